@@ -1,0 +1,61 @@
+using System.Collections;
+using Engine.Loop;
+
+namespace Engine.Objects;
+
+/// <summary>
+/// A component with an enabled flag and the frame-loop notifications. Override only what you need:
+/// the loop ticks a behaviour only for the tick methods its type overrides.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+
+    // Slots in the world's tick lists (-1 when not listed); kept here so removal is O(1).
+    internal int UpdateSlot = -1, FixedSlot = -1, LateSlot = -1;
+    internal bool Started;
+    internal bool StartPending;
+    internal bool EnabledCalled;
+    internal List<Routine>? Routines;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World.Current.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine; its first step runs now, up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this) routine.Stop();
+    }
+
+    public void StopAllRoutines() => World.Current.Routines.StopAll(this);
+
+    // Shorthands used all over game code.
+    public static GameObject Instantiate(GameObject original, Transform? parent = null) => GameObject.Instantiate(original, parent);
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component => GameObject.Instantiate(original, parent);
+}
