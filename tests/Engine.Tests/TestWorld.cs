@@ -1,0 +1,24 @@
+using Engine.Loop;
+
+namespace Wyrmhold.Engine.Tests;
+
+/// <summary>Boots a fresh headless world for one test and steps it with a fixed delta.</summary>
+public sealed class TestWorld : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public TestWorld()
+    {
+        World = World.Boot();
+    }
+
+    public World World { get; }
+
+    public void Frame(float delta = Step) => World.RunFrame(delta);
+
+    public void Frames(int n, float delta = Step) => World.RunFrames(n, delta);
+
+    public void Seconds(float seconds, float delta = Step) => World.RunSeconds(seconds, delta);
+
+    public void Dispose() => World.Boot();
+}
