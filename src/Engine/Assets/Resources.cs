@@ -1,4 +1,6 @@
+using System.Reflection;
 using Engine.Audio;
+using Engine.Json;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Rendering;
@@ -199,36 +201,49 @@ public static class Resources
 
     private static SettingsAsset? LoadSettings(string path, Type type)
     {
-        if (type.IsAbstract)
-        {
-            WarnOnce(path, $"[Resources] cannot make settings asset '{path}' as abstract {type.Name}");
-            return null;
-        }
         var file = FindFile(path, SettingsExtensions);
         if (file == null)
         {
             WarnOnce(path, $"[Resources] no settings asset at '{path}' for {type.Name}");
             return null;
         }
+        var assetName = ResourcePath.LastSegment(path);
+        var text = TextAsset.DecodeUtf8(File.ReadAllBytes(file));
+        if (!Json.Json.TryParse(text, out var tree, out var parseError) || tree is not Dictionary<string, object?> members)
+        {
+            WarnOnce(path, $"[Resources] settings asset '{path}' is not a JSON object: {parseError}", LogLevel.Error);
+            return null;
+        }
+        var concrete = SettingsReader.ConcreteType(type, members, assetName);
+        if (concrete == null || concrete.IsAbstract || !type.IsAssignableFrom(concrete))
+        {
+            WarnOnce(path, $"[Resources] settings asset '{path}' names no concrete {type.Name}", LogLevel.Error);
+            return null;
+        }
         SettingsAsset asset;
         try
         {
-            asset = (SettingsAsset)Activator.CreateInstance(type, nonPublic: true)!;
-            SettingsReader.Populate(asset, TextAsset.DecodeUtf8(File.ReadAllBytes(file)));
+            asset = (SettingsAsset)Activator.CreateInstance(concrete, nonPublic: true)!;
         }
-        catch (Exception ex) when (ex is not IOException and not UnauthorizedAccessException)
+        catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException or MemberAccessException)
         {
-            WarnOnce(path, $"[Resources] settings asset '{path}' could not be read as {type.Name}: {ex.Message}", LogLevel.Error);
+            WarnOnce(path, $"[Resources] cannot make settings asset '{path}' as {concrete.Name}: {ex.Message}", LogLevel.Error);
             return null;
         }
-        asset.AssetName = ResourcePath.LastSegment(path);
-        asset.Name = asset.AssetName;
+        if (!JsonRecord.TryPopulate(asset, text, out var error))
+        {
+            WarnOnce(path, $"[Resources] settings asset '{path}' could not be read as {concrete.Name}: {error}", LogLevel.Error);
+            return null;
+        }
+        asset.AssetName = assetName;
+        asset.Name = assetName;
         asset.ResourcePath = path;
-        // Shared before its hook runs, so a hook that loads its own path gets this instance.
+        // Shared before its references and hook run, so a cycle or a hook that loads this path gets this instance.
         SettingsByPath[path] = asset;
         Cache[(path, type)] = asset;
         try
         {
+            SettingsReader.ResolveReferences(asset, members, assetName);
             asset.OnLoaded();
         }
         catch (Exception ex)
