@@ -12,6 +12,7 @@ public static class PngDecoder
 {
     // Larger images are refused rather than risking a huge allocation from a hostile file.
     private const int MaxSide = 8192;
+    private const long MaxPixels = 4096L * 4096L;
 
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
@@ -98,7 +99,7 @@ public static class PngDecoder
             error = "no end chunk";
             return false;
         }
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
         {
             error = $"unsupported size {width}x{height}";
             return false;
