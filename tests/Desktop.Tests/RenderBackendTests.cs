@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using EColor = Engine.Color;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Platform;
 
 namespace Engine.Rendering;
 

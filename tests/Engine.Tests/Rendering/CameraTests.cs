@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Wyrmhold.Engine.Tests.Rendering;
