@@ -12,7 +12,7 @@ public sealed class UiFixture : IDisposable
 {
     public readonly TestWorld World = new();
     public readonly TestInputSource Mouse = new();
-    public readonly NullRenderBackend Backend = new();
+    public readonly RecordingBackend Backend = new();
     public readonly Canvas Canvas;
 
     public UiFixture(int width = 1104, int height = 621)
