@@ -18,6 +18,7 @@ public sealed class PageView : Behaviour, IBeginDragHandler, IEndDragHandler
     private bool gliding;
     private float target;
     private bool laidOut;
+    private bool inDrag;
 
     /// <summary>A page change began (a drag, or a move in code).</summary>
     public UiEvent OnPageChangeStart { get; } = new();
@@ -109,7 +110,7 @@ public sealed class PageView : Behaviour, IBeginDragHandler, IEndDragHandler
         var n = PageCount;
         if (n == 0) return;
         page = Math.Clamp(page, 0, n - 1);
-        if (!ScrollRect.IsDragging && !gliding) OnPageChangeStart.Invoke();
+        if (!inDrag && !gliding) OnPageChangeStart.Invoke();
         ScrollRect.StopMovement();
         target = -page * PageWidth;
         gliding = true;
@@ -124,6 +125,7 @@ public sealed class PageView : Behaviour, IBeginDragHandler, IEndDragHandler
     {
         if (!ScrollRect.DragEnabled || ScrollRect.Content == null) return;
         gliding = false;
+        inDrag = true;
         dragStartPage = current;
         dragStartX = ScrollRect.Content.AnchoredPosition.X;
         OnPageChangeStart.Invoke();
@@ -132,13 +134,14 @@ public sealed class PageView : Behaviour, IBeginDragHandler, IEndDragHandler
     public void OnEndDrag(PointerEventData eventData)
     {
         var content = ScrollRect.Content;
-        if (content == null) return;
+        if (content == null || !inDrag) return;
         var moved = content.AnchoredPosition.X - dragStartX;
         var w = MathF.Max(1, PageWidth);
         var page = dragStartPage;
         if (moved < -w * SwipeThreshold) page = dragStartPage + Math.Max(1, (int)MathF.Round(-moved / w));
         else if (moved > w * SwipeThreshold) page = dragStartPage - Math.Max(1, (int)MathF.Round(moved / w));
         GoToPage(page);
+        inDrag = false;
     }
 
     protected internal override void LateUpdate()
