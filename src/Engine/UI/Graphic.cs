@@ -13,6 +13,7 @@ public abstract class Graphic : Behaviour
     [ThreadStatic] private static List<IMeshModifier>? modifiers;
 
     private Color color = Color.White;
+    private Color tint = Color.White;
     private Material? material;
     private RectTransform? rectTransform;
     private bool verticesDirty = true;
@@ -51,8 +52,20 @@ public abstract class Graphic : Behaviour
     /// <summary>The nearest canvas above (or on) this object.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
-    /// <summary>Colour with the material's tint applied, as the geometry should carry it.</summary>
-    protected Color EffectiveColor => material == null ? color : color * material.Color;
+    /// <summary>The state colour a control multiplies in (pressed, highlighted, disabled), kept apart from <see cref="Color"/>.</summary>
+    public Color TintColor
+    {
+        get => tint;
+        set
+        {
+            if (tint == value) return;
+            tint = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>Colour with the control tint and the material's tint applied, as the geometry should carry it.</summary>
+    protected Color EffectiveColor => material == null ? color * tint : color * tint * material.Color;
 
     public void SetVerticesDirty() => verticesDirty = true;
 

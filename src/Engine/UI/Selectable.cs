@@ -108,7 +108,7 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
         switch (Transition)
         {
             case Transition.ColorTint:
-                g.Color = s switch
+                g.TintColor = s switch
                 {
                     SelectionState.Highlighted => HighlightedColor,
                     SelectionState.Pressed => PressedColor,
