@@ -76,6 +76,31 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void Copies_keep_their_settings_and_are_drawn_too()
+    {
+        var cam = MakeCamera(depth: 2, mask: 1);
+        cam.Orthographic = true;
+        cam.TargetTexture = new RenderTexture(64, 64);
+        var cube = MakeCube("crate", 4, RenderQueue.AlphaTest);
+        cube.SortingOrder = 3;
+
+        var camCopy = GameObject.Instantiate(cam.GameObject).GetComponent<Camera>()!;
+        var cubeCopy = GameObject.Instantiate(cube.GameObject).GetComponent<MeshRenderer>()!;
+
+        Assert.True(camCopy.Orthographic);
+        Assert.Equal(2f, camCopy.Depth);
+        Assert.Equal(1, camCopy.CullingMask);
+        Assert.Same(cam.TargetTexture, camCopy.TargetTexture);
+        Assert.Same(cube.Mesh, cubeCopy.Mesh);
+        Assert.Same(cube.SharedMaterial, cubeCopy.SharedMaterial);
+        Assert.Equal(3, cubeCopy.SortingOrder);
+
+        world.Frame();
+        Assert.Equal(2, backend.CamerasDrawn);
+        Assert.Equal(4, backend.MeshDraws);
+    }
+
+    [Fact]
     public void Material_gives_a_private_copy_and_shared_material_stays_shared()
     {
         var shared = new Material("stone") { Color = Color.Gray };
