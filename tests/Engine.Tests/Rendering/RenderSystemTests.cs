@@ -39,8 +39,8 @@ public sealed class RenderSystemTests : IDisposable
         MakeCube("glass-near", 3, RenderQueue.Transparent);
         MakeCube("wall-far", 20, RenderQueue.Geometry);
         MakeCube("overlay", 1, RenderQueue.Overlay);
-        MakeCube("glass-far", 15, RenderQueue.Transparent);
-        MakeCube("wall-near", 5, RenderQueue.Geometry);
+        var glassFar = MakeCube("glass-far", 15, RenderQueue.Transparent);
+        var wallNear = MakeCube("wall-near", 5, RenderQueue.Geometry);
         MakeCube("cutout", 2, RenderQueue.AlphaTest);
         MakeCube("behind", -5, RenderQueue.Background);
 
@@ -48,6 +48,16 @@ public sealed class RenderSystemTests : IDisposable
 
         var order = backend.LastFrameDraws.Select(d => d.Material!.Name).ToArray();
         Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-far", "glass-near", "overlay" }, order);
+
+        // Renderers leaving and coming back keep the list whole.
+        wallNear.Enabled = false;
+        EngineObject.Destroy(glassFar.GameObject);
+        world.Frame();
+        world.Frame();
+        Assert.Equal(new[] { "behind", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
+        wallNear.Enabled = true;
+        world.Frame();
+        Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
     }
 
     [Fact]
