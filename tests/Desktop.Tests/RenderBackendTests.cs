@@ -26,10 +26,17 @@ public sealed class RenderBackendTests : IDisposable
     private sealed class Overlay : Behaviour
     {
         public RenderTexture? Target;
+        public Font? Font;
+        public long AllocatedAtFrame10 = -1, AllocatedAtLastFrame = -1;
+        public int Frames;
 
         protected override void LateUpdate()
         {
+            Frames++;
+            if (Frames == 10) AllocatedAtFrame10 = GC.GetAllocatedBytesForCurrentThread();
+            AllocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
             var list = ScreenDraw.List;
+            if (Font != null) list.DrawText(Font, 18, "Sixty frames a second", new Vector2(120, 40), EColor.White);
             list.PushScissor(new Rect(0, 0, 100, 100));
             list.FillRect(new Rect(0, 0, 300, 300), EColor.Yellow);
             list.PopScissor();
@@ -68,10 +75,12 @@ public sealed class RenderBackendTests : IDisposable
         cube.Transform.Position = new Vector3(0f, 1.5f, 6f);
         cube.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, EColor.Cyan);
 
-        new GameObject("Overlay").AddComponent<Overlay>().Target = target;
+        var overlay = new GameObject("Overlay").AddComponent<Overlay>();
+        overlay.Target = target;
+        overlay.Font = new Font("DejaVuSans", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf")));
 
         var shot = Path.Combine(dir, "backend.png");
-        var code = new RaylibHost(new HostOptions { Frames = 3, ScreenshotPath = shot, Width = 640, Height = 360 }).Run();
+        var code = new RaylibHost(new HostOptions { Frames = 40, ScreenshotPath = shot, Width = 640, Height = 360 }).Run();
         Assert.Equal(0, code);
         var image = Screenshot.Load(shot);
         Assert.Equal((640, 360), (image.Width, image.Height));
@@ -103,6 +112,10 @@ public sealed class RenderBackendTests : IDisposable
         // A square turned 45 degrees covers its centre but not its old corners.
         Near(EColor.Magenta, (320, image.Height - 60), "turned square");
         Near(Background, (293, image.Height - 87), "turned square corner");
+
+        // Steady frames, text included, do not allocate.
+        Assert.Equal(40, overlay.Frames);
+        Assert.Equal(0, overlay.AllocatedAtLastFrame - overlay.AllocatedAtFrame10);
 
         // The second camera drew into its texture, shown at the top right.
         Near(EColor.Green, (image.Width - 130, 18), "render texture");

@@ -14,33 +14,89 @@ public class Camera : Behaviour
 
     internal int CameraSlot = -1;
 
-    public bool Orthographic { get; set; }
+    [SerializeField] private bool orthographic;
+    [SerializeField] private float fieldOfView = 60f;
+    [SerializeField] private float orthographicSize = 5f;
+    [SerializeField] private float nearClipPlane = 0.3f;
+    [SerializeField] private float farClipPlane = 1000f;
+    [SerializeField] private CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+    [SerializeField] private Color backgroundColor = new(0.19f, 0.3f, 0.47f, 1f);
+    [SerializeField] private float depth;
+    [SerializeField] private int cullingMask = -1;
+    [SerializeField] private Rect rect = new(0, 0, 1, 1);
+    [SerializeField] private RenderTexture? targetTexture;
+
+    public bool Orthographic
+    {
+        get => orthographic;
+        set => orthographic = value;
+    }
 
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 60f;
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = value;
+    }
 
     /// <summary>Half the view height in world units when orthographic.</summary>
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => orthographicSize = value;
+    }
 
-    public float NearClipPlane { get; set; } = 0.3f;
+    public float NearClipPlane
+    {
+        get => nearClipPlane;
+        set => nearClipPlane = value;
+    }
 
-    public float FarClipPlane { get; set; } = 1000f;
+    public float FarClipPlane
+    {
+        get => farClipPlane;
+        set => farClipPlane = value;
+    }
 
-    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+    public CameraClearFlags ClearFlags
+    {
+        get => clearFlags;
+        set => clearFlags = value;
+    }
 
-    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => backgroundColor = value;
+    }
 
     /// <summary>Cameras draw in increasing depth; later ones draw over earlier ones.</summary>
-    public float Depth { get; set; }
+    public float Depth
+    {
+        get => depth;
+        set => depth = value;
+    }
 
     /// <summary>Bit per layer; renderers on other layers are not drawn by this camera.</summary>
-    public int CullingMask { get; set; } = -1;
+    public int CullingMask
+    {
+        get => cullingMask;
+        set => cullingMask = value;
+    }
 
     /// <summary>The normalised part of the target this camera draws into (origin bottom left).</summary>
-    public Rect Rect { get; set; } = new(0, 0, 1, 1);
+    public Rect Rect
+    {
+        get => rect;
+        set => rect = value;
+    }
 
     /// <summary>When set the camera draws into this texture instead of the window.</summary>
-    public RenderTexture? TargetTexture { get; set; }
+    public RenderTexture? TargetTexture
+    {
+        get => targetTexture;
+        set => targetTexture = value;
+    }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? Main

@@ -1,15 +1,27 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Rendering;
 
 /// <summary>A directional light shining along its object's forward axis.</summary>
-public class Light : Objects.Behaviour
+public class Light : Behaviour
 {
     internal int LightSlot = -1;
 
-    public Color Color { get; set; } = Color.White;
+    [SerializeField] private Color color = Color.White;
+    [SerializeField] private float intensity = 1f;
 
-    public float Intensity { get; set; } = 1f;
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    public float Intensity
+    {
+        get => intensity;
+        set => intensity = value;
+    }
 
     /// <summary>The direction light travels in world space.</summary>
     public Vector3 Direction => Transform.Forward;

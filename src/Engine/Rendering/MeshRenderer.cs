@@ -1,9 +1,17 @@
+using Engine.Objects;
+
 namespace Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
 public class MeshRenderer : Renderer
 {
-    public Mesh? Mesh { get; set; }
+    [SerializeField] private Mesh? mesh;
+
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set => mesh = value;
+    }
 
     /// <summary>Puts a primitive mesh and a fresh material of the given colour on this renderer.</summary>
     public MeshRenderer SetPrimitive(PrimitiveType type, Color color)

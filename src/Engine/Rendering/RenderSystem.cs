@@ -204,7 +204,17 @@ public sealed class RenderSystem : RuntimeSystem
     internal void Register(Camera c) => Add(cameras, c, ref c.CameraSlot);
     internal void Unregister(Camera c) => Remove(cameras, c, ref c.CameraSlot, static (x, s) => x.CameraSlot = s);
     internal void Register(Renderer r) => Add(renderers, r, ref r.RenderSlot);
-    internal void Unregister(Renderer r) => Remove(renderers, r, ref r.RenderSlot, static (x, s) => x.RenderSlot = s);
+    internal void Unregister(Renderer r)
+    {
+        // Swap with the last: hundreds of units come and go, and their order is settled by sorting.
+        var slot = r.RenderSlot;
+        if (slot < 0 || slot >= renderers.Count || !ReferenceEquals(renderers[slot], r)) return;
+        var last = renderers[^1];
+        renderers[slot] = last;
+        last.RenderSlot = slot;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.RenderSlot = -1;
+    }
     internal void Register(Light l) => Add(lights, l, ref l.LightSlot);
     internal void Unregister(Light l) => Remove(lights, l, ref l.LightSlot, static (x, s) => x.LightSlot = s);
 

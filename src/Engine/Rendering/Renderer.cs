@@ -5,7 +5,9 @@ namespace Engine.Rendering;
 /// <summary>Base of everything the cameras draw; enabled renderers on active objects are listed with the render system.</summary>
 public abstract class Renderer : Behaviour
 {
-    private Material? shared;
+    [SerializeField] private Material? shared;
+    [SerializeField] private int sortingOrder;
+    // A copy made from an instance shares it until it asks for its own.
     private bool ownsInstance;
     internal int RenderSlot = -1;
 
@@ -36,7 +38,11 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>Tie-break inside one render queue: higher draws later (on top).</summary>
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set => sortingOrder = value;
+    }
 
     internal virtual string DefaultMaterialName => "Default";
 

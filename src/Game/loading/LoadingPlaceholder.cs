@@ -15,7 +15,13 @@ public sealed class LoadingPlaceholder : Behaviour
     private static readonly Color TitleColor = new(0.98f, 0.86f, 0.45f, 1f);
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.6f);
 
-    public Font? TitleFont { get; set; }
+    [SerializeField] private Font? titleFont;
+
+    public Font? TitleFont
+    {
+        get => titleFont;
+        set => titleFont = value;
+    }
 
     public static void Build(Scene scene)
     {

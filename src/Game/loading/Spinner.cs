@@ -7,8 +7,14 @@ namespace Tarnwell.Wyrmhold.Loading;
 /// <summary>Turns its object at a steady rate.</summary>
 public sealed class Spinner : Behaviour
 {
-    /// <summary>Degrees per second about each axis.</summary>
-    public Vector3 DegreesPerSecond { get; set; } = new(20f, 45f, 0f);
+    /// <summary>Degrees per second about each world axis.</summary>
+    [SerializeField] private Vector3 degreesPerSecond = new(20f, 45f, 0f);
 
-    protected override void Update() => Transform.Rotate(DegreesPerSecond * Time.DeltaTime, Space.World);
+    public Vector3 DegreesPerSecond
+    {
+        get => degreesPerSecond;
+        set => degreesPerSecond = value;
+    }
+
+    protected override void Update() => Transform.Rotate(degreesPerSecond * Time.DeltaTime, Space.World);
 }

@@ -39,8 +39,8 @@ public sealed class RenderSystemTests : IDisposable
         MakeCube("glass-near", 3, RenderQueue.Transparent);
         MakeCube("wall-far", 20, RenderQueue.Geometry);
         MakeCube("overlay", 1, RenderQueue.Overlay);
-        MakeCube("glass-far", 15, RenderQueue.Transparent);
-        MakeCube("wall-near", 5, RenderQueue.Geometry);
+        var glassFar = MakeCube("glass-far", 15, RenderQueue.Transparent);
+        var wallNear = MakeCube("wall-near", 5, RenderQueue.Geometry);
         MakeCube("cutout", 2, RenderQueue.AlphaTest);
         MakeCube("behind", -5, RenderQueue.Background);
 
@@ -48,6 +48,16 @@ public sealed class RenderSystemTests : IDisposable
 
         var order = backend.LastFrameDraws.Select(d => d.Material!.Name).ToArray();
         Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-far", "glass-near", "overlay" }, order);
+
+        // Renderers leaving and coming back keep the list whole.
+        wallNear.Enabled = false;
+        EngineObject.Destroy(glassFar.GameObject);
+        world.Frame();
+        world.Frame();
+        Assert.Equal(new[] { "behind", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
+        wallNear.Enabled = true;
+        world.Frame();
+        Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
     }
 
     [Fact]
@@ -73,6 +83,31 @@ public sealed class RenderSystemTests : IDisposable
         hud.GameObject.SetActive(false);
         world.Frame();
         Assert.Empty(backend.LastFrameDraws);
+    }
+
+    [Fact]
+    public void Copies_keep_their_settings_and_are_drawn_too()
+    {
+        var cam = MakeCamera(depth: 2, mask: 1);
+        cam.Orthographic = true;
+        cam.TargetTexture = new RenderTexture(64, 64);
+        var cube = MakeCube("crate", 4, RenderQueue.AlphaTest);
+        cube.SortingOrder = 3;
+
+        var camCopy = GameObject.Instantiate(cam.GameObject).GetComponent<Camera>()!;
+        var cubeCopy = GameObject.Instantiate(cube.GameObject).GetComponent<MeshRenderer>()!;
+
+        Assert.True(camCopy.Orthographic);
+        Assert.Equal(2f, camCopy.Depth);
+        Assert.Equal(1, camCopy.CullingMask);
+        Assert.Same(cam.TargetTexture, camCopy.TargetTexture);
+        Assert.Same(cube.Mesh, cubeCopy.Mesh);
+        Assert.Same(cube.SharedMaterial, cubeCopy.SharedMaterial);
+        Assert.Equal(3, cubeCopy.SortingOrder);
+
+        world.Frame();
+        Assert.Equal(2, backend.CamerasDrawn);
+        Assert.Equal(4, backend.MeshDraws);
     }
 
     [Fact]
