@@ -18,7 +18,7 @@ public enum TextureWrap
 /// An RGBA32 image in memory, row 0 at the bottom. The renderer uploads it on first use and again
 /// whenever <see cref="Version"/> changes (after <see cref="Apply"/>).
 /// </summary>
-public class Texture2D : EngineObject
+public class Texture2D : Texture
 {
     private byte[] pixels;
 
@@ -37,16 +37,8 @@ public class Texture2D : EngineObject
         pixels = rgba;
     }
 
-    public int Width { get; private set; }
-    public int Height { get; private set; }
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
-    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
-
     /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; } = 1;
-
-    /// <summary>Where the backend keeps its GPU copy; engine code never reads it.</summary>
-    public object? BackendHandle { get; set; }
 
     /// <summary>RGBA bytes, 4 per pixel, bottom row first.</summary>
     public byte[] Pixels => pixels;

@@ -1,0 +1,40 @@
+using System.Globalization;
+
+namespace Wyrmhold.Desktop;
+
+/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --width W, --height H.</summary>
+public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height)
+{
+    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--width W] [--height H]";
+
+    public static bool TryParse(string[] args, out CommandLine result, out string error)
+    {
+        result = new CommandLine(0, null, "loading", null, null);
+        error = "";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--frames" when PositiveInt(value, out var n): result = result with { Frames = n }; break;
+                case "--width" when PositiveInt(value, out var w): result = result with { Width = w }; break;
+                case "--height" when PositiveInt(value, out var h): result = result with { Height = h }; break;
+                case "--screenshot": result = result with { ScreenshotPath = value }; break;
+                case "--scene": result = result with { Scene = value }; break;
+                default:
+                    error = $"bad argument {name} {value}";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool PositiveInt(string s, out int value)
+        => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+}

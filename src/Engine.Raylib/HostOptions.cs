@@ -1,0 +1,20 @@
+namespace Engine.RaylibBackend;
+
+/// <summary>How the desktop host runs: window size, an optional frame limit and a closing screenshot.</summary>
+public sealed class HostOptions
+{
+    public string Title { get; init; } = "Wyrmhold";
+
+    /// <summary>Overrides the remembered window width.</summary>
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame drawn.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int TargetFps { get; init; } = 60;
+}

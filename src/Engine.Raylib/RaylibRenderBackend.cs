@@ -1,0 +1,568 @@
+using System.Numerics;
+using System.Text;
+using Engine.Platform;
+using Engine.Rendering;
+using Raylib_cs;
+using Color = Engine.Color;
+using EngineFont = Engine.Rendering.Font;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineMesh = Engine.Rendering.Mesh;
+using EngineTexture = Engine.Rendering.Texture;
+using EngineTexture2D = Engine.Rendering.Texture2D;
+using RlColor = Raylib_cs.Color;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the render system's frame with Raylib. The camera matrices come from the engine unchanged (transposed
+/// for GL, depth remapped to GL's clip range), so what is picked is what is drawn. GPU copies of meshes,
+/// textures, render targets and font atlases are made on first use and kept until their owner is destroyed.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public Raylib_cs.Mesh Mesh;
+        public int Version;
+        public EngineMesh? Owner;
+    }
+
+    private sealed class GpuTexture
+    {
+        public Raylib_cs.Texture2D Texture;
+        public int Version;
+        public int Width, Height;
+        public EngineTexture? Owner;
+    }
+
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D Target;
+        public int Version;
+        public EngineTexture? Owner;
+    }
+
+    private sealed class FontAtlases
+    {
+        public readonly Dictionary<int, Raylib_cs.Font> BySize = new();
+    }
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    // Maps the engine's 0..1 clip depth onto GL's -1..1; x and y are untouched.
+    private static readonly Matrix4x4 GlDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+
+    private readonly List<GpuMesh> meshes = new();
+    private readonly List<GpuTexture> textures = new();
+    private readonly List<GpuTarget> targets = new();
+    private readonly List<EngineFont> fonts = new();
+    private byte[] utf8 = new byte[256];
+    private Shader shader;
+    private Raylib_cs.Material material;
+    private int locLightDir, locLightColor, locAmbient, locUvTransform;
+    private bool initialised;
+    private bool frameOpen;
+    private bool presented;
+    private bool cameraOpen;
+    private bool cameraTargetsTexture;
+    private int frames;
+    private int screenWidth, screenHeight;
+
+    /// <summary>When set, the next finished frame is written there as a PNG and the path is cleared.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>True once a capture was written.</summary>
+    public bool Captured { get; private set; }
+
+    private void EnsureInitialised()
+    {
+        if (initialised) return;
+        initialised = true;
+        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
+        locUvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public void BeginFrame(int width, int height)
+    {
+        EnsureInitialised();
+        screenWidth = Raylib.GetScreenWidth();
+        screenHeight = Raylib.GetScreenHeight();
+        if (!frameOpen)
+        {
+            Raylib.BeginDrawing();
+            frameOpen = true;
+        }
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (++frames % 120 == 0) ReleaseDestroyed();
+    }
+
+    public void BeginCamera(in CameraFrame camera)
+    {
+        cameraOpen = true;
+        cameraTargetsTexture = camera.Target != null;
+        int targetW = screenWidth, targetH = screenHeight;
+        if (camera.Target is RenderTexture rt)
+        {
+            var gpu = Target(rt);
+            Raylib.BeginTextureMode(gpu.Target);
+            targetW = rt.Width;
+            targetH = rt.Height;
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y);
+        int w = Math.Max(1, (int)MathF.Round(r.Width)), h = Math.Max(1, (int)MathF.Round(r.Height));
+        Rlgl.Viewport(x, y, w, h);
+        Clear(camera, x, y, w, h, targetW, targetH);
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.Projection * GlDepth));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.View));
+        Rlgl.EnableDepthTest();
+        // Winding differs between imported and generated meshes; depth testing alone keeps them right.
+        Rlgl.DisableBackfaceCulling();
+
+        var dir = camera.LightDirection.LengthSquared() > 0 ? Vector3.Normalize(camera.LightDirection) : Vector3.Zero;
+        var lc = new Vector3(camera.LightColor.R, camera.LightColor.G, camera.LightColor.B);
+        var amb = new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B);
+        if (dir == Vector3.Zero) amb = Vector3.One;
+        Raylib.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
+    }
+
+    private static void Clear(in CameraFrame camera, int x, int y, int w, int h, int targetW, int targetH)
+    {
+        if (camera.ClearFlags == CameraClearFlags.Nothing) return;
+        var partial = x > 0 || y > 0 || w < targetW || h < targetH;
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        if (camera.ClearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            var c = camera.Background;
+            Rlgl.ClearColor(c.R8, c.G8, c.B8, c.A8);
+            Rlgl.ClearScreenBuffers();
+        }
+        if (partial) Rlgl.DisableScissorTest();
+    }
+
+    public void DrawMesh(EngineMesh mesh, EngineMaterial mat, in Matrix4x4 localToWorld)
+    {
+        var gpu = Upload(mesh);
+        if (gpu == null) return;
+        var tex = mat.MainTexture != null && !mat.MainTexture.IsDestroyed ? TextureOf(mat.MainTexture) : default;
+        material.Maps[0].Texture = tex.Id != 0 ? tex : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[0].Color = ToRl(mat.Color);
+        var uv = new Vector4(mat.MainTextureOffset.X, mat.MainTextureOffset.Y, mat.MainTextureScale.X, mat.MainTextureScale.Y);
+        Raylib.SetShaderValue(shader, locUvTransform, uv, ShaderUniformDataType.Vec4);
+        var transparent = mat.IsTransparent;
+        if (transparent) Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(localToWorld));
+        if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX, bool flipY)
+    {
+        var tex = TextureOf(sprite.Texture);
+        if (tex.Id == 0) return;
+        var uv = sprite.UvRect;
+        float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
+        if (flipX) (u0, u1) = (u1, u0);
+        if (flipY) (v0, v1) = (v1, v0);
+        var bl = Vector3.Transform(new Vector3(-0.5f, -0.5f, 0), localToWorld);
+        var tl = Vector3.Transform(new Vector3(-0.5f, 0.5f, 0), localToWorld);
+        var tr = Vector3.Transform(new Vector3(0.5f, 0.5f, 0), localToWorld);
+        var br = Vector3.Transform(new Vector3(0.5f, -0.5f, 0), localToWorld);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void EndCamera()
+    {
+        if (!cameraOpen) return;
+        cameraOpen = false;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        if (cameraTargetsTexture) Raylib.EndTextureMode();
+        else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    public void DrawScreen(ScreenDrawList list)
+    {
+        var clipping = false;
+        var cmds = list.Commands;
+        for (var i = 0; i < cmds.Length; i++)
+        {
+            ref readonly var c = ref cmds[i];
+            switch (c.Kind)
+            {
+                case ScreenCommandKind.FillRect:
+                    if (c.Rotation == 0f) Raylib.DrawRectangleRec(ToScreen(c.Rect), ToRl(c.Color));
+                    else
+                    {
+                        Pivoted(c.Rect, c.Pivot, out var dest, out var origin);
+                        Raylib.DrawRectanglePro(dest, origin, -c.Rotation, ToRl(c.Color));
+                    }
+                    break;
+                case ScreenCommandKind.OutlineRect:
+                    Raylib.DrawRectangleLinesEx(ToScreen(c.Rect), c.Size, ToRl(c.Color));
+                    break;
+                case ScreenCommandKind.Texture:
+                    DrawQuad(c);
+                    break;
+                case ScreenCommandKind.Text:
+                    DrawText(c);
+                    break;
+                case ScreenCommandKind.Scissor:
+                    if (clipping) Raylib.EndScissorMode();
+                    clipping = c.ClipOn;
+                    if (clipping)
+                    {
+                        var r = ToScreen(c.Rect);
+                        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                    }
+                    break;
+            }
+        }
+        if (clipping) Raylib.EndScissorMode();
+    }
+
+    public void EndFrame()
+    {
+        if (!frameOpen) return;
+        if (CapturePath != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var path = CapturePath;
+            CapturePath = null;
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var img = Raylib.LoadImageFromScreen();
+                Captured = Raylib.ExportImage(img, Path.GetFullPath(path));
+                Raylib.UnloadImage(img);
+                if (Captured) Log.Info($"[RaylibRenderBackend] screenshot written to {path}");
+                else Log.Error($"[RaylibRenderBackend] could not write the screenshot {path}");
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "[RaylibRenderBackend] screenshot");
+            }
+        }
+        Raylib.EndDrawing();
+        frameOpen = false;
+        presented = true;
+    }
+
+    /// <summary>
+    /// Ends the host's frame: presents it when the world did not (no render system ran, or drawing failed half way).
+    /// </summary>
+    public void CompleteFrame()
+    {
+        if (presented)
+        {
+            presented = false;
+            return;
+        }
+        if (cameraOpen) EndCamera();
+        if (!frameOpen) BeginFrame(screenWidth, screenHeight);
+        EndFrame();
+        presented = false;
+    }
+
+    public Vector2 MeasureText(EngineFont font, float size, string text)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        if (!Raylib.IsWindowReady()) return NullRenderBackend.ApproximateText(size, text);
+        var atlas = Atlas(font, size);
+        if (atlas.Texture.Id == 0) return NullRenderBackend.ApproximateText(size, text);
+        var lines = 1;
+        foreach (var ch in text)
+            if (ch == '\n') lines++;
+        var width = 0f;
+        fixed (byte* p = Utf8(text)) width = Raylib.MeasureTextEx(atlas, (sbyte*)p, size, 0f).X;
+        return new Vector2(width, lines * size);
+    }
+
+    // ---- 2D helpers ----
+
+    private Rectangle ToScreen(Rect r) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);
+
+    private void Pivoted(Rect r, Vector2 pivot, out Rectangle dest, out Vector2 origin)
+    {
+        var px = r.X + pivot.X * r.Width;
+        var py = r.Y + pivot.Y * r.Height;
+        dest = new Rectangle(px, screenHeight - py, r.Width, r.Height);
+        origin = new Vector2(pivot.X * r.Width, (1f - pivot.Y) * r.Height);
+    }
+
+    private void DrawQuad(in ScreenCommand c)
+    {
+        if (c.Texture == null || c.Texture.IsDestroyed) return;
+        var tex = TextureOf(c.Texture);
+        if (tex.Id == 0) return;
+        // Textures keep their bottom row first, so the source runs upwards (negative height).
+        var src = new Rectangle(c.Uv.X * tex.Width, c.Uv.Y * tex.Height, c.Uv.Width * tex.Width, -c.Uv.Height * tex.Height);
+        Pivoted(c.Rect, c.Pivot, out var dest, out var origin);
+        Raylib.DrawTexturePro(tex, src, dest, origin, -c.Rotation, ToRl(c.Color));
+    }
+
+    private void DrawText(in ScreenCommand c)
+    {
+        if (c.Font == null || c.Text == null || c.Font.IsDestroyed) return;
+        var atlas = Atlas(c.Font, c.Size);
+        if (atlas.Texture.Id == 0) return;
+        Raylib.SetTextLineSpacing((int)MathF.Round(c.Size));
+        var pos = new Vector2(c.Rect.X, screenHeight - c.Rect.YMax);
+        fixed (byte* p = Utf8(c.Text)) Raylib.DrawTextEx(atlas, (sbyte*)p, pos, c.Size, 0f, ToRl(c.Color));
+    }
+
+    private byte[] Utf8(string text)
+    {
+        var n = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (n > utf8.Length) utf8 = new byte[Math.Max(n, utf8.Length * 2)];
+        var len = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[len] = 0;
+        return utf8;
+    }
+
+    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    // ---- GPU resources ----
+
+    private Raylib_cs.Font Atlas(EngineFont font, float size)
+    {
+        var px = Math.Clamp((int)MathF.Round(size), 6, 256);
+        if (font.BackendHandle is not FontAtlases set)
+        {
+            set = new FontAtlases();
+            font.BackendHandle = set;
+            fonts.Add(font);
+        }
+        if (set.BySize.TryGetValue(px, out var f)) return f;
+        if (font.Data.Length == 0)
+        {
+            Log.Warning($"[RaylibRenderBackend] font {font.Name} has no data; using the built-in font");
+            f = Raylib.GetFontDefault();
+        }
+        else
+        {
+            fixed (byte* data = font.Data)
+            fixed (int* cps = Codepoints)
+            {
+                var type = ".ttf"u8;
+                fixed (byte* t = type) f = Raylib.LoadFontFromMemory((sbyte*)t, data, font.Data.Length, px, cps, Codepoints.Length);
+            }
+            if (f.Texture.Id == 0)
+            {
+                Log.Error($"[RaylibRenderBackend] font {font.Name} could not be read; using the built-in font");
+                f = Raylib.GetFontDefault();
+            }
+            else Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        }
+        set.BySize[px] = f;
+        return f;
+    }
+
+    private Raylib_cs.Texture2D TextureOf(EngineTexture texture) => texture switch
+    {
+        EngineTexture2D t2 => Upload(t2),
+        RenderTexture rt => Target(rt).Target.Texture,
+        _ => default,
+    };
+
+    private Raylib_cs.Texture2D Upload(EngineTexture2D texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu && gpu.Version == texture.Version) return gpu.Texture;
+        if (texture.BackendHandle is GpuTexture old)
+        {
+            if (old.Width == texture.Width && old.Height == texture.Height)
+            {
+                fixed (byte* p = texture.Pixels) Raylib.UpdateTexture(old.Texture, p);
+                old.Version = texture.Version;
+                ApplySampling(old.Texture, texture);
+                return old.Texture;
+            }
+            Raylib.UnloadTexture(old.Texture);
+            textures.Remove(old);
+        }
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = texture.Pixels)
+        {
+            var img = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        ApplySampling(tex, texture);
+        var entry = new GpuTexture { Texture = tex, Version = texture.Version, Width = texture.Width, Height = texture.Height, Owner = texture };
+        texture.BackendHandle = entry;
+        textures.Add(entry);
+        return tex;
+    }
+
+    private static void ApplySampling(Raylib_cs.Texture2D tex, EngineTexture texture)
+    {
+        Raylib.SetTextureFilter(tex, texture.FilterMode == Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, texture.Wrap == Rendering.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+
+    private GpuTarget Target(RenderTexture rt)
+    {
+        if (rt.BackendHandle is GpuTarget gpu && gpu.Version == rt.Version) return gpu;
+        if (rt.BackendHandle is GpuTarget old)
+        {
+            Raylib.UnloadRenderTexture(old.Target);
+            targets.Remove(old);
+        }
+        var entry = new GpuTarget { Target = Raylib.LoadRenderTexture(rt.Width, rt.Height), Version = rt.Version, Owner = rt };
+        ApplySampling(entry.Target.Texture, rt);
+        rt.BackendHandle = entry;
+        targets.Add(entry);
+        return entry;
+    }
+
+    private GpuMesh? Upload(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
+        if (mesh.BackendHandle is GpuMesh old)
+        {
+            Raylib.UnloadMesh(old.Mesh);
+            meshes.Remove(old);
+            mesh.BackendHandle = null;
+        }
+        var verts = mesh.Vertices;
+        var tris = mesh.Triangles;
+        if (verts.Length == 0 || tris.Length < 3) return null;
+        if (verts.Length > ushort.MaxValue + 1)
+        {
+            Log.Error($"[RaylibRenderBackend] mesh {mesh.Name} has {verts.Length} vertices; at most 65536 can be drawn");
+            return null;
+        }
+        var m = new Raylib_cs.Mesh(verts.Length, tris.Length / 3);
+        m.AllocVertices();
+        m.AllocTexCoords();
+        m.AllocNormals();
+        m.AllocIndices();
+        var normals = mesh.Normals;
+        var uv = mesh.Uv;
+        for (var i = 0; i < verts.Length; i++)
+        {
+            m.Vertices[i * 3] = verts[i].X;
+            m.Vertices[i * 3 + 1] = verts[i].Y;
+            m.Vertices[i * 3 + 2] = verts[i].Z;
+            var n = i < normals.Length ? normals[i] : Vector3.Zero;
+            m.Normals[i * 3] = n.X;
+            m.Normals[i * 3 + 1] = n.Y;
+            m.Normals[i * 3 + 2] = n.Z;
+            var t = i < uv.Length ? uv[i] : Vector2.Zero;
+            m.TexCoords[i * 2] = t.X;
+            m.TexCoords[i * 2 + 1] = t.Y;
+        }
+        var colors = mesh.Colors;
+        if (colors.Length > 0)
+        {
+            m.AllocColors();
+            for (var i = 0; i < verts.Length; i++)
+            {
+                var c = i < colors.Length ? colors[i] : Color.White;
+                m.Colors[i * 4] = c.R8;
+                m.Colors[i * 4 + 1] = c.G8;
+                m.Colors[i * 4 + 2] = c.B8;
+                m.Colors[i * 4 + 3] = c.A8;
+            }
+        }
+        var count = tris.Length / 3 * 3;
+        for (var i = 0; i < count; i++)
+            m.Indices[i] = (ushort)Math.Clamp(tris[i], 0, verts.Length - 1);
+        Raylib.UploadMesh(ref m, false);
+        var entry = new GpuMesh { Mesh = m, Version = mesh.Version, Owner = mesh };
+        mesh.BackendHandle = entry;
+        meshes.Add(entry);
+        return entry;
+    }
+
+    private void ReleaseDestroyed()
+    {
+        for (var i = meshes.Count - 1; i >= 0; i--)
+            if (meshes[i].Owner is { IsDestroyed: true } o)
+            {
+                Raylib.UnloadMesh(meshes[i].Mesh);
+                o.BackendHandle = null;
+                meshes.RemoveAt(i);
+            }
+        for (var i = textures.Count - 1; i >= 0; i--)
+            if (textures[i].Owner is { IsDestroyed: true } o)
+            {
+                Raylib.UnloadTexture(textures[i].Texture);
+                o.BackendHandle = null;
+                textures.RemoveAt(i);
+            }
+        for (var i = targets.Count - 1; i >= 0; i--)
+            if (targets[i].Owner is { IsDestroyed: true } o)
+            {
+                Raylib.UnloadRenderTexture(targets[i].Target);
+                o.BackendHandle = null;
+                targets.RemoveAt(i);
+            }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        return list.ToArray();
+    }
+
+    /// <summary>Frees every GPU copy; call before the window closes.</summary>
+    public void Dispose()
+    {
+        if (!initialised) return;
+        foreach (var m in meshes) { Raylib.UnloadMesh(m.Mesh); if (m.Owner != null) m.Owner.BackendHandle = null; }
+        foreach (var t in textures) { Raylib.UnloadTexture(t.Texture); if (t.Owner != null) t.Owner.BackendHandle = null; }
+        foreach (var t in targets) { Raylib.UnloadRenderTexture(t.Target); if (t.Owner != null) t.Owner.BackendHandle = null; }
+        foreach (var f in fonts)
+        {
+            if (f.BackendHandle is FontAtlases set)
+                foreach (var atlas in set.BySize.Values)
+                    if (atlas.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(atlas);
+            f.BackendHandle = null;
+        }
+        meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
+        Raylib.UnloadShader(shader);
+        initialised = false;
+    }
+}

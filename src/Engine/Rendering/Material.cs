@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine.Objects;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// How a surface looks: a colour, a main texture with offset and scale, a render queue and named properties.
+/// "_Color" and "_MainTex" are the same values as <see cref="Color"/> and <see cref="MainTexture"/>.
+/// </summary>
+public sealed class Material : EngineObject
+{
+    public const string ColorProperty = "_Color";
+    public const string MainTexProperty = "_MainTex";
+
+    private Dictionary<string, float>? floats;
+    private Dictionary<string, Color>? colors;
+    private Dictionary<string, Texture?>? textures;
+
+    public Material(string name = "Material")
+    {
+        Name = name;
+    }
+
+    /// <summary>A copy of another material with its own property tables.</summary>
+    public Material(Material source)
+    {
+        Name = source.Name;
+        CopyPropertiesFrom(source);
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    public Texture? MainTexture { get; set; }
+
+    public Vector2 MainTextureOffset { get; set; }
+
+    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Draw order; above 2500 the material is drawn after the opaque ones, back to front.</summary>
+    public int RenderQueue { get; set; } = Rendering.RenderQueue.Geometry;
+
+    public bool IsTransparent => Rendering.RenderQueue.IsTransparent(RenderQueue);
+
+    public void CopyPropertiesFrom(Material source)
+    {
+        Color = source.Color;
+        MainTexture = source.MainTexture;
+        MainTextureOffset = source.MainTextureOffset;
+        MainTextureScale = source.MainTextureScale;
+        RenderQueue = source.RenderQueue;
+        floats = source.floats == null ? null : new Dictionary<string, float>(source.floats);
+        colors = source.colors == null ? null : new Dictionary<string, Color>(source.colors);
+        textures = source.textures == null ? null : new Dictionary<string, Texture?>(source.textures);
+    }
+
+    public bool HasProperty(string name)
+        => name is ColorProperty or MainTexProperty
+           || (floats?.ContainsKey(name) ?? false)
+           || (colors?.ContainsKey(name) ?? false)
+           || (textures?.ContainsKey(name) ?? false);
+
+    public void SetFloat(string name, float value) => (floats ??= new Dictionary<string, float>())[name] = value;
+
+    /// <summary>The named float, or 0 when never set.</summary>
+    public float GetFloat(string name) => floats != null && floats.TryGetValue(name, out var v) ? v : 0f;
+
+    public bool TryGetFloat(string name, out float value)
+    {
+        value = 0;
+        return floats != null && floats.TryGetValue(name, out value);
+    }
+
+    public void SetColor(string name, Color value)
+    {
+        if (name == ColorProperty) Color = value;
+        else (colors ??= new Dictionary<string, Color>())[name] = value;
+    }
+
+    /// <summary>The named colour, or white when never set.</summary>
+    public Color GetColor(string name)
+    {
+        if (name == ColorProperty) return Color;
+        return colors != null && colors.TryGetValue(name, out var c) ? c : Color.White;
+    }
+
+    public void SetTexture(string name, Texture? value)
+    {
+        if (name == MainTexProperty) MainTexture = value;
+        else (textures ??= new Dictionary<string, Texture?>())[name] = value;
+    }
+
+    public Texture? GetTexture(string name)
+    {
+        if (name == MainTexProperty) return MainTexture;
+        return textures != null && textures.TryGetValue(name, out var t) ? t : null;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>A backend that draws nothing and counts what it was asked to draw, for headless runs and tests.</summary>
+public sealed class NullRenderBackend : IRenderBackend
+{
+    /// <summary>One submitted draw, in order, for the last frame.</summary>
+    public readonly record struct DrawRecord(Mesh? Mesh, Sprite? Sprite, Material? Material, int CameraIndex);
+
+    private readonly List<DrawRecord> draws = new();
+    private int cameraIndex = -1;
+
+    public int Frames { get; private set; }
+    public int CamerasDrawn { get; private set; }
+    public int MeshDraws { get; private set; }
+    public int SpriteDraws { get; private set; }
+    public int ScreenCommands { get; private set; }
+
+    /// <summary>The draws of the most recent frame.</summary>
+    public IReadOnlyList<DrawRecord> LastFrameDraws => draws;
+
+    public void BeginFrame(int screenWidth, int screenHeight)
+    {
+        Frames++;
+        draws.Clear();
+        cameraIndex = -1;
+    }
+
+    public void BeginCamera(in CameraFrame camera)
+    {
+        CamerasDrawn++;
+        cameraIndex++;
+    }
+
+    public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld)
+    {
+        MeshDraws++;
+        draws.Add(new DrawRecord(mesh, null, material, cameraIndex));
+    }
+
+    public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX, bool flipY)
+    {
+        SpriteDraws++;
+        draws.Add(new DrawRecord(null, sprite, null, cameraIndex));
+    }
+
+    public void EndCamera() { }
+
+    public void DrawScreen(ScreenDrawList list) => ScreenCommands += list.Count;
+
+    public void EndFrame() { }
+
+    public Vector2 MeasureText(Font font, float size, string text) => ApproximateText(size, text);
+
+    /// <summary>Half the size per character of the longest line, by the size per line.</summary>
+    public static Vector2 ApproximateText(float size, string text)
+    {
+        if (string.IsNullOrEmpty(text)) return Vector2.Zero;
+        int lines = 1, longest = 0, run = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+                run = 0;
+                continue;
+            }
+            run++;
+            if (run > longest) longest = run;
+        }
+        return new Vector2(longest * size * 0.5f, lines * size);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Platform;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the world last in each frame: cameras in depth order, each with its visible renderers (opaque by
+/// queue front to back, then transparent by queue back to front), then the screen-space list.
+/// </summary>
+public sealed class RenderSystem : RuntimeSystem
+{
+    private struct DrawItem
+    {
+        public Renderer Renderer;
+        public int Queue;
+        public int Order;
+        public float Distance;
+        public int Sequence;
+    }
+
+    private readonly List<Camera> cameras = new(4);
+    private readonly List<Renderer> renderers = new(256);
+    private readonly List<Light> lights = new(4);
+    private readonly List<Camera> sortedCameras = new(4);
+    private DrawItem[] opaque = new DrawItem[256];
+    private DrawItem[] transparent = new DrawItem[64];
+    private IRenderBackend backend = new NullRenderBackend();
+
+    private static readonly Comparison<Camera> ByDepth = static (a, b) =>
+    {
+        var c = a.Depth.CompareTo(b.Depth);
+        return c != 0 ? c : a.CameraSlot.CompareTo(b.CameraSlot);
+    };
+
+    private static readonly Comparison<DrawItem> OpaqueOrder = static (a, b) =>
+    {
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c == 0) c = a.Order.CompareTo(b.Order);
+        if (c == 0) c = a.Distance.CompareTo(b.Distance);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private static readonly Comparison<DrawItem> TransparentOrder = static (a, b) =>
+    {
+        var c = a.Queue.CompareTo(b.Queue);
+        if (c == 0) c = a.Order.CompareTo(b.Order);
+        if (c == 0) c = b.Distance.CompareTo(a.Distance);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    /// <summary>The current world's render system.</summary>
+    public static RenderSystem Current => World.Current.GetSystem<RenderSystem>();
+
+    // After every other system so their render-phase drawing lands in this frame.
+    public override int Order => 10_000;
+
+    public IRenderBackend Backend
+    {
+        get => backend;
+        set => backend = value ?? new NullRenderBackend();
+    }
+
+    /// <summary>The screen-space 2D layer of this frame; emptied after it is drawn.</summary>
+    public ScreenDrawList Screen2D { get; } = new();
+
+    public Color AmbientLight { get; set; } = new(0.4f, 0.4f, 0.45f, 1f);
+
+    /// <summary>Enabled cameras in the order they were enabled.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public override void OnRender()
+    {
+        try
+        {
+            backend.BeginFrame(Screen.Width, Screen.Height);
+            sortedCameras.Clear();
+            sortedCameras.AddRange(cameras);
+            sortedCameras.Sort(ByDepth);
+            for (var i = 0; i < sortedCameras.Count; i++)
+            {
+                var cam = sortedCameras[i];
+                if (!cam.IsActiveAndEnabled || cam.TargetTexture is { IsDestroyed: true }) continue;
+                DrawCamera(cam);
+            }
+            backend.DrawScreen(Screen2D);
+            backend.EndFrame();
+        }
+        finally
+        {
+            Screen2D.Clear();
+        }
+    }
+
+    public override void OnShutdown()
+    {
+        cameras.Clear();
+        renderers.Clear();
+        lights.Clear();
+        Screen2D.Clear();
+    }
+
+    private void DrawCamera(Camera cam)
+    {
+        var view = cam.WorldToCameraMatrix;
+        var camPos = cam.Transform.Position;
+        var forward = cam.Transform.Forward;
+        var light = MainLight();
+        var frame = new CameraFrame
+        {
+            View = view,
+            Projection = cam.ProjectionMatrix,
+            Position = camPos,
+            PixelRect = cam.PixelRect,
+            Target = cam.TargetTexture,
+            ClearFlags = cam.ClearFlags,
+            Background = cam.BackgroundColor,
+            LightDirection = light == null ? Vector3.Zero : light.Direction,
+            LightColor = light == null ? Color.Black : light.Color * light.Intensity,
+            Ambient = AmbientLight,
+        };
+
+        int opaqueCount = 0, transparentCount = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled || !Layers.InMask(r.GameObject.Layer, cam.CullingMask)) continue;
+            if (!HasSomethingToDraw(r)) continue;
+            var queue = r.EffectiveQueue;
+            var item = new DrawItem
+            {
+                Renderer = r,
+                Queue = queue,
+                Order = r.SortingOrder,
+                Distance = Vector3.Dot(r.Transform.Position - camPos, forward),
+                Sequence = i,
+            };
+            if (RenderQueue.IsTransparent(queue)) Append(ref transparent, ref transparentCount, item);
+            else Append(ref opaque, ref opaqueCount, item);
+        }
+        opaque.AsSpan(0, opaqueCount).Sort(OpaqueOrder);
+        transparent.AsSpan(0, transparentCount).Sort(TransparentOrder);
+
+        backend.BeginCamera(frame);
+        Submit(opaque, opaqueCount);
+        Submit(transparent, transparentCount);
+        backend.EndCamera();
+        Array.Clear(opaque, 0, opaqueCount);
+        Array.Clear(transparent, 0, transparentCount);
+    }
+
+    private static bool HasSomethingToDraw(Renderer r) => r switch
+    {
+        MeshRenderer m => m.Mesh is { IsDestroyed: false, VertexCount: > 0 },
+        SpriteRenderer s => s.Sprite is { IsDestroyed: false } sp && !sp.Texture.IsDestroyed,
+        _ => false,
+    };
+
+    private static readonly Material FallbackMaterial = new("Default");
+
+    private void Submit(DrawItem[] items, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var r = items[i].Renderer;
+            try
+            {
+                var world = r.Transform.LocalToWorldMatrix;
+                switch (r)
+                {
+                    case MeshRenderer m:
+                        backend.DrawMesh(m.Mesh!, m.SharedMaterial ?? FallbackMaterial, world);
+                        break;
+                    case SpriteRenderer s:
+                        var size = s.Size;
+                        var sprite = s.Sprite!;
+                        // Shift by the pivot and scale to world units so the backend draws a unit quad at the origin.
+                        var local = Matrix4x4.CreateTranslation(0.5f - sprite.Pivot.X, 0.5f - sprite.Pivot.Y, 0) * Matrix4x4.CreateScale(size.X, size.Y, 1f);
+                        backend.DrawSprite(sprite, local * world, s.Color * (s.SharedMaterial?.Color ?? Color.White), s.FlipX, s.FlipY);
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[RenderSystem] drawing {r.Name}");
+            }
+        }
+    }
+
+    private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    private Light? MainLight()
+    {
+        for (var i = 0; i < lights.Count; i++)
+            if (lights[i].IsActiveAndEnabled) return lights[i];
+        return null;
+    }
+
+    internal void Register(Camera c) => Add(cameras, c, ref c.CameraSlot);
+    internal void Unregister(Camera c) => Remove(cameras, c, ref c.CameraSlot, static (x, s) => x.CameraSlot = s);
+    internal void Register(Renderer r) => Add(renderers, r, ref r.RenderSlot);
+    internal void Unregister(Renderer r)
+    {
+        // Swap with the last: hundreds of units come and go, and their order is settled by sorting.
+        var slot = r.RenderSlot;
+        if (slot < 0 || slot >= renderers.Count || !ReferenceEquals(renderers[slot], r)) return;
+        var last = renderers[^1];
+        renderers[slot] = last;
+        last.RenderSlot = slot;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.RenderSlot = -1;
+    }
+    internal void Register(Light l) => Add(lights, l, ref l.LightSlot);
+    internal void Unregister(Light l) => Remove(lights, l, ref l.LightSlot, static (x, s) => x.LightSlot = s);
+
+    private static void Add<T>(List<T> list, T item, ref int slot)
+    {
+        if (slot >= 0) return;
+        slot = list.Count;
+        list.Add(item);
+    }
+
+    // Keeps the enable order (cameras of equal depth and the main camera depend on it).
+    private static void Remove<T>(List<T> list, T item, ref int slot, Action<T, int> setSlot) where T : class
+    {
+        if (slot < 0 || slot >= list.Count || !ReferenceEquals(list[slot], item)) return;
+        list.RemoveAt(slot);
+        slot = -1;
+        for (var i = 0; i < list.Count; i++) setSlot(list[i], i);
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Scenes;
+using Tarnwell.Wyrmhold.Loading;
+
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>Registers every scene of the game by name with the scene manager.</summary>
+public static class GameScenes
+{
+    public const string Loading = "loading";
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(Loading, LoadingPlaceholder.Build);
+    }
+}

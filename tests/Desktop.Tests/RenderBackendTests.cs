@@ -1,0 +1,122 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using EColor = Engine.Color;
+using Rect = Engine.Rect;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class RenderBackendTests : IDisposable
+{
+    private static readonly EColor Background = new(0f, 0f, 0.4f, 1f);
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-render-" + Guid.NewGuid().ToString("N"));
+
+    public RenderBackendTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        World.Boot();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private sealed class Overlay : Behaviour
+    {
+        public RenderTexture? Target;
+        public Font? Font;
+        public long AllocatedAtFrame10 = -1, AllocatedAtLastFrame = -1;
+        public int Frames;
+
+        protected override void LateUpdate()
+        {
+            Frames++;
+            if (Frames == 10) AllocatedAtFrame10 = GC.GetAllocatedBytesForCurrentThread();
+            AllocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+            var list = ScreenDraw.List;
+            if (Font != null) list.DrawText(Font, 18, "Sixty frames a second", new Vector2(120, 40), EColor.White);
+            list.PushScissor(new Rect(0, 0, 100, 100));
+            list.FillRect(new Rect(0, 0, 300, 300), EColor.Yellow);
+            list.PopScissor();
+            list.FillRect(new Rect(290, 30, 60, 60), EColor.Magenta, 45f);
+            if (Target != null) list.DrawTexture(Target, new Rect(Screen.Width - 138, Screen.Height - 138, 128, 128), EColor.White);
+        }
+    }
+
+    [WindowFact]
+    public void Backend_draws_where_the_camera_projects_with_clips_rotations_and_render_targets()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = Background;
+
+        var target = new RenderTexture(128, 128, "minimap");
+        var side = new GameObject("Minimap Camera").AddComponent<Camera>();
+        side.Transform.Position = new Vector3(0, 0, -50);
+        side.TargetTexture = target;
+        side.Depth = -1;
+        side.ClearFlags = CameraClearFlags.SolidColor;
+        side.BackgroundColor = EColor.Green;
+
+        var texture = new Texture2D(8, 8, "red");
+        texture.Fill(EColor.Red);
+        texture.Apply();
+        var spriteObject = new GameObject("Sprite");
+        spriteObject.Transform.Position = new Vector3(2f, 0f, 6f);
+        spriteObject.AddComponent<SpriteRenderer>().Sprite = new Sprite(texture, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), 8f);
+
+        var cube = new GameObject("Cube");
+        cube.Transform.Position = new Vector3(0f, 1.5f, 6f);
+        cube.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, EColor.Cyan);
+
+        var overlay = new GameObject("Overlay").AddComponent<Overlay>();
+        overlay.Target = target;
+        overlay.Font = new Font("DejaVuSans", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf")));
+
+        var shot = Path.Combine(dir, "backend.png");
+        var code = new RaylibHost(new HostOptions { Frames = 40, ScreenshotPath = shot, Width = 640, Height = 360 }).Run();
+        Assert.Equal(0, code);
+        var image = Screenshot.Load(shot);
+        Assert.Equal((640, 360), (image.Width, image.Height));
+
+        Screen.SetSize(640, 360);
+        (int X, int Y) Project(Vector3 world)
+        {
+            var s = cam.WorldToScreenPoint(world);
+            return ((int)s.X, image.Height - 1 - (int)s.Y);
+        }
+        void Near(EColor expected, (int X, int Y) at, string what)
+        {
+            var c = image.At(at.X, at.Y);
+            var d = Math.Abs(c.R - expected.R8) + Math.Abs(c.G - expected.G8) + Math.Abs(c.B - expected.B8);
+            Assert.True(d < 40, $"{what} at {at}: got {c.R},{c.G},{c.B}, wanted {expected}");
+        }
+
+        // Right of centre and above centre as projected, and nothing at the mirrored places.
+        Near(EColor.Red, Project(new Vector3(2f, 0f, 6f)), "sprite");
+        Near(EColor.Cyan, Project(new Vector3(0f, 1.5f, 5.5f)), "cube face");
+        Near(Background, Project(new Vector3(-2f, 0f, 6f)), "mirrored sprite");
+        Near(Background, Project(new Vector3(0f, -1.5f, 6f)), "mirrored cube");
+
+        // The scissor keeps the yellow fill to the bottom-left 100 px.
+        Near(EColor.Yellow, (50, image.Height - 50), "clipped fill");
+        Near(Background, (200, image.Height - 50), "outside the clip");
+        Near(Background, (50, image.Height - 200), "above the clip");
+
+        // A square turned 45 degrees covers its centre but not its old corners.
+        Near(EColor.Magenta, (320, image.Height - 60), "turned square");
+        Near(Background, (293, image.Height - 87), "turned square corner");
+
+        // Steady frames, text included, do not allocate.
+        Assert.Equal(40, overlay.Frames);
+        Assert.Equal(0, overlay.AllocatedAtLastFrame - overlay.AllocatedAtFrame10);
+
+        // The second camera drew into its texture, shown at the top right.
+        Near(EColor.Green, (image.Width - 130, 18), "render texture");
+    }
+}

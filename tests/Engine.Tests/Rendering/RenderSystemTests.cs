@@ -1,0 +1,208 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Wyrmhold.Engine.Tests.Rendering;
+
+public sealed class RenderSystemTests : IDisposable
+{
+    private readonly TestWorld world = new();
+    private readonly NullRenderBackend backend = new();
+
+    public RenderSystemTests() => RenderSystem.Current.Backend = backend;
+
+    public void Dispose() => world.Dispose();
+
+    private static Camera MakeCamera(float depth = 0, int mask = -1)
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Depth = depth;
+        cam.CullingMask = mask;
+        return cam;
+    }
+
+    private static MeshRenderer MakeCube(string name, float z, int queue, int layer = 0)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.Transform.Position = new Vector3(0, 0, z);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Primitive(PrimitiveType.Cube);
+        r.SharedMaterial = new Material(name) { RenderQueue = queue };
+        return r;
+    }
+
+    [Fact]
+    public void Opaque_draw_first_by_queue_then_transparent_back_to_front()
+    {
+        MakeCamera();
+        MakeCube("glass-near", 3, RenderQueue.Transparent);
+        MakeCube("wall-far", 20, RenderQueue.Geometry);
+        MakeCube("overlay", 1, RenderQueue.Overlay);
+        var glassFar = MakeCube("glass-far", 15, RenderQueue.Transparent);
+        var wallNear = MakeCube("wall-near", 5, RenderQueue.Geometry);
+        MakeCube("cutout", 2, RenderQueue.AlphaTest);
+        MakeCube("behind", -5, RenderQueue.Background);
+
+        world.Frame();
+
+        var order = backend.LastFrameDraws.Select(d => d.Material!.Name).ToArray();
+        Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-far", "glass-near", "overlay" }, order);
+
+        // Renderers leaving and coming back keep the list whole.
+        wallNear.Enabled = false;
+        EngineObject.Destroy(glassFar.GameObject);
+        world.Frame();
+        world.Frame();
+        Assert.Equal(new[] { "behind", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
+        wallNear.Enabled = true;
+        world.Frame();
+        Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
+    }
+
+    [Fact]
+    public void Cameras_draw_in_depth_order_with_their_culling_masks()
+    {
+        const int hudLayer = 8;
+        var hud = MakeCamera(depth: 5, mask: 1 << hudLayer);
+        var main = MakeCamera(depth: -1, mask: ~(1 << hudLayer));
+        MakeCube("ground", 5, RenderQueue.Geometry);
+        MakeCube("badge", 5, RenderQueue.Geometry, hudLayer);
+        var hidden = MakeCube("hidden", 5, RenderQueue.Geometry);
+        hidden.GameObject.SetActive(false);
+        var off = MakeCube("off", 5, RenderQueue.Geometry);
+        off.Enabled = false;
+
+        world.Frame();
+
+        Assert.Equal(2, backend.CamerasDrawn);
+        var draws = backend.LastFrameDraws.Select(d => (d.Material!.Name, d.CameraIndex)).ToArray();
+        Assert.Equal(new[] { ("ground", 0), ("badge", 1) }, draws);
+
+        main.Enabled = false;
+        hud.GameObject.SetActive(false);
+        world.Frame();
+        Assert.Empty(backend.LastFrameDraws);
+    }
+
+    [Fact]
+    public void Copies_keep_their_settings_and_are_drawn_too()
+    {
+        var cam = MakeCamera(depth: 2, mask: 1);
+        cam.Orthographic = true;
+        cam.TargetTexture = new RenderTexture(64, 64);
+        var cube = MakeCube("crate", 4, RenderQueue.AlphaTest);
+        cube.SortingOrder = 3;
+
+        var camCopy = GameObject.Instantiate(cam.GameObject).GetComponent<Camera>()!;
+        var cubeCopy = GameObject.Instantiate(cube.GameObject).GetComponent<MeshRenderer>()!;
+
+        Assert.True(camCopy.Orthographic);
+        Assert.Equal(2f, camCopy.Depth);
+        Assert.Equal(1, camCopy.CullingMask);
+        Assert.Same(cam.TargetTexture, camCopy.TargetTexture);
+        Assert.Same(cube.Mesh, cubeCopy.Mesh);
+        Assert.Same(cube.SharedMaterial, cubeCopy.SharedMaterial);
+        Assert.Equal(3, cubeCopy.SortingOrder);
+
+        world.Frame();
+        Assert.Equal(2, backend.CamerasDrawn);
+        Assert.Equal(4, backend.MeshDraws);
+    }
+
+    [Fact]
+    public void Material_gives_a_private_copy_and_shared_material_stays_shared()
+    {
+        var shared = new Material("stone") { Color = Color.Gray };
+        shared.SetFloat("_Opacity", 0.5f);
+        var a = MakeCube("a", 1, RenderQueue.Geometry);
+        var b = MakeCube("b", 1, RenderQueue.Geometry);
+        a.SharedMaterial = shared;
+        b.SharedMaterial = shared;
+
+        a.Material.Color = Color.Red;
+        a.Material.SetFloat("_Opacity", 1f);
+
+        Assert.Same(shared, b.SharedMaterial);
+        Assert.NotSame(shared, a.SharedMaterial);
+        Assert.Same(a.Material, a.SharedMaterial);
+        Assert.Equal(Color.Gray, shared.Color);
+        Assert.Equal(0.5f, shared.GetFloat("_Opacity"));
+        Assert.Equal(Color.Red, a.Material.GetColor("_Color"));
+        Assert.Equal(1f, a.Material.GetFloat("_Opacity"));
+    }
+
+    [Fact]
+    public void Screen_layer_is_drawn_after_the_cameras_and_emptied_each_frame()
+    {
+        MakeCamera();
+        var font = new Font("test", []);
+        ScreenDraw.FillRect(new Rect(0, 0, 10, 10), Color.Red);
+        ScreenDraw.PushScissor(new Rect(0, 0, 100, 100));
+        ScreenDraw.DrawText(font, 20, "Hello", new Vector2(5, 50), Color.White);
+        ScreenDraw.PopScissor();
+
+        world.Frame();
+        Assert.Equal(4, backend.ScreenCommands);
+        world.Frame();
+        Assert.Equal(4, backend.ScreenCommands);
+        Assert.Equal(new Vector2(50, 40), ScreenDraw.MeasureText(font, 20, "Hello\nabc"));
+    }
+
+    [Fact]
+    public void Nested_scissors_intersect_and_pops_restore_the_outer_clip()
+    {
+        var list = new ScreenDrawList();
+        list.PushScissor(new Rect(0, 0, 100, 100));
+        list.PushScissor(new Rect(50, 50, 100, 100));
+        list.PopScissor();
+        list.PopScissor();
+        list.PopScissor(); // unmatched: ignored
+
+        Assert.Equal(4, list.Count);
+        Assert.Equal(new Rect(50, 50, 50, 50), list[1].Rect);
+        Assert.True(list[2].ClipOn);
+        Assert.Equal(new Rect(0, 0, 100, 100), list[2].Rect);
+        Assert.False(list[3].ClipOn);
+        Assert.Equal(0, list.ClipDepth);
+    }
+
+    [Fact]
+    public void Steady_state_frames_do_not_allocate()
+    {
+        MakeCamera();
+        for (var i = 0; i < 50; i++) MakeCube("c" + i, i, i % 2 == 0 ? RenderQueue.Geometry : RenderQueue.Transparent);
+        var tex = new Texture2D(4, 4);
+        var font = new Font("test", []);
+        var list = RenderSystem.Current.Screen2D;
+        var quiet = new NoCountBackend();
+        RenderSystem.Current.Backend = quiet;
+        void Fill()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                list.FillRect(new Rect(i, i, 5, 5), Color.Blue);
+                list.DrawTexture(tex, new Rect(i, 0, 4, 4), new Rect(0, 0, 1, 1), Color.White, 15f);
+                list.DrawText(font, 12, "label", new Vector2(i, 30), Color.White);
+            }
+        }
+        for (var i = 0; i < 5; i++) { Fill(); world.Frame(); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) { Fill(); world.Frame(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20 * 50, quiet.Draws - 5 * 50);
+    }
+
+    private sealed class NoCountBackend : IRenderBackend
+    {
+        public int Draws;
+        public void BeginFrame(int screenWidth, int screenHeight) { }
+        public void BeginCamera(in CameraFrame camera) { }
+        public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld) => Draws++;
+        public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX, bool flipY) => Draws++;
+        public void EndCamera() { }
+        public void DrawScreen(ScreenDrawList list) { }
+        public void EndFrame() { }
+        public Vector2 MeasureText(Font font, float size, string text) => Vector2.Zero;
+    }
+}
