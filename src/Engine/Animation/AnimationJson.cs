@@ -16,7 +16,7 @@ namespace Engine.Animation;
 /// [time, x, y, z, w] for "localRotation". Property names as in <see cref="CurveBinding.ParseProperty"/>.
 /// A controller:
 /// <code>
-/// {"name":"c001_Main", "defaultState":"Idle",
+/// {"name":"hero", "defaultState":"Idle",
 ///  "parameters":[{"name":"Speed", "type":"float", "default":0}, {"name":"Attack", "type":"trigger"}],
 ///  "states":[{"name":"Idle", "clip":"idle", "speed":1, "speedParameter":"Speed"}, {"name":"Walk", "clip":{...clip...}}],
 ///  "transitions":[{"from":"Idle", "to":"Walk", "conditions":[{"parameter":"Speed", "mode":"greater", "threshold":0.1}],

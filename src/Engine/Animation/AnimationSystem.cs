@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.Platform;
 
 namespace Engine.Animation;
 
@@ -35,7 +36,18 @@ public sealed class AnimationSystem : RuntimeSystem
     public override void OnUpdate()
     {
         // Index loop: items enabled during the loop are appended and advance this frame too.
-        for (var i = 0; i < items.Count; i++) items[i]?.Advance();
+        for (var i = 0; i < items.Count; i++)
+        {
+            try
+            {
+                items[i]?.Advance();
+            }
+            catch (Exception ex)
+            {
+                // One broken clip must not stop every other animation.
+                Log.Exception(ex, "[AnimationSystem] advance");
+            }
+        }
         if (holes) Compact();
     }
 

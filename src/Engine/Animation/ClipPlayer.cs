@@ -149,12 +149,6 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         s.StopAndRewind();
     }
 
-    /// <summary>Rewinds every clip to its start without stopping.</summary>
-    public void Rewind()
-    {
-        foreach (var s in states) s.Time = 0;
-    }
-
     /// <summary>Shows the pose of the playing clips at their current times now, without advancing or firing events.</summary>
     public void Sample()
     {

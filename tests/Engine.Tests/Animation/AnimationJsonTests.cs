@@ -71,7 +71,7 @@ public class AnimationJsonTests : IDisposable
     public void A_controller_reads_with_named_and_inline_clips_and_runs()
     {
         const string json = """
-            {"name":"c001_Main", "defaultState":"Idle",
+            {"name":"hero", "defaultState":"Idle",
              "parameters":[{"name":"Sit", "type":"bool", "default":false}, {"name":"Speed", "type":"float", "default":1}],
              "states":[{"name":"Idle", "clip":"walk", "speedParameter":"Speed"},
                        {"name":"Sit", "clip":{"name":"sit", "length":0.5, "wrap":"ClampForever",
