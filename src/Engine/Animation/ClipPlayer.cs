@@ -27,7 +27,7 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         set
         {
             field = value;
-            if (value != null && GetState(value.Name) == null) AddClip(value, value.Name);
+            if (value != null && GetState(value.Name)?.Clip != value) AddClip(value, value.Name);
         }
     }
 
