@@ -1,0 +1,201 @@
+using System.Buffers;
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Engine.Json;
+
+/// <summary>
+/// The general JSON reader and writer. Objects read as <see cref="Dictionary{TKey,TValue}"/> of string to value in
+/// document order, arrays as <see cref="List{T}"/>, numbers without a decimal point as <see cref="long"/> (0 when
+/// the text is no 64-bit whole number, as for an exponent form or an overflow), numbers with a point as
+/// <see cref="double"/>, strings, booleans and null.
+/// </summary>
+public static class Json
+{
+    internal static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 256 };
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        // Saved texts stay readable: letters outside ASCII are written as they are, not as \u escapes.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Indented = false,
+        SkipValidation = true,
+    };
+
+    /// <summary>Parses one JSON value; throws <see cref="JsonException"/> with the position when the text is malformed.</summary>
+    public static object? Parse(string text) => ParseTree(text, rawNumbers: false);
+
+    /// <summary>Parses one JSON value; false with a readable error for malformed or empty text (never throws).</summary>
+    public static bool TryParse(string? text, out object? value, out string error)
+    {
+        value = null;
+        if (text is null)
+        {
+            error = "no text";
+            return false;
+        }
+        try
+        {
+            value = Parse(text);
+            error = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Compact JSON of dictionaries, lists and arrays, strings, booleans, numbers, enumerations (by member name)
+    /// and null, members in insertion order, numbers in invariant form. NaN and infinities are written as 0.
+    /// </summary>
+    public static string Serialize(object? value)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            WriteValue(w, value, 0);
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    internal static object? ParseTree(string text, bool rawNumbers)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        var bytes = Encoding.UTF8.GetBytes(text, start, text.Length - start);
+        var reader = new Utf8JsonReader(bytes, ReaderOptions);
+        if (!reader.Read()) throw new JsonException("empty JSON text");
+        var value = ReadValue(ref reader, rawNumbers);
+        if (reader.Read()) throw new JsonException($"unexpected text after the JSON value at byte {reader.TokenStartIndex}");
+        return value;
+    }
+
+    private static object? ReadValue(ref Utf8JsonReader r, bool rawNumbers)
+    {
+        switch (r.TokenType)
+        {
+            case JsonTokenType.StartObject:
+            {
+                var dict = new Dictionary<string, object?>();
+                while (r.Read() && r.TokenType != JsonTokenType.EndObject)
+                {
+                    var key = r.GetString()!;
+                    r.Read();
+                    dict[key] = ReadValue(ref r, rawNumbers);
+                }
+                return dict;
+            }
+            case JsonTokenType.StartArray:
+            {
+                var list = new List<object?>();
+                while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+                    list.Add(ReadValue(ref r, rawNumbers));
+                return list;
+            }
+            case JsonTokenType.String:
+                return r.GetString();
+            case JsonTokenType.Number:
+            {
+                var raw = Encoding.UTF8.GetString(r.HasValueSequence ? r.ValueSequence.ToArray() : r.ValueSpan);
+                return rawNumbers ? new JsonNumberText(raw) : NumberValue(raw);
+            }
+            case JsonTokenType.True:
+                return true;
+            case JsonTokenType.False:
+                return false;
+            case JsonTokenType.Null:
+                return null;
+            default:
+                throw new JsonException($"unexpected {r.TokenType} at byte {r.TokenStartIndex}");
+        }
+    }
+
+    /// <summary>The reader's number rule: with a point a double, else a 64-bit whole number or 0.</summary>
+    internal static object NumberValue(string raw)
+    {
+        if (raw.Contains('.'))
+            return double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0L;
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, object? value, int depth)
+    {
+        if (depth > 256) throw new InvalidOperationException("JSON value nested too deeply (a cycle?)");
+        switch (value)
+        {
+            case null:
+                w.WriteNullValue();
+                return;
+            case string s:
+                w.WriteStringValue(s);
+                return;
+            case bool b:
+                w.WriteBooleanValue(b);
+                return;
+            case char c:
+                w.WriteStringValue(c.ToString());
+                return;
+            case Enum e:
+                WriteEnum(w, e);
+                return;
+            case int or long or short or sbyte or byte or ushort or uint or ulong or float or double or decimal:
+                WriteNumber(w, value);
+                return;
+            case JsonNumberText n:
+                w.WriteRawValue(n.Text, skipInputValidation: true);
+                return;
+            case IDictionary dict:
+                w.WriteStartObject();
+                foreach (DictionaryEntry entry in dict)
+                {
+                    w.WritePropertyName(Convert.ToString(entry.Key, CultureInfo.InvariantCulture) ?? "");
+                    WriteValue(w, entry.Value, depth + 1);
+                }
+                w.WriteEndObject();
+                return;
+            case IEnumerable items:
+                w.WriteStartArray();
+                foreach (var item in items) WriteValue(w, item, depth + 1);
+                w.WriteEndArray();
+                return;
+            default:
+                throw new NotSupportedException($"cannot write a {value.GetType().Name} as JSON");
+        }
+    }
+
+    internal static void WriteEnum(Utf8JsonWriter w, Enum e)
+    {
+        if (Enum.IsDefined(e.GetType(), e)) w.WriteStringValue(e.ToString());
+        else WriteNumber(w, Convert.ChangeType(e, Enum.GetUnderlyingType(e.GetType()), CultureInfo.InvariantCulture));
+    }
+
+    internal static void WriteNumber(Utf8JsonWriter w, object n)
+    {
+        switch (n)
+        {
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case short s: w.WriteNumberValue(s); break;
+            case sbyte sb: w.WriteNumberValue(sb); break;
+            case byte b: w.WriteNumberValue(b); break;
+            case ushort us: w.WriteNumberValue(us); break;
+            case uint ui: w.WriteNumberValue(ui); break;
+            case ulong ul: w.WriteNumberValue(ul); break;
+            case float f: w.WriteNumberValue(float.IsFinite(f) ? f : 0f); break;
+            case double d: w.WriteNumberValue(double.IsFinite(d) ? d : 0d); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            default: throw new NotSupportedException($"{n.GetType().Name} is not a number");
+        }
+    }
+
+    internal static Utf8JsonWriter CreateWriter(IBufferWriter<byte> buffer) => new(buffer, WriterOptions);
+}
+
+/// <summary>A number kept as its JSON text, so that the record reader can convert it for the field's own type.</summary>
+internal sealed record JsonNumberText(string Text);
