@@ -686,7 +686,7 @@ def build_intro_stage():
         "mana": 800,
         "1": wave(0, [spawn("c067", 1.0 * k, 1.0 * k + 0.5, 1, 1) for k in range(4)]),
         "2": wave(20, [spawn("c067", 1.0 * k, 1.0 * k + 0.5, 1, 1) for k in range(6)]),
-        "rewards": star_rewards(0, "item101", 1),
+        "rewards": star_rewards(50, "item101", 1),
     }
 
 
