@@ -11,7 +11,7 @@ namespace Wyrmhold.Game.Tests.content;
 public class ContentCheckTests
 {
     private static readonly string[] Grades = { "C", "B", "A", "S" };
-    private static readonly string JsonRoot = Path.Combine(TableResources.ContentRoot, "Json");
+    private static readonly string JsonRoot = Path.Combine(Engine.Assets.Resources.ContentRoot, "Json");
 
     private readonly List<string> problems = new();
 
@@ -101,6 +101,28 @@ public class ContentCheckTests
         foreach (var book in TableResources.LoadAllBooks())
             Check(book.BookDict.Count > 0, $"{book.Name} is empty");
         Check(log.Errors.Count == 0, "load errors: " + string.Join("; ", log.Errors));
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void TheReplaceableTableListsNameEveryTableAndEachFileFindsItsOwnTable()
+    {
+        TableResources.Clear();
+        using var log = new LogCapture();
+        var core = Engine.Assets.Resources.Load<CoreSettings>("Settings/CoreSettings");
+        Assert.NotNull(core);
+        var lists = new[] { core.settings, core.dailyDungeonSettings, core.mapSettings };
+        Check(lists.All(l => l.Count > 0 && l.All(t => t is not null)), "a replaceable table list holds a missing table");
+        Check(core.mapSettings.Count == StageCodes().Count(), "the stage list does not name every stage");
+        Check(core.dailyDungeonSettings.Count == DungeonModes().Count(), "the dungeon list does not name every dungeon");
+        Check(core.settings.OfType<AgeSetting>().Count() == 1, "the general list has no age table");
+        foreach (var list in lists)
+            foreach (var table in list)
+                Check(ReferenceEquals(BaseSetting.FindMatch(list, table!.Name), table), $"a file named {table!.Name} would feed another table");
+        Check(ReferenceEquals(core.mapSettings.Single(t => t!.Name == "1-1-1"), TableResources.Load<MapSetting>("Settings/Map/1-1-1")), "the stage list and the stage readers see different tables");
+        var invites = Engine.Assets.Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting");
+        Check(invites?.dataJson?.Name == "InviteQuest" && invites.DailyQuests.Count > 0, "the invite quests do not read their own text");
+        Check(log.Errors.Count == 0 && log.Warnings.Count == 0, "loading the lists logged: " + string.Join("; ", log.Errors.Concat(log.Warnings)));
         AssertNoProblems();
     }
 
