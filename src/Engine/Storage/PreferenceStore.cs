@@ -1,0 +1,229 @@
+using System.Globalization;
+using System.Text;
+using Engine.Platform;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// The device's key-value preference store: one JSON object file ("prefs.json" in the data folder). Changes stay
+/// in memory until <see cref="Save"/>, which replaces the file atomically and keeps the previous one as
+/// "prefs.json.bak". A damaged file is set aside (".corrupt-&lt;time&gt;") and the backup is read instead.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+    public const string BackupSuffix = ".bak";
+
+    private static readonly object DefaultGate = new();
+    private static PreferenceStore? defaultStore;
+
+    private readonly object gate = new();
+    private readonly Dictionary<string, object> values = new();
+    private bool dirty;
+
+    /// <summary>Opens (reads) the store kept in the given file.</summary>
+    public PreferenceStore(string filePath)
+    {
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    /// <summary>The store in the current data folder; made again when the data folder changes.</summary>
+    public static PreferenceStore Default
+    {
+        get
+        {
+            var path = Path.Combine(DataFolder.Path, FileName);
+            lock (DefaultGate)
+            {
+                if (defaultStore is null || defaultStore.FilePath != Path.GetFullPath(path))
+                {
+                    if (defaultStore is { HasUnsavedChanges: true })
+                        Log.Warning($"[PreferenceStore] data folder changed; unsaved changes of {defaultStore.FilePath} dropped");
+                    defaultStore = new PreferenceStore(path);
+                }
+                return defaultStore;
+            }
+        }
+    }
+
+    public string FilePath { get; }
+
+    public string BackupPath => FilePath + BackupSuffix;
+
+    public bool HasUnsavedChanges
+    {
+        get { lock (gate) return dirty; }
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    /// <summary>The stored text, or <paramref name="defaultValue"/> when the key is absent or holds a number.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    }
+
+    public void SetString(string key, string value) => Put(key, value ?? "");
+
+    /// <summary>The stored whole number, or <paramref name="defaultValue"/> when absent, not a whole number or out of range.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) && v is long l && l is >= int.MinValue and <= int.MaxValue ? (int)l : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Put(key, (long)value);
+
+    /// <summary>The stored number, or <paramref name="defaultValue"/> when absent or a text.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v)) return defaultValue;
+            return v switch { double d => (float)d, long l => l, _ => defaultValue };
+        }
+    }
+
+    public void SetFloat(string key, float value) => Put(key, (double)value);
+
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (values.Remove(key)) dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (values.Count > 0) dirty = true;
+            values.Clear();
+        }
+    }
+
+    /// <summary>Writes the store when it changed since the last save; false (and an error in the log) when the write failed.</summary>
+    public bool Save()
+    {
+        byte[] bytes;
+        lock (gate)
+        {
+            if (!dirty) return true;
+            bytes = Encoding.UTF8.GetBytes(Json.Json.Serialize(values));
+            dirty = false;
+        }
+        try
+        {
+            DataFiles.ReplaceAtomically(FilePath, bytes, BackupPath);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            lock (gate) dirty = true;
+            Log.Error($"[PreferenceStore] cannot write {FilePath}: {ex.Message}");
+            return false;
+        }
+    }
+
+    private void Put(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+            values[key] = value;
+            dirty = true;
+        }
+    }
+
+    private void Load()
+    {
+        if (TryRead(FilePath, out var main, out var error))
+        {
+            Fill(main);
+            return;
+        }
+        var backupUsable = TryRead(BackupPath, out var backup, out var backupError);
+        if (error is not null)
+        {
+            SetAside(FilePath);
+            Log.Warning($"[PreferenceStore] {FileName} is damaged ({error}); set aside, "
+                        + (backupUsable ? "reading the backup" : "no usable backup"));
+        }
+        else if (backupUsable)
+        {
+            // Only a save cut off between its two renames leaves the backup without the main file.
+            Log.Warning($"[PreferenceStore] {FileName} is missing; reading the backup");
+        }
+        if (backupUsable)
+        {
+            Fill(backup);
+            dirty = error is not null;
+            return;
+        }
+        if (backupError is not null)
+        {
+            SetAside(BackupPath);
+            Log.Error($"[PreferenceStore] the backup is damaged too ({backupError}); set aside, starting empty");
+        }
+    }
+
+    private void Fill(Dictionary<string, object?>? parsed)
+    {
+        if (parsed is null) return;
+        foreach (var (k, v) in parsed)
+        {
+            if (v is string or long or double) values[k] = v;
+            else Log.Warning($"[PreferenceStore] entry '{k}' is not a text or a number; ignored");
+        }
+    }
+
+    // False with error null when the file does not exist.
+    private static bool TryRead(string path, out Dictionary<string, object?>? parsed, out string? error)
+    {
+        parsed = null;
+        error = null;
+        if (!File.Exists(path)) return false;
+        string text;
+        try
+        {
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return false;
+        }
+        if (!Json.Json.TryParse(text, out var value, out var parseError))
+        {
+            error = parseError;
+            return false;
+        }
+        parsed = value as Dictionary<string, object?>;
+        if (parsed is null)
+        {
+            error = "not a JSON object";
+            return false;
+        }
+        return true;
+    }
+
+    private static void SetAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = path + ".corrupt-" + stamp;
+        for (var i = 1; File.Exists(target); i++) target = path + ".corrupt-" + stamp + "-" + i;
+        try
+        {
+            File.Move(path, target);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[PreferenceStore] cannot set aside {path}: {ex.Message}");
+        }
+    }
+}
