@@ -26,6 +26,9 @@ public class CoreTests
         Assert.Same(launch, CoreLocator.gameData);
         Assert.Equal(1, launch.selectChapterIndex);
         Assert.Empty(launch.selectedCards);
+        Assert.Empty(launch.selectedEquips);
+        Assert.Empty(launch.dungeonRewards);
+        Assert.Equal(Enums.DAILY_DUNGEON_MODE.NONE, launch.dailyDungeonMode);
         Assert.True(CoreLocator.cache.behavioralAds);
     }
 
