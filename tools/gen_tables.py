@@ -8,7 +8,8 @@ import json
 import os
 import random
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "content", "Json")
+CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "content")
+ROOT = os.path.join(CONTENT, "Json")
 rng = random.Random(20261227)
 
 
@@ -17,6 +18,15 @@ def write(rel, data):
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as f:
         json.dump(data, f, indent=1, ensure_ascii=False)
+        f.write("\n")
+
+
+def write_settings(rel, data):
+    """A table's settings asset: its class and, where it is not the built-in default, its JSON text."""
+    path = os.path.join(CONTENT, "Settings", rel + ".json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=2)
         f.write("\n")
 
 
@@ -686,7 +696,7 @@ def build_intro_stage():
         "mana": 800,
         "1": wave(0, [spawn("c067", 1.0 * k, 1.0 * k + 0.5, 1, 1) for k in range(4)]),
         "2": wave(20, [spawn("c067", 1.0 * k, 1.0 * k + 0.5, 1, 1) for k in range(6)]),
-        "rewards": star_rewards(0, "item101", 1),
+        "rewards": star_rewards(50, "item101", 1),
     }
 
 
@@ -817,6 +827,39 @@ def main():
     write("DailyDungeon/dailyDungeonConfig", build_dungeon_config())
     write("EndlessPeriod/EndlessPeriod", build_endless_periods())
     write("EndlessFinalReward/EndlessFinalReward", build_endless_final())
+    write_all_settings()
+
+
+GENERAL_TABLES = [
+    "GameBalanceSetting", "TowerSetting", "SkillSetting", "HeroSetting", "MagicSetting", "EnemySetting",
+    "EquipmentSetting", "CardTypeSetting", "MaterialSetting", "ChestSetting", "UpgradeEvolveSetting", "VipSetting",
+    "ShopPackageSetting", "CoinShopSetting", "AchievementSetting", "DailyQuestSetting", "LoginBonusSetting",
+    "RewardSetting", "EndlessPeriodSetting", "EndlessFinalRewardSetting", "AgeSetting",
+]
+
+
+def write_all_settings():
+    general = []
+    for name in GENERAL_TABLES:
+        write_settings(name, {"$type": name})
+        general.append("Settings/" + name)
+    write_settings("InviteQuestSetting", {"$type": "DailyQuestSetting", "dataJson": "Json/InviteQuest/InviteQuest"})
+    write_settings("DailyDungeon/DailyDungeonConfigSetting", {"$type": "DailyDungeonConfigSetting"})
+    general.append("Settings/DailyDungeon/DailyDungeonConfigSetting")
+    for book in BOOKS:
+        write_settings("Book/Book%d" % book, {"$type": "BookSetting"})
+        general.append("Settings/Book/Book%d" % book)
+    dungeons = []
+    for colour in COLOURS:
+        for level in LEVELS:
+            name = "dailydungeon_%s_%s_setting" % (colour, level)
+            write_settings("DailyDungeon/" + name, {"$type": "DailyDungeonSetting"})
+            dungeons.append("Settings/DailyDungeon/" + name)
+    maps = []
+    for code in list(build_maps()) + ["0-0-0"]:
+        write_settings("Map/" + code, {"$type": "MapSetting"})
+        maps.append("Settings/Map/" + code)
+    write_settings("CoreSettings", {"$type": "CoreSettings", "settings": general, "dailyDungeonSettings": dungeons, "mapSettings": maps})
 
 
 if __name__ == "__main__":
