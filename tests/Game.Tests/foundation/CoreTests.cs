@@ -42,6 +42,8 @@ public class CoreTests
         Assert.NotEmpty(config!.languages);
         Assert.Equal(50, config.rerollMax);
         Assert.NotNull(CoreLocator.SDKSetting);
+        Assert.Same(CoreLocator.coreSetting, CoreLocator.coreSetting);
+        Assert.NotEmpty(CoreLocator.coreSetting!.settings);
         Assert.NotNull(CoreLocator.assets);
         Assert.NotNull(CoreLocator.corePrefab!.audioSystemPrefab);
 
