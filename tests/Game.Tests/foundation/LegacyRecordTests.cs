@@ -39,6 +39,13 @@ public class LegacyRecordTests
             DeviceClock.Override = () => Noon.AddMinutes(21);
             Assert.True(unlocking.isUnlockFinished);
 
+            var slots = new ChestData.Collection();
+            slots.InsertOrReplace(unlocking);
+            var first = Chest("z-first", 1, null);
+            first["slot"] = 1L;
+            slots.InsertOrReplace(new ChestData(first));
+            Assert.Equal(new[] { "z-first", "c2" }, slots.FindAll().Select(c => c.key));
+
             // Another chest's data leaves this one alone.
             unlocking.UpdateData(Chest("other", 1, null));
             Assert.True(unlocking.isUnlocked);
