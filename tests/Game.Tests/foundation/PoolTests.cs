@@ -148,12 +148,12 @@ public class PoolTests
         Assert.Null(empty.GetInterface());
 
         var aligned = new GameObject("a").AddComponent<Aligned>();
-        var holder = new SerializableInterface<IAlignment> { unityObjectReference = aligned };
+        var holder = new SerializableInterface<IAlignment> { objectReference = aligned };
         Assert.Same(aligned, holder.GetInterface());
-        holder.unityObjectReference = null;
+        holder.objectReference = null;
         Assert.Same(aligned, holder.GetInterface());
 
-        var wrong = new SerializableInterface<IAlignment> { unityObjectReference = new GameObject("u").AddComponent<Unmarked>() };
+        var wrong = new SerializableInterface<IAlignment> { objectReference = new GameObject("u").AddComponent<Unmarked>() };
         Assert.Throws<InvalidCastException>(() => wrong.GetInterface());
     }
 }

@@ -5,7 +5,7 @@ namespace Core.Utilities;
 /// <summary>An editor-set reference to an object, used through one of its interfaces.</summary>
 public abstract class SerializableInterface
 {
-    public EngineObject? unityObjectReference;
+    public EngineObject? objectReference;
 }
 
 [Serializable]
@@ -18,9 +18,9 @@ public class SerializableInterface<T> : SerializableInterface where T : class
     {
         if (m_InterfaceReference != null)
             return m_InterfaceReference;
-        if (unityObjectReference == null)
+        if (objectReference == null)
             return null;
-        var marked = (ISerializableInterface)unityObjectReference;
+        var marked = (ISerializableInterface)objectReference;
         m_InterfaceReference = (T)marked;
         return m_InterfaceReference;
     }
