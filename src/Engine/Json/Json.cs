@@ -187,11 +187,19 @@ public static class Json
             case ushort us: w.WriteNumberValue(us); break;
             case uint ui: w.WriteNumberValue(ui); break;
             case ulong ul: w.WriteNumberValue(ul); break;
-            case float f: w.WriteNumberValue(float.IsFinite(f) ? f : 0f); break;
-            case double d: w.WriteNumberValue(double.IsFinite(d) ? d : 0d); break;
+            case float f: WriteFloating(w, float.IsFinite(f) ? f.ToString("R", CultureInfo.InvariantCulture) : "0"); break;
+            case double d: WriteFloating(w, double.IsFinite(d) ? d.ToString("R", CultureInfo.InvariantCulture) : "0"); break;
             case decimal m: w.WriteNumberValue(m); break;
             default: throw new NotSupportedException($"{n.GetType().Name} is not a number");
         }
+    }
+
+    // An exponent form gets a point ("1.0E+20"), so that the reader takes it back as a double rather than 0.
+    private static void WriteFloating(Utf8JsonWriter w, string text)
+    {
+        var e = text.IndexOf('E');
+        if (e >= 0 && !text.Contains('.')) text = text[..e] + ".0" + text[e..];
+        w.WriteRawValue(text, skipInputValidation: true);
     }
 
     internal static Utf8JsonWriter CreateWriter(IBufferWriter<byte> buffer) => new(buffer, WriterOptions);

@@ -39,6 +39,39 @@ public static class Log
         lock (Gate) Sinks.Remove(sink);
     }
 
+    /// <summary>The running log file, if any.</summary>
+    public static LogFileSink? FileSink { get; private set; }
+
+    /// <summary>
+    /// Starts writing the log to a rotating file, by default "logs/wyrmhold.log" in the data folder; replaces a
+    /// log file already running.
+    /// </summary>
+    public static LogFileSink StartFileLog(string? path = null)
+    {
+        var sink = new LogFileSink(path ?? System.IO.Path.Combine(Storage.DataFolder.Path, "logs", "wyrmhold.log"));
+        lock (Gate)
+        {
+            StopFileLogLocked();
+            FileSink = sink;
+            Sinks.Add(sink);
+        }
+        return sink;
+    }
+
+    /// <summary>Stops writing the log file and closes it.</summary>
+    public static void StopFileLog()
+    {
+        lock (Gate) StopFileLogLocked();
+    }
+
+    private static void StopFileLogLocked()
+    {
+        if (FileSink is null) return;
+        Sinks.Remove(FileSink);
+        FileSink.Dispose();
+        FileSink = null;
+    }
+
     public static void Write(LogLevel level, string message)
     {
         if (level >= MinimumLevel)

@@ -33,7 +33,7 @@ public static class DataFolder
         var env = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(env)) return Normalise(env);
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        // The base directory specification says a relative value is to be ignored.
+        // XDG base directories must be absolute; a relative value is ignored.
         if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
             return Normalise(System.IO.Path.Combine(xdg, AppFolderName));
         var home = Environment.GetEnvironmentVariable("HOME");

@@ -84,6 +84,25 @@ public class JsonRecordTests
         Assert.Equal([4, 5], c.counts);
     }
 
+    public class Placed
+    {
+        public System.Numerics.Vector3 at;
+        public int? maybe;
+        public List<Kind> kinds = [];
+    }
+
+    [Fact]
+    public void StructsNullablesAndEnumListsRoundTrip()
+    {
+        var p = new Placed { at = new(1, 2.5f, -3), kinds = [Kind.FIRE, Kind.NONE] };
+        var text = JsonRecord.Serialize(p);
+        Assert.Equal("{\"at\":{\"X\":1,\"Y\":2.5,\"Z\":-3},\"maybe\":null,\"kinds\":[\"FIRE\",\"NONE\"]}", text);
+        var back = JsonRecord.Deserialize<Placed>(text.Replace("null", "4"));
+        Assert.Equal(p.at, back.at);
+        Assert.Equal(4, back.maybe);
+        Assert.Equal(p.kinds, back.kinds);
+    }
+
     [Theory]
     [InlineData("{\"when\":1.5}")]
     [InlineData("{\"id\":5}")]

@@ -92,6 +92,20 @@ public class JsonTests
     }
 
     [Theory]
+    [InlineData(1e20, "1.0E+20")]
+    [InlineData(1e-7, "1.0E-07")]
+    [InlineData(1.25e-7, "1.25E-07")]
+    [InlineData(2.0, "2")]
+    [InlineData(0.1, "0.1")]
+    public void DoublesInExponentFormReadBackAsDoubles(double value, string text)
+    {
+        Assert.Equal(text, Json.Serialize(value));
+        var back = Json.Parse(text);
+        Assert.Equal(value, Convert.ToDouble(back));
+        if (text.Contains('E')) Assert.IsType<double>(back);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("   ")]
     [InlineData("{\"a\":1")]

@@ -98,6 +98,15 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void SaveCutOffBetweenRenamesStillFindsTheBackup()
+    {
+        using var dir = new TempDataFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path + ".bak", "{\"k\":\"kept\"}");
+        Assert.Equal("kept", new PreferenceStore(path).GetString("k"));
+    }
+
+    [Fact]
     public void DamagedFileWithoutBackupStartsEmptyButKeepsTheFile()
     {
         using var dir = new TempDataFolder();

@@ -15,7 +15,8 @@ public class WalletData : EnumBaseData<Enums.CurrencyType>
     public WalletData(Server.Wallet serverWallet) : base(serverWallet.type)
     {
         walletServerData = serverWallet;
-        currencySetting = new GameWalletSetting.CurrencySetting();
+        currencySetting = global::Tarnwell.Wyrmhold.UI.Core.config?.wallet?.GetSetting(serverWallet.type)
+                          ?? new GameWalletSetting.CurrencySetting();
         name = serverWallet.type.ToString();
     }
 

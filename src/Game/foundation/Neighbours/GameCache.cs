@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Objects;
 
 namespace Tarnwell.Wyrmhold;
@@ -14,10 +15,23 @@ public class GameCache
     public int dayOfWeek;
     public GameData.UserData? user;
 
+    /// <summary>The loaded asset packs by pack name; one table for the whole run.</summary>
+    public static Dictionary<string, AssetPack> assetBundlePacks = new();
+
     public GameCache()
     {
         behavioralAds = true;
         sessionId = string.Empty;
         instantiatedObjects = new List<GameObject>();
+        UnloadAssetBundle();
+    }
+
+    public static void AddAssetBundle(string payload, AssetPack pack) => assetBundlePacks[payload] = pack;
+
+    public static void UnloadAssetBundle()
+    {
+        foreach (var pack in assetBundlePacks.Values)
+            pack.Unload(true);
+        assetBundlePacks = new Dictionary<string, AssetPack>();
     }
 }

@@ -8,5 +8,5 @@ public class UIFragmentSetting
     public Enums.FragmentID fragmentID;
     public Enums.FragmentBgID bgID;
     public Enums.FragmentAnimationType animationType;
-    public string prefab = string.Empty;
+    public ObjectTemplate? prefab;
 }

@@ -1,10 +1,11 @@
 using Engine;
+using Engine.Assets;
 using Engine.Rendering;
 
 namespace Tarnwell.Wyrmhold;
 
 /// <summary>How each currency is shown: icons and the colour of its amount.</summary>
-public class GameWalletSetting
+public class GameWalletSetting : SettingsAsset
 {
     public List<CurrencySetting> settings = new();
 
