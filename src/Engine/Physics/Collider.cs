@@ -75,6 +75,7 @@ public abstract class Collider : Behaviour
         Shape = ComputeShape(t);
         ShapeMatrix = m;
         ShapeDirty = false;
+        Owner?.UpdateGrid(this);
         return true;
     }
 

@@ -85,7 +85,6 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.Body = FindBody(c);
         c.ShapeDirty = true;
         c.RefreshShape();
-        UpdateGrid(c);
     }
 
     internal void Unregister(Collider c)
@@ -188,7 +187,7 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private static int CellOf(float v) => (int)MathF.Floor(v * InvCell);
 
-    private void UpdateGrid(Collider c)
+    internal void UpdateGrid(Collider c)
     {
         var b = c.Shape.Bounds;
         var min = b.Min;
@@ -243,7 +242,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.RefreshShape()) UpdateGrid(c);
+            c.RefreshShape();
         }
     }
 
