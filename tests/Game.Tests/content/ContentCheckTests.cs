@@ -237,6 +237,10 @@ public class ContentCheckTests
         }
         foreach (var id in new[] { "item001", "item002", "item003", "item004" }) Check(materials.FindTypeByID(id) == Enums.MATERIAL_TYPE.ENERGY_ITEM, $"{id} is no energy item");
         Check(materials.FindTypeByID("item006") == Enums.MATERIAL_TYPE.ITEM, "item006 is not the battle ticket");
+        var energyItems = Engine.Assets.Resources.Load<EnergyItemSetting>("Settings/EnergyItemSetting")!.items;
+        Check(energyItems.Count > 0 && energyItems.All(e => materials.FindTypeByID(e.id) == Enums.MATERIAL_TYPE.ENERGY_ITEM && e.energy > 0), "an energy item restores nothing or is no energy material");
+        var partLists = Engine.Assets.Resources.Load<PartsUpgradeAttributeSetting>("Settings/PartsUpgradeAttributeSetting")!;
+        Check(new[] { "ta", "tb", "tf", "th", "ts", "tw" }.All(slot => partLists.ForPart(slot + "000") is { Count: > 0 }), "a part slot shows no upgrade attributes");
         foreach (var id in new[] { "item101", "item102", "item106", "item201", "item301", "item302", "item401" }) Check(materials.FindTypeByID(id) == Enums.MATERIAL_TYPE.LEVELUP, $"{id} is no level-up material");
         foreach (var id in new[] { "item501", "item502", "item601", "item702", "item801" }) Check(materials.FindTypeByID(id) == Enums.MATERIAL_TYPE.EVOLVE, $"{id} is no evolve material");
         AssertNoProblems();
