@@ -1,3 +1,4 @@
+using Engine.Storage;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Rendering;
@@ -66,7 +67,7 @@ public sealed class RaylibHost
     private void Loop()
     {
         var b = backend!;
-        while (!Raylib.WindowShouldClose() && !quitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested && !Application.IsQuitRequested)
         {
             var world = World.Current;
             if (world.IsQuitting || world.IsShutDown) break;
@@ -101,6 +102,8 @@ public sealed class RaylibHost
         try
         {
             if (!World.Current.IsShutDown) World.Current.Quit();
+            // Whatever the game left in the preference store reaches the disk.
+            PreferenceStore.Default.Save();
         }
         catch (Exception ex)
         {
