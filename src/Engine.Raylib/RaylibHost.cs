@@ -44,9 +44,8 @@ public sealed class RaylibHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         backend = new RaylibRenderBackend();
 
-        // Wired when input and audio land:
-        // Engine.Input.Input.SetSource(new RaylibInputSource());
-        // Engine.Audio.AudioSystem.SetBackend(RaylibAudioBackend.CreateOrSilent());
+        Engine.Input.Input.SetSource(new RaylibInputSource());
+        Engine.Audio.AudioSystem.SetBackend(RaylibAudioBackend.CreateOrSilent());
 
         Log.Info($"[RaylibHost] window {Screen.Width}x{Screen.Height}");
         try
@@ -110,6 +109,7 @@ public sealed class RaylibHost
             Log.Exception(ex, "[RaylibHost] quitting the world");
         }
         backend?.Dispose();
+        Engine.Audio.AudioSystem.Backend.Dispose();
         Raylib.CloseWindow();
     }
 }
