@@ -1,0 +1,42 @@
+namespace Engine.Assets;
+
+/// <summary>
+/// Checks resource paths: relative, "/"-separated, no "." or ".." segments, no empty segments, no drive
+/// letters or backslashes. Whatever passes is also checked to resolve under the content root.
+/// </summary>
+internal static class ResourcePath
+{
+    /// <summary>Null when the path is acceptable, else the reason it is refused.</summary>
+    public static string? Refusal(string? path, bool allowEmpty = false)
+    {
+        if (string.IsNullOrEmpty(path)) return allowEmpty ? null : "empty path";
+        if (path.Contains('\\')) return "backslash in path";
+        if (path.Contains(':')) return "drive or scheme in path";
+        if (path[0] == '/') return "rooted path";
+        foreach (var ch in path)
+            if (char.IsControl(ch)) return "control character in path";
+        foreach (var segment in path.Split('/'))
+        {
+            if (segment.Length == 0) return "empty segment in path";
+            if (segment is "." or "..") return "relative segment in path";
+        }
+        return null;
+    }
+
+    /// <summary>The full file system path of <paramref name="relative"/> under <paramref name="root"/>, or null when it would leave the root.</summary>
+    public static string? Under(string root, string relative)
+    {
+        var fullRoot = Path.GetFullPath(root);
+        var full = Path.GetFullPath(Path.Combine(fullRoot, relative));
+        var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
+        if (full.Length == 0 || !(full.StartsWith(prefix, StringComparison.Ordinal) || full == fullRoot)) return null;
+        return full;
+    }
+
+    /// <summary>The last segment of a path.</summary>
+    public static string LastSegment(string path)
+    {
+        var i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
+    }
+}

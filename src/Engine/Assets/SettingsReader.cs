@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Engine.Json;
+using Engine.Objects;
+using Engine.Platform;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Reads a settings asset's JSON: plain fields through the record serialiser, then the fields that hold
+/// assets (sprites, texts, templates, other settings assets, and lists or arrays of them, also inside nested
+/// records), which the JSON names by resource path. A member "$type" names the concrete settings class when
+/// the requested type is a base class.
+/// </summary>
+internal static class SettingsReader
+{
+    public const string TypeMember = "$type";
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, bool> HoldsAssetsCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Type?> TypeByName = new();
+
+    /// <summary>The class to make for a settings asset: the "$type" member, else the requested type, else a subclass named like the asset.</summary>
+    public static Type? ConcreteType(Type requested, Dictionary<string, object?> members, string assetName)
+    {
+        if (members.TryGetValue(TypeMember, out var hint) && hint is string typeName && typeName.Length > 0)
+            return SubclassNamed(requested, typeName);
+        return requested.IsAbstract ? SubclassNamed(requested, assetName) : requested;
+    }
+
+    /// <summary>Fills the asset fields of <paramref name="target"/> from the JSON members; the plain fields are already read.</summary>
+    public static void ResolveReferences(object target, Dictionary<string, object?> members, string path)
+    {
+        var type = target.GetType();
+        foreach (var f in FieldsOf(type))
+        {
+            if (!members.TryGetValue(f.Name, out var raw)) continue;
+            var fieldPath = path + "." + f.Name;
+            var ft = f.FieldType;
+            if (IsAsset(ft))
+            {
+                f.SetValue(target, Resolve(raw, ft, fieldPath));
+            }
+            else if (ft.IsArray && IsAsset(ft.GetElementType()!))
+            {
+                var items = raw as List<object?> ?? [];
+                var array = Array.CreateInstance(ft.GetElementType()!, items.Count);
+                for (var i = 0; i < items.Count; i++) array.SetValue(Resolve(items[i], ft.GetElementType()!, fieldPath), i);
+                f.SetValue(target, array);
+            }
+            else if (ListElement(ft) is { } element && IsAsset(element))
+            {
+                var list = (IList)Activator.CreateInstance(ft)!;
+                if (raw is List<object?> items)
+                    foreach (var item in items) list.Add(Resolve(item, element, fieldPath));
+                f.SetValue(target, list);
+            }
+            else if (HoldsAssets(ft))
+            {
+                var value = f.GetValue(target);
+                if (value == null) continue;
+                ResolveNested(value, raw, fieldPath);
+                // Structs come back as boxed copies.
+                if (ft.IsValueType) f.SetValue(target, value);
+            }
+        }
+    }
+
+    private static void ResolveNested(object value, object? raw, string path)
+    {
+        if (value is IList list && raw is List<object?> items)
+        {
+            for (var i = 0; i < list.Count && i < items.Count; i++)
+            {
+                var element = list[i];
+                if (element == null || items[i] is not Dictionary<string, object?> elementMembers) continue;
+                ResolveReferences(element, elementMembers, path + "[" + i + "]");
+                if (element.GetType().IsValueType) list[i] = element;
+            }
+        }
+        else if (raw is Dictionary<string, object?> members && value is not IList)
+        {
+            ResolveReferences(value, members, path);
+        }
+    }
+
+    private static EngineObject? Resolve(object? raw, Type type, string fieldPath)
+    {
+        if (raw is null || raw is string { Length: 0 }) return null;
+        if (raw is not string resourcePath)
+        {
+            Log.Warning($"[Resources] '{fieldPath}' names an asset by resource path, not by {raw.GetType().Name}");
+            return null;
+        }
+        if (typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject))
+        {
+            Log.Warning($"[Resources] '{fieldPath}' is a scene object type; reference templates as {nameof(ObjectTemplate)}");
+            return null;
+        }
+        return Resources.Load(resourcePath, type);
+    }
+
+    private static bool IsAsset(Type t) => typeof(EngineObject).IsAssignableFrom(t);
+
+    private static bool HoldsAssets(Type t) => HoldsAssetsCache.GetOrAdd(t, static type => HoldsAssets(type, 0));
+
+    private static bool HoldsAssets(Type t, int depth)
+    {
+        if (depth > 8 || t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(object) || t == typeof(decimal)) return false;
+        if (IsAsset(t)) return true;
+        if (t.IsArray) return HoldsAssets(t.GetElementType()!, depth + 1);
+        if (ListElement(t) is { } e) return HoldsAssets(e, depth + 1);
+        if (t.IsGenericType || t.IsInterface || t.IsAbstract) return false;
+        foreach (var f in FieldsOf(t))
+            if (f.FieldType != t && HoldsAssets(f.FieldType, depth + 1)) return true;
+        return false;
+    }
+
+    private static Type? ListElement(Type t) =>
+        t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
+
+    // The same fields the record serialiser reads: public or [SerializeField], not read-only, not marked non-serialised.
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var result = new List<FieldInfo>();
+        for (var c = t; c != null && c != typeof(object) && c != typeof(EngineObject); c = c.BaseType)
+        {
+            var own = c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
+                            && !f.IsInitOnly
+                            && !f.IsDefined(typeof(NonSerializedAttribute), false)
+                            && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
+                            && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
+                .OrderBy(f => f.MetadataToken);
+            result.InsertRange(0, own);
+        }
+        return result.ToArray();
+    });
+
+    private static Type? SubclassNamed(Type requested, string name) => TypeByName.GetOrAdd((requested, name), static key =>
+    {
+        var (baseType, typeName) = key;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+                if (!t.IsAbstract && baseType.IsAssignableFrom(t) && (t.Name == typeName || t.FullName == typeName)) return t;
+        }
+        return null;
+    });
+}
