@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Loop;
 
 namespace Wyrmhold.Game.Tests;
@@ -11,6 +12,7 @@ public sealed class GameTestWorld : IDisposable
     {
         World = World.Boot();
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Resources.ContentRoot = ContentRoot;
     }
 
     public World World { get; }

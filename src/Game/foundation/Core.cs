@@ -42,7 +42,16 @@ public class Core : Behaviour
     public static ABLoader abLoader => ABLoader.GetInstance();
 
     // Settings assets are loaded again when the engine has unloaded them; a missing file leaves the member empty.
-    public static GameCorePrefabs? corePrefab => Reload(ref _corePrefab, "Settings/CorePrefab");
+    public static GameCorePrefabs? corePrefab
+    {
+        get
+        {
+            // The templates this folder builds must exist before the table that names them is read.
+            if (!Templates.IsRegistered(AudioSystem.TemplatePath))
+                AudioSystem.RegisterTemplate();
+            return Reload(ref _corePrefab, "Settings/CorePrefab");
+        }
+    }
 
     public static GameCoreAssets? assets => Reload(ref _assets, "Settings/CoreAsset");
 

@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Objects;
 
 namespace Tarnwell.Wyrmhold;
@@ -5,8 +6,17 @@ namespace Tarnwell.Wyrmhold;
 /// <summary>The menu audio: one channel object for music and one for sound effects.</summary>
 public class AudioSystem : iMono
 {
+    public const string TemplatePath = "Prefabs/AudioSystem";
+
     public GameObject? bgm;
     public GameObject? soundFx;
+
+    public static void RegisterTemplate() => Templates.Register(TemplatePath, () =>
+    {
+        var go = new GameObject("AudioSystem");
+        go.AddComponent<AudioSystem>();
+        return go;
+    });
 
     public void Setup()
     {
