@@ -54,7 +54,7 @@ public class BookData : ISerializable<Dictionary<string, object?>>
 
     private static List<int> ToInts(object? value)
     {
-        var source = value.AsList() ?? new List<object?>();
+        var source = SavedJson.Elements(value);
         var result = new List<int>(source.Count);
         foreach (var element in source)
             result.Add(element.AsInt());
@@ -134,8 +134,8 @@ public class BookData : ISerializable<Dictionary<string, object?>>
         var chapters = bookObject.Values.ToList();
         for (var i = chapters.Count - 1; i >= 0; i--)
         {
-            var unlocked = chapters[i].AsDictionary()?.GetValueOrDefault("unlocked").AsList();
-            if (unlocked != null && unlocked.Count > 0 && unlocked[0].AsInt() == 1)
+            var unlocked = SavedJson.Elements(chapters[i].AsDictionary()?.GetValueOrDefault("unlocked"));
+            if (unlocked.Count > 0 && unlocked[0].AsInt() == 1)
                 return i + 1;
         }
         return 0;

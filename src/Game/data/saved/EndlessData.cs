@@ -45,7 +45,7 @@ public class EndlessData : ISerializable<Dictionary<string, object?>>
 
     private static List<EndlessRewardData> LoadList(object? value, string what)
     {
-        var source = value.AsList() ?? new List<object?>();
+        var source = SavedJson.Elements(value);
         var result = new List<EndlessRewardData>(source.Count);
         foreach (var element in source)
         {

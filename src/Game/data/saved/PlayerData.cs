@@ -385,14 +385,14 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
         pendingToGetCardRewards = TextList(d, "pendingToGetCardRewards");
         gotCardRewards = TextList(d, "gotCardRewards");
         if (d.TryGetValue("scheduledLocalNotificationIds", out var ids) && ids != null)
-            scheduledLocalNotificationIds = ids.AsIntList();
+            scheduledLocalNotificationIds = SavedJson.Elements(ids).AsIntList();
     }
 
     private static List<bool> BoolList(Dictionary<string, object?> d, string key)
-        => d.TryGetValue(key, out var value) && value != null ? value.AsBoolList() : new List<bool>();
+        => SavedJson.Elements(d.GetValueOrDefault(key)).AsBoolList();
 
     private static List<string> TextList(Dictionary<string, object?> d, string key)
-        => d.TryGetValue(key, out var value) && value != null ? value.AsStringList() : new List<string>();
+        => SavedJson.Elements(d.GetValueOrDefault(key)).AsStringList();
 
     private static Dictionary<string, object?> Object(Dictionary<string, object?> d, string key)
         => d.TryGetValue(key, out var value) ? value.AsDictionary() ?? new Dictionary<string, object?>() : new Dictionary<string, object?>();

@@ -12,6 +12,25 @@ internal static class SavedJson
     public static Dictionary<string, object?> Obj(object? value, string what)
         => value.AsDictionary() ?? throw new InvalidCastException($"{what} is not an object");
 
+    /// <summary>The elements of a JSON array, or of a list a section saved without a trip through text; empty for none.</summary>
+    public static List<object?> Elements(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                return new List<object?>();
+            case List<object?> list:
+                return list;
+            case System.Collections.IEnumerable items when value is not string:
+                var copy = new List<object?>();
+                foreach (var item in items)
+                    copy.Add(item);
+                return copy;
+            default:
+                throw new InvalidCastException($"Expected an array, got {value.GetType().Name}");
+        }
+    }
+
     /// <summary>A 64-bit whole number written as a number or as its text.</summary>
     public static long ReqLong(Dictionary<string, object?> dict, string key)
     {
