@@ -8,15 +8,43 @@ import json
 import os
 import random
 
-ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "content", "Json")
+CONTENT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Game", "content")
+ROOT = os.path.join(CONTENT, "Json")
 rng = random.Random(20261227)
 
 
-def write(rel, data):
+def write(rel, data, compact=False):
+    """Hand-tuned tables stay readable; the generated wave lists are written one wave per line to keep start-up parsing quick."""
     path = os.path.join(ROOT, rel + ".json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=1, ensure_ascii=False)
+        if compact:
+            f.write(compact_json(data))
+        else:
+            json.dump(data, f, indent=1, ensure_ascii=False)
+        f.write("\n")
+
+
+def compact_json(data):
+    def dumps(v):
+        return json.dumps(v, ensure_ascii=False, separators=(",", ":"))
+
+    lines = []
+    for key, value in data.items():
+        if isinstance(value, dict) and key == "waves":
+            inner = ",\n".join("  %s:%s" % (dumps(k), dumps(v)) for k, v in value.items())
+            lines.append(" %s:{\n%s\n }" % (dumps(key), inner))
+        else:
+            lines.append(" %s:%s" % (dumps(key), dumps(value)))
+    return "{\n" + ",\n".join(lines) + "\n}"
+
+
+def write_settings(rel, data):
+    """A table's settings asset: its class and, where it is not the built-in default, its JSON text."""
+    path = os.path.join(CONTENT, "Settings", rel + ".json")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump(data, f, indent=2)
         f.write("\n")
 
 
@@ -686,7 +714,7 @@ def build_intro_stage():
         "mana": 800,
         "1": wave(0, [spawn("c067", 1.0 * k, 1.0 * k + 0.5, 1, 1) for k in range(4)]),
         "2": wave(20, [spawn("c067", 1.0 * k, 1.0 * k + 0.5, 1, 1) for k in range(6)]),
-        "rewards": star_rewards(0, "item101", 1),
+        "rewards": star_rewards(50, "item101", 1),
     }
 
 
@@ -807,16 +835,49 @@ def main():
     write("Reward/Reward", build_rewards())
     write("Chest/Chest", build_chests())
     for code, data in build_maps().items():
-        write("Map/Book%s/%s" % (code.split("-")[0], code), data)
-    write("Map/Book0/0-0-0", build_intro_stage())
+        write("Map/Book%s/%s" % (code.split("-")[0], code), data, compact=True)
+    write("Map/Book0/0-0-0", build_intro_stage(), compact=True)
     for book, layout in build_books().items():
         write("Book/Book%d/Book%d" % (book, book), layout)
     for colour in COLOURS:
         for level in LEVELS:
-            write("DailyDungeon/dailyDungeon_%s_%s" % (colour, level), build_dungeon(colour, level))
+            write("DailyDungeon/dailyDungeon_%s_%s" % (colour, level), build_dungeon(colour, level), compact=True)
     write("DailyDungeon/dailyDungeonConfig", build_dungeon_config())
     write("EndlessPeriod/EndlessPeriod", build_endless_periods())
     write("EndlessFinalReward/EndlessFinalReward", build_endless_final())
+    write_all_settings()
+
+
+GENERAL_TABLES = [
+    "GameBalanceSetting", "TowerSetting", "SkillSetting", "HeroSetting", "MagicSetting", "EnemySetting",
+    "EquipmentSetting", "CardTypeSetting", "MaterialSetting", "ChestSetting", "UpgradeEvolveSetting", "VipSetting",
+    "ShopPackageSetting", "CoinShopSetting", "AchievementSetting", "DailyQuestSetting", "LoginBonusSetting",
+    "RewardSetting", "EndlessPeriodSetting", "EndlessFinalRewardSetting", "AgeSetting",
+]
+
+
+def write_all_settings():
+    general = []
+    for name in GENERAL_TABLES:
+        write_settings(name, {"$type": name})
+        general.append("Settings/" + name)
+    write_settings("InviteQuestSetting", {"$type": "DailyQuestSetting", "dataJson": "Json/InviteQuest/InviteQuest"})
+    write_settings("DailyDungeon/DailyDungeonConfigSetting", {"$type": "DailyDungeonConfigSetting"})
+    general.append("Settings/DailyDungeon/DailyDungeonConfigSetting")
+    for book in BOOKS:
+        write_settings("Book/Book%d" % book, {"$type": "BookSetting"})
+        general.append("Settings/Book/Book%d" % book)
+    dungeons = []
+    for colour in COLOURS:
+        for level in LEVELS:
+            name = "dailydungeon_%s_%s_setting" % (colour, level)
+            write_settings("DailyDungeon/" + name, {"$type": "DailyDungeonSetting"})
+            dungeons.append("Settings/DailyDungeon/" + name)
+    maps = []
+    for code in list(build_maps()) + ["0-0-0"]:
+        write_settings("Map/" + code, {"$type": "MapSetting"})
+        maps.append("Settings/Map/" + code)
+    write_settings("CoreSettings", {"$type": "CoreSettings", "settings": general, "dailyDungeonSettings": dungeons, "mapSettings": maps})
 
 
 if __name__ == "__main__":

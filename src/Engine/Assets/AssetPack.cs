@@ -204,7 +204,13 @@ public sealed class AssetPack : EngineObject
             using var s = entry.Open();
             var buffer = new MemoryStream((int)Math.Clamp(entry.Length, 0, 1 << 24));
             s.CopyTo(buffer);
-            return buffer.ToArray();
+            var bytes = buffer.ToArray();
+            if (Crc32.Compute(bytes) != entry.Crc32)
+            {
+                Log.Error($"[AssetPack] {Name}: entry '{entry.FullName}' is corrupt: checksum mismatch");
+                return null;
+            }
+            return bytes;
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or NotSupportedException)
         {

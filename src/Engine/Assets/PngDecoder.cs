@@ -12,9 +12,9 @@ public static class PngDecoder
 {
     // Larger images are refused rather than risking a huge allocation from a hostile file.
     private const int MaxSide = 8192;
+    private const long MaxPixels = 4096L * 4096L;
 
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
-    private static readonly uint[] CrcTable = MakeCrcTable();
 
     /// <summary>A texture from PNG bytes, or null with <paramref name="error"/> saying why not.</summary>
     public static Texture2D? Decode(byte[] data, string name, out string? error)
@@ -54,7 +54,7 @@ public static class PngDecoder
             var type = typeAndBody[..4];
             var body = typeAndBody[4..];
             var storedCrc = BinaryPrimitives.ReadUInt32BigEndian(data[(pos + 8 + (int)length)..]);
-            if (Crc(typeAndBody) != storedCrc)
+            if (Crc32.Compute(typeAndBody) != storedCrc)
             {
                 error = "chunk checksum mismatch";
                 return false;
@@ -99,7 +99,7 @@ public static class PngDecoder
             error = "no end chunk";
             return false;
         }
-        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide)
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide || (long)width * height > MaxPixels)
         {
             error = $"unsupported size {width}x{height}";
             return false;
@@ -239,24 +239,5 @@ public static class PngDecoder
         var pc = Math.Abs(p - c);
         if (pa <= pb && pa <= pc) return a;
         return pb <= pc ? b : c;
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        var c = 0xFFFFFFFFu;
-        foreach (var b in bytes) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);
-        return c ^ 0xFFFFFFFFu;
-    }
-
-    private static uint[] MakeCrcTable()
-    {
-        var table = new uint[256];
-        for (var n = 0u; n < 256; n++)
-        {
-            var c = n;
-            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

@@ -13,12 +13,19 @@ internal static class ResourcePath
         if (path.Contains('\\')) return "backslash in path";
         if (path.Contains(':')) return "drive or scheme in path";
         if (path[0] == '/') return "rooted path";
-        foreach (var ch in path)
-            if (char.IsControl(ch)) return "control character in path";
-        foreach (var segment in path.Split('/'))
+        // Scanned in place: cached loads run this on every call and must not allocate.
+        var start = 0;
+        for (var i = 0; i <= path.Length; i++)
         {
+            if (i < path.Length && path[i] != '/')
+            {
+                if (char.IsControl(path[i])) return "control character in path";
+                continue;
+            }
+            var segment = path.AsSpan(start, i - start);
             if (segment.Length == 0) return "empty segment in path";
             if (segment is "." or "..") return "relative segment in path";
+            start = i + 1;
         }
         return null;
     }

@@ -244,7 +244,7 @@ public static class Resources
         try
         {
             SettingsReader.ResolveReferences(asset, members, assetName);
-            asset.OnLoaded();
+            asset.RunLoaded();
         }
         catch (Exception ex)
         {

@@ -15,7 +15,9 @@ public abstract class SettingsAsset : EngineObject
     public string ResourcePath { get; internal set; } = "";
 
     /// <summary>Called once after the fields are read; tables parse their records here. A failure is logged, the asset still loads.</summary>
-    protected internal virtual void OnLoaded()
+    protected virtual void OnLoaded()
     {
     }
+
+    internal void RunLoaded() => OnLoaded();
 }

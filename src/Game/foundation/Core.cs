@@ -55,15 +55,7 @@ public class Core : Behaviour
 
     public static GameCoreAssets? assets => Reload(ref _assets, "Settings/CoreAsset");
 
-    public static CoreSettings? coreSetting
-    {
-        get
-        {
-            if (_coreSetting.IsMissing())
-                _coreSetting = Resources.Load("Settings/CoreSettings", typeof(CoreSettings)) as CoreSettings;
-            return _coreSetting;
-        }
-    }
+    public static CoreSettings? coreSetting => Reload(ref _coreSetting, "Settings/CoreSettings");
 
     public static GameConfig? config => Reload(ref _config, "GameConfig");
 

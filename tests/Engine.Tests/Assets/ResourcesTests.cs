@@ -169,4 +169,17 @@ public class ResourcesTests
         Assert.Equal("ogg", music?.Format);
         Assert.Equal(new byte[] { 79, 103, 103, 83 }, music?.Encoded);
     }
+
+    [Fact]
+    public void Cached_load_does_not_allocate()
+    {
+        using var content = new TempContent();
+        content.Write("Json/Tower/Tower.json", "{}");
+        var first = Resources.Load<TextAsset>("Json/Tower/Tower");
+        for (var i = 0; i < 10; i++) Assert.Same(first, Resources.Load<TextAsset>("Json/Tower/Tower"));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) Assert.Same(first, Resources.Load<TextAsset>("Json/Tower/Tower"));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -127,4 +127,22 @@ public class BaseCollectionTests
         Assert.Equal(first.key + 1, third.key);
         Assert.True(first.key >= 1);
     }
+
+    public sealed class Row : JsonBase<Row>
+    {
+        public string id = "";
+        public int count;
+    }
+
+    [Fact]
+    public void RecordsWriteTheirFieldsButNotTheirKey()
+    {
+        Assert.Equal("{\"label\":\"x\"}", new Item(12, "x").ToJson());
+        var rows = Row.FromArrayJson("[{\"id\":\"a\",\"count\":2},{\"id\":\"b\"}]");
+        Assert.Equal(new[] { "a", "b" }, rows.Select(r => r.id));
+        Assert.Equal(2, rows[0].count);
+        Assert.Empty(Row.FromArrayJson(""));
+        Assert.Equal(3, Row.FromJson("{\"count\":3}").count);
+        Assert.True(new Item(1, "a").CompareTo((JsonBase)new Item(1, "b")) < 0);
+    }
 }

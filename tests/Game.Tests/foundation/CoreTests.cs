@@ -26,6 +26,9 @@ public class CoreTests
         Assert.Same(launch, CoreLocator.gameData);
         Assert.Equal(1, launch.selectChapterIndex);
         Assert.Empty(launch.selectedCards);
+        Assert.Empty(launch.selectedEquips);
+        Assert.Empty(launch.dungeonRewards);
+        Assert.Equal(Enums.DAILY_DUNGEON_MODE.NONE, launch.dailyDungeonMode);
         Assert.True(CoreLocator.cache.behavioralAds);
     }
 
@@ -39,6 +42,8 @@ public class CoreTests
         Assert.NotEmpty(config!.languages);
         Assert.Equal(50, config.rerollMax);
         Assert.NotNull(CoreLocator.SDKSetting);
+        Assert.Same(CoreLocator.coreSetting, CoreLocator.coreSetting);
+        Assert.NotEmpty(CoreLocator.coreSetting!.settings);
         Assert.NotNull(CoreLocator.assets);
         Assert.NotNull(CoreLocator.corePrefab!.audioSystemPrefab);
 

@@ -123,4 +123,37 @@ public class PoolTests
         Assert.NotNull(extra.GetComponent<Poolable>()!.pool);
         Assert.Equal(2 + 3, managerObject.Transform.ChildCount);
     }
+
+    public interface IAlignment
+    {
+        int Side { get; }
+    }
+
+    private sealed class Aligned : Behaviour, ISerializableInterface, IAlignment
+    {
+        public int Side => 2;
+    }
+
+    private sealed class Unmarked : Behaviour, IAlignment
+    {
+        public int Side => 1;
+    }
+
+    [Fact]
+    public void InterfaceReferenceNeedsTheMarkerAndCaches()
+    {
+        using var world = new GameTestWorld();
+        var empty = new SerializableInterface<IAlignment>();
+        Assert.Null(empty.GetInterface());
+        Assert.Null(empty.GetInterface());
+
+        var aligned = new GameObject("a").AddComponent<Aligned>();
+        var holder = new SerializableInterface<IAlignment> { objectReference = aligned };
+        Assert.Same(aligned, holder.GetInterface());
+        holder.objectReference = null;
+        Assert.Same(aligned, holder.GetInterface());
+
+        var wrong = new SerializableInterface<IAlignment> { objectReference = new GameObject("u").AddComponent<Unmarked>() };
+        Assert.Throws<InvalidCastException>(() => wrong.GetInterface());
+    }
 }

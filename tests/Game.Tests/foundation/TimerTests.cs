@@ -62,9 +62,14 @@ public class TimerTests
         var waves = new GameObject("waves").AddComponent<Waves>();
         var fired = 0;
         var once = new Timer(0.5f, () => fired++);
+        var warnings = new List<string>();
+        Action<Engine.Platform.LogLevel, string> listen = (_, m) => warnings.Add(m);
+        Engine.Platform.Log.MessageLogged += listen;
         waves.Start(once);
         waves.Start(once);
+        Engine.Platform.Log.MessageLogged -= listen;
         Assert.Equal(1, waves.Active);
+        Assert.Contains(warnings, m => m.Contains("Timer already exists!"));
 
         EngineTime.TimeScale = 0f;
         world.Frames(60, 0.1f);

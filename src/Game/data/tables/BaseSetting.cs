@@ -1,9 +1,8 @@
 using Engine.Assets;
-using Engine.Objects;
 using Engine.Platform;
 
 /// <summary>A configuration table: one JSON text parsed into records keyed by id.</summary>
-public abstract class BaseSetting : EngineObject
+public abstract class BaseSetting : SettingsAsset
 {
     public const string JSON_PATH = "Json/";
 
@@ -17,6 +16,8 @@ public abstract class BaseSetting : EngineObject
 
     /// <summary>The enable handler: parse once; a failure is logged and the records read before it stay.</summary>
     public virtual void OnEnable() => SafeLoad(LoadJson);
+
+    protected override void OnLoaded() => OnEnable();
 
     protected void SafeLoad(Action load)
     {

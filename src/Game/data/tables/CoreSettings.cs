@@ -1,7 +1,7 @@
-using Engine.Objects;
+using Engine.Assets;
 
 /// <summary>The tables that downloaded packs may replace, one list per pack.</summary>
-public sealed class CoreSettings : EngineObject
+public sealed class CoreSettings : SettingsAsset
 {
     /// <summary>General tables, replaced from the pack "config".</summary>
     public List<BaseSetting?> settings = new();

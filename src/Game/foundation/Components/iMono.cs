@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Objects;
 
 namespace Tarnwell.Wyrmhold;
@@ -104,5 +105,25 @@ public abstract class iMono : Behaviour
             go.Transform.LocalScale = System.Numerics.Vector3.One;
         }
         return go.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// A copy of the template at a resource path, placed under the parent at the origin; none when the path has no
+    /// template, or when the copy lacks a <typeparamref name="T"/> (that copy is left where it was made).
+    /// </summary>
+    public static T? LoadFromResources<T>(string path, Transform? parentT) where T : Component
+    {
+        var template = Resources.Load<ObjectTemplate>(path);
+        if (template == null)
+            return null;
+        var copy = GameObject.Instantiate(template);
+        var component = copy.GetComponent<T>();
+        if (component == null)
+            return null;
+        copy.Transform.SetParent(parentT, true);
+        copy.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalScale = System.Numerics.Vector3.One;
+        copy.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+        return component;
     }
 }

@@ -62,7 +62,9 @@ public class ChestData : SBaseData
         _ => 0,
     };
 
-    public int CompareTo(ChestData other) => slotID.CompareTo(other.slotID);
+    /// <summary>Chest slots sort by slot, so a collection lists them in slot order.</summary>
+    public override int CompareTo(BaseData<string> other) =>
+        other is ChestData chest ? slotID.CompareTo(chest.slotID) : base.CompareTo(other);
 
     public new class Collection : SBaseCollection<ChestData>
     {

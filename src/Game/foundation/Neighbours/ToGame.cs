@@ -13,6 +13,7 @@ public class ToGame
     public int stageExp;
     public int stageCardReward;
     public int stageMana;
+    public List<StageMaterialReward> dungeonRewards = new();
     public List<SelectedCardInfo> selectedCards = new();
     public List<SelectedCardInfo> selectedEquips = new();
 

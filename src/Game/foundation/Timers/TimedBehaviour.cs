@@ -12,7 +12,7 @@ public abstract class TimedBehaviour : Behaviour
     {
         if (m_ActiveTimers.Contains(newTimer))
         {
-            Log.Warning("Timer already exists!");
+            Log.Warning("[TimedBehaviour] Timer already exists!");
             return;
         }
         m_ActiveTimers.Add(newTimer);

@@ -2,18 +2,6 @@ using Engine.Platform;
 
 namespace Tarnwell;
 
-public enum LOGLEVEL
-{
-    NONE = 0,
-    ASSERT = 1,
-    DEBUG = 2,
-    ERROR = 3,
-    INFO = 4,
-    VERBOSE = 5,
-    WARN = 6,
-    ALL = 7,
-}
-
 /// <summary>A tagged logger with one level per type.</summary>
 public static class Logger<T>
 {
