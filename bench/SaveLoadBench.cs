@@ -69,8 +69,13 @@ public class SaveLoadBench
         return state;
     }
 
+    // A changed count each time, so every save really rewrites the preference file.
     [Benchmark]
-    public void Save() => prefs.Save();
+    public void Save()
+    {
+        prefs.playerData.playCount++;
+        prefs.Save();
+    }
 
     [Benchmark]
     public bool Load() => reader.HasLocalData();

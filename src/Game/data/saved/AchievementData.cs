@@ -14,7 +14,7 @@ public class AchievementData : ISerializable<Dictionary<string, object?>>
     public const string ACHIEVEMENT_SETTING_PATH = "AchievementSetting";
     public const string TYPES_DATA_KEY = "typesData";
 
-    public AchievementSetting setting;
+    public AchievementSetting? setting;
     public Dictionary<string, V2.Achievement> achDict = new();
     public readonly string[] types = { "kill", "win", "play", "ads", "openchest" };
     public Dictionary<string, object?> typesData = new();
@@ -22,7 +22,9 @@ public class AchievementData : ISerializable<Dictionary<string, object?>>
     public AchievementData()
     {
         setting = TableResources.Load<AchievementSetting>(SETTING_PREFIX + "/" + ACHIEVEMENT_SETTING_PATH);
-        foreach (var (id, each) in setting.AchDict)
+        if (setting == null)
+            Log.Warning("[AchievementData] no achievement table; no achievements to count");
+        foreach (var (id, each) in setting?.AchDict ?? new Dictionary<string, AchievementEach>())
             achDict[id] = new V2.Achievement { id = id, type = each.type };
         foreach (var type in types)
             typesData[type] = NewTypeRecord(0, 1);
@@ -79,7 +81,7 @@ public class AchievementData : ISerializable<Dictionary<string, object?>>
     // Entries the table no longer lists have no target; they are not counted.
     private bool AddCapped(V2.Achievement ach, int amount)
     {
-        if (!setting.AchDict.TryGetValue(ach.id, out var each))
+        if (setting == null || !setting.AchDict.TryGetValue(ach.id, out var each))
         {
             Log.Warning($"[AchievementData] achievement {ach.id} is not in the achievement table; not counted");
             return false;
@@ -126,5 +128,5 @@ public class AchievementData : ISerializable<Dictionary<string, object?>>
     }
 
     public bool IsReachTarget(string id)
-        => achDict.TryGetValue(id, out var ach) && setting.AchDict.TryGetValue(id, out var each) && ach.count >= each.target;
+        => achDict.TryGetValue(id, out var ach) && setting != null && setting.AchDict.TryGetValue(id, out var each) && ach.count >= each.target;
 }

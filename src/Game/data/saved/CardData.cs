@@ -124,7 +124,7 @@ public class CardData : ISerializable<Dictionary<string, object?>>
                     star = star,
                     duplicateCount = duplicates,
                     isNew = SavedJson.Req(record, "isnew").AsBool(),
-                    type = cardTypes.GetCardType(id),
+                    type = cardTypes?.GetCardType(id) ?? Enums.CARD_TYPE.NONE,
                 });
                 continue;
             }

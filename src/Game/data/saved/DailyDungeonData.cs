@@ -59,9 +59,11 @@ public class DailyDungeonData : ISerializable<Dictionary<string, object?>>
     }
 
     /// <summary>
-    /// Fills <paramref name="dungeonRewards"/> (the launch record's reward list) with the picks of the selected
+    /// Fills the launch record's reward list with the picks of the selected
     /// dungeon. Each pick is a copy with its own count, so repeated picks keep their own counts and the table stays.
     /// </summary>
+    public void RandomDungeonRewards() => RandomDungeonRewards(global::Tarnwell.Wyrmhold.UI.Core.gameData.dungeonRewards);
+
     public void RandomDungeonRewards(List<StageMaterialReward> dungeonRewards, Random? random = null)
     {
         random ??= Random.Shared;
@@ -70,8 +72,8 @@ public class DailyDungeonData : ISerializable<Dictionary<string, object?>>
         if (mode == Enums.DAILY_DUNGEON_MODE.NONE)
             return;
         var table = TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(mode));
-        var pool = table.dataJson == null ? null : table.Reward.dungeonReward;
-        if (pool == null || pool.rewards.Count == 0)
+        var pool = table?.dataJson == null ? null : table.Reward.dungeonReward;
+        if (table == null || pool == null || pool.rewards.Count == 0)
             return;
         var weights = new List<int>(pool.rewards.Count);
         foreach (var reward in pool.rewards)

@@ -78,7 +78,7 @@ public class EndlessData : ISerializable<Dictionary<string, object?>>
     {
         if (periodDatas.Count > 0)
             return;
-        var periods = TableResources.Load<EndlessPeriodSetting>(PERIOD_SETTING_PATH).EndlessPeriods;
+        var periods = TableResources.Load<EndlessPeriodSetting>(PERIOD_SETTING_PATH)?.EndlessPeriods ?? new List<PeriodObject>();
         var id = global::Tarnwell.Wyrmhold.UI.Core.cache.currentEndlessID;
         var index = id < 1 ? 0 : id - 1;
         if (index >= periods.Count)
@@ -96,7 +96,7 @@ public class EndlessData : ISerializable<Dictionary<string, object?>>
             return;
         var setting = TableResources.Load<EndlessFinalRewardSetting>(FINAL_REWARD_SETTING_PATH);
         var id = Math.Max(global::Tarnwell.Wyrmhold.UI.Core.cache.currentEndlessID, 1);
-        if (id > setting.EndlessFinalRewards.Count)
+        if (setting == null || id > setting.EndlessFinalRewards.Count)
         {
             Log.Warning($"[EndlessData] endless period {id} has no progress rewards");
             return;

@@ -13,7 +13,10 @@ public class InventoryData : ISerializable<Dictionary<string, object?>>
 
     public Dictionary<string, Item> Items => items;
 
-    private static MaterialSetting Table => TableResources.Load<MaterialSetting>(MATERIAL_SETTING_PATH);
+    private static MaterialSetting? Table => TableResources.Load<MaterialSetting>(MATERIAL_SETTING_PATH);
+
+    // Without the material table every id is of unknown kind until it is back.
+    private static Enums.MATERIAL_TYPE TypeOf(MaterialSetting? table, string id) => table?.FindTypeByID(id) ?? Enums.MATERIAL_TYPE.NONE;
 
     public Dictionary<string, object?> Save()
     {
@@ -46,14 +49,14 @@ public class InventoryData : ISerializable<Dictionary<string, object?>>
             items.Clear();
         var table = Table;
         foreach (var (id, value) in dict)
-            items[id] = new Item { count = value.AsInt(), type = table.FindTypeByID(id) };
+            items[id] = new Item { count = value.AsInt(), type = TypeOf(table, id) };
     }
 
     /// <summary>True when a new item was made; with <paramref name="isUpdateALevel"/> the material is one rarity higher.</summary>
     public bool AddMaterial(string id, string grade, int count, bool isUpdateALevel)
     {
         materialSetting = Table;
-        var type = materialSetting.FindTypeByID(id);
+        var type = TypeOf(materialSetting, id);
         if (isUpdateALevel)
             id = RaiseRarity(id, type);
         if (items.TryGetValue(id, out var owned))
@@ -93,7 +96,7 @@ public class InventoryData : ISerializable<Dictionary<string, object?>>
         foreach (var (id, item) in items)
         {
             if (item.type == Enums.MATERIAL_TYPE.NONE)
-                item.type = table.FindTypeByID(id);
+                item.type = TypeOf(table, id);
         }
     }
 
@@ -101,7 +104,7 @@ public class InventoryData : ISerializable<Dictionary<string, object?>>
     public Dictionary<string, string> SerializeMaterialID(string id)
     {
         var result = new Dictionary<string, string>();
-        var type = Table.FindTypeByID(id);
+        var type = TypeOf(Table, id);
         var digits = id.Replace("item", string.Empty, StringComparison.Ordinal);
         if (digits.Length == 0 || !char.IsAsciiDigit(digits[0]))
             return result;

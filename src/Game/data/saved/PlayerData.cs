@@ -165,14 +165,14 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
     /// <summary>A daily counter cleared with the others.</summary>
     public int KidsAdsCount { get => superAwesomeCount; set => superAwesomeCount = value; }
 
-    private static VipSetting Vip => TableResources.Load<VipSetting>(VIP_SETTING_PATH);
+    private static VipSetting? Vip => TableResources.Load<VipSetting>(VIP_SETTING_PATH);
 
     public int MaxEnergy
     {
         get
         {
             var vip = Vip;
-            return level + vip.GetEnergyCapAmount(vip.GetVipLevel(vipExp)) + 19;
+            return level + (vip?.GetEnergyCapAmount(vip.GetVipLevel(vipExp)) ?? 0) + 19;
         }
     }
 
@@ -434,7 +434,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             isgetvipreward = vipReward.AsBool();
         if (dict.TryGetValue("isresetdaily", out var reset))
             isResetDaily = reset.AsBool();
-        vipLevel = Vip.GetVipLevel(vipExp);
+        vipLevel = Vip?.GetVipLevel(vipExp) ?? 0;
         CoreLocator.events.OnPlayerUpdated.Invoke(this, isFirstLoad);
     }
 

@@ -48,7 +48,7 @@ public class SectionRuleTests
     {
         using var fx = new SavedStateFixture();
         var achievements = new AchievementData();
-        var target = achievements.setting.AchDict["ach_kill_1"].target;
+        var target = achievements.setting!.AchDict["ach_kill_1"].target;
         var heard = new List<(List<string> ids, List<int> counts)>();
         void Heard(List<string> ids, List<int> counts) => heard.Add((ids, counts));
         CoreLocator.events.OnAchievementsChanged.AddListener(Heard);

@@ -67,7 +67,7 @@ public class SectionTests
         stored.Remove("box003");
         stored["box000"] = Rec(("count", 1L), ("remainderTime", -1L));
         chests.Load(stored);
-        Assert.Equal(chests.setting.Chests.Count, stored.Count);
+        Assert.Equal(chests.setting!.Chests.Count, stored.Count);
 
         var completed = chests.FindChest("box003")!;
         Assert.Equal((0, -1), (completed.count, completed.remainderTime));
@@ -162,7 +162,7 @@ public class SectionTests
         using var fx = new SavedStateFixture();
         CoreLocator.gameData.dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.GOLD_EASY;
         var table = TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(Enums.DAILY_DUNGEON_MODE.GOLD_EASY));
-        var pool = table.Reward.dungeonReward!.rewards;
+        var pool = table!.Reward.dungeonReward!.rewards;
         var tableCounts = pool.Select(r => r.count).ToList();
         var dungeon = new DailyDungeonData();
         var picks = new List<StageMaterialReward>();
@@ -179,5 +179,8 @@ public class SectionTests
 
         Assert.True(sawDifferentCounts);
         Assert.Equal(tableCounts, pool.Select(r => r.count));
+
+        dungeon.RandomDungeonRewards();
+        Assert.InRange(CoreLocator.gameData.dungeonRewards.Count, table.RandomMin, table.RandomMax);
     }
 }

@@ -11,13 +11,14 @@ public class ChestData : ISerializable<Dictionary<string, object?>>
     public const string STAR_CHEST_ID = "box005";
 
     public Dictionary<string, ChestItem> chestDict = new();
-    public ChestSetting setting;
+    public ChestSetting? setting;
 
     public ChestData()
     {
         setting = TableResources.Load<ChestSetting>(SETTING_PREFIX + "/" + CHEST_SETTING_PREFIX);
-        foreach (var id in setting.Chests.Keys)
-            chestDict[id] = new ChestItem();
+        if (setting == null)
+            Log.Warning("[ChestData] no chest table; chests are kept as stored");
+        Init();
     }
 
     public Dictionary<string, ChestItem> Chests
@@ -32,7 +33,7 @@ public class ChestData : ISerializable<Dictionary<string, object?>>
     /// <summary>Adds an idle entry for every chest of the table that has none; entries the table no longer lists stay.</summary>
     public void Init()
     {
-        var chests = setting.Chests;
+        var chests = setting?.Chests;
         if (chests == null || chests.Count == 0)
             return;
         foreach (var id in chests.Keys)
@@ -151,7 +152,7 @@ public class ChestData : ISerializable<Dictionary<string, object?>>
     /// <summary>Starts the timer of an opened chest by its generator; always true.</summary>
     public bool OpenChest(string chestId)
     {
-        if (!setting.Chests.TryGetValue(chestId, out var chest))
+        if (setting == null || !setting.Chests.TryGetValue(chestId, out var chest))
         {
             Log.Error($"[ChestData] chest {chestId} is not in the chest table; nothing opened");
             return true;
