@@ -37,12 +37,14 @@ public class SaveLoadBench
     private static UserPrefs LateGame()
     {
         var state = new UserPrefs();
-        var cardTypes = TableResources.Load<CardTypeSetting>(CardData.CARD_TYPE_SETTING_PATH);
+        var cardTypes = TableResources.Load<CardTypeSetting>(CardData.CARD_TYPE_SETTING_PATH)
+            ?? throw new InvalidOperationException("no card-type table");
         var ids = cardTypes.CardTypes.Values.SelectMany(list => list).Distinct().ToList();
         var grades = new[] { "A", "B", "C" };
         for (var i = 0; state.cardData.Cards.Count < 200; i++)
             state.cardData.AddCard(new CardKey(ids[i % ids.Count], grades[i / ids.Count % grades.Length]), new Card { lv = 30, star = 5, isNew = false });
-        var materials = TableResources.Load<MaterialSetting>(InventoryData.MATERIAL_SETTING_PATH).MaterialDict.Keys.ToList();
+        var materials = (TableResources.Load<MaterialSetting>(InventoryData.MATERIAL_SETTING_PATH)
+            ?? throw new InvalidOperationException("no material table")).MaterialDict.Keys.ToList();
         for (var i = 0; state.inventroyData.Items.Count < 100; i++)
             state.inventroyData.AddMaterial(i < materials.Count ? materials[i] : string.Format("item9{0:00}", i - materials.Count), "", 50 + i, false);
         foreach (var level in new[] { "easy", "hard" })
