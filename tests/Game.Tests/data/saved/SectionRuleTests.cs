@@ -111,4 +111,32 @@ public class SectionRuleTests
         quests.ResetAllData();
         Assert.Equal((0, false), (quests.GetCountFromType("quest_kill"), quests.GetClaimedFromType("quest_kill")));
     }
+
+    [Fact]
+    public void An_invite_is_added_once_and_a_claim_always_saves()
+    {
+        using var fx = new SavedStateFixture();
+        var invites = CoreLocator.userPrefs.inviteQuestData;
+        invites.AddData("inv1", new DateTime(2021, 11, 12, 23, 45, 0), new Dictionary<string, string> { ["from"] = "p2" });
+        invites.AddData("inv1", SavedStateFixture.Today, new Dictionary<string, string> { ["from"] = "p3" });
+        var entry = (Dictionary<string, object?>)invites.inviteQuestDataDict["inv1"]!;
+        Assert.Equal(("p2", false, "2021-11-12 23:45"), ((string)entry["from"]!, (bool)entry["Claimed"]!, (string)entry["DateTime"]!));
+
+        invites.SetClaim("nobody");
+        Assert.Contains("\"inv1\"", SavedStateFixture.StoredText);
+        invites.SetClaim("inv1");
+        Assert.True((bool)entry["Claimed"]!);
+    }
+
+    [Fact]
+    public void Options_without_the_notification_flags_load_with_both_off()
+    {
+        using var fx = new SavedStateFixture();
+        var options = new GameSettingData { notification = true, isShowNotification = true };
+        options.Load(SavedStateFixture.Parse("{\"music\": false, \"sound\": true, \"quality\": \"HIGH\", \"localeId\": 3, \"speedUp\": 2}"));
+
+        Assert.Equal((false, true, Enums.GameQuality.HIGH, 3, 2, false, false),
+            (options.music, options.sound, options.gameQuality, options.localeId, options.speedUp, options.notification, options.isShowNotification));
+        Assert.Throws<InvalidCastException>(() => options.Load(SavedStateFixture.Parse("{\"music\": \"yes\", \"sound\": true, \"quality\": \"HIGH\", \"localeId\": 3, \"speedUp\": 2}")));
+    }
 }
