@@ -12,21 +12,17 @@ public static class EncryptedPlayerPrefs
 {
     public const string CHECK_SUFFIX = "_encryption_check";
 
-    private static string? privateKeyOverride;
     private static string? loadedKey;
 
-    /// <summary>The check key from the save settings; set only by tests and tools.</summary>
+    /// <summary>The check key, read from the save settings on first use.</summary>
     public static string privateKey
     {
         get
         {
-            if (privateKeyOverride != null)
-                return privateKeyOverride;
             if (string.IsNullOrEmpty(loadedKey))
                 loadedKey = LoadKey();
             return loadedKey;
         }
-        set => privateKeyOverride = value;
     }
 
     private static PreferenceStore Store => PreferenceStore.Default;
