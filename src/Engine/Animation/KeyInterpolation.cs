@@ -1,0 +1,9 @@
+namespace Engine.Animation;
+
+/// <summary>How a curve moves from one key to the next.</summary>
+public enum KeyInterpolation
+{
+    Linear,
+    /// <summary>Holds each key's value until the next key.</summary>
+    Stepped,
+}
