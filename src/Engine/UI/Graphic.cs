@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Objects;
 using Engine.Rendering;
 
@@ -8,7 +9,7 @@ namespace Engine.UI;
 /// Base of everything the UI draws. It builds its geometry once into a <see cref="VertexHelper"/>, lets the mesh
 /// effects beside it edit that, and keeps the result until something marks it dirty (content, colour, size).
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorAnimatable
 {
     [ThreadStatic] private static List<IMeshModifier>? modifiers;
 
@@ -30,6 +31,13 @@ public abstract class Graphic : Behaviour
             color = value;
             SetVerticesDirty();
         }
+    }
+
+    /// <summary>The colour as clips drive it ("color.r" ... "alpha").</summary>
+    public Color AnimatedColor
+    {
+        get => Color;
+        set => Color = value;
     }
 
     /// <summary>Swapped in to tint the graphic (its colour multiplies the graphic's); null draws plainly.</summary>

@@ -193,5 +193,20 @@ public sealed class TextAndDrawTests : IDisposable
         Assert.Single(ui.Backend.Of(ScreenCommandKind.FillRect));
     }
 
+    [Fact]
+    public void Clips_fade_graphics_through_their_colour()
+    {
+        var panel = UiFixture.Box("panel", ui.Root, 0, 0, 40, 40);
+        var label = UiFixture.Box("Label", panel, 0, 0, 40, 40).GameObject.AddComponent<Text>();
+        label.Value = "hi";
+        var clip = global::Engine.Animation.AnimationClip.Create("fade", 1f).Curve("Label", "alpha", (0, 1), (1, 0)).Build();
+        var player = panel.GameObject.AddComponent<global::Engine.Animation.ClipPlayer>();
+        player.Clip = clip;
+        player.Play();
+        ui.World.Frames(30);
+        Assert.Equal(0.5f, label.Color.A, 1);
+        Assert.Equal(label.Color.A, ui.Backend.Of(ScreenCommandKind.Text).Single().Color.A, 3);
+    }
+
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 4), MathF.Round(r.Y, 4), MathF.Round(r.Width, 4), MathF.Round(r.Height, 4));
 }
