@@ -37,6 +37,8 @@ public sealed class UiGalleryTests : IDisposable
         protected override void LateUpdate()
         {
             frame++;
+            // The host reads the window's mouse; take over from it so the clicks are scripted.
+            if (frame == 1) Input.SetSource(Mouse);
             var button = GameObject.Find("ClickButton")!.Transform as RectTransform;
             var c = button!.WorldRect.Center;
             Mouse.MoveMouse(c.X, c.Y);
@@ -57,7 +59,6 @@ public sealed class UiGalleryTests : IDisposable
         UiGallery.Register();
         Assert.NotNull(SceneManager.LoadScene(UiGallery.SceneName));
         var mouse = new TestInputSource();
-        Input.SetSource(mouse);
         var probe = new GameObject("Probe").AddComponent<Probe>();
         probe.Mouse = mouse;
 
