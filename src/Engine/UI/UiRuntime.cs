@@ -219,8 +219,9 @@ public sealed class UiRuntime : RuntimeSystem
             blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
         }
         var clipper = rt.Clipper is { IsClipping: true } ? rt.Clipper : null;
-        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
+        if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled && (!clipped || rt.WorldRect.Overlaps(clip)))
         {
+            // Graphics wholly outside the clip (rows scrolled out of a list) are neither drawn nor hit.
             var show = clipper is not Mask { ShowMaskGraphic: false };
             if (show && list != null && alpha > 0f) Draw(graphic, alpha);
             if (show) LastGraphicCount++;
@@ -280,7 +281,9 @@ public sealed class UiRuntime : RuntimeSystem
                 case UiQuadKind.Text:
                     if (q.Font != null && q.Text != null)
                     {
+                        // Whole pixels keep glyphs crisp.
                         var p = Vector2.Transform(new Vector2(q.Min.X, q.Max.Y), m);
+                        p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
                         target.DrawText(q.Font, q.FontSize * sy, q.Text, p, color);
                     }
                     break;

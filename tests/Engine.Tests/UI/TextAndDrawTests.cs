@@ -39,11 +39,11 @@ public sealed class TextAndDrawTests : IDisposable
         var runs = ui.Backend.Of(ScreenCommandKind.Text).ToList();
         Assert.Equal(new[] { "aaa", "bbb", "cccc" }, runs.Select(r => r.Text));
         var box = t.RectTransform.WorldRect;
-        // Right aligned: "aaa" (30 wide) starts 30 in from the right edge; lines 30 apart from the top.
-        Assert.Equal(box.XMax - 30, runs[0].Rect.X, 3);
-        Assert.Equal(box.XMax - 40, runs[2].Rect.X, 3);
-        Assert.Equal(box.YMax, runs[0].Rect.YMax, 3);
-        Assert.Equal(box.YMax - 60, runs[2].Rect.YMax, 3);
+        // Right aligned: "aaa" (30 wide) starts 30 in from the right edge; lines 30 apart from the top (on whole pixels).
+        Assert.Equal(box.XMax - 30, runs[0].Rect.X, 0.5f);
+        Assert.Equal(box.XMax - 40, runs[2].Rect.X, 0.5f);
+        Assert.Equal(box.YMax, runs[0].Rect.YMax, 0.5f);
+        Assert.Equal(box.YMax - 60, runs[2].Rect.YMax, 0.5f);
 
         t.HorizontalOverflow = HorizontalWrapMode.Overflow;
         Assert.Equal(1, t.LineCount);
@@ -77,7 +77,7 @@ public sealed class TextAndDrawTests : IDisposable
         var runs = ui.Backend.Of(ScreenCommandKind.Text).ToList();
         Assert.Equal(new[] { "Win ", "300", " gold" }, runs.Select(r => r.Text));
         Assert.Equal(new Color(1, 0, 0, 0.5f), runs[1].Color);
-        Assert.Equal(runs[0].Rect.X + 40, runs[1].Rect.X, 3);
+        Assert.Equal(runs[0].Rect.X + 40, runs[1].Rect.X, 1f);
 
         t.Value = "<color=nope>x</color>";
         Assert.Equal("<color=nope>x", t.PlainText);
@@ -96,6 +96,8 @@ public sealed class TextAndDrawTests : IDisposable
         view.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
         var inner = UiFixture.Box("inner", view, 0, 0, 300, 30).GameObject.AddComponent<Image>();
         inner.Color = Color.Green;
+        // Wholly outside the mask: skipped.
+        UiFixture.Box("scrolled out", view, 0, 200, 50, 50).GameObject.AddComponent<Image>().Color = Color.Magenta;
 
         var overGo = new GameObject("Over");
         var over = overGo.AddComponent<Canvas>();
