@@ -58,13 +58,12 @@ internal sealed class PointerInput
 
     public void Process(UiRuntime ui)
     {
-        if (Input.Input.BackKeyDown) DeliverBack();
         if (!EventSystem.Enabled) return;
         if (Input.Input.MousePresent) ProcessMouse(ui);
         else ProcessTouches(ui);
     }
 
-    private void DeliverBack()
+    public void DeliverBack()
     {
         try
         {

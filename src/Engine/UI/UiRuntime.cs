@@ -53,6 +53,7 @@ public sealed class UiRuntime : RuntimeSystem
 
     public override void OnInput()
     {
+        if (Input.Input.BackKeyDown) Pointers.DeliverBack();
         if (canvases.Count == 0 && !Pointers.HasState) return;
         Pointers.Process(this);
     }

@@ -246,14 +246,18 @@ public sealed class EventRoutingTests : IDisposable
     [Fact]
     public void Back_key_goes_to_the_current_handler()
     {
+        // Delivered even while no canvas is up.
+        ui.Canvas.Enabled = false;
         var screen = new BackScreen();
         global::Engine.UI.EventSystem.BackKeyHandler = screen;
+        var raised = 0;
+        global::Engine.UI.EventSystem.BackKeyPressed += () => raised++;
         ui.Mouse.PressKey(KeyCode.Escape);
         ui.World.Frame();
         ui.World.Frame();
         ui.Mouse.ReleaseKey(KeyCode.Escape);
         ui.World.Frame();
-        Assert.Equal(1, screen.Backs);
+        Assert.Equal((1, 1), (screen.Backs, raised));
     }
 
     private sealed class BackScreen : IBackKeyHandler
