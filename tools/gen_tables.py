@@ -13,12 +13,30 @@ ROOT = os.path.join(CONTENT, "Json")
 rng = random.Random(20261227)
 
 
-def write(rel, data):
+def write(rel, data, compact=False):
+    """Hand-tuned tables stay readable; the generated wave lists are written one wave per line to keep start-up parsing quick."""
     path = os.path.join(ROOT, rel + ".json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8") as f:
-        json.dump(data, f, indent=1, ensure_ascii=False)
+        if compact:
+            f.write(compact_json(data))
+        else:
+            json.dump(data, f, indent=1, ensure_ascii=False)
         f.write("\n")
+
+
+def compact_json(data):
+    def dumps(v):
+        return json.dumps(v, ensure_ascii=False, separators=(",", ":"))
+
+    lines = []
+    for key, value in data.items():
+        if isinstance(value, dict) and key == "waves":
+            inner = ",\n".join("  %s:%s" % (dumps(k), dumps(v)) for k, v in value.items())
+            lines.append(" %s:{\n%s\n }" % (dumps(key), inner))
+        else:
+            lines.append(" %s:%s" % (dumps(key), dumps(value)))
+    return "{\n" + ",\n".join(lines) + "\n}"
 
 
 def write_settings(rel, data):
@@ -817,13 +835,13 @@ def main():
     write("Reward/Reward", build_rewards())
     write("Chest/Chest", build_chests())
     for code, data in build_maps().items():
-        write("Map/Book%s/%s" % (code.split("-")[0], code), data)
-    write("Map/Book0/0-0-0", build_intro_stage())
+        write("Map/Book%s/%s" % (code.split("-")[0], code), data, compact=True)
+    write("Map/Book0/0-0-0", build_intro_stage(), compact=True)
     for book, layout in build_books().items():
         write("Book/Book%d/Book%d" % (book, book), layout)
     for colour in COLOURS:
         for level in LEVELS:
-            write("DailyDungeon/dailyDungeon_%s_%s" % (colour, level), build_dungeon(colour, level))
+            write("DailyDungeon/dailyDungeon_%s_%s" % (colour, level), build_dungeon(colour, level), compact=True)
     write("DailyDungeon/dailyDungeonConfig", build_dungeon_config())
     write("EndlessPeriod/EndlessPeriod", build_endless_periods())
     write("EndlessFinalReward/EndlessFinalReward", build_endless_final())

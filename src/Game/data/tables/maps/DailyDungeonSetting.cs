@@ -51,7 +51,7 @@ public sealed class DailyDungeonSetting : BaseSetting
             cost = TableJson.Req(root, "cost").AsInt();
             randomMin = TableJson.Req(root, "min").AsInt();
             randomMax = TableJson.Req(root, "max").AsInt();
-            LoadJson();
+            Read(root, dataJson!.Name);
         });
     }
 
@@ -59,11 +59,15 @@ public sealed class DailyDungeonSetting : BaseSetting
     {
         if (dataJson is null)
             return;
-        var root = TableJson.RootObject(dataJson);
+        Read(TableJson.RootObject(dataJson), dataJson.Name);
+    }
+
+    private void Read(Dictionary<string, object?> root, string textName)
+    {
         cost = TableJson.Req(root, "cost").AsInt();
-        var parts = dataJson.Name.Split('_');
+        var parts = textName.Split('_');
         if (parts.Length < 3)
-            throw new FormatException($"\"{dataJson.Name}\" names no dungeon colour and difficulty");
+            throw new FormatException($"\"{textName}\" names no dungeon colour and difficulty");
         wave.dailyDungeonMode = TableJson.ParseEnum<Enums.DAILY_DUNGEON_MODE>(parts[1].ToUpperInvariant() + "_" + parts[2].ToUpperInvariant());
         wave.Map.Clear();
         var container = root.ContainsKey("waves") ? TableJson.ReqObj(root, "waves") : root;

@@ -43,8 +43,9 @@ public sealed class MapSetting : BaseSetting
                 var book = Name.Split('-')[0];
                 dataJson = LoadJsonFile("Map/Book" + book + "/" + Name);
             }
-            energy = TableJson.Req(TableJson.RootObject(dataJson), "energy").AsInt();
-            LoadJson();
+            var root = TableJson.RootObject(dataJson);
+            energy = TableJson.Req(root, "energy").AsInt();
+            Read(root, dataJson!.Name);
         });
     }
 
@@ -52,12 +53,17 @@ public sealed class MapSetting : BaseSetting
     {
         if (dataJson is null)
             return;
-        var root = TableJson.RootObject(dataJson);
+        Read(TableJson.RootObject(dataJson), dataJson.Name);
+    }
+
+    // The enable handler hands over the tree it has parsed already: stages are most of the start-up parsing.
+    private void Read(Dictionary<string, object?> root, string textName)
+    {
         energy = TableJson.Req(root, "energy").AsInt();
         exp = root.GetDictValue("exp", 0);
         cardReward = root.TryGetValue("card", out var card) ? card.AsString() : null;
         mana = root.GetDictValue("mana", 500);
-        wave.mapID = dataJson.Name;
+        wave.mapID = textName;
         wave.Map.Clear();
         var container = root.ContainsKey("waves") ? TableJson.ReqObj(root, "waves") : root;
         var starReward = TableJson.ReqObj(TableJson.ReqObj(root, "rewards"), "starReward");
