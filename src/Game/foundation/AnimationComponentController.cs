@@ -150,5 +150,7 @@ public class AnimationComponentController : Behaviour
         deactivateRoutine = null;
         eventsAfterWaitingForDeactivating.Invoke();
         GameObject.SetActive(false);
+        // Deactivating stops this routine; it must not run to its end in the same step.
+        yield return null;
     }
 }
