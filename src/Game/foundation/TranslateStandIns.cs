@@ -1,9 +1,8 @@
-
 namespace Tarnwell.Wyrmhold;
 
 /// <summary>
-/// Where the texts find the built-in table and the chosen language until the game configuration and the saved
-/// options carry them themselves; their own members take precedence over these.
+/// Where the texts find their built-in table until the game configuration carries the reference itself; a member
+/// of the configuration's own takes precedence over this.
 /// </summary>
 public static class TranslateStandIns
 {
@@ -12,10 +11,5 @@ public static class TranslateStandIns
     extension(GameConfig config)
     {
         public TranslateData? translateData => Engine.Assets.Resources.Load<TranslateData>(TRANSLATE_DATA_PATH);
-    }
-
-    extension(UserPrefs prefs)
-    {
-        public Language GetCurrentLanguage() => GameConfig.GetLanguage(UI.Core.config!.defaultLocaleId);
     }
 }

@@ -9,12 +9,12 @@ public class BuiltInTextTests
 {
     private static IEnumerable<string> NamedIds()
     {
-        foreach (var offer in TableResources.Load<CoinShopSetting>("Settings/CoinShopSetting").CoinShopDict.Values)
+        foreach (var offer in TableResources.Load<CoinShopSetting>("Settings/CoinShopSetting")!.CoinShopDict.Values)
         {
             yield return offer.name;
             yield return offer.desc;
         }
-        foreach (var chestId in TableResources.Load<ChestSetting>("Settings/ChestSetting").Chests.Keys)
+        foreach (var chestId in TableResources.Load<ChestSetting>("Settings/ChestSetting")!.Chests.Keys)
             yield return chestId;
         foreach (var boxId in new[] { 800100, 800200, 800300, 800400 })
             yield return new LegacyChest(new Dictionary<string, object?> { ["id"] = "s", ["boxid"] = boxId }).nameID.ToString();

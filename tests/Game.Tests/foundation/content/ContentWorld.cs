@@ -18,7 +18,15 @@ internal sealed class ContentWorld : IDisposable
         TableResources.Clear();
         Translate.Clear();
         GameCache.UnloadAssetBundle();
+        UseEnglish();
         Log.MessageLogged += OnMessage;
+    }
+
+    /// <summary>The saved options outlive a test; the texts are checked in English unless a test switches.</summary>
+    public static void UseEnglish()
+    {
+        var config = Tarnwell.Wyrmhold.UI.Core.config!;
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.gameSetting.localeId = config.languages.First(l => l.locale == Enums.Locale.EN_US).localeId;
     }
 
     public string DataPath { get; }
@@ -60,6 +68,7 @@ internal sealed class ContentWorld : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnMessage;
+        UseEnglish();
         Translate.Clear();
         GameCache.UnloadAssetBundle();
         TableResources.Clear();

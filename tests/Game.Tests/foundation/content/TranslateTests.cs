@@ -1,5 +1,6 @@
 using Engine.Loop;
 using Tarnwell.Wyrmhold;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.Foundation.Content;
 
@@ -112,5 +113,62 @@ public class TranslateTests
         {
             DeviceClock.Override = null;
         }
+    }
+
+    private static void UseLanguage(int localeId) => CoreLocator.userPrefs.gameSetting.localeId = localeId;
+
+    private static int LocaleIdOf(Enums.Locale locale) => CoreLocator.config!.languages.First(l => l.locale == locale).localeId;
+
+    [Fact]
+    public void ASwitchOfLanguageChangesTheTextsThatListenersOfTheEventReadAgain()
+    {
+        using var w = new ContentWorld();
+        UseLanguage(LocaleIdOf(Enums.Locale.EN_US));
+        CoreLocator.config!.translateData!.collections.Add(new TranslateData.TranslatedItemCollection
+        {
+            locale = Enums.Locale.ZH_TW,
+            items = { new() { id = "10224", value = "完成" }, new() { id = "10226", value = "{0}分" } },
+        });
+        Assert.Equal("Ready", Translate.T("10224"));
+
+        var heard = new List<string>();
+        CoreLocator.events.OnLanguageChanged.AddListener(() => heard.Add(Translate.T("10226", 3)));
+        UseLanguage(LocaleIdOf(Enums.Locale.ZH_TW));
+        Translate.ChangeLanguage();
+        Assert.Empty(heard);
+        CoreLocator.events.OnLanguageChanged.Invoke();
+
+        Assert.Equal(new[] { "3分" }, heard);
+        Assert.Equal("完成", Translate.T("10224"));
+        Assert.Equal("[#shop_coin_name_1]", Translate.T("shop_coin_name_1"));
+
+        UseLanguage(LocaleIdOf(Enums.Locale.EN_US));
+        Translate.ChangeLanguage();
+        Assert.Equal("Ready", Translate.T("10224"));
+    }
+
+    [Fact]
+    public void HeldDownloadedRowsFollowTheLanguageOverItsBuiltInTexts()
+    {
+        using var w = new ContentWorld();
+        UseLanguage(LocaleIdOf(Enums.Locale.EN_US));
+        CoreLocator.config!.translateData!.collections.Add(new TranslateData.TranslatedItemCollection
+        {
+            locale = Enums.Locale.JP,
+            items = { new() { id = "10224", value = "完了" } },
+        });
+        Translate.AddExtraTranslation(new List<TranslateDlcData>
+        {
+            new() { id = "greet", enus = "Hello", jp = "こんにちは" },
+            new() { id = "only_en", enus = "English only" },
+        });
+        Assert.Equal("Hello", Translate.T("greet"));
+
+        UseLanguage(LocaleIdOf(Enums.Locale.JP));
+        Translate.ChangeLanguage();
+        Assert.Equal("こんにちは", Translate.T("greet"));
+        Assert.Equal("完了", Translate.T("10224"));
+        Assert.False(Translate.IsAvailable("only_en"));
+        Assert.Equal("[#shop_coin_name_1]", Translate.T("shop_coin_name_1"));
     }
 }

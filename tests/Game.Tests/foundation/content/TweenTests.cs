@@ -118,7 +118,10 @@ public class TweenTests
         Assert.False(bystanderCompleted);
 
         var fromAnotherThread = Tween.AddLoop(new GameObject("c").Transform, 1f, _ => { });
-        Task.Run(() => Log.Error("[Elsewhere] failed")).Wait();
+        var other = new Thread(() => Log.Error("[Elsewhere] failed"));
+        other.Start();
+        other.Join();
+        Assert.False(fromAnotherThread.IsMissing());
         w.Frame(Step);
         Assert.True(fromAnotherThread.IsMissing());
     }
