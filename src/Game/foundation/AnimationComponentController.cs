@@ -81,8 +81,10 @@ public class AnimationComponentController : Behaviour
 
     protected override void Update()
     {
-        var player = animationComponent;
-        if (player == null || !(manuallyControlAnimation || (ignoreTimeScale && Time.TimeScale == 0f)))
+        if (!(manuallyControlAnimation || (ignoreTimeScale && Time.TimeScale == 0f)))
+            return;
+        var player = LookUp();
+        if (player == null)
             return;
         var clip = player.Clip;
         if (clip == null || !player.IsPlaying())

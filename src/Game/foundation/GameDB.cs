@@ -55,6 +55,9 @@ public class GameDB
         foreach (var assetName in pack.GetAllAssetNames())
         {
             var shortName = Path.GetFileNameWithoutExtension(assetName);
+            // An empty name would match every table.
+            if (shortName.Length == 0)
+                continue;
             var table = BaseSetting.FindMatch(tables, shortName);
             if (table != null)
             {

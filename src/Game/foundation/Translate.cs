@@ -77,6 +77,7 @@ public partial class Translate
     /// <summary>The stored text with up to five passes of reference expansion; "[#id]" when the id has no text.</summary>
     public string GetString(string key)
     {
+        key ??= string.Empty;
         if (!translationDict.TryGetValue(key, out var text))
         {
             WarnOnce(key, $"[Translate] no text for id '{key}'");
