@@ -54,6 +54,11 @@ internal sealed class SavedStateFixture : IDisposable
     public void Dispose()
     {
         Log.MessageLogged -= OnLog;
+        // The launch record and the cache are shared by the whole test run.
+        CoreLocator.gameData.dungeonRewards.Clear();
+        CoreLocator.gameData.dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.NONE;
+        CoreLocator.cache.networkTime = 0;
+        CoreLocator.cache.lastLoginTS = 0;
         Tarnwell.Wyrmhold.API.Base.Dispatcher = null;
         DeviceClock.Override = null;
         DataFolder.Override(null);
