@@ -1,16 +1,21 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Objects;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour, a main texture with offset and scale, a render queue and named properties.
-/// "_Color" and "_MainTex" are the same values as <see cref="Color"/> and <see cref="MainTexture"/>.
+/// "_Color" and "_MainTex" are the same values as <see cref="Color"/> and <see cref="MainTexture"/>; the window
+/// renderer multiplies the alpha by "_Opacity" when set. Other floats and ints are kept for the game to read.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed class Material : EngineObject, IFloatAnimatable
 {
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";
+    public const string OpacityProperty = "_Opacity";
+    public const string StrengthProperty = "_Strength";
+    public const string IdProperty = "_ID";
 
     private Dictionary<string, float>? floats;
     private Dictionary<string, Color>? colors;
@@ -19,6 +24,11 @@ public sealed class Material : EngineObject
     public Material(string name = "Material")
     {
         Name = name;
+    }
+
+    public Material(Shader? shader, string name = "Material") : this(name)
+    {
+        Shader = shader;
     }
 
     /// <summary>A copy of another material with its own property tables.</summary>
@@ -41,6 +51,12 @@ public sealed class Material : EngineObject
 
     public bool IsTransparent => Rendering.RenderQueue.IsTransparent(RenderQueue);
 
+    /// <summary>How the surface is shaded; none means lit.</summary>
+    public Shader? Shader { get; set; }
+
+    /// <summary>"_Opacity" when set, else 1.</summary>
+    public float Opacity => TryGetFloat(OpacityProperty, out var o) ? o : 1f;
+
     public void CopyPropertiesFrom(Material source)
     {
         Color = source.Color;
@@ -48,6 +64,7 @@ public sealed class Material : EngineObject
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
         RenderQueue = source.RenderQueue;
+        Shader = source.Shader;
         floats = source.floats == null ? null : new Dictionary<string, float>(source.floats);
         colors = source.colors == null ? null : new Dictionary<string, Color>(source.colors);
         textures = source.textures == null ? null : new Dictionary<string, Texture?>(source.textures);
@@ -69,6 +86,13 @@ public sealed class Material : EngineObject
         value = 0;
         return floats != null && floats.TryGetValue(name, out value);
     }
+
+    /// <summary>Integers share the float table, so an int property is also readable as a float.</summary>
+    public void SetInt(string name, int value) => SetFloat(name, value);
+
+    public int GetInt(string name) => (int)MathF.Round(GetFloat(name));
+
+    void IFloatAnimatable.SetAnimatedFloat(string name, float value) => SetFloat(name, value);
 
     public void SetColor(string name, Color value)
     {

@@ -23,6 +23,11 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(256);
     private readonly List<Light> lights = new(4);
+    private readonly List<BlobShadow> shadows = new(256);
+    private Billboard[] billboards = new Billboard[256];
+    private StripPoint[] strip = new StripPoint[64];
+    private Mesh? shadowDisc;
+    private readonly Material shadowMaterial = new(Shader.Unlit, "Blob Shadow") { RenderQueue = RenderQueue.GeometryLast + 1 };
     private readonly List<Camera> sortedCameras = new(4);
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
@@ -67,6 +72,21 @@ public sealed class RenderSystem : RuntimeSystem
 
     public Color AmbientLight { get; set; } = new(0.4f, 0.4f, 0.45f, 1f);
 
+    /// <summary>Distance fog, honoured by the window renderer on lit and unlit meshes (not on sprites and particles).</summary>
+    public FogSettings Fog { get; set; }
+
+    /// <summary>Accepted for the scenes that ask for it; no renderer draws bloom.</summary>
+    public bool Bloom { get; set; }
+
+    /// <summary>Skip renderers whose bounds lie outside a camera's view.</summary>
+    public bool FrustumCulling { get; set; } = true;
+
+    /// <summary>Renderers skipped by culling in the last frame, over all cameras.</summary>
+    public int CulledLastFrame { get; private set; }
+
+    /// <summary>Renderers submitted to the backend in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame { get; private set; }
+
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -75,6 +95,8 @@ public sealed class RenderSystem : RuntimeSystem
         try
         {
             backend.BeginFrame(Screen.Width, Screen.Height);
+            CulledLastFrame = 0;
+            DrawnLastFrame = 0;
             sortedCameras.Clear();
             sortedCameras.AddRange(cameras);
             sortedCameras.Sort(ByDepth);
@@ -98,6 +120,7 @@ public sealed class RenderSystem : RuntimeSystem
         cameras.Clear();
         renderers.Clear();
         lights.Clear();
+        shadows.Clear();
         Screen2D.Clear();
     }
 
@@ -119,7 +142,10 @@ public sealed class RenderSystem : RuntimeSystem
             LightDirection = light == null ? Vector3.Zero : light.Direction,
             LightColor = light == null ? Color.Black : light.Color * light.Intensity,
             Ambient = AmbientLight,
+            Fog = Fog,
         };
+        var frustum = Frustum.FromMatrix(view * frame.Projection);
+        var cull = FrustumCulling;
 
         int opaqueCount = 0, transparentCount = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -127,6 +153,11 @@ public sealed class RenderSystem : RuntimeSystem
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || !Layers.InMask(r.GameObject.Layer, cam.CullingMask)) continue;
             if (!HasSomethingToDraw(r)) continue;
+            if (cull && r.Cullable && !frustum.Intersects(r.Bounds))
+            {
+                CulledLastFrame++;
+                continue;
+            }
             var queue = r.EffectiveQueue;
             var item = new DrawItem
             {
@@ -144,7 +175,9 @@ public sealed class RenderSystem : RuntimeSystem
 
         backend.BeginCamera(frame);
         Submit(opaque, opaqueCount);
+        DrawShadows(cam.CullingMask, frustum, cull);
         Submit(transparent, transparentCount);
+        DrawnLastFrame += opaqueCount + transparentCount;
         backend.EndCamera();
         Array.Clear(opaque, 0, opaqueCount);
         Array.Clear(transparent, 0, transparentCount);
@@ -154,6 +187,9 @@ public sealed class RenderSystem : RuntimeSystem
     {
         MeshRenderer m => m.Mesh is { IsDestroyed: false, VertexCount: > 0 },
         SpriteRenderer s => s.Sprite is { IsDestroyed: false } sp && !sp.Texture.IsDestroyed,
+        ParticleSystemRenderer p => p.System is { ParticleCount: > 0 },
+        TrailRenderer t => t.PositionCount > 0,
+        LineRenderer l => l.PositionCount >= 2,
         _ => false,
     };
 
@@ -177,8 +213,37 @@ public sealed class RenderSystem : RuntimeSystem
                         var sprite = s.Sprite!;
                         // Shift by the pivot and scale to world units so the backend draws a unit quad at the origin.
                         var local = Matrix4x4.CreateTranslation(0.5f - sprite.Pivot.X, 0.5f - sprite.Pivot.Y, 0) * Matrix4x4.CreateScale(size.X, size.Y, 1f);
-                        backend.DrawSprite(sprite, local * world, s.Color * (s.SharedMaterial?.Color ?? Color.White), s.FlipX, s.FlipY);
+                        var tint = s.Color * (s.SharedMaterial?.Color ?? Color.White);
+                        if (s.DrawMode == SpriteDrawMode.Sliced)
+                            backend.DrawSpriteSliced(sprite, Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0) * world, size, tint);
+                        else backend.DrawSprite(sprite, local * world, tint, s.FlipX, s.FlipY);
                         break;
+                    case ParticleSystemRenderer p:
+                    {
+                        var ps = p.System!;
+                        if (billboards.Length < ps.ParticleCount) billboards = new Billboard[Math.Max(ps.ParticleCount, billboards.Length * 2)];
+                        var n = ps.Fill(billboards);
+                        var mat = p.SharedMaterial;
+                        var c = mat?.Color ?? Color.White;
+                        if (c != Color.White)
+                            for (var k = 0; k < n; k++) billboards[k].Color *= c;
+                        backend.DrawBillboards(billboards.AsSpan(0, n), mat?.MainTexture, mat?.Shader?.IsAdditive ?? false);
+                        break;
+                    }
+                    case TrailRenderer t:
+                    {
+                        EnsureStrip(t.PositionCount + 1);
+                        var n = t.Fill(strip);
+                        DrawStrip(n, t.SharedMaterial, false);
+                        break;
+                    }
+                    case LineRenderer l:
+                    {
+                        EnsureStrip(l.PositionCount);
+                        var n = l.Fill(strip);
+                        DrawStrip(n, l.SharedMaterial, l.Loop);
+                        break;
+                    }
                 }
             }
             catch (Exception ex)
@@ -186,6 +251,56 @@ public sealed class RenderSystem : RuntimeSystem
                 Log.Exception(ex, $"[RenderSystem] drawing {r.Name}");
             }
         }
+    }
+
+    private void EnsureStrip(int n)
+    {
+        if (strip.Length < n) strip = new StripPoint[Math.Max(n, strip.Length * 2)];
+    }
+
+    private void DrawStrip(int n, Material? mat, bool loop)
+    {
+        if (n < 2) return;
+        var c = mat?.Color ?? Color.White;
+        if (c != Color.White)
+            for (var k = 0; k < n; k++) strip[k].Color *= c;
+        backend.DrawStrip(strip.AsSpan(0, n), mat?.MainTexture, mat?.Shader?.IsAdditive ?? false, loop);
+    }
+
+    private void DrawShadows(int mask, in Frustum frustum, bool cull)
+    {
+        if (shadows.Count == 0) return;
+        shadowDisc ??= BuildShadowDisc();
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled || s.Opacity <= 0 || !Layers.InMask(s.GameObject.Layer, mask)) continue;
+            var m = s.DiscMatrix;
+            if (cull && !frustum.Intersects(new Bounds(m.Translation, new Vector3(s.Radius * 2, 0.1f, s.Radius * 2)))) continue;
+            shadowMaterial.Color = new Color(0, 0, 0, Math.Clamp(s.Opacity, 0f, 1f));
+            backend.DrawMesh(shadowDisc, shadowMaterial, m);
+        }
+    }
+
+    // A unit disc in the XZ plane, dark at the centre and fading to nothing at the rim; no normals, so drawn unlit.
+    private static Mesh BuildShadowDisc()
+    {
+        const int Segments = 20;
+        var v = new Vector3[Segments + 1];
+        var c = new Color[Segments + 1];
+        var t = new int[Segments * 3];
+        v[0] = Vector3.Zero;
+        c[0] = Color.White;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * MathF.Tau / Segments;
+            v[i + 1] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            c[i + 1] = Color.White.WithAlpha(0);
+            t[i * 3] = 0;
+            t[i * 3 + 1] = 1 + (i + 1) % Segments;
+            t[i * 3 + 2] = 1 + i;
+        }
+        return new Mesh("Blob Shadow") { Vertices = v, Colors = c, Triangles = t };
     }
 
     private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
@@ -214,6 +329,17 @@ public sealed class RenderSystem : RuntimeSystem
         last.RenderSlot = slot;
         renderers.RemoveAt(renderers.Count - 1);
         r.RenderSlot = -1;
+    }
+    internal void Register(BlobShadow s) => Add(shadows, s, ref s.ShadowSlot);
+    internal void Unregister(BlobShadow s)
+    {
+        var slot = s.ShadowSlot;
+        if (slot < 0 || slot >= shadows.Count || !ReferenceEquals(shadows[slot], s)) return;
+        var last = shadows[^1];
+        shadows[slot] = last;
+        last.ShadowSlot = slot;
+        shadows.RemoveAt(shadows.Count - 1);
+        s.ShadowSlot = -1;
     }
     internal void Register(Light l) => Add(lights, l, ref l.LightSlot);
     internal void Unregister(Light l) => Remove(lights, l, ref l.LightSlot, static (x, s) => x.LightSlot = s);
