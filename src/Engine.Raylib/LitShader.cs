@@ -1,6 +1,9 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>The mesh shader: texture times colours, lit by one directional light over an ambient term.</summary>
+/// <summary>
+/// The mesh shader: texture times colours, lit by one directional light over an ambient term unless drawn unlit,
+/// with optional linear distance fog.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -10,16 +13,19 @@ internal static class LitShader
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -29,24 +35,35 @@ internal static class LitShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform float lit;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec3 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            // Meshes without normals are drawn unlit.
+            // Meshes without normals, and unlit materials, are drawn at full colour.
             float len = length(fragNormal);
             vec3 light = vec3(1.0);
-            if (len > 0.001)
+            if (lit > 0.5 && len > 0.001)
             {
                 float d = max(dot(fragNormal / len, -lightDir), 0.0);
                 light = ambient + lightColor * d;
             }
-            finalColor = vec4(base.rgb * light, base.a);
+            vec3 rgb = base.rgb * light;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor.rgb, f);
+            }
+            finalColor = vec4(rgb, base.a);
         }
         """;
 }

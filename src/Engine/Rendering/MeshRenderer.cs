@@ -5,7 +5,7 @@ using Engine.Objects;
 namespace Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform.</summary>
-public class MeshRenderer : Renderer, IColorAnimatable
+public class MeshRenderer : Renderer, IColorAnimatable, IFloatAnimatable
 {
     [SerializeField] private Mesh? mesh;
 
@@ -21,6 +21,9 @@ public class MeshRenderer : Renderer, IColorAnimatable
         get => SharedMaterial?.Color ?? Color.White;
         set => Material.Color = value;
     }
+
+    /// <summary>Clips drive named floats ("_Strength", "_Opacity") of this renderer's own material.</summary>
+    public void SetAnimatedFloat(string name, float value) => Material.SetFloat(name, value);
 
     public override Bounds Bounds => mesh == null ? base.Bounds : TransformBounds(mesh.Bounds, Transform.LocalToWorldMatrix);
 

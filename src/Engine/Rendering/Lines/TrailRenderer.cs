@@ -21,6 +21,8 @@ public sealed class TrailRenderer : Renderer
     private int head; // index of the oldest point
     private int count;
     private float now;
+    private Vector3 lastRecorded;
+    private bool hasRecorded;
 
     /// <summary>Seconds a point stays.</summary>
     public float Time { get; set; } = 0.5f;
@@ -47,7 +49,11 @@ public sealed class TrailRenderer : Renderer
     public Vector3 GetPosition(int index) => points[(head + index) % points.Length].Position;
 
     /// <summary>Forgets every point, so a reused object does not streak from where it was.</summary>
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        hasRecorded = false;
+    }
 
     internal override int EffectiveQueue => SharedMaterial?.RenderQueue ?? RenderQueue.Transparent;
 
@@ -83,7 +89,10 @@ public sealed class TrailRenderer : Renderer
         }
         if (!Emitting) return;
         var pos = Transform.Position;
-        if (count > 0 && Vector3.DistanceSquared(GetPosition(count - 1), pos) < MinVertexDistance * MinVertexDistance) return;
+        // Measured from the last point recorded, even one aged away, so a resting object leaves no points.
+        if (hasRecorded && Vector3.DistanceSquared(lastRecorded, pos) < MinVertexDistance * MinVertexDistance) return;
+        lastRecorded = pos;
+        hasRecorded = true;
         if (count == points.Length) Grow();
         points[(head + count) % points.Length] = new TrailPoint { Position = pos, Born = time };
         count++;

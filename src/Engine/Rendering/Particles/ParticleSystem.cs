@@ -226,6 +226,8 @@ public sealed class ParticleSystem : Behaviour
     internal void Advance(float dt)
     {
         if (dt <= 0) return;
+        // Age first, so particles born in this step start at age zero.
+        Age(dt);
         if (playing && emitting)
         {
             var emitDt = dt;
@@ -237,7 +239,6 @@ public sealed class ParticleSystem : Behaviour
             }
             if (emitDt > 0) RunCycle(emitDt);
         }
-        Age(dt);
         if (playing && !emitting && count == 0) playing = false;
     }
 
