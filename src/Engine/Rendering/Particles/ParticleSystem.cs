@@ -95,6 +95,9 @@ public sealed class ParticleSystem : Behaviour
         set => rng = new Random(value);
     }
 
+    /// <summary>The renderer drawing this system, added when missing.</summary>
+    public ParticleSystemRenderer Renderer => GameObject.GetComponent<ParticleSystemRenderer>() ?? GameObject.AddComponent<ParticleSystemRenderer>();
+
     public int ParticleCount => count;
 
     /// <summary>The live particles, oldest first until some die.</summary>
