@@ -62,6 +62,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private Raylib_cs.Material material;
     private int locLightDir, locLightColor, locAmbient, locUvTransform, locLit, locViewPos, locFogColor, locFogRange;
     private Raylib_cs.Texture2D dot;
+    private Shader instancedShader;
+    private Raylib_cs.Material instancedMaterial;
+    private int[] instLocs = new int[7];
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private Matrix4x4 view;
     private Vector3 viewPosition;
     private bool depthWriteOff;
@@ -99,6 +103,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+        string[] names = ["lightDir", "lightColor", "ambient", "lit", "viewPos", "fogColor", "fogRange"];
+        for (var i = 0; i < names.Length; i++) instLocs[i] = Raylib.GetShaderLocation(instancedShader, names[i]);
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader;
+        instancedMaterial.Maps[0].Color = new RlColor(255, 255, 255, 255);
     }
 
     public void BeginFrame(int width, int height)
@@ -162,6 +173,44 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetShaderValue(shader, locViewPos, camera.Position, ShaderUniformDataType.Vec3);
         view = camera.View;
         viewPosition = camera.Position;
+        if (instancedShader.Id != 0)
+        {
+            Raylib.SetShaderValue(instancedShader, instLocs[0], dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[1], lc, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[2], amb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[3], 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(instancedShader, instLocs[4], camera.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[5], fogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(instancedShader, instLocs[6], new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public bool SupportsInstancing => true;
+
+    public void DrawMeshInstanced(EngineMesh mesh, EngineMaterial mat, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Color> colors)
+    {
+        var gpu = Upload(mesh);
+        if (gpu == null || localToWorld.Length == 0) return;
+        if (instancedShader.Id == 0)
+        {
+            for (var i = 0; i < localToWorld.Length; i++) DrawMesh(mesh, mat, localToWorld[i]);
+            return;
+        }
+        SetDepthWrite(!mat.IsTransparent);
+        SetAdditive(mat.Shader?.IsAdditive ?? false);
+        Raylib.SetShaderValue(instancedShader, instLocs[3], mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+        var n = localToWorld.Length;
+        if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+        for (var i = 0; i < n; i++)
+        {
+            var m = Matrix4x4.Transpose(localToWorld[i]);
+            var c = i < colors.Length ? colors[i] : Color.White;
+            // The bottom row of an affine transform is always 0 0 0 1 and carries the colour instead.
+            m.M41 = c.R; m.M42 = c.G; m.M43 = c.B; m.M44 = c.A;
+            instanceBuffer[i] = m;
+        }
+        instancedMaterial.Maps[0].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instancedMaterial, p, n);
     }
 
     private static void Clear(in CameraFrame camera, int x, int y, int w, int h, int targetW, int targetH)
@@ -721,6 +770,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
         Raylib.UnloadShader(shader);
         Raylib.UnloadTexture(dot);
+        Raylib.UnloadShader(instancedShader);
         initialised = false;
     }
 }

@@ -30,6 +30,18 @@ public interface IRenderBackend
     /// <summary>A camera-facing ribbon through the points, its width and colour interpolated between them.</summary>
     void DrawStrip(ReadOnlySpan<StripPoint> points, Texture? texture, bool additive, bool loop) { }
 
+    /// <summary>True when <see cref="DrawMeshInstanced"/> draws a group in one call.</summary>
+    bool SupportsInstancing => false;
+
+    /// <summary>
+    /// One untextured mesh many times: each copy with its own transform and colour (replacing the material's), lit
+    /// and blended as the material says. Only called when <see cref="SupportsInstancing"/> is true.
+    /// </summary>
+    void DrawMeshInstanced(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Color> colors)
+    {
+        for (var i = 0; i < localToWorld.Length; i++) DrawMesh(mesh, material, localToWorld[i]);
+    }
+
     void EndCamera();
 
     void DrawScreen(ScreenDrawList list);

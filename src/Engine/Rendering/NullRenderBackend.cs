@@ -11,6 +11,7 @@ public sealed class NullRenderBackend : IRenderBackend
         Sprite,
         Billboards,
         Strip,
+        Instanced,
     }
 
     /// <summary>One submitted draw, in order, for the last frame; <paramref name="Items"/> counts billboards or strip points.</summary>
@@ -28,6 +29,16 @@ public sealed class NullRenderBackend : IRenderBackend
     public int ScreenCommands { get; private set; }
     public int BillboardBatches { get; private set; }
 
+    /// <summary>Claim instancing, so the render system hands over groups of one mesh.</summary>
+    public bool Instancing { get; set; }
+
+    public bool SupportsInstancing => Instancing;
+
+    private readonly List<Color[]> instanceColors = new();
+
+    /// <summary>The colours of each instanced group of the last frame, in order.</summary>
+    public IReadOnlyList<Color[]> LastFrameInstanceColors => instanceColors;
+
     /// <summary>The points of the last strip drawn.</summary>
     public IReadOnlyList<StripPoint> LastStrip => lastStrip;
 
@@ -38,6 +49,7 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         Frames++;
         draws.Clear();
+        instanceColors.Clear();
         cameraIndex = -1;
     }
 
@@ -63,6 +75,13 @@ public sealed class NullRenderBackend : IRenderBackend
     {
         BillboardBatches++;
         draws.Add(new DrawRecord(null, null, null, cameraIndex, DrawKind.Billboards, items.Length));
+    }
+
+    public void DrawMeshInstanced(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Color> colors)
+    {
+        MeshDraws += localToWorld.Length;
+        instanceColors.Add(colors.ToArray());
+        draws.Add(new DrawRecord(mesh, null, material, cameraIndex, DrawKind.Instanced, localToWorld.Length));
     }
 
     public void DrawStrip(ReadOnlySpan<StripPoint> points, Texture? texture, bool additive, bool loop)

@@ -16,6 +16,8 @@ public sealed class RenderSystem : RuntimeSystem
         public Renderer Renderer;
         public int Queue;
         public int Order;
+        public int MeshId;
+        public bool Plain;
         public float Distance;
         public int Sequence;
     }
@@ -43,6 +45,9 @@ public sealed class RenderSystem : RuntimeSystem
     {
         var c = a.Queue.CompareTo(b.Queue);
         if (c == 0) c = a.Order.CompareTo(b.Order);
+        // Opaque draws of one mesh sit together so a backend can draw them as one group.
+        if (c == 0) c = a.MeshId.CompareTo(b.MeshId);
+        if (c == 0) c = b.Plain.CompareTo(a.Plain);
         if (c == 0) c = a.Distance.CompareTo(b.Distance);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
@@ -164,6 +169,8 @@ public sealed class RenderSystem : RuntimeSystem
                 Renderer = r,
                 Queue = queue,
                 Order = r.SortingOrder,
+                MeshId = r is MeshRenderer mr ? mr.Mesh!.Id : 0,
+                Plain = Groupable(r, out _),
                 Distance = Vector3.Dot(r.Transform.Position - camPos, forward),
                 Sequence = i,
             };
@@ -174,7 +181,8 @@ public sealed class RenderSystem : RuntimeSystem
         transparent.AsSpan(0, transparentCount).Sort(TransparentOrder);
 
         backend.BeginCamera(frame);
-        Submit(opaque, opaqueCount);
+        if (backend.SupportsInstancing) SubmitGrouped(opaque, opaqueCount);
+        else Submit(opaque, opaqueCount);
         DrawShadows(cam.CullingMask, frustum, cull);
         Submit(transparent, transparentCount);
         DrawnLastFrame += opaqueCount + transparentCount;
@@ -195,9 +203,67 @@ public sealed class RenderSystem : RuntimeSystem
 
     private static readonly Material FallbackMaterial = new("Default");
 
-    private void Submit(DrawItem[] items, int count)
+    private Matrix4x4[] groupMatrices = new Matrix4x4[256];
+    private Color[] groupColors = new Color[256];
+
+    /// <summary>Draws the opaque list with runs of one mesh in plain lit colours as instanced groups.</summary>
+    private void SubmitGrouped(DrawItem[] items, int count)
     {
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
+        {
+            var j = i;
+            var mesh = (items[i].Renderer as MeshRenderer)?.Mesh;
+            if (items[i].Plain)
+            {
+                j = i + 1;
+                while (j < count && items[j].MeshId == items[i].MeshId && items[j].Plain) j++;
+            }
+            if (j - i < 2)
+            {
+                Submit(items, i, i + 1);
+                i++;
+                continue;
+            }
+            var n = j - i;
+            if (groupMatrices.Length < n)
+            {
+                groupMatrices = new Matrix4x4[Math.Max(n, groupMatrices.Length * 2)];
+                groupColors = new Color[groupMatrices.Length];
+            }
+            for (var k = 0; k < n; k++)
+            {
+                var r = (MeshRenderer)items[i + k].Renderer;
+                groupMatrices[k] = r.Transform.LocalToWorldMatrix;
+                groupColors[k] = r.SharedMaterial?.Color ?? Color.White;
+            }
+            try
+            {
+                backend.DrawMeshInstanced(mesh!, ((MeshRenderer)items[i].Renderer).SharedMaterial ?? FallbackMaterial, groupMatrices.AsSpan(0, n), groupColors.AsSpan(0, n));
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[RenderSystem] drawing {n} of {mesh!.Name}");
+            }
+            i = j;
+        }
+    }
+
+    private static bool Groupable(Renderer r, out Mesh? mesh)
+    {
+        mesh = null;
+        if (r is not MeshRenderer m) return false;
+        var mat = m.SharedMaterial;
+        if (mat != null && (mat.MainTexture != null || mat.Shader is { IsLit: false } || mat.Opacity < 1f)) return false;
+        mesh = m.Mesh;
+        return mesh != null;
+    }
+
+    private void Submit(DrawItem[] items, int count) => Submit(items, 0, count);
+
+    private void Submit(DrawItem[] items, int from, int to)
+    {
+        for (var i = from; i < to; i++)
         {
             var r = items[i].Renderer;
             try
@@ -271,15 +337,29 @@ public sealed class RenderSystem : RuntimeSystem
     {
         if (shadows.Count == 0) return;
         shadowDisc ??= BuildShadowDisc();
+        var n = 0;
         for (var i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
             if (!s.IsActiveAndEnabled || s.Opacity <= 0 || !Layers.InMask(s.GameObject.Layer, mask)) continue;
             var m = s.DiscMatrix;
             if (cull && !frustum.Intersects(new Bounds(m.Translation, new Vector3(s.Radius * 2, 0.1f, s.Radius * 2)))) continue;
-            shadowMaterial.Color = new Color(0, 0, 0, Math.Clamp(s.Opacity, 0f, 1f));
-            backend.DrawMesh(shadowDisc, shadowMaterial, m);
+            var c = new Color(0, 0, 0, Math.Clamp(s.Opacity, 0f, 1f));
+            if (!backend.SupportsInstancing)
+            {
+                shadowMaterial.Color = c;
+                backend.DrawMesh(shadowDisc, shadowMaterial, m);
+                continue;
+            }
+            if (groupMatrices.Length == n)
+            {
+                Array.Resize(ref groupMatrices, n * 2);
+                Array.Resize(ref groupColors, n * 2);
+            }
+            groupMatrices[n] = m;
+            groupColors[n++] = c;
         }
+        if (n > 0) backend.DrawMeshInstanced(shadowDisc, shadowMaterial, groupMatrices.AsSpan(0, n), groupColors.AsSpan(0, n));
     }
 
     // A unit disc in the XZ plane, dark at the centre and fading to nothing at the rim; no normals, so drawn unlit.

@@ -210,4 +210,34 @@ public sealed class WorldRenderingTests : IDisposable
         ((IColorAnimatable)sprite).AnimatedColor = Color.Green;
         Assert.Equal(Color.Green, sprite.Color);
     }
+
+    [Fact]
+    public void Opaque_runs_of_one_mesh_are_grouped_with_their_own_colours_when_the_backend_instances()
+    {
+        backend.Instancing = true;
+        MakeCamera();
+        for (var i = 0; i < 5; i++) Cube("red" + i, new Vector3(i, 0, 5)).SharedMaterial!.Color = Color.Red;
+        for (var i = 0; i < 3; i++) Cube("blue" + i, new Vector3(i, 2, 5)).SharedMaterial!.Color = Color.Blue;
+        var textured = Cube("textured", new Vector3(0, -2, 5));
+        textured.SharedMaterial!.MainTexture = new Texture2D(2, 2);
+        var glass = Cube("glass", new Vector3(0, 0, 3), RenderQueue.Transparent);
+        var ball = new GameObject("ball").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere, Color.Green);
+        ball.Transform.Position = new Vector3(3, 3, 5);
+        var shadowed = Cube("shadowed", new Vector3(-3, 0, 5));
+        shadowed.GameObject.AddComponent<BlobShadow>();
+        ball.GameObject.AddComponent<BlobShadow>();
+
+        world.Frame();
+
+        var draws = backend.LastFrameDraws;
+        var groups = draws.Where(d => d.Kind == NullRenderBackend.DrawKind.Instanced).ToArray();
+        // Nine plain cubes in one group, the two shadows in another; the textured cube, the lone sphere and the glass alone.
+        Assert.Equal(new[] { 9, 2 }, groups.Select(g => g.Items));
+        Assert.Equal(new[] { "textured", "ball", "glass" }.OrderBy(n => n), draws.Where(d => d.Kind == NullRenderBackend.DrawKind.Mesh).Select(d => d.Material!.Name == "Sphere" ? "ball" : d.Material.Name).OrderBy(n => n));
+        Assert.Equal("glass", draws[^1].Material!.Name);
+        var cubeColors = backend.LastFrameInstanceColors[0];
+        Assert.Equal(5, cubeColors.Count(c => c == Color.Red));
+        Assert.Equal(3, cubeColors.Count(c => c == Color.Blue));
+        Assert.All(backend.LastFrameInstanceColors[1], c => Assert.Equal(new Color(0, 0, 0, 0.45f), c));
+    }
 }
