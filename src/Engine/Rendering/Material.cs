@@ -20,6 +20,7 @@ public sealed class Material : EngineObject, IFloatAnimatable
     private Dictionary<string, float>? floats;
     private Dictionary<string, Color>? colors;
     private Dictionary<string, Texture?>? textures;
+    private Dictionary<string, Vector2>? offsets;
 
     public Material(string name = "Material")
     {
@@ -68,6 +69,7 @@ public sealed class Material : EngineObject, IFloatAnimatable
         floats = source.floats == null ? null : new Dictionary<string, float>(source.floats);
         colors = source.colors == null ? null : new Dictionary<string, Color>(source.colors);
         textures = source.textures == null ? null : new Dictionary<string, Texture?>(source.textures);
+        offsets = source.offsets == null ? null : new Dictionary<string, Vector2>(source.offsets);
     }
 
     public bool HasProperty(string name)
@@ -105,6 +107,19 @@ public sealed class Material : EngineObject, IFloatAnimatable
     {
         if (name == ColorProperty) return Color;
         return colors != null && colors.TryGetValue(name, out var c) ? c : Color.White;
+    }
+
+    /// <summary>The offset of a texture's coordinates; only the main texture's is used in drawing.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name == MainTexProperty) MainTextureOffset = offset;
+        else (offsets ??= new Dictionary<string, Vector2>())[name] = offset;
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        if (name == MainTexProperty) return MainTextureOffset;
+        return offsets != null && offsets.TryGetValue(name, out var o) ? o : Vector2.Zero;
     }
 
     public void SetTexture(string name, Texture? value)

@@ -38,6 +38,7 @@ public sealed class DemoWalker : Behaviour
         walker = GetComponent<NavWalker>();
         // Each unit gets its own material copies once, so tinting it never touches the others.
         GameObject.GetComponentsInChildren(renderers);
+        renderers.RemoveAll(r => r.Mesh == null);
         foreach (var r in renderers) baseColors.Add(r.Material.Color);
         GetComponent<ClipPlayer>()?.Play("walk");
         NextNode();

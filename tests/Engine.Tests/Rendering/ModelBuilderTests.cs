@@ -59,6 +59,9 @@ public sealed class ModelBuilderTests : IDisposable
         Assert.True(plume.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!.IsTransparent);
 
         Assert.Equal(0.4f, model.GetComponent<BlobShadow>()!.Radius);
+        var skin = model.GetComponent<SkinnedMeshRenderer>()!;
+        Assert.Equal(new[] { "Body", "Head", "ArmR", "LegL", "LegR" }, skin.Bones.Select(b => b.Name));
+        Assert.Same(rig.GetBone("Body"), skin.RootBone);
 
         // The same description read back from its own JSON builds the same tree.
         var again = ModelDescription.FromJson(d!.ToJson())!;

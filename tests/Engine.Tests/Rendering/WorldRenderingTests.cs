@@ -180,8 +180,12 @@ public sealed class WorldRenderingTests : IDisposable
         Assert.Null(Shader.Find("Custom/Made Up"));
         Assert.Null(Shader.Find(null));
         Assert.Same(Shader.Unlit, Shader.Find("Unlit"));
+        m.SetTextureOffset(Material.MainTexProperty, new Vector2(0.25f, 0));
+        Assert.Equal(new Vector2(0.25f, 0), m.MainTextureOffset);
         m.Shader = Shader.Find("Particle Additive");
-        Assert.True(new Material(m).Shader!.IsAdditive);
+        var copy = new Material(m);
+        Assert.True(copy.Shader!.IsAdditive);
+        Assert.Equal(new Vector2(0.25f, 0), copy.GetTextureOffset("_MainTex"));
     }
 
     [Fact]

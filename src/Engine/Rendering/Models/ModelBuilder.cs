@@ -12,8 +12,8 @@ public static class ModelBuilder
     private static readonly Dictionary<Color, Material> SharedByColor = new();
 
     /// <summary>
-    /// The model's root object (named after the description) with a rig mapping every bone, a mesh renderer per part
-    /// under its bone, and a blob shadow when the description asks for one. Bones whose parent is not yet defined
+    /// The model's root object (named after the description) with a rig mapping every bone, a skinned mesh renderer
+    /// listing the bones, a mesh renderer per part under its bone, and a blob shadow when the description asks for one. Bones whose parent is not yet defined
     /// and parts naming an unknown bone hang from the root (logged).
     /// </summary>
     public static GameObject Build(ModelDescription description, Transform? parent = null)
@@ -50,6 +50,9 @@ public static class ModelBuilder
             r.SharedMaterial = MaterialFor(p.Color);
         }
 
+        var skin = root.AddComponent<SkinnedMeshRenderer>();
+        skin.Bones = bones.Values.ToArray();
+        skin.RootBone = bones.Count > 0 ? bones.Values.First() : root.Transform;
         if (description.ShadowRadius > 0) root.AddComponent<BlobShadow>().Radius = description.ShadowRadius;
         return root;
     }
@@ -74,7 +77,7 @@ public static class ModelBuilder
     /// <summary>The world box around every renderer below the object.</summary>
     public static Bounds BoundsOf(GameObject model)
     {
-        var renderers = model.GetComponentsInChildren<MeshRenderer>(true);
+        var renderers = model.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Mesh != null).ToArray();
         if (renderers.Length == 0) return new Bounds(model.Transform.Position, Vector3.Zero);
         var b = renderers[0].Bounds;
         for (var i = 1; i < renderers.Length; i++) b.Encapsulate(renderers[i].Bounds);
