@@ -8,12 +8,15 @@ public sealed class BlobShadow : Behaviour
 {
     internal int ShadowSlot = -1;
 
+    [field: SerializeField]
     public float Radius { get; set; } = 0.5f;
 
     /// <summary>Darkness at the centre, 0..1.</summary>
+    [field: SerializeField]
     public float Opacity { get; set; } = 0.45f;
 
     /// <summary>Height of the ground the disc lies on; none means just under the object's own position.</summary>
+    [field: SerializeField]
     public float? GroundHeight { get; set; }
 
     internal Matrix4x4 DiscMatrix

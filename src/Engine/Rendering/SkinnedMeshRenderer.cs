@@ -31,8 +31,10 @@ public sealed class SkinnedMeshRenderer : MeshRenderer
     }
 
     /// <summary>Kept for the game to set; animation here never stops off screen anyway.</summary>
+    [field: SerializeField]
     public bool UpdateWhenOffscreen { get; set; }
 
     /// <summary>Whether the model asks for a shadow; blob shadows are separate components.</summary>
+    [field: SerializeField]
     public bool CastShadows { get; set; } = true;
 }

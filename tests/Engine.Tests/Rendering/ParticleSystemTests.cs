@@ -113,6 +113,8 @@ public sealed class ParticleSystemTests : IDisposable
         delayed.StartDelay = 0.5f;
         var manual = Make(bursts: new ParticleBurst(0, 2));
         manual.PlayOnAwake = false;
+        Assert.True(delayed.IsPlaying);
+        Assert.False(manual.IsPlaying);
 
         world.Frames(3, Step);
         Assert.Equal(0, delayed.ParticleCount);
@@ -261,10 +263,11 @@ public sealed class ParticleSystemTests : IDisposable
         RenderSystem.Current.Backend = new NullRenderBackend();
         new GameObject("cam").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
         var trails = new List<TrailRenderer>();
+        var systems = new List<ParticleSystem>();
         for (var i = 0; i < 30; i++)
         {
             var ps = Make(loop: true, lifetime: 0.5f, rate: 40f, bursts: new ParticleBurst(0.2f, 5));
-            ps.IsAlive();
+            systems.Add(ps);
             var t = new GameObject("trail").AddComponent<TrailRenderer>();
             t.Time = 0.3f;
             trails.Add(t);
@@ -276,6 +279,8 @@ public sealed class ParticleSystemTests : IDisposable
                 for (var i = 0; i < trails.Count; i++)
                     trails[i].Transform.Position = new Vector3(MathF.Sin(Time.FrameCount * 0.1f + i), 0, i);
                 world.Frame();
+                // What an effect remover asks every frame.
+                for (var i = 0; i < systems.Count; i++) Assert.True(systems[i].IsAlive());
             }
         }
         Run(120);
@@ -284,5 +289,31 @@ public sealed class ParticleSystemTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated < 2048, $"{allocated} bytes over 120 frames");
         Assert.True(ParticleSimulationSystem.Current.SystemCount == 30);
+    }
+
+    [Fact]
+    public void Copies_keep_every_setting_and_get_their_own_particles()
+    {
+        var ps = Make(duration: 2f, lifetime: 3f, rate: 8f, bursts: new ParticleBurst(0, 4));
+        ps.Shape = ParticleShapeType.Box;
+        ps.StartColor = Color.Red;
+        ps.MaxParticles = 50;
+        ps.SimulationSpeed = 2f;
+        var trail = ps.GameObject.AddComponent<TrailRenderer>();
+        trail.Time = 1.5f;
+        world.Frame(Step);
+
+        var copy = GameObject.Instantiate(ps.GameObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal((2f, 8f, ParticleShapeType.Box, Color.Red, 50, 2f), (copy.Duration, copy.RateOverTime, copy.Shape, copy.StartColor, copy.MaxParticles, copy.SimulationSpeed));
+        Assert.Equal(3f, copy.StartLifetime.Max);
+        Assert.Equal(1.5f, copy.GetComponent<TrailRenderer>()!.Time);
+        copy.Bursts.Add(new ParticleBurst(1, 1));
+        Assert.Single(ps.Bursts);
+        Assert.Single(copy.GameObject.GetComponents<ParticleSystemRenderer>());
+
+        world.Frame(Step);
+        // Each its burst and a quarter second of the rate (double speed) per frame: the copy is one frame behind.
+        Assert.Equal(6, copy.ParticleCount);
+        Assert.Equal(8, ps.ParticleCount);
     }
 }

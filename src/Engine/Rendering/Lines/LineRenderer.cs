@@ -1,22 +1,29 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Rendering;
 
 /// <summary>A camera-facing ribbon through a list of points, its width and colour blended from the first point to the last.</summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] positions = new Vector3[2];
-    private int count;
+    [SerializeField] private Vector3[] positions = new Vector3[2];
+    [SerializeField] private int count;
 
+    [field: SerializeField]
     public float StartWidth { get; set; } = 0.1f;
+    [field: SerializeField]
     public float EndWidth { get; set; } = 0.1f;
+    [field: SerializeField]
     public Color StartColor { get; set; } = Color.White;
+    [field: SerializeField]
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Points are world positions; otherwise they are local to the object.</summary>
+    [field: SerializeField]
     public bool UseWorldSpace { get; set; } = true;
 
     /// <summary>Joins the last point back to the first.</summary>
+    [field: SerializeField]
     public bool Loop { get; set; }
 
     public float Width

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Objects;
 
 namespace Engine.Rendering;
 
@@ -25,15 +26,22 @@ public sealed class TrailRenderer : Renderer
     private bool hasRecorded;
 
     /// <summary>Seconds a point stays.</summary>
+    [field: SerializeField]
     public float Time { get; set; } = 0.5f;
 
+    [field: SerializeField]
     public float StartWidth { get; set; } = 0.2f;
+    [field: SerializeField]
     public float EndWidth { get; set; }
+    [field: SerializeField]
     public Color StartColor { get; set; } = Color.White;
+    [field: SerializeField]
     public Color EndColor { get; set; } = Color.White.WithAlpha(0);
+    [field: SerializeField]
     public float MinVertexDistance { get; set; } = 0.1f;
 
     /// <summary>When off, no new points are recorded; the ones there still age away.</summary>
+    [field: SerializeField]
     public bool Emitting { get; set; } = true;
 
     /// <summary>Both widths at once; reads the start width.</summary>

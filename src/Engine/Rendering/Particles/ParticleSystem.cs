@@ -20,61 +20,101 @@ public sealed class ParticleSystem : Behaviour
     private Particle[] particles = [];
     private int count;
     private bool playing;
-    private bool commanded;
+    private bool playOnAwake = true;
+    private bool autoPlayed;
+    private bool delayPending;
     private bool emitting;
     private float time;
     private float delayLeft;
     private float rateCarry;
     private Random rng = new();
 
+    [field: SerializeField]
     public float Duration { get; set; } = 5f;
+    [field: SerializeField]
     public bool Loop { get; set; } = true;
 
     /// <summary>Seconds between playing and the first emission, picked at each play.</summary>
+    [field: SerializeField]
     public ParticleRange StartDelay { get; set; }
 
+    [field: SerializeField]
     public ParticleRange StartLifetime { get; set; } = 5f;
+    [field: SerializeField]
     public ParticleRange StartSpeed { get; set; } = 5f;
+    [field: SerializeField]
     public ParticleRange StartSize { get; set; } = 1f;
 
     /// <summary>Turn of each new particle about the view axis, in radians.</summary>
+    [field: SerializeField]
     public ParticleRange StartRotation { get; set; }
 
+    [field: SerializeField]
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>Multipliers of the start size at birth and at death, blended over each life.</summary>
+    [field: SerializeField]
     public Vector2 SizeOverLifetime { get; set; } = Vector2.One;
 
     /// <summary>Multiplies the start colour at birth, blended towards <see cref="ColorOverLifetimeEnd"/>.</summary>
+    [field: SerializeField]
     public Color ColorOverLifetimeStart { get; set; } = Color.White;
 
+    [field: SerializeField]
     public Color ColorOverLifetimeEnd { get; set; } = Color.White;
 
     /// <summary>Fraction of the world's gravity pulling particles down.</summary>
+    [field: SerializeField]
     public float GravityModifier { get; set; }
 
     /// <summary>Multiplies every step of this system.</summary>
+    [field: SerializeField]
     public float SimulationSpeed { get; set; } = 1f;
 
     /// <summary>Advance on real time, so a pause (time scale 0) does not freeze it.</summary>
+    [field: SerializeField]
     public bool UseUnscaledTime { get; set; }
 
-    public bool PlayOnAwake { get; set; } = true;
+    /// <summary>
+    /// Start playing when created. Turning it off straight after adding the component (before any frame) takes
+    /// back that first play.
+    /// </summary>
+    public bool PlayOnAwake
+    {
+        get => playOnAwake;
+        set
+        {
+            playOnAwake = value;
+            if (!value && autoPlayed)
+            {
+                playing = false;
+                emitting = false;
+                autoPlayed = false;
+            }
+        }
+    }
 
     /// <summary>When off, playing runs the cycle but emits nothing.</summary>
+    [field: SerializeField]
     public bool EmissionEnabled { get; set; } = true;
 
     /// <summary>Particles per second while emitting.</summary>
+    [field: SerializeField]
     public float RateOverTime { get; set; } = 10f;
 
-    public List<ParticleBurst> Bursts { get; } = new();
+    [field: SerializeField]
+    public List<ParticleBurst> Bursts { get; private set; } = new();
 
+    [field: SerializeField]
     public ParticleShapeType Shape { get; set; } = ParticleShapeType.Cone;
+    [field: SerializeField]
     public float ShapeRadius { get; set; } = 1f;
 
     /// <summary>Spread of the cone in degrees from its axis.</summary>
+    [field: SerializeField]
     public float ShapeAngle { get; set; } = 25f;
 
+    [field: SerializeField]
     public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
 
     /// <summary>The most particles alive at once; setting it remakes the buffer and clears it.</summary>
@@ -117,12 +157,11 @@ public sealed class ParticleSystem : Behaviour
     {
         if (particles.Length != maxParticles) particles = new Particle[maxParticles];
         if (GameObject.GetComponent<ParticleSystemRenderer>() == null) GameObject.AddComponent<ParticleSystemRenderer>();
-    }
-
-    // At start rather than on creation, so that settings made just after adding the component apply to the first play.
-    protected internal override void Start()
-    {
-        if (PlayOnAwake && !commanded) PlaySelf();
+        if (playOnAwake && !playing)
+        {
+            PlaySelf();
+            autoPlayed = true;
+        }
     }
 
     protected internal override void OnEnable() => ParticleSimulationSystem.Current.Register(this);
@@ -188,7 +227,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void SimulateSelf(float seconds, bool restart)
     {
-        commanded = true;
+        autoPlayed = false;
         if (restart)
         {
             count = 0;
@@ -200,18 +239,19 @@ public sealed class ParticleSystem : Behaviour
 
     private void PlaySelf()
     {
-        commanded = true;
+        autoPlayed = false;
         if (playing) return;
         playing = true;
         emitting = true;
         time = 0;
         rateCarry = 0;
-        delayLeft = MathF.Max(0, StartDelay.Pick(rng));
+        // Picked at the first step, so a delay set just after playing still applies.
+        delayPending = true;
     }
 
     private void StopSelf(ParticleSystemStopBehavior behavior)
     {
-        commanded = true;
+        autoPlayed = false;
         playing = false;
         emitting = false;
         if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear) count = 0;
@@ -229,6 +269,12 @@ public sealed class ParticleSystem : Behaviour
     internal void Advance(float dt)
     {
         if (dt <= 0) return;
+        autoPlayed = false;
+        if (delayPending)
+        {
+            delayPending = false;
+            delayLeft = MathF.Max(0, StartDelay.Pick(rng));
+        }
         // Age first, so particles born in this step start at age zero.
         Age(dt);
         if (playing && emitting)
