@@ -357,6 +357,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         var tex = TextureOf(sprite.Texture);
         if (tex.Id == 0) return;
+        SetAdditive(false);
         var uv = sprite.UvRect;
         var ppu = MathF.Max(sprite.PixelsPerUnit, 1e-4f);
         var border = sprite.Border;

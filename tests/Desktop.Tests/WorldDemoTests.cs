@@ -88,6 +88,9 @@ public sealed class WorldDemoTests : IDisposable
     {
         Display.Require();
         Assert.NotNull(SceneManager.LoadScene(WorldDemo.SceneName));
+        // Kept for projecting afterwards: the window run ends the world.
+        var cam = Camera.Main;
+        Assert.NotNull(cam);
         var shot = Path.Combine(dir, "world.png");
         var code = new RaylibHost(new HostOptions { Frames = 90, ScreenshotPath = shot, Width = 960, Height = 540 }).Run();
         Assert.Equal(0, code);
@@ -109,6 +112,25 @@ public sealed class WorldDemoTests : IDisposable
         Assert.True(grass > 3000, $"only {grass} grass samples in the foreground");
         var field = image.CountDiffering(image.At(image.Width / 2, image.Height - 6), 0.1f, 0.35f, 0.75f, 0.95f, 90);
         Assert.True(field > image.Width * image.Height / 40, $"the field shows few units or towers ({field} px)");
+
+        // The sliced banner: cloth in its middle, its frame a thin band at its edge (not stretched with the size).
+        Screen.SetSize(960, 540);
+        (int X, int Y) Project(Vector3 world)
+        {
+            var p = cam.WorldToScreenPoint(world);
+            return ((int)p.X, image.Height - 1 - (int)p.Y);
+        }
+        void Near(Engine.Color expected, (int X, int Y) at, string what, int tolerance = 90)
+        {
+            var c = image.At(at.X, at.Y);
+            var d = Math.Abs(c.R - expected.R8) + Math.Abs(c.G - expected.G8) + Math.Abs(c.B - expected.B8);
+            Assert.True(d < tolerance, $"{what} at {at}: got {c.R},{c.G},{c.B}, wanted {expected}");
+        }
+        var up = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 40f * MathF.PI / 180f));
+        Near(WorldDemo.BannerCloth, Project(WorldDemo.BannerPosition + new Vector3(2.5f, 0, 0)), "banner cloth");
+        Near(WorldDemo.BannerFrame, Project(WorldDemo.BannerPosition + new Vector3(3.88f, 0, 0)), "banner frame");
+        Near(WorldDemo.BannerCloth, Project(WorldDemo.BannerPosition + new Vector3(3.4f, 0, 0)), "cloth inside the frame");
+        Near(WorldDemo.BannerFrame, Project(WorldDemo.BannerPosition + up * 1.13f), "banner top edge");
 
         // The minimap sits in the top right, framed, and differs from the sky.
         var mini = image.CountDiffering(sky, 0.8f, 0.05f, 0.97f, 0.35f);

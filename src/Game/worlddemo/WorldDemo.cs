@@ -72,6 +72,37 @@ public static class WorldDemo
         Bolt(Towers[4], Towers[2], impact, 0.9f);
         Picker(camera);
         Minimap();
+        Banner();
+    }
+
+    public static readonly Vector3 BannerPosition = new(-4, 3.2f, -22);
+    public static readonly Color BannerFrame = new(0.35f, 0.15f, 0.1f);
+    public static readonly Color BannerCloth = new(0.95f, 0.85f, 0.55f);
+
+    // A sliced sprite standing in the world: its frame keeps its width however wide the banner is.
+    private static void Banner()
+    {
+        var tex = new Texture2D(16, 16, "Banner");
+        tex.Fill(BannerFrame);
+        for (var y = 4; y < 12; y++)
+            for (var x = 4; x < 12; x++) tex.SetPixel(x, y, BannerCloth);
+        tex.FilterMode = FilterMode.Point;
+        tex.Apply();
+        var go = new GameObject("Banner");
+        go.Transform.Position = BannerPosition;
+        // Faces the main camera, which looks along +Z and down.
+        go.Transform.EulerAngles = new Vector3(40, 0, 0);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = new Sprite(tex, new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16f, new System.Numerics.Vector4(4, 4, 4, 4));
+        sr.DrawMode = SpriteDrawMode.Sliced;
+        sr.Size = new Vector2(8f, 2.5f);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            var pole = new GameObject("Banner Pole");
+            pole.Transform.Position = BannerPosition + new Vector3(i * 4.2f, -1.6f, 0.3f);
+            pole.Transform.LocalScale = new Vector3(0.2f, 1.6f, 0.2f);
+            pole.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder, BannerFrame);
+        }
     }
 
     private static Camera MainCamera()

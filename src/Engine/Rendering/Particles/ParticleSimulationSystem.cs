@@ -41,12 +41,12 @@ public sealed class ParticleSimulationSystem : RuntimeSystem
         trails.Clear();
     }
 
-    internal void Register(ParticleSystem s) => Add(systems, s, ref s.Slot, static (x, i) => x.Slot = i);
+    internal void Register(ParticleSystem s) => Add(systems, s, ref s.Slot);
     internal void Unregister(ParticleSystem s) => Remove(systems, s, ref s.Slot, static (x, i) => x.Slot = i);
-    internal void Register(TrailRenderer t) => Add(trails, t, ref t.TrailSlot, static (x, i) => x.TrailSlot = i);
+    internal void Register(TrailRenderer t) => Add(trails, t, ref t.TrailSlot);
     internal void Unregister(TrailRenderer t) => Remove(trails, t, ref t.TrailSlot, static (x, i) => x.TrailSlot = i);
 
-    private static void Add<T>(List<T> list, T item, ref int slot, Action<T, int> _)
+    private static void Add<T>(List<T> list, T item, ref int slot)
     {
         if (slot >= 0) return;
         slot = list.Count;
