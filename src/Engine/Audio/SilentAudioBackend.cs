@@ -21,8 +21,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public bool Load(AudioClip clip)
     {
-        if (clip.Length <= 0 && clip.Encoded != null && clip.Format == "wav" && WavInfo.TryGetLength(clip.Encoded, out var seconds))
-            clip.Length = seconds;
+        if (clip.Length <= 0 && clip.Encoded != null && clip.Format == "wav")
+            clip.Length = Assets.WavHeader.LengthSeconds(clip.Encoded);
         return true;
     }
 

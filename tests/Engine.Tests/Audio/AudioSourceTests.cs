@@ -147,6 +147,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Stepping_playing_sounds_allocates_nothing()
+    {
+        var hit = new AudioClip("hit", new float[80], 1, 8000);
+        var sources = Enumerable.Range(0, 50).Select(_ => Source()).ToList();
+        foreach (var s in sources)
+        {
+            s.Loop = true;
+            s.Play();
+            s.PlayOneShot(hit);
+        }
+        var system = World.Current.GetSystem<AudioSystem>();
+        world.Frames(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            system.OnInput();
+            foreach (var s in sources) _ = s.IsPlaying && s.Time >= 0;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, device.VoiceCount);
+    }
+
+    [Fact]
     public void A_source_built_with_its_clip_plays_on_awake_and_stops_when_disabled()
     {
         var go = new GameObject("music");

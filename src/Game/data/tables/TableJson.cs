@@ -1,0 +1,49 @@
+using Engine.Assets;
+using Tarnwell.Wyrmhold;
+
+/// <summary>The shared key rules of the JSON tables: required keys fail the parse, enumerations parse by member name.</summary>
+internal static class TableJson
+{
+    public static object? Parse(TextAsset? asset)
+    {
+        if (asset is null)
+            throw new InvalidOperationException("no JSON text");
+        return Engine.Json.Json.Parse(asset.Text);
+    }
+
+    public static Dictionary<string, object?> RootObject(TextAsset? asset)
+        => Parse(asset).AsDictionary() ?? throw new InvalidCastException("the root is not a JSON object");
+
+    public static List<object?> RootArray(TextAsset? asset)
+        => Parse(asset).AsList() ?? throw new InvalidCastException("the root is not a JSON array");
+
+    public static object? Req(Dictionary<string, object?> dict, string key)
+        => dict.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"missing \"{key}\"");
+
+    public static Dictionary<string, object?> Obj(object? value, string what)
+        => value.AsDictionary() ?? throw new InvalidCastException($"\"{what}\" is not an object");
+
+    public static List<object?> Arr(object? value, string what)
+        => value.AsList() ?? throw new InvalidCastException($"\"{what}\" is not an array");
+
+    public static Dictionary<string, object?> ReqObj(Dictionary<string, object?> dict, string key) => Obj(Req(dict, key), key);
+
+    public static List<object?> ReqArr(Dictionary<string, object?> dict, string key) => Arr(Req(dict, key), key);
+
+    /// <summary>Exact member name; numbers and unknown names are failures.</summary>
+    public static T ParseEnum<T>(string name) where T : struct, Enum
+    {
+        foreach (var member in Enum.GetNames<T>())
+        {
+            if (string.Equals(member, name, StringComparison.Ordinal))
+                return Enum.Parse<T>(member);
+        }
+        throw new FormatException($"\"{name}\" is not a {typeof(T).Name}");
+    }
+
+    /// <summary>A member name that reads as a 32-bit integer (the wave members of a stage).</summary>
+    public static bool IsIntName(string name, out int value)
+        => int.TryParse(name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.CurrentCulture, out value);
+
+    public static List<bool> Flags(int count) => Enumerable.Repeat(false, count).ToList();
+}

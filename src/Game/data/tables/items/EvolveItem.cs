@@ -1,0 +1,5 @@
+public sealed class EvolveItem
+{
+    public string init = "";
+    public int coin;
+}

@@ -1,0 +1,6 @@
+public sealed class UpgradeItem
+{
+    public string init = "";
+    public int qty;
+    public bool foldout;
+}

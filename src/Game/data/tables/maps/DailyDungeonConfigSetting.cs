@@ -1,0 +1,30 @@
+using Tarnwell.Wyrmhold;
+
+/// <summary>Which dungeon colours open on which day of the week (0 = Sunday).</summary>
+public sealed class DailyDungeonConfigSetting : BaseSetting
+{
+    public Dictionary<int, List<Enums.DAILY_DUNGEON>> dailyDungeonConfigDict = new();
+
+    public Dictionary<int, List<Enums.DAILY_DUNGEON>> DailyDungeonConfigDict => dailyDungeonConfigDict;
+
+    public override void OnEnable()
+    {
+        dataJson ??= LoadJsonFile("DailyDungeon/dailyDungeonConfig");
+        SafeLoad(LoadJson);
+    }
+
+    public override void LoadJson()
+    {
+        if (dataJson is null)
+            return;
+        var root = TableJson.RootObject(dataJson);
+        dailyDungeonConfigDict = new Dictionary<int, List<Enums.DAILY_DUNGEON>>();
+        foreach (var (day, value) in root)
+        {
+            var colours = new List<Enums.DAILY_DUNGEON>();
+            foreach (var name in TableJson.Arr(value, day))
+                colours.Add(TableJson.ParseEnum<Enums.DAILY_DUNGEON>(name.AsString()));
+            dailyDungeonConfigDict[day.AsInt()] = colours;
+        }
+    }
+}

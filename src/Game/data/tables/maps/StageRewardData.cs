@@ -1,0 +1,6 @@
+public sealed class StageRewardData
+{
+    public List<StageMaterialReward> rewards = new();
+    public List<DungeonUIReward> uiRewards = new();
+    public bool foldout;
+}

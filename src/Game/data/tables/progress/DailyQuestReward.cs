@@ -1,0 +1,6 @@
+public sealed class DailyQuestReward
+{
+    public string rewardId = "";
+    public int count;
+    public bool foldout;
+}

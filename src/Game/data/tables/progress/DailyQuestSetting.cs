@@ -1,0 +1,68 @@
+using Tarnwell.Wyrmhold;
+
+/// <summary>The daily-quest pool and the day's selection of up to five quests; also the invite-quest asset.</summary>
+public sealed class DailyQuestSetting : BaseSetting
+{
+    public const string ALL_QUEST_TYPE = "quest_all";
+    private const int DailyCount = 5;
+
+    public List<DailyQuest> dailyQuests = new();
+    public List<DailyQuest?> finalDailyQuests = new();
+
+    /// <summary>
+    /// Where the day's quest types are kept: the profile's today list, which the saved state hooks in.
+    /// The default keeps nothing.
+    /// </summary>
+    public static Action<List<string?>> StoreTodayQuestTypes { get; set; } = _ => { };
+
+    public List<DailyQuest> DailyQuests => dailyQuests;
+
+    public override void LoadJson()
+    {
+        dailyQuests = new List<DailyQuest>();
+        dataJson ??= LoadJsonFile("DailyQuest/DailyQuest");
+        var index = 0;
+        foreach (var element in TableJson.RootArray(dataJson))
+        {
+            var json = TableJson.Obj(element, "quest");
+            var quest = new DailyQuest();
+            foreach (var r in TableJson.ReqArr(json, "rewards"))
+            {
+                var reward = TableJson.Obj(r, "rewards");
+                quest.rewards.Add(new DailyQuestReward
+                {
+                    rewardId = TableJson.Req(reward, "id").AsString(),
+                    count = TableJson.Req(reward, "count").AsInt(),
+                });
+            }
+            quest.questId = ++index;
+            quest.type = json.GetDictValue<string?>("type", null);
+            quest.amount = TableJson.Req(json, "amount").AsInt();
+            dailyQuests.Add(quest);
+        }
+    }
+
+    /// <summary>Draws a new day's selection and returns the shuffled candidate types (all of them).</summary>
+    public List<string?> RandomTodayQuestList()
+    {
+        var types = dailyQuests.Where(q => q.type != ALL_QUEST_TYPE).Select(q => q.type).ToList();
+        types.Shuffle();
+        FinalQuestList(types);
+        return types;
+    }
+
+    /// <summary>Makes the day's selection from the first five of <paramref name="types"/>.</summary>
+    public void FinalQuestList(List<string?> types)
+    {
+        var n = types.Count > 4 ? DailyCount : types.Count;
+        var today = new List<string?>(n);
+        var selection = new List<DailyQuest?>(n);
+        for (var i = 0; i < n; i++)
+        {
+            today.Add(types[i]);
+            selection.Add(dailyQuests.FirstOrDefault(q => q.type == types[i]));
+        }
+        StoreTodayQuestTypes(today);
+        finalDailyQuests = selection;
+    }
+}

@@ -1,0 +1,5 @@
+public sealed class EnergyItem
+{
+    public string id = "";
+    public int energy;
+}

@@ -1,0 +1,5 @@
+public sealed class ShopPackage
+{
+    public PackageReward rewards = new();
+    public int cost;
+}

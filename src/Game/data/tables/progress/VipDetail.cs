@@ -1,0 +1,5 @@
+public sealed class VipDetail
+{
+    public Dictionary<string, float> lists = new();
+    public bool foldout;
+}

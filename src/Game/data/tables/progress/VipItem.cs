@@ -1,0 +1,5 @@
+public sealed class VipItem
+{
+    public Dictionary<string, int> lists = new();
+    public bool foldout;
+}

@@ -1,0 +1,6 @@
+namespace Tarnwell.Wyrmhold.Core;
+
+public class EffectData : BaseData
+{
+    public string? name { get; set; }
+}

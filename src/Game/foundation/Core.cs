@@ -1,0 +1,105 @@
+using Engine.Assets;
+using Engine.Objects;
+using Tarnwell.Wyrmhold.Events;
+
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>
+/// The service locator. Every member is made or loaded on its first read and kept for the run; engine objects
+/// (settings assets, the audio system) are made again only when the engine reports them missing or destroyed.
+/// </summary>
+public class Core : Behaviour
+{
+    private static UserPrefs? _userPrefs;
+    private static GameEvents? _events;
+    private static ToGame? _gameData;
+    private static GameCache? _cache;
+    private static GameDB? _db;
+    private static GameAccount? _account;
+    private static BaseFragment? beforeFragment;
+    private static GameCorePrefabs? _corePrefab;
+    private static GameCoreAssets? _assets;
+    private static CoreSettings? _coreSetting;
+    private static GameConfig? _config;
+    private static SDKSetting? _sdkSetting;
+    private static AudioSystem? _audio;
+
+    /// <summary>The menu root; it writes itself here when created. The locator never makes it.</summary>
+    public static UISystem? ui;
+
+    public static UserPrefs userPrefs => _userPrefs ??= new UserPrefs();
+
+    public static GameEvents events => _events ??= new GameEvents();
+
+    public static ToGame gameData => _gameData ??= new ToGame();
+
+    public static GameCache cache => _cache ??= new GameCache();
+
+    public static GameDB db => _db ??= new GameDB();
+
+    public static GameAccount account => _account ??= new GameAccount();
+
+    public static ABLoader abLoader => ABLoader.GetInstance();
+
+    // Settings assets are loaded again when the engine has unloaded them; a missing file leaves the member empty.
+    public static GameCorePrefabs? corePrefab
+    {
+        get
+        {
+            // The templates this folder builds must exist before the table that names them is read.
+            if (!Templates.IsRegistered(AudioSystem.TemplatePath))
+                AudioSystem.RegisterTemplate();
+            return Reload(ref _corePrefab, "Settings/CorePrefab");
+        }
+    }
+
+    public static GameCoreAssets? assets => Reload(ref _assets, "Settings/CoreAsset");
+
+    public static CoreSettings? coreSetting => Reload(ref _coreSetting, "Settings/CoreSettings");
+
+    public static GameConfig? config => Reload(ref _config, "GameConfig");
+
+    public static SDKSetting? SDKSetting => Reload(ref _sdkSetting, "SDKSetting");
+
+    /// <summary>The menu audio, made from its template on first read and again after its object was destroyed.</summary>
+    public static AudioSystem? audio
+    {
+        get
+        {
+            if (_audio.IsMissing())
+            {
+                _audio = null;
+                var template = corePrefab?.audioSystemPrefab;
+                if (template != null)
+                {
+                    _audio = GameObject.Instantiate(template).GetComponent<AudioSystem>();
+                    _audio?.Setup();
+                }
+            }
+            return _audio;
+        }
+    }
+
+    private static T? Reload<T>(ref T? slot, string path) where T : SettingsAsset
+    {
+        if (slot.IsMissing())
+            slot = Resources.Load<T>(path);
+        return slot;
+    }
+
+    /// <summary>Shows or hides the menu root and the menu audio together; remembers the screen to refresh afterwards.</summary>
+    public static void SetActive(bool active, BaseFragment? fragement)
+    {
+        if (fragement != null)
+            beforeFragment = fragement;
+        if (ui.Exists())
+            ui!.SetActive(active);
+        var audioSystem = audio;
+        if (audioSystem.Exists())
+            audioSystem!.SetActive(active);
+    }
+
+    public static DateTime Now => Engine.Loop.DeviceClock.Now;
+
+    public static BaseFragment? GetBeforeFragment() => beforeFragment;
+}

@@ -1,0 +1,3 @@
+namespace Tarnwell.Wyrmhold.Events;
+
+public class OnCountEndless : GameEvent<float> { }

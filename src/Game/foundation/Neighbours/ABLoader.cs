@@ -1,0 +1,6 @@
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>The asset-pack loader.</summary>
+public class ABLoader : iSingleMono<ABLoader>
+{
+}

@@ -1,0 +1,6 @@
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>The base menu screen.</summary>
+public class BaseFragment : UIMono
+{
+}

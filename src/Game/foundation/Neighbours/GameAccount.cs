@@ -1,0 +1,6 @@
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>The linked sign-in account of the player.</summary>
+public class GameAccount
+{
+}

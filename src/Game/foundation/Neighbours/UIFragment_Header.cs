@@ -1,0 +1,14 @@
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>The shared header bar of the menu screens.</summary>
+public class UIFragment_Header : UIMono
+{
+    public Enums.FragmentID currentFragment { get; private set; }
+
+    /// <summary>Hidden on the age and name screens, shown on every other.</summary>
+    public virtual void Setup(Enums.FragmentID fragmentID)
+    {
+        currentFragment = fragmentID;
+        SetActive(fragmentID != Enums.FragmentID.AGE && fragmentID != Enums.FragmentID.NAME);
+    }
+}

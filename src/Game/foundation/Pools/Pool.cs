@@ -1,0 +1,83 @@
+namespace Core.Utilities;
+
+/// <summary>A pool of plain objects. Items are never dropped; the most recently returned item is taken first.</summary>
+public class Pool<T>
+{
+    protected Func<T> m_Factory;
+    protected readonly Action<T>? m_Reset;
+    protected readonly List<T> m_Available;
+    protected readonly List<T> m_All;
+
+    public Pool(Func<T> factory, Action<T>? reset, int initialCapacity)
+    {
+        m_Factory = factory ?? throw new ArgumentNullException(nameof(factory));
+        m_Reset = reset;
+        m_Available = new List<T>();
+        m_All = new List<T>();
+        if (initialCapacity > 0)
+            Grow(initialCapacity);
+    }
+
+    public Pool(Func<T> factory) : this(factory, null, 0) { }
+
+    public Pool(Func<T> factory, int initialCapacity) : this(factory, null, initialCapacity) { }
+
+    public virtual T Get() => Get(m_Reset);
+
+    /// <summary>Takes an item; <paramref name="resetOverride"/> replaces the pool's own reset for this take.</summary>
+    public virtual T Get(Action<T>? resetOverride)
+    {
+        if (m_Available.Count == 0)
+            Grow(1);
+        if (m_Available.Count == 0)
+            throw new InvalidOperationException("Failed to grow pool");
+        var last = m_Available.Count - 1;
+        var item = m_Available[last];
+        m_Available.RemoveAt(last);
+        resetOverride?.Invoke(item);
+        return item;
+    }
+
+    public virtual bool Contains(T item) => m_All.Contains(item);
+
+    public virtual void Return(T item)
+    {
+        if (m_All.Contains(item) && !m_Available.Contains(item))
+        {
+            ReturnToPoolInternal(item);
+            return;
+        }
+        throw new InvalidOperationException("Trying to return an item to a pool that does not contain it: " + item + ", " + this);
+    }
+
+    public virtual void ReturnAll() => ReturnAll(null);
+
+    public virtual void ReturnAll(Action<T>? preReturn)
+    {
+        foreach (var item in m_All)
+        {
+            if (m_Available.Contains(item))
+                continue;
+            preReturn?.Invoke(item);
+            ReturnToPoolInternal(item);
+        }
+    }
+
+    public void Grow(int amount)
+    {
+        for (var i = 0; i < amount; i++)
+            AddNewElement();
+    }
+
+    protected virtual void ReturnToPoolInternal(T element) => m_Available.Add(element);
+
+    protected virtual T AddNewElement()
+    {
+        var item = m_Factory();
+        m_All.Add(item);
+        m_Available.Add(item);
+        return item;
+    }
+
+    protected static T DummyFactory() => default!;
+}

@@ -1,0 +1,40 @@
+using Engine.Objects;
+
+namespace Core.Utilities;
+
+/// <summary>
+/// Marks an object template as poolable. <see cref="TryGetPoolable(GameObject)"/> and <see cref="TryPool"/>
+/// work with or without a pool manager in the scene, so callers need one code path.
+/// </summary>
+public class Poolable : Behaviour
+{
+    public int initialPoolCapacity;
+    public Pool<Poolable>? pool;
+
+    public virtual void Repool()
+    {
+        var manager = PoolManager.instance;
+        if (manager.Exists())
+            Transform.SetParent(manager!.Transform, false);
+        pool?.Return(this);
+    }
+
+    public static void TryPool(GameObject gameObject)
+    {
+        var poolable = gameObject.GetComponent<Poolable>();
+        if (poolable != null && poolable.pool != null && PoolManager.instanceExists)
+            poolable.Repool();
+        else
+            Destroy(gameObject);
+    }
+
+    public static GameObject TryGetPoolable(GameObject prefab)
+    {
+        var poolable = prefab.GetComponent<Poolable>();
+        if (poolable != null && PoolManager.instanceExists)
+            return PoolManager.instance!.GetPoolable(poolable).GameObject;
+        return GameObject.Instantiate(prefab);
+    }
+
+    public static T? TryGetPoolable<T>(GameObject prefab) where T : class => TryGetPoolable(prefab).GetComponent<T>();
+}

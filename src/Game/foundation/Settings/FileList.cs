@@ -1,0 +1,6 @@
+namespace Tarnwell.Wyrmhold;
+
+public class FileList
+{
+    public List<string> fileNames = new();
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine.Objects;
+
+namespace Core.Utilities;
+
+public static class VectorHelper
+{
+    /// <summary>Sum of the present entries' world positions over the count of all entries (absent ones included).</summary>
+    public static Vector3 FindAveragePosition<T>(IReadOnlyList<T?> components) where T : Component
+    {
+        var sum = Vector3.Zero;
+        foreach (var c in components)
+        {
+            if (c.Exists())
+                sum += c!.Transform.Position;
+        }
+        return sum / components.Count;
+    }
+}

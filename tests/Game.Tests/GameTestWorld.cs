@@ -1,0 +1,28 @@
+using Engine.Assets;
+using Engine.Loop;
+
+namespace Wyrmhold.Game.Tests;
+
+/// <summary>Boots a fresh headless world for one game test and steps it with a fixed delta.</summary>
+public sealed class GameTestWorld : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public GameTestWorld()
+    {
+        World = World.Boot();
+        ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Resources.ContentRoot = ContentRoot;
+    }
+
+    public World World { get; }
+
+    /// <summary>The built content folder copied next to the test assembly.</summary>
+    public string ContentRoot { get; }
+
+    public void Frame(float delta = Step) => World.RunFrame(delta);
+
+    public void Frames(int n, float delta = Step) => World.RunFrames(n, delta);
+
+    public void Dispose() => World.Boot();
+}

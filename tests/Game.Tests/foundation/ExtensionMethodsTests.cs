@@ -1,0 +1,178 @@
+using Tarnwell.Wyrmhold;
+
+namespace Wyrmhold.Game.Tests.Foundation;
+
+public class ExtensionMethodsTests
+{
+    public static TheoryData<string, object?, object> CoercionCases => new()
+    {
+        { "AsInt", 3.0, 3 },
+        { "AsInt", 1.5, 0 },
+        { "AsInt", " 12 ", 12 },
+        { "AsInt", "1,000", 0 },
+        { "AsInt", null, 0 },
+        { "AsInt", "", 0 },
+        { "AsInt", 3_000_000_000L, 0 },
+        { "AsInt", true, 0 },
+        { "AsInt", -7L, -7 },
+        { "AsFloat", "1,000", 1000f },
+        { "AsFloat", "2.5e2", 250f },
+        { "AsFloat", null, 0f },
+        { "AsFloat", "abc", 0f },
+        { "AsDouble", 0.1, 0.1 },
+        { "AsDouble", 42L, 42.0 },
+        { "AsString", null, "" },
+        { "AsString", 12L, "12" },
+        { "AsString", 1.5, "1.5" },
+        { "AsString", true, "True" },
+        { "AsBool", true, true },
+        { "AsBool", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoercionCases))]
+    public void CoercionFollowsTheTable(string op, object? value, object expected)
+    {
+        object actual = op switch
+        {
+            "AsInt" => value.AsInt(),
+            "AsFloat" => value.AsFloat(),
+            "AsDouble" => value.AsDouble(),
+            "AsString" => value.AsString(),
+            "AsBool" => value.AsBool(),
+            _ => throw new ArgumentException(op),
+        };
+        Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void ShapeCoercionsRejectTheWrongKind()
+    {
+        Assert.Throws<InvalidCastException>(() => "true".AsBool());
+        Assert.Throws<InvalidCastException>(() => ((object?)null).AsBool());
+        Assert.Throws<InvalidCastException>(() => 1L.AsBool());
+        Assert.Throws<InvalidCastException>(() => "x".AsDictionary());
+        Assert.Throws<InvalidCastException>(() => new Dictionary<string, object?>().AsList());
+        Assert.Throws<InvalidCastException>(() => ((object?)null).AsIntList());
+
+        Assert.Null(((object?)null).AsDictionary());
+        Assert.Null(((object?)null).AsList());
+        var dict = new Dictionary<string, object?>();
+        Assert.Same(dict, ((object)dict).AsDictionary());
+        var list = new List<object?> { 1L, "2", 2.5, null };
+        Assert.Same(list, ((object)list).AsList());
+        Assert.Equal(new[] { 1, 2, 0, 0 }, ((object)list).AsIntList());
+        Assert.Equal(new[] { "1", "2", "2.5", "" }, ((object)list).AsStringList());
+        Assert.Throws<InvalidCastException>(() => ((object)list).AsBoolList());
+    }
+
+    [Fact]
+    public void GetDictValueConvertsAndRoundsHalvesToEven()
+    {
+        var dict = new Dictionary<string, object?>
+        {
+            ["half"] = 2.5,
+            ["threeHalf"] = 3.5,
+            ["flag"] = "true",
+            ["count"] = 5L,
+            ["text"] = "5",
+            ["none"] = null,
+            ["obj"] = new Dictionary<string, object?>(),
+        };
+        Assert.Equal(9, dict.GetDictValue("missing", 9));
+        Assert.Equal(0, dict.GetDictValue<int>("missing"));
+        Assert.Equal(2, dict.GetDictValue<int>("half"));
+        Assert.Equal(4, dict.GetDictValue<int>("threeHalf"));
+        Assert.True(dict.GetDictValue<bool>("flag"));
+        Assert.Equal(5L, dict.GetDictValue<long>("count"));
+        Assert.Equal(5f, dict.GetDictValue<float>("count"));
+        Assert.Equal(5, dict.GetDictValue<int>("text"));
+        Assert.Null(dict.GetDictValue<string>("none"));
+        Assert.Throws<InvalidCastException>(() => dict.GetDictValue<int>("none"));
+        Assert.Throws<InvalidCastException>(() => dict.GetDictValue<int>("obj"));
+        Assert.Throws<FormatException>(() => dict.GetDictValue<bool>("text"));
+    }
+
+    [Fact]
+    public void NumberTextsForTheMenus()
+    {
+        Assert.Equal("999.5", ExtensionMethods.ConvertNumber(999.5f));
+        Assert.Equal("1K", ExtensionMethods.ConvertNumber(1000f));
+        Assert.Equal("1.234K", ExtensionMethods.ConvertNumber(1234f));
+        Assert.Equal("1.23M", ExtensionMethods.ConvertNumber(1234567f));
+        Assert.Equal("1k", ExtensionMethods.ConvertNumber(1999));
+        Assert.Equal("2M", ExtensionMethods.ConvertNumber(2_500_000));
+        Assert.Equal(" -5", (-5).ToKiloNumberString());
+        Assert.Equal(" 9,999", 9999.ToKiloNumberString());
+        Assert.Equal("10K", 10000.ToKiloNumberString());
+        Assert.Equal("1M", 1234567.ToKiloNumberString());
+        Assert.Equal("1234K", 1234567.ToKiloOnlyNumberString());
+        Assert.Equal(" 1,234,567", 1234567.ToNumberString());
+        Assert.Equal(" 2", 2.5f.ToNumberString());
+        Assert.Equal("25%", 0.256f.ToPercentageString());
+        Assert.Equal(1.2f, ExtensionMethods.RoundUp(1.29f, 1));
+        Assert.Equal("1.0 MB", ExtensionMethods.ToFileSizeSuffix(1048576));
+        Assert.Equal("-1.0 KB", ExtensionMethods.ToFileSizeSuffix(-1024));
+        Assert.Equal("1.0 KB", ExtensionMethods.ToFileSizeSuffix(1023));
+        Assert.Equal("1.5 KB", ExtensionMethods.ToFileSizeSuffix(1536));
+        Assert.Equal("0.0 bytes", ExtensionMethods.ToFileSizeSuffix(0, 3));
+        Assert.Equal("-2.0 GB", ExtensionMethods.ToFileSizeSuffix(int.MinValue));
+    }
+
+    [Fact]
+    public void UnixTimeTruncatesTowardZeroAndIgnoresKind()
+    {
+        Assert.Equal(1, new DateTime(1970, 1, 1, 0, 0, 1, 900).ToUnixTimestamp());
+        Assert.Equal(0, new DateTime(1969, 12, 31, 23, 59, 59, 500).ToUnixTimestamp());
+        var local = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Local);
+        var utc = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Assert.Equal(utc.ToUnixTimestamp(), local.ToUnixTimestamp());
+        var back = ExtensionMethods.ToDateTime(1577836800L);
+        Assert.Equal(DateTimeKind.Utc, back.Kind);
+        Assert.Equal(utc, back);
+        Assert.Equal(DateTime.MinValue, ExtensionMethods.ToDateTime("not a date"));
+    }
+
+    [Fact]
+    public void SmallHelpers()
+    {
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", "abc"u8.ToArray().CheckMD5Sum());
+        Assert.Equal(3, "abc".GetUTF8Length());
+        Assert.Equal(2, "я".GetUTF8Length());
+        Assert.Equal(3, "яя".GetUTF8Length());
+        Assert.Equal(4, "中中".GetUTF8Length());
+        Assert.Equal(0, ExtensionMethods.Clamp(-1, 0, 5));
+        Assert.Equal(5, ExtensionMethods.Clamp(9, 0, 5));
+        Assert.Equal(9, ExtensionMethods.SizeSuffixes.Length);
+    }
+
+    private sealed class CountingRandom : System.Random
+    {
+        public int Draws;
+
+        public CountingRandom() : base(7) { }
+
+        public override int Next(int maxValue)
+        {
+            Draws++;
+            return base.Next(maxValue);
+        }
+    }
+
+    [Fact]
+    public void ShuffleKeepsTheElementsAndSkipsTinyLists()
+    {
+        var rng = new CountingRandom();
+        var one = new List<int> { 4 };
+        one.Shuffle(rng);
+        new List<int>().Shuffle(rng);
+        Assert.Equal(0, rng.Draws);
+        Assert.Equal(new[] { 4 }, one);
+
+        var many = Enumerable.Range(0, 20).ToList();
+        many.Shuffle(rng);
+        Assert.Equal(19, rng.Draws);
+        Assert.Equal(Enumerable.Range(0, 20), many.Order());
+        Assert.NotEqual(Enumerable.Range(0, 20), many);
+    }
+}
