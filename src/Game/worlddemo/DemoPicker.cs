@@ -34,7 +34,7 @@ public sealed class DemoPicker : Behaviour
     {
         if (Camera == null) return;
         var r = Camera.ScreenPointToRay(screen);
-        if (!Engine.Physics.Physics.Raycast(new Engine.Physics.Ray(r.Origin, r.Direction), out var hit, 500f, Mask))
+        if (!Engine.Physics.Physics.Raycast(r, out var hit, 500f, Mask))
         {
             LastHit = null;
             return;
