@@ -6,7 +6,7 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using Engine.Scenes;
-using Tarnwell.Wyrmhold.WorldDemo;
+using Tarnwell.Wyrmhold.Demos;
 
 namespace Wyrmhold.Desktop.Tests;
 

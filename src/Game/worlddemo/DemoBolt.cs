@@ -3,7 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 
-namespace Tarnwell.Wyrmhold.WorldDemo;
+namespace Tarnwell.Wyrmhold.Demos;
 
 /// <summary>A projectile flying in an arc between two towers again and again, with a trail and a spark burst where it lands.</summary>
 public sealed class DemoBolt : Behaviour

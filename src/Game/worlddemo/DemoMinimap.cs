@@ -3,7 +3,7 @@ using Engine.Platform;
 using Engine.Objects;
 using Engine.Rendering;
 
-namespace Tarnwell.Wyrmhold.WorldDemo;
+namespace Tarnwell.Wyrmhold.Demos;
 
 /// <summary>Shows what the top-down camera drew into its texture in the top right corner of the screen.</summary>
 public sealed class DemoMinimap : Behaviour

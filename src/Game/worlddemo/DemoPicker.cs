@@ -5,7 +5,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace Tarnwell.Wyrmhold.WorldDemo;
+namespace Tarnwell.Wyrmhold.Demos;
 
 /// <summary>Picks what is under the mouse on a click: a walker is selected and ringed; a spark burst marks the spot.</summary>
 public sealed class DemoPicker : Behaviour

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Objects;
 using Engine.Physics;
 
-namespace Tarnwell.Wyrmhold.WorldDemo;
+namespace Tarnwell.Wyrmhold.Demos;
 
 /// <summary>A round trigger on the ground that tints the walkers inside it.</summary>
 public sealed class DemoRange : Behaviour, ITriggerHandler

@@ -4,7 +4,7 @@ using Engine.Navigation;
 using Engine.Objects;
 using Engine.Rendering;
 
-namespace Tarnwell.Wyrmhold.WorldDemo;
+namespace Tarnwell.Wyrmhold.Demos;
 
 /// <summary>A unit of the world demo: walks from node to node and takes the tint of the ranges it stands in.</summary>
 public sealed class DemoWalker : Behaviour

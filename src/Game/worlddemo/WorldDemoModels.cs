@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace Tarnwell.Wyrmhold.WorldDemo;
+namespace Tarnwell.Wyrmhold.Demos;
 
 /// <summary>The unit kinds walking in the world demo, each with its own outline: tall and armed, slim, broad, low and many-legged.</summary>
 public static class WorldDemoModels
