@@ -51,6 +51,13 @@ public sealed class TrailRenderer : Renderer
         set => StartWidth = EndWidth = value;
     }
 
+    /// <summary>Both colours at once; reads the start colour.</summary>
+    public Color Color
+    {
+        get => StartColor;
+        set => StartColor = EndColor = value;
+    }
+
     public int PositionCount => count;
 
     /// <summary>The recorded point at index (0 is the oldest).</summary>
