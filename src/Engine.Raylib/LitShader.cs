@@ -1,6 +1,9 @@
 namespace Engine.RaylibBackend;
 
-/// <summary>The mesh shader: texture times colours, lit by one directional light over an ambient term.</summary>
+/// <summary>
+/// The mesh shader: texture times colours, lit by one directional light over an ambient term unless drawn unlit,
+/// with optional linear distance fog.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -10,17 +13,50 @@ internal static class LitShader
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragColor = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The same for instanced groups: each copy's transform comes as an attribute, with its colour packed into the
+    /// matrix's unused bottom row.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * tint;
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
         }
         """;
 
@@ -29,24 +65,35 @@ internal static class LitShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform float lit;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec3 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            // Meshes without normals are drawn unlit.
+            // Meshes without normals, and unlit materials, are drawn at full colour.
             float len = length(fragNormal);
             vec3 light = vec3(1.0);
-            if (len > 0.001)
+            if (lit > 0.5 && len > 0.001)
             {
                 float d = max(dot(fragNormal / len, -lightDir), 0.0);
                 light = ambient + lightColor * d;
             }
-            finalColor = vec4(base.rgb * light, base.a);
+            vec3 rgb = base.rgb * light;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor.rgb, f);
+            }
+            finalColor = vec4(rgb, base.a);
         }
         """;
 }

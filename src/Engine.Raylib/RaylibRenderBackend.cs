@@ -10,6 +10,7 @@ using EngineMesh = Engine.Rendering.Mesh;
 using EngineTexture = Engine.Rendering.Texture;
 using EngineTexture2D = Engine.Rendering.Texture2D;
 using RlColor = Raylib_cs.Color;
+using Shader = Raylib_cs.Shader;
 
 namespace Engine.RaylibBackend;
 
@@ -59,7 +60,16 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private byte[] utf8 = new byte[256];
     private Shader shader;
     private Raylib_cs.Material material;
-    private int locLightDir, locLightColor, locAmbient, locUvTransform;
+    private int locLightDir, locLightColor, locAmbient, locUvTransform, locLit, locViewPos, locFogColor, locFogRange;
+    private Raylib_cs.Texture2D dot;
+    private Shader instancedShader;
+    private Raylib_cs.Material instancedMaterial;
+    private int[] instLocs = new int[7];
+    private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    private Matrix4x4 view;
+    private Vector3 viewPosition;
+    private bool depthWriteOff;
+    private bool additiveOn;
     private bool initialised;
     private bool frameOpen;
     private bool presented;
@@ -83,8 +93,23 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
         locUvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+        locLit = Raylib.GetShaderLocation(shader, "lit");
+        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+        string[] names = ["lightDir", "lightColor", "ambient", "lit", "viewPos", "fogColor", "fogRange"];
+        for (var i = 0; i < names.Length; i++) instLocs[i] = Raylib.GetShaderLocation(instancedShader, names[i]);
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancedShader;
+        instancedMaterial.Maps[0].Color = new RlColor(255, 255, 255, 255);
     }
 
     public void BeginFrame(int width, int height)
@@ -141,6 +166,51 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
+        var fog = camera.Fog;
+        var fogColor = new Vector4(fog.Color.R, fog.Color.G, fog.Color.B, 1f);
+        Raylib.SetShaderValue(shader, locFogColor, fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locFogRange, new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, locViewPos, camera.Position, ShaderUniformDataType.Vec3);
+        view = camera.View;
+        viewPosition = camera.Position;
+        if (instancedShader.Id != 0)
+        {
+            Raylib.SetShaderValue(instancedShader, instLocs[0], dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[1], lc, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[2], amb, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[3], 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(instancedShader, instLocs[4], camera.Position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(instancedShader, instLocs[5], fogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(instancedShader, instLocs[6], new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public bool SupportsInstancing => true;
+
+    public void DrawMeshInstanced(EngineMesh mesh, EngineMaterial mat, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Color> colors)
+    {
+        var gpu = Upload(mesh);
+        if (gpu == null || localToWorld.Length == 0) return;
+        if (instancedShader.Id == 0)
+        {
+            for (var i = 0; i < localToWorld.Length; i++) DrawMesh(mesh, mat, localToWorld[i]);
+            return;
+        }
+        SetDepthWrite(!mat.IsTransparent);
+        SetAdditive(mat.Shader?.IsAdditive ?? false);
+        Raylib.SetShaderValue(instancedShader, instLocs[3], mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+        var n = localToWorld.Length;
+        if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+        for (var i = 0; i < n; i++)
+        {
+            var m = Matrix4x4.Transpose(localToWorld[i]);
+            var c = i < colors.Length ? colors[i] : Color.White;
+            // The bottom row of an affine transform is always 0 0 0 1 and carries the colour instead.
+            m.M41 = c.R; m.M42 = c.G; m.M43 = c.B; m.M44 = c.A;
+            instanceBuffer[i] = m;
+        }
+        instancedMaterial.Maps[0].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instancedMaterial, p, n);
     }
 
     private static void Clear(in CameraFrame camera, int x, int y, int w, int h, int targetW, int targetH)
@@ -173,19 +243,154 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (gpu == null) return;
         var tex = mat.MainTexture != null && !mat.MainTexture.IsDestroyed ? TextureOf(mat.MainTexture) : default;
         material.Maps[0].Texture = tex.Id != 0 ? tex : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        material.Maps[0].Color = ToRl(mat.Color);
+        var c = mat.Color;
+        material.Maps[0].Color = ToRl(c.WithAlpha(c.A * mat.Opacity));
         var uv = new Vector4(mat.MainTextureOffset.X, mat.MainTextureOffset.Y, mat.MainTextureScale.X, mat.MainTextureScale.Y);
         Raylib.SetShaderValue(shader, locUvTransform, uv, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, locLit, mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
         var transparent = mat.IsTransparent;
-        if (transparent) Rlgl.DisableDepthMask();
+        SetDepthWrite(!transparent);
+        SetAdditive(mat.Shader?.IsAdditive ?? false);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(localToWorld));
-        if (transparent) Rlgl.EnableDepthMask();
+    }
+
+    // Immediate-mode drawing is batched, so the batch is flushed before any state it depends on changes.
+    private void SetDepthWrite(bool on)
+    {
+        if (depthWriteOff == !on) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        depthWriteOff = !on;
+    }
+
+    private void SetAdditive(bool on)
+    {
+        if (additiveOn == on) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(on ? BlendMode.Additive : BlendMode.Alpha);
+        additiveOn = on;
+    }
+
+    public void DrawBillboards(ReadOnlySpan<Billboard> items, EngineTexture? texture, bool additive)
+    {
+        if (items.Length == 0) return;
+        var tex = texture != null && !texture.IsDestroyed ? TextureOf(texture) : dot;
+        if (tex.Id == 0) tex = dot;
+        SetDepthWrite(false);
+        SetAdditive(additive);
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var b = ref items[i];
+            var h = b.Size * 0.5f;
+            Vector3 r, u;
+            if (b.Rotation == 0f)
+            {
+                r = right * h;
+                u = up * h;
+            }
+            else
+            {
+                var (sin, cos) = MathF.SinCos(b.Rotation);
+                r = (right * cos + up * sin) * h;
+                u = (up * cos - right * sin) * h;
+            }
+            var p = b.Position;
+            Rlgl.Color4ub(b.Color.R8, b.Color.G8, b.Color.B8, b.Color.A8);
+            Rlgl.TexCoord2f(0, 0); Vertex(p - r - u);
+            Rlgl.TexCoord2f(1, 0); Vertex(p + r - u);
+            Rlgl.TexCoord2f(1, 1); Vertex(p + r + u);
+            Rlgl.TexCoord2f(0, 1); Vertex(p - r + u);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawStrip(ReadOnlySpan<StripPoint> points, EngineTexture? texture, bool additive, bool loop)
+    {
+        var n = points.Length;
+        if (n < 2) return;
+        var tex = texture != null && !texture.IsDestroyed ? TextureOf(texture) : default;
+        SetDepthWrite(false);
+        SetAdditive(additive);
+        Rlgl.SetTexture(tex.Id != 0 ? tex.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        var segments = loop ? n : n - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var j = (i + 1) % n;
+            var sa = Side(points, i, loop);
+            var sb = Side(points, j, loop);
+            ref readonly var a = ref points[i];
+            ref readonly var b = ref points[j];
+            float u0 = (float)i / segments, u1 = (float)(i + 1) / segments;
+            Rlgl.Color4ub(a.Color.R8, a.Color.G8, a.Color.B8, a.Color.A8);
+            Rlgl.TexCoord2f(u0, 0); Vertex(a.Position - sa);
+            Rlgl.TexCoord2f(u0, 1); Vertex(a.Position + sa);
+            Rlgl.Color4ub(b.Color.R8, b.Color.G8, b.Color.B8, b.Color.A8);
+            Rlgl.TexCoord2f(u1, 1); Vertex(b.Position + sb);
+            Rlgl.TexCoord2f(u1, 0); Vertex(b.Position - sb);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Half the width across the ribbon at a point, square to both its heading and the line to the eye.
+    private Vector3 Side(ReadOnlySpan<StripPoint> pts, int i, bool loop)
+    {
+        var n = pts.Length;
+        var prev = i > 0 ? pts[i - 1].Position : loop ? pts[n - 1].Position : pts[i].Position;
+        var next = i < n - 1 ? pts[i + 1].Position : loop ? pts[0].Position : pts[i].Position;
+        var dir = next - prev;
+        var side = Vector3.Cross(dir, viewPosition - pts[i].Position);
+        var len = side.Length();
+        return len > 1e-6f ? side * (pts[i].Width * 0.5f / len) : Vector3.Zero;
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    public void DrawSpriteSliced(Sprite sprite, in Matrix4x4 localToWorld, Vector2 size, Color color)
+    {
+        var tex = TextureOf(sprite.Texture);
+        if (tex.Id == 0) return;
+        SetAdditive(false);
+        var uv = sprite.UvRect;
+        var ppu = MathF.Max(sprite.PixelsPerUnit, 1e-4f);
+        var border = sprite.Border;
+        float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+        // Borders shrink together when the size is smaller than both of them.
+        var fx = MathF.Min(1f, w / MathF.Max((border.X + border.Z) / ppu, 1e-6f));
+        var fy = MathF.Min(1f, h / MathF.Max((border.Y + border.W) / ppu, 1e-6f));
+        Span<float> xs = [-w / 2, -w / 2 + border.X / ppu * fx, w / 2 - border.Z / ppu * fx, w / 2];
+        Span<float> ys = [-h / 2, -h / 2 + border.Y / ppu * fy, h / 2 - border.W / ppu * fy, h / 2];
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        Span<float> us = [uv.XMin, uv.XMin + border.X / tw, uv.XMax - border.Z / tw, uv.XMax];
+        Span<float> vs = [uv.YMin, uv.YMin + border.Y / th, uv.YMax - border.W / th, uv.YMax];
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        for (var yi = 0; yi < 3; yi++)
+            for (var xi = 0; xi < 3; xi++)
+            {
+                if (xs[xi + 1] <= xs[xi] || ys[yi + 1] <= ys[yi]) continue;
+                Rlgl.TexCoord2f(us[xi], vs[yi]); Vertex(Vector3.Transform(new Vector3(xs[xi], ys[yi], 0), localToWorld));
+                Rlgl.TexCoord2f(us[xi + 1], vs[yi]); Vertex(Vector3.Transform(new Vector3(xs[xi + 1], ys[yi], 0), localToWorld));
+                Rlgl.TexCoord2f(us[xi + 1], vs[yi + 1]); Vertex(Vector3.Transform(new Vector3(xs[xi + 1], ys[yi + 1], 0), localToWorld));
+                Rlgl.TexCoord2f(us[xi], vs[yi + 1]); Vertex(Vector3.Transform(new Vector3(xs[xi], ys[yi + 1], 0), localToWorld));
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX, bool flipY)
     {
         var tex = TextureOf(sprite.Texture);
         if (tex.Id == 0) return;
+        SetAdditive(false);
         var uv = sprite.UvRect;
         float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
         if (flipX) (u0, u1) = (u1, u0);
@@ -209,6 +414,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (!cameraOpen) return;
         cameraOpen = false;
+        SetDepthWrite(true);
+        SetAdditive(false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -563,6 +770,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadTexture(dot);
+        Raylib.UnloadShader(instancedShader);
         initialised = false;
     }
 }

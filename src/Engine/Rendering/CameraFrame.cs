@@ -23,4 +23,6 @@ public readonly struct CameraFrame
     public Color LightColor { get; init; }
 
     public Color Ambient { get; init; }
+
+    public FogSettings Fog { get; init; }
 }

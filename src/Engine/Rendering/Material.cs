@@ -1,24 +1,35 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Objects;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour, a main texture with offset and scale, a render queue and named properties.
-/// "_Color" and "_MainTex" are the same values as <see cref="Color"/> and <see cref="MainTexture"/>.
+/// "_Color" and "_MainTex" are the same values as <see cref="Color"/> and <see cref="MainTexture"/>; the window
+/// renderer multiplies the alpha by "_Opacity" when set. Other floats and ints are kept for the game to read.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed class Material : EngineObject, IFloatAnimatable
 {
     public const string ColorProperty = "_Color";
     public const string MainTexProperty = "_MainTex";
+    public const string OpacityProperty = "_Opacity";
+    public const string StrengthProperty = "_Strength";
+    public const string IdProperty = "_ID";
 
     private Dictionary<string, float>? floats;
     private Dictionary<string, Color>? colors;
     private Dictionary<string, Texture?>? textures;
+    private Dictionary<string, Vector2>? offsets;
 
     public Material(string name = "Material")
     {
         Name = name;
+    }
+
+    public Material(Shader? shader, string name = "Material") : this(name)
+    {
+        Shader = shader;
     }
 
     /// <summary>A copy of another material with its own property tables.</summary>
@@ -41,6 +52,12 @@ public sealed class Material : EngineObject
 
     public bool IsTransparent => Rendering.RenderQueue.IsTransparent(RenderQueue);
 
+    /// <summary>How the surface is shaded; none means lit.</summary>
+    public Shader? Shader { get; set; }
+
+    /// <summary>"_Opacity" when set, else 1.</summary>
+    public float Opacity => TryGetFloat(OpacityProperty, out var o) ? o : 1f;
+
     public void CopyPropertiesFrom(Material source)
     {
         Color = source.Color;
@@ -48,9 +65,11 @@ public sealed class Material : EngineObject
         MainTextureOffset = source.MainTextureOffset;
         MainTextureScale = source.MainTextureScale;
         RenderQueue = source.RenderQueue;
+        Shader = source.Shader;
         floats = source.floats == null ? null : new Dictionary<string, float>(source.floats);
         colors = source.colors == null ? null : new Dictionary<string, Color>(source.colors);
         textures = source.textures == null ? null : new Dictionary<string, Texture?>(source.textures);
+        offsets = source.offsets == null ? null : new Dictionary<string, Vector2>(source.offsets);
     }
 
     public bool HasProperty(string name)
@@ -70,6 +89,13 @@ public sealed class Material : EngineObject
         return floats != null && floats.TryGetValue(name, out value);
     }
 
+    /// <summary>Integers share the float table, so an int property is also readable as a float.</summary>
+    public void SetInt(string name, int value) => SetFloat(name, value);
+
+    public int GetInt(string name) => (int)MathF.Round(GetFloat(name));
+
+    void IFloatAnimatable.SetAnimatedFloat(string name, float value) => SetFloat(name, value);
+
     public void SetColor(string name, Color value)
     {
         if (name == ColorProperty) Color = value;
@@ -81,6 +107,19 @@ public sealed class Material : EngineObject
     {
         if (name == ColorProperty) return Color;
         return colors != null && colors.TryGetValue(name, out var c) ? c : Color.White;
+    }
+
+    /// <summary>The offset of a texture's coordinates; only the main texture's is used in drawing.</summary>
+    public void SetTextureOffset(string name, Vector2 offset)
+    {
+        if (name == MainTexProperty) MainTextureOffset = offset;
+        else (offsets ??= new Dictionary<string, Vector2>())[name] = offset;
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        if (name == MainTexProperty) return MainTextureOffset;
+        return offsets != null && offsets.TryGetValue(name, out var o) ? o : Vector2.Zero;
     }
 
     public void SetTexture(string name, Texture? value)

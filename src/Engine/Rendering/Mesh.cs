@@ -27,6 +27,11 @@ public sealed class Mesh : EngineObject
     private Color[] colors = [];
     private int[] triangles = [];
 
+    private static int lastId;
+
+    /// <summary>Unique per mesh, so draws of one mesh can be grouped.</summary>
+    internal readonly int Id = Interlocked.Increment(ref lastId);
+
     public Mesh(string name = "")
     {
         Name = name;

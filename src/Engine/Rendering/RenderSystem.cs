@@ -16,6 +16,8 @@ public sealed class RenderSystem : RuntimeSystem
         public Renderer Renderer;
         public int Queue;
         public int Order;
+        public int MeshId;
+        public bool Plain;
         public float Distance;
         public int Sequence;
     }
@@ -23,6 +25,11 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<Camera> cameras = new(4);
     private readonly List<Renderer> renderers = new(256);
     private readonly List<Light> lights = new(4);
+    private readonly List<BlobShadow> shadows = new(256);
+    private Billboard[] billboards = new Billboard[256];
+    private StripPoint[] strip = new StripPoint[64];
+    private Mesh? shadowDisc;
+    private readonly Material shadowMaterial = new(Shader.Unlit, "Blob Shadow") { RenderQueue = RenderQueue.GeometryLast + 1 };
     private readonly List<Camera> sortedCameras = new(4);
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
@@ -38,6 +45,9 @@ public sealed class RenderSystem : RuntimeSystem
     {
         var c = a.Queue.CompareTo(b.Queue);
         if (c == 0) c = a.Order.CompareTo(b.Order);
+        // Opaque draws of one mesh sit together so a backend can draw them as one group.
+        if (c == 0) c = a.MeshId.CompareTo(b.MeshId);
+        if (c == 0) c = b.Plain.CompareTo(a.Plain);
         if (c == 0) c = a.Distance.CompareTo(b.Distance);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     };
@@ -67,6 +77,21 @@ public sealed class RenderSystem : RuntimeSystem
 
     public Color AmbientLight { get; set; } = new(0.4f, 0.4f, 0.45f, 1f);
 
+    /// <summary>Distance fog, honoured by the window renderer on lit and unlit meshes (not on sprites and particles).</summary>
+    public FogSettings Fog { get; set; }
+
+    /// <summary>Accepted for the scenes that ask for it; no renderer draws bloom.</summary>
+    public bool Bloom { get; set; }
+
+    /// <summary>Skip renderers whose bounds lie outside a camera's view.</summary>
+    public bool FrustumCulling { get; set; } = true;
+
+    /// <summary>Renderers skipped by culling in the last frame, over all cameras.</summary>
+    public int CulledLastFrame { get; private set; }
+
+    /// <summary>Renderers submitted to the backend in the last frame, over all cameras.</summary>
+    public int DrawnLastFrame { get; private set; }
+
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
@@ -75,6 +100,8 @@ public sealed class RenderSystem : RuntimeSystem
         try
         {
             backend.BeginFrame(Screen.Width, Screen.Height);
+            CulledLastFrame = 0;
+            DrawnLastFrame = 0;
             sortedCameras.Clear();
             sortedCameras.AddRange(cameras);
             sortedCameras.Sort(ByDepth);
@@ -98,6 +125,7 @@ public sealed class RenderSystem : RuntimeSystem
         cameras.Clear();
         renderers.Clear();
         lights.Clear();
+        shadows.Clear();
         Screen2D.Clear();
     }
 
@@ -119,7 +147,10 @@ public sealed class RenderSystem : RuntimeSystem
             LightDirection = light == null ? Vector3.Zero : light.Direction,
             LightColor = light == null ? Color.Black : light.Color * light.Intensity,
             Ambient = AmbientLight,
+            Fog = Fog,
         };
+        var frustum = Frustum.FromMatrix(view * frame.Projection);
+        var cull = FrustumCulling;
 
         int opaqueCount = 0, transparentCount = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -127,12 +158,19 @@ public sealed class RenderSystem : RuntimeSystem
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || !Layers.InMask(r.GameObject.Layer, cam.CullingMask)) continue;
             if (!HasSomethingToDraw(r)) continue;
+            if (cull && r.Cullable && !frustum.Intersects(r.Bounds))
+            {
+                CulledLastFrame++;
+                continue;
+            }
             var queue = r.EffectiveQueue;
             var item = new DrawItem
             {
                 Renderer = r,
                 Queue = queue,
                 Order = r.SortingOrder,
+                MeshId = r is MeshRenderer mr ? mr.Mesh!.Id : 0,
+                Plain = Groupable(r, out _),
                 Distance = Vector3.Dot(r.Transform.Position - camPos, forward),
                 Sequence = i,
             };
@@ -143,8 +181,11 @@ public sealed class RenderSystem : RuntimeSystem
         transparent.AsSpan(0, transparentCount).Sort(TransparentOrder);
 
         backend.BeginCamera(frame);
-        Submit(opaque, opaqueCount);
+        if (backend.SupportsInstancing) SubmitGrouped(opaque, opaqueCount);
+        else Submit(opaque, opaqueCount);
+        DrawShadows(cam.CullingMask, frustum, cull);
         Submit(transparent, transparentCount);
+        DrawnLastFrame += opaqueCount + transparentCount;
         backend.EndCamera();
         Array.Clear(opaque, 0, opaqueCount);
         Array.Clear(transparent, 0, transparentCount);
@@ -154,14 +195,75 @@ public sealed class RenderSystem : RuntimeSystem
     {
         MeshRenderer m => m.Mesh is { IsDestroyed: false, VertexCount: > 0 },
         SpriteRenderer s => s.Sprite is { IsDestroyed: false } sp && !sp.Texture.IsDestroyed,
+        ParticleSystemRenderer p => p.System is { ParticleCount: > 0 },
+        TrailRenderer t => t.PositionCount > 0,
+        LineRenderer l => l.PositionCount >= 2,
         _ => false,
     };
 
     private static readonly Material FallbackMaterial = new("Default");
 
-    private void Submit(DrawItem[] items, int count)
+    private Matrix4x4[] groupMatrices = new Matrix4x4[256];
+    private Color[] groupColors = new Color[256];
+
+    /// <summary>Draws the opaque list with runs of one mesh in plain lit colours as instanced groups.</summary>
+    private void SubmitGrouped(DrawItem[] items, int count)
     {
-        for (var i = 0; i < count; i++)
+        var i = 0;
+        while (i < count)
+        {
+            var j = i;
+            var mesh = (items[i].Renderer as MeshRenderer)?.Mesh;
+            if (items[i].Plain)
+            {
+                j = i + 1;
+                while (j < count && items[j].MeshId == items[i].MeshId && items[j].Plain) j++;
+            }
+            if (j - i < 2)
+            {
+                Submit(items, i, i + 1);
+                i++;
+                continue;
+            }
+            var n = j - i;
+            if (groupMatrices.Length < n)
+            {
+                groupMatrices = new Matrix4x4[Math.Max(n, groupMatrices.Length * 2)];
+                groupColors = new Color[groupMatrices.Length];
+            }
+            for (var k = 0; k < n; k++)
+            {
+                var r = (MeshRenderer)items[i + k].Renderer;
+                groupMatrices[k] = r.Transform.LocalToWorldMatrix;
+                groupColors[k] = r.SharedMaterial?.Color ?? Color.White;
+            }
+            try
+            {
+                backend.DrawMeshInstanced(mesh!, ((MeshRenderer)items[i].Renderer).SharedMaterial ?? FallbackMaterial, groupMatrices.AsSpan(0, n), groupColors.AsSpan(0, n));
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[RenderSystem] drawing {n} of {mesh!.Name}");
+            }
+            i = j;
+        }
+    }
+
+    private static bool Groupable(Renderer r, out Mesh? mesh)
+    {
+        mesh = null;
+        if (r is not MeshRenderer m) return false;
+        var mat = m.SharedMaterial;
+        if (mat != null && (mat.MainTexture != null || mat.Shader is { IsLit: false } || mat.Opacity < 1f)) return false;
+        mesh = m.Mesh;
+        return mesh != null;
+    }
+
+    private void Submit(DrawItem[] items, int count) => Submit(items, 0, count);
+
+    private void Submit(DrawItem[] items, int from, int to)
+    {
+        for (var i = from; i < to; i++)
         {
             var r = items[i].Renderer;
             try
@@ -177,8 +279,37 @@ public sealed class RenderSystem : RuntimeSystem
                         var sprite = s.Sprite!;
                         // Shift by the pivot and scale to world units so the backend draws a unit quad at the origin.
                         var local = Matrix4x4.CreateTranslation(0.5f - sprite.Pivot.X, 0.5f - sprite.Pivot.Y, 0) * Matrix4x4.CreateScale(size.X, size.Y, 1f);
-                        backend.DrawSprite(sprite, local * world, s.Color * (s.SharedMaterial?.Color ?? Color.White), s.FlipX, s.FlipY);
+                        var tint = s.Color * (s.SharedMaterial?.Color ?? Color.White);
+                        if (s.DrawMode == SpriteDrawMode.Sliced)
+                            backend.DrawSpriteSliced(sprite, Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0) * world, size, tint);
+                        else backend.DrawSprite(sprite, local * world, tint, s.FlipX, s.FlipY);
                         break;
+                    case ParticleSystemRenderer p:
+                    {
+                        var ps = p.System!;
+                        if (billboards.Length < ps.ParticleCount) billboards = new Billboard[Math.Max(ps.ParticleCount, billboards.Length * 2)];
+                        var n = ps.Fill(billboards);
+                        var mat = p.SharedMaterial;
+                        var c = mat?.Color ?? Color.White;
+                        if (c != Color.White)
+                            for (var k = 0; k < n; k++) billboards[k].Color *= c;
+                        backend.DrawBillboards(billboards.AsSpan(0, n), mat?.MainTexture, mat?.Shader?.IsAdditive ?? false);
+                        break;
+                    }
+                    case TrailRenderer t:
+                    {
+                        EnsureStrip(t.PositionCount + 1);
+                        var n = t.Fill(strip);
+                        DrawStrip(n, t.SharedMaterial, false);
+                        break;
+                    }
+                    case LineRenderer l:
+                    {
+                        EnsureStrip(l.PositionCount);
+                        var n = l.Fill(strip);
+                        DrawStrip(n, l.SharedMaterial, l.Loop);
+                        break;
+                    }
                 }
             }
             catch (Exception ex)
@@ -186,6 +317,70 @@ public sealed class RenderSystem : RuntimeSystem
                 Log.Exception(ex, $"[RenderSystem] drawing {r.Name}");
             }
         }
+    }
+
+    private void EnsureStrip(int n)
+    {
+        if (strip.Length < n) strip = new StripPoint[Math.Max(n, strip.Length * 2)];
+    }
+
+    private void DrawStrip(int n, Material? mat, bool loop)
+    {
+        if (n < 2) return;
+        var c = mat?.Color ?? Color.White;
+        if (c != Color.White)
+            for (var k = 0; k < n; k++) strip[k].Color *= c;
+        backend.DrawStrip(strip.AsSpan(0, n), mat?.MainTexture, mat?.Shader?.IsAdditive ?? false, loop);
+    }
+
+    private void DrawShadows(int mask, in Frustum frustum, bool cull)
+    {
+        if (shadows.Count == 0) return;
+        shadowDisc ??= BuildShadowDisc();
+        var n = 0;
+        for (var i = 0; i < shadows.Count; i++)
+        {
+            var s = shadows[i];
+            if (!s.IsActiveAndEnabled || s.Opacity <= 0 || !Layers.InMask(s.GameObject.Layer, mask)) continue;
+            var m = s.DiscMatrix;
+            if (cull && !frustum.Intersects(new Bounds(m.Translation, new Vector3(s.Radius * 2, 0.1f, s.Radius * 2)))) continue;
+            var c = new Color(0, 0, 0, Math.Clamp(s.Opacity, 0f, 1f));
+            if (!backend.SupportsInstancing)
+            {
+                shadowMaterial.Color = c;
+                backend.DrawMesh(shadowDisc, shadowMaterial, m);
+                continue;
+            }
+            if (groupMatrices.Length == n)
+            {
+                Array.Resize(ref groupMatrices, n * 2);
+                Array.Resize(ref groupColors, n * 2);
+            }
+            groupMatrices[n] = m;
+            groupColors[n++] = c;
+        }
+        if (n > 0) backend.DrawMeshInstanced(shadowDisc, shadowMaterial, groupMatrices.AsSpan(0, n), groupColors.AsSpan(0, n));
+    }
+
+    // A unit disc in the XZ plane, dark at the centre and fading to nothing at the rim; no normals, so drawn unlit.
+    private static Mesh BuildShadowDisc()
+    {
+        const int Segments = 20;
+        var v = new Vector3[Segments + 1];
+        var c = new Color[Segments + 1];
+        var t = new int[Segments * 3];
+        v[0] = Vector3.Zero;
+        c[0] = Color.White;
+        for (var i = 0; i < Segments; i++)
+        {
+            var a = i * MathF.Tau / Segments;
+            v[i + 1] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            c[i + 1] = Color.White.WithAlpha(0);
+            t[i * 3] = 0;
+            t[i * 3 + 1] = 1 + (i + 1) % Segments;
+            t[i * 3 + 2] = 1 + i;
+        }
+        return new Mesh("Blob Shadow") { Vertices = v, Colors = c, Triangles = t };
     }
 
     private static void Append(ref DrawItem[] items, ref int count, in DrawItem item)
@@ -214,6 +409,17 @@ public sealed class RenderSystem : RuntimeSystem
         last.RenderSlot = slot;
         renderers.RemoveAt(renderers.Count - 1);
         r.RenderSlot = -1;
+    }
+    internal void Register(BlobShadow s) => Add(shadows, s, ref s.ShadowSlot);
+    internal void Unregister(BlobShadow s)
+    {
+        var slot = s.ShadowSlot;
+        if (slot < 0 || slot >= shadows.Count || !ReferenceEquals(shadows[slot], s)) return;
+        var last = shadows[^1];
+        shadows[slot] = last;
+        last.ShadowSlot = slot;
+        shadows.RemoveAt(shadows.Count - 1);
+        s.ShadowSlot = -1;
     }
     internal void Register(Light l) => Add(lights, l, ref l.LightSlot);
     internal void Unregister(Light l) => Remove(lights, l, ref l.LightSlot, static (x, s) => x.LightSlot = s);

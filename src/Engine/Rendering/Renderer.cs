@@ -37,6 +37,28 @@ public abstract class Renderer : Behaviour
         set => SharedMaterial = value;
     }
 
+    /// <summary>The renderer's own material as a one-element list; a renderer draws one material.</summary>
+    public Material[] Materials
+    {
+        get => [Material];
+        set
+        {
+            if (value is { Length: > 0 }) Material = value[0];
+        }
+    }
+
+    public Material[] SharedMaterials
+    {
+        get => shared == null ? [] : [shared];
+        set => SharedMaterial = value is { Length: > 0 } ? value[0] : null;
+    }
+
+    /// <summary>The world-space box around what this renderer draws; empty at the object's position when it draws nothing.</summary>
+    public virtual Bounds Bounds => new(Transform.Position, System.Numerics.Vector3.Zero);
+
+    /// <summary>False for renderers whose extent changes every frame (particles, trails); they are never culled.</summary>
+    internal virtual bool Cullable => false;
+
     /// <summary>Tie-break inside one render queue: higher draws later (on top).</summary>
     public int SortingOrder
     {

@@ -35,7 +35,8 @@ public sealed class RenderSystemTests : IDisposable
     [Fact]
     public void Opaque_draw_first_by_queue_then_transparent_back_to_front()
     {
-        MakeCamera();
+        // Back far enough that every cube is in view (the nearest sits at z = -5).
+        MakeCamera().Transform.Position = new Vector3(0, 0, -10);
         MakeCube("glass-near", 3, RenderQueue.Transparent);
         MakeCube("wall-far", 20, RenderQueue.Geometry);
         MakeCube("overlay", 1, RenderQueue.Overlay);

@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+public enum ParticleSystemStopBehavior
+{
+    /// <summary>No new particles; live ones finish their lives.</summary>
+    StopEmitting,
+
+    /// <summary>No new particles and the live ones vanish.</summary>
+    StopEmittingAndClear,
+}
