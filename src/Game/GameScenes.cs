@@ -12,5 +12,6 @@ public static class GameScenes
     {
         SceneManager.Register(Loading, LoadingPlaceholder.Build);
         Gallery.UiGallery.Register();
+        Demos.WorldDemo.Register();
     }
 }
