@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A solid or trigger volume on an object. Enabled colliders on active objects take part in the physics
+/// world: queries find them, and triggers report who overlaps them on every fixed tick.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private bool isTrigger;
+
+    // Bookkeeping of the physics world; kept on the collider so that updates are O(1).
+    internal int Slot = -1;
+    internal PhysicsWorld? Owner;
+    internal WorldShape Shape;
+    internal Matrix4x4 ShapeMatrix;
+    internal bool ShapeDirty = true;
+    internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
+    internal bool InGrid, Large;
+    internal int QueryStamp;
+    internal PhysicsBody? Body;
+
+    /// <summary>A trigger reports overlaps instead of making contacts.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set => isTrigger = value;
+    }
+
+    /// <summary>The body this collider moves with: one on its object or the nearest one above it.</summary>
+    public PhysicsBody? AttachedBody => Body ?? (Slot < 0 ? GetComponentInParent<PhysicsBody>() : null);
+
+    /// <summary>The world-space axis-aligned box around the collider.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            RefreshShape();
+            return Shape.Bounds;
+        }
+    }
+
+    /// <summary>The point on or inside the collider nearest to <paramref name="point"/> (the point itself when inside).</summary>
+    public Vector3 ClosestPoint(Vector3 point)
+    {
+        RefreshShape();
+        return ShapeMath.ClosestPoint(Shape, point);
+    }
+
+    /// <summary>Casts a ray against this collider alone, ignoring layers and the enabled flag.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    {
+        RefreshShape();
+        hit = default;
+        if (!ShapeMath.Raycast(Shape, ray.Origin, ray.Direction, maxDistance, out var t, out var n)) return false;
+        hit = new RaycastHit { Point = ray.GetPoint(t), Normal = n, Distance = t, Collider = this };
+        return true;
+    }
+
+    /// <summary>Describes the collider in world space for the given transform.</summary>
+    internal abstract WorldShape ComputeShape(Transform t);
+
+    /// <summary>Called by the shape setters: the world shape must be made again.</summary>
+    protected void ShapeChanged() => ShapeDirty = true;
+
+    /// <summary>Recomputes the world shape when the transform or the shape changed; true when it did.</summary>
+    internal bool RefreshShape()
+    {
+        var t = Transform;
+        var m = t.LocalToWorldMatrix;
+        if (!ShapeDirty && m == ShapeMatrix) return false;
+        Shape = ComputeShape(t);
+        ShapeMatrix = m;
+        ShapeDirty = false;
+        Owner?.UpdateGrid(this);
+        return true;
+    }
+
+    protected internal sealed override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().Register(this);
+
+    protected internal sealed override void OnDisable() => Owner?.Unregister(this);
+
+    internal static Vector3 AbsScale(Transform t) => Vector3.Abs(t.LossyScale);
+}

@@ -1,0 +1,670 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Platform;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The physics of one world: the enabled colliders and bodies, a uniform grid over the ground plane (X-Z)
+/// that keeps queries and overlap tests local, the layer collision table and ignored pairs. On every fixed
+/// tick it moves dynamic bodies, then diffs the overlapping pairs against the previous tick and tells both
+/// sides (trigger enter / stay / exit, collision enter / stay / exit).
+/// </summary>
+public sealed class PhysicsWorld : RuntimeSystem
+{
+    /// <summary>Edge of one grid cell in world units; units are about a unit wide, ranges a few units.</summary>
+    public const float CellSize = 4f;
+
+    private const float InvCell = 1f / CellSize;
+
+    // Colliders spanning more cells than this (ground planes, map-wide areas) are kept apart and always tested.
+    private const int LargeCellCount = 256;
+
+    private readonly List<Collider> colliders = new(256);
+    private readonly List<PhysicsBody> bodies = new(64);
+    private readonly Dictionary<long, List<Collider>> cells = new(1024);
+    private readonly List<Collider> large = new();
+    private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
+
+    private readonly int[] layerCollides = new int[32];
+    private readonly HashSet<long> ignoredPairs = new();
+
+    private readonly Dictionary<long, Pair> pairs = new(512);
+    private readonly List<PairEvent> events = new(256);
+    private readonly List<Collider> candidates = new(128);
+    private readonly List<RaycastHit> hitScratch = new(32);
+    private readonly List<Collider> colliderScratch = new(64);
+    private readonly List<ITriggerHandler> triggerHandlers = new(8);
+    private readonly List<ICollisionHandler> collisionHandlers = new(8);
+    private int stepStamp, queryStamp;
+
+    private struct Pair
+    {
+        public Collider A, B;
+        public bool Trigger;
+        public int Stamp;
+        public Collision? ViewA, ViewB;
+    }
+
+    private enum EventKind : byte { Enter, Stay, Exit }
+
+    private readonly struct PairEvent(Collider a, Collider b, EventKind kind, bool trigger, Collision? viewA, Collision? viewB)
+    {
+        public readonly Collider A = a, B = b;
+        public readonly EventKind Kind = kind;
+        public readonly bool Trigger = trigger;
+        public readonly Collision? ViewA = viewA, ViewB = viewB;
+    }
+
+    public PhysicsWorld()
+    {
+        Array.Fill(layerCollides, -1);
+    }
+
+    public override int Order => -100;
+
+    /// <summary>Acceleration of every body that uses gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Whether queries report triggers when they do not say.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>The colliders currently taking part (enabled, on active objects).</summary>
+    public int ColliderCount => colliders.Count;
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0) return;
+        c.Slot = colliders.Count;
+        c.Owner = this;
+        colliders.Add(c);
+        c.Body = FindBody(c);
+        c.ShapeDirty = true;
+        c.RefreshShape();
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Slot < 0 || c.Owner != this) return;
+        RemoveFromGrid(c);
+        var last = colliders[^1];
+        colliders[c.Slot] = last;
+        last.Slot = c.Slot;
+        colliders.RemoveAt(colliders.Count - 1);
+        c.Slot = -1;
+        c.Owner = null;
+        c.Body = null;
+    }
+
+    internal void Register(PhysicsBody b)
+    {
+        if (b.Slot >= 0) return;
+        b.Slot = bodies.Count;
+        b.Owner = this;
+        bodies.Add(b);
+        RefreshBodiesBelow(b);
+    }
+
+    internal void Unregister(PhysicsBody b)
+    {
+        if (b.Slot < 0 || b.Owner != this) return;
+        var last = bodies[^1];
+        bodies[b.Slot] = last;
+        last.Slot = b.Slot;
+        bodies.RemoveAt(bodies.Count - 1);
+        b.Slot = -1;
+        b.Owner = null;
+        RefreshBodiesBelow(b);
+    }
+
+    private void RefreshBodiesBelow(PhysicsBody b)
+    {
+        if (b.IsDestroyed || b.GameObject.IsDestroyed) return;
+        b.GameObject.GetComponentsInChildren(colliderScratch, true);
+        foreach (var c in colliderScratch)
+            if (c.Slot >= 0) c.Body = FindBody(c);
+        colliderScratch.Clear();
+    }
+
+    private static PhysicsBody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var b = t.GameObject.GetComponent<PhysicsBody>();
+            if (b != null && b.Slot >= 0) return b;
+        }
+        return null;
+    }
+
+    // ---- layer table and ignored pairs ----
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if (layerA is < 0 or > 31 || layerB is < 0 or > 31)
+        {
+            Log.Warning($"[PhysicsWorld] layer out of range: {layerA}, {layerB}");
+            return;
+        }
+        if (ignore)
+        {
+            layerCollides[layerA] &= ~(1 << layerB);
+            layerCollides[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            layerCollides[layerA] |= 1 << layerB;
+            layerCollides[layerB] |= 1 << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+        => layerA is >= 0 and <= 31 && layerB is >= 0 and <= 31 && (layerCollides[layerA] & (1 << layerB)) == 0;
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (EngineObject.IsMissing(a) || EngineObject.IsMissing(b)) return;
+        var key = PairKey(a, b);
+        if (ignore) ignoredPairs.Add(key);
+        else ignoredPairs.Remove(key);
+    }
+
+    public bool GetIgnoreCollision(Collider a, Collider b) => ignoredPairs.Contains(PairKey(a, b));
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int x = a.InstanceId, y = b.InstanceId;
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    // ---- grid ----
+
+    private static long CellKey(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int CellOf(float v) => (int)MathF.Floor(v * InvCell);
+
+    internal void UpdateGrid(Collider c)
+    {
+        var b = c.Shape.Bounds;
+        var min = b.Min;
+        var max = b.Max;
+        int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
+        var isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellCount;
+        if (c.InGrid && c.Large == isLarge && (isLarge || (x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ)))
+            return;
+        RemoveFromGrid(c);
+        c.InGrid = true;
+        c.Large = isLarge;
+        c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
+        if (isLarge)
+        {
+            large.Add(c);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                var key = CellKey(x, z);
+                if (!cells.TryGetValue(key, out var list))
+                {
+                    list = new List<Collider>(4);
+                    cells.Add(key, list);
+                }
+                list.Add(c);
+            }
+        if (x0 < usedMinX) usedMinX = x0;
+        if (z0 < usedMinZ) usedMinZ = z0;
+        if (x1 > usedMaxX) usedMaxX = x1;
+        if (z1 > usedMaxZ) usedMaxZ = z1;
+    }
+
+    private void RemoveFromGrid(Collider c)
+    {
+        if (!c.InGrid) return;
+        c.InGrid = false;
+        if (c.Large)
+        {
+            large.Remove(c);
+            return;
+        }
+        for (var x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (cells.TryGetValue(CellKey(x, z), out var list)) list.Remove(c);
+    }
+
+    /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.RefreshShape();
+        }
+    }
+
+    private void GatherCandidates(in Bounds b)
+    {
+        candidates.Clear();
+        var stamp = ++queryStamp;
+        var min = b.Min;
+        var max = b.Max;
+        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
+        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                AddCell(x, z, stamp);
+        for (var i = 0; i < large.Count; i++)
+        {
+            var c = large[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            candidates.Add(c);
+        }
+    }
+
+    private void AddCell(int x, int z, int stamp)
+    {
+        if (!cells.TryGetValue(CellKey(x, z), out var list)) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            candidates.Add(c);
+        }
+    }
+
+    // ---- fixed tick ----
+
+    public override void OnFixedStep() => Step(Time.FixedDeltaTime);
+
+    /// <summary>Moves dynamic bodies by <paramref name="dt"/> and reports what starts, keeps and stops overlapping.</summary>
+    public void Step(float dt)
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.IsKinematic) continue;
+            var v = b.Velocity;
+            if (b.UseGravity) v += Gravity * dt;
+            b.Velocity = v;
+            if (v != Vector3.Zero) b.Transform.Position += v * dt;
+        }
+        SyncTransforms();
+        FindPairs();
+        Dispatch();
+    }
+
+    private void FindPairs()
+    {
+        var stamp = ++stepStamp;
+        events.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            var aDynamic = a.Body is { IsKinematic: false };
+            if (!a.IsTrigger && !aDynamic) continue;
+            GatherCandidates(a.Shape.Bounds);
+            for (var k = 0; k < candidates.Count; k++)
+            {
+                var b = candidates[k];
+                if (b == a) continue;
+                if (a.Body != null ? a.Body == b.Body : b.Body == null && a.GameObject == b.GameObject) continue;
+                var trigger = a.IsTrigger || b.IsTrigger;
+                if ((layerCollides[a.GameObject.Layer & 31] & (1 << (b.GameObject.Layer & 31))) == 0) continue;
+                var key = PairKey(a, b);
+                ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
+                if (known && existing.Stamp == stamp) continue;
+                if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
+                if (!ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
+                if (known && existing.Trigger != trigger)
+                {
+                    // A trigger flag flipped while touching: end the old kind of contact first.
+                    events.Add(new PairEvent(existing.A, existing.B, EventKind.Exit, existing.Trigger, existing.ViewA, existing.ViewB));
+                    pairs.Remove(key);
+                    known = false;
+                }
+                if (known)
+                {
+                    existing.Stamp = stamp;
+                    if (!trigger) Contact(existing.A, existing.B, existing.ViewA!, existing.ViewB!);
+                    events.Add(new PairEvent(existing.A, existing.B, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
+                    continue;
+                }
+                var pair = new Pair { A = a, B = b, Trigger = trigger, Stamp = stamp };
+                if (!trigger)
+                {
+                    pair.ViewA = new Collision(a, b);
+                    pair.ViewB = new Collision(b, a);
+                    Contact(a, b, pair.ViewA, pair.ViewB);
+                }
+                pairs.Add(key, pair);
+                events.Add(new PairEvent(a, b, EventKind.Enter, trigger, pair.ViewA, pair.ViewB));
+            }
+        }
+        foreach (var kv in pairs)
+        {
+            if (kv.Value.Stamp == stamp) continue;
+            var p = kv.Value;
+            events.Add(new PairEvent(p.A, p.B, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
+            pairs.Remove(kv.Key);
+        }
+    }
+
+    /// <summary>Measures the contact of solid pair (a, b), where a is dynamic, and stops a from sinking into b.</summary>
+    private static void Contact(Collider a, Collider b, Collision viewA, Collision viewB)
+    {
+        ref readonly var sa = ref a.Shape;
+        ref readonly var sb = ref b.Shape;
+        Vector3 core;
+        if (sa.IsBox) core = sa.Center;
+        else ShapeMath.SegmentSegment(sa.A, sa.B, sb.Center, sb.Center, out core, out _);
+        var point = ShapeMath.ClosestPoint(sb, core);
+        var delta = core - point;
+        var dist = delta.Length();
+        Vector3 normal;
+        if (dist > 1e-5f) normal = delta / dist;
+        else
+        {
+            var away = sa.Center - sb.Center;
+            normal = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) : Vector3.UnitY;
+        }
+        var separation = sa.IsBox ? 0f : dist - sa.Radius;
+        var bodyA = a.Body;
+        var bodyB = b.Body;
+        var va = bodyA?.Velocity ?? Vector3.Zero;
+        var vb = bodyB?.Velocity ?? Vector3.Zero;
+        viewA.SetContact(new ContactPoint(point, normal, separation, a, b));
+        viewA.RelativeVelocity = vb - va;
+        viewB.SetContact(new ContactPoint(point, -normal, separation, b, a));
+        viewB.RelativeVelocity = va - vb;
+
+        var bDynamic = bodyB is { IsKinematic: false };
+        var share = bDynamic ? 0.5f : 1f;
+        var vn = Vector3.Dot(va - vb, normal);
+        if (vn < 0)
+        {
+            if (bodyA != null) bodyA.Velocity = va - normal * vn * share;
+            if (bDynamic) bodyB!.Velocity = vb + normal * vn * share;
+        }
+        if (separation < 0)
+        {
+            a.Transform.Position += normal * (-separation * share);
+            if (bDynamic) b.Transform.Position -= normal * (-separation * share);
+        }
+    }
+
+    private void Dispatch()
+    {
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Trigger)
+            {
+                DeliverTrigger(e.A, e.B, e.Kind);
+                DeliverTrigger(e.B, e.A, e.Kind);
+            }
+            else
+            {
+                DeliverCollision(e.A, e.ViewA!, e.Kind);
+                DeliverCollision(e.B, e.ViewB!, e.Kind);
+            }
+        }
+        events.Clear();
+    }
+
+    private static bool CanReceive(Collider self) => !self.IsDestroyed && !self.GameObject.IsDestroyed && self.GameObject.ActiveInHierarchy;
+
+    private void DeliverTrigger(Collider self, Collider other, EventKind kind)
+    {
+        if (!CanReceive(self)) return;
+        self.GameObject.GetComponents(triggerHandlers);
+        for (var i = 0; i < triggerHandlers.Count; i++)
+        {
+            var h = triggerHandlers[i];
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.Enter: h.OnTriggerEnter(other); break;
+                    case EventKind.Stay: h.OnTriggerStay(other); break;
+                    default: h.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[PhysicsWorld] trigger {kind} on {self.Name}");
+            }
+        }
+        triggerHandlers.Clear();
+    }
+
+    private void DeliverCollision(Collider self, Collision view, EventKind kind)
+    {
+        if (!CanReceive(self)) return;
+        self.GameObject.GetComponents(collisionHandlers);
+        for (var i = 0; i < collisionHandlers.Count; i++)
+        {
+            var h = collisionHandlers[i];
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.Enter: h.OnCollisionEnter(view); break;
+                    case EventKind.Stay: h.OnCollisionStay(view); break;
+                    default: h.OnCollisionExit(view); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[PhysicsWorld] collision {kind} on {self.Name}");
+            }
+        }
+        collisionHandlers.Clear();
+    }
+
+    // ---- queries ----
+
+    private bool Accepts(Collider c, int layerMask, QueryTriggers triggers)
+    {
+        if ((layerMask & (1 << (c.GameObject.Layer & 31))) == 0) return false;
+        if (!c.IsTrigger) return true;
+        return triggers == QueryTriggers.Collide || (triggers == QueryTriggers.UseGlobal && QueriesHitTriggers);
+    }
+
+    /// <summary>The nearest hit of a ray, or of a sphere swept along it when <paramref name="radius"/> is above 0.</summary>
+    public bool Cast(Ray ray, float radius, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        SyncTransforms();
+        hit = default;
+        var best = float.MaxValue;
+        var found = false;
+        WalkRay(ray, radius, maxDistance, (int)MathF.Ceiling(radius * InvCell), ref best, firstOnly: true, layerMask, triggers, ref hit, ref found, null);
+        return found;
+    }
+
+    /// <summary>Every hit of a ray or swept sphere, nearest first, into <paramref name="results"/> (cleared first).</summary>
+    public void CastAll(Ray ray, float radius, List<RaycastHit> results, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        SyncTransforms();
+        results.Clear();
+        var best = float.MaxValue;
+        RaycastHit unused = default;
+        var found = false;
+        WalkRay(ray, radius, maxDistance, (int)MathF.Ceiling(radius * InvCell), ref best, firstOnly: false, layerMask, triggers, ref unused, ref found, results);
+        results.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+    }
+
+    internal int CastNonAlloc(Ray ray, float radius, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        CastAll(ray, radius, hitScratch, maxDistance, layerMask, triggers);
+        var n = Math.Min(hitScratch.Count, results.Length);
+        for (var i = 0; i < n; i++) results[i] = hitScratch[i];
+        hitScratch.Clear();
+        return n;
+    }
+
+    internal RaycastHit[] CastAllArray(Ray ray, float radius, float maxDistance, int layerMask, QueryTriggers triggers)
+    {
+        var list = new List<RaycastHit>();
+        CastAll(ray, radius, list, maxDistance, layerMask, triggers);
+        return list.ToArray();
+    }
+
+    private void TestCandidates(Ray ray, float radius, float maxDistance, ref float best, bool firstOnly, int layerMask,
+        QueryTriggers triggers, ref RaycastHit hit, ref bool found, List<RaycastHit>? all)
+    {
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            float t;
+            Vector3 point, normal;
+            if (radius > 0)
+            {
+                if (!ShapeMath.SphereCast(c.Shape, ray.Origin, ray.Direction, radius, maxDistance, out t, out point, out normal)) continue;
+            }
+            else
+            {
+                if (!ShapeMath.Raycast(c.Shape, ray.Origin, ray.Direction, maxDistance, out t, out normal)) continue;
+                point = ray.GetPoint(t);
+            }
+            var h = new RaycastHit { Point = point, Normal = normal, Distance = t, Collider = c };
+            if (all != null) all.Add(h);
+            else if (t < best)
+            {
+                best = t;
+                hit = h;
+                found = true;
+            }
+        }
+        candidates.Clear();
+    }
+
+    /// <summary>
+    /// Visits the grid cells under the ray (grown by <paramref name="grow"/> cells for sphere casts) in order,
+    /// testing their colliders; a first-hit query stops once a hit lies before the cell being left.
+    /// </summary>
+    private void WalkRay(Ray ray, float radius, float maxDistance, int grow, ref float best, bool firstOnly, int layerMask,
+        QueryTriggers triggers, ref RaycastHit hit, ref bool found, List<RaycastHit>? all)
+    {
+        // Stamps for this walk: a collider spanning several cells is tested once.
+        var stamp = ++queryStamp;
+        candidates.Clear();
+        for (var i = 0; i < large.Count; i++)
+        {
+            large[i].QueryStamp = stamp;
+            candidates.Add(large[i]);
+        }
+        TestCandidates(ray, radius, maxDistance, ref best, firstOnly, layerMask, triggers, ref hit, ref found, all);
+        if (usedMinX > usedMaxX) return;
+
+        var o = ray.Origin;
+        var d = ray.Direction;
+        // Clip the ray's ground projection to the occupied part of the grid.
+        float minX = (usedMinX - grow) * CellSize, maxX = (usedMaxX + 1 + grow) * CellSize;
+        float minZ = (usedMinZ - grow) * CellSize, maxZ = (usedMaxZ + 1 + grow) * CellSize;
+        float t0 = 0, t1 = maxDistance;
+        if (!Clip(o.X, d.X, minX, maxX, ref t0, ref t1) || !Clip(o.Z, d.Z, minZ, maxZ, ref t0, ref t1)) return;
+        if (float.IsInfinity(t1)) t1 = 1e7f;
+
+        var px = o.X + d.X * t0;
+        var pz = o.Z + d.Z * t0;
+        int cx = CellOf(px), cz = CellOf(pz);
+        int endX = CellOf(o.X + d.X * t1), endZ = CellOf(o.Z + d.Z * t1);
+        int stepX = d.X > 0 ? 1 : -1, stepZ = d.Z > 0 ? 1 : -1;
+        var dx = MathF.Abs(d.X) > 1e-9f ? CellSize / MathF.Abs(d.X) : float.PositiveInfinity;
+        var dz = MathF.Abs(d.Z) > 1e-9f ? CellSize / MathF.Abs(d.Z) : float.PositiveInfinity;
+        var nextX = MathF.Abs(d.X) > 1e-9f ? t0 + ((stepX > 0 ? (cx + 1) * CellSize : cx * CellSize) - px) / d.X : float.PositiveInfinity;
+        var nextZ = MathF.Abs(d.Z) > 1e-9f ? t0 + ((stepZ > 0 ? (cz + 1) * CellSize : cz * CellSize) - pz) / d.Z : float.PositiveInfinity;
+        var guard = 100000;
+        while (guard-- > 0)
+        {
+            for (var x = cx - grow; x <= cx + grow; x++)
+                for (var z = cz - grow; z <= cz + grow; z++)
+                    AddCell(x, z, stamp);
+            TestCandidates(ray, radius, maxDistance, ref best, firstOnly, layerMask, triggers, ref hit, ref found, all);
+            var cellExit = MathF.Min(nextX, nextZ);
+            if (firstOnly && found && best <= cellExit) return;
+            if ((cx == endX && cz == endZ) || cellExit > t1) return;
+            if (nextX < nextZ)
+            {
+                cx += stepX;
+                nextX += dx;
+            }
+            else
+            {
+                cz += stepZ;
+                nextZ += dz;
+            }
+        }
+    }
+
+    /// <summary>Colliders touching <paramref name="shape"/>, into <paramref name="results"/>; returns how many were written.</summary>
+    internal int Overlap(in WorldShape shape, Collider?[] results, int layerMask, QueryTriggers triggers)
+    {
+        SyncTransforms();
+        GatherCandidates(shape.Bounds);
+        var n = 0;
+        for (var i = 0; i < candidates.Count && n < results.Length; i++)
+        {
+            var c = candidates[i];
+            if (Accepts(c, layerMask, triggers) && ShapeMath.Overlaps(shape, c.Shape)) results[n++] = c;
+        }
+        candidates.Clear();
+        return n;
+    }
+
+    internal Collider[] OverlapArray(in WorldShape shape, int layerMask, QueryTriggers triggers)
+    {
+        SyncTransforms();
+        GatherCandidates(shape.Bounds);
+        var list = new List<Collider>();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            if (Accepts(c, layerMask, triggers) && ShapeMath.Overlaps(shape, c.Shape)) list.Add(c);
+        }
+        candidates.Clear();
+        return list.ToArray();
+    }
+
+    internal bool Any(in WorldShape shape, int layerMask, QueryTriggers triggers)
+    {
+        SyncTransforms();
+        GatherCandidates(shape.Bounds);
+        var any = false;
+        for (var i = 0; i < candidates.Count && !any; i++)
+            any = Accepts(candidates[i], layerMask, triggers) && ShapeMath.Overlaps(shape, candidates[i].Shape);
+        candidates.Clear();
+        return any;
+    }
+
+    public override void OnShutdown()
+    {
+        pairs.Clear();
+        events.Clear();
+        cells.Clear();
+        large.Clear();
+        foreach (var c in colliders) { c.Slot = -1; c.Owner = null; c.InGrid = false; }
+        foreach (var b in bodies) { b.Slot = -1; b.Owner = null; }
+        colliders.Clear();
+        bodies.Clear();
+    }
+
+    private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return o >= min && o <= max;
+        var a = (min - o) / d;
+        var b = (max - o) / d;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+}
