@@ -17,6 +17,7 @@ public sealed class NavWalker : Behaviour
     private int agentTypeId = NavAgentTypes.DefaultId;
     private int areaMask = NavAreas.AllAreas;
     private bool isStopped;
+    private Vector3 destination;
 
     internal int Slot = -1;
     internal NavigationSystem? Owner;
@@ -53,7 +54,12 @@ public sealed class NavWalker : Behaviour
         set => isStopped = value;
     }
 
-    public Vector3 Destination { get; private set; }
+    /// <summary>Where the walker is heading; setting it is <see cref="SetDestination(Vector3)"/>.</summary>
+    public Vector3 Destination
+    {
+        get => destination;
+        set => SetDestination(value);
+    }
 
     public bool IsOnMesh => Surface != null && Triangle >= 0 && Slot >= 0;
 
@@ -97,7 +103,7 @@ public sealed class NavWalker : Behaviour
             if (Owner == null) return;
             var hadDestination = CornerCount > 0 || Pending;
             Owner.Bind(this, Transform.Position);
-            if (hadDestination && IsOnMesh) SetDestination(Destination, force: true);
+            if (hadDestination && IsOnMesh) SetDestination(destination, force: true);
         }
     }
 
@@ -109,7 +115,7 @@ public sealed class NavWalker : Behaviour
         {
             if (areaMask == value) return;
             areaMask = value;
-            if (IsOnMesh && (CornerCount > 0 || Pending)) SetDestination(Destination, force: true);
+            if (IsOnMesh && (CornerCount > 0 || Pending)) SetDestination(destination, force: true);
         }
     }
 
@@ -122,8 +128,8 @@ public sealed class NavWalker : Behaviour
     private bool SetDestination(Vector3 target, bool force)
     {
         if (!IsOnMesh || Owner == null) return false;
-        if (!force && !Pending && CornerCount > 0 && target == Destination) return true;
-        Destination = target;
+        if (!force && !Pending && CornerCount > 0 && target == destination) return true;
+        destination = target;
         Owner.RequestPath(this);
         return true;
     }

@@ -87,7 +87,7 @@ public sealed class NavigationSystem : RuntimeSystem
         w.Surface = s;
         w.Triangle = tri;
         w.Transform.Position = position;
-        w.LastPosition = position;
+        w.LastPosition = w.Transform.Position;
         return true;
     }
 

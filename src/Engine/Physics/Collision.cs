@@ -3,7 +3,10 @@ using Engine.Objects;
 
 namespace Engine.Physics;
 
-/// <summary>A contact as seen from one side: the other collider, its body and the contact points.</summary>
+/// <summary>
+/// A contact as seen from one side: the other collider, its body and the contact points. One instance serves
+/// a pair for as long as it touches; its contact is measured again on every fixed tick.
+/// </summary>
 public sealed class Collision
 {
     private readonly ContactPoint[] contacts = new ContactPoint[1];

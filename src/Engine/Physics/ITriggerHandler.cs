@@ -1,8 +1,9 @@
 namespace Engine.Physics;
 
 /// <summary>
-/// Implemented by behaviours that want trigger notifications. Every behaviour on either object of an
-/// overlapping pair that implements it is told, on the fixed tick, even while the behaviour itself is disabled.
+/// Implemented by behaviours that want trigger notifications. Every behaviour that implements it on the
+/// object of either collider of an overlapping pair (and on the object of that collider's body, when it is
+/// another one) is told on the fixed tick, even while the behaviour itself is disabled.
 /// </summary>
 public interface ITriggerHandler
 {

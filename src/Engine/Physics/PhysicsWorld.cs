@@ -211,7 +211,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 var key = CellKey(x, z);
                 if (!cells.TryGetValue(key, out var list))
                 {
-                    list = new List<Collider>(4);
+                    list = new List<Collider>(8);
                     cells.Add(key, list);
                 }
                 list.Add(c);
@@ -423,7 +423,16 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void DeliverTrigger(Collider self, Collider other, EventKind kind)
     {
         if (!CanReceive(self)) return;
-        self.GameObject.GetComponents(triggerHandlers);
+        DeliverTrigger(self.GameObject, self, other, kind);
+        // A collider on a child of a body also tells the body's object.
+        var body = self.Body;
+        if (body != null && body.GameObject != self.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
+            DeliverTrigger(body.GameObject, self, other, kind);
+    }
+
+    private void DeliverTrigger(GameObject target, Collider self, Collider other, EventKind kind)
+    {
+        target.GetComponents(triggerHandlers);
         for (var i = 0; i < triggerHandlers.Count; i++)
         {
             var h = triggerHandlers[i];
@@ -447,7 +456,15 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void DeliverCollision(Collider self, Collision view, EventKind kind)
     {
         if (!CanReceive(self)) return;
-        self.GameObject.GetComponents(collisionHandlers);
+        DeliverCollision(self.GameObject, self, view, kind);
+        var body = self.Body;
+        if (body != null && body.GameObject != self.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
+            DeliverCollision(body.GameObject, self, view, kind);
+    }
+
+    private void DeliverCollision(GameObject target, Collider self, Collision view, EventKind kind)
+    {
+        target.GetComponents(collisionHandlers);
         for (var i = 0; i < collisionHandlers.Count; i++)
         {
             var h = collisionHandlers[i];

@@ -7,8 +7,18 @@ public sealed class NavSurfaceTests
 {
     private static readonly Vector2[] Square = NavPolygon.Rectangle(0, 0, 10, 10);
 
+    private static NavPolygon Field()
+    {
+        var holes = new List<Vector2[]>();
+        for (var i = 0; i < 5; i++)
+            for (var j = 0; j < 5; j++)
+                holes.Add(NavPolygon.Rectangle(14 + i * 40, 16 + j * 40, 26 + i * 40, 24 + j * 40));
+        return new NavPolygon(NavPolygon.Rectangle(0, 0, 200, 200), holes);
+    }
+
     public static TheoryData<string, NavPolygon, float> Shapes => new()
     {
+        { "map field with 25 obstacles", Field(), 40000f - 25 * 96f },
         { "square", new NavPolygon(Square), 100f },
         { "clockwise square", new NavPolygon(Square.Reverse().ToArray()), 100f },
         { "L", new NavPolygon([new(0, 0), new(10, 0), new(10, 4), new(4, 4), new(4, 10), new(0, 10)]), 64f },

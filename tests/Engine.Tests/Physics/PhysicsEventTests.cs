@@ -114,9 +114,12 @@ public sealed class PhysicsEventTests
         range.Radius = 3f;
         range.IsTrigger = true;
         var log = rangeGo.AddComponent<ContactLog>();
+        var unitLog = unit.GameObject.AddComponent<ContactLog>();
         Make.Sphere("enemy", new Vector3(2, 0, 0));
         w.Frame(Tick);
         Assert.Equal(["Enter:enemy"], log.Lines);
+        // The body's object hears what its child range finds (two solids without a dynamic body make no contact).
+        Assert.Equal(["Enter:enemy"], unitLog.Lines);
     }
 
     [Fact]
