@@ -18,12 +18,16 @@ public sealed class BattleFixture : IDisposable
     public CustomWaveManager Waves = null!;
     public readonly List<string> Events = new();
 
+    // The launch record is shared by every test: battles put back what they found.
+    private readonly (Enums.PLAY_MODE, Enums.PLAY_LEVEL, Enums.DAILY_DUNGEON_MODE, string, int) launch;
+
     public BattleFixture()
     {
         BattleScenes.Register();
         // Enemy templates must be known before the enemy table reads them.
         TableResources.Clear();
         var toGame = GameCore.gameData;
+        launch = (toGame.playMode, toGame.playLevel, toGame.dailyDungeonMode, toGame.selectMap, toGame.stageMana);
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
         toGame.stageMana = 0;
         toGame.selectMap = "";
@@ -89,6 +93,8 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
+        var toGame = GameCore.gameData;
+        (toGame.playMode, toGame.playLevel, toGame.dailyDungeonMode, toGame.selectMap, toGame.stageMana) = launch;
         Time.TimeScale = 1f;
         Game.Dispose();
     }
