@@ -18,6 +18,9 @@ public sealed class BattleFixture : IDisposable
     public CustomWaveManager Waves = null!;
     public readonly List<string> Events = new();
 
+    /// <summary>Runs on the core object before the level wakes, after the fixture's own wiring.</summary>
+    public Action<GameObject>? Configure;
+
     // The launch record is shared by every test: battles put back what they found.
     private readonly (Enums.PLAY_MODE, Enums.PLAY_LEVEL, Enums.DAILY_DUNGEON_MODE, string, int) launch;
 
@@ -62,6 +65,7 @@ public sealed class BattleFixture : IDisposable
                 var w = core.GetComponent<CustomWaveManager>()!;
                 Events.Add("wave " + w.waves[w.waveNumber - 1].GameObject.Name);
             };
+            Configure?.Invoke(core);
         });
         Assert.NotNull(manager);
         Level = manager!;
