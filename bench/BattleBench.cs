@@ -56,18 +56,17 @@ public class BattleBench
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
         var level = BattleScenes.BuildLevel("1-2-1", withHud: false, autoStart: false, core =>
         {
-            // Two waves of 300 from both starts, each out within 5 s: the first walks to the bases and warms the
-            // pools and the path cache; the second, slowed as it spawns, stays on the road for the measured span.
+            // Two like waves of 300 from both starts, each out within 5 s and slowed as they spawn, so they stay on
+            // the road for a minute: the first warms the pools, the path cache and the physics grid and is then
+            // cleared away; the second is measured.
             toGame.selectMap = "bench";
             core.GetComponent<CustomWaveManager>()!.waveSettings = new()
             {
                 [new WaveData { waveIndex = "1", nextWave = 0 }] = Wave(),
-                [new WaveData { waveIndex = "2", nextWave = 40 }] = Wave(),
+                [new WaveData { waveIndex = "2", nextWave = 62 }] = Wave(),
             };
             core.GetComponent<LevelManager>()!.enemyAdded += agent =>
             {
-                if (LevelManager.instance!.waveManager!.waveNumber < 2)
-                    return;
                 agent.navMeshNavMeshAgent!.Speed = 0.45f;
                 agent.navMeshNavMeshAgent.Acceleration = 13.5f;
             };
@@ -79,7 +78,11 @@ public class BattleBench
         }
         world.RunFrame(Step);
         level.BuildingCompleted();
-        for (var i = 0; i < 47 * 60; i++)
+        for (var i = 0; i < 61 * 60; i++)
+            world.RunFrame(Step);
+        foreach (var agent in level.enemies.Values.SelectMany(l => l).ToList())
+            agent.Kill();
+        for (var i = 0; i < 8 * 60; i++)
             world.RunFrame(Step);
         if (AliveEnemies() != Enemies || level.killed != Enemies)
             throw new InvalidOperationException($"{AliveEnemies()} enemies alive and {level.killed} gone before the span, not {Enemies} each");
