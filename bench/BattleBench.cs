@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Running;
 using Engine.Assets;
 using Engine.Loop;
 using Tarnwell.Wyrmhold;
@@ -10,9 +8,9 @@ namespace Wyrmhold.Bench;
 
 /// <summary>
 /// A headless battle with 300 enemies alive at once, stepped for 60 s of game time at 60 steps a second
-/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm).
+/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is the
+/// minute: divide by 3600 for a step.
 /// </summary>
-[InProcess]
 [MemoryDiagnoser]
 [WarmupCount(1)]
 [IterationCount(3)]
@@ -24,26 +22,6 @@ public class BattleBench
     public const float Step = 1f / 60f;
 
     private World? world;
-
-    /// <summary>Runs the benchmarks, or with "--battle-quick" one measured run that prints the figures per step.</summary>
-    public static void Main(string[] args)
-    {
-        if (args.Contains("--battle-quick"))
-        {
-            var bench = new BattleBench();
-            bench.BuildBattle();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var gcs = GC.CollectionCount(0);
-            var watch = Stopwatch.StartNew();
-            var alive = bench.RunSpan();
-            watch.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{Steps} steps with {Enemies} enemies ({alive} alive at the end): " +
-                $"{watch.Elapsed.TotalMilliseconds / Steps:F3} ms/step, {(double)bytes / Steps:F1} B/step, {GC.CollectionCount(0) - gcs} gen-0 collections");
-            return;
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(BattleBench).Assembly).Run(args);
-    }
 
     [IterationSetup]
     public void BuildBattle()
