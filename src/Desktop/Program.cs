@@ -16,6 +16,7 @@ Culture.Pin();
 Log.StartFileLog();
 World.Boot();
 GameScenes.RegisterAll();
+if (cmd.Map is { } map) BattleScenes.RequestedMap = map;
 if (SceneManager.LoadScene(cmd.Scene) == null)
 {
     Log.Error($"[Program] no scene named '{cmd.Scene}'");

@@ -13,5 +13,6 @@ public static class GameScenes
         SceneManager.Register(Loading, LoadingPlaceholder.Build);
         Gallery.UiGallery.Register();
         Demos.WorldDemo.Register();
+        BattleScenes.Register();
     }
 }
