@@ -14,8 +14,8 @@ public sealed class NavWalker : Behaviour
     /// <summary>How far from the surface an object may be when the walker starts or warps and still be put on it.</summary>
     public const float SnapDistance = 2f;
 
-    private int agentTypeId = NavAgentTypes.DefaultId;
-    private int areaMask = NavAreas.AllAreas;
+    [SerializeField] private int agentTypeId = NavAgentTypes.DefaultId;
+    [SerializeField] private int areaMask = NavAreas.AllAreas;
     private bool isStopped;
     private Vector3 destination;
 

@@ -114,6 +114,15 @@ internal static class ObjectCloner
     {
         if (f.IsInitOnly || f.IsLiteral) return false;
         if (f.IsDefined(typeof(NonSerializedFieldAttribute)) || f.IsDefined(typeof(NonSerializedAttribute))) return false;
-        return f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute));
+        return f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute)) || IsSettableAutoProperty(f);
+    }
+
+    // A public auto-property with a public setter is a setting as much as a public field is.
+    private static bool IsSettableAutoProperty(FieldInfo f)
+    {
+        if (!f.Name.StartsWith('<') || !f.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)) return false;
+        var name = f.Name[1..f.Name.IndexOf('>')];
+        var p = f.DeclaringType!.GetProperty(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly);
+        return p?.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true && !p.IsDefined(typeof(NonSerializedFieldAttribute));
     }
 }

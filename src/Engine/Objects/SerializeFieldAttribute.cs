@@ -6,6 +6,6 @@ namespace Engine.Objects;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SerializeFieldAttribute : Attribute;
 
-/// <summary>A public field that <c>Instantiate</c> does not copy (it starts fresh in the copy).</summary>
-[AttributeUsage(AttributeTargets.Field)]
+/// <summary>A public field or auto-property that <c>Instantiate</c> does not copy (it starts fresh in the copy).</summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class NonSerializedFieldAttribute : Attribute;

@@ -6,8 +6,8 @@ namespace Engine.Physics;
 /// <summary>A box around a local centre, turned with the object (axis-aligned when the object is not rotated).</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 center;
-    private Vector3 size = Vector3.One;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private Vector3 size = Vector3.One;
 
     public Vector3 Center
     {

@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    private bool isTrigger;
+    [SerializeField] private bool isTrigger;
 
     // Bookkeeping of the physics world; kept on the collider so that updates are O(1).
     internal int Slot = -1;

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PolygonCollider2D : Behaviour
 {
-    private Vector2[] points = [];
+    [SerializeField] private Vector2[] points = [];
 
     /// <summary>The outline in local X-Y coordinates, in order; the last point joins the first.</summary>
     public Vector2[] Points

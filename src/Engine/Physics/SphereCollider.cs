@@ -6,8 +6,8 @@ namespace Engine.Physics;
 /// <summary>A ball around a local centre; the radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    private Vector3 center;
-    private float radius = 0.5f;
+    [SerializeField] private Vector3 center;
+    [SerializeField] private float radius = 0.5f;
 
     public Vector3 Center
     {
