@@ -848,11 +848,13 @@ def main():
     write_all_settings()
 
 
+# The age gate takes the first general table whose name holds "age", and a downloaded "Age" file feeds the first
+# name holding it: the age table goes before "ShopPackageSetting".
 GENERAL_TABLES = [
-    "GameBalanceSetting", "TowerSetting", "SkillSetting", "HeroSetting", "MagicSetting", "EnemySetting",
+    "AgeSetting", "GameBalanceSetting", "TowerSetting", "SkillSetting", "HeroSetting", "MagicSetting", "EnemySetting",
     "EquipmentSetting", "CardTypeSetting", "MaterialSetting", "ChestSetting", "UpgradeEvolveSetting", "VipSetting",
     "ShopPackageSetting", "CoinShopSetting", "AchievementSetting", "DailyQuestSetting", "LoginBonusSetting",
-    "RewardSetting", "EndlessPeriodSetting", "EndlessFinalRewardSetting", "AgeSetting",
+    "RewardSetting", "EndlessPeriodSetting", "EndlessFinalRewardSetting",
 ]
 
 

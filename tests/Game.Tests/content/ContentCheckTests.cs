@@ -118,7 +118,10 @@ public class ContentCheckTests
         Check(core.settings.OfType<AgeSetting>().Count() == 1, "the general list has no age table");
         foreach (var list in lists)
             foreach (var table in list)
-                Check(ReferenceEquals(BaseSetting.FindMatch(list, table!.Name), table), $"a file named {table!.Name} would feed another table");
+                foreach (var name in new[] { table!.Name, table.dataJson?.Name ?? table.Name })
+                    Check(ReferenceEquals(BaseSetting.FindMatch(list, name), table), $"a file named {name} would feed another table than {table.Name}");
+        // The age gate takes the first general table whose name holds "age".
+        Check(core.settings.FirstOrDefault(t => t!.Name.ToLowerInvariant().Contains("age")) is AgeSetting, "the age gate would find another table before the age table");
         Check(ReferenceEquals(core.mapSettings.Single(t => t!.Name == "1-1-1"), TableResources.Load<MapSetting>("Settings/Map/1-1-1")!), "the stage list and the stage readers see different tables");
         var invites = Engine.Assets.Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting");
         Check(invites?.dataJson?.Name == "InviteQuest" && invites.DailyQuests.Count > 0, "the invite quests do not read their own text");
