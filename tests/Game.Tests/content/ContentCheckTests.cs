@@ -129,6 +129,30 @@ public class ContentCheckTests
         AssertNoProblems();
     }
 
+    [Theory]
+    [InlineData("Hero")]
+    [InlineData("Tower")]
+    [InlineData("Magic")]
+    [InlineData("Equipment")]
+    [InlineData("Avatar")]
+    [InlineData("Enemy")]
+    public void EachAttributePanelHasItsLayoutWithDistinctRows(string panel)
+    {
+        var layout = Engine.Assets.Resources.Load<AttributeSetting>("Settings/Attribute/" + panel + "AttributeSetting");
+        Assert.NotNull(layout);
+        Assert.NotEmpty(layout.attributes);
+        Assert.Equal(layout.attributes.Count, layout.attributes.Select(a => a.attributeType).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheDrawLayoutHasAPlaceForEveryCardOfBothDrawSizes()
+    {
+        var draw = Engine.Assets.Resources.Load<DrawCardSetting>("DrawCardSetting");
+        Assert.NotNull(draw);
+        Assert.Equal((5, 10), (draw.draw5CardPos.Length, draw.draw10CardPos.Length));
+        Assert.Equal(10, draw.draw10CardPos.Distinct().Count());
+    }
+
     [Fact]
     public void EveryBalanceKeyThatTheGameReadsIsPresentAndNumeric()
     {
