@@ -848,11 +848,13 @@ def main():
     write_all_settings()
 
 
+# The age gate takes the first general table whose name holds "age", and a downloaded "Age" file feeds the first
+# name holding it: the age table goes before "ShopPackageSetting".
 GENERAL_TABLES = [
-    "GameBalanceSetting", "TowerSetting", "SkillSetting", "HeroSetting", "MagicSetting", "EnemySetting",
+    "AgeSetting", "GameBalanceSetting", "TowerSetting", "SkillSetting", "HeroSetting", "MagicSetting", "EnemySetting",
     "EquipmentSetting", "CardTypeSetting", "MaterialSetting", "ChestSetting", "UpgradeEvolveSetting", "VipSetting",
     "ShopPackageSetting", "CoinShopSetting", "AchievementSetting", "DailyQuestSetting", "LoginBonusSetting",
-    "RewardSetting", "EndlessPeriodSetting", "EndlessFinalRewardSetting", "AgeSetting",
+    "RewardSetting", "EndlessPeriodSetting", "EndlessFinalRewardSetting",
 ]
 
 
@@ -888,6 +890,41 @@ def write_all_settings():
         "weaponAttributes": ["PHY_DMG", "CRI_RATE", "FIRE_RATE"],
     })
     write_settings("CoreSettings", {"$type": "CoreSettings", "settings": general, "dailyDungeonSettings": dungeons, "mapSettings": maps})
+    for panel, rows in ATTRIBUTE_PANELS.items():
+        write_settings("Attribute/%sAttributeSetting" % panel, {"attributes": attribute_rows(rows)})
+    write_draw_card_setting()
+
+
+# The rows of each attribute panel, in panel order; the first four also stand on the detail popup.
+ATTRIBUTE_PANELS = {
+    "Hero": ["HP", "PHY_DMG", "MAGIC_DMG", "FIRE_RATE", "CRI_RATE", "RANGE", "MOVE_SPEED", "HP_REGEN", "PHY_RES", "MAGIC_RES", "MANA_COST", "LIMIT"],
+    "Tower": ["PHY_DMG", "MAGIC_DMG", "FIRE_RATE", "CRI_RATE", "RANGE", "MANA_COST", "LIMIT"],
+    "Magic": ["PHY_DMG", "MAGIC_DMG", "RANGE", "MANA_COST", "LIMIT", "COOL_DOWN"],
+    "Equipment": ["HP", "HP_REGEN", "PHY_DMG", "CRI_RATE", "FIRE_RATE", "PHY_RES", "MAGIC_RES", "MOVE_SPEED", "MP_GEN"],
+    "Avatar": ["HP", "HP_REGEN", "PHY_DMG", "MAGIC_DMG", "CRI_RATE", "FIRE_RATE", "RANGE", "PHY_RES", "MAGIC_RES", "MOVE_SPEED", "MP_GEN"],
+    "Enemy": ["HP", "PHY_DMG", "MAGIC_DMG", "FIRE_RATE", "RANGE", "PHY_RES", "MAGIC_RES", "MOVE_SPEED", "HEART_COST", "MP_DRAW"],
+}
+
+
+def attribute_rows(names):
+    """Two columns of rows on the panel; the popup shows the first four in one column."""
+    rows = []
+    for i, name in enumerate(names):
+        rows.append({"x": (i % 2) * 300, "y": -(i // 2) * 60, "attributeType": name,
+                     "showOnPopup": i < 4, "popupX": 0, "popupY": -i * 60 if i < 4 else 0})
+    return rows
+
+
+def write_draw_card_setting():
+    """Card places of a 5-card draw (one row) and of a 10-card draw (two rows of five)."""
+    def point(x, y):
+        return {"X": x, "Y": y, "Z": 0.0}
+    five = [point((i - 2) * 2.2, 0.0) for i in range(5)]
+    ten = [point((i % 5 - 2) * 2.2, 1.6 if i < 5 else -1.6) for i in range(10)]
+    path = os.path.join(CONTENT, "DrawCardSetting.json")
+    with open(path, "w", encoding="utf-8") as f:
+        json.dump({"draw10CardPos": ten, "draw5CardPos": five}, f, indent=2)
+        f.write("\n")
 
 
 if __name__ == "__main__":

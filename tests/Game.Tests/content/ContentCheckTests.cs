@@ -118,12 +118,39 @@ public class ContentCheckTests
         Check(core.settings.OfType<AgeSetting>().Count() == 1, "the general list has no age table");
         foreach (var list in lists)
             foreach (var table in list)
-                Check(ReferenceEquals(BaseSetting.FindMatch(list, table!.Name), table), $"a file named {table!.Name} would feed another table");
+                foreach (var name in new[] { table!.Name, table.dataJson?.Name ?? table.Name })
+                    Check(ReferenceEquals(BaseSetting.FindMatch(list, name), table), $"a file named {name} would feed another table than {table.Name}");
+        // The age gate takes the first general table whose name holds "age".
+        Check(core.settings.FirstOrDefault(t => t!.Name.ToLowerInvariant().Contains("age")) is AgeSetting, "the age gate would find another table before the age table");
         Check(ReferenceEquals(core.mapSettings.Single(t => t!.Name == "1-1-1"), TableResources.Load<MapSetting>("Settings/Map/1-1-1")!), "the stage list and the stage readers see different tables");
         var invites = Engine.Assets.Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting");
         Check(invites?.dataJson?.Name == "InviteQuest" && invites.DailyQuests.Count > 0, "the invite quests do not read their own text");
         Check(log.Errors.Count == 0 && log.Warnings.Count == 0, "loading the lists logged: " + string.Join("; ", log.Errors.Concat(log.Warnings)));
         AssertNoProblems();
+    }
+
+    [Theory]
+    [InlineData("Hero")]
+    [InlineData("Tower")]
+    [InlineData("Magic")]
+    [InlineData("Equipment")]
+    [InlineData("Avatar")]
+    [InlineData("Enemy")]
+    public void EachAttributePanelHasItsLayoutWithDistinctRows(string panel)
+    {
+        var layout = Engine.Assets.Resources.Load<AttributeSetting>("Settings/Attribute/" + panel + "AttributeSetting");
+        Assert.NotNull(layout);
+        Assert.NotEmpty(layout.attributes);
+        Assert.Equal(layout.attributes.Count, layout.attributes.Select(a => a.attributeType).Distinct().Count());
+    }
+
+    [Fact]
+    public void TheDrawLayoutHasAPlaceForEveryCardOfBothDrawSizes()
+    {
+        var draw = Engine.Assets.Resources.Load<DrawCardSetting>("DrawCardSetting");
+        Assert.NotNull(draw);
+        Assert.Equal((5, 10), (draw.draw5CardPos.Length, draw.draw10CardPos.Length));
+        Assert.Equal(10, draw.draw10CardPos.Distinct().Count());
     }
 
     [Fact]

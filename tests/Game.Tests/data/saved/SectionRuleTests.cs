@@ -113,6 +113,20 @@ public class SectionRuleTests
     }
 
     [Fact]
+    public void The_days_quest_selection_replaces_the_profiles_today_list_with_its_first_five()
+    {
+        using var fx = new SavedStateFixture();
+        var profile = CoreLocator.userPrefs.playerData;
+        profile.todayDailyQuestLists = new List<string> { "quest_old" };
+        var pool = TableResources.Load<DailyQuestSetting>("Settings/DailyQuestSetting")!;
+        var types = new List<string?> { "quest_kill", "quest_openchest", "quest_clearstage", "quest_upgradecard", "quest_getequipment", "quest_openstarchest" };
+
+        pool.FinalQuestList(types);
+
+        Assert.Equal(types.Take(5), profile.todayDailyQuestLists);
+    }
+
+    [Fact]
     public void An_invite_is_added_once_and_a_claim_always_saves()
     {
         using var fx = new SavedStateFixture();

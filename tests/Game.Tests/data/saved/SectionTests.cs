@@ -41,7 +41,7 @@ public class SectionTests
     }
 
     [Fact]
-    public void Server_chests_set_counts_keep_timers_and_the_star_chest_and_ignore_unknown_ids()
+    public void Server_chests_set_counts_keep_timers_and_the_star_chest_and_add_unknown_ids_idle()
     {
         using var fx = new SavedStateFixture();
         var chests = new V2.ChestData();
@@ -54,8 +54,8 @@ public class SectionTests
 
         Assert.Equal((3, 120), (chests.FindChest("box002")!.count, chests.FindChest("box002")!.remainderTime));
         Assert.Equal(7, chests.FindChest("box005")!.count);
-        Assert.Null(chests.FindChest("box999"));
-        Assert.False(chests.Save().ContainsKey("box999"));
+        Assert.Equal((4, -1), (chests.FindChest("box999")!.count, chests.FindChest("box999")!.remainderTime));
+        Assert.True(chests.Save().ContainsKey("box999"));
     }
 
     [Fact]

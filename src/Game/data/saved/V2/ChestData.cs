@@ -67,8 +67,8 @@ public class ChestData : ISerializable<Dictionary<string, object?>>
     }
 
     /// <summary>
-    /// Sets the owned counts from a server chest record. The star chest is counted on the device; ids that neither
-    /// the chest table nor the section knows are skipped, so they cannot grow entries nothing can open.
+    /// Sets the owned counts from a server chest record; timers stay, and an id without entry gets one with no
+    /// timer. The star chest is counted on the device. Nothing is removed, whatever <paramref name="isClear"/> says.
     /// </summary>
     public void LoadFromServer(Dictionary<string, object?> dict, bool isClear)
     {
@@ -77,12 +77,11 @@ public class ChestData : ISerializable<Dictionary<string, object?>>
         {
             if (id == STAR_CHEST_ID)
                 continue;
-            if (!chestDict.TryGetValue(id, out var item))
-            {
-                Log.Warning($"[ChestData] chest {id} from the server is not in the chest table; ignored");
-                continue;
-            }
-            item.count = SavedJson.Req(SavedJson.Obj(value, "chest " + id), "count").AsInt();
+            var count = SavedJson.Req(SavedJson.Obj(value, "chest " + id), "count").AsInt();
+            if (chestDict.TryGetValue(id, out var item))
+                item.count = count;
+            else
+                chestDict[id] = new ChestItem { count = count };
         }
     }
 

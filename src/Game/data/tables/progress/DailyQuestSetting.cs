@@ -10,10 +10,11 @@ public sealed class DailyQuestSetting : BaseSetting
     public List<DailyQuest?> finalDailyQuests = new();
 
     /// <summary>
-    /// Where the day's quest types are kept: the profile's today list, which the saved state hooks in.
-    /// The default keeps nothing.
+    /// Where the day's quest types are kept: the profile's today list, saved with the profile's next save.
+    /// A quest without a type is kept as the empty text, as the profile stores it.
     /// </summary>
-    public static Action<List<string?>> StoreTodayQuestTypes { get; set; } = _ => { };
+    public static Action<List<string?>> StoreTodayQuestTypes { get; set; } = types =>
+        global::Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.todayDailyQuestLists = types.ConvertAll(t => t ?? string.Empty);
 
     public List<DailyQuest> DailyQuests => dailyQuests;
 
