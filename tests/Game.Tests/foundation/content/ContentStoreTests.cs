@@ -135,6 +135,15 @@ public class ContentStoreTests
         file.RemoveFile();
         file.RemoveFile();
         Assert.False(file.isExists);
+
+        var records = new IO.File("records.json");
+        Assert.Equal(0, IO.ReadJsonFile<DownloadRecordData>(records).length);
+        Assert.Empty(IO.ReadJsonArrayFile<DownloadRecordData>(records));
+        IO.SaveJsonArrayFile(records, new List<DownloadRecordData> { new("p", "h", "d", 3) });
+        Assert.Equal("[{\"payload\":\"p\",\"hash\":\"h\",\"diskPath\":\"d\",\"length\":3}]", IO.ReadTextFile(records));
+        Assert.Equal(3, IO.ReadJsonArrayFile<DownloadRecordData>(records).Single().length);
+        IO.SaveJsonFile(records, new DownloadRecordData("q", "", "", 9));
+        Assert.Equal("q", IO.ReadJsonFile<DownloadRecordData>(records).payload);
     }
 
     [Fact]
