@@ -152,6 +152,7 @@ public class CoreTests
 
         CoreLocator.SetActive(true, null);
         Assert.Same(screen, CoreLocator.GetBeforeFragment());
+        Assert.Same(screen, CoreLocator.beforeFragment);
         Assert.True(audio.GameObject.ActiveSelf);
         Assert.True(menu.GameObject.ActiveSelf);
         Assert.Same(audio, CoreLocator.audio);
