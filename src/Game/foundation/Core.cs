@@ -16,7 +16,6 @@ public class Core : Behaviour
     private static GameCache? _cache;
     private static GameDB? _db;
     private static GameAccount? _account;
-    private static BaseFragment? beforeFragment;
     private static GameCorePrefabs? _corePrefab;
     private static GameCoreAssets? _assets;
     private static CoreSettings? _coreSetting;
@@ -26,6 +25,9 @@ public class Core : Behaviour
 
     /// <summary>The menu root; it writes itself here when created. The locator never makes it.</summary>
     public static UISystem? ui;
+
+    /// <summary>The screen that launched the battle, to refresh once the menu is back; only <see cref="SetActive"/> writes it.</summary>
+    public static BaseFragment? beforeFragment { get; private set; }
 
     public static UserPrefs userPrefs => _userPrefs ??= new UserPrefs();
 

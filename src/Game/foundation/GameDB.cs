@@ -10,9 +10,9 @@ namespace Tarnwell.Wyrmhold;
 /// </summary>
 public class GameDB
 {
-    public const string CONFIG_PACK = "config";
-    public const string MAP_CONFIG_PACK = "map_config";
-    public const string DAILY_DUNGEON_CONFIG_PACK = "dailydungeon_config";
+    public const string CONFIG_PACK = ConfigAsset.PACK;
+    public const string MAP_CONFIG_PACK = MapConfigAsset.PACK;
+    public const string DAILY_DUNGEON_CONFIG_PACK = DailyDungeonConfigAsset.PACK;
 
     public DownloadRecordData.Collection downloadRecordTable;
 
@@ -37,9 +37,9 @@ public class GameDB
         var settings = UI.Core.coreSetting;
         if (settings != null)
         {
-            ReplaceTables(CONFIG_PACK, settings.settings, true);
-            ReplaceTables(MAP_CONFIG_PACK, settings.mapSettings, false);
-            ReplaceTables(DAILY_DUNGEON_CONFIG_PACK, settings.dailyDungeonSettings, false);
+            ReplaceTables(CONFIG_PACK, settings.settings, static name => new ConfigAsset(name));
+            ReplaceTables(MAP_CONFIG_PACK, settings.mapSettings, static name => new MapConfigAsset(name));
+            ReplaceTables(DAILY_DUNGEON_CONFIG_PACK, settings.dailyDungeonSettings, static name => new DailyDungeonConfigAsset(name));
         }
         else
         {
@@ -48,8 +48,9 @@ public class GameDB
         finish?.Invoke();
     }
 
-    private static void ReplaceTables(string packName, List<BaseSetting?> tables, bool isConfigPack)
+    private static void ReplaceTables(string packName, List<BaseSetting?> tables, Func<string, TextAbAsset> asset)
     {
+        var isConfigPack = packName == CONFIG_PACK;
         if (!GameCache.assetBundlePacks.TryGetValue(packName, out var pack) || EngineObject.IsMissing(pack) || pack.IsUnloaded)
             return;
         foreach (var assetName in pack.GetAllAssetNames())
@@ -61,7 +62,7 @@ public class GameDB
             var table = BaseSetting.FindMatch(tables, shortName);
             if (table != null)
             {
-                var text = pack.LoadText(assetName);
+                var text = asset(assetName).LoadTextAsset();
                 // A config table without text keeps its records; stage tables decide themselves what none means.
                 if (isConfigPack && text == null)
                     continue;
@@ -70,7 +71,7 @@ public class GameDB
             }
             else if (isConfigPack && shortName.Contains("localisation", StringComparison.Ordinal))
             {
-                AddTexts(pack, shortName);
+                AddTexts(shortName);
             }
         }
     }
@@ -87,9 +88,9 @@ public class GameDB
         }
     }
 
-    private static void AddTexts(AssetPack pack, string shortName)
+    private static void AddTexts(string shortName)
     {
-        var text = pack.LoadText(shortName)?.Text;
+        var text = new ConfigAsset(shortName).LoadText();
         if (string.IsNullOrEmpty(text))
             return;
         List<TranslateDlcData> rows;

@@ -18,7 +18,12 @@ public static class IO
 
     public static void SaveByteFile(File file, byte[]? bytes) => file.SaveByte(bytes);
 
-    public static T ReadJsonFile<T>(File file) => Engine.Json.JsonRecord.Deserialize<T>(file.ReadText());
+    /// <summary>The file's record; a missing or empty file gives a record with its defaults.</summary>
+    public static T ReadJsonFile<T>(File file)
+    {
+        var text = file.ReadText();
+        return Engine.Json.JsonRecord.Deserialize<T>(string.IsNullOrWhiteSpace(text) ? "{}" : text);
+    }
 
     public static void SaveJsonFile<T>(File file, T record) where T : notnull => file.SaveText(Engine.Json.JsonRecord.Serialize(record));
 

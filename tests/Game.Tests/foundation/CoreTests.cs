@@ -63,6 +63,12 @@ public class CoreTests
         Assert.Same(languages[0], GameConfig.GetLanguage(-12345));
         Assert.Equal(languages[0].localeName.ToUpperInvariant(), languages[0].localeCapName);
         Assert.Contains(languages, l => l.localeId == CoreLocator.config.defaultLocaleId);
+
+        // Device languages are matched by name: a misspelt one would never pick its language.
+        var claimed = languages.SelectMany(l => l.systemLanguages).ToList();
+        Assert.All(claimed, name => Assert.True(Enum.TryParse<Engine.Platform.SystemLanguage>(name, false, out _), name));
+        Assert.Equal(claimed.Count, claimed.Distinct().Count());
+        Assert.Equal(languages.Count, languages.Select(l => l.localeId).Distinct().Count());
     }
 
     [Fact]
@@ -146,6 +152,7 @@ public class CoreTests
 
         CoreLocator.SetActive(true, null);
         Assert.Same(screen, CoreLocator.GetBeforeFragment());
+        Assert.Same(screen, CoreLocator.beforeFragment);
         Assert.True(audio.GameObject.ActiveSelf);
         Assert.True(menu.GameObject.ActiveSelf);
         Assert.Same(audio, CoreLocator.audio);

@@ -93,6 +93,32 @@ public class ExtensionMethodsTests
         Assert.Throws<FormatException>(() => dict.GetDictValue<bool>("text"));
     }
 
+    // Values as the JSON reader hands them over: a whole number in exponent form is no whole number to it.
+    [Theory]
+    [InlineData("1e3", 0, 0f, 0)]
+    [InlineData("1.5e3", 1500, 1500f, 1500)]
+    [InlineData("2.5", 0, 2.5f, 2)]
+    [InlineData("3.5", 0, 3.5f, 4)]
+    [InlineData("-7", -7, -7f, -7)]
+    [InlineData("3.0", 3, 3f, 3)]
+    public void ParsedNumbersCoerceAsTheTableSays(string number, int asInt, float asFloat, int dictInt)
+    {
+        var dict = (Dictionary<string, object?>)Engine.Json.Json.Parse("{\"n\":" + number + "}")!;
+        Assert.Equal(asInt, dict["n"].AsInt());
+        Assert.Equal(asFloat, dict["n"].AsFloat());
+        Assert.Equal(dictInt, dict.GetDictValue<int>("n"));
+    }
+
+    [Fact]
+    public void OnlyAParsedBooleanIsABoolean()
+    {
+        var dict = (Dictionary<string, object?>)Engine.Json.Json.Parse("{\"b\":true,\"t\":\"true\",\"n\":1}")!;
+        Assert.True(dict["b"].AsBool());
+        Assert.Throws<InvalidCastException>(() => dict["t"].AsBool());
+        Assert.Throws<InvalidCastException>(() => dict["n"].AsBool());
+        Assert.True(dict.GetDictValue<bool>("t"));
+    }
+
     [Fact]
     public void NumberTextsForTheMenus()
     {

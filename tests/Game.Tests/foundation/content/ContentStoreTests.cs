@@ -135,6 +135,15 @@ public class ContentStoreTests
         file.RemoveFile();
         file.RemoveFile();
         Assert.False(file.isExists);
+
+        var records = new IO.File("records.json");
+        Assert.Equal(0, IO.ReadJsonFile<DownloadRecordData>(records).length);
+        Assert.Empty(IO.ReadJsonArrayFile<DownloadRecordData>(records));
+        IO.SaveJsonArrayFile(records, new List<DownloadRecordData> { new("p", "h", "d", 3) });
+        Assert.Equal("[{\"payload\":\"p\",\"hash\":\"h\",\"diskPath\":\"d\",\"length\":3}]", IO.ReadTextFile(records));
+        Assert.Equal(3, IO.ReadJsonArrayFile<DownloadRecordData>(records).Single().length);
+        IO.SaveJsonFile(records, new DownloadRecordData("q", "", "", 9));
+        Assert.Equal("q", IO.ReadJsonFile<DownloadRecordData>(records).payload);
     }
 
     [Fact]
@@ -167,6 +176,19 @@ public class ContentStoreTests
         Assert.False(Translate.IsAvailable("shop_coin_desc"));
         Assert.False(Translate.IsAvailable(""));
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void PackTextsReadEmptyWhenThePackOrTheAssetIsMissing()
+    {
+        using var w = new ContentWorld();
+        Assert.Null(new MapConfigAsset("1-1-1.json").LoadTextAsset());
+        Assert.Equal("", new MapConfigAsset("1-1-1.json").LoadText());
+        GameCache.AddAssetBundle("map_config", AssetPack.LoadFromBytes(ContentWorld.Zip(("Json/1-1-1.json", "{\"a\":1}")), "map_config")!);
+        Assert.Equal("{\"a\":1}", new MapConfigAsset("json/1-1-1.json").LoadText());
+        Assert.Null(new MapConfigAsset("json/1-1-2.json").LoadTextAsset());
+        // Each handle names its own pack: the stage pack's asset is not found through the table pack.
+        Assert.Equal("", new ConfigAsset("json/1-1-1.json").LoadText());
     }
 
     [Fact]

@@ -95,6 +95,8 @@ public class FileSaverTests
     {
         using var w = new ContentWorld();
         Assert.Equal(32, FileSaverSettings.LoadSalt()!.Length);
+        // Files already on players' devices were keyed with this salt; a new value would make them unreadable.
+        Assert.Equal("EvA1YRj3RHw6B2ii4MoE17p/zFVQbpWxuVsvQathAO8=", Engine.Assets.Resources.Load<FileSaverSettings>(FileSaverSettings.PATH)!.salt);
         var saver = new EncryptedJsonSaver<Progress>("secret.dat");
         saver.Save(Sample());
 
