@@ -1,4 +1,3 @@
-using Engine.Platform;
 using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;

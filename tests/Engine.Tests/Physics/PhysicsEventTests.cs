@@ -196,6 +196,6 @@ public sealed class PhysicsEventTests
         Assert.Equal(0f, shot.Position.Y, 3);
         Assert.Equal(Vector3.Zero, held.Position);
         Assert.Equal(-20f, dropped.Velocity.Y, 2);
-        Assert.Equal(Time.FixedDeltaTime, Tick, 4);
+        Assert.Equal(Tick, Time.FixedDeltaTime, 4);
     }
 }
