@@ -877,6 +877,16 @@ def write_all_settings():
     for code in list(build_maps()) + ["0-0-0"]:
         write_settings("Map/" + code, {"$type": "MapSetting"})
         maps.append("Settings/Map/" + code)
+    # energy restored by the energy items (the no-energy popup proposes the biggest one owned)
+    write_settings("EnergyItemSetting", {"items": [{"id": "item00%d" % n, "energy": e} for n, e in ((1, 5), (2, 10), (3, 20), (4, 40))]})
+    write_settings("PartsUpgradeAttributeSetting", {
+        "accessoryAttributes": ["CRI_RATE", "MP_GEN"],
+        "bodyAttributes": ["HP", "HP_REGEN", "PHY_RES"],
+        "footAttributes": ["HP", "MOVE_SPEED"],
+        "helmetAttributes": ["HP", "MAGIC_RES", "HP_REGEN"],
+        "shieldAttributes": ["HP", "PHY_RES", "MP_GEN"],
+        "weaponAttributes": ["PHY_DMG", "CRI_RATE", "FIRE_RATE"],
+    })
     write_settings("CoreSettings", {"$type": "CoreSettings", "settings": general, "dailyDungeonSettings": dungeons, "mapSettings": maps})
 
 

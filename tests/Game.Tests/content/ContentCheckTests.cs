@@ -22,7 +22,7 @@ public class ContentCheckTests
 
     private void AssertNoProblems() => Assert.True(problems.Count == 0, string.Join(Environment.NewLine, problems));
 
-    private static T Load<T>(string name) where T : BaseSetting, new() => TableResources.Load<T>("Settings/" + name);
+    private static T Load<T>(string name) where T : BaseSetting => TableResources.Load<T>("Settings/" + name) ?? throw new InvalidOperationException("no table " + name);
 
     private static object? RawJson(string path) => Engine.Json.Json.Parse(File.ReadAllText(Path.Combine(JsonRoot, path + ".json")));
 
@@ -72,7 +72,7 @@ public class ContentCheckTests
             ("Reward/Reward", Load<RewardSetting>("RewardSetting").Rewards.Count),
             ("EndlessPeriod/EndlessPeriod", Load<EndlessPeriodSetting>("EndlessPeriodSetting").EndlessPeriods.Count),
             ("EndlessFinalReward/EndlessFinalReward", Load<EndlessFinalRewardSetting>("EndlessFinalRewardSetting").EndlessFinalRewards.Count),
-            ("DailyDungeon/dailyDungeonConfig", TableResources.Load<DailyDungeonConfigSetting>("Settings/DailyDungeon/DailyDungeonConfigSetting").DailyDungeonConfigDict.Count),
+            ("DailyDungeon/dailyDungeonConfig", TableResources.Load<DailyDungeonConfigSetting>("Settings/DailyDungeon/DailyDungeonConfigSetting")!.DailyDungeonConfigDict.Count),
             ("Upgrade/upgrade", Members("Upgrade/upgrade")),
         };
         foreach (var (path, records) in counts)
@@ -87,7 +87,7 @@ public class ContentCheckTests
 
         foreach (var code in StageCodes())
         {
-            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code);
+            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code)!;
             var json = (Dictionary<string, object?>)RawJson("Map/Book" + code.Split('-')[0] + "/" + code)!;
             var waves = json.TryGetValue("waves", out var w) ? (Dictionary<string, object?>)w! : json;
             Check(stage.Waves.Map.Count == waves.Keys.Count(k => int.TryParse(k, out _)), $"stage {code}: waves cut short");
@@ -95,7 +95,7 @@ public class ContentCheckTests
         }
         foreach (var mode in DungeonModes())
         {
-            var dungeon = TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(mode));
+            var dungeon = TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(mode))!;
             Check(dungeon.Waves.dailyDungeonMode == mode && dungeon.Reward.dungeonReward is not null, $"dungeon {mode} did not load");
         }
         foreach (var book in TableResources.LoadAllBooks())
@@ -119,7 +119,7 @@ public class ContentCheckTests
         foreach (var list in lists)
             foreach (var table in list)
                 Check(ReferenceEquals(BaseSetting.FindMatch(list, table!.Name), table), $"a file named {table!.Name} would feed another table");
-        Check(ReferenceEquals(core.mapSettings.Single(t => t!.Name == "1-1-1"), TableResources.Load<MapSetting>("Settings/Map/1-1-1")), "the stage list and the stage readers see different tables");
+        Check(ReferenceEquals(core.mapSettings.Single(t => t!.Name == "1-1-1"), TableResources.Load<MapSetting>("Settings/Map/1-1-1")!), "the stage list and the stage readers see different tables");
         var invites = Engine.Assets.Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting");
         Check(invites?.dataJson?.Name == "InviteQuest" && invites.DailyQuests.Count > 0, "the invite quests do not read their own text");
         Check(log.Errors.Count == 0 && log.Warnings.Count == 0, "loading the lists logged: " + string.Join("; ", log.Errors.Concat(log.Warnings)));
@@ -237,6 +237,10 @@ public class ContentCheckTests
         }
         foreach (var id in new[] { "item001", "item002", "item003", "item004" }) Check(materials.FindTypeByID(id) == Enums.MATERIAL_TYPE.ENERGY_ITEM, $"{id} is no energy item");
         Check(materials.FindTypeByID("item006") == Enums.MATERIAL_TYPE.ITEM, "item006 is not the battle ticket");
+        var energyItems = Engine.Assets.Resources.Load<EnergyItemSetting>("Settings/EnergyItemSetting")!.items;
+        Check(energyItems.Count > 0 && energyItems.All(e => materials.FindTypeByID(e.id) == Enums.MATERIAL_TYPE.ENERGY_ITEM && e.energy > 0), "an energy item restores nothing or is no energy material");
+        var partLists = Engine.Assets.Resources.Load<PartsUpgradeAttributeSetting>("Settings/PartsUpgradeAttributeSetting")!;
+        Check(new[] { "ta", "tb", "tf", "th", "ts", "tw" }.All(slot => partLists.ForPart(slot + "000") is { Count: > 0 }), "a part slot shows no upgrade attributes");
         foreach (var id in new[] { "item101", "item102", "item106", "item201", "item301", "item302", "item401" }) Check(materials.FindTypeByID(id) == Enums.MATERIAL_TYPE.LEVELUP, $"{id} is no level-up material");
         foreach (var id in new[] { "item501", "item502", "item601", "item702", "item801" }) Check(materials.FindTypeByID(id) == Enums.MATERIAL_TYPE.EVOLVE, $"{id} is no evolve material");
         AssertNoProblems();
@@ -273,7 +277,7 @@ public class ContentCheckTests
 
         foreach (var code in codes)
         {
-            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code);
+            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code)!;
             CheckWaves("stage " + code, stage.Waves);
             for (var star = 1; star <= 3; star++)
             {
@@ -310,14 +314,14 @@ public class ContentCheckTests
 
         foreach (var mode in DungeonModes())
         {
-            var dungeon = TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(mode));
+            var dungeon = TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(mode))!;
             CheckWaves("dungeon " + mode, dungeon.Waves);
             Check(dungeon.Cost > 0 && dungeon.RandomMin >= 1 && dungeon.RandomMin <= dungeon.RandomMax, $"dungeon {mode} has a bad price or draw range");
             var pool = dungeon.Reward.dungeonReward!;
             foreach (var r in pool.rewards) Check(KnownReward(r.materialID) && r.weight > 0 && r.countMin <= r.countMax, $"dungeon {mode} pool entry {r.materialID} is unknown or malformed");
             foreach (var r in pool.uiRewards) Check(KnownReward(r.materialID), $"dungeon {mode} shows the unknown reward {r.materialID}");
         }
-        var plan = TableResources.Load<DailyDungeonConfigSetting>("Settings/DailyDungeon/DailyDungeonConfigSetting").DailyDungeonConfigDict;
+        var plan = TableResources.Load<DailyDungeonConfigSetting>("Settings/DailyDungeon/DailyDungeonConfigSetting")!.DailyDungeonConfigDict;
         for (var day = 0; day <= 6; day++) Check(plan.TryGetValue(day, out var c) && c.Count > 0, $"no dungeon opens on day {day}");
         AssertNoProblems();
     }
@@ -332,13 +336,13 @@ public class ContentCheckTests
         var team = towers["c005"].manaCost + towers["c018"].manaCost + magics["s001"].manaCost;
         foreach (var code in new[] { "1-1-1", "1-1-2", "1-1-3" })
         {
-            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code);
+            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code)!;
             Check(stage.Mana >= team, $"stage {code} starts with {stage.Mana} mana, the tutorial team costs {team}");
             var first = stage.Waves.Map.First().Value;
             Check(first.All(s => s.lv <= 2), $"stage {code} opens with strong enemies");
             Check(first.Sum(s => enemies[s.enemy].heartCost) < 15, $"stage {code}'s first wave alone can break the home base");
         }
-        var late = TableResources.Load<MapSetting>("Settings/Map/1-3-10");
+        var late = TableResources.Load<MapSetting>("Settings/Map/1-3-10")!;
         Check(late.Waves.Map.Values.SelectMany(v => v).Max(s => s.lv) >= 10, "the last stage of book 1 is too easy");
         AssertNoProblems();
     }

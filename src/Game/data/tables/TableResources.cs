@@ -8,28 +8,14 @@ using Tarnwell.Wyrmhold;
 /// </summary>
 public static class TableResources
 {
-    // Tables made in code for paths that have no settings asset file.
-    private static readonly Dictionary<string, BaseSetting> MadeInCode = new(StringComparer.Ordinal);
-
     /// <summary>Loads a built-in text asset by resource path (no extension); none when there is no such resource.</summary>
     public static Func<string, TextAsset?> LoadText { get; set; } = path => Resources.Load<TextAsset>(path);
 
     /// <summary>Finds an object template by resource path; none while it is not registered.</summary>
     public static Func<string, ObjectTemplate?> LoadTemplate { get; set; } = Templates.Get;
 
-    /// <summary>The table asset at <paramref name="path"/>, made and enabled on its first load.</summary>
-    public static T Load<T>(string path) where T : BaseSetting, new()
-    {
-        if (Resources.Load<T>(path) is { } asset)
-            return asset;
-        if (MadeInCode.TryGetValue(path, out var existing) && existing is T typed && !typed.IsDestroyed)
-            return typed;
-        var slash = path.LastIndexOf('/');
-        var table = new T { Name = slash < 0 ? path : path[(slash + 1)..] };
-        MadeInCode[path] = table;
-        table.OnEnable();
-        return table;
-    }
+    /// <summary>The table asset at <paramref name="path"/>, parsed on its first load; none when there is no such asset.</summary>
+    public static T? Load<T>(string path) where T : BaseSetting => Resources.Load<T>(path);
 
     /// <summary>Every book asset of the folder, book n at index n - 1.</summary>
     public static List<BookSetting> LoadAllBooks(string folder = "Settings/Book")
@@ -39,9 +25,5 @@ public static class TableResources
             .ToList();
 
     /// <summary>Forgets every loaded table, so the next load parses again (tests and benchmarks).</summary>
-    public static void Clear()
-    {
-        MadeInCode.Clear();
-        Resources.ClearCache();
-    }
+    public static void Clear() => Resources.ClearCache();
 }

@@ -11,7 +11,7 @@ public class HolderTests
         World.Boot();
         TableResources.Clear();
         var enemy = Enemy.GetInstance()!;
-        var table = TableResources.Load<EnemySetting>("Settings/EnemySetting");
+        var table = TableResources.Load<EnemySetting>("Settings/EnemySetting")!;
         Assert.Same(table, enemy.setting);
         var before = enemy.GetEnemyByID("e1");
         Assert.NotNull(before);

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwell.Wyrmhold.Core;
 
 /// <summary>One-call lookup of enemy records by id, from the table as it was when the holder was created.</summary>
@@ -11,6 +13,12 @@ public sealed class Enemy : Singleton<Enemy>
     {
         base.Awake();
         setting = TableResources.Load<EnemySetting>("Settings/EnemySetting");
+        if (setting is null)
+        {
+            // Without its table the holder answers none to every lookup.
+            Log.Error("[Enemy] no table at Settings/EnemySetting");
+            return;
+        }
         Enemies = setting.Enemies;
     }
 

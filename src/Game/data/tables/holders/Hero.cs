@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwell.Wyrmhold.Core;
 
 /// <summary>One-call lookup of hero records by id, from the table as it was when the holder was created.</summary>
@@ -11,6 +13,12 @@ public sealed class Hero : Singleton<Hero>
     {
         base.Awake();
         setting = TableResources.Load<HeroSetting>("Settings/HeroSetting");
+        if (setting is null)
+        {
+            // Without its table the holder answers none to every lookup.
+            Log.Error("[Hero] no table at Settings/HeroSetting");
+            return;
+        }
         Heroes = setting.Heroes;
     }
 

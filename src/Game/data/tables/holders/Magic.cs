@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwell.Wyrmhold.Core;
 
 /// <summary>One-call lookup of magic records by id, from the table as it was when the holder was created.</summary>
@@ -11,6 +13,12 @@ public sealed class Magic : Singleton<Magic>
     {
         base.Awake();
         setting = TableResources.Load<MagicSetting>("Settings/MagicSetting");
+        if (setting is null)
+        {
+            // Without its table the holder answers none to every lookup.
+            Log.Error("[Magic] no table at Settings/MagicSetting");
+            return;
+        }
         Magics = setting.Magics;
     }
 

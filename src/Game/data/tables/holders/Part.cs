@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwell.Wyrmhold.Core;
 
 /// <summary>One-call lookup of equipment part records by id, from the table as it was when the holder was created.</summary>
@@ -11,6 +13,12 @@ public sealed class Part : Singleton<Part>
     {
         base.Awake();
         setting = TableResources.Load<EquipmentSetting>("Settings/EquipmentSetting");
+        if (setting is null)
+        {
+            // Without its table the holder answers none to every lookup.
+            Log.Error("[Part] no table at Settings/EquipmentSetting");
+            return;
+        }
         Parts = setting.Parts;
     }
 

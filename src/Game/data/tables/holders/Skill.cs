@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwell.Wyrmhold.Core;
 
 /// <summary>One-call lookup of skill records by id, from the table as it was when the holder was created.</summary>
@@ -11,6 +13,12 @@ public sealed class Skill : Singleton<Skill>
     {
         base.Awake();
         setting = TableResources.Load<SkillSetting>("Settings/SkillSetting");
+        if (setting is null)
+        {
+            // Without its table the holder answers none to every lookup.
+            Log.Error("[Skill] no table at Settings/SkillSetting");
+            return;
+        }
         Skills = setting.Skills;
     }
 

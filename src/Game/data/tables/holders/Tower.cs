@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Tarnwell.Wyrmhold.Core;
 
 /// <summary>One-call lookup of tower records by id, from the table as it was when the holder was created.</summary>
@@ -11,6 +13,12 @@ public sealed class Tower : Singleton<Tower>
     {
         base.Awake();
         setting = TableResources.Load<TowerSetting>("Settings/TowerSetting");
+        if (setting is null)
+        {
+            // Without its table the holder answers none to every lookup.
+            Log.Error("[Tower] no table at Settings/TowerSetting");
+            return;
+        }
         Towers = setting.Towers;
     }
 

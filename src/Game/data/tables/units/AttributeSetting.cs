@@ -1,7 +1,7 @@
-using Engine.Objects;
+using Engine.Assets;
 
 /// <summary>The rows of an attribute panel (asset data, no JSON).</summary>
-public sealed class AttributeSetting : EngineObject
+public sealed class AttributeSetting : SettingsAsset
 {
     public List<AttributeType> attributes = new();
 }

@@ -1,8 +1,8 @@
-using Engine.Objects;
+using Engine.Assets;
 using Tarnwell.Wyrmhold;
 
 /// <summary>The attributes an upgrade of a part shows, per slot (asset data, no JSON).</summary>
-public sealed class PartsUpgradeAttributeSetting : EngineObject
+public sealed class PartsUpgradeAttributeSetting : SettingsAsset
 {
     public List<Enums.ATTRIBUTE> accessoryAttributes = new();
     public List<Enums.ATTRIBUTE> bodyAttributes = new();
