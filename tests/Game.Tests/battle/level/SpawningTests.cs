@@ -64,6 +64,7 @@ public sealed class SpawningTests : IDisposable
         var spawns = RecordSpawns();
         battle.Level.BuildingCompleted();
         Assert.True(battle.RunUntil(() => spawns.Count == 2, 2f));
+        Assert.Equal(1, battle.Level.numberOfEnemies); // counted by kind
         var mana = battle.Level.currency.currentCurrency;
         BattleFixture.KillByPlayer(spawns[0].agent);
         Assert.Equal(mana + 12f, battle.Level.currency.currentCurrency); // e1 drops 12 mana
