@@ -41,7 +41,7 @@ public static class CombatTemplates
 
     public const float ProjectileRadius = 0.25f;
     public const float FinderRadius = 0.45f;
-    public const float GroundBurstHeight = 0.3f;
+    public const float GroundBurstHeight = 0.6f;
 
     public static void Register()
     {
@@ -141,6 +141,13 @@ public static class CombatTemplates
         HomingLinearProjectile p = wobbling ? go.AddComponent<WobblingHomingProjectile>() : go.AddComponent<HomingLinearProjectile>();
         p.startSpeed = speed;
         p.leadTarget = !wobbling;
+        if (p is WobblingHomingProjectile w)
+        {
+            // The wobble turns the flight every frame; a small bound keeps it a sway rather than a spin.
+            w.wobbleMagnitude = 0.3f;
+            w.wobbleTimeRange = new Vector2(0.2f, 0.4f);
+            w.turningTime = 0.25f;
+        }
         go.AddComponent<ContactDestroyer>();
         go.AddComponent<ProjectileEffect>().effectPrefab = CombatPool.Prototype(Trail);
         AddFinder(go);
