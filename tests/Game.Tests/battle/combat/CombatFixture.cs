@@ -25,12 +25,12 @@ public sealed class CombatFixture : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    /// <summary>Moves its object at a fixed velocity every frame.</summary>
+    /// <summary>Moves its object at a fixed velocity on the physics step, where units measure their velocity.</summary>
     public sealed class Mover : Behaviour
     {
         public Vector3 velocity;
 
-        protected override void Update() => Transform.Position += velocity * Time.DeltaTime;
+        protected override void FixedUpdate() => Transform.Position += velocity * Time.DeltaTime;
     }
 
     /// <summary>A pooled template of a plain attack object: a damager of <paramref name="damage"/> and whatever <paramref name="add"/> puts on it.</summary>
@@ -44,6 +44,7 @@ public sealed class CombatFixture : IDisposable
         d.criticalDamageRate = criticalRate;
         d.alignment = BattleAlignments.Holder(BattleAlignments.player);
         add(go);
+        PhysicsSettings.Capture(go);
         return go;
     }
 
@@ -110,7 +111,7 @@ public sealed class CombatFixture : IDisposable
             set?.Invoke(targetter);
             var muzzle = new GameObject("muzzle");
             muzzle.Transform.SetParent(go.Transform, false);
-            muzzle.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
             go.AddComponent<T>();
             affector = go.AddComponent<AttackAffector>();
             affector.projectile = attack;

@@ -41,21 +41,33 @@ public static class CombatTemplates
 
     public const float ProjectileRadius = 0.25f;
     public const float FinderRadius = 0.45f;
-    public const float GroundBurstHeight = 0.3f;
+    public const float GroundBurstHeight = 0.6f;
 
     public static void Register()
     {
-        Templates.Register(HitSpark, () => Flash("HitSpark", new Color(1f, 0.9f, 0.4f), 0.35f, 0.2f));
-        Templates.Register(FireBurst, () => Flash("FireBurst", new Color(1f, 0.45f, 0.1f), 1.6f, 0.35f));
-        Templates.Register(Trail, BuildTrail);
-        Templates.Register(Arrow, () => Homing("Arrow", new Color(0.85f, 0.75f, 0.5f), 16f, wobbling: false,
+        RegisterAll();
+    }
+
+    private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
+    {
+        var root = build();
+        PhysicsSettings.Capture(root);
+        return root;
+    });
+
+    private static void RegisterAll()
+    {
+        Add(HitSpark, () => Flash("HitSpark", new Color(1f, 0.9f, 0.4f), 0.35f, 0.2f));
+        Add(FireBurst, () => Flash("FireBurst", new Color(1f, 0.45f, 0.1f), 1.6f, 0.35f));
+        Add(Trail, BuildTrail);
+        Add(Arrow, () => Homing("Arrow", new Color(0.85f, 0.75f, 0.5f), 16f, wobbling: false,
             Entry(10f, Damager.DamageType.PHYSIC)));
-        Templates.Register(Missile, () => Homing("Missile", new Color(0.9f, 0.3f, 0.9f), 9f, wobbling: true,
+        Add(Missile, () => Homing("Missile", new Color(0.9f, 0.3f, 0.9f), 9f, wobbling: true,
             Entry(18f, Damager.DamageType.MAGIC)));
-        Templates.Register(Bolt, BuildBolt);
-        Templates.Register(Shell, () => Ballistic("Shell", new Color(0.3f, 0.3f, 0.3f), Entry(20f, Damager.DamageType.PHYSIC), 1.8f, FireBurst));
-        Templates.Register(Firebomb, () => Ballistic("Firebomb", new Color(1f, 0.4f, 0.1f), Entry(16f, Damager.DamageType.FIRE), 2.5f, FireBurst));
-        Templates.Register(Poison, () => Effect<Poisoner>("Poison", p =>
+        Add(Bolt, BuildBolt);
+        Add(Shell, () => Ballistic("Shell", new Color(0.3f, 0.3f, 0.3f), Entry(20f, Damager.DamageType.PHYSIC), 1.8f, FireBurst));
+        Add(Firebomb, () => Ballistic("Firebomb", new Color(1f, 0.4f, 0.1f), Entry(16f, Damager.DamageType.FIRE), 2.5f, FireBurst));
+        Add(Poison, () => Effect<Poisoner>("Poison", p =>
         {
             p.duration = 4f;
             p.intervalOfAttacks = 1f;
@@ -64,7 +76,7 @@ public static class CombatTemplates
             d.damageInfos.Add(Entry(6f, Damager.DamageType.POSION));
             d.alignment = BattleAlignments.Holder(BattleAlignments.player);
         }));
-        Templates.Register(Heal, () => Effect<Healer>("Heal", h =>
+        Add(Heal, () => Effect<Healer>("Heal", h =>
         {
             h.duration = 5f;
             h.intervalOfAttacks = 1f;
@@ -72,22 +84,22 @@ public static class CombatTemplates
             h.byRate = true;
             h.alignment = BattleAlignments.Holder(BattleAlignments.player);
         }));
-        Templates.Register(Hide, () => Effect<Hider>("Hide", h => h.followTargetExistence = true));
-        Templates.Register(Strike, () => Hitscan<HitscanAttack>("Strike", new Color(1f, 1f, 0.6f), 0.15f, Entry(25f, Damager.DamageType.PHYSIC)));
-        Templates.Register(PoisonCloud, () => Hitscan<InstantAttacher>("PoisonCloud", new Color(0.5f, 0.9f, 0.3f), 0.3f, Entry(0f, Damager.DamageType.POSION),
+        Add(Hide, () => Effect<Hider>("Hide", h => h.followTargetExistence = true));
+        Add(Strike, () => Hitscan<HitscanAttack>("Strike", new Color(1f, 1f, 0.6f), 0.15f, Entry(25f, Damager.DamageType.PHYSIC)));
+        Add(PoisonCloud, () => Hitscan<InstantAttacher>("PoisonCloud", new Color(0.5f, 0.9f, 0.3f), 0.3f, Entry(0f, Damager.DamageType.POSION),
             a => a.objectBeAttached = CombatPool.Prototype(Poison)));
-        Templates.Register(HealLight, () => Hitscan<InstantAttacher>("HealLight", new Color(0.4f, 1f, 0.5f), 0.25f, Entry(0f, Damager.DamageType.NONE),
+        Add(HealLight, () => Hitscan<InstantAttacher>("HealLight", new Color(0.4f, 1f, 0.5f), 0.25f, Entry(0f, Damager.DamageType.NONE),
             a => a.objectBeAttached = CombatPool.Prototype(Heal)));
-        Templates.Register(Reveal, () => Hitscan<AttacheRemover>("Reveal", new Color(0.8f, 0.9f, 1f), 0.2f, Entry(0f, Damager.DamageType.NONE),
+        Add(Reveal, () => Hitscan<AttacheRemover>("Reveal", new Color(0.8f, 0.9f, 1f), 0.2f, Entry(0f, Damager.DamageType.NONE),
             r => r.targetAttacheTypeNames.Add(typeof(Hider).FullName!)));
-        Templates.Register(Summon, () => Hitscan<Summoner>("Summon", new Color(0.5f, 0.1f, 0.6f), 0.5f, Entry(0f, Damager.DamageType.NONE), s =>
+        Add(Summon, () => Hitscan<Summoner>("Summon", new Color(0.5f, 0.1f, 0.6f), 0.5f, Entry(0f, Damager.DamageType.NONE), s =>
         {
             s.agentBeSummoned = "e1";
             s.amount = 2;
         }, alignment: BattleAlignments.enemy));
-        Templates.Register(PoisonDart, BuildPoisonDart);
-        Templates.Register(DamageText, BuildDamageText);
-        Templates.Register(DamageTexts, () =>
+        Add(PoisonDart, BuildPoisonDart);
+        Add(DamageText, BuildDamageText);
+        Add(DamageTexts, () =>
         {
             var go = new GameObject("DamageTextsHandler");
             go.AddComponent<DamageTextsHandler>().damageTextPrefab = CombatPool.Prototype(DamageText);
@@ -141,6 +153,13 @@ public static class CombatTemplates
         HomingLinearProjectile p = wobbling ? go.AddComponent<WobblingHomingProjectile>() : go.AddComponent<HomingLinearProjectile>();
         p.startSpeed = speed;
         p.leadTarget = !wobbling;
+        if (p is WobblingHomingProjectile w)
+        {
+            // The wobble turns the flight every frame; a small bound keeps it a sway rather than a spin.
+            w.wobbleMagnitude = 0.3f;
+            w.wobbleTimeRange = new Vector2(0.2f, 0.4f);
+            w.turningTime = 0.25f;
+        }
         go.AddComponent<ContactDestroyer>();
         go.AddComponent<ProjectileEffect>().effectPrefab = CombatPool.Prototype(Trail);
         AddFinder(go);
