@@ -1,5 +1,5 @@
 using Engine.Platform;
-using Tarnwell.Wyrmhold.Core;
+
 
 namespace ZarivAzazudi.Towers;
 
@@ -11,9 +11,9 @@ public static class TowerCardIds
 {
     public static bool IsTowerOrHero(string? id)
         => IsWellFormed(id, 'c')
-           && (Tower.GetInstance(true)?.GetTowerByID(id!) != null || Hero.GetInstance(true)?.GetHeroByID(id!) != null);
+           && (global::Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)?.GetTowerByID(id!) != null || global::Tarnwell.Wyrmhold.Core.Hero.GetInstance(true)?.GetHeroByID(id!) != null);
 
-    public static bool IsMagic(string? id) => IsWellFormed(id, 's') && Magic.GetInstance(true)?.GetMagicByID(id!) != null;
+    public static bool IsMagic(string? id) => IsWellFormed(id, 's') && global::Tarnwell.Wyrmhold.Core.Magic.GetInstance(true)?.GetMagicByID(id!) != null;
 
     public static bool IsKnown(string? id) => IsTowerOrHero(id) || IsMagic(id);
 
