@@ -264,6 +264,7 @@ public static class TowerTemplates
         var muzzle = Child(attack, "FirePoint", new Vector3(0f, 2.5f, 0f));
         var launcher = attack.AddComponent<CustomLimitedTimeCustomHitscanLauncher>();
         launcher.towerLifeSpan = look.lifeSpan;
+        attack.AddComponent<MagicLifeSpanEnd>();
         var affector = attack.AddComponent<AttackAffector>();
         affector.projectile = CombatPool.Prototype(look.attack);
         affector.projectilePoints = new[] { muzzle.Transform };

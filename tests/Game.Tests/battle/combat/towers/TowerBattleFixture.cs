@@ -48,5 +48,19 @@ public sealed class TowerBattleFixture : IDisposable
         return placer;
     }
 
+    /// <summary>Makes a card's tower into the level's library and places a copy on the named slot.</summary>
+    public Tower Place(string id, string slot = "slot1", string grade = "C", int level = 1)
+    {
+        var template = ZarivAzazudi.Level.Roulette.RouletteResults.GetNewTower(Level, id, grade, level);
+        Assert.NotNull(template);
+        var area = Engine.Objects.GameObject.Find("PlacementArea" + slot[4..])!;
+        var slotArea = area.GetComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>()
+            ?? area.AddComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>();
+        return ScriptedTowerPlacer.Place(template!, slotArea, Core.Utilities.IntVector2.zero);
+    }
+
+    public static ZarivAzazudi.Affectors.AttackAffector Attack(Tower tower)
+        => (ZarivAzazudi.Affectors.AttackAffector)tower.currentTowerLevel!.Affectors[0];
+
     public void Dispose() => Battle.Dispose();
 }
