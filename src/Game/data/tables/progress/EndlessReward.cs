@@ -1,4 +1,5 @@
 using Tarnwell.Wyrmhold;
+
 /// <summary>A reward of an endless period: "coin", "gem", "card", a material id or a chest id.</summary>
 public sealed class EndlessReward
 {
