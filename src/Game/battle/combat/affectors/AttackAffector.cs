@@ -229,7 +229,7 @@ public class AttackAffector : Affector, ITowerRadiusProvider
                 launcher.Launch(m_Target, attack, projectilePoints, owner, towerTargetter, rate, additionalDamageInfos,
                     additionalDamageMultiplierInfos, additionalDamage, damageMultiplier, false);
         }
-        SetTarget(null);
+        // The next round goes to the unit being tracked (the same one, most rounds: its listener stays).
         SetTarget(m_TrackingEnemy);
     }
 
@@ -264,6 +264,8 @@ public class AttackAffector : Affector, ITowerRadiusProvider
 
     private void SetTarget(Targetable? unit)
     {
+        if (unit == m_Target)
+            return;
         m_OnTargetRemoved ??= OnTargetRemoved;
         if (m_Target != null)
             m_Target.removed -= m_OnTargetRemoved;
@@ -274,6 +276,8 @@ public class AttackAffector : Affector, ITowerRadiusProvider
 
     private void SetTracking(Targetable? unit)
     {
+        if (unit == m_TrackingEnemy)
+            return;
         m_OnTrackingRemoved ??= OnTrackingRemoved;
         if (m_TrackingEnemy != null)
             m_TrackingEnemy.removed -= m_OnTrackingRemoved;
