@@ -37,6 +37,7 @@ public class AttackAffector : Affector, ITowerRadiusProvider
     public List<Damager.DamageMultiplierInfo> additionalDamageMultiplierInfos = new();
     public float additionalDamage;
     public float damageMultiplier = 1f;
+    public RandomAudioSource? randomAudioSource;
     public Targetter? towerTargetter;
     public bool doNotShowRadiusEffect;
     public bool doNotShowRadiusEffectAfterBuilt;
@@ -204,6 +205,9 @@ public class AttackAffector : Affector, ITowerRadiusProvider
     protected virtual void FireProjectile()
     {
         towerTargetter?.AimTurret();
+        var over = LevelManager.instanceExists && LevelManager.instance!.isGameOver;
+        if (!over && randomAudioSource != null && randomAudioSource.IsActiveAndEnabled)
+            randomAudioSource.PlayRandomClip();
         if (m_Target == null)
             SetTarget(m_TrackingEnemy);
         if (m_Target == null)
