@@ -1,0 +1,86 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Assets;
+using Engine.Loop;
+using Tarnwell.Wyrmhold;
+using ZarivAzazudi.Level;
+
+namespace Wyrmhold.Bench;
+
+/// <summary>
+/// A headless battle with 300 enemies alive at once, stepped for 60 s of game time at 60 steps a second
+/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is the
+/// minute: divide by 3600 for a step.
+/// </summary>
+[MemoryDiagnoser]
+[WarmupCount(1)]
+[IterationCount(3)]
+[InvocationCount(1)]
+public class BattleBench
+{
+    public const int Enemies = 300;
+    public const int Steps = 60 * 60;
+    public const float Step = 1f / 60f;
+
+    private World? world;
+
+    [IterationSetup]
+    public void BuildBattle()
+    {
+        world = World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
+        toGame.playLevel = Enums.PLAY_LEVEL.EASY;
+        var level = BattleScenes.BuildLevel("1-2-1", withHud: false, autoStart: false, core =>
+        {
+            // Two like waves of 300 from both starts, each out within 5 s and slowed as they spawn, so they stay on
+            // the road for a minute: the first warms the pools, the path cache and the physics grid and is then
+            // cleared away; the second is measured.
+            toGame.selectMap = "bench";
+            core.GetComponent<CustomWaveManager>()!.waveSettings = new()
+            {
+                [new WaveData { waveIndex = "1", nextWave = 0 }] = Wave(),
+                [new WaveData { waveIndex = "2", nextWave = 62 }] = Wave(),
+            };
+            core.GetComponent<LevelManager>()!.enemyAdded += agent =>
+            {
+                agent.navMeshNavMeshAgent!.Speed = 0.45f;
+                agent.navMeshNavMeshAgent.Acceleration = 13.5f;
+            };
+        })!;
+        foreach (var homeBase in level.homeBases)
+        {
+            homeBase.configuration.maxHealth = 1e9f;
+            homeBase.configuration.SetHealth(1e9f);
+        }
+        world.RunFrame(Step);
+        level.BuildingCompleted();
+        for (var i = 0; i < 61 * 60; i++)
+            world.RunFrame(Step);
+        foreach (var agent in level.enemies.Values.SelectMany(l => l).ToList())
+            agent.Kill();
+        for (var i = 0; i < 8 * 60; i++)
+            world.RunFrame(Step);
+        if (AliveEnemies() != Enemies || level.killed != Enemies)
+            throw new InvalidOperationException($"{AliveEnemies()} enemies alive and {level.killed} gone before the span, not {Enemies} each");
+    }
+
+    private static List<MapEnemyData> Wave()
+    {
+        var enemies = new List<MapEnemyData>();
+        for (var i = 0; i < Enemies; i++)
+            enemies.Add(new MapEnemyData { enemy = i % 3 == 0 ? "e2" : "e1", min = i * 5f / Enemies, max = i * 5f / Enemies, spawn = 1 + i % 2, lv = 1 });
+        return enemies;
+    }
+
+    [Benchmark(Description = "60 s of battle, 300 enemies")]
+    public int RunSpan()
+    {
+        for (var i = 0; i < Steps; i++)
+            world!.RunFrame(Step);
+        return AliveEnemies();
+    }
+
+    private static int AliveEnemies() => LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+}
