@@ -37,6 +37,7 @@ public class AttackAffector : Affector, ITowerRadiusProvider
     public List<Damager.DamageMultiplierInfo> additionalDamageMultiplierInfos = new();
     public float additionalDamage;
     public float damageMultiplier = 1f;
+    public RandomAudioSource? randomAudioSource;
     public Targetter? towerTargetter;
     public bool doNotShowRadiusEffect;
     public bool doNotShowRadiusEffectAfterBuilt;
@@ -204,6 +205,9 @@ public class AttackAffector : Affector, ITowerRadiusProvider
     protected virtual void FireProjectile()
     {
         towerTargetter?.AimTurret();
+        var over = LevelManager.instanceExists && LevelManager.instance!.isGameOver;
+        if (!over && randomAudioSource != null && randomAudioSource.IsActiveAndEnabled)
+            randomAudioSource.PlayRandomClip();
         if (m_Target == null)
             SetTarget(m_TrackingEnemy);
         if (m_Target == null)
@@ -229,7 +233,7 @@ public class AttackAffector : Affector, ITowerRadiusProvider
                 launcher.Launch(m_Target, attack, projectilePoints, owner, towerTargetter, rate, additionalDamageInfos,
                     additionalDamageMultiplierInfos, additionalDamage, damageMultiplier, false);
         }
-        SetTarget(null);
+        // The next round goes to the unit being tracked (the same one, most rounds: its listener stays).
         SetTarget(m_TrackingEnemy);
     }
 
@@ -264,6 +268,8 @@ public class AttackAffector : Affector, ITowerRadiusProvider
 
     private void SetTarget(Targetable? unit)
     {
+        if (unit == m_Target)
+            return;
         m_OnTargetRemoved ??= OnTargetRemoved;
         if (m_Target != null)
             m_Target.removed -= m_OnTargetRemoved;
@@ -274,6 +280,8 @@ public class AttackAffector : Affector, ITowerRadiusProvider
 
     private void SetTracking(Targetable? unit)
     {
+        if (unit == m_TrackingEnemy)
+            return;
         m_OnTrackingRemoved ??= OnTrackingRemoved;
         if (m_TrackingEnemy != null)
             m_TrackingEnemy.removed -= m_OnTrackingRemoved;

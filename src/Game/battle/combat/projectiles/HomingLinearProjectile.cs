@@ -15,8 +15,9 @@ public class HomingLinearProjectile : LinearProjectile
     protected Targetable? m_HomingTarget;
     protected Vector3 m_TargetVelocity;
     private Action<DamageableBehaviour>? m_OnTargetDied;
-    // Every unit this projectile still listens to (a pooled shot keeps listening to earlier targets).
-    private readonly List<Targetable> m_Listened = new(2);
+    // The one unit this shot listens to; a reused shot moves its listener to its new target, so listener
+    // lists stay as long as the shots aimed at a unit.
+    private Targetable? m_Listened;
 
     public Targetable? homingTarget => m_HomingTarget;
 
@@ -30,10 +31,12 @@ public class HomingLinearProjectile : LinearProjectile
             return;
         }
         m_OnTargetDied ??= OnTargetDied;
-        if (!m_Listened.Contains(m_HomingTarget!))
+        if (m_Listened != m_HomingTarget)
         {
-            m_HomingTarget!.removed += m_OnTargetDied;
-            m_Listened.Add(m_HomingTarget);
+            if (m_Listened != null)
+                m_Listened.removed -= m_OnTargetDied;
+            m_Listened = m_HomingTarget;
+            m_Listened!.removed += m_OnTargetDied;
         }
         base.Fire(firingVector);
     }
@@ -76,8 +79,9 @@ public class HomingLinearProjectile : LinearProjectile
 
     public void OnTargetDied(DamageableBehaviour unit)
     {
-        if (unit is Targetable t && m_Listened.Remove(t))
-            unit.removed -= m_OnTargetDied;
+        unit.removed -= m_OnTargetDied;
+        if (unit == m_Listened)
+            m_Listened = null;
         m_HomingTarget = null;
     }
 }

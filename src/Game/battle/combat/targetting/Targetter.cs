@@ -275,8 +275,12 @@ public class Targetter : Behaviour, ITriggerHandler
                 m_SearchTimer = searchRate;
             }
         }
-        if (!manuallyAimTurret)
-            AimTurret();
+        if (manuallyAimTurret)
+            return;
+        // An owner that keeps walking while it attacks turns with its walk, not its turret.
+        if (doNotStopWhenAcquiringTarget && m_DamageableBehaviour is Agent { navMeshNavMeshAgent: { Enabled: true, IsStopped: false } })
+            return;
+        AimTurret();
     }
 
     protected override void LateUpdate() => isCreatedCurrently = false;
