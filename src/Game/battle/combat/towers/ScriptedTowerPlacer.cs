@@ -18,7 +18,7 @@ public class ScriptedTowerPlacer : Behaviour
     public string cardGrade = "C";
     public int cardLv = 1;
 
-    [NonSerializedField] private readonly List<(Tower template, string areaName)> m_Pending = new();
+    [NonSerializedField] private readonly List<(Tower template, string areaName, IPlacementArea? area)> m_Pending = new();
     [NonSerializedField] private bool m_Prepared;
 
     public readonly List<Tower> placed = new();
@@ -44,9 +44,8 @@ public class ScriptedTowerPlacer : Behaviour
             Prepare(manager);
         if (m_Pending.Count == 0)
             return;
-        var (template, areaName) = m_Pending[0];
+        var (template, areaName, area) = m_Pending[0];
         var cost = template.levels[0].cost;
-        var area = FindArea(areaName);
         if (area == null)
         {
             Log.Warning($"[ScriptedTowerPlacer] no placement area \"{areaName}\"; {template.towerID} is not placed");
@@ -89,7 +88,7 @@ public class ScriptedTowerPlacer : Behaviour
         {
             var tower = RouletteResults.GetNewTower(manager, placement.cardID, cardGrade, cardLv);
             if (tower != null)
-                m_Pending.Add((tower, placement.areaName));
+                m_Pending.Add((tower, placement.areaName, FindArea(placement.areaName)));
         }
     }
 
