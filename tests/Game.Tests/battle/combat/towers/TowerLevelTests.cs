@@ -111,4 +111,24 @@ public class TowerLevelTests : IDisposable
         // Exactly one level object lives under the tower.
         Assert.Single(tower.GameObject.GetComponentsInChildren<ZarivAzazudi.Towers.TowerLevel>());
     }
+
+    [Fact]
+    public void A_magic_takes_its_table_values_and_ends_when_its_life_span_runs_out()
+    {
+        fixture.Level.ChangeLevelState(LevelState.SpawningEnemies);
+        var magic = fixture.Place("s011", "slot1", "S", 1);
+        var level = magic.currentTowerLevel!;
+        Assert.Equal(new[] { 6f, 5f, 30f, 1f }, level.magicValues);
+        var launcher = TowerBattleFixture.Attack(magic).GetComponent<ZarivAzazudi.Towers.Projectiles.CustomLimitedTimeCustomHitscanLauncher>()!;
+        Assert.Equal(6f, launcher.towerLifeSpan);
+        var poison = TowerBattleFixture.Attack(magic).damagerProjectile!.GetComponent<ZarivAzazudi.Towers.Projectiles.InstantAttacher>()!.objectBeAttached!;
+        Assert.Equal(5f, poison.GetComponent<ZarivAzazudi.Towers.Projectiles.Poisoner>()!.duration);
+        Assert.Equal(30f, poison.GetComponent<Damager>()!.damageInfos[0].defaultDamage);
+        Assert.Equal((200, 2, 24f), (level.levelData.cost, level.levelData.amount, level.levelData.coolDownDuration));
+
+        fixture.Battle.Run(5.8f);
+        Assert.True(magic.Exists());
+        fixture.Battle.Run(0.4f);
+        Assert.False(magic.Exists());
+    }
 }
