@@ -18,10 +18,28 @@ public sealed class TowerBattleTests : IDisposable
     private const string Scene = "TowerGameplay";
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-towers-" + Guid.NewGuid().ToString("N"));
 
-    public TowerBattleTests() => Directory.CreateDirectory(dir);
+    public TowerBattleTests()
+    {
+        Directory.CreateDirectory(dir);
+        ForgetApplicationQuit();
+    }
+
+    // A window run ends with the application's quit, which the long-lived services remember for the whole
+    // process; the next in-process battle would find no card or enemy table. Start and leave with it forgotten.
+    private static void ForgetApplicationQuit()
+    {
+        foreach (var type in typeof(BattleScenes).Assembly.GetTypes())
+        {
+            var singleton = type.BaseType;
+            if (singleton is not { IsGenericType: true } || singleton.GetGenericTypeDefinition() != typeof(Singleton<>) || type.IsGenericTypeDefinition)
+                continue;
+            singleton.GetField("_isApplicationQuitting", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, false);
+        }
+    }
 
     public void Dispose()
     {
+        ForgetApplicationQuit();
         TowerPlacements.Requested = Array.Empty<TowerPlacements.Placement>();
         World.Boot();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
@@ -54,7 +72,9 @@ public sealed class TowerBattleTests : IDisposable
         var code = new RaylibHost(new HostOptions { Frames = 600, ScreenshotPath = shot, Width = 960, Height = 540 }).Run();
         Assert.Equal(0, code);
         Assert.Equal(3, placer.placed.Count);
-        Assert.Contains(placer.placed, t => ((AttackAffector)t.currentTowerLevel!.Affectors[0]).roundsFired > 0);
+        Assert.True(placer.placed.Any(t => ((AttackAffector)t.currentTowerLevel!.Affectors[0]).roundsFired > 0),
+            $"no tower fired by {Time.GameTime:0.0} s: {level.levelState}, {level.numberOfEnemies} enemy kinds, time scale {Time.TimeScale}, "
+            + string.Join("; ", placer.placed.Select(t => $"{t.towerID} at {t.Transform.Position} enabled {t.currentTowerLevel!.Affectors[0].Enabled}")));
 
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-towers-last.png"), true);
         var image = Screenshot.Load(shot);
