@@ -131,4 +131,21 @@ public class TowerLevelTests : IDisposable
         fixture.Battle.Run(0.4f);
         Assert.False(magic.Exists());
     }
+
+    [Fact]
+    public void In_the_tutorial_scene_c005_deals_its_fixed_damage_and_placing_costs_nothing()
+    {
+        Engine.Scenes.SceneManager.Register("Tutorial", _ => { });
+        Engine.Scenes.SceneManager.LoadScene("Tutorial", Engine.Scenes.LoadSceneMode.Additive);
+        Engine.Scenes.SceneManager.SetActiveScene(Engine.Scenes.SceneManager.GetSceneByName("Tutorial")!);
+        var tower = fixture.Place("c005");
+        var attack = TowerBattleFixture.Attack(tower);
+        var damage = Assert.Single(attack.defaultDamageInfos);
+        Assert.Equal(140f, damage.defaultDamage);
+        Assert.Equal(attack.defaultDamageInfos, attack.currentDamageInfos);
+        // The table's growth and values are not applied in the tutorial.
+        Assert.Equal(1f, attack.damageMultiplier);
+        Assert.Equal(0, tower.currentTowerLevel!.cost);
+        Assert.Equal(0, tower.GetSellLevel());
+    }
 }
