@@ -51,6 +51,8 @@ public static class CombatTemplates
     private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
     {
         var root = build();
+        if (root.GetComponent<PhysicsBody>() != null)
+            CombatLayers.SetLayer(root, CombatLayers.Projectiles);
         PhysicsSettings.Capture(root);
         return root;
     });
@@ -193,6 +195,7 @@ public static class CombatTemplates
         {
             var s = go.AddComponent<SplashDamager>();
             s.attackRange = splash;
+            s.mask = CombatLayers.UnitMask;
             s.alignment = BattleAlignments.Holder(BattleAlignments.player);
             var c = go.AddComponent<ContactDestroyer>();
             c.yDestroyPoint = -20f;
