@@ -77,6 +77,7 @@ public static class CombatPool
         if (s_World == World.Current && s_Root.Exists())
             return;
         s_World = World.Current;
+        CombatLayers.EnsureConfigured();
         s_ByPath.Clear();
         s_ByTemplate.Clear();
         s_Root = new GameObject("CombatTemplates");

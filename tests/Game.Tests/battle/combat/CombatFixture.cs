@@ -80,6 +80,9 @@ public sealed class CombatFixture : IDisposable
             unit = go.AddComponent<Targetable>();
             unit.configuration.maxHealth = unit.configuration.startingHealth = health;
             unit.configuration.alignment = BattleAlignments.Holder(side);
+            // Like the battle's agents, units carry their own damage record (fixed attackers ask for one).
+            var own = go.AddComponent<Damager>();
+            own.alignment = BattleAlignments.Holder(side);
             if (handler)
                 go.AddComponent<AttachesObjectHandler>();
             if (velocity != Vector3.Zero)

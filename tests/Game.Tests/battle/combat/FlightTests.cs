@@ -101,4 +101,22 @@ public sealed class FlightTests : IDisposable
         combat.Run(1f);
         Assert.Equal(0f, CombatFixture.Lost(enemy));
     }
+
+    [Fact]
+    public void A_homing_shot_whose_target_leaves_play_flies_on_straight()
+    {
+        var enemy = combat.Enemy(new Vector3(0f, 1f, 20f), velocity: new Vector3(2f, 0f, 0f));
+        var shot = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        var arrow = shot.GetComponent<HomingLinearProjectile>()!;
+        arrow.SetHomingTarget(enemy);
+        arrow.FireAtPoint(Vector3.Zero, enemy.position);
+        combat.Run(0.3f);
+        enemy.Remove();
+        combat.Game.Frame();
+        Assert.Null(arrow.homingTarget);
+        var heading = shot.Transform.Forward;
+        var at = shot.Transform.Position;
+        combat.Run(0.3f);
+        Assert.Equal(0f, Vector3.Cross(heading, Vector3.Normalize(shot.Transform.Position - at)).Length(), 3);
+    }
 }

@@ -103,4 +103,40 @@ public sealed class TargetterTests : IDisposable
         combat.Run(0.6f);
         Assert.Same(second, targetter.GetTarget());
     }
+
+    [Fact]
+    public void A_detector_honours_an_assigned_target_and_chooses_again_when_its_target_goes()
+    {
+        var hero = combat.Unit("hero", Vector3.Zero, BattleAlignments.player, 100f);
+        var area = new GameObject("detector");
+        area.Transform.SetParent(hero.Transform, false);
+        var c = area.AddComponent<SphereCollider>();
+        c.Radius = 10f;
+        c.IsTrigger = true;
+        var detector = area.AddComponent<TargetDetector>();
+        var changes = new List<string>();
+        detector.targetChanged = t => changes.Add(t?.Name ?? "none");
+        var first = combat.Enemy(new Vector3(3f, 0f, 0f), name: "first");
+        combat.Unit("ally", new Vector3(2f, 0f, 0f), BattleAlignments.player, 100f);
+        var second = combat.Enemy(new Vector3(5f, 0f, 0f), name: "second");
+        combat.Run(0.1f);
+        Assert.Same(first, detector.target);
+
+        // While it keeps free detection on, the held target stays; an order turns it off.
+        detector.AssignTarget(second);
+        Assert.Same(first, detector.target);
+        detector.SetCannotDetectTargetWhenNoTargetAssigned(Vector3.Zero);
+        detector.AssignTarget(second);
+        Assert.Same(second, detector.target);
+        second.Remove();
+        Assert.Null(detector.target);
+        combat.Run(0.1f);
+        Assert.Null(detector.target);
+        // Once the order is done, any detected foe may be chosen again.
+        detector.SetCanDetectTargetWhenNoTargetAssigned(Vector3.Zero);
+        combat.Run(0.1f);
+        Assert.Same(first, detector.target);
+        first.Remove();
+        Assert.Equal(new[] { "first", "second", "none", "first", "none" }, changes);
+    }
 }

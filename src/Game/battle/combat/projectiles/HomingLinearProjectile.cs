@@ -14,10 +14,6 @@ public class HomingLinearProjectile : LinearProjectile
 
     protected Targetable? m_HomingTarget;
     protected Vector3 m_TargetVelocity;
-    private Action<DamageableBehaviour>? m_OnTargetDied;
-    // The one unit this shot listens to; a reused shot moves its listener to its new target, so listener
-    // lists stay as long as the shots aimed at a unit.
-    private Targetable? m_Listened;
 
     public Targetable? homingTarget => m_HomingTarget;
 
@@ -30,21 +26,25 @@ public class HomingLinearProjectile : LinearProjectile
             Log.Error("Homing target has not been specified. Aborting fire.");
             return;
         }
-        m_OnTargetDied ??= OnTargetDied;
-        if (m_Listened != m_HomingTarget)
-        {
-            if (m_Listened != null)
-                m_Listened.removed -= m_OnTargetDied;
-            m_Listened = m_HomingTarget;
-            m_Listened!.removed += m_OnTargetDied;
-        }
         base.Fire(firingVector);
     }
 
     protected override void FixedUpdate()
     {
+        if (TargetLeftPlay())
+            return;
         if (m_HomingTarget != null)
             m_TargetVelocity = m_HomingTarget.velocity;
+    }
+
+    // A unit leaves play with no health left (its removal sets it to 0) or with its object put away. Asking each
+    // tick, rather than listening to every target's removal, keeps hundreds of shots from churning listener lists.
+    protected bool TargetLeftPlay()
+    {
+        if (m_HomingTarget == null || (!m_HomingTarget.IsDestroyed && !m_HomingTarget.isDead && m_HomingTarget.GameObject.ActiveInHierarchy))
+            return false;
+        OnTargetDied(m_HomingTarget);
+        return true;
     }
 
     protected override void Update() => HomingTick();
@@ -53,6 +53,7 @@ public class HomingLinearProjectile : LinearProjectile
     {
         if (!m_Fired)
             return;
+        TargetLeftPlay();
         if (m_HomingTarget == null)
         {
             LookAlong(currentVelocity);
@@ -79,9 +80,7 @@ public class HomingLinearProjectile : LinearProjectile
 
     public void OnTargetDied(DamageableBehaviour unit)
     {
-        unit.removed -= m_OnTargetDied;
-        if (unit == m_Listened)
-            m_Listened = null;
-        m_HomingTarget = null;
+        if (unit == m_HomingTarget)
+            m_HomingTarget = null;
     }
 }

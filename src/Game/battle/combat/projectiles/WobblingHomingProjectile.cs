@@ -45,6 +45,8 @@ public class WobblingHomingProjectile : HomingLinearProjectile
 
     protected override void Update()
     {
+        if (m_Fired)
+            TargetLeftPlay();
         if (m_HomingTarget == null || !m_Fired)
         {
             HomingTick();

@@ -237,6 +237,8 @@ public class Targetter : Behaviour, ITriggerHandler
     protected override void Awake()
     {
         m_DamageableBehaviour ??= GetComponentInParent<DamageableBehaviour>(true);
+        CombatLayers.EnsureConfigured();
+        GameObject.Layer = CombatLayers.Ranges;
     }
 
     protected override void Start()

@@ -51,6 +51,8 @@ public static class CombatTemplates
     private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
     {
         var root = build();
+        if (root.GetComponent<PhysicsBody>() != null)
+            CombatLayers.SetLayer(root, CombatLayers.Projectiles);
         PhysicsSettings.Capture(root);
         return root;
     });
@@ -149,7 +151,11 @@ public static class CombatTemplates
     {
         var go = Body(name, color, 1f, gravity: false, trigger: true);
         AddDamager(go, entry);
-        go.AddComponent<Attacker>();
+        // An arrow strikes the one unit it was loosed at; a missile bursts on whatever its hit area holds.
+        if (wobbling)
+            go.AddComponent<Attacker>();
+        else
+            go.AddComponent<FixedAttacker>();
         HomingLinearProjectile p = wobbling ? go.AddComponent<WobblingHomingProjectile>() : go.AddComponent<HomingLinearProjectile>();
         p.startSpeed = speed;
         p.leadTarget = !wobbling;
@@ -162,7 +168,8 @@ public static class CombatTemplates
         }
         go.AddComponent<ContactDestroyer>();
         go.AddComponent<ProjectileEffect>().effectPrefab = CombatPool.Prototype(Trail);
-        AddFinder(go);
+        if (wobbling)
+            AddFinder(go);
         return go;
     }
 
@@ -193,6 +200,7 @@ public static class CombatTemplates
         {
             var s = go.AddComponent<SplashDamager>();
             s.attackRange = splash;
+            s.mask = CombatLayers.UnitMask;
             s.alignment = BattleAlignments.Holder(BattleAlignments.player);
             var c = go.AddComponent<ContactDestroyer>();
             c.yDestroyPoint = -20f;
@@ -217,7 +225,6 @@ public static class CombatTemplates
         a.objectBeAttached = CombatPool.Prototype(Poison);
         go.AddComponent<HomingLinearProjectile>().startSpeed = 14f;
         go.AddComponent<ContactDestroyer>();
-        AddFinder(go);
         return go;
     }
 
