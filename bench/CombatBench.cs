@@ -1,0 +1,170 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Core.Utilities;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Physics;
+using Tarnwell.Wyrmhold;
+using ZarivAzazudi;
+using ZarivAzazudi.Affectors;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Nodes;
+using ZarivAzazudi.Targetting;
+using ZarivAzazudi.Towers.Projectiles;
+
+namespace Wyrmhold.Bench;
+
+/// <summary>
+/// The battle bench under fire: a level with 300 enemies walking its roads past 60 towers whose attack
+/// affectors fire homing arrows, about 500 of them in the air, stepped for 60 s of game time at 60 steps a
+/// second (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is
+/// the minute: divide by 3600 for a step.
+/// </summary>
+[MemoryDiagnoser]
+[WarmupCount(1)]
+[IterationCount(3)]
+[InvocationCount(1)]
+public class CombatBench
+{
+    public const int Enemies = 300;
+    public const int Towers = 60;
+    public const int Steps = 60 * 60;
+    public const float Step = 1f / 60f;
+
+    private World? world;
+    private readonly List<AttackAffector> affectors = new();
+
+    /// <summary>Shots in the air at the end of the last span, and rounds fired in it.</summary>
+    public static int InFlight, Rounds;
+
+    [IterationSetup]
+    public void BuildBattle()
+    {
+        world = World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        CombatTemplates.Register();
+        TableResources.Clear();
+        var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
+        toGame.playLevel = Enums.PLAY_LEVEL.EASY;
+        var level = BattleScenes.BuildLevel("1-2-1", withHud: false, autoStart: false, core =>
+        {
+            toGame.selectMap = "bench";
+            core.GetComponent<CustomWaveManager>()!.waveSettings = new()
+            {
+                [new WaveData { waveIndex = "1", nextWave = 0 }] = Wave(),
+            };
+            core.GetComponent<LevelManager>()!.enemyAdded += agent =>
+            {
+                // Slow and tough: they stay on the road under fire for the whole span.
+                agent.navMeshNavMeshAgent!.Speed = 0.3f;
+                agent.navMeshNavMeshAgent.Acceleration = 9f;
+                agent.configuration.maxHealth = 1e9f;
+                agent.configuration.SetHealth(1e9f);
+            };
+        })!;
+        foreach (var homeBase in level.homeBases)
+        {
+            homeBase.configuration.maxHealth = 1e9f;
+            homeBase.configuration.SetHealth(1e9f);
+        }
+        new GameObject("PoolManager").AddComponent<PoolManager>();
+        var arrow = CombatPool.Prototype(CombatTemplates.Arrow)!;
+        // Slower arrows keep a battle's worth of shots in the air.
+        arrow.GetComponent<HomingLinearProjectile>()!.startSpeed = 3f;
+        affectors.Clear();
+        var perRoad = Towers / level.startingNodes.Length;
+        foreach (var start in level.startingNodes)
+            for (var i = 0; i < perRoad; i++)
+                affectors.Add(Tower(AlongRoad(start, i * 1.2f, i % 2 == 0 ? 3f : -3f), arrow));
+        world.RunFrame(Step);
+        level.BuildingCompleted();
+        // Everyone out, and the pools filled.
+        for (var i = 0; i < 15 * 60; i++)
+            world.RunFrame(Step);
+        if (AliveEnemies() != Enemies)
+            throw new InvalidOperationException($"{AliveEnemies()} enemies alive before the span, not {Enemies}");
+    }
+
+    private static List<MapEnemyData> Wave()
+    {
+        var enemies = new List<MapEnemyData>();
+        for (var i = 0; i < Enemies; i++)
+            enemies.Add(new MapEnemyData { enemy = i % 3 == 0 ? "e2" : "e1", min = i * 5f / Enemies, max = i * 5f / Enemies, spawn = 1 + i % 2, lv = 1 });
+        return enemies;
+    }
+
+    // A point beside the road, the given distance along it from its start node.
+    private static Vector3 AlongRoad(Node start, float distance, float side)
+    {
+        var from = start.Transform.Position;
+        for (var node = start.GetNextNode(); node != null; node = node.GetNextNode())
+        {
+            var to = node.Transform.Position;
+            var length = Vector3.Distance(from, to);
+            if (length > 1e-3f && distance <= length)
+            {
+                var dir = (to - from) / length;
+                var across = Vector3.Normalize(new Vector3(dir.Z, 0f, -dir.X));
+                return from + dir * distance + across * side;
+            }
+            distance -= length;
+            from = to;
+        }
+        return from + new Vector3(side, 0f, 0f);
+    }
+
+    private AttackAffector Tower(Vector3 at, GameObject arrow)
+    {
+        AttackAffector affector;
+        Targetable owner;
+        using (world!.DeferAwake())
+        {
+            var go = new GameObject("tower");
+            go.Transform.Position = at;
+            owner = go.AddComponent<Targetable>();
+            owner.configuration.maxHealth = owner.configuration.startingHealth = 100f;
+            owner.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
+            var range = new GameObject("range");
+            range.Transform.SetParent(go.Transform, false);
+            var c = range.AddComponent<SphereCollider>();
+            c.Radius = 8f;
+            c.IsTrigger = true;
+            var targetter = range.AddComponent<Targetter>();
+            targetter.attachedCollider = c;
+            var muzzle = new GameObject("muzzle");
+            muzzle.Transform.SetParent(go.Transform, false);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            go.AddComponent<HomingLauncher>();
+            affector = go.AddComponent<AttackAffector>();
+            affector.projectile = arrow;
+            affector.projectilePoints = new[] { muzzle.Transform };
+            affector.towerTargetter = targetter;
+            affector.fireInterval = 0.12f;
+            affector.criticalDamageRate = 0.1f;
+        }
+        affector.SetOwner(owner);
+        affector.Initialize(BattleAlignments.player);
+        return affector;
+    }
+
+    [Benchmark(Description = "60 s of battle, 300 enemies, 60 towers firing")]
+    public int RunSpan()
+    {
+        var before = 0;
+        foreach (var a in affectors) before += a.roundsFired;
+        for (var i = 0; i < Steps; i++)
+            world!.RunFrame(Step);
+        InFlight = GameObject.FindObjectsByType<HomingLinearProjectile>().Length;
+        Rounds = -before;
+        foreach (var a in affectors) Rounds += a.roundsFired;
+        return AliveEnemies();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Console.WriteLine($"// [CombatBench] {Rounds} rounds in the span, {InFlight} shots in the air at its end, {AliveEnemies()} enemies");
+
+    private static int AliveEnemies() => LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+}

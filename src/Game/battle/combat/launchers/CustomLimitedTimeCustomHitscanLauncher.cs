@@ -1,0 +1,29 @@
+using Core.Utilities;
+using Engine.Loop;
+using Timer = Core.Utilities.Timer;
+
+namespace ZarivAzazudi.Towers.Projectiles;
+
+/// <summary>The hitscan launcher of a tower that lives a fixed time once the level fights.</summary>
+public class CustomLimitedTimeCustomHitscanLauncher : CustomHitscanLauncher
+{
+    public float towerLifeSpan = 10f;
+    public Action? death;
+
+    private LifeSpan? m_Life;
+
+    public Timer? m_LifeTimer => m_Life?.timer;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        m_Life ??= new LifeSpan(() => towerLifeSpan, OnLifeTimerElapsed);
+        m_Life.Enable();
+    }
+
+    protected override void OnDisable() => m_Life?.Disable();
+
+    protected override void Update() => m_Life?.Tick(Time.DeltaTime);
+
+    public void OnLifeTimerElapsed() => death?.Invoke();
+}

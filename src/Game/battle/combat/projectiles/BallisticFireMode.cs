@@ -1,0 +1,7 @@
+namespace ZarivAzazudi.Towers.Projectiles;
+
+public enum BallisticFireMode
+{
+    UseLaunchSpeed = 0,
+    UseLaunchAngle = 1,
+}

@@ -1,0 +1,4 @@
+namespace ZarivAzazudi.Targetting;
+
+/// <summary>A predicate an attack affector may hold as its fire condition.</summary>
+public delegate bool Filter();

@@ -1,0 +1,340 @@
+using System.Numerics;
+using Core.Health;
+using Engine;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Platform;
+using ZarivAzazudi.Agents;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.Towers.Projectiles;
+
+namespace ZarivAzazudi.Targetting;
+
+/// <summary>
+/// The range of a unit that acts on others: keeps the units inside it, and on its search timer picks the
+/// nearest valid one as a sticky target that it keeps until that unit is lost.
+/// </summary>
+public class Targetter : Behaviour, ITriggerHandler
+{
+    public Transform? turret;
+    public Vector2 turretXRotationRange = new(0f, 359f);
+    public bool onlyYTurretRotation;
+    public float searchRate;
+    public float idleRotationSpeed = 39f;
+    public float idleCorrectionTime = 2f;
+    public Collider? attachedCollider;
+    public float idleWaitTime = 2f;
+    public float rotateTime = 0.1f;
+    public bool canAgentAcquireTargetDirectly;
+    public bool canAcquireTowerAsTarget;
+    public bool isHelpTeammate;
+    public bool isReviveAgent;
+    public bool stopTheTarget;
+    public bool onlyApplyToOwner;
+    public bool canFindHider;
+    public bool doNotStopWhenAcquiringTarget;
+    public bool enableMustAcquireTargetInstantly;
+    public List<string> mustAcquireTargetInstantlyIDs = new();
+    public bool manuallyAimTurret;
+
+    [NonSerializedField] public IAlignmentProvider? alignment;
+    [NonSerializedField] public bool isCreatedCurrently;
+
+    protected DamageableBehaviour? m_DamageableBehaviour;
+    protected readonly List<Targetable> m_TargetsInRange = new();
+    protected readonly List<Targetable> m_ValidTargetsInRange = new();
+    protected float m_SearchTimer, m_WaitTimer, m_RotateTimer;
+    protected Targetable? m_CurrrentTargetable;
+    protected float m_XRotationCorrectionTime;
+    protected float m_CurrentRotationSpeed;
+    protected Quaternion m_turretOriginalLocalRotation;
+    protected bool m_isTurretOriginalLocalRotationSet;
+
+    private Action<DamageableBehaviour>? m_OnTargetRemoved;
+    private Action<Agent>? m_OnEnemyAdded;
+
+    public event Action<Targetable>? targetEntersRange;
+    public event Action<Targetable>? targetExitsRange;
+    public event Action<Targetable, bool>? acquiredTarget;
+    public event Action<Targetable?>? lostTarget;
+
+    public DamageableBehaviour? damageableBehaviour => m_DamageableBehaviour;
+
+    public float effectRadius => attachedCollider switch
+    {
+        SphereCollider s => s.Radius,
+        CapsuleCollider c => c.Radius,
+        _ => 0f,
+    };
+
+    public Targetable? GetTarget() => m_CurrrentTargetable;
+
+    public List<Targetable> GetAllTargets() => m_TargetsInRange;
+
+    public List<Targetable> GetAllValidTargets()
+    {
+        m_ValidTargetsInRange.Clear();
+        foreach (var unit in m_TargetsInRange)
+            if (unit.Exists() && !unit.isDead && IsTargetableValid(unit, false))
+                m_ValidTargetsInRange.Add(unit);
+        return m_ValidTargetsInRange;
+    }
+
+    public void ResetTarget()
+    {
+        lostTarget?.Invoke(m_CurrrentTargetable);
+        m_CurrrentTargetable = null;
+        m_XRotationCorrectionTime = 0f;
+    }
+
+    public void ResetTargetter()
+    {
+        m_TargetsInRange.Clear();
+        targetEntersRange = null;
+        targetExitsRange = null;
+        acquiredTarget = null;
+        lostTarget = null;
+        m_CurrrentTargetable = null;
+        if (turret != null)
+        {
+            if (!m_isTurretOriginalLocalRotationSet)
+            {
+                m_turretOriginalLocalRotation = turret.LocalRotation;
+                m_isTurretOriginalLocalRotationSet = true;
+            }
+            else
+                turret.LocalRotation = m_turretOriginalLocalRotation;
+        }
+    }
+
+    public void AddOwnerIntoTargetsInRangeIfOnlyApplyToOwner()
+    {
+        if (onlyApplyToOwner)
+            Register(GetComponentInParent<Targetable>(true));
+    }
+
+    public void AcquireMustAcquireTargetInstantly()
+    {
+        if (!enableMustAcquireTargetInstantly || !LevelManager.instanceExists)
+            return;
+        var level = LevelManager.instance!;
+        m_OnEnemyAdded ??= CheckIfAgentIsMustAcquireTargetInstantly;
+        level.enemyAdded -= m_OnEnemyAdded;
+        level.enemyAdded += m_OnEnemyAdded;
+        foreach (var id in mustAcquireTargetInstantlyIDs)
+            if (level.enemies.TryGetValue(id, out var agents))
+                foreach (var agent in agents)
+                    CheckIfAgentIsMustAcquireTargetInstantly(agent);
+    }
+
+    public virtual void CheckIfAgentIsMustAcquireTargetInstantly(Agent? agent)
+    {
+        if (agent.Exists() && mustAcquireTargetInstantlyIDs.Contains(agent!.agentID))
+            Register(agent);
+    }
+
+    public virtual bool IsTargetableValid(Targetable? unit, bool isGetNearestTargetable)
+    {
+        if (!Enabled || unit.IsMissing())
+            return false;
+        if (onlyApplyToOwner && unit != GetComponentInParent<Targetable>(true))
+            return false;
+        var handler = unit!.GetComponent<AttachesObjectHandler>();
+        if (handler != null)
+        {
+            if (handler.GetTargetedByTargettersContainTargetter(this))
+                return false;
+            if (!canFindHider && handler.GetAttachesContainType(typeof(Hider)))
+                return false;
+        }
+        if (isGetNearestTargetable && m_DamageableBehaviour is AttackingAgent attacking && !canAgentAcquireTargetDirectly
+            && unit != attacking.target)
+            return false;
+        var other = unit.configuration.alignmentProvider;
+        if (other != null && alignment != null)
+            return alignment.CanAlignmentMeetCondition(isHelpTeammate, isReviveAgent, other);
+        return true;
+    }
+
+    protected void Register(Targetable? unit)
+    {
+        if (unit.IsMissing() || m_TargetsInRange.Contains(unit!))
+            return;
+        m_OnTargetRemoved ??= OnTargetRemoved;
+        unit!.removed += m_OnTargetRemoved;
+        m_TargetsInRange.Add(unit);
+        if (IsTargetableValid(unit, false))
+            targetEntersRange?.Invoke(unit);
+    }
+
+    public void OnTriggerEnter(Collider other) => Register(other.GetComponent<Targetable>());
+
+    public void OnTriggerStay(Collider other)
+    {
+        if (isCreatedCurrently)
+            Register(other.GetComponent<Targetable>());
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        var unit = other.GetComponent<Targetable>();
+        if (unit == null)
+            return;
+        if (onlyApplyToOwner && unit == GetComponentInParent<Targetable>(true))
+            return;
+        DropUnit(unit);
+        targetExitsRange?.Invoke(unit);
+    }
+
+    private void DropUnit(Targetable unit)
+    {
+        if (unit == m_CurrrentTargetable)
+            OnTargetRemoved(unit);
+        else
+        {
+            unit.removed -= m_OnTargetRemoved;
+            m_TargetsInRange.Remove(unit);
+        }
+    }
+
+    protected void OnTargetRemoved(DamageableBehaviour unit)
+    {
+        if (unit.IsMissing())
+            return;
+        unit.removed -= m_OnTargetRemoved;
+        if (unit == m_CurrrentTargetable)
+        {
+            lostTarget?.Invoke(m_CurrrentTargetable);
+            m_TargetsInRange.Remove(m_CurrrentTargetable);
+            m_CurrrentTargetable = null;
+            m_XRotationCorrectionTime = 0f;
+        }
+        else if (unit is Targetable t)
+            m_TargetsInRange.Remove(t);
+    }
+
+    public virtual Targetable? GetNearestTargetable()
+    {
+        Targetable? best = null;
+        var bestDistance = float.MaxValue;
+        var own = Transform.Position;
+        for (var i = m_TargetsInRange.Count - 1; i >= 0; i--)
+        {
+            var unit = m_TargetsInRange[i];
+            if (unit.IsMissing() || unit.isDead || !IsTargetableValid(unit, true))
+                continue;
+            var d = Vector3.Distance(own, unit.position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = unit;
+            }
+        }
+        return best;
+    }
+
+    protected override void Awake()
+    {
+        m_DamageableBehaviour ??= GetComponentInParent<DamageableBehaviour>(true);
+        CombatLayers.EnsureConfigured();
+        GameObject.Layer = CombatLayers.Ranges;
+    }
+
+    protected override void Start()
+    {
+        m_SearchTimer = searchRate;
+        m_WaitTimer = idleWaitTime;
+        m_RotateTimer = rotateTime;
+    }
+
+    protected override void OnEnable() => isCreatedCurrently = true;
+
+    protected override void OnDisable()
+    {
+        if (enableMustAcquireTargetInstantly && LevelManager.instanceExists && m_OnEnemyAdded != null)
+            LevelManager.instance!.enemyAdded -= m_OnEnemyAdded;
+        if (!onlyApplyToOwner)
+            return;
+        var owner = GetComponentInParent<Targetable>(true);
+        if (owner == null)
+            return;
+        DropUnit(owner);
+        targetExitsRange?.Invoke(owner);
+    }
+
+    protected override void Update()
+    {
+        m_SearchTimer -= Time.DeltaTime;
+        if (m_SearchTimer <= 0f && m_CurrrentTargetable == null && m_TargetsInRange.Count > 0)
+        {
+            m_CurrrentTargetable = GetNearestTargetable();
+            if (m_CurrrentTargetable != null)
+            {
+                if (stopTheTarget && m_CurrrentTargetable is Agent agent)
+                    agent.CallToStopMoving(m_DamageableBehaviour as Targetable);
+                acquiredTarget?.Invoke(m_CurrrentTargetable, doNotStopWhenAcquiringTarget);
+                m_SearchTimer = searchRate;
+            }
+        }
+        if (manuallyAimTurret)
+            return;
+        // An owner that keeps walking while it attacks turns with its walk, not its turret.
+        if (doNotStopWhenAcquiringTarget && m_DamageableBehaviour is Agent { navMeshNavMeshAgent: { Enabled: true, IsStopped: false } })
+            return;
+        AimTurret();
+    }
+
+    protected override void LateUpdate() => isCreatedCurrently = false;
+
+    public virtual void AimTurret()
+    {
+        if (turret == null)
+            return;
+        var dt = Time.DeltaTime;
+        if (m_CurrrentTargetable != null)
+        {
+            m_WaitTimer = idleWaitTime;
+            var aim = m_CurrrentTargetable.position;
+            var from = turret.Position;
+            if (onlyYTurretRotation)
+                aim.Y = from.Y;
+            var dir = aim - from;
+            if (dir.LengthSquared() < 1e-10f)
+                return;
+            var look = Mathf.ToEuler(Mathf.LookRotation(dir));
+            var pitch = Math.Clamp(Wrap180(look.X), turretXRotationRange.X, turretXRotationRange.Y);
+            var yaw = look.Y;
+            if (m_RotateTimer > 0f)
+            {
+                m_RotateTimer = MathF.Max(m_RotateTimer - dt, 0f);
+                var present = turret.EulerAngles.Y;
+                yaw = present + DeltaAngle(present, look.Y) * (1f - m_RotateTimer / rotateTime);
+            }
+            turret.Rotation = Mathf.Euler(pitch, yaw, look.Z);
+            return;
+        }
+        m_RotateTimer = rotateTime;
+        if (m_WaitTimer > 0f)
+        {
+            m_WaitTimer -= dt;
+            if (m_WaitTimer <= 0f)
+                m_CurrentRotationSpeed = idleRotationSpeed * (2f * Rng.Value - 1f);
+            return;
+        }
+        var e = turret.EulerAngles;
+        var newPitch = Mathf.LerpUnclamped(Wrap180(e.X), 0f, m_XRotationCorrectionTime);
+        m_XRotationCorrectionTime = Mathf.Clamp01((m_XRotationCorrectionTime + dt) / idleCorrectionTime);
+        turret.EulerAngles = new Vector3(newPitch, e.Y + m_CurrentRotationSpeed * dt, e.Z);
+    }
+
+    public static float Wrap180(float angle)
+    {
+        angle %= 360f;
+        if (angle < -180f) angle += 360f;
+        else if (angle > 180f) angle -= 360f;
+        return angle;
+    }
+
+    private static float DeltaAngle(float from, float to) => Wrap180(to - from);
+}

@@ -1,0 +1,107 @@
+using Core.Utilities;
+using Engine.Objects;
+using Engine.Platform;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.Level.Roulette;
+using ZarivAzazudi.Towers.Placement;
+
+namespace ZarivAzazudi.Towers;
+
+/// <summary>
+/// Puts requested towers on a level as the card bar would, for battles without one: each card's tower is made
+/// into the level's library, then placed on its area as soon as the mana pays for it and the area takes it.
+/// An area is named as in the level ("PlacementArea3") or as a slot number ("slot3").
+/// </summary>
+public class ScriptedTowerPlacer : Behaviour
+{
+    public List<TowerPlacements.Placement> placements = new();
+    public string cardGrade = "C";
+    public int cardLv = 1;
+
+    [NonSerializedField] private readonly List<(Tower template, string areaName, IPlacementArea? area)> m_Pending = new();
+    [NonSerializedField] private bool m_Prepared;
+
+    public readonly List<Tower> placed = new();
+
+    /// <summary>Adds a placer for <see cref="TowerPlacements.Requested"/> to a battle's core object; nothing when none were asked for.</summary>
+    public static ScriptedTowerPlacer? AddRequested(GameObject core)
+    {
+        if (TowerPlacements.Requested.Count == 0)
+            return null;
+        var placer = core.AddComponent<ScriptedTowerPlacer>();
+        placer.placements.AddRange(TowerPlacements.Requested);
+        return placer;
+    }
+
+    public bool isDone => m_Prepared && m_Pending.Count == 0;
+
+    protected override void Update()
+    {
+        var manager = LevelManager.instance;
+        if (manager == null || manager.levelState == LevelState.Intro || manager.isGameOver)
+            return;
+        if (!m_Prepared)
+            Prepare(manager);
+        if (m_Pending.Count == 0)
+            return;
+        var (template, areaName, area) = m_Pending[0];
+        var cost = template.levels[0].cost;
+        if (area == null)
+        {
+            Log.Warning($"[ScriptedTowerPlacer] no placement area \"{areaName}\"; {template.towerID} is not placed");
+            m_Pending.RemoveAt(0);
+            return;
+        }
+        var ground = area.Transform.Position;
+        var cell = area.WorldToGrid(ground, template.dimensions);
+        if (area.Fits(ground, cell, template.dimensions, template.isMagic) != TowerFitStatus.Fits)
+        {
+            Log.Warning($"[ScriptedTowerPlacer] {areaName} does not take {template.towerID}");
+            m_Pending.RemoveAt(0);
+            return;
+        }
+        if (!manager.currency.TryPurchase(cost))
+            return;
+        m_Pending.RemoveAt(0);
+        placed.Add(Place(template, area, cell));
+    }
+
+    /// <summary>Copies a library tower onto an area and starts it, as the card bar does on a drop.</summary>
+    public static Tower Place(Tower template, IPlacementArea area, IntVector2 cell)
+    {
+        template.SetNoFreeTower();
+        var copy = GameObject.Instantiate(template.GameObject);
+        var tower = copy.GetComponent<Tower>()!;
+        tower.CopyTowerInitializedListenersFrom(template);
+        copy.SetActive(true);
+        if (area is AnywhereTowerPlacementArea)
+            tower.Initialize(area, area.Transform);
+        else
+            tower.Initialize(area, cell);
+        return tower;
+    }
+
+    private void Prepare(LevelManager manager)
+    {
+        m_Prepared = true;
+        foreach (var placement in placements)
+        {
+            var tower = RouletteResults.GetNewTower(manager, placement.cardID, cardGrade, cardLv);
+            if (tower != null)
+                m_Pending.Add((tower, placement.areaName, FindArea(placement.areaName)));
+        }
+    }
+
+    private static IPlacementArea? FindArea(string name)
+    {
+        var objectName = name.StartsWith("slot", StringComparison.Ordinal) ? "PlacementArea" + name[4..] : name;
+        foreach (var area in GameObject.FindObjectsByType<Behaviour>())
+        {
+            if (area is IPlacementArea placementArea && area.GameObject.Name == objectName)
+                return placementArea;
+        }
+        // Slots of a level whose map marks them only by their look take a single tower.
+        var marked = GameObject.Find(objectName);
+        return marked?.AddComponent<SingleTowerPlacementArea>();
+    }
+}
