@@ -21,25 +21,10 @@ public sealed class TowerBattleTests : IDisposable
     public TowerBattleTests()
     {
         Directory.CreateDirectory(dir);
-        ForgetApplicationQuit();
-    }
-
-    // A window run ends with the application's quit, which the long-lived services remember for the whole
-    // process; the next in-process battle would find no card or enemy table. Start and leave with it forgotten.
-    private static void ForgetApplicationQuit()
-    {
-        foreach (var type in typeof(BattleScenes).Assembly.GetTypes())
-        {
-            var singleton = type.BaseType;
-            if (singleton is not { IsGenericType: true } || singleton.GetGenericTypeDefinition() != typeof(Singleton<>) || type.IsGenericTypeDefinition)
-                continue;
-            singleton.GetField("_isApplicationQuitting", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, false);
-        }
     }
 
     public void Dispose()
     {
-        ForgetApplicationQuit();
         TowerPlacements.Requested = Array.Empty<TowerPlacements.Placement>();
         World.Boot();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);

@@ -91,6 +91,10 @@ public class SingletonTests
         world.World.Quit();
         Assert.False(QuitService.HasInstance());
         Assert.Null(QuitService.GetInstance());
+
+        // A world booted after the quit serves again.
+        using var next = new GameTestWorld();
+        Assert.NotNull(QuitService.GetInstance());
     }
 
     [Fact]

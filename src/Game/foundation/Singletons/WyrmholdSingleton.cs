@@ -18,7 +18,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     private static InstanceReadyDelegate? _OnInstanceReady;
     private static T? _instance;
     private static readonly object _LockerObj = new();
-    private static bool _isApplicationQuitting;
+    // Quitting belongs to the running world, so a world booted after a quit starts clean.
+    private static bool _isApplicationQuitting => World.Current.IsQuitting;
 
     public static event InstancePreRemovedDelegate? OnInstancePreRemoved;
 
@@ -105,5 +106,4 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         OnInstanceRemoved?.Invoke();
     }
 
-    protected override void OnApplicationQuit() => _isApplicationQuitting = true;
 }
