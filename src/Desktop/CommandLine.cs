@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Wyrmhold.Desktop;
 
-/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --map KEY, --width W, --height H.</summary>
-public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null)
+/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --map KEY, --towers ID@AREA,..., --width W, --height H.</summary>
+public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null)
 {
-    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--map KEY] [--width W] [--height H]";
+    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--map KEY] [--towers ID@AREA,...] [--width W] [--height H]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -28,6 +28,7 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
                 case "--screenshot": result = result with { ScreenshotPath = value }; break;
                 case "--scene": result = result with { Scene = value }; break;
                 case "--map": result = result with { Map = value }; break;
+                case "--towers": result = result with { Towers = value }; break;
                 default:
                     error = $"bad argument {name} {value}";
                     return false;

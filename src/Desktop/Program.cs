@@ -1,3 +1,4 @@
+using ZarivAzazudi.Towers;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.RaylibBackend;
@@ -17,6 +18,7 @@ Log.StartFileLog();
 World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Map is { } map) BattleScenes.RequestedMap = map;
+if (cmd.Towers is { } towers) TowerPlacements.Requested = TowerPlacements.Parse(towers);
 if (SceneManager.LoadScene(cmd.Scene) == null)
 {
     Log.Error($"[Program] no scene named '{cmd.Scene}'");

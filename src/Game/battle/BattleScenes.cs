@@ -6,6 +6,7 @@ using Tarnwell.Wyrmhold.UI;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Towers;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -24,13 +25,16 @@ public static class BattleScenes
     public static void Register()
     {
         BattleLayers.Define();
+        ZarivAzazudi.CombatTemplates.Register();
+        TowerTemplates.Register();
         BattleEnemies.RegisterAll();
         MapTemplates.RegisterAll();
         Engine.Assets.Templates.Register(SpawnerIndicatorPath, SpawnerIndicatorGlyph.Build);
         SceneManager.Register(Gameplay, Build);
     }
 
-    public static void Build(Scene scene) => BuildLevel(RequestedMap, withHud: true, autoStart: true);
+    public static void Build(Scene scene)
+        => BuildLevel(RequestedMap, withHud: true, autoStart: true, core => ScriptedTowerPlacer.AddRequested(core));
 
     /// <summary>Builds the battle of a level name ("1-1-2", "0-0-0", "DD-RED", "EL-1"); none when the level has no description.</summary>
     /// <param name="configure">Runs on the still inactive core object, after the level is wired and before it wakes.</param>
