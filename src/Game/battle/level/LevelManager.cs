@@ -10,19 +10,25 @@ using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Economy;
+using ZarivAzazudi.Level.Roulette;
 using ZarivAzazudi.Nodes;
+using ZarivAzazudi.Towers;
+using ZarivAzazudi.Towers.Data;
+using ZarivAzazudi.Towers.Placement;
 
 namespace ZarivAzazudi.Level;
 
 /// <summary>
 /// The owner of one battle: the level state machine, the registry of live enemies that decides the win, the home
-/// bases (one by one or with pooled health) that decide the loss, the mana account and the balance factors.
+/// bases (one by one or with pooled health) that decide the loss, the mana account, the balance factors and the
+/// tower library the card bar offers.
 /// </summary>
 public class LevelManager : Core.Utilities.Singleton<LevelManager>
 {
     public const string BalanceSettingPath = "Settings/GameBalanceSetting";
 
     public LevelIntro? intro;
+    public TowerLibrary towerLibrary = new();
     public float startingCurrency;
     public CurrencyGainer currencyGainer = new();
     public bool alwaysGainCurrency;
@@ -114,6 +120,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
             currentHealth = totalHealth = SceneManager.GetActiveScene().Name == "GameplayEndless" ? 1f : 10f;
 
         ReadBalance();
+        BuildSelectedCardTowers(gameData);
 
         waveManager = GameObject.GetComponent<WaveManager>();
         m_OnSpawningCompleted = OnSpawningCompleted;
@@ -267,6 +274,11 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
                 currency.AddCurrency(500f);
                 Show(rouletteIcon_mp2);
                 break;
+            case "card":
+                var tower = GetNewTower("", "S", 1);
+                if (tower != null)
+                    RouletteResults.GrantNewTower(tower);
+                break;
             case "buffATK":
                 applyRouletteDamagePhyMultiplier = true;
                 Show(rouletteIcon_BuffATK);
@@ -344,6 +356,31 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
     }
 
     public void CallToUpdateHealthDisplay() => updateHealthDisplay?.Invoke();
+
+    /// <summary>
+    /// Makes the inactive tower or magic of a card (an empty id draws one from the roulette's pool) and appends it to
+    /// <see cref="towerLibrary"/>; none for an unknown id or a missing template.
+    /// </summary>
+    public virtual Tower? GetNewTower(string tmpID, string tmpGrade, int tmpLv) => RouletteResults.GetNewTower(this, tmpID, tmpGrade, tmpLv);
+
+    // The tutorial scene brings its two fixed cards as authored; the first tutorial battle hands its cards out itself.
+    private void BuildSelectedCardTowers(ToGame gameData)
+    {
+        towerLibrary.Clear();
+        if (SceneManager.GetActiveScene().Name == "Tutorial")
+        {
+            RouletteResults.GetTemplateTower(this, "c005");
+            RouletteResults.GetTemplateTower(this, "s001");
+            return;
+        }
+        if (TutorialPlacementRule.isFirstTutorialMap)
+            return;
+        foreach (var card in gameData.selectedCards)
+        {
+            if (card.id.StartsWith('c') || card.id.StartsWith('s'))
+                GetNewTower(card.id, card.grade, card.lv);
+        }
+    }
 
     /// <summary>The roulette's result event joins here once the battle HUD brings the roulette.</summary>
     public void AddRouletteListener()

@@ -2,7 +2,6 @@ using Core.Utilities;
 using Engine.Objects;
 using Engine.Platform;
 using ZarivAzazudi.Level;
-using ZarivAzazudi.Level.Roulette;
 using ZarivAzazudi.Towers.Placement;
 
 namespace ZarivAzazudi.Towers;
@@ -86,7 +85,7 @@ public class ScriptedTowerPlacer : Behaviour
         m_Prepared = true;
         foreach (var placement in placements)
         {
-            var tower = RouletteResults.GetNewTower(manager, placement.cardID, cardGrade, cardLv);
+            var tower = manager.GetNewTower(placement.cardID, cardGrade, cardLv);
             if (tower != null)
                 m_Pending.Add((tower, placement.areaName, FindArea(placement.areaName)));
         }

@@ -1,18 +1,15 @@
-using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
-using ZarivAzazudi.Level;
 using ZarivAzazudi.Towers;
-using ZarivAzazudi.Towers.Data;
 
 namespace ZarivAzazudi.Level.Roulette;
 
 /// <summary>
-/// The extra means a battle hands out: the in-battle roulette's results (mana, a card, battle-wide buffs) and the
-/// tower object of a card, kept inactive in the level's tower library for the card bar to copy.
+/// The extra means a battle hands out: the tower object of a card, kept inactive in the level's tower library for
+/// the card bar to copy, and the card pool of the in-battle roulette's "card" result.
 /// </summary>
 public static class RouletteResults
 {
@@ -23,25 +20,11 @@ public static class RouletteResults
         "c061", "c062", "c063", "c064", "c065", "c066", "s001", "s003", "s004", "s005", "s006",
     };
 
-    private static readonly ConditionalWeakTable<LevelManager, TowerLibrary> s_Libraries = new();
-
     /// <summary>Raised with a tower the "card" result made, for the card bar to add a button for it.</summary>
     public static event Action<Tower>? newTowerGranted;
 
-    /// <summary>The level's tower library, made empty for a new level manager.</summary>
-    public static TowerLibrary TowerLibraryOf(LevelManager manager) => s_Libraries.GetValue(manager, _ => new TowerLibrary());
-
-    public static void OnRouletteActionFinished(LevelManager manager, string tmpResult)
-    {
-        if (tmpResult != "card")
-        {
-            manager.OnRouletteActionFinished(tmpResult);
-            return;
-        }
-        var tower = GetNewTower(manager, "", "S", 1);
-        if (tower != null)
-            newTowerGranted?.Invoke(tower);
-    }
+    /// <summary>Hands a tower the roulette granted to the card bar, when one listens.</summary>
+    public static void GrantNewTower(Tower tower) => newTowerGranted?.Invoke(tower);
 
     /// <summary>The id the card pool gives for a frame count; one frame count always gives the same id.</summary>
     public static string DrawFromPool(long frameCount) => CardPool[new Random(unchecked((int)frameCount)).Next(0, CardPool.Length)];
@@ -53,6 +36,19 @@ public static class RouletteResults
     public static Tower? GetNewTower(LevelManager manager, string tmpID, string tmpGrade, int tmpLv)
     {
         var id = tmpID.Length == 0 ? DrawFromPool(Time.FrameCount) : tmpID;
+        var tower = MakeTower(manager, id, SceneManager.GetActiveScene().Name != "Tutorial");
+        if (tower == null)
+            return null;
+        tower.cardGrade = tmpGrade;
+        tower.cardLv = tmpLv;
+        return tower;
+    }
+
+    /// <summary>A card's tower exactly as its template stands (cost, limit, cool-down, grade and level), in the library.</summary>
+    public static Tower? GetTemplateTower(LevelManager manager, string id) => MakeTower(manager, id, fromTables: false);
+
+    private static Tower? MakeTower(LevelManager manager, string id, bool fromTables)
+    {
         var path = TowerCardIds.TemplatePathOf(id);
         var template = path == null ? null : Templates.Get(path);
         if (template == null)
@@ -73,7 +69,7 @@ public static class RouletteResults
         var cost = (float)data.cost;
         var limit = data.amount;
         var coolDown = data.coolDownDuration;
-        if (SceneManager.GetActiveScene().Name != "Tutorial")
+        if (fromTables)
         {
             if (id[0] == 'c')
             {
@@ -98,13 +94,11 @@ public static class RouletteResults
             }
         }
         tower.towerID = id;
-        tower.cardGrade = tmpGrade;
-        tower.cardLv = tmpLv;
         data.cost = (int)MathF.Ceiling(cost);
         data.amount = limit;
         data.coolDownDuration = coolDown;
         instance.SetActive(false);
-        TowerLibraryOf(manager).Add(tower);
+        manager.towerLibrary.Add(tower);
         return tower;
     }
 }

@@ -22,13 +22,13 @@ public class RouletteAndAuraTests : IDisposable
         fixture.Build("1-1-2", autoStart: false);
         var level = fixture.Level;
         var mana = level.currency.currentCurrency;
-        RouletteResults.OnRouletteActionFinished(level, "mp");
-        RouletteResults.OnRouletteActionFinished(level, "mp");
-        RouletteResults.OnRouletteActionFinished(level, "mp2");
-        RouletteResults.OnRouletteActionFinished(level, "nothing");
+        level.OnRouletteActionFinished("mp");
+        level.OnRouletteActionFinished("mp");
+        level.OnRouletteActionFinished("mp2");
+        level.OnRouletteActionFinished("nothing");
         Assert.Equal(mana + 1000f, level.currency.currentCurrency);
 
-        RouletteResults.OnRouletteActionFinished(level, "buffATK");
+        level.OnRouletteActionFinished("buffATK");
         Assert.True(level.applyRouletteDamagePhyMultiplier);
         Assert.False(level.applyRouletteDamageMagMultiplier);
 
@@ -37,10 +37,10 @@ public class RouletteAndAuraTests : IDisposable
         RouletteResults.newTowerGranted += OnGranted;
         try
         {
-            var library = RouletteResults.TowerLibraryOf(level);
+            var library = level.towerLibrary;
             var before = library.Count;
             var expected = RouletteResults.DrawFromPool(Engine.Loop.Time.FrameCount);
-            RouletteResults.OnRouletteActionFinished(level, "card");
+            level.OnRouletteActionFinished("card");
             // Cards of the pool whose unit is not a tower (the heroes) make nothing here.
             if (TowerTemplates.Towers.Any(t => t.id == expected) || TowerTemplates.Magics.Any(m => m.id == expected))
             {
@@ -74,14 +74,14 @@ public class RouletteAndAuraTests : IDisposable
     public void New_towers_take_the_card_tables_cost_limit_and_cooldown_and_refuse_unknown_ids()
     {
         fixture.Build("1-1-2", autoStart: false);
-        var library = RouletteResults.TowerLibraryOf(fixture.Level);
-        var magic = RouletteResults.GetNewTower(fixture.Level, "s006", "B", 3)!;
+        var library = fixture.Level.towerLibrary;
+        var magic = fixture.Level.GetNewTower("s006", "B", 3)!;
         var data = magic.levels[0].levelData;
         Assert.Equal((150, 2, 18f), (data.cost, data.amount, data.coolDownDuration));
         Assert.Equal(("s006", "B", 3), (magic.towerID, magic.cardGrade, magic.cardLv));
-        Assert.Null(RouletteResults.GetNewTower(fixture.Level, "c999", "C", 1));
-        Assert.Null(RouletteResults.GetNewTower(fixture.Level, "x002", "C", 1));
-        Assert.Null(RouletteResults.GetNewTower(fixture.Level, "c002/../../c002", "C", 1));
+        Assert.Null(fixture.Level.GetNewTower("c999", "C", 1));
+        Assert.Null(fixture.Level.GetNewTower("x002", "C", 1));
+        Assert.Null(fixture.Level.GetNewTower("c002/../../c002", "C", 1));
         Assert.Equal(new[] { magic }, library);
     }
 

@@ -51,7 +51,7 @@ public sealed class TowerBattleFixture : IDisposable
     /// <summary>Makes a card's tower into the level's library and places a copy on the named slot.</summary>
     public Tower Place(string id, string slot = "slot1", string grade = "C", int level = 1)
     {
-        var template = ZarivAzazudi.Level.Roulette.RouletteResults.GetNewTower(Level, id, grade, level);
+        var template = Level.GetNewTower(id, grade, level);
         Assert.NotNull(template);
         var area = Engine.Objects.GameObject.Find("PlacementArea" + slot[4..])!;
         var slotArea = area.GetComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>()

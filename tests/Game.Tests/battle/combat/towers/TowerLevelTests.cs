@@ -2,7 +2,6 @@ using Engine.Objects;
 using Engine.Physics;
 using ZarivAzazudi;
 using ZarivAzazudi.Level;
-using ZarivAzazudi.Level.Roulette;
 
 namespace Wyrmhold.Game.Tests.battle.combat.towers;
 
@@ -37,7 +36,7 @@ public class TowerLevelTests : IDisposable
     public void Roulette_buffs_reach_towers_configured_after_them()
     {
         foreach (var result in new[] { "buffMAG", "buffASPD", "buffCRI", "buffRNG" })
-            RouletteResults.OnRouletteActionFinished(fixture.Level, result);
+            fixture.Level.OnRouletteActionFinished(result);
         var magic = TowerBattleFixture.Attack(fixture.Place("c003", "slot1"));
         Assert.Equal(150f, magic.defaultDamageInfos[0].defaultDamage);
         Assert.Equal(2f, magic.fireInterval, 5);
@@ -45,7 +44,7 @@ public class TowerLevelTests : IDisposable
         Assert.Equal(7.5f, ((SphereCollider)magic.towerTargetter!.attachedCollider!).Radius, 5);
         // The magic-damage buff leaves physical damage alone until its own buff comes.
         Assert.Equal(95f, TowerBattleFixture.Attack(fixture.Place("c002", "slot2")).defaultDamageInfos[0].defaultDamage);
-        RouletteResults.OnRouletteActionFinished(fixture.Level, "buffATK");
+        fixture.Level.OnRouletteActionFinished("buffATK");
         Assert.Equal(118.75f, TowerBattleFixture.Attack(fixture.Place("c002", "slot3")).defaultDamageInfos[0].defaultDamage);
     }
 
