@@ -49,16 +49,18 @@ public static class BattleScenes
             return null;
         }
         NavMeshSurfaces? surfaces = null;
+        var copies = new List<GameObject>();
         foreach (var template in level.objects)
         {
             var copy = GameObject.Instantiate(template);
+            copies.Add(copy);
             if (template.Name == "NavMeshes")
                 surfaces = copy.GetComponentInChildren<NavMeshSurfaces>();
-            else if (template.Name == "PlacementAreas")
-            {
-                for (var i = 0; i < copy.Transform.ChildCount; i++)
-                    copy.Transform.GetChild(i).LocalScale *= 0.6f;
-            }
+        }
+        if (surfaces != null)
+        {
+            foreach (var copy in copies)
+                MapTemplates.ConnectFreeAreas(copy, surfaces);
         }
         var paths = level.pathNodes == null ? null : GameObject.Instantiate(level.pathNodes).GetComponent<PathData>();
         if (level.gameCamera != null)

@@ -99,8 +99,6 @@ public class ScriptedTowerPlacer : Behaviour
             if (area is IPlacementArea placementArea && area.GameObject.Name == objectName)
                 return placementArea;
         }
-        // Slots of a level whose map marks them only by their look take a single tower.
-        var marked = GameObject.Find(objectName);
-        return marked?.AddComponent<SingleTowerPlacementArea>();
+        return null;
     }
 }

@@ -17,7 +17,7 @@ public sealed class MapDescription : SettingsAsset
     public MapHole[] holes = Array.Empty<MapHole>();
     public MapNodeData[] nodes = Array.Empty<MapNodeData>();
     public string[] startingNodes = Array.Empty<string>();
-    public MapPoint[] placementAreas = Array.Empty<MapPoint>();
+    public MapPlacementArea[] placementAreas = Array.Empty<MapPlacementArea>();
     public MapPoint heroSpawn = new();
     public MapCamera camera = new();
     public bool integrateHealth;
@@ -70,6 +70,27 @@ public sealed class MapPoint
     public float x;
     public float z;
     public float yaw;
+}
+
+/// <summary>
+/// Where towers may be put: a slot for one tower ("slot", the default), a free area where towers stand anywhere on
+/// the walkable ground ("free"), or a grid of <see cref="columns"/> by <see cref="rows"/> cells ("grid"). A slot
+/// stands at (x, z); a grid is centred there.
+/// </summary>
+[Serializable]
+public sealed class MapPlacementArea
+{
+    public const string Slot = "slot";
+    public const string Free = "free";
+    public const string Grid = "grid";
+
+    public float x;
+    public float z;
+    public float yaw;
+    public string kind = Slot;
+    public int columns = 1;
+    public int rows = 1;
+    public float cellSize = 1f;
 }
 
 /// <summary>Where the battle camera starts and what it looks at.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Health;
+using Core.Utilities;
 using Engine;
 using Engine.Assets;
 using Engine.Objects;
@@ -7,6 +8,8 @@ using Engine.Physics;
 using Engine.Platform;
 using Engine.Rendering;
 using ZarivAzazudi.Nodes;
+using ZarivAzazudi.Towers;
+using ZarivAzazudi.Towers.Placement;
 
 namespace ZarivAzazudi.Level.Maps;
 
@@ -124,19 +127,55 @@ public static class MapTemplates
         return root;
     }
 
+    /// <summary>
+    /// One object per placement area of the map, named "PlacementArea1", "PlacementArea2"... in map order: a slot
+    /// with its tile, a free area, or a grid of tiles, as the map names it.
+    /// </summary>
     public static GameObject BuildPlacementAreas(MapDescription map)
     {
         var root = new GameObject("PlacementAreas");
+        var tile = Templates.Get(TowerTemplates.PlacementTilePath);
         for (var i = 0; i < map.placementAreas.Length; i++)
         {
             var p = map.placementAreas[i];
             var area = new GameObject("PlacementArea" + (i + 1));
             area.Transform.SetParent(root.Transform, false);
-            area.Transform.LocalPosition = new Vector3(p.x, 0.06f, p.z);
-            area.Transform.LocalScale = new Vector3(2.2f, 0.08f, 2.2f);
-            area.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, PlacementColor);
+            area.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.yaw * MathF.PI / 180f);
+            var centre = new Vector3(p.x, 0.06f, p.z);
+            switch (p.kind)
+            {
+                case MapPlacementArea.Free:
+                    area.Transform.LocalPosition = centre;
+                    // Its walkable ground is the level's to hand over once the surfaces exist.
+                    area.AddComponent<AnywhereTowerPlacementArea>();
+                    break;
+                case MapPlacementArea.Grid:
+                    var extent = new Vector3(p.columns * p.cellSize, 0f, p.rows * p.cellSize);
+                    area.Transform.LocalPosition = centre - Vector3.Transform(extent * 0.5f, area.Transform.LocalRotation);
+                    var grid = area.AddComponent<TowerPlacementGrid>();
+                    grid.dimensions = new IntVector2(Math.Max(1, p.columns), Math.Max(1, p.rows));
+                    grid.gridSize = p.cellSize > 0f ? p.cellSize : 1f;
+                    grid.placementTilePrefab = grid.placementTilePrefabMobile = tile;
+                    break;
+                default:
+                    if (p.kind != MapPlacementArea.Slot)
+                        Log.Error($"[MapTemplates] map {map.Name}: placement area {i + 1} is of the unknown kind \"{p.kind}\"; it is a slot");
+                    area.Transform.LocalPosition = centre;
+                    var slot = area.AddComponent<SingleTowerPlacementArea>();
+                    slot.placementTilePrefab = slot.placementTilePrefabMobile = tile;
+                    AddVisual(area, PrimitiveType.Cube, PlacementColor, new Vector3(2.2f, 0.08f, 2.2f), 0f);
+                    break;
+            }
         }
         return root;
+    }
+
+    /// <summary>Free areas under <paramref name="root"/> without ground take towers where the level's heroes may walk.</summary>
+    public static void ConnectFreeAreas(GameObject root, NavMeshSurfaces surfaces)
+    {
+        var ground = surfaces.surfaces.Find(s => s.AgentTypeName == NavMeshSurfaces.HeroAgentType);
+        foreach (var area in root.GetComponentsInChildren<AnywhereTowerPlacementArea>())
+            area.navMeshSurface ??= ground;
     }
 
     public static GameObject BuildPathNodes(MapDescription map)

@@ -53,10 +53,9 @@ public sealed class TowerBattleFixture : IDisposable
     {
         var template = Level.GetNewTower(id, grade, level);
         Assert.NotNull(template);
-        var area = Engine.Objects.GameObject.Find("PlacementArea" + slot[4..])!;
-        var slotArea = area.GetComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>()
-            ?? area.AddComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>();
-        return ScriptedTowerPlacer.Place(template!, slotArea, Core.Utilities.IntVector2.zero);
+        var slotArea = Engine.Objects.GameObject.Find("PlacementArea" + slot[4..])!.GetComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>();
+        Assert.NotNull(slotArea);
+        return ScriptedTowerPlacer.Place(template!, slotArea!, Core.Utilities.IntVector2.zero);
     }
 
     public static ZarivAzazudi.Affectors.AttackAffector Attack(Tower tower)
