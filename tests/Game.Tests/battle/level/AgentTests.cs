@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Utilities;
 using Engine.Objects;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Level.Maps;
@@ -25,6 +26,33 @@ public sealed class AgentTests : IDisposable
         battle.Level.BuildingCompleted();
         Assert.True(battle.RunUntil(() => agent != null, 1f));
         return agent!;
+    }
+
+    [Fact]
+    public void Pooled_enemies_keep_their_template_s_walker_and_trigger_body()
+    {
+        battle.Build("1-1-2", BattleFixture.Wave("1", 0, ("e3", 0f, 0f, 1)));
+        var enemyType = Engine.Navigation.NavAgentTypes.GetOrAdd(NavMeshSurfaces.EnemyAgentType);
+        void AssertBody(GameObject enemy)
+        {
+            var walker = enemy.GetComponent<Engine.Navigation.NavWalker>()!;
+            Assert.Equal((0.3f, enemyType), (walker.StoppingDistance, walker.AgentTypeId));
+            var body = enemy.GetComponent<Engine.Physics.SphereCollider>()!;
+            Assert.Equal((true, 0.45f, new Vector3(0f, 0.5f, 0f)), (body.IsTrigger, body.Radius, body.Center));
+        }
+        // A copy from the pool, as a wave takes it, before the table has set it up.
+        var copy = Poolable.TryGetPoolable(EnemyTemplates.PrefabOf("e3")!);
+        var copyWalker = copy.GetComponent<Engine.Navigation.NavWalker>()!;
+        Assert.Equal((2.4f, 72f), (copyWalker.Speed, copyWalker.Acceleration));
+        AssertBody(copy);
+        Poolable.TryPool(copy);
+
+        Agent? agent = null;
+        battle.Level.enemyAdded += a => agent = a;
+        battle.Level.BuildingCompleted();
+        Assert.True(battle.RunUntil(() => agent != null, 1f));
+        Assert.Equal(1.95f, agent!.navMeshNavMeshAgent!.Speed, 3); // table speed 1.3 x 1.5
+        AssertBody(agent.GameObject);
     }
 
     [Fact]

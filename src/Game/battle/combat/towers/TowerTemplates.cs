@@ -283,7 +283,6 @@ public static class TowerTemplates
         var sphere = rangeObject.AddComponent<SphereCollider>();
         sphere.Radius = range;
         sphere.IsTrigger = true;
-        rangeObject.AddComponent<TowerRange>().radius = range;
         var targetter = rangeObject.AddComponent<Targetter>();
         targetter.attachedCollider = sphere;
         targetter.searchRate = 0.2f;

@@ -58,11 +58,11 @@ public class TowerContentTests : IDisposable
             var attack = Assert.Single(level.GameObject.GetComponentsInChildren<AttackAffector>(true));
             Assert.NotNull(attack.GetComponent<Launcher>());
             Assert.NotNull(attack.damagerProjectile);
-            Assert.IsType<SphereCollider>(attack.towerTargetter!.attachedCollider);
-            Assert.True(attack.towerTargetter.GetComponent<TowerRange>()!.radius > 0f);
+            var range = Assert.IsType<SphereCollider>(attack.towerTargetter!.attachedCollider);
+            Assert.True(range.IsTrigger && range.Radius > 0f);
             if (magic)
                 continue;
-            Assert.Equal(table!.atkAttr.range, attack.towerTargetter.GetComponent<TowerRange>()!.radius);
+            Assert.Equal(table!.atkAttr.range, range.Radius);
             foreach (var skill in new[] { level.levelData.skillADescriptions, level.levelData.skillBDescriptions })
             {
                 Assert.Equal(TowerTemplates.SkillLevelCount, skill.Count);

@@ -26,7 +26,9 @@ public class TowerLevelTests : IDisposable
         Assert.Equal(1.6f, attack.fireInterval);
         Assert.Equal(0.1f, attack.criticalDamageRate);
         Assert.Equal(3, attack.targetsAmount);
-        Assert.Equal(6f, ((SphereCollider)attack.towerTargetter!.attachedCollider!).Radius);
+        // The placed copy keeps its range as a trigger sphere, so the tower's own shots pass through it.
+        var range = (SphereCollider)attack.towerTargetter!.attachedCollider!;
+        Assert.Equal((6f, true), (range.Radius, range.IsTrigger));
         Assert.Same(tower, attack.owner);
         var data = tower.currentTowerLevel!.levelData;
         Assert.Equal((160, 2), (data.cost, data.amount));
