@@ -687,7 +687,9 @@ def tutorial_stage(stage):
     """The five tutorial stages: few enemies of the first kinds, generous mana."""
     plans = {
         1: [["c067", "c067", "c067"], ["e1", "e1", "c067"]],
-        2: [["e1", "e1", "e2"], ["e1", "e2", "e2", "e1"]],
+        # the first stage with a home base to lose: more hearts come than it holds, a few towers stop them
+        2: [["e1", "e1", "e2", "e1", "e2", "e1"], ["e1", "e2", "e2", "e1", "e1", "e2", "e1", "e2"],
+            ["e2", "e1", "e2", "e1", "e2", "e1", "e2", "e1", "e2", "e1"]],
         3: [["e1", "e2", "e1"], ["c066"], ["e1", "e2", "e2", "e1"]],
         4: [["e1", "e2", "e3"], ["e2", "e2", "e3", "e1"], ["e3", "e3", "e2", "e1", "e1"]],
         5: [["e1", "e3", "e2", "e1"], ["e3", "e4", "e2", "e2"], ["e4", "e3", "e3", "e1", "e2"]],

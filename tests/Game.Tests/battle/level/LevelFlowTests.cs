@@ -44,7 +44,8 @@ public sealed class LevelFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1-1-2", LevelState.Win, 7)]
+    [InlineData("1-1-1", LevelState.Win, 6)]
+    [InlineData("1-1-2", LevelState.Lose, 20)]
     [InlineData("1-1-6", LevelState.Lose, 25)]
     public void A_stage_from_the_tables_plays_out_to_the_end_the_level_decides(string map, LevelState end, int lost)
     {

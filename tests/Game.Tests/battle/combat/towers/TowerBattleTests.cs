@@ -1,4 +1,3 @@
-using Wyrmhold.Game.Tests.Battle.Level;
 using ZarivAzazudi.Level;
 
 namespace Wyrmhold.Game.Tests.battle.combat.towers;
@@ -9,27 +8,25 @@ public class TowerBattleTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    // The stage's own two small waves cannot break its base; a denser column shows what the towers are worth.
-    private static readonly (WaveData, List<MapEnemyData>) Column = BattleFixture.Wave("1", 0,
-        Enumerable.Range(0, 24).Select(i => ("e1", i * 2f, i * 2f + 0.5f, 1)).ToArray());
-
     [Fact]
-    public void Stage_1_1_2_with_scripted_towers_is_won()
+    public void Stage_1_1_2_with_two_towers_of_the_tutorial_team_is_won()
     {
-        var placer = fixture.Build("1-1-2", "c003@slot2,c005@slot3,c002@slot4,c006@slot1", true, Column);
+        var placer = fixture.Build("1-1-2", "c005@slot2,c018@slot3");
         Assert.True(fixture.Battle.RunUntil(() => placer!.isDone, 2f));
-        Assert.Equal(4, placer!.placed.Count);
-        Assert.True(fixture.Battle.RunUntil(() => fixture.Level.isGameOver, 300f));
+        Assert.Equal(2, placer!.placed.Count);
+        Assert.True(fixture.Battle.RunUntil(() => fixture.Level.isGameOver, 400f));
+        // Its waves bring 24 hearts to a base of 20: the towers stopped most of them.
         Assert.Equal(LevelState.Win, fixture.Level.levelState);
-        // The towers did the work: most of the column died before reaching the base.
-        Assert.InRange(fixture.Level.killed, 5, 24);
+        Assert.Equal(24, fixture.Level.killed);
+        Assert.InRange(fixture.Level.homeBases[0].configuration.currentHealth, 10f, 20f);
     }
 
     [Fact]
     public void Stage_1_1_2_without_towers_is_lost()
     {
-        fixture.Build("1-1-2", null, true, Column);
-        Assert.True(fixture.Battle.RunUntil(() => fixture.Level.isGameOver, 300f));
+        fixture.Build("1-1-2");
+        Assert.True(fixture.Battle.RunUntil(() => fixture.Level.isGameOver, 400f));
         Assert.Equal(LevelState.Lose, fixture.Level.levelState);
+        Assert.Equal(0, fixture.Level.homeBases[0].configuration.currentHealth);
     }
 }
