@@ -59,6 +59,12 @@ public sealed class LevelContentTests : IDisposable
                 for (var i = 0; i < 50; i++)
                     Assert.True(road.SamplePosition(area.GetRandomPointInside(), out _, 0.01f), $"{mapName}: area of {node.Name} leaves the road");
         }
+        // Its towers go on slots beside the road, never on it.
+        Assert.NotEmpty(map.placementAreas);
+        Assert.All(map.placementAreas, a => Assert.Contains(a.kind, new[] { MapPlacementArea.Slot, MapPlacementArea.Free, MapPlacementArea.Grid }));
+        var areas = GameObject.Instantiate(Templates.Get($"Maps/{mapName}/PlacementAreas")!);
+        foreach (var slot in areas.GetComponentsInChildren<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>())
+            Assert.False(road.SamplePosition(slot.Transform.Position, out _, 0.5f), $"{mapName}: {slot.Name} stands on the road");
         // Every branch from every start ends at a node that carries a home base.
         foreach (var start in paths.startingNodes)
         {
