@@ -120,7 +120,12 @@ public class AttackAffector : Affector, ITowerRadiusProvider
     {
         if (owner == null)
             return;
-        var level = owner is Agent agent ? agent.cardLv : 1;
+        var level = owner switch
+        {
+            Agent agent => agent.cardLv,
+            Towers.Tower tower => tower.cardLv,
+            _ => 1,
+        };
         doOwnerLevelMetActivateAtLevel = level >= activateAtLevel && (deactivateAtLevel <= 0 || level < deactivateAtLevel);
     }
 

@@ -10,7 +10,7 @@ public class AreaAttacker : Attacker
     {
         if (tmpTarget.IsMissing() || targets.Contains(tmpTarget!))
             return;
-        if (!MeetsAlignment(damager?.alignmentProvider, tmpTarget!))
+        if ((!canAcquireTowerAsTarget && tmpTarget is Towers.Tower) || !MeetsAlignment(damager?.alignmentProvider, tmpTarget!))
             return;
         targets.Add(tmpTarget!);
         damagedTargets.Remove(tmpTarget!);

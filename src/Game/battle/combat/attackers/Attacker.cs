@@ -112,7 +112,7 @@ public class Attacker : Behaviour, ITriggerHandler
         if ((poolWhenCollideIntoObjectWithSetLayerMask & (1 << other.GameObject.Layer)) == 0)
             return;
         var unit = other.GetComponent<Targetable>();
-        if (unit == null || !MeetsAlignment(damager?.alignmentProvider, unit))
+        if (unit == null || (!canAcquireTowerAsTarget && unit is Towers.Tower) || !MeetsAlignment(damager?.alignmentProvider, unit))
             return;
         CheckIfThereAreOverlappedTargets();
         if (selfDestroyTimer == null)
@@ -142,7 +142,7 @@ public class Attacker : Behaviour, ITriggerHandler
         if (unit.IsMissing() || targets.Contains(unit!))
             return false;
         var own = unit!.GetComponent<Damager>();
-        if (own == null)
+        if (own == null || (!canAcquireTowerAsTarget && unit is Towers.Tower))
             return false;
         var alignment = damager?.alignmentProvider;
         return alignment == null || alignment.CanAlignmentMeetCondition(isHelpTeammate, isReviveAgent, own.alignmentProvider);

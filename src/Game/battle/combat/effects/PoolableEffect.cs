@@ -4,18 +4,21 @@ using Engine.Rendering;
 
 namespace ZarivAzazudi;
 
-/// <summary>A pooled trail or flash effect whose drawn parts are switched on while it is in use.</summary>
+/// <summary>A pooled trail or particle effect whose systems are switched on while it is in use.</summary>
 public class PoolableEffect : Poolable
 {
-    private readonly List<Renderer> m_Systems = new();
+    private readonly List<ParticleSystem> m_Systems = new();
+    private readonly List<TrailRenderer> m_Trails = new();
     private bool m_EffectsEnabled;
 
     public bool effectsEnabled => m_EffectsEnabled;
 
     protected override void Awake()
     {
-        GameObject.GetComponentsInChildren(m_Systems, false);
-        m_Systems.RemoveAll(r => !r.Enabled);
+        GameObject.GetComponentsInChildren(m_Systems, true);
+        m_Systems.RemoveAll(s => !s.EmissionEnabled || !s.GameObject.ActiveInHierarchy);
+        GameObject.GetComponentsInChildren(m_Trails, true);
+        m_Trails.RemoveAll(t => !t.Enabled || !t.GameObject.ActiveInHierarchy);
         TurnOffAllSystems();
     }
 
@@ -23,8 +26,16 @@ public class PoolableEffect : Poolable
     {
         if (m_EffectsEnabled)
             return;
-        foreach (var r in m_Systems)
-            r.Enabled = true;
+        foreach (var s in m_Systems)
+        {
+            s.Clear();
+            s.EmissionEnabled = true;
+        }
+        foreach (var t in m_Trails)
+        {
+            t.Clear();
+            t.Enabled = true;
+        }
         m_EffectsEnabled = true;
     }
 
@@ -32,16 +43,23 @@ public class PoolableEffect : Poolable
     {
         if (!m_EffectsEnabled)
             return;
-        foreach (var r in m_Systems)
-            r.Enabled = false;
+        foreach (var s in m_Systems)
+        {
+            s.Clear();
+            s.EmissionEnabled = false;
+        }
+        foreach (var t in m_Trails)
+        {
+            t.Clear();
+            t.Enabled = false;
+        }
         m_EffectsEnabled = false;
     }
 
-    // Without particles there is nothing left to fade: stopping hides the parts at once.
     public void StopAll()
     {
-        foreach (var r in m_Systems)
-            r.Enabled = false;
+        foreach (var s in m_Systems)
+            s.Stop();
     }
 
     public override void Repool()

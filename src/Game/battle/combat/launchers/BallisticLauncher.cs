@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Health;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Platform;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Targetting;
@@ -12,7 +13,7 @@ public class BallisticLauncher : Launcher
 {
     public const int LeadingPrecision = 4;
 
-    public GameObject? fireParticleSystem;
+    public ParticleSystem? fireParticleSystem;
 
     public override void Launch(Targetable enemy, GameObject attack, Transform firingPoint, DamageableBehaviour? tmpOwner, Targetter? tmpTargetter,
         float tmpCriticalDamageRate, List<Damager.DamageInfo> tmpAdditionalDamageInfos, List<Damager.DamageMultiplierInfo> tmpAdditionalDamageMultiplierInfos,

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Health;
 using Engine;
 using Engine.Objects;
+using Engine.Rendering;
 using ZarivAzazudi.Targetting;
 
 namespace ZarivAzazudi.Towers.Projectiles;
@@ -9,7 +10,7 @@ namespace ZarivAzazudi.Towers.Projectiles;
 /// <summary>Places hitscan attacks at the firing point; their hit lands after the attack's delay.</summary>
 public class HitscanLauncher : Launcher
 {
-    public GameObject? fireParticleSystem;
+    public ParticleSystem? fireParticleSystem;
 
     public override void Launch(Targetable enemy, GameObject attack, Transform firingPoint, DamageableBehaviour? tmpOwner, Targetter? tmpTargetter,
         float tmpCriticalDamageRate, List<Damager.DamageInfo> tmpAdditionalDamageInfos, List<Damager.DamageMultiplierInfo> tmpAdditionalDamageMultiplierInfos,

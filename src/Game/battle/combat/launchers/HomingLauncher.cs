@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Health;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Platform;
 using ZarivAzazudi.Targetting;
 
@@ -9,7 +10,7 @@ namespace ZarivAzazudi.Towers.Projectiles;
 /// <summary>Fires homing projectiles that steer onto their target.</summary>
 public class HomingLauncher : Launcher
 {
-    public GameObject? fireParticleSystem;
+    public ParticleSystem? fireParticleSystem;
 
     public override void Launch(Targetable enemy, GameObject attack, Transform firingPoint, DamageableBehaviour? tmpOwner, Targetter? tmpTargetter,
         float tmpCriticalDamageRate, List<Damager.DamageInfo> tmpAdditionalDamageInfos, List<Damager.DamageMultiplierInfo> tmpAdditionalDamageMultiplierInfos,

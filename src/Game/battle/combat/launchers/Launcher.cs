@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Health;
 using Engine;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Platform;
 using ZarivAzazudi.Targetting;
 
@@ -57,16 +58,14 @@ public abstract class Launcher : Behaviour, ILauncher
             tmpAdditionalDamageMultiplierInfos, tmpAdditionalDamage, tmpDamageMultiplier);
     }
 
-    /// <summary>Shows a muzzle effect object at the origin, facing the look point.</summary>
-    public void PlayParticles(GameObject? particleSystemToPlay, Vector3 origin, Vector3 lookPosition)
+    public void PlayParticles(ParticleSystem? particleSystemToPlay, Vector3 origin, Vector3 lookPosition)
     {
         if (particleSystemToPlay == null)
             return;
         particleSystemToPlay.Transform.Position = origin;
         if (lookPosition != origin)
             particleSystemToPlay.Transform.LookAt(lookPosition);
-        if (!particleSystemToPlay.ActiveSelf)
-            particleSystemToPlay.SetActive(true);
+        particleSystemToPlay.Play();
     }
 
     public Transform GetRandomTransform(Transform[] launchPoints) => launchPoints[Rng.Range(0, launchPoints.Length)];

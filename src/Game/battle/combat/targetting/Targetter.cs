@@ -42,6 +42,7 @@ public class Targetter : Behaviour, ITriggerHandler
     [NonSerializedField] public bool isCreatedCurrently;
 
     protected DamageableBehaviour? m_DamageableBehaviour;
+    protected Towers.Tower? m_Tower;
     protected readonly List<Targetable> m_TargetsInRange = new();
     protected readonly List<Targetable> m_ValidTargetsInRange = new();
     protected float m_SearchTimer, m_WaitTimer, m_RotateTimer;
@@ -148,9 +149,13 @@ public class Targetter : Behaviour, ITriggerHandler
             if (!canFindHider && handler.GetAttachesContainType(typeof(Hider)))
                 return false;
         }
-        if (isGetNearestTargetable && m_DamageableBehaviour is AttackingAgent attacking && !canAgentAcquireTargetDirectly
-            && unit != attacking.target)
-            return false;
+        if (isGetNearestTargetable && m_DamageableBehaviour is AttackingAgent attacking)
+        {
+            if (!canAgentAcquireTargetDirectly && unit != attacking.target)
+                return false;
+            if (canAgentAcquireTargetDirectly && !canAcquireTowerAsTarget && unit.GetType() == typeof(Towers.Tower))
+                return false;
+        }
         var other = unit.configuration.alignmentProvider;
         if (other != null && alignment != null)
             return alignment.CanAlignmentMeetCondition(isHelpTeammate, isReviveAgent, other);
@@ -237,6 +242,7 @@ public class Targetter : Behaviour, ITriggerHandler
     protected override void Awake()
     {
         m_DamageableBehaviour ??= GetComponentInParent<DamageableBehaviour>(true);
+        m_Tower ??= GetComponentInParent<Towers.Tower>(true);
         CombatLayers.EnsureConfigured();
         GameObject.Layer = CombatLayers.Ranges;
     }
@@ -266,7 +272,7 @@ public class Targetter : Behaviour, ITriggerHandler
     protected override void Update()
     {
         m_SearchTimer -= Time.DeltaTime;
-        if (m_SearchTimer <= 0f && m_CurrrentTargetable == null && m_TargetsInRange.Count > 0)
+        if (m_SearchTimer <= 0f && m_CurrrentTargetable == null && m_TargetsInRange.Count > 0 && !OwnerTowerIsAttacking)
         {
             m_CurrrentTargetable = GetNearestTargetable();
             if (m_CurrrentTargetable != null)
@@ -315,6 +321,8 @@ public class Targetter : Behaviour, ITriggerHandler
             return;
         }
         m_RotateTimer = rotateTime;
+        if (OwnerTowerIsAttacking)
+            return;
         if (m_WaitTimer > 0f)
         {
             m_WaitTimer -= dt;
@@ -327,6 +335,9 @@ public class Targetter : Behaviour, ITriggerHandler
         m_XRotationCorrectionTime = Mathf.Clamp01((m_XRotationCorrectionTime + dt) / idleCorrectionTime);
         turret.EulerAngles = new Vector3(newPitch, e.Y + m_CurrentRotationSpeed * dt, e.Z);
     }
+
+    // A tower in the middle of an animated attack neither looks for a new target nor idles its turret.
+    private bool OwnerTowerIsAttacking => m_Tower != null && m_Tower.currentTowerLevel is { IsAttacking: true };
 
     public static float Wrap180(float angle)
     {

@@ -267,10 +267,12 @@ public static class CombatTemplates
         var go = new GameObject("Trail");
         go.AddComponent<PoolableEffect>().initialPoolCapacity = 8;
         go.AddComponent<SelfDestroyTimer>().time = 0.3f;
-        var look = new GameObject("Streak");
-        look.Transform.SetParent(go.Transform, false);
-        look.Transform.LocalScale = new Vector3(0.08f, 0.08f, 0.8f);
-        look.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, new Color(1f, 1f, 1f, 0.6f));
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 0.25f;
+        trail.StartWidth = 0.12f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(1f, 0.95f, 0.8f, 0.8f);
+        trail.EndColor = new Color(1f, 0.95f, 0.8f, 0f);
         return go;
     }
 

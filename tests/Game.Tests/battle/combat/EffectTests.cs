@@ -1,0 +1,61 @@
+using System.Numerics;
+using Core.Utilities;
+using Engine.Objects;
+using Engine.Rendering;
+using ZarivAzazudi;
+using ZarivAzazudi.Towers.Projectiles;
+
+namespace Wyrmhold.Game.Tests.Battle.Combat;
+
+public sealed class EffectTests : IDisposable
+{
+    private readonly CombatFixture combat = new();
+
+    public void Dispose() => combat.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_trail_follows_its_shot_and_lingers_only_with_a_timer(bool withTimer)
+    {
+        combat.Pools();
+        var trailTemplate = CombatPool.Prototype(CombatTemplates.Trail)!;
+        if (!withTimer)
+            EngineObject.DestroyImmediate(trailTemplate.GetComponent<SelfDestroyTimer>());
+        var enemy = combat.Enemy(new Vector3(0f, 1f, 20f));
+        var shot = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        var arrow = shot.GetComponent<HomingLinearProjectile>()!;
+        arrow.SetHomingTarget(enemy);
+        arrow.FireAtPoint(Vector3.Zero, enemy.position);
+        var trail = shot.GetComponent<ProjectileEffect>()!.m_SpawnedEffect!;
+        Assert.True(trail.GetComponent<PoolableEffect>()!.effectsEnabled);
+        combat.Run(0.2f);
+        Assert.Equal(shot.Transform.Position, trail.Transform.Position);
+
+        Poolable.TryPool(shot);
+        if (withTimer)
+        {
+            Assert.True(trail.ActiveSelf);
+            combat.Run(0.4f);
+        }
+        Assert.False(trail.ActiveSelf);
+        Assert.False(trail.GetComponent<PoolableEffect>()!.effectsEnabled);
+    }
+
+    [Fact]
+    public void A_one_shot_effect_stops_without_its_reference_and_goes_when_its_last_particle_dies()
+    {
+        var go = new GameObject("burst");
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.StartLifetime = new ParticleRange(0.5f, 0.5f);
+        particles.RateOverTime = 50f;
+        particles.Emit(20);
+        go.AddComponent<ParticleEffectDestroyer>();
+        combat.Run(0.2f);
+        Assert.True(particles.ParticleCount > 0);
+        Assert.True(particles.IsStopped || !particles.IsEmitting);
+        Assert.False(go.IsDestroyed);
+        combat.Run(0.6f);
+        Assert.True(go.IsDestroyed);
+    }
+}
