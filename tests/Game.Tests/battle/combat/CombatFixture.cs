@@ -44,7 +44,6 @@ public sealed class CombatFixture : IDisposable
         d.criticalDamageRate = criticalRate;
         d.alignment = BattleAlignments.Holder(BattleAlignments.player);
         add(go);
-        PhysicsSettings.Capture(go);
         return go;
     }
 

@@ -53,7 +53,6 @@ public static class CombatTemplates
         var root = build();
         if (root.GetComponent<PhysicsBody>() != null)
             CombatLayers.SetLayer(root, CombatLayers.Projectiles);
-        PhysicsSettings.Capture(root);
         return root;
     });
 
