@@ -1,0 +1,109 @@
+using Core.Utilities;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Tarnwell.Wyrmhold.UI;
+using ZarivAzazudi.Agents;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.Level.Maps;
+
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>
+/// Until the battle set-up exists, runs one level straight from its description: the map's objects, its path
+/// network and camera, then the level manager with the campaign waves, starting the waves by itself.
+/// </summary>
+public static class BattleScenes
+{
+    public const string Gameplay = "Gameplay";
+
+    /// <summary>The level the "Gameplay" scene builds when the launch record names none (the program's --map).</summary>
+    public static string RequestedMap { get; set; } = "1-1-2";
+
+    public static void Register()
+    {
+        BattleLayers.Define();
+        BattleEnemies.RegisterAll();
+        MapTemplates.RegisterAll();
+        SceneManager.Register(Gameplay, Build);
+    }
+
+    public static void Build(Scene scene) => BuildLevel(RequestedMap, withHud: true, autoStart: true);
+
+    /// <summary>Builds the battle of a level name ("1-1-2", "0-0-0", "DD-RED", "EL-1"); none when the level has no description.</summary>
+    /// <param name="configure">Runs on the still inactive core object, after the level is wired and before it wakes.</param>
+    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null)
+    {
+        BattleLayers.ConfigurePhysics();
+        PrepareLaunchRecord(levelName);
+        var level = Engine.Assets.Resources.Load<LevelPrefabs>(string.Format(LevelPrefabs.PathFormat, levelName));
+        if (level == null)
+        {
+            Log.Error($"[BattleScenes] no level description for {levelName}");
+            return null;
+        }
+        NavMeshSurfaces? surfaces = null;
+        foreach (var template in level.objects)
+        {
+            var copy = GameObject.Instantiate(template);
+            if (template.Name == "NavMeshes")
+                surfaces = copy.GetComponentInChildren<NavMeshSurfaces>();
+            else if (template.Name == "PlacementAreas")
+            {
+                for (var i = 0; i < copy.Transform.ChildCount; i++)
+                    copy.Transform.GetChild(i).LocalScale *= 0.6f;
+            }
+        }
+        var paths = level.pathNodes == null ? null : GameObject.Instantiate(level.pathNodes).GetComponent<PathData>();
+        if (level.gameCamera != null)
+            GameObject.Instantiate(level.gameCamera);
+        _ = level.heroSpawnPointTransform;
+
+        var core = new GameObject("GameplayCore");
+        core.SetActive(false);
+        core.AddComponent<PoolManager>();
+        var manager = core.AddComponent<LevelManager>();
+        core.AddComponent<CustomWaveManager>();
+        manager.currencyGainer.constantCurrencyAddition = 5f;
+        manager.currencyGainer.constantCurrencyGainRate = 1f;
+        if (surfaces != null)
+            manager.navMeshSurfaces = surfaces.surfaces.ToArray();
+        if (paths != null)
+        {
+            manager.startingNodes = paths.startingNodes.ToArray();
+            manager.homeBases = paths.homeBases.ToArray();
+        }
+        // Whether the bases pool their health is map data until the battle scenes carry it.
+        manager.integrateHealth = surfaces?.map?.integrateHealth ?? false;
+        if (autoStart)
+            core.AddComponent<AutoStartWave>();
+        if (withHud)
+            core.AddComponent<BattleHud>().mapName = levelName;
+        configure?.Invoke(core);
+        core.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>The launch record a level name implies, for battles started without the stage screens.</summary>
+    private static void PrepareLaunchRecord(string levelName)
+    {
+        var toGame = global::Tarnwell.Wyrmhold.UI.Core.gameData;
+        if (levelName.StartsWith("DD-", StringComparison.Ordinal))
+        {
+            toGame.playMode = Enums.PLAY_MODE.DAILY_DUNGEON;
+            if (Enum.TryParse<Enums.DAILY_DUNGEON_MODE>(levelName[3..] + "_EASY", out var mode))
+                toGame.dailyDungeonMode = mode;
+            return;
+        }
+        if (levelName.StartsWith("EL-", StringComparison.Ordinal))
+        {
+            toGame.playMode = Enums.PLAY_MODE.ENDLESS;
+            return;
+        }
+        toGame.playMode = Enums.PLAY_MODE.CLASSIC;
+        toGame.selectMap = levelName;
+        var stage = TableResources.Load<MapSetting>("Settings/Map/" + levelName);
+        if (stage != null)
+            toGame.stageMana = stage.Mana;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Core.Utilities;
+using Engine;
+using Engine.Assets;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using ZarivAzazudi.Level.Maps;
+
+namespace ZarivAzazudi.Agents;
+
+/// <summary>
+/// The enemy templates "Prefabs/Enemies/{id}": a pooled walking enemy with its health, navigation walker,
+/// trigger body, home-base attack and loot, drawn as a coloured capsule (bosses larger, with the boss attack).
+/// </summary>
+public static class BattleEnemies
+{
+    public const string PrefabPath = "Prefabs/Enemies/";
+
+    // The ids of the enemy table; the table looks their templates up when it loads.
+    public static readonly string[] Ids = { "e1", "e2", "e3", "e4", "e5", "e6", "e7", "e8", "e9", "e10", "e3Boss", "e6Boss", "e10Boss", "c066", "c067" };
+
+    public static void RegisterAll()
+    {
+        foreach (var id in Ids)
+            Templates.Register(PrefabPath + id, () => Build(id));
+    }
+
+    public static GameObject Build(string id)
+    {
+        var boss = id.Contains("Boss", StringComparison.Ordinal);
+        var root = new GameObject(id) { Layer = BattleLayers.GroundEnemies };
+        root.AddComponent<Poolable>().initialPoolCapacity = 0;
+        var settings = root.AddComponent<WalkerSettings>();
+        settings.agentTypeName = NavMeshSurfaces.EnemyAgentType;
+        settings.radius = boss ? 0.8f : 0.45f;
+        var agent = root.AddComponent<AttackingAgent>();
+        agent.agentID = id;
+        agent.configuration.maxHealth = agent.configuration.startingHealth = 100f;
+        agent.configuration.alignment = BattleAlignments.Holder(BattleAlignments.enemy);
+        root.AddComponent<NavWalker>();
+        root.AddComponent<SphereCollider>();
+        var damager = root.AddComponent<Damager>();
+        damager.damageInfos.Add(new Damager.DamageInfo { defaultDamage = 1f, damageType = Damager.DamageType.PHYSIC });
+        damager.alignment = BattleAlignments.Holder(BattleAlignments.enemy);
+        if (boss)
+            root.AddComponent<BossHomeBaseAttacker>();
+        else
+            root.AddComponent<HomeBaseAttacker>();
+        root.AddComponent<LootDrop>();
+
+        var visuals = new GameObject("Visuals") { Layer = BattleLayers.GroundEnemies };
+        visuals.Transform.SetParent(root.Transform, false);
+        var size = boss ? 1.6f : 0.8f;
+        visuals.Transform.LocalPosition = new Vector3(0f, size * 0.5f, 0f);
+        visuals.Transform.LocalScale = new Vector3(size * 0.8f, size * 0.5f, size * 0.8f);
+        visuals.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Capsule, ColorOf(id));
+        return root;
+    }
+
+    /// <summary>A distinct colour per enemy kind.</summary>
+    public static Color ColorOf(string id)
+    {
+        var hash = 17;
+        foreach (var ch in id.Replace("Boss", "", StringComparison.Ordinal))
+            hash = hash * 31 + ch;
+        var hue = (hash & 0xffff) / 65535f;
+        var (r, g, b) = Hsv(hue, 0.75f, 0.9f);
+        return new Color(r, g, b, 1f);
+    }
+
+    private static (float, float, float) Hsv(float h, float s, float v)
+    {
+        var i = (int)MathF.Floor(h * 6f);
+        var f = h * 6f - i;
+        var p = v * (1f - s);
+        var q = v * (1f - f * s);
+        var t = v * (1f - (1f - f) * s);
+        return (i % 6) switch
+        {
+            0 => (v, t, p),
+            1 => (q, v, p),
+            2 => (p, v, t),
+            3 => (p, q, v),
+            4 => (t, p, v),
+            _ => (v, p, q),
+        };
+    }
+}

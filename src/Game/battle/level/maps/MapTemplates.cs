@@ -1,0 +1,234 @@
+using System.Numerics;
+using Core.Health;
+using Engine;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
+using ZarivAzazudi.Nodes;
+
+namespace ZarivAzazudi.Level.Maps;
+
+/// <summary>
+/// Builds a level's templates from its map data in "Maps/{name}": "MapBase" (ground and road), "NavMeshes",
+/// "PlacementAreas", "PathNodes" (with home bases), "GameCamera" and "HeroSpawnPoint", each registered under
+/// "Maps/{name}/{template}".
+/// </summary>
+public static class MapTemplates
+{
+    public const string Folder = "Maps";
+    public const float NodeTriggerSize = 3f;
+
+    private static readonly Color StartColor = new(0.55f, 0.16f, 0.14f, 1f);
+    private static readonly Color BaseColor = new(0.2f, 0.42f, 0.85f, 1f);
+    private static readonly Color PlacementColor = new(0.85f, 0.8f, 0.55f, 1f);
+
+    public static readonly string[] TemplateNames = { "MapBase", "NavMeshes", "PlacementAreas", "PathNodes", "GameCamera", "HeroSpawnPoint" };
+
+    /// <summary>Registers the templates of every map in the content folder.</summary>
+    public static void RegisterAll()
+    {
+        foreach (var map in Resources.LoadAll<MapDescription>(Folder))
+            Register(map.AssetName);
+    }
+
+    public static void Register(string mapName)
+    {
+        Templates.Register($"{Folder}/{mapName}/MapBase", () => BuildMapBase(Load(mapName)));
+        Templates.Register($"{Folder}/{mapName}/NavMeshes", () => BuildNavMeshes(Load(mapName)));
+        Templates.Register($"{Folder}/{mapName}/PlacementAreas", () => BuildPlacementAreas(Load(mapName)));
+        Templates.Register($"{Folder}/{mapName}/PathNodes", () => BuildPathNodes(Load(mapName)));
+        Templates.Register($"{Folder}/{mapName}/GameCamera", () => BuildGameCamera(Load(mapName)));
+        Templates.Register($"{Folder}/{mapName}/HeroSpawnPoint", () => BuildHeroSpawnPoint(Load(mapName)));
+    }
+
+    private static MapDescription Load(string mapName)
+    {
+        var map = Resources.Load<MapDescription>($"{Folder}/{mapName}");
+        if (map != null)
+            return map;
+        Log.Error($"[MapTemplates] no map data at {Folder}/{mapName}; an empty map stands in");
+        return new MapDescription { Name = mapName };
+    }
+
+    public static GameObject BuildMapBase(MapDescription map)
+    {
+        var root = new GameObject("MapBase");
+        var generator = root.AddComponent<MapGenerator>();
+        var paths = root.AddComponent<PathMeshGenerator>();
+        var grounds = root.AddComponent<GroundGenerator>();
+
+        var pathObject = new GameObject("Road");
+        pathObject.Transform.SetParent(root.Transform, false);
+        var polygon = pathObject.AddComponent<PolygonCollider2D>();
+        polygon.Points = map.RoadOutline;
+        var plane = generator.GenerateMap(pathObject, null, 0.08f);
+        plane.Transform.SetParent(root.Transform, true);
+        var ground = grounds.GenerateGround(plane, null, MapDescription.ToColor(map.groundColor));
+        ground?.Transform.SetParent(root.Transform, true);
+
+        var roadColor = MapDescription.ToColor(map.roadColor);
+        var lift = new Vector3(0f, 0.03f, 0f);
+        var ends = new Transform[2];
+        foreach (var node in map.nodes)
+        {
+            var patch = new GameObject("Road " + node.id);
+            patch.Transform.SetParent(root.Transform, false);
+            patch.Transform.Position = new Vector3(node.x, 0.01f, node.z);
+            patch.Transform.LocalScale = new Vector3(PathMeshGenerator.HalfWidth * 2f, 0.04f, PathMeshGenerator.HalfWidth * 2f);
+            patch.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, roadColor);
+            foreach (var link in node.links)
+            {
+                var next = map.FindNode(link);
+                if (next == null)
+                    continue;
+                ends[0] = Point(root, node.x, node.z, lift);
+                ends[1] = Point(root, next.x, next.z, lift);
+                var ribbon = paths.GeneratePath(ends, roadColor);
+                ribbon.Transform.SetParent(root.Transform, false);
+                ribbon.Transform.Position = lift;
+            }
+        }
+        return root;
+    }
+
+    private static Transform Point(GameObject root, float x, float z, Vector3 lift)
+    {
+        var point = new GameObject("Point");
+        point.Transform.SetParent(root.Transform, false);
+        point.Transform.Position = new Vector3(x, 0f, z);
+        return point.Transform;
+    }
+
+    public static GameObject BuildNavMeshes(MapDescription map)
+    {
+        var root = new GameObject("NavMeshes");
+        root.AddComponent<NavMeshSurfaces>().map = map;
+        return root;
+    }
+
+    public static GameObject BuildPlacementAreas(MapDescription map)
+    {
+        var root = new GameObject("PlacementAreas");
+        for (var i = 0; i < map.placementAreas.Length; i++)
+        {
+            var p = map.placementAreas[i];
+            var area = new GameObject("PlacementArea" + (i + 1));
+            area.Transform.SetParent(root.Transform, false);
+            area.Transform.LocalPosition = new Vector3(p.x, 0.06f, p.z);
+            area.Transform.LocalScale = new Vector3(2.2f, 0.08f, 2.2f);
+            area.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, PlacementColor);
+        }
+        return root;
+    }
+
+    public static GameObject BuildPathNodes(MapDescription map)
+    {
+        var root = new GameObject("PathNodes");
+        var data = root.AddComponent<PathData>();
+        var nodes = new Dictionary<string, Node>();
+        foreach (var n in map.nodes)
+        {
+            var go = new GameObject(n.id);
+            go.Transform.SetParent(root.Transform, false);
+            go.Transform.LocalPosition = new Vector3(n.x, 0f, n.z);
+            var node = go.AddComponent<Node>();
+            node.weight = n.weight;
+            var trigger = go.AddComponent<BoxCollider>();
+            trigger.IsTrigger = true;
+            trigger.Size = new Vector3(NodeTriggerSize, 2f, NodeTriggerSize);
+            trigger.Center = new Vector3(0f, 1f, 0f);
+            if (n.areaSize > 0f)
+            {
+                var area = go.AddComponent<AreaMeshCreator>();
+                area.meshObject = SquareArea(n.areaSize);
+                node.areaMesh = area;
+            }
+            if (n.homeBase)
+            {
+                var homeBase = go.AddComponent<CustomPlayerHomeBase>();
+                homeBase.configuration.maxHealth = homeBase.configuration.startingHealth = n.health;
+                homeBase.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
+                AddVisual(go, PrimitiveType.Cube, BaseColor, new Vector3(2.4f, 3f, 2.4f), 1.5f);
+                data.homeBases.Add(homeBase);
+            }
+            nodes[n.id] = node;
+        }
+        foreach (var n in map.nodes)
+        {
+            if (n.selector.Length == 0 || n.links.Length == 0)
+                continue;
+            var go = nodes[n.id].GameObject;
+            NodeSelector selector = n.selector == "random" ? go.AddComponent<RandomNodeSelector>() : go.AddComponent<FixedNodeSelector>();
+            foreach (var link in n.links)
+            {
+                if (nodes.TryGetValue(link, out var next))
+                    selector.linkedNodes.Add(next);
+                else
+                    Log.Error($"[MapTemplates] map {map.Name}: node {n.id} links to unknown node {link}");
+            }
+        }
+        foreach (var id in map.startingNodes)
+        {
+            if (!nodes.TryGetValue(id, out var start))
+            {
+                Log.Error($"[MapTemplates] map {map.Name}: unknown starting node {id}");
+                continue;
+            }
+            data.startingNodes.Add(start);
+            AddVisual(start.GameObject, PrimitiveType.Cylinder, StartColor, new Vector3(3f, 0.05f, 3f), 0.05f);
+        }
+        return root;
+    }
+
+    /// <summary>A square area of side <paramref name="size"/> around the node, as two triangles from the outline.</summary>
+    public static MeshObject SquareArea(float size)
+    {
+        var h = size * 0.5f;
+        var outline = new[] { new Vector2(-h, -h), new Vector2(h, -h), new Vector2(h, h), new Vector2(-h, h) };
+        var indices = new Triangulator(outline).Triangulate();
+        var triangles = new List<Triangle>();
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            Vector3 V(int k) => new(outline[indices[k]].X, 0f, outline[indices[k]].Y);
+            triangles.Add(new Triangle(V(i), V(i + 1), V(i + 2)));
+        }
+        return new MeshObject(triangles);
+    }
+
+    public static GameObject BuildGameCamera(MapDescription map)
+    {
+        var root = new GameObject("GameCamera");
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.SetParent(root.Transform, false);
+        var c = map.camera;
+        cameraObject.Transform.Position = new Vector3(c.x, c.y, c.z);
+        cameraObject.Transform.LookAt(new Vector3(c.lookX, 0f, c.lookZ));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.12f, 0.16f, 0.12f, 1f);
+        var sun = new GameObject("Sun");
+        sun.Transform.SetParent(root.Transform, false);
+        sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
+        sun.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f, 1f);
+        return root;
+    }
+
+    public static GameObject BuildHeroSpawnPoint(MapDescription map)
+    {
+        var point = new GameObject("HeroSpawnPoint");
+        point.Transform.Position = new Vector3(map.heroSpawn.x, 0f, map.heroSpawn.z);
+        point.Transform.EulerAngles = new Vector3(0f, map.heroSpawn.yaw, 0f);
+        return point;
+    }
+
+    private static void AddVisual(GameObject parent, PrimitiveType type, Color color, Vector3 scale, float height)
+    {
+        var visual = new GameObject("Visuals");
+        visual.Transform.SetParent(parent.Transform, false);
+        visual.Transform.LocalPosition = new Vector3(0f, height, 0f);
+        visual.Transform.LocalScale = scale;
+        visual.AddComponent<MeshRenderer>().SetPrimitive(type, color);
+    }
+}

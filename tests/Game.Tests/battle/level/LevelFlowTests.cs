@@ -1,0 +1,45 @@
+using ZarivAzazudi.Level;
+
+namespace Wyrmhold.Game.Tests.Battle.Level;
+
+public sealed class LevelFlowTests : IDisposable
+{
+    private readonly BattleFixture battle = new();
+
+    public void Dispose() => battle.Dispose();
+
+    [Fact]
+    public void Waves_starting_at_30_minus_1_and_10_run_the_level_to_a_win_in_order()
+    {
+        battle.Build("1-1-2",
+            BattleFixture.Wave("1", 30, ("e1", 0f, 1f, 1)),
+            BattleFixture.Wave("2", -1, ("e1", 0f, 1f, 1)),
+            BattleFixture.Wave("3", 10, ("e1", 0f, 1f, 1)));
+        Assert.Equal(new[] { "3", "2", "1" }, battle.Waves.waves.Select(w => w.GameObject.Name));
+        Assert.Equal(LevelState.Building, battle.Level.levelState);
+
+        battle.Level.BuildingCompleted();
+        var started = battle.Now;
+        Assert.True(battle.RunUntil(() => battle.Waves.firstWaveStarted, 12f));
+        Assert.InRange(battle.Now - started, 9.9f, 10.1f);
+
+        // The first wave has no time to the next of its own: its cleared enemy offers the call-early button.
+        Assert.True(battle.RunUntil(() => battle.Waves.startWaveEarlyOffered, 60f));
+        var mana = battle.Level.currency.currentCurrency;
+        battle.Waves.StartWaveEarly();
+        Assert.Equal(64.8f, battle.Level.currency.currentCurrency - mana, 3);
+        Assert.Equal(2, battle.Waves.waveNumber);
+
+        Assert.True(battle.RunUntil(() => battle.Level.isGameOver, 120f));
+        Assert.Equal(new[]
+        {
+            "Intro->Building", "Building->SpawningEnemies", "wave 3", "wave 2", "wave 1",
+            "SpawningEnemies->AllEnemiesSpawned", "AllEnemiesSpawned->Win", "levelCompleted",
+        }, battle.Events);
+        Assert.Equal(3, battle.Level.killed);
+        Assert.Equal(1, battle.Level.numberOfHomeBasesLeft);
+        // Each enemy walked its path and cost the base its heart.
+        Assert.Equal(17f, battle.Level.homeBases[0].configuration.currentHealth);
+        Assert.InRange(battle.Now - started, 60f, 120f);
+    }
+}
