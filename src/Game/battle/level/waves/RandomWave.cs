@@ -16,6 +16,7 @@ public class RandomWave : TimedWave
     protected bool isAllEnemiesGenerated;
     protected Timer? halfTimeToNextWaveTimer;
     private bool m_StartTimesRead;
+    private float m_Elapsed;
     private Action<DamageableBehaviour>? m_EnemyIsRemoved;
     private Action? m_CallHalfTimePassed;
 
@@ -54,6 +55,7 @@ public class RandomWave : TimedWave
     public override void Init()
     {
         ReadStartTimes();
+        m_Elapsed = 0f;
         enemiesGenerated = new List<DamageableBehaviour>();
         isAllEnemiesGenerated = false;
         var manager = WaveManager.instance;
@@ -103,12 +105,19 @@ public class RandomWave : TimedWave
         isAllEnemiesGenerated = true;
     }
 
+    protected override void Update()
+    {
+        m_Elapsed += Engine.Loop.Time.DeltaTime;
+        base.Update();
+    }
+
     protected override bool TrySetupNextSpawn()
     {
-        var previous = spawnInstructions[m_CurrentIndex].delayToSpawn;
         if (!Core.Extensions.IListExtensions.Next(spawnInstructions, ref m_CurrentIndex))
             return false;
-        var gap = spawnInstructions[m_CurrentIndex].delayToSpawn - previous;
+        // Counted on the wave's own clock rather than from the previous spawn, so the shortest-timer rule and
+        // frame rounding never push later enemies out of their windows.
+        var gap = spawnInstructions[m_CurrentIndex].delayToSpawn - m_Elapsed;
         if (gap <= 0f)
             SpawnCurrent();
         else
