@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Wyrmhold.Desktop;
 
-/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --width W, --height H.</summary>
-public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height)
+/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --map KEY, --width W, --height H.</summary>
+public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null)
 {
-    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--width W] [--height H]";
+    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--map KEY] [--width W] [--height H]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -27,6 +27,7 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
                 case "--height" when PositiveInt(value, out var h): result = result with { Height = h }; break;
                 case "--screenshot": result = result with { ScreenshotPath = value }; break;
                 case "--scene": result = result with { Scene = value }; break;
+                case "--map": result = result with { Map = value }; break;
                 default:
                     error = $"bad argument {name} {value}";
                     return false;

@@ -12,6 +12,8 @@ if (!CommandLine.TryParse(args, out var cmd, out var error))
     return 2;
 }
 
+Culture.Pin();
+Log.StartFileLog();
 World.Boot();
 GameScenes.RegisterAll();
 if (SceneManager.LoadScene(cmd.Scene) == null)

@@ -1,3 +1,4 @@
+using Engine.Storage;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.Rendering;
@@ -43,9 +44,8 @@ public sealed class RaylibHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         backend = new RaylibRenderBackend();
 
-        // Wired when input and audio land:
-        // Engine.Input.Input.SetSource(new RaylibInputSource());
-        // Engine.Audio.AudioSystem.SetBackend(RaylibAudioBackend.CreateOrSilent());
+        Engine.Input.Input.SetSource(new RaylibInputSource());
+        Engine.Audio.AudioSystem.SetBackend(RaylibAudioBackend.CreateOrSilent());
 
         Log.Info($"[RaylibHost] window {Screen.Width}x{Screen.Height}");
         try
@@ -66,7 +66,7 @@ public sealed class RaylibHost
     private void Loop()
     {
         var b = backend!;
-        while (!Raylib.WindowShouldClose() && !quitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested && !Application.IsQuitRequested)
         {
             var world = World.Current;
             if (world.IsQuitting || world.IsShutDown) break;
@@ -101,12 +101,15 @@ public sealed class RaylibHost
         try
         {
             if (!World.Current.IsShutDown) World.Current.Quit();
+            // Whatever the game left in the preference store reaches the disk.
+            PreferenceStore.Default.Save();
         }
         catch (Exception ex)
         {
             Log.Exception(ex, "[RaylibHost] quitting the world");
         }
         backend?.Dispose();
+        Engine.Audio.AudioSystem.Backend.Dispose();
         Raylib.CloseWindow();
     }
 }

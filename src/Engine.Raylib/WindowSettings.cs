@@ -47,14 +47,5 @@ internal static class WindowSettings
         }
     }
 
-    // Stands in until the storage service owns the data folder; same rules.
-    private static string DataFolder()
-    {
-        var overridden = Environment.GetEnvironmentVariable("WYRMHOLD_DATA_DIR");
-        if (!string.IsNullOrEmpty(overridden)) return overridden;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "wyrmhold");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "wyrmhold");
-    }
+    private static string DataFolder() => Engine.Storage.DataFolder.Path;
 }

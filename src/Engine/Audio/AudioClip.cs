@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Engine.Platform;
 
 namespace Engine.Audio;
 
@@ -37,5 +38,15 @@ public sealed class AudioClip : EngineObject
     /// <summary>Where the backend keeps its decoded copy; engine code never reads it.</summary>
     public object? BackendHandle { get; set; }
 
-    public void Unload() => MarkDestroyed();
+    /// <summary>Frees the device's decoded copy; the clip cannot be played afterwards.</summary>
+    public void Unload()
+    {
+        if (BackendHandle != null)
+        {
+            try { AudioSystem.Backend.Unload(this); }
+            catch (Exception ex) { Log.Exception(ex, $"[AudioClip] unloading \"{Name}\""); }
+            BackendHandle = null;
+        }
+        MarkDestroyed();
+    }
 }

@@ -1,0 +1,238 @@
+using System.Globalization;
+using Engine.Platform;
+using Engine.Storage;
+using Tarnwell.Wyrmhold.GameData;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+using V2 = Tarnwell.Wyrmhold.GameData.V2;
+
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>
+/// The player's saved state: every section written as one JSON text under one preference key, with a check
+/// entry beside it, and uploaded to the game server once the player has a server id. A text is taken only
+/// when it loads whole; a rejected text is kept aside in the data folder, never dropped.
+/// </summary>
+public class UserPrefs
+{
+    /// <summary>Folder of the data folder where rejected saved texts are kept.</summary>
+    public const string REJECTED_FOLDER = "rejected-saves";
+
+    private const string CheckType = "string";
+
+    private sealed record Section(string Key, bool Required, Func<UserPrefsData, ISerializable<Dictionary<string, object?>>> Of);
+
+    private static readonly Section[] SaveOrder =
+    {
+        new(GameSettingData.KEY, true, d => d.gameSetting),
+        new(V2.UserData.KEY, true, d => d.userData),
+        new(BookData.KEY, true, d => d.bookData),
+        new(PlayerData.KEY, true, d => d.playerData),
+        new(InventoryData.KEY, true, d => d.inventoryData),
+        new(CardData.KEY, true, d => d.cardData),
+        new(AvatarData.KEY, true, d => d.avatarData),
+        new(AchievementData.KEY, true, d => d.achievementData),
+        new(V2.ChestData.KEY, true, d => d.chestData),
+        new(DailyDungeonData.KEY, false, d => d.dailyDungeonData),
+        new(EndlessData.KEY, false, d => d.endlessData),
+        new(TutorialData.KEY, false, d => d.tutorialData),
+        new(DailyQuestData.KEY, false, d => d.dailyQuestData),
+        new(InviteQuestData.KEY, false, d => d.inviteQuestData),
+    };
+
+    // The stage book loads before the user id; the rest as saved.
+    private static readonly Section[] LoadOrder =
+    {
+        SaveOrder[0], SaveOrder[2], SaveOrder[1], SaveOrder[3], SaveOrder[4], SaveOrder[5], SaveOrder[6],
+        SaveOrder[7], SaveOrder[8], SaveOrder[9], SaveOrder[10], SaveOrder[11], SaveOrder[12], SaveOrder[13],
+    };
+
+    public UserPrefsData prefsData;
+
+    /// <summary>The section dictionary of the last save; none before the first.</summary>
+    public Dictionary<string, object?>? saveDict;
+
+    // What the last save wrote: the text uploaded, so a failed read-back can never blank the server's copy.
+    private string lastSavedText = string.Empty;
+
+    public UserPrefs()
+    {
+        CoreLocator.events.OnUpdated.AddListener(Save);
+        prefsData = new UserPrefsData();
+    }
+
+    public GameSettingData gameSetting => prefsData.gameSetting;
+    public V2.UserData userData => prefsData.userData;
+    public UserPrefs_Account account => prefsData.account;
+    public BookData bookData => prefsData.bookData;
+    public InventoryData inventroyData => prefsData.inventoryData;
+    public CardData cardData => prefsData.cardData;
+    public AvatarData avatarData => prefsData.avatarData;
+    public AchievementData achievementData => prefsData.achievementData;
+    public V2.ChestData chestData => prefsData.chestData;
+    public DailyDungeonData dailyDungeonData => prefsData.dailyDungeonData;
+    public EndlessData endlessData => prefsData.endlessData;
+    public TutorialData tutorialData => prefsData.tutorialData;
+    public DailyQuestData dailyQuestData => prefsData.dailyQuestData;
+    public InviteQuestData inviteQuestData => prefsData.inviteQuestData;
+    public PlayerData playerData => prefsData.playerData;
+
+    private static void PinCulture()
+    {
+        CultureInfo.CurrentCulture = Culture.EnUs;
+        CultureInfo.CurrentUICulture = Culture.EnUs;
+    }
+
+    /// <summary>
+    /// Loads the stored text when there is one that passes its check and loads whole. A text that fails is kept
+    /// aside and the answer is false, as on a first launch; the current state stays as it was.
+    /// </summary>
+    public bool HasLocalData()
+    {
+        var text = PreferenceStore.Default.GetString(UserPrefsData.KEY, string.Empty);
+        if (text.Length == 0)
+            return false;
+        if (!EncryptedPlayerPrefs.CheckEncryption(UserPrefsData.KEY, CheckType, text))
+        {
+            var reason = PreferenceStore.Default.HasKey(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX)
+                ? "its check entry does not match" : "its check entry is missing";
+            KeepAside(text, reason);
+            return false;
+        }
+        Log.Info($"[UserPrefs] local saved state: {text.Length} chars, check {StoredCheck()}");
+        if (!Engine.Json.Json.TryParse(text, out var parsed, out var error) || parsed is not Dictionary<string, object?> dict)
+        {
+            KeepAside(text, "it is not a JSON object" + (error.Length > 0 ? ": " + error : string.Empty));
+            return false;
+        }
+        return LoadWhole(dict, text);
+    }
+
+    /// <summary>
+    /// Loads every section from a parsed saved state into a fresh state and takes it only when all of it loaded;
+    /// false when it did not, with the current state kept and the text kept aside.
+    /// </summary>
+    public bool Load(Dictionary<string, object?> dict) => LoadWhole(dict, null);
+
+    private bool LoadWhole(Dictionary<string, object?> dict, string? text)
+    {
+        PinCulture();
+        var cache = CoreLocator.cache;
+        var lastLoginTS = cache.lastLoginTS;
+        var tutorialListener = prefsData.tutorialData.OnTutorialStepChange;
+        var fresh = new UserPrefsData { account = prefsData.account };
+        var current = string.Empty;
+        try
+        {
+            foreach (var section in LoadOrder)
+            {
+                current = section.Key;
+                if (!dict.TryGetValue(section.Key, out var value))
+                {
+                    if (section.Required)
+                        throw new KeyNotFoundException("the required section is missing");
+                    continue;
+                }
+                var sectionDict = value.AsDictionary() ?? throw new InvalidCastException("the section is not an object");
+                section.Of(fresh).Load(sectionDict);
+            }
+        }
+        catch (Exception ex)
+        {
+            // The profile's day change touched the run-time cache on the way.
+            cache.lastLoginTS = lastLoginTS;
+            KeepAside(text ?? Engine.Json.Json.Serialize(dict), $"{current}: {ex.Message}");
+            return false;
+        }
+        prefsData = fresh;
+        fresh.tutorialData.OnTutorialStepChange = tutorialListener;
+        tutorialListener?.Invoke(fresh.tutorialData.tutorialStep);
+        return true;
+    }
+
+    private static void KeepAside(string text, string reason)
+    {
+        var name = REJECTED_FOLDER + "/" + UserPrefsData.KEY + "-" + EncryptedPlayerPrefs.Md5(text)[..12] + ".json";
+        var kept = DataFiles.Exists(name) || DataFiles.WriteText(name, text);
+        if (kept)
+            Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept, text of {text.Length} chars kept as {name}");
+        else
+            Log.Error($"[UserPrefs] saved state rejected ({reason}); current state kept, but its text of {text.Length} chars could not be kept aside");
+    }
+
+    private static string StoredCheck()
+        => PreferenceStore.Default.GetString(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX, string.Empty);
+
+    /// <summary>Writes every section as one text with its check entry, then uploads that same text when there is a server id.</summary>
+    public void Save()
+    {
+        PinCulture();
+        var dict = new Dictionary<string, object?>(SaveOrder.Length);
+        foreach (var section in SaveOrder)
+            dict[section.Key] = section.Of(prefsData).Save();
+        saveDict = dict;
+        var text = Engine.Json.Json.Serialize(dict);
+        EncryptedPlayerPrefs.SetString(UserPrefsData.KEY, text);
+        PreferenceStore.Default.Save();
+        lastSavedText = text;
+        Log.Info($"[UserPrefs] saved state written: {text.Length} chars, check {StoredCheck()}");
+        Send(text);
+    }
+
+    /// <summary>Uploads the text of the last save (or, before any save, the stored text that passes its check).</summary>
+    public void Send()
+    {
+        var text = lastSavedText.Length > 0 ? lastSavedText : EncryptedPlayerPrefs.GetString(UserPrefsData.KEY);
+        Send(text);
+    }
+
+    private void Send(string text)
+    {
+        if (string.IsNullOrEmpty(userData.ID))
+            return;
+        if (text.Length == 0)
+            Log.Warning("[UserPrefs] no saved text to upload; the server's copy is left as it is");
+        else
+            new API.Upload(text, () => Log.Info("[UserPrefs] upload success"), () => Log.Info("[UserPrefs] upload fail")).Request();
+        new API.GetGameData(null, null).Request();
+    }
+
+    public Dictionary<string, object?> GetSaveDict()
+    {
+        Save();
+        return saveDict!;
+    }
+
+    public void FindOrCreateData()
+    {
+        if (!HasLocalData())
+            Save();
+    }
+
+    /// <summary>Every section made anew, in load order; the sign-in account stays.</summary>
+    public void CreateData()
+    {
+        var d = prefsData;
+        d.gameSetting = new GameSettingData();
+        d.bookData = new BookData();
+        d.userData = new V2.UserData(string.Empty);
+        d.playerData = new PlayerData();
+        d.inventoryData = new InventoryData();
+        d.cardData = new CardData();
+        d.avatarData = new AvatarData();
+        d.achievementData = new AchievementData();
+        d.chestData = new V2.ChestData();
+        d.dailyDungeonData = new DailyDungeonData();
+        d.endlessData = new EndlessData();
+        d.tutorialData = new TutorialData();
+        d.dailyQuestData = new DailyQuestData();
+        d.inviteQuestData = new InviteQuestData();
+    }
+
+    public void Clear()
+    {
+        EncryptedPlayerPrefs.DeleteAll();
+        PreferenceStore.Default.Save();
+    }
+
+    public Language? GetCurrentLanguage() => CoreLocator.config == null ? null : GameConfig.GetLanguage(gameSetting.localeId);
+}
