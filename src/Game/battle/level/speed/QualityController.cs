@@ -1,4 +1,5 @@
 using Engine.Platform;
+using GameCore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -19,12 +20,9 @@ public class QualityController : Singleton<QualityController>
 
     public static ShadowQuality shadowQuality { get; private set; } = ShadowQuality.All;
 
-    /// <summary>Where the chosen level is kept between runs; the player profile once the saved state is loaded.</summary>
-    public static IQualityLevelStore? levelStore;
-
     protected override void Start()
     {
-        var saved = levelStore?.qualityLv ?? 0;
+        var saved = GameCore.userPrefs.playerData.qualityLv;
         currentLv = saved != 0 ? saved : AutoDetectSuitableQualityLv();
         SetLv(currentLv);
     }
@@ -62,8 +60,7 @@ public class QualityController : Singleton<QualityController>
                 SetShadowQuality(ShadowQuality.HardOnly);
                 break;
         }
-        if (levelStore != null)
-            levelStore.qualityLv = currentLv;
+        GameCore.userPrefs.playerData.qualityLv = currentLv;
     }
 
     public void SetFPS(int fps) => Application.TargetFrameRate = fps;

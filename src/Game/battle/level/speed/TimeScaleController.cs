@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using ZarivAzazudi.Level;
+using GameCore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -24,9 +25,6 @@ public class TimeScaleController : Behaviour
     public VipSetting? vipSetting;
     public int vipLevel;
     public bool speedX3UnLock;
-
-    /// <summary>Where the step is kept between battles, and the VIP experience; the saved state once it is loaded.</summary>
-    public static ISpeedSettingStore? settingStore;
 
     /// <summary>Set while a tutorial step holds the game still; the button then does nothing.</summary>
     public static bool isPauseByTutorial { get; set; }
@@ -60,11 +58,12 @@ public class TimeScaleController : Behaviour
     /// <summary>The saved step, kept within the icons, 1 in the tutorial scene, and at most 1 without the grant.</summary>
     public void RestoreStep()
     {
-        speed = settingStore?.speedUp ?? 1;
+        var prefs = GameCore.userPrefs;
+        speed = prefs.gameSetting.speedUp;
         if (speed < 0 || speed >= speedImages.Length || SceneManager.GetActiveScene().Name == "Tutorial")
             speed = 1;
         vipSetting = TableResources.Load<VipSetting>(VipSettingPath);
-        vipLevel = vipSetting?.GetVipLevel(settingStore?.vipExp ?? 0) ?? 0;
+        vipLevel = vipSetting?.GetVipLevel(prefs.playerData.vipExp) ?? 0;
         speedX3UnLock = vipSetting?.GetCanGameplaySpeedUp(vipLevel) ?? false;
         if (!speedX3UnLock && speed > 1)
             speed = 1;
@@ -92,8 +91,7 @@ public class TimeScaleController : Behaviour
             Time.TimeScale = 1f;
         else
             Time.TimeScale = speed == 2 ? 2f : 1.5f;
-        if (settingStore != null)
-            settingStore.speedUp = speed;
+        GameCore.userPrefs.gameSetting.speedUp = speed;
         if (tmpApplyBtnImage)
             ApplyBtnImage();
     }

@@ -1,21 +1,22 @@
 using Engine.Objects;
 using Engine.Platform;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.GameData;
+using GameCore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.battle.level.variants;
 
 public class QualityControllerTests : IDisposable
 {
     private readonly GameTestWorld world = new();
+    private readonly PlayerData profile = GameCore.userPrefs.playerData;
+    private readonly int savedLevel;
 
-    private sealed class Store : IQualityLevelStore
-    {
-        public int qualityLv { get; set; }
-    }
+    public QualityControllerTests() => savedLevel = profile.qualityLv;
 
     public void Dispose()
     {
-        QualityController.levelStore = null;
+        profile.qualityLv = savedLevel;
         world.Dispose();
     }
 
@@ -36,15 +37,13 @@ public class QualityControllerTests : IDisposable
     [InlineData(7, 3, 1f, ShadowQuality.HardOnly)]
     public void ALevelIsClampedAppliedAndKept(int asked, int level, float factor, ShadowQuality shadows)
     {
-        var store = new Store();
-        QualityController.levelStore = store;
         var controller = new GameObject("quality").AddComponent<QualityController>();
         Application.TargetFrameRate = 60;
 
         controller.SetLv(asked);
 
         Assert.Equal(level, controller.currentLv);
-        Assert.Equal(level, store.qualityLv);
+        Assert.Equal(level, profile.qualityLv);
         Assert.Equal(30, Application.TargetFrameRate);
         Assert.Equal(factor, QualityController.resolutionScalingFactor);
         Assert.Equal(shadows, QualityController.shadowQuality);
@@ -53,8 +52,7 @@ public class QualityControllerTests : IDisposable
     [Fact]
     public void CyclingWrapsFromTheTopAndASavedLevelIsRestoredOnStart()
     {
-        var store = new Store { qualityLv = 3 };
-        QualityController.levelStore = store;
+        profile.qualityLv = 3;
         var controller = new GameObject("quality").AddComponent<QualityController>();
         world.Frame();
         Assert.Equal(3, controller.currentLv);
@@ -63,6 +61,6 @@ public class QualityControllerTests : IDisposable
         controller.SetLv();
         Assert.Equal(1, controller.currentLv);
         controller.SetLv();
-        Assert.Equal(2, store.qualityLv);
+        Assert.Equal(2, profile.qualityLv);
     }
 }

@@ -1,8 +1,11 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
+using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.Core;
+using Tarnwell.Wyrmhold.GameData;
+using GameCore = Tarnwell.Wyrmhold.UI.Core;
 using ZarivAzazudi.Level;
 
 namespace Wyrmhold.Game.Tests.battle.level.variants;
@@ -10,26 +13,22 @@ namespace Wyrmhold.Game.Tests.battle.level.variants;
 public class TimeScaleControllerTests : IDisposable
 {
     private readonly GameTestWorld world = new();
-    private readonly Store store = new();
+    private readonly GameSettingData settings = GameCore.userPrefs.gameSetting;
+    private readonly PlayerData profile = GameCore.userPrefs.playerData;
+    private readonly (int speedUp, int vipExp) saved;
     private readonly LevelManager level;
-
-    private sealed class Store : ISpeedSettingStore
-    {
-        public int speedUp { get; set; }
-        public int vipExp { get; set; }
-    }
 
     public TimeScaleControllerTests()
     {
         TableResources.Clear();
-        TimeScaleController.settingStore = store;
+        saved = (settings.speedUp, profile.vipExp);
         TimeScaleController.isPauseByTutorial = false;
         level = new GameObject("level").AddComponent<LevelManager>();
     }
 
     public void Dispose()
     {
-        TimeScaleController.settingStore = null;
+        (settings.speedUp, profile.vipExp) = saved;
         TimeScaleController.isPauseByTutorial = false;
         Time.TimeScale = 1f;
         world.Dispose();
@@ -39,10 +38,10 @@ public class TimeScaleControllerTests : IDisposable
 
     private static Sprite?[] Icons(string prefix) => new Sprite?[] { Named(prefix + "0"), Named(prefix + "1"), Named(prefix + "2") };
 
-    private TimeScaleController Button(int saved, int vipExp)
+    private TimeScaleController Button(int savedStep, int vipExp)
     {
-        store.speedUp = saved;
-        store.vipExp = vipExp;
+        settings.speedUp = savedStep;
+        profile.vipExp = vipExp;
         var button = new GameObject("speed").AddComponent<TimeScaleController>();
         button.enableImage = Named("on");
         button.disableImage = Named("off");
@@ -81,7 +80,7 @@ public class TimeScaleControllerTests : IDisposable
         {
             button.ChangeTimeScale();
             Assert.Equal(steps[i], button.speed);
-            Assert.Equal(steps[i], store.speedUp);
+            Assert.Equal(steps[i], settings.speedUp);
             Assert.Equal(scales[i], Time.TimeScale);
         }
     }
@@ -92,7 +91,7 @@ public class TimeScaleControllerTests : IDisposable
         var button = Button(1, 300);
         Assert.Equal(LevelState.Building, level.levelState);
         button.ChangeTimeScale();
-        Assert.Equal(2, store.speedUp);
+        Assert.Equal(2, settings.speedUp);
         Assert.Equal("open2", button.speedIcon!.Name);
         Assert.Equal(1f, Time.TimeScale);
 
@@ -103,6 +102,16 @@ public class TimeScaleControllerTests : IDisposable
         level.ChangeLevelState(LevelState.Lose);
         button.ApplyTimeScale(true);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheTutorialSceneAlwaysStartsAtTheMiddleStep()
+    {
+        SceneManager.Register("Tutorial", _ => { });
+        SceneManager.LoadScene("Tutorial");
+        var button = Button(2, 300);
+        Assert.True(button.speedX3UnLock);
+        Assert.Equal(1, button.speed);
     }
 
     [Fact]
