@@ -1,7 +1,12 @@
-// The fighting attacking agent replaces the walking-only one of the level folder; it is compiled once that one is gone.
+// Compiled with the fighting attacking agent (see its file).
 #if ATTACKING_AGENT_FIGHTS
 using System.Numerics;
+using Core.Health;
 using Engine.Objects;
+using Engine.Physics;
+using Tarnwell.Wyrmhold.Core;
+using ZarivAzazudi;
+using ZarivAzazudi.Affectors;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Nodes;
 using ZarivAzazudi.Targetting;
@@ -28,7 +33,64 @@ public class AttackingAgentTests : IDisposable
         moves.Clear();
     }
 
-    public void Dispose() => world.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        TableResources.Clear();
+    }
+
+    private static AttackAffector Attack(GameObject owner, int projectileRecords)
+    {
+        var projectile = new GameObject("shot");
+        var damager = projectile.AddComponent<Damager>();
+        for (var i = 0; i < projectileRecords; i++)
+            damager.damageInfos.Add(new Damager.DamageInfo { defaultDamage = 1f, damageType = Damager.DamageType.FIRE });
+        var go = new GameObject("attack");
+        go.Transform.SetParent(owner.Transform, false);
+        var range = go.AddComponent<SphereCollider>();
+        range.Radius = 0.5f;
+        range.IsTrigger = true;
+        var targetter = go.AddComponent<Targetter>();
+        targetter.attachedCollider = range;
+        var affector = go.AddComponent<AttackAffector>();
+        affector.towerTargetter = targetter;
+        affector.projectile = projectile;
+        return affector;
+    }
+
+    [Theory]
+    [InlineData(3, 2, 2)]
+    [InlineData(1, 3, 1)]
+    public void TheTableSetsTheAttackByPositionScaledByDifficulty(int projectileRecords, int tableTypes, int expected)
+    {
+        TableResources.Clear();
+        var record = Enemy.GetInstance()!.GetEnemyByID("e4")!;
+        record.atkAttr.dmgsWithType = new Dictionary<DAMAGE_TYPE, float> { [DAMAGE_TYPE.PHYSICAL] = 25f, [DAMAGE_TYPE.MAGIC] = 7f, [DAMAGE_TYPE.FIRE] = 3f }
+            .Take(tableTypes).ToDictionary(p => p.Key, p => p.Value);
+        record.atkAttr.enemyTypes = new List<string> { "NONE" };
+        var fighter = Agent<AttackingAgent>(new Vector3(5, 0, 5));
+        fighter.agentID = "e4";
+        var attack = Attack(fighter.GameObject, projectileRecords);
+
+        fighter.Initialize(0, 1, 2f);
+
+        Assert.Same(attack, Assert.Single(fighter.attackAffectors));
+        Assert.Equal(expected, attack.defaultDamageInfos.Count);
+        Assert.Equal(attack.defaultDamageInfos, attack.currentDamageInfos);
+        Assert.Equal(25f, attack.defaultDamageInfos[0].defaultDamage);
+        Assert.Equal(Damager.DamageType.PHYSIC, attack.defaultDamageInfos[0].damageType);
+        if (expected > 1)
+            Assert.Equal((7f, Damager.DamageType.MAGIC), (attack.defaultDamageInfos[1].defaultDamage, attack.defaultDamageInfos[1].damageType));
+        Assert.Equal(2f, attack.damageMultiplier);
+        Assert.Equal(2f * record.criticalRate, attack.criticalDamageRate, 4);
+        Assert.Equal(record.atkAttr.interval, attack.fireInterval);
+        Assert.Equal(record.atkAttr.range, ((SphereCollider)attack.towerTargetter!.attachedCollider!).Radius);
+        Assert.False(attack.Enabled);
+
+        // Fighting switches the attacks on; walking on switches them off again.
+        fighter.OnTargetterAcquiredTarget(Unit("hero"), false);
+        Assert.True(attack.Enabled);
+    }
 
     private static Targetable Unit(string name) => new GameObject(name).AddComponent<Targetable>();
 
