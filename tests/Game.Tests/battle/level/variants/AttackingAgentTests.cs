@@ -120,6 +120,35 @@ public class AttackingAgentTests : IDisposable
     }
 
     [Fact]
+    public void AHeroInRangeOfTheAttackStopsTheAgentUntilItFalls()
+    {
+        var (players, enemies) = Teams();
+        var fighter = Agent<AttackingAgent>(new Vector3(2, 0, 2), speed: 3f, team: enemies);
+        var attack = Attack(fighter.GameObject, 1);
+        attack.towerTargetter!.canAgentAcquireTargetDirectly = true;
+        ((SphereCollider)attack.towerTargetter.attachedCollider!).Radius = 1.5f;
+        Walk(fighter, Node(new Vector3(28, 0, 2)));
+
+        var heroObject = new GameObject("hero");
+        heroObject.Transform.Position = new Vector3(12, 0, 2);
+        heroObject.AddComponent<SphereCollider>().Radius = 0.5f;
+        var hero = heroObject.AddComponent<Targetable>();
+        hero.configuration.maxHealth = hero.configuration.startingHealth = 50f;
+        hero.configuration.SetHealth(50f);
+        hero.configuration.alignment = new SerializableIAlignmentProvider { objectReference = players };
+
+        world.Frames(60 * 6);
+        Assert.Equal(ZarivAzazudi.Agents.Agent.State.Attacking, fighter.state);
+        Assert.Same(hero, fighter.targetedBy);
+        Assert.InRange(fighter.Transform.Position.X, 9.5f, 11f);
+
+        hero.Remove();
+        world.Frames(60 * 2);
+        Assert.NotEqual(ZarivAzazudi.Agents.Agent.State.Attacking, fighter.state);
+        Assert.True(fighter.Transform.Position.X > 13f, $"still at {fighter.Transform.Position}");
+    }
+
+    [Fact]
     public void ARunningAttackHoldsTheAgentUntilItFinishesEvenAfterTheUnitIsGone()
     {
         var hero = Unit("hero");
