@@ -155,10 +155,11 @@ public abstract class Agent : Targetable
             configuration.SetHealth(hp);
             var speed = record.basicAttr.speed * 1.5f;
             SetSpeed(speed);
-            var resistances = new Dictionary<Damager.DamageType, float>();
+            // The record's own map is refilled: each unit has its own copy, and a pooled spawn then makes no garbage.
+            var resistances = configuration.resistances;
+            resistances.Clear();
             foreach (var (type, value) in record.basicAttr.resistances)
                 resistances[ToDamageType(type)] = rarityFactor * resistanceFactor * difficultyMultiplier * value;
-            configuration.resistances = resistances;
             configuration.enemyType = record.enemyType.Length > 0 && Enum.TryParse<Damageable.EnemyType>(record.enemyType, out var kind)
                 ? kind
                 : Damageable.EnemyType.NONE;
@@ -183,7 +184,7 @@ public abstract class Agent : Targetable
         EnableNavMeshAgent();
         m_LevelManager?.IncrementNumberOfEnemies(this);
         if (m_PassedNodes == null)
-            m_PassedNodes = new List<Nodes.Node>();
+            m_PassedNodes = new List<Nodes.Node>(16);
         else
             m_PassedNodes.Clear();
     }

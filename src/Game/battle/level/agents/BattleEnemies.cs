@@ -52,7 +52,7 @@ public static class BattleEnemies
 
         var visuals = new GameObject("Visuals") { Layer = BattleLayers.GroundEnemies };
         visuals.Transform.SetParent(root.Transform, false);
-        var size = boss ? 1.6f : 0.8f;
+        var size = boss ? 2f : 1.2f;
         visuals.Transform.LocalPosition = new Vector3(0f, size * 0.5f, 0f);
         visuals.Transform.LocalScale = new Vector3(size * 0.8f, size * 0.5f, size * 0.8f);
         visuals.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Capsule, ColorOf(id));

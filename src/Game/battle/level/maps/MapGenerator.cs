@@ -85,11 +85,13 @@ public class MapGenerator : Behaviour
                 mapAreaTypes[j, i] = ChooseAreaType(value);
             }
         }
+        // This engine's plane puts texture (0, 0) at its -x, -z corner, where cell (0, 0) lies, so the cells are
+        // written as they are; a plane with the origin at the opposite corner needs them mirrored on both axes.
         var texture = new Texture2D(mapSize.x, mapSize.y, "Map");
         for (var i = 0; i < mapSize.y; i++)
         {
             for (var j = 0; j < mapSize.x; j++)
-                texture.SetPixel(j, i, mapAreaTypes[mapSize.x - 1 - j, mapSize.y - 1 - i].color);
+                texture.SetPixel(j, i, mapAreaTypes[j, i].color);
         }
         texture.Apply();
         material.MainTexture = texture;

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Platform;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Engine.Scenes;
+using Tarnwell.Wyrmhold;
+using ZarivAzazudi.Level;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class BattleLevelTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-battle-" + Guid.NewGuid().ToString("N"));
+
+    public BattleLevelTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        World.Boot();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [WindowFact]
+    public void A_running_level_draws_its_road_bases_and_walking_enemies()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        BattleScenes.RequestedMap = "1-1-6";
+        Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
+        var level = LevelManager.instance!;
+        var camera = Camera.Main!;
+
+        // The waves start by themselves after 5 s; 9 s in, the first enemies are on the road.
+        var shot = Path.Combine(dir, "battle.png");
+        var code = new RaylibHost(new HostOptions { Frames = 540, ScreenshotPath = shot, Width = 960, Height = 540 }).Run();
+        Assert.Equal(0, code);
+        Assert.Equal(LevelState.SpawningEnemies, level.levelState);
+        Assert.True(level.numberOfEnemies > 0);
+
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-battle-last.png"), true);
+        var image = Screenshot.Load(shot);
+        Screen.SetSize(960, 540);
+        (int X, int Y) Project(Vector3 world)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return ((int)s.X, image.Height - 1 - (int)s.Y);
+        }
+        Raylib_cs.Color At(Vector3 world)
+        {
+            var (x, y) = Project(world);
+            return image.At(x, y);
+        }
+        // The home base is drawn blue, the road in its own colour, and the distinct colours are many.
+        var homeBase = level.homeBases[0].Transform.Position + new Vector3(0f, 3f, 0f);
+        var baseColour = At(homeBase);
+        Assert.True(baseColour.B > baseColour.R + 40, $"home base at {Project(homeBase)} is {baseColour.R},{baseColour.G},{baseColour.B}");
+        var colours = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 6)
+            for (var x = 0; x < image.Width; x += 6)
+            {
+                var c = image.At(x, y);
+                colours.Add((c.R / 32) << 6 | (c.G / 32) << 3 | (c.B / 32));
+            }
+        Assert.True(colours.Count > 12, $"only {colours.Count} colours: the level was not drawn");
+    }
+}
