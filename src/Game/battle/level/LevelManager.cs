@@ -124,7 +124,8 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         enemies.Clear();
 
         startingCurrency = gameData.stageMana;
-        if (startingCurrency <= 0f && gameData.playMode is Enums.PLAY_MODE.DAILY_DUNGEON or Enums.PLAY_MODE.ENDLESS)
+        if (startingCurrency <= 0f && (IsTutorialBattle(gameData.selectMap)
+            || gameData.playMode is Enums.PLAY_MODE.DAILY_DUNGEON or Enums.PLAY_MODE.ENDLESS))
             startingCurrency = 500f;
         currency = new Currency(startingCurrency);
         currencyGainer.Initialize(currency);
@@ -351,6 +352,21 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
     /// <summary>The roulette's result event joins here once the battle HUD brings the roulette.</summary>
     public void AddRouletteListener()
     {
+    }
+
+    /// <summary>The first stages played at their tutorial steps are the tutorial battles.</summary>
+    private static bool IsTutorialBattle(string map)
+    {
+        var step = global::Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep;
+        return (step, map) switch
+        {
+            (Enums.TUTORIAL_STEP.TUTORIAL_START, "1-1-1") => true,
+            (Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, "1-1-2") => true,
+            (Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, "1-1-3") => true,
+            (Enums.TUTORIAL_STEP.TUTORIAL_4_FREE, "1-1-4") => true,
+            (Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT, "1-1-5") => true,
+            _ => false,
+        };
     }
 
     private static void Show(Engine.Objects.GameObject? icon) => icon?.SetActive(true);

@@ -18,12 +18,19 @@ public sealed class BattleFixture : IDisposable
     public CustomWaveManager Waves = null!;
     public readonly List<string> Events = new();
 
+    /// <summary>Runs on the core object before the level wakes, after the fixture's own wiring.</summary>
+    public Action<GameObject>? Configure;
+
+    // The launch record is shared by every test: battles put back what they found.
+    private readonly (Enums.PLAY_MODE, Enums.PLAY_LEVEL, Enums.DAILY_DUNGEON_MODE, string, int) launch;
+
     public BattleFixture()
     {
         BattleScenes.Register();
         // Enemy templates must be known before the enemy table reads them.
         TableResources.Clear();
         var toGame = GameCore.gameData;
+        launch = (toGame.playMode, toGame.playLevel, toGame.dailyDungeonMode, toGame.selectMap, toGame.stageMana);
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
         toGame.stageMana = 0;
         toGame.selectMap = "";
@@ -58,6 +65,7 @@ public sealed class BattleFixture : IDisposable
                 var w = core.GetComponent<CustomWaveManager>()!;
                 Events.Add("wave " + w.waves[w.waveNumber - 1].GameObject.Name);
             };
+            Configure?.Invoke(core);
         });
         Assert.NotNull(manager);
         Level = manager!;
@@ -89,6 +97,8 @@ public sealed class BattleFixture : IDisposable
 
     public void Dispose()
     {
+        var toGame = GameCore.gameData;
+        (toGame.playMode, toGame.playLevel, toGame.dailyDungeonMode, toGame.selectMap, toGame.stageMana) = launch;
         Time.TimeScale = 1f;
         Game.Dispose();
     }

@@ -59,3 +59,30 @@ public sealed class LevelStateTests : IDisposable
         Assert.Equal(0f, unit.velocity.X, 3);
     }
 }
+
+public sealed class StartingManaTests : IDisposable
+{
+    private readonly BattleFixture battle = new();
+    private readonly Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP step = Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep;
+
+    public void Dispose()
+    {
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = step;
+        battle.Dispose();
+    }
+
+    [Theory]
+    [InlineData("1-1-2", 700, Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, 700f, 10f)]
+    [InlineData("1-1-2", 0, Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, 0f, 10f)]
+    [InlineData("1-1-2", 0, Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, 500f, 10f)]
+    [InlineData("DD-RED", 0, Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, 500f, 3f)]
+    public void Starting_mana_and_pooled_health_follow_the_battle_kind(string level, int stageMana,
+        Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP tutorialStep, float mana, float pooled)
+    {
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = tutorialStep;
+        battle.Configure = _ => Tarnwell.Wyrmhold.UI.Core.gameData.stageMana = stageMana;
+        battle.Build(level);
+        Assert.Equal(mana, battle.Level.currency.currentCurrency);
+        Assert.Equal(pooled, battle.Level.totalHealth);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using ZarivAzazudi.Level.Maps;
+
+namespace Wyrmhold.Game.Tests.Battle.Level;
+
+public sealed class MapGeneratorTests : IDisposable
+{
+    private readonly GameTestWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0.49f, "ground")]
+    [InlineData(0.5f, "props")]
+    [InlineData(0.99f, "props")]
+    [InlineData(1.5f, "props")]
+    public void Cells_take_the_first_area_type_above_their_value(float value, string expected)
+    {
+        var generator = new GameObject("Generator").AddComponent<MapGenerator>();
+        generator.allAreaTypes = MapGenerator.DefaultAreaTypes();
+        Assert.Equal(expected, generator.ChooseAreaType(value).name);
+    }
+
+    [Fact]
+    public void The_map_plane_spans_the_road_and_marks_the_road_cells_as_ground()
+    {
+        var road = new GameObject("Road");
+        road.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-10, -4), new Vector2(10, -4), new Vector2(10, 4), new Vector2(-10, 4) };
+        var generator = new GameObject("Generator").AddComponent<MapGenerator>();
+        var plane = generator.GenerateMap(road, null, 0.1f);
+        Assert.True(generator.GetIsMapGenerated());
+        // 2 narrower on each side in x, 2 wider in z.
+        Assert.Equal(new Vector3(1.6f, 1f, 1.2f), plane.Transform.LocalScale);
+        Assert.Equal((160, 120), generator.GetMapSize());
+        var (sx, sy) = generator.GetMapSize();
+        var cells = generator.GetMap();
+        for (var x = 0; x < sx; x += 7)
+            for (var y = 0; y < sy; y += 7)
+            {
+                var world = new Vector2(x / generator.GetMapPixelsPerUnit().X + generator.GetMapOriginalPos().X,
+                    y / generator.GetMapPixelsPerUnit().Y + generator.GetMapOriginalPos().Y);
+                if (MathF.Abs(world.Y) < 3.9f)
+                    Assert.Equal(0f, cells[x, y]);
+            }
+        Assert.Contains(generator.GetMapAreaTypes().Cast<AreaType>(), t => t.name == "props");
+    }
+
+    [Fact]
+    public void A_path_of_three_points_samples_17_nodes_and_16_quads()
+    {
+        var generator = new GameObject("Paths").AddComponent<PathMeshGenerator>();
+        var points = new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 10), new Vector3(10, 0, 10) }
+            .Select(p => { var t = new GameObject("P").Transform; t.Position = p; return t; }).ToArray();
+        var path = generator.GeneratePath(points);
+        Assert.Equal(17, generator.Transform.Find("Path Nodes")!.ChildCount);
+        var mesh = path.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(16 * 4, mesh.VertexCount);
+        Assert.Equal(16 * 6, mesh.Triangles.Length);
+        Assert.Empty(generator.GeneratePath(points[..1]).GetComponent<MeshRenderer>()!.Mesh!.Triangles);
+    }
+
+    [Fact]
+    public void Map_layers_draw_the_ground_then_flat_roads_then_raised_roads()
+    {
+        MeshRenderer Renderer() => new GameObject("R").AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Plane, Engine.Color.White);
+        var handler = new GameObject("Layers").AddComponent<MapLayersHandler>();
+        handler.groundRendererData = new MapLayersHandler.RendererData { targetRenderer = Renderer() };
+        handler.road2DRendererData = new[]
+        {
+            new MapLayersHandler.RendererData { targetRenderer = Renderer(), layerOffset = 0 },
+            new MapLayersHandler.RendererData { targetRenderer = Renderer(), layerOffset = 3 },
+        };
+        handler.road3DRendererData = new[] { new MapLayersHandler.RendererData { targetRenderer = Renderer(), layerOffset = 1 } };
+        game.Frame();
+        Assert.Equal(2450, handler.groundRendererData.targetRenderer!.Material.RenderQueue);
+        Assert.Equal(new[] { 2451, 2454 }, handler.road2DRendererData.Select(r => r.targetRenderer!.Material.RenderQueue));
+        Assert.Equal(2456, handler.road3DRendererData[0].targetRenderer!.Material.RenderQueue);
+    }
+}
