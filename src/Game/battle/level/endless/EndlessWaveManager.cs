@@ -48,7 +48,8 @@ public partial class EndlessWaveManager : CustomWaveManager
 
     public override void StartWaves()
     {
-        GenerateWave();
+        if (!GenerateWave())
+            return;
         HideEnemyIndicators();
         base.StartWaves();
     }
@@ -58,8 +59,8 @@ public partial class EndlessWaveManager : CustomWaveManager
         if (m_CurrentIndex < waves.Count)
             waves[m_CurrentIndex].waveCompleted -= NextWaveAction;
         m_CurrentIndex++;
-        GenerateWave();
-        InitCurrentWave();
+        if (GenerateWave())
+            InitCurrentWave();
     }
 
     public override void InitCurrentWave()
@@ -73,28 +74,30 @@ public partial class EndlessWaveManager : CustomWaveManager
         SafelyCallWaveChanged();
     }
 
-    /// <summary>Makes the wave of the current index, appends it to the waves and grows the settings for the one after.</summary>
-    public virtual void GenerateWave()
+    /// <summary>
+    /// Makes the wave of the current index, appends it to the waves and grows the settings for the one after.
+    /// False when no group can fill it: the endless waves stop there instead of chaining empty waves forever.
+    /// </summary>
+    public virtual bool GenerateWave()
     {
         var n = m_CurrentIndex + 1;
         var count = ChooseWaveGroup(n, bossEnemiesGroup);
+        if (currentEnemiesGroup != null)
+            SortGroup(currentEnemiesGroup);
+        if (currentEnemiesGroup == null || sortedEnemiesGroups[currentEnemiesGroup].enemyPrefabs.Count == 0)
+        {
+            Engine.Platform.Log.Error("[EndlessWaveManager] no enemy group for wave " + n + "; the waves stop");
+            return false;
+        }
         var child = new GameObject(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         child.Transform.SetParent(Transform, false);
         var wave = child.AddComponent<CustomWave>();
-        if (currentEnemiesGroup != null)
-        {
-            SortGroup(currentEnemiesGroup);
-            wave.SetupEnemies(n, sortedEnemiesGroups[currentEnemiesGroup], currentWaveEnemiesLv, count, currentWaveDuration, random, m_Picks);
-        }
-        else
-        {
-            Engine.Platform.Log.Warning("[EndlessWaveManager] no enemy group for wave " + n);
-            wave.SetupEnemies(n, new SortedEnemies(), currentWaveEnemiesLv, 0, currentWaveDuration, random, m_Picks);
-        }
+        wave.SetupEnemies(n, sortedEnemiesGroups[currentEnemiesGroup], currentWaveEnemiesLv, count, currentWaveDuration, random, m_Picks);
         wave.halfTimePassed += m_ShowStartWaveEarlyBtn;
         wave.allEnemiesHaveBeenRemoved += m_AllEnemiesRemoved;
         waves.Add(wave);
         GrowNextWave();
+        return true;
     }
 
     protected override void AllEnemiesGeneratedByWaveHaveBeenRemoved(Wave wave, DamageableBehaviour lastRemoved)

@@ -155,4 +155,17 @@ public class EndlessWaveTests : IDisposable
         var again = EndlessWaveManager.ScheduleEnemies(picks.ToList(), 12, 70f, 0, Rng.Seeded(2));
         Assert.All(again, e => Assert.Equal(1, e.spawn));
     }
+
+    [Fact]
+    public void WithoutAnyGroupTheWavesStopInsteadOfChainingEmptyOnes()
+    {
+        var manager = new GameObject("waves").AddComponent<EndlessWaveManager>();
+        manager.enemiesGroups.Add(new EnemiesGroup());
+
+        manager.StartWaves();
+        world.Frame();
+
+        Assert.Empty(manager.waves);
+        Assert.False(manager.firstWaveStarted);
+    }
 }
