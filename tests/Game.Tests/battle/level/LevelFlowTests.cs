@@ -42,4 +42,18 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(17f, battle.Level.homeBases[0].configuration.currentHealth);
         Assert.InRange(battle.Now - started, 60f, 120f);
     }
+
+    [Theory]
+    [InlineData("1-1-2", LevelState.Win, 7)]
+    [InlineData("1-1-6", LevelState.Lose, 25)]
+    public void A_stage_from_the_tables_plays_out_to_the_end_the_level_decides(string map, LevelState end, int lost)
+    {
+        battle.Build(map);
+        battle.Level.BuildingCompleted();
+        Assert.True(battle.RunUntil(() => battle.Level.isGameOver, 400f));
+        Assert.Equal(end, battle.Level.levelState);
+        var homeBase = battle.Level.homeBases[0].configuration;
+        Assert.Equal(lost, (int)(homeBase.maxHealth - homeBase.currentHealth));
+        Assert.Equal(end == LevelState.Win ? "levelCompleted" : "levelFailed", battle.Events[^1]);
+    }
 }

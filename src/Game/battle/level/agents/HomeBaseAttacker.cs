@@ -69,10 +69,6 @@ public class HomeBaseAttacker : Behaviour
         agent.died += m_OnDied;
     }
 
-    protected override void OnDisable()
-    {
-    }
-
     protected override void OnDestroy()
     {
         if (agent == null)

@@ -1,4 +1,3 @@
-using Timer = Core.Utilities.Timer;
 using Core.Utilities;
 
 namespace ZarivAzazudi.Economy;

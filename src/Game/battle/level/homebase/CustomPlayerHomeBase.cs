@@ -1,7 +1,6 @@
 using System.Numerics;
 using Core.Health;
 using Engine.Objects;
-using ZarivAzazudi.Level;
 
 namespace ZarivAzazudi.Level;
 

@@ -3,7 +3,6 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Scenes;
 using ZarivAzazudi.Agents;
-using ZarivAzazudi.Level;
 
 namespace ZarivAzazudi.Level;
 
@@ -13,7 +12,7 @@ namespace ZarivAzazudi.Level;
 /// </summary>
 public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
 {
-    // Effect objects switched on while they play; the particle and sound components replace them with the effects.
+    // Effect objects switched on while they play; the particle systems and sounds take their place with the effects.
     public GameObject? chargePfx;
     public GameObject? attackPfx;
 
@@ -41,9 +40,6 @@ public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
         if (attackPfx != null)
             attackPfx.SetActive(true);
     }
-
-    /// <summary>Sounds play only while the level runs.</summary>
-    protected static bool SoundRule => !LevelManager.instanceExists || !LevelManager.instance!.isGameOver;
 
     public void OnTriggerEnter(Collider other)
     {

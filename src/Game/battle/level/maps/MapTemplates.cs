@@ -65,7 +65,7 @@ public static class MapTemplates
         polygon.Points = map.RoadOutline;
         var plane = generator.GenerateMap(pathObject, null, 0.08f);
         plane.Transform.SetParent(root.Transform, true);
-        var ground = grounds.GenerateGround(plane, null, MapDescription.ToColor(map.groundColor));
+        var ground = grounds.GenerateGround(plane, GroundSprite(), MapDescription.ToColor(map.groundColor));
         ground?.Transform.SetParent(root.Transform, true);
 
         var roadColor = MapDescription.ToColor(map.roadColor);
@@ -91,6 +91,22 @@ public static class MapTemplates
             }
         }
         return root;
+    }
+
+    private static Sprite? s_GroundSprite;
+
+    /// <summary>Placeholder ground art: a faint two-tone tile the map colour tints.</summary>
+    private static Sprite GroundSprite()
+    {
+        if (s_GroundSprite != null)
+            return s_GroundSprite;
+        var texture = new Texture2D(2, 2, "ground");
+        texture.SetPixel(0, 0, Color.White);
+        texture.SetPixel(1, 1, Color.White);
+        texture.SetPixel(1, 0, new Color(0.92f, 0.92f, 0.92f, 1f));
+        texture.SetPixel(0, 1, new Color(0.92f, 0.92f, 0.92f, 1f));
+        texture.Apply();
+        return s_GroundSprite = Sprite.Create(texture, "ground");
     }
 
     private static Transform Point(GameObject root, float x, float z, Vector3 lift)

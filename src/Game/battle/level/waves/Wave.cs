@@ -1,4 +1,3 @@
-using Timer = Core.Utilities.Timer;
 using Core.Extensions;
 using Core.Utilities;
 using Engine.Platform;
