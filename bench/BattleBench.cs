@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Running;
 using Engine.Assets;
 using Engine.Loop;
 using Tarnwell.Wyrmhold;
@@ -10,9 +8,9 @@ namespace Wyrmhold.Bench;
 
 /// <summary>
 /// A headless battle with 300 enemies alive at once, stepped for 60 s of game time at 60 steps a second
-/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm).
+/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is the
+/// minute: divide by 3600 for a step.
 /// </summary>
-[InProcess]
 [MemoryDiagnoser]
 [WarmupCount(1)]
 [IterationCount(3)]
@@ -25,26 +23,6 @@ public class BattleBench
 
     private World? world;
 
-    /// <summary>Runs the benchmarks, or with "--battle-quick" one measured run that prints the figures per step.</summary>
-    public static void Main(string[] args)
-    {
-        if (args.Contains("--battle-quick"))
-        {
-            var bench = new BattleBench();
-            bench.BuildBattle();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var gcs = GC.CollectionCount(0);
-            var watch = Stopwatch.StartNew();
-            var alive = bench.RunSpan();
-            watch.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{Steps} steps with {Enemies} enemies ({alive} alive at the end): " +
-                $"{watch.Elapsed.TotalMilliseconds / Steps:F3} ms/step, {(double)bytes / Steps:F1} B/step, {GC.CollectionCount(0) - gcs} gen-0 collections");
-            return;
-        }
-        BenchmarkSwitcher.FromAssembly(typeof(BattleBench).Assembly).Run(args);
-    }
-
     [IterationSetup]
     public void BuildBattle()
     {
@@ -56,18 +34,17 @@ public class BattleBench
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
         var level = BattleScenes.BuildLevel("1-2-1", withHud: false, autoStart: false, core =>
         {
-            // Two waves of 300 from both starts, each out within 5 s: the first walks to the bases and warms the
-            // pools and the path cache; the second, slowed as it spawns, stays on the road for the measured span.
+            // Two like waves of 300 from both starts, each out within 5 s and slowed as they spawn, so they stay on
+            // the road for a minute: the first warms the pools, the path cache and the physics grid and is then
+            // cleared away; the second is measured.
             toGame.selectMap = "bench";
             core.GetComponent<CustomWaveManager>()!.waveSettings = new()
             {
                 [new WaveData { waveIndex = "1", nextWave = 0 }] = Wave(),
-                [new WaveData { waveIndex = "2", nextWave = 40 }] = Wave(),
+                [new WaveData { waveIndex = "2", nextWave = 62 }] = Wave(),
             };
             core.GetComponent<LevelManager>()!.enemyAdded += agent =>
             {
-                if (LevelManager.instance!.waveManager!.waveNumber < 2)
-                    return;
                 agent.navMeshNavMeshAgent!.Speed = 0.45f;
                 agent.navMeshNavMeshAgent.Acceleration = 13.5f;
             };
@@ -79,7 +56,11 @@ public class BattleBench
         }
         world.RunFrame(Step);
         level.BuildingCompleted();
-        for (var i = 0; i < 47 * 60; i++)
+        for (var i = 0; i < 61 * 60; i++)
+            world.RunFrame(Step);
+        foreach (var agent in level.enemies.Values.SelectMany(l => l).ToList())
+            agent.Kill();
+        for (var i = 0; i < 8 * 60; i++)
             world.RunFrame(Step);
         if (AliveEnemies() != Enemies || level.killed != Enemies)
             throw new InvalidOperationException($"{AliveEnemies()} enemies alive and {level.killed} gone before the span, not {Enemies} each");

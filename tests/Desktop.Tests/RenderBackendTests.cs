@@ -2,6 +2,7 @@ using Engine.Platform;
 using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Rendering;
 using EColor = Engine.Color;

@@ -55,13 +55,14 @@ public sealed class Routine
                 Finish();
                 return false;
             }
+            // The step may have stopped its own routine (by deactivating or destroying its owner).
+            if (IsDone) return false;
             if (!moved)
             {
                 stack.Pop();
                 if (stack.Count == 0) { Finish(); return false; }
                 continue; // the outer iterator goes on in the same step
             }
-            if (IsDone) return false; // stopped from inside
             if (SetWait(top.Current)) return true;
         }
         return false;

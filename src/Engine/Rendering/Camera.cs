@@ -1,6 +1,7 @@
 using Engine.Platform;
 using System.Numerics;
 using Engine.Objects;
+using Engine.Platform;
 
 namespace Engine.Rendering;
 

@@ -16,6 +16,7 @@ namespace Tarnwell.Wyrmhold;
 public static class BattleScenes
 {
     public const string Gameplay = "Gameplay";
+    public const string SpawnerIndicatorPath = "Prefabs/Battle/SpawnerIndicator";
 
     /// <summary>The level the "Gameplay" scene builds when the launch record names none (the program's --map).</summary>
     public static string RequestedMap { get; set; } = "1-1-2";
@@ -25,6 +26,7 @@ public static class BattleScenes
         BattleLayers.Define();
         BattleEnemies.RegisterAll();
         MapTemplates.RegisterAll();
+        Engine.Assets.Templates.Register(SpawnerIndicatorPath, SpawnerIndicatorGlyph.Build);
         SceneManager.Register(Gameplay, Build);
     }
 
@@ -78,7 +80,11 @@ public static class BattleScenes
         if (autoStart)
             core.AddComponent<AutoStartWave>();
         if (withHud)
+        {
             core.AddComponent<BattleHud>().mapName = levelName;
+            new GameObject("SpawnerIndicators").AddComponent<SpawnerIndicatorsHandler>().spawnerIndicatorPrefab =
+                Engine.Assets.Templates.Get(SpawnerIndicatorPath);
+        }
         configure?.Invoke(core);
         core.SetActive(true);
         return manager;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Engine.UI;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -244,4 +245,23 @@ public static class ExtensionMethods
     }
 
     public static float ToRadian(float degrees) => degrees * 3.1415927f / 180f;
+
+    /// <summary>Keeps the graphic's colour and replaces its alpha, limited to 0..1.</summary>
+    public static void SetAlpha(this Graphic graphic, float alpha)
+    {
+        var c = graphic.Color;
+        graphic.Color = new Engine.Color(c.R, c.G, c.B, Math.Clamp(alpha, 0f, 1f));
+    }
+
+    /// <summary>The direct child rectangles, in child order.</summary>
+    public static List<RectTransform> Children(this RectTransform rectangle)
+    {
+        var children = new List<RectTransform>(rectangle.ChildCount);
+        for (var i = 0; i < rectangle.ChildCount; i++)
+        {
+            if (rectangle.GetChild(i) is RectTransform child)
+                children.Add(child);
+        }
+        return children;
+    }
 }

@@ -141,3 +141,31 @@ public class RoutineTests : IDisposable
         }
     }
 }
+
+public class RoutineSelfStopTests : IDisposable
+{
+    private readonly TestWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    private sealed class Host : Behaviour;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_routine_that_deactivates_its_own_owner_ends_quietly(bool finishAtOnce)
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        var after = 0;
+        IEnumerator Body()
+        {
+            if (!finishAtOnce) yield return null;
+            host.GameObject.SetActive(false);
+            after++;
+        }
+        var r = host.StartRoutine(Body());
+        world.Frames(2);
+        Assert.True(r.IsDone);
+        Assert.Equal(1, after);
+    }
+}

@@ -2,6 +2,7 @@ using Engine.Platform;
 using System.Numerics;
 using Engine;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Wyrmhold.Engine.Tests.Rendering;

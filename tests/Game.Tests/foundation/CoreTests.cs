@@ -96,6 +96,12 @@ public class CoreTests
             }
         }
         Assert.Equal(4, assets.gradeTagColors.Length);
+        Assert.NotNull(assets.selectorMateral?.MainTexture);
+        Assert.NotNull(assets.bookIdleMaterail?.MainTexture);
+        Assert.NotSame(assets.selectorMateral, assets.bookIdleMaterail);
+        // One render target per dungeon colour.
+        Assert.Equal(assets.dailydungeonOutlineImage.Length, assets.dailyDungeonEffectRTs.Length);
+        Assert.All(assets.dailyDungeonEffectRTs, rt => Assert.True(rt is { Width: > 0, Height: > 0 }));
         foreach (var setting in CoreLocator.config!.wallet!.settings)
             Assert.NotNull(setting.iconSmall);
 

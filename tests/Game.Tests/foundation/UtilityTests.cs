@@ -116,6 +116,27 @@ public class UtilityTests
     }
 
     [Fact]
+    public void AverageVelocityCountsEntriesWithoutABody()
+    {
+        using var world = new GameTestWorld();
+        Component Body(string name, Vector3 velocity)
+        {
+            var body = new GameObject(name).AddComponent<Engine.Physics.PhysicsBody>();
+            body.UseGravity = false;
+            body.Velocity = velocity;
+            return body.Transform;
+        }
+        var fast = Body("fast", new Vector3(4, 0, 2));
+        var slow = Body("slow", new Vector3(0, 0, 2));
+        var still = new GameObject("no body").Transform;
+        world.Frames(3);
+        // Both bodies keep moving; the average is over all four entries.
+        Assert.Equal(new Vector3(1, 0, 1), VectorHelper.FindAverageVelocity(new[] { fast, slow, still, null }));
+        Assert.True(fast.Transform.Position.X > 0f);
+        Assert.True(float.IsNaN(VectorHelper.FindAverageVelocity(Array.Empty<Transform>()).X));
+    }
+
+    [Fact]
     public void RandomWeightPicksOnlyWhereWeightIs()
     {
         for (var n = 0; n < 50; n++)

@@ -139,11 +139,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         AttachHomeBases(homeBases);
     }
 
-    /// <summary>
-    /// Takes the level's home bases. The set-up that builds the map hands them over after creation, so the same
-    /// wiring runs then; bases attached earlier are let go first.
-    /// </summary>
-    public void AttachHomeBases(PlayerHomeBase[] bases)
+    private void AttachHomeBases(PlayerHomeBase[] bases)
     {
         DetachHomeBases();
         homeBases = bases;

@@ -10,6 +10,7 @@ public class GameConfig : SettingsAsset
     public string dlcConfigPath = string.Empty;
     public string asiaDlcConfigPath = string.Empty;
     public GameWalletSetting? wallet;
+    public TranslateData? translateData;
     public List<Language> languages = new();
     public int defaultLocaleId;
     public int versionNumber;

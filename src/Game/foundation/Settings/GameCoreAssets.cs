@@ -89,10 +89,54 @@ public class GameCoreAssets : SettingsAsset
     public string[] chestGemColor = [];
     public string[] gradeTagColors = [];
     public string[] gradeTagEffectColors = [];
+
+    // Materials and render targets are not loadable resources, so the reader skips them and they are built
+    // from their entries' resource paths once the table has loaded (see OnLoaded).
+    [NonSerialized] public Material? selectorMateral;
+    [NonSerialized] public Material? bookIdleMaterail;
     public Font? englishFont;
     public Font? numberFont;
     public Font? chineseFont;
     public Font? descFont;
+    [NonSerialized] public RenderTexture?[] dailyDungeonEffectRTs = [];
+
+    /// <summary>
+    /// Builds the materials and render targets from the image paths this table's file names for them: a
+    /// material shows its image, a render target starts at its image's size.
+    /// </summary>
+    protected override void OnLoaded()
+    {
+        if (ResourcePath.Length == 0)
+            return;
+        var file = Resources.Load<TextAsset>(ResourcePath);
+        if (file == null || Engine.Json.Json.Parse(file.Text) is not Dictionary<string, object?> members)
+            return;
+        selectorMateral = MakeMaterial(members, nameof(selectorMateral));
+        bookIdleMaterail = MakeMaterial(members, nameof(bookIdleMaterail));
+        var targets = members.GetValueOrDefault(nameof(dailyDungeonEffectRTs)) as List<object?> ?? [];
+        dailyDungeonEffectRTs = new RenderTexture?[targets.Count];
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (LoadImage(targets[i], nameof(dailyDungeonEffectRTs)) is { } image)
+                dailyDungeonEffectRTs[i] = new RenderTexture(image.Width, image.Height, image.Name);
+        }
+    }
+
+    private Material? MakeMaterial(Dictionary<string, object?> members, string field)
+    {
+        var image = LoadImage(members.GetValueOrDefault(field), field);
+        return image == null ? null : new Material(image.Name) { MainTexture = image };
+    }
+
+    private Texture2D? LoadImage(object? entry, string field)
+    {
+        if (entry is not string { Length: > 0 } path)
+            return null;
+        var image = Resources.Load<Texture2D>(path);
+        if (image == null)
+            Engine.Platform.Log.Warning($"[GameCoreAssets] {AssetName}.{field}: no image at '{path}'");
+        return image;
+    }
 
     /// <summary>The element at the index clamped into the list; none (or a zero colour) for an empty list.</summary>
     public static T? GetFromArray<T>(T[] list, int index)

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Engine.UI;
+
 namespace Tarnwell.Wyrmhold.UIData;
 
 /// <summary>A price in one currency, measured against the legacy wallet of the run-time cache.</summary>
@@ -28,4 +31,24 @@ public class CostData
     public int usedLeft => Math.Max(0, owned - cost);
 
     public int differ => owned < cost ? cost - owned : 0;
+
+    /// <summary>Shows what the player owns of the currency, with its small icon and value colour.</summary>
+    public static void SetOwnedUI(CostData costData, Text? lable, Image? image) => Show(costData, costData.owned, lable, image);
+
+    public static void SetCostUI(CostData costData, Text? lable, Image? image) => Show(costData, costData.cost, lable, image);
+
+    /// <summary>Shows what would be left after paying, never below zero.</summary>
+    public static void SetConsumedUI(CostData costData, Text? lable, Image? image) => Show(costData, costData.usedLeft, lable, image);
+
+    private static void Show(CostData costData, int amount, Text? lable, Image? image)
+    {
+        var wallet = costData.wallData;
+        if (image != null)
+            image.Sprite = wallet.iconSmall;
+        if (lable != null)
+        {
+            lable.Color = wallet.valueColor;
+            lable.Value = amount.ToString(CultureInfo.CurrentCulture);
+        }
+    }
 }

@@ -1,0 +1,67 @@
+using Engine.Platform;
+
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>One downloaded file on the device, keyed by its pack name; all records live in "DLC_RECORD.json".</summary>
+public class DownloadRecordData : SBaseData
+{
+    public const string FILE_PATH = "DLC_RECORD.json";
+
+    public string payload = string.Empty;
+    public string hash = string.Empty;
+    public string diskPath = string.Empty;
+    public long length;
+
+    public DownloadRecordData()
+    {
+    }
+
+    public DownloadRecordData(string payload, string hash, string diskPath, long length) : base(payload)
+    {
+        this.payload = payload;
+        this.hash = hash;
+        this.diskPath = diskPath;
+        this.length = length;
+    }
+
+    public new class Collection : SBaseCollection<DownloadRecordData>
+    {
+        /// <summary>
+        /// The record file as a new collection. A missing, empty or unreadable file gives an empty record; a record
+        /// whose path leaves the DLC folder is dropped, so that file is fetched again rather than trusted.
+        /// </summary>
+        public static Collection ReadFromDisk()
+        {
+            var collection = new Collection();
+            var text = new IO.File(FILE_PATH).ReadText();
+            if (string.IsNullOrWhiteSpace(text))
+                return collection;
+            List<DownloadRecordData> rows;
+            try
+            {
+                rows = JsonBase<DownloadRecordData>.FromArrayJson(text);
+            }
+            catch (Exception ex) when (ex is Engine.Json.JsonRecordException or System.Text.Json.JsonException or FormatException
+                                           or InvalidCastException or OverflowException or InvalidOperationException)
+            {
+                Log.Warning($"[DownloadRecordData] {FILE_PATH} is not a list of records ({ex.Message}); starting with an empty record");
+                return collection;
+            }
+            foreach (var row in rows)
+            {
+                if (row is null)
+                    continue;
+                if (!DLCFolder.Contains(row.diskPath))
+                {
+                    Log.Warning($"[DownloadRecordData] refused the record of '{row.payload}': its path is outside the DLC folder");
+                    continue;
+                }
+                collection.InsertOrReplace(new DownloadRecordData(row.payload, row.hash, row.diskPath, row.length), true);
+            }
+            return collection;
+        }
+
+        /// <summary>Replaces the record file by every record, sorted by pack name, as one compact array.</summary>
+        public void Save() => new IO.File(FILE_PATH).SaveText(IO.ToBareArray(FindAll()));
+    }
+}

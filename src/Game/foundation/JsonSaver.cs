@@ -1,0 +1,51 @@
+using System.Security.Cryptography;
+using Engine.Json;
+using Engine.Platform;
+
+namespace Core.Data;
+
+/// <summary>Keeps a record as its JSON text. A file that cannot be written or read back is logged, never thrown.</summary>
+public class JsonSaver<T> : FileSaver<T> where T : class
+{
+    public JsonSaver(string filename) : base(filename)
+    {
+    }
+
+    public override void Save(T data)
+    {
+        try
+        {
+            using var writer = GetWriteStream();
+            writer.Write(JsonRecord.Serialize(data));
+        }
+        catch (Exception ex) when (IsFileFault(ex))
+        {
+            Log.Error($"[{GetType().Name}] could not save {Path.GetFileName(m_Filename)}: {ex.Message}");
+        }
+    }
+
+    public override bool Load(out T? data)
+    {
+        data = null;
+        if (!File.Exists(m_Filename))
+            return false;
+        try
+        {
+            string text;
+            using (var reader = GetReadStream())
+                text = reader.ReadToEnd();
+            data = JsonRecord.Deserialize<T>(text);
+            return true;
+        }
+        catch (Exception ex) when (IsFileFault(ex) || ex is System.Text.Json.JsonException or JsonRecordException or FormatException
+                                       or OverflowException or ArgumentException or InvalidCastException)
+        {
+            Log.Warning($"[{GetType().Name}] {Path.GetFileName(m_Filename)} is unreadable and was not loaded: {ex.Message}");
+            data = null;
+            return false;
+        }
+    }
+
+    private static bool IsFileFault(Exception ex)
+        => ex is IOException or UnauthorizedAccessException or CryptographicException or InvalidOperationException;
+}
