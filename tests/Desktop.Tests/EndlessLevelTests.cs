@@ -1,8 +1,11 @@
+using System.Reflection;
+using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.RaylibBackend;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.Core;
 using ZarivAzazudi.Level;
 
 namespace Wyrmhold.Desktop.Tests;
@@ -11,13 +14,37 @@ public sealed class EndlessLevelTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-endless-" + Guid.NewGuid().ToString("N"));
 
-    public EndlessLevelTests() => Directory.CreateDirectory(dir);
+    public EndlessLevelTests()
+    {
+        Directory.CreateDirectory(dir);
+        ForgetQuitting();
+    }
 
     public void Dispose()
     {
         World.Boot();
+        ForgetQuitting();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
         try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// A window run ends by quitting its world, which marks every live long-lived service as shutting down for the
+    /// rest of the process; the battle tests that follow in this process need those services again.
+    /// </summary>
+    private static void ForgetQuitting()
+    {
+        var open = typeof(Tarnwell.Wyrmhold.Singleton<>);
+        foreach (var type in open.Assembly.GetTypes())
+        {
+            for (var t = type.BaseType; t != null; t = t.BaseType)
+            {
+                if (!t.IsGenericType || t.GetGenericTypeDefinition() != open)
+                    continue;
+                t.GetField("_isApplicationQuitting", BindingFlags.NonPublic | BindingFlags.Static)?.SetValue(null, false);
+                break;
+            }
+        }
     }
 
     /// <summary>Starts the waves at once instead of after the building phase, and counts what the battle made.</summary>
@@ -27,6 +54,7 @@ public sealed class EndlessLevelTests : IDisposable
         public int MostEnemies;
         public int Waves;
         public float PooledHealth;
+        public int WeakKinds;
 
         protected override void Update()
         {
@@ -39,6 +67,8 @@ public sealed class EndlessLevelTests : IDisposable
             MostEnemies = Math.Max(MostEnemies, level.enemies.Values.Sum(l => l.Count));
             Waves = level.waveManager?.waves.Count ?? 0;
             PooledHealth = level.totalHealth;
+            if (level.waveManager is EndlessWaveManager endless)
+                WeakKinds = endless.sortedEnemiesGroups.Values.Sum(g => g.enemyPrefabsLowThanMean.Count);
         }
     }
 
@@ -49,6 +79,9 @@ public sealed class EndlessLevelTests : IDisposable
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
         EndlessScenes.Register();
+        // Assets and tables read before this run hold the enemy templates it has just replaced.
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        TableResources.Clear();
         Assert.NotNull(SceneManager.LoadScene(EndlessScenes.GameplayEndless));
         var manager = Assert.IsType<EndlessWaveManager>(LevelManager.instance!.waveManager);
         // A smaller first wave fills the screen sooner.
@@ -62,6 +95,8 @@ public sealed class EndlessLevelTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(240, probe.Frames);
         Assert.True(probe.Waves >= 1, "no endless wave was made");
+        // Each group splits into weaker and stronger kinds by the enemy table, also while the scene is built.
+        Assert.Equal(2 * 4, probe.WeakKinds);
         Assert.True(probe.MostEnemies >= 2, $"only {probe.MostEnemies} enemies came");
         // The endless scene's bases share one point of health.
         Assert.Equal(1f, probe.PooledHealth);

@@ -26,11 +26,13 @@ public partial class EndlessWaveManager
             enemiesDmgMean = 0f;
 
             var enemies = Tarnwell.Wyrmhold.Core.Enemy.GetInstance();
+            // A holder made while the battle scene is still being built wakes after it; its table answers meanwhile.
+            var table = enemies?.setting == null ? global::TableResources.Load<EnemySetting>("Settings/EnemySetting") : null;
             var sum = 0f;
             foreach (var prefab in enemyPrefabs)
             {
                 var total = 0f;
-                var record = enemies?.GetEnemyByID(prefab.Name);
+                var record = table != null ? table.Enemies.GetValueOrDefault(prefab.Name) : enemies?.GetEnemyByID(prefab.Name);
                 if (record is null)
                     Log.Warning($"[EndlessWaveManager] no enemy record for '{prefab.Name}'; it counts as no damage");
                 else
