@@ -14,5 +14,6 @@ public static class GameScenes
         Gallery.UiGallery.Register();
         Demos.WorldDemo.Register();
         BattleScenes.Register();
+        EndlessScenes.Register();
     }
 }

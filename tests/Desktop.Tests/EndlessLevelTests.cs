@@ -17,34 +17,13 @@ public sealed class EndlessLevelTests : IDisposable
     public EndlessLevelTests()
     {
         Directory.CreateDirectory(dir);
-        ForgetQuitting();
     }
 
     public void Dispose()
     {
         World.Boot();
-        ForgetQuitting();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
         try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    /// <summary>
-    /// A window run ends by quitting its world, which marks every live long-lived service as shutting down for the
-    /// rest of the process; the battle tests that follow in this process need those services again.
-    /// </summary>
-    private static void ForgetQuitting()
-    {
-        var open = typeof(Tarnwell.Wyrmhold.Singleton<>);
-        foreach (var type in open.Assembly.GetTypes())
-        {
-            for (var t = type.BaseType; t != null; t = t.BaseType)
-            {
-                if (!t.IsGenericType || t.GetGenericTypeDefinition() != open)
-                    continue;
-                t.GetField("_isApplicationQuitting", BindingFlags.NonPublic | BindingFlags.Static)?.SetValue(null, false);
-                break;
-            }
-        }
     }
 
     /// <summary>Starts the waves at once instead of after the building phase, and counts what the battle made.</summary>

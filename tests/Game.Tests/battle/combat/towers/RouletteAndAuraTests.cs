@@ -86,7 +86,7 @@ public class RouletteAndAuraTests : IDisposable
     }
 
     [Fact]
-    public void Slow_auras_hold_an_agent_at_the_smallest_factor_until_it_leaves_them_all()
+    public void Slow_auras_hold_an_agent_at_the_smallest_factor_until_it_leaves_the_last()
     {
         fixture.Build("1-1-2", autoStart: false, waves: BattleFixture.Wave("1", 0, ("e1", 0f, 0f, 1)));
         fixture.Level.BuildingCompleted();
@@ -99,8 +99,9 @@ public class RouletteAndAuraTests : IDisposable
         half.OnTargetEntersRange(agent);
         mild.OnTargetEntersRange(agent);
         Assert.Equal(speed * 0.5f, walker.Speed, 4);
+        // While another slow remains the speed stays as it was.
         half.OnTargetExitsRange(agent);
-        Assert.Equal(speed * 0.8f, walker.Speed, 4);
+        Assert.Equal(speed * 0.5f, walker.Speed, 4);
         mild.OnTargetExitsRange(agent);
         Assert.Equal(speed, walker.Speed, 4);
         // Leaving an aura that never slowed it changes nothing.
@@ -118,7 +119,7 @@ public class RouletteAndAuraTests : IDisposable
         fixture.Level.BuildingCompleted();
         Assert.True(fixture.Battle.RunUntil(() => fixture.Battle.LiveAgents.Any(), 3f));
         var agent = fixture.Battle.LiveAgents.First();
-        Assert.True(fixture.Battle.RunUntil(() => agent.GetComponent<AgentSlower>()?.slowFactors.Count == 1, 2f));
+        Assert.True(fixture.Battle.RunUntil(() => agent.GetComponent<AgentSlower>()?.currentEffects.Count == 1, 2f));
         Assert.Equal(agent.originalMovementSpeed * 0.5f, agent.navMeshNavMeshAgent!.Speed, 4);
         Assert.Equal(6f, aura.effectRadius);
     }
