@@ -11,6 +11,8 @@ public sealed class GameTestWorld : IDisposable
     public GameTestWorld()
     {
         World = World.Boot();
+        // Every test starts from a new player, launch record and cache.
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         Resources.ContentRoot = ContentRoot;
     }

@@ -90,6 +90,19 @@ public class Core : Behaviour
     }
 
     /// <summary>Shows or hides the menu root and the menu audio together; remembers the screen to refresh afterwards.</summary>
+    /// <summary>Forgets the plain members so the next use makes them anew; tests call it between worlds.</summary>
+    internal static void ResetPlainMembers()
+    {
+        _userPrefs = null;
+        _events = null;
+        _gameData = null;
+        _cache = null;
+        _db = null;
+        _account = null;
+        ui = null;
+        beforeFragment = null;
+    }
+
     public static void SetActive(bool active, BaseFragment? fragement)
     {
         if (fragement != null)
