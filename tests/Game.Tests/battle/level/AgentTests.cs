@@ -1,9 +1,18 @@
 using System.Numerics;
+using System.Reflection;
+using Core.Health;
 using Core.Utilities;
+using Engine;
+using Engine.Assets;
 using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using ZarivAzazudi;
+using ZarivAzazudi.Affectors;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Level.Maps;
 using ZarivAzazudi.Targetting;
+using ZarivAzazudi.Towers.Projectiles;
 
 namespace Wyrmhold.Game.Tests.Battle.Level;
 
@@ -113,5 +122,123 @@ public sealed class AgentTests : IDisposable
         hero.Remove();
         Assert.Null(agent.target);
         Assert.NotEqual(hero.Transform.Position, agent.m_Destination);
+    }
+
+    private static Targetable PlayerUnit(string name, Vector3 at)
+    {
+        Targetable unit;
+        using (Engine.Loop.World.Current.DeferAwake())
+        {
+            var go = new GameObject(name);
+            go.Transform.Position = at;
+            var body = go.AddComponent<SphereCollider>();
+            body.Radius = 0.5f;
+            body.IsTrigger = true;
+            unit = go.AddComponent<Targetable>();
+            unit.configuration.maxHealth = unit.configuration.startingHealth = 50f;
+            unit.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
+        }
+        return unit;
+    }
+
+    private static int RemovedListeners(DamageableBehaviour unit, object listener)
+    {
+        var field = typeof(DamageableBehaviour).GetField("removed", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        return (field.GetValue(unit) as Delegate)?.GetInvocationList().Count(d => d.Target == listener) ?? 0;
+    }
+
+    [Fact]
+    public void A_poisoned_enemy_is_tinted_and_hurt_each_interval_until_the_poison_ends()
+    {
+        var agent = SpawnOne();
+        var body = agent.Transform.Find("Visuals")!.GameObject.GetComponent<MeshRenderer>()!;
+        var own = body.SharedMaterial!.Color;
+        var poison = CombatPool.Spawn(CombatPool.Prototype(CombatTemplates.Poison)!, agent.targetableTransform).GetComponent<Poisoner>()!;
+        poison.duration = 2.5f;
+        poison.Init(agent, null, null);
+        Assert.Equal(new Color(own.R * 0.55f, own.G, own.B * 0.45f, 1f), body.SharedMaterial!.Color);
+
+        var full = agent.configuration.currentHealth;
+        battle.Run(0.9f);
+        Assert.Equal(full, agent.configuration.currentHealth);
+        battle.Run(0.2f);
+        var once = agent.configuration.currentHealth;
+        Assert.True(once < full, "no tick after one interval");
+        battle.Run(1f);
+        Assert.True(agent.configuration.currentHealth < once, "no second tick");
+        battle.Run(0.5f);
+        Assert.True(poison.hasEnded);
+        Assert.Equal(own, body.SharedMaterial!.Color);
+    }
+
+    [Fact]
+    public void An_enemy_whose_template_hides_it_is_hidden_at_every_spawn_by_one_effect()
+    {
+        // Set before the level fills its pools from the template.
+        var prefab = EnemyTemplates.PrefabOf("e1")!;
+        prefab.GetComponent<Agent>()!.hiderAttachePrefab = Templates.Get(CombatTemplates.Hide);
+        battle.Build("1-1-2", BattleFixture.Wave("1", 0, ("e1", 0f, 0f, 1)));
+        Agent? agent = null;
+        battle.Level.enemyAdded += a => agent = a;
+        battle.Level.BuildingCompleted();
+        Assert.True(battle.RunUntil(() => agent != null, 1f));
+        var handler = agent!.GetComponent<AttachesObjectHandler>()!;
+        var hider = Assert.Single(handler.attaches[typeof(Hider)]);
+        Assert.Same(agent, hider.GetTarget());
+        Assert.Same(agent.Transform, hider.Transform.Parent);
+        var body = agent.Transform.Find("Visuals")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        Assert.Equal(new Color(0.0275f, 0.0353f, 0.3686f, 1f), body.Color);
+
+        // Its removal ends the effect; the pooled enemy is hidden again, by a single effect, when reused.
+        agent.Remove();
+        battle.Game.Frame();
+        Assert.True(hider.hasEnded && hider.IsDestroyed);
+        Assert.False(handler.GetAttachesContainType(typeof(Hider)));
+        var again = Poolable.TryGetPoolable(prefab).GetComponent<Agent>()!;
+        Assert.Same(agent, again);
+        again.Initialize(0, 1, 1f);
+        Assert.NotSame(hider, Assert.Single(handler.attaches[typeof(Hider)]));
+    }
+
+    [Fact]
+    public void An_enemy_busy_fighting_keeps_its_attacker_waiting_and_turns_to_it_when_the_fight_ends()
+    {
+        var agent = (AttackingAgent)SpawnOne();
+        battle.Run(0.3f);
+        var range = new GameObject("Range");
+        range.Transform.SetParent(agent.Transform, false);
+        var sphere = range.AddComponent<SphereCollider>();
+        sphere.Radius = 4f;
+        sphere.IsTrigger = true;
+        var targetter = range.AddComponent<Targetter>();
+        targetter.attachedCollider = sphere;
+        targetter.canAgentAcquireTargetDirectly = true;
+        var affector = range.AddComponent<AttackAffector>();
+        affector.towerTargetter = targetter;
+        agent.AddAffector(affector);
+        Assert.Contains(affector, agent.attackAffectors);
+
+        var guard = PlayerUnit("Guard", agent.Transform.Position + new Vector3(1.5f, 0f, 0f));
+        battle.Run(0.2f);
+        Assert.Same(guard, agent.targetedBy);
+        Assert.Equal(Agent.State.Attacking, agent.state);
+        Assert.True(agent.navMeshNavMeshAgent!.IsStopped);
+
+        // Repeated hits from one hero: it waits, listened to once, while the guard is fought.
+        var hero = PlayerUnit("Hero", agent.Transform.Position + new Vector3(0f, 0f, 9f));
+        battle.Game.Frame();
+        for (var i = 0; i < 5; i++)
+            agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
+        Assert.Null(agent.target);
+        Assert.Same(hero, agent.m_PreviousATKer);
+        Assert.Equal(1, RemovedListeners(hero, agent));
+
+        // The guard steps out of range: the fight is over and the hero is chased.
+        guard.Transform.Position += new Vector3(30f, 0f, 0f);
+        battle.Run(0.2f);
+        Assert.Null(agent.targetedBy);
+        Assert.Same(hero, agent.target);
+        Assert.Null(agent.m_PreviousATKer);
+        Assert.Equal(0, RemovedListeners(guard, agent));
     }
 }

@@ -9,6 +9,7 @@ using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Targetting;
+using ZarivAzazudi.Towers.Projectiles;
 
 namespace ZarivAzazudi.Agents;
 
@@ -58,6 +59,8 @@ public abstract class Agent : Targetable
     private Action<DamageableBehaviour>? m_OnPreviousATKerRemoved;
     private Action<DamageableBehaviour>? m_OnTargetTransformRemoved;
     private Action<DamageableBehaviour>? m_OnForceToTransformAgentRemoved;
+
+    private static readonly List<Attache> s_Attaches = new();
 
     public event Action<Vector3>? beginToMove;
     public event Action<Vector3>? stopToMove;
@@ -180,6 +183,9 @@ public abstract class Agent : Targetable
             configuration.SetHealth(167f);
             SetSpeed(2f);
         }
+
+        if (hiderAttachePrefab != null && GameObject.GetComponent<AttachesObjectHandler>() != null)
+            AttachHider(hiderAttachePrefab);
 
         EnableNavMeshAgent();
         m_LevelManager?.IncrementNumberOfEnemies(this);
@@ -491,19 +497,33 @@ public abstract class Agent : Targetable
         m_NavMeshAgent.Acceleration = speed * 30f;
     }
 
+    private void AttachHider(ObjectTemplate template)
+    {
+        var effect = GameObject.Instantiate(template, targetableTransform);
+        effect.GetComponents(s_Attaches);
+        foreach (var attache in s_Attaches)
+            attache.Init(this, this, null);
+        s_Attaches.Clear();
+    }
+
     private void Retaliate(DamageableBehaviour? attacker)
     {
         if (configuration.isDead || attacker == null)
             return;
-        // Towers never pull an enemy off its path; the tower type joins this test with the combat units.
         if (attacker is not Targetable unit || isForcedToTransform)
             return;
-        OnPreviousATKerRemoved(m_PreviousATKer);
+        // The same attacker hitting again keeps the one listener it already has.
+        var held = unit == m_PreviousATKer;
+        if (!held)
+            OnPreviousATKerRemoved(m_PreviousATKer);
         if (unit.isDead)
+        {
+            OnPreviousATKerRemoved(m_PreviousATKer);
             return;
+        }
         m_PreviousATKer = unit;
         AssignPreviousATKerAsTargetIfValid();
-        if (m_PreviousATKer != null)
+        if (m_PreviousATKer != null && !held)
             m_PreviousATKer.removed += m_OnPreviousATKerRemoved;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Health;
 using Core.Utilities;
 using Engine;
 using Engine.Assets;
@@ -7,12 +8,13 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Towers.Projectiles;
 
 namespace ZarivAzazudi.Agents;
 
 /// <summary>
 /// The enemy templates "Prefabs/Enemies/{id}": a pooled walking enemy with its health, navigation walker,
-/// trigger body, home-base attack and loot, drawn as a coloured capsule (bosses larger, with the boss attack).
+/// trigger body, home-base attack, loot, status effects and hit tints, drawn as a coloured capsule (bosses larger, with the boss attack).
 /// </summary>
 public static class BattleEnemies
 {
@@ -53,6 +55,9 @@ public static class BattleEnemies
         else
             root.AddComponent<HomeBaseAttacker>();
         root.AddComponent<LootDrop>();
+        // Status effects register here; the tint handler shows poison and slow colours and the hit flash.
+        root.AddComponent<AttachesObjectHandler>();
+        root.AddComponent<DamageEffectHandler>();
 
         var visuals = new GameObject("Visuals") { Layer = BattleLayers.GroundEnemies };
         visuals.Transform.SetParent(root.Transform, false);
