@@ -83,7 +83,8 @@ public abstract class Agent : Targetable
 
     public virtual bool isPathBlocked => m_NavMeshAgent != null && m_NavMeshAgent.PathStatus == NavPathStatus.Partial;
 
-    public virtual bool isAtDestination => m_NavMeshAgent != null && m_NavMeshAgent.RemainingDistance <= m_NavMeshAgent.StoppingDistance;
+    // The walker halts up to a millimetre past its stopping distance.
+    public virtual bool isAtDestination => m_NavMeshAgent != null && m_NavMeshAgent.RemainingDistance <= m_NavMeshAgent.StoppingDistance + 1e-3f;
 
     public override void TakeDamage(List<Damager.DamageInfo> damageInfos, Vector3 damagePoint, IAlignmentProvider? alignment, bool isCriticalDamage, DamageableBehaviour? attacker)
     {

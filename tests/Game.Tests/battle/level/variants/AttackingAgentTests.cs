@@ -1,5 +1,3 @@
-// Compiled with the fighting attacking agent (see its file).
-#if ATTACKING_AGENT_FIGHTS
 using System.Numerics;
 using Core.Health;
 using Engine.Objects;
@@ -156,13 +154,14 @@ public class AttackingAgentTests : IDisposable
         Assert.Null(agent.targetedBy);
 
         agent.OnTargetterAcquiredTarget(hero, false);
-        agent.OnATKStarted(this, false);
+        var attack = new GameObject("attack").AddComponent<ZarivAzazudi.Affectors.AttackAffector>();
+        agent.OnATKStarted(attack, false);
         hero.Remove();
         Assert.Null(agent.targetedBy);
         world.Frames(30);
         Assert.Equal(ZarivAzazudi.Agents.Agent.State.Attacking, agent.state);
 
-        agent.OnATKFinished(this);
+        agent.OnATKFinished(attack);
         world.Frames(60);
         Assert.Equal(ZarivAzazudi.Agents.Agent.State.OnCompletePath, agent.state);
         Assert.False(agent.navMeshNavMeshAgent!.IsStopped);
@@ -183,4 +182,3 @@ public class AttackingAgentTests : IDisposable
         Assert.DoesNotContain("stop", moves);
     }
 }
-#endif
