@@ -205,8 +205,7 @@ public abstract class Agent : Targetable
 
     public virtual void GetNextNode(Nodes.Node currentlyEnteredNode)
     {
-        if (m_NavMeshAgent != null)
-            m_NavMeshAgent.AgentTypeId = defaultNavMeshAgentTypeID;
+        RestoreDefaultAgentType();
         if (currentlyEnteredNode != m_CurrentNode)
             return;
         if (m_CurrentNode == null)
@@ -225,6 +224,13 @@ public abstract class Agent : Targetable
         if (m_NavMeshAgent != null && m_NavMeshAgent.Enabled)
             m_NavMeshAgent.IsStopped = true;
         HandleDestinationReached();
+    }
+
+    /// <summary>Entering a node puts the walker back on its own agent type.</summary>
+    protected virtual void RestoreDefaultAgentType()
+    {
+        if (m_NavMeshAgent != null)
+            m_NavMeshAgent.AgentTypeId = defaultNavMeshAgentTypeID;
     }
 
     public virtual void MoveToNode()

@@ -71,29 +71,11 @@ public class AttackingAgent : Agent
         m_TargetedBy = null;
     }
 
-    public override void GetNextNode(Nodes.Node currentlyEnteredNode)
+    // A chase keeps the wider agent type until it ends.
+    protected override void RestoreDefaultAgentType()
     {
-        // A chase keeps the wider agent type until it ends.
-        if (m_NavMeshAgent != null && m_TargetTransform == null)
-            m_NavMeshAgent.AgentTypeId = defaultNavMeshAgentTypeID;
-        if (currentlyEnteredNode != m_CurrentNode)
-            return;
-        if (m_CurrentNode == null)
-        {
-            Engine.Platform.Log.Error("Cannot find current node");
-            return;
-        }
-        var next = m_CurrentNode.GetNextNode();
-        if (next != null)
-        {
-            m_PassedNodes?.Add(next);
-            SetNode(next);
-            MoveToNode();
-            return;
-        }
-        if (m_NavMeshAgent != null && m_NavMeshAgent.Enabled)
-            m_NavMeshAgent.IsStopped = true;
-        HandleDestinationReached();
+        if (m_TargetTransform == null)
+            base.RestoreDefaultAgentType();
     }
 
     public override void MoveToTargetTransform()
