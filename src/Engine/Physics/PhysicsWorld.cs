@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly Dictionary<long, Pair> pairs = new(512);
     private readonly List<PairEvent> events = new(256);
     private readonly List<Collider> candidates = new(128);
+    private readonly List<Collider> moving = new(256);
+    private bool searchAll;
     private readonly List<RaycastHit> hitScratch = new(32);
     private readonly List<Collider> colliderScratch = new(64);
     private readonly List<ITriggerHandler> triggerHandlers = new(8);
@@ -83,6 +85,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.Owner = this;
         colliders.Add(c);
         c.Body = FindBody(c);
+        c.Moved = true;
         c.ShapeDirty = true;
         c.RefreshShape();
     }
@@ -126,7 +129,11 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (b.IsDestroyed || b.GameObject.IsDestroyed) return;
         b.GameObject.GetComponentsInChildren(colliderScratch, true);
         foreach (var c in colliderScratch)
-            if (c.Slot >= 0) c.Body = FindBody(c);
+            if (c.Slot >= 0)
+            {
+                c.Body = FindBody(c);
+                c.Moved = true;
+            }
         colliderScratch.Clear();
     }
 
@@ -149,6 +156,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             Log.Warning($"[PhysicsWorld] layer out of range: {layerA}, {layerB}");
             return;
         }
+        searchAll = true;
         if (ignore)
         {
             layerCollides[layerA] &= ~(1 << layerB);
@@ -168,6 +176,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         if (EngineObject.IsMissing(a) || EngineObject.IsMissing(b)) return;
         var key = PairKey(a, b);
+        searchAll = true;
         if (ignore) ignoredPairs.Add(key);
         else ignoredPairs.Remove(key);
     }
@@ -303,25 +312,49 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var stamp = ++stepStamp;
         events.Clear();
+        moving.Clear();
+        var all = searchAll;
+        searchAll = false;
         for (var i = 0; i < colliders.Count; i++)
         {
-            var a = colliders[i];
-            var aDynamic = a.Body is { IsKinematic: false };
-            if (!a.IsTrigger && !aDynamic) continue;
-            GatherCandidates(a.Shape.Bounds);
+            var c = colliders[i];
+            var layer = c.GameObject.Layer & 31;
+            if (layer != c.LastLayer)
+            {
+                c.LastLayer = layer;
+                c.Moved = true;
+            }
+            // A dynamic body is pushed by its contacts even when it stands still.
+            if (all || c.Moved || c.Body is { IsKinematic: false })
+            {
+                c.Moved = true;
+                moving.Add(c);
+            }
+        }
+
+        // Only pairs with a changed side are tested: each changed collider against what lies around it.
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            m.SearchStamp = stamp;
+            var mActive = m.IsTrigger || m.Body is { IsKinematic: false };
+            GatherPairCandidates(m, stamp);
             for (var k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];
-                if (b == a) continue;
-                if (a.Body != null ? a.Body == b.Body : b.Body == null && a.GameObject == b.GameObject) continue;
-                var trigger = a.IsTrigger || b.IsTrigger;
-                if ((layerCollides[a.GameObject.Layer & 31] & (1 << (b.GameObject.Layer & 31))) == 0) continue;
-                var key = PairKey(a, b);
+                var bActive = b.IsTrigger || b.Body is { IsKinematic: false };
+                if (!mActive && !bActive) continue;
+                if (m.Body != null ? m.Body == b.Body : b.Body == null && m.GameObject == b.GameObject) continue;
+                // The side that reports (a trigger, or the dynamic body of a solid pair) comes first.
+                Collider a = m, o = b;
+                if (!mActive) (a, o) = (b, m);
+                var trigger = a.IsTrigger || o.IsTrigger;
+                var key = PairKey(a, o);
                 ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
                 var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
                 if (known && existing.Stamp == stamp) continue;
                 if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                if (!ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
+                if (!ShapeMath.Overlaps(a.Shape, o.Shape)) continue;
                 if (known && existing.Trigger != trigger)
                 {
                     // A trigger flag flipped while touching: end the old kind of contact first.
@@ -336,23 +369,67 @@ public sealed class PhysicsWorld : RuntimeSystem
                     events.Add(new PairEvent(existing.A, existing.B, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
                     continue;
                 }
-                var pair = new Pair { A = a, B = b, Trigger = trigger, Stamp = stamp };
+                var pair = new Pair { A = a, B = o, Trigger = trigger, Stamp = stamp };
                 if (!trigger)
                 {
-                    pair.ViewA = new Collision(a, b);
-                    pair.ViewB = new Collision(b, a);
-                    Contact(a, b, pair.ViewA, pair.ViewB);
+                    pair.ViewA = new Collision(a, o);
+                    pair.ViewB = new Collision(o, a);
+                    Contact(a, o, pair.ViewA, pair.ViewB);
                 }
                 pairs.Add(key, pair);
-                events.Add(new PairEvent(a, b, EventKind.Enter, trigger, pair.ViewA, pair.ViewB));
+                events.Add(new PairEvent(a, o, EventKind.Enter, trigger, pair.ViewA, pair.ViewB));
             }
         }
+        candidates.Clear();
+
         foreach (var kv in pairs)
         {
-            if (kv.Value.Stamp == stamp) continue;
             var p = kv.Value;
+            if (p.Stamp == stamp) continue;
+            // Neither side changed and both still take part: the overlap holds as it was.
+            if (!p.A.Moved && !p.B.Moved && p.A.Slot >= 0 && p.B.Slot >= 0)
+            {
+                events.Add(new PairEvent(p.A, p.B, EventKind.Stay, p.Trigger, p.ViewA, p.ViewB));
+                continue;
+            }
             events.Add(new PairEvent(p.A, p.B, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
             pairs.Remove(kv.Key);
+        }
+        for (var i = 0; i < moving.Count; i++)
+            moving[i].Moved = false;
+        moving.Clear();
+    }
+
+    // The colliders near m that may pair with it: on a colliding layer, bounds touching, and not a changed
+    // collider already searched this step (that pair was seen from its side).
+    private void GatherPairCandidates(Collider m, int stamp)
+    {
+        candidates.Clear();
+        var q = ++queryStamp;
+        m.QueryStamp = q;
+        var mask = layerCollides[m.LastLayer];
+        ref readonly var bounds = ref m.Shape.Bounds;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
+        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                if (cells.TryGetValue(CellKey(x, z), out var list))
+                    AddPairCandidates(list, in bounds, mask, q, stamp);
+        AddPairCandidates(large, in bounds, mask, q, stamp);
+    }
+
+    private void AddPairCandidates(List<Collider> list, in Bounds bounds, int mask, int q, int stamp)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryStamp == q) continue;
+            c.QueryStamp = q;
+            if (c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
+            if (!bounds.Intersects(c.Shape.Bounds)) continue;
+            candidates.Add(c);
         }
     }
 
