@@ -20,6 +20,9 @@ public abstract class Collider : Behaviour
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid, Large;
+    internal int GridLayer;
+    internal readonly HandlerCache<ITriggerHandler> TriggerHandlers = new();
+    internal readonly HandlerCache<ICollisionHandler> CollisionHandlers = new();
     internal int QueryStamp;
     internal PhysicsBody? Body;
     // Set when the shape, trigger flag, body or layer may have changed since the last pair search:

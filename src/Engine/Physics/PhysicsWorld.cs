@@ -24,15 +24,16 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private readonly List<Collider> colliders = new(256);
     private readonly List<PhysicsBody> bodies = new(64);
-    private readonly Dictionary<long, List<Collider>> cells = new(1024);
+    private readonly Dictionary<long, GridCell> cells = new(1024);
     private readonly List<Collider> large = new();
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
     private readonly int[] layerCollides = new int[32];
     private readonly HashSet<long> ignoredPairs = new();
 
-    private readonly Dictionary<long, Pair> pairs = new(512);
-    private readonly List<PairEvent> events = new(256);
+    // Sized for a full battle (hundreds of units inside dozens of ranges) so that they do not grow mid-fight.
+    private readonly Dictionary<long, Pair> pairs = new(8192);
+    private readonly List<PairEvent> events = new(8192);
     private readonly List<Collider> candidates = new(128);
     private readonly List<Collider> moving = new(256);
     private bool searchAll;
@@ -203,11 +204,13 @@ public sealed class PhysicsWorld : RuntimeSystem
         var max = b.Max;
         int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
         var isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellCount;
-        if (c.InGrid && c.Large == isLarge && (isLarge || (x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ)))
+        var layer = c.GameObject.Layer & 31;
+        if (c.InGrid && c.Large == isLarge && (isLarge || (layer == c.GridLayer && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ)))
             return;
         RemoveFromGrid(c);
         c.InGrid = true;
         c.Large = isLarge;
+        c.GridLayer = layer;
         c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
         if (isLarge)
         {
@@ -218,12 +221,12 @@ public sealed class PhysicsWorld : RuntimeSystem
             for (var z = z0; z <= z1; z++)
             {
                 var key = CellKey(x, z);
-                if (!cells.TryGetValue(key, out var list))
+                if (!cells.TryGetValue(key, out var cell))
                 {
-                    list = new List<Collider>(8);
-                    cells.Add(key, list);
+                    cell = new GridCell();
+                    cells.Add(key, cell);
                 }
-                list.Add(c);
+                cell.Add(c, layer);
             }
         if (x0 < usedMinX) usedMinX = x0;
         if (z0 < usedMinZ) usedMinZ = z0;
@@ -242,7 +245,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var list)) list.Remove(c);
+                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Remove(c, c.GridLayer);
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
@@ -277,13 +280,17 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private void AddCell(int x, int z, int stamp)
     {
-        if (!cells.TryGetValue(CellKey(x, z), out var list)) return;
-        for (var i = 0; i < list.Count; i++)
+        if (!cells.TryGetValue(CellKey(x, z), out var cell)) return;
+        for (var n = 0; n < cell.BucketCount; n++)
         {
-            var c = list[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            candidates.Add(c);
+            var list = cell.BucketAt(n);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                candidates.Add(c);
+            }
         }
     }
 
@@ -323,6 +330,11 @@ public sealed class PhysicsWorld : RuntimeSystem
             {
                 c.LastLayer = layer;
                 c.Moved = true;
+                if (c.InGrid && !c.Large && c.GridLayer != layer)
+                {
+                    RemoveFromGrid(c);
+                    UpdateGrid(c);
+                }
             }
             // A dynamic body is pushed by its contacts even when it stands still.
             if (all || c.Moved || c.Body is { IsKinematic: false })
@@ -381,7 +393,6 @@ public sealed class PhysicsWorld : RuntimeSystem
             }
         }
         candidates.Clear();
-
         foreach (var kv in pairs)
         {
             var p = kv.Value;
@@ -415,8 +426,10 @@ public sealed class PhysicsWorld : RuntimeSystem
         int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var list))
-                    AddPairCandidates(list, in bounds, mask, q, stamp);
+                if (cells.TryGetValue(CellKey(x, z), out var cell))
+                    for (var n = 0; n < cell.BucketCount; n++)
+                        if ((mask & (1 << cell.LayerAt(n))) != 0)
+                            AddPairCandidates(cell.BucketAt(n), in bounds, mask, q, stamp);
         AddPairCandidates(large, in bounds, mask, q, stamp);
     }
 
@@ -500,16 +513,19 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void DeliverTrigger(Collider self, Collider other, EventKind kind)
     {
         if (!CanReceive(self)) return;
-        DeliverTrigger(self.GameObject, self, other, kind);
+        self.TriggerHandlers.Get(self.GameObject, triggerHandlers);
+        DeliverTrigger(self, other, kind, triggerHandlers);
         // A collider on a child of a body also tells the body's object.
         var body = self.Body;
         if (body != null && body.GameObject != self.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-            DeliverTrigger(body.GameObject, self, other, kind);
+        {
+            body.TriggerHandlers.Get(body.GameObject, triggerHandlers);
+            DeliverTrigger(self, other, kind, triggerHandlers);
+        }
     }
 
-    private void DeliverTrigger(GameObject target, Collider self, Collider other, EventKind kind)
+    private static void DeliverTrigger(Collider self, Collider other, EventKind kind, List<ITriggerHandler> triggerHandlers)
     {
-        target.GetComponents(triggerHandlers);
         for (var i = 0; i < triggerHandlers.Count; i++)
         {
             var h = triggerHandlers[i];
@@ -533,15 +549,18 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void DeliverCollision(Collider self, Collision view, EventKind kind)
     {
         if (!CanReceive(self)) return;
-        DeliverCollision(self.GameObject, self, view, kind);
+        self.CollisionHandlers.Get(self.GameObject, collisionHandlers);
+        DeliverCollision(self, view, kind, collisionHandlers);
         var body = self.Body;
         if (body != null && body.GameObject != self.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-            DeliverCollision(body.GameObject, self, view, kind);
+        {
+            body.CollisionHandlers.Get(body.GameObject, collisionHandlers);
+            DeliverCollision(self, view, kind, collisionHandlers);
+        }
     }
 
-    private void DeliverCollision(GameObject target, Collider self, Collision view, EventKind kind)
+    private static void DeliverCollision(Collider self, Collision view, EventKind kind, List<ICollisionHandler> collisionHandlers)
     {
-        target.GetComponents(collisionHandlers);
         for (var i = 0; i < collisionHandlers.Count; i++)
         {
             var h = collisionHandlers[i];
