@@ -350,7 +350,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             var m = moving[i];
             m.SearchStamp = stamp;
             var mActive = m.IsTrigger || m.Body is { IsKinematic: false };
-            GatherPairCandidates(m, stamp);
+            GatherPairCandidates(m, stamp, !mActive);
             for (var k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];
@@ -411,9 +411,9 @@ public sealed class PhysicsWorld : RuntimeSystem
         moving.Clear();
     }
 
-    // The colliders near m that may pair with it: on a colliding layer, bounds touching, and not a changed
-    // collider already searched this step (that pair was seen from its side).
-    private void GatherPairCandidates(Collider m, int stamp)
+    // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
+    // is not, and not a changed collider already searched this step (that pair was seen from its side).
+    private void GatherPairCandidates(Collider m, int stamp, bool onlyActive)
     {
         candidates.Clear();
         var q = ++queryStamp;
@@ -429,11 +429,11 @@ public sealed class PhysicsWorld : RuntimeSystem
                 if (cells.TryGetValue(CellKey(x, z), out var cell))
                     for (var n = 0; n < cell.BucketCount; n++)
                         if ((mask & (1 << cell.LayerAt(n))) != 0)
-                            AddPairCandidates(cell.BucketAt(n), in bounds, mask, q, stamp);
-        AddPairCandidates(large, in bounds, mask, q, stamp);
+                            AddPairCandidates(cell.BucketAt(n), in bounds, mask, q, stamp, onlyActive);
+        AddPairCandidates(large, in bounds, mask, q, stamp, onlyActive);
     }
 
-    private void AddPairCandidates(List<Collider> list, in Bounds bounds, int mask, int q, int stamp)
+    private void AddPairCandidates(List<Collider> list, in Bounds bounds, int mask, int q, int stamp, bool onlyActive)
     {
         for (var i = 0; i < list.Count; i++)
         {
@@ -441,6 +441,8 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (c.QueryStamp == q) continue;
             c.QueryStamp = q;
             if (c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
+            // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
+            if (onlyActive && !c.IsTrigger && c.Body is not { IsKinematic: false }) continue;
             if (!bounds.Intersects(c.Shape.Bounds)) continue;
             candidates.Add(c);
         }
