@@ -20,14 +20,27 @@ public abstract class Collider : Behaviour
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid, Large;
+    internal int GridLayer;
+    internal readonly HandlerCache<ITriggerHandler> TriggerHandlers = new();
+    internal readonly HandlerCache<ICollisionHandler> CollisionHandlers = new();
     internal int QueryStamp;
     internal PhysicsBody? Body;
+    // Set when the shape, trigger flag, body or layer may have changed since the last pair search:
+    // pairs of two unchanged colliders keep their overlap without being tested again.
+    internal bool Moved = true;
+    internal int SearchStamp;
+    internal int LastLayer = -1;
 
     /// <summary>A trigger reports overlaps instead of making contacts.</summary>
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            Moved = true;
+        }
     }
 
     /// <summary>The body this collider moves with: one on its object or the nearest one above it.</summary>
@@ -75,6 +88,7 @@ public abstract class Collider : Behaviour
         Shape = ComputeShape(t);
         ShapeMatrix = m;
         ShapeDirty = false;
+        Moved = true;
         Owner?.UpdateGrid(this);
         return true;
     }

@@ -13,6 +13,8 @@ public sealed class PhysicsBody : Behaviour
 {
     internal int Slot = -1;
     internal PhysicsWorld? Owner;
+    internal readonly HandlerCache<ITriggerHandler> TriggerHandlers = new();
+    internal readonly HandlerCache<ICollisionHandler> CollisionHandlers = new();
 
     public Vector3 Velocity { get; set; }
 

@@ -24,16 +24,19 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private readonly List<Collider> colliders = new(256);
     private readonly List<PhysicsBody> bodies = new(64);
-    private readonly Dictionary<long, List<Collider>> cells = new(1024);
+    private readonly Dictionary<long, GridCell> cells = new(1024);
     private readonly List<Collider> large = new();
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
     private readonly int[] layerCollides = new int[32];
     private readonly HashSet<long> ignoredPairs = new();
 
-    private readonly Dictionary<long, Pair> pairs = new(512);
-    private readonly List<PairEvent> events = new(256);
+    // Sized for a full battle (hundreds of units inside dozens of ranges) so that they do not grow mid-fight.
+    private readonly Dictionary<long, Pair> pairs = new(8192);
+    private readonly List<PairEvent> events = new(8192);
     private readonly List<Collider> candidates = new(128);
+    private readonly List<Collider> moving = new(256);
+    private bool searchAll;
     private readonly List<RaycastHit> hitScratch = new(32);
     private readonly List<Collider> colliderScratch = new(64);
     private readonly List<ITriggerHandler> triggerHandlers = new(8);
@@ -83,6 +86,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.Owner = this;
         colliders.Add(c);
         c.Body = FindBody(c);
+        c.Moved = true;
         c.ShapeDirty = true;
         c.RefreshShape();
     }
@@ -126,7 +130,11 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (b.IsDestroyed || b.GameObject.IsDestroyed) return;
         b.GameObject.GetComponentsInChildren(colliderScratch, true);
         foreach (var c in colliderScratch)
-            if (c.Slot >= 0) c.Body = FindBody(c);
+            if (c.Slot >= 0)
+            {
+                c.Body = FindBody(c);
+                c.Moved = true;
+            }
         colliderScratch.Clear();
     }
 
@@ -149,6 +157,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             Log.Warning($"[PhysicsWorld] layer out of range: {layerA}, {layerB}");
             return;
         }
+        searchAll = true;
         if (ignore)
         {
             layerCollides[layerA] &= ~(1 << layerB);
@@ -168,6 +177,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         if (EngineObject.IsMissing(a) || EngineObject.IsMissing(b)) return;
         var key = PairKey(a, b);
+        searchAll = true;
         if (ignore) ignoredPairs.Add(key);
         else ignoredPairs.Remove(key);
     }
@@ -194,11 +204,13 @@ public sealed class PhysicsWorld : RuntimeSystem
         var max = b.Max;
         int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
         var isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellCount;
-        if (c.InGrid && c.Large == isLarge && (isLarge || (x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ)))
+        var layer = c.GameObject.Layer & 31;
+        if (c.InGrid && c.Large == isLarge && (isLarge || (layer == c.GridLayer && x0 == c.CellMinX && z0 == c.CellMinZ && x1 == c.CellMaxX && z1 == c.CellMaxZ)))
             return;
         RemoveFromGrid(c);
         c.InGrid = true;
         c.Large = isLarge;
+        c.GridLayer = layer;
         c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
         if (isLarge)
         {
@@ -209,12 +221,12 @@ public sealed class PhysicsWorld : RuntimeSystem
             for (var z = z0; z <= z1; z++)
             {
                 var key = CellKey(x, z);
-                if (!cells.TryGetValue(key, out var list))
+                if (!cells.TryGetValue(key, out var cell))
                 {
-                    list = new List<Collider>(8);
-                    cells.Add(key, list);
+                    cell = new GridCell();
+                    cells.Add(key, cell);
                 }
-                list.Add(c);
+                cell.Add(c, layer);
             }
         if (x0 < usedMinX) usedMinX = x0;
         if (z0 < usedMinZ) usedMinZ = z0;
@@ -233,7 +245,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var list)) list.Remove(c);
+                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Remove(c, c.GridLayer);
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
@@ -268,13 +280,17 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private void AddCell(int x, int z, int stamp)
     {
-        if (!cells.TryGetValue(CellKey(x, z), out var list)) return;
-        for (var i = 0; i < list.Count; i++)
+        if (!cells.TryGetValue(CellKey(x, z), out var cell)) return;
+        for (var n = 0; n < cell.BucketCount; n++)
         {
-            var c = list[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            candidates.Add(c);
+            var list = cell.BucketAt(n);
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                candidates.Add(c);
+            }
         }
     }
 
@@ -303,25 +319,54 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var stamp = ++stepStamp;
         events.Clear();
+        moving.Clear();
+        var all = searchAll;
+        searchAll = false;
         for (var i = 0; i < colliders.Count; i++)
         {
-            var a = colliders[i];
-            var aDynamic = a.Body is { IsKinematic: false };
-            if (!a.IsTrigger && !aDynamic) continue;
-            GatherCandidates(a.Shape.Bounds);
+            var c = colliders[i];
+            var layer = c.GameObject.Layer & 31;
+            if (layer != c.LastLayer)
+            {
+                c.LastLayer = layer;
+                c.Moved = true;
+                if (c.InGrid && !c.Large && c.GridLayer != layer)
+                {
+                    RemoveFromGrid(c);
+                    UpdateGrid(c);
+                }
+            }
+            // A dynamic body is pushed by its contacts even when it stands still.
+            if (all || c.Moved || c.Body is { IsKinematic: false })
+            {
+                c.Moved = true;
+                moving.Add(c);
+            }
+        }
+
+        // Only pairs with a changed side are tested: each changed collider against what lies around it.
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            m.SearchStamp = stamp;
+            var mActive = m.IsTrigger || m.Body is { IsKinematic: false };
+            GatherPairCandidates(m, stamp, !mActive);
             for (var k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];
-                if (b == a) continue;
-                if (a.Body != null ? a.Body == b.Body : b.Body == null && a.GameObject == b.GameObject) continue;
-                var trigger = a.IsTrigger || b.IsTrigger;
-                if ((layerCollides[a.GameObject.Layer & 31] & (1 << (b.GameObject.Layer & 31))) == 0) continue;
-                var key = PairKey(a, b);
+                var bActive = b.IsTrigger || b.Body is { IsKinematic: false };
+                if (!mActive && !bActive) continue;
+                if (m.Body != null ? m.Body == b.Body : b.Body == null && m.GameObject == b.GameObject) continue;
+                // The side that reports (a trigger, or the dynamic body of a solid pair) comes first.
+                Collider a = m, o = b;
+                if (!mActive) (a, o) = (b, m);
+                var trigger = a.IsTrigger || o.IsTrigger;
+                var key = PairKey(a, o);
                 ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
                 var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
                 if (known && existing.Stamp == stamp) continue;
                 if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                if (!ShapeMath.Overlaps(a.Shape, b.Shape)) continue;
+                if (!ShapeMath.Overlaps(a.Shape, o.Shape)) continue;
                 if (known && existing.Trigger != trigger)
                 {
                     // A trigger flag flipped while touching: end the old kind of contact first.
@@ -336,23 +381,70 @@ public sealed class PhysicsWorld : RuntimeSystem
                     events.Add(new PairEvent(existing.A, existing.B, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
                     continue;
                 }
-                var pair = new Pair { A = a, B = b, Trigger = trigger, Stamp = stamp };
+                var pair = new Pair { A = a, B = o, Trigger = trigger, Stamp = stamp };
                 if (!trigger)
                 {
-                    pair.ViewA = new Collision(a, b);
-                    pair.ViewB = new Collision(b, a);
-                    Contact(a, b, pair.ViewA, pair.ViewB);
+                    pair.ViewA = new Collision(a, o);
+                    pair.ViewB = new Collision(o, a);
+                    Contact(a, o, pair.ViewA, pair.ViewB);
                 }
                 pairs.Add(key, pair);
-                events.Add(new PairEvent(a, b, EventKind.Enter, trigger, pair.ViewA, pair.ViewB));
+                events.Add(new PairEvent(a, o, EventKind.Enter, trigger, pair.ViewA, pair.ViewB));
             }
         }
+        candidates.Clear();
         foreach (var kv in pairs)
         {
-            if (kv.Value.Stamp == stamp) continue;
             var p = kv.Value;
+            if (p.Stamp == stamp) continue;
+            // Neither side changed and both still take part: the overlap holds as it was.
+            if (!p.A.Moved && !p.B.Moved && p.A.Slot >= 0 && p.B.Slot >= 0)
+            {
+                events.Add(new PairEvent(p.A, p.B, EventKind.Stay, p.Trigger, p.ViewA, p.ViewB));
+                continue;
+            }
             events.Add(new PairEvent(p.A, p.B, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
             pairs.Remove(kv.Key);
+        }
+        for (var i = 0; i < moving.Count; i++)
+            moving[i].Moved = false;
+        moving.Clear();
+    }
+
+    // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
+    // is not, and not a changed collider already searched this step (that pair was seen from its side).
+    private void GatherPairCandidates(Collider m, int stamp, bool onlyActive)
+    {
+        candidates.Clear();
+        var q = ++queryStamp;
+        m.QueryStamp = q;
+        var mask = layerCollides[m.LastLayer];
+        ref readonly var bounds = ref m.Shape.Bounds;
+        var min = bounds.Min;
+        var max = bounds.Max;
+        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
+        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                if (cells.TryGetValue(CellKey(x, z), out var cell))
+                    for (var n = 0; n < cell.BucketCount; n++)
+                        if ((mask & (1 << cell.LayerAt(n))) != 0)
+                            AddPairCandidates(cell.BucketAt(n), in bounds, mask, q, stamp, onlyActive);
+        AddPairCandidates(large, in bounds, mask, q, stamp, onlyActive);
+    }
+
+    private void AddPairCandidates(List<Collider> list, in Bounds bounds, int mask, int q, int stamp, bool onlyActive)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.QueryStamp == q) continue;
+            c.QueryStamp = q;
+            if (c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
+            // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
+            if (onlyActive && !c.IsTrigger && c.Body is not { IsKinematic: false }) continue;
+            if (!bounds.Intersects(c.Shape.Bounds)) continue;
+            candidates.Add(c);
         }
     }
 
@@ -423,16 +515,19 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void DeliverTrigger(Collider self, Collider other, EventKind kind)
     {
         if (!CanReceive(self)) return;
-        DeliverTrigger(self.GameObject, self, other, kind);
+        self.TriggerHandlers.Get(self.GameObject, triggerHandlers);
+        DeliverTrigger(self, other, kind, triggerHandlers);
         // A collider on a child of a body also tells the body's object.
         var body = self.Body;
         if (body != null && body.GameObject != self.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-            DeliverTrigger(body.GameObject, self, other, kind);
+        {
+            body.TriggerHandlers.Get(body.GameObject, triggerHandlers);
+            DeliverTrigger(self, other, kind, triggerHandlers);
+        }
     }
 
-    private void DeliverTrigger(GameObject target, Collider self, Collider other, EventKind kind)
+    private static void DeliverTrigger(Collider self, Collider other, EventKind kind, List<ITriggerHandler> triggerHandlers)
     {
-        target.GetComponents(triggerHandlers);
         for (var i = 0; i < triggerHandlers.Count; i++)
         {
             var h = triggerHandlers[i];
@@ -456,15 +551,18 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void DeliverCollision(Collider self, Collision view, EventKind kind)
     {
         if (!CanReceive(self)) return;
-        DeliverCollision(self.GameObject, self, view, kind);
+        self.CollisionHandlers.Get(self.GameObject, collisionHandlers);
+        DeliverCollision(self, view, kind, collisionHandlers);
         var body = self.Body;
         if (body != null && body.GameObject != self.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-            DeliverCollision(body.GameObject, self, view, kind);
+        {
+            body.CollisionHandlers.Get(body.GameObject, collisionHandlers);
+            DeliverCollision(self, view, kind, collisionHandlers);
+        }
     }
 
-    private void DeliverCollision(GameObject target, Collider self, Collision view, EventKind kind)
+    private static void DeliverCollision(Collider self, Collision view, EventKind kind, List<ICollisionHandler> collisionHandlers)
     {
-        target.GetComponents(collisionHandlers);
         for (var i = 0; i < collisionHandlers.Count; i++)
         {
             var h = collisionHandlers[i];

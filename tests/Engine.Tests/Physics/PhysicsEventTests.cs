@@ -198,4 +198,37 @@ public sealed class PhysicsEventTests
         Assert.Equal(-20f, dropped.Velocity.Y, 2);
         Assert.Equal(Tick, Time.FixedDeltaTime, 4);
     }
+
+    [Fact]
+    public void A_pair_that_stands_still_keeps_reporting_and_notices_layer_trigger_and_handler_changes()
+    {
+        using var w = new TestWorld();
+        PhysicsApi.IgnoreLayerCollision(8, 9);
+        var range = Make.Sphere("range", Vector3.Zero, 3f, trigger: true);
+        var log = range.GameObject.AddComponent<ContactLog>();
+        var unit = Make.Sphere("unit", new Vector3(1, 0, 0));
+        var other = Make.Sphere("other", new Vector3(-1, 0, 0), layer: 8);
+        w.Frame(Tick);
+        w.Frame(Tick);
+        w.Frame(Tick);
+        Assert.Equal(["Enter:other", "Enter:unit", "Stay:other", "Stay:other", "Stay:unit", "Stay:unit"], log.Lines.Order());
+
+        // Neither side moves: a layer change, a trigger switched off and a handler added later still count.
+        log.Lines.Clear();
+        unit.GameObject.Layer = 9;
+        range.GameObject.Layer = 8;
+        w.Frame(Tick);
+        Assert.Equal(["Exit:unit", "Stay:other"], log.Lines.Order());
+        log.Lines.Clear();
+        unit.GameObject.Layer = 0;
+        w.Frame(Tick);
+        Assert.Equal(["Enter:unit", "Stay:other"], log.Lines.Order());
+
+        log.Lines.Clear();
+        var late = range.GameObject.AddComponent<ContactLog>();
+        range.IsTrigger = false;
+        w.Frame(Tick);
+        Assert.Equal(["Exit:other", "Exit:unit"], log.Lines.Order());
+        Assert.Equal(["Exit:other", "Exit:unit"], late.Lines.Order());
+    }
 }

@@ -15,8 +15,22 @@ public class DamageableBehaviour : Behaviour
     public event Action<HitInfo>? hit;
     public event Action<GameObject, Color>? applyNewColor;
     public event Action<GameObject>? removeAppliedColor;
-    public event Action<DamageableBehaviour>? removed;
-    public event Action<DamageableBehaviour>? died;
+    private readonly ListenerList<DamageableBehaviour> m_Removed = new();
+    private readonly ListenerList<DamageableBehaviour> m_Died = new();
+
+    /// <summary>The unit leaves play (after death, or when removed): the signal for dropping references to it.</summary>
+    public event Action<DamageableBehaviour>? removed
+    {
+        add => m_Removed.Add(value);
+        remove => m_Removed.Remove(value);
+    }
+
+    /// <summary>The unit's health reached zero; raised before <see cref="removed"/>.</summary>
+    public event Action<DamageableBehaviour>? died
+    {
+        add => m_Died.Add(value);
+        remove => m_Died.Remove(value);
+    }
     public event Action<object>? affectorAdded;
     public event Action<object>? affectorRemoved;
 
@@ -60,9 +74,9 @@ public class DamageableBehaviour : Behaviour
 
     public void CallAffectorRemoved(object affector) => affectorRemoved?.Invoke(affector);
 
-    protected void OnDeath() => died?.Invoke(this);
+    protected void OnDeath() => m_Died.Invoke(this);
 
-    protected void OnRemoved() => removed?.Invoke(this);
+    protected void OnRemoved() => m_Removed.Invoke(this);
 
     private void OnConfigurationDied(HealthChangeInfo info)
     {

@@ -97,28 +97,42 @@ public class Damager : Behaviour
 
     public IAlignmentProvider? alignmentProvider => alignment?.GetInterface();
 
-    /// <summary>A fresh list each call, so the health record may use up the one-shot parts of its copies.</summary>
+    // Two lists taken in turn: a read made while a hit is still using the previous list (a listener hitting
+    // back with the same damager) does not overwrite it, and nothing is allocated per hit.
+    private readonly List<DamageInfo> m_AllDamageInfosA = new();
+    private readonly List<DamageInfo> m_AllDamageInfosB = new();
+    private bool m_AllDamageInfosFlip;
+
+    /// <summary>
+    /// Copies of the entries with the launch multipliers applied, rebuilt on every read (the damager's own lists
+    /// stay unchanged), so the health record may use up their one-shot parts; valid until the next read but one.
+    /// </summary>
     public List<DamageInfo> allDamageInfos
     {
         get
         {
-            var list = new List<DamageInfo>(damageInfos.Count + additionalDamageInfos.Count);
-            list.AddRange(damageInfos);
-            list.AddRange(additionalDamageInfos);
-            for (var i = 0; i < list.Count; i++)
-            {
-                var entry = list[i];
-                foreach (var m in additionalDamageMultiplierInfos)
-                {
-                    if (m.damageMultiplierType != entry.damageType)
-                        continue;
-                    entry.SetMultiplier((entry.isMultiplierSet ? entry.multiplier : 1f) * m.damageMultiplier);
-                    break;
-                }
-                list[i] = entry;
-            }
+            m_AllDamageInfosFlip = !m_AllDamageInfosFlip;
+            var list = m_AllDamageInfosFlip ? m_AllDamageInfosA : m_AllDamageInfosB;
+            list.Clear();
+            for (var i = 0; i < damageInfos.Count; i++)
+                list.Add(WithLaunchMultiplier(damageInfos[i]));
+            for (var i = 0; i < additionalDamageInfos.Count; i++)
+                list.Add(WithLaunchMultiplier(additionalDamageInfos[i]));
             return list;
         }
+    }
+
+    private DamageInfo WithLaunchMultiplier(DamageInfo entry)
+    {
+        for (var i = 0; i < additionalDamageMultiplierInfos.Count; i++)
+        {
+            var m = additionalDamageMultiplierInfos[i];
+            if (m.damageMultiplierType != entry.damageType)
+                continue;
+            entry.SetMultiplier((entry.isMultiplierSet ? entry.multiplier : 1f) * m.damageMultiplier);
+            break;
+        }
+        return entry;
     }
 
     public bool isCriticalDamage => criticalDamageRate >= (Random.Shared.Next(0, 100) + 1) / 100f;
@@ -126,10 +140,10 @@ public class Damager : Behaviour
     public float GetDefaultDamage()
     {
         var sum = 0f;
-        foreach (var d in damageInfos)
-            sum += d.defaultDamage;
-        foreach (var d in additionalDamageInfos)
-            sum += d.defaultDamage;
+        for (var i = 0; i < damageInfos.Count; i++)
+            sum += damageInfos[i].defaultDamage;
+        for (var i = 0; i < additionalDamageInfos.Count; i++)
+            sum += additionalDamageInfos[i].defaultDamage;
         return sum;
     }
 
