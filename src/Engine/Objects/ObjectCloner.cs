@@ -83,7 +83,8 @@ internal static class ObjectCloner
                 for (var i = 0; i < arr.Length; i++) na.SetValue(CloneValue(arr.GetValue(i), map), i);
                 return na;
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var nl = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                // The parameterless constructor is the cheap one: it is cached by the runtime.
+                var nl = (IList)Activator.CreateInstance(v.GetType())!;
                 foreach (var item in list) nl.Add(CloneValue(item, map));
                 return nl;
             default:

@@ -143,8 +143,9 @@ public sealed class AgentTests : IDisposable
 
     private static int RemovedListeners(DamageableBehaviour unit, object listener)
     {
-        var field = typeof(DamageableBehaviour).GetField("removed", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        return (field.GetValue(unit) as Delegate)?.GetInvocationList().Count(d => d.Target == listener) ?? 0;
+        var list = typeof(DamageableBehaviour).GetField("m_Removed", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(unit)!;
+        var listeners = (IEnumerable<Action<DamageableBehaviour>>)list.GetType().GetField("listeners", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(list)!;
+        return listeners.Count(d => d.Target == listener);
     }
 
     [Fact]
