@@ -205,18 +205,7 @@ public static class TowerTemplates
             buffer.additionalDamageMultiplierInfos.Add(new Damager.DamageMultiplierInfo { damageMultiplier = value, damageMultiplierType = type });
             return go;
         }
-        switch (SkillIcons.SkillOneGroupOf(id))
-        {
-            case SkillIcons.SkillOneGroup.CriticalRate:
-                buffer.additionalCriticalDamageRate = value;
-                break;
-            case SkillIcons.SkillOneGroup.FireInterval:
-                buffer.additionalFireInterval = value;
-                break;
-            case SkillIcons.SkillOneGroup.AttackRange:
-                buffer.additionalAttackRange = value;
-                break;
-        }
+        SkillHandler.ApplySkillOneValue(buffer, id, value);
         return go;
     }
 

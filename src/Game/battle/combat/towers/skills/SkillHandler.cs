@@ -128,18 +128,7 @@ public class SkillHandler : Behaviour
             }
             if (skillIdx != 1)
                 return;
-            switch (SkillIcons.SkillOneGroupOf(towerID))
-            {
-                case SkillIcons.SkillOneGroup.CriticalRate:
-                    buffer.additionalCriticalDamageRate = value;
-                    break;
-                case SkillIcons.SkillOneGroup.FireInterval:
-                    buffer.additionalFireInterval = value;
-                    break;
-                case SkillIcons.SkillOneGroup.AttackRange:
-                    buffer.additionalAttackRange = value;
-                    break;
-            }
+            ApplySkillOneValue(buffer, towerID, value);
         }
     }
 
@@ -213,6 +202,23 @@ public class SkillHandler : Behaviour
     }
 
     /// <summary>Builds a card tower's skills from its level data's descriptions and the tower table's value lists.</summary>
+    /// <summary>The second skill's value goes to the buff member of the tower's skill group.</summary>
+    internal static void ApplySkillOneValue(ZarivAzazudi.Towers.Projectiles.Buffer buffer, string towerID, float value)
+    {
+        switch (SkillIcons.SkillOneGroupOf(towerID))
+        {
+            case SkillIcons.SkillOneGroup.CriticalRate:
+                buffer.additionalCriticalDamageRate = value;
+                break;
+            case SkillIcons.SkillOneGroup.FireInterval:
+                buffer.additionalFireInterval = value;
+                break;
+            case SkillIcons.SkillOneGroup.AttackRange:
+                buffer.additionalAttackRange = value;
+                break;
+        }
+    }
+
     public static void BuildSkillList(TowerLevel level, TowerAttr entry)
     {
         var descriptions = new List<List<Skill.SkillLevel>>(3);
