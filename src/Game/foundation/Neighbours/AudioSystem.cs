@@ -18,6 +18,11 @@ public class AudioSystem : iMono
         return go;
     });
 
+    /// <summary>The effect asked for last; the channels play nothing until the sound assets exist.</summary>
+    public AudioId.SoundFX lastSoundFx { get; private set; }
+
+    public void Play(AudioId.SoundFX soundFxId) => lastSoundFx = soundFxId;
+
     public void Setup()
     {
         bgm = AddGameObject("BGM", Transform);
