@@ -49,6 +49,8 @@ public class BaseFragment : UIMono, UIButtonHandler
                     bar.OffsetMax = new Vector2(-502f, -260f);
                 }
             }
+            // Screens are made after the header in the same layer; it stays drawn over them.
+            header.Transform.SetAsLastSibling();
             Canvas.ForceUpdateCanvases();
             header.SetActive(id != Enums.FragmentID.AGE && id != Enums.FragmentID.NAME);
         }

@@ -37,6 +37,9 @@ public class UISystem : UIMono
     /// <summary>When set, the first screen opened in "ui" instead of MAIN or NAME (start options for tools and tests).</summary>
     public static UIFragmentParam? startFragment;
 
+    /// <summary>Tools and tests open the menu before the tutorial battle has been played; the root then stays on.</summary>
+    public static bool keepShownAtTutorialStart;
+
     private readonly List<string> staleHoldUps = new();
     private MenuStep step;
 
@@ -51,7 +54,7 @@ public class UISystem : UIMono
         Core.ui = this;
         touchParticles = new Dictionary<int, GameObject>();
         base.Awake();
-        if (Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_START && !IsLoadingScene(SceneName))
+        if (!keepShownAtTutorialStart && Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_START && !IsLoadingScene(SceneName))
             GameObject.SetActive(false);
     }
 

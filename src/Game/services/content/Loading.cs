@@ -11,7 +11,7 @@ namespace Tarnwell.Wyrmhold.UI;
 /// The scene-change overlay: a bar that eases to the load's 0.9 and then to 100 %, a percentage and a book
 /// animation. It reports once the shown progress reaches 1; the scene loader decides when loading ends.
 /// </summary>
-public class Loading : Behaviour
+public class Loading : iMono
 {
     public const float HeldProgress = 0.9f;
     public const string BookClip = "loading-book";
