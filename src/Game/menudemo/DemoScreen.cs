@@ -57,9 +57,10 @@ public class DemoScreen : BaseFragment
             var box = MenuWidgets.Panel("Box_" + mode, rt, new Color(0f, 0f, 0f, 0.35f), false);
             MenuWidgets.Place(box.RectTransform, new Vector2(1, 1), new Vector2(-200, y), new Vector2(190, 40));
             var label = MenuWidgets.Label("Fit_" + mode, box.RectTransform, text, 18, TextAnchor.MiddleLeft);
+            // Squeezed from the left edge, where the text starts.
+            label.RectTransform.Pivot = new Vector2(0f, 0.5f);
             label.RectTransform.Stretch();
             label.fittingType = mode;
-            label.RectTransform.Pivot = new Vector2(0f, 0.5f);
             label.HorizontalOverflow = mode is Enums.TextFittingType.WRAP or Enums.TextFittingType.TRUNCATE or Enums.TextFittingType.BEST_FIT
                 ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
             label.textMinSize = 8;
@@ -129,6 +130,17 @@ public class DemoScreen : BaseFragment
             Show("loading bar reached 100%");
         });
         loading.SetupProgress(Loading.HeldProgress);
+    }
+
+    /// <summary>"--param show=NAME" presses one of the demo's buttons once the screen is up, for screenshots.</summary>
+    public override void Idle()
+    {
+        var show = GetParam<string>("show");
+        if (!string.IsNullOrEmpty(show))
+        {
+            fragmentParam!.paramDict.Remove("show");
+            OnButton_FinishAnimation(null!, show, (int)Enums.PopupType.OVERLAP, string.Empty);
+        }
     }
 
     public override void Back() => Show("back key: no screen to go back to");

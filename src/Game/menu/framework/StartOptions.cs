@@ -167,7 +167,10 @@ public static class StartOptions
             return false;
         }
         Dev.bounceEnabled = false;
-        new GameObject("StartPopup").AddComponent<StartPopup>().Show = () =>
+        var opener = new GameObject("StartPopup");
+        // A scene that hands over to "ui" must not take the opener with it.
+        GameObject.DontDestroyOnLoad(opener);
+        opener.AddComponent<StartPopup>().Show = () =>
         {
             if (PopupDemos.TryGetValue(popupField, out var demo))
                 demo(template);

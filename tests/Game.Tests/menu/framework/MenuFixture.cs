@@ -85,8 +85,11 @@ public sealed class MenuFixture : IDisposable
     public readonly TestInputSource Input = new();
     public UISystem Root = null!;
 
+    private readonly string dataPath = Path.Combine(Path.GetTempPath(), "wh-menu-" + Guid.NewGuid().ToString("N"));
+
     public MenuFixture(string scene = "ui")
     {
+        Engine.Storage.DataFolder.Override(dataPath);
         Time.FixedDeltaTime = Step;
         Log.MessageLogged += OnLog;
         Engine.Input.Input.SetSource(Input);
@@ -175,5 +178,8 @@ public sealed class MenuFixture : IDisposable
         PressAndHold.SharedHoldDelay = 0.1f;
         UIText.LocaleOverride = null;
         World.Dispose();
+        Engine.Storage.DataFolder.Override(null);
+        if (Directory.Exists(dataPath))
+            Directory.Delete(dataPath, true);
     }
 }

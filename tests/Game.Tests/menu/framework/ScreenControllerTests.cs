@@ -175,3 +175,53 @@ internal sealed class UnityButtonStub
         return button;
     }
 }
+
+public sealed class StartOptionsTests
+{
+    [Theory]
+    [InlineData("select:int=3", "select", 3)]
+    [InlineData("x:float=1.5", "x", 1.5f)]
+    [InlineData("tutorial:bool=true", "tutorial", true)]
+    [InlineData("first=true", "first", "true")]
+    public void ParametersKeepTheTypeTheyAreGiven(string text, string key, object value)
+    {
+        Assert.True(StartOptions.TryParseParam(text, out var k, out var v, out _));
+        Assert.Equal((key, value), (k, v));
+    }
+
+    [Theory]
+    [InlineData("novalue")]
+    [InlineData("=3")]
+    [InlineData("n:int=three")]
+    [InlineData("n:date=1")]
+    public void BadParametersAreRefused(string text) => Assert.False(StartOptions.TryParseParam(text, out _, out _, out _));
+
+    [Theory]
+    [InlineData("demo.json", true)]
+    [InlineData("../demo.json", false)]
+    [InlineData("/etc/passwd", false)]
+    [InlineData("missing.json", false)]
+    public void APlayerComesOnlyFromThePlayersFolder(string file, bool loads)
+    {
+        using var saved = new data.saved.SavedStateFixture();
+        Assert.Equal(loads, StartOptions.TryLoadPlayer(file, out var error));
+        if (loads)
+        {
+            Assert.Equal("Demo", UICore.userPrefs.playerData.playerName);
+            Assert.Contains("\"Demo\"", data.saved.SavedStateFixture.StoredText);
+        }
+        else
+            Assert.NotEmpty(error);
+    }
+
+    [Fact]
+    public void ScreenNamesAndPopupFieldsAreChecked()
+    {
+        Assert.True(StartOptions.TryParseScreen("SELECT_TEAM", out var id, out _));
+        Assert.Equal(Enums.FragmentID.SELECT_TEAM, id);
+        Assert.False(StartOptions.TryParseScreen("8", out _, out _));
+        Assert.False(StartOptions.TryParseScreen("select", out _, out _));
+        Assert.NotNull(StartOptions.PopupField("infoPopupPrefab"));
+        Assert.Null(StartOptions.PopupField("fragmentSettings"));
+    }
+}
