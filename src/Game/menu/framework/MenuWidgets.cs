@@ -81,7 +81,10 @@ public static class MenuWidgets
         return button;
     }
 
-    public static AnimationClip PressClip() => AnimationClip.Create(UIButton.PressClip, 0.18f, WrapMode.Once)
+    private static AnimationClip? pressClip, popupIn, popupOut;
+
+    /// <summary>The press clip every button shares: clips are assets, not per-button state.</summary>
+    public static AnimationClip PressClip() => pressClip ??= AnimationClip.Create(UIButton.PressClip, 0.18f, WrapMode.Once)
         .Vector("", "localScale", (0f, Vector3.One), (0.08f, new Vector3(0.9f, 0.9f, 1f)), (0.18f, Vector3.One))
         .Build();
 
@@ -91,9 +94,9 @@ public static class MenuWidgets
         var player = go.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
         player.UseUnscaledTime = true;
-        player.Clip = AnimationClip.Create(UIPopupController.InClip, 0.25f, WrapMode.Once)
+        player.Clip = popupIn ??= AnimationClip.Create(UIPopupController.InClip, 0.25f, WrapMode.Once)
             .Vector("", "localScale", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.25f, Vector3.One)).Build();
-        player.AddClip(AnimationClip.Create(UIPopupController.OutClip, 0.2f, WrapMode.Once)
+        player.AddClip(popupOut ??= AnimationClip.Create(UIPopupController.OutClip, 0.2f, WrapMode.Once)
             .Vector("", "localScale", (0f, Vector3.One), (0.2f, new Vector3(0.6f, 0.6f, 1f))).Build());
         return player;
     }

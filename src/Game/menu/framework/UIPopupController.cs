@@ -81,7 +81,11 @@ public class UIPopupController : UIMono
         get => dimAlpha;
         set
         {
-            dimAlpha = Math.Clamp(value, 0f, MaxDimAlpha);
+            var clamped = Math.Clamp(value, 0f, MaxDimAlpha);
+            // Steady frames leave the image alone, so it is not rebuilt every step.
+            if (clamped == dimAlpha && dimLayerImage != null && dimLayerImage.Enabled == clamped > 0f)
+                return;
+            dimAlpha = clamped;
             if (dimLayerImage == null)
                 return;
             dimLayerImage.Color = new Color(1f, 1f, 1f, dimAlpha);

@@ -225,3 +225,24 @@ public sealed class StartOptionsTests
         Assert.Null(StartOptions.PopupField("fragmentSettings"));
     }
 }
+
+public sealed class ScreenChangeAllocationTests
+{
+    [Fact]
+    public void AScreenChangeAllocatesLittleMoreThanTheNewScreenItself()
+    {
+        using var m = new MenuFixture();
+        m.Open(MenuFixture.A);
+        m.Open(MenuFixture.B);
+        m.Open(MenuFixture.A);
+        var template = Engine.Assets.Templates.Get("Tests/ScreenB")!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.Objects.EngineObject.DestroyImmediate(Engine.Objects.GameObject.Instantiate(template));
+        var screenOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        m.Open(MenuFixture.B);
+        var change = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(change < screenOnly + 4096, $"a change allocated {change} B, the screen alone {screenOnly} B");
+    }
+}
