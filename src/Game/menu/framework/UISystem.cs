@@ -67,7 +67,8 @@ public class UISystem : UIMono
         var scene = SceneName;
         if (IsLoadingScene(scene))
         {
-            analyticsKey = Core.SDKSetting?.GetType().GetField("gameAnalyticsKey")?.GetValue(Core.SDKSetting) as string ?? string.Empty;
+            // The usage-analytics service itself comes with the device services; the key is read here as designed.
+            analyticsKey = Core.SDKSetting?.analyticsKey ?? string.Empty;
             Log.Info("[UISystem] initialization");
             return;
         }
