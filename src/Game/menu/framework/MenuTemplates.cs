@@ -27,6 +27,7 @@ public static class MenuTemplates
         Templates.Register(NetworkLoadingPath, BuildNetworkLoading);
         Templates.Register(LoadingPath, BuildLoading);
         Templates.Register(HeaderPath, BuildHeader);
+        LoadingCharacter.RegisterModels();
     }
 
     private static GameObject BuildTapEffect()
@@ -101,11 +102,67 @@ public static class MenuTemplates
         MenuWidgets.Place(text.RectTransform, new Vector2(0.5f, 0.25f), new Vector2(0, 36), new Vector2(200, 30));
         text.isForceUseEnglish = true;
 
+        BuildCharacter(rt);
+
         var loading = rt.GameObject.AddComponent<Loading>();
         loading.slider = slider;
         loading.loadingProgressText = text;
         loading.bookAnimation = bookPlayer;
         return rt.GameObject;
+    }
+
+    // Far below the menu's own 3D view, so only the character's camera sees the model.
+    private static readonly Vector3 CharacterStage = new(0f, -1000f, 0f);
+
+    private static void BuildCharacter(RectTransform overlay)
+    {
+        var panel = MenuWidgets.Panel("Character", overlay, new Color(0.12f, 0.14f, 0.22f, 1f));
+        MenuWidgets.Place(panel.RectTransform, new Vector2(0.5f, 0.62f), new Vector2(-330, 0), new Vector2(240, 260));
+
+        var stage = new GameObject("CharacterStage");
+        stage.Transform.SetParent(overlay, false);
+        stage.Transform.Position = CharacterStage;
+        var cameraGo = new GameObject("CharacterCamera");
+        cameraGo.Transform.SetParent(stage.Transform, false);
+        cameraGo.Transform.LocalPosition = new Vector3(0f, 2.2f, -7f);
+        cameraGo.Transform.LookAt(CharacterStage + new Vector3(0f, 1.1f, 0f));
+        var camera = cameraGo.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.12f, 0.14f, 0.22f, 1f);
+        var cardParent = new GameObject("CardParent");
+        cardParent.Transform.SetParent(stage.Transform, false);
+
+        var view = UiObjects.Create("ModelView", panel.RectTransform);
+        MenuWidgets.Place(view, new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(220, 150));
+        view.GameObject.AddComponent<ModelView>().Camera = camera;
+
+        var name = MenuWidgets.Label("CardName", panel.RectTransform, "", 18);
+        MenuWidgets.Place(name.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(220, 26));
+        var desc = MenuWidgets.Label("CardDesc", panel.RectTransform, "", 13);
+        desc.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        MenuWidgets.Place(desc.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 55), new Vector2(220, 40));
+        var badge = UiObjects.Create("CardType", panel.RectTransform);
+        MenuWidgets.Place(badge, new Vector2(0f, 1f), new Vector2(22, -22), new Vector2(32, 32));
+        var badgeImage = badge.GameObject.AddComponent<Image>();
+        var skills = UiObjects.Create("Skills", panel.RectTransform);
+        MenuWidgets.Place(skills, new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(220, 24));
+        var uiSkill = skills.GameObject.AddComponent<UISkill>();
+        for (var i = 0; i < uiSkill.skillTexts.Length; i++)
+        {
+            var skill = MenuWidgets.Label("Skill" + i, skills, "", 13);
+            MenuWidgets.Place(skill.RectTransform, new Vector2(0.25f + 0.5f * i, 0.5f), Vector2.Zero, new Vector2(100, 22));
+            uiSkill.skillTexts[i] = skill;
+        }
+
+        // Its fields are in place before it wakes, as the editor would have set them.
+        panel.GameObject.SetActive(false);
+        var character = panel.GameObject.AddComponent<LoadingCharacter>();
+        character.cardParent = cardParent.Transform;
+        character.cardNameText = name;
+        character.cardDescText = desc;
+        character.cardTypeImage = badgeImage;
+        character.uiSkill = uiSkill;
+        panel.GameObject.SetActive(true);
     }
 
     private static GameObject BuildHeader()

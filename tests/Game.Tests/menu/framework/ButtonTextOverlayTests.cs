@@ -151,3 +151,25 @@ public sealed class ButtonTextOverlayTests
         Assert.Same(loading, Loading.GetInstance());
     }
 }
+
+public sealed class LoadingCharacterTests
+{
+    [Fact]
+    public void TheLoadingCharacterIsOneOfTheFiveWithItsModelUnderTheCardParent()
+    {
+        using var m = new MenuFixture();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 12; i++)
+        {
+            var overlay = Engine.Objects.GameObject.Instantiate(UICore.corePrefab!.loading!);
+            m.Frame();
+            var character = overlay.GetComponentInChildren<LoadingCharacter>()!;
+            Assert.Contains(character.randId, LoadingCharacter.CardIds);
+            Assert.Same(character.cardParent, character.modelObj!.Transform.Parent);
+            Assert.Equal(Tarnwell.Wyrmhold.Translate.T(character.randId), character.cardNameText!.text);
+            seen.Add(character.randId);
+            Engine.Objects.EngineObject.DestroyImmediate(overlay);
+        }
+        Assert.True(seen.Count > 1);
+    }
+}
