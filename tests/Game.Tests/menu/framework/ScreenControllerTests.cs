@@ -246,3 +246,49 @@ public sealed class ScreenChangeAllocationTests
         Assert.True(change < screenOnly + 4096, $"a change allocated {change} B, the screen alone {screenOnly} B");
     }
 }
+
+public sealed class MissingMenuSettingsTests
+{
+    [Fact]
+    public void AMissingScreenListLogsAndOpensNothing()
+    {
+        using var m = new MenuFixture();
+        var prefabs = UICore.corePrefab!;
+        var list = prefabs.fragmentSettings;
+        try
+        {
+            prefabs.fragmentSettings = null!;
+            m.Root.SwitchFragment(MenuFixture.A);
+            m.Frame(5);
+            Assert.True(m.Logged("GameConfig fragmentsettings is null"));
+            Assert.Null(m.Screens.currentFragment);
+        }
+        finally
+        {
+            prefabs.fragmentSettings = list;
+        }
+    }
+
+    [Fact]
+    public void AMissingTemplateTableLogsAndOpensNothing()
+    {
+        using var m = new MenuFixture();
+        var root = Engine.Assets.Resources.ContentRoot;
+        var empty = Directory.CreateTempSubdirectory("wh-no-content").FullName;
+        try
+        {
+            Engine.Assets.Resources.UnloadAsset(UICore.corePrefab);
+            Engine.Assets.Resources.ContentRoot = empty;
+            m.Root.SwitchFragment(MenuFixture.A);
+            m.Frame(5);
+            Assert.True(m.Logged("GameConfig corepreab is null"));
+            Assert.Null(m.Screens.currentFragment);
+        }
+        finally
+        {
+            Engine.Assets.Resources.ContentRoot = root;
+            Directory.Delete(empty, true);
+        }
+        Assert.NotNull(UICore.corePrefab);
+    }
+}
