@@ -180,3 +180,20 @@ public sealed class PopupControllerTests
         Assert.Equal(1, calls);
     }
 }
+
+public sealed class MenuSteadyFrameTests
+{
+    [Fact]
+    public void ASteadyFrameWithAScreenAndAnOpenPopupAllocatesNothing()
+    {
+        using var m = new MenuFixture();
+        var screen = m.Open(MenuFixture.A);
+        for (var i = 0; i < 20; i++)
+            MenuWidgets.Button("W" + i, screen.rectTransform!, "Card " + i, "card");
+        m.Root.popup.ShowPopup<TestPopup>(Engine.Assets.Templates.Get(MenuFixture.AnimatedPopup), Enums.PopupType.OVERLAP);
+        m.Frame(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m.Frame(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
