@@ -127,6 +127,8 @@ public class DemoScreen : BaseFragment
         {
             loading.ResetProgress();
             loading.Destroy((Action?)null);
+            // A battle launch would switch the menu off here; the demo stays, so its sound comes back.
+            Core.audio?.GameObject.SetActive(true);
             Show("loading bar reached 100%");
         });
         loading.SetupProgress(Loading.HeldProgress);
