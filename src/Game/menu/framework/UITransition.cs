@@ -12,7 +12,7 @@ public class UITransition : UIMono
 
     public ClipPlayer? animation;
     public Image? image;
-    public UiEvent OnEvent = new();
+    public AnimationEvent OnEvent = new();
 
     public override void Setup() => base.Setup();
 
