@@ -152,3 +152,33 @@ public sealed class MenuRootTests
         Assert.True(m.Screens.bgCanvas!.GameObject.ActiveSelf);
     }
 }
+
+public sealed class BaseScreenTests
+{
+    [Fact]
+    public void TheHeaderHidesOnTheAgeAndNameScreensOnlyAndParametersReadThroughTheScreen()
+    {
+        using var m = new MenuFixture();
+        var settings = UICore.corePrefab!.fragmentSettings;
+        var age = new UIFragmentSetting { fragmentID = Enums.FragmentID.AGE, fragmentPrefab = Engine.Assets.Templates.Get("Tests/ScreenA") };
+        settings.Insert(0, age);
+        try
+        {
+            m.Open(Enums.FragmentID.AGE);
+            Assert.False(m.Root.Header!.GameObject.ActiveSelf);
+            var request = new UIFragmentParam(MenuFixture.A);
+            request.AddParam("back", "main");
+            m.Root.SwitchFragment(request);
+            m.Frame(10);
+            var screen = m.Current!;
+            Assert.True(m.Root.Header.GameObject.ActiveSelf);
+            Assert.Equal(0, screen.GetParam<int>("select"));
+            Assert.Equal("main", screen.GetParam<string>(""));
+            Assert.Equal("main", screen.GetParam<string>("back"));
+        }
+        finally
+        {
+            settings.Remove(age);
+        }
+    }
+}
