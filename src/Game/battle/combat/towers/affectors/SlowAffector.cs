@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Objects;
+using Engine.Rendering;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Targetting;
 
@@ -10,7 +11,7 @@ public class SlowAffector : PassiveAffector
 {
     public float slowFactor = 0.5f;
     public string slowFactorFormat = "<b>Slow Factor:</b> {0}";
-    public GameObject? enterParticleSystem;
+    public ParticleSystem? enterParticleSystem;
     public GameObject? slowFxPrefab;
     public AudioSource? audioSource;
 
@@ -52,11 +53,7 @@ public class SlowAffector : PassiveAffector
     {
         var slower = agent.GetComponent<AgentSlower>() ?? agent.GameObject.AddComponent<AgentSlower>();
         slower.Initialize(slowFactor, slowFxPrefab, agent.appliedEffectOffset, agent.appliedEffectScale);
-        if (enterParticleSystem != null)
-        {
-            enterParticleSystem.SetActive(false);
-            enterParticleSystem.SetActive(true);
-        }
+        enterParticleSystem?.Play();
         audioSource?.Play();
     }
 
