@@ -85,17 +85,25 @@ public class DamageText : Behaviour
     /// <summary>Puts the number's rectangle over the world point as the main camera sees it.</summary>
     public void UpdatePosition()
     {
-        var camera = Camera.Main;
         var rect = currentRectTransform;
-        if (camera == null || rect == null)
-            return;
-        var s = camera.WorldToScreenPoint(worldPoint);
-        if (rect.Parent is not RectTransform parent
-            || !RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), null, out var local))
+        if (rect == null || !TryLocalPoint(rect, out var local))
             return;
         var p = new Vector3(local.X, local.Y, rect.LocalPosition.Z);
         if (rect.LocalPosition != p)
             rect.LocalPosition = p;
+    }
+
+    private bool TryLocalPoint(RectTransform rect, out Vector2 local)
+    {
+        // The handler works the camera's view out once a frame for all its numbers.
+        if (handler.Exists() && rect.Parent == handler!.Transform)
+            return handler.WorldToLocalPoint(worldPoint, out local);
+        local = default;
+        var camera = Camera.Main;
+        if (camera == null || rect.Parent is not RectTransform parent)
+            return false;
+        var s = camera.WorldToScreenPoint(worldPoint);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), null, out local);
     }
 
     protected override void LateUpdate()

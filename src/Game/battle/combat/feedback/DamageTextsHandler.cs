@@ -1,5 +1,9 @@
+using System.Numerics;
 using Core.Utilities;
+using Engine;
+using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 
 namespace Core.Health;
 
@@ -13,6 +17,13 @@ public class DamageTextsHandler : Behaviour
     public int initialPoolCapacity = 32;
 
     public static DamageTextsHandler? instance { get; private set; }
+
+    // The main camera's view of this frame, worked out once for all the numbers that follow their units.
+    private int m_ViewFrame = -1;
+    private bool m_HasView;
+    private Matrix4x4 m_ViewProjection;
+    private Rect m_Pixels;
+    private Matrix4x4 m_ScreenToLocal;
 
     private ComponentPool<DamageText>? m_Pool;
     private ObjectTemplate? m_PooledPrefab;
@@ -47,6 +58,33 @@ public class DamageTextsHandler : Behaviour
         var number = pool.Get();
         number.handler = this;
         number.Init(target, value, isCritical);
+    }
+
+    /// <summary>Where a world point stands in the handler's rectangle as the main camera sees it this frame.</summary>
+    public bool WorldToLocalPoint(Vector3 world, out Vector2 local)
+    {
+        if (m_ViewFrame != Time.FrameCount)
+        {
+            m_ViewFrame = Time.FrameCount;
+            var camera = Camera.Main;
+            m_HasView = camera != null;
+            if (camera != null)
+            {
+                m_ViewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+                m_Pixels = camera.PixelRect;
+                // The window is the world of a screen layer: pixels from the bottom left.
+                m_ScreenToLocal = Transform.WorldToLocalMatrix;
+            }
+        }
+        local = default;
+        if (!m_HasView)
+            return false;
+        var clip = Vector4.Transform(new Vector4(world, 1f), m_ViewProjection);
+        var w = MathF.Abs(clip.W) < 1e-8f ? 1e-8f : clip.W;
+        var screen = new Vector3(m_Pixels.X + (clip.X / w * 0.5f + 0.5f) * m_Pixels.Width, m_Pixels.Y + (clip.Y / w * 0.5f + 0.5f) * m_Pixels.Height, 0f);
+        var p = Vector3.Transform(screen, m_ScreenToLocal);
+        local = new Vector2(p.X, p.Y);
+        return true;
     }
 
     /// <summary>Takes a number back once it has finished.</summary>
