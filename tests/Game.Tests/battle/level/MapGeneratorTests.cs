@@ -96,6 +96,26 @@ public sealed class MapGeneratorTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_tiles_its_sprite_flat_under_the_map_ten_units_larger_on_each_axis()
+    {
+        var map = new GameObject("Map");
+        map.Transform.LocalScale = new Vector3(2f, 1f, 3f);
+        map.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveType.Plane);
+        var sprite = Sprite.Create(new Texture2D(2, 2, "tile"));
+        var ground = new GameObject("Generator").AddComponent<GroundGenerator>().GenerateGround(map, sprite)!;
+        var tiles = ground.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(SpriteDrawMode.Tiled, tiles.DrawMode);
+        Assert.Equal(SpriteTileMode.Continuous, tiles.TileMode);
+        Assert.Equal(30f, tiles.Size.X, 3);
+        Assert.Equal(40f, tiles.Size.Y, 3);
+        Assert.Equal(GroundGenerator.GroundShaderName, tiles.SharedMaterial!.Name);
+        Assert.Same(sprite.Texture, tiles.SharedMaterial.MainTexture);
+        // Lying flat: the sprite's plane turned onto the ground.
+        Assert.Equal(0f, MathF.Abs(Vector3.Dot(ground.Transform.Forward, Vector3.UnitX)) + MathF.Abs(Vector3.Dot(ground.Transform.Forward, Vector3.UnitZ)), 3);
+        Assert.Null(new GameObject("Generator").AddComponent<GroundGenerator>().GenerateGround(null, sprite));
+    }
+
+    [Fact]
     public void A_path_of_three_points_samples_17_nodes_and_16_quads()
     {
         var generator = new GameObject("Paths").AddComponent<PathMeshGenerator>();

@@ -108,8 +108,10 @@ public static class MapTemplates
         texture.SetPixel(1, 1, Color.White);
         texture.SetPixel(1, 0, new Color(0.92f, 0.92f, 0.92f, 1f));
         texture.SetPixel(0, 1, new Color(0.92f, 0.92f, 0.92f, 1f));
+        texture.FilterMode = FilterMode.Point;
         texture.Apply();
-        return s_GroundSprite = Sprite.Create(texture, "ground");
+        // Half a pixel a unit: the ground tiles in squares of two units.
+        return s_GroundSprite = new Sprite(texture, new Rect(0f, 0f, 2f, 2f), new Vector2(0.5f, 0.5f), 0.5f, default, "ground");
     }
 
     private static Transform Point(GameObject root, float x, float z, Vector3 lift)
