@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
+using Tarnwell.Wyrmhold.Audio;
 using ZarivAzazudi.Economy;
 using ZarivAzazudi.Level;
 
@@ -13,6 +14,7 @@ public class CurrencyAffector : Affector
     public CurrencyGainer currencyGainer = new();
     public string descriptionFormat = "<b>Produces</b> {1} at {2} units per second";
     public AudioSource? audioSource;
+    public SoundLoader? soundLoader;
     public ParticleSystem? currencyParticleSystem;
 
     private Action<CurrencyChangeInfo>? m_OnCurrencyChanged;
@@ -51,7 +53,7 @@ public class CurrencyAffector : Affector
 
     public void OnCurrencyChanged(CurrencyChangeInfo change)
     {
-        audioSource?.Play();
+        SoundLoader.Play(soundLoader, audioSource);
         currencyParticleSystem?.Play();
     }
 }

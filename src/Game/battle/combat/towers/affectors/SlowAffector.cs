@@ -1,6 +1,7 @@
 using Engine.Audio;
 using Engine.Objects;
 using Engine.Rendering;
+using Tarnwell.Wyrmhold.Audio;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Targetting;
 
@@ -14,6 +15,7 @@ public class SlowAffector : PassiveAffector
     public ParticleSystem? enterParticleSystem;
     public GameObject? slowFxPrefab;
     public AudioSource? audioSource;
+    public SoundLoader? soundLoader;
 
     private Action<Targetable>? m_OnEnters, m_OnExits;
     private Targetter? m_Bound;
@@ -54,7 +56,7 @@ public class SlowAffector : PassiveAffector
         var slower = agent.GetComponent<AgentSlower>() ?? agent.GameObject.AddComponent<AgentSlower>();
         slower.Initialize(slowFactor, slowFxPrefab, agent.appliedEffectOffset, agent.appliedEffectScale);
         enterParticleSystem?.Play();
-        audioSource?.Play();
+        SoundLoader.Play(soundLoader, audioSource);
     }
 
     public void RemoveSlowComponent(Agent agent) => agent.GetComponent<AgentSlower>()?.RemoveSlow(slowFactor);
