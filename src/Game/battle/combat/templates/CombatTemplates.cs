@@ -106,6 +106,8 @@ public static class CombatTemplates
             // A screen layer of its own: the numbers sit in its rectangle at their units' screen points.
             var go = new GameObject("DamageTextsHandler");
             go.AddComponent<Canvas>();
+            // Numbers keep their size against the battle as the window grows.
+            go.AddComponent<CanvasScaler>();
             go.AddComponent<DamageTextsHandler>().damageTextPrefab = Templates.Get(DamageText);
             return go;
         });
