@@ -70,6 +70,8 @@ public static class MapTemplates
         plane.Transform.SetParent(root.Transform, true);
         var ground = grounds.GenerateGround(plane, GroundSprite(), MapDescription.ToColor(map.groundColor));
         ground?.Transform.SetParent(root.Transform, true);
+        if (ground != null)
+            AddSolidGround(root, ground);
 
         var roadColor = MapDescription.ToColor(map.roadColor);
         var lift = new Vector3(0f, 0.03f, 0f);
@@ -94,6 +96,17 @@ public static class MapTemplates
             }
         }
         return root;
+    }
+
+    /// <summary>The ground as a solid slab under the sheet, so that what falls from the sky (a firebomb) lands on it.</summary>
+    private static void AddSolidGround(GameObject root, GameObject ground)
+    {
+        var slab = new GameObject("SolidGround") { Layer = BattleLayers.Environment };
+        slab.Transform.SetParent(root.Transform, false);
+        var top = ground.Transform.Position;
+        slab.Transform.Position = top - new Vector3(0f, 0.5f, 0f);
+        var size = ground.Transform.LossyScale * 10f;
+        slab.AddComponent<BoxCollider>().Size = new Vector3(size.X, 1f, size.Z);
     }
 
     private static Sprite? s_GroundSprite;
