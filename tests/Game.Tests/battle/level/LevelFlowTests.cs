@@ -103,4 +103,18 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(kinds, level.numberOfEnemies);
         Assert.Equal(end, level.levelState);
     }
+
+    [Fact]
+    public void Registering_every_scene_and_starting_a_battle_logs_no_warning()
+    {
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        Tarnwell.Wyrmhold.GameScenes.RegisterAll();
+        Tarnwell.Wyrmhold.BattleScenes.RequestedMap = "1-1-2";
+        Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(Tarnwell.Wyrmhold.BattleScenes.Gameplay));
+        battle.Run(10f);
+        Assert.NotNull(LevelManager.instance);
+        Assert.Equal(LevelState.SpawningEnemies, LevelManager.instance!.levelState);
+        Assert.Empty(log.Warnings);
+        Assert.Empty(log.Errors);
+    }
 }

@@ -20,11 +20,8 @@ public static class EndlessScenes
         "Settings/Endless/EnemiesGroup3",
     };
 
-    public static void Register()
-    {
-        BattleScenes.Register();
-        SceneManager.Register(GameplayEndless, Build);
-    }
+    /// <summary>Registers the scene; the battle templates it builds from are <see cref="BattleScenes.Register"/>'s.</summary>
+    public static void Register() => SceneManager.Register(GameplayEndless, Build);
 
     public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true);
 

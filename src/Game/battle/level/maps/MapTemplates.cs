@@ -66,7 +66,7 @@ public static class MapTemplates
         pathObject.Transform.SetParent(root.Transform, false);
         var polygon = pathObject.AddComponent<PolygonCollider2D>();
         polygon.Points = map.RoadOutline;
-        var plane = generator.GenerateMap(pathObject, null, 0.08f);
+        var plane = generator.GenerateMap(pathObject, null, 0.08f, MapGenerator.SeedOf(map.Name));
         plane.Transform.SetParent(root.Transform, true);
         var ground = grounds.GenerateGround(plane, GroundSprite(), MapDescription.ToColor(map.groundColor));
         ground?.Transform.SetParent(root.Transform, true);
