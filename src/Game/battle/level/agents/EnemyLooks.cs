@@ -1,0 +1,180 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using ZarivAzazudi.Level.Maps;
+
+namespace ZarivAzazudi.Agents;
+
+/// <summary>
+/// Placeholder art of the enemy kinds: each kind of the enemy table has its own silhouette and colour, chosen to
+/// stand out on every map's grass, patches and road; a boss of a kind is that kind grown and crowned, and
+/// a flying unit hovers on wings.
+/// </summary>
+public static class EnemyLooks
+{
+    /// <summary>Kinds sharing a silhouette need at least this colour distance (RGB, 0..√3) to tell apart.</summary>
+    public const float MinDistanceSameShape = 0.35f;
+
+    /// <summary>Any two kinds need at least this colour distance, whatever their silhouettes.</summary>
+    public const float MinDistance = 0.15f;
+
+    /// <summary>Every kind's colour stays at least this far from the colours of the ground it walks on.</summary>
+    public const float MinGroundContrast = 0.3f;
+
+    public enum Silhouette
+    {
+        Grunt,
+        Runner,
+        Brute,
+        Caster,
+        Shield,
+        Blob,
+        Beetle,
+        Tall,
+    }
+
+    public readonly record struct EnemyLook(string kind, Silhouette shape, Color color, bool boss, bool flying);
+
+    /// <summary>The base kinds of the enemy table ("e3Boss" is a boss of "e3").</summary>
+    public static readonly (string kind, Silhouette shape, Color color)[] Kinds =
+    {
+        ("e1", Silhouette.Grunt, new Color(0.85f, 0.12f, 0.12f, 1f)),
+        ("e2", Silhouette.Runner, new Color(0.98f, 0.86f, 0.1f, 1f)),
+        ("e3", Silhouette.Brute, new Color(0.52f, 0.2f, 0.78f, 1f)),
+        ("e4", Silhouette.Caster, new Color(0.1f, 0.55f, 0.98f, 1f)),
+        ("e5", Silhouette.Shield, new Color(0.95f, 0.95f, 0.98f, 1f)),
+        ("e6", Silhouette.Runner, new Color(0.95f, 0.28f, 0.78f, 1f)),
+        ("e7", Silhouette.Caster, new Color(1f, 0.5f, 0.05f, 1f)),
+        ("e8", Silhouette.Brute, new Color(0.12f, 0.1f, 0.16f, 1f)),
+        ("e9", Silhouette.Blob, new Color(0f, 0.8f, 0.78f, 1f)),
+        ("e10", Silhouette.Beetle, new Color(0.2f, 0.25f, 0.85f, 1f)),
+        ("c066", Silhouette.Tall, new Color(0.9f, 0.65f, 0.05f, 1f)),
+        ("c067", Silhouette.Grunt, new Color(0.78f, 0.6f, 1f, 1f)),
+    };
+
+    private static readonly Color Crown = new(1f, 0.84f, 0.2f, 1f);
+    private static readonly Color Wing = new(0.92f, 0.92f, 1f, 0.85f);
+    private static readonly Color Eye = new(1f, 1f, 0.85f, 1f);
+
+    public static string KindOf(string id) => id.Replace("Boss", "", StringComparison.Ordinal);
+
+    /// <summary>The look of an enemy id; a kind the list lacks gets a look from its name, so it still draws.</summary>
+    public static EnemyLook Of(string id, bool flying = false)
+    {
+        var kind = KindOf(id);
+        var boss = kind.Length != id.Length;
+        foreach (var k in Kinds)
+        {
+            if (k.kind == kind)
+                return new EnemyLook(kind, k.shape, k.color, boss, flying);
+        }
+        var hash = MapGenerator.SeedOf(kind) & 0x7fffffff;
+        var shapes = Enum.GetValues<Silhouette>();
+        return new EnemyLook(kind, shapes[hash % shapes.Length], BattleEnemies.ColorOf(kind), boss, flying);
+    }
+
+    public static float Distance(Color a, Color b)
+    {
+        var (r, g, bl) = (a.R - b.R, a.G - b.G, a.B - b.B);
+        return MathF.Sqrt(r * r + g * g + bl * bl);
+    }
+
+    /// <summary>True when a player could mistake one for the other at a glance.</summary>
+    public static bool LookAlike(EnemyLook a, EnemyLook b)
+    {
+        if (a.boss != b.boss || a.flying != b.flying)
+            return false;
+        var d = Distance(a.color, b.color);
+        return d < MinDistance || (a.shape == b.shape && d < MinDistanceSameShape);
+    }
+
+    /// <summary>Builds the look under <paramref name="visuals"/> (its local origin at the unit's feet); returns its height.</summary>
+    public static float Build(GameObject visuals, EnemyLook look)
+    {
+        var body = look.color;
+        var s = look.boss ? 1.7f : 1f;
+        var lift = look.flying ? 1.2f : 0f;
+        float top;
+        switch (look.shape)
+        {
+            case Silhouette.Grunt:
+                Part(visuals, PrimitiveType.Capsule, body, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.55f, 0.7f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.25f, 0f), new Vector3(0.45f, 0.45f, 0.45f), s, lift);
+                top = 1.45f;
+                break;
+            case Silhouette.Runner:
+                var lean = Part(visuals, PrimitiveType.Capsule, body, new Vector3(0f, 0.6f, 0.1f), new Vector3(0.4f, 0.6f, 0.4f), s, lift);
+                lean.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.15f, 0.4f), new Vector3(0.32f, 0.32f, 0.32f), s, lift);
+                top = 1.3f;
+                break;
+            case Silhouette.Brute:
+                Part(visuals, PrimitiveType.Cube, body, new Vector3(0f, 0.6f, 0f), new Vector3(1.1f, 0.9f, 0.8f), s, lift);
+                Part(visuals, PrimitiveType.Cube, body, new Vector3(-0.7f, 0.6f, 0f), new Vector3(0.3f, 0.7f, 0.3f), s, lift);
+                Part(visuals, PrimitiveType.Cube, body, new Vector3(0.7f, 0.6f, 0f), new Vector3(0.3f, 0.7f, 0.3f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.2f, 0.1f), new Vector3(0.4f, 0.4f, 0.4f), s, lift);
+                top = 1.4f;
+                break;
+            case Silhouette.Caster:
+                Part(visuals, PrimitiveType.Cylinder, body, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.55f, 0.6f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.25f, 0f), new Vector3(0.4f, 0.4f, 0.4f), s, lift);
+                Part(visuals, PrimitiveType.Cylinder, Eye, new Vector3(0.45f, 0.9f, 0f), new Vector3(0.08f, 0.7f, 0.08f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, Eye, new Vector3(0.45f, 1.65f, 0f), new Vector3(0.2f, 0.2f, 0.2f), s, lift);
+                top = 1.75f;
+                break;
+            case Silhouette.Shield:
+                Part(visuals, PrimitiveType.Capsule, body, new Vector3(0f, 0.6f, 0f), new Vector3(0.75f, 0.6f, 0.75f), s, lift);
+                Part(visuals, PrimitiveType.Cube, body, new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 0.45f, 0.5f), s, lift);
+                Part(visuals, PrimitiveType.Cube, new Color(0.35f, 0.35f, 0.4f, 1f), new Vector3(0f, 0.7f, 0.5f), new Vector3(0.9f, 1f, 0.12f), s, lift);
+                top = 1.55f;
+                break;
+            case Silhouette.Blob:
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.2f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, Eye, new Vector3(-0.2f, 0.75f, 0.45f), new Vector3(0.18f, 0.18f, 0.18f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, Eye, new Vector3(0.2f, 0.75f, 0.45f), new Vector3(0.18f, 0.18f, 0.18f), s, lift);
+                top = 0.9f;
+                break;
+            case Silhouette.Beetle:
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 0.4f, 0f), new Vector3(1f, 0.6f, 1.5f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 0.45f, 0.8f), new Vector3(0.5f, 0.4f, 0.5f), s, lift);
+                Part(visuals, PrimitiveType.Cube, Eye, new Vector3(-0.25f, 0.5f, 1.1f), new Vector3(0.08f, 0.08f, 0.4f), s, lift);
+                Part(visuals, PrimitiveType.Cube, Eye, new Vector3(0.25f, 0.5f, 1.1f), new Vector3(0.08f, 0.08f, 0.4f), s, lift);
+                top = 0.75f;
+                break;
+            default:
+                Part(visuals, PrimitiveType.Cylinder, body, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.9f, 0.5f), s, lift);
+                Part(visuals, PrimitiveType.Cube, body, new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 0.2f, 0.3f), s, lift);
+                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 2f, 0f), new Vector3(0.45f, 0.45f, 0.45f), s, lift);
+                top = 2.2f;
+                break;
+        }
+        if (look.boss)
+        {
+            // A ring of gold spikes over the head marks a boss from any angle.
+            for (var i = 0; i < 5; i++)
+            {
+                var a = i * MathF.Tau / 5f;
+                Part(visuals, PrimitiveType.Cube, Crown, new Vector3(MathF.Cos(a) * 0.25f, top + 0.15f, MathF.Sin(a) * 0.25f),
+                    new Vector3(0.1f, 0.3f, 0.1f), s, lift);
+            }
+            Part(visuals, PrimitiveType.Cylinder, Crown, new Vector3(0f, top, 0f), new Vector3(0.6f, 0.05f, 0.6f), s, lift);
+        }
+        if (look.flying)
+        {
+            Part(visuals, PrimitiveType.Cube, Wing, new Vector3(-0.8f, 0.9f, 0f), new Vector3(1f, 0.06f, 0.5f), s, lift);
+            Part(visuals, PrimitiveType.Cube, Wing, new Vector3(0.8f, 0.9f, 0f), new Vector3(1f, 0.06f, 0.5f), s, lift);
+        }
+        return top * s + lift;
+    }
+
+    private static GameObject Part(GameObject parent, PrimitiveType type, Color color, Vector3 position, Vector3 scale, float grow, float lift)
+    {
+        var go = new GameObject(type.ToString()) { Layer = parent.Layer };
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position * grow + new Vector3(0f, lift, 0f);
+        go.Transform.LocalScale = scale * grow;
+        go.AddComponent<MeshRenderer>().SetPrimitive(type, color);
+        return go;
+    }
+}
