@@ -70,4 +70,51 @@ public sealed class BattleLevelTests : IDisposable
             }
         Assert.True(colours.Count > 12, $"only {colours.Count} colours: the level was not drawn");
     }
+
+    /// <summary>Loses the level a few frames in, as a fallen last base would.</summary>
+    private sealed class LoseSoon : Engine.Objects.Behaviour
+    {
+        private int frames;
+
+        protected override void Update()
+        {
+            if (++frames == 30)
+                LevelManager.instance!.ChangeLevelState(LevelState.Lose);
+        }
+    }
+
+    [WindowFact]
+    public void A_lost_level_stops_the_battle_and_says_so_in_the_window()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        BattleScenes.RequestedMap = "1-1-2";
+        Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
+        var level = LevelManager.instance!;
+        var hud = level.GetComponent<BattleHud>()!;
+        new Engine.Objects.GameObject("LoseSoon").AddComponent<LoseSoon>();
+
+        var shot = Path.Combine(dir, "lost.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 600, ScreenshotPath = shot, Width = 960, Height = 540 }).Run());
+        Assert.Equal(LevelState.Lose, level.levelState);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0, level.numberOfEnemies);
+        Assert.Equal(BattleHud.LostText, hud.outcome);
+
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-battle-lost.png"), true);
+        var image = Screenshot.Load(shot);
+        var red = 0;
+        for (var x = 0; x < image.Width; x++)
+        {
+            var c = image.At(x, image.Height / 2 - 30);
+            if (c.R > c.G + 60 && c.R > c.B + 60)
+                red++;
+        }
+        Assert.True(red > image.Width / 3, $"no defeat banner across the middle ({red} red pixels of {image.Width})");
+        Time.TimeScale = 1f;
+    }
 }
