@@ -71,15 +71,18 @@ public sealed class BattleLevelTests : IDisposable
         Assert.True(colours.Count > 12, $"only {colours.Count} colours: the level was not drawn");
     }
 
-    /// <summary>Loses the level a few frames in, as a fallen last base would.</summary>
+    /// <summary>Loses the level a few frames in, as a fallen last base would, and later notes the battle's clock.</summary>
     private sealed class LoseSoon : Engine.Objects.Behaviour
     {
         private int frames;
+        public float scaleLater = -1f;
 
         protected override void Update()
         {
             if (++frames == 30)
                 LevelManager.instance!.ChangeLevelState(LevelState.Lose);
+            if (frames == 400)
+                scaleLater = Time.TimeScale;
         }
     }
 
@@ -96,12 +99,12 @@ public sealed class BattleLevelTests : IDisposable
         Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
         var level = LevelManager.instance!;
         var hud = level.GetComponent<BattleHud>()!;
-        new Engine.Objects.GameObject("LoseSoon").AddComponent<LoseSoon>();
+        var loser = new Engine.Objects.GameObject("LoseSoon").AddComponent<LoseSoon>();
 
         var shot = Path.Combine(dir, "lost.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 600, ScreenshotPath = shot, Width = 960, Height = 540 }).Run());
         Assert.Equal(LevelState.Lose, level.levelState);
-        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(0f, loser.scaleLater);
         Assert.Equal(0, level.numberOfEnemies);
         Assert.Equal(BattleHud.LostText, hud.outcome);
 
@@ -115,6 +118,6 @@ public sealed class BattleLevelTests : IDisposable
                 red++;
         }
         Assert.True(red > image.Width / 3, $"no defeat banner across the middle ({red} red pixels of {image.Width})");
-        Time.TimeScale = 1f;
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

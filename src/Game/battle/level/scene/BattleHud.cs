@@ -50,6 +50,9 @@ public class BattleHud : Behaviour
 
     protected override void OnDestroy()
     {
+        // The clock this read-out stopped runs again for whatever comes after the battle.
+        if (outcome != null)
+            Time.TimeScale = 1f;
         if (m_Level == null)
             return;
         m_Level.levelCompleted -= m_OnCompleted;
