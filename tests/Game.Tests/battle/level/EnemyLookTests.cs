@@ -64,21 +64,26 @@ public sealed class EnemyLookTests : IDisposable
     }
 
     [Fact]
-    public void Each_enemy_template_draws_its_own_look_and_a_boss_is_its_kind_grown_and_crowned()
+    public void Each_enemy_template_draws_its_own_look_in_one_renderer_and_a_boss_is_its_kind_grown_and_crowned()
     {
-        var drawn = new Dictionary<string, string>();
-        var parts = new Dictionary<string, int>();
+        var meshes = new Dictionary<string, Mesh>();
         foreach (var id in TableIds())
         {
             var enemy = GameObject.Instantiate(Templates.Get(BattleEnemies.PrefabPath + id)!);
-            var renderers = enemy.Transform.Find("Visuals")!.GameObject.GetComponentsInChildren<MeshRenderer>(true);
-            var look = EnemyLooks.Of(id);
-            Assert.Contains(renderers, r => r.SharedMaterial!.Color == look.color);
-            drawn[id] = string.Join(";", renderers.Select(r => $"{r.Mesh!.Name}@{r.Transform.LocalPosition}x{r.Transform.LocalScale}#{r.SharedMaterial!.Color}"));
-            parts[id] = renderers.Length;
+            var renderer = Assert.Single(enemy.Transform.Find("Visuals")!.GameObject.GetComponentsInChildren<MeshRenderer>(true));
+            var mesh = renderer.Mesh!;
+            Assert.Contains(EnemyLooks.Of(id).color, mesh.Colors);
+            Assert.Equal(Color.White, renderer.SharedMaterial!.Color);
+            meshes[id] = mesh;
         }
-        Assert.Equal(drawn.Count, drawn.Values.Distinct().Count());
-        foreach (var boss in drawn.Keys.Where(id => id.Contains("Boss", StringComparison.Ordinal)))
-            Assert.True(parts[boss] > parts[EnemyLooks.KindOf(boss)], boss + " is not crowned");
+        // Units of one kind share their mesh; kinds never do.
+        Assert.Same(meshes["e1"], GameObject.Instantiate(Templates.Get(BattleEnemies.PrefabPath + "e1")!).GetComponentInChildren<MeshRenderer>()!.Mesh);
+        Assert.Equal(meshes.Count, meshes.Values.Distinct().Count());
+        foreach (var boss in meshes.Keys.Where(id => id.Contains("Boss", StringComparison.Ordinal)))
+        {
+            var kind = meshes[EnemyLooks.KindOf(boss)];
+            Assert.True(meshes[boss].VertexCount > kind.VertexCount, boss + " is not crowned");
+            Assert.True(meshes[boss].Bounds.Size.Y > kind.Bounds.Size.Y * 1.5f, boss + " is not grown");
+        }
     }
 }

@@ -51,8 +51,9 @@ public static class CombatTemplates
     private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
     {
         var root = build();
-        if (root.GetComponent<PhysicsBody>() != null)
-            CombatLayers.SetLayer(root, CombatLayers.Projectiles);
+        var body = root.GetComponent<PhysicsBody>();
+        if (body != null)
+            CombatLayers.SetLayer(root, body.GetComponent<SplashDamager>() != null ? CombatLayers.Bombs : CombatLayers.Projectiles);
         return root;
     });
 

@@ -54,8 +54,10 @@ public static class EnemyLooks
     };
 
     private static readonly Color Crown = new(1f, 0.84f, 0.2f, 1f);
-    private static readonly Color Wing = new(0.92f, 0.92f, 1f, 0.85f);
+    private static readonly Color Wing = new(0.92f, 0.92f, 1f, 1f);
     private static readonly Color Eye = new(1f, 1f, 0.85f, 1f);
+
+    private static readonly Dictionary<EnemyLook, Mesh> s_Meshes = new();
 
     public static string KindOf(string id) => id.Replace("Boss", "", StringComparison.Ordinal);
 
@@ -89,9 +91,24 @@ public static class EnemyLooks
         return d < MinDistance || (a.shape == b.shape && d < MinDistanceSameShape);
     }
 
-    /// <summary>Builds the look under <paramref name="visuals"/> (its local origin at the unit's feet); returns its height.</summary>
-    public static float Build(GameObject visuals, EnemyLook look)
+    /// <summary>
+    /// Draws the look on <paramref name="visuals"/> (its local origin at the unit's feet) as one renderer: the parts
+    /// are baked into one mesh per look, shared by every unit of it, so hundreds of enemies stay one draw each.
+    /// </summary>
+    public static void Build(GameObject visuals, EnemyLook look)
     {
+        if (!s_Meshes.TryGetValue(look, out var mesh) || mesh.IsDestroyed)
+            s_Meshes[look] = mesh = MeshCombiner.Combine(look.kind + (look.boss ? " boss" : "") + (look.flying ? " flying" : ""), PartsOf(look));
+        var renderer = visuals.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        // White, so the hit and status tints that colour the material show as they do on any other unit.
+        renderer.SharedMaterial = new Material(look.kind) { Color = Color.White };
+    }
+
+    /// <summary>The look's parts in the unit's space, each with its colour.</summary>
+    public static List<MeshCombiner.Part> PartsOf(EnemyLook look)
+    {
+        var parts = new List<MeshCombiner.Part>();
         var body = look.color;
         var s = look.boss ? 1.7f : 1f;
         var lift = look.flying ? 1.2f : 0f;
@@ -99,53 +116,52 @@ public static class EnemyLooks
         switch (look.shape)
         {
             case Silhouette.Grunt:
-                Part(visuals, PrimitiveType.Capsule, body, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.55f, 0.7f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.25f, 0f), new Vector3(0.45f, 0.45f, 0.45f), s, lift);
+                Part(parts, PrimitiveType.Capsule, body, new Vector3(0f, 0.55f, 0f), new Vector3(0.7f, 0.55f, 0.7f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 1.25f, 0f), new Vector3(0.45f, 0.45f, 0.45f), s, lift);
                 top = 1.45f;
                 break;
             case Silhouette.Runner:
-                var lean = Part(visuals, PrimitiveType.Capsule, body, new Vector3(0f, 0.6f, 0.1f), new Vector3(0.4f, 0.6f, 0.4f), s, lift);
-                lean.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.45f);
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.15f, 0.4f), new Vector3(0.32f, 0.32f, 0.32f), s, lift);
+                Part(parts, PrimitiveType.Capsule, body, new Vector3(0f, 0.6f, 0.1f), new Vector3(0.4f, 0.6f, 0.4f), s, lift, pitch: 0.45f);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 1.15f, 0.4f), new Vector3(0.32f, 0.32f, 0.32f), s, lift);
                 top = 1.3f;
                 break;
             case Silhouette.Brute:
-                Part(visuals, PrimitiveType.Cube, body, new Vector3(0f, 0.6f, 0f), new Vector3(1.1f, 0.9f, 0.8f), s, lift);
-                Part(visuals, PrimitiveType.Cube, body, new Vector3(-0.7f, 0.6f, 0f), new Vector3(0.3f, 0.7f, 0.3f), s, lift);
-                Part(visuals, PrimitiveType.Cube, body, new Vector3(0.7f, 0.6f, 0f), new Vector3(0.3f, 0.7f, 0.3f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.2f, 0.1f), new Vector3(0.4f, 0.4f, 0.4f), s, lift);
+                Part(parts, PrimitiveType.Cube, body, new Vector3(0f, 0.6f, 0f), new Vector3(1.1f, 0.9f, 0.8f), s, lift);
+                Part(parts, PrimitiveType.Cube, body, new Vector3(-0.7f, 0.6f, 0f), new Vector3(0.3f, 0.7f, 0.3f), s, lift);
+                Part(parts, PrimitiveType.Cube, body, new Vector3(0.7f, 0.6f, 0f), new Vector3(0.3f, 0.7f, 0.3f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 1.2f, 0.1f), new Vector3(0.4f, 0.4f, 0.4f), s, lift);
                 top = 1.4f;
                 break;
             case Silhouette.Caster:
-                Part(visuals, PrimitiveType.Cylinder, body, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.55f, 0.6f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 1.25f, 0f), new Vector3(0.4f, 0.4f, 0.4f), s, lift);
-                Part(visuals, PrimitiveType.Cylinder, Eye, new Vector3(0.45f, 0.9f, 0f), new Vector3(0.08f, 0.7f, 0.08f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, Eye, new Vector3(0.45f, 1.65f, 0f), new Vector3(0.2f, 0.2f, 0.2f), s, lift);
+                Part(parts, PrimitiveType.Cylinder, body, new Vector3(0f, 0.55f, 0f), new Vector3(0.6f, 0.55f, 0.6f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 1.25f, 0f), new Vector3(0.4f, 0.4f, 0.4f), s, lift);
+                Part(parts, PrimitiveType.Cylinder, Eye, new Vector3(0.45f, 0.9f, 0f), new Vector3(0.08f, 0.7f, 0.08f), s, lift);
+                Part(parts, PrimitiveType.Sphere, Eye, new Vector3(0.45f, 1.65f, 0f), new Vector3(0.2f, 0.2f, 0.2f), s, lift);
                 top = 1.75f;
                 break;
             case Silhouette.Shield:
-                Part(visuals, PrimitiveType.Capsule, body, new Vector3(0f, 0.6f, 0f), new Vector3(0.75f, 0.6f, 0.75f), s, lift);
-                Part(visuals, PrimitiveType.Cube, body, new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 0.45f, 0.5f), s, lift);
-                Part(visuals, PrimitiveType.Cube, new Color(0.35f, 0.35f, 0.4f, 1f), new Vector3(0f, 0.7f, 0.5f), new Vector3(0.9f, 1f, 0.12f), s, lift);
+                Part(parts, PrimitiveType.Capsule, body, new Vector3(0f, 0.6f, 0f), new Vector3(0.75f, 0.6f, 0.75f), s, lift);
+                Part(parts, PrimitiveType.Cube, body, new Vector3(0f, 1.3f, 0f), new Vector3(0.5f, 0.45f, 0.5f), s, lift);
+                Part(parts, PrimitiveType.Cube, new Color(0.35f, 0.35f, 0.4f, 1f), new Vector3(0f, 0.7f, 0.5f), new Vector3(0.9f, 1f, 0.12f), s, lift);
                 top = 1.55f;
                 break;
             case Silhouette.Blob:
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.2f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, Eye, new Vector3(-0.2f, 0.75f, 0.45f), new Vector3(0.18f, 0.18f, 0.18f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, Eye, new Vector3(0.2f, 0.75f, 0.45f), new Vector3(0.18f, 0.18f, 0.18f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 0.45f, 0f), new Vector3(1.2f, 0.9f, 1.2f), s, lift);
+                Part(parts, PrimitiveType.Sphere, Eye, new Vector3(-0.2f, 0.75f, 0.45f), new Vector3(0.18f, 0.18f, 0.18f), s, lift);
+                Part(parts, PrimitiveType.Sphere, Eye, new Vector3(0.2f, 0.75f, 0.45f), new Vector3(0.18f, 0.18f, 0.18f), s, lift);
                 top = 0.9f;
                 break;
             case Silhouette.Beetle:
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 0.4f, 0f), new Vector3(1f, 0.6f, 1.5f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 0.45f, 0.8f), new Vector3(0.5f, 0.4f, 0.5f), s, lift);
-                Part(visuals, PrimitiveType.Cube, Eye, new Vector3(-0.25f, 0.5f, 1.1f), new Vector3(0.08f, 0.08f, 0.4f), s, lift);
-                Part(visuals, PrimitiveType.Cube, Eye, new Vector3(0.25f, 0.5f, 1.1f), new Vector3(0.08f, 0.08f, 0.4f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 0.4f, 0f), new Vector3(1f, 0.6f, 1.5f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 0.45f, 0.8f), new Vector3(0.5f, 0.4f, 0.5f), s, lift);
+                Part(parts, PrimitiveType.Cube, Eye, new Vector3(-0.25f, 0.5f, 1.1f), new Vector3(0.08f, 0.08f, 0.4f), s, lift);
+                Part(parts, PrimitiveType.Cube, Eye, new Vector3(0.25f, 0.5f, 1.1f), new Vector3(0.08f, 0.08f, 0.4f), s, lift);
                 top = 0.75f;
                 break;
             default:
-                Part(visuals, PrimitiveType.Cylinder, body, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.9f, 0.5f), s, lift);
-                Part(visuals, PrimitiveType.Cube, body, new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 0.2f, 0.3f), s, lift);
-                Part(visuals, PrimitiveType.Sphere, body, new Vector3(0f, 2f, 0f), new Vector3(0.45f, 0.45f, 0.45f), s, lift);
+                Part(parts, PrimitiveType.Cylinder, body, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 0.9f, 0.5f), s, lift);
+                Part(parts, PrimitiveType.Cube, body, new Vector3(0f, 1.5f, 0f), new Vector3(1.2f, 0.2f, 0.3f), s, lift);
+                Part(parts, PrimitiveType.Sphere, body, new Vector3(0f, 2f, 0f), new Vector3(0.45f, 0.45f, 0.45f), s, lift);
                 top = 2.2f;
                 break;
         }
@@ -155,26 +171,24 @@ public static class EnemyLooks
             for (var i = 0; i < 5; i++)
             {
                 var a = i * MathF.Tau / 5f;
-                Part(visuals, PrimitiveType.Cube, Crown, new Vector3(MathF.Cos(a) * 0.25f, top + 0.15f, MathF.Sin(a) * 0.25f),
+                Part(parts, PrimitiveType.Cube, Crown, new Vector3(MathF.Cos(a) * 0.25f, top + 0.15f, MathF.Sin(a) * 0.25f),
                     new Vector3(0.1f, 0.3f, 0.1f), s, lift);
             }
-            Part(visuals, PrimitiveType.Cylinder, Crown, new Vector3(0f, top, 0f), new Vector3(0.6f, 0.05f, 0.6f), s, lift);
+            Part(parts, PrimitiveType.Cylinder, Crown, new Vector3(0f, top, 0f), new Vector3(0.6f, 0.05f, 0.6f), s, lift);
         }
         if (look.flying)
         {
-            Part(visuals, PrimitiveType.Cube, Wing, new Vector3(-0.8f, 0.9f, 0f), new Vector3(1f, 0.06f, 0.5f), s, lift);
-            Part(visuals, PrimitiveType.Cube, Wing, new Vector3(0.8f, 0.9f, 0f), new Vector3(1f, 0.06f, 0.5f), s, lift);
+            Part(parts, PrimitiveType.Cube, Wing, new Vector3(-0.8f, 0.9f, 0f), new Vector3(1f, 0.06f, 0.5f), s, lift);
+            Part(parts, PrimitiveType.Cube, Wing, new Vector3(0.8f, 0.9f, 0f), new Vector3(1f, 0.06f, 0.5f), s, lift);
         }
-        return top * s + lift;
+        return parts;
     }
 
-    private static GameObject Part(GameObject parent, PrimitiveType type, Color color, Vector3 position, Vector3 scale, float grow, float lift)
+    private static void Part(List<MeshCombiner.Part> parts, PrimitiveType type, Color color, Vector3 position, Vector3 scale, float grow, float lift,
+        float pitch = 0f)
     {
-        var go = new GameObject(type.ToString()) { Layer = parent.Layer };
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = position * grow + new Vector3(0f, lift, 0f);
-        go.Transform.LocalScale = scale * grow;
-        go.AddComponent<MeshRenderer>().SetPrimitive(type, color);
-        return go;
+        var transform = Matrix4x4.CreateScale(scale * grow) * Matrix4x4.CreateRotationX(pitch)
+            * Matrix4x4.CreateTranslation(position * grow + new Vector3(0f, lift, 0f));
+        parts.Add(new MeshCombiner.Part(Mesh.Primitive(type), transform, color));
     }
 }

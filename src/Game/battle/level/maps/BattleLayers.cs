@@ -4,7 +4,7 @@ namespace ZarivAzazudi.Level.Maps;
 
 /// <summary>
 /// The battle's named layers: ground enemies never report triggers against one another, and the solid ground
-/// of a map ("Environment") meets nothing but the projectiles that land on it.
+/// of a map ("Environment") meets nothing but the bombs that land on it.
 /// </summary>
 public static class BattleLayers
 {
@@ -25,6 +25,6 @@ public static class BattleLayers
         var physics = Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>();
         physics.IgnoreLayerCollision(GroundEnemies, GroundEnemies);
         for (var layer = 0; layer < 32; layer++)
-            physics.IgnoreLayerCollision(Environment, layer, layer != CombatLayers.Projectiles);
+            physics.IgnoreLayerCollision(Environment, layer, layer != CombatLayers.Bombs);
     }
 }
