@@ -23,8 +23,8 @@ public sealed class BattleLevelTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [WindowFact]
-    public void A_running_level_draws_its_road_bases_and_walking_enemies()
+    /// <summary>A fresh world with the "Gameplay" scene of a level loaded, as the program starts it.</summary>
+    private LevelManager LoadBattle(string map)
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
@@ -32,9 +32,15 @@ public sealed class BattleLevelTests : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
         TableResources.Clear();
-        BattleScenes.RequestedMap = "1-1-6";
+        BattleScenes.RequestedMap = map;
         Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
-        var level = LevelManager.instance!;
+        return LevelManager.instance!;
+    }
+
+    [WindowFact]
+    public void A_running_level_draws_its_road_bases_and_walking_enemies()
+    {
+        var level = LoadBattle("1-1-6");
         var camera = Camera.Main!;
 
         // The waves start by themselves after 5 s; 9 s in, the first enemies are on the road.
@@ -89,15 +95,7 @@ public sealed class BattleLevelTests : IDisposable
     [WindowFact]
     public void A_lost_level_stops_the_battle_and_says_so_in_the_window()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        BattleScenes.RequestedMap = "1-1-2";
-        Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
-        var level = LevelManager.instance!;
+        var level = LoadBattle("1-1-2");
         var hud = level.GetComponent<BattleHud>()!;
         var loser = new Engine.Objects.GameObject("LoseSoon").AddComponent<LoseSoon>();
 
