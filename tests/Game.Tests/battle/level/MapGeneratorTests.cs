@@ -165,4 +165,24 @@ public sealed class MapGeneratorTests : IDisposable
         Assert.NotEqual(MapGenerator.SeedOf("meadow"), MapGenerator.SeedOf("arena"));
         Assert.Equal(-2128831035, MapGenerator.SeedOf(""));
     }
+
+    [Fact]
+    public void Every_map_lays_solid_ground_under_its_whole_road_for_falling_bombs_only()
+    {
+        foreach (var map in Engine.Assets.Resources.LoadAll<MapDescription>(MapTemplates.Folder))
+        {
+            var root = MapTemplates.BuildMapBase(map);
+            var slab = root.Transform.Find("SolidGround")!.GameObject;
+            Assert.Equal(BattleLayers.Environment, slab.Layer);
+            var box = slab.GetComponent<BoxCollider>()!;
+            Assert.False(box.IsTrigger);
+            var centre = slab.Transform.Position;
+            Assert.InRange(centre.Y + box.Size.Y * 0.5f, -0.1f, 0f);
+            foreach (var node in map.nodes)
+            {
+                Assert.InRange(node.x, centre.X - box.Size.X * 0.5f, centre.X + box.Size.X * 0.5f);
+                Assert.InRange(node.z, centre.Z - box.Size.Z * 0.5f, centre.Z + box.Size.Z * 0.5f);
+            }
+        }
+    }
 }
