@@ -26,15 +26,13 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
     /// <summary>A saved player in tools/players/ to start from.</summary>
     public string? Player { get; init; }
 
-    private bool SceneGiven { get; init; }
-
     /// <summary>One option: <paramref name="Value"/> names its value (none for a flag); <paramref name="Apply"/> gives the new arguments or an error.</summary>
     public sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string, (CommandLine? next, string? error)> Apply);
 
     public static readonly IReadOnlyList<Option> Options = new Option[]
     {
         new("--help", null, "print this text, the scenes, the maps and the card ids, then quit", (c, _) => (c with { Help = true }, null)),
-        new("--scene", "NAME", "start in the named scene instead of \"loading\"", (c, v) => (c with { Scene = v, SceneGiven = true }, null)),
+        new("--scene", "NAME", "start in the named scene instead of \"loading\"", (c, v) => (c with { Scene = v }, null)),
         new("--map", "KEY", "the level a battle scene builds", (c, v) => (c with { Map = v }, null)),
         new("--towers", "ID@AREA,...", "towers placed in the battle at start, e.g. c003@slot1,c005@slot4", (c, v) => (c with { Towers = v }, null)),
         new("--screen", "ID", "open the menu on that screen (an Enums.FragmentID name) from the saved player", (c, v)
@@ -110,7 +108,7 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
             error = "--param needs --screen";
             return false;
         }
-        if (!result.SceneGiven && (result.Screen != null || result.Popup != null))
+        if (Array.IndexOf(args, "--scene") < 0 && (result.Screen != null || result.Popup != null))
             result = result with { Scene = MenuScene.SceneName };
         return true;
     }
