@@ -18,10 +18,8 @@ public class AudioSystem : iMono
         return go;
     });
 
-    /// <summary>The effect asked for last; the channels play nothing until the sound assets exist.</summary>
-    public AudioId.SoundFX lastSoundFx { get; private set; }
-
-    public void Play(AudioId.SoundFX soundFxId) => lastSoundFx = soundFxId;
+    /// <summary>Plays an effect once; the channels play nothing until the sound assets exist.</summary>
+    public void Play(AudioId.SoundFX soundFxId) { }
 
     public void Setup()
     {

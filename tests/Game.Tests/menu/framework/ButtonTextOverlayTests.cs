@@ -71,7 +71,6 @@ public sealed class ButtonTextOverlayTests
         m.Frame();
         Press(m, 2);
         Assert.Equal(["click:plain"], screen.events);
-        Assert.Equal(AudioId.SoundFX.NONE, UICore.audio!.lastSoundFx);
     }
 
     private static void UnityEngineDestroy(Engine.Objects.EngineObject o) => Engine.Objects.EngineObject.DestroyImmediate(o);
