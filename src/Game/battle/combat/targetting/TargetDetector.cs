@@ -12,8 +12,7 @@ namespace ZarivAzazudi.Targetting;
 /// </summary>
 public class TargetDetector : Behaviour, ITriggerHandler
 {
-    // The owning hero; any health unit above the detector stands in until the hero itself exists.
-    [NonSerializedField] public DamageableBehaviour? m_AttackingHero;
+    [NonSerializedField] public Heros.AttackingHero? m_AttackingHero;
     [NonSerializedField] public List<Targetable> targetsDetected = new();
     public bool canDetectTargetWhenNoTargetAssigned = true;
     [NonSerializedField] public bool isCreatedCurrently;
@@ -29,7 +28,7 @@ public class TargetDetector : Behaviour, ITriggerHandler
     protected override void Awake()
     {
         isCreatedCurrently = true;
-        m_AttackingHero = Transform.Parent?.GameObject.GetComponentInParent<DamageableBehaviour>(true);
+        m_AttackingHero = Transform.Parent?.GameObject.GetComponentInParent<Heros.AttackingHero>(true);
         m_OnDetectedRemoved = OnDetectedRemoved;
         m_OnAssignedRemoved = OnAssignedRemoved;
         m_OnTargetRemoved = OnTargetRemoved;

@@ -220,8 +220,7 @@ public class AttackingAgent : Agent
 
     public virtual void OnTargetEntersTargetterRange(Targetable unit)
     {
-        // Heroes that pick this agent as their target stop it too once they exist.
-        if (unit == m_Target)
+        if (unit == m_Target || (unit is Heros.AttackingHero hero && hero.targetDetector?.target == this))
             CallToStopMoving(unit);
     }
 

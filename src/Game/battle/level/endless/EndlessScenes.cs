@@ -26,10 +26,10 @@ public static class EndlessScenes
         SceneManager.Register(GameplayEndless, Build);
     }
 
-    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true);
+    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true, withHero: true);
 
     /// <summary>Builds "EL-1" with the endless wave manager in place of the campaign one.</summary>
-    public static LevelManager? BuildLevel(bool withHud, bool autoStart, Action<EndlessWaveManager>? configure = null) =>
+    public static LevelManager? BuildLevel(bool withHud, bool autoStart, Action<EndlessWaveManager>? configure = null, bool withHero = false) =>
         BattleScenes.BuildLevel(EndlessLevel, withHud, autoStart, core =>
         {
             // The core is still asleep, so the campaign manager goes before anything hears of it.
@@ -45,5 +45,5 @@ public static class EndlessScenes
             }
             manager.bossEnemiesGroup = Resources.Load<EnemiesGroup>(BossGroupPath);
             configure?.Invoke(manager);
-        });
+        }, withHero);
 }

@@ -15,6 +15,12 @@ public static class BattleLayers
     }
 
     /// <summary>Per world: thousands of enemy pairs would otherwise be tested every physics step.</summary>
-    public static void ConfigurePhysics() =>
-        Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>().IgnoreLayerCollision(GroundEnemies, GroundEnemies);
+    public static void ConfigurePhysics()
+    {
+        var physics = Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>();
+        physics.IgnoreLayerCollision(GroundEnemies, GroundEnemies);
+        // The ground is there for the steering's rays only: it meets no range or unit.
+        for (var layer = 0; layer < 32; layer++)
+            physics.IgnoreLayerCollision(Unhittables, layer);
+    }
 }

@@ -27,6 +27,10 @@ public class GroundGenerator : Behaviour
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh.Primitive(PrimitiveType.Plane);
         renderer.SharedMaterial = new Material("Ground") { Color = tint, MainTexture = tmpGroundSprite?.Texture };
+        // The walkable ground answers the hero steering's rays.
+        ground.Layer = BattleLayers.Unhittables;
+        var box = ground.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(10f, 0.02f, 10f);
         return ground;
     }
 }
