@@ -131,7 +131,7 @@ public class AttackingHero : Hero
         base.LazyLoad();
         m_AttackAffectors ??= new List<AttackAffector>();
         if (m_AttackAffectors.Count == 0)
-            GameObject.GetComponentsInChildren(m_AttackAffectors, false);
+            GameObject.GetComponentsInChildren(m_AttackAffectors, true);
         if (m_TargetDetector == null)
         {
             foreach (var child in Transform.Children)

@@ -12,7 +12,8 @@ namespace ZarivAzazudi.Targetting;
 /// </summary>
 public class TargetDetector : Behaviour, ITriggerHandler
 {
-    [NonSerializedField] public Heros.AttackingHero? m_AttackingHero;
+    // The owning hero; a plain unit above the detector stands in where no hero carries it.
+    [NonSerializedField] public DamageableBehaviour? m_AttackingHero;
     [NonSerializedField] public List<Targetable> targetsDetected = new();
     public bool canDetectTargetWhenNoTargetAssigned = true;
     [NonSerializedField] public bool isCreatedCurrently;
@@ -28,7 +29,8 @@ public class TargetDetector : Behaviour, ITriggerHandler
     protected override void Awake()
     {
         isCreatedCurrently = true;
-        m_AttackingHero = Transform.Parent?.GameObject.GetComponentInParent<Heros.AttackingHero>(true);
+        var above = Transform.Parent?.GameObject;
+        m_AttackingHero = (DamageableBehaviour?)above?.GetComponentInParent<Heros.AttackingHero>(true) ?? above?.GetComponentInParent<DamageableBehaviour>(true);
         m_OnDetectedRemoved = OnDetectedRemoved;
         m_OnAssignedRemoved = OnAssignedRemoved;
         m_OnTargetRemoved = OnTargetRemoved;

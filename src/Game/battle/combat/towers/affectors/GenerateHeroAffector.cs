@@ -14,6 +14,13 @@ public class GenerateHeroAffector : ForceToAttackAffector
     /// <summary>The hero of the last round, or none.</summary>
     [NonSerializedField] public Hero? lastGeneratedHero;
 
+    // The first hero comes out as soon as the tower stands; the interval paces the next ones.
+    protected override void SetUpTimers()
+    {
+        base.SetUpTimers();
+        m_FireTimer = 0f;
+    }
+
     protected override void FireProjectile()
     {
         towerTargetter?.AimTurret();
