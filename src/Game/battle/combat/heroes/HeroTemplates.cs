@@ -29,6 +29,7 @@ public static class HeroTemplates
     public const string TargetIndicatorPath = "Prefabs/Heroes/TargetIndicator";
     public const string HeroSelectionPath = "Prefabs/Heroes/HeroSelection";
     public const float HeroTowerSpawnInterval = 30f;
+    public const float FigureScale = 1.5f;
 
     /// <summary>The card heroes, each brought out by its card's tower.</summary>
     public static readonly string[] CardHeroIds =
@@ -90,7 +91,7 @@ public static class HeroTemplates
         var handler = model.AddComponent<PartsHandler>();
         handler.hero = hero;
         handler.attackWithAnimationAffector = affector;
-        var effect = TowerTemplates.Child(visuals, "AttackEffect", new Vector3(0f, 0.9f, 0.7f));
+        var effect = TowerTemplates.Child(root, "AttackEffect", new Vector3(0f, 0.9f, 0.7f) * FigureScale);
         effect.SetActive(false);
         var particles = effect.AddComponent<Engine.Rendering.ParticleSystem>();
         particles.Loop = false;
@@ -139,12 +140,15 @@ public static class HeroTemplates
         walker.StoppingDistance = 0.2f;
         var body = root.AddComponent<CapsuleCollider>();
         body.IsTrigger = true;
-        body.Radius = 0.45f;
-        body.Height = 1.7f;
-        body.Center = new Vector3(0f, 0.85f, 0f);
+        body.Radius = 0.3f * FigureScale;
+        body.Height = 1.7f * FigureScale;
+        body.Center = new Vector3(0f, 0.85f * FigureScale, 0f);
         root.AddComponent<AttachesObjectHandler>();
         root.AddComponent<DamageEffectHandler>();
-        TowerTemplates.Child(root, "Visuals", Vector3.Zero).Layer = BattleLayers.GroundEnemies;
+        // Figures are drawn larger than life, so a hero reads at a glance among the enemies.
+        var visuals = TowerTemplates.Child(root, "Visuals", Vector3.Zero);
+        visuals.Layer = BattleLayers.GroundEnemies;
+        visuals.Transform.LocalScale = new Vector3(FigureScale, FigureScale, FigureScale);
 
         var detection = TowerTemplates.Child(root, AttackingHero.TargetDetectorName, Vector3.Zero);
         detection.Layer = CombatLayers.Ranges;
@@ -154,7 +158,7 @@ public static class HeroTemplates
         detection.AddComponent<TargetDetector>();
 
         var attack = TowerTemplates.Child(root, "Attack", Vector3.Zero);
-        var point = TowerTemplates.Child(attack, "StrikePoint", new Vector3(0f, 0.9f, 0.6f));
+        var point = TowerTemplates.Child(attack, "StrikePoint", new Vector3(0f, 0.9f, 0.6f) * FigureScale);
         attack.AddComponent<HitscanLauncher>();
         var affector = attack.AddComponent<AttackWithAnimationAffector>();
         affector.projectile = CombatPool.Prototype(CombatTemplates.Strike);

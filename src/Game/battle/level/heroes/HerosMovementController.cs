@@ -36,6 +36,7 @@ public class HerosMovementController : Behaviour
     public Func<bool>? isHudNormal;
 
     private readonly RaycastHit[] m_Hits = new RaycastHit[16];
+    private bool m_TouchOnInterface;
     private Action<DamageableBehaviour>? m_OnChosenHeroRemoved;
 
     private static int UnitsMask => 1 << BattleLayers.GroundEnemies;
@@ -90,6 +91,15 @@ public class HerosMovementController : Behaviour
         var camera = Camera.Main;
         if (camera == null)
             return;
+        // A touch that starts on a button (the hero button, the HUD) is the interface's, not an order.
+        if (touch.Phase == TouchPhase.Began)
+            m_TouchOnInterface = Engine.UI.EventSystem.IsPointerOverGameObject();
+        if (m_TouchOnInterface)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+                m_TouchOnInterface = false;
+            return;
+        }
         switch (touch.Phase)
         {
             case TouchPhase.Began:
