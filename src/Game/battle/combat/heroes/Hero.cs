@@ -113,17 +113,8 @@ public abstract class Hero : Agent
             regenFactor = 1f;
         }
 
-        if (agentID != PlayerHeroID && global::Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.qualityLv != 1
-            && GameObject.GetComponentInChildren<CharacterShadowHandler>(true) == null)
-        {
-            var visuals = Transform.Find("Visuals");
-            if (visuals != null)
-            {
-                var shadow = new GameObject("Shadow");
-                shadow.Transform.SetParent(visuals, false);
-                shadow.AddComponent<CharacterShadowHandler>();
-            }
-        }
+        if (agentID != PlayerHeroID)
+            CharacterShadowHandler.AddTo(GameObject);
 
         var record = global::Tarnwell.Wyrmhold.Core.Hero.GetInstance(true)?.GetHeroByID(agentID);
         if (record != null && !IsTutorialScene)

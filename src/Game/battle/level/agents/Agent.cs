@@ -154,6 +154,8 @@ public abstract class Agent : Targetable
         var hpFactor = manager != null ? MathF.Pow(manager.enemyHPLvMultiplier, level - 1) : 1f;
         var resistanceFactor = manager != null ? MathF.Pow(manager.enemyResistanceLvMultiplier, level - 1) : 1f;
 
+        CharacterShadowHandler.AddTo(GameObject);
+
         var record = global::Tarnwell.Wyrmhold.Core.Enemy.GetInstance(true)?.GetEnemyByID(agentID);
         var sceneName = SceneManager.GetActiveScene().Name;
         if (record != null && sceneName != "Tutorial")

@@ -62,9 +62,12 @@ public static class BattleEnemies
         var visuals = new GameObject("Visuals") { Layer = BattleLayers.GroundEnemies };
         visuals.Transform.SetParent(root.Transform, false);
         var size = boss ? 2f : 1.2f;
-        visuals.Transform.LocalPosition = new Vector3(0f, size * 0.5f, 0f);
-        visuals.Transform.LocalScale = new Vector3(size * 0.8f, size * 0.5f, size * 0.8f);
-        visuals.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Capsule, ColorOf(id));
+        var figure = new GameObject("Body") { Layer = BattleLayers.GroundEnemies };
+        figure.Transform.SetParent(visuals.Transform, false);
+        figure.Transform.LocalPosition = new Vector3(0f, size * 0.5f, 0f);
+        figure.Transform.LocalScale = new Vector3(size * 0.8f, size * 0.5f, size * 0.8f);
+        // A skinned renderer, as a character's mesh is: its shadow sizes itself to it.
+        figure.AddComponent<SkinnedMeshRenderer>().SetPrimitive(PrimitiveType.Capsule, ColorOf(id));
         return root;
     }
 

@@ -19,6 +19,19 @@ public class CharacterShadowHandler : Behaviour
 
     private bool m_Ready;
 
+    /// <summary>Gives a character its shadow under its "Visuals", unless the player's quality is 1 or it has one.</summary>
+    public static void AddTo(GameObject character)
+    {
+        if (global::Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.qualityLv == 1 || character.GetComponentInChildren<CharacterShadowHandler>(true) != null)
+            return;
+        var visuals = character.Transform.Find("Visuals");
+        if (visuals == null)
+            return;
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.SetParent(visuals, false);
+        shadow.AddComponent<CharacterShadowHandler>();
+    }
+
     protected override void Start()
     {
         visualsTransform ??= Transform.Parent;
