@@ -80,10 +80,17 @@ public class TargetDetector : Behaviour, ITriggerHandler
     {
         if (!GameObject.ActiveInHierarchy)
             return;
-        var unit = other.GetComponent<Targetable>();
         if (isCreatedCurrently)
-            TryAddTarget(unit);
-        else if (target == null && unit != null && targetsDetected.Contains(unit))
+        {
+            TryAddTarget(other.GetComponent<Targetable>());
+            return;
+        }
+        // With free detection off and no assigned target nothing can be chosen: a walking hero's zone over a
+        // crowd would otherwise search its whole list for every unit in it, every step.
+        if (target != null || (!canDetectTargetWhenNoTargetAssigned && targetAssigned == null))
+            return;
+        var unit = other.GetComponent<Targetable>();
+        if (unit != null && targetsDetected.Contains(unit))
             ChangeTarget();
     }
 
