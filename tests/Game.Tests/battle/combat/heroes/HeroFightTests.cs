@@ -121,4 +121,25 @@ public sealed class HeroFightTests : IDisposable
         Assert.InRange(heals, 3, 3);
         Assert.Single(hero.GameObject.GetComponentsInChildren<ZarivAzazudi.Targetting.TargetDetector>(true));
     }
+
+    [Fact]
+    public void A_buff_reaches_a_hero_s_attack_regeneration_and_detection_and_takes_its_share_back()
+    {
+        heroes.Build();
+        var hero = heroes.SpawnHero("c009", Vector3.Zero);
+        var attack = Attack(hero);
+        var zone = hero.targetDetector!.GetComponent<Engine.Physics.SphereCollider>()!;
+        var (interval, regen, radius) = (attack.fireInterval, hero.HPRegeneration, zone.Radius);
+        var buff = new Engine.Objects.GameObject("buff").AddComponent<ZarivAzazudi.Towers.Projectiles.Buffer>();
+        buff.additionalFireInterval = 0.5f;
+        buff.additionalHPRegeneration = 4f;
+        buff.additionalDetectRange = 2f;
+        buff.duration = -1f;
+        buff.Init(hero, hero, null);
+        Assert.Equal((interval * 0.5f, regen + 4f, radius + 2f), (attack.fireInterval, hero.HPRegeneration, zone.Radius));
+        buff.RemoveAttache();
+        Assert.Equal(interval, attack.fireInterval, 4);
+        Assert.Equal(regen, hero.HPRegeneration, 4);
+        Assert.Equal(radius, zone.Radius, 4);
+    }
 }
