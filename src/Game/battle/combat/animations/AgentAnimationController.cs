@@ -29,16 +29,7 @@ public class AgentAnimationController : AnimationController
         base.OnDisable();
     }
 
-    public override void SetSpeed(float speed)
-    {
-        currentSpeed = speed;
-        var state = DefaultState();
-        if (state == null)
-            return;
-        state.Speed = currentSpeed;
-        if (animationComponent!.Clip == animationClipWalk && agentComponent?.navMeshNavMeshAgent is { } walker)
-            state.Speed = currentSpeed * walker.Speed * agentComponent.walkingAnimationSpeedMultiplier;
-    }
+    public override void SetSpeed(float speed) => SetSpeedFollowingUnit(speed, agentComponent);
 
     private void Bind(Agent agent, bool on)
     {

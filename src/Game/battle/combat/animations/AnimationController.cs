@@ -125,6 +125,18 @@ public class AnimationController : Behaviour
             state.Speed = currentSpeed;
     }
 
+    /// <summary>The speed of the unit-bound kinds: the walk clip also follows the unit's walking speed.</summary>
+    protected void SetSpeedFollowingUnit(float speed, Agents.Agent? unit)
+    {
+        currentSpeed = speed;
+        var state = DefaultState();
+        if (state == null)
+            return;
+        state.Speed = currentSpeed;
+        if (animationComponent!.Clip == animationClipWalk && unit?.navMeshNavMeshAgent is { } walker)
+            state.Speed = currentSpeed * walker.Speed * unit.walkingAnimationSpeedMultiplier;
+    }
+
     protected AnimationState? DefaultState()
     {
         var clip = animationComponent?.Clip;

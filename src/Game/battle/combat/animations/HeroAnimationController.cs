@@ -30,16 +30,7 @@ public class HeroAnimationController : AnimationController
         base.OnDisable();
     }
 
-    public override void SetSpeed(float speed)
-    {
-        currentSpeed = speed;
-        var state = DefaultState();
-        if (state == null)
-            return;
-        state.Speed = currentSpeed;
-        if (animationComponent!.Clip == animationClipWalk && heroComponent?.navMeshNavMeshAgent is { } walker)
-            state.Speed = currentSpeed * walker.Speed * heroComponent.walkingAnimationSpeedMultiplier;
-    }
+    public override void SetSpeed(float speed) => SetSpeedFollowingUnit(speed, heroComponent);
 
     public void OnVelocityTurnedZero()
     {

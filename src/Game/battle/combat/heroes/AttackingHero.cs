@@ -340,20 +340,9 @@ public class AttackingHero : Hero
         }
     }
 
-    private Targetable? FirstTargetterTarget()
-    {
-        var affectors = attackAffectors;
-        return affectors.Count > 0 ? affectors[0].towerTargetter?.GetTarget() : null;
-    }
+    private Targetable? FirstTargetterTarget() => AttackAffector.FirstTargetOf(attackAffectors);
 
-    private void StopAnimatedAttacks()
-    {
-        foreach (var affector in attackAffectors)
-        {
-            if (affector is AttackWithAnimationAffector animated)
-                animated.StopCurrentATK();
-        }
-    }
+    private void StopAnimatedAttacks() => AttackWithAnimationAffector.StopCurrentATKs(attackAffectors);
 
     private void BindDetector(TargetDetector detector, bool on)
     {
@@ -391,17 +380,8 @@ public class AttackingHero : Hero
                 targetter.lostTarget += m_OnLost;
             }
         }
-        if (affector is AttackWithAnimationAffector animated)
-        {
-            m_OnATKStarted ??= OnATKStarted;
-            m_OnATKFinished ??= OnATKFinished;
-            animated.ATKTarget -= m_OnATKStarted;
-            animated.ATKFinished -= m_OnATKFinished;
-            if (on)
-            {
-                animated.ATKTarget += m_OnATKStarted;
-                animated.ATKFinished += m_OnATKFinished;
-            }
-        }
+        m_OnATKStarted ??= OnATKStarted;
+        m_OnATKFinished ??= OnATKFinished;
+        AttackWithAnimationAffector.ListenToAttack(affector, m_OnATKStarted, m_OnATKFinished, on);
     }
 }

@@ -96,12 +96,5 @@ public static class Figure
     }
 
     internal static GameObject Mesh(Transform parent, PrimitiveType type, Color color, Vector3 localPosition, Vector3 scale)
-    {
-        var go = new GameObject(type.ToString());
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = localPosition;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().SetPrimitive(type, color);
-        return go;
-    }
+        => Towers.TowerTemplates.Part(parent.GameObject, type, color, localPosition, scale);
 }

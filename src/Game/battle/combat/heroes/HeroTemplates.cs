@@ -9,6 +9,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using ZarivAzazudi.Affectors;
+using ZarivAzazudi.Agents;
 using ZarivAzazudi.Animations;
 using ZarivAzazudi.Level.Maps;
 using ZarivAzazudi.Parts;
@@ -64,20 +65,7 @@ public static class HeroTemplates
 
     private static Color FromHue(float h, float s, float v)
     {
-        var i = (int)MathF.Floor(h * 6f);
-        var f = h * 6f - i;
-        var p = v * (1f - s);
-        var q = v * (1f - f * s);
-        var t = v * (1f - (1f - f) * s);
-        var (r, g, b) = (i % 6) switch
-        {
-            0 => (v, t, p),
-            1 => (q, v, p),
-            2 => (p, v, t),
-            3 => (p, q, v),
-            4 => (t, p, v),
-            _ => (v, p, q),
-        };
+        var (r, g, b) = BattleEnemies.Hsv(h, s, v);
         return new Color(r, g, b, 1f);
     }
 

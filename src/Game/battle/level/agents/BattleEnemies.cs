@@ -82,7 +82,8 @@ public static class BattleEnemies
         return new Color(r, g, b, 1f);
     }
 
-    private static (float, float, float) Hsv(float h, float s, float v)
+    /// <summary>A colour from hue, saturation and value, each 0 to 1.</summary>
+    public static (float, float, float) Hsv(float h, float s, float v)
     {
         var i = (int)MathF.Floor(h * 6f);
         var f = h * 6f - i;

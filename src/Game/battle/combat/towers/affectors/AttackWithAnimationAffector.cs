@@ -213,6 +213,29 @@ public class AttackWithAnimationAffector : AttackAffector
         ATKFinished?.Invoke(this);
     }
 
+    /// <summary>Cancels every running animated attack among a unit's affectors.</summary>
+    public static void StopCurrentATKs(List<AttackAffector> affectors)
+    {
+        foreach (var affector in affectors)
+        {
+            if (affector is AttackWithAnimationAffector animated)
+                animated.StopCurrentATK();
+        }
+    }
+
+    /// <summary>Binds (or unbinds) a unit's start and finish handlers to an animated attack, never twice.</summary>
+    public static void ListenToAttack(AttackAffector affector, Action<AttackAffector, bool> started, Action<AttackAffector> finished, bool on)
+    {
+        if (affector is not AttackWithAnimationAffector animated)
+            return;
+        animated.ATKTarget -= started;
+        animated.ATKFinished -= finished;
+        if (!on)
+            return;
+        animated.ATKTarget += started;
+        animated.ATKFinished += finished;
+    }
+
     private void EndAttack()
     {
         canStartFireTimer = true;
