@@ -68,6 +68,17 @@ public static class BattleEnemies
         figure.Transform.LocalScale = new Vector3(size * 0.8f, size * 0.5f, size * 0.8f);
         // A skinned renderer, as a character's mesh is: its shadow sizes itself to it.
         figure.AddComponent<SkinnedMeshRenderer>().SetPrimitive(PrimitiveType.Capsule, ColorOf(id));
+        // The body bobs as it stands and sways as it walks.
+        var player = visuals.AddComponent<Engine.Animation.ClipPlayer>();
+        var idle = Engine.Animation.ProceduralClips.Idle(visuals.Transform, size: size);
+        var walk = Engine.Animation.ProceduralClips.Walk(visuals.Transform, size: size);
+        player.AddClip(walk);
+        player.Clip = idle;
+        var clips = visuals.AddComponent<ZarivAzazudi.Animations.AgentAnimationController>();
+        clips.agentComponent = agent;
+        clips.animationComponent = player;
+        clips.animationClipIdle = idle;
+        clips.animationClipWalk = walk;
         return root;
     }
 
