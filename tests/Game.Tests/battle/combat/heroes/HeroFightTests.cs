@@ -142,4 +142,41 @@ public sealed class HeroFightTests : IDisposable
         Assert.Equal(regen, hero.HPRegeneration, 4);
         Assert.Equal(radius, zone.Radius, 4);
     }
+
+    [Fact]
+    public void An_enemy_that_waits_for_its_foes_takes_the_unit_that_stopped_it_as_a_target()
+    {
+        heroes.Build();
+        var enemy = heroes.SpawnEnemy(Road);
+        var range = new Engine.Objects.GameObject("Range");
+        range.Transform.SetParent(enemy.Transform, false);
+        var sphere = range.AddComponent<Engine.Physics.SphereCollider>();
+        sphere.Radius = 4f;
+        sphere.IsTrigger = true;
+        var targetter = range.AddComponent<ZarivAzazudi.Targetting.Targetter>();
+        targetter.attachedCollider = sphere;
+        var affector = range.AddComponent<AttackAffector>();
+        affector.towerTargetter = targetter;
+        enemy.AddAffector(affector);
+        // A player unit that never strikes, so it never becomes the enemy's chase target.
+        ZarivAzazudi.Targetting.Targetable guard;
+        using (Engine.Loop.World.Current.DeferAwake())
+        {
+            var go = new Engine.Objects.GameObject("Guard");
+            go.Transform.Position = Road + new Vector3(0f, 0f, -1.5f);
+            var body = go.AddComponent<Engine.Physics.SphereCollider>();
+            body.Radius = 0.5f;
+            body.IsTrigger = true;
+            guard = go.AddComponent<ZarivAzazudi.Targetting.Targetable>();
+            guard.configuration.maxHealth = guard.configuration.startingHealth = 50f;
+            guard.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
+        }
+        heroes.Battle.Run(0.5f);
+        Assert.Null(targetter.GetTarget());
+
+        enemy.CallToStopMoving(guard);
+        Assert.Same(guard, enemy.targetedBy);
+        heroes.Battle.Run(0.5f);
+        Assert.Same(guard, targetter.GetTarget());
+    }
 }

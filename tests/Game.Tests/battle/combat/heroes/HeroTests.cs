@@ -104,4 +104,24 @@ public sealed class HeroTests : IDisposable
         // The detector stays where the order put it.
         Assert.Equal(goal.X, hero.targetDetector!.Transform.Position.X, 3);
     }
+
+    [Fact]
+    public void Every_hero_of_the_table_has_its_template_and_every_card_hero_a_tower_that_brings_it_out()
+    {
+        heroes.Build();
+        var table = global::Tarnwell.Wyrmhold.Core.Hero.GetInstance(true)!.Heroes;
+        Assert.Equal(15, table.Count);
+        foreach (var (id, record) in table)
+        {
+            Assert.NotNull(record.prefab);
+            if (id == Hero.PlayerHeroID)
+                continue;
+            var tower = heroes.Level.GetNewTower(id, "C", 1);
+            Assert.NotNull(tower);
+            var level = ZarivAzazudi.CombatPool.Prototype(Engine.Assets.Templates.Get(ZarivAzazudi.Towers.TowerTemplates.LevelPath(id, 0))!);
+            var affector = level.GetComponentInChildren<GenerateHeroAffector>(true);
+            Assert.NotNull(affector);
+            Assert.Equal(id, affector!.projectile!.GetComponent<Hero>()!.agentID);
+        }
+    }
 }
