@@ -5,7 +5,7 @@ namespace ZarivAzazudi.Towers.Models;
 /// <summary>
 /// Finds a model's libraries by id. Libraries hold references into a model, so the model's builder registers
 /// them; a built-in settings asset at the same path is the fallback. Ids come from saved state and server
-/// merges, so only card ids of the tables (or the fixed part folder) reach a path.
+/// merges, so only card ids of the tables and model-part ids of the equipment table reach a path.
 /// </summary>
 public static class ModelLibraries
 {
@@ -40,5 +40,6 @@ public static class ModelLibraries
         return s_Meshes.TryGetValue(id!, out var library) ? library : Resources.Load<ModelMeshFiltersMeshLibrary>(MeshPath(id!));
     }
 
-    private static bool IsAcceptedId(string? id) => s_Textures.ContainsKey(id ?? "") || s_Meshes.ContainsKey(id ?? "") || TowerCardIds.IsKnown(id);
+    private static bool IsAcceptedId(string? id) => s_Textures.ContainsKey(id ?? "") || s_Meshes.ContainsKey(id ?? "") || TowerCardIds.IsKnown(id)
+        || Parts.PartIds.IsModelPart(id);
 }
