@@ -179,4 +179,19 @@ public sealed class HeroFightTests : IDisposable
         heroes.Battle.Run(0.5f);
         Assert.Same(guard, targetter.GetTarget());
     }
+
+    [Fact]
+    public void The_player_hero_s_attack_ends_once_its_body_clip_and_effect_trigger_have_reported()
+    {
+        heroes.Build();
+        var hero = heroes.SpawnHero(Hero.PlayerHeroID, BesideRoad);
+        var enemy = heroes.SpawnEnemy(Road);
+        var attack = Attack(hero);
+        var finished = 0;
+        attack.ATKFinished += _ => finished++;
+        var health = enemy.configuration.currentHealth;
+        Assert.True(heroes.Battle.RunUntil(() => finished >= 2, 6f));
+        Assert.True(enemy.configuration.currentHealth < health);
+        Assert.Equal(finished, attack.roundsFired - (attack.isAttacking ? 1 : 0));
+    }
 }
