@@ -5,7 +5,7 @@ namespace ZarivAzazudi.Animations;
 
 /// <summary>
 /// Copies an object without waking it, so its caller can set it up before its creation handlers run; the
-/// copy waits under an inactive holder kept per world until <see cref="Wake"/> puts it in the scene.
+/// copy waits under an inactive holder until <see cref="Wake"/> puts it in the scene.
 /// </summary>
 public static class DeferredWake
 {
@@ -14,7 +14,8 @@ public static class DeferredWake
 
     public static GameObject Instantiate(GameObject original)
     {
-        if (s_World != World.Current || !s_Holder.Exists())
+        // The holder lives in the active scene, so woken copies belong to the battle and go with it.
+        if (s_World != World.Current || !s_Holder.Exists() || s_Holder!.Scene != Engine.Scenes.SceneManager.GetActiveScene())
         {
             s_World = World.Current;
             s_Holder = new GameObject("DeferredWake");
