@@ -39,11 +39,7 @@ public class AttackingHero : Hero
         var affectors = attackAffectors;
         var side = configuration.alignmentProvider;
         foreach (var affector in affectors)
-        {
-            // The hero's hits name it as their attacker, so the units it strikes turn on it.
-            affector.SetOwner(this);
             affector.Initialize(side);
-        }
 
         var manager = m_LevelManager;
         var r = manager != null ? MathF.Pow(manager.rarityMultiplier, rarity) : 1f;
