@@ -299,7 +299,9 @@ public abstract class Hero : Agent
     {
         if (currentTargetIndicatorPrefabObject == null)
             return;
-        Poolable.TryPool(currentTargetIndicatorPrefabObject);
+        // A marker under a unit that left play may have gone with it.
+        if (currentTargetIndicatorPrefabObject.Exists())
+            Poolable.TryPool(currentTargetIndicatorPrefabObject);
         currentTargetIndicatorPrefabObject = null;
     }
 

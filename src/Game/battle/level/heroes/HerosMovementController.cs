@@ -217,17 +217,11 @@ public class HerosMovementController : Behaviour
         chosenHero = hero;
         if (hero != null)
             hero.removed += m_OnChosenHeroRemoved;
-        if (hero == null)
-        {
-            if (currentHeroSelectionObject != null)
-                Poolable.TryPool(currentHeroSelectionObject);
-            currentHeroSelectionObject = null;
+        if (currentHeroSelectionObject.Exists())
+            Poolable.TryPool(currentHeroSelectionObject!);
+        currentHeroSelectionObject = null;
+        if (hero == null || heroSelectionPrefab == null)
             return;
-        }
-        if (heroSelectionPrefab == null)
-            return;
-        if (currentHeroSelectionObject != null)
-            Poolable.TryPool(currentHeroSelectionObject);
         var marker = Poolable.TryGetPoolable(heroSelectionPrefab);
         if (!marker.ActiveSelf)
             marker.SetActive(true);
