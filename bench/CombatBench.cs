@@ -17,10 +17,10 @@ using ZarivAzazudi.Towers.Projectiles;
 namespace Wyrmhold.Bench;
 
 /// <summary>
-/// The battle bench under fire: a level with 300 enemies walking its roads past 60 towers whose attack
-/// affectors fire homing arrows, about 500 of them in the air, stepped for 60 s of game time at 60 steps a
-/// second (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is
-/// the minute: divide by 3600 for a step.
+/// The battle bench under fire: a level with <see cref="Enemies"/> enemies walking its roads past 60 towers whose
+/// attack affectors fire homing arrows, about 500 of them in the air at 300 enemies, stepped for 60 s of game time
+/// at 60 steps a second (budget at 300: under 1 ms a step, nothing allocated per step once the pools are warm).
+/// One operation is the minute: divide by 3600 for a step.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]
@@ -28,7 +28,10 @@ namespace Wyrmhold.Bench;
 [InvocationCount(1)]
 public class CombatBench
 {
-    public const int Enemies = 300;
+    /// <summary>Enemies alive through the measured span; three sizes show how the step grows.</summary>
+    [Params(100, 300, 1000)]
+    public int Enemies { get; set; } = 300;
+
     public const int Towers = 60;
     public const int Steps = 60 * 60;
     public const float Step = 1f / 60f;
@@ -88,7 +91,7 @@ public class CombatBench
             throw new InvalidOperationException($"{AliveEnemies()} enemies alive before the span, not {Enemies}");
     }
 
-    private static List<MapEnemyData> Wave()
+    private List<MapEnemyData> Wave()
     {
         var enemies = new List<MapEnemyData>();
         for (var i = 0; i < Enemies; i++)
@@ -150,7 +153,7 @@ public class CombatBench
         return affector;
     }
 
-    [Benchmark(Description = "60 s of battle, 300 enemies, 60 towers firing")]
+    [Benchmark(Description = "60 s of battle, 60 towers firing")]
     public int RunSpan()
     {
         var before = 0;
