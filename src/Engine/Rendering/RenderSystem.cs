@@ -33,7 +33,7 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<Camera> sortedCameras = new(4);
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
-    private IRenderBackend backend = new NullRenderBackend();
+    private IRenderBackend backend = new HeadlessRenderBackend();
 
     private static readonly Comparison<Camera> ByDepth = static (a, b) =>
     {
@@ -66,10 +66,11 @@ public sealed class RenderSystem : RuntimeSystem
     // After every other system so their render-phase drawing lands in this frame.
     public override int Order => 10_000;
 
+    /// <summary>What draws the frames; a headless world starts with one that draws nothing (<see cref="HeadlessRenderBackend"/>).</summary>
     public IRenderBackend Backend
     {
         get => backend;
-        set => backend = value ?? new NullRenderBackend();
+        set => backend = value ?? new HeadlessRenderBackend();
     }
 
     /// <summary>The screen-space 2D layer of this frame; emptied after it is drawn.</summary>
@@ -99,9 +100,10 @@ public sealed class RenderSystem : RuntimeSystem
     {
         try
         {
-            backend.BeginFrame(Screen.Width, Screen.Height);
             CulledLastFrame = 0;
             DrawnLastFrame = 0;
+            if (backend.DrawsNothing) return;
+            backend.BeginFrame(Screen.Width, Screen.Height);
             sortedCameras.Clear();
             sortedCameras.AddRange(cameras);
             sortedCameras.Sort(ByDepth);

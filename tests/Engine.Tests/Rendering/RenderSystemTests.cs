@@ -33,6 +33,22 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_world_sorts_and_submits_nothing_until_a_backend_that_draws_is_set()
+    {
+        RenderSystem.Current.Backend = null!;
+        Assert.True(RenderSystem.Current.Backend.DrawsNothing);
+        MakeCamera().Transform.Position = new Vector3(0, 0, -10);
+        for (var i = 0; i < 50; i++) MakeCube("cube" + i, i % 10, RenderQueue.Geometry);
+        world.Frame();
+        Assert.Equal(0, RenderSystem.Current.DrawnLastFrame);
+
+        RenderSystem.Current.Backend = backend;
+        world.Frame();
+        Assert.Equal(50, RenderSystem.Current.DrawnLastFrame);
+        Assert.Equal(50, backend.LastFrameDraws.Count);
+    }
+
+    [Fact]
     public void Opaque_draw_first_by_queue_then_transparent_back_to_front()
     {
         // Back far enough that every cube is in view (the nearest sits at z = -5).
