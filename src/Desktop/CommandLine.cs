@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Wyrmhold.Desktop;
 
-/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --map KEY, --towers ID@AREA,..., --width W, --height H.</summary>
-public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null)
+/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --map KEY, --towers ID@AREA,..., --width W, --height H, --fps N.</summary>
+public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null, int Fps = 60)
 {
-    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--map KEY] [--towers ID@AREA,...] [--width W] [--height H]";
+    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--map KEY] [--towers ID@AREA,...] [--width W] [--height H] [--fps N (0: uncapped)]";
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -29,6 +29,7 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
                 case "--scene": result = result with { Scene = value }; break;
                 case "--map": result = result with { Map = value }; break;
                 case "--towers": result = result with { Towers = value }; break;
+                case "--fps" when PositiveInt(value, out var fps) || value == "0": result = result with { Fps = value == "0" ? 0 : fps }; break;
                 default:
                     error = $"bad argument {name} {value}";
                     return false;

@@ -15,6 +15,9 @@ if (!CommandLine.TryParse(args, out var cmd, out var error))
 
 Culture.Pin();
 Log.StartFileLog();
+// Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
+if (cmd.Scene == "raylib-baseline")
+    return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps });
 World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Map is { } map) BattleScenes.RequestedMap = map;
@@ -31,5 +34,6 @@ var host = new RaylibHost(new HostOptions
     ScreenshotPath = cmd.ScreenshotPath,
     Width = cmd.Width,
     Height = cmd.Height,
+    TargetFps = cmd.Fps,
 });
 return host.Run();

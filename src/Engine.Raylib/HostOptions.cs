@@ -16,5 +16,6 @@ public sealed class HostOptions
     /// <summary>Where to write a PNG of the last frame drawn.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The frame-rate cap; 0 draws as fast as the machine can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 }
