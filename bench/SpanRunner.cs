@@ -32,15 +32,19 @@ public static class SpanRunner
                 Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench or CombatBench)");
                 return 2;
         }
-        using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        var alive = span();
-        sw.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        sampler?.Print();
-        if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
-        Console.WriteLine($"bench span: {suite} at {enemies} enemies: {sw.Elapsed.TotalMilliseconds / steps:F3} ms and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
+        // Two spans back to back: the first still fills pools as the fight grows, the second shows the steady state.
+        for (var round = 1; round <= 2; round++)
+        {
+            using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            var alive = span();
+            sw.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sampler?.Print();
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
+        }
         return 0;
     }
 
