@@ -302,17 +302,17 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in running)
+        Drop(running);
+        Drop(added);
+    }
+
+    private static void Drop(List<Routine> list)
+    {
+        foreach (var r in list)
         {
             r.Stop();
             r.Scheduled = false;
         }
-        foreach (var r in added)
-        {
-            r.Stop();
-            r.Scheduled = false;
-        }
-        running.Clear();
-        added.Clear();
+        list.Clear();
     }
 }
