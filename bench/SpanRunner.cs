@@ -38,7 +38,7 @@ public static class SpanRunner
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
-            var alive = span();
+            var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(steps) : span();
             sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler?.Print();
@@ -46,6 +46,22 @@ public static class SpanRunner
             Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
         }
         return 0;
+    }
+
+    // Steps one span frame by frame and lists the frames that allocated, to tell growth from a steady leak.
+    private static int FramesThatAllocate(int steps)
+    {
+        var world = Engine.Loop.World.Current;
+        var report = new List<string>();
+        for (var i = 0; i < steps; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.RunFrame(1f / 60f);
+            var b = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (b > 0 && report.Count < 40) report.Add($"{i}:{b}");
+        }
+        Console.WriteLine("bench span: frames that allocated (frame:bytes): " + string.Join(" ", report));
+        return ZarivAzazudi.Level.LevelManager.instance!.enemies.Values.Sum(l => l.Count);
     }
 
     private static void PrintPairs()
