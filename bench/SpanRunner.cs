@@ -48,19 +48,18 @@ public static class SpanRunner
         return 0;
     }
 
-    // Steps one span frame by frame and lists the frames that allocated, to tell growth from a steady leak.
+    // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
     private static int FramesThatAllocate(int steps)
     {
         var world = Engine.Loop.World.Current;
-        var report = new List<string>();
+        var windows = new long[(steps + 599) / 600];
         for (var i = 0; i < steps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.RunFrame(1f / 60f);
-            var b = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (b > 0 && report.Count < 40) report.Add($"{i}:{b}");
+            windows[i / 600] += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Console.WriteLine("bench span: frames that allocated (frame:bytes): " + string.Join(" ", report));
+        Console.WriteLine("bench span: bytes allocated in each 10 s: " + string.Join(" ", windows));
         return ZarivAzazudi.Level.LevelManager.instance!.enemies.Values.Sum(l => l.Count);
     }
 
