@@ -67,6 +67,11 @@ public static class BattleScenes
             GameObject.Instantiate(level.gameCamera);
         _ = level.heroSpawnPointTransform;
 
+        // Every battle shows the numbers of its hits.
+        var numbers = Engine.Assets.Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts);
+        if (numbers != null)
+            GameObject.Instantiate(numbers);
+
         var core = new GameObject("GameplayCore");
         core.SetActive(false);
         core.AddComponent<PoolManager>();
@@ -76,6 +81,8 @@ public static class BattleScenes
         manager.currencyGainer.constantCurrencyGainRate = 1f;
         if (surfaces != null)
             manager.navMeshSurfaces = surfaces.surfaces.ToArray();
+        manager.environmentColliders = copies.SelectMany(c => c.GetComponentsInChildren<Engine.Physics.Collider>())
+            .Where(c => c.GameObject.Layer == BattleLayers.Environment).ToArray();
         if (paths != null)
         {
             manager.startingNodes = paths.startingNodes.ToArray();

@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
 using ZarivAzazudi.Targetting;
@@ -51,8 +52,9 @@ public static class CombatTemplates
     private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
     {
         var root = build();
-        if (root.GetComponent<PhysicsBody>() != null)
-            CombatLayers.SetLayer(root, CombatLayers.Projectiles);
+        var body = root.GetComponent<PhysicsBody>();
+        if (body != null)
+            CombatLayers.SetLayer(root, body.GetComponent<SplashDamager>() != null ? CombatLayers.Bombs : CombatLayers.Projectiles);
         return root;
     });
 
@@ -102,8 +104,12 @@ public static class CombatTemplates
         Add(DamageText, BuildDamageText);
         Add(DamageTexts, () =>
         {
+            // A screen layer of its own: the numbers sit in its rectangle at their units' screen points.
             var go = new GameObject("DamageTextsHandler");
-            go.AddComponent<DamageTextsHandler>().damageTextPrefab = CombatPool.Prototype(DamageText);
+            go.AddComponent<Canvas>();
+            // Numbers keep their size against the battle as the window grows.
+            go.AddComponent<CanvasScaler>();
+            go.AddComponent<DamageTextsHandler>().damageTextPrefab = Templates.Get(DamageText);
             return go;
         });
     }
@@ -172,13 +178,15 @@ public static class CombatTemplates
         return go;
     }
 
-    // A straight bolt that pierces: its timer, not its first hit, ends it.
+    // A fast bolt that pierces: its timer, not its first hit, ends it. Towers loose it through their homing
+    // launchers, so it steers onto the unit it was aimed at and flies straight on once that unit is gone.
     private static GameObject BuildBolt()
     {
         var go = Body("Bolt", new Color(0.4f, 0.8f, 1f), 1.2f, gravity: false, trigger: true);
         AddDamager(go, Entry(12f, Damager.DamageType.MAGIC));
         go.AddComponent<Attacker>();
-        var p = go.AddComponent<LinearProjectile>();
+        var p = go.AddComponent<HomingLinearProjectile>();
+        p.leadTarget = true;
         p.startSpeed = 18f;
         p.acceleration = 4f;
         go.AddComponent<SelfDestroyTimer>().time = 1.5f;
@@ -277,11 +285,22 @@ public static class CombatTemplates
 
     private static GameObject BuildDamageText()
     {
-        var go = new GameObject("DamageText");
-        var t = go.AddComponent<DamageText>();
-        t.font = Resources.Load<Font>("Fonts/DejaVuSans");
-        t.fontSize = 18f;
-        t.color = new Color(1f, 0.95f, 0.85f);
-        return go;
+        var rect = UiObjects.Create("DamageText", null);
+        rect.SizeDelta = new Vector2(120f, 40f);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Font = UiFonts.Number;
+        text.FontSize = 18;
+        text.Color = new Color(1f, 0.95f, 0.85f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.SupportRichText = false;
+        text.RaycastTarget = false;
+        // A dark edge keeps the number readable over grass, road and bright hit sparks alike.
+        var edge = rect.GameObject.AddComponent<Shadow>();
+        edge.EffectColor = new Color(0f, 0f, 0f, 0.85f);
+        edge.EffectDistance = new Vector2(2f, -2f);
+        rect.GameObject.AddComponent<DamageText>().text = text;
+        return rect.GameObject;
     }
 }

@@ -66,10 +66,12 @@ public static class MapTemplates
         pathObject.Transform.SetParent(root.Transform, false);
         var polygon = pathObject.AddComponent<PolygonCollider2D>();
         polygon.Points = map.RoadOutline;
-        var plane = generator.GenerateMap(pathObject, null, 0.08f);
+        var plane = generator.GenerateMap(pathObject, null, 0.08f, MapGenerator.SeedOf(map.Name));
         plane.Transform.SetParent(root.Transform, true);
         var ground = grounds.GenerateGround(plane, GroundSprite(), MapDescription.ToColor(map.groundColor));
         ground?.Transform.SetParent(root.Transform, true);
+        if (ground != null)
+            AddSolidGround(root, plane, ground);
 
         var roadColor = MapDescription.ToColor(map.roadColor);
         var lift = new Vector3(0f, 0.03f, 0f);
@@ -96,6 +98,19 @@ public static class MapTemplates
         return root;
     }
 
+    /// <summary>
+    /// The ground as a solid slab under the sheet, as wide as the sheet (the map and 10 units more), so that what
+    /// falls from the sky (a firebomb) lands on it.
+    /// </summary>
+    private static void AddSolidGround(GameObject root, GameObject map, GameObject ground)
+    {
+        var slab = new GameObject("SolidGround") { Layer = BattleLayers.Environment };
+        slab.Transform.SetParent(root.Transform, false);
+        var area = map.GetComponent<Renderer>()?.Bounds ?? new Bounds(map.Transform.Position, map.Transform.LossyScale * 10f);
+        slab.Transform.Position = new Vector3(area.Center.X, ground.Transform.Position.Y - 0.5f, area.Center.Z);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(area.Size.X + 10f, 1f, area.Size.Z + 10f);
+    }
+
     private static Sprite? s_GroundSprite;
 
     /// <summary>Placeholder ground art: a faint two-tone tile the map colour tints.</summary>
@@ -108,8 +123,10 @@ public static class MapTemplates
         texture.SetPixel(1, 1, Color.White);
         texture.SetPixel(1, 0, new Color(0.92f, 0.92f, 0.92f, 1f));
         texture.SetPixel(0, 1, new Color(0.92f, 0.92f, 0.92f, 1f));
+        texture.FilterMode = FilterMode.Point;
         texture.Apply();
-        return s_GroundSprite = Sprite.Create(texture, "ground");
+        // Half a pixel a unit: the ground tiles in squares of two units.
+        return s_GroundSprite = new Sprite(texture, new Rect(0f, 0f, 2f, 2f), new Vector2(0.5f, 0.5f), 0.5f, default, "ground");
     }
 
     private static Transform Point(GameObject root, float x, float z, Vector3 lift)
@@ -206,6 +223,8 @@ public static class MapTemplates
                 homeBase.configuration.maxHealth = homeBase.configuration.startingHealth = n.health;
                 homeBase.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
                 AddVisual(go, PrimitiveType.Cube, BaseColor, new Vector3(2.4f, 3f, 2.4f), 1.5f);
+                homeBase.chargePfx = BaseEffect(go, "ChargePfx", new Color(1f, 0.35f, 0.2f, 1f), loop: true);
+                homeBase.attackPfx = BaseEffect(go, "AttackPfx", new Color(1f, 0.85f, 0.3f, 1f), loop: false);
                 data.homeBases.Add(homeBase);
             }
             nodes[n.id] = node;
@@ -235,6 +254,38 @@ public static class MapTemplates
             AddVisual(start.GameObject, PrimitiveType.Cylinder, StartColor, new Vector3(3f, 0.05f, 3f), 0.05f);
         }
         return root;
+    }
+
+    // A home base's placeholder effects: a glow rising while attackers charge it, a burst of sparks on each hit.
+    private static ParticleSystem BaseEffect(GameObject homeBase, string name, Color color, bool loop)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(homeBase.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, loop ? 0.2f : 3.2f, 0f);
+        go.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = loop;
+        ps.Shape = loop ? ParticleShapeType.Cone : ParticleShapeType.Sphere;
+        ps.ShapeRadius = loop ? 2f : 0.6f;
+        ps.ShapeAngle = 5f;
+        ps.StartSpeed = loop ? new ParticleRange(2f, 3f) : new ParticleRange(3f, 6f);
+        ps.StartLifetime = loop ? new ParticleRange(1.2f, 1.8f) : new ParticleRange(0.4f, 0.7f);
+        ps.StartSize = new ParticleRange(0.35f, 0.7f);
+        ps.StartColor = color;
+        ps.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        if (loop)
+            ps.RateOverTime = 40f;
+        else
+        {
+            ps.Duration = 0.6f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 30));
+            ps.GravityModifier = 0.5f;
+        }
+        ps.MaxParticles = 64;
+        ps.Renderer.SharedMaterial = new Material(Shader.Additive, name) { RenderQueue = RenderQueue.Transparent };
+        return ps;
     }
 
     /// <summary>A square area of side <paramref name="size"/> around the node, as two triangles from the outline.</summary>
