@@ -136,7 +136,8 @@ public sealed class AgentTests : IDisposable
         hero.Transform.Position = agent.Transform.Position + new Vector3(3f, 0f, 0f);
         var started = 0;
         agent.beginToMove += _ => started++;
-        for (var i = 0; i < 50; i++)
+        // Long enough for the pools a hit draws on (damage numbers live a while) to reach their size.
+        for (var i = 0; i < 300; i++)
         {
             agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
             battle.Game.Frame();
