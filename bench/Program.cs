@@ -20,6 +20,7 @@ public static class Program
         var span = Array.IndexOf(args, "--span");
         if (span >= 0 && span + 2 < args.Length) return SpanRunner.Run(args[span + 1], int.Parse(args[span + 2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);
+        if (args.Contains("--probe")) return Probe.Run();
         return RunSuites(args);
     }
 

@@ -18,4 +18,7 @@ public sealed class HostOptions
 
     /// <summary>The frame-rate cap; 0 draws as fast as the machine can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Where input comes from; the window's own mouse, touch and keyboard by default (tests script their own).</summary>
+    public Engine.Input.IInputSource? Input { get; init; }
 }
