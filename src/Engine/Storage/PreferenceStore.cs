@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Engine.Platform;
 
@@ -168,17 +167,29 @@ public sealed class PreferenceStore
         if (backupError is not null)
         {
             SetAside(BackupPath);
-            Log.Error($"[PreferenceStore] the backup is damaged too ({backupError}); set aside, starting empty");
+            Log.Error($"[PreferenceStore] the backup is damaged too ({backupError}); set aside");
+        }
+        // A file that parsed but held an entry of another kind still has its other entries; they beat an empty store.
+        var partial = main ?? backup;
+        if (partial is not null)
+        {
+            Log.Warning($"[PreferenceStore] keeping the readable entries of the damaged {(main is not null ? FileName : "backup")}");
+            Fill(partial);
+            dirty = true;
+        }
+        else if (error is not null || backupError is not null)
+        {
+            Log.Error("[PreferenceStore] starting empty");
         }
     }
 
+    // Only texts and numbers are entries; anything else marks the file as damaged.
     private void Fill(Dictionary<string, object?>? parsed)
     {
         if (parsed is null) return;
         foreach (var (k, v) in parsed)
         {
             if (v is string or long or double) values[k] = v;
-            else Log.Warning($"[PreferenceStore] entry '{k}' is not a text or a number; ignored");
         }
     }
 
@@ -209,21 +220,16 @@ public sealed class PreferenceStore
             error = "not a JSON object";
             return false;
         }
+        foreach (var (k, v) in parsed)
+        {
+            if (v is not (string or long or double))
+            {
+                error = $"entry '{k}' is not a text or a number";
+                return false;
+            }
+        }
         return true;
     }
 
-    private static void SetAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (var i = 1; File.Exists(target); i++) target = path + ".corrupt-" + stamp + "-" + i;
-        try
-        {
-            File.Move(path, target);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[PreferenceStore] cannot set aside {path}: {ex.Message}");
-        }
-    }
+    private static void SetAside(string path) => DataFiles.SetAside(path);
 }
