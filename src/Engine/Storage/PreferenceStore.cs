@@ -105,6 +105,13 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The entries of the backup file as they are on disk now, or none when it is missing or damaged: a value the
+    /// main file lost can still be taken from the last save before it.
+    /// </summary>
+    public IReadOnlyDictionary<string, object?>? ReadBackup()
+        => TryRead(BackupPath, out var backup, out _) ? backup : null;
+
     /// <summary>Writes the store when it changed since the last save; false (and an error in the log) when the write failed.</summary>
     public bool Save()
     {

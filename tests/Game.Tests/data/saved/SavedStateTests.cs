@@ -96,6 +96,41 @@ public class SavedStateTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rejected_text_is_kept_aside_and_the_backups_copy_loads_instead_of_a_fresh_player(bool rejectedFolderBlocked)
+    {
+        using var fx = new SavedStateFixture();
+        PlayedState().Save();
+        var store = SavedStateFixture.Store;
+        var tampered = SavedStateFixture.StoredText.Replace("4321", "9999", StringComparison.Ordinal);
+        store.SetString(UserPrefsData.KEY, tampered);
+        store.Save();
+        if (rejectedFolderBlocked)
+            File.WriteAllText(Path.Combine(fx.DataPath, UserPrefs.REJECTED_FOLDER), "a file where the folder would go");
+        fx.ReopenStore();
+
+        var running = new UserPrefs();
+        Assert.True(running.HasLocalData());
+        Assert.Equal(4321, running.playerData.coin);
+        Assert.Contains(fx.Warnings, w => w.Contains("continuing from the backup", StringComparison.Ordinal));
+        var kept = rejectedFolderBlocked
+            ? Directory.GetFiles(fx.DataPath, "rejected-*.json").Select(File.ReadAllText).ToArray()
+            : fx.KeptAside();
+        Assert.Equal(new[] { tampered }, kept);
+        if (rejectedFolderBlocked)
+            Assert.Contains(fx.Warnings, w => w.Contains("beside the preference file", StringComparison.Ordinal));
+
+        // Saves after it keep the progress however often they rotate the backup.
+        running.Save();
+        running.Save();
+        fx.ReopenStore();
+        var relaunched = new UserPrefs();
+        Assert.True(relaunched.HasLocalData());
+        Assert.Equal(4321, relaunched.playerData.coin);
+    }
+
+    [Theory]
     [InlineData("remove USER_DATA")]
     [InlineData("remove CHEST_DATA")]
     [InlineData("card without isNew")]
