@@ -116,12 +116,21 @@ public static class Json
         }
     }
 
+    // One box for the 0 that stands in for a number the reader could not hold, so readers can tell it from a written 0.
+    private static readonly object UnreadNumber = 0L;
+
+    /// <summary>
+    /// True for the 0 the reader gave in place of a number written without a point that is no 64-bit whole number
+    /// (an exponent form such as 1e3, or beyond 64 bits).
+    /// </summary>
+    public static bool IsUnreadNumber(object? value) => ReferenceEquals(value, UnreadNumber);
+
     /// <summary>The reader's number rule: with a point a double, else a 64-bit whole number or 0.</summary>
     internal static object NumberValue(string raw)
     {
         if (raw.Contains('.'))
             return double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0L;
+        return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : UnreadNumber;
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? value, int depth)

@@ -29,17 +29,42 @@ public static class ExtensionMethods
     /// <summary>0 for anything that is not a plain whole number in 32 bits (fractions, group separators, booleans).</summary>
     public static int AsInt(this object? value)
     {
-        return int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result) ? result : 0;
+        if (int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result))
+        {
+            if (Engine.Json.Json.IsUnreadNumber(value))
+                CoercionWatch.Coerced();
+            return result;
+        }
+        if (value is not null)
+            CoercionWatch.Coerced();
+        return 0;
     }
 
+    /// <summary>0 for anything that does not read as a number; a number beyond single precision is 0 too, never infinite.</summary>
     public static float AsFloat(this object? value)
     {
-        return float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) ? result : 0f;
+        if (float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) && float.IsFinite(result))
+        {
+            if (Engine.Json.Json.IsUnreadNumber(value))
+                CoercionWatch.Coerced();
+            return result;
+        }
+        if (value is not null)
+            CoercionWatch.Coerced();
+        return 0f;
     }
 
     public static double AsDouble(this object? value)
     {
-        return double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) ? result : 0d;
+        if (double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) && double.IsFinite(result))
+        {
+            if (Engine.Json.Json.IsUnreadNumber(value))
+                CoercionWatch.Coerced();
+            return result;
+        }
+        if (value is not null)
+            CoercionWatch.Coerced();
+        return 0d;
     }
 
     /// <summary>Only a JSON boolean is accepted; the texts "true"/"false" are a shape error of the data.</summary>
@@ -94,8 +119,11 @@ public static class ExtensionMethods
     /// </summary>
     public static T GetDictValue<T>(this IDictionary<string, object?> dict, string key, T defaultValue = default!)
     {
+        CoercionWatch.Reading(key);
         if (!dict.TryGetValue(key, out var value))
             return defaultValue;
+        if (Engine.Json.Json.IsUnreadNumber(value))
+            CoercionWatch.Coerced();
         if (value is T typed)
             return typed;
         var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
@@ -105,7 +133,14 @@ public static class ExtensionMethods
                 return default!;
             throw new InvalidCastException($"Cannot convert none to {target.Name} for key '{key}'");
         }
-        return (T)Convert.ChangeType(value, target, Culture);
+        var converted = Convert.ChangeType(value, target, Culture);
+        // A double beyond single precision converts to infinity; nothing infinite is ever stored.
+        if (converted is float f && !float.IsFinite(f) || converted is double d && !double.IsFinite(d))
+        {
+            CoercionWatch.Coerced();
+            converted = Convert.ChangeType(0, target, Culture);
+        }
+        return (T)converted;
     }
 
     // ---- Time ----

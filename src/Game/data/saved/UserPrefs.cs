@@ -165,7 +165,10 @@ public class UserPrefs
                     continue;
                 }
                 var sectionDict = value.AsDictionary() ?? throw new InvalidCastException("the section is not an object");
+                using var watch = CoercionWatch.Begin();
                 section.Of(fresh).Load(sectionDict);
+                if (watch.Fields.Count > 0)
+                    Log.Warning($"[UserPrefs] {section.Key}: {string.Join(", ", watch.Fields)} held no plain number of their kind and read as 0");
             }
         }
         catch (Exception ex)
