@@ -56,6 +56,24 @@ public class ContentStoreTests
     }
 
     [Theory]
+    [InlineData("\"length\":\"abc\"")]
+    [InlineData("\"length\":[1]")]
+    [InlineData("\"hash\":7")]
+    public void OneBadRowIsDroppedAndTheOtherRowsStay(string badMember)
+    {
+        using var w = new ContentWorld();
+        string Row(string payload, string member) => "{\"payload\":\"" + payload + "\",\"hash\":\"h\",\"diskPath\":\""
+            + w.DataPathSlashed + "/DLC/" + payload + ".pack\"," + member + "}";
+        File.WriteAllText(RecordFile(w), "[" + Row("a", "\"length\":1") + "," + Row("b", badMember)
+            + "," + Row("c", "\"length\":3") + "]");
+        var record = new GameDB().downloadRecordTable;
+        Assert.NotNull(record.Find("a"));
+        Assert.Null(record.Find("b"));
+        Assert.Equal(3, record.Find("c")!.length);
+        Assert.Contains(w.Warnings, m => m.StartsWith("[DownloadRecordData]") && m.Contains("row 1"));
+    }
+
+    [Theory]
     [InlineData("{data}/other.pack")]
     [InlineData("{data}/DLC/../evil.pack")]
     [InlineData("{data}/DLC")]
