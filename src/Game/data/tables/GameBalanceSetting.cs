@@ -19,7 +19,7 @@ public sealed class GameBalanceSetting : BaseSetting
         gameBalanceDict = new Dictionary<string, object?>();
         warnedKeys.Clear();
         dataJson ??= LoadJsonFile("GameBalance/GameBalance");
-        gameBalanceDict = TableJson.RootObject(dataJson);
+        gameBalanceDict = RootObject();
     }
 
     /// <summary>
