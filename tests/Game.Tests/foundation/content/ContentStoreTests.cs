@@ -93,6 +93,25 @@ public class ContentStoreTests
     }
 
     [Fact]
+    public void ARecordWhosePathLeadsOutThroughALinkInTheDownloadFolderIsDropped()
+    {
+        using var w = new ContentWorld();
+        var outside = Path.Combine(w.DataPath, "elsewhere");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Path.Combine(w.DataPath, "DLC"));
+        Directory.CreateSymbolicLink(Path.Combine(w.DataPath, "DLC", "link"), outside);
+        File.CreateSymbolicLink(Path.Combine(w.DataPath, "DLC", "file.pack"), Path.Combine(outside, "file.pack"));
+        string Row(string payload, string path) => "{\"payload\":\"" + payload + "\",\"hash\":\"h\",\"diskPath\":\"" + w.DataPathSlashed + "/DLC/" + path + "\",\"length\":1}";
+        File.WriteAllText(RecordFile(w), "[" + Row("dir", "link/x.pack") + "," + Row("file", "file.pack") + "," + Row("good", "good.pack") + "]");
+
+        var record = new GameDB().downloadRecordTable;
+        Assert.Null(record.Find("dir"));
+        Assert.Null(record.Find("file"));
+        Assert.NotNull(record.Find("good"));
+        Assert.Equal(string.Empty, DLCFolder.Resolve("file.pack"));
+    }
+
+    [Fact]
     public void TheDiskPathOfABareNameLiesInTheDownloadFolder()
     {
         using var w = new ContentWorld();
