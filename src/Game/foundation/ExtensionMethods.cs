@@ -28,43 +28,23 @@ public static class ExtensionMethods
 
     /// <summary>0 for anything that is not a plain whole number in 32 bits (fractions, group separators, booleans).</summary>
     public static int AsInt(this object? value)
-    {
-        if (int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result))
-        {
-            if (Engine.Json.Json.IsUnreadNumber(value))
-                CoercionWatch.Coerced();
-            return result;
-        }
-        if (value is not null)
-            CoercionWatch.Coerced();
-        return 0;
-    }
+        => Noted(value, int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result), result);
 
     /// <summary>0 for anything that does not read as a number; a number beyond single precision is 0 too, never infinite.</summary>
     public static float AsFloat(this object? value)
-    {
-        if (float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) && float.IsFinite(result))
-        {
-            if (Engine.Json.Json.IsUnreadNumber(value))
-                CoercionWatch.Coerced();
-            return result;
-        }
-        if (value is not null)
-            CoercionWatch.Coerced();
-        return 0f;
-    }
+        => Noted(value, float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
+                        && float.IsFinite(result), result);
 
     public static double AsDouble(this object? value)
+        => Noted(value, double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
+                        && double.IsFinite(result), result);
+
+    // The coercion's result, 0 when it did not read; a value that had to be bent is noted for the open watch.
+    private static T Noted<T>(object? value, bool read, T result) where T : struct
     {
-        if (double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) && double.IsFinite(result))
-        {
-            if (Engine.Json.Json.IsUnreadNumber(value))
-                CoercionWatch.Coerced();
-            return result;
-        }
-        if (value is not null)
+        if (read ? Engine.Json.Json.IsUnreadNumber(value) : value is not null)
             CoercionWatch.Coerced();
-        return 0d;
+        return read ? result : default;
     }
 
     /// <summary>Only a JSON boolean is accepted; the texts "true"/"false" are a shape error of the data.</summary>

@@ -1,16 +1,11 @@
 using Core.Data;
+using Progress = Wyrmhold.Game.Tests.Foundation.Content.FileSaverTests.Progress;
 
 namespace Wyrmhold.Game.Tests.Foundation.Content;
 
 /// <summary>A save cut off at any point, or a damaged file, never costs the last whole record.</summary>
 public class FileSaverKillTests
 {
-    public sealed class Progress
-    {
-        public string name = string.Empty;
-        public int level;
-    }
-
     private sealed class KilledMidWrite : Exception
     {
     }
