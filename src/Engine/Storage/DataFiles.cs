@@ -147,6 +147,12 @@ public static class DataFiles
         SwapIn(temp, fullPath, backupPath);
     }
 
+    /// <summary>
+    /// Writes the bytes so that a crash leaves the old file or the new one, never a cut one: a temporary file is
+    /// flushed to disk and then takes the file's place. Throws on a file-system failure.
+    /// </summary>
+    public static void WriteWhole(string fullPath, byte[] bytes) => ReplaceAtomically(fullPath, bytes, null);
+
     /// <summary>The temporary file a replacement of <paramref name="fullPath"/> is written to first.</summary>
     public static string TempPathFor(string fullPath) => fullPath + ".tmp";
 
