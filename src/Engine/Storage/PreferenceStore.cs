@@ -112,6 +112,20 @@ public sealed class PreferenceStore
     public IReadOnlyDictionary<string, object?>? ReadBackup()
         => TryRead(BackupPath, out var backup, out _) ? backup : null;
 
+    /// <summary>
+    /// Moves the file as it is on disk aside ("&lt;name&gt;.corrupt-&lt;time&gt;"), so the next saves can no longer push
+    /// what it holds out through the backup; the entries in memory stay and are written by the next save. The
+    /// new path, or none (logged) when the file could not be moved.
+    /// </summary>
+    public string? SetFileAside()
+    {
+        if (!File.Exists(FilePath)) return null;
+        var aside = DataFiles.SetAside(FilePath);
+        if (aside != null)
+            lock (gate) dirty = true;
+        return aside;
+    }
+
     /// <summary>Writes the store when it changed since the last save; false (and an error in the log) when the write failed.</summary>
     public bool Save()
     {

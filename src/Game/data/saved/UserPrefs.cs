@@ -197,6 +197,9 @@ public class UserPrefs
         if (DataFiles.Exists(beside) || DataFiles.WriteText(beside, text))
             Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept; {REJECTED_FOLDER}/ could not be used, "
                         + $"so its text of {text.Length} chars is kept beside the preference file as {Path.GetFileName(beside)}");
+        else if (PreferenceStore.Default.SetFileAside() is { } aside)
+            Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept; its text of {text.Length} chars could not be "
+                        + $"written anywhere, so the preference file that holds it is kept as {Path.GetFileName(aside)}");
         else
             Log.Error($"[UserPrefs] saved state rejected ({reason}); current state kept, but its text of {text.Length} chars could not be kept aside");
     }

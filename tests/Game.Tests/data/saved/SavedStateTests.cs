@@ -130,6 +130,29 @@ public class SavedStateTests
         Assert.Equal(4321, relaunched.playerData.coin);
     }
 
+    [Fact]
+    public void A_rejected_text_that_cannot_be_written_anywhere_keeps_the_preference_file_that_holds_it()
+    {
+        using var fx = new SavedStateFixture();
+        PlayedState().Save();
+        var store = SavedStateFixture.Store;
+        var tampered = SavedStateFixture.StoredText.Replace("4321", "9999", StringComparison.Ordinal);
+        store.SetString(UserPrefsData.KEY, tampered);
+        store.Save();
+        File.WriteAllText(Path.Combine(fx.DataPath, UserPrefs.REJECTED_FOLDER), "a file where the folder would go");
+        Directory.CreateDirectory(Path.Combine(fx.DataPath, "rejected-" + UserPrefsData.KEY + "-" + EncryptedPlayerPrefs.Md5(tampered)[..12] + ".json"));
+        fx.ReopenStore();
+
+        var running = new UserPrefs();
+        Assert.True(running.HasLocalData());
+        running.Save();
+        running.Save();
+
+        var aside = Assert.Single(Directory.GetFiles(fx.DataPath, "prefs.json.corrupt-*"));
+        Assert.Contains("9999", File.ReadAllText(aside));
+        Assert.Contains(fx.Warnings, w => w.Contains("could not be written anywhere", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("remove USER_DATA")]
     [InlineData("remove CHEST_DATA")]
