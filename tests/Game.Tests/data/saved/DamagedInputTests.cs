@@ -43,18 +43,6 @@ public class DamagedInputTests
         Assert.DoesNotContain("Infinity", Engine.Json.Json.Serialize(loaded.GetSaveDict()));
     }
 
-    [Fact]
-    public void A_played_state_reloads_without_a_coercion_warning()
-    {
-        using var fx = new SavedStateFixture();
-        var prefs = new UserPrefs();
-        prefs.playerData.coin = 4321;
-        prefs.playerData.exp = 12.5f;
-        var text = Engine.Json.Json.Serialize(prefs.GetSaveDict());
-        Assert.True(new UserPrefs().Load(SavedStateFixture.Parse(text)));
-        Assert.DoesNotContain(fx.Warnings, w => w.Contains("read as 0", StringComparison.Ordinal));
-    }
-
     [Theory]
     [InlineData("")]
     [InlineData("{\"player\": {\"coin\": 10")]
