@@ -38,6 +38,14 @@ public sealed class MapDescription : SettingsAsset
     /// </summary>
     public string? Refusal()
     {
+        // The reader leaves none where the file holds null; nothing below may meet one.
+        if (road is null || holes is null || nodes is null || startingNodes is null || placementAreas is null
+            || heroSpawn is null || camera is null || groundColor is null || roadColor is null)
+            return "it lacks one of its parts (road, holes, nodes, starting nodes, placement areas, hero spawn, camera, colours)";
+        if (Array.Exists(holes, h => h?.points is null) || Array.Exists(placementAreas, a => a is null || a.kind is null)
+            || Array.Exists(nodes, n => n?.id is null || n.links is null || n.selector is null || Array.Exists(n.links, l => l is null))
+            || Array.Exists(startingNodes, n => n is null))
+            return "one of its islands, nodes or placement areas is empty";
         if (!(width > 0f && width <= MAX_EXTENT && depth > 0f && depth <= MAX_EXTENT))
             return $"its size {width} by {depth} is not within (0, {MAX_EXTENT}]";
         if (road.Length < 6 || road.Length % 2 != 0)
