@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Cameras;
 using Core.Health;
 using Core.Utilities;
 using Engine;
@@ -307,6 +308,7 @@ public static class MapTemplates
     {
         var root = new GameObject("GameCamera");
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.SetActive(false);
         cameraObject.Transform.SetParent(root.Transform, false);
         var c = map.camera;
         cameraObject.Transform.Position = new Vector3(c.x, c.y, c.z);
@@ -314,6 +316,18 @@ public static class MapTemplates
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.12f, 0.16f, 0.12f, 1f);
+        // Close up the view is flatter than the overview.
+        var zoomedAngle = new GameObject("ZoomedCamAngle");
+        zoomedAngle.Transform.SetParent(cameraObject.Transform, false);
+        zoomedAngle.Transform.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        var rig = cameraObject.AddComponent<CameraRig>();
+        rig.zoomedCamAngle = zoomedAngle;
+        rig.mapSize = new Rect(-map.width * 0.5f, -map.depth * 0.5f, map.width, map.depth);
+        rig.lookDampFactor = 0.1f;
+        rig.movementDampFactor = 0.1f;
+        cameraObject.AddComponent<CameraInitialState>();
+        cameraObject.AddComponent<CameraShakingHandler>();
+        cameraObject.SetActive(true);
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, false);
         sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
