@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Cameras;
+using Core.Input;
 using Core.Health;
 using Core.Utilities;
 using Engine;
@@ -327,12 +328,31 @@ public static class MapTemplates
         rig.movementDampFactor = 0.1f;
         cameraObject.AddComponent<CameraInitialState>();
         cameraObject.AddComponent<CameraShakingHandler>();
+        AddCameraInput(cameraObject, rig);
         cameraObject.SetActive(true);
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, false);
         sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
         sun.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f, 1f);
         return root;
+    }
+
+    // The switcher ticks before the controller (a child, enabled later), so a press reaches the scheme it wakes.
+    private static void AddCameraInput(GameObject cameraObject, CameraRig rig)
+    {
+        cameraObject.AddComponent<InputSchemeSwitcher>();
+        var touch = cameraObject.AddComponent<TouchInput>();
+        touch.cameraRig = rig;
+        touch.Enabled = false;
+        var mouse = cameraObject.AddComponent<KeyboardMouseInput>();
+        mouse.cameraRig = rig;
+        mouse.Enabled = false;
+        var inputObject = new GameObject("InputController");
+        inputObject.Transform.SetParent(cameraObject.Transform, false);
+        var controller = inputObject.AddComponent<InputController>();
+        controller.trackMouseButtons = 3;
+        controller.dragThresholdMouse = 5f;
+        controller.mouseWheelSensitivity = 3f;
     }
 
     public static GameObject BuildHeroSpawnPoint(MapDescription map)

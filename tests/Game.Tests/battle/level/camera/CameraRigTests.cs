@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Cameras;
+using Core.Input;
 using Engine;
 using Engine.Loop;
 using Engine.Objects;
@@ -23,6 +24,10 @@ public sealed class CameraRigTests : IDisposable
         map.camera.lookZ = 0.5f;
         var root = MapTemplates.BuildGameCamera(map);
         rig = root.GetComponentInChildren<CameraRig>()!;
+        // The rig alone: no input scheme springs its zoom back behind the test's back.
+        rig.GetComponent<InputSchemeSwitcher>()!.Enabled = false;
+        foreach (var scheme in rig.GetComponents<InputScheme>())
+            scheme.Enabled = false;
         game.Frame();
     }
 
