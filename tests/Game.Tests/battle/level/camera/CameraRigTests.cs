@@ -184,4 +184,37 @@ public sealed class CameraRigTests : IDisposable
         // The rig's smoothing settles the camera back on its target.
         Assert.True(Vector3.Distance(rig.Transform.Position, rig.cameraPosition) < 0.01f);
     }
+
+    [Fact]
+    public void A_dragging_finger_and_the_easing_camera_allocate_nothing_per_frame()
+    {
+        rig.GetComponent<InputSchemeSwitcher>()!.Enabled = true;
+        var device = new Engine.Input.TestInputSource { MousePresent = true };
+        Engine.Input.Input.SetSource(device);
+        try
+        {
+            rig.SetZoom(20f);
+            device.MoveMouse(900, 500);
+            device.Press(0);
+            game.Frames(5);
+            for (var i = 0; i < 10; i++)
+            {
+                device.MoveMouse(900 + i * 3, 500 + i);
+                game.Frame();
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 120; i++)
+            {
+                device.MoveMouse(930 + (i % 40) * 4, 510 + (i % 7));
+                game.Frame();
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(rig.GetComponent<TouchInput>()!.Enabled);
+            Assert.True(allocated == 0, $"{allocated} bytes over 120 dragging frames");
+        }
+        finally
+        {
+            Engine.Input.Input.SetSource(null);
+        }
+    }
 }
