@@ -119,6 +119,25 @@ public static class Mathf
         return Quaternion.Normalize(new Quaternion(c.X, c.Y, c.Z, 1f + dot));
     }
 
+    /// <summary>One critically damped step of a number towards a target, keeping its velocity; never overshoots.</summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * dt;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var temp = (velocity + omega * change) * dt;
+        velocity = (velocity - omega * temp) * exp;
+        var result = target + (change + temp) * exp;
+        if ((target - current > 0) == (result > target))
+        {
+            result = target;
+            velocity = dt > 0 ? (result - target) / dt : 0;
+        }
+        return result;
+    }
+
     /// <summary>
     /// One critically damped step from <paramref name="current"/> towards <paramref name="target"/>, keeping its
     /// velocity; never overshoots. A zero <paramref name="dt"/> leaves the value where it is.
