@@ -217,4 +217,18 @@ public sealed class CameraRigTests : IDisposable
             Engine.Input.Input.SetSource(null);
         }
     }
+
+    [Fact]
+    public void A_shell_that_bursts_shakes_the_camera_after_its_delay()
+    {
+        var shake = rig.GetComponent<CameraShakingHandler>()!;
+        var shell = new GameObject("Shell").AddComponent<ZarivAzazudi.Towers.Projectiles.CustomDestroyer>();
+        (shell.shakeCamera, shell.shakeCameraDelay) = (true, 0.1f);
+        shell.ReturnToPool();
+        Assert.Equal(shake.shakeDuration, shake.durationRemained);
+        game.Frames(3);
+        Assert.Equal(shake.shakeDuration, shake.durationRemained);
+        game.Frames(10);
+        Assert.True(shake.durationRemained < shake.shakeDuration);
+    }
 }

@@ -161,4 +161,38 @@ public sealed class CameraSchemeTests : IDisposable
         steering.SetChosenHero(null);
         Assert.Same(rig, touch.cameraRig);
     }
+
+    [Fact]
+    public void The_end_of_building_closes_in_on_the_first_start_node_without_a_hero()
+    {
+        Build();
+        battle.Level.BuildingCompleted();
+        Assert.True(rig.isCameraMoving);
+        Assert.Equal(33.75f, rig.zoomEndValue);
+        Assert.Equal(battle.Level.startingNodes[0].Transform.Position, rig.panValue);
+        battle.Game.Frames(40);
+        Assert.False(rig.isCameraMoving);
+        Assert.Equal(33.75f, rig.zoomDist, 3);
+
+        // Only the building phase ends with the pan.
+        rig.SetZoom(20f);
+        battle.Level.BuildingCompleted();
+        Assert.False(rig.isCameraMoving);
+    }
+
+    [Fact]
+    public void Fingers_on_one_spot_give_no_pinch_zoom()
+    {
+        Build();
+        var zoom = rig.rawZoomDist;
+        device.Touch(0, new Vector2(900, 500));
+        device.Touch(1, new Vector2(900, 500));
+        battle.Game.Frame();
+        device.Touch(1, new Vector2(960, 500));
+        battle.Game.Frame();
+        device.Touch(0, new Vector2(960, 500));
+        battle.Game.Frame();
+        Assert.True(float.IsFinite(rig.zoomDist) && float.IsFinite(rig.lookPosition.X));
+        Assert.Equal(zoom, rig.rawZoomDist);
+    }
 }
