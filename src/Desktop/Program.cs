@@ -19,6 +19,7 @@ World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Map is { } map) BattleScenes.RequestedMap = map;
 if (cmd.Towers is { } towers) TowerPlacements.Requested = TowerPlacements.Parse(towers);
+await using var server = LocalServer.Connect(cmd.Server);
 if (SceneManager.LoadScene(cmd.Scene) == null)
 {
     Log.Error($"[Program] no scene named '{cmd.Scene}'");

@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Wyrmhold.Rules;
 
@@ -56,6 +57,8 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
+            if (!options.OwnsConsole)
+                builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
             builder.WebHost.UseKestrel(k =>
             {
                 k.Listen(IPAddress.Loopback, options.Port);
@@ -143,6 +146,9 @@ public sealed class GameServerHost : IAsyncDisposable
         var header = context.Request.Headers.Authorization.ToString().Trim();
         return header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? header[7..].Trim() : header;
     }
+
+    /// <summary>Completes when the server has been told to stop (Ctrl+C or a termination signal when it owns the console).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     public async ValueTask DisposeAsync()
     {

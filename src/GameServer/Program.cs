@@ -30,15 +30,10 @@ await using var server = await GameServerHost.StartAsync(new ServerOptions
     DataFolder = data ?? DefaultDataFolder(),
     Port = port,
     TestHooks = hooks,
+    OwnsConsole = true,
 });
 Console.WriteLine($"game server at {server.ApiAddress}; Ctrl+C stops it");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) =>
-{
-    e.Cancel = true;
-    stop.TrySetResult();
-};
-await stop.Task;
+await server.WaitForShutdownAsync();
 return 0;
 
 // The game's own data folder, so the server alone finds the players the game's server made.

@@ -12,6 +12,9 @@ public sealed class ServerOptions
     /// <summary>The hooks that make the server fail or ban a player on request; for tests and tools only.</summary>
     public bool TestHooks { get; init; }
 
+    /// <summary>Whether Ctrl+C and termination signals stop the server (when it runs alone).</summary>
+    public bool OwnsConsole { get; init; }
+
     /// <summary>Where the tables the server applies are read from.</summary>
     public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
 
