@@ -3,20 +3,12 @@ using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 namespace Tarnwell.Wyrmhold.API;
 
 /// <summary>"getMonthlyCardAge": how old the player's monthly card is.</summary>
-public class GetMonthlyCardAge : Base
+public class GetMonthlyCardAge : IdCommand
 {
-    private readonly Action? onSuccess;
-    private readonly Action? onFail;
-
     public GetMonthlyCardAge(Action? onSuccess, Action? onFail)
-    {
-        this.onSuccess = onSuccess;
-        this.onFail = onFail;
-    }
+        : base(onSuccess, onFail) { }
 
     public override string GetRequestAction() => "getMonthlyCardAge";
-
-    public override string GetRequestContentJson() => Body(GetRequestAction(), new IdParam(UserId));
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {
@@ -24,6 +16,4 @@ public class GetMonthlyCardAge : Base
         HideNetworkLoading();
         onSuccess?.Invoke();
     }
-
-    public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);
 }

@@ -3,20 +3,12 @@ using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 namespace Tarnwell.Wyrmhold.API;
 
 /// <summary>"getStage": the server's stage-book progress becomes the device's.</summary>
-public class GetStage : Base
+public class GetStage : IdCommand
 {
-    private readonly Action? onSuccess;
-    private readonly Action? onFail;
-
     public GetStage(Action? onSuccess, Action? onFail)
-    {
-        this.onSuccess = onSuccess;
-        this.onFail = onFail;
-    }
+        : base(onSuccess, onFail) { }
 
     public override string GetRequestAction() => "getStage";
-
-    public override string GetRequestContentJson() => Body(GetRequestAction(), new IdParam(UserId));
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {
@@ -26,6 +18,4 @@ public class GetStage : Base
         CoreLocator.cache.stageGot = true;
         onSuccess?.Invoke();
     }
-
-    public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.Http;
 using System.Text;
 using Engine.Loop;
@@ -45,30 +44,10 @@ internal sealed class PipelineFixture : IDisposable
         RequestPopups.Current = Popups;
     }
 
-    /// <summary>Steps frames (with real time passing for the exchanges) until the condition holds; false on time-out.</summary>
-    public bool Until(Func<bool> condition, double seconds = 5)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-                return false;
-            World.Frame();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool Until(Func<bool> condition, double seconds = 5) => Exchanges.Until(World, condition, seconds);
 
     /// <summary>Steps until no request is left under the registry.</summary>
-    public bool Settle(double seconds = 5) => Until(() => RequestsLeft == 0, seconds);
-
-    public static int RequestsLeft => GameObjectsNamedRequests();
-
-    private static int GameObjectsNamedRequests()
-    {
-        var manager = Manager.GetInstance();
-        return manager.Transform.Children.Count;
-    }
+    public bool Settle(double seconds = 5) => Until(() => Exchanges.Left == 0, seconds);
 
     /// <summary>A new account through the pipeline, with its id and token kept as the game keeps them.</summary>
     public string CreateUser()

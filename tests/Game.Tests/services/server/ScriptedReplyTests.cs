@@ -21,20 +21,9 @@ public class ScriptedReplyTests
             RequestPopups.Current = Popups;
         }
 
-        public bool Until(Func<bool> condition)
-        {
-            var watch = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (watch.Elapsed.TotalSeconds > 5)
-                    return false;
-                World.Frame();
-                Thread.Sleep(1);
-            }
-            return true;
-        }
+        public bool Until(Func<bool> condition) => Exchanges.Until(World, condition);
 
-        public bool Settle() => Until(() => Manager.GetInstance().Transform.Children.Count == 0);
+        public bool Settle() => Until(() => Exchanges.Left == 0);
 
         public void Dispose()
         {
