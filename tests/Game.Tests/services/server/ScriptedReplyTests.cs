@@ -21,7 +21,7 @@ public class ScriptedReplyTests
             RequestPopups.Current = Popups;
         }
 
-        public bool Until(Func<bool> condition) => Exchanges.Until(World, condition);
+        public bool Until(Func<bool> condition, double seconds = 5) => Exchanges.Until(World, condition, seconds);
 
         public bool Settle() => Until(() => Exchanges.Left == 0);
 
@@ -152,5 +152,22 @@ public class ScriptedReplyTests
         Assert.Equal("tok-123", Engine.Storage.PreferenceStore.Default.GetString(Session.PREF_KEY));
         CoreLocator.userPrefs.Save();
         Assert.DoesNotContain("tok-123", Engine.Storage.PreferenceStore.Default.GetString(Tarnwell.Wyrmhold.GameData.UserPrefsData.KEY));
+    }
+
+    [Fact]
+    public void A_server_that_does_not_answer_times_out_after_ten_seconds_as_a_quiet_failure()
+    {
+        using var s = new Scripted();
+        s.Server.AnswerLate(TimeSpan.FromSeconds(30), 200, """{"method":"getCard","card":[]}""");
+        var failed = 0;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        new GetCard(null, () => failed++).Request();
+
+        Assert.True(s.Until(() => failed > 0, 20));
+        Assert.InRange(watch.Elapsed.TotalSeconds, Request.TIMEOUT_SECONDS - 0.5, Request.TIMEOUT_SECONDS + 5);
+        Assert.True(s.Settle());
+        Assert.Equal(1, failed);
+        Assert.Equal(0, s.Popups.Count);
     }
 }

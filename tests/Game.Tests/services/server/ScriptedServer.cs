@@ -14,7 +14,7 @@ namespace Wyrmhold.Game.Tests.services.server;
 internal sealed class ScriptedServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly ConcurrentQueue<(int Status, string Body)> replies = new();
+    private readonly ConcurrentQueue<(int Status, string Body, TimeSpan Delay)> replies = new();
 
     private ScriptedServer(WebApplication app) => this.app = app;
 
@@ -33,7 +33,18 @@ internal sealed class ScriptedServer : IAsyncDisposable
         {
             using var reader = new StreamReader(context.Request.Body);
             server.Received.Enqueue((await reader.ReadToEndAsync(), context.Request.Headers.Authorization.ToString()));
-            var (status, body) = server.replies.TryDequeue(out var next) ? next : (200, "{}");
+            var (status, body, delay) = server.replies.TryDequeue(out var next) ? next : (200, "{}", TimeSpan.Zero);
+            if (delay > TimeSpan.Zero)
+            {
+                try
+                {
+                    await Task.Delay(delay, context.RequestAborted);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+            }
             context.Response.StatusCode = status;
             await context.Response.WriteAsync(body);
         });
@@ -42,7 +53,10 @@ internal sealed class ScriptedServer : IAsyncDisposable
         return server;
     }
 
-    public void Answer(int status, string body) => replies.Enqueue((status, body));
+    public void Answer(int status, string body) => replies.Enqueue((status, body, TimeSpan.Zero));
+
+    /// <summary>Answers the next post only after <paramref name="delay"/>.</summary>
+    public void AnswerLate(TimeSpan delay, int status, string body) => replies.Enqueue((status, body, delay));
 
     public async ValueTask DisposeAsync()
     {
