@@ -62,7 +62,8 @@ public class Request : iMono
             End();
             yield break;
         }
-        if (!TryAddress(api, out var address))
+        var body = TryAddress(api, out var address) ? TryBody(api) : null;
+        if (body == null)
         {
             // One frame first, so the request is registered before it ends.
             yield return null;
@@ -70,7 +71,6 @@ public class Request : iMono
             End();
             yield break;
         }
-        var body = Encoding.UTF8.GetBytes(api.GetRequestContentJson());
         exchange = HttpRequest.Post(address, body, "application/json; charset=UTF-8");
         exchange.TimeoutSeconds = TIMEOUT_SECONDS;
         exchange.SetHeader("Version", Application.Version);
@@ -105,6 +105,19 @@ public class Request : iMono
             return false;
         }
         return true;
+    }
+
+    private static byte[]? TryBody(Base api)
+    {
+        try
+        {
+            return Encoding.UTF8.GetBytes(api.GetRequestContentJson());
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"[Request] the body of {api.GetRequestAction()} could not be built: {ex.GetType().Name}: {ex.Message}");
+            return null;
+        }
     }
 
     private static bool IsLoopback(Uri uri)

@@ -25,9 +25,13 @@ internal sealed class Probe : Base
 
     public override string GetRequestAction() => action;
 
+    public bool BrokenBody { get; init; }
+
     public override string GetRequestContentJson()
     {
         bodies++;
+        if (BrokenBody)
+            throw new InvalidOperationException("the state this body reads is broken");
         return Engine.Json.JsonRecord.Serialize(new RequestContentWithParams<IdParam>(action, new IdParam(CoreLocator.userPrefs.userData.ID)));
     }
 
@@ -87,6 +91,20 @@ public class RequestPipelineTests
         Assert.Equal(reachesServer ? 1 : 0, probe.Successes);
         Assert.Equal(reachesServer ? 0 : 1, probe.Failures.Count);
         // A network-level failure shows no popup.
+        Assert.Equal(0, fx.Popups.Count);
+    }
+
+    [Fact]
+    public void A_body_that_cannot_be_built_is_a_failure_and_the_request_still_ends()
+    {
+        using var fx = new PipelineFixture();
+        var probe = new Probe { BrokenBody = true };
+
+        probe.Request();
+
+        Assert.True(fx.Until(() => probe.Settled));
+        Assert.True(fx.Settle());
+        Assert.Single(probe.Failures);
         Assert.Equal(0, fx.Popups.Count);
     }
 
