@@ -270,9 +270,9 @@ public sealed class Commands
     public ServerDay Day()
     {
         var now = TimeZoneInfo.ConvertTime(options.Now(), options.Zone);
-        var start = new DateTimeOffset(now.Date, now.Offset);
-        var next = TimeZoneInfo.ConvertTime(new DateTimeOffset(now.Date.AddDays(1), options.Zone.GetUtcOffset(now.Date.AddDays(1))), options.Zone);
+        var midnight = now.Date.AddDays(1);
+        var next = new DateTimeOffset(midnight, options.Zone.GetUtcOffset(midnight));
         var seconds = (long)Math.Ceiling((next - now).TotalSeconds);
-        return new ServerDay(start.Date.Ticks / TimeSpan.TicksPerDay, (int)now.DayOfWeek, Math.Max(1, seconds));
+        return new ServerDay(now.Date.Ticks / TimeSpan.TicksPerDay, (int)now.DayOfWeek, Math.Max(1, seconds));
     }
 }

@@ -36,7 +36,7 @@ public sealed class PlayerRecord
     /// <summary>The last uploaded saved-state text, handed back by "download".</summary>
     public string SaveText { get; set; } = string.Empty;
 
-    /// <summary>The server day (days since 1970 in the server's zone) of the last "gameData"; 0 before the first.</summary>
+    /// <summary>The number of the server day (in the server's zone) of the last "gameData"; 0 before the first.</summary>
     public long LastDay { get; set; }
 }
 
