@@ -147,6 +147,25 @@ public sealed class GameServerHost : IAsyncDisposable
         return header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? header[7..].Trim() : header;
     }
 
+    /// <summary>
+    /// Gives a device's saved player an account: a player the server already has under the save's id keeps the
+    /// server's state, any other is made from the save. Returns the account's id and a new login token.
+    /// </summary>
+    public (string Id, string Token) Adopt(string savedText)
+    {
+        var token = Tokens.NewToken();
+        var player = SavedPlayer.Read(savedText, options.Now().ToUnixTimeSeconds());
+        if (player.Id.Length > 0 && store.Change(player.Id, p => p.TokenHash = Tokens.Hash(token)) != null)
+            return (player.Id, token);
+        if (player.Id.Length == 0 || player.Id.Length > Commands.MAX_ID_LENGTH)
+            player.Id = Tokens.NewId();
+        player.TokenHash = Tokens.Hash(token);
+        if (!store.Create(player))
+            throw new InvalidOperationException("the saved player could not be stored");
+        options.Log(ServerLogLevel.Info, $"[GameServer] saved player adopted: {savedText.Length} chars");
+        return (player.Id, token);
+    }
+
     /// <summary>Completes when the server has been told to stop (Ctrl+C or a termination signal when it owns the console).</summary>
     public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
