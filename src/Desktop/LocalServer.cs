@@ -46,6 +46,7 @@ public static class LocalServer
                 }, line),
             }).GetAwaiter().GetResult();
             Use(config, server.ApiAddress);
+            AdoptSavedPlayer(server);
             return server;
         }
         catch (Exception ex)
@@ -53,6 +54,33 @@ public static class LocalServer
             // The game still runs; its commands fail as when the network is down.
             Log.Error($"[LocalServer] the local game server did not start: {ex.GetType().Name}: {ex.Message}");
             return null;
+        }
+    }
+
+    /// <summary>
+    /// A saved player with a server id that this server does not know by its token (a player file, a server
+    /// database kept aside) gets its account here again, from the save, so its commands are accepted.
+    /// </summary>
+    private static void AdoptSavedPlayer(GameServerHost server)
+    {
+        var text = Tarnwell.Wyrmhold.GameData.EncryptedPlayerPrefs.GetString(Tarnwell.Wyrmhold.GameData.UserPrefsData.KEY);
+        if (text.Length == 0 || !Engine.Json.Json.TryParse(text, out var parsed, out _))
+            return;
+        var id = (parsed as Dictionary<string, object?>)?.GetValueOrDefault(Tarnwell.Wyrmhold.GameData.V2.UserData.KEY).AsDictionary()?.GetValueOrDefault("id").AsString() ?? string.Empty;
+        if (id.Length == 0)
+            return;
+        var stored = Tarnwell.Wyrmhold.API.Session.Stored;
+        if (stored.Length > 0 && server.Store.FindByToken(stored)?.Id == id)
+            return;
+        try
+        {
+            var (_, token) = server.Adopt(text);
+            Tarnwell.Wyrmhold.API.Session.Keep(token);
+            Log.Info("[LocalServer] the saved player has its account on the local server");
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            Log.Warning($"[LocalServer] the saved player could not be given an account: {ex.Message}");
         }
     }
 

@@ -54,4 +54,28 @@ public sealed class LocalServerTests : IDisposable
         Assert.Equal("http://127.0.0.1:5999/api", CoreLocator.config!.asiaApiPath);
         Assert.False(Directory.Exists(Path.Combine(dir, "server")));
     }
+
+    [Fact]
+    public async Task A_saved_player_the_server_does_not_know_gets_its_account_there_and_keeps_it_after_a_restart()
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.userData.ID = "demo-7";
+        prefs.playerData.coin = 4321;
+        prefs.Save();
+
+        string token;
+        await using (var server = LocalServer.Connect(null))
+        {
+            token = Tarnwell.Wyrmhold.API.Session.Stored;
+            Assert.Equal("demo-7", server!.Store.FindByToken(token)!.Id);
+            Assert.Equal(4321, server.Store.FindById("demo-7")!.Coin);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        CoreLocator.config!.apiPath = string.Empty;
+        await using var again = LocalServer.Connect(null);
+        Assert.NotNull(again);
+        // Known by its token now: nothing is adopted again.
+        Assert.Equal(token, Tarnwell.Wyrmhold.API.Session.Stored);
+        Assert.Equal("demo-7", again!.Store.FindByToken(token)!.Id);
+    }
 }
