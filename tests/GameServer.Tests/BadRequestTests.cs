@@ -45,10 +45,19 @@ public class BadRequestTests
         Assert.Equal(400, deepStatus);
 
         var huge = new JsonObject { ["method"] = "upload", ["data"] = "{\"x\":\"" + new string('a', 3 * 1024 * 1024) + "\"}", ["lastLoginTS"] = 0 };
-        var (hugeStatus, hugeReply) = await fx.PostAsync(huge, token);
-        Assert.Equal(413, hugeStatus);
-        Assert.Equal("TOO_LARGE", ServerFixture.ErrorType(hugeReply));
+        // The server answers before the body is in, so the sender may see its connection closed instead.
+        try
+        {
+            var (hugeStatus, hugeReply) = await fx.PostAsync(huge, token);
+            Assert.Equal(413, hugeStatus);
+            Assert.Equal("TOO_LARGE", ServerFixture.ErrorType(hugeReply));
+        }
+        catch (HttpRequestException)
+        {
+        }
         Assert.Equal(string.Empty, fx.Server.Store.FindById(id)!.SaveText);
+        var (after, _) = await fx.PostAsync(ServerFixture.Command("getCard", id), token);
+        Assert.Equal(200, after);
     }
 
     [Fact]
