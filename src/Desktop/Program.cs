@@ -31,7 +31,6 @@ if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers) is { } refusal)
     Console.Error.WriteLine(refusal);
     return 2;
 }
-await using var server = LocalServer.Connect(cmd.Server);
 if (SceneManager.LoadScene(cmd.Scene) == null)
 {
     Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
@@ -43,6 +42,8 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
     return 2;
 }
 
+// Before the first frame, where start-up sends its server commands; a refused launch starts no server.
+await using var server = LocalServer.Connect(cmd.Server);
 var host = new RaylibHost(new HostOptions
 {
     Frames = cmd.Frames,
