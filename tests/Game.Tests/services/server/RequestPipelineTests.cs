@@ -95,20 +95,6 @@ public class RequestPipelineTests
     }
 
     [Fact]
-    public void A_body_that_cannot_be_built_is_a_failure_and_the_request_still_ends()
-    {
-        using var fx = new PipelineFixture();
-        var probe = new Probe { BrokenBody = true };
-
-        probe.Request();
-
-        Assert.True(fx.Until(() => probe.Settled));
-        Assert.True(fx.Settle());
-        Assert.Single(probe.Failures);
-        Assert.Equal(0, fx.Popups.Count);
-    }
-
-    [Fact]
     public void Plain_http_to_another_machine_is_refused_with_an_error_log()
     {
         using var fx = new PipelineFixture();
@@ -222,12 +208,15 @@ public class RequestPipelineTests
         Assert.Equal(0, fx.Popups.Count);
     }
 
-    [Fact]
-    public void A_server_that_is_down_is_a_network_failure_without_popup()
+    [Theory]
+    [InlineData("server down")]
+    [InlineData("broken body")]
+    public void A_failure_before_any_reply_is_heard_once_without_popup_and_the_request_still_ends(string fault)
     {
         using var fx = new PipelineFixture(Request.LOADING_SCENE);
-        CoreLocator.config!.apiPath = PipelineFixture.DeadAddress;
-        var probe = new Probe();
+        if (fault == "server down")
+            CoreLocator.config!.apiPath = PipelineFixture.DeadAddress;
+        var probe = new Probe { BrokenBody = fault == "broken body" };
 
         probe.Request();
 
