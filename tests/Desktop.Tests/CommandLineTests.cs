@@ -37,9 +37,22 @@ public sealed class CommandLineTests
     [InlineData("--fps -1: \"-1\" is not a whole number of 0 or more", "--fps", "-1")]
     [InlineData("unknown option --fullscreen (--help lists them)", "--fullscreen", "yes")]
     [InlineData("unknown option 1-1-2 (--help lists them)", "--scene", "Gameplay", "1-1-2")]
+    [InlineData("--server game.example: not an http(s) address", "--server", "game.example")]
+    [InlineData("--server ftp://127.0.0.1/api: not an http(s) address", "--server", "ftp://127.0.0.1/api")]
+    [InlineData("--server http://game.example/api: plain http is only for this machine; use https", "--server", "http://game.example/api")]
     public void Refuses_bad_arguments_in_one_line(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Equal(expected, error);
+    }
+
+    [Theory]
+    [InlineData("https://game.example/api")]
+    [InlineData("http://127.0.0.1:5310/api")]
+    [InlineData("http://localhost:5310")]
+    public void Takes_a_server_address_that_is_https_or_on_this_machine(string address)
+    {
+        Assert.True(CommandLine.TryParse(["--server", address], out var cmd, out var error), error);
+        Assert.Equal(address, cmd.Server);
     }
 }
