@@ -52,8 +52,15 @@ public static class BattleScenes
         }
         NavMeshSurfaces? surfaces = null;
         var copies = new List<GameObject>();
-        foreach (var template in level.objects)
+        for (var i = 0; i < level.objects.Count; i++)
         {
+            var template = level.objects[i];
+            // The settings reader leaves none where the file names no template (null, or a name never registered).
+            if (EngineObject.IsMissing(template))
+            {
+                Log.Error($"[BattleScenes] {string.Format(LevelPrefabs.PathFormat, levelName)}: objects entry {i} names no template; skipped");
+                continue;
+            }
             var copy = GameObject.Instantiate(template);
             copies.Add(copy);
             if (template.Name == "NavMeshes")
@@ -65,9 +72,13 @@ public static class BattleScenes
                 MapTemplates.ConnectFreeAreas(copy, surfaces);
         }
         var paths = level.pathNodes == null ? null : GameObject.Instantiate(level.pathNodes).GetComponent<PathData>();
-        if (level.gameCamera != null)
-            GameObject.Instantiate(level.gameCamera);
         var heroSpawnPoint = level.heroSpawnPointTransform;
+        if (level.gameCamera != null)
+        {
+            var initialState = GameObject.Instantiate(level.gameCamera).GetComponentInChildren<global::Core.Cameras.CameraInitialState>();
+            if (initialState != null && heroSpawnPoint != null)
+                initialState.initialLookAt = heroSpawnPoint.GameObject;
+        }
 
         // Every battle shows the numbers of its hits.
         var numbers = Engine.Assets.Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts);
@@ -105,6 +116,7 @@ public static class BattleScenes
         if (withHero)
         {
             var hero = PlayerHeroPlacer.Place(heroSpawnPoint);
+            core.AddComponent<GameplayInitializer>().heroObject = hero?.GameObject;
             PlayerHeroPlacer.AddSteering();
             if (hero != null)
                 PlayerHeroPlacer.BuildHeroButton(hero);
