@@ -26,6 +26,9 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
     /// <summary>A saved player in tools/players/ to start from.</summary>
     public string? Player { get; init; }
 
+    /// <summary>The game server to use instead of starting one (--server URL).</summary>
+    public string? Server { get; init; }
+
     /// <summary>One option: <paramref name="Value"/> names its value (none for a flag); <paramref name="Apply"/> gives the new arguments or an error.</summary>
     public sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string, (CommandLine? next, string? error)> Apply);
 
@@ -47,6 +50,8 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         new("--height", "H", "window height (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Height = n }, null) : (null, WholeNumber(v))),
         new("--fps", "N", "frame-rate cap (default 60; 0 draws as fast as it can, for measuring)",
             (c, v) => v == "0" ? (c with { Fps = 0 }, null) : PositiveInt(v, out var n) ? (c with { Fps = n }, null) : (null, $"\"{v}\" is not a whole number of 0 or more")),
+        new("--server", "URL", "a running game server to use (https, or http on this machine) instead of starting one",
+            (c, v) => ServerAddressError(v) is { } refusal ? (null, refusal) : (c with { Server = v }, null)),
     };
 
     public static string Usage
@@ -113,6 +118,16 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         if (Array.IndexOf(args, "--scene") < 0 && (result.Screen != null || result.Popup != null))
             result = result with { Scene = MenuScene.SceneName };
         return true;
+    }
+
+    /// <summary>Why a game server address cannot be used; none when it can (plain http only to this machine).</summary>
+    public static string? ServerAddressError(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            return "not an http(s) address";
+        if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
+            return "plain http is only for this machine; use https";
+        return null;
     }
 
     private static string WholeNumber(string value) => $"\"{value}\" is not a whole number above 0";

@@ -56,6 +56,8 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
     return 2;
 }
 
+// Before the first frame, where start-up sends its server commands; a refused launch starts no server.
+await using var server = LocalServer.Connect(cmd.Server);
 var host = new RaylibHost(new HostOptions
 {
     Frames = cmd.Frames,

@@ -39,6 +39,9 @@ public sealed class CommandLineTests
     [InlineData("unknown option 1-1-2 (--help lists them)", "--scene", "Gameplay", "1-1-2")]
     [InlineData("--param needs --screen", "--param", "select:int=2")]
     [InlineData("--param n:int=two: bad parameter 'n:int=two' (types: text, int, float, bool)", "--screen", "CHEST", "--param", "n:int=two")]
+    [InlineData("--server game.example: not an http(s) address", "--server", "game.example")]
+    [InlineData("--server ftp://127.0.0.1/api: not an http(s) address", "--server", "ftp://127.0.0.1/api")]
+    [InlineData("--server http://game.example/api: plain http is only for this machine; use https", "--server", "http://game.example/api")]
     public void Refuses_bad_arguments_in_one_line(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -56,5 +59,15 @@ public sealed class CommandLineTests
         Assert.Equal("menu-demo", demo.Scene);
         Assert.False(CommandLine.TryParse(["--screen", "NOWHERE"], out _, out var error));
         Assert.StartsWith("--screen NOWHERE: unknown screen 'NOWHERE'", error);
+    }
+
+    [Theory]
+    [InlineData("https://game.example/api")]
+    [InlineData("http://127.0.0.1:5310/api")]
+    [InlineData("http://localhost:5310")]
+    public void Takes_a_server_address_that_is_https_or_on_this_machine(string address)
+    {
+        Assert.True(CommandLine.TryParse(["--server", address], out var cmd, out var error), error);
+        Assert.Equal(address, cmd.Server);
     }
 }

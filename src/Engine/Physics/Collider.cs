@@ -20,6 +20,9 @@ public abstract class Collider : Behaviour
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid, Large;
+    // Whether it was a trigger or on a dynamic body when it entered its cells (or last had that checked):
+    // only such colliders report, so the pair search of a collider that does not walks only those.
+    internal bool GridActive;
     internal int GridLayer;
     internal readonly HandlerCache<ITriggerHandler> TriggerHandlers = new();
     internal readonly HandlerCache<ICollisionHandler> CollisionHandlers = new();

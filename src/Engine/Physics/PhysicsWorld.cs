@@ -209,6 +209,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             return;
         RemoveFromGrid(c);
         c.InGrid = true;
+        c.GridActive = IsActive(c);
         c.Large = isLarge;
         c.GridLayer = layer;
         c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
@@ -336,6 +337,12 @@ public sealed class PhysicsWorld : RuntimeSystem
                     UpdateGrid(c);
                 }
             }
+            var active = IsActive(c);
+            if (active != c.GridActive)
+            {
+                c.GridActive = active;
+                RefreshActive(c);
+            }
             // A dynamic body is pushed by its contacts even when it stands still.
             if (all || c.Moved || c.Body is { IsKinematic: false })
             {
@@ -349,24 +356,25 @@ public sealed class PhysicsWorld : RuntimeSystem
         {
             var m = moving[i];
             m.SearchStamp = stamp;
-            var mActive = m.IsTrigger || m.Body is { IsKinematic: false };
+            var mActive = m.GridActive;
             GatherPairCandidates(m, stamp, !mActive);
             for (var k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];
-                var bActive = b.IsTrigger || b.Body is { IsKinematic: false };
+                var bActive = b.GridActive;
                 if (!mActive && !bActive) continue;
                 if (m.Body != null ? m.Body == b.Body : b.Body == null && m.GameObject == b.GameObject) continue;
                 // The side that reports (a trigger, or the dynamic body of a solid pair) comes first.
                 Collider a = m, o = b;
                 if (!mActive) (a, o) = (b, m);
                 var trigger = a.IsTrigger || o.IsTrigger;
+                // Candidates' bounds touch m's: only the shapes are left to test, before the pair is looked up.
+                if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape)) continue;
                 var key = PairKey(a, o);
                 ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
                 var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
                 if (known && existing.Stamp == stamp) continue;
                 if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                if (!ShapeMath.Overlaps(a.Shape, o.Shape)) continue;
                 if (known && existing.Trigger != trigger)
                 {
                     // A trigger flag flipped while touching: end the old kind of contact first.
@@ -466,9 +474,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         var q = ++queryStamp;
         m.QueryStamp = q;
         var mask = layerCollides[m.LastLayer];
-        ref readonly var bounds = ref m.Shape.Bounds;
-        var min = bounds.Min;
-        var max = bounds.Max;
+        var min = m.Shape.Bounds.Min;
+        var max = m.Shape.Bounds.Max;
         int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
         int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
         for (var x = x0; x <= x1; x++)
@@ -476,21 +483,45 @@ public sealed class PhysicsWorld : RuntimeSystem
                 if (cells.TryGetValue(CellKey(x, z), out var cell))
                     for (var n = 0; n < cell.BucketCount; n++)
                         if ((mask & (1 << cell.LayerAt(n))) != 0)
-                            AddPairCandidates(cell.BucketAt(n), in bounds, mask, q, stamp, onlyActive);
-        AddPairCandidates(large, in bounds, mask, q, stamp, onlyActive);
+                        {
+                            if (onlyActive && !ReferenceSearch) AddPairCandidates(cell.ActiveAt(n), min, max, mask, q, stamp, onlyActive: false);
+                            else AddPairCandidates(cell.BucketAt(n), min, max, mask, q, stamp, onlyActive);
+                        }
+        AddPairCandidates(large, min, max, mask, q, stamp, onlyActive);
     }
 
-    private void AddPairCandidates(List<Collider> list, in Bounds bounds, int mask, int q, int stamp, bool onlyActive)
+    /// <summary>
+    /// Walks every collider of the cells, active or not, as the search did before active colliders were kept
+    /// apart; tests compare the reports of both walks.
+    /// </summary>
+    internal bool ReferenceSearch { get; set; }
+
+    private static bool IsActive(Collider c) => c.IsTrigger || c.Body is { IsKinematic: false };
+
+    // The collider's activity changed while it stayed in its cells: its buckets' active lists are made again.
+    private void RefreshActive(Collider c)
+    {
+        if (!c.InGrid || c.Large) return;
+        for (var x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
+                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.RefreshActive(c.GridLayer);
+    }
+
+    private void AddPairCandidates(List<Collider> list, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
     {
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.QueryStamp == q) continue;
-            c.QueryStamp = q;
-            if (c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
+            // The filters depend on c and m alone, so a collider met again in the next cell fails them again:
+            // only one that passes needs its stamp, which keeps it from being added twice.
+            if (c.QueryStamp == q || c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
             // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
-            if (onlyActive && !c.IsTrigger && c.Body is not { IsKinematic: false }) continue;
-            if (!bounds.Intersects(c.Shape.Bounds)) continue;
+            if (onlyActive && !(ReferenceSearch ? IsActive(c) : c.GridActive)) continue;
+            ref readonly var b = ref c.Shape.Bounds;
+            var bMin = b.Min;
+            var bMax = b.Max;
+            if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) continue;
+            c.QueryStamp = q;
             candidates.Add(c);
         }
     }

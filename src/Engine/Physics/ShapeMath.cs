@@ -45,9 +45,11 @@ internal static class ShapeMath
         return Vector3.DistanceSquared(p, q) <= s.Radius * s.Radius;
     }
 
-    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    public static bool Overlaps(in WorldShape a, in WorldShape b) => a.Bounds.Intersects(b.Bounds) && OverlapsInBounds(a, b);
+
+    /// <summary>Whether two shapes whose bounds are already known to touch overlap.</summary>
+    public static bool OverlapsInBounds(in WorldShape a, in WorldShape b)
     {
-        if (!a.Bounds.Intersects(b.Bounds)) return false;
         if (!a.IsBox && !b.IsBox)
         {
             SegmentSegment(a.A, a.B, b.A, b.B, out var c1, out var c2);

@@ -16,9 +16,9 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
     public const string DEFAULT_JSON_PATH = "Json/Default/default";
     public const string VIP_SETTING_PATH = "Settings/VipSetting";
     public const int MAX_LEVEL = 40;
-    public const int MAX_ORB = 3;
-    public const int ENERGY_SECONDS = 300;
-    public const int ORB_SECONDS = 3600;
+    public const int MAX_ORB = global::Wyrmhold.Rules.Orbs.MAX;
+    public const int ENERGY_SECONDS = global::Wyrmhold.Rules.Energy.SECONDS_PER_POINT;
+    public const int ORB_SECONDS = global::Wyrmhold.Rules.Orbs.SECONDS_PER_ORB;
     public const int LOGIN_BONUS_DAYS = 28;
 
     public float exp;
@@ -197,7 +197,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
         get
         {
             var vip = Vip;
-            return level + (vip?.GetEnergyCapAmount(vip.GetVipLevel(vipExp)) ?? 0) + 19;
+            return global::Wyrmhold.Rules.Energy.MaxEnergy(level, vip?.GetEnergyCapAmount(vip.GetVipLevel(vipExp)) ?? 0);
         }
     }
 

@@ -11,6 +11,11 @@ public class GameCache
     public List<GameObject> instantiatedObjects;
     public long lastLoginTS;
     public long networkTime;
+    public float diffToNextDateTime;
+    public bool isNewDay;
+    public bool isSetNetworkLoginTime;
+    public bool stageGot;
+    public int monthlyCardAge;
     public int currentEndlessID;
     public int dayOfWeek;
     public GameData.UserData? user;
@@ -21,9 +26,26 @@ public class GameCache
     public GameCache()
     {
         behavioralAds = true;
-        sessionId = string.Empty;
+        // The login token of this device, from its own preference key.
+        sessionId = API.Session.Stored;
         instantiatedObjects = new List<GameObject>();
         UnloadAssetBundle();
+    }
+
+    /// <summary>The server's clock; the profile's last login follows it (the device clock while it is unknown).</summary>
+    public void SetNetworkTime(long time)
+    {
+        networkTime = time;
+        UI.Core.userPrefs.playerData.lastLoginTime = networkTime > 0 ? networkTime : UI.Core.Now.ToUnixTimestamp();
+    }
+
+    public void SetDayOfWeek(int day) => dayOfWeek = day;
+
+    /// <summary>Seconds to the next server day; the daily-dungeon countdown hears of it every time.</summary>
+    public void SetDiffToNextDateTime(long seconds)
+    {
+        diffToNextDateTime = seconds;
+        UI.Core.events.OnForceUpdateDailyDungeonCoolDown.Invoke();
     }
 
     public static void AddAssetBundle(string payload, AssetPack pack) => assetBundlePacks[payload] = pack;

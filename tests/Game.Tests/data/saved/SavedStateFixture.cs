@@ -8,8 +8,8 @@ using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 namespace Wyrmhold.Game.Tests.data.saved;
 
 /// <summary>
-/// A headless world with a temporary data folder, a fixed clock, the built content and a recorder in place of
-/// the server client; collects what is logged.
+/// A headless world with a temporary data folder, a fixed clock, the built content and a recorder of the commands
+/// sent; collects what is logged.
 /// </summary>
 internal sealed class SavedStateFixture : IDisposable
 {
@@ -28,7 +28,7 @@ internal sealed class SavedStateFixture : IDisposable
         CoreLocator.cache.networkTime = 0;
         CoreLocator.cache.lastLoginTS = 0;
         CoreLocator.gameData.dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.NONE;
-        Tarnwell.Wyrmhold.API.Base.Dispatcher = Sent.Add;
+        Tarnwell.Wyrmhold.API.Request.Sending += Sent.Add;
         Log.MessageLogged += OnLog;
     }
 
@@ -68,7 +68,7 @@ internal sealed class SavedStateFixture : IDisposable
         CoreLocator.gameData.dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.NONE;
         CoreLocator.cache.networkTime = 0;
         CoreLocator.cache.lastLoginTS = 0;
-        Tarnwell.Wyrmhold.API.Base.Dispatcher = null;
+        Tarnwell.Wyrmhold.API.Request.Sending -= Sent.Add;
         DeviceClock.Override = null;
         DataFolder.Override(null);
         world.Dispose();

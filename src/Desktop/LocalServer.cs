@@ -1,0 +1,93 @@
+using Engine.Platform;
+using Engine.Storage;
+using Tarnwell.Wyrmhold;
+using Wyrmhold.GameServer;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop;
+
+/// <summary>
+/// Where the game's commands go: the address given with --server, else the one the game configuration names,
+/// else a game server started here, in this process, on a free loopback port over the data folder's "server/".
+/// </summary>
+public static class LocalServer
+{
+    /// <summary>Set to 1 to give the in-process server its test hooks (failures and bans on request).</summary>
+    public const string TEST_HOOKS_VARIABLE = "WYRMHOLD_SERVER_TEST_HOOKS";
+
+    /// <summary>Points the configuration at the server to use; the in-process server when one was started.</summary>
+    public static GameServerHost? Connect(string? serverUrl)
+    {
+        var config = CoreLocator.config;
+        if (config == null)
+        {
+            Log.Error("[LocalServer] no game configuration; no server is used");
+            return null;
+        }
+        if (!string.IsNullOrEmpty(serverUrl))
+        {
+            // A bare server address means its command endpoint.
+            Use(config, new Uri(serverUrl).AbsolutePath == "/" ? serverUrl.TrimEnd('/') + "/api" : serverUrl);
+            return null;
+        }
+        if (config.apiPath.Length > 0)
+            return null;
+        try
+        {
+            var server = GameServerHost.StartAsync(new ServerOptions
+            {
+                DataFolder = DataFolder.Ensure(),
+                TestHooks = Environment.GetEnvironmentVariable(TEST_HOOKS_VARIABLE) == "1",
+                Log = (level, line) => Log.Write(level switch
+                {
+                    ServerLogLevel.Error => LogLevel.Error,
+                    ServerLogLevel.Warning => LogLevel.Warning,
+                    _ => LogLevel.Info,
+                }, line),
+            }).GetAwaiter().GetResult();
+            Use(config, server.ApiAddress);
+            AdoptSavedPlayer(server);
+            return server;
+        }
+        catch (Exception ex)
+        {
+            // The game still runs; its commands fail as when the network is down.
+            Log.Error($"[LocalServer] the local game server did not start: {ex.GetType().Name}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A saved player with a server id that this server does not know by its token (a player file, a server
+    /// database kept aside) gets its account here again, from the save, so its commands are accepted.
+    /// </summary>
+    private static void AdoptSavedPlayer(GameServerHost server)
+    {
+        var text = Tarnwell.Wyrmhold.GameData.EncryptedPlayerPrefs.GetString(Tarnwell.Wyrmhold.GameData.UserPrefsData.KEY);
+        if (text.Length == 0 || !Engine.Json.Json.TryParse(text, out var parsed, out _))
+            return;
+        var id = (parsed as Dictionary<string, object?>)?.GetValueOrDefault(Tarnwell.Wyrmhold.GameData.V2.UserData.KEY).AsDictionary()?.GetValueOrDefault("id").AsString() ?? string.Empty;
+        if (id.Length == 0)
+            return;
+        var stored = Tarnwell.Wyrmhold.API.Session.Stored;
+        if (stored.Length > 0 && server.Store.FindByToken(stored)?.Id == id)
+            return;
+        try
+        {
+            var (_, token) = server.Adopt(text);
+            Tarnwell.Wyrmhold.API.Session.Keep(token);
+            Log.Info("[LocalServer] the saved player has its account on the local server");
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            Log.Warning($"[LocalServer] the saved player could not be given an account: {ex.Message}");
+        }
+    }
+
+    private static void Use(GameConfig config, string address)
+    {
+        config.apiPath = address;
+        config.asiaApiPath = address;
+        Log.Info("[LocalServer] game server at " + address);
+    }
+}

@@ -1,0 +1,34 @@
+namespace Tarnwell.Wyrmhold.API;
+
+/// <summary>The silent command "download": the server's copy of the saved-state text as last uploaded.</summary>
+public class Download : Base
+{
+    private readonly Action<string>? onSuccess;
+    private readonly Action? onFail;
+
+    public Download(Action<string>? onSuccess, Action? onFail)
+    {
+        this.onSuccess = onSuccess;
+        this.onFail = onFail;
+    }
+
+    public class Content : RequestContentBase<EmptyParam>
+    {
+        public string id = string.Empty;
+
+        public Content() { }
+
+        public Content(string method, string id)
+            : base(method) => this.id = id;
+    }
+
+    public override string GetRequestAction() => "download";
+
+    public override string GetRequestContentJson() => Body(new Content(GetRequestAction(), UserId));
+
+    public override void OnResponseSuccess(Dictionary<string, object?> reply) => onSuccess?.Invoke(Required(reply, "data").AsString());
+
+    public override bool OnResponseError(Server.Error error) => BareFailure(onFail);
+
+    public override bool CanShowError() => false;
+}

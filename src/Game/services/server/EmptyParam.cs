@@ -1,0 +1,6 @@
+namespace Tarnwell.Wyrmhold.API;
+
+/// <summary>No parameters.</summary>
+public class EmptyParam
+{
+}

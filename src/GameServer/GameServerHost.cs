@@ -1,0 +1,184 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Wyrmhold.Rules;
+
+namespace Wyrmhold.GameServer;
+
+/// <summary>
+/// The local game server: the commands at POST /api on 127.0.0.1, players in SQLite. Runs inside the game or
+/// alone; every request is answered, a bad one with HTTP 400 and an error record, never with a crash.
+/// </summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    /// <summary>The largest request body taken; a saved state is far smaller.</summary>
+    public const long MAX_BODY_BYTES = 2 * 1024 * 1024;
+
+    private readonly WebApplication app;
+    private readonly IPlayerStore store;
+    private readonly ServerOptions options;
+    private readonly Commands commands;
+    private readonly TestHooks? hooks;
+
+    private GameServerHost(WebApplication app, IPlayerStore store, ServerOptions options, Commands commands, TestHooks? hooks)
+    {
+        this.app = app;
+        this.store = store;
+        this.options = options;
+        this.commands = commands;
+        this.hooks = hooks;
+    }
+
+    /// <summary>The server's base address, "http://127.0.0.1:PORT".</summary>
+    public string BaseAddress { get; private set; } = string.Empty;
+
+    /// <summary>The address the game posts its commands to.</summary>
+    public string ApiAddress => BaseAddress + "/api";
+
+    public IPlayerStore Store => store;
+
+    /// <summary>Opens the database and starts listening; throws when the port cannot be taken.</summary>
+    public static async Task<GameServerHost> StartAsync(ServerOptions options)
+    {
+        var starter = StarterSections.Parse(File.ReadAllText(Path.Combine(options.ContentRoot, "Json", "Default", "default.json")));
+        var vipPath = Path.Combine(options.ContentRoot, "Json", "Vip", "Vip.json");
+        var vip = File.Exists(vipPath) ? Vip.Parse(File.ReadAllText(vipPath)) : Vip.Parse("{}");
+        var store = SqlitePlayerStore.Open(options.DatabasePath, options.Log);
+        try
+        {
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+            builder.Logging.ClearProviders();
+            if (!options.OwnsConsole)
+                builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+            builder.WebHost.UseKestrel(k =>
+            {
+                k.Listen(IPAddress.Loopback, options.Port);
+                k.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
+                k.AddServerHeader = false;
+            });
+            var app = builder.Build();
+            var hooks = options.TestHooks ? new TestHooks() : null;
+            var host = new GameServerHost(app, store, options, new Commands(store, options, starter, vip), hooks);
+            app.MapPost("/api", host.HandleAsync);
+            if (hooks != null)
+                hooks.Map(app, store);
+            await app.StartAsync().ConfigureAwait(false);
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            host.BaseAddress = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
+            options.Log(ServerLogLevel.Info, $"[GameServer] listening on {host.BaseAddress}" + (hooks != null ? " (test hooks on)" : string.Empty));
+            return host;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        var method = string.Empty;
+        long bytesIn = 0;
+        Reply reply;
+        try
+        {
+            var body = await ReadBodyAsync(context).ConfigureAwait(false);
+            bytesIn = body.Length;
+            JsonObject request;
+            try
+            {
+                request = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject
+                    ?? throw CommandError.Bad("the body is not a JSON object");
+            }
+            catch (JsonException)
+            {
+                throw CommandError.Bad("the body is not valid JSON");
+            }
+            if (request["method"] is not JsonValue m || !m.TryGetValue<string>(out var name) || name.Length == 0)
+                throw CommandError.Bad("method missing");
+            method = name.Length > 64 ? name[..64] : name;
+            if (!commands.Knows(method))
+                throw CommandError.Bad("unknown method");
+            reply = hooks?.Intercept(method) ?? commands.Handle(new Commands.Request(method, request, Token(context)));
+        }
+        catch (CommandError error)
+        {
+            reply = Reply.Error(method, error);
+        }
+        catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            reply = Reply.Error(method, new CommandError(413, "TOO_LARGE", "the body is too large"));
+        }
+        catch (Exception ex) when (ex is not OperationCanceledException)
+        {
+            options.Log(ServerLogLevel.Error, $"[GameServer] {method}: {ex.GetType().Name} {ex.Message}");
+            reply = Reply.Error(method, new CommandError(500, "SERVER", "the server could not answer"));
+        }
+        var bytes = Encoding.UTF8.GetBytes(reply.Body.ToJsonString());
+        context.Response.StatusCode = reply.Status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        context.Response.ContentLength = bytes.Length;
+        await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
+        options.Log(reply.Status >= 500 ? ServerLogLevel.Warning : ServerLogLevel.Info,
+            $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status} in {bytesIn} B out {bytes.Length} B");
+    }
+
+    private static async Task<byte[]> ReadBodyAsync(HttpContext context)
+    {
+        if (context.Request.ContentLength > MAX_BODY_BYTES)
+            throw new CommandError(413, "TOO_LARGE", "the body is too large");
+        using var memory = new MemoryStream();
+        await context.Request.Body.CopyToAsync(memory, context.RequestAborted).ConfigureAwait(false);
+        return memory.ToArray();
+    }
+
+    private static string Token(HttpContext context)
+    {
+        var header = context.Request.Headers.Authorization.ToString().Trim();
+        return header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase) ? header[7..].Trim() : header;
+    }
+
+    /// <summary>
+    /// Gives a device's saved player an account: a player the server already has under the save's id keeps the
+    /// server's state, any other is made from the save. Returns the account's id and a new login token.
+    /// </summary>
+    public (string Id, string Token) Adopt(string savedText)
+    {
+        var token = Tokens.NewToken();
+        var player = SavedPlayer.Read(savedText, options.Now().ToUnixTimeSeconds());
+        if (player.Id.Length > 0 && store.Change(player.Id, p => p.TokenHash = Tokens.Hash(token)) != null)
+            return (player.Id, token);
+        if (player.Id.Length == 0 || player.Id.Length > Commands.MAX_ID_LENGTH)
+            player.Id = Tokens.NewId();
+        player.TokenHash = Tokens.Hash(token);
+        if (!store.Create(player))
+            throw new InvalidOperationException("the saved player could not be stored");
+        options.Log(ServerLogLevel.Info, $"[GameServer] saved player adopted: {savedText.Length} chars");
+        return (player.Id, token);
+    }
+
+    /// <summary>Completes when the server has been told to stop (Ctrl+C or a termination signal when it owns the console).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await app.StopAsync().ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+        }
+        finally
+        {
+            store.Dispose();
+        }
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Wyrmhold.GameServer;
+
+/// <summary>
+/// A player record made from a device's saved-state text (a demo or test player started with the game): its
+/// currencies, cards, materials, chests and stage book become the server's; the text is its server copy.
+/// </summary>
+public static class SavedPlayer
+{
+    /// <summary>The record for a saved state; throws <see cref="JsonException"/> when the text is not a saved state.</summary>
+    public static PlayerRecord Read(string savedText, long now)
+    {
+        var root = JsonNode.Parse(savedText, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject
+            ?? throw new JsonException("the saved state is not an object");
+        var profile = root["PLAYER_DATA"] as JsonObject ?? throw new JsonException("the saved state has no profile");
+        var player = new PlayerRecord
+        {
+            Id = Text(root["USER_DATA"]?["id"]),
+            Name = Text(profile["playerName"]),
+            Country = Text(profile["geoCountry"]).ToUpperInvariant(),
+            Coin = Int(profile["coin"]),
+            Gem = Int(profile["gem"]),
+            Exp = Int(profile["exp"]),
+            Level = Math.Max(1, Int(profile["level"])),
+            Energy = Int(profile["energy"]),
+            EnergyTS = now,
+            Orb = Int(profile["orbCount"]),
+            OrbTS = now,
+            VipExp = Int(profile["vipExp"]),
+            SaveText = savedText,
+        };
+        if (root["CARD_DATA"]?["cards"] is JsonObject cards)
+        {
+            foreach (var (name, card) in cards)
+            {
+                player.Cards.Add(new CardRecord
+                {
+                    CardId = name,
+                    Level = Math.Max(1, Int(card?["lv"])),
+                    Star = Int(card?["star"]),
+                    Duplicates = Int(card?["duplicateCount"]),
+                    IsNew = card?["isNew"] is JsonValue v && v.TryGetValue<bool>(out var isNew) && isNew,
+                });
+            }
+        }
+        if (root["INVENTORY_DATA"]?["items"] is JsonObject items)
+        {
+            foreach (var (id, item) in items)
+                player.Inventory[id] = Int(item?["count"]);
+        }
+        if (root["CHEST_DATA"] is JsonObject chests)
+        {
+            foreach (var (id, chest) in chests)
+                player.Chests[id] = Int(chest?["count"]);
+        }
+        if (root["BOOK_DATA"] is JsonObject book)
+            player.StageJson = book.ToJsonString();
+        return player;
+    }
+
+    private static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty;
+
+    private static int Int(JsonNode? node)
+    {
+        if (node is not JsonValue v)
+            return 0;
+        if (v.TryGetValue<int>(out var i))
+            return i;
+        return v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (int)Math.Clamp(d, int.MinValue, int.MaxValue) : 0;
+    }
+}

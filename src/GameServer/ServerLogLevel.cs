@@ -1,0 +1,8 @@
+namespace Wyrmhold.GameServer;
+
+public enum ServerLogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

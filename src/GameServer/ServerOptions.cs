@@ -1,0 +1,31 @@
+namespace Wyrmhold.GameServer;
+
+/// <summary>How a game server runs: where its database lives, which port it takes, and its test hooks.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>The data folder; the database is "server/players.db" inside it.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The loopback port; 0 takes a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>The hooks that make the server fail or ban a player on request; for tests and tools only.</summary>
+    public bool TestHooks { get; init; }
+
+    /// <summary>Whether Ctrl+C and termination signals stop the server (when it runs alone).</summary>
+    public bool OwnsConsole { get; init; }
+
+    /// <summary>Where the tables the server applies are read from.</summary>
+    public string ContentRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The server's clock.</summary>
+    public Func<DateTimeOffset> Now { get; init; } = () => DateTimeOffset.Now;
+
+    /// <summary>The zone whose midnight starts a new server day.</summary>
+    public TimeZoneInfo Zone { get; init; } = TimeZoneInfo.Local;
+
+    /// <summary>One line per event; never bodies, tokens or saved texts.</summary>
+    public Action<ServerLogLevel, string> Log { get; init; } = (level, line) => Console.WriteLine(level == ServerLogLevel.Info ? line : $"{level}: {line}");
+
+    public string DatabasePath => Path.Combine(DataFolder, "server", "players.db");
+}

@@ -1,0 +1,81 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Storage;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class LocalServerTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-server-" + Guid.NewGuid().ToString("N"));
+
+    public LocalServerTests()
+    {
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        DataFolder.Override(dir);
+    }
+
+    public void Dispose()
+    {
+        CoreLocator.config!.apiPath = string.Empty;
+        CoreLocator.config!.asiaApiPath = string.Empty;
+        World.Boot();
+        DataFolder.Override(null);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public async Task Without_a_configured_server_one_starts_here_and_the_game_talks_to_it()
+    {
+        await using var server = LocalServer.Connect(null);
+
+        Assert.NotNull(server);
+        Assert.StartsWith("http://127.0.0.1:", CoreLocator.config!.apiPath);
+        Assert.True(File.Exists(Path.Combine(dir, "server", "players.db")));
+        string? id = null;
+        new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
+        for (var i = 0; i < 2000 && id == null; i++)
+        {
+            World.Current.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(server!.Store.FindById(id!));
+    }
+
+    [Fact]
+    public async Task A_given_server_address_is_used_and_nothing_starts()
+    {
+        await using var server = LocalServer.Connect("http://127.0.0.1:5999");
+
+        Assert.Null(server);
+        Assert.Equal("http://127.0.0.1:5999/api", CoreLocator.config!.apiPath);
+        Assert.Equal("http://127.0.0.1:5999/api", CoreLocator.config!.asiaApiPath);
+        Assert.False(Directory.Exists(Path.Combine(dir, "server")));
+    }
+
+    [Fact]
+    public async Task A_saved_player_the_server_does_not_know_gets_its_account_there_and_keeps_it_after_a_restart()
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.userData.ID = "demo-7";
+        prefs.playerData.coin = 4321;
+        prefs.Save();
+
+        string token;
+        await using (var server = LocalServer.Connect(null))
+        {
+            token = Tarnwell.Wyrmhold.API.Session.Stored;
+            Assert.Equal("demo-7", server!.Store.FindByToken(token)!.Id);
+            Assert.Equal(4321, server.Store.FindById("demo-7")!.Coin);
+        }
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        CoreLocator.config!.apiPath = string.Empty;
+        await using var again = LocalServer.Connect(null);
+        Assert.NotNull(again);
+        // Known by its token now: nothing is adopted again.
+        Assert.Equal(token, Tarnwell.Wyrmhold.API.Session.Stored);
+        Assert.Equal("demo-7", again!.Store.FindByToken(token)!.Id);
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Physics;
+
+namespace Wyrmhold.Engine.Tests.Physics;
+
+/// <summary>
+/// The pair search that walks only active colliders for a collider that reports nothing must tell exactly what
+/// the walk over every collider tells: same reports, same order, same contacts, over a busy random scene.
+/// </summary>
+public sealed class PairSearchTests
+{
+    private const float Tick = 0.02f;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(42)]
+    public void Walking_only_active_colliders_reports_the_same_stream_as_walking_all(int seed)
+    {
+        var fast = Record(seed, reference: false);
+        var full = Record(seed, reference: true);
+
+        Assert.True(fast.Count(l => l.Contains(" Enter ")) > 100, "the scene should make plenty of overlaps");
+        Assert.Contains(fast, l => l.Contains(" Hit "));
+        Assert.Contains(fast, l => l.Contains(" Exit "));
+        Assert.Equal(full.Count, fast.Count);
+        for (var i = 0; i < full.Count; i++)
+            Assert.True(full[i] == fast[i], $"line {i}: full search '{full[i]}', fast search '{fast[i]}'");
+    }
+
+    private static List<string> Record(int seed, bool reference)
+    {
+        using var w = new TestWorld();
+        var physics = World.Current.GetSystem<PhysicsWorld>();
+        physics.ReferenceSearch = reference;
+        physics.Gravity = Vector3.Zero;
+        physics.IgnoreLayerCollision(1, 2);
+        var log = new List<string>();
+        var rng = new Random(seed);
+        var colliders = new List<Collider>();
+        var walkers = new List<(Transform T, Vector3 V)>();
+        for (var i = 0; i < 90; i++)
+        {
+            var at = new Vector3(Next(rng, -20, 20), Next(rng, -1, 1), Next(rng, -20, 20));
+            var layer = rng.Next(3);
+            var trigger = rng.Next(3) == 0;
+            Collider c = rng.Next(3) switch
+            {
+                0 => Make.Sphere("s" + i, at, Next(rng, 0.3f, i % 10 == 0 ? 9f : 2f), layer, trigger),
+                1 => Make.Box("b" + i, at, new Vector3(Next(rng, 0.5f, 4f), 1f, Next(rng, 0.5f, 4f)),
+                    Quaternion.CreateFromYawPitchRoll(Next(rng, 0, 3), 0, 0), layer, trigger),
+                _ => Make.Capsule("c" + i, at, Next(rng, 0.3f, 1f), Next(rng, 1f, 4f), rng.Next(3), trigger),
+            };
+            if (c is CapsuleCollider) c.GameObject.Layer = layer;
+            var kind = rng.Next(4);
+            if (kind > 0)
+            {
+                var body = c.GameObject.AddComponent<PhysicsBody>();
+                body.UseGravity = false;
+                body.IsKinematic = kind == 1;
+                if (kind == 3) body.Velocity = new Vector3(Next(rng, -3, 3), 0, Next(rng, -3, 3));
+            }
+            if (rng.Next(3) > 0) walkers.Add((c.Transform, new Vector3(Next(rng, -0.3f, 0.3f), 0, Next(rng, -0.3f, 0.3f))));
+            var recorder = c.GameObject.AddComponent<EventRecorder>();
+            recorder.Log = log;
+            recorder.Stays = rng.Next(2) == 0;
+            colliders.Add(c);
+        }
+
+        for (var tick = 0; tick < 150; tick++)
+        {
+            foreach (var (t, v) in walkers) t.Position += v;
+            // Now and then a collider changes what it is while it stands where it is.
+            var c = colliders[rng.Next(colliders.Count)];
+            switch (rng.Next(6))
+            {
+                case 0: c.IsTrigger = !c.IsTrigger; break;
+                case 1: if (c.GetComponent<PhysicsBody>() is { } b) b.IsKinematic = !b.IsKinematic; break;
+                case 2: c.GameObject.Layer = rng.Next(3); break;
+                case 3: c.Enabled = !c.Enabled; break;
+            }
+            log.Add("tick " + tick);
+            w.Frame(Tick);
+            foreach (var other in colliders)
+                if (other.GetComponent<PhysicsBody>() is { IsKinematic: false } moved)
+                    log.Add($"{other.Name} at {moved.Position.X:F4},{moved.Position.Z:F4}");
+        }
+        return log;
+    }
+
+    private static float Next(Random rng, float min, float max) => min + (float)rng.NextDouble() * (max - min);
+
+    private sealed class EventRecorder : Behaviour, ITriggerHandler, ICollisionHandler
+    {
+        public List<string> Log = new();
+        public bool Stays;
+
+        public bool WantsTriggerStay => Stays;
+        public bool WantsCollisionStay => Stays;
+
+        public void OnTriggerEnter(Collider other) => Log.Add($"{Name} Enter {other.Name}");
+        public void OnTriggerStay(Collider other) => Log.Add($"{Name} Stay {other.Name}");
+        public void OnTriggerExit(Collider other) => Log.Add($"{Name} Exit {other.Name}");
+        public void OnCollisionEnter(Collision c) => Log.Add($"{Name} Hit {c.Collider.Name} {c.GetContact(0).Point.X:F4}");
+        public void OnCollisionStay(Collision c) => Log.Add($"{Name} Touch {c.Collider.Name}");
+        public void OnCollisionExit(Collision c) => Log.Add($"{Name} Part {c.Collider.Name}");
+    }
+}
