@@ -26,14 +26,12 @@ public class AnalyticsReporter : Singleton<AnalyticsReporter>
 
     public void NewDesignEvent(string eventName)
     {
-        var sent = CoreLocator.userPrefs.playerData.debugFunnelEvents;
-        if (sent != null)
-        {
-            if (sent.Contains(eventName))
-                return;
-            if (eventName.Contains("Funnel", StringComparison.Ordinal))
-                sent.Add(eventName);
-        }
+        // A profile without the list (every new one) would send its once-only events every time: give it one.
+        var sent = CoreLocator.userPrefs.playerData.debugFunnelEvents ??= new List<string>();
+        if (sent.Contains(eventName))
+            return;
+        if (eventName.Contains("Funnel", StringComparison.Ordinal))
+            sent.Add(eventName);
         Log.Info(eventName);
         DeviceServices.Analytics.Design(eventName);
     }
