@@ -102,20 +102,23 @@ public sealed class RewardedVideoOverlayTests : IDisposable
         return (probe, listener);
     }
 
-    private static int Run(int frames) => new RaylibHost(new HostOptions { Frames = frames, Width = 1280, Height = 720 }).Run();
+    /// <summary>Runs the window while the probe shows the video, captures it and clicks the named button.</summary>
+    private Screenshot RunAndClick(Probe probe, string clickOn, string shotName)
+    {
+        var shot = Path.Combine(dir, shotName);
+        probe.ShotPath = shot;
+        probe.ClickOn = clickOn;
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 150, Width = 1280, Height = 720 }).Run());
+        Assert.True(probe.Shown && probe.ShotTaken && probe.ClickDone);
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-" + shotName), true);
+        return Screenshot.Load(shot);
+    }
 
     [WindowFact]
     public void The_overlay_draws_over_the_window_and_skip_closes_it_without_a_reward()
     {
         var (probe, listener) = Boot(showSeconds: 5f);
-        var shot = Path.Combine(dir, "ad.png");
-        probe.ShotPath = shot;
-        probe.ClickOn = "Skip";
-        Assert.Equal(0, Run(150));
-        Assert.True(probe.Shown && probe.ShotTaken);
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-ad-overlay-last.png"), true);
-
-        var image = Screenshot.Load(shot);
+        var image = RunAndClick(probe, "Skip", "ad-overlay-last.png");
         Raylib_cs.Color At(float fx, float fy) => image.At((int)(fx * image.Width), (int)(fy * image.Height));
         // The placeholder panel in the middle, the dark backdrop at the edges, the bar partly green at its left.
         var panel = At(0.22f, 0.3f);
@@ -128,7 +131,6 @@ public sealed class RewardedVideoOverlayTests : IDisposable
         Assert.True(barEnd.G < 100, $"bar end is {barEnd.R},{barEnd.G},{barEnd.B}");
         Assert.True(image.CountDiffering(panel, 0.3f, 0.22f, 0.7f, 0.38f) > 50, "no title drawn on the panel");
 
-        Assert.True(probe.ClickDone);
         Assert.True(probe.BarAtLastFrame < 1f);
         Assert.Null(GameObject.Find(RewardedVideoOverlay.ObjectName));
         Assert.Equal(new[] { "skipped" }, listener.Heard);
@@ -138,18 +140,12 @@ public sealed class RewardedVideoOverlayTests : IDisposable
     public void Close_appears_when_the_bar_is_full_and_gives_the_reward()
     {
         var (probe, listener) = Boot(showSeconds: 0.5f);
-        var shot = Path.Combine(dir, "ad-full.png");
-        probe.ShotPath = shot;
-        probe.ClickOn = "Close";
-        Assert.Equal(0, Run(150));
-        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-ad-overlay-full-last.png"), true);
-        var image = Screenshot.Load(shot);
+        var image = RunAndClick(probe, "Close", "ad-overlay-full-last.png");
         // Close sits where Skip was, in green, and the bar is full to its right end.
         var close = image.At((int)(0.84f * image.Width), (int)(0.06f * image.Height));
         Assert.True(close.G > close.R + 40, $"close button is {close.R},{close.G},{close.B}");
         var barEnd = image.At((int)(0.79f * image.Width), (int)(0.76f * image.Height));
         Assert.True(barEnd.G > 150, $"bar end is {barEnd.R},{barEnd.G},{barEnd.B}");
-        Assert.True(probe.ClickDone);
         Assert.Equal(1f, probe.BarAtLastFrame);
         Assert.Null(GameObject.Find(RewardedVideoOverlay.ObjectName));
         Assert.Equal(new[] { "completed ROULETTE" }, listener.Heard);

@@ -80,9 +80,7 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
 
     public bool IsLoaded(VIDEO_TYPE videoType)
     {
-        IRewardedAd? ad;
-        lock (gate)
-            rewardAds.TryGetValue(videoType, out ad);
+        var ad = FindAd(videoType);
         if (ad == null)
         {
             Log.Info(string.Format("isload not found type: {0}", videoType));
@@ -94,9 +92,7 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
     /// <summary>Shows the loaded video of the type with the menu muted; a missing or loading one only logs.</summary>
     public void ShowAds(VIDEO_TYPE videoAdType)
     {
-        IRewardedAd? ad;
-        lock (gate)
-            rewardAds.TryGetValue(videoAdType, out ad);
+        var ad = FindAd(videoAdType);
         if (ad == null)
         {
             Log.Warning(string.Format("not found in rewardAds: {0}", videoAdType));
@@ -204,6 +200,12 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
     {
         lock (gate)
             return retrySeconds.TryGetValue(type, out var s) ? s : 0f;
+    }
+
+    private IRewardedAd? FindAd(VIDEO_TYPE type)
+    {
+        lock (gate)
+            return rewardAds.GetValueOrDefault(type);
     }
 
     private void Notify(Action<IAdsInterface> call) => MainThreadQueue.Post(() =>
