@@ -5,9 +5,9 @@ namespace Engine.Services;
 /// <summary>
 /// The desktop's advertising stand-in: an advertisement "loads" a set delay after it is asked for and shows as a
 /// full-window overlay (<see cref="RewardedVideoOverlay"/>). Like a real network it raises its events on a worker
-/// thread.
+/// thread, so it keeps the settings object it was made with rather than loading one off the main thread.
 /// </summary>
-public sealed class DesktopRewardedVideoService(Func<DesktopServiceSettings> settings) : IRewardedVideoService
+public sealed class DesktopRewardedVideoService(DesktopServiceSettings settings) : IRewardedVideoService
 {
     public void Initialize(Action<IReadOnlyList<AdapterStatus>> done)
         => Task.Run(() => done([new AdapterStatus("DesktopPlaceholder", "Desktop stand-in network: shows a placeholder, no real advertisement", "Ready")]));
@@ -20,7 +20,7 @@ public sealed class DesktopRewardedVideoService(Func<DesktopServiceSettings> set
 }
 
 /// <summary>One stand-in advertisement: loaded once, shown once.</summary>
-public sealed class DesktopRewardedAd(string adUnitId, Func<DesktopServiceSettings> settings) : IRewardedAd
+public sealed class DesktopRewardedAd(string adUnitId, DesktopServiceSettings settings) : IRewardedAd
 {
     private volatile bool loaded;
     private bool used;
@@ -41,7 +41,7 @@ public sealed class DesktopRewardedAd(string adUnitId, Func<DesktopServiceSettin
 
     public void Load(AdRequest request)
     {
-        var s = settings();
+        var s = settings;
         var delay = TimeSpan.FromSeconds(Math.Max(0f, s.adLoadDelaySeconds));
         var fail = s.adLoadsFail;
         var message = s.adFailMessage;
@@ -60,7 +60,7 @@ public sealed class DesktopRewardedAd(string adUnitId, Func<DesktopServiceSettin
 
     public void Show()
     {
-        var s = settings();
+        var s = settings;
         if (!IsLoaded || s.adShowsFail)
         {
             var message = IsLoaded ? s.adFailMessage : "Ad is not ready";

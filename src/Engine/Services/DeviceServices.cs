@@ -24,7 +24,7 @@ public static class DeviceServices
 
     public static IRewardedVideoService RewardedVideo
     {
-        get => rewardedVideo ??= new DesktopRewardedVideoService(() => Settings);
+        get => rewardedVideo ??= new DesktopRewardedVideoService(Settings);
         set => rewardedVideo = value;
     }
 

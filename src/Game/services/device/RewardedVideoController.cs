@@ -19,7 +19,7 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
 
     public Dictionary<VIDEO_TYPE, IRewardedAd> rewardAds = new();
     public Dictionary<string, IAdsInterface?> mListeners = new(StringComparer.Ordinal);
-    public bool nonPersonal;
+    public volatile bool nonPersonal;
     public volatile bool isRewardGot;
 
     private readonly object gate = new();
@@ -28,6 +28,8 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
     private readonly Dictionary<VIDEO_TYPE, string> adUnits = new();
     private List<string> testDeviceIds = new();
     private IRewardedVideoService? service;
+    // The cache's child-directed flag as last seen on the main thread; reloads may be asked for on another one.
+    private volatile bool childDirected;
 
     protected override void Awake()
     {
@@ -40,6 +42,7 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
         adUnits[VIDEO_TYPE.BUY_ENERGY] = sdk?.buyEnergyAdUnit ?? string.Empty;
         adUnits[VIDEO_TYPE.ROULETTE] = sdk?.rouletteAdUnit ?? string.Empty;
         testDeviceIds = sdk?.testDeviceIds is { } ids ? new List<string>(ids) : new List<string>();
+        childDirected = CoreLocator.cache.contextualAds;
         service = DeviceServices.RewardedVideo;
         service.Initialize(adapters =>
         {
@@ -58,11 +61,12 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
 
     protected override void Update()
     {
-        if (reloadAt.Count == 0)
-            return;
+        childDirected = CoreLocator.cache.contextualAds;
         List<VIDEO_TYPE>? due = null;
         lock (gate)
         {
+            if (reloadAt.Count == 0)
+                return;
             foreach (var (type, at) in reloadAt)
                 if (Time.RealtimeSinceStartup >= at)
                     (due ??= new List<VIDEO_TYPE>()).Add(type);
@@ -109,7 +113,11 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
         ad.Show();
     }
 
-    public void SetNonPersonlizedAds(bool nonPersonal) => this.nonPersonal = nonPersonal;
+    public void SetNonPersonlizedAds(bool nonPersonal)
+    {
+        this.nonPersonal = nonPersonal;
+        childDirected = CoreLocator.cache.contextualAds;
+    }
 
     public void SetGdprConsent(bool consent) => service?.SetConsent(consent);
 
@@ -139,7 +147,7 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
         var extras = new Dictionary<string, string>();
         if (nonPersonal)
             extras["npa"] = "1";
-        return new AdRequest { ChildDirected = CoreLocator.cache.contextualAds, TestDeviceIds = testDeviceIds, Extras = extras };
+        return new AdRequest { ChildDirected = childDirected, TestDeviceIds = testDeviceIds, Extras = extras };
     }
 
     public void HandleRewardedAdLoaded(VIDEO_TYPE type)
