@@ -33,6 +33,12 @@ public class AudioSystemTests
         audio.Play(AudioId.BGM.NONE);
         w.Frames(2);
         Assert.Empty(w.Sound.Started);
+
+        // With the switch off an effect still plays, silently.
+        CoreLocator.userPrefs.gameSetting.sound = false;
+        audio.UpdateAudioSetting();
+        audio.Play(AudioId.SoundFX.CHEST_OPEN_1);
+        Assert.Equal(("chestbox1", 0f), (w.Sound.Started.Single().Clip, w.Sound.Started.Single().Volume));
     }
 
     [Fact]
