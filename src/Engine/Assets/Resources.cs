@@ -60,7 +60,8 @@ public static class Resources
     {
         PlaceholderSounds.RemoveAll(p => p.Folder == folder);
         PlaceholderSounds.Add((folder, make));
-        Cache.Clear();
+        foreach (var key in Cache.Keys.Where(k => k.Type == typeof(AudioClip) && k.Path.StartsWith(folder, StringComparison.Ordinal)).ToList())
+            Cache.Remove(key);
     }
 
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or null.</summary>
