@@ -132,6 +132,30 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void A_failed_show_tells_every_listener_restores_the_volumes_and_loads_another()
+    {
+        using var w = new ServiceWorld();
+        w.Settings.adShowsFail = true;
+        var audio = CoreLocator.audio!;
+        var ads = Start(w);
+        var hub = new Listener();
+        var energy = new Listener();
+        ads.SetListener("1", hub);
+        ads.SetListener("2", energy);
+        Assert.True(w.FramesUntil(() => ads.IsLoaded(VIDEO_TYPE.VIDEO_CHEST)));
+        var shown = ads.rewardAds[VIDEO_TYPE.VIDEO_CHEST];
+        ads.ShowAds(VIDEO_TYPE.VIDEO_CHEST);
+        Assert.True(audio.GetIsMuteBGM());
+        Assert.True(w.FramesUntil(() => hub.Heard.Count > 0 && energy.Heard.Count > 0));
+        w.Frames(1);
+        Assert.Equal(new[] { "failed Ads fail to show: No fill" }, hub.Heard);
+        Assert.Equal(hub.Heard, energy.Heard);
+        Assert.Null(Overlay());
+        Assert.False(audio.GetIsMuteBGM() || audio.GetIsMuteSFX());
+        Assert.NotSame(shown, ads.rewardAds[VIDEO_TYPE.VIDEO_CHEST]);
+    }
+
+    [Fact]
     public void Failed_loads_are_retried_after_a_pause_that_doubles_and_a_success_resets_it()
     {
         using var w = new ServiceWorld();
