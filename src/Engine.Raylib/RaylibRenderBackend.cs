@@ -386,6 +386,39 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetTexture(0);
     }
 
+    public void DrawSpriteTiled(Sprite sprite, in Matrix4x4 localToWorld, Vector2 size, Color color)
+    {
+        var tex = TextureOf(sprite.Texture);
+        if (tex.Id == 0) return;
+        var uv = sprite.UvRect;
+        var ppu = MathF.Max(sprite.PixelsPerUnit, 1e-4f);
+        var tile = new Vector2(sprite.Rect.Width / ppu, sprite.Rect.Height / ppu);
+        float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+        // Repeating texture coordinates tile only a sprite that is its whole texture; one cut from a sheet stretches.
+        var whole = uv.XMin <= 0f && uv.YMin <= 0f && uv.XMax >= 1f && uv.YMax >= 1f;
+        if (!whole || tile.X <= 1e-6f || tile.Y <= 1e-6f)
+        {
+            DrawSprite(sprite, Matrix4x4.CreateScale(size.X, size.Y, 1f) * localToWorld, color, false, false);
+            return;
+        }
+        SetAdditive(false);
+        float u1 = w / tile.X, v1 = h / tile.Y;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureWrap(tex, Raylib_cs.TextureWrap.Repeat);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(color.R8, color.G8, color.B8, color.A8);
+        Rlgl.TexCoord2f(0, 0); Vertex(Vector3.Transform(new Vector3(-w / 2, -h / 2, 0), localToWorld));
+        Rlgl.TexCoord2f(u1, 0); Vertex(Vector3.Transform(new Vector3(w / 2, -h / 2, 0), localToWorld));
+        Rlgl.TexCoord2f(u1, v1); Vertex(Vector3.Transform(new Vector3(w / 2, h / 2, 0), localToWorld));
+        Rlgl.TexCoord2f(0, v1); Vertex(Vector3.Transform(new Vector3(-w / 2, h / 2, 0), localToWorld));
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        // The texture keeps its own wrap for every other use.
+        ApplySampling(tex, sprite.Texture);
+    }
+
     public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX, bool flipY)
     {
         var tex = TextureOf(sprite.Texture);

@@ -24,6 +24,13 @@ public interface IRenderBackend
     void DrawSpriteSliced(Sprite sprite, in Matrix4x4 localToWorld, Vector2 size, Color color)
         => DrawSprite(sprite, Matrix4x4.CreateScale(size.X, size.Y, 1f) * localToWorld, color, false, false);
 
+    /// <summary>
+    /// A sprite repeated at its own size over a size in world units, centred on <paramref name="localToWorld"/>.
+    /// Backends that cannot tile draw it stretched.
+    /// </summary>
+    void DrawSpriteTiled(Sprite sprite, in Matrix4x4 localToWorld, Vector2 size, Color color)
+        => DrawSprite(sprite, Matrix4x4.CreateScale(size.X, size.Y, 1f) * localToWorld, color, false, false);
+
     /// <summary>Camera-facing squares sharing one texture (none means a soft round dot), drawn as one batch.</summary>
     void DrawBillboards(ReadOnlySpan<Billboard> items, Texture? texture, bool additive) { }
 

@@ -282,6 +282,8 @@ public sealed class RenderSystem : RuntimeSystem
                         var tint = s.Color * (s.SharedMaterial?.Color ?? Color.White);
                         if (s.DrawMode == SpriteDrawMode.Sliced)
                             backend.DrawSpriteSliced(sprite, Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0) * world, size, tint);
+                        else if (s.DrawMode == SpriteDrawMode.Tiled)
+                            backend.DrawSpriteTiled(sprite, Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * size.X, (0.5f - sprite.Pivot.Y) * size.Y, 0) * world, size, tint);
                         else backend.DrawSprite(sprite, local * world, tint, s.FlipX, s.FlipY);
                         break;
                     case ParticleSystemRenderer p:

@@ -13,6 +13,7 @@ public class SpriteRenderer : Renderer, IColorAnimatable
     [SerializeField] private bool flipY;
     [SerializeField] private SpriteDrawMode drawMode;
     [SerializeField] private Vector2 slicedSize = Vector2.One;
+    [SerializeField] private SpriteTileMode tileMode;
 
     public Sprite? Sprite
     {
@@ -51,13 +52,19 @@ public class SpriteRenderer : Renderer, IColorAnimatable
         set => drawMode = value;
     }
 
+    public SpriteTileMode TileMode
+    {
+        get => tileMode;
+        set => tileMode = value;
+    }
+
     /// <summary>
-    /// The size in world units before the transform's scale: the sprite's own when simple; the set size when sliced.
-    /// Setting it switches nothing: it only takes effect in sliced mode.
+    /// The size in world units before the transform's scale: the sprite's own when simple; the set size when sliced
+    /// or tiled. Setting it switches nothing: it only takes effect in those modes.
     /// </summary>
     public Vector2 Size
     {
-        get => drawMode == SpriteDrawMode.Sliced ? slicedSize : Sprite == null ? Vector2.Zero : Sprite.Size / Sprite.PixelsPerUnit;
+        get => drawMode != SpriteDrawMode.Simple ? slicedSize : Sprite == null ? Vector2.Zero : Sprite.Size / Sprite.PixelsPerUnit;
         set => slicedSize = value;
     }
 

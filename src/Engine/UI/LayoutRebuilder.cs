@@ -37,7 +37,9 @@ public static class LayoutRebuilder
     {
         if (rect.IsDestroyed) return;
         MarkLayoutForRebuild(rect);
-        if (rect.Parent is RectTransform p) MarkLayoutForRebuild(p);
+        // Only a parent that lays out or sizes itself from its children cares; a plain parent (a layer of
+        // floating numbers) would otherwise relay out all its children whenever one comes or goes.
+        if (rect.Parent is RectTransform p && HasController(p)) MarkLayoutForRebuild(p);
     }
 
     /// <summary>The outermost rectangle above <paramref name="rect"/> whose chain of parents are all layout groups.</summary>

@@ -363,7 +363,10 @@ public class Text : Graphic, ILayoutElement
             {
                 ref var run = ref runs[line.FirstRun + k];
                 if (run.Length == 0) continue;
-                run.Cached ??= new string(plain, run.Start, run.Length);
+                // A label of one plain run draws its own string: changing a number's text makes no second copy.
+                run.Cached ??= run.Start == 0 && run.Length == text.Length && plain.AsSpan(0, run.Length).SequenceEqual(text)
+                    ? text
+                    : new string(plain, run.Start, run.Length);
                 if (string.IsNullOrWhiteSpace(run.Cached)) continue;
                 var c = run.ColorIndex < 0 ? baseColor : colours[run.ColorIndex] with { A = colours[run.ColorIndex].A * baseColor.A };
                 vh.Add(new UiQuad

@@ -67,6 +67,11 @@ public static class BattleScenes
             GameObject.Instantiate(level.gameCamera);
         _ = level.heroSpawnPointTransform;
 
+        // Every battle shows the numbers of its hits.
+        var numbers = Engine.Assets.Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts);
+        if (numbers != null)
+            GameObject.Instantiate(numbers);
+
         var core = new GameObject("GameplayCore");
         core.SetActive(false);
         core.AddComponent<PoolManager>();

@@ -194,6 +194,42 @@ public sealed class RenderSystemTests : IDisposable
         Assert.Equal(20 * 50, quiet.Draws - 5 * 50);
     }
 
+    [Fact]
+    public void A_tiled_sprite_reaches_the_backend_at_its_set_size_centred_on_its_pivot()
+    {
+        var tiles = new TileBackend();
+        RenderSystem.Current.Backend = tiles;
+        MakeCamera().Transform.Position = new Vector3(0, 0, -10);
+        var texture = new Texture2D(2, 2, "tile");
+        var go = new GameObject("Ground");
+        go.Transform.Position = new Vector3(1, 2, 3);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = new Sprite(texture, new Rect(0, 0, 2, 2), Vector2.Zero, 1f);
+        r.DrawMode = SpriteDrawMode.Tiled;
+        r.Size = new Vector2(8, 6);
+        world.Frame();
+        var (size, centre) = Assert.Single(tiles.Tiled);
+        Assert.Equal(new Vector2(8, 6), size);
+        // A pivot at the lower left puts the middle of the tiled area half its size up and right of the object.
+        Assert.Equal(new Vector3(5, 5, 3), centre);
+        Assert.Equal(0, tiles.Plain);
+    }
+
+    private sealed class TileBackend : IRenderBackend
+    {
+        public readonly List<(Vector2 size, Vector3 centre)> Tiled = new();
+        public int Plain;
+        public void BeginFrame(int screenWidth, int screenHeight) { }
+        public void BeginCamera(in CameraFrame camera) { }
+        public void DrawMesh(Mesh mesh, Material material, in Matrix4x4 localToWorld) { }
+        public void DrawSprite(Sprite sprite, in Matrix4x4 localToWorld, Color color, bool flipX, bool flipY) => Plain++;
+        public void DrawSpriteTiled(Sprite sprite, in Matrix4x4 localToWorld, Vector2 size, Color color) => Tiled.Add((size, Vector3.Transform(Vector3.Zero, localToWorld)));
+        public void EndCamera() { }
+        public void DrawScreen(ScreenDrawList list) { }
+        public void EndFrame() { }
+        public Vector2 MeasureText(Font font, float size, string text) => Vector2.Zero;
+    }
+
     private sealed class NoCountBackend : IRenderBackend
     {
         public int Draws;

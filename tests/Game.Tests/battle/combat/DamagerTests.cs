@@ -1,5 +1,7 @@
 using Engine.Objects;
 using ZarivAzazudi;
+using ZarivAzazudi.Affectors;
+using ZarivAzazudi.Targetting;
 
 namespace Wyrmhold.Game.Tests.Battle.Combat;
 
@@ -53,5 +55,31 @@ public sealed class DamagerTests : IDisposable
         var damager = new GameObject("Shot").AddComponent<Damager>();
         damager.SetCriticalDamageRate(rate);
         Assert.Equal(expected, Enumerable.Range(0, 1000).Count(_ => damager.isCriticalDamage));
+    }
+
+    [Fact]
+    public void Enabling_a_unit_makes_it_the_owner_of_every_damager_and_attack_affector_below_it()
+    {
+        var go = new GameObject("hero");
+        go.SetActive(false);
+        var unit = go.AddComponent<Targetable>();
+        var own = go.AddComponent<Damager>();
+        var weapon = new GameObject("weapon");
+        weapon.Transform.SetParent(go.Transform, false);
+        var attack = weapon.AddComponent<AttackAffector>();
+        var blade = weapon.AddComponent<Damager>();
+        go.SetActive(true);
+        Assert.Same(unit, own.owner);
+        Assert.Same(unit, blade.owner);
+        Assert.Same(unit, attack.owner);
+
+        // Parts added later keep their owner until the unit is enabled again.
+        var late = new GameObject("late");
+        late.Transform.SetParent(go.Transform, false);
+        var lateAttack = late.AddComponent<AttackAffector>();
+        Assert.Null(lateAttack.owner);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Same(unit, lateAttack.owner);
     }
 }

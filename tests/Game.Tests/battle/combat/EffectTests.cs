@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core.Utilities;
+using Engine.Assets;
 using Engine.Objects;
+using Engine.Physics;
 using Engine.Rendering;
 using ZarivAzazudi;
 using ZarivAzazudi.Towers.Projectiles;
@@ -57,5 +59,36 @@ public sealed class EffectTests : IDisposable
         Assert.False(go.IsDestroyed);
         combat.Run(0.6f);
         Assert.True(go.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false, false, 1f, 1)]
+    [InlineData(false, false, 0f, 0)]
+    [InlineData(true, false, 1f, 0)] // a custom damager ignores physical collisions
+    [InlineData(true, true, 1f, 1)]
+    public void A_damager_plays_its_collision_particles_on_its_chance(bool custom, bool trigger, float chance, int sparks)
+    {
+        combat.Pools();
+        combat.Ground();
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(0f, 1.5f, 0f);
+        ball.AddComponent<PhysicsBody>();
+        var c = ball.AddComponent<SphereCollider>();
+        c.Radius = 0.25f;
+        c.IsTrigger = trigger;
+        var damager = custom ? ball.AddComponent<CustomDamager>() : ball.AddComponent<Damager>();
+        damager.collisionParticles = Templates.Get(CombatTemplates.HitSpark);
+        damager.chanceToSpawnCollisionPrefab = chance;
+        var played = new List<Vector3>();
+        for (var i = 0; i < 60; i++)
+        {
+            combat.Game.Frame();
+            foreach (var spark in GameObject.FindObjectsByType<SelfDestroyTimer>())
+                if (!played.Contains(spark.Transform.Position))
+                    played.Add(spark.Transform.Position);
+        }
+        Assert.Equal(sparks, played.Count);
+        if (sparks > 0)
+            Assert.InRange(played[0].Y, -0.1f, 0.6f);
     }
 }

@@ -1,6 +1,7 @@
 using Core.Health;
 using Engine.Objects;
 using ZarivAzazudi;
+using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
 
 namespace Wyrmhold.Game.Tests.Battle.Combat;
@@ -132,5 +133,54 @@ public sealed class HealthModelTests : IDisposable
         a.TakeDamage(4f, default, null, null);
         Assert.Equal(6f, a.configuration.currentHealth);
         Assert.Equal(10f, b.configuration.currentHealth);
+    }
+
+    [Fact]
+    public void Every_hit_on_a_living_unit_shows_its_number_but_a_dead_unit_or_a_home_base_shows_none()
+    {
+        CombatTemplates.Register();
+        var texts = GameObject.Instantiate(CombatPool.Prototype(CombatTemplates.DamageTexts)!).GetComponent<DamageTextsHandler>()!;
+        game.Frame();
+        var unit = Unit<DamageableBehaviour>(1000f, BattleAlignments.enemy);
+        var homeBase = Unit<PlayerHomeBase>(1000f, BattleAlignments.player);
+        var shown = new List<string>();
+        void Shown()
+        {
+            var numbers = new List<DamageText>();
+            texts.GetComponentsInChildren(numbers);
+            shown.Clear();
+            shown.AddRange(numbers.Select(n => n.text!.Value + (n.text.FontSize > 18 ? " critical" : "")).Order());
+        }
+
+        unit.TakeDamage(12.2f, default, BattleAlignments.player, null);
+        // A team's own hit is refused and shows 0.
+        unit.TakeDamage(30f, default, BattleAlignments.enemy, null);
+        unit.TakeDamage(Infos((20f, Damager.DamageType.PHYSIC)), default, BattleAlignments.player, true, null);
+        homeBase.TakeDamage(50f, default, BattleAlignments.enemy, null);
+        homeBase.TakeDamage(Infos((20f, Damager.DamageType.PHYSIC)), default, BattleAlignments.enemy, true, null);
+        Shown();
+        Assert.Equal(new[] { "0", "13", "30 critical" }, shown);
+        Assert.Equal(1000f - 12.2f - 30f, unit.configuration.currentHealth, 3);
+        Assert.Equal(1000f - 50f - 30f, homeBase.configuration.currentHealth, 3);
+
+        // The killing blow shows; blows on the dead unit show nothing.
+        unit.TakeDamage(5000f, default, null, null);
+        unit.TakeDamage(5f, default, null, null);
+        Shown();
+        Assert.Equal(new[] { "0", "13", "30 critical", "5000" }, shown);
+        game.Frames(70);
+        Shown();
+        Assert.Empty(shown);
+    }
+
+    private static T Unit<T>(float health, SimpleAlignment side) where T : DamageableBehaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.SetActive(false);
+        var unit = go.AddComponent<T>();
+        unit.configuration.maxHealth = unit.configuration.startingHealth = health;
+        unit.configuration.alignment = BattleAlignments.Holder(side);
+        go.SetActive(true);
+        return unit;
     }
 }

@@ -21,16 +21,31 @@ public sealed class LevelBoundTests : IDisposable
 
     private bool Fighting => battle.Level.levelState is LevelState.AllEnemiesSpawned or LevelState.Win;
 
-    [Fact]
-    public void A_limited_time_tower_counts_once_from_the_start_of_spawning_and_dies_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_limited_time_tower_counts_once_from_the_start_of_spawning_and_dies_once(bool super)
     {
         battle.Build("1-1-2", BattleFixture.Wave("1", 0, ("e1", 0f, 0.1f, 1)));
         var deaths = new List<float>();
-        var launcher = new GameObject("magic tower").AddComponent<CustomLimitedTimeCustomHitscanLauncher>();
-        launcher.towerLifeSpan = 4f;
-        launcher.death += () => deaths.Add(battle.Now);
+        var go = new GameObject("magic tower");
+        Func<Core.Utilities.Timer?> timer;
+        if (super)
+        {
+            var launcher = go.AddComponent<SuperTowerLauncher>();
+            launcher.towerLifeSpan = 4f;
+            launcher.death.AddListener(() => deaths.Add(battle.Now));
+            timer = () => launcher.m_LifeTimer;
+        }
+        else
+        {
+            var launcher = go.AddComponent<CustomLimitedTimeCustomHitscanLauncher>();
+            launcher.towerLifeSpan = 4f;
+            launcher.death.AddListener(() => deaths.Add(battle.Now));
+            timer = () => launcher.m_LifeTimer;
+        }
         battle.Run(2f);
-        Assert.Null(launcher.m_LifeTimer);
+        Assert.Null(timer());
 
         battle.Level.BuildingCompleted();
         var started = battle.Now;

@@ -138,32 +138,41 @@ public sealed class StatusEffectTests : IDisposable
         // The healer's side helps its own team only.
         Assert.Equal(100f, foe.configuration.currentHealth);
         var number = texts.GetComponentInChildren<DamageText>()!;
-        Assert.Equal("100", number.text);
-        Assert.Equal(new Color(0f, 1f, 0f, 1f), number.color);
+        Assert.Equal("100", number.text!.Value);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), number.text.Color);
         combat.Run(1.1f);
         Assert.Equal(200f, unit.configuration.currentHealth);
         Assert.Null(texts.GetComponentInChildren<DamageText>());
     }
 
     [Theory]
-    [InlineData(-0.2f, false, "1", 18f, 1f, 0.95f, 0.85f)]
-    [InlineData(-100f, true, "100", 36f, 1f, 0f, 0f)]
-    [InlineData(12.2f, true, "13", 36f, 0f, 1f, 0f)]
-    public void A_number_shows_the_rounded_up_size_of_the_change_in_its_colour_and_size(float value, bool critical, string text, float size, float r, float g, float b)
+    [InlineData(-0.2f, false, "1", 18, 1f, 0.95f, 0.85f)]
+    [InlineData(-100f, true, "100", 36, 1f, 0f, 0f)]
+    [InlineData(12.2f, true, "13", 36, 0f, 1f, 0f)]
+    public void A_number_shows_the_rounded_up_size_of_the_change_in_its_colour_and_size(float value, bool critical, string text, int size, float r, float g, float b)
     {
         var handler = GameObject.Instantiate(CombatPool.Prototype(CombatTemplates.DamageTexts)!).GetComponent<DamageTextsHandler>()!;
         var unit = combat.Enemy(Vector3.Zero);
         handler.ShowDamageText(unit.Transform, value, critical);
         var number = handler.GetComponentInChildren<DamageText>()!;
-        Assert.Equal(text, number.text);
-        Assert.Equal(size, number.fontSize);
-        AssertColor(new Color(r, g, b, 1f), number.color);
+        Assert.Equal(text, number.text!.Value);
+        Assert.Equal(size, number.text.FontSize);
+        AssertColor(new Color(r, g, b, 1f), number.text.Color);
         unit.GameObject.SetActive(false);
         combat.Run(0.5f);
         Assert.Equal(unit.Transform.Position.X + number.targetPositionXDiff, number.worldPoint.X, 4);
         Assert.Equal(0.5f, number.worldPoint.Y, 1);
         combat.Run(0.6f);
-        Assert.True(number.IsDestroyed);
+        Assert.False(number.GameObject.ActiveSelf);
+        Assert.Null(handler.GetComponentInChildren<DamageText>());
+
+        // The finished number is the next one shown, with the template's look again.
+        handler.ShowDamageText(unit.Transform, -3f, false);
+        Assert.Same(number, handler.GetComponentInChildren<DamageText>());
+        Assert.Equal("3", number.text.Value);
+        Assert.Equal(18, number.text.FontSize);
+        AssertColor(new Color(1f, 0.95f, 0.85f, 1f), number.text.Color);
+        Assert.Equal(0f, number.currentTimeCount);
     }
 
     [Fact]

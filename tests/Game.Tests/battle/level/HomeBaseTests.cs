@@ -1,4 +1,8 @@
+using Core.Health;
 using Engine.Loop;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
@@ -88,5 +92,63 @@ public sealed class HomeBaseTests : IDisposable
         Assert.Equal(2, battle.Events.Count(e => e == "homeBaseDestroyed"));
         battle.Run(1.05f);
         Assert.Equal(LevelState.Lose, battle.Level.levelState);
+    }
+
+    private sealed class CountingSound : RandomAudioSource
+    {
+        public int plays;
+
+        public override void PlayRandomClip() => plays++;
+    }
+
+    private static T Effect<T>(DamageableBehaviour on) where T : Behaviour, new()
+    {
+        var go = new GameObject(typeof(T).Name);
+        go.Transform.SetParent(on.Transform, false);
+        return go.AddComponent<T>();
+    }
+
+    [Fact]
+    public void The_charge_effect_plays_while_attackers_are_inside_and_sounds_stop_once_the_battle_is_over()
+    {
+        battle.Build("1-1-2", BattleFixture.Wave("1", 0, ("e1", 0f, 0f, 1), ("e1", 0f, 0f, 1), ("e1", 0f, 0f, 1)));
+        battle.Level.BuildingCompleted();
+        Assert.True(battle.RunUntil(() => battle.LiveAgents.Count() == 3, 2f));
+        var homeBase = battle.Level.homeBases[0];
+        var chargePfx = Effect<ParticleSystem>(homeBase);
+        var attackPfx = Effect<ParticleSystem>(homeBase);
+        chargePfx.Stop();
+        attackPfx.Stop();
+        var chargeSound = Effect<CountingSound>(homeBase);
+        var attackSound = Effect<CountingSound>(homeBase);
+        var b = (PlayerHomeBase)homeBase;
+        (b.chargePfx, b.attackPfx, b.chargeSound, b.attackSound) = (chargePfx, attackPfx, chargeSound, attackSound);
+        var agents = battle.LiveAgents.ToArray();
+        Collider Body(Agent a) => a.GetComponentInChildren<HomeBaseAttacker>()!.GetComponent<Collider>()!;
+
+        b.OnTriggerEnter(Body(agents[0]));
+        b.OnTriggerEnter(Body(agents[1]));
+        Assert.True(chargePfx.IsPlaying);
+        Assert.Equal(2, chargeSound.plays);
+        b.OnTriggerExit(Body(agents[0]));
+        Assert.True(chargePfx.IsPlaying);
+        BattleFixture.KillByPlayer(agents[1]);
+        Assert.False(chargePfx.IsPlaying);
+        // One that left earlier and dies elsewhere changes nothing.
+        BattleFixture.KillByPlayer(agents[0]);
+        Assert.Equal(0, b.agentsInside);
+
+        homeBase.TakeDamage(1f, homeBase.position, BattleAlignments.enemy, null);
+        Assert.True(attackPfx.IsPlaying);
+        Assert.Equal(1, attackSound.plays);
+
+        battle.Level.ChangeLevelState(LevelState.Win);
+        attackPfx.Stop();
+        homeBase.TakeDamage(1f, homeBase.position, BattleAlignments.enemy, null);
+        b.OnTriggerEnter(Body(agents[2]));
+        Assert.True(attackPfx.IsPlaying);
+        Assert.True(chargePfx.IsPlaying);
+        Assert.Equal(1, attackSound.plays);
+        Assert.Equal(2, chargeSound.plays);
     }
 }

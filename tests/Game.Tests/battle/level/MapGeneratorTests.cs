@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Wyrmhold.Game.Tests.data.tables;
 using ZarivAzazudi.Level.Maps;
 
 namespace Wyrmhold.Game.Tests.Battle.Level;
@@ -46,6 +47,72 @@ public sealed class MapGeneratorTests : IDisposable
                     Assert.Equal(0f, cells[x, y]);
             }
         Assert.Contains(generator.GetMapAreaTypes().Cast<AreaType>(), t => t.name == "props");
+    }
+
+    private static MapGenerator GeneratedMap()
+    {
+        var road = new GameObject("Road");
+        road.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-10, -1), new Vector2(10, -1), new Vector2(10, 1), new Vector2(-10, 1) };
+        var generator = new GameObject("Generator").AddComponent<MapGenerator>();
+        generator.GenerateMap(road, null, 0.3f);
+        return generator;
+    }
+
+    private static DecorationSettings Decoration(string name, Action<GameObject> add) => new()
+    {
+        decorationObject = new ObjectTemplate(name, () =>
+        {
+            var go = new GameObject(name);
+            add(go);
+            return go;
+        }),
+        minScales = Vector3.One,
+        maxScales = Vector3.One,
+    };
+
+    [Fact]
+    public void Decorations_never_overlap_the_ones_kept_and_a_collider_that_is_no_box_is_reported()
+    {
+        var generator = GeneratedMap();
+        var decorations = new GameObject("Decorations").AddComponent<DecorationsGenerator>();
+        var rocks = decorations.GenerateDecorations(generator, new() { Decoration("rock", go => go.AddComponent<BoxCollider>().Size = new Vector3(3f, 1f, 3f)) }, 2)!;
+        var kept = rocks.GetComponentsInChildren<BoxCollider>().Where(b => b.GameObject.Name.StartsWith("rock", StringComparison.Ordinal)).ToList();
+        Assert.True(kept.Count > 1);
+        Assert.All(kept, b => Assert.True(b.Enabled));
+        for (var i = 0; i < kept.Count; i++)
+            for (var j = i + 1; j < kept.Count; j++)
+            {
+                var d = kept[i].Transform.Position - kept[j].Transform.Position;
+                Assert.True(MathF.Abs(d.X) >= 3f || MathF.Abs(d.Z) >= 3f, $"{kept[i].Transform.Position} overlaps {kept[j].Transform.Position}");
+            }
+        var placed = kept.Count;
+        EngineObject.DestroyImmediate(rocks);
+
+        using var log = new LogCapture();
+        var bushes = decorations.GenerateDecorations(generator, new() { Decoration("bush", go => go.AddComponent<SphereCollider>().Radius = 5f) }, 2)!;
+        Assert.Contains("[DecorationsGenerator] ChkIfObjOverlapsOthers: tmpTargetCollider does not have suitbale collider type", log.Warnings);
+        Assert.Empty(bushes.GetComponentsInChildren<BoxCollider>());
+        Assert.True(bushes.Transform.ChildCount >= placed);
+    }
+
+    [Fact]
+    public void The_ground_tiles_its_sprite_flat_under_the_map_ten_units_larger_on_each_axis()
+    {
+        var map = new GameObject("Map");
+        map.Transform.LocalScale = new Vector3(2f, 1f, 3f);
+        map.AddComponent<MeshRenderer>().Mesh = Mesh.Primitive(PrimitiveType.Plane);
+        var sprite = Sprite.Create(new Texture2D(2, 2, "tile"));
+        var ground = new GameObject("Generator").AddComponent<GroundGenerator>().GenerateGround(map, sprite)!;
+        var tiles = ground.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(SpriteDrawMode.Tiled, tiles.DrawMode);
+        Assert.Equal(SpriteTileMode.Continuous, tiles.TileMode);
+        Assert.Equal(30f, tiles.Size.X, 3);
+        Assert.Equal(40f, tiles.Size.Y, 3);
+        Assert.Equal(GroundGenerator.GroundShaderName, tiles.SharedMaterial!.Name);
+        Assert.Same(sprite.Texture, tiles.SharedMaterial.MainTexture);
+        // Lying flat: the sprite's plane turned onto the ground.
+        Assert.Equal(0f, MathF.Abs(Vector3.Dot(ground.Transform.Forward, Vector3.UnitX)) + MathF.Abs(Vector3.Dot(ground.Transform.Forward, Vector3.UnitZ)), 3);
+        Assert.Null(new GameObject("Generator").AddComponent<GroundGenerator>().GenerateGround(null, sprite));
     }
 
     [Fact]

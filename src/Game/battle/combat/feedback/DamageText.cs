@@ -5,29 +5,46 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Core.Health;
 
-/// <summary>One floating number: it rises one unit over its unit during its second of life, then removes itself.</summary>
+/// <summary>
+/// One floating number: it rises one unit over its unit during its second of life, then goes back to its
+/// handler's pool (or is destroyed when it has none).
+/// </summary>
 public class DamageText : Behaviour
 {
     public const float CriticalSizeFactor = 2f;
+
+    // Every hit shows a number: the texts of the usual sizes are made once, not per hit.
+    private const int CachedNumbers = 10000;
+    private static readonly string?[] s_Numbers = new string?[CachedNumbers];
 
     [NonSerializedField] public Transform? targetTransform;
     [NonSerializedField] public Vector3 targetPosition;
     [NonSerializedField] public float targetPositionXDiff;
     [NonSerializedField] public float targetDamageValue;
+    [NonSerializedField] public RectTransform? currentRectTransform;
     [NonSerializedField] public float currentTimeCount;
     public float maxTimeCount = 1f;
+    public Text? text;
 
-    // The text control of the number.
-    public string text = "";
-    public float fontSize = 18f;
-    public Color color = Color.White;
-    public Font? font;
+    [NonSerializedField] public DamageTextsHandler? handler;
 
-    /// <summary>Where the number stands on the screen this frame (pixels, top-left origin).</summary>
-    public Vector2 screenPosition { get; private set; }
+    private int m_AuthoredFontSize;
+    private Color m_AuthoredColor;
+
+    protected override void Awake()
+    {
+        currentRectTransform = UiObjects.RequireRect(GameObject);
+        text ??= GetComponent<Text>();
+        if (text != null)
+        {
+            m_AuthoredFontSize = text.FontSize;
+            m_AuthoredColor = text.Color;
+        }
+    }
 
     public void Init(Transform target, float value, bool isCritical)
     {
@@ -35,26 +52,58 @@ public class DamageText : Behaviour
         targetPosition = target.Position;
         targetPositionXDiff = Rng.Range(-0.25f, 0.25f);
         targetDamageValue = value;
-        text = ((long)MathF.Ceiling(MathF.Abs(value))).ToString(CultureInfo.InvariantCulture);
-        if (isCritical)
+        currentTimeCount = 0f;
+        if (text != null)
         {
-            fontSize *= CriticalSizeFactor;
-            color = new Color(1f, 0f, 0f, 1f);
+            // A reused number starts from the template's look.
+            text.FontSize = m_AuthoredFontSize;
+            text.Color = m_AuthoredColor;
+            text.Value = NumberText(value);
+            if (isCritical)
+            {
+                text.FontSize = (int)MathF.Round(m_AuthoredFontSize * CriticalSizeFactor);
+                text.Color = new Color(1f, 0f, 0f, 1f);
+            }
+            if (value > 0f)
+                text.Color = new Color(0f, 1f, 0f, 1f);
         }
-        if (value > 0f)
-            color = new Color(0f, 1f, 0f, 1f);
         UpdatePosition();
+    }
+
+    /// <summary>The size of a change as a number shows it: rounded up to a whole number, in plain digits.</summary>
+    public static string NumberText(float value)
+    {
+        var rounded = MathF.Ceiling(MathF.Abs(value));
+        if (!(rounded < CachedNumbers))
+            return float.IsFinite(rounded) ? ((long)rounded).ToString(CultureInfo.InvariantCulture) : "0";
+        var n = (int)rounded;
+        return s_Numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
     }
 
     public Vector3 worldPoint => targetPosition + new Vector3(targetPositionXDiff, Mathf.Clamp01(currentTimeCount / maxTimeCount), 0f);
 
+    /// <summary>Puts the number's rectangle over the world point as the main camera sees it.</summary>
     public void UpdatePosition()
     {
-        var camera = Camera.Main;
-        if (camera == null)
+        var rect = currentRectTransform;
+        if (rect == null || !TryLocalPoint(rect, out var local))
             return;
-        var p = camera.WorldToScreenPoint(worldPoint);
-        screenPosition = new Vector2(p.X, p.Y);
+        var p = new Vector3(local.X, local.Y, rect.LocalPosition.Z);
+        if (rect.LocalPosition != p)
+            rect.LocalPosition = p;
+    }
+
+    private bool TryLocalPoint(RectTransform rect, out Vector2 local)
+    {
+        // The handler works the camera's view out once a frame for all its numbers.
+        if (handler.Exists() && rect.Parent == handler!.Transform)
+            return handler.WorldToLocalPoint(worldPoint, out local);
+        local = default;
+        var camera = Camera.Main;
+        if (camera == null || rect.Parent is not RectTransform parent)
+            return false;
+        var s = camera.WorldToScreenPoint(worldPoint);
+        return RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), null, out local);
     }
 
     protected override void LateUpdate()
@@ -67,10 +116,17 @@ public class DamageText : Behaviour
                 targetPosition = targetTransform.Position;
         }
         UpdatePosition();
-        if (font != null && Camera.Main != null)
-            ScreenDraw.DrawText(font, fontSize, text, screenPosition, color);
         currentTimeCount += Time.DeltaTime;
         if (maxTimeCount <= currentTimeCount)
+            End();
+    }
+
+    private void End()
+    {
+        targetTransform = null;
+        if (handler.Exists())
+            handler!.Release(this);
+        else
             Destroy(GameObject);
     }
 }

@@ -1,13 +1,33 @@
+using System.Numerics;
+using Core.Utilities;
+using Engine;
+using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 
 namespace Core.Health;
 
-/// <summary>The scene's spawner of floating damage and heal numbers.</summary>
+/// <summary>
+/// The scene's spawner of floating damage and heal numbers. Every hit of every unit shows one, so the numbers
+/// come from a pool under the handler and go back to it when their second is over.
+/// </summary>
 public class DamageTextsHandler : Behaviour
 {
-    public GameObject? damageTextPrefab;
+    public ObjectTemplate? damageTextPrefab;
+    public int initialPoolCapacity = 32;
 
     public static DamageTextsHandler? instance { get; private set; }
+
+    // The main camera's view of this frame, worked out once for all the numbers that follow their units.
+    private int m_ViewFrame = -1;
+    private bool m_HasView;
+    private Matrix4x4 m_ViewProjection;
+    private Rect m_Pixels;
+    private Matrix4x4 m_ScreenToLocal;
+
+    private ComponentPool<DamageText>? m_Pool;
+    private ObjectTemplate? m_PooledPrefab;
+    private Func<DamageText>? m_Make;
 
     public static DamageTextsHandler? GetInstance() => instance.Exists() ? instance : null;
 
@@ -21,6 +41,9 @@ public class DamageTextsHandler : Behaviour
         instance = this;
     }
 
+    // The first hits of a battle find the pool filled.
+    protected override void Start() => Pool();
+
     protected override void OnDestroy()
     {
         if (instance == this)
@@ -29,11 +52,68 @@ public class DamageTextsHandler : Behaviour
 
     public void ShowDamageText(Transform target, float value, bool isCritical)
     {
-        if (damageTextPrefab == null)
+        var pool = Pool();
+        if (pool == null)
             return;
-        var copy = GameObject.Instantiate(damageTextPrefab, Transform);
-        if (!copy.ActiveSelf)
-            copy.SetActive(true);
-        copy.GetComponent<DamageText>()?.Init(target, value, isCritical);
+        var number = pool.Get();
+        number.handler = this;
+        number.Init(target, value, isCritical);
+    }
+
+    /// <summary>Where a world point stands in the handler's rectangle as the main camera sees it this frame.</summary>
+    public bool WorldToLocalPoint(Vector3 world, out Vector2 local)
+    {
+        if (m_ViewFrame != Time.FrameCount)
+        {
+            m_ViewFrame = Time.FrameCount;
+            var camera = Camera.Main;
+            m_HasView = camera != null;
+            if (camera != null)
+            {
+                m_ViewProjection = camera.WorldToCameraMatrix * camera.ProjectionMatrix;
+                m_Pixels = camera.PixelRect;
+                // The window is the world of a screen layer: pixels from the bottom left.
+                m_ScreenToLocal = Transform.WorldToLocalMatrix;
+            }
+        }
+        local = default;
+        if (!m_HasView)
+            return false;
+        var clip = Vector4.Transform(new Vector4(world, 1f), m_ViewProjection);
+        var w = MathF.Abs(clip.W) < 1e-8f ? 1e-8f : clip.W;
+        var screen = new Vector3(m_Pixels.X + (clip.X / w * 0.5f + 0.5f) * m_Pixels.Width, m_Pixels.Y + (clip.Y / w * 0.5f + 0.5f) * m_Pixels.Height, 0f);
+        var p = Vector3.Transform(screen, m_ScreenToLocal);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    /// <summary>Takes a number back once it has finished.</summary>
+    public void Release(DamageText number)
+    {
+        if (m_Pool != null && m_Pool.Contains(number))
+            m_Pool.Return(number);
+        else
+            Destroy(number.GameObject);
+    }
+
+    private ComponentPool<DamageText>? Pool()
+    {
+        if (damageTextPrefab == null)
+            return null;
+        if (m_Pool != null && m_PooledPrefab == damageTextPrefab)
+            return m_Pool;
+        m_Make ??= Make;
+        m_PooledPrefab = damageTextPrefab;
+        m_Pool = new ComponentPool<DamageText>(m_Make, null, initialPoolCapacity);
+        return m_Pool;
+    }
+
+    // Built from the template, not copied: a copy would not carry the settings of its text control.
+    private DamageText Make()
+    {
+        var go = GameObject.Instantiate(m_PooledPrefab!, Transform);
+        var number = go.GetComponent<DamageText>() ?? go.AddComponent<DamageText>();
+        number.handler = this;
+        return number;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine;
 using ZarivAzazudi;
+using ZarivAzazudi.Level;
 
 namespace Core.Health;
 
@@ -11,6 +12,7 @@ public class DamageableBehaviour : Behaviour
     public Damageable configuration = new();
 
     private Action<HealthChangeInfo>? m_OnConfigurationDied;
+    private bool? m_CarriesHomeBase;
 
     public event Action<HitInfo>? hit;
     public event Action<GameObject, Color>? applyNewColor;
@@ -40,14 +42,29 @@ public class DamageableBehaviour : Behaviour
 
     public virtual void TakeDamage(List<Damager.DamageInfo> damageInfos, Vector3 damagePoint, IAlignmentProvider? alignment, bool isCriticalDamage, DamageableBehaviour? attacker)
     {
+        var wasDead = configuration.isDead;
         configuration.TakeDamage(damageInfos, alignment, isCriticalDamage, out var info);
+        ShowDamageText(info, wasDead, isCriticalDamage);
         hit?.Invoke(new HitInfo(info, damagePoint));
     }
 
     public virtual void TakeDamage(float damage, Vector3 damagePoint, IAlignmentProvider? alignment, DamageableBehaviour? attacker)
     {
+        var wasDead = configuration.isDead;
         configuration.TakeDamage(damage, alignment, out var info);
+        ShowDamageText(info, wasDead, false);
         hit?.Invoke(new HitInfo(info, damagePoint));
+    }
+
+    // Every hit on a living unit shows its number, a refused one 0; home bases show none.
+    private void ShowDamageText(in HealthChangeInfo info, bool wasDead, bool isCriticalDamage)
+    {
+        if (info.rawHealthDifference > 0f || wasDead)
+            return;
+        m_CarriesHomeBase ??= this is PlayerHomeBase || GetComponent<PlayerHomeBase>() != null;
+        if (m_CarriesHomeBase.Value)
+            return;
+        DamageTextsHandler.GetInstance()?.ShowDamageText(Transform, info.rawHealthDifference, isCriticalDamage);
     }
 
     protected override void Awake()

@@ -2,11 +2,17 @@ using System.Numerics;
 using Core.Health;
 using Core.Utilities;
 using Engine.Objects;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Rendering;
 
 namespace ZarivAzazudi;
 
-/// <summary>What an attack deals: typed entries, the firing unit's extras for one launch, a critical rate, its owner and team.</summary>
-public class Damager : Behaviour
+/// <summary>
+/// What an attack deals: typed entries, the firing unit's extras for one launch, a critical rate, its owner and
+/// team; where its object collides it plays its collision particles.
+/// </summary>
+public class Damager : Behaviour, ICollisionHandler
 {
     [Flags]
     public enum DamageType
@@ -164,4 +170,23 @@ public class Damager : Behaviour
     }
 
     public void HasDamaged(Vector3 point, IAlignmentProvider? otherAlignment) => hasDamaged?.Invoke(point);
+
+    public virtual void OnCollisionEnter(Collision collision) => PlayCollisionParticles();
+
+    public virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    public virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
+    /// <summary>A pooled copy of the collision particles at the damager, on the chance the damager gives them.</summary>
+    public void PlayCollisionParticles()
+    {
+        if (!GameObject.ActiveInHierarchy || collisionParticles == null || Rng.Value > chanceToSpawnCollisionPrefab)
+            return;
+        var copy = CombatPool.TakeAt(collisionParticles, Transform.Position);
+        copy.GetComponent<ParticleSystem>()?.Play();
+    }
 }

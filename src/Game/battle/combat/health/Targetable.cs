@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Health;
 using Engine.Loop;
 using Engine.Objects;
+using ZarivAzazudi.Affectors;
 
 namespace ZarivAzazudi.Targetting;
 
@@ -15,6 +16,7 @@ public class Targetable : DamageableBehaviour
     private Vector3 m_Velocity;
 
     private static readonly List<Damager> s_Damagers = new();
+    private static readonly List<AttackAffector> s_AttackAffectors = new();
 
     public Transform targetableTransform => targetTransform != null ? targetTransform : Transform;
 
@@ -41,7 +43,10 @@ public class Targetable : DamageableBehaviour
         foreach (var damager in s_Damagers)
             damager.owner = this;
         s_Damagers.Clear();
-        // Attack affectors take their owner here too once the combat units exist.
+        GameObject.GetComponentsInChildren(s_AttackAffectors, true);
+        foreach (var affector in s_AttackAffectors)
+            affector.SetOwner(this);
+        s_AttackAffectors.Clear();
     }
 
     protected override void OnEnable()

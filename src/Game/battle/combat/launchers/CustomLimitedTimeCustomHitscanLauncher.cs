@@ -1,5 +1,6 @@
 using Core.Utilities;
 using Engine.Loop;
+using ZarivAzazudi.Level;
 using Timer = Core.Utilities.Timer;
 
 namespace ZarivAzazudi.Towers.Projectiles;
@@ -8,7 +9,7 @@ namespace ZarivAzazudi.Towers.Projectiles;
 public class CustomLimitedTimeCustomHitscanLauncher : CustomHitscanLauncher
 {
     public float towerLifeSpan = 10f;
-    public Action? death;
+    public SerializableEvent death = new();
 
     private LifeSpan? m_Life;
 
@@ -17,7 +18,7 @@ public class CustomLimitedTimeCustomHitscanLauncher : CustomHitscanLauncher
     protected override void OnEnable()
     {
         base.OnEnable();
-        m_Life ??= new LifeSpan(() => towerLifeSpan, OnLifeTimerElapsed);
+        m_Life ??= new LifeSpan(() => towerLifeSpan, OnLifeTimerElapsed, OnLevelStateChanged);
         m_Life.Enable();
     }
 
@@ -25,5 +26,7 @@ public class CustomLimitedTimeCustomHitscanLauncher : CustomHitscanLauncher
 
     protected override void Update() => m_Life?.Tick(Time.DeltaTime);
 
-    public void OnLifeTimerElapsed() => death?.Invoke();
+    public void OnLifeTimerElapsed() => death.Invoke();
+
+    public void OnLevelStateChanged(LevelState previous, LevelState current) => m_Life?.LevelStateChanged(previous, current);
 }

@@ -6,7 +6,8 @@ namespace ZarivAzazudi.Towers.Projectiles;
 
 /// <summary>
 /// The life time of a limited-time tower's launcher: it starts once, when the level first fights, and ends
-/// in one <c>death</c>.
+/// in one <c>death</c>. Until then the launcher listens to the level's state changes through its own handler,
+/// which hands them to <see cref="LevelStateChanged"/>.
 /// </summary>
 internal sealed class LifeSpan
 {
@@ -16,11 +17,11 @@ internal sealed class LifeSpan
     private bool m_Listening;
     private bool m_Ended;
 
-    public LifeSpan(Func<float> span, Action elapsed)
+    public LifeSpan(Func<float> span, Action elapsed, Action<LevelState, LevelState> onLevelStateChanged)
     {
         m_Span = span;
         m_Elapsed = elapsed;
-        m_OnLevelStateChanged = OnLevelStateChanged;
+        m_OnLevelStateChanged = onLevelStateChanged;
     }
 
     public Timer? timer { get; private set; }
@@ -45,7 +46,7 @@ internal sealed class LifeSpan
 
     public void Tick(float deltaTime) => timer?.Tick(deltaTime);
 
-    private void OnLevelStateChanged(LevelState previous, LevelState current)
+    public void LevelStateChanged(LevelState previous, LevelState current)
     {
         if (timer == null && IsFighting(current))
             Start();

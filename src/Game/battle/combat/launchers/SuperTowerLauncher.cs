@@ -5,6 +5,7 @@ using Engine.Objects;
 using Engine.Platform;
 using ZarivAzazudi.Affectors;
 using ZarivAzazudi.Targetting;
+using ZarivAzazudi.Level;
 using Timer = Core.Utilities.Timer;
 
 namespace ZarivAzazudi.Towers.Projectiles;
@@ -14,7 +15,7 @@ public class SuperTowerLauncher : HomingLauncher
 {
     public float towerLifeSpan = 10f;
     public float fireVectorXRotationAdjustment = 45f;
-    public Action? death;
+    public SerializableEvent death = new();
 
     private LifeSpan? m_Life;
 
@@ -22,7 +23,7 @@ public class SuperTowerLauncher : HomingLauncher
 
     protected override void OnEnable()
     {
-        m_Life ??= new LifeSpan(() => towerLifeSpan, OnLifeTimerElapsed);
+        m_Life ??= new LifeSpan(() => towerLifeSpan, OnLifeTimerElapsed, OnLevelStateChanged);
         m_Life.Enable();
     }
 
@@ -30,7 +31,9 @@ public class SuperTowerLauncher : HomingLauncher
 
     protected override void Update() => m_Life?.Tick(Time.DeltaTime);
 
-    public void OnLifeTimerElapsed() => death?.Invoke();
+    public void OnLifeTimerElapsed() => death.Invoke();
+
+    public void OnLevelStateChanged(LevelState previous, LevelState current) => m_Life?.LevelStateChanged(previous, current);
 
     public override void Launch(List<Targetable> enemies, GameObject attack, Transform[] firingPoints, DamageableBehaviour? tmpOwner, Targetter? tmpTargetter,
         float tmpCriticalDamageRate, List<Damager.DamageInfo> tmpAdditionalDamageInfos, List<Damager.DamageMultiplierInfo> tmpAdditionalDamageMultiplierInfs,

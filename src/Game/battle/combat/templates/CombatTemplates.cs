@@ -6,6 +6,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
 using ZarivAzazudi.Targetting;
@@ -102,8 +103,12 @@ public static class CombatTemplates
         Add(DamageText, BuildDamageText);
         Add(DamageTexts, () =>
         {
+            // A screen layer of its own: the numbers sit in its rectangle at their units' screen points.
             var go = new GameObject("DamageTextsHandler");
-            go.AddComponent<DamageTextsHandler>().damageTextPrefab = CombatPool.Prototype(DamageText);
+            go.AddComponent<Canvas>();
+            // Numbers keep their size against the battle as the window grows.
+            go.AddComponent<CanvasScaler>();
+            go.AddComponent<DamageTextsHandler>().damageTextPrefab = Templates.Get(DamageText);
             return go;
         });
     }
@@ -277,11 +282,22 @@ public static class CombatTemplates
 
     private static GameObject BuildDamageText()
     {
-        var go = new GameObject("DamageText");
-        var t = go.AddComponent<DamageText>();
-        t.font = Resources.Load<Font>("Fonts/DejaVuSans");
-        t.fontSize = 18f;
-        t.color = new Color(1f, 0.95f, 0.85f);
-        return go;
+        var rect = UiObjects.Create("DamageText", null);
+        rect.SizeDelta = new Vector2(120f, 40f);
+        var text = rect.GameObject.AddComponent<Text>();
+        text.Font = UiFonts.Number;
+        text.FontSize = 18;
+        text.Color = new Color(1f, 0.95f, 0.85f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        text.VerticalOverflow = VerticalWrapMode.Overflow;
+        text.SupportRichText = false;
+        text.RaycastTarget = false;
+        // A dark edge keeps the number readable over grass, road and bright hit sparks alike.
+        var edge = rect.GameObject.AddComponent<Shadow>();
+        edge.EffectColor = new Color(0f, 0f, 0f, 0.85f);
+        edge.EffectDistance = new Vector2(2f, -2f);
+        rect.GameObject.AddComponent<DamageText>().text = text;
+        return rect.GameObject;
     }
 }

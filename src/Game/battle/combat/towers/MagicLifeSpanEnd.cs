@@ -15,13 +15,13 @@ public class MagicLifeSpanEnd : Behaviour
         if (m_Launcher == null)
             return;
         m_OnDeath ??= OnDeath;
-        m_Launcher.death += m_OnDeath;
+        m_Launcher.death.AddListener(m_OnDeath);
     }
 
     protected override void OnDestroy()
     {
         if (m_Launcher != null && m_OnDeath != null)
-            m_Launcher.death -= m_OnDeath;
+            m_Launcher.death.RemoveListener(m_OnDeath);
     }
 
     private void OnDeath() => GetComponentInParent<TowerLevel>()?.Kill();

@@ -1,20 +1,22 @@
 using Core.Health;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Scenes;
 using ZarivAzazudi.Agents;
 
 namespace ZarivAzazudi.Level;
 
 /// <summary>
-/// What the enemies walk to and attack: a unit with health on the last node of a path, with a charge effect
-/// while attackers are inside its trigger and an attack effect whenever it is damaged.
+/// What the enemies walk to and attack: a unit with health on the last node of a path, with a charge effect and
+/// sound while attackers are inside its trigger and an attack effect and sound whenever it is damaged.
 /// </summary>
 public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
 {
-    // Effect objects switched on while they play; the particle systems and sounds take their place with the effects.
-    public GameObject? chargePfx;
-    public GameObject? attackPfx;
+    public ParticleSystem? chargePfx;
+    public RandomAudioSource? chargeSound;
+    public ParticleSystem? attackPfx;
+    public RandomAudioSource? attackSound;
 
     protected readonly List<Agent> m_CurrentAgentsInside = new();
 
@@ -37,8 +39,18 @@ public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
 
     protected virtual void OnDamaged(HealthChangeInfo info)
     {
-        if (attackPfx != null)
-            attackPfx.SetActive(true);
+        attackPfx?.Play();
+        PlaySound(attackSound);
+    }
+
+    // A finished battle plays no more base sounds; its effects still show.
+    private static void PlaySound(RandomAudioSource? sound)
+    {
+        var level = LevelManager.instance;
+        if (level != null && level.isGameOver)
+            return;
+        if (sound != null && sound.Enabled)
+            sound.PlayRandomClip();
     }
 
     public void OnTriggerEnter(Collider other)
@@ -49,8 +61,8 @@ public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
         m_CurrentAgentsInside.Add(attacker.agent);
         m_OnAgentRemoved ??= OnAgentRemoved;
         attacker.agent.removed += m_OnAgentRemoved;
-        if (chargePfx != null)
-            chargePfx.SetActive(true);
+        chargePfx?.Play();
+        PlaySound(chargeSound);
     }
 
     public void OnTriggerStay(Collider other)
@@ -71,7 +83,7 @@ public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
             return;
         m_CurrentAgentsInside.Remove(agent);
         if (m_CurrentAgentsInside.Count == 0 && chargePfx != null)
-            chargePfx.SetActive(false);
+            chargePfx.Stop();
     }
 
     public void OnAgentRemoved(DamageableBehaviour targetable)

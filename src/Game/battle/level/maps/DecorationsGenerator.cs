@@ -50,21 +50,27 @@ public class DecorationsGenerator : Behaviour
                 copy.Transform.Position = new Vector3(x / ppu.X + origin.X, 0f, y / ppu.Y + origin.Y);
                 copy.Transform.EulerAngles = Between(settings.minAngles, settings.maxAngles);
                 copy.Transform.LocalScale = Between(settings.minScales, settings.maxScales);
-                if (OverlapsOthers(copy))
-                    Destroy(copy);
+                var collider = copy.GetComponent<Collider>() ?? copy.AddComponent<BoxCollider>();
+                collider.Enabled = false;
+                // Gone at once, so the decorations still to come are tested against the kept ones only.
+                if (ChkIfObjOverlapsOthers(copy, collider))
+                    DestroyImmediate(copy);
+                else
+                    collider.Enabled = true;
             }
         }
         return parent;
     }
 
-    private static bool OverlapsOthers(GameObject copy)
+    private static bool ChkIfObjOverlapsOthers(GameObject copy, Collider tmpTargetCollider)
     {
-        var box = copy.GetComponent<BoxCollider>() ?? copy.AddComponent<BoxCollider>();
-        box.Enabled = false;
+        if (tmpTargetCollider is not BoxCollider box)
+        {
+            Log.Warning("[DecorationsGenerator] ChkIfObjOverlapsOthers: tmpTargetCollider does not have suitbale collider type");
+            return false;
+        }
         var scale = copy.Transform.LossyScale;
-        var overlaps = Physics.OverlapBox(box.Center * scale + copy.Transform.Position, box.Size * scale / 2f, copy.Transform.Rotation).Length > 0;
-        box.Enabled = true;
-        return overlaps;
+        return Physics.OverlapBox(box.Center * scale + copy.Transform.Position, box.Size * scale / 2f, copy.Transform.Rotation).Length > 0;
     }
 
     private static Vector3 Between(Vector3 a, Vector3 b) => new(

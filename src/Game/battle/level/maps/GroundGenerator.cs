@@ -6,9 +6,11 @@ using Engine.Rendering;
 
 namespace ZarivAzazudi.Level.Maps;
 
-/// <summary>Lays a ground sheet under a map, 10 units larger than it on each axis.</summary>
+/// <summary>Lays a tiled ground sprite under a map, 10 units larger than it on each axis.</summary>
 public class GroundGenerator : Behaviour
 {
+    public const string GroundShaderName = "Customs/Sprites/Default-w-Shadow-Overlay-No-Alpha";
+
     public GameObject? GenerateGround(GameObject? tmpMapObj, Sprite? tmpGroundSprite) => GenerateGround(tmpMapObj, tmpGroundSprite, Color.White);
 
     public GameObject? GenerateGround(GameObject? tmpMapObj, Sprite? tmpGroundSprite, Color tint)
@@ -21,12 +23,22 @@ public class GroundGenerator : Behaviour
         if (tmpGroundSprite == null)
             Log.Info("[GroundGenerator] GenerateGround: \"tmpGroundSprite\" is null");
         var ground = new GameObject("Ground");
+        // A hair below the map, which our depth-tested renderer would otherwise fight with.
         ground.Transform.Position = tmpMapObj.Transform.Position - new Vector3(0f, 0.02f, 0f);
-        var size = tmpMapObj.Transform.LossyScale * 10f;
-        ground.Transform.LocalScale = new Vector3((size.X + 10f) / 10f, 1f, (size.Z + 10f) / 10f);
-        var renderer = ground.AddComponent<MeshRenderer>();
-        renderer.Mesh = Mesh.Primitive(PrimitiveType.Plane);
-        renderer.SharedMaterial = new Material("Ground") { Color = tint, MainTexture = tmpGroundSprite?.Texture };
+        ground.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        var bounds = tmpMapObj.GetComponent<Renderer>()?.Bounds.Size ?? tmpMapObj.Transform.LossyScale * 10f;
+        var renderer = ground.AddComponent<SpriteRenderer>();
+        renderer.Sprite = tmpGroundSprite;
+        renderer.DrawMode = SpriteDrawMode.Tiled;
+        renderer.TileMode = SpriteTileMode.Continuous;
+        renderer.Size = new Vector2(bounds.X + 10f, bounds.Z + 10f);
+        // The ground is opaque: it takes no part in the blending of the transparent sprites.
+        renderer.SharedMaterial = new Material(GroundShaderName)
+        {
+            Color = tint,
+            MainTexture = tmpGroundSprite?.Texture,
+            RenderQueue = RenderQueue.Geometry,
+        };
         return ground;
     }
 }

@@ -108,8 +108,10 @@ public static class MapTemplates
         texture.SetPixel(1, 1, Color.White);
         texture.SetPixel(1, 0, new Color(0.92f, 0.92f, 0.92f, 1f));
         texture.SetPixel(0, 1, new Color(0.92f, 0.92f, 0.92f, 1f));
+        texture.FilterMode = FilterMode.Point;
         texture.Apply();
-        return s_GroundSprite = Sprite.Create(texture, "ground");
+        // Half a pixel a unit: the ground tiles in squares of two units.
+        return s_GroundSprite = new Sprite(texture, new Rect(0f, 0f, 2f, 2f), new Vector2(0.5f, 0.5f), 0.5f, default, "ground");
     }
 
     private static Transform Point(GameObject root, float x, float z, Vector3 lift)
@@ -206,6 +208,8 @@ public static class MapTemplates
                 homeBase.configuration.maxHealth = homeBase.configuration.startingHealth = n.health;
                 homeBase.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
                 AddVisual(go, PrimitiveType.Cube, BaseColor, new Vector3(2.4f, 3f, 2.4f), 1.5f);
+                homeBase.chargePfx = BaseEffect(go, "ChargePfx", new Color(1f, 0.35f, 0.2f, 1f), loop: true);
+                homeBase.attackPfx = BaseEffect(go, "AttackPfx", new Color(1f, 0.85f, 0.3f, 1f), loop: false);
                 data.homeBases.Add(homeBase);
             }
             nodes[n.id] = node;
@@ -235,6 +239,38 @@ public static class MapTemplates
             AddVisual(start.GameObject, PrimitiveType.Cylinder, StartColor, new Vector3(3f, 0.05f, 3f), 0.05f);
         }
         return root;
+    }
+
+    // A home base's placeholder effects: a glow rising while attackers charge it, a burst of sparks on each hit.
+    private static ParticleSystem BaseEffect(GameObject homeBase, string name, Color color, bool loop)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(homeBase.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, loop ? 0.2f : 3.2f, 0f);
+        go.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Loop = loop;
+        ps.Shape = loop ? ParticleShapeType.Cone : ParticleShapeType.Sphere;
+        ps.ShapeRadius = loop ? 2f : 0.6f;
+        ps.ShapeAngle = 5f;
+        ps.StartSpeed = loop ? new ParticleRange(2f, 3f) : new ParticleRange(3f, 6f);
+        ps.StartLifetime = loop ? new ParticleRange(1.2f, 1.8f) : new ParticleRange(0.4f, 0.7f);
+        ps.StartSize = new ParticleRange(0.35f, 0.7f);
+        ps.StartColor = color;
+        ps.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
+        if (loop)
+            ps.RateOverTime = 40f;
+        else
+        {
+            ps.Duration = 0.6f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 30));
+            ps.GravityModifier = 0.5f;
+        }
+        ps.MaxParticles = 64;
+        ps.Renderer.SharedMaterial = new Material(Shader.Additive, name) { RenderQueue = RenderQueue.Transparent };
+        return ps;
     }
 
     /// <summary>A square area of side <paramref name="size"/> around the node, as two triangles from the outline.</summary>

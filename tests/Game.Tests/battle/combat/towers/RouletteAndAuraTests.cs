@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Physics;
 using Wyrmhold.Game.Tests.Battle.Level;
 using ZarivAzazudi.Affectors;
@@ -116,11 +117,13 @@ public class RouletteAndAuraTests : IDisposable
         // Around the map's start node every enemy walks through the aura.
         var start = fixture.Level.startingNodes[0].Transform.Position;
         var aura = Aura(0.5f, start, 6f);
+        aura.enterParticleSystem = Burst(aura);
         fixture.Level.BuildingCompleted();
         Assert.True(fixture.Battle.RunUntil(() => fixture.Battle.LiveAgents.Any(), 3f));
         var agent = fixture.Battle.LiveAgents.First();
         Assert.True(fixture.Battle.RunUntil(() => agent.GetComponent<AgentSlower>()?.currentEffects.Count == 1, 2f));
         Assert.Equal(agent.originalMovementSpeed * 0.5f, agent.navMeshNavMeshAgent!.Speed, 4);
+        Assert.True(aura.enterParticleSystem.IsPlaying);
         Assert.Equal(6f, aura.effectRadius);
     }
 
@@ -135,9 +138,14 @@ public class RouletteAndAuraTests : IDisposable
         well.currencyGainer.constantCurrencyGainRate = 0.5f;
         var gains = 0;
         go.SetActive(true);
+        var burst = well.currencyParticleSystem = Burst(well);
         well.currencyGainer.currencyChanged += _ => gains++;
         var mana = fixture.Level.currency.currentCurrency;
-        fixture.Battle.Run(4.1f);
+        fixture.Battle.Run(2.1f);
+        Assert.True(burst.IsPlaying);
+        burst.Stop();
+        fixture.Battle.Run(2f);
+        Assert.True(burst.IsPlaying);
         Assert.Equal(mana + 20f, fixture.Level.currency.currentCurrency);
         Assert.Equal(2, gains);
         well.Enabled = false;
@@ -163,5 +171,15 @@ public class RouletteAndAuraTests : IDisposable
             aura.towerTargetter = targetter;
         }
         return aura;
+    }
+
+    // A stopped particle system under the affector, to see it played.
+    private static ParticleSystem Burst(Component on)
+    {
+        var go = new GameObject("burst");
+        go.Transform.SetParent(on.Transform, false);
+        var burst = go.AddComponent<ParticleSystem>();
+        burst.Stop();
+        return burst;
     }
 }

@@ -1,6 +1,8 @@
 using Engine.Audio;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
+using Tarnwell.Wyrmhold.Audio;
 using ZarivAzazudi.Economy;
 using ZarivAzazudi.Level;
 
@@ -12,7 +14,8 @@ public class CurrencyAffector : Affector
     public CurrencyGainer currencyGainer = new();
     public string descriptionFormat = "<b>Produces</b> {1} at {2} units per second";
     public AudioSource? audioSource;
-    public GameObject? currencyParticleSystem;
+    public SoundLoader? soundLoader;
+    public ParticleSystem? currencyParticleSystem;
 
     private Action<CurrencyChangeInfo>? m_OnCurrencyChanged;
 
@@ -50,11 +53,7 @@ public class CurrencyAffector : Affector
 
     public void OnCurrencyChanged(CurrencyChangeInfo change)
     {
-        audioSource?.Play();
-        if (currencyParticleSystem != null)
-        {
-            currencyParticleSystem.SetActive(false);
-            currencyParticleSystem.SetActive(true);
-        }
+        SoundLoader.Play(soundLoader, audioSource);
+        currencyParticleSystem?.Play();
     }
 }

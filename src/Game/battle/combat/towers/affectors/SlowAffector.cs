@@ -1,5 +1,7 @@
 using Engine.Audio;
 using Engine.Objects;
+using Engine.Rendering;
+using Tarnwell.Wyrmhold.Audio;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Targetting;
 
@@ -10,9 +12,10 @@ public class SlowAffector : PassiveAffector
 {
     public float slowFactor = 0.5f;
     public string slowFactorFormat = "<b>Slow Factor:</b> {0}";
-    public GameObject? enterParticleSystem;
+    public ParticleSystem? enterParticleSystem;
     public GameObject? slowFxPrefab;
     public AudioSource? audioSource;
+    public SoundLoader? soundLoader;
 
     private Action<Targetable>? m_OnEnters, m_OnExits;
     private Targetter? m_Bound;
@@ -52,12 +55,8 @@ public class SlowAffector : PassiveAffector
     {
         var slower = agent.GetComponent<AgentSlower>() ?? agent.GameObject.AddComponent<AgentSlower>();
         slower.Initialize(slowFactor, slowFxPrefab, agent.appliedEffectOffset, agent.appliedEffectScale);
-        if (enterParticleSystem != null)
-        {
-            enterParticleSystem.SetActive(false);
-            enterParticleSystem.SetActive(true);
-        }
-        audioSource?.Play();
+        enterParticleSystem?.Play();
+        SoundLoader.Play(soundLoader, audioSource);
     }
 
     public void RemoveSlowComponent(Agent agent) => agent.GetComponent<AgentSlower>()?.RemoveSlow(slowFactor);
