@@ -1,11 +1,51 @@
 using System.Globalization;
+using System.Text;
 
 namespace Wyrmhold.Desktop;
 
-/// <summary>The program's arguments: --frames N, --screenshot PATH, --scene NAME, --map KEY, --towers ID@AREA,..., --width W, --height H.</summary>
+/// <summary>
+/// The program's arguments. Every option is one row of <see cref="Options"/>: its name, what its value is, what it
+/// does and how it is read; an unknown option, a missing value or a value its row refuses is one line of error.
+/// </summary>
 public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null)
 {
-    public const string Usage = "usage: Wyrmhold [--frames N] [--screenshot PATH] [--scene NAME] [--map KEY] [--towers ID@AREA,...] [--width W] [--height H]";
+    /// <summary>Asked for the usage text (--help); nothing runs.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>One option: <paramref name="Value"/> names its value (none for a flag); <paramref name="Apply"/> gives the new arguments or an error.</summary>
+    public sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string, (CommandLine? next, string? error)> Apply);
+
+    public static readonly IReadOnlyList<Option> Options = new Option[]
+    {
+        new("--help", null, "print this text, the scenes, the maps and the card ids, then quit", (c, _) => (c with { Help = true }, null)),
+        new("--scene", "NAME", "start in the named scene instead of \"loading\"", (c, v) => (c with { Scene = v }, null)),
+        new("--map", "KEY", "the level a battle scene builds", (c, v) => (c with { Map = v }, null)),
+        new("--towers", "ID@AREA,...", "towers placed in the battle at start, e.g. c003@slot1,c005@slot4", (c, v) => (c with { Towers = v }, null)),
+        new("--frames", "N", "run N frames, then quit", (c, v) => PositiveInt(v, out var n) ? (c with { Frames = n }, null) : (null, WholeNumber(v))),
+        new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (c, v) => (c with { ScreenshotPath = v }, null)),
+        new("--width", "W", "window width (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Width = n }, null) : (null, WholeNumber(v))),
+        new("--height", "H", "window height (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Height = n }, null) : (null, WholeNumber(v))),
+    };
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder("usage: Wyrmhold");
+            foreach (var o in Options)
+                text.Append(o.Value == null ? $" [{o.Name}]" : $" [{o.Name} {o.Value}]");
+            return text.ToString();
+        }
+    }
+
+    /// <summary>The usage line and one line per option.</summary>
+    public static string OptionsHelp()
+    {
+        var text = new StringBuilder(Usage).AppendLine();
+        foreach (var o in Options)
+            text.AppendLine($"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-26} {o.Help}");
+        return text.ToString();
+    }
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -14,28 +54,39 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
-            if (i + 1 >= args.Length)
+            Option? option = null;
+            foreach (var o in Options)
             {
-                error = $"{name} needs a value";
+                if (o.Name == name)
+                    option = o;
+            }
+            if (option == null)
+            {
+                error = $"unknown option {name} (--help lists them)";
                 return false;
             }
-            var value = args[++i];
-            switch (name)
+            var value = "";
+            if (option.Value != null)
             {
-                case "--frames" when PositiveInt(value, out var n): result = result with { Frames = n }; break;
-                case "--width" when PositiveInt(value, out var w): result = result with { Width = w }; break;
-                case "--height" when PositiveInt(value, out var h): result = result with { Height = h }; break;
-                case "--screenshot": result = result with { ScreenshotPath = value }; break;
-                case "--scene": result = result with { Scene = value }; break;
-                case "--map": result = result with { Map = value }; break;
-                case "--towers": result = result with { Towers = value }; break;
-                default:
-                    error = $"bad argument {name} {value}";
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"{name} needs a value {option.Value}";
                     return false;
+                }
+                value = args[++i];
             }
+            var (next, refusal) = option.Apply(result, value);
+            if (next == null)
+            {
+                error = $"{name} {value}: {refusal}";
+                return false;
+            }
+            result = next;
         }
         return true;
     }
+
+    private static string WholeNumber(string value) => $"\"{value}\" is not a whole number above 0";
 
     private static bool PositiveInt(string s, out int value)
         => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;

@@ -1,4 +1,3 @@
-using ZarivAzazudi.Towers;
 using Engine.Loop;
 using Engine.Platform;
 using Engine.RaylibBackend;
@@ -9,19 +8,37 @@ using Wyrmhold.Desktop;
 if (!CommandLine.TryParse(args, out var cmd, out var error))
 {
     Console.Error.WriteLine(error);
-    Console.Error.WriteLine(CommandLine.Usage);
     return 2;
 }
 
 Culture.Pin();
-Log.StartFileLog();
+if (!cmd.Help)
+    Log.StartFileLog();
 World.Boot();
 GameScenes.RegisterAll();
-if (cmd.Map is { } map) BattleScenes.RequestedMap = map;
-if (cmd.Towers is { } towers) TowerPlacements.Requested = TowerPlacements.Parse(towers);
+if (cmd.Help)
+{
+    Console.Write(CommandLine.OptionsHelp());
+    Console.WriteLine("scenes: " + string.Join(", ", SceneManager.RegisteredNames));
+    foreach (var scene in new[] { BattleScenes.Gameplay, EndlessScenes.GameplayEndless })
+        Console.WriteLine($"maps of {scene}: " + string.Join(", ", BattleLaunch.MapsOf(scene)));
+    Console.WriteLine("cards for --towers: " + string.Join(", ", BattleLaunch.CardIds()));
+    Console.WriteLine("areas for --towers: slot1, slot2, ... (the level's placement areas in order)");
+    return 0;
+}
+if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers) is { } refusal)
+{
+    Console.Error.WriteLine(refusal);
+    return 2;
+}
 if (SceneManager.LoadScene(cmd.Scene) == null)
 {
-    Log.Error($"[Program] no scene named '{cmd.Scene}'");
+    Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
+    return 2;
+}
+if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)
+{
+    Console.Error.WriteLine(areas);
     return 2;
 }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Storage;
 using Engine.Loop;
 using Engine.Platform;
@@ -11,7 +12,9 @@ public sealed class RaylibHost
 {
     private readonly HostOptions options;
     private RaylibRenderBackend? backend;
-    private bool quitRequested;
+    // Set from the signal handlers' thread as well as the game's.
+    private volatile bool quitRequested;
+    private (int Width, int Height) screenSize;
 
     public RaylibHost(HostOptions options)
     {
@@ -27,7 +30,11 @@ public sealed class RaylibHost
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void RequestQuit() => quitRequested = true;
 
-    /// <summary>Runs until the window closes, the world quits or the frame limit is reached. Returns the exit code.</summary>
+    /// <summary>
+    /// Runs until the window closes, the world quits, the frame limit is reached or the process is asked to stop
+    /// (Ctrl+C, SIGTERM), each of which closes the game the same way. Returns the exit code: 0, or 1 when the
+    /// window could not open, the frame loop failed or the screenshot asked for was not written.
+    /// </summary>
     public int Run()
     {
         var (w, h) = WindowSettings.Load();
@@ -36,12 +43,13 @@ public sealed class RaylibHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(w, h, options.Title);
+        Raylib.InitWindow(Math.Max(w, WindowSettings.MinWidth), Math.Max(h, WindowSettings.MinHeight), options.Title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[RaylibHost] the window could not be opened (no display or no OpenGL 3.3)");
             return 1;
         }
+        FitWindow(w, h);
         Raylib.SetTargetFPS(options.TargetFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -51,6 +59,9 @@ public sealed class RaylibHost
         Engine.Audio.AudioSystem.SetBackend(RaylibAudioBackend.CreateOrSilent());
 
         Log.Info($"[RaylibHost] window {Screen.Width}x{Screen.Height}");
+        var failed = false;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         try
         {
             Loop();
@@ -58,12 +69,39 @@ public sealed class RaylibHost
         catch (Exception ex)
         {
             Log.Exception(ex, "[RaylibHost] frame loop");
+            failed = true;
         }
         finally
         {
             Close();
         }
-        return 0;
+        if (options.ScreenshotPath != null && !backend.Captured)
+        {
+            Log.Error($"[RaylibHost] the screenshot {options.ScreenshotPath} was not written");
+            failed = true;
+        }
+        return failed ? 1 : 0;
+    }
+
+    // The process's stop requests end the frame loop like the window's close button, so the game saves on the way out.
+    private void OnStopSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
+    }
+
+    /// <summary>Keeps the window between the smallest size the game lays out in and the screen it is on.</summary>
+    private void FitWindow(int asked, int askedHeight)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenW, screenH) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = WindowSettings.Fit(asked, askedHeight, screenW, screenH);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        if ((w, h) != (asked, askedHeight))
+            Log.Warning($"[RaylibHost] a {asked}x{askedHeight} window does not fit between {WindowSettings.MinWidth}x{WindowSettings.MinHeight} and the screen ({screenW}x{screenH}); it opens at {w}x{h}");
+        if ((w, h) != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            Raylib.SetWindowSize(w, h);
+        screenSize = (screenW, screenH);
     }
 
     private void Loop()
@@ -115,7 +153,7 @@ public sealed class RaylibHost
     private void Close()
     {
         if (!Raylib.IsWindowMinimized() && !Raylib.IsWindowFullscreen())
-            WindowSettings.Save(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            WindowSettings.Save(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screenSize.Width, screenSize.Height);
         try
         {
             if (!World.Current.IsShutDown) World.Current.Quit();

@@ -8,6 +8,8 @@ internal static class WindowSettings
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
     private const string FileName = "window.json";
 
     public static (int Width, int Height) Load()
@@ -19,7 +21,7 @@ internal static class WindowSettings
             using var doc = JsonDocument.Parse(File.ReadAllText(path));
             var w = doc.RootElement.GetProperty("width").GetInt32();
             var h = doc.RootElement.GetProperty("height").GetInt32();
-            if (w < 320 || h < 240 || w > 16384 || h > 16384) return (DefaultWidth, DefaultHeight);
+            if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return (DefaultWidth, DefaultHeight);
             return (w, h);
         }
         catch (Exception ex)
@@ -29,9 +31,18 @@ internal static class WindowSettings
         }
     }
 
-    public static void Save(int width, int height)
+    /// <summary>The asked size kept between the minimum and the screen (a screen of 0 is unknown and bounds nothing).</summary>
+    public static (int Width, int Height) Fit(int width, int height, int screenWidth, int screenHeight)
     {
-        if (width < 320 || height < 240) return;
+        if (screenWidth > 0) width = Math.Min(width, Math.Max(screenWidth, MinWidth));
+        if (screenHeight > 0) height = Math.Min(height, Math.Max(screenHeight, MinHeight));
+        return (Math.Max(width, MinWidth), Math.Max(height, MinHeight));
+    }
+
+    /// <summary>Remembers the size when it is one <see cref="Fit"/> keeps as it is; any other is not saved.</summary>
+    public static void Save(int width, int height, int screenWidth = 0, int screenHeight = 0)
+    {
+        if (Fit(width, height, screenWidth, screenHeight) != (width, height)) return;
         var dir = DataFolder();
         var path = Path.Combine(dir, FileName);
         try

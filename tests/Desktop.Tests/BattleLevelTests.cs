@@ -23,8 +23,8 @@ public sealed class BattleLevelTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    [WindowFact]
-    public void A_running_level_draws_its_road_bases_and_walking_enemies()
+    /// <summary>A fresh world with the "Gameplay" scene of a level loaded, as the program starts it.</summary>
+    private LevelManager LoadBattle(string map)
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
@@ -32,9 +32,15 @@ public sealed class BattleLevelTests : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
         TableResources.Clear();
-        BattleScenes.RequestedMap = "1-1-6";
+        BattleScenes.RequestedMap = map;
         Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
-        var level = LevelManager.instance!;
+        return LevelManager.instance!;
+    }
+
+    [WindowFact]
+    public void A_running_level_draws_its_road_bases_and_walking_enemies()
+    {
+        var level = LoadBattle("1-1-6");
         var camera = Camera.Main!;
 
         // The waves start by themselves after 5 s; 9 s in, the first enemies are on the road.
@@ -69,5 +75,47 @@ public sealed class BattleLevelTests : IDisposable
                 colours.Add((c.R / 32) << 6 | (c.G / 32) << 3 | (c.B / 32));
             }
         Assert.True(colours.Count > 12, $"only {colours.Count} colours: the level was not drawn");
+    }
+
+    /// <summary>Loses the level a few frames in, as a fallen last base would, and later notes the battle's clock.</summary>
+    private sealed class LoseSoon : Engine.Objects.Behaviour
+    {
+        private int frames;
+        public float scaleLater = -1f;
+
+        protected override void Update()
+        {
+            if (++frames == 30)
+                LevelManager.instance!.ChangeLevelState(LevelState.Lose);
+            if (frames == 400)
+                scaleLater = Time.TimeScale;
+        }
+    }
+
+    [WindowFact]
+    public void A_lost_level_stops_the_battle_and_says_so_in_the_window()
+    {
+        var level = LoadBattle("1-1-2");
+        var hud = level.GetComponent<BattleHud>()!;
+        var loser = new Engine.Objects.GameObject("LoseSoon").AddComponent<LoseSoon>();
+
+        var shot = Path.Combine(dir, "lost.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 600, ScreenshotPath = shot, Width = 960, Height = 540 }).Run());
+        Assert.Equal(LevelState.Lose, level.levelState);
+        Assert.Equal(0f, loser.scaleLater);
+        Assert.Equal(0, level.numberOfEnemies);
+        Assert.Equal(BattleHud.LostText, hud.outcome);
+
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-battle-lost.png"), true);
+        var image = Screenshot.Load(shot);
+        var red = 0;
+        for (var x = 0; x < image.Width; x++)
+        {
+            var c = image.At(x, image.Height / 2 - 30);
+            if (c.R > c.G + 60 && c.R > c.B + 60)
+                red++;
+        }
+        Assert.True(red > image.Width / 3, $"no defeat banner across the middle ({red} red pixels of {image.Width})");
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

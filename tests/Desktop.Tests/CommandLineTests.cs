@@ -10,16 +10,30 @@ public sealed class CommandLineTests
 
         Assert.True(CommandLine.TryParse(["--frames", "30", "--screenshot", "a.png", "--scene", "ui", "--width", "800", "--height", "600"], out var all, out _));
         Assert.Equal(new CommandLine(30, "a.png", "ui", 800, 600), all);
+
+        Assert.True(CommandLine.TryParse(["--map", "DD-RED", "--help", "--towers", "c003@slot1"], out var help, out _));
+        Assert.Equal(new CommandLine(0, null, "loading", null, null, "DD-RED", "c003@slot1") { Help = true }, help);
+    }
+
+    [Fact]
+    public void Every_option_of_the_table_is_in_the_usage_and_its_help()
+    {
+        var help = CommandLine.OptionsHelp();
+        Assert.StartsWith(CommandLine.Usage, help);
+        Assert.All(CommandLine.Options, o => Assert.Contains(o.Name, CommandLine.Usage));
+        Assert.Equal(CommandLine.Options.Count + 1, help.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]
-    [InlineData("--frames")]
-    [InlineData("--frames", "0")]
-    [InlineData("--width", "wide")]
-    [InlineData("--fullscreen", "yes")]
-    public void Refuses_bad_arguments(params string[] args)
+    [InlineData("--frames needs a value N", "--frames")]
+    [InlineData("--map needs a value KEY", "--map", "--frames", "3")]
+    [InlineData("--frames 0: \"0\" is not a whole number above 0", "--frames", "0")]
+    [InlineData("--width wide: \"wide\" is not a whole number above 0", "--width", "wide")]
+    [InlineData("unknown option --fullscreen (--help lists them)", "--fullscreen", "yes")]
+    [InlineData("unknown option 1-1-2 (--help lists them)", "--scene", "Gameplay", "1-1-2")]
+    public void Refuses_bad_arguments_in_one_line(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
-        Assert.NotEmpty(error);
+        Assert.Equal(expected, error);
     }
 }

@@ -57,6 +57,7 @@ public sealed class EndlessLevelTests : IDisposable
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
+        BattleScenes.Register();
         EndlessScenes.Register();
         // Assets and tables read before this run hold the enemy templates it has just replaced.
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");

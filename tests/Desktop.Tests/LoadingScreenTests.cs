@@ -74,11 +74,86 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal((960, 540), (image.Width, image.Height));
     }
 
-    [Fact]
-    public void Unknown_scene_is_refused()
+    [Theory]
+    [InlineData("no scene named \"nowhere\"", "--scene", "nowhere", "--frames", "1")]
+    [InlineData("--map \"nowhere\" is not a level Gameplay runs", "--scene", "Gameplay", "--map", "nowhere", "--frames", "1")]
+    [InlineData("--map \"EL-1\" is not a level Gameplay runs", "--scene", "Gameplay", "--map", "EL-1")]
+    [InlineData("--towers \"c999\" is not a tower or magic card", "--scene", "GameplayEndless", "--towers", "c999@slot1")]
+    [InlineData("--towers: the level has no area \"slot9\"", "--scene", "Gameplay", "--towers", "c003@slot9")]
+    [InlineData("--towers c005 is placed 4 times", "--scene", "Gameplay", "--towers", "c005@slot1,c005@slot2,c005@slot3,c005@slot4")]
+    [InlineData("unknown option --fullscreen", "--fullscreen")]
+    [InlineData("--frames needs a value N", "--frames")]
+    public void A_launch_no_game_could_honour_is_one_line_of_error_and_exit_code_2(string message, params string[] args)
     {
-        var (code, output) = RunGame("--scene", "nowhere", "--frames", "1");
+        var (code, output) = RunGame(args);
         Assert.Equal(2, code);
-        Assert.Contains("nowhere", output);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(message, line);
+        Assert.False(File.Exists(Path.Combine(dir, "data", "window.json")), "a window was opened");
+    }
+
+    [Fact]
+    public void Help_prints_the_options_scenes_maps_and_cards_and_quits()
+    {
+        var (code, output) = RunGame("--help");
+        Assert.Equal(0, code);
+        foreach (var expected in new[] { "usage: Wyrmhold", "--towers ID@AREA", "scenes: loading", "GameplayEndless", "maps of Gameplay: 0-0-0", "DD-RED", "maps of GameplayEndless: EL-1", "cards for --towers: c002", "s011" })
+            Assert.Contains(expected, output);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        Display.Require();
+        var blocker = Path.Combine(dir, "file");
+        File.WriteAllText(blocker, "");
+        var (code, output) = RunGame("--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"));
+        Assert.True(code != 0, output);
+        Assert.Contains("was not written", output);
+    }
+
+    [WindowTheory]
+    [InlineData("100", "100", 640, 360)]
+    [InlineData("5000", "4000", 1920, 1080)]
+    public void A_window_size_outside_the_minimum_and_the_screen_is_kept_inside_and_not_saved(string width, string height, int expectedWidth, int expectedHeight)
+    {
+        Display.Require();
+        var shot = Path.Combine(dir, "size.png");
+        var (code, output) = RunGame("--frames", "3", "--width", width, "--height", height, "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var image = Screenshot.Load(shot);
+        Assert.InRange(image.Width, 640, expectedWidth);
+        Assert.InRange(image.Height, 360, expectedHeight);
+        var saved = Path.Combine(dir, "data", "window.json");
+        if (File.Exists(saved))
+            Assert.DoesNotContain($"\"width\":{width}", File.ReadAllText(saved));
+    }
+
+    [WindowFact]
+    public void A_stop_signal_closes_the_game_as_the_close_button_does()
+    {
+        Display.Require();
+        var program = Path.Combine(AppContext.BaseDirectory, "Wyrmhold.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { program, "--width", "800", "--height", "450" })
+            psi.ArgumentList.Add(a);
+        psi.Environment["WYRMHOLD_DATA_DIR"] = Path.Combine(dir, "data");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (!stdout.IsCompleted && DateTime.UtcNow < deadline && !File.Exists(Path.Combine(dir, "data", "logs", "wyrmhold.log")))
+            Thread.Sleep(200);
+        // Let the window open and run a few frames.
+        Thread.Sleep(3000);
+        using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            p.Kill(true);
+            Assert.Fail("the game did not close on SIGTERM");
+        }
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{stdout.Result}{stderr.Result}");
+        Assert.Contains("\"width\":800", File.ReadAllText(Path.Combine(dir, "data", "window.json")));
     }
 }

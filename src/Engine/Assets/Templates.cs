@@ -11,6 +11,8 @@ public static class Templates
 {
     private static readonly Dictionary<string, Entry> ByKey = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Entry> ByName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, string> Ambiguous = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> WarnedAmbiguous = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) the builder under <paramref name="pathOrName"/>.</summary>
     public static void Register(string pathOrName, Func<GameObject> build)
@@ -27,7 +29,9 @@ public static class Templates
         ByKey[pathOrName] = entry;
         var name = Engine.Assets.ResourcePath.LastSegment(pathOrName);
         if (!ByName.TryGetValue(name, out var existing) || existing.Key == pathOrName) ByName[name] = entry;
-        else Log.Warning($"[Templates] '{pathOrName}' shares its name with '{existing.Key}'; the bare name keeps finding the first");
+        // Paths that share a last segment ("Maps/a/MapBase", "Maps/b/MapBase") are fine while found by path;
+        // only a lookup by the shared bare name is ambiguous, so that lookup is what warns.
+        else if (!Ambiguous.ContainsKey(name)) Ambiguous[name] = pathOrName;
     }
 
     public static bool IsRegistered(string pathOrName) => Find(pathOrName) != null;
@@ -51,6 +55,8 @@ public static class Templates
     {
         ByKey.Clear();
         ByName.Clear();
+        Ambiguous.Clear();
+        WarnedAmbiguous.Clear();
     }
 
     private static Entry? Find(string pathOrName)
@@ -59,7 +65,13 @@ public static class Templates
         if (ByKey.TryGetValue(pathOrName, out var e)) return e;
         var name = Engine.Assets.ResourcePath.LastSegment(pathOrName);
         // A bare name finds a template registered under a path; a path finds one registered by bare name only.
-        if (name == pathOrName) return ByName.GetValueOrDefault(name);
+        if (name == pathOrName)
+        {
+            var found = ByName.GetValueOrDefault(name);
+            if (found != null && Ambiguous.TryGetValue(name, out var other) && WarnedAmbiguous.Add(name))
+                Log.Warning($"[Templates] '{name}' names both '{found.Key}' and '{other}'; the bare name finds the first");
+            return found;
+        }
         return ByKey.GetValueOrDefault(name);
     }
 

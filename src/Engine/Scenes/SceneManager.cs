@@ -12,6 +12,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => R.IsRegistered(name);
 
+    /// <summary>The names of the registered scenes, in registration order.</summary>
+    public static IReadOnlyList<string> RegisteredNames => R.RegisteredNames;
+
     /// <summary>Loads now. Returns null (and logs an error) for an unregistered name.</summary>
     public static Scene? LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => R.Load(name, mode);
 

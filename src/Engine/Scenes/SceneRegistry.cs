@@ -50,6 +50,8 @@ internal sealed class SceneRegistry
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    public IReadOnlyList<string> RegisteredNames => builders.Keys.ToList();
+
     public Scene? GetByName(string name)
     {
         foreach (var s in loaded)

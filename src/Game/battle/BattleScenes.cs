@@ -81,6 +81,8 @@ public static class BattleScenes
         manager.currencyGainer.constantCurrencyGainRate = 1f;
         if (surfaces != null)
             manager.navMeshSurfaces = surfaces.surfaces.ToArray();
+        manager.environmentColliders = copies.SelectMany(c => c.GetComponentsInChildren<Engine.Physics.Collider>())
+            .Where(c => c.GameObject.Layer == BattleLayers.Environment).ToArray();
         if (paths != null)
         {
             manager.startingNodes = paths.startingNodes.ToArray();

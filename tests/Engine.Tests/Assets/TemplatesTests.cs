@@ -80,4 +80,36 @@ public class TemplatesTests
         Assert.False(second.IsDestroyed);
         Assert.NotNull(GameObject.Instantiate(second));
     }
+
+    [Fact]
+    public void Paths_sharing_a_bare_name_register_quietly_and_only_a_lookup_by_that_name_warns_once()
+    {
+        using var content = new TempContent();
+        var warnings = new List<string>();
+        void Listen(global::Engine.Platform.LogLevel level, string message)
+        {
+            if (level == global::Engine.Platform.LogLevel.Warning)
+                warnings.Add(message);
+        }
+        global::Engine.Platform.Log.MessageLogged += Listen;
+        try
+        {
+            Templates.Register("Maps/a/MapBase", () => new GameObject("a"));
+            Templates.Register("Maps/b/MapBase", () => new GameObject("b"));
+            Templates.Register("Maps/b/MapBase", () => new GameObject("b"));
+            Assert.NotSame(Templates.Get("Maps/a/MapBase"), Templates.Get("Maps/b/MapBase"));
+            Assert.Empty(warnings);
+
+            Assert.Same(Templates.Get("Maps/a/MapBase"), Templates.Get("MapBase"));
+            Templates.Get("MapBase");
+            var warning = Assert.Single(warnings);
+            Assert.Contains("Maps/a/MapBase", warning, StringComparison.Ordinal);
+            Assert.Contains("Maps/b/MapBase", warning, StringComparison.Ordinal);
+        }
+        finally
+        {
+            global::Engine.Platform.Log.MessageLogged -= Listen;
+            Templates.Clear();
+        }
+    }
 }

@@ -119,7 +119,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         else
             currentHealth = totalHealth = SceneManager.GetActiveScene().Name == "GameplayEndless" ? 1f : 10f;
 
-        ReadBalance();
+        ReadBalance(TableResources.Load<GameBalanceSetting>(BalanceSettingPath));
         BuildSelectedCardTowers(gameData);
 
         waveManager = GameObject.GetComponent<WaveManager>();
@@ -227,7 +227,12 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
 
     protected virtual void IntroCompleted() => ChangeLevelState(LevelState.Building);
 
-    protected virtual void OnSpawningCompleted() => ChangeLevelState(LevelState.AllEnemiesSpawned);
+    // Waves may still report their end after the last base fell (or after a win); a finished level stays finished.
+    protected virtual void OnSpawningCompleted()
+    {
+        if (!isGameOver)
+            ChangeLevelState(LevelState.AllEnemiesSpawned);
+    }
 
     public virtual void ChangeLevelState(LevelState newState)
     {
@@ -404,12 +409,13 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
 
     private static void Show(Engine.Objects.GameObject? icon) => icon?.SetActive(true);
 
-    private void ReadBalance()
+    internal void ReadBalance(GameBalanceSetting? balance)
     {
-        var balance = TableResources.Load<GameBalanceSetting>(BalanceSettingPath);
         if (balance == null)
         {
-            Log.Warning($"[LEVEL] no balance table at {BalanceSettingPath}; the defaults apply");
+            // As with a missing key: a rarity factor of 0 would leave every card above grade C with nothing.
+            Log.Warning($"[LEVEL] no balance table at {BalanceSettingPath}; the defaults apply, \"{GameBalanceSetting.RARITY_MULTIPLIER_KEY}\" 1");
+            rarityMultiplier = 1f;
             return;
         }
         float F(string key, float fallback) => balance.FindValueByKey(key, fallback);

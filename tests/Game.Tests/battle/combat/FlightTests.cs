@@ -31,25 +31,12 @@ public sealed class FlightTests : IDisposable
         var enemy = combat.Enemy(new Vector3(-4f, 1f, 9f), velocity: new Vector3(1.5f, 0f, 0f));
         var prototype = CombatPool.Prototype(template)!;
         var stillFlying = 0;
-        if (template == CombatTemplates.Bolt)
-        {
-            // Straight shots aim once: the lead point is all they have.
-            combat.Run(0.2f);
-            var shot = CombatPool.Take(prototype);
-            shot.GetComponent<Damager>()!.criticalDamageRate = 1f;
-            var bolt = shot.GetComponent<LinearProjectile>()!;
-            var from = new Vector3(0f, 2f, 0f);
-            bolt.FireAtPoint(from, Ballistics.CalculateLinearLeadingTargetPoint(from, enemy.position, enemy.velocity, bolt.startSpeed, bolt.acceleration, 3));
-        }
-        else
-        {
-            var ballistic = prototype.GetComponent<BallisticProjectile>() != null;
-            AttackAffector tower = ballistic
-                ? combat.Tower<BallisticLauncher>(Vector3.Zero, prototype, range: 14f, interval: 0.2f)
-                : combat.Tower<HomingLauncher>(Vector3.Zero, prototype, range: 14f, interval: 0.2f);
-            tower.criticalDamageRate = 1f;
-            tower.fireCondition = () => tower.roundsFired == 0;
-        }
+        var ballistic = prototype.GetComponent<BallisticProjectile>() != null;
+        AttackAffector tower = ballistic
+            ? combat.Tower<BallisticLauncher>(Vector3.Zero, prototype, range: 14f, interval: 0.2f)
+            : combat.Tower<HomingLauncher>(Vector3.Zero, prototype, range: 14f, interval: 0.2f);
+        tower.criticalDamageRate = 1f;
+        tower.fireCondition = () => tower.roundsFired == 0;
         Assert.True(combat.RunUntil(() => CombatFixture.Lost(enemy) > 0f, 5f), template + " never hit");
         combat.Run(1.6f);
         Assert.Equal(damage * 1.5f, CombatFixture.Lost(enemy), 3);

@@ -152,7 +152,7 @@ public sealed class AgentTests : IDisposable
     public void A_poisoned_enemy_is_tinted_and_hurt_each_interval_until_the_poison_ends()
     {
         var agent = SpawnOne();
-        var body = agent.Transform.Find("Visuals")!.GameObject.GetComponent<MeshRenderer>()!;
+        var body = agent.Transform.Find("Visuals")!.GameObject.GetComponentInChildren<MeshRenderer>()!;
         var own = body.SharedMaterial!.Color;
         var poison = CombatPool.Spawn(CombatPool.Prototype(CombatTemplates.Poison)!, agent.targetableTransform).GetComponent<Poisoner>()!;
         poison.duration = 2.5f;
@@ -187,7 +187,7 @@ public sealed class AgentTests : IDisposable
         var hider = Assert.Single(handler.attaches[typeof(Hider)]);
         Assert.Same(agent, hider.GetTarget());
         Assert.Same(agent.Transform, hider.Transform.Parent);
-        var body = agent.Transform.Find("Visuals")!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var body = agent.Transform.Find("Visuals")!.GameObject.GetComponentInChildren<MeshRenderer>()!.SharedMaterial!;
         Assert.Equal(new Color(0.0275f, 0.0353f, 0.3686f, 1f), body.Color);
 
         // Its removal ends the effect; the pooled enemy is hidden again, by a single effect, when reused.

@@ -57,4 +57,64 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(lost, (int)(homeBase.maxHealth - homeBase.currentHealth));
         Assert.Equal(end == LevelState.Win ? "levelCompleted" : "levelFailed", battle.Events[^1]);
     }
+
+    [Fact]
+    public void A_lost_level_stays_lost_when_its_waves_finish_spawning_afterwards()
+    {
+        battle.Build("1-1-2");
+        var spawningEnded = false;
+        battle.Waves.spawningCompleted += () => spawningEnded = true;
+        battle.Level.BuildingCompleted();
+        Assert.True(battle.RunUntil(() => battle.Level.levelState == LevelState.Lose, 200f));
+        Assert.False(spawningEnded);
+        Assert.True(battle.RunUntil(() => spawningEnded, 120f), "the waves never finished");
+        battle.Run(2f);
+        Assert.Equal(LevelState.Lose, battle.Level.levelState);
+        Assert.True(battle.Level.isGameOver);
+        Assert.Equal("levelFailed", battle.Events[^1]);
+        Assert.DoesNotContain(battle.Events, e => e.StartsWith("Lose->", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_balance_table_every_grade_keeps_a_rarity_factor_of_one_and_says_so()
+    {
+        battle.Build("1-1-1");
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        battle.Level.ReadBalance(null);
+        Assert.Equal(1f, battle.Level.rarityMultiplier);
+        Assert.Contains(log.Warnings, w => w.Contains("[LEVEL] no balance table", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("1-1-1", LevelState.Win, BattleHud.WonText)]
+    [InlineData("1-1-2", LevelState.Lose, BattleHud.LostText)]
+    public void The_battle_on_screen_stops_its_clock_and_shows_the_outcome_when_the_level_ends(string map, LevelState end, string text)
+    {
+        var level = Tarnwell.Wyrmhold.BattleScenes.BuildLevel(map, withHud: true, autoStart: true)!;
+        var hud = level.GetComponent<BattleHud>()!;
+        Assert.True(battle.RunUntil(() => level.isGameOver, 400f));
+        Assert.Equal(end, level.levelState);
+        Assert.Equal(text, hud.outcome);
+        Assert.Equal(0f, Engine.Loop.Time.TimeScale);
+        var clock = battle.Now;
+        var kinds = level.numberOfEnemies;
+        battle.Game.Frames(600);
+        Assert.Equal(clock, battle.Now);
+        Assert.Equal(kinds, level.numberOfEnemies);
+        Assert.Equal(end, level.levelState);
+    }
+
+    [Fact]
+    public void Registering_every_scene_and_starting_a_battle_logs_no_warning()
+    {
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        Tarnwell.Wyrmhold.GameScenes.RegisterAll();
+        Tarnwell.Wyrmhold.BattleScenes.RequestedMap = "1-1-2";
+        Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(Tarnwell.Wyrmhold.BattleScenes.Gameplay));
+        battle.Run(10f);
+        Assert.NotNull(LevelManager.instance);
+        Assert.Equal(LevelState.SpawningEnemies, LevelManager.instance!.levelState);
+        Assert.Empty(log.Warnings);
+        Assert.Empty(log.Errors);
+    }
 }

@@ -146,4 +146,43 @@ public sealed class MapGeneratorTests : IDisposable
         Assert.Equal(new[] { 2451, 2454 }, handler.road2DRendererData.Select(r => r.targetRenderer!.Material.RenderQueue));
         Assert.Equal(2456, handler.road3DRendererData[0].targetRenderer!.Material.RenderQueue);
     }
+
+    [Fact]
+    public void A_map_lays_its_ground_patches_the_same_in_every_build_and_other_maps_lay_their_own()
+    {
+        float[,] Patches(string name)
+        {
+            var map = Engine.Assets.Resources.Load<MapDescription>(MapTemplates.Folder + "/" + name)!;
+            return MapTemplates.BuildMapBase(map).GetComponent<MapGenerator>()!.GetMap();
+        }
+        var first = Patches("meadow");
+        var again = Patches("meadow");
+        Assert.Equal(first.Cast<float>(), again.Cast<float>());
+        Assert.Contains(first.Cast<float>(), v => v >= 0.5f);
+        Assert.Contains(first.Cast<float>(), v => v is > 0f and < 0.5f);
+        var other = Patches("arena");
+        Assert.NotEqual(first.Cast<float>().Take(other.Length), other.Cast<float>().Take(first.Length));
+        Assert.NotEqual(MapGenerator.SeedOf("meadow"), MapGenerator.SeedOf("arena"));
+        Assert.Equal(-2128831035, MapGenerator.SeedOf(""));
+    }
+
+    [Fact]
+    public void Every_map_lays_solid_ground_under_its_whole_road_for_falling_bombs_only()
+    {
+        foreach (var map in Engine.Assets.Resources.LoadAll<MapDescription>(MapTemplates.Folder))
+        {
+            var root = MapTemplates.BuildMapBase(map);
+            var slab = root.Transform.Find("SolidGround")!.GameObject;
+            Assert.Equal(BattleLayers.Environment, slab.Layer);
+            var box = slab.GetComponent<BoxCollider>()!;
+            Assert.False(box.IsTrigger);
+            var centre = slab.Transform.Position;
+            Assert.InRange(centre.Y + box.Size.Y * 0.5f, -0.1f, 0f);
+            foreach (var node in map.nodes)
+            {
+                Assert.InRange(node.x, centre.X - box.Size.X * 0.5f, centre.X + box.Size.X * 0.5f);
+                Assert.InRange(node.z, centre.Z - box.Size.Z * 0.5f, centre.Z + box.Size.Z * 0.5f);
+            }
+        }
+    }
 }

@@ -52,8 +52,9 @@ public static class CombatTemplates
     private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
     {
         var root = build();
-        if (root.GetComponent<PhysicsBody>() != null)
-            CombatLayers.SetLayer(root, CombatLayers.Projectiles);
+        var body = root.GetComponent<PhysicsBody>();
+        if (body != null)
+            CombatLayers.SetLayer(root, body.GetComponent<SplashDamager>() != null ? CombatLayers.Bombs : CombatLayers.Projectiles);
         return root;
     });
 
@@ -177,13 +178,15 @@ public static class CombatTemplates
         return go;
     }
 
-    // A straight bolt that pierces: its timer, not its first hit, ends it.
+    // A fast bolt that pierces: its timer, not its first hit, ends it. Towers loose it through their homing
+    // launchers, so it steers onto the unit it was aimed at and flies straight on once that unit is gone.
     private static GameObject BuildBolt()
     {
         var go = Body("Bolt", new Color(0.4f, 0.8f, 1f), 1.2f, gravity: false, trigger: true);
         AddDamager(go, Entry(12f, Damager.DamageType.MAGIC));
         go.AddComponent<Attacker>();
-        var p = go.AddComponent<LinearProjectile>();
+        var p = go.AddComponent<HomingLinearProjectile>();
+        p.leadTarget = true;
         p.startSpeed = 18f;
         p.acceleration = 4f;
         go.AddComponent<SelfDestroyTimer>().time = 1.5f;

@@ -8,8 +8,9 @@ namespace ZarivAzazudi.Towers;
 
 /// <summary>
 /// Puts requested towers on a level as the card bar would, for battles without one: each card's tower is made
-/// into the level's library, then placed on its area as soon as the mana pays for it and the area takes it.
-/// An area is named as in the level ("PlacementArea3") or as a slot number ("slot3").
+/// into the level's library once, then placed on its area as soon as the mana pays for it and the area takes it,
+/// never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
+/// number ("slot3").
 /// </summary>
 public class ScriptedTowerPlacer : Behaviour
 {
@@ -45,6 +46,13 @@ public class ScriptedTowerPlacer : Behaviour
             return;
         var (template, areaName, area) = m_Pending[0];
         var cost = template.levels[0].cost;
+        var limit = template.levels[0].levelData.amount;
+        if (CountPlaced(template.towerID) >= limit)
+        {
+            Log.Warning($"[ScriptedTowerPlacer] {template.towerID} is already placed {limit} times, its card's limit; not on {areaName}");
+            m_Pending.RemoveAt(0);
+            return;
+        }
         if (area == null)
         {
             Log.Warning($"[ScriptedTowerPlacer] no placement area \"{areaName}\"; {template.towerID} is not placed");
@@ -80,18 +88,33 @@ public class ScriptedTowerPlacer : Behaviour
         return tower;
     }
 
+    private int CountPlaced(string id)
+    {
+        var count = 0;
+        foreach (var tower in placed)
+        {
+            if (tower.towerID == id)
+                count++;
+        }
+        return count;
+    }
+
     private void Prepare(LevelManager manager)
     {
         m_Prepared = true;
+        // Like the card bar: one library entry per card, however often it is placed.
+        var templates = new Dictionary<string, Tower?>(StringComparer.Ordinal);
         foreach (var placement in placements)
         {
-            var tower = manager.GetNewTower(placement.cardID, cardGrade, cardLv);
+            if (!templates.TryGetValue(placement.cardID, out var tower))
+                templates[placement.cardID] = tower = manager.GetNewTower(placement.cardID, cardGrade, cardLv);
             if (tower != null)
                 m_Pending.Add((tower, placement.areaName, FindArea(placement.areaName)));
         }
     }
 
-    private static IPlacementArea? FindArea(string name)
+    /// <summary>The placement area of the current battle with that name ("slot3" or "PlacementArea3"), or none.</summary>
+    public static IPlacementArea? FindArea(string name)
     {
         var objectName = name.StartsWith("slot", StringComparison.Ordinal) ? "PlacementArea" + name[4..] : name;
         foreach (var area in GameObject.FindObjectsByType<Behaviour>())
@@ -100,5 +123,20 @@ public class ScriptedTowerPlacer : Behaviour
                 return placementArea;
         }
         return null;
+    }
+
+    /// <summary>The names the current battle's placement areas answer to, slots as "slotN", in order.</summary>
+    public static IReadOnlyList<string> AreaNames()
+    {
+        var names = new List<string>();
+        foreach (var area in GameObject.FindObjectsByType<Behaviour>())
+        {
+            if (area is not IPlacementArea)
+                continue;
+            var name = area.GameObject.Name;
+            names.Add(name.StartsWith("PlacementArea", StringComparison.Ordinal) ? "slot" + name["PlacementArea".Length..] : name);
+        }
+        names.Sort(Tarnwell.Wyrmhold.TextOrder.Compare);
+        return names;
     }
 }

@@ -17,18 +17,47 @@ public static class TowerPlacements
     public static IReadOnlyList<Placement> Parse(string? text)
     {
         var result = new List<Placement>();
-        if (string.IsNullOrWhiteSpace(text))
-            return result;
-        foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var raw in Entries(text))
         {
-            var at = raw.IndexOf('@');
-            if (at <= 0 || at == raw.Length - 1 || raw.IndexOf('@', at + 1) >= 0)
-            {
+            if (Split(raw) is { } placement)
+                result.Add(placement);
+            else
                 Log.Warning($"[TowerPlacements] skipping \"{raw}\": expected card@area");
-                continue;
-            }
-            result.Add(new Placement(raw[..at].Trim(), raw[(at + 1)..].Trim()));
         }
         return result;
+    }
+
+    /// <summary>As <see cref="Parse"/>, but the first malformed entry is an error and nothing is read.</summary>
+    public static bool TryParse(string? text, out IReadOnlyList<Placement> placements, out string error)
+    {
+        var result = new List<Placement>();
+        placements = result;
+        error = "";
+        foreach (var raw in Entries(text))
+        {
+            if (Split(raw) is not { } placement)
+            {
+                error = $"\"{raw}\" is not card@area";
+                result.Clear();
+                return false;
+            }
+            result.Add(placement);
+        }
+        if (result.Count > 0)
+            return true;
+        error = "names no tower";
+        return false;
+    }
+
+    private static string[] Entries(string? text) => string.IsNullOrWhiteSpace(text)
+        ? Array.Empty<string>()
+        : text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static Placement? Split(string raw)
+    {
+        var at = raw.IndexOf('@');
+        if (at <= 0 || at == raw.Length - 1 || raw.IndexOf('@', at + 1) >= 0)
+            return null;
+        return new Placement(raw[..at].Trim(), raw[(at + 1)..].Trim());
     }
 }

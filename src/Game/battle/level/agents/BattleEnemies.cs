@@ -14,7 +14,7 @@ namespace ZarivAzazudi.Agents;
 
 /// <summary>
 /// The enemy templates "Prefabs/Enemies/{id}": a pooled walking enemy with its health, navigation walker,
-/// trigger body, home-base attack, loot, status effects and hit tints, drawn as a coloured capsule (bosses larger, with the boss attack).
+/// trigger body, home-base attack, loot, status effects and hit tints, drawn in its kind's look (bosses with the boss attack).
 /// </summary>
 public static class BattleEnemies
 {
@@ -61,14 +61,12 @@ public static class BattleEnemies
 
         var visuals = new GameObject("Visuals") { Layer = BattleLayers.GroundEnemies };
         visuals.Transform.SetParent(root.Transform, false);
-        var size = boss ? 2f : 1.2f;
-        visuals.Transform.LocalPosition = new Vector3(0f, size * 0.5f, 0f);
-        visuals.Transform.LocalScale = new Vector3(size * 0.8f, size * 0.5f, size * 0.8f);
-        visuals.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Capsule, ColorOf(id));
+        // Every enemy of the table walks; a flying template would pass its kind as flying.
+        EnemyLooks.Build(visuals, EnemyLooks.Of(id));
         return root;
     }
 
-    /// <summary>A distinct colour per enemy kind.</summary>
+    /// <summary>A colour from an enemy id, for kinds the looks do not list.</summary>
     public static Color ColorOf(string id)
     {
         var hash = 17;

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
 using ZarivAzazudi.Level;
+using ZarivAzazudi.Towers;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -20,16 +21,14 @@ public static class EndlessScenes
         "Settings/Endless/EnemiesGroup3",
     };
 
-    public static void Register()
-    {
-        BattleScenes.Register();
-        SceneManager.Register(GameplayEndless, Build);
-    }
+    /// <summary>Registers the scene; the battle templates it builds from are <see cref="BattleScenes.Register"/>'s.</summary>
+    public static void Register() => SceneManager.Register(GameplayEndless, Build);
 
-    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true);
+    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true, configureCore: core => ScriptedTowerPlacer.AddRequested(core));
 
     /// <summary>Builds "EL-1" with the endless wave manager in place of the campaign one.</summary>
-    public static LevelManager? BuildLevel(bool withHud, bool autoStart, Action<EndlessWaveManager>? configure = null) =>
+    public static LevelManager? BuildLevel(bool withHud, bool autoStart, Action<EndlessWaveManager>? configure = null,
+        Action<GameObject>? configureCore = null) =>
         BattleScenes.BuildLevel(EndlessLevel, withHud, autoStart, core =>
         {
             // The core is still asleep, so the campaign manager goes before anything hears of it.
@@ -45,5 +44,6 @@ public static class EndlessScenes
             }
             manager.bossEnemiesGroup = Resources.Load<EnemiesGroup>(BossGroupPath);
             configure?.Invoke(manager);
+            configureCore?.Invoke(core);
         });
 }

@@ -30,7 +30,8 @@ public class MapGenerator : Behaviour
         new AreaType { name = "props", value = 1f, color = new Color(0.3f, 0.6f, 0.25f, 1f) },
     };
 
-    public GameObject GenerateMap(GameObject tmpPathObj, GameObject? tmpPropsObj, float tmpMapScale)
+    /// <param name="seed">Seeds where the noise is sampled, so a map keyed by it always looks the same; none draws anew.</param>
+    public GameObject GenerateMap(GameObject tmpPathObj, GameObject? tmpPropsObj, float tmpMapScale, int? seed = null)
     {
         allAreaTypes = DefaultAreaTypes();
         var plane = new GameObject("Map");
@@ -67,8 +68,9 @@ public class MapGenerator : Behaviour
         mapOriginalPos = new Vector2(centre.X - sizeX * 0.5f, centre.Z - sizeZ * 0.5f);
         map = new float[mapSize.x, mapSize.y];
         mapAreaTypes = new AreaType[mapSize.x, mapSize.y];
-        var r1 = Random.Shared.NextSingle();
-        var r2 = Random.Shared.NextSingle();
+        var random = seed is { } fixedSeed ? new Random(fixedSeed) : Random.Shared;
+        var r1 = random.NextSingle();
+        var r2 = random.NextSingle();
         for (var i = 0; i < mapSize.y; i++)
         {
             for (var j = 0; j < mapSize.x; j++)
@@ -97,6 +99,15 @@ public class MapGenerator : Behaviour
         material.MainTexture = texture;
         isMapGenerated = true;
         return plane;
+    }
+
+    /// <summary>A seed from a map key that is the same in every run (text hashes of the runtime are not).</summary>
+    public static int SeedOf(string key)
+    {
+        var hash = 2166136261u;
+        foreach (var ch in key)
+            hash = (hash ^ ch) * 16777619u;
+        return (int)hash;
     }
 
     /// <summary>The first area type whose bound is above the value, else the last.</summary>

@@ -66,10 +66,12 @@ public static class MapTemplates
         pathObject.Transform.SetParent(root.Transform, false);
         var polygon = pathObject.AddComponent<PolygonCollider2D>();
         polygon.Points = map.RoadOutline;
-        var plane = generator.GenerateMap(pathObject, null, 0.08f);
+        var plane = generator.GenerateMap(pathObject, null, 0.08f, MapGenerator.SeedOf(map.Name));
         plane.Transform.SetParent(root.Transform, true);
         var ground = grounds.GenerateGround(plane, GroundSprite(), MapDescription.ToColor(map.groundColor));
         ground?.Transform.SetParent(root.Transform, true);
+        if (ground != null)
+            AddSolidGround(root, plane, ground);
 
         var roadColor = MapDescription.ToColor(map.roadColor);
         var lift = new Vector3(0f, 0.03f, 0f);
@@ -94,6 +96,19 @@ public static class MapTemplates
             }
         }
         return root;
+    }
+
+    /// <summary>
+    /// The ground as a solid slab under the sheet, as wide as the sheet (the map and 10 units more), so that what
+    /// falls from the sky (a firebomb) lands on it.
+    /// </summary>
+    private static void AddSolidGround(GameObject root, GameObject map, GameObject ground)
+    {
+        var slab = new GameObject("SolidGround") { Layer = BattleLayers.Environment };
+        slab.Transform.SetParent(root.Transform, false);
+        var area = map.GetComponent<Renderer>()?.Bounds ?? new Bounds(map.Transform.Position, map.Transform.LossyScale * 10f);
+        slab.Transform.Position = new Vector3(area.Center.X, ground.Transform.Position.Y - 0.5f, area.Center.Z);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(area.Size.X + 10f, 1f, area.Size.Z + 10f);
     }
 
     private static Sprite? s_GroundSprite;

@@ -32,6 +32,10 @@ public class WaveManager : Core.Utilities.Singleton<WaveManager>
     private Action<DamageableBehaviour>? m_OnAdditionalEnemyIsRemoved;
 
     public event Action? waveChanged;
+    /// <summary>The wave settings of a daily-dungeon mode.</summary>
+    public static string DungeonWavesPath(Enums.DAILY_DUNGEON_MODE mode)
+        => string.Format("Settings/DailyDungeon/dailydungeon_{0}_setting", mode.ToString().ToLowerInvariant());
+
     public event Action? spawningCompleted;
 
     public Dictionary<WaveData, List<MapEnemyData>> waveSettings { get; set; } = new();
@@ -84,8 +88,7 @@ public class WaveManager : Core.Utilities.Singleton<WaveManager>
         else if (gameData.playMode == Enums.PLAY_MODE.CLASSIC)
             waveSettings = TableResources.Load<MapSetting>("Settings/Map/" + gameData.selectMap)?.Waves.Map ?? waveSettings;
         else if (gameData.playMode == Enums.PLAY_MODE.DAILY_DUNGEON)
-            waveSettings = TableResources.Load<DailyDungeonSetting>(string.Format("Settings/DailyDungeon/dailydungeon_{0}_setting",
-                gameData.dailyDungeonMode.ToString().ToLowerInvariant()))?.Waves.Map ?? waveSettings;
+            waveSettings = TableResources.Load<DailyDungeonSetting>(DungeonWavesPath(gameData.dailyDungeonMode))?.Waves.Map ?? waveSettings;
 
         for (var i = 1; i <= waveSettings.Count; i++)
         {

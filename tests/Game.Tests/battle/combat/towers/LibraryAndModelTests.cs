@@ -119,4 +119,20 @@ public class LibraryAndModelTests
         Assert.Null(ModelLibraries.TextureLibraryOf("../Settings/x"));
         ModelLibraries.Clear();
     }
+
+    [Fact]
+    public void A_card_without_a_built_in_texture_library_is_reported_once_however_often_it_is_placed()
+    {
+        using var fixture = new TowerBattleFixture();
+        fixture.Build("1-1-2", autoStart: false);
+        ModelLibraries.Clear();
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        fixture.Place("c003", "slot1");
+        // Content rebuilds forget the resource cache; the library is still not looked for again.
+        global::TableResources.Clear();
+        fixture.Place("c003", "slot2").UpgradeTower();
+        fixture.Battle.Game.Frame();
+        Assert.Single(log.Warnings, w => w.Contains("c003_texsData", StringComparison.Ordinal));
+        ModelLibraries.Clear();
+    }
 }

@@ -70,4 +70,53 @@ public class TowerContentTests : IDisposable
             }
         }
     }
+
+    public static IEnumerable<object[]> CardLevels()
+    {
+        foreach (var t in TowerTemplates.Towers)
+        {
+            for (var level = 0; level < TowerTemplates.LevelCount; level++)
+                yield return new object[] { t.id, level };
+        }
+        foreach (var m in TowerTemplates.Magics)
+            yield return new object[] { m.id, 0 };
+    }
+
+    /// <summary>
+    /// One enemy walks the road of stage 1-1-1 past one tower of the card at the given level, standing by the road
+    /// near the spawn point (a magic's strike lasts only a few seconds): the enemy must lose health to it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(CardLevels))]
+    public void Every_card_at_every_level_damages_an_enemy_walking_past_it(string id, int level)
+    {
+        var row = global::Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)!.GetTowerByID(id)?.atkAttr
+            ?? global::Tarnwell.Wyrmhold.Core.Magic.GetInstance(true)!.GetMagicByID(id)!.atkAttr;
+        if (row.dmgsWithType.Values.All(v => v <= 0f))
+        {
+            // A card that deals no damage is a healer: its strike helps the player's own units.
+            Assert.Equal(CombatTemplates.HealLight, TowerTemplates.Magics.Single(m => m.id == id).attack);
+            return;
+        }
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        fixture.Build("1-1-1", autoStart: false, waves: Wyrmhold.Game.Tests.Battle.Level.BattleFixture.Wave("1", 0, ("e1", 0f, 0f, 1)));
+        var start = fixture.Level.startingNodes[0];
+        var next = start.GetNextNode()!;
+        var along = System.Numerics.Vector3.Normalize(next.Transform.Position - start.Transform.Position);
+        var side = new System.Numerics.Vector3(-along.Z, 0f, along.X);
+        var spot = new GameObject("DuelSpot");
+        spot.Transform.Position = start.Transform.Position + along * 5f + side * 1.5f;
+        var area = spot.AddComponent<ZarivAzazudi.Towers.Placement.AnywhereTowerPlacementArea>();
+        fixture.Battle.Game.Frame();
+
+        var tower = ScriptedTowerPlacer.Place(fixture.Level.GetNewTower(id, "C", 1)!, area, Core.Utilities.IntVector2.zero);
+        if (level > 0)
+            Assert.True(tower.UpgradeTowerToLevel(level));
+        var damage = 0f;
+        fixture.Level.enemyAdded += agent => agent.configuration.damaged += info => damage += info.oldHealth - info.newHealth;
+        fixture.Level.BuildingCompleted();
+        Assert.True(fixture.Battle.RunUntil(() => damage > 0f, 30f),
+            $"{id} level {level + 1} never hurt the enemy walking past it: {string.Join(" | ", log.Errors.Concat(log.Warnings).Distinct())}");
+        Assert.Empty(log.Errors);
+    }
 }

@@ -16,6 +16,7 @@ public class EndlessLevelTests : IDisposable
 
     public EndlessLevelTests()
     {
+        BattleScenes.Register();
         EndlessScenes.Register();
         TableResources.Clear();
         var built = EndlessScenes.BuildLevel(withHud: false, autoStart: false, manager =>

@@ -11,6 +11,8 @@ public static class ModelLibraries
 {
     private static readonly Dictionary<string, ModelMaterialsMainTextureLibrary> s_Textures = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, ModelMeshFiltersMeshLibrary> s_Meshes = new(StringComparer.Ordinal);
+    // Models without a built-in library are the rule until real art lands: each is looked for (and reported) once a run.
+    private static readonly HashSet<string> s_Missing = new(StringComparer.Ordinal);
 
     public static string TexturePath(string id) => "ModelMaterialsMainTextureLibraries/" + id + "_texsData";
 
@@ -24,20 +26,31 @@ public static class ModelLibraries
     {
         s_Textures.Clear();
         s_Meshes.Clear();
+        s_Missing.Clear();
     }
 
     public static ModelMaterialsMainTextureLibrary? TextureLibraryOf(string? id)
     {
         if (!IsAcceptedId(id))
             return null;
-        return s_Textures.TryGetValue(id!, out var library) ? library : Resources.Load<ModelMaterialsMainTextureLibrary>(TexturePath(id!));
+        return s_Textures.TryGetValue(id!, out var library) ? library : LoadBuiltIn<ModelMaterialsMainTextureLibrary>(TexturePath(id!));
     }
 
     public static ModelMeshFiltersMeshLibrary? MeshLibraryOf(string? id)
     {
         if (!IsAcceptedId(id))
             return null;
-        return s_Meshes.TryGetValue(id!, out var library) ? library : Resources.Load<ModelMeshFiltersMeshLibrary>(MeshPath(id!));
+        return s_Meshes.TryGetValue(id!, out var library) ? library : LoadBuiltIn<ModelMeshFiltersMeshLibrary>(MeshPath(id!));
+    }
+
+    private static T? LoadBuiltIn<T>(string path) where T : Engine.Objects.EngineObject
+    {
+        if (s_Missing.Contains(path))
+            return null;
+        var library = Resources.Load<T>(path);
+        if (library == null)
+            s_Missing.Add(path);
+        return library;
     }
 
     private static bool IsAcceptedId(string? id) => s_Textures.ContainsKey(id ?? "") || s_Meshes.ContainsKey(id ?? "") || TowerCardIds.IsKnown(id);
