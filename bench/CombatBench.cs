@@ -18,9 +18,10 @@ namespace Wyrmhold.Bench;
 
 /// <summary>
 /// The battle bench under fire: a level with 300 enemies walking its roads past 60 towers whose attack
-/// affectors fire homing arrows, about 500 of them in the air, stepped for 60 s of game time at 60 steps a
-/// second (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is
-/// the minute: divide by 3600 for a step.
+/// affectors fire homing arrows, about 500 of them in the air, and the player hero with four card heroes
+/// fighting among them, sent to a new point every 2 s; stepped for 60 s of game time at 60 steps a second
+/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is the
+/// minute: divide by 3600 for a step.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]
@@ -30,11 +31,15 @@ public class CombatBench
 {
     public const int Enemies = 300;
     public const int Towers = 60;
+    public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
+    public const float OrderInterval = 2f;
     public const int Steps = 60 * 60;
     public const float Step = 1f / 60f;
 
     private World? world;
     private readonly List<AttackAffector> affectors = new();
+    private readonly List<ZarivAzazudi.Heros.Hero> heroes = new();
+    private readonly List<Vector3> heroPoints = new();
 
     /// <summary>Shots in the air at the end of the last span, and rounds fired in it.</summary>
     public static int InFlight, Rounds;
@@ -79,6 +84,17 @@ public class CombatBench
         foreach (var start in level.startingNodes)
             for (var i = 0; i < perRoad; i++)
                 affectors.Add(Tower(AlongRoad(start, i * 1.2f, i % 2 == 0 ? 3f : -3f), arrow));
+        heroes.Clear();
+        heroPoints.Clear();
+        for (var i = 0; i < HeroIds.Length; i++)
+        {
+            var start = level.startingNodes[i % level.startingNodes.Length];
+            heroPoints.Add(AlongRoad(start, 4f + i * 3f, 2f));
+            heroPoints.Add(AlongRoad(start, 10f + i * 3f, -2f));
+            var hero = GameObject.Instantiate(Engine.Assets.Templates.Get(ZarivAzazudi.Heros.HeroTemplates.HeroPath(HeroIds[i]))!,
+                heroPoints[^2], System.Numerics.Quaternion.Identity).GetComponent<ZarivAzazudi.Heros.Hero>()!;
+            heroes.Add(hero);
+        }
         world.RunFrame(Step);
         level.BuildingCompleted();
         // Everyone out, and the pools filled.
@@ -124,7 +140,7 @@ public class CombatBench
         {
             var go = new GameObject("tower");
             go.Transform.Position = at;
-            owner = go.AddComponent<Targetable>();
+            owner = go.AddComponent<ZarivAzazudi.Towers.Tower>();
             owner.configuration.maxHealth = owner.configuration.startingHealth = 100f;
             owner.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
             var range = new GameObject("range");
@@ -155,12 +171,33 @@ public class CombatBench
     {
         var before = 0;
         foreach (var a in affectors) before += a.roundsFired;
+        var orderEvery = (int)(OrderInterval / Step);
         for (var i = 0; i < Steps; i++)
+        {
+            if (i % orderEvery == 0)
+                OrderHeroes(i / orderEvery);
             world!.RunFrame(Step);
+        }
         InFlight = GameObject.FindObjectsByType<HomingLinearProjectile>().Length;
         Rounds = -before;
         foreach (var a in affectors) Rounds += a.roundsFired;
         return AliveEnemies();
+    }
+
+    // Each hero walks between its two points beside its road, as a player would keep sending it.
+    private void OrderHeroes(int round)
+    {
+        for (var h = 0; h < heroes.Count; h++)
+        {
+            var hero = heroes[h];
+            if (!hero.Exists() || hero.isDead)
+                continue;
+            var point = heroPoints[h * 2 + (round + h) % 2];
+            hero.SetTargetPos(point);
+            hero.HandleHeroControlPointTapped(point);
+            hero.EnableNavMeshAgent();
+            hero.MoveToPos();
+        }
     }
 
     [GlobalCleanup]

@@ -14,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);
+        if (args.Contains("--probe")) return Probe.Run();
         // In process: the generated out-of-process project would look for a project named like the assembly.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

@@ -17,4 +17,7 @@ public sealed class HostOptions
     public string? ScreenshotPath { get; init; }
 
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Where input comes from; the window's own mouse, touch and keyboard by default (tests script their own).</summary>
+    public Engine.Input.IInputSource? Input { get; init; }
 }

@@ -55,7 +55,7 @@ public sealed class RaylibHost
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         backend = new RaylibRenderBackend();
 
-        Engine.Input.Input.SetSource(new RaylibInputSource());
+        Engine.Input.Input.SetSource(options.Input ?? new RaylibInputSource());
         Engine.Audio.AudioSystem.SetBackend(RaylibAudioBackend.CreateOrSilent());
 
         Log.Info($"[RaylibHost] window {Screen.Width}x{Screen.Height}");

@@ -12,6 +12,9 @@ namespace Engine.Animation;
 public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
 {
     private readonly List<AnimationState> states = new();
+    // The clips by name as added, so that a copy of the player (Instantiate) has them too.
+    [SerializeField] private List<AnimationClip> addedClips = new();
+    [SerializeField] private List<string> addedNames = new();
     private readonly List<AnimationState> queue = new();
     private PoseMixer? mixer;
     private EventSink? sink;
@@ -72,10 +75,15 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         {
             existing.Clip = clip;
             existing.WrapMode = clip.WrapMode;
+            var at = addedNames.IndexOf(name);
+            if (at >= 0)
+                addedClips[at] = clip;
             return existing;
         }
         var state = new AnimationState(name, clip);
         states.Add(state);
+        addedClips.Add(clip);
+        addedNames.Add(name);
         return state;
     }
 
@@ -84,6 +92,12 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         var s = GetState(name);
         if (s == null) return;
         states.Remove(s);
+        var at = addedNames.IndexOf(name);
+        if (at >= 0)
+        {
+            addedNames.RemoveAt(at);
+            addedClips.RemoveAt(at);
+        }
         queue.Remove(s);
         if (Clip != null && Clip.Name == name && ReferenceEquals(Clip, s.Clip)) Clip = null;
     }
@@ -162,6 +176,16 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
 
     /// <summary>Call after adding or removing children the clips drive, so that bindings are made again.</summary>
     public void RebindHierarchy() => mixer?.Reset();
+
+    protected internal override void Awake()
+    {
+        // A copy carries the clip list but not the playing states: they are made anew, stopped.
+        for (var i = 0; i < addedClips.Count && i < addedNames.Count; i++)
+        {
+            if (GetState(addedNames[i]) == null)
+                states.Add(new AnimationState(addedNames[i], addedClips[i]) { WrapMode = addedClips[i].WrapMode });
+        }
+    }
 
     protected internal override void OnEnable()
     {

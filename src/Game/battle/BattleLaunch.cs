@@ -40,7 +40,7 @@ public static class BattleLaunch
         return maps;
     }
 
-    /// <summary>The cards --towers takes: every tower and magic of the tables that has a template.</summary>
+    /// <summary>The cards --towers takes: every tower, hero card and magic of the tables that has a template.</summary>
     public static IReadOnlyList<string> CardIds()
     {
         var ids = new List<string>();
@@ -48,6 +48,11 @@ public static class BattleLaunch
         {
             if (TowerCardIds.IsTowerOrHero(t.id))
                 ids.Add(t.id);
+        }
+        foreach (var id in ZarivAzazudi.Heros.HeroTemplates.CardHeroIds)
+        {
+            if (TowerCardIds.IsTowerOrHero(id))
+                ids.Add(id);
         }
         foreach (var m in TowerTemplates.Magics)
         {

@@ -27,6 +27,7 @@ public static class BattleScenes
         BattleLayers.Define();
         ZarivAzazudi.CombatTemplates.Register();
         TowerTemplates.Register();
+        ZarivAzazudi.Heros.HeroTemplates.Register();
         BattleEnemies.RegisterAll();
         MapTemplates.RegisterAll();
         Engine.Assets.Templates.Register(SpawnerIndicatorPath, SpawnerIndicatorGlyph.Build);
@@ -34,11 +35,12 @@ public static class BattleScenes
     }
 
     public static void Build(Scene scene)
-        => BuildLevel(RequestedMap, withHud: true, autoStart: true, core => ScriptedTowerPlacer.AddRequested(core));
+        => BuildLevel(RequestedMap, withHud: true, autoStart: true, core => ScriptedTowerPlacer.AddRequested(core), withHero: true);
 
     /// <summary>Builds the battle of a level name ("1-1-2", "0-0-0", "DD-RED", "EL-1"); none when the level has no description.</summary>
     /// <param name="configure">Runs on the still inactive core object, after the level is wired and before it wakes.</param>
-    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null)
+    /// <param name="withHero">Places the player hero at the spawn point, with its steering and its button.</param>
+    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null, bool withHero = false)
     {
         BattleLayers.ConfigurePhysics();
         PrepareLaunchRecord(levelName);
@@ -65,7 +67,7 @@ public static class BattleScenes
         var paths = level.pathNodes == null ? null : GameObject.Instantiate(level.pathNodes).GetComponent<PathData>();
         if (level.gameCamera != null)
             GameObject.Instantiate(level.gameCamera);
-        _ = level.heroSpawnPointTransform;
+        var heroSpawnPoint = level.heroSpawnPointTransform;
 
         // Every battle shows the numbers of its hits.
         var numbers = Engine.Assets.Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts);
@@ -100,6 +102,13 @@ public static class BattleScenes
         }
         configure?.Invoke(core);
         core.SetActive(true);
+        if (withHero)
+        {
+            var hero = PlayerHeroPlacer.Place(heroSpawnPoint);
+            PlayerHeroPlacer.AddSteering();
+            if (hero != null)
+                PlayerHeroPlacer.BuildHeroButton(hero);
+        }
         return manager;
     }
 

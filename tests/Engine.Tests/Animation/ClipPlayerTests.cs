@@ -28,6 +28,20 @@ public class ClipPlayerTests : IDisposable
     private static AnimationClip Marked(WrapMode wrap) =>
         AnimationClip.Create("marked", 1f, wrap).Event(0, "Start").Event(0.5f, "Mid").Event(1f, "End").Build();
 
+    [Fact]
+    public void A_copy_of_a_player_has_its_clips_and_plays_its_default_clip()
+    {
+        var (go, player, _) = Make(Slide("a", 0f, 1f, wrap: WrapMode.Loop), Slide("b", 0f, 2f));
+        go.SetActive(false);
+        var copy = GameObject.Instantiate(go).GetComponent<ClipPlayer>()!;
+        copy.GameObject.SetActive(true);
+        Assert.Equal(2, copy.ClipCount);
+        Assert.Equal(WrapMode.Loop, copy["a"]!.WrapMode);
+        world.Frame();
+        Assert.True(copy.IsPlaying("a"));
+        Assert.True(copy.Play("b"));
+    }
+
     [Theory]
     // wrap, speed, start normalised, frame step, frames, expected Start / Mid / End
     [InlineData(WrapMode.Loop, 1f, 0f, 1f / 60, 135, 3, 2, 2)]   // 2.25 s: starts at 0, 1, 2; ends at 1, 2

@@ -64,7 +64,9 @@ public sealed class BattleLaunchTests : IDisposable
             Assert.DoesNotContain(scene == BattleScenes.Gameplay ? EndlessScenes.EndlessLevel : "1-1-2", maps);
         }
         Assert.Contains("DD-RED", BattleLaunch.MapsOf(BattleScenes.Gameplay));
-        Assert.Equal(TowerTemplates.Towers.Length + TowerTemplates.Magics.Length, BattleLaunch.CardIds().Count);
+        Assert.Equal(TowerTemplates.Towers.Length + ZarivAzazudi.Heros.HeroTemplates.CardHeroIds.Length + TowerTemplates.Magics.Length,
+            BattleLaunch.CardIds().Count);
+        Assert.Contains("c009", BattleLaunch.CardIds());
     }
 
     [Theory]

@@ -149,6 +149,10 @@ public class AttackAffector : Affector, ITowerRadiusProvider
         targetsAmount = referenceAffector.targetsAmount;
     }
 
+    /// <summary>The current target of the first affector's targetter: the one that decides when a unit fights.</summary>
+    public static Targetable? FirstTargetOf(List<AttackAffector> affectors)
+        => affectors.Count > 0 ? affectors[0].towerTargetter?.GetTarget() : null;
+
     public float GetProjectileDamage()
     {
         var damager = damagerProjectile;

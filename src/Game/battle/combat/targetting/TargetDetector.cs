@@ -12,7 +12,7 @@ namespace ZarivAzazudi.Targetting;
 /// </summary>
 public class TargetDetector : Behaviour, ITriggerHandler
 {
-    // The owning hero; any health unit above the detector stands in until the hero itself exists.
+    // The owning hero; a plain unit above the detector stands in where no hero carries it.
     [NonSerializedField] public DamageableBehaviour? m_AttackingHero;
     [NonSerializedField] public List<Targetable> targetsDetected = new();
     public bool canDetectTargetWhenNoTargetAssigned = true;
@@ -29,7 +29,8 @@ public class TargetDetector : Behaviour, ITriggerHandler
     protected override void Awake()
     {
         isCreatedCurrently = true;
-        m_AttackingHero = Transform.Parent?.GameObject.GetComponentInParent<DamageableBehaviour>(true);
+        var above = Transform.Parent?.GameObject;
+        m_AttackingHero = (DamageableBehaviour?)above?.GetComponentInParent<Heros.AttackingHero>(true) ?? above?.GetComponentInParent<DamageableBehaviour>(true);
         m_OnDetectedRemoved = OnDetectedRemoved;
         m_OnAssignedRemoved = OnAssignedRemoved;
         m_OnTargetRemoved = OnTargetRemoved;
@@ -79,10 +80,17 @@ public class TargetDetector : Behaviour, ITriggerHandler
     {
         if (!GameObject.ActiveInHierarchy)
             return;
-        var unit = other.GetComponent<Targetable>();
         if (isCreatedCurrently)
-            TryAddTarget(unit);
-        else if (target == null && unit != null && targetsDetected.Contains(unit))
+        {
+            TryAddTarget(other.GetComponent<Targetable>());
+            return;
+        }
+        // With free detection off and no assigned target nothing can be chosen: a walking hero's zone over a
+        // crowd would otherwise search its whole list for every unit in it, every step.
+        if (target != null || (!canDetectTargetWhenNoTargetAssigned && targetAssigned == null))
+            return;
+        var unit = other.GetComponent<Targetable>();
+        if (unit != null && targetsDetected.Contains(unit))
             ChangeTarget();
     }
 

@@ -151,7 +151,7 @@ public class Targetter : Behaviour, ITriggerHandler
         }
         if (isGetNearestTargetable && m_DamageableBehaviour is AttackingAgent attacking)
         {
-            if (!canAgentAcquireTargetDirectly && unit != attacking.target)
+            if (!canAgentAcquireTargetDirectly && unit != attacking.target && unit != attacking.targetedBy)
                 return false;
             if (canAgentAcquireTargetDirectly && !canAcquireTowerAsTarget && unit.GetType() == typeof(Towers.Tower))
                 return false;

@@ -125,7 +125,7 @@ public static class TowerTemplates
         }
     }
 
-    private static GameObject BuildTower(string id, Color color, int levels, bool doNotDisable)
+    internal static GameObject BuildTower(string id, Color color, int levels, bool doNotDisable)
     {
         var root = new GameObject(id);
         var tower = root.AddComponent<Tower>();
@@ -144,7 +144,7 @@ public static class TowerTemplates
         return root;
     }
 
-    private static TowerLevelData LevelData(string id, int level)
+    internal static TowerLevelData LevelData(string id, int level)
     {
         var data = new TowerLevelData { maxHealth = 100, startingHealth = 100, coolDownDuration = 5f, amount = 2 };
         var entry = global::Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)?.GetTowerByID(id);
@@ -341,7 +341,7 @@ public static class TowerTemplates
         Part(visuals, PrimitiveType.Cube, color * 1.2f, new Vector3(0f, 1.6f, 0f), new Vector3(1.1f, 0.08f, 0.08f));
     }
 
-    private static GameObject BuildGhost(string id, Color color)
+    internal static GameObject BuildGhost(string id, Color color)
     {
         var root = new GameObject(id + "Ghost");
         root.AddComponent<TowerPlacementGhost>();
@@ -388,7 +388,7 @@ public static class TowerTemplates
         return root;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    internal static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
@@ -396,7 +396,7 @@ public static class TowerTemplates
         return go;
     }
 
-    private static GameObject Part(GameObject parent, PrimitiveType type, Color color, Vector3 localPosition, Vector3 scale)
+    internal static GameObject Part(GameObject parent, PrimitiveType type, Color color, Vector3 localPosition, Vector3 scale)
     {
         var go = Child(parent, type.ToString(), localPosition);
         go.Transform.LocalScale = scale;

@@ -81,6 +81,9 @@ public abstract class Agent : Targetable
         set => base.velocity = value;
     }
 
+    /// <summary>Whether the level counts this unit among its enemies (heroes are not counted).</summary>
+    protected virtual bool countsAsEnemy => true;
+
     public virtual bool isPathBlocked => m_NavMeshAgent != null && m_NavMeshAgent.PathStatus == NavPathStatus.Partial;
 
     // The walker halts up to a millimetre past its stopping distance.
@@ -112,7 +115,8 @@ public abstract class Agent : Targetable
     public override void Remove()
     {
         base.Remove();
-        m_LevelManager?.DecrementNumberOfEnemies(this);
+        if (countsAsEnemy)
+            m_LevelManager?.DecrementNumberOfEnemies(this);
         if (m_NavMeshAgent != null)
         {
             if (m_NavMeshAgent.Enabled)
@@ -149,6 +153,8 @@ public abstract class Agent : Targetable
         var rarityFactor = manager != null ? MathF.Pow(manager.rarityMultiplier, rarity) : 1f;
         var hpFactor = manager != null ? MathF.Pow(manager.enemyHPLvMultiplier, level - 1) : 1f;
         var resistanceFactor = manager != null ? MathF.Pow(manager.enemyResistanceLvMultiplier, level - 1) : 1f;
+
+        CharacterShadowHandler.AddTo(GameObject);
 
         var record = global::Tarnwell.Wyrmhold.Core.Enemy.GetInstance(true)?.GetEnemyByID(agentID);
         var sceneName = SceneManager.GetActiveScene().Name;
@@ -517,7 +523,8 @@ public abstract class Agent : Targetable
     {
         if (configuration.isDead || attacker == null)
             return;
-        if (attacker is not Targetable unit || isForcedToTransform)
+        // Towers never draw a unit off its way; heroes and fighting units do.
+        if (attacker is not Targetable unit || unit is Towers.Tower || isForcedToTransform)
             return;
         // The same attacker hitting again keeps the one listener it already has.
         var held = unit == m_PreviousATKer;

@@ -220,18 +220,13 @@ public class AttackingAgent : Agent
 
     public virtual void OnTargetEntersTargetterRange(Targetable unit)
     {
-        // Heroes that pick this agent as their target stop it too once they exist.
-        if (unit == m_Target)
+        if (unit == m_Target || (unit is Heros.AttackingHero hero && hero.targetDetector?.target == this))
             CallToStopMoving(unit);
     }
 
     public virtual void OnTargetExitsTargetterRange(Targetable unit) => OnTargetterLostTarget(unit);
 
-    private Targetable? FirstTargetterTarget()
-    {
-        var affectors = attackAffectors;
-        return affectors.Count > 0 ? affectors[0].towerTargetter?.GetTarget() : null;
-    }
+    private Targetable? FirstTargetterTarget() => AttackAffector.FirstTargetOf(attackAffectors);
 
     private void ForgetTargetedBy()
     {
@@ -239,14 +234,7 @@ public class AttackingAgent : Agent
             m_TargetedBy.removed -= m_OnTargetedByDestroyed;
     }
 
-    private void StopAnimatedAttacks()
-    {
-        foreach (var affector in attackAffectors)
-        {
-            if (affector is AttackWithAnimationAffector animated)
-                animated.StopCurrentATK();
-        }
-    }
+    private void StopAnimatedAttacks() => AttackWithAnimationAffector.StopCurrentATKs(attackAffectors);
 
     private void Listen(AttackAffector affector, bool on)
     {
@@ -279,18 +267,9 @@ public class AttackingAgent : Agent
                 }
             }
         }
-        if (affector is AttackWithAnimationAffector animated)
-        {
-            m_OnATKStarted ??= OnATKStarted;
-            m_OnATKFinished ??= OnATKFinished;
-            animated.ATKTarget -= m_OnATKStarted;
-            animated.ATKFinished -= m_OnATKFinished;
-            if (on)
-            {
-                animated.ATKTarget += m_OnATKStarted;
-                animated.ATKFinished += m_OnATKFinished;
-            }
-        }
+        m_OnATKStarted ??= OnATKStarted;
+        m_OnATKFinished ??= OnATKFinished;
+        AttackWithAnimationAffector.ListenToAttack(affector, m_OnATKStarted, m_OnATKFinished, on);
     }
 
     private static void ApplyTable(AttackAffector affector, EnemyAttr record, float damageFactor, float criticalFactor)

@@ -61,8 +61,22 @@ public static class BattleEnemies
 
         var visuals = new GameObject("Visuals") { Layer = BattleLayers.GroundEnemies };
         visuals.Transform.SetParent(root.Transform, false);
+        var figure = new GameObject("Body") { Layer = BattleLayers.GroundEnemies };
+        figure.Transform.SetParent(visuals.Transform, false);
         // Every enemy of the table walks; a flying template would pass its kind as flying.
-        EnemyLooks.Build(visuals, EnemyLooks.Of(id));
+        EnemyLooks.Build(figure, EnemyLooks.Of(id));
+        // The body bobs as it stands and sways as it walks.
+        var size = boss ? 2f : 1.2f;
+        var player = visuals.AddComponent<Engine.Animation.ClipPlayer>();
+        var idle = Engine.Animation.ProceduralClips.Idle(visuals.Transform, size: size);
+        var walk = Engine.Animation.ProceduralClips.Walk(visuals.Transform, size: size);
+        player.AddClip(walk);
+        player.Clip = idle;
+        var clips = visuals.AddComponent<ZarivAzazudi.Animations.AgentAnimationController>();
+        clips.agentComponent = agent;
+        clips.animationComponent = player;
+        clips.animationClipIdle = idle;
+        clips.animationClipWalk = walk;
         return root;
     }
 
@@ -77,7 +91,8 @@ public static class BattleEnemies
         return new Color(r, g, b, 1f);
     }
 
-    private static (float, float, float) Hsv(float h, float s, float v)
+    /// <summary>A colour from hue, saturation and value, each 0 to 1.</summary>
+    public static (float, float, float) Hsv(float h, float s, float v)
     {
         var i = (int)MathF.Floor(h * 6f);
         var f = h * 6f - i;

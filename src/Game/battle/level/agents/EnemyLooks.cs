@@ -99,7 +99,8 @@ public static class EnemyLooks
     {
         if (!s_Meshes.TryGetValue(look, out var mesh) || mesh.IsDestroyed)
             s_Meshes[look] = mesh = MeshCombiner.Combine(look.kind + (look.boss ? " boss" : "") + (look.flying ? " flying" : ""), PartsOf(look));
-        var renderer = visuals.AddComponent<MeshRenderer>();
+        // A skinned renderer, as a character's mesh is: the blob shadow sizes itself to it.
+        var renderer = visuals.AddComponent<SkinnedMeshRenderer>();
         renderer.Mesh = mesh;
         // White, so the hit and status tints that colour the material show as they do on any other unit.
         renderer.SharedMaterial = new Material(look.kind) { Color = Color.White };

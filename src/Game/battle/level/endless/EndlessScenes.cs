@@ -24,11 +24,11 @@ public static class EndlessScenes
     /// <summary>Registers the scene; the battle templates it builds from are <see cref="BattleScenes.Register"/>'s.</summary>
     public static void Register() => SceneManager.Register(GameplayEndless, Build);
 
-    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true, configureCore: core => ScriptedTowerPlacer.AddRequested(core));
+    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true, configureCore: core => ScriptedTowerPlacer.AddRequested(core), withHero: true);
 
     /// <summary>Builds "EL-1" with the endless wave manager in place of the campaign one.</summary>
     public static LevelManager? BuildLevel(bool withHud, bool autoStart, Action<EndlessWaveManager>? configure = null,
-        Action<GameObject>? configureCore = null) =>
+        Action<GameObject>? configureCore = null, bool withHero = false) =>
         BattleScenes.BuildLevel(EndlessLevel, withHud, autoStart, core =>
         {
             // The core is still asleep, so the campaign manager goes before anything hears of it.
@@ -45,5 +45,5 @@ public static class EndlessScenes
             manager.bossEnemiesGroup = Resources.Load<EnemiesGroup>(BossGroupPath);
             configure?.Invoke(manager);
             configureCore?.Invoke(core);
-        });
+        }, withHero);
 }

@@ -26,5 +26,8 @@ public static class BattleLayers
         physics.IgnoreLayerCollision(GroundEnemies, GroundEnemies);
         for (var layer = 0; layer < 32; layer++)
             physics.IgnoreLayerCollision(Environment, layer, layer != CombatLayers.Bombs);
+        // The ground sprite is there for the steering's rays only: it meets no range or unit.
+        for (var layer = 0; layer < 32; layer++)
+            physics.IgnoreLayerCollision(Unhittables, layer);
     }
 }

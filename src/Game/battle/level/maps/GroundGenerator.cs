@@ -39,6 +39,10 @@ public class GroundGenerator : Behaviour
             MainTexture = tmpGroundSprite?.Texture,
             RenderQueue = RenderQueue.Geometry,
         };
+        // The walkable ground answers the hero steering's rays (the sprite lies in its local x-y plane).
+        ground.Layer = BattleLayers.Unhittables;
+        var box = ground.AddComponent<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(renderer.Size.X, renderer.Size.Y, 0.02f);
         return ground;
     }
 }

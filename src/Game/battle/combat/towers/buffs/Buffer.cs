@@ -87,6 +87,10 @@ public class Buffer : Attache
             affector.targetsAmount += additionalAttackTargetsAmount;
         }
 
+        if (target is Heros.Hero hero)
+            hero.HPRegeneration += additionalHPRegeneration;
+        ScaleDetector(target, additionalDetectRange);
+
         if (LevelManager.instance != null)
             LevelManager.instance.currencyGainer.constantCurrencyAddition += additionalManaRegeneration;
     }
@@ -133,6 +137,10 @@ public class Buffer : Attache
             }
             m_BuffedAffectors.Clear();
 
+            if (target is Heros.Hero hero)
+                hero.HPRegeneration -= additionalHPRegeneration;
+            ScaleDetector(target, -additionalDetectRange);
+
             if (LevelManager.instance != null)
                 LevelManager.instance.currencyGainer.constantCurrencyAddition -= additionalManaRegeneration;
         }
@@ -152,13 +160,33 @@ public class Buffer : Attache
     public static void CollectAttackAffectors(DamageableBehaviour unit, List<AttackAffector> results)
     {
         results.Clear();
-        if (unit is not Tower tower || tower.currentTowerLevel == null)
-            return;
-        foreach (var affector in tower.currentTowerLevel.Affectors)
+        switch (unit)
+        {
+            case Agents.AttackingAgent agent:
+                AddAnimated(agent.attackAffectors, results);
+                break;
+            case Heros.AttackingHero hero:
+                AddAnimated(hero.attackAffectors, results);
+                break;
+            case Tower { currentTowerLevel: { } level }:
+                AddAnimated(level.Affectors, results);
+                break;
+        }
+    }
+
+    private static void AddAnimated<T>(List<T> affectors, List<AttackAffector> results) where T : Affector
+    {
+        foreach (var affector in affectors)
         {
             if (affector is AttackWithAnimationAffector animated && animated.Exists())
                 results.Add(animated);
         }
+    }
+
+    private static void ScaleDetector(DamageableBehaviour unit, float addition)
+    {
+        if (addition != 0f && unit is Heros.AttackingHero { targetDetector: { } detector } && detector.GetComponent<SphereCollider>() is { } sphere)
+            sphere.Radius += addition;
     }
 
     private static void ScaleRange(AttackAffector affector, float factor)

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Wyrmhold.Game.Tests.battle.combat.heroes;
+
+public sealed class ShadowTests : IDisposable
+{
+    private readonly GameTestWorld game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private static GameObject Character(bool skinned)
+    {
+        var root = new GameObject("unit");
+        var visuals = new GameObject("Visuals");
+        visuals.Transform.SetParent(root.Transform, false);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(visuals.Transform, false);
+        body.Transform.LocalPosition = new Vector3(1f, 1.5f, 2f);
+        // A cube of side 1 scaled to 2 wide, 3 high and 1 deep.
+        body.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        if (skinned)
+            body.AddComponent<SkinnedMeshRenderer>().SetPrimitive(PrimitiveType.Cube, Engine.Color.White);
+        else
+            body.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, Engine.Color.White);
+        return root;
+    }
+
+    [Fact]
+    public void A_character_2_wide_and_3_high_gets_a_flat_shadow_of_scale_1_5_under_its_centre()
+    {
+        var unit = Character(skinned: true);
+        CharacterShadowHandler.AddTo(unit);
+        CharacterShadowHandler.AddTo(unit);
+        game.Frames(2);
+        var shadow = Assert.Single(unit.GetComponentsInChildren<CharacterShadowHandler>(true));
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1f), shadow.Transform.LocalScale);
+        Assert.Equal(new Vector3(1f, 0.02f, 2f), shadow.Transform.Position);
+        var sprite = shadow.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(150f / 255f, sprite.Color.A, 4);
+        Assert.NotNull(sprite.Sprite);
+    }
+
+    [Fact]
+    public void A_character_without_a_skinned_mesh_gets_no_shadow_sprite()
+    {
+        var unit = Character(skinned: false);
+        CharacterShadowHandler.AddTo(unit);
+        game.Frames(2);
+        var shadow = unit.GetComponentInChildren<CharacterShadowHandler>(true)!;
+        Assert.Null(shadow.GetComponent<SpriteRenderer>());
+    }
+}
