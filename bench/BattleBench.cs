@@ -7,9 +7,9 @@ using ZarivAzazudi.Level;
 namespace Wyrmhold.Bench;
 
 /// <summary>
-/// A headless battle with 300 enemies alive at once, stepped for 60 s of game time at 60 steps a second
-/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is the
-/// minute: divide by 3600 for a step.
+/// A headless battle with <see cref="Enemies"/> enemies alive at once, stepped for 60 s of game time at 60 steps a
+/// second (budget at 300: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is
+/// the minute: divide by 3600 for a step.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]
@@ -17,7 +17,10 @@ namespace Wyrmhold.Bench;
 [InvocationCount(1)]
 public class BattleBench
 {
-    public const int Enemies = 300;
+    /// <summary>Enemies alive through the measured span; three sizes show how the step grows.</summary>
+    [Params(100, 300, 1000)]
+    public int Enemies { get; set; } = 300;
+
     public const int Steps = 60 * 60;
     public const float Step = 1f / 60f;
 
@@ -34,7 +37,7 @@ public class BattleBench
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
         var level = BattleScenes.BuildLevel("1-2-1", withHud: false, autoStart: false, core =>
         {
-            // Two like waves of 300 from both starts, each out within 5 s and slowed as they spawn, so they stay on
+            // Two like waves from both starts, each out within 5 s and slowed as they spawn, so they stay on
             // the road for a minute: the first warms the pools, the path cache and the physics grid and is then
             // cleared away; the second is measured.
             toGame.selectMap = "bench";
@@ -66,7 +69,7 @@ public class BattleBench
             throw new InvalidOperationException($"{AliveEnemies()} enemies alive and {level.killed} gone before the span, not {Enemies} each");
     }
 
-    private static List<MapEnemyData> Wave()
+    private List<MapEnemyData> Wave()
     {
         var enemies = new List<MapEnemyData>();
         for (var i = 0; i < Enemies; i++)
@@ -74,7 +77,7 @@ public class BattleBench
         return enemies;
     }
 
-    [Benchmark(Description = "60 s of battle, 300 enemies")]
+    [Benchmark(Description = "60 s of battle")]
     public int RunSpan()
     {
         for (var i = 0; i < Steps; i++)

@@ -17,11 +17,11 @@ using ZarivAzazudi.Towers.Projectiles;
 namespace Wyrmhold.Bench;
 
 /// <summary>
-/// The battle bench under fire: a level with 300 enemies walking its roads past 60 towers whose attack
-/// affectors fire homing arrows, about 500 of them in the air, and the player hero with four card heroes
-/// fighting among them, sent to a new point every 2 s; stepped for 60 s of game time at 60 steps a second
-/// (budget: under 2 ms a step, nothing allocated per step once the pools are warm). One operation is the
-/// minute: divide by 3600 for a step.
+/// The battle bench under fire: a level with <see cref="Enemies"/> enemies walking its roads past 60 towers whose
+/// attack affectors fire homing arrows, about 500 of them in the air at 300 enemies, and the player hero with four
+/// card heroes fighting among them, sent to a new point every 2 s; stepped for 60 s of game time at 60 steps a
+/// second (budget at 300: under 1 ms a step, nothing allocated per step once the pools are warm). One operation is
+/// the minute: divide by 3600 for a step.
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]
@@ -29,7 +29,10 @@ namespace Wyrmhold.Bench;
 [InvocationCount(1)]
 public class CombatBench
 {
-    public const int Enemies = 300;
+    /// <summary>Enemies alive through the measured span; three sizes show how the step grows.</summary>
+    [Params(100, 300, 1000)]
+    public int Enemies { get; set; } = 300;
+
     public const int Towers = 60;
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
     public const float OrderInterval = 2f;
@@ -104,7 +107,7 @@ public class CombatBench
             throw new InvalidOperationException($"{AliveEnemies()} enemies alive before the span, not {Enemies}");
     }
 
-    private static List<MapEnemyData> Wave()
+    private List<MapEnemyData> Wave()
     {
         var enemies = new List<MapEnemyData>();
         for (var i = 0; i < Enemies; i++)
@@ -166,7 +169,7 @@ public class CombatBench
         return affector;
     }
 
-    [Benchmark(Description = "60 s of battle, 300 enemies, 60 towers firing")]
+    [Benchmark(Description = "60 s of battle, 60 towers firing")]
     public int RunSpan()
     {
         var before = 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
@@ -10,11 +11,23 @@ public static class Program
     /// <summary>
     /// Full runs: <c>dotnet run -c Release --project bench -- --filter '*'</c>.
     /// <c>--smoke</c> runs every suite a few times without measuring, to catch a suite that throws.
+    /// <c>--first-load</c> times the first load of every table in this fresh process and exits.
+    /// <c>--span BattleBench|CombatBench N</c> builds that suite at N enemies and times one span, for profiling.
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args.Contains("--first-load")) return TablesBench.FirstLoad();
+        var span = Array.IndexOf(args, "--span");
+        if (span >= 0 && span + 2 < args.Length) return SpanRunner.Run(args[span + 1], int.Parse(args[span + 2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);
         if (args.Contains("--probe")) return Probe.Run();
+        return RunSuites(args);
+    }
+
+    // Apart from Main so that a first-load run does not load the benchmark library first.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunSuites(string[] args)
+    {
         // In process: the generated out-of-process project would look for a project named like the assembly.
         var config = DefaultConfig.Instance.AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);

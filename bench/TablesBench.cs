@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Engine.Assets;
 
@@ -10,14 +11,32 @@ namespace Wyrmhold.Bench;
 public class TablesBench
 {
     [GlobalSetup]
-    public void Setup() => Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+    public void Setup() => Resources.ContentRoot = ContentRoot;
 
     [Benchmark]
-    public int LoadEveryBuiltInTable()
+    public int LoadEveryBuiltInTable() => LoadAll();
+
+    private static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    private static int LoadAll()
     {
         TableResources.Clear();
         var core = Resources.Load<CoreSettings>("Settings/CoreSettings")!;
         var invites = Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting")!;
         return core.settings.Count + core.mapSettings.Count + core.dailyDungeonSettings.Count + invites.DailyQuests.Count;
+    }
+
+    /// <summary>
+    /// The first load in this process, type loading and first-use compilation included: what a player waits for
+    /// at start-up. Run it in a fresh process (<c>--first-load</c>); the steady figure above hides it.
+    /// </summary>
+    public static int FirstLoad()
+    {
+        Resources.ContentRoot = ContentRoot;
+        var sw = Stopwatch.StartNew();
+        var n = LoadAll();
+        sw.Stop();
+        Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({n} entries)");
+        return 0;
     }
 }

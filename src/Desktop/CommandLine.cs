@@ -7,7 +7,7 @@ namespace Wyrmhold.Desktop;
 /// The program's arguments. Every option is one row of <see cref="Options"/>: its name, what its value is, what it
 /// does and how it is read; an unknown option, a missing value or a value its row refuses is one line of error.
 /// </summary>
-public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null)
+public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null, int Fps = 60)
 {
     /// <summary>Asked for the usage text (--help); nothing runs.</summary>
     public bool Help { get; init; }
@@ -25,6 +25,8 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (c, v) => (c with { ScreenshotPath = v }, null)),
         new("--width", "W", "window width (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Width = n }, null) : (null, WholeNumber(v))),
         new("--height", "H", "window height (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Height = n }, null) : (null, WholeNumber(v))),
+        new("--fps", "N", "frame-rate cap (default 60; 0 draws as fast as it can, for measuring)",
+            (c, v) => v == "0" ? (c with { Fps = 0 }, null) : PositiveInt(v, out var n) ? (c with { Fps = n }, null) : (null, $"\"{v}\" is not a whole number of 0 or more")),
     };
 
     public static string Usage

@@ -14,6 +14,9 @@ if (!CommandLine.TryParse(args, out var cmd, out var error))
 Culture.Pin();
 if (!cmd.Help)
     Log.StartFileLog();
+// Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
+if (cmd.Scene == "raylib-baseline" && !cmd.Help)
+    return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps });
 World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Help)
@@ -48,5 +51,6 @@ var host = new RaylibHost(new HostOptions
     ScreenshotPath = cmd.ScreenshotPath,
     Width = cmd.Width,
     Height = cmd.Height,
+    TargetFps = cmd.Fps,
 });
 return host.Run();

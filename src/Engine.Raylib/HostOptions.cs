@@ -16,6 +16,7 @@ public sealed class HostOptions
     /// <summary>Where to write a PNG of the last frame drawn.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>The frame-rate cap; 0 draws as fast as the machine can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 
     /// <summary>Where input comes from; the window's own mouse, touch and keyboard by default (tests script their own).</summary>

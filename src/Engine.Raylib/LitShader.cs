@@ -53,7 +53,11 @@ internal static class LitShader
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * tint;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            // The normal matrix as the cofactors of the model's 3x3 (the inverse transpose up to its scale, which the
+            // fragment stage normalises away): three cross products instead of an inverse per vertex.
+            vec3 c0 = model[0].xyz, c1 = model[1].xyz, c2 = model[2].xyz;
+            vec3 x12 = cross(c1, c2);
+            fragNormal = sign(dot(c0, x12)) * (mat3(x12, cross(c2, c0), cross(c0, c1)) * vertexNormal);
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             gl_Position = mvp * world;

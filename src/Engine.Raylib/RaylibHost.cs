@@ -104,9 +104,13 @@ public sealed class RaylibHost
         screenSize = (screenW, screenH);
     }
 
+    // Frames left out of the closing frame-time figure: loading and first-use compilation.
+    private const int WarmFrames = 10;
+
     private void Loop()
     {
         var b = backend!;
+        var timed = new System.Diagnostics.Stopwatch();
         while (!Raylib.WindowShouldClose() && !quitRequested && !Application.IsQuitRequested)
         {
             var world = World.Current;
@@ -121,10 +125,17 @@ public sealed class RaylibHost
             if (last && options.ScreenshotPath != null) b.CapturePath = options.ScreenshotPath;
 
             ReportFocus(world);
-            var dt = FrameCount == 1 ? 1f / options.TargetFps : Raylib.GetFrameTime();
+            var dt = FrameCount == 1 ? 1f / (options.TargetFps > 0 ? options.TargetFps : 60) : Raylib.GetFrameTime();
             world.RunFrame(dt);
             b.CompleteFrame();
+            if (FrameCount == WarmFrames) timed.Restart();
             if (last) break;
+        }
+        if (FrameCount > WarmFrames)
+        {
+            var frames = FrameCount - WarmFrames;
+            var ms = timed.Elapsed.TotalMilliseconds / frames;
+            Log.Info($"[RaylibHost] {frames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps (cap {(options.TargetFps > 0 ? options.TargetFps.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")})");
         }
 
         // Closed by the user before any capture: draw one more frame for it.

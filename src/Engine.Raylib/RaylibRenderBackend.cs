@@ -26,6 +26,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public Raylib_cs.Mesh Mesh;
         public int Version;
         public EngineMesh? Owner;
+        // The per-instance transforms of this mesh's instanced groups, kept across frames and refilled in place.
+        public uint InstanceVbo;
+        public int InstanceCapacity;
     }
 
     private sealed class GpuTexture
@@ -203,14 +206,74 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
         for (var i = 0; i < n; i++)
         {
-            var m = Matrix4x4.Transpose(localToWorld[i]);
+            // As the shader reads it: each column of the transform in turn (row-vector matrices are that already).
+            var m = localToWorld[i];
             var c = i < colors.Length ? colors[i] : Color.White;
-            // The bottom row of an affine transform is always 0 0 0 1 and carries the colour instead.
-            m.M41 = c.R; m.M42 = c.G; m.M43 = c.B; m.M44 = c.A;
+            // The last component of each column of an affine transform is always 0 0 0 1 and carries the colour instead.
+            m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
             instanceBuffer[i] = m;
         }
-        instancedMaterial.Maps[0].Texture = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpu.Mesh, instancedMaterial, p, n);
+        DrawInstances(gpu, n);
+    }
+
+    private const int GlFloat = 0x1406;
+
+    /// <summary>
+    /// Draws the first <paramref name="n"/> transforms of the instance buffer. The library's own instanced call makes
+    /// and frees a GPU buffer on every call (megabytes a frame in a crowd); each mesh keeps one here instead, grown
+    /// when a larger group comes, and the draw itself is what that call does.
+    /// </summary>
+    private void DrawInstances(GpuMesh gpu, int n)
+    {
+        var loc = instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        var stride = sizeof(Matrix4x4);
+        if (gpu.InstanceCapacity < n)
+        {
+            if (gpu.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceVbo);
+            var capacity = Math.Max(n, Math.Max(64, gpu.InstanceCapacity * 2));
+            Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+            gpu.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * stride, true);
+            gpu.InstanceCapacity = capacity;
+            if (loc >= 0)
+                for (var i = 0; i < 4; i++)
+                {
+                    Rlgl.EnableVertexAttribute((uint)(loc + i));
+                    Rlgl.SetVertexAttribute((uint)(loc + i), 4, GlFloat, false, stride, i * sizeof(Vector4));
+                    Rlgl.SetVertexAttributeDivisor((uint)(loc + i), 1);
+                }
+            Rlgl.DisableVertexBuffer();
+            Rlgl.DisableVertexArray();
+        }
+        fixed (Matrix4x4* p = instanceBuffer) Rlgl.UpdateVertexBuffer(gpu.InstanceVbo, p, n * stride, 0);
+
+        Rlgl.EnableShader(instancedShader.Id);
+        var white = Vector4.One;
+        var colour = instancedShader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colour >= 0) Rlgl.SetUniform(colour, &white, (int)ShaderUniformDataType.Vec4, 1);
+        var texture = instancedShader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
+        var slot = 0;
+        if (texture >= 0) Rlgl.SetUniform(texture, &slot, (int)ShaderUniformDataType.Int, 1);
+        // The library's matrices multiply the other way round from System.Numerics on the same memory.
+        var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.SetUniformMatrix(instancedShader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, n);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        if (gpu.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceVbo);
+        gpu.InstanceVbo = 0;
+        gpu.InstanceCapacity = 0;
+        Raylib.UnloadMesh(gpu.Mesh);
     }
 
     private static void Clear(in CameraFrame camera, int x, int y, int w, int h, int targetW, int targetH)
@@ -698,7 +761,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         if (mesh.BackendHandle is GpuMesh gpu && gpu.Version == mesh.Version) return gpu;
         if (mesh.BackendHandle is GpuMesh old)
         {
-            Raylib.UnloadMesh(old.Mesh);
+            Unload(old);
             meshes.Remove(old);
             mesh.BackendHandle = null;
         }
@@ -758,7 +821,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var i = meshes.Count - 1; i >= 0; i--)
             if (meshes[i].Owner is { IsDestroyed: true } o)
             {
-                Raylib.UnloadMesh(meshes[i].Mesh);
+                Unload(meshes[i]);
                 o.BackendHandle = null;
                 meshes.RemoveAt(i);
             }
@@ -791,7 +854,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         if (!initialised) return;
-        foreach (var m in meshes) { Raylib.UnloadMesh(m.Mesh); if (m.Owner != null) m.Owner.BackendHandle = null; }
+        foreach (var m in meshes) { Unload(m); if (m.Owner != null) m.Owner.BackendHandle = null; }
         foreach (var t in textures) { Raylib.UnloadTexture(t.Texture); if (t.Owner != null) t.Owner.BackendHandle = null; }
         foreach (var t in targets) { Raylib.UnloadRenderTexture(t.Target); if (t.Owner != null) t.Owner.BackendHandle = null; }
         foreach (var f in fonts)

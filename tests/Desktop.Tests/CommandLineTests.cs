@@ -13,6 +13,11 @@ public sealed class CommandLineTests
 
         Assert.True(CommandLine.TryParse(["--map", "DD-RED", "--help", "--towers", "c003@slot1"], out var help, out _));
         Assert.Equal(new CommandLine(0, null, "loading", null, null, "DD-RED", "c003@slot1") { Help = true }, help);
+
+        Assert.True(CommandLine.TryParse(["--fps", "0"], out var uncapped, out _));
+        Assert.Equal(0, uncapped.Fps);
+        Assert.True(CommandLine.TryParse(["--fps", "144"], out var fast, out _));
+        Assert.Equal(144, fast.Fps);
     }
 
     [Fact]
@@ -29,6 +34,7 @@ public sealed class CommandLineTests
     [InlineData("--map needs a value KEY", "--map", "--frames", "3")]
     [InlineData("--frames 0: \"0\" is not a whole number above 0", "--frames", "0")]
     [InlineData("--width wide: \"wide\" is not a whole number above 0", "--width", "wide")]
+    [InlineData("--fps -1: \"-1\" is not a whole number of 0 or more", "--fps", "-1")]
     [InlineData("unknown option --fullscreen (--help lists them)", "--fullscreen", "yes")]
     [InlineData("unknown option 1-1-2 (--help lists them)", "--scene", "Gameplay", "1-1-2")]
     public void Refuses_bad_arguments_in_one_line(string expected, params string[] args)

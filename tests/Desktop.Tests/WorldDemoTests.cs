@@ -35,6 +35,8 @@ public sealed class WorldDemoTests : IDisposable
     {
         Screen.SetSize(1280, 720);
         Assert.NotNull(SceneManager.LoadScene(WorldDemo.SceneName));
+        // A backend that counts, so the camera passes run (a headless world skips them) and culling shows.
+        RenderSystem.Current.Backend = new NullRenderBackend();
         var source = new TestInputSource();
         Input.SetSource(source);
         World.Current.RunFrame(1f / 30);

@@ -142,14 +142,47 @@ internal static class SettingsReader
     private static Type? SubclassNamed(Type requested, string name) => TypeByName.GetOrAdd((requested, name), static key =>
     {
         var (baseType, typeName) = key;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        lock (ConcreteTypes)
         {
+            IndexNewAssemblies();
+            if (ConcreteTypes.TryGetValue(typeName, out var candidates))
+                foreach (var t in candidates)
+                    if (baseType.IsAssignableFrom(t)) return t;
+        }
+        return null;
+    });
+
+    // Concrete classes by short and full name, over the assemblies that can hold settings classes: each assembly is
+    // indexed once, not scanned again for every new name (which cost a fresh process most of its first load).
+    private static readonly Dictionary<string, List<Type>> ConcreteTypes = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> Indexed = new();
+
+    private static void IndexNewAssemblies()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (assemblies.Length == Indexed.Count) return;
+        var engine = typeof(EngineObject).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var assembly in assemblies)
+        {
+            if (!Indexed.Add(assembly)) continue;
+            // Settings classes derive from engine types, so only the engine and what references it can hold them.
+            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
             foreach (var t in types)
-                if (!t.IsAbstract && baseType.IsAssignableFrom(t) && (t.Name == typeName || t.FullName == typeName)) return t;
+            {
+                if (t.IsAbstract) continue;
+                AddByName(t.Name, t);
+                if (t.FullName is { } full && full != t.Name) AddByName(full, t);
+            }
         }
-        return null;
-    });
+    }
+
+    private static void AddByName(string name, Type t)
+    {
+        if (!ConcreteTypes.TryGetValue(name, out var list)) ConcreteTypes[name] = list = new List<Type>(1);
+        list.Add(t);
+    }
 }

@@ -4,7 +4,11 @@ using Engine.Platform;
 
 namespace Engine.Loop;
 
-/// <summary>A running routine: an iterator stepped by the frame loop, owned by a behaviour.</summary>
+/// <summary>
+/// A running routine: an iterator stepped by the frame loop, owned by a behaviour. One routine object can be
+/// restarted in place (<see cref="Behaviour.RestartRoutine"/>), so a routine started again and again allocates
+/// nothing after its first start.
+/// </summary>
 public sealed class Routine
 {
     internal enum WaitKind { None, NextFrame, ScaledUntil, RealUntil, EndOfFrame, FixedTick, Until, While, Routine, Operation }
@@ -14,11 +18,17 @@ public sealed class Routine
     internal float ResumeAt;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
+    internal int AwaitedRun;
     internal AsyncOperation? Operation;
     internal int WaitFrame;
+    // Bookkeeping of the scheduler: whether it lists this routine, and the pass it must sit out (restarted mid-pass).
+    internal readonly RoutineScheduler Scheduler;
+    internal bool Scheduled;
+    internal int HeldPass = -1;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(RoutineScheduler scheduler, Behaviour owner, IEnumerator body)
     {
+        Scheduler = scheduler;
         Owner = owner;
         stack.Push(body);
     }
@@ -30,16 +40,50 @@ public sealed class Routine
 
     public bool WasStopped { get; private set; }
 
-    public void Stop()
+    /// <summary>Counts the starts of this routine object; a wait on it ends when the run it waited on ends.</summary>
+    internal int Run { get; private set; }
+
+    internal bool Stepping { get; private set; }
+
+    public void Stop() => End(stopped: true, detach: true);
+
+    /// <summary>Ends the run; <paramref name="detach"/> takes it off its owner's list (the owner clears it itself otherwise).</summary>
+    internal void End(bool stopped, bool detach)
     {
         if (IsDone) return;
         IsDone = true;
-        WasStopped = true;
+        WasStopped = stopped;
         stack.Clear();
+        if (detach) Owner.Routines?.Remove(this);
+    }
+
+    /// <summary>Makes the routine run <paramref name="body"/> from its start; the scheduler lists it again.</summary>
+    internal void Rewind(IEnumerator body)
+    {
+        End(stopped: true, detach: true);
+        stack.Push(body);
+        IsDone = false;
+        WasStopped = false;
+        Kind = WaitKind.None;
+        Condition = null; Awaited = null; Operation = null;
+        Run++;
     }
 
     /// <summary>Runs the routine until its next wait. Returns false when it has finished.</summary>
     internal bool Step()
+    {
+        Stepping = true;
+        try
+        {
+            return StepToWait();
+        }
+        finally
+        {
+            Stepping = false;
+        }
+    }
+
+    private bool StepToWait()
     {
         while (!IsDone)
         {
@@ -52,7 +96,7 @@ public sealed class Routine
             catch (Exception ex)
             {
                 Log.Exception(ex, $"[Routine] {Owner.GetType().Name} on {SafeName()}");
-                Finish();
+                End(stopped: false, detach: true);
                 return false;
             }
             // The step may have stopped its own routine (by deactivating or destroying its owner).
@@ -60,7 +104,7 @@ public sealed class Routine
             if (!moved)
             {
                 stack.Pop();
-                if (stack.Count == 0) { Finish(); return false; }
+                if (stack.Count == 0) { End(stopped: false, detach: true); return false; }
                 continue; // the outer iterator goes on in the same step
             }
             if (SetWait(top.Current)) return true;
@@ -113,6 +157,7 @@ public sealed class Routine
                 if (other.IsDone) return false;
                 Kind = WaitKind.Routine;
                 Awaited = other;
+                AwaitedRun = other.Run;
                 return true;
             case AsyncOperation op:
                 if (op.IsDone) return false;
@@ -136,11 +181,6 @@ public sealed class Routine
         }
     }
 
-    private void Finish()
-    {
-        IsDone = true;
-        stack.Clear();
-    }
 }
 
 /// <summary>Steps every running routine at its phase of the frame.</summary>
@@ -149,44 +189,82 @@ internal sealed class RoutineScheduler
     private readonly List<Routine> running = new(64);
     private readonly List<Routine> added = new(16);
     private bool stepping;
+    private int pass;
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled)
+        var r = new Routine(this, owner, body);
+        if (!StartsOn(owner))
         {
-            Log.Warning($"[Routine] {owner.GetType().Name} on {owner.Name} is inactive: routine not started");
             r.Stop();
             return r;
         }
-        (owner.Routines ??= new List<Routine>(2)).Add(r);
-        if (r.Step())
-        {
-            if (stepping) added.Add(r);
-            else running.Add(r);
-        }
+        Begin(r);
         return r;
+    }
+
+    /// <summary>
+    /// Ends the run of <paramref name="r"/> and starts <paramref name="body"/>, rewound, on the same object; a
+    /// missing routine, or one of another owner or world, is replaced by a new one.
+    /// </summary>
+    public Routine Restart(Behaviour owner, Routine? r, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (r == null || r.Owner != owner || r.Scheduler != this)
+        {
+            body.Reset();
+            return Start(owner, body);
+        }
+        // Its body is mid-step: rewinding it now would break the step that is running.
+        if (r.Stepping) throw new InvalidOperationException("a routine cannot be restarted from its own step");
+        r.Stop();
+        body.Reset();
+        if (!StartsOn(owner)) return r;
+        r.Rewind(body);
+        // Listed already, it must not step again in the pass that restarted it, as a new routine would not.
+        if (stepping) r.HeldPass = pass;
+        Begin(r);
+        return r;
+    }
+
+    private static bool StartsOn(Behaviour owner)
+    {
+        if (owner.IsActiveAndEnabled) return true;
+        Log.Warning($"[Routine] {owner.GetType().Name} on {owner.Name} is inactive: routine not started");
+        return false;
+    }
+
+    // Runs the first step now; a routine that waits is listed for the frame loop (after this pass when in one).
+    private void Begin(Routine r)
+    {
+        (r.Owner.Routines ??= new List<Routine>(2)).Add(r);
+        if (!r.Step() || r.Scheduled) return;
+        r.Scheduled = true;
+        if (stepping) added.Add(r);
+        else running.Add(r);
     }
 
     public void StopAll(Behaviour owner)
     {
-        if (owner.Routines == null) return;
-        foreach (var r in owner.Routines) r.Stop();
-        owner.Routines.Clear();
+        var list = owner.Routines;
+        if (list == null) return;
+        for (var i = list.Count - 1; i >= 0; i--) list[i].End(stopped: true, detach: false);
+        list.Clear();
     }
 
     /// <summary>Resumes routines waiting on the given phase.</summary>
     public void Run(Routine.WaitKind phase)
     {
         stepping = true;
+        var current = ++pass;
         var frame = Time.FrameCount;
         for (var i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.IsDone) continue;
+            if (r.IsDone || r.HeldPass == current) continue;
             if (!Ready(r, phase, frame)) continue;
-            if (!r.Step()) r.Owner.Routines?.Remove(r);
+            r.Step();
         }
         stepping = false;
         if (added.Count > 0)
@@ -194,7 +272,12 @@ internal sealed class RoutineScheduler
             running.AddRange(added);
             added.Clear();
         }
-        running.RemoveAll(static r => r.IsDone);
+        running.RemoveAll(static r =>
+        {
+            if (!r.IsDone) return false;
+            r.Scheduled = false;
+            return true;
+        });
     }
 
     private static bool Ready(Routine r, Routine.WaitKind phase, int frame)
@@ -209,7 +292,7 @@ internal sealed class RoutineScheduler
             case Routine.WaitKind.RealUntil: return r.WaitFrame < frame && Time.RealtimeSinceStartup >= r.ResumeAt;
             case Routine.WaitKind.Until: return r.SafeCondition(r.Condition!);
             case Routine.WaitKind.While: return !r.SafeCondition(r.Condition!);
-            case Routine.WaitKind.Routine: return r.Awaited!.IsDone;
+            case Routine.WaitKind.Routine: return r.Awaited!.IsDone || r.Awaited.Run != r.AwaitedRun;
             case Routine.WaitKind.Operation: return r.Operation!.IsDone;
             default: return false;
         }
@@ -219,8 +302,17 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in running) r.Stop();
-        running.Clear();
-        added.Clear();
+        Drop(running);
+        Drop(added);
+    }
+
+    private static void Drop(List<Routine> list)
+    {
+        foreach (var r in list)
+        {
+            r.Stop();
+            r.Scheduled = false;
+        }
+        list.Clear();
     }
 }

@@ -48,6 +48,15 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Stops <paramref name="routine"/> if it still runs and starts <paramref name="body"/> from its beginning on the
+    /// same routine object, its first step now: what stopping it and starting a new one does, without allocating.
+    /// The body is rewound with <see cref="IEnumerator.Reset"/>, so it must be a hand-written, resettable iterator
+    /// (compiler-made ones cannot rewind). A null routine, or one of another owner, is replaced by a new one.
+    /// </summary>
+    public Routine RestartRoutine(Routine? routine, IEnumerator body) => World.Current.Routines.Restart(this, routine, body);
+
+    /// <summary>Stops the routine and takes it off this behaviour at once.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Owner == this) routine.Stop();

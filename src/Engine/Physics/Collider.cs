@@ -29,6 +29,9 @@ public abstract class Collider : Behaviour
     // pairs of two unchanged colliders keep their overlap without being tested again.
     internal bool Moved = true;
     internal int SearchStamp;
+    // Whether a handler on this collider's object or body listens for stays, found at most once a step.
+    internal int StayStamp;
+    internal bool StayTrigger, StayCollision;
     internal int LastLayer = -1;
 
     /// <summary>A trigger reports overlaps instead of making contacts.</summary>

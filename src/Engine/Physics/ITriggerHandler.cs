@@ -9,5 +9,11 @@ public interface ITriggerHandler
 {
     void OnTriggerEnter(Collider other);
     void OnTriggerStay(Collider other);
+
+    /// <summary>
+    /// Whether <see cref="OnTriggerStay"/> does anything now. Stays are reported on every fixed tick for every
+    /// overlapping pair, so a handler that ignores them (or ignores them for now) says so and is skipped.
+    /// </summary>
+    bool WantsTriggerStay => true;
     void OnTriggerExit(Collider other);
 }

@@ -378,7 +378,8 @@ public sealed class PhysicsWorld : RuntimeSystem
                 {
                     existing.Stamp = stamp;
                     if (!trigger) Contact(existing.A, existing.B, existing.ViewA!, existing.ViewB!);
-                    events.Add(new PairEvent(existing.A, existing.B, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
+                    if (ListensForStay(existing.A, trigger) || ListensForStay(existing.B, trigger))
+                        events.Add(new PairEvent(existing.A, existing.B, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
                     continue;
                 }
                 var pair = new Pair { A = a, B = o, Trigger = trigger, Stamp = stamp };
@@ -400,7 +401,8 @@ public sealed class PhysicsWorld : RuntimeSystem
             // Neither side changed and both still take part: the overlap holds as it was.
             if (!p.A.Moved && !p.B.Moved && p.A.Slot >= 0 && p.B.Slot >= 0)
             {
-                events.Add(new PairEvent(p.A, p.B, EventKind.Stay, p.Trigger, p.ViewA, p.ViewB));
+                if (ListensForStay(p.A, p.Trigger) || ListensForStay(p.B, p.Trigger))
+                    events.Add(new PairEvent(p.A, p.B, EventKind.Stay, p.Trigger, p.ViewA, p.ViewB));
                 continue;
             }
             events.Add(new PairEvent(p.A, p.B, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
@@ -409,6 +411,51 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var i = 0; i < moving.Count; i++)
             moving[i].Moved = false;
         moving.Clear();
+    }
+
+    /// <summary>
+    /// Whether anyone on the collider's object (or its body's) listens for stays of that kind now; most ranges and
+    /// units ignore them, and a crowd inside many ranges would otherwise report thousands of stays a tick.
+    /// </summary>
+    private bool ListensForStay(Collider c, bool trigger)
+    {
+        if (c.StayStamp != stepStamp)
+        {
+            c.StayStamp = stepStamp;
+            c.StayTrigger = c.StayCollision = false;
+            if (CanReceive(c))
+            {
+                c.TriggerHandlers.Get(c.GameObject, triggerHandlers);
+                c.StayTrigger = AnyWantsStay(triggerHandlers);
+                c.CollisionHandlers.Get(c.GameObject, collisionHandlers);
+                c.StayCollision = AnyWantsStay(collisionHandlers);
+                var body = c.Body;
+                if (body != null && body.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
+                {
+                    body.TriggerHandlers.Get(body.GameObject, triggerHandlers);
+                    c.StayTrigger |= AnyWantsStay(triggerHandlers);
+                    body.CollisionHandlers.Get(body.GameObject, collisionHandlers);
+                    c.StayCollision |= AnyWantsStay(collisionHandlers);
+                }
+            }
+        }
+        return trigger ? c.StayTrigger : c.StayCollision;
+    }
+
+    private static bool AnyWantsStay(List<ITriggerHandler> handlers)
+    {
+        var any = false;
+        for (var i = 0; i < handlers.Count && !any; i++) any = handlers[i].WantsTriggerStay;
+        handlers.Clear();
+        return any;
+    }
+
+    private static bool AnyWantsStay(List<ICollisionHandler> handlers)
+    {
+        var any = false;
+        for (var i = 0; i < handlers.Count && !any; i++) any = handlers[i].WantsCollisionStay;
+        handlers.Clear();
+        return any;
     }
 
     // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
@@ -536,7 +583,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 switch (kind)
                 {
                     case EventKind.Enter: h.OnTriggerEnter(other); break;
-                    case EventKind.Stay: h.OnTriggerStay(other); break;
+                    case EventKind.Stay: if (h.WantsTriggerStay) h.OnTriggerStay(other); break;
                     default: h.OnTriggerExit(other); break;
                 }
             }
@@ -571,7 +618,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 switch (kind)
                 {
                     case EventKind.Enter: h.OnCollisionEnter(view); break;
-                    case EventKind.Stay: h.OnCollisionStay(view); break;
+                    case EventKind.Stay: if (h.WantsCollisionStay) h.OnCollisionStay(view); break;
                     default: h.OnCollisionExit(view); break;
                 }
             }

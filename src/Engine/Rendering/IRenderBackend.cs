@@ -8,6 +8,9 @@ namespace Engine.Rendering;
 /// </summary>
 public interface IRenderBackend
 {
+    /// <summary>True when nothing is shown or recorded: the render system then sorts and submits nothing.</summary>
+    bool DrawsNothing => false;
+
     void BeginFrame(int screenWidth, int screenHeight);
 
     void BeginCamera(in CameraFrame camera);

@@ -45,11 +45,16 @@ public sealed class Mesh : EngineObject
             if (!Primitives.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
             {
                 mesh = MeshBuilder.Build(type);
+                if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
+                    mesh.LowDetail = MeshBuilder.Build(type, lowDetail: true);
                 Primitives[type] = mesh;
             }
             return mesh;
         }
     }
+
+    /// <summary>A coarser copy drawn instead where the mesh covers only a few pixels (the round primitives have one).</summary>
+    public Mesh? LowDetail { get; set; }
 
     public Vector3[] Vertices
     {

@@ -10,19 +10,21 @@ internal sealed class MeshBuilder
     private readonly List<Vector2> uv = new();
     private readonly List<int> t = new();
 
-    public static Mesh Build(PrimitiveType type)
+    /// <summary>Builds a primitive; <paramref name="lowDetail"/> makes the round ones with a quarter of the faces or fewer.</summary>
+    public static Mesh Build(PrimitiveType type, bool lowDetail = false)
     {
         var b = new MeshBuilder();
+        int segments = lowDetail ? 10 : 24, rings = lowDetail ? 6 : 16;
         switch (type)
         {
             case PrimitiveType.Cube: b.Cube(); break;
-            case PrimitiveType.Sphere: b.Capsule(0.5f, 0f, 24, 16); break;
-            case PrimitiveType.Capsule: b.Capsule(0.5f, 1f, 24, 16); break;
-            case PrimitiveType.Cylinder: b.Cylinder(0.5f, 2f, 24); break;
+            case PrimitiveType.Sphere: b.Capsule(0.5f, 0f, segments, rings); break;
+            case PrimitiveType.Capsule: b.Capsule(0.5f, 1f, segments, rings); break;
+            case PrimitiveType.Cylinder: b.Cylinder(0.5f, 2f, segments); break;
             case PrimitiveType.Plane: b.Grid(10f, 10); break;
             default: b.QuadXY(); break;
         }
-        return new Mesh(type.ToString())
+        return new Mesh(lowDetail ? type + " (low detail)" : type.ToString())
         {
             Vertices = b.v.ToArray(),
             Normals = b.n.ToArray(),

@@ -14,6 +14,7 @@ public sealed class RenderSystem : RuntimeSystem
     private struct DrawItem
     {
         public Renderer Renderer;
+        public Mesh? Mesh;
         public int Queue;
         public int Order;
         public int MeshId;
@@ -33,7 +34,7 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly List<Camera> sortedCameras = new(4);
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
-    private IRenderBackend backend = new NullRenderBackend();
+    private IRenderBackend backend = new HeadlessRenderBackend();
 
     private static readonly Comparison<Camera> ByDepth = static (a, b) =>
     {
@@ -66,10 +67,11 @@ public sealed class RenderSystem : RuntimeSystem
     // After every other system so their render-phase drawing lands in this frame.
     public override int Order => 10_000;
 
+    /// <summary>What draws the frames; a headless world starts with one that draws nothing (<see cref="HeadlessRenderBackend"/>).</summary>
     public IRenderBackend Backend
     {
         get => backend;
-        set => backend = value ?? new NullRenderBackend();
+        set => backend = value ?? new HeadlessRenderBackend();
     }
 
     /// <summary>The screen-space 2D layer of this frame; emptied after it is drawn.</summary>
@@ -99,9 +101,10 @@ public sealed class RenderSystem : RuntimeSystem
     {
         try
         {
-            backend.BeginFrame(Screen.Width, Screen.Height);
             CulledLastFrame = 0;
             DrawnLastFrame = 0;
+            if (backend.DrawsNothing) return;
+            backend.BeginFrame(Screen.Width, Screen.Height);
             sortedCameras.Clear();
             sortedCameras.AddRange(cameras);
             sortedCameras.Sort(ByDepth);
@@ -151,6 +154,8 @@ public sealed class RenderSystem : RuntimeSystem
         };
         var frustum = Frustum.FromMatrix(view * frame.Projection);
         var cull = FrustumCulling;
+        // Pixels a unit covers at distance 1 (perspective) or anywhere (orthographic).
+        var pixelsPerUnit = frame.Projection.M22 * cam.PixelRect.Height * 0.5f;
 
         int opaqueCount = 0, transparentCount = 0;
         for (var i = 0; i < renderers.Count; i++)
@@ -164,14 +169,17 @@ public sealed class RenderSystem : RuntimeSystem
                 continue;
             }
             var queue = r.EffectiveQueue;
+            var distance = Vector3.Dot(r.Transform.Position - camPos, forward);
+            var mesh = r is MeshRenderer mr ? DetailFor(mr, distance, pixelsPerUnit, cam.Orthographic) : null;
             var item = new DrawItem
             {
                 Renderer = r,
+                Mesh = mesh,
                 Queue = queue,
                 Order = r.SortingOrder,
-                MeshId = r is MeshRenderer mr ? mr.Mesh!.Id : 0,
+                MeshId = mesh?.Id ?? 0,
                 Plain = Groupable(r, out _),
-                Distance = Vector3.Dot(r.Transform.Position - camPos, forward),
+                Distance = distance,
                 Sequence = i,
             };
             if (RenderQueue.IsTransparent(queue)) Append(ref transparent, ref transparentCount, item);
@@ -189,6 +197,18 @@ public sealed class RenderSystem : RuntimeSystem
         backend.EndCamera();
         Array.Clear(opaque, 0, opaqueCount);
         Array.Clear(transparent, 0, transparentCount);
+    }
+
+    /// <summary>Meshes smaller than this on screen (their bounds' diameter in pixels) draw their low-detail copy.</summary>
+    public const float LowDetailBelowPixels = 48f;
+
+    private static Mesh DetailFor(MeshRenderer r, float distance, float pixelsPerUnit, bool orthographic)
+    {
+        var mesh = r.Mesh!;
+        if (mesh.LowDetail is not { IsDestroyed: false } low) return mesh;
+        var diameter = r.Bounds.Extents.Length() * 2f * pixelsPerUnit;
+        if (!orthographic) diameter /= MathF.Max(distance, 1e-3f);
+        return diameter < LowDetailBelowPixels ? low : mesh;
     }
 
     private static bool HasSomethingToDraw(Renderer r) => r switch
@@ -213,7 +233,7 @@ public sealed class RenderSystem : RuntimeSystem
         while (i < count)
         {
             var j = i;
-            var mesh = (items[i].Renderer as MeshRenderer)?.Mesh;
+            var mesh = items[i].Mesh;
             if (items[i].Plain)
             {
                 j = i + 1;
@@ -272,7 +292,7 @@ public sealed class RenderSystem : RuntimeSystem
                 switch (r)
                 {
                     case MeshRenderer m:
-                        backend.DrawMesh(m.Mesh!, m.SharedMaterial ?? FallbackMaterial, world);
+                        backend.DrawMesh(items[i].Mesh!, m.SharedMaterial ?? FallbackMaterial, world);
                         break;
                     case SpriteRenderer s:
                         var size = s.Size;

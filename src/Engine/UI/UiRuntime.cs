@@ -63,7 +63,15 @@ public sealed class UiRuntime : RuntimeSystem
     public override void OnRender()
     {
         if (canvases.Count == 0) return;
-        var target = RenderSystem.Current.Screen2D;
+        var render = RenderSystem.Current;
+        // Nobody sees a headless world's screen: walk the canvases for their hit targets only.
+        if (render.Backend.DrawsNothing)
+        {
+            Collect(null);
+            LastCommandCount = 0;
+            return;
+        }
+        var target = render.Screen2D;
         var before = target.Count;
         Collect(target);
         LastCommandCount = target.Count - before;

@@ -22,6 +22,8 @@ public sealed class DemoRange : Behaviour, ITriggerHandler
 
     public void OnTriggerStay(Collider other) { }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other)
     {
         var w = other.GetComponent<DemoWalker>();

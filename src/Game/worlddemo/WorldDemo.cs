@@ -311,6 +311,8 @@ public static class WorldDemo
         cam.BackgroundColor = new Color(0.1f, 0.12f, 0.15f);
         cam.CullingMask = ~(1 << EffectsLayer);
         cam.FarClipPlane = 200f;
-        new GameObject("Minimap").AddComponent<DemoMinimap>().Target = target;
+        var minimap = new GameObject("Minimap").AddComponent<DemoMinimap>();
+        minimap.Target = target;
+        minimap.Camera = cam;
     }
 }

@@ -132,6 +132,31 @@ public class RoutineTests : IDisposable
         Assert.True(log.IndexOf("late") < log.IndexOf("eof:2"));
     }
 
+    [Theory]
+    [InlineData("stop by handle")]
+    [InlineData("stop the routine")]
+    [InlineData("finish at once")]
+    [InlineData("finish later")]
+    public void A_routine_that_ends_leaves_its_owner_at_once(string how)
+    {
+        static IEnumerator AtOnce() { yield break; }
+        for (var i = 0; i < 10_000; i++)
+        {
+            switch (how)
+            {
+                case "stop by handle": host.StopRoutine(host.StartRoutine(Steps(null))); break;
+                case "stop the routine": host.StartRoutine(Steps(null)).Stop(); break;
+                case "finish at once": host.StartRoutine(AtOnce()); break;
+                default: host.StartRoutine(Steps(null)); break;
+            }
+        }
+        if (how == "finish later") Assert.Equal(10_000, host.Routines!.Count);
+        else Assert.Empty(host.Routines ?? new List<Routine>());
+        world.Frame();
+        Assert.Empty(host.Routines ?? new List<Routine>());
+        Assert.Equal(0, world.World.Routines.Count);
+    }
+
     private sealed class LateProbe : Behaviour
     {
         public List<string> Log = new();

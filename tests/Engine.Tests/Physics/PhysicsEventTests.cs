@@ -231,4 +231,45 @@ public sealed class PhysicsEventTests
         Assert.Equal(["Exit:other", "Exit:unit"], log.Lines.Order());
         Assert.Equal(["Exit:other", "Exit:unit"], late.Lines.Order());
     }
+
+    /// <summary>Logs like <see cref="ContactLog"/>, and listens for stays only while <see cref="Open"/>.</summary>
+    private sealed class StayGate : Behaviour, ITriggerHandler
+    {
+        public bool Open;
+        public List<string> Lines { get; } = new();
+        public bool WantsTriggerStay => Open;
+        public void OnTriggerEnter(Collider other) => Lines.Add("Enter:" + other.Name);
+        public void OnTriggerStay(Collider other) => Lines.Add("Stay:" + other.Name);
+        public void OnTriggerExit(Collider other) => Lines.Add("Exit:" + other.Name);
+    }
+
+    [Fact]
+    public void Stays_reach_only_handlers_that_listen_for_them_now_and_enters_and_exits_reach_all()
+    {
+        using var w = new TestWorld();
+        var range = Make.Sphere("range", Vector3.Zero, 3f, trigger: true);
+        var gate = range.GameObject.AddComponent<StayGate>();
+        var still = Make.Sphere("still", new Vector3(1, 0, 0));
+        var walker = Make.Sphere("walker", new Vector3(-1, 0, 0));
+        var walkerLog = walker.GameObject.AddComponent<ContactLog>();
+        w.Frame(Tick);
+        walker.Transform.Position += new Vector3(0, 0, 0.1f);
+        w.Frame(Tick);
+        Assert.Equal(["Enter:still", "Enter:walker"], gate.Lines.Order());
+        // The walker's own log listens: its pair keeps reporting to it, not to the closed gate.
+        Assert.Equal(["Enter:range", "Stay:range"], walkerLog.Lines);
+
+        gate.Lines.Clear();
+        gate.Open = true;
+        walker.Transform.Position += new Vector3(0, 0, 0.1f);
+        w.Frame(Tick);
+        Assert.Equal(["Stay:still", "Stay:walker"], gate.Lines.Order());
+
+        gate.Lines.Clear();
+        gate.Open = false;
+        walker.Transform.Position = new Vector3(-10, 0, 0);
+        w.Frame(Tick);
+        w.Frame(Tick);
+        Assert.Equal(["Exit:walker"], gate.Lines);
+    }
 }

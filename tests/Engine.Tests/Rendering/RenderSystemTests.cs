@@ -33,6 +33,46 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_world_sorts_and_submits_nothing_until_a_backend_that_draws_is_set()
+    {
+        RenderSystem.Current.Backend = null!;
+        Assert.True(RenderSystem.Current.Backend.DrawsNothing);
+        MakeCamera().Transform.Position = new Vector3(0, 0, -10);
+        for (var i = 0; i < 50; i++) MakeCube("cube" + i, i % 10, RenderQueue.Geometry);
+        world.Frame();
+        Assert.Equal(0, RenderSystem.Current.DrawnLastFrame);
+
+        RenderSystem.Current.Backend = backend;
+        world.Frame();
+        Assert.Equal(50, RenderSystem.Current.DrawnLastFrame);
+        Assert.Equal(50, backend.LastFrameDraws.Count);
+    }
+
+    [Fact]
+    public void Round_primitives_far_away_draw_their_low_detail_copy()
+    {
+        var cam = MakeCamera();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        MeshRenderer Ball(string name, float z)
+        {
+            var r = MakeCube(name, z, RenderQueue.Geometry);
+            r.Mesh = Mesh.Primitive(PrimitiveType.Sphere);
+            return r;
+        }
+        Ball("near", -8);
+        Ball("far", 150);
+        MakeCube("cube", 150, RenderQueue.Geometry);
+        world.Frame();
+        var sphere = Mesh.Primitive(PrimitiveType.Sphere);
+        Assert.NotNull(sphere.LowDetail);
+        Assert.True(sphere.LowDetail!.Triangles.Length * 4 <= sphere.Triangles.Length);
+        var meshes = backend.LastFrameDraws.ToDictionary(d => d.Material!.Name, d => d.Mesh);
+        Assert.Same(sphere, meshes["near"]);
+        Assert.Same(sphere.LowDetail, meshes["far"]);
+        Assert.Same(Mesh.Primitive(PrimitiveType.Cube), meshes["cube"]);
+    }
+
+    [Fact]
     public void Opaque_draw_first_by_queue_then_transparent_back_to_front()
     {
         // Back far enough that every cube is in view (the nearest sits at z = -5).

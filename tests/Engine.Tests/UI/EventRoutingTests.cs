@@ -32,6 +32,24 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_world_draws_no_screen_commands_but_its_buttons_still_take_taps()
+    {
+        global::Engine.Rendering.RenderSystem.Current.Backend = null!;
+        var (button, _, rt) = MakeButton("button", ui.Root, 0, 0, 200, 200);
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        ui.World.Frame();
+        ui.Tap(UiFixture.CentreOf(rt));
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, UiRuntime.Current.LastCommandCount);
+        Assert.True(UiRuntime.Current.LastGraphicCount > 0);
+
+        global::Engine.Rendering.RenderSystem.Current.Backend = ui.Backend;
+        ui.World.Frame();
+        Assert.True(UiRuntime.Current.LastCommandCount > 0);
+    }
+
+    [Fact]
     public void Clicks_reach_the_top_most_target_respecting_sibling_and_canvas_order()
     {
         var (back, _, backRt) = MakeButton("back", ui.Root, 0, 0, 200, 200);

@@ -205,6 +205,39 @@ public sealed class StatusEffectTests : IDisposable
         AssertColor(new Color(0.5f, 1f, 1f, 1f), body.Color);
     }
 
+    [Fact]
+    public void A_hit_mid_flash_starts_the_flash_over_and_hits_allocate_nothing()
+    {
+        var unit = combat.Enemy(Vector3.Zero);
+        unit.configuration.maxHealth = unit.configuration.startingHealth = 1e9f;
+        unit.configuration.Init();
+        var (body, _) = Visuals(unit);
+        var effects = unit.GameObject.AddComponent<DamageEffectHandler>();
+        combat.Game.Frame();
+        var tint = new Color(0.5f, 1f, 1f, 1f);
+        effects.ApplyNewColor(new GameObject("tint"), tint);
+        unit.TakeDamage(1f, unit.position, null, null);
+        combat.Run(0.1f);
+        AssertColor(tint, body.Color);
+
+        unit.TakeDamage(1f, unit.position, null, null);
+        Assert.Equal(Color.White, body.Color);
+        // Six flash steps of 0.075 s (five frames each) from the second hit, not from the first.
+        combat.Run(0.42f);
+        Assert.True(effects.isFlashing);
+        combat.Run(0.1f);
+        Assert.False(effects.isFlashing);
+        AssertColor(tint, body.Color);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            unit.TakeDamage(1f, unit.position, null, null);
+            combat.Game.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static void AssertColor(Color expected, Color actual)
     {
         Assert.Equal(expected.R, actual.R, 3);

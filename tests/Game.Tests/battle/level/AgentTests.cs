@@ -124,6 +124,40 @@ public sealed class AgentTests : IDisposable
         Assert.NotEqual(hero.Transform.Position, agent.m_Destination);
     }
 
+    [Fact]
+    public void Every_hit_by_a_unit_starts_the_chase_over_without_allocating()
+    {
+        var agent = SpawnOne();
+        var hero = new GameObject("Hero").AddComponent<Targetable>();
+        hero.configuration.maxHealth = hero.configuration.startingHealth = 50f;
+        hero.configuration.Init();
+        agent.configuration.maxHealth = 1e9f;
+        agent.configuration.SetHealth(1e9f);
+        hero.Transform.Position = agent.Transform.Position + new Vector3(3f, 0f, 0f);
+        var started = 0;
+        agent.beginToMove += _ => started++;
+        // Long enough for the pools a hit draws on (damage numbers live a while) to reach their size.
+        for (var i = 0; i < 300; i++)
+        {
+            agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
+            battle.Game.Frame();
+        }
+        started = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
+            battle.Game.Frame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(started >= 200);
+        // The restarted chase takes its first step at once: the destination is the hero's new place before a frame.
+        hero.Transform.Position += new Vector3(0f, 0f, 1f);
+        agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
+        Assert.Equal(hero.Transform.Position, agent.m_Destination);
+        Assert.Same(hero, agent.target);
+    }
+
     private static Targetable PlayerUnit(string name, Vector3 at)
     {
         Targetable unit;

@@ -121,6 +121,8 @@ public class Attacker : Behaviour, ITriggerHandler
 
     public void OnTriggerStay(Collider other) { }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other) { }
 
     // The finder's area reports through the object's body too; only a touch of the object's own shape is contact.

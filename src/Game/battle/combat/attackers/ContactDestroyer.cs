@@ -23,6 +23,8 @@ public class ContactDestroyer : Behaviour, ICollisionHandler
 
     public void OnCollisionStay(Collision collision) { }
 
+    public bool WantsCollisionStay => false;
+
     public void OnCollisionExit(Collision collision) { }
 
     public void ReturnToPool()

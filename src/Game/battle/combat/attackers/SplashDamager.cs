@@ -26,6 +26,8 @@ public class SplashDamager : Behaviour, ICollisionHandler
 
     public void OnCollisionStay(Collision collision) { }
 
+    public bool WantsCollisionStay => false;
+
     public void OnCollisionExit(Collision collision) { }
 
     public void Splash()

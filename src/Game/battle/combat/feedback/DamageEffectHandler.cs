@@ -22,14 +22,18 @@ public class DamageEffectHandler : Behaviour
     [NonSerializedField] public Dictionary<GameObject, Color> appliedColors = new();
 
     private static readonly WaitForSeconds s_FlashWait = new(FlashStep);
+    // The flash restarts in place on every hit; m_FlashHeld is set from a flash's start until it ends by itself
+    // or the next hit stops it.
     private Routine? m_Flash;
+    private FlashSteps? m_FlashSteps;
+    private bool m_FlashHeld;
     private bool m_Collected;
     private Action<HitInfo>? m_OnHit;
     private Action<GameObject, Color>? m_OnApply;
     private Action<GameObject>? m_OnRemove;
     private static readonly List<Renderer> s_Renderers = new();
 
-    public bool isFlashing => m_Flash != null && !m_Flash.IsDone;
+    public bool isFlashing => m_Flash is { IsDone: false };
 
     protected override void Awake() => damageableBehaviour = GetComponent<DamageableBehaviour>();
 
@@ -76,27 +80,48 @@ public class DamageEffectHandler : Behaviour
 
     public void PlayDamageEffect(HitInfo hitInfo)
     {
-        if (m_Flash != null)
+        if (m_FlashHeld)
         {
             StopRoutine(m_Flash);
-            m_Flash = null;
+            m_FlashHeld = false;
             WriteCurrent();
         }
         if (IsActiveAndEnabled)
-            m_Flash = StartRoutine(Flash());
+        {
+            m_Flash = RestartRoutine(m_Flash, m_FlashSteps ??= new FlashSteps(this));
+            m_FlashHeld = true;
+        }
     }
 
-    private IEnumerator Flash()
+    /// <summary>Three times white then the current colour, a flash step apart each.</summary>
+    private sealed class FlashSteps(DamageEffectHandler handler) : IEnumerator
     {
-        for (var i = 0; i < 3; i++)
+        private const int Steps = 6;
+        private int m_Step;
+
+        public object? Current => s_FlashWait;
+
+        public bool MoveNext()
         {
-            foreach (var m in affectedMaterials)
-                m.SetColor(Material.ColorProperty, Color.White);
-            yield return s_FlashWait;
-            WriteCurrent();
-            yield return s_FlashWait;
+            if (m_Step == Steps)
+            {
+                handler.m_FlashHeld = false;
+                return false;
+            }
+            if (m_Step % 2 == 0)
+            {
+                foreach (var m in handler.affectedMaterials)
+                    m.SetColor(Material.ColorProperty, Color.White);
+            }
+            else
+            {
+                handler.WriteCurrent();
+            }
+            m_Step++;
+            return true;
         }
-        m_Flash = null;
+
+        public void Reset() => m_Step = 0;
     }
 
     private void WriteCurrent()

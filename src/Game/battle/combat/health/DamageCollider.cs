@@ -21,6 +21,8 @@ public class DamageCollider : DamageZone, ICollisionHandler
     {
     }
 
+    public bool WantsCollisionStay => false;
+
     public void OnCollisionExit(Collision collision)
     {
     }

@@ -17,6 +17,8 @@ public class DamageTrigger : DamageZone, ITriggerHandler
     {
     }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other)
     {
     }

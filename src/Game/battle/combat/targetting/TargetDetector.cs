@@ -94,6 +94,9 @@ public class TargetDetector : Behaviour, ITriggerHandler
             ChangeTarget();
     }
 
+    // Stays matter in the tick the detector was switched on and while it has no target.
+    public bool WantsTriggerStay => isCreatedCurrently || target == null;
+
     public void OnTriggerExit(Collider other)
     {
         if (!GameObject.ActiveInHierarchy)

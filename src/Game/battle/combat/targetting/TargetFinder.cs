@@ -34,6 +34,8 @@ public class TargetFinder : Behaviour, ITriggerHandler
 
     public void OnTriggerStay(Collider other) { }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other)
     {
         var unit = other.GetComponent<Targetable>();

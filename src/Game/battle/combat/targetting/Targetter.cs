@@ -181,6 +181,9 @@ public class Targetter : Behaviour, ITriggerHandler
             Register(other.GetComponent<Targetable>());
     }
 
+    // Stays matter only in the tick the range was switched on.
+    public bool WantsTriggerStay => isCreatedCurrently;
+
     public void OnTriggerExit(Collider other)
     {
         var unit = other.GetComponent<Targetable>();

@@ -52,7 +52,9 @@ public abstract class Agent : Targetable
     public Targetable? m_Target;
     public Transform? m_TargetTransform;
     public Targetable? m_PreviousATKer;
+    // One chase routine and body per agent, restarted in place: every hit by a unit restarts the chase.
     private Routine? m_ChaseRoutine;
+    private ChaseSteps? m_ChaseSteps;
     protected State m_State;
     protected float m_OriginalMovementSpeed;
 
@@ -252,9 +254,7 @@ public abstract class Agent : Targetable
 
     public virtual void MoveToTargetTransform()
     {
-        if (m_ChaseRoutine != null)
-            StopRoutine(m_ChaseRoutine);
-        m_ChaseRoutine = StartRoutine(MovingToTargetTransform());
+        m_ChaseRoutine = RestartRoutine(m_ChaseRoutine, MovingToTargetTransform());
         CallBeginToMove();
     }
 
@@ -391,19 +391,26 @@ public abstract class Agent : Targetable
         OnPreviousATKerRemoved(attacker);
     }
 
-    protected virtual IEnumerator MovingToTargetTransform()
+    /// <summary>The chase body; an override must return a body that rewinds on Reset, as the chase restarts in place.</summary>
+    protected virtual IEnumerator MovingToTargetTransform() => m_ChaseSteps ??= new ChaseSteps(this);
+
+    /// <summary>Once per frame: follow the target transform; end when there is none.</summary>
+    private sealed class ChaseSteps(Agent agent) : IEnumerator
     {
-        while (true)
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            if (m_TargetTransform == null)
-            {
-                m_ChaseRoutine = null;
-                yield break;
-            }
-            m_TargetPos = m_Destination = m_TargetTransform.Position;
-            NavigateTo(m_Destination);
-            yield return null;
+            var target = agent.m_TargetTransform;
+            if (target == null)
+                return false;
+            agent.m_TargetPos = agent.m_Destination = target.Position;
+            agent.NavigateTo(agent.m_Destination);
+            return true;
         }
+
+        // Every step is alike: nothing to rewind.
+        public void Reset() { }
     }
 
     public virtual void ForceToSpecificTransform(Transform? t) => DoForceToSpecificTransform(t);

@@ -69,6 +69,8 @@ public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
     {
     }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other)
     {
         var attacker = other.GameObject.GetComponent<HomeBaseAttacker>();

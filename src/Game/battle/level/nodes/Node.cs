@@ -36,6 +36,8 @@ public class Node : Behaviour, ITriggerHandler
     {
     }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other)
     {
     }

@@ -38,6 +38,8 @@ public class EnemyAttracter : Behaviour, ITriggerHandler
     {
     }
 
+    public bool WantsTriggerStay => false;
+
     public void OnTriggerExit(Collider other)
     {
         if (targets.Count > 0)

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Diagnostics.Tracing;
+
+namespace Wyrmhold.Bench;
+
+/// <summary>One set-up and one measured span of a battle suite, outside BenchmarkDotNet: quick figures and profiles.</summary>
+public static class SpanRunner
+{
+    public static int Run(string suite, int enemies)
+    {
+        Func<int> span;
+        int steps;
+        switch (suite)
+        {
+            case nameof(BattleBench):
+            {
+                var b = new BattleBench { Enemies = enemies };
+                b.BuildBattle();
+                span = b.RunSpan;
+                steps = BattleBench.Steps;
+                break;
+            }
+            case nameof(CombatBench):
+            {
+                var b = new CombatBench { Enemies = enemies };
+                b.BuildBattle();
+                span = b.RunSpan;
+                steps = CombatBench.Steps;
+                break;
+            }
+            default:
+                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench or CombatBench)");
+                return 2;
+        }
+        // Two spans back to back: the first still fills pools as the fight grows, the second shows the steady state.
+        for (var round = 1; round <= 2; round++)
+        {
+            using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(steps) : span();
+            sw.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            sampler?.Print();
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
+        }
+        return 0;
+    }
+
+    // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
+    private static int FramesThatAllocate(int steps)
+    {
+        var world = Engine.Loop.World.Current;
+        var windows = new long[(steps + 599) / 600];
+        for (var i = 0; i < steps; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.RunFrame(1f / 60f);
+            windows[i / 600] += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Console.WriteLine("bench span: bytes allocated in each 10 s: " + string.Join(" ", windows));
+        return ZarivAzazudi.Level.LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+    }
+
+    private static void PrintPairs()
+    {
+        var physics = Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>();
+        var f = typeof(Engine.Physics.PhysicsWorld).GetField("pairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var dict = (System.Collections.IDictionary)f.GetValue(physics)!;
+        var kinds = new Dictionary<string, int>();
+        foreach (var v in dict.Values)
+        {
+            var t = v!.GetType();
+            var a = (Engine.Physics.Collider)t.GetField("A")!.GetValue(v)!;
+            var b = (Engine.Physics.Collider)t.GetField("B")!.GetValue(v)!;
+            string K(Engine.Physics.Collider c) => $"{c.GameObject.Name.Split(' ')[0]}[{string.Join(",", c.GameObject.GetComponents<Engine.Physics.ITriggerHandler>().Select(h => h.GetType().Name))}]";
+            var key = K(a) + " x " + K(b);
+            kinds[key] = kinds.GetValueOrDefault(key) + 1;
+        }
+        Console.WriteLine($"bench span: {dict.Count} pairs");
+        foreach (var (k, n) in kinds.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"bench span: {n,6} {k}");
+    }
+
+    /// <summary>The runtime's allocation samples (one about every 100 KB) by type, to see what a span allocates.</summary>
+    private sealed class AllocationSampler : EventListener
+    {
+        private readonly Dictionary<string, int> samples = new();
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            var i = e.PayloadNames!.IndexOf("TypeName");
+            var name = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
+            lock (samples) samples[name] = samples.GetValueOrDefault(name) + 1;
+        }
+
+        public void Print()
+        {
+            lock (samples)
+                foreach (var (name, n) in samples.OrderByDescending(kv => kv.Value))
+                    Console.WriteLine($"bench span: {n,5} samples of {name}");
+        }
+    }
+}
