@@ -85,6 +85,9 @@ public class TowerContentTests : IDisposable
     /// <summary>
     /// One enemy walks the road of stage 1-1-1 past one tower of the card at the given level, standing by the road
     /// near the spawn point (a magic's strike lasts only a few seconds): the enemy must lose health to it.
+    /// Enemies walk to random points of each node's area, so they spread over about a unit and a half either side
+    /// of the road's line; a tower beside the road reaches across all of it, while a magic, whose range may be as
+    /// small as two units, is cast on the road's line as a player casts it.
     /// </summary>
     [Theory]
     [MemberData(nameof(CardLevels))]
@@ -105,7 +108,8 @@ public class TowerContentTests : IDisposable
         var along = System.Numerics.Vector3.Normalize(next.Transform.Position - start.Transform.Position);
         var side = new System.Numerics.Vector3(-along.Z, 0f, along.X);
         var spot = new GameObject("DuelSpot");
-        spot.Transform.Position = start.Transform.Position + along * 5f + side * 1.5f;
+        var magic = id.StartsWith('s');
+        spot.Transform.Position = start.Transform.Position + along * 5f + (magic ? System.Numerics.Vector3.Zero : side * 1.5f);
         var area = spot.AddComponent<ZarivAzazudi.Towers.Placement.AnywhereTowerPlacementArea>();
         fixture.Battle.Game.Frame();
 
