@@ -10,7 +10,8 @@ namespace Engine.Assets;
 /// A downloaded asset pack: a zip archive read in memory, nothing ever extracted to disk.
 /// <see cref="GetAllAssetNames"/> lists entry names lower-cased with "/" separators and extensions, in archive
 /// order; lookups ignore letter case and accept the full name, the full name without extension, the file name,
-/// or the file name without extension. Entries whose names climb out ("..") or are rooted are ignored.
+/// or the file name without extension. Entries whose names climb out (".."), are rooted or hold a control
+/// character are ignored.
 /// Main thread only, apart from the file read of the asynchronous loads.
 /// </summary>
 public sealed class AssetPack : EngineObject
@@ -32,7 +33,7 @@ public sealed class AssetPack : EngineObject
             if (entryName.EndsWith('/')) continue;
             if (!IsSafe(entryName))
             {
-                Log.Warning($"[AssetPack] {name}: ignoring entry '{entry.FullName}'");
+                Log.Warning($"[AssetPack] {name}: ignoring entry '{Printable(entry.FullName)}'");
                 continue;
             }
             var lower = entryName.ToLowerInvariant();
@@ -212,11 +213,11 @@ public sealed class AssetPack : EngineObject
     {
         if (IsDestroyed)
         {
-            Log.Warning($"[AssetPack] {Name}: cannot load '{name}' from an unloaded pack");
+            Log.Warning($"[AssetPack] {Name}: cannot load '{Printable(name)}' from an unloaded pack");
             return null;
         }
         var entry = Find(name);
-        if (entry == null) Log.Warning($"[AssetPack] {Name}: no asset '{name}' ({what})");
+        if (entry == null) Log.Warning($"[AssetPack] {Name}: no asset '{Printable(name)}' ({what})");
         return entry;
     }
 
@@ -252,10 +253,19 @@ public sealed class AssetPack : EngineObject
     private static bool IsSafe(string entryName)
     {
         if (entryName.Length == 0 || entryName[0] == '/' || entryName.Contains(':')) return false;
+        // A NUL or control character makes a name that prints, compares and reaches files unlike it reads.
+        foreach (var c in entryName)
+            if (char.IsControl(c)) return false;
         foreach (var segment in entryName.Split('/'))
             if (segment is ".." or "." or "") return false;
         return true;
     }
+
+    private static string Printable(string name)
+        => string.Create(name.Length, name, static (span, n) =>
+        {
+            for (var i = 0; i < n.Length; i++) span[i] = char.IsControl(n[i]) ? '?' : n[i];
+        });
 
     private static string StripExtension(string name)
     {

@@ -30,13 +30,18 @@ internal static class ResourcePath
         return null;
     }
 
-    /// <summary>The full file system path of <paramref name="relative"/> under <paramref name="root"/>, or null when it would leave the root.</summary>
+    /// <summary>
+    /// The full file system path of <paramref name="relative"/> under <paramref name="root"/>, or null when it would
+    /// leave the root, by its text or through a symbolic link.
+    /// </summary>
     public static string? Under(string root, string relative)
     {
         var fullRoot = Path.GetFullPath(root);
         var full = Path.GetFullPath(Path.Combine(fullRoot, relative));
         var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
         if (full.Length == 0 || !(full.StartsWith(prefix, StringComparison.Ordinal) || full == fullRoot)) return null;
+        // A symbolic link inside the root may still lead out of it.
+        if (!Storage.RealPath.IsUnder(fullRoot, full, allowRoot: true)) return null;
         return full;
     }
 

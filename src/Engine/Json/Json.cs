@@ -28,6 +28,12 @@ public static class Json
     /// <summary>Parses one JSON value; throws <see cref="JsonException"/> with the position when the text is malformed.</summary>
     public static object? Parse(string text) => ParseTree(text, rawNumbers: false);
 
+    /// <summary>
+    /// As <see cref="Parse(string)"/>, adding to <paramref name="duplicateMembers"/> the name of every member that
+    /// an object gives more than once (the last one is kept, as always).
+    /// </summary>
+    public static object? Parse(string text, ICollection<string> duplicateMembers) => ParseTree(text, rawNumbers: false, duplicateMembers);
+
     /// <summary>Parses one JSON value; false with a readable error for malformed or empty text (never throws).</summary>
     public static bool TryParse(string? text, out object? value, out string error)
     {
@@ -64,19 +70,19 @@ public static class Json
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    internal static object? ParseTree(string text, bool rawNumbers)
+    internal static object? ParseTree(string text, bool rawNumbers, ICollection<string>? duplicates = null)
     {
         ArgumentNullException.ThrowIfNull(text);
         var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
         var bytes = Encoding.UTF8.GetBytes(text, start, text.Length - start);
         var reader = new Utf8JsonReader(bytes, ReaderOptions);
         if (!reader.Read()) throw new JsonException("empty JSON text");
-        var value = ReadValue(ref reader, rawNumbers);
+        var value = ReadValue(ref reader, rawNumbers, duplicates);
         if (reader.Read()) throw new JsonException($"unexpected text after the JSON value at byte {reader.TokenStartIndex}");
         return value;
     }
 
-    private static object? ReadValue(ref Utf8JsonReader r, bool rawNumbers)
+    private static object? ReadValue(ref Utf8JsonReader r, bool rawNumbers, ICollection<string>? duplicates)
     {
         switch (r.TokenType)
         {
@@ -87,7 +93,9 @@ public static class Json
                 {
                     var key = r.GetString()!;
                     r.Read();
-                    dict[key] = ReadValue(ref r, rawNumbers);
+                    if (duplicates != null && dict.ContainsKey(key))
+                        duplicates.Add(key);
+                    dict[key] = ReadValue(ref r, rawNumbers, duplicates);
                 }
                 return dict;
             }
@@ -95,7 +103,7 @@ public static class Json
             {
                 var list = new List<object?>();
                 while (r.Read() && r.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref r, rawNumbers));
+                    list.Add(ReadValue(ref r, rawNumbers, duplicates));
                 return list;
             }
             case JsonTokenType.String:
@@ -116,12 +124,21 @@ public static class Json
         }
     }
 
+    // One box for the 0 that stands in for a number the reader could not hold, so readers can tell it from a written 0.
+    private static readonly object UnreadNumber = 0L;
+
+    /// <summary>
+    /// True for the 0 the reader gave in place of a number written without a point that is no 64-bit whole number
+    /// (an exponent form such as 1e3, or beyond 64 bits).
+    /// </summary>
+    public static bool IsUnreadNumber(object? value) => ReferenceEquals(value, UnreadNumber);
+
     /// <summary>The reader's number rule: with a point a double, else a 64-bit whole number or 0.</summary>
     internal static object NumberValue(string raw)
     {
         if (raw.Contains('.'))
             return double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0L;
+        return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : UnreadNumber;
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? value, int depth)

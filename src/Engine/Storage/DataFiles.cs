@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Engine.Platform;
 
@@ -137,15 +138,62 @@ public static class DataFiles
     internal static void ReplaceAtomically(string fullPath, byte[] bytes, string? backupPath)
     {
         MakeFolderFor(fullPath);
-        var temp = fullPath + ".tmp";
+        var temp = TempPathFor(fullPath);
         using (var fs = new FileStream(temp, FileMode.Create, System.IO.FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
         }
+        SwapIn(temp, fullPath, backupPath);
+    }
+
+    /// <summary>
+    /// Writes the bytes so that a crash leaves the old file or the new one, never a cut one: a temporary file is
+    /// flushed to disk and then takes the file's place. Throws on a file-system failure.
+    /// </summary>
+    public static void WriteWhole(string fullPath, byte[] bytes) => ReplaceAtomically(fullPath, bytes, null);
+
+    /// <summary>The temporary file a replacement of <paramref name="fullPath"/> is written to first.</summary>
+    public static string TempPathFor(string fullPath) => fullPath + ".tmp";
+
+    /// <summary>
+    /// Finishes a replacement whose new content was written (and closed) at <paramref name="tempPath"/>: flushes it
+    /// to disk, then swaps it in for <paramref name="fullPath"/>; the old file becomes <paramref name="backupPath"/>
+    /// when given. A crash at any point leaves the old or the new file in place. Throws on a file-system failure.
+    /// </summary>
+    public static void CommitReplacement(string tempPath, string fullPath, string? backupPath)
+    {
+        using (var fs = new FileStream(tempPath, FileMode.Open, System.IO.FileAccess.ReadWrite, FileShare.None))
+            fs.Flush(flushToDisk: true);
+        SwapIn(tempPath, fullPath, backupPath);
+    }
+
+    private static void SwapIn(string temp, string fullPath, string? backupPath)
+    {
         if (File.Exists(fullPath))
             File.Replace(temp, fullPath, backupPath, ignoreMetadataErrors: true);
         else
             File.Move(temp, fullPath);
+    }
+
+    /// <summary>
+    /// Moves a damaged file aside as "&lt;path&gt;.corrupt-&lt;time&gt;" so that nothing overwrites it; its new path, or
+    /// none (logged) when it could not be moved.
+    /// </summary>
+    public static string? SetAside(string fullPath)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = fullPath + ".corrupt-" + stamp;
+        for (var i = 1; File.Exists(target); i++) target = fullPath + ".corrupt-" + stamp + "-" + i;
+        try
+        {
+            File.Move(fullPath, target);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[DataFiles] cannot set aside {fullPath}: {ex.Message}");
+            return null;
+        }
     }
 }

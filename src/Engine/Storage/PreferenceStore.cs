@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Engine.Platform;
 
@@ -106,6 +105,27 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// The entries of the backup file as they are on disk now, or none when it is missing or damaged: a value the
+    /// main file lost can still be taken from the last save before it.
+    /// </summary>
+    public IReadOnlyDictionary<string, object?>? ReadBackup()
+        => TryRead(BackupPath, out var backup, out _) ? backup : null;
+
+    /// <summary>
+    /// Moves the file as it is on disk aside ("&lt;name&gt;.corrupt-&lt;time&gt;"), so the next saves can no longer push
+    /// what it holds out through the backup; the entries in memory stay and are written by the next save. The
+    /// new path, or none (logged) when the file could not be moved.
+    /// </summary>
+    public string? SetFileAside()
+    {
+        if (!File.Exists(FilePath)) return null;
+        var aside = DataFiles.SetAside(FilePath);
+        if (aside != null)
+            lock (gate) dirty = true;
+        return aside;
+    }
+
     /// <summary>Writes the store when it changed since the last save; false (and an error in the log) when the write failed.</summary>
     public bool Save()
     {
@@ -168,17 +188,29 @@ public sealed class PreferenceStore
         if (backupError is not null)
         {
             SetAside(BackupPath);
-            Log.Error($"[PreferenceStore] the backup is damaged too ({backupError}); set aside, starting empty");
+            Log.Error($"[PreferenceStore] the backup is damaged too ({backupError}); set aside");
+        }
+        // A file that parsed but held an entry of another kind still has its other entries; they beat an empty store.
+        var partial = main ?? backup;
+        if (partial is not null)
+        {
+            Log.Warning($"[PreferenceStore] keeping the readable entries of the damaged {(main is not null ? FileName : "backup")}");
+            Fill(partial);
+            dirty = true;
+        }
+        else if (error is not null || backupError is not null)
+        {
+            Log.Error("[PreferenceStore] starting empty");
         }
     }
 
+    // Only texts and numbers are entries; anything else marks the file as damaged.
     private void Fill(Dictionary<string, object?>? parsed)
     {
         if (parsed is null) return;
         foreach (var (k, v) in parsed)
         {
             if (v is string or long or double) values[k] = v;
-            else Log.Warning($"[PreferenceStore] entry '{k}' is not a text or a number; ignored");
         }
     }
 
@@ -209,21 +241,16 @@ public sealed class PreferenceStore
             error = "not a JSON object";
             return false;
         }
+        foreach (var (k, v) in parsed)
+        {
+            if (v is not (string or long or double))
+            {
+                error = $"entry '{k}' is not a text or a number";
+                return false;
+            }
+        }
         return true;
     }
 
-    private static void SetAside(string path)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (var i = 1; File.Exists(target); i++) target = path + ".corrupt-" + stamp + "-" + i;
-        try
-        {
-            File.Move(path, target);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[PreferenceStore] cannot set aside {path}: {ex.Message}");
-        }
-    }
+    private static void SetAside(string path) => DataFiles.SetAside(path);
 }

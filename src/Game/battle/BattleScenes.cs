@@ -52,8 +52,15 @@ public static class BattleScenes
         }
         NavMeshSurfaces? surfaces = null;
         var copies = new List<GameObject>();
-        foreach (var template in level.objects)
+        for (var i = 0; i < level.objects.Count; i++)
         {
+            var template = level.objects[i];
+            // The settings reader leaves none where the file names no template (null, or a name never registered).
+            if (EngineObject.IsMissing(template))
+            {
+                Log.Error($"[BattleScenes] {string.Format(LevelPrefabs.PathFormat, levelName)}: objects entry {i} names no template; skipped");
+                continue;
+            }
             var copy = GameObject.Instantiate(template);
             copies.Add(copy);
             if (template.Name == "NavMeshes")

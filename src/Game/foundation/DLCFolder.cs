@@ -29,21 +29,12 @@ public static class DLCFolder
         return !onlyDots;
     }
 
-    /// <summary>True when the path, once resolved, lies below the DLC folder.</summary>
+    /// <summary>True when the path, once resolved (symbolic links followed), lies below the DLC folder.</summary>
     public static bool Contains(string? candidate)
     {
         if (string.IsNullOrEmpty(candidate) || candidate.IndexOf('\0') >= 0)
             return false;
-        try
-        {
-            var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)) + Path.DirectorySeparatorChar;
-            var full = Path.GetFullPath(candidate);
-            return full.StartsWith(root, StringComparison.Ordinal) && full.Length > root.Length;
-        }
-        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;
-        }
+        return Engine.Storage.RealPath.IsUnder(path, candidate);
     }
 
     /// <summary>The disk path of a downloaded file, or empty text (logged) when the name is refused.</summary>

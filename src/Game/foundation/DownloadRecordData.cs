@@ -36,21 +36,23 @@ public class DownloadRecordData : SBaseData
             var text = new IO.File(FILE_PATH).ReadText();
             if (string.IsNullOrWhiteSpace(text))
                 return collection;
-            List<DownloadRecordData> rows;
-            try
+            if (!Engine.Json.Json.TryParse(text, out var tree, out var error) || tree is not List<object?> elements)
             {
-                rows = JsonBase<DownloadRecordData>.FromArrayJson(text);
-            }
-            catch (Exception ex) when (ex is Engine.Json.JsonRecordException or System.Text.Json.JsonException or FormatException
-                                           or InvalidCastException or OverflowException or InvalidOperationException)
-            {
-                Log.Warning($"[DownloadRecordData] {FILE_PATH} is not a list of records ({ex.Message}); starting with an empty record");
+                Log.Warning($"[DownloadRecordData] {FILE_PATH} is not a list of records ({(error.Length > 0 ? error : "another shape")}); starting with an empty record");
                 return collection;
             }
-            foreach (var row in rows)
+            // A bad row costs only its own pack a new download, never the whole record.
+            for (var i = 0; i < elements.Count; i++)
             {
-                if (row is null)
+                if (elements[i] is null)
                     continue;
+                if (elements[i] is not Dictionary<string, object?>
+                    || !Engine.Json.JsonRecord.TryDeserialize<DownloadRecordData>(Engine.Json.Json.Serialize(elements[i]), out var row, out var rowError)
+                    || row is null)
+                {
+                    Log.Warning($"[DownloadRecordData] {FILE_PATH}: row {i} is not a record ({(elements[i] is Dictionary<string, object?> ? "bad member" : "not an object")}); dropped");
+                    continue;
+                }
                 if (!DLCFolder.Contains(row.diskPath))
                 {
                     Log.Warning($"[DownloadRecordData] refused the record of '{row.payload}': its path is outside the DLC folder");

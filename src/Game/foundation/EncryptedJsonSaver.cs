@@ -26,10 +26,7 @@ public class EncryptedJsonSaver<T> : JsonSaver<T> where T : class
     {
         var key = DeriveKey();
         var iv = RandomNumberGenerator.GetBytes(k_InitializationVectorLength);
-        var folder = Path.GetDirectoryName(m_Filename);
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var file = new FileStream(m_Filename, FileMode.Create, FileAccess.Write);
+        var file = OpenWriteFile();
         try
         {
             file.Write(iv, 0, iv.Length);
@@ -43,9 +40,9 @@ public class EncryptedJsonSaver<T> : JsonSaver<T> where T : class
         }
     }
 
-    protected override TextReader GetReadStream()
+    protected override TextReader GetReadStream(string path)
     {
-        var file = new FileStream(m_Filename, FileMode.Open, FileAccess.Read);
+        var file = new FileStream(path, FileMode.Open, FileAccess.Read);
         try
         {
             var iv = new byte[k_InitializationVectorLength];

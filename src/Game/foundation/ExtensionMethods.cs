@@ -28,18 +28,23 @@ public static class ExtensionMethods
 
     /// <summary>0 for anything that is not a plain whole number in 32 bits (fractions, group separators, booleans).</summary>
     public static int AsInt(this object? value)
-    {
-        return int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result) ? result : 0;
-    }
+        => Noted(value, int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result), result);
 
+    /// <summary>0 for anything that does not read as a number; a number beyond single precision is 0 too, never infinite.</summary>
     public static float AsFloat(this object? value)
-    {
-        return float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) ? result : 0f;
-    }
+        => Noted(value, float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
+                        && float.IsFinite(result), result);
 
     public static double AsDouble(this object? value)
+        => Noted(value, double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
+                        && double.IsFinite(result), result);
+
+    // The coercion's result, 0 when it did not read; a value that had to be bent is noted for the open watch.
+    private static T Noted<T>(object? value, bool read, T result) where T : struct
     {
-        return double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result) ? result : 0d;
+        if (read ? Engine.Json.Json.IsUnreadNumber(value) : value is not null)
+            CoercionWatch.Coerced();
+        return read ? result : default;
     }
 
     /// <summary>Only a JSON boolean is accepted; the texts "true"/"false" are a shape error of the data.</summary>
@@ -94,8 +99,11 @@ public static class ExtensionMethods
     /// </summary>
     public static T GetDictValue<T>(this IDictionary<string, object?> dict, string key, T defaultValue = default!)
     {
+        CoercionWatch.Reading(key);
         if (!dict.TryGetValue(key, out var value))
             return defaultValue;
+        if (Engine.Json.Json.IsUnreadNumber(value))
+            CoercionWatch.Coerced();
         if (value is T typed)
             return typed;
         var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
@@ -105,7 +113,14 @@ public static class ExtensionMethods
                 return default!;
             throw new InvalidCastException($"Cannot convert none to {target.Name} for key '{key}'");
         }
-        return (T)Convert.ChangeType(value, target, Culture);
+        var converted = Convert.ChangeType(value, target, Culture);
+        // A double beyond single precision converts to infinity; nothing infinite is ever stored.
+        if (converted is float f && !float.IsFinite(f) || converted is double d && !double.IsFinite(d))
+        {
+            CoercionWatch.Coerced();
+            converted = Convert.ChangeType(0, target, Culture);
+        }
+        return (T)converted;
     }
 
     // ---- Time ----

@@ -73,10 +73,11 @@ public static class IO
         /// <summary>The whole file (UTF-8 unless a byte-order mark names another encoding), or empty text.</summary>
         public string ReadText() => isExists ? System.IO.File.ReadAllText(fullPath, Encoding.UTF8) : string.Empty;
 
+        /// <summary>Replaces the file whole: a crash while saving leaves the old text, never a cut one.</summary>
         public void SaveText(string? contents)
         {
             CheckAndCreateDirectory();
-            System.IO.File.WriteAllText(fullPath, contents ?? string.Empty, Utf8NoBom);
+            Engine.Storage.DataFiles.WriteWhole(fullPath, Utf8NoBom.GetBytes(contents ?? string.Empty));
         }
 
         public byte[] ReadByte() => isExists ? System.IO.File.ReadAllBytes(fullPath) : Array.Empty<byte>();
@@ -84,7 +85,7 @@ public static class IO
         public void SaveByte(byte[]? bytes)
         {
             CheckAndCreateDirectory();
-            System.IO.File.WriteAllBytes(fullPath, bytes ?? Array.Empty<byte>());
+            Engine.Storage.DataFiles.WriteWhole(fullPath, bytes ?? Array.Empty<byte>());
         }
 
         public void CheckAndCreateDirectory()

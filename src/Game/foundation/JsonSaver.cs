@@ -15,8 +15,9 @@ public class JsonSaver<T> : FileSaver<T> where T : class
     {
         try
         {
-            using var writer = GetWriteStream();
-            writer.Write(JsonRecord.Serialize(data));
+            using (var writer = GetWriteStream())
+                writer.Write(JsonRecord.Serialize(data));
+            CommitWrite();
         }
         catch (Exception ex) when (IsFileFault(ex))
         {
@@ -24,26 +25,31 @@ public class JsonSaver<T> : FileSaver<T> where T : class
         }
     }
 
-    public override bool Load(out T? data)
+    public override bool Load(out T? data) => LoadWithBackup(out data);
+
+    protected override bool TryRead(string path, out T? data, out string? error)
     {
         data = null;
-        if (!File.Exists(m_Filename))
+        error = null;
+        if (!File.Exists(path))
             return false;
         try
         {
             string text;
-            using (var reader = GetReadStream())
+            using (var reader = GetReadStream(path))
                 text = reader.ReadToEnd();
             data = JsonRecord.Deserialize<T>(text);
-            return true;
+            if (data is not null)
+                return true;
+            error = "no record in it";
         }
         catch (Exception ex) when (IsFileFault(ex) || ex is System.Text.Json.JsonException or JsonRecordException or FormatException
                                        or OverflowException or ArgumentException or InvalidCastException)
         {
-            Log.Warning($"[{GetType().Name}] {Path.GetFileName(m_Filename)} is unreadable and was not loaded: {ex.Message}");
-            data = null;
-            return false;
+            error = ex.Message;
         }
+        data = null;
+        return false;
     }
 
     private static bool IsFileFault(Exception ex)

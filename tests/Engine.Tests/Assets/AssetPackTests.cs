@@ -29,6 +29,8 @@ public class AssetPackTests
         ("Assets/Sound/hit.wav", WavHeaderTests.Wav(8000, 1, 8, 4000)),
         ("../escape.json", Utf8("{}")),
         ("/rooted.json", Utf8("{}")),
+        ("evil\0.txt", Utf8("nul")),
+        ("Assets/bell\u0007.json", Utf8("bell")),
         ("Assets/Empty/", []));
 
     [Fact]
@@ -42,6 +44,9 @@ public class AssetPackTests
             pack.GetAllAssetNames());
         Assert.Null(pack.LoadBytes("../escape.json"));
         Assert.Null(pack.LoadBytes("escape"));
+        Assert.Null(pack.LoadBytes("evil\0.txt"));
+        Assert.Null(pack.LoadBytes("evil"));
+        Assert.DoesNotContain(content.Logged, m => m.Message.Any(char.IsControl));
     }
 
     [Theory]

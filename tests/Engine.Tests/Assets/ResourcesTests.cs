@@ -46,6 +46,33 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void Symbolic_links_that_lead_out_of_the_content_root_are_not_followed()
+    {
+        using var content = new TempContent();
+        var outside = Path.Combine(Path.GetTempPath(), "wyrm-outside-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "secret");
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "linkdir"), outside);
+            File.CreateSymbolicLink(Path.Combine(content.Root, "leak.txt"), Path.Combine(outside, "secret.txt"));
+            content.Write("real/inside.txt", "inside");
+            Directory.CreateSymbolicLink(Path.Combine(content.Root, "alias"), "real");
+
+            Assert.Null(Resources.Load<TextAsset>("linkdir/secret"));
+            Assert.Null(Resources.Load<TextAsset>("leak"));
+            Assert.Null(Resources.Load<TextAsset>("LinkDir/Secret"));
+            Assert.Empty(Resources.LoadAll<TextAsset>("linkdir"));
+            // A link that stays inside the root is as good as the folder it names.
+            Assert.Equal("inside", Resources.Load<TextAsset>("alias/inside")!.Text);
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
+    [Fact]
     public void Text_asset_drops_the_byte_order_mark_and_prefers_json_over_txt()
     {
         using var content = new TempContent();

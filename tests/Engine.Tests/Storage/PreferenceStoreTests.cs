@@ -65,6 +65,7 @@ public class PreferenceStoreTests
     [InlineData("{\"k\":\"tw")] // cut off mid-write
     [InlineData("")]
     [InlineData("[1,2]")]
+    [InlineData("{\"k\":\"two\",\"WH_USERPREFS_DATA_V1\":{\"a\":1}}")] // an entry of another JSON kind
     public void DamagedFileFallsBackToTheBackupAndIsKeptAside(string damaged)
     {
         using var dir = new TempDataFolder();
@@ -115,5 +116,18 @@ public class PreferenceStoreTests
         var store = new PreferenceStore(path);
         Assert.False(store.HasKey("k"));
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AnEntryOfAnotherKindWithoutABackupKeepsTheOtherEntries()
+    {
+        using var dir = new TempDataFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"k\":\"kept\",\"bad\":[1]}");
+        var store = new PreferenceStore(path);
+        Assert.Equal("kept", store.GetString("k"));
+        Assert.False(store.HasKey("bad"));
+        Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+        Assert.True(store.HasUnsavedChanges);
     }
 }

@@ -6,7 +6,8 @@ namespace Wyrmhold.Game.Tests.content;
 
 /// <summary>
 /// Loads every built-in table and fails on any id one table names that its own table lacks, on a missing
-/// balance key, and on a table that stops loading early. Keeps the authored content playable.
+/// balance key, on a table that stops loading early or skips a record, on an id given twice, and on a value
+/// outside its range. Keeps the authored content playable.
 /// </summary>
 public class ContentCheckTests
 {
@@ -100,8 +101,92 @@ public class ContentCheckTests
         }
         foreach (var book in TableResources.LoadAllBooks())
             Check(book.BookDict.Count > 0, $"{book.Name} is empty");
+        // A skipped record or a repeated id is as bad as a table cut short, even where the counts agree.
+        foreach (var table in LoadedTables())
+            problems.AddRange(TableProblems(table));
         Check(log.Errors.Count == 0, "load errors: " + string.Join("; ", log.Errors));
         AssertNoProblems();
+    }
+
+    private static IEnumerable<BaseSetting> LoadedTables()
+    {
+        var core = Engine.Assets.Resources.Load<CoreSettings>("Settings/CoreSettings")!;
+        foreach (var table in core.settings.Concat(core.mapSettings).Concat(core.dailyDungeonSettings))
+            if (table is not null) yield return table;
+        yield return Engine.Assets.Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting")!;
+        yield return TableResources.Load<MapSetting>("Settings/Map/0-0-0")!;
+    }
+
+    /// <summary>What a table's last parse found wrong, each naming the table.</summary>
+    internal static IEnumerable<string> TableProblems(BaseSetting table) => table.LoadProblems.Select(p => $"{table.Name}: {p}");
+
+    /// <summary>The values of one unit's record that lie outside what the battle can use.</summary>
+    internal static IEnumerable<string> UnitRangeProblems(string unit, AtkAttr atk, BasicAttr? basic, float criticalRate, float manaCost, int limit, bool fires = true)
+    {
+        static bool Finite(float v) => float.IsFinite(v);
+        if (!(manaCost >= 0f && Finite(manaCost))) yield return $"{unit}: mana cost {manaCost} is below 0";
+        if (limit < 1) yield return $"{unit}: limit {limit} allows none";
+        if (!(criticalRate >= 0f && criticalRate <= 1f)) yield return $"{unit}: critical rate {criticalRate} is outside 0 to 1";
+        if (!((fires ? atk.interval > 0f : atk.interval >= 0f) && Finite(atk.interval))) yield return $"{unit}: attack interval {atk.interval} is out of range";
+        if (!(atk.range >= 0f && Finite(atk.range))) yield return $"{unit}: attack range {atk.range} is below 0";
+        if (atk.targetsAmount < 0) yield return $"{unit}: target count {atk.targetsAmount} is below 0";
+        foreach (var (type, damage) in atk.dmgsWithType)
+            if (!(damage >= 0f && Finite(damage))) yield return $"{unit}: {type} damage {damage} is below 0";
+        if (basic is null) yield break;
+        if (!(basic.hp > 0f && Finite(basic.hp))) yield return $"{unit}: health {basic.hp} is not above 0";
+        if (!(basic.speed >= 0f && Finite(basic.speed))) yield return $"{unit}: speed {basic.speed} is below 0";
+        foreach (var (type, resistance) in basic.resistances)
+            if (!Finite(resistance)) yield return $"{unit}: {type} resistance is not a number";
+    }
+
+    [Fact]
+    public void EveryUnitMapAndStageValueLiesInItsRange()
+    {
+        TableResources.Clear();
+        foreach (var (id, t) in Load<TowerSetting>("TowerSetting").Towers)
+            problems.AddRange(UnitRangeProblems("tower " + id, t.atkAttr, null, t.criticalRate, t.manaCost, t.limit));
+        foreach (var (id, h) in Load<HeroSetting>("HeroSetting").Heroes)
+            problems.AddRange(UnitRangeProblems("hero " + id, h.atkAttr, h.basicAttr, h.criticalRate, h.manaCost, h.limit));
+        foreach (var (id, m) in Load<MagicSetting>("MagicSetting").Magics)
+        {
+            problems.AddRange(UnitRangeProblems("magic " + id, m.atkAttr, null, 0f, m.manaCost, m.limit, fires: false));
+            Check(m.coolDown >= 0f && float.IsFinite(m.coolDown), $"magic {id}: cool-down {m.coolDown} is below 0");
+        }
+        foreach (var (id, e) in Load<EnemySetting>("EnemySetting").Enemies)
+        {
+            problems.AddRange(UnitRangeProblems("enemy " + id, e.atkAttr, e.basicAttr, e.criticalRate, e.mana, 1));
+            Check(e.heartCost >= 0f && float.IsFinite(e.heartCost), $"enemy {id}: heart cost {e.heartCost} is below 0");
+        }
+        foreach (var map in Engine.Assets.Resources.LoadAll<ZarivAzazudi.Level.Maps.MapDescription>("Maps"))
+            Check(map.Refusal() is null, $"map {map.Name} would be refused: {map.Refusal()}");
+        foreach (var code in StageCodes())
+        {
+            var stage = TableResources.Load<MapSetting>("Settings/Map/" + code)!;
+            Check(stage.energy >= 0 && stage.Mana >= 0, $"stage {code}: energy {stage.energy} or mana {stage.Mana} is below 0");
+        }
+        var balance = Load<GameBalanceSetting>("GameBalanceSetting");
+        foreach (var (key, value) in balance.GameBalanceDict)
+            Check(value is long or double && float.IsFinite(balance.FindValueByKey(key, float.NaN)), $"balance {key} is no finite number");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void TheChecksCatchATableThatStopsEarlyARepeatedIdAndAValueOutOfRange()
+    {
+        const string Tower = "{'atkAttr': {'dmgTypes': [{'type': 'physical', 'value': 10}], 'enemyTypes': [], 'interval': 1, 'range': 5, 'amount': 1}, 'towerAttr': {'criticalRate': 0.1, 'limit': 2, 'manaCost': 100}}";
+        var damaged = Fixture.Table<TowerSetting>(Fixture.Q("{'a': " + Tower + ", 'b': {}, 'a': " + Tower.Replace("'limit': 2", "'limit': -1") + ", 'c': "
+            + Tower.Replace("0.1", "7") + "}"));
+        using var log = new LogCapture();
+        damaged.LoadJson();
+        var found = TableProblems(damaged).ToList();
+        foreach (var (id, t) in damaged.Towers)
+            found.AddRange(UnitRangeProblems("tower " + id, t.atkAttr, null, t.criticalRate, t.manaCost, t.limit));
+        Assert.Contains(found, p => p.Contains("record 'b' skipped"));
+        Assert.Contains(found, p => p.Contains("\"a\" is given more than once"));
+        Assert.Contains(found, p => p == "tower a: limit -1 allows none");
+        Assert.Contains(found, p => p == "tower c: critical rate 7 is outside 0 to 1");
+        var map = Engine.Assets.Resources.Load<ZarivAzazudi.Level.Maps.MapDescription>("Maps/meadow")!;
+        Assert.NotNull(new ZarivAzazudi.Level.Maps.MapDescription { width = 0, road = map.road }.Refusal());
     }
 
     [Fact]

@@ -19,7 +19,12 @@ public class ExtensionMethodsTests
         { "AsFloat", "2.5e2", 250f },
         { "AsFloat", null, 0f },
         { "AsFloat", "abc", 0f },
+        // Beyond single precision: 0, never an infinite number.
+        { "AsFloat", 1.0e39, 0f },
+        { "AsFloat", "Infinity", 0f },
+        { "AsFloat", "NaN", 0f },
         { "AsDouble", 0.1, 0.1 },
+        { "AsDouble", double.PositiveInfinity, 0.0 },
         { "AsDouble", 42L, 42.0 },
         { "AsString", null, "" },
         { "AsString", 12L, "12" },

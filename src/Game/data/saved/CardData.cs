@@ -30,18 +30,36 @@ public class CardData : ISerializable<Dictionary<string, object?>>
         defaultJson = Resources.Load<TextAsset>(DEFAULT_JSON_PATH);
         if (defaultJson == null)
         {
-            Log.Warning($"[CardData] no default cards at {DEFAULT_JSON_PATH}");
+            Log.Error($"[CardData] no default cards at {DEFAULT_JSON_PATH}; a new player gets the starting team's cards");
+            AddStartingTeam();
             return;
         }
-        var root = Engine.Json.Json.Parse(defaultJson.Text).AsDictionary();
-        var lists = root?.GetValueOrDefault("cards").AsDictionary();
-        if (lists == null)
-            return;
-        AddDefaults(lists, "chars", Enums.CARD_TYPE.CHARACTER);
-        AddDefaults(lists, "magics", Enums.CARD_TYPE.MAGIC);
-        foreach (var id in lists.GetValueOrDefault("equips").AsList() ?? new List<object?>())
-            Append(new CardKey(id.AsString(), string.Empty), Enums.CARD_TYPE.EQUIPMENT);
-        AddDefaults(lists, "towers", Enums.CARD_TYPE.TOWER);
+        try
+        {
+            var root = Engine.Json.Json.Parse(defaultJson.Text).AsDictionary();
+            var lists = root?.GetValueOrDefault("cards").AsDictionary();
+            if (lists == null)
+                throw new InvalidCastException("no \"cards\" object");
+            AddDefaults(lists, "chars", Enums.CARD_TYPE.CHARACTER);
+            AddDefaults(lists, "magics", Enums.CARD_TYPE.MAGIC);
+            foreach (var id in lists.GetValueOrDefault("equips").AsList() ?? new List<object?>())
+                Append(new CardKey(id.AsString(), string.Empty), Enums.CARD_TYPE.EQUIPMENT);
+            AddDefaults(lists, "towers", Enums.CARD_TYPE.TOWER);
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or InvalidCastException or ArgumentException)
+        {
+            Log.Error($"[CardData] {DEFAULT_JSON_PATH} is damaged ({ex.Message}); a new player gets the starting team's cards");
+            cards.Clear();
+            AddStartingTeam();
+        }
+    }
+
+    // The cards the profile's default teams name, so a new player's teams hold cards they own.
+    private void AddStartingTeam()
+    {
+        Append(new CardKey("c005", "C"), Enums.CARD_TYPE.TOWER);
+        Append(new CardKey("c018", "C"), Enums.CARD_TYPE.TOWER);
+        Append(new CardKey("s001", "C"), Enums.CARD_TYPE.MAGIC);
     }
 
     private void AddDefaults(Dictionary<string, object?> lists, string name, Enums.CARD_TYPE type)
@@ -88,7 +106,7 @@ public class CardData : ISerializable<Dictionary<string, object?>>
                 star = SavedJson.Req(entry, "star").AsInt(),
                 type = SavedJson.ParseEnum<Enums.CARD_TYPE>(SavedJson.Req(entry, "type")),
                 isNew = SavedJson.Req(entry, "isNew").AsBool(),
-                duplicateCount = entry.GetValueOrDefault("duplicateCount").AsInt(),
+                duplicateCount = SavedJson.Opt(entry, "duplicateCount").AsInt(),
             };
             var (id, grade) = SplitName(name);
             loaded.Add(new CardKey(id, grade), card);

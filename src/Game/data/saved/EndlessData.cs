@@ -34,9 +34,9 @@ public class EndlessData : ISerializable<Dictionary<string, object?>>
 
     public void Load(Dictionary<string, object?> fromData)
     {
-        todayDefeat = fromData.GetValueOrDefault("todayDefeat").AsInt();
-        totalDefeat = fromData.GetValueOrDefault("totalDefeat").AsInt();
-        lastEndlessID = fromData.GetValueOrDefault("lastEndlessID").AsInt();
+        todayDefeat = SavedJson.Opt(fromData, "todayDefeat").AsInt();
+        totalDefeat = SavedJson.Opt(fromData, "totalDefeat").AsInt();
+        lastEndlessID = SavedJson.Opt(fromData, "lastEndlessID").AsInt();
         if (fromData.TryGetValue("progress", out var progress))
             progressDatas = LoadList(progress, "progress");
         if (fromData.TryGetValue("period", out var period))

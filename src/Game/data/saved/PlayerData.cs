@@ -117,14 +117,23 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
     public PlayerData()
     {
         defaultJson = Resources.Load<TextAsset>(DEFAULT_JSON_PATH);
-        var player = defaultJson == null ? null : Engine.Json.Json.Parse(defaultJson.Text).AsDictionary()?.GetValueOrDefault("player").AsDictionary();
-        if (player == null)
-            Log.Warning($"[PlayerData] no default profile at {DEFAULT_JSON_PATH}");
-        coin = player?.GetValueOrDefault("coin").AsInt() ?? 0;
-        gem = player?.GetValueOrDefault("gem").AsInt() ?? 0;
-        exp = player?.GetValueOrDefault("exp").AsInt() ?? 0;
-        level = player?.GetValueOrDefault("lv").AsInt() ?? 0;
-        energy = player?.GetValueOrDefault("energy").AsInt() ?? 0;
+        var player = DefaultProfile(defaultJson);
+        using (var watch = CoercionWatch.Begin())
+        {
+            coin = SavedJson.Opt(player, "coin").AsInt();
+            gem = SavedJson.Opt(player, "gem").AsInt();
+            exp = SavedJson.Opt(player, "exp").AsInt();
+            level = SavedJson.Opt(player, "lv").AsInt();
+            energy = SavedJson.Opt(player, "energy").AsInt();
+            if (watch.Fields.Count > 0)
+                Log.Error($"[PlayerData] {DEFAULT_JSON_PATH}: {string.Join(", ", watch.Fields)} of \"player\" held no whole number and read as 0");
+        }
+        if (player.Count == 0)
+        {
+            // Without a profile a new player still starts playable: the first level, energy full.
+            level = 1;
+            energy = MaxEnergy;
+        }
         lastEnergyRecoverTS = Now;
         lastLoginTime = Now;
         downloadDataTime = Now;
@@ -139,6 +148,22 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
     }
 
     private static long Now => CoreLocator.Now.ToUnixTimestamp();
+
+    // The new player's starting values; a missing or damaged file gives the defaults in code, never a failed start.
+    private static Dictionary<string, object?> DefaultProfile(TextAsset? asset)
+    {
+        if (asset == null)
+        {
+            Log.Error($"[PlayerData] no default profile at {DEFAULT_JSON_PATH}; a new player starts from the defaults in code");
+            return new Dictionary<string, object?>();
+        }
+        if (Engine.Json.Json.TryParse(asset.Text, out var root, out var error)
+            && root is Dictionary<string, object?> dict && dict.GetValueOrDefault("player") is Dictionary<string, object?> player)
+            return player;
+        Log.Error($"[PlayerData] {DEFAULT_JSON_PATH} holds no \"player\" object ({(error.Length > 0 ? error : "another shape")}); "
+                  + "a new player starts from the defaults in code");
+        return new Dictionary<string, object?>();
+    }
 
     private Dictionary<string, object?> DefaultTeam() => new()
     {

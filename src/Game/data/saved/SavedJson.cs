@@ -4,7 +4,17 @@ namespace Tarnwell.Wyrmhold.GameData;
 internal static class SavedJson
 {
     public static object? Req(Dictionary<string, object?> dict, string key)
-        => dict.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"missing \"{key}\"");
+    {
+        CoercionWatch.Reading(key);
+        return dict.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"missing \"{key}\"");
+    }
+
+    /// <summary>The member's value, none when it is missing.</summary>
+    public static object? Opt(Dictionary<string, object?> dict, string key)
+    {
+        CoercionWatch.Reading(key);
+        return dict.GetValueOrDefault(key);
+    }
 
     public static Dictionary<string, object?> ReqObj(Dictionary<string, object?> dict, string key)
         => Req(dict, key).AsDictionary() ?? throw new InvalidCastException($"\"{key}\" is not an object");

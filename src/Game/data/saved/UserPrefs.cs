@@ -84,36 +84,68 @@ public class UserPrefs
 
     /// <summary>
     /// Loads the stored text when there is one that passes its check and loads whole. A text that fails is kept
-    /// aside and the answer is false, as on a first launch; the current state stays as it was.
+    /// aside and the copy in the preference store's backup is tried before the answer is false, as on a first
+    /// launch; the current state stays as it was.
     /// </summary>
     public bool HasLocalData()
     {
-        var text = PreferenceStore.Default.GetString(UserPrefsData.KEY, string.Empty);
+        var store = PreferenceStore.Default;
+        var text = store.GetString(UserPrefsData.KEY, string.Empty);
         if (text.Length == 0)
             return false;
-        if (!EncryptedPlayerPrefs.CheckEncryption(UserPrefsData.KEY, CheckType, text))
-        {
-            var reason = PreferenceStore.Default.HasKey(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX)
-                ? "its check entry does not match" : "its check entry is missing";
-            KeepAside(text, reason);
-            return false;
-        }
-        Log.Info($"[UserPrefs] local saved state: {text.Length} chars, check {StoredCheck()}");
+        var rejection = TryLoadText(text, store.HasKey(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX)
+            ? EncryptedPlayerPrefs.CheckEncryption(UserPrefsData.KEY, CheckType, text) : null);
+        if (rejection is null)
+            return true;
+        KeepAside(text, rejection);
+        return LoadBackupCopy(store, text);
+    }
+
+    // The reason a stored text was not taken, or none when it loaded; check null means its check entry is missing.
+    private string? TryLoadText(string text, bool? check)
+    {
+        if (check != true)
+            return check is null ? "its check entry is missing" : "its check entry does not match";
+        Log.Info($"[UserPrefs] local saved state: {text.Length} chars, check {EncryptedPlayerPrefs.CheckValue(CheckType, text)}");
         if (!Engine.Json.Json.TryParse(text, out var parsed, out var error) || parsed is not Dictionary<string, object?> dict)
+            return "it is not a JSON object" + (error.Length > 0 ? ": " + error : string.Empty);
+        return TryLoadSections(dict);
+    }
+
+    // The save before the rejected one, which the next save of a fresh player would push out of the backup.
+    private bool LoadBackupCopy(PreferenceStore store, string rejected)
+    {
+        var backup = store.ReadBackup();
+        if (backup?.GetValueOrDefault(UserPrefsData.KEY) is not string text || text.Length == 0 || text == rejected)
+            return false;
+        var check = backup.GetValueOrDefault(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX) is string stored
+            ? stored == EncryptedPlayerPrefs.CheckValue(CheckType, text) : (bool?)null;
+        var rejection = TryLoadText(text, check);
+        if (rejection is not null)
         {
-            KeepAside(text, "it is not a JSON object" + (error.Length > 0 ? ": " + error : string.Empty));
+            Log.Warning($"[UserPrefs] the backup's saved state is no better ({rejection}); starting as a new player");
             return false;
         }
-        return LoadWhole(dict, text);
+        EncryptedPlayerPrefs.SetString(UserPrefsData.KEY, text);
+        Log.Warning($"[UserPrefs] continuing from the backup's saved state ({text.Length} chars)");
+        return true;
     }
 
     /// <summary>
     /// Loads every section from a parsed saved state into a fresh state and takes it only when all of it loaded;
     /// false when it did not, with the current state kept and the text kept aside.
     /// </summary>
-    public bool Load(Dictionary<string, object?> dict) => LoadWhole(dict, null);
+    public bool Load(Dictionary<string, object?> dict)
+    {
+        var rejection = TryLoadSections(dict);
+        if (rejection is null)
+            return true;
+        KeepAside(Engine.Json.Json.Serialize(dict), rejection);
+        return false;
+    }
 
-    private bool LoadWhole(Dictionary<string, object?> dict, string? text)
+    // Takes the sections only when all of them load; else the reason, with the current state untouched.
+    private string? TryLoadSections(Dictionary<string, object?> dict)
     {
         PinCulture();
         var cache = CoreLocator.cache;
@@ -133,28 +165,41 @@ public class UserPrefs
                     continue;
                 }
                 var sectionDict = value.AsDictionary() ?? throw new InvalidCastException("the section is not an object");
+                using var watch = CoercionWatch.Begin();
                 section.Of(fresh).Load(sectionDict);
+                if (watch.Fields.Count > 0)
+                    Log.Warning($"[UserPrefs] {section.Key}: {string.Join(", ", watch.Fields)} held no plain number of their kind and read as 0");
             }
         }
         catch (Exception ex)
         {
             // The profile's day change touched the run-time cache on the way.
             cache.lastLoginTS = lastLoginTS;
-            KeepAside(text ?? Engine.Json.Json.Serialize(dict), $"{current}: {ex.Message}");
-            return false;
+            return $"{current}: {ex.Message}";
         }
         prefsData = fresh;
         fresh.tutorialData.OnTutorialStepChange = tutorialListener;
         tutorialListener?.Invoke(fresh.tutorialData.tutorialStep);
-        return true;
+        return null;
     }
 
+    // In the rejected folder, else beside the preference file: the text may be the player's only copy of their progress.
     private static void KeepAside(string text, string reason)
     {
-        var name = REJECTED_FOLDER + "/" + UserPrefsData.KEY + "-" + EncryptedPlayerPrefs.Md5(text)[..12] + ".json";
-        var kept = DataFiles.Exists(name) || DataFiles.WriteText(name, text);
-        if (kept)
-            Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept, text of {text.Length} chars kept as {name}");
+        var file = UserPrefsData.KEY + "-" + EncryptedPlayerPrefs.Md5(text)[..12] + ".json";
+        var inFolder = REJECTED_FOLDER + "/" + file;
+        if (DataFiles.Exists(inFolder) || DataFiles.WriteText(inFolder, text))
+        {
+            Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept, text of {text.Length} chars kept as {inFolder}");
+            return;
+        }
+        var beside = Path.Combine(Path.GetDirectoryName(PreferenceStore.Default.FilePath) ?? DataFolder.Path, "rejected-" + file);
+        if (DataFiles.Exists(beside) || DataFiles.WriteText(beside, text))
+            Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept; {REJECTED_FOLDER}/ could not be used, "
+                        + $"so its text of {text.Length} chars is kept beside the preference file as {Path.GetFileName(beside)}");
+        else if (PreferenceStore.Default.SetFileAside() is { } aside)
+            Log.Warning($"[UserPrefs] saved state rejected ({reason}); current state kept; its text of {text.Length} chars could not be "
+                        + $"written anywhere, so the preference file that holds it is kept as {Path.GetFileName(aside)}");
         else
             Log.Error($"[UserPrefs] saved state rejected ({reason}); current state kept, but its text of {text.Length} chars could not be kept aside");
     }

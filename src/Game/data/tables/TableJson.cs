@@ -1,22 +1,8 @@
-using Engine.Assets;
 using Tarnwell.Wyrmhold;
 
 /// <summary>The shared key rules of the JSON tables: required keys fail the parse, enumerations parse by member name.</summary>
 internal static class TableJson
 {
-    public static object? Parse(TextAsset? asset)
-    {
-        if (asset is null)
-            throw new InvalidOperationException("no JSON text");
-        return Engine.Json.Json.Parse(asset.Text);
-    }
-
-    public static Dictionary<string, object?> RootObject(TextAsset? asset)
-        => Parse(asset).AsDictionary() ?? throw new InvalidCastException("the root is not a JSON object");
-
-    public static List<object?> RootArray(TextAsset? asset)
-        => Parse(asset).AsList() ?? throw new InvalidCastException("the root is not a JSON array");
-
     public static object? Req(Dictionary<string, object?> dict, string key)
         => dict.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"missing \"{key}\"");
 

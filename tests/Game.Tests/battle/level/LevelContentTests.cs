@@ -18,6 +18,26 @@ public sealed class LevelContentTests : IDisposable
         Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", folder), "*.json").Select(Path.GetFileNameWithoutExtension)!;
 
     [Fact]
+    public void A_level_entry_that_names_no_template_is_skipped_and_the_battle_still_builds()
+    {
+        var level = Engine.Assets.Resources.Load<LevelPrefabs>(string.Format(LevelPrefabs.PathFormat, "1-1-1"))!;
+        var objects = level.objects;
+        // As the settings reader leaves a null or an unknown name.
+        level.objects = [null!, .. objects, null!];
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        try
+        {
+            battle.Build("1-1-1");
+        }
+        finally
+        {
+            level.objects = objects;
+        }
+        Assert.NotEmpty(battle.Level.startingNodes);
+        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("[BattleScenes] Settings/Levels/1-1-1: objects entry")));
+    }
+
+    [Fact]
     public void Every_map_key_of_the_tables_has_a_level_description()
     {
         var keys = MapKeys("Settings/Map").Concat(new[] { "DD-GOLD", "DD-RED", "DD-GREEN", "DD-BLUE", "EL-1" }).ToList();

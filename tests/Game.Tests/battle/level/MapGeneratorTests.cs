@@ -49,6 +49,56 @@ public sealed class MapGeneratorTests : IDisposable
         Assert.Contains(generator.GetMapAreaTypes().Cast<AreaType>(), t => t.name == "props");
     }
 
+    [Theory]
+    [InlineData(1e308)]
+    [InlineData(2e9)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void A_road_of_any_size_builds_a_bounded_ground_without_failing(double size)
+    {
+        var extent = (float)size;
+        var road = new GameObject("Road");
+        road.AddComponent<PolygonCollider2D>().Points = new[] { new Vector2(-extent, -extent), new Vector2(extent, -extent), new Vector2(extent, extent) };
+        var generator = new GameObject("Generator").AddComponent<MapGenerator>();
+        using var log = new LogCapture();
+        generator.GenerateMap(road, null, 0.1f);
+        var (x, y) = generator.GetMapSize();
+        Assert.InRange(x, 1, (int)(MapGenerator.MAX_SIZE * 10f));
+        Assert.InRange(y, 1, (int)(MapGenerator.MAX_SIZE * 10f));
+        Assert.Contains(log.Errors, e => e.StartsWith("[MapGenerator]"));
+    }
+
+    [Theory]
+    [InlineData("width", 1e308)]
+    [InlineData("width", 2e9)]
+    [InlineData("depth", 0)]
+    [InlineData("depth", -1)]
+    [InlineData("road", 1e308)]
+    [InlineData("road", 2e9)]
+    [InlineData("road", double.NaN)]
+    [InlineData("node", -2e9)]
+    [InlineData("grid", 2e9)]
+    public void A_map_whose_size_or_coordinates_are_beyond_a_map_is_refused(string where, double number)
+    {
+        var value = (float)number;
+        var map = Engine.Assets.Resources.Load<MapDescription>("Maps/meadow")!;
+        Assert.Null(map.Refusal());
+        var damaged = new MapDescription
+        {
+            width = map.width, depth = map.depth, road = (float[])map.road.Clone(), nodes = map.nodes,
+            placementAreas = new[] { new MapPlacementArea { x = 1, z = 1, kind = MapPlacementArea.Grid, columns = 2, rows = 2 } },
+        };
+        switch (where)
+        {
+            case "width": damaged.width = value; break;
+            case "depth": damaged.depth = value; break;
+            case "road": damaged.road[3] = value; break;
+            case "node": damaged.nodes = new[] { new MapNodeData { id = "far", x = value } }; break;
+            default: damaged.placementAreas[0].columns = (int)Math.Min(value, int.MaxValue); break;
+        }
+        Assert.NotNull(damaged.Refusal());
+    }
+
     private static MapGenerator GeneratedMap()
     {
         var road = new GameObject("Road");

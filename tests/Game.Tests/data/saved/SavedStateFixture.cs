@@ -43,6 +43,15 @@ internal sealed class SavedStateFixture : IDisposable
         return Directory.Exists(folder) ? Directory.GetFiles(folder).Select(File.ReadAllText).ToArray() : Array.Empty<string>();
     }
 
+    /// <summary>Reads the preference store from disk again, as a new launch would.</summary>
+    public void ReopenStore()
+    {
+        DataFolder.Override(DataPath + "-elsewhere");
+        _ = PreferenceStore.Default;
+        DataFolder.Override(DataPath);
+        _ = PreferenceStore.Default;
+    }
+
     public static Dictionary<string, object?> Parse(string text) => (Dictionary<string, object?>)Engine.Json.Json.Parse(text)!;
 
     private void OnLog(LogLevel level, string message)

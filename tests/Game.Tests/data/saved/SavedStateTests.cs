@@ -96,6 +96,51 @@ public class SavedStateTests
     }
 
     [Theory]
+    [InlineData("rejected folder")]
+    [InlineData("beside the preference file")]
+    [InlineData("preference file set aside")]
+    public void A_rejected_text_is_kept_and_the_backups_copy_loads_instead_of_a_fresh_player(string keptIn)
+    {
+        using var fx = new SavedStateFixture();
+        PlayedState().Save();
+        var store = SavedStateFixture.Store;
+        var tampered = SavedStateFixture.StoredText.Replace("4321", "9999", StringComparison.Ordinal);
+        store.SetString(UserPrefsData.KEY, tampered);
+        store.Save();
+        if (keptIn != "rejected folder")
+            File.WriteAllText(Path.Combine(fx.DataPath, UserPrefs.REJECTED_FOLDER), "a file where the folder would go");
+        if (keptIn == "preference file set aside")
+            Directory.CreateDirectory(Path.Combine(fx.DataPath, "rejected-" + UserPrefsData.KEY + "-" + EncryptedPlayerPrefs.Md5(tampered)[..12] + ".json"));
+        fx.ReopenStore();
+
+        var running = new UserPrefs();
+        Assert.True(running.HasLocalData());
+        Assert.Equal(4321, running.playerData.coin);
+        Assert.Contains(fx.Warnings, w => w.Contains("continuing from the backup", StringComparison.Ordinal));
+        // Saves after it keep the progress however often they rotate the backup, and never push out the rejected text.
+        running.Save();
+        running.Save();
+        switch (keptIn)
+        {
+            case "rejected folder":
+                Assert.Equal(new[] { tampered }, fx.KeptAside());
+                break;
+            case "beside the preference file":
+                Assert.Equal(new[] { tampered }, Directory.GetFiles(fx.DataPath, "rejected-*.json").Select(File.ReadAllText));
+                Assert.Contains(fx.Warnings, w => w.Contains("beside the preference file", StringComparison.Ordinal));
+                break;
+            default:
+                Assert.Contains("9999", File.ReadAllText(Assert.Single(Directory.GetFiles(fx.DataPath, "prefs.json.corrupt-*"))));
+                Assert.Contains(fx.Warnings, w => w.Contains("could not be written anywhere", StringComparison.Ordinal));
+                break;
+        }
+        fx.ReopenStore();
+        var relaunched = new UserPrefs();
+        Assert.True(relaunched.HasLocalData());
+        Assert.Equal(4321, relaunched.playerData.coin);
+    }
+
+    [Theory]
     [InlineData("remove USER_DATA")]
     [InlineData("remove CHEST_DATA")]
     [InlineData("card without isNew")]

@@ -42,10 +42,19 @@ public class BalanceTests
     [InlineData("{'a': 1}")]
     [InlineData("'many'")]
     [InlineData("3000000000")]
-    public void ValueOfTheWrongKindFailsInsteadOfGivingTheDefault(string value)
+    [InlineData("1e3")]
+    public void ValueOfTheWrongKindReadsAsAbsentWithAWarning(string value)
     {
         var balance = Balance("{'k': " + value + "}");
-        Assert.ThrowsAny<Exception>(() => balance.FindValueByKey("k", 5));
+        using var log = new LogCapture();
+        Assert.Equal(5, balance.FindValueByKey("k", 5));
+        Assert.Contains(log.Warnings, w => w.StartsWith("[GameBalanceSetting]") && w.Contains("\"k\""));
+    }
+
+    [Fact]
+    public void AFloatBeyondSinglePrecisionReadsAsAbsent()
+    {
+        Assert.Equal(1.05f, Balance("{'k': 1.0e39}").FindValueByKey("k", 1.05f));
     }
 
     [Fact]
@@ -56,6 +65,8 @@ public class BalanceTests
         Assert.Equal(1f, balance.FindValueByKey("RARITY_MULTIPLIER", 0f));
         Assert.Contains(log.Warnings, w => w.Contains("RARITY_MULTIPLIER"));
         Assert.Equal(1.3f, Balance("{'RARITY_MULTIPLIER': 1.3}").FindValueByKey("RARITY_MULTIPLIER", 0f));
+        // A factor of the wrong kind is as good as missing: the battle still gets its units.
+        Assert.Equal(1f, Balance("{'RARITY_MULTIPLIER': {}}").FindValueByKey("RARITY_MULTIPLIER", 0f));
     }
 
     [Fact]

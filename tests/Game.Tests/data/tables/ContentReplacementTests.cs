@@ -32,4 +32,36 @@ public class ContentReplacementTests
         Assert.False(tower.IsMatch("Hero"));
         Assert.Null(BaseSetting.FindMatch(Tables("1-1-1"), "2-1-1"));
     }
+
+    [Theory]
+    [InlineData("e")]
+    [InlineData("ti")]
+    [InlineData("ting")]
+    [InlineData("Setting")]
+    [InlineData("Shop")]
+    public void ANameTooShortOrPartOfSeveralTablesReplacesNone(string file)
+    {
+        var tables = new List<BaseSetting?>
+        {
+            new AgeSetting { Name = "AgeSetting" }, new ShopPackageSetting { Name = "ShopPackageSetting" },
+            new CoinShopSetting { Name = "CoinShopSetting" }, new RewardSetting { Name = "RewardSetting" },
+        };
+        using var log = new LogCapture();
+        Assert.Null(BaseSetting.FindMatch(tables, file));
+        Assert.Contains(log.Warnings, w => w.StartsWith("[BaseSetting] '" + file + "'"));
+    }
+
+    [Theory]
+    [InlineData("Age", "AgeSetting")]
+    [InlineData("Reward", "RewardSetting")]
+    [InlineData("package", "ShopPackageSetting")]
+    public void TheTableNamedAfterAFileWinsOverTablesThatOnlyContainIt(string file, string expected)
+    {
+        var tables = new List<BaseSetting?>
+        {
+            new ShopPackageSetting { Name = "ShopPackageSetting" }, new EndlessFinalRewardSetting { Name = "EndlessFinalRewardSetting" },
+            new AgeSetting { Name = "AgeSetting" }, new RewardSetting { Name = "RewardSetting" },
+        };
+        Assert.Equal(expected, BaseSetting.FindMatch(tables, file)!.Name);
+    }
 }

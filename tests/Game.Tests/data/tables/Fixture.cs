@@ -24,6 +24,13 @@ internal static class Fixture
         }
     }
 
+    /// <summary>True when the parse went through but skipped a record of the text.</summary>
+    public static bool SkipsARecord<T>(string json) where T : BaseSetting, new()
+    {
+        var (table, failure) = Parse<T>(json);
+        return failure == null && table.LoadProblems.Any(p => p.StartsWith("record ", StringComparison.Ordinal));
+    }
+
     public static string Q(string singleQuoted) => singleQuoted.Replace('\'', '"');
 }
 

@@ -13,8 +13,8 @@ public class ItemTableTests
         Assert.Equal(Enums.CARD_TYPE.CHARACTER, table.GetCardType("c001"));
         Assert.Equal(Enums.CARD_TYPE.TOWER, table.GetCardType(""));
         Assert.Equal(Enums.CARD_TYPE.NONE, table.GetCardType("x9"));
-        Assert.NotNull(Fixture.Parse<CardTypeSetting>(Fixture.Q("{'tower': ['c002']}")).failure);
-        Assert.NotNull(Fixture.Parse<CardTypeSetting>(Fixture.Q("{'TOWER': [2]}")).failure);
+        Assert.True(Fixture.SkipsARecord<CardTypeSetting>(Fixture.Q("{'tower': ['c002']}")));
+        Assert.True(Fixture.SkipsARecord<CardTypeSetting>(Fixture.Q("{'TOWER': [2]}")));
     }
 
     [Fact]

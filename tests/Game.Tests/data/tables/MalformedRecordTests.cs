@@ -1,6 +1,6 @@
 namespace Wyrmhold.Game.Tests.data.tables;
 
-/// <summary>A faulty record stops its table there; the records before it stay, the ones after are missing.</summary>
+/// <summary>A faulty record is skipped with an error naming it; the records before and after it stay.</summary>
 public class MalformedRecordTests
 {
     private const string Atk = "'atkAttr': {'dmgTypes': [{'type': 'physical', 'value': 10}], 'enemyTypes': [], 'interval': 1, 'range': 5, 'amount': 1}";
@@ -30,12 +30,17 @@ public class MalformedRecordTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ParseStopsAtTheFaultyRecord(Type tableType, string json)
+    public void TheFaultyRecordIsSkippedAndTheOthersStay(Type tableType, string json)
     {
         var table = (BaseSetting)Activator.CreateInstance(tableType)!;
         table.Name = "Test";
         table.dataJson = new Engine.Assets.TextAsset("Test", Fixture.Q(json));
-        Assert.ThrowsAny<Exception>(table.LoadJson);
+        using var log = new LogCapture();
+        table.LoadJson();
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("[" + tableType.Name + "] Test: record ", error);
+        Assert.Contains(table.GetType() == typeof(MaterialSetting) ? "#1" : "'b'", error);
+        Assert.Single(table.LoadProblems);
         var keys = table switch
         {
             TowerSetting t => t.Towers.Keys.ToList(),
@@ -46,7 +51,19 @@ public class MalformedRecordTests
             CoinShopSetting s => s.CoinShopDict.Keys.ToList(),
             _ => throw new InvalidOperationException(),
         };
-        Assert.Equal(new[] { "a" }, keys);
+        Assert.Equal(new[] { "a", "c" }, keys);
+    }
+
+    [Fact]
+    public void ARepeatedIdKeepsTheLastRecordWithAWarning()
+    {
+        var table = Fixture.Table<TowerSetting>(Fixture.Q("{'a': " + Tower + ", 'b': " + Tower + ", 'a': " + Tower.Replace("'limit': 2", "'limit': 7") + "}"));
+        using var log = new LogCapture();
+        table.LoadJson();
+        Assert.Equal(new[] { "a", "b" }, table.Towers.Keys);
+        Assert.Equal(7, table.Towers["a"].limit);
+        Assert.Contains(log.Warnings, w => w.StartsWith("[TowerSetting] Test: \"a\" is given more than once"));
+        Assert.Single(table.LoadProblems);
     }
 
     [Fact]
@@ -68,10 +85,11 @@ public class MalformedRecordTests
     [Fact]
     public void EnableHandlerLogsTheFailureInsteadOfThrowing()
     {
-        var table = Fixture.Table<TowerSetting>(Fixture.Q("{'a': " + Tower + ", 'b': {}}"));
+        var table = Fixture.Table<TowerSetting>(Fixture.Q("[" + Tower + "]"));
         using var log = new LogCapture();
         table.OnEnable();
-        Assert.Single(table.Towers);
+        Assert.Empty(table.Towers);
         Assert.Contains(log.Errors, e => e.StartsWith("[TowerSetting]"));
+        Assert.Single(table.LoadProblems);
     }
 }

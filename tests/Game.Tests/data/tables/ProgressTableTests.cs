@@ -87,7 +87,7 @@ public class ProgressTableTests
         var rewards = table.GetProgressRewards(1);
         Assert.Equal(new[] { 50, 10 }, rewards.Keys);
         Assert.Equal(("", 0), (rewards[50].cardID, rewards[50].amount));
-        Assert.NotNull(Fixture.Parse<EndlessPeriodSetting>(Fixture.Q("[{'endlessid': 1, 'targetAndRewards': {'10': {'id': 'gem'}, '010': {'id': 'coin'}}}]")).failure);
+        Assert.True(Fixture.SkipsARecord<EndlessPeriodSetting>(Fixture.Q("[{'endlessid': 1, 'targetAndRewards': {'10': {'id': 'gem'}, '010': {'id': 'coin'}}}]")));
     }
 
     [Fact]
@@ -111,6 +111,6 @@ public class ProgressTableTests
         Assert.Null(failure);
         Assert.Equal("B", rewards.Rewards["r"].items[0].param!.grade);
         Assert.Null(rewards.Rewards["r"].items[1].param);
-        Assert.NotNull(Fixture.Parse<RewardSetting>(Fixture.Q("{'r': {'items': [{'type': 'Coin', 'weight': 2}]}}")).failure);
+        Assert.True(Fixture.SkipsARecord<RewardSetting>(Fixture.Q("{'r': {'items': [{'type': 'Coin', 'weight': 2}]}}")));
     }
 }

@@ -58,6 +58,24 @@ public class ContentStoreTests
     }
 
     [Theory]
+    [InlineData("\"length\":\"abc\"")]
+    [InlineData("\"length\":[1]")]
+    [InlineData("\"hash\":7")]
+    public void OneBadRowIsDroppedAndTheOtherRowsStay(string badMember)
+    {
+        using var w = new ContentWorld();
+        string Row(string payload, string member) => "{\"payload\":\"" + payload + "\",\"hash\":\"h\",\"diskPath\":\""
+            + w.DataPathSlashed + "/DLC/" + payload + ".pack\"," + member + "}";
+        File.WriteAllText(RecordFile(w), "[" + Row("a", "\"length\":1") + "," + Row("b", badMember)
+            + "," + Row("c", "\"length\":3") + "]");
+        var record = new GameDB().downloadRecordTable;
+        Assert.NotNull(record.Find("a"));
+        Assert.Null(record.Find("b"));
+        Assert.Equal(3, record.Find("c")!.length);
+        Assert.Contains(w.Warnings, m => m.StartsWith("[DownloadRecordData]") && m.Contains("row 1"));
+    }
+
+    [Theory]
     [InlineData("{data}/other.pack")]
     [InlineData("{data}/DLC/../evil.pack")]
     [InlineData("{data}/DLC")]
@@ -74,6 +92,25 @@ public class ContentStoreTests
         Assert.Null(record.Find("bad"));
         Assert.NotNull(record.Find("good"));
         Assert.Contains(w.Warnings, m => m.Contains("'bad'"));
+    }
+
+    [Fact]
+    public void ARecordWhosePathLeadsOutThroughALinkInTheDownloadFolderIsDropped()
+    {
+        using var w = new ContentWorld();
+        var outside = Path.Combine(w.DataPath, "elsewhere");
+        Directory.CreateDirectory(outside);
+        Directory.CreateDirectory(Path.Combine(w.DataPath, "DLC"));
+        Directory.CreateSymbolicLink(Path.Combine(w.DataPath, "DLC", "link"), outside);
+        File.CreateSymbolicLink(Path.Combine(w.DataPath, "DLC", "file.pack"), Path.Combine(outside, "file.pack"));
+        string Row(string payload, string path) => "{\"payload\":\"" + payload + "\",\"hash\":\"h\",\"diskPath\":\"" + w.DataPathSlashed + "/DLC/" + path + "\",\"length\":1}";
+        File.WriteAllText(RecordFile(w), "[" + Row("dir", "link/x.pack") + "," + Row("file", "file.pack") + "," + Row("good", "good.pack") + "]");
+
+        var record = new GameDB().downloadRecordTable;
+        Assert.Null(record.Find("dir"));
+        Assert.Null(record.Find("file"));
+        Assert.NotNull(record.Find("good"));
+        Assert.Equal(string.Empty, DLCFolder.Resolve("file.pack"));
     }
 
     [Fact]

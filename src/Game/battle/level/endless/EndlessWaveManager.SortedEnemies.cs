@@ -19,7 +19,16 @@ public partial class EndlessWaveManager
         {
             if (isInited)
                 return;
-            enemyPrefabs = new List<ObjectTemplate>(group.enemyPrefabs);
+            enemyPrefabs = new List<ObjectTemplate>(group.enemyPrefabs.Length);
+            for (var i = 0; i < group.enemyPrefabs.Length; i++)
+            {
+                // The settings reader leaves none where the group names no template (null, or an unknown enemy).
+                var prefab = group.enemyPrefabs[i];
+                if (EngineObject.IsMissing(prefab))
+                    Log.Error($"[EndlessWaveManager] {group.ResourcePath}: enemyPrefabs entry {i} names no enemy template; skipped");
+                else
+                    enemyPrefabs.Add(prefab);
+            }
             enemyPrefabsLowThanMean = new List<ObjectTemplate>();
             enemyPrefabsHighThanMean = new List<ObjectTemplate>();
             enemiesDmg = new Dictionary<string, float>();

@@ -24,7 +24,66 @@ public sealed class MapDescription : SettingsAsset
     public float[] groundColor = { 0.32f, 0.5f, 0.27f, 1f };
     public float[] roadColor = { 0.55f, 0.5f, 0.42f, 1f };
 
+    /// <summary>How far from the centre anything of a map may lie, and its largest width or depth, in world units.</summary>
+    public const float MAX_EXTENT = 100f;
+
+    /// <summary>The most cells a placement grid may have along one side.</summary>
+    public const int MAX_GRID_CELLS = 64;
+
     public Vector2[] RoadOutline => Points(road);
+
+    /// <summary>
+    /// Why this map cannot be built, or none: sizes and coordinates must be finite and within what a map can be,
+    /// so that no damaged file makes the ground, the road or the navigation grid unbounded.
+    /// </summary>
+    public string? Refusal()
+    {
+        // The reader leaves none where the file holds null; nothing below may meet one.
+        if (road is null || holes is null || nodes is null || startingNodes is null || placementAreas is null
+            || heroSpawn is null || camera is null || groundColor is null || roadColor is null)
+            return "it lacks one of its parts (road, holes, nodes, starting nodes, placement areas, hero spawn, camera, colours)";
+        if (Array.Exists(holes, h => h?.points is null) || Array.Exists(placementAreas, a => a is null || a.kind is null)
+            || Array.Exists(nodes, n => n?.id is null || n.links is null || n.selector is null || Array.Exists(n.links, l => l is null))
+            || Array.Exists(startingNodes, n => n is null))
+            return "one of its islands, nodes or placement areas is empty";
+        if (!(width > 0f && width <= MAX_EXTENT && depth > 0f && depth <= MAX_EXTENT))
+            return $"its size {width} by {depth} is not within (0, {MAX_EXTENT}]";
+        if (road.Length < 6 || road.Length % 2 != 0)
+            return $"its road has {road.Length} coordinates, not pairs of at least three points";
+        if (!AllWithin(road))
+            return "its road leaves the map";
+        foreach (var hole in holes)
+        {
+            if (hole.points.Length % 2 != 0 || !AllWithin(hole.points))
+                return "an island of its road is malformed or leaves the map";
+        }
+        foreach (var node in nodes)
+        {
+            if (!Within(node.x) || !Within(node.z) || !(node.areaSize >= 0f && node.areaSize <= MAX_EXTENT))
+                return $"path node '{node.id}' lies outside the map";
+        }
+        foreach (var area in placementAreas)
+        {
+            if (!Within(area.x) || !Within(area.z) || area.columns is < 1 or > MAX_GRID_CELLS || area.rows is < 1 or > MAX_GRID_CELLS
+                || !(area.cellSize > 0f && area.cellSize <= MAX_EXTENT))
+                return "a placement area lies outside the map or has a grid it cannot hold";
+        }
+        if (!Within(heroSpawn.x) || !Within(heroSpawn.z))
+            return "its hero spawn point lies outside the map";
+        return null;
+    }
+
+    private static bool Within(float v) => v >= -MAX_EXTENT && v <= MAX_EXTENT;
+
+    private static bool AllWithin(float[] values)
+    {
+        foreach (var v in values)
+        {
+            if (!Within(v))
+                return false;
+        }
+        return true;
+    }
 
     public MapNodeData? FindNode(string id) => Array.Find(nodes, n => n.id == id);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Objects;
 using Engine.Physics;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace ZarivAzazudi.Level.Maps;
@@ -23,6 +24,9 @@ public class MapGenerator : Behaviour
     public float[,] GetMap() => map;
     public AreaType[,] GetMapAreaTypes() => mapAreaTypes;
     public bool GetIsMapGenerated() => isMapGenerated;
+
+    /// <summary>The largest ground, in world units along a side, that the cell grid is made for.</summary>
+    public const float MAX_SIZE = 2f * MapDescription.MAX_EXTENT + 4f;
 
     public static AreaType[] DefaultAreaTypes() => new[]
     {
@@ -53,8 +57,17 @@ public class MapGenerator : Behaviour
             maxX -= 2f;
             minY -= 2f;
             maxY += 2f;
-            plane.Transform.LocalScale = new Vector3((maxX - minX) / 10f, 1f, (maxY - minY) / 10f);
-            plane.Transform.Position = new Vector3(p.X + (minX + maxX) * 0.5f, p.Y, p.Z + (minY + maxY) * 0.5f);
+            var (sizeX0, sizeZ0) = (maxX - minX, maxY - minY);
+            // The cells grow with the square of the size: a damaged road must not ask for more than a map can be.
+            if (sizeX0 > 0f && sizeX0 <= MAX_SIZE && sizeZ0 > 0f && sizeZ0 <= MAX_SIZE)
+            {
+                plane.Transform.LocalScale = new Vector3(sizeX0 / 10f, 1f, sizeZ0 / 10f);
+                plane.Transform.Position = new Vector3(p.X + (minX + maxX) * 0.5f, p.Y, p.Z + (minY + maxY) * 0.5f);
+            }
+            else
+            {
+                Log.Error($"[MapGenerator] the road of {tmpPathObj.Name} spans {sizeX0} by {sizeZ0}, not within (0, {MAX_SIZE}]; the ground keeps its plain size");
+            }
         }
         var material = new Material("Map") { RenderQueue = 1900 };
         renderer.SharedMaterial = material;

@@ -49,9 +49,15 @@ public static class MapTemplates
     private static MapDescription Load(string mapName)
     {
         var map = Resources.Load<MapDescription>($"{Folder}/{mapName}");
-        if (map != null)
+        if (map == null)
+        {
+            Log.Error($"[MapTemplates] no map data at {Folder}/{mapName}; an empty map stands in");
+            return new MapDescription { Name = mapName };
+        }
+        var refusal = map.Refusal();
+        if (refusal == null)
             return map;
-        Log.Error($"[MapTemplates] no map data at {Folder}/{mapName}; an empty map stands in");
+        Log.Error($"[MapTemplates] map {Folder}/{mapName} refused: {refusal}; an empty map stands in");
         return new MapDescription { Name = mapName };
     }
 

@@ -15,14 +15,14 @@ public sealed class CardTypeSetting : BaseSetting
     {
         cardTypes = new Dictionary<Enums.CARD_TYPE, List<string>>();
         dataJson ??= LoadJsonFile("CardType/CardType");
-        foreach (var (name, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (name, value) =>
         {
             var type = TableJson.ParseEnum<Enums.CARD_TYPE>(name);
             var ids = new List<string>();
             foreach (var element in TableJson.Arr(value, name))
                 ids.Add(element as string ?? throw new InvalidCastException($"a card id of \"{name}\" is not a text"));
             cardTypes.Add(type, ids);
-        }
+        });
     }
 
     /// <summary>The type of the first list holding an entry that contains <paramref name="id"/>; NONE when none does.</summary>

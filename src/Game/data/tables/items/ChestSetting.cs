@@ -31,7 +31,7 @@ public sealed class ChestSetting : BaseSetting
     {
         chestDict = new Dictionary<string, Chest>();
         dataJson ??= LoadJsonFile("Chest/Chest");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var json = TableJson.Obj(value, id);
             var groups = TableJson.ReqArr(json, "items");
@@ -53,7 +53,7 @@ public sealed class ChestSetting : BaseSetting
                 chest.items[^1].foldout = new bool[chest.items.Count];
             }
             chestDict[id] = chest;
-        }
+        });
         foldouts = new bool[chestDict.Count];
     }
 

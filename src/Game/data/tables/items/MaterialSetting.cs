@@ -16,9 +16,10 @@ public sealed class MaterialSetting : BaseSetting
     {
         materialDict = new Dictionary<string, MaterialItem>();
         dataJson ??= LoadJsonFile("Material/Material");
-        foreach (var (group, value) in TableJson.RootObject(dataJson))
+        foreach (var (group, value) in RootObject())
         {
-            foreach (var element in TableJson.Arr(value, group))
+            // Each item is a record of its own: a bad one costs only itself.
+            ReadRecords(TableJson.Arr(value, group), element =>
             {
                 var json = TableJson.Obj(element, group);
                 var item = new MaterialItem
@@ -28,8 +29,10 @@ public sealed class MaterialSetting : BaseSetting
                 };
                 if (item.type == Enums.MATERIAL_TYPE.ITEM && item.id != BATTLE_TICKET_ID)
                     item.type = Enums.MATERIAL_TYPE.ENERGY_ITEM;
-                materialDict.Add(item.id, item);
-            }
+                if (materialDict.ContainsKey(item.id))
+                    NoteDuplicate(item.id);
+                materialDict[item.id] = item;
+            });
         }
     }
 }

@@ -15,7 +15,7 @@ public sealed class UpgradeEvolveSetting : BaseSetting
         upgradeDict = new Dictionary<string, UpgradeData>();
         eachItemDict = new Dictionary<string, EachItem>();
         dataJson ??= LoadJsonFile("Upgrade/upgrade");
-        var root = TableJson.RootObject(dataJson);
+        var root = RootObject();
         var upgrade = TableJson.ReqObj(root, "upgrade");
         var evolve = TableJson.ReqObj(root, "evolve");
         var items = TableJson.ReqObj(root, "items");

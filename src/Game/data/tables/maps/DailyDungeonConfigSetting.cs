@@ -17,7 +17,7 @@ public sealed class DailyDungeonConfigSetting : BaseSetting
     {
         if (dataJson is null)
             return;
-        var root = TableJson.RootObject(dataJson);
+        var root = RootObject();
         dailyDungeonConfigDict = new Dictionary<int, List<Enums.DAILY_DUNGEON>>();
         foreach (var (day, value) in root)
         {

@@ -47,7 +47,7 @@ public sealed class DailyDungeonSetting : BaseSetting
                 var parts = Name.Split('_');
                 dataJson = LoadJsonFile("DailyDungeon/dailyDungeon_" + parts[1] + "_" + parts[2]);
             }
-            var root = TableJson.RootObject(dataJson);
+            var root = RootObject();
             cost = TableJson.Req(root, "cost").AsInt();
             randomMin = TableJson.Req(root, "min").AsInt();
             randomMax = TableJson.Req(root, "max").AsInt();
@@ -59,7 +59,7 @@ public sealed class DailyDungeonSetting : BaseSetting
     {
         if (dataJson is null)
             return;
-        Read(TableJson.RootObject(dataJson), dataJson.Name);
+        Read(RootObject(), dataJson.Name);
     }
 
     private void Read(Dictionary<string, object?> root, string textName)

@@ -43,7 +43,7 @@ public sealed class MapSetting : BaseSetting
                 var book = Name.Split('-')[0];
                 dataJson = LoadJsonFile("Map/Book" + book + "/" + Name);
             }
-            var root = TableJson.RootObject(dataJson);
+            var root = RootObject();
             energy = TableJson.Req(root, "energy").AsInt();
             Read(root, dataJson!.Name);
         });
@@ -53,7 +53,7 @@ public sealed class MapSetting : BaseSetting
     {
         if (dataJson is null)
             return;
-        Read(TableJson.RootObject(dataJson), dataJson.Name);
+        Read(RootObject(), dataJson.Name);
     }
 
     // The enable handler hands over the tree it has parsed already: stages are most of the start-up parsing.

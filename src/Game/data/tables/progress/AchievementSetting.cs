@@ -12,7 +12,7 @@ public sealed class AchievementSetting : BaseSetting
     {
         achDict = new Dictionary<string, AchievementEach>();
         dataJson ??= LoadJsonFile("Achievement/Achievement");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var json = TableJson.Obj(value, id);
             var ach = new AchievementEach();
@@ -29,7 +29,7 @@ public sealed class AchievementSetting : BaseSetting
             ach.type = TableJson.Req(json, "type").AsString();
             ach.target = TableJson.Req(json, "target").AsInt();
             achDict[id] = ach;
-        }
+        });
         foldouts = new bool[achDict.Count];
     }
 }

@@ -11,7 +11,6 @@ public sealed class AgeSetting : BaseSetting
     {
         ageDict = new Dictionary<string, int>();
         dataJson ??= LoadJsonFile("Age/Age");
-        foreach (var (country, value) in TableJson.RootObject(dataJson))
-            ageDict[country] = value.AsInt();
+        ReadRecords(RootObject(), (country, value) => ageDict[country] = value.AsInt());
     }
 }

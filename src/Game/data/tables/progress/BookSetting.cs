@@ -12,8 +12,7 @@ public sealed class BookSetting : BaseSetting
     {
         bookDict = new Dictionary<string, List<string>>();
         dataJson ??= LoadJsonFile("Book/" + Name + "/" + Name);
-        foreach (var (chapter, value) in TableJson.RootObject(dataJson))
-            bookDict[chapter] = TableJson.Arr(value, chapter).Select(s => s.AsString()).ToList();
+        ReadRecords(RootObject(), (chapter, value) => bookDict[chapter] = TableJson.Arr(value, chapter).Select(s => s.AsString()).ToList());
         foldouts = new bool[bookDict.Count];
     }
 }

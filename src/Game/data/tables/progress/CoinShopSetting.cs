@@ -11,7 +11,7 @@ public sealed class CoinShopSetting : BaseSetting
     {
         coinShopDict = new Dictionary<string, CoinShop>();
         dataJson ??= LoadJsonFile("Shop/CoinShop");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var json = TableJson.Obj(value, id);
             coinShopDict[id] = new CoinShop
@@ -23,6 +23,6 @@ public sealed class CoinShopSetting : BaseSetting
                 name = TableJson.Req(json, "name").AsString(),
                 desc = TableJson.Req(json, "desc").AsString(),
             };
-        }
+        });
     }
 }

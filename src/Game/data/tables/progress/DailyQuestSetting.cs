@@ -23,8 +23,10 @@ public sealed class DailyQuestSetting : BaseSetting
         dailyQuests = new List<DailyQuest>();
         dataJson ??= LoadJsonFile("DailyQuest/DailyQuest");
         var index = 0;
-        foreach (var element in TableJson.RootArray(dataJson))
+        ReadRecords(RootArray(), element =>
         {
+            // A quest's id is its place in the file, also when a quest before it is skipped.
+            var questId = ++index;
             var json = TableJson.Obj(element, "quest");
             var quest = new DailyQuest();
             foreach (var r in TableJson.ReqArr(json, "rewards"))
@@ -36,11 +38,11 @@ public sealed class DailyQuestSetting : BaseSetting
                     count = TableJson.Req(reward, "count").AsInt(),
                 });
             }
-            quest.questId = ++index;
+            quest.questId = questId;
             quest.type = json.GetDictValue<string?>("type", null);
             quest.amount = TableJson.Req(json, "amount").AsInt();
             dailyQuests.Add(quest);
-        }
+        });
     }
 
     /// <summary>Draws a new day's selection and returns the shuffled candidate types (all of them).</summary>

@@ -13,7 +13,7 @@ public sealed class EndlessFinalRewardSetting : BaseSetting
     {
         endlessFinalRewards = new List<EndlessFinalReward>();
         dataJson ??= LoadJsonFile("EndlessFinalReward/EndlessFinalReward");
-        foreach (var element in TableJson.RootArray(dataJson))
+        ReadRecords(RootArray(), element =>
         {
             var json = TableJson.Obj(element, "period");
             var entry = new EndlessFinalReward
@@ -23,6 +23,6 @@ public sealed class EndlessFinalRewardSetting : BaseSetting
             };
             entry.progressRewardFoldouts = new bool[entry.progressRewards.Count];
             endlessFinalRewards.Add(entry);
-        }
+        });
     }
 }

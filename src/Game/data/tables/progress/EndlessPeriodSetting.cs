@@ -11,7 +11,7 @@ public sealed class EndlessPeriodSetting : BaseSetting
     {
         endlessPeriods = new List<PeriodObject>();
         dataJson ??= LoadJsonFile("EndlessPeriod/EndlessPeriod");
-        foreach (var element in TableJson.RootArray(dataJson))
+        ReadRecords(RootArray(), element =>
         {
             var json = TableJson.Obj(element, "period");
             endlessPeriods.Add(new PeriodObject
@@ -19,6 +19,6 @@ public sealed class EndlessPeriodSetting : BaseSetting
                 endlessID = TableJson.Req(json, "endlessid").AsInt(),
                 targetAndRewards = EndlessReward.ReadAll(TableJson.ReqObj(json, "targetAndRewards")),
             });
-        }
+        });
     }
 }

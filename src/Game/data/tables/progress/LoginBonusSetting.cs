@@ -16,7 +16,7 @@ public sealed class LoginBonusSetting : BaseSetting
     {
         loginBonusDict = new Dictionary<string, LoginBonusItem>();
         dataJson ??= LoadJsonFile("LoginBonus/LoginBonus");
-        foreach (var (day, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (day, value) =>
         {
             var json = TableJson.Obj(value, day);
             var param = TableJson.ReqObj(json, "param");
@@ -26,7 +26,7 @@ public sealed class LoginBonusSetting : BaseSetting
                 count = TableJson.Req(param, "count").AsInt(),
                 materialId = param.TryGetValue("id", out var id) ? id.AsString() : null,
             };
-        }
+        });
         foldouts = new bool[loginBonusDict.Count];
     }
 }

@@ -12,7 +12,7 @@ public sealed class RewardSetting : BaseSetting
     {
         rewardDic = new Dictionary<string, Reward>();
         dataJson ??= LoadJsonFile("Reward/Reward");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var reward = new Reward();
             foreach (var element in TableJson.ReqArr(TableJson.Obj(value, id), "items"))
@@ -42,7 +42,7 @@ public sealed class RewardSetting : BaseSetting
                 reward.items.Add(item);
             }
             rewardDic[id] = reward;
-        }
+        });
         foldouts = new bool[rewardDic.Count];
     }
 }

@@ -12,7 +12,7 @@ public sealed class ShopPackageSetting : BaseSetting
     {
         shopPackageDict = new Dictionary<string, ShopPackage>();
         dataJson ??= LoadJsonFile("Shop/ShopPackage");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var json = TableJson.Obj(value, id);
             var rewards = TableJson.ReqObj(json, "rewards");
@@ -25,7 +25,7 @@ public sealed class ShopPackageSetting : BaseSetting
                 ReadCounts(TableJson.Obj(currency, "currency"), package.rewards.currency);
             package.cost = json.TryGetValue("cost", out var cost) ? cost.AsInt() : 0;
             shopPackageDict[id] = package;
-        }
+        });
         foldout = new bool[shopPackageDict.Count];
     }
 

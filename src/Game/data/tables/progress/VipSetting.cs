@@ -21,7 +21,7 @@ public sealed class VipSetting : BaseSetting
     {
         vipDict = new Dictionary<string, Vip>();
         dataJson ??= LoadJsonFile("Vip/Vip");
-        foreach (var (key, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (key, value) =>
         {
             var json = TableJson.Obj(value, key);
             var detail = TableJson.ReqObj(json, "detail");
@@ -33,7 +33,7 @@ public sealed class VipSetting : BaseSetting
                 vip.item.lists[name] = number.AsInt();
             vip.vipExp = TableJson.Req(json, "vipExp").AsInt();
             vipDict[key] = vip;
-        }
+        });
     }
 
     private static string Key(int level) => string.Format(CultureInfo.InvariantCulture, "VIP{0}", level);

@@ -13,7 +13,7 @@ public sealed class EnemySetting : BaseSetting
     {
         enemys = new Dictionary<string, EnemyAttr>();
         dataJson ??= LoadJsonFile("Enemy/Enemy");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var unit = TableJson.Obj(value, id);
             var attr = new EnemyAttr
@@ -28,6 +28,6 @@ public sealed class EnemySetting : BaseSetting
             attr.mana = TableJson.Req(enemy, "mana").AsFloat();
             attr.prefab = TableResources.LoadTemplate(PREFAB_PATH + id);
             enemys[id] = attr;
-        }
+        });
     }
 }

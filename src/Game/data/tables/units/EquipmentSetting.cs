@@ -11,7 +11,7 @@ public sealed class EquipmentSetting : BaseSetting
     {
         parts = new Dictionary<string, PartAttr>();
         dataJson ??= LoadJsonFile("Equipment/Equipment");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var unit = TableJson.Obj(value, id);
             var attr = new PartAttr
@@ -25,6 +25,6 @@ public sealed class EquipmentSetting : BaseSetting
             attr.detectRange = TableJson.Req(equip, "detectRange").AsFloat();
             attr.manaRegen = TableJson.Req(equip, "manaRegeneration").AsFloat();
             parts[id] = attr;
-        }
+        });
     }
 }

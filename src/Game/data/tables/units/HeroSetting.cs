@@ -15,7 +15,7 @@ public sealed class HeroSetting : BaseSetting
     {
         heroes = new Dictionary<string, HeroAttr>();
         dataJson ??= LoadJsonFile("Hero/Hero");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var unit = TableJson.Obj(value, id);
             var attr = new HeroAttr
@@ -32,6 +32,6 @@ public sealed class HeroSetting : BaseSetting
             attr.sa = hero.TryGetValue("sa", out var sa) ? sa.AsString() : null;
             attr.prefab = TableResources.LoadTemplate(PREFAB_PATH + "/" + id);
             heroes[id] = attr;
-        }
+        });
     }
 }

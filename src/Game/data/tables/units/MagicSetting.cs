@@ -11,7 +11,7 @@ public sealed class MagicSetting : BaseSetting
     {
         magics = new Dictionary<string, MagicAttr>();
         dataJson ??= LoadJsonFile("Magic/Magic");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var unit = TableJson.Obj(value, id);
             var attr = new MagicAttr { atkAttr = AtkAttr.Read(TableJson.ReqObj(unit, "atkAttr"), withEnemyTypes: true) };
@@ -32,6 +32,6 @@ public sealed class MagicSetting : BaseSetting
                     attr.values.Add(part.AsFloat());
             }
             magics[id] = attr;
-        }
+        });
     }
 }

@@ -12,7 +12,7 @@ public sealed class SkillSetting : BaseSetting
     {
         skills = new Dictionary<string, SkillData>();
         dataJson ??= LoadJsonFile("Skill/Skill");
-        foreach (var (key, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (key, value) =>
         {
             var json = TableJson.Obj(value, key);
             var record = new SkillData
@@ -28,6 +28,6 @@ public sealed class SkillSetting : BaseSetting
                 attrFoldout = TableJson.Flags(3),
             };
             skills.Add(key, record);
-        }
+        });
     }
 }

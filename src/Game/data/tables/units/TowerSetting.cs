@@ -20,7 +20,7 @@ public sealed class TowerSetting : BaseSetting
     {
         towers = new Dictionary<string, TowerAttr>();
         dataJson ??= LoadJsonFile("Tower/Tower");
-        foreach (var (id, value) in TableJson.RootObject(dataJson))
+        ReadRecords(RootObject(), (id, value) =>
         {
             var unit = TableJson.Obj(value, id);
             var atk = TableJson.ReqObj(unit, "atkAttr");
@@ -41,7 +41,7 @@ public sealed class TowerSetting : BaseSetting
             attr.sa = OptionalText(tower, "sa");
             attr.prefab = TableResources.LoadTemplate(PREFAB_PATH + "/" + id + "/" + id);
             towers[id] = attr;
-        }
+        });
     }
 
     private static string? OptionalText(Dictionary<string, object?> dict, string key)

@@ -29,6 +29,33 @@ public class EndlessWaveTests : IDisposable
     }
 
     [Fact]
+    public void AGroupEntryThatNamesNoTemplateIsSkippedWithAnError()
+    {
+        var group = Group("e1", "e2");
+        group.enemyPrefabs = new[] { group.enemyPrefabs[0], null!, group.enemyPrefabs[1] };
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Error) errors.Add(message);
+        }
+        Log.MessageLogged += Listen;
+        try
+        {
+            var sorted = Sorted(group);
+            Assert.Equal(new[] { "e1", "e2" }, sorted.enemyPrefabs.Select(p => p.Name));
+            var picks = new List<ObjectTemplate>();
+            sorted.PickTemplates(4, Rng.Seeded(3), picks);
+            Assert.Equal(4, picks.Count);
+            Assert.All(picks, p => Assert.NotNull(p));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+        Assert.Contains(errors, e => e.StartsWith("[EndlessWaveManager]") && e.Contains("entry 1"));
+    }
+
+    [Fact]
     public void WavesGrowInCountLevelAndDurationWithABossEveryFifth()
     {
         var manager = new EndlessWaveManager { random = Rng.Seeded(7) };
