@@ -15,5 +15,6 @@ public static class GameScenes
         Demos.WorldDemo.Register();
         BattleScenes.Register();
         EndlessScenes.Register();
+        global::Core.Cameras.OrthographicCameraScene.Register();
     }
 }

@@ -54,6 +54,9 @@ public static class Input
     public static int TouchCount => Sys.TouchCount;
     public static Touch GetTouch(int index) => Sys.GetTouch(index);
 
+    /// <summary>This frame's finger 0 is the left mouse button standing in for a touch.</summary>
+    public static bool FingerZeroIsMouse => Sys.FingerZeroIsMouse;
+
     public static Vector2 MousePosition => Sys.MousePosition;
     public static bool MousePresent => Sys.MousePresent;
 

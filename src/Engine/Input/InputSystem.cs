@@ -47,6 +47,9 @@ public sealed class InputSystem : RuntimeSystem
     public float PinchDelta { get; private set; }
     public int TouchCount => touchCount;
 
+    /// <summary>This frame's finger 0 is the mouse standing in for a touch (pressed, held or just lifted).</summary>
+    public bool FingerZeroIsMouse { get; private set; }
+
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)touchCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"{touchCount} touches this frame");
@@ -135,6 +138,7 @@ public sealed class InputSystem : RuntimeSystem
     private void BuildTouches(bool cancelAll)
     {
         touchCount = 0;
+        FingerZeroIsMouse = false;
         var fromMouse = frame.TouchCount == 0 && SimulateTouchWithMouse && frame.MousePresent && buttonsNow[0];
         var rawCount = fromMouse ? 1 : frame.TouchCount;
 
@@ -147,6 +151,7 @@ public sealed class InputSystem : RuntimeSystem
             if (r < 0)
             {
                 var end = a.FromMouse && !cancelAll ? frame.MousePosition : a.Position;
+                if (a.FromMouse) FingerZeroIsMouse = true;
                 touches[touchCount++] = new Touch(a.FingerId, end, end - a.Position, cancelAll ? TouchPhase.Canceled : TouchPhase.Ended);
                 continue;
             }
@@ -154,6 +159,7 @@ public sealed class InputSystem : RuntimeSystem
             var delta = pos - a.Position;
             touches[touchCount++] = new Touch(a.FingerId, pos, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
             active[kept++] = new ActiveTouch(a.FingerId, pos, fromMouse);
+            if (fromMouse) FingerZeroIsMouse = true;
         }
         activeCount = kept;
 
@@ -165,6 +171,7 @@ public sealed class InputSystem : RuntimeSystem
             var pos = RawPosition(r, fromMouse);
             touches[touchCount++] = new Touch(id, pos, Vector2.Zero, TouchPhase.Began);
             active[activeCount++] = new ActiveTouch(id, pos, fromMouse);
+            if (fromMouse) FingerZeroIsMouse = true;
         }
     }
 

@@ -53,6 +53,8 @@ internal sealed class PointerInput
     {
         // Every mouse button shares the cursor's hover.
         if (pointerId is <= -1 and >= -3) return mouse[0].PointerEnter != null;
+        // The mouse's stand-in finger answers as the mouse: the event system tracks it as pointer -1, not 0.
+        if (pointerId == 0 && Input.Input.MousePresent && Input.Input.FingerZeroIsMouse) return mouse[0].PointerEnter != null;
         return Find(pointerId)?.PointerEnter != null;
     }
 

@@ -199,7 +199,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
                 var p = Get(pos, axis);
                 if (MovementType == MovementType.Elastic && off != 0)
                 {
-                    p = SmoothDamp(p, p + off, ref v, Elasticity, dt);
+                    p = Mathf.SmoothDamp(p, p + off, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < 1) v = 0;
                 }
                 else if (Inertia)
@@ -295,23 +295,5 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             cMin.Y -= grow * pivot.Y;
             cMax.Y += grow * (1 - pivot.Y);
         }
-    }
-
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * dt;
-        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - target;
-        var temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
-        if ((target - current > 0) == (result > target))
-        {
-            result = target;
-            velocity = dt > 0 ? (result - target) / dt : 0;
-        }
-        return result;
     }
 }

@@ -72,9 +72,13 @@ public static class BattleScenes
                 MapTemplates.ConnectFreeAreas(copy, surfaces);
         }
         var paths = level.pathNodes == null ? null : GameObject.Instantiate(level.pathNodes).GetComponent<PathData>();
-        if (level.gameCamera != null)
-            GameObject.Instantiate(level.gameCamera);
         var heroSpawnPoint = level.heroSpawnPointTransform;
+        if (level.gameCamera != null)
+        {
+            var initialState = GameObject.Instantiate(level.gameCamera).GetComponentInChildren<global::Core.Cameras.CameraInitialState>();
+            if (initialState != null && heroSpawnPoint != null)
+                initialState.initialLookAt = heroSpawnPoint.GameObject;
+        }
 
         // Every battle shows the numbers of its hits.
         var numbers = Engine.Assets.Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts);
@@ -112,6 +116,7 @@ public static class BattleScenes
         if (withHero)
         {
             var hero = PlayerHeroPlacer.Place(heroSpawnPoint);
+            core.AddComponent<GameplayInitializer>().heroObject = hero?.GameObject;
             PlayerHeroPlacer.AddSteering();
             if (hero != null)
                 PlayerHeroPlacer.BuildHeroButton(hero);

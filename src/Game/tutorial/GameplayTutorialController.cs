@@ -34,4 +34,9 @@ public class GameplayTutorialController : Behaviour
     public void RemoveHandsOfTeachingToMoveHeroToEnemy()
     {
     }
+
+    /// <summary>Moves the tutorial's main sequence one step on (the tutorial has no steps yet).</summary>
+    public void GoToNextStepOfMain()
+    {
+    }
 }

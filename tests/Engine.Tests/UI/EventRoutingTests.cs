@@ -130,6 +130,27 @@ public sealed class EventRoutingTests : IDisposable
     }
 
     [Fact]
+    public void The_mouse_finger_answers_as_the_mouse_over_a_button_and_real_fingers_keep_their_own_answer()
+    {
+        var (_, _, rt) = MakeButton("hud", ui.Root, 0, 0, 200, 200);
+        ui.World.Frame();
+        var c = UiFixture.CentreOf(rt);
+
+        ui.Press(c);
+        Assert.True(global::Engine.Input.Input.FingerZeroIsMouse);
+        Assert.True(global::Engine.UI.EventSystem.IsPointerOverGameObject(0));
+        ui.Release(c + new Vector2(400, 0));
+        Assert.False(global::Engine.UI.EventSystem.IsPointerOverGameObject(0));
+
+        // A real finger 0 on a touch screen is not the mouse, even with the cursor over the button.
+        ui.Mouse.MoveMouse(c.X, c.Y);
+        ui.Mouse.Touch(0, c + new Vector2(400, 0));
+        ui.World.Frame();
+        Assert.False(global::Engine.Input.Input.FingerZeroIsMouse);
+        Assert.False(global::Engine.UI.EventSystem.IsPointerOverGameObject(0));
+    }
+
+    [Fact]
     public void Masks_clip_hits_to_their_rectangle()
     {
         var view = UiFixture.Box("view", ui.Root, 0, 0, 100, 100);

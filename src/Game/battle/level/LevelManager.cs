@@ -1,11 +1,14 @@
 using System.Collections;
 using System.Numerics;
+using Core.Cameras;
 using Core.Health;
 using Core.Utilities;
 using Engine.Loop;
 using Engine.Navigation;
+using Engine.Objects;
 using Engine.Physics;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Agents;
@@ -215,8 +218,28 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
 
     public virtual void BuildingCompleted()
     {
-        // The camera pan over the hero or the first start node belongs to the camera rig, which the battle HUD brings.
+        if (levelState == LevelState.Building)
+            PanCameraToBattle();
         ChangeLevelState(LevelState.SpawningEnemies);
+    }
+
+    // When building ends the view closes in on the player hero, or else on where the first enemies come from.
+    private void PanCameraToBattle()
+    {
+        if (global::Tarnwell.Wyrmhold.UI.Core.gameData.selectMap == "1-1-1" && GameplayTutorialController.IsRunning())
+            return;
+        var rig = Camera.Main?.GetComponent<CameraRig>();
+        if (rig == null)
+            return;
+        var hero = GameplayInitializer.GetInstance()?.heroObject;
+        Vector3 target;
+        if (hero != null && !hero.IsMissing() && hero.ActiveInHierarchy)
+            target = hero.Transform.Position;
+        else if (startingNodes.Length > 0 && startingNodes[0] != null && !startingNodes[0].IsMissing())
+            target = startingNodes[0].Transform.Position;
+        else
+            return;
+        rig.PanAndZoomCamera(rig.furthestZoom + (rig.nearestZoom - rig.furthestZoom) * 0.25f, target);
     }
 
     protected override void Update()

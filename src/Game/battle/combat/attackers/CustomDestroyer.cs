@@ -1,3 +1,4 @@
+using Core.Cameras;
 using Core.Utilities;
 using Engine.Objects;
 using Engine.Physics;
@@ -56,7 +57,8 @@ public class CustomDestroyer : Behaviour
                 }
             }
         }
-        // Camera shake belongs to the camera rig, which this battle does not have yet.
+        if (shakeCamera && CameraShakingHandler.instanceExists)
+            CameraShakingHandler.instance!.ShakeCamera(shakeCameraDelay);
         Poolable.TryPool(GameObject);
     }
 }

@@ -219,6 +219,7 @@ public static class CombatTemplates
             var d = go.AddComponent<CustomDestroyer>();
             d.yDestroyPoint = GroundBurstHeight;
             d.collisionParticles = Templates.Get(burst);
+            d.shakeCamera = true;
         }
         return go;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Core.Cameras;
 using Core.Health;
+using Core.Input;
 using Core.Utilities;
 using Engine.Input;
 using Engine.Objects;
@@ -30,6 +32,10 @@ public class HerosMovementController : Behaviour
     [NonSerializedField] public bool isChosenHeroCurrently;
     [NonSerializedField] public bool isInputMoved;
     public GameObject? heroSelectionPrefab;
+
+    /// <summary>The battle's touch camera; it loses its rig while a hero is chosen, so a drag steers and pans nothing.</summary>
+    public TouchInput? touchInput;
+    [NonSerializedField] public CameraRig? cameraRig;
     [NonSerializedField] public GameObject? currentHeroSelectionObject;
 
     /// <summary>Whether the battle HUD is in its normal state; a battle without a HUD always is.</summary>
@@ -57,6 +63,8 @@ public class HerosMovementController : Behaviour
             return;
         }
         instance = this;
+        if (touchInput != null)
+            cameraRig = touchInput.cameraRig;
     }
 
     protected override void OnDisable() => Reset();
@@ -217,6 +225,11 @@ public class HerosMovementController : Behaviour
         chosenHero = hero;
         if (hero != null)
             hero.removed += m_OnChosenHeroRemoved;
+        if (touchInput != null)
+        {
+            cameraRig ??= touchInput.cameraRig;
+            touchInput.cameraRig = hero == null ? cameraRig : null;
+        }
         if (currentHeroSelectionObject.Exists())
             Poolable.TryPool(currentHeroSelectionObject!);
         currentHeroSelectionObject = null;

@@ -32,6 +32,8 @@ public static class PlayerHeroPlacer
         var host = Camera.Main?.GameObject ?? new GameObject("HerosMovement");
         var controller = host.AddComponent<HerosMovementController>();
         controller.heroSelectionPrefab = CombatPool.Prototype(HeroTemplates.HeroSelectionPath);
+        controller.touchInput = host.GetComponent<Core.Input.TouchInput>();
+        controller.cameraRig = controller.touchInput?.cameraRig;
         return controller;
     }
 

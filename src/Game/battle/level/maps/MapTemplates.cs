@@ -1,4 +1,6 @@
 using System.Numerics;
+using Core.Cameras;
+using Core.Input;
 using Core.Health;
 using Core.Utilities;
 using Engine;
@@ -313,6 +315,7 @@ public static class MapTemplates
     {
         var root = new GameObject("GameCamera");
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.SetActive(false);
         cameraObject.Transform.SetParent(root.Transform, false);
         var c = map.camera;
         cameraObject.Transform.Position = new Vector3(c.x, c.y, c.z);
@@ -320,11 +323,42 @@ public static class MapTemplates
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.12f, 0.16f, 0.12f, 1f);
+        // Close up the view is flatter than the overview.
+        var zoomedAngle = new GameObject("ZoomedCamAngle");
+        zoomedAngle.Transform.SetParent(cameraObject.Transform, false);
+        zoomedAngle.Transform.LocalEulerAngles = new Vector3(-30f, 0f, 0f);
+        var rig = cameraObject.AddComponent<CameraRig>();
+        rig.zoomedCamAngle = zoomedAngle;
+        rig.mapSize = new Rect(-map.width * 0.5f, -map.depth * 0.5f, map.width, map.depth);
+        rig.lookDampFactor = 0.1f;
+        rig.movementDampFactor = 0.1f;
+        cameraObject.AddComponent<CameraInitialState>();
+        cameraObject.AddComponent<CameraShakingHandler>();
+        AddCameraInput(cameraObject, rig);
+        cameraObject.SetActive(true);
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, false);
         sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
         sun.AddComponent<Light>().Color = new Color(1f, 0.95f, 0.85f, 1f);
         return root;
+    }
+
+    // The switcher ticks before the controller (a child, enabled later), so a press reaches the scheme it wakes.
+    private static void AddCameraInput(GameObject cameraObject, CameraRig rig)
+    {
+        cameraObject.AddComponent<InputSchemeSwitcher>();
+        var touch = cameraObject.AddComponent<TouchInput>();
+        touch.cameraRig = rig;
+        touch.Enabled = false;
+        var mouse = cameraObject.AddComponent<KeyboardMouseInput>();
+        mouse.cameraRig = rig;
+        mouse.Enabled = false;
+        var inputObject = new GameObject("InputController");
+        inputObject.Transform.SetParent(cameraObject.Transform, false);
+        var controller = inputObject.AddComponent<InputController>();
+        controller.trackMouseButtons = 3;
+        controller.dragThresholdMouse = 5f;
+        controller.mouseWheelSensitivity = 3f;
     }
 
     public static GameObject BuildHeroSpawnPoint(MapDescription map)
