@@ -24,6 +24,9 @@ public sealed class RaylibHost
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 
+    private bool hadFocus;
+    private bool lastFocus = true;
+
     /// <summary>Asks the loop to stop after the current frame.</summary>
     public void RequestQuit() => quitRequested = true;
 
@@ -121,6 +124,7 @@ public sealed class RaylibHost
             var last = options.Frames > 0 && FrameCount >= options.Frames;
             if (last && options.ScreenshotPath != null) b.CapturePath = options.ScreenshotPath;
 
+            ReportFocus(world);
             var dt = FrameCount == 1 ? 1f / (options.TargetFps > 0 ? options.TargetFps : 60) : Raylib.GetFrameTime();
             world.RunFrame(dt);
             b.CompleteFrame();
@@ -141,6 +145,20 @@ public sealed class RaylibHost
             World.Current.RunFrame(Raylib.GetFrameTime());
             b.CompleteFrame();
         }
+    }
+
+    // Focus changes reach the game as a phone's app switches would; nothing is said before the window first had focus.
+    private void ReportFocus(World world)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (!hadFocus)
+        {
+            hadFocus = focused;
+            return;
+        }
+        if (focused == lastFocus) return;
+        lastFocus = focused;
+        world.SetFocus(focused);
     }
 
     private void Close()

@@ -21,6 +21,7 @@ public sealed class AssetPack : EngineObject
     private readonly Dictionary<string, ZipArchiveEntry> byFullName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, ZipArchiveEntry> byAltName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<(string Name, Type Type), EngineObject> loaded = new();
+    private readonly Dictionary<string, EngineObject> attached = new(StringComparer.OrdinalIgnoreCase);
 
     private AssetPack(string name, ZipArchive archive)
     {
@@ -147,6 +148,34 @@ public sealed class AssetPack : EngineObject
             return null;
         }) as AudioClip;
 
+    /// <summary>
+    /// Objects that cannot be decoded from a pack's bytes (model templates) are made by the code that opened the
+    /// pack and attached under their asset name; they are found like any other asset until the pack is unloaded.
+    /// </summary>
+    public void AttachObject(string name, EngineObject asset)
+    {
+        if (IsDestroyed || string.IsNullOrEmpty(name)) return;
+        attached[name.Replace('\\', '/')] = asset;
+    }
+
+    /// <summary>The asset of type <typeparamref name="T"/> by name, or null: texts, textures, sprites, clips and attached objects.</summary>
+    public T? LoadAsset<T>(string name) where T : EngineObject
+    {
+        if (IsDestroyed || string.IsNullOrEmpty(name)) return null;
+        if (attached.TryGetValue(name.Replace('\\', '/'), out var own))
+            return own is T mine && !own.IsDestroyed ? mine : null;
+        var type = typeof(T);
+        if (type == typeof(TextAsset)) return LoadText(name) as T;
+        if (type == typeof(Sprite)) return LoadSprite(name) as T;
+        if (type == typeof(Texture2D)) return LoadTexture(name) as T;
+        if (type == typeof(AudioClip)) return LoadClip(name) as T;
+        Log.Warning($"[AssetPack] {Name}: no asset '{name}' ({type.Name})");
+        return null;
+    }
+
+    /// <summary><see cref="LoadAsset{T}"/> at the start of the next frame.</summary>
+    public AssetRequest<T> LoadAssetAsync<T>(string name) where T : EngineObject => AssetRequest<T>.OnNextFrame(() => LoadAsset<T>(name));
+
     public AssetRequest<byte[]> LoadBytesAsync(string name) => AssetRequest<byte[]>.OnNextFrame(() => LoadBytes(name));
     public AssetRequest<TextAsset> LoadTextAsync(string name) => AssetRequest<TextAsset>.OnNextFrame(() => LoadText(name));
     public AssetRequest<Texture2D> LoadTextureAsync(string name) => AssetRequest<Texture2D>.OnNextFrame(() => LoadTexture(name));
@@ -163,6 +192,7 @@ public sealed class AssetPack : EngineObject
         if (unloadAllLoadedObjects)
             foreach (var asset in loaded.Values) asset.IsDestroyed = true;
         loaded.Clear();
+        attached.Clear();
         archive.Dispose();
         IsDestroyed = true;
     }

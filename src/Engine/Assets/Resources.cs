@@ -26,6 +26,7 @@ public static class Resources
     private static readonly Dictionary<string, SettingsAsset> SettingsByPath = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string[]> Listings = new(StringComparer.Ordinal);
+    private static readonly List<(string Folder, Func<string, AudioClip> Make)> PlaceholderSounds = new();
     private static string? contentRoot;
 
     /// <summary>
@@ -49,6 +50,18 @@ public static class Resources
         SettingsByPath.Clear();
         Warned.Clear();
         Listings.Clear();
+    }
+
+    /// <summary>
+    /// Sounds missing under <paramref name="folder"/> ("SFX/", matched with letter case) are made by
+    /// <paramref name="make"/> from their name instead of loading nothing. A later registration of a folder replaces it.
+    /// </summary>
+    public static void AddPlaceholderSounds(string folder, Func<string, AudioClip> make)
+    {
+        PlaceholderSounds.RemoveAll(p => p.Folder == folder);
+        PlaceholderSounds.Add((folder, make));
+        foreach (var key in Cache.Keys.Where(k => k.Type == typeof(AudioClip) && k.Path.StartsWith(folder, StringComparison.Ordinal)).ToList())
+            Cache.Remove(key);
     }
 
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or null.</summary>
@@ -174,6 +187,10 @@ public static class Resources
             return null;
         }
         var file = FindFile(path, extensions);
+        if (file == null && type == typeof(AudioClip))
+            foreach (var (folder, make) in PlaceholderSounds)
+                if (path.StartsWith(folder, StringComparison.Ordinal) && path.Length > folder.Length)
+                    return make(ResourcePath.LastSegment(path));
         if (file == null)
         {
             WarnOnce(path, $"[Resources] nothing at '{path}' for {type.Name}");

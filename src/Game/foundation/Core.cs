@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Objects;
 using Tarnwell.Wyrmhold.Events;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace Tarnwell.Wyrmhold.UI;
 
@@ -41,7 +42,7 @@ public class Core : Behaviour
 
     public static GameAccount account => _account ??= new GameAccount();
 
-    public static ABLoader abLoader => ABLoader.GetInstance();
+    public static DLC.ABLoader abLoader => DLC.ABLoader.GetInstance();
 
     // Settings assets are loaded again when the engine has unloaded them; a missing file leaves the member empty.
     public static GameCorePrefabs? corePrefab
@@ -90,7 +91,6 @@ public class Core : Behaviour
         return slot;
     }
 
-    /// <summary>Shows or hides the menu root and the menu audio together; remembers the screen to refresh afterwards.</summary>
     /// <summary>Forgets the plain members so the next use makes them anew; tests call it between worlds.</summary>
     internal static void ResetPlainMembers()
     {
@@ -104,6 +104,7 @@ public class Core : Behaviour
         beforeFragment = null;
     }
 
+    /// <summary>Shows or hides the menu root and the menu audio together; remembers the screen to refresh afterwards.</summary>
     public static void SetActive(bool active, BaseFragment? fragement)
     {
         if (fragement != null)

@@ -1,6 +1,8 @@
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Platform;
+using Tarnwell.Wyrmhold.UI;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -10,9 +12,9 @@ namespace Tarnwell.Wyrmhold;
 /// </summary>
 public class GameDB
 {
-    public const string CONFIG_PACK = ConfigAsset.PACK;
-    public const string MAP_CONFIG_PACK = MapConfigAsset.PACK;
-    public const string DAILY_DUNGEON_CONFIG_PACK = DailyDungeonConfigAsset.PACK;
+    public const string CONFIG_PACK = DLC.ConfigAsset.PACK;
+    public const string MAP_CONFIG_PACK = DLC.MapConfigAsset.PACK;
+    public const string DAILY_DUNGEON_CONFIG_PACK = DLC.DailyDungeonConfigAsset.PACK;
 
     public DownloadRecordData.Collection downloadRecordTable;
 
@@ -37,9 +39,9 @@ public class GameDB
         var settings = UI.Core.coreSetting;
         if (settings != null)
         {
-            ReplaceTables(CONFIG_PACK, settings.settings, static name => new ConfigAsset(name));
-            ReplaceTables(MAP_CONFIG_PACK, settings.mapSettings, static name => new MapConfigAsset(name));
-            ReplaceTables(DAILY_DUNGEON_CONFIG_PACK, settings.dailyDungeonSettings, static name => new DailyDungeonConfigAsset(name));
+            ReplaceTables(CONFIG_PACK, settings.settings, static name => new DLC.ConfigAsset(name));
+            ReplaceTables(MAP_CONFIG_PACK, settings.mapSettings, static name => new DLC.MapConfigAsset(name));
+            ReplaceTables(DAILY_DUNGEON_CONFIG_PACK, settings.dailyDungeonSettings, static name => new DLC.DailyDungeonConfigAsset(name));
         }
         else
         {
@@ -48,10 +50,10 @@ public class GameDB
         finish?.Invoke();
     }
 
-    private static void ReplaceTables(string packName, List<BaseSetting?> tables, Func<string, TextAbAsset> asset)
+    private static void ReplaceTables(string packName, List<BaseSetting?> tables, Func<string, DLC.TextAbAsset> asset)
     {
         var isConfigPack = packName == CONFIG_PACK;
-        if (!GameCache.assetBundlePacks.TryGetValue(packName, out var pack) || EngineObject.IsMissing(pack) || pack.IsUnloaded)
+        if (GameCache.FindPack(packName) is not { } pack)
             return;
         foreach (var assetName in pack.GetAllAssetNames())
         {
@@ -90,7 +92,7 @@ public class GameDB
 
     private static void AddTexts(string shortName)
     {
-        var text = new ConfigAsset(shortName).LoadText();
+        var text = new DLC.ConfigAsset(shortName).LoadText();
         if (string.IsNullOrEmpty(text))
             return;
         List<TranslateDlcData> rows;

@@ -216,7 +216,7 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
-    private static byte[] Wav(int channels, int rate, int bits, int frames)
+    internal static byte[] Wav(int channels, int rate, int bits, int frames)
     {
         var blockAlign = channels * bits / 8;
         var dataSize = frames * blockAlign;

@@ -20,7 +20,7 @@ public class CoreTests
         Assert.Same(CoreLocator.db, CoreLocator.db);
         Assert.Same(CoreLocator.account, CoreLocator.account);
         Assert.Same(CoreLocator.abLoader, CoreLocator.abLoader);
-        Assert.Same(ABLoader.GetInstance(), CoreLocator.abLoader);
+        Assert.Same(Tarnwell.Wyrmhold.UI.DLC.ABLoader.GetInstance(), CoreLocator.abLoader);
 
         var launch = CoreLocator.gameData;
         Assert.Same(launch, CoreLocator.gameData);

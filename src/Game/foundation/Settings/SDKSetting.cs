@@ -14,4 +14,11 @@ public class SDKSetting : SettingsAsset
     public string backupAdsGameId = string.Empty;
     public string backupAdsPlacementId = string.Empty;
     public string analyticsKey = string.Empty;
+
+    // Sign-in client ids (only the release one is used) and the support service's install settings.
+    public string webClientIdRelease = string.Empty;
+    public string webClientIdDev = string.Empty;
+    public string supportApiKey = string.Empty;
+    public string supportDomain = string.Empty;
+    public string supportAppId = string.Empty;
 }

@@ -1,5 +1,7 @@
 using Engine.Assets;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace Wyrmhold.Game.Tests.Foundation.Content;
 
@@ -219,13 +221,13 @@ public class ContentStoreTests
     public void PackTextsReadEmptyWhenThePackOrTheAssetIsMissing()
     {
         using var w = new ContentWorld();
-        Assert.Null(new MapConfigAsset("1-1-1.json").LoadTextAsset());
-        Assert.Equal("", new MapConfigAsset("1-1-1.json").LoadText());
+        Assert.Null(new DLC.MapConfigAsset("1-1-1.json").LoadTextAsset());
+        Assert.Equal("", new DLC.MapConfigAsset("1-1-1.json").LoadText());
         GameCache.AddAssetBundle("map_config", AssetPack.LoadFromBytes(ContentWorld.Zip(("Json/1-1-1.json", "{\"a\":1}")), "map_config")!);
-        Assert.Equal("{\"a\":1}", new MapConfigAsset("json/1-1-1.json").LoadText());
-        Assert.Null(new MapConfigAsset("json/1-1-2.json").LoadTextAsset());
+        Assert.Equal("{\"a\":1}", new DLC.MapConfigAsset("json/1-1-1.json").LoadText());
+        Assert.Null(new DLC.MapConfigAsset("json/1-1-2.json").LoadTextAsset());
         // Each handle names its own pack: the stage pack's asset is not found through the table pack.
-        Assert.Equal("", new ConfigAsset("json/1-1-1.json").LoadText());
+        Assert.Equal("", new DLC.ConfigAsset("json/1-1-1.json").LoadText());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.IO.Compression;
 using Engine.Platform;
 using Engine.Storage;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
 
 namespace Wyrmhold.Game.Tests.Foundation.Content;
 

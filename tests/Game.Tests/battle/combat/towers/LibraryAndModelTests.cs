@@ -1,8 +1,12 @@
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using ZarivAzazudi.Towers;
 using ZarivAzazudi.Towers.Data;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.Game.Tests.Foundation.Content;
 using ZarivAzazudi.Towers.Models;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace Wyrmhold.Game.Tests.battle.combat.towers;
 
@@ -42,7 +46,7 @@ public class LibraryAndModelTests
     public void Mesh_libraries_fill_empty_holders_from_a_matching_object_or_its_child()
     {
         using var world = new GameTestWorld();
-        DLC.Clear();
+        GameCache.UnloadAssetBundle();
         ModelLibraries.Clear();
         var own = new Mesh();
         var child = new Mesh();
@@ -52,8 +56,11 @@ public class LibraryAndModelTests
         var part = new GameObject("Head");
         part.Transform.SetParent(loadedParent.Transform, false);
         part.AddComponent<MeshRenderer>().Mesh = child;
-        DLC.RegisterObject(DLC.SceneObjFbxAsset("body").assetPath, loadedSelf);
-        DLC.RegisterObject(DLC.SceneObjFbxAsset("pack").assetPath, loadedParent);
+        // Meshes cannot come out of a pack's bytes: whoever opens the pack attaches the mesh holders to it.
+        var fbx = AssetPack.LoadFromBytes(ContentWorld.Zip(), "fbx")!;
+        fbx.AttachObject(new DLC.SceneObjFbxAsset("body").fullAssetName, loadedSelf);
+        fbx.AttachObject(new DLC.SceneObjFbxAsset("pack").fullAssetName, loadedParent);
+        GameCache.AddAssetBundle(DLC.SceneObjFbxAsset.PACK, fbx);
 
         var model = new GameObject("Model");
         var body = new GameObject("Body").AddComponent<MeshRenderer>();
@@ -87,7 +94,7 @@ public class LibraryAndModelTests
         var empty = other.AddComponent<MeshRenderer>();
         other.SetActive(true);
         Assert.Null(empty.Mesh);
-        DLC.Clear();
+        GameCache.UnloadAssetBundle();
         ModelLibraries.Clear();
     }
 
@@ -107,7 +114,7 @@ public class LibraryAndModelTests
         Assert.Same(texture, textured.MainTexture);
         Assert.Null(bare.MainTexture);
         Assert.Equal("assets/packages/models/parts/varek/skin.png",
-            DLC.LoadModelTextureAsset(ModelMaterialsMainTextureLibraryLoader.PartFolder, "skin").assetPath);
+            new DLC.LoadModelTextureAsset(ModelMaterialsMainTextureLibraryLoader.PartFolder, "skin").fullAssetName);
         // Ids outside the card tables never reach a library path.
         Assert.Null(ModelLibraries.TextureLibraryOf("../Settings/x"));
         ModelLibraries.Clear();

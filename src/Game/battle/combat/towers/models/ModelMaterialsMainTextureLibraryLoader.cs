@@ -1,4 +1,5 @@
 using Engine.Objects;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace ZarivAzazudi.Towers.Models;
 
@@ -30,7 +31,7 @@ public class ModelMaterialsMainTextureLibraryLoader : Behaviour
         {
             if (pair.targetMaterial == null || pair.targetMaterial.MainTexture != null || string.IsNullOrEmpty(pair.targetMainTextureName))
                 continue;
-            pair.targetMaterial.MainTexture = DLC.LoadModelTextureAsset(isPart ? PartFolder : targetID, pair.targetMainTextureName).LoadTexture();
+            pair.targetMaterial.MainTexture = new DLC.LoadModelTextureAsset(isPart ? PartFolder : targetID, pair.targetMainTextureName).LoadTexture();
         }
     }
 }

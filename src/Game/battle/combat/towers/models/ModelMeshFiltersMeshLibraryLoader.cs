@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Rendering;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace ZarivAzazudi.Towers.Models;
 
@@ -40,7 +41,7 @@ public class ModelMeshFiltersMeshLibraryLoader : Behaviour
             var target = pair.targetMeshFilter;
             if (target == null || target.Mesh != null || string.IsNullOrEmpty(pair.targetMeshPath))
                 continue;
-            var loaded = DLC.SceneObjFbxAsset(pair.targetMeshPath).LoadGameObject();
+            var loaded = new DLC.SceneObjFbxAsset(pair.targetMeshPath).LoadGameObject();
             if (loaded == null)
             {
                 Log.Error("[ModelMeshFiltersMeshLibraryLoader] Start: Cannot find object in asset bundle, path: \"" + pair.targetMeshPath + "\"");

@@ -5,6 +5,7 @@ using ZarivAzazudi.Economy;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Towers.Models;
 using ZarivAzazudi.Towers.Projectiles;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace ZarivAzazudi.Towers.Skills;
 
@@ -244,7 +245,7 @@ public class SkillHandler : Behaviour
             for (var j = 0; j < source.Count; j++)
             {
                 var d = source[j];
-                var icon = SkillIcons.IconNameOf(level.towerID, i) is { } iconName ? DLC.LoadSkillAsset(iconName).LoadSprite() : null;
+                var icon = SkillIcons.IconNameOf(level.towerID, i) is { } iconName ? new DLC.LoadSkillAsset(iconName).LoadSprite() : null;
                 levels[j] = new Skill.SkillLevel
                 {
                     objectBeAttached = d.objectBeAttached,

@@ -1,6 +1,6 @@
 namespace Tarnwell.Wyrmhold;
 
-/// <summary>The sign-in provider and token; kept with the saved state but never written out.</summary>
+/// <summary>The sign-in provider and token; held with the saved state but never written out.</summary>
 public class UserPrefs_Account
 {
     public string provider = string.Empty;

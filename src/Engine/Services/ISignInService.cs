@@ -1,0 +1,22 @@
+namespace Engine.Services;
+
+/// <summary>How a sign-in ended.</summary>
+public enum SignInOutcome
+{
+    Succeeded,
+    Cancelled,
+    Failed,
+}
+
+/// <summary>A sign-in's result: the user id on success, else a status code and message.</summary>
+public readonly record struct SignInResult(SignInOutcome Outcome, string UserId, string Status, string Message);
+
+/// <summary>Account sign-in. The completion may arrive on any thread.</summary>
+public interface ISignInService
+{
+    void Configure(string webClientId, bool requestIdToken);
+
+    void SignIn(Action<SignInResult> done);
+
+    void SignOut();
+}

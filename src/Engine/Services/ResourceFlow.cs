@@ -1,0 +1,9 @@
+namespace Engine.Services;
+
+/// <summary>Whether a resource event gains (source) or spends (sink) a currency.</summary>
+public enum ResourceFlow
+{
+    Undefined,
+    Source,
+    Sink,
+}

@@ -1,0 +1,11 @@
+using Engine.Objects;
+
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>The store-review request; it has no behaviour.</summary>
+public class StoreReviewRequester : Behaviour
+{
+    public void Request()
+    {
+    }
+}
