@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
 
 namespace Wyrmhold.Desktop;
 
@@ -11,6 +13,18 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
 {
     /// <summary>Asked for the usage text (--help); nothing runs.</summary>
     public bool Help { get; init; }
+
+    /// <summary>The screen to open instead of the first one; with it (or a popup) and no --scene the menu scene "ui" starts.</summary>
+    public Enums.FragmentID? Screen { get; init; }
+
+    /// <summary>That screen's parameters, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, object?>> Params { get; init; } = [];
+
+    /// <summary>The menu-settings field whose popup opens over the screen.</summary>
+    public string? Popup { get; init; }
+
+    /// <summary>A saved player in tools/players/ to start from.</summary>
+    public string? Player { get; init; }
 
     /// <summary>The game server to use instead of starting one (--server URL).</summary>
     public string? Server { get; init; }
@@ -24,6 +38,12 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         new("--scene", "NAME", "start in the named scene instead of \"loading\"", (c, v) => (c with { Scene = v }, null)),
         new("--map", "KEY", "the level a battle scene builds", (c, v) => (c with { Map = v }, null)),
         new("--towers", "ID@AREA,...", "towers placed in the battle at start, e.g. c003@slot1,c005@slot4", (c, v) => (c with { Towers = v }, null)),
+        new("--screen", "ID", "open the menu on that screen (an Enums.FragmentID name) from the saved player", (c, v)
+            => StartOptions.TryParseScreen(v, out var id, out var e) ? (c with { Screen = id }, null) : (null, e)),
+        new("--param", "KEY[:TYPE]=VALUE", "a parameter of that screen (repeatable); TYPE text (default), int, float or bool", (c, v)
+            => StartOptions.TryParseParam(v, out var key, out var value, out var e) ? (c with { Params = [.. c.Params, new(key, value)] }, null) : (null, e)),
+        new("--popup", "FIELD", "also open the popup template of that field of Settings/CorePrefab", (c, v) => (c with { Popup = v }, null)),
+        new("--player", "FILE", "start from a saved player in tools/players/ (it becomes the local save)", (c, v) => (c with { Player = v }, null)),
         new("--frames", "N", "run N frames, then quit", (c, v) => PositiveInt(v, out var n) ? (c with { Frames = n }, null) : (null, WholeNumber(v))),
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (c, v) => (c with { ScreenshotPath = v }, null)),
         new("--width", "W", "window width (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Width = n }, null) : (null, WholeNumber(v))),
@@ -90,6 +110,13 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
             }
             result = next;
         }
+        if (result.Params.Count > 0 && result.Screen == null)
+        {
+            error = "--param needs --screen";
+            return false;
+        }
+        if (Array.IndexOf(args, "--scene") < 0 && (result.Screen != null || result.Popup != null))
+            result = result with { Scene = MenuScene.SceneName };
         return true;
     }
 

@@ -3,6 +3,7 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
 using Wyrmhold.Desktop;
 
 if (!CommandLine.TryParse(args, out var cmd, out var error))
@@ -34,9 +35,19 @@ if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers) is { } refusal)
     Console.Error.WriteLine(refusal);
     return 2;
 }
+if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var playerError))
+{
+    Console.Error.WriteLine(playerError);
+    return 2;
+}
 if (SceneManager.LoadScene(cmd.Scene) == null)
 {
     Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
+    return 2;
+}
+if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
+{
+    Console.Error.WriteLine(openError);
     return 2;
 }
 if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)

@@ -11,6 +11,8 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.Register(Loading, LoadingPlaceholder.Build);
+        UI.MenuScene.Register();
+        UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();
         Demos.WorldDemo.Register();
         BattleScenes.Register();

@@ -37,6 +37,8 @@ public sealed class CommandLineTests
     [InlineData("--fps -1: \"-1\" is not a whole number of 0 or more", "--fps", "-1")]
     [InlineData("unknown option --fullscreen (--help lists them)", "--fullscreen", "yes")]
     [InlineData("unknown option 1-1-2 (--help lists them)", "--scene", "Gameplay", "1-1-2")]
+    [InlineData("--param needs --screen", "--param", "select:int=2")]
+    [InlineData("--param n:int=two: bad parameter 'n:int=two' (types: text, int, float, bool)", "--screen", "CHEST", "--param", "n:int=two")]
     [InlineData("--server game.example: not an http(s) address", "--server", "game.example")]
     [InlineData("--server ftp://127.0.0.1/api: not an http(s) address", "--server", "ftp://127.0.0.1/api")]
     [InlineData("--server http://game.example/api: plain http is only for this machine; use https", "--server", "http://game.example/api")]
@@ -44,6 +46,19 @@ public sealed class CommandLineTests
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_screen_opens_the_menu_scene_with_its_parameters_unless_a_scene_is_given()
+    {
+        Assert.True(CommandLine.TryParse(["--screen", "CHEST", "--param", "select:int=2", "--param", "back=main", "--popup", "infoPopupPrefab", "--player", "demo.json"], out var menu, out _));
+        Assert.Equal(("ui", Tarnwell.Wyrmhold.Enums.FragmentID.CHEST, "infoPopupPrefab", "demo.json"), (menu.Scene, menu.Screen, menu.Popup, menu.Player));
+        Assert.Equal([new KeyValuePair<string, object?>("select", 2), new("back", "main")], menu.Params);
+
+        Assert.True(CommandLine.TryParse(["--scene", "menu-demo", "--screen", "EVENT"], out var demo, out _));
+        Assert.Equal("menu-demo", demo.Scene);
+        Assert.False(CommandLine.TryParse(["--screen", "NOWHERE"], out _, out var error));
+        Assert.StartsWith("--screen NOWHERE: unknown screen 'NOWHERE'", error);
     }
 
     [Theory]

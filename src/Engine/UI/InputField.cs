@@ -32,6 +32,15 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public bool IsFocused => focused;
 
+    private static int focusFrame = -1;
+
+    /// <summary>
+    /// True while a field has focus, and for the rest of the frame in which one lost it, so a key that ended the
+    /// typing (Escape) is not taken as a command too, whichever component reads it first.
+    /// </summary>
+    public static bool HadFocusThisFrame
+        => focusFrame == Time.FrameCount || EventSystem.CurrentSelectedGameObject?.GetComponent<InputField>() is { focused: true };
+
     public string Value
     {
         get => value;
@@ -81,6 +90,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     protected internal override void Update()
     {
         if (!focused) return;
+        focusFrame = Time.FrameCount;
         if (!ReferenceEquals(EventSystem.CurrentSelectedGameObject, GameObject) || !IsInteractable())
         {
             DeactivateInputField();

@@ -293,7 +293,8 @@ public sealed class UiRuntime : RuntimeSystem
                         // Whole pixels keep glyphs crisp.
                         var p = Vector2.Transform(new Vector2(q.Min.X, q.Max.Y), m);
                         p = new Vector2(MathF.Round(p.X), MathF.Round(p.Y));
-                        target.DrawText(q.Font, q.FontSize * sy, q.Text, p, color);
+                        // Glyphs have one size, so a label squeezed along one axis draws at the smaller scale and still fits.
+                        target.DrawText(q.Font, q.FontSize * MathF.Min(sx, sy), q.Text, p, color);
                     }
                     break;
             }

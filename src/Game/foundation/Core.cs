@@ -52,6 +52,7 @@ public class Core : Behaviour
             // The templates this folder builds must exist before the table that names them is read.
             if (!Templates.IsRegistered(AudioSystem.TemplatePath))
                 AudioSystem.RegisterTemplate();
+            MenuTemplates.Register();
             return Reload(ref _corePrefab, "Settings/CorePrefab");
         }
     }

@@ -41,6 +41,9 @@ public sealed class LoadingPlaceholder : Behaviour
         cube.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, new Color(0.75f, 0.28f, 0.2f, 1f));
         cube.AddComponent<Spinner>();
 
+        // The start-up screens of this scene run under a menu root of their own.
+        UI.MenuScene.BuildRoot(withMainScene: false);
+
         var title = new GameObject("Title").AddComponent<LoadingPlaceholder>();
         title.TitleFont = LoadFont();
     }

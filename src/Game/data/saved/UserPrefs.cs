@@ -208,7 +208,10 @@ public class UserPrefs
         => PreferenceStore.Default.GetString(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX, string.Empty);
 
     /// <summary>Writes every section as one text with its check entry, then uploads that same text when there is a server id.</summary>
-    public void Save()
+    public void Save() => Send(SaveLocal());
+
+    /// <summary>Writes every section as one text with its check entry, without uploading it; returns the text.</summary>
+    public string SaveLocal()
     {
         PinCulture();
         var dict = new Dictionary<string, object?>(SaveOrder.Length);
@@ -220,7 +223,7 @@ public class UserPrefs
         PreferenceStore.Default.Save();
         lastSavedText = text;
         Log.Info($"[UserPrefs] saved state written: {text.Length} chars, check {StoredCheck()}");
-        Send(text);
+        return text;
     }
 
     /// <summary>Uploads the text of the last save (or, before any save, the stored text that passes its check).</summary>

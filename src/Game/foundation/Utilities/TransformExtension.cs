@@ -2,22 +2,18 @@ using Engine.Objects;
 
 namespace Tarnwell.Wyrmhold;
 
+/// <summary>Searches below a transform by name.</summary>
 public static class TransformExtension
 {
-    /// <summary>A direct child of that name first, then each child's subtree in order, depth first.</summary>
-    public static Transform? FindChildByRecursive(this Transform aParent, string aName)
+    /// <summary>The direct child of that name first, else the first match depth-first through each child; none when absent.</summary>
+    public static Transform? FindChildByRecursive(this Transform transform, string name)
     {
-        foreach (var child in aParent.Children)
-        {
-            if (child.GameObject.Name == aName)
+        foreach (var child in transform.Children)
+            if (child.GameObject.Name == name)
                 return child;
-        }
-        foreach (var child in aParent.Children)
-        {
-            var found = child.FindChildByRecursive(aName);
-            if (found != null)
+        foreach (var child in transform.Children)
+            if (FindChildByRecursive(child, name) is { } found)
                 return found;
-        }
         return null;
     }
 }

@@ -279,6 +279,20 @@ public static class TowerTemplates
     }
 
     /// <summary>Builds the tower's look under "Visuals" and returns its height; a level adds rings, the last a crown.</summary>
+    /// <summary>The first level's model of a card tower alone, without its battle parts; none for an unknown id.</summary>
+    public static GameObject? BuildModel(string id)
+    {
+        foreach (var look in Towers)
+        {
+            if (look.id != id)
+                continue;
+            var root = new GameObject(id);
+            BuildTowerVisuals(root, look.shape, look.color, 0);
+            return root;
+        }
+        return null;
+    }
+
     private static float BuildTowerVisuals(GameObject root, Silhouette shape, Color color, int level)
     {
         var visuals = Child(root, "Visuals", Vector3.Zero);

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.UI;
+using Tarnwell.Wyrmhold.UI;
+
+namespace Tarnwell.Wyrmhold.UI.MenuDemos;
+
+/// <summary>A demo screen: acts on its buttons by event name, as every menu screen does.</summary>
+public class DemoScreen : BaseFragment
+{
+    public Enums.FragmentID otherScreen;
+    public UIText? status;
+    public int holds;
+
+    public static readonly (Enums.TextFittingType Mode, string Text)[] FittingSamples =
+    [
+        (Enums.TextFittingType.OVERFLOW, "OVERFLOW runs past its box"),
+        (Enums.TextFittingType.TRUNCATE, "TRUNCATE cuts what does not fit"),
+        (Enums.TextFittingType.BEST_FIT, "BEST_FIT picks a smaller size to fit"),
+        (Enums.TextFittingType.SCALE_DOWN_X, "SCALE_DOWN_X squeezes it sideways"),
+        (Enums.TextFittingType.SCALE_DOWN_XY, "SCALE_DOWN_XY shrinks it evenly"),
+        (Enums.TextFittingType.WRAP, "WRAP breaks it onto the next line"),
+    ];
+
+    public static GameObject Build(string name, string title, Color color, Enums.FragmentID other)
+    {
+        var rt = UiObjects.Create(name, null).Stretch();
+        rt.GameObject.AddComponent<Image>().Color = color;
+        var screen = rt.GameObject.AddComponent<DemoScreen>();
+        screen.otherScreen = other;
+
+        var heading = MenuWidgets.Label("Title", rt, title, 26, TextAnchor.MiddleLeft);
+        MenuWidgets.Place(heading.RectTransform, new Vector2(0, 1), new Vector2(270, -80), new Vector2(500, 36));
+
+        var y = -135f;
+        foreach (var (caption, ev) in new[] { ("Switch screen", "switch"), ("Transition", "transition"), ("Network wait", "network"), ("Loading bar", "loading"), ("Hold me", "hold") })
+        {
+            var b = MenuWidgets.Button("Btn_" + ev, rt, caption, ev);
+            MenuWidgets.Place(b.RectTransform, new Vector2(0, 1), new Vector2(130, y), new Vector2(200, 46));
+            y -= 58f;
+        }
+        y = -135f;
+        foreach (var type in new[] { Enums.PopupType.DESTROY, Enums.PopupType.OVERLAP, Enums.PopupType.STACK })
+        {
+            var b = MenuWidgets.Button("Btn_popup_" + type, rt, type + " popup", "popup", color: new Color(0.6f, 0.35f, 0.2f, 1f));
+            b.eventValue = (int)type;
+            MenuWidgets.Place(b.RectTransform, new Vector2(0, 1), new Vector2(350, y), new Vector2(200, 46));
+            y -= 58f;
+        }
+
+        var fitting = MenuWidgets.Label("FittingHeading", rt, "Labels, 190 wide, in each fitting mode:", 16, TextAnchor.MiddleLeft);
+        MenuWidgets.Place(fitting.RectTransform, new Vector2(1, 1), new Vector2(-200, -120), new Vector2(360, 24));
+        y = -160f;
+        foreach (var (mode, text) in FittingSamples)
+        {
+            var box = MenuWidgets.Panel("Box_" + mode, rt, new Color(0f, 0f, 0f, 0.35f), false);
+            MenuWidgets.Place(box.RectTransform, new Vector2(1, 1), new Vector2(-200, y), new Vector2(190, 40));
+            var label = MenuWidgets.Label("Fit_" + mode, box.RectTransform, text, 18, TextAnchor.MiddleLeft);
+            // Squeezed from the left edge, where the text starts.
+            label.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            label.RectTransform.Stretch();
+            label.fittingType = mode;
+            label.HorizontalOverflow = mode is Enums.TextFittingType.WRAP or Enums.TextFittingType.TRUNCATE or Enums.TextFittingType.BEST_FIT
+                ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
+            label.textMinSize = 8;
+            y -= 50f;
+        }
+
+        var status = MenuWidgets.Label("Status", rt, "Tap a button.", 16, TextAnchor.MiddleLeft);
+        MenuWidgets.Place(status.RectTransform, new Vector2(0, 0), new Vector2(330, 30), new Vector2(620, 28));
+        screen.status = status;
+        return rt.GameObject;
+    }
+
+    private void Show(string text)
+    {
+        if (status != null)
+            status.text = text;
+    }
+
+    public override void OnButton_Clicked(UIButton button, string eventName, int eventValue, string eventMessage)
+        => Show($"click '{eventName}'");
+
+    public override void OnButton_Hold(UIButton button, string eventName, int eventValue, string eventMessage)
+    {
+        if (eventName == "hold")
+            Show($"held {++holds} time(s): the release's click is not delivered");
+    }
+
+    public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue, string eventMessage)
+    {
+        var ui = Core.ui;
+        if (ui == null)
+            return;
+        switch (eventName)
+        {
+            case "switch":
+                ui.SwitchFragment(otherScreen);
+                break;
+            case "transition":
+                fragmentController?.PlayTransition(new UIFragmentParam(otherScreen));
+                break;
+            case "network":
+                ui.ShowNetworkLoading();
+                DelayAction(2f, ui.HideNetworkLoading);
+                Show("network wait for 2 s");
+                break;
+            case "loading":
+                ShowLoading();
+                break;
+            case "popup":
+                DemoPopup.Open((Enums.PopupType)eventValue);
+                break;
+        }
+    }
+
+    private void ShowLoading()
+    {
+        var template = Core.corePrefab?.loading;
+        if (template == null || fragmentController?.loadingLayer == null || Loading.GetInstance() != null)
+            return;
+        var loading = InstantiateAt<Loading>(template, fragmentController.loadingLayer, true);
+        if (loading == null)
+            return;
+        loading.OnLoadingCompleted += () => DelayAction(0.6f, () =>
+        {
+            loading.ResetProgress();
+            loading.Destroy((Action?)null);
+            // A battle launch would switch the menu off here; the demo stays, so its sound comes back.
+            Core.audio?.GameObject.SetActive(true);
+            Show("loading bar reached 100%");
+        });
+        loading.SetupProgress(Loading.HeldProgress);
+    }
+
+    /// <summary>"--param show=NAME" presses one of the demo's buttons once the screen is up, for screenshots.</summary>
+    public override void Idle()
+    {
+        var show = GetParam<string>("show");
+        if (!string.IsNullOrEmpty(show))
+        {
+            fragmentParam!.paramDict.Remove("show");
+            OnButton_FinishAnimation(null!, show, (int)Enums.PopupType.OVERLAP, string.Empty);
+        }
+    }
+
+    public override void Back() => Show("back key: no screen to go back to");
+}
