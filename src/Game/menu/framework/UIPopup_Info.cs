@@ -24,6 +24,17 @@ public class UIPopup_Info : UIPopup
 
     private AnimationController? listenedTo;
 
+    /// <summary>Opens the information popup with a message; none without a menu root or template.</summary>
+    public static UIPopup_Info? Show(string message, Enums.PopupType type, UIPopupSetting? setting = null)
+    {
+        var template = Core.corePrefab?.infoPopupPrefab;
+        if (template == null || !Core.ui.Exists())
+            return null;
+        setting ??= new UIPopupSetting();
+        setting.message = message;
+        return Core.ui!.popup.ShowPopup<UIPopup_Info>(template, setting, type);
+    }
+
     public override void SetupBasicComponent()
     {
         if (messageText != null)

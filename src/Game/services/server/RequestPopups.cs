@@ -49,8 +49,7 @@ public sealed class RequestPopups : IRequestPopups
 
     private static UIPopup_Info? Open(UIPopupSetting setting, Enums.PopupType type, string what)
     {
-        var template = CoreLocator.corePrefab?.infoPopupPrefab;
-        var popup = template != null && CoreLocator.ui.Exists() ? CoreLocator.ui!.popup.ShowPopup<UIPopup_Info>(template, setting, type) : null;
+        var popup = UIPopup_Info.Show(setting.message, type, setting);
         if (popup == null)
             Log.Warning($"[RequestPopups] no menu to show the {what}: {setting.message}");
         return popup;

@@ -233,4 +233,18 @@ public sealed class MessagePopupTests
         Assert.True(popup.IsDestroyed);
         Assert.Equal(1, removed);
     }
+
+    [Fact]
+    public void SupportWithoutAServiceSaysSoInTheInformationPopup()
+    {
+        using var m = new MenuFixture();
+        var chat = new Engine.Objects.GameObject("Support").AddComponent<SupportChatController>();
+        chat.ContactUs();
+        m.Frame(30);
+        var info = Assert.IsType<UIPopup_Info>(m.Popups.currentPopupFlow?.popup);
+        Assert.Equal(SupportChatController.NOT_AVAILABLE_TEXT, info.messageText!.text);
+        Ok(info);
+        Settle(m);
+        Assert.True(info.IsDestroyed);
+    }
 }
