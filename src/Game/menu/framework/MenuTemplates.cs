@@ -27,6 +27,7 @@ public static class MenuTemplates
         Templates.Register(NetworkLoadingPath, BuildNetworkLoading);
         Templates.Register(LoadingPath, BuildLoading);
         Templates.Register(HeaderPath, BuildHeader);
+        MessagePopupTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 

@@ -80,7 +80,7 @@ public class SupportChatController : Singleton<SupportChatController>
 
     private static void ShowNotAvailable()
     {
-        // The information popup belongs to the menu's message popups; until they exist the request is logged.
         Log.Info("[SupportChatController] " + NOT_AVAILABLE_TEXT);
+        UI.UIPopup_Info.Show(NOT_AVAILABLE_TEXT, Enums.PopupType.OVERLAP);
     }
 }

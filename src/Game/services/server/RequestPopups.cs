@@ -1,10 +1,13 @@
+using Engine.Objects;
 using Engine.Platform;
+using Tarnwell.Wyrmhold.UI;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Tarnwell.Wyrmhold.API;
 
 /// <summary>
-/// The popups the request layer opens. Until the message popups exist nothing can be shown: each one is written
-/// to the log as a warning with its message, and the overlay is hidden through the menu root when there is one.
+/// The popups the request layer opens, through the menu's information popup. Without a menu root (or its
+/// template) nothing can be shown: the message goes to the log instead.
 /// </summary>
 public sealed class RequestPopups : IRequestPopups
 {
@@ -23,15 +26,47 @@ public sealed class RequestPopups : IRequestPopups
 
     public IRequestPopup? ShowInfoPopup(string message, string? buttonCaption, Action? buttonAction)
     {
-        Log.Warning($"[RequestPopups] no information popup yet; not shown: {message}" + (buttonCaption != null ? $" [{buttonCaption}]" : string.Empty));
-        return null;
+        var setting = new UIPopupSetting(message);
+        if (buttonAction != null)
+            setting.SetButton(buttonCaption ?? string.Empty, buttonAction, Enums.PopupActionType.TERMINATE);
+        var popup = Open(setting, Enums.PopupType.DESTROY, "information popup");
+        if (popup == null)
+            return null;
+        if (buttonCaption != null && popup.okText != null)
+            popup.okText.text = buttonCaption;
+        return new Handle(popup);
     }
 
-    public void ShowBanPopup(string message) => Log.Error($"[RequestPopups] no ban notice yet; not shown: {message}");
+    public void ShowBanPopup(string message) => Open(new UIPopupSetting(message), Enums.PopupType.DESTROY, "ban notice")?.SetupWithBan();
 
-    public void ShowErrorPopup(string message) => Log.Warning($"[RequestPopups] no error popup yet; not shown: {message}");
+    public void ShowErrorPopup(string message) => Open(new UIPopupSetting(message), Enums.PopupType.OVERLAP, "error popup");
 
     public void HideNetworkLoading()
     {
+        if (CoreLocator.ui.Exists())
+            CoreLocator.ui!.HideNetworkLoading();
+    }
+
+    private static UIPopup_Info? Open(UIPopupSetting setting, Enums.PopupType type, string what)
+    {
+        var popup = UIPopup_Info.Show(setting.message, type, setting);
+        if (popup == null)
+            Log.Warning($"[RequestPopups] no menu to show the {what}: {setting.message}");
+        return popup;
+    }
+
+    private sealed class Handle(UIPopup_Info popup) : IRequestPopup
+    {
+        private bool dismissed;
+
+        public bool IsOpen => !dismissed && popup.Exists();
+
+        public void Dismiss()
+        {
+            if (!IsOpen)
+                return;
+            dismissed = true;
+            popup.Dismiss(Enums.PopupActionType.TERMINATE);
+        }
     }
 }

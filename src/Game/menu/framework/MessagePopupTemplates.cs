@@ -1,0 +1,146 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.UI;
+
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>The message popups' object templates: information, yes/no (large and small), lock bubbles, loading, event message.</summary>
+public static class MessagePopupTemplates
+{
+    public const string InfoPath = "Prefabs/UI/Popups/Info";
+    public const string YesNoPath = "Prefabs/UI/Popups/YesNo";
+    public const string SmallYesNoPath = "Prefabs/UI/Popups/SmallYesNo";
+    public const string LockPath = "Prefabs/UI/Popups/Lock";
+    public const string Lock2Path = "Prefabs/UI/Popups/Lock2";
+    public const string LoadingPath = "Prefabs/UI/Popups/Loading";
+    public const string EventMessagePath = "Prefabs/UI/Popups/EventMessage";
+
+    public static readonly Color PanelColor = new(0.18f, 0.2f, 0.3f, 0.97f);
+    public static readonly Color OkColor = new(0.3f, 0.6f, 0.35f, 1f);
+    public static readonly Color BackColor = new(0.6f, 0.3f, 0.3f, 1f);
+    public static readonly Color LockColor = new(0.35f, 0.27f, 0.15f, 0.97f);
+
+    public static void Register()
+    {
+        if (Templates.IsRegistered(InfoPath))
+            return;
+        Templates.Register(InfoPath, BuildInfo);
+        Templates.Register(YesNoPath, () => BuildYesNo<UIPopup_YesNo>("YesNoPopup", new Vector2(520, 300)));
+        Templates.Register(SmallYesNoPath, () => BuildYesNo<UIPopup_SmallYesNo>("SmallYesNoPopup", new Vector2(400, 230)));
+        Templates.Register(LockPath, () => BuildLock("LockPopup", new Vector2(300, 130)));
+        Templates.Register(Lock2Path, () => BuildLock("LockPopup2", new Vector2(360, 110)));
+        Templates.Register(LoadingPath, BuildLoading);
+        Templates.Register(EventMessagePath, BuildEventMessage);
+        StartOptions.PopupDemos["yesNoPopupPrefab"] = t => YesNoDemo<UIPopup_YesNo>(t, true);
+        StartOptions.PopupDemos["smallYesNoPopup"] = t => YesNoDemo<UIPopup_SmallYesNo>(t, false);
+        StartOptions.PopupDemos["lockPopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_Lock>(t, Enums.PopupType.OVERLAP)?.Setup("Locked", "Opened with --popup lockPopup");
+        StartOptions.PopupDemos["lockPopup2"] = t => Core.ui?.popup.ShowPopup<UIPopup_Lock>(t, Enums.PopupType.OVERLAP)?.Setup(string.Empty, "Opened with --popup lockPopup2");
+    }
+
+    private static void YesNoDemo<T>(ObjectTemplate template, bool currency) where T : UIPopup_YesNo
+    {
+        var setting = new UIPopupSetting("Opened with --popup: spend gems?") { message2 = currency ? "x 100" : string.Empty }
+            .SetButton("Yes", null, Enums.PopupActionType.TERMINATE)
+            .SetCancelButton(null, Enums.PopupActionType.BACK);
+        Core.ui?.popup.ShowPopup<T>(template, setting, new UIPopupParam("hasCurrency", currency), Enums.PopupType.DESTROY);
+    }
+
+    private static RectTransform Frame(string name, Vector2 size, Color color)
+    {
+        var rt = UiObjects.Create(name, null);
+        MenuWidgets.Place(rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = MenuArt.Panel;
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        MenuWidgets.PopupClips(rt.GameObject);
+        return rt;
+    }
+
+    private static UIText Message(string name, RectTransform parent, Vector2 position, Vector2 size, int fontSize = 18)
+    {
+        var text = MenuWidgets.Label(name, parent, string.Empty, fontSize);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        MenuWidgets.Place(text.RectTransform, new Vector2(0.5f, 0.5f), position, size);
+        return text;
+    }
+
+    private static UIButton Button(RectTransform parent, string caption, string eventName, Vector2 anchor, Vector2 position, Vector2 size, Color color)
+    {
+        var button = MenuWidgets.Button("Btn_" + eventName, parent, caption, eventName, color: color);
+        MenuWidgets.Place(button.RectTransform, anchor, position, size);
+        return button;
+    }
+
+    /// <summary>The corner cross: a touch-down "cancel".</summary>
+    private static void CancelCross(RectTransform parent)
+        => Button(parent, "X", "cancel", new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(36, 36), BackColor);
+
+    private static UIText Caption(UIButton button) => button.GameObject.GetComponentInChildren<UIText>()!;
+
+    private static GameObject BuildInfo()
+    {
+        var rt = Frame("InfoPopup", new Vector2(500, 260), PanelColor);
+        var popup = rt.GameObject.AddComponent<UIPopup_Info>();
+        popup.messageText = Message("Message", rt, new Vector2(0, 30), new Vector2(440, 130));
+        popup.okText = Caption(Button(rt, "OK", "ok", new Vector2(0.5f, 0f), new Vector2(0, 45), new Vector2(180, 48), OkColor));
+        CancelCross(rt);
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildYesNo<T>(string name, Vector2 size) where T : UIPopup_YesNo, new()
+    {
+        var rt = Frame(name, size, PanelColor);
+        var popup = rt.GameObject.AddComponent<T>();
+        popup.messageText = Message("Message", rt, new Vector2(0, size.Y * 0.18f), new Vector2(size.X - 60, size.Y * 0.4f));
+        popup.messageText2 = Message("Message2", rt, new Vector2(20, -size.Y * 0.08f), new Vector2(140, 30), 16);
+        popup.messageText2.GameObject.SetActive(false);
+        var currency = UiObjects.Create("Currency", rt);
+        MenuWidgets.Place(currency, new Vector2(0.5f, 0.5f), new Vector2(-70, -size.Y * 0.08f), new Vector2(28, 28));
+        popup.currencyImage = currency.GameObject.AddComponent<Image>();
+        popup.currencyImage.Sprite = MenuArt.Disc;
+        popup.currencyImage.Color = new Color(0.95f, 0.8f, 0.3f, 1f);
+        currency.GameObject.SetActive(false);
+        var buttonSize = new Vector2(MathF.Min(170, size.X / 2 - 40), 46);
+        popup.yesText = Caption(Button(rt, "Yes", "Action", new Vector2(0.5f, 0f), new Vector2(buttonSize.X / 2 + 12, 42), buttonSize, OkColor));
+        Button(rt, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(-buttonSize.X / 2 - 12, 42), buttonSize, BackColor);
+        CancelCross(rt);
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildLock(string name, Vector2 size)
+    {
+        var rt = Frame(name, size, LockColor);
+        var popup = rt.GameObject.AddComponent<UIPopup_Lock>();
+        popup.titleText = MenuWidgets.Label("Title", rt, string.Empty, 18);
+        MenuWidgets.Place(popup.titleText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(size.X - 60, 26));
+        popup.messageText = Message("Message", rt, new Vector2(0, -12), new Vector2(size.X - 40, size.Y - 60), 15);
+        CancelCross(rt);
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildLoading()
+    {
+        var rt = Frame("LoadingPopup", new Vector2(260, 110), PanelColor);
+        rt.GameObject.AddComponent<UIPopup_Loading>();
+        var label = MenuWidgets.Label("Label", rt, "...", 24);
+        label.RectTransform.Stretch();
+        return rt.GameObject;
+    }
+
+    private static GameObject BuildEventMessage()
+    {
+        var rt = Frame("EventMessagePopup", new Vector2(560, 380), PanelColor);
+        var popup = rt.GameObject.AddComponent<UIPopup_EventMessage>();
+        var content = UiObjects.Create("Content", rt);
+        MenuWidgets.Place(content, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(500, 260));
+        popup.contentRt = content;
+        popup.messageText = MenuWidgets.Label("Message", content, string.Empty, 17, TextAnchor.UpperLeft);
+        popup.messageText.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        popup.messageText.RectTransform.Stretch();
+        Button(rt, "OK", "ok", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(180, 46), OkColor);
+        return rt.GameObject;
+    }
+}
