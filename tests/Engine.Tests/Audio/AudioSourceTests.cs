@@ -160,13 +160,14 @@ public sealed class AudioSourceTests : IDisposable
         var system = World.Current.GetSystem<AudioSystem>();
         world.Frames(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            system.OnInput();
-            foreach (var s in sources) _ = s.IsPlaying && s.Time >= 0;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                system.OnInput();
+                foreach (var s in sources) _ = s.IsPlaying && s.Time >= 0;
+            }
+        }));
         Assert.Equal(50, device.VoiceCount);
     }
 

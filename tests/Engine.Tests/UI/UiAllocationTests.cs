@@ -34,10 +34,7 @@ public sealed class UiAllocationTests : IDisposable
         ui.MoveTo(first.WorldRect.Center);
         ui.World.Frames(5);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        ui.World.Frames(30);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Steady(() => ui.World.Frames(30)));
         Assert.True(global::Engine.UI.EventSystem.IsPointerOverGameObject());
     }
 }
