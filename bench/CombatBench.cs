@@ -51,6 +51,8 @@ public class CombatBench
     public void BuildBattle()
     {
         world = World.Boot();
+        // The same seed every iteration, so spans of one build fight the same battle.
+        Engine.Platform.Rng.Reseed(1);
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
         CombatTemplates.Register();

@@ -37,6 +37,14 @@ public class PlatformTests
             Assert.Equal(a.Range(0, 1000), b.Range(0, 1000));
             Assert.Equal(a.Range(0f, 5f), b.Range(0f, 5f));
         }
+
+        // Reseeding the shared source replays its draws exactly; fractions never reach 1.
+        Rng.Reseed(5);
+        var first = Enumerable.Range(0, 50).Select(_ => (Rng.Range(0, 1000), Rng.Value, Rng.Fraction)).ToList();
+        Rng.Reseed(5);
+        var second = Enumerable.Range(0, 50).Select(_ => (Rng.Range(0, 1000), Rng.Value, Rng.Fraction)).ToList();
+        Assert.Equal(first, second);
+        Assert.All(first, d => Assert.InRange(d.Item3, 0f, 0.99999994f));
     }
 
     [Theory]

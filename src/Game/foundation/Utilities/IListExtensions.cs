@@ -3,12 +3,9 @@ namespace Core.Extensions;
 /// <summary>Weighted picks, cyclic stepping and shuffled copies over any list.</summary>
 public static class IListExtensions
 {
-    // Floating-point picks share one clock-seeded generator; whole-number picks and shuffles use the global source.
-    private static readonly System.Random s_SharedRandom = new(Environment.TickCount);
-
+    // Whole-number picks and shuffles use this source (tests swap it); floating-point picks, such as points in a
+    // node's area, draw from the engine's shared source so that a reseeded battle repeats.
     internal static System.Random GlobalRandom = System.Random.Shared;
-
-    internal static System.Random SharedRandom = s_SharedRandom;
 
     public static int WeightedSelectionIndex<T>(this IList<T> elements, int weightSum, Func<T, int> getElementWeight)
     {
@@ -31,7 +28,7 @@ public static class IListExtensions
     {
         if (weightSum <= 0f)
             throw new ArgumentException("WeightSum should be a positive value", "weightSum");
-        var r = (float)(SharedRandom.NextDouble() * weightSum);
+        var r = Engine.Platform.Rng.Fraction * weightSum;
         if (elements.Count == 0)
             throw new InvalidOperationException("Cannot perform selection on an empty collection");
         for (var i = 0; i < elements.Count; i++)

@@ -71,7 +71,7 @@ public class Damager : Behaviour, ICollisionHandler
             return isCriticalDamage ? CriticalDamage() : RandomDamage();
         }
 
-        public readonly float RandomDamage() => damage * (0.95f + (float)Random.Shared.NextDouble() * 0.1f);
+        public readonly float RandomDamage() => damage * (0.95f + Rng.Fraction * 0.1f);
 
         public readonly float CriticalDamage() => damage * 1.5f;
     }
@@ -141,7 +141,7 @@ public class Damager : Behaviour, ICollisionHandler
         return entry;
     }
 
-    public bool isCriticalDamage => criticalDamageRate >= (Random.Shared.Next(0, 100) + 1) / 100f;
+    public bool isCriticalDamage => criticalDamageRate >= (Rng.Range(0, 100) + 1) / 100f;
 
     public float GetDefaultDamage()
     {

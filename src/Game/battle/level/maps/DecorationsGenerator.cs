@@ -43,7 +43,7 @@ public class DecorationsGenerator : Behaviour
                         largest = MathF.Max(largest, map[i, j]);
                 if (map[x, y] != largest)
                     continue;
-                var settings = tmpDecorationSettingsList[Random.Shared.Next(tmpDecorationSettingsList.Count)];
+                var settings = tmpDecorationSettingsList[Rng.Range(0, tmpDecorationSettingsList.Count)];
                 if (settings.decorationObject == null)
                     continue;
                 var copy = GameObject.Instantiate(settings.decorationObject, parent.Transform);
@@ -74,7 +74,7 @@ public class DecorationsGenerator : Behaviour
     }
 
     private static Vector3 Between(Vector3 a, Vector3 b) => new(
-        a.X + (b.X - a.X) * Random.Shared.NextSingle(),
-        a.Y + (b.Y - a.Y) * Random.Shared.NextSingle(),
-        a.Z + (b.Z - a.Z) * Random.Shared.NextSingle());
+        a.X + (b.X - a.X) * Rng.Fraction,
+        a.Y + (b.Y - a.Y) * Rng.Fraction,
+        a.Z + (b.Z - a.Z) * Rng.Fraction);
 }

@@ -20,8 +20,8 @@ public class MeshObject
     public Vector3 RandomPointInMesh()
     {
         var t = triangles.WeightedSelection(completeArea, static x => x.area);
-        var u = Random.Shared.NextSingle();
-        var v = Random.Shared.NextSingle();
+        var u = Engine.Platform.Rng.Fraction;
+        var v = Engine.Platform.Rng.Fraction;
         if (u + v >= 1f)
         {
             u = 1f - u;

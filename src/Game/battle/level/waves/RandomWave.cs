@@ -64,7 +64,7 @@ public class RandomWave : TimedWave
         {
             var entry = enemyData[i];
             var instruction = i < spawnInstructions.Count ? spawnInstructions[i] : new SpawnInstruction();
-            instruction.delayToSpawn = entry.min + (float)Random.Shared.NextDouble() * (entry.max - entry.min);
+            instruction.delayToSpawn = entry.min + Rng.Fraction * (entry.max - entry.min);
             instruction.agentID = entry.enemy;
             instruction.lv = entry.lv;
             instruction.startingNodeIndex = entry.spawn - 1;
