@@ -1,29 +1,16 @@
 using System.Numerics;
 using Core.Cameras;
-using Engine.Assets;
 using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 
 namespace Wyrmhold.Desktop.Tests;
 
-public sealed class BattleCameraWindowTests : IDisposable
+public sealed class BattleCameraWindowTests() : BattleWindowTest("camera")
 {
-    private const string Scene = "CameraGameplay";
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-camera-" + Guid.NewGuid().ToString("N"));
-
-    public BattleCameraWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        World.Boot();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
 
     /// <summary>Closes in, drags the ground 200 px to the right with the left button, then turns the wheel one notch.</summary>
     private sealed class Player : Behaviour
@@ -85,14 +72,7 @@ public sealed class BattleCameraWindowTests : IDisposable
     [WindowFact]
     public void A_left_drag_pulls_the_ground_along_and_the_wheel_zooms_toward_the_cursor()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        SceneManager.Register(Scene, _ => BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false));
-        Assert.NotNull(SceneManager.LoadScene(Scene));
+        LoadBattle("CameraGameplay", _ => BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false));
         var input = new TestInputSource();
         var player = new GameObject("Player").AddComponent<Player>();
         player.input = input;

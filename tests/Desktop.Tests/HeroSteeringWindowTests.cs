@@ -1,29 +1,16 @@
 using System.Numerics;
-using Engine.Assets;
 using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.RaylibBackend;
 using Engine.Rendering;
-using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Heros;
 
 namespace Wyrmhold.Desktop.Tests;
 
-public sealed class HeroSteeringWindowTests : IDisposable
+public sealed class HeroSteeringWindowTests() : BattleWindowTest("hero")
 {
-    private const string Scene = "HeroGameplay";
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-hero-" + Guid.NewGuid().ToString("N"));
-
-    public HeroSteeringWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        World.Boot();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
 
     /// <summary>Clicks the hero, then a ground point 5 units away, as a player's mouse would.</summary>
     private sealed class Clicker : Behaviour
@@ -65,14 +52,7 @@ public sealed class HeroSteeringWindowTests : IDisposable
     [WindowFact]
     public void A_clicked_hero_walks_to_the_clicked_ground_and_shows_there()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        SceneManager.Register(Scene, _ => BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false, withHero: true));
-        Assert.NotNull(SceneManager.LoadScene(Scene));
+        LoadBattle("HeroGameplay", _ => BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false, withHero: true));
         var hero = GameObject.FindFirstObjectByType<Hero>()!;
         Assert.NotNull(hero);
         var goal = hero.Transform.Position + new Vector3(-5f, 0f, 0f);

@@ -110,15 +110,8 @@ public class AttackingHero : Hero
         if (manager != null && manager.applyRouletteCriticalRateMultiplier)
             affector.criticalDamageRate *= manager.rouletteCriticalRateMultiplier;
         var rangeFactor = manager != null && manager.applyRouletteATKRangeMultiplier ? manager.rouletteATKRangeMultiplier : 1f;
-        switch (affector.towerTargetter?.attachedCollider)
-        {
-            case SphereCollider s:
-                s.Radius = rangeFactor * atk.range;
-                break;
-            case CapsuleCollider c:
-                c.Radius = rangeFactor * atk.range;
-                break;
-        }
+        if (affector.towerTargetter != null)
+            affector.towerTargetter.effectRadius = rangeFactor * atk.range;
         affector.targetsAmount = atk.targetsAmount;
     }
 

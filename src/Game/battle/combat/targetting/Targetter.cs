@@ -62,12 +62,28 @@ public class Targetter : Behaviour, ITriggerHandler
 
     public DamageableBehaviour? damageableBehaviour => m_DamageableBehaviour;
 
-    public float effectRadius => attachedCollider switch
+    /// <summary>The reach of the sphere or capsule that finds targets; a targetter with another shape has none to set.</summary>
+    public float effectRadius
     {
-        SphereCollider s => s.Radius,
-        CapsuleCollider c => c.Radius,
-        _ => 0f,
-    };
+        get => attachedCollider switch
+        {
+            SphereCollider s => s.Radius,
+            CapsuleCollider c => c.Radius,
+            _ => 0f,
+        };
+        set
+        {
+            switch (attachedCollider)
+            {
+                case SphereCollider s:
+                    s.Radius = value;
+                    break;
+                case CapsuleCollider c:
+                    c.Radius = value;
+                    break;
+            }
+        }
+    }
 
     public Targetable? GetTarget() => m_CurrrentTargetable;
 

@@ -299,15 +299,8 @@ public class AttackingAgent : Agent
         affector.currentDamageInfos.AddRange(affector.defaultDamageInfos);
         affector.fireInterval = atk.interval;
         affector.criticalDamageRate = criticalFactor * record.criticalRate;
-        switch (affector.towerTargetter?.attachedCollider)
-        {
-            case SphereCollider sphere:
-                sphere.Radius = atk.range;
-                break;
-            case CapsuleCollider capsule:
-                capsule.Radius = atk.range;
-                break;
-        }
+        if (affector.towerTargetter != null)
+            affector.towerTargetter.effectRadius = atk.range;
         affector.targetsAmount = atk.targetsAmount;
     }
 

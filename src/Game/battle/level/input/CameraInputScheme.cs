@@ -56,6 +56,33 @@ public abstract class CameraInputScheme : InputScheme
         return rig.FloorHit(ray.Origin, ray.Direction, out var hit) ? hit : Vector3.Zero;
     }
 
+    private bool m_Subscribed;
+
+    protected override void OnEnable()
+    {
+        if (!RequireController())
+            return;
+        // Handlers are made once in Subscribe: switching the scheme on again must not allocate.
+        Subscribe(InputController.instance!);
+        m_Subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!m_Subscribed)
+            return;
+        m_Subscribed = false;
+        if (!InputController.instanceExists)
+            return;
+        Unsubscribe(InputController.instance!);
+    }
+
+    /// <summary>Adds the scheme's handlers to the controller's pointer events.</summary>
+    protected abstract void Subscribe(InputController c);
+
+    /// <summary>Takes the handlers <see cref="Subscribe"/> added off again.</summary>
+    protected abstract void Unsubscribe(InputController c);
+
     protected static bool RequireController()
     {
         if (InputController.instanceExists)

@@ -24,7 +24,6 @@ public class KeyboardMouseInput : CameraInputScheme
         (KeyCode.UpArrow, KeyCode.W, new Vector3(0f, 0f, 1f)),
     };
 
-    private bool m_Subscribed;
     private Action<PointerActionInfo>? m_OnPress;
     private Action<PointerActionInfo>? m_OnDrag;
     private Action<WheelInfo>? m_OnWheel;
@@ -48,28 +47,18 @@ public class KeyboardMouseInput : CameraInputScheme
 
     public override bool isDefault => false;
 
-    protected override void OnEnable()
+    protected override void Subscribe(InputController c)
     {
-        if (!RequireController())
-            return;
-        var c = InputController.instance!;
         m_OnPress ??= OnPress;
         m_OnDrag ??= OnDrag;
         m_OnWheel ??= OnWheel;
         c.spunWheel += m_OnWheel;
         c.dragged += m_OnDrag;
         c.pressed += m_OnPress;
-        m_Subscribed = true;
     }
 
-    protected override void OnDisable()
+    protected override void Unsubscribe(InputController c)
     {
-        if (!m_Subscribed)
-            return;
-        m_Subscribed = false;
-        if (!InputController.instanceExists)
-            return;
-        var c = InputController.instance!;
         c.spunWheel -= m_OnWheel;
         c.dragged -= m_OnDrag;
         c.pressed -= m_OnPress;

@@ -16,7 +16,6 @@ public class TouchInput : CameraInputScheme
 
     [Engine.Objects.NonSerializedField] public Vector3 m_FlickDirection;
 
-    private bool m_Subscribed;
     private Action<PointerActionInfo>? m_OnPress;
     private Action<PointerActionInfo>? m_OnRelease;
     private Action<PointerActionInfo>? m_OnDrag;
@@ -26,12 +25,8 @@ public class TouchInput : CameraInputScheme
 
     public override bool isDefault => true;
 
-    protected override void OnEnable()
+    protected override void Subscribe(InputController c)
     {
-        if (!RequireController())
-            return;
-        var c = InputController.instance!;
-        // Delegates made once: subscribing every time the scheme switches on must not allocate.
         m_OnPress ??= OnPress;
         m_OnRelease ??= OnRelease;
         m_OnDrag ??= OnDrag;
@@ -40,17 +35,10 @@ public class TouchInput : CameraInputScheme
         c.released += m_OnRelease;
         c.dragged += m_OnDrag;
         c.pinched += m_OnPinch;
-        m_Subscribed = true;
     }
 
-    protected override void OnDisable()
+    protected override void Unsubscribe(InputController c)
     {
-        if (!m_Subscribed)
-            return;
-        m_Subscribed = false;
-        if (!InputController.instanceExists)
-            return;
-        var c = InputController.instance!;
         c.pressed -= m_OnPress;
         c.released -= m_OnRelease;
         c.dragged -= m_OnDrag;

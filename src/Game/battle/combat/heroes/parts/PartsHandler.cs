@@ -155,15 +155,8 @@ public class PartsHandler : Behaviour
                 attack.fireInterval += Sum(p => p.GetAdditionalFireInterval());
                 attack.criticalDamageRate += Sum(p => p.GetAdditionalCriticalDamageRate());
                 var range = Sum(p => p.GetAdditionalAttackRange());
-                switch (attack.towerTargetter?.attachedCollider)
-                {
-                    case SphereCollider sphere:
-                        sphere.Radius += range;
-                        break;
-                    case CapsuleCollider capsule:
-                        capsule.Radius += range;
-                        break;
-                }
+                if (attack.towerTargetter != null)
+                    attack.towerTargetter.effectRadius += range;
                 var targets = 0;
                 foreach (var part in Loaded())
                     targets += part.GetAdditionalAttackTargetsAmount();

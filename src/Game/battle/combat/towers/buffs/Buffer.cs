@@ -191,14 +191,7 @@ public class Buffer : Attache
 
     private static void ScaleRange(AttackAffector affector, float factor)
     {
-        switch (affector.towerTargetter?.attachedCollider)
-        {
-            case SphereCollider sphere:
-                sphere.Radius *= factor;
-                break;
-            case CapsuleCollider capsule:
-                capsule.Radius *= factor;
-                break;
-        }
+        if (affector.towerTargetter != null)
+            affector.towerTargetter.effectRadius *= factor;
     }
 }

@@ -1,0 +1,39 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Scenes;
+using Tarnwell.Wyrmhold;
+
+namespace Wyrmhold.Desktop.Tests;
+
+/// <summary>A window test that boots one battle level in its own data folder and leaves a clean world behind.</summary>
+public abstract class BattleWindowTest : IDisposable
+{
+    protected readonly string dir;
+
+    protected BattleWindowTest(string name)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "wyrmhold-" + name + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        World.Boot();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A fresh world with <paramref name="scene"/> built by <paramref name="build"/> and loaded.</summary>
+    protected void LoadBattle(string scene, Action<Scene> build)
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        SceneManager.Register(scene, build);
+        Assert.NotNull(SceneManager.LoadScene(scene));
+    }
+}
