@@ -59,6 +59,7 @@ public class UIPopupController : UIMono
     private MenuStep step;
     private float dimAlpha;
     private AnimationController? listenedTo;
+    private PopupFlow? closingCurrent;
 
     protected override void Start()
     {
@@ -120,6 +121,7 @@ public class UIPopupController : UIMono
         var flow = Find(flowID);
         if (flow == null)
             return;
+        closingCurrent = ReferenceEquals(flow, currentPopupFlow) ? flow : null;
         var animation = flow.popup.Exists() ? flow.popup.Animation : null;
         if (animation == null)
         {
@@ -147,25 +149,34 @@ public class UIPopupController : UIMono
         return null;
     }
 
-    private void CloseStep()
+    private void CloseStep(ClipPlayer? finished = null)
     {
-        var current = currentPopupFlow;
-        if (current == null || current.flowID != thisFlowID || Find(thisFlowID) == null)
+        var closing = Find(thisFlowID);
+        if (closing == null)
+            return;
+        var isCurrent = ReferenceEquals(closing, currentPopupFlow);
+        // A popup put over this one during its own out-clip must not leave it on screen half closed.
+        var covered = !isCurrent && finished != null && ReferenceEquals(closing, closingCurrent)
+            && closing.flowStatus is FlowStatus.OVERLAPED or FlowStatus.PENDING
+            && closing.popup.Exists() && ReferenceEquals(closing.popup.Animation, finished);
+        if (!isCurrent && !covered)
             return;
         switch (thisPopupActionType)
         {
             case Enums.PopupActionType.BACK:
-                current.flowStatus = FlowStatus.TRASH;
-                Park(current.popup, stagingLayer);
-                currentPopupFlow = null;
+                closing.flowStatus = FlowStatus.TRASH;
+                Park(closing.popup, stagingLayer);
                 break;
             case Enums.PopupActionType.TERMINATE:
                 foreach (var flow in existingPopupFlows)
-                    if (flow.flowIndex <= current.flowIndex)
+                    if (flow.flowIndex <= closing.flowIndex)
                         flow.flowStatus = FlowStatus.TRASH;
-                currentPopupFlow = null;
                 break;
+            default:
+                return;
         }
+        if (isCurrent)
+            currentPopupFlow = null;
     }
 
     public void OnAninmationFinish(ClipPlayer animation, string clipName)
@@ -180,7 +191,7 @@ public class UIPopupController : UIMono
         }
         else if (clipName == OutClip)
         {
-            CloseStep();
+            CloseStep(animation);
         }
     }
 

@@ -67,6 +67,28 @@ public sealed class PopupControllerTests
         Assert.False(under.Animation!.IsPlaying(UIPopupController.InClip));
     }
 
+    [Theory]
+    [InlineData(Enums.PopupActionType.BACK)]
+    [InlineData(Enums.PopupActionType.TERMINATE)]
+    public void APopupClosingWhenAnOverlapPopupOpensStillFinishesClosing(Enums.PopupActionType action)
+    {
+        using var m = new MenuFixture();
+        var closing = Open(m, Enums.PopupType.DESTROY, MenuFixture.AnimatedPopup);
+        m.Frame(30);
+        closing.Dismiss(action);
+        m.Frame(2);
+        Assert.True(closing.Animation!.IsPlaying(UIPopupController.OutClip));
+        // An error popup opened during the out-clip covers the closing one.
+        var over = Open(m, Enums.PopupType.OVERLAP, MenuFixture.AnimatedPopup);
+        m.Frame(40);
+        Assert.True(closing.IsDestroyed);
+        Assert.Equal(1, closing.dismissals);
+        Assert.Single(m.Popups.existingPopupFlows);
+        Assert.Same(over, m.Popups.currentPopupFlow?.popup);
+        Assert.Equal(Flow.IDLE, StatusOf(m, over));
+        Assert.True(m.Popups.isPopupInteractive);
+    }
+
     [Fact]
     public void TerminateClosesTheCurrentAndOlderPopupsAndKeepsNewerOnes()
     {
