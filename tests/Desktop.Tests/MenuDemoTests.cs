@@ -13,23 +13,8 @@ using UICore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Desktop.Tests;
 
-public sealed class MenuDemoTests : IDisposable
+public sealed class MenuDemoTests() : MenuWindowTest("menu")
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-menu-" + Guid.NewGuid().ToString("N"));
-
-    public MenuDemoTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        Input.SetSource(null);
-        UISystem.startFragment = null;
-        UISystem.keepShownAtTutorialStart = false;
-        Dev.bounceEnabled = true;
-        World.Boot();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
-        try { foreach (var f in Directory.GetFiles(dir, "*.png")) File.Copy(f, "/tmp/issue19-" + Path.GetFileName(f), true); Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
     /// <summary>Taps the demo's buttons through the event system on set frames and notes what the menu did.</summary>
     private sealed class Probe : Behaviour
     {
@@ -69,10 +54,7 @@ public sealed class MenuDemoTests : IDisposable
 
     private (Screenshot Image, Probe Probe) Run(bool pressBack, int frames)
     {
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data" + pressBack));
-        World.Boot();
-        GameScenes.RegisterAll();
-        Assert.NotNull(SceneManager.LoadScene(MenuDemo.SceneName));
+        LoadMenuDemo("data" + pressBack);
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
         probe.Mouse = new TestInputSource();

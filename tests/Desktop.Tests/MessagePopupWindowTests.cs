@@ -11,23 +11,8 @@ using UICore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Desktop.Tests;
 
-public sealed class MessagePopupWindowTests : IDisposable
+public sealed class MessagePopupWindowTests() : MenuWindowTest("msg")
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "wyrmhold-msg-" + Guid.NewGuid().ToString("N"));
-
-    public MessagePopupWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        Input.SetSource(null);
-        UISystem.startFragment = null;
-        UISystem.keepShownAtTutorialStart = false;
-        Dev.bounceEnabled = true;
-        World.Boot();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
-        try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
     /// <summary>Clicks the information popup's OK, then opens a yes/no popup and clicks its Back, noting what is open.</summary>
     private sealed class Probe : Behaviour
     {
@@ -68,10 +53,7 @@ public sealed class MessagePopupWindowTests : IDisposable
     public void The_information_popups_ok_and_a_yes_no_popups_back_close_them_when_clicked()
     {
         Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        GameScenes.RegisterAll();
-        Assert.NotNull(SceneManager.LoadScene(MenuDemo.SceneName));
+        LoadMenuDemo("data");
         Assert.True(StartOptions.Open(null, [], "infoPopupPrefab", out var error), error);
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);

@@ -1,0 +1,41 @@
+using Engine.Input;
+using Engine.Loop;
+using Engine.Scenes;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Tarnwell.Wyrmhold.UI.MenuDemos;
+
+namespace Wyrmhold.Desktop.Tests;
+
+/// <summary>A window test that runs the menu demo in its own data folder and puts the menu's start switches back.</summary>
+public abstract class MenuWindowTest : IDisposable
+{
+    protected readonly string dir;
+
+    protected MenuWindowTest(string name)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "wyrmhold-" + name + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        Input.SetSource(null);
+        UISystem.startFragment = null;
+        UISystem.keepShownAtTutorialStart = false;
+        Dev.bounceEnabled = true;
+        World.Boot();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>A fresh world with every scene registered and the menu demo loaded, saving under <paramref name="data"/>.</summary>
+    protected void LoadMenuDemo(string data)
+    {
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, data));
+        World.Boot();
+        GameScenes.RegisterAll();
+        Assert.NotNull(SceneManager.LoadScene(MenuDemo.SceneName));
+    }
+}
