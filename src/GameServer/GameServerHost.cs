@@ -125,6 +125,10 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         var bytes = Encoding.UTF8.GetBytes(reply.Body.ToJsonString());
         context.Response.StatusCode = reply.Status;
+        // The rest of a refused body is never read, so the connection cannot carry another request: say so, or the
+        // sender reuses it and its next command fails.
+        if (reply.Status == StatusCodes.Status413PayloadTooLarge)
+            context.Response.Headers.Connection = "close";
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
