@@ -23,8 +23,10 @@ public class HealthVisualizer : Behaviour
 
     protected override void Awake()
     {
-        if (damageableBehaviour != null)
-            AssignDamageable(damageableBehaviour.configuration);
+        if (damageableBehaviour == null)
+            return;
+        AssignDamageable(damageableBehaviour.configuration);
+        SetVisible(showWhenFull || damageableBehaviour.configuration.normalisedHealth < 1f);
     }
 
     protected override void OnEnable()

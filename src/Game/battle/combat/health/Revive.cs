@@ -35,16 +35,23 @@ public class Revive : Targetable
     private Routine? m_DeadRoutine, m_WaitingRoutine, m_RevivingRoutine;
     private static bool s_LoggedMissing;
 
-    public void CallToDie() => m_DeadRoutine = RestartRoutine(m_DeadRoutine, Dead());
+    public void CallToDie() => m_DeadRoutine = Restart(m_DeadRoutine, Dead());
 
     public void CallToWait()
     {
         if (waitingTimeForReviving < 0f)
             return;
-        m_WaitingRoutine = RestartRoutine(m_WaitingRoutine, Waiting());
+        m_WaitingRoutine = Restart(m_WaitingRoutine, Waiting());
     }
 
-    public void CallToRevive() => m_RevivingRoutine = RestartRoutine(m_RevivingRoutine, Reviving());
+    public void CallToRevive() => m_RevivingRoutine = Restart(m_RevivingRoutine, Reviving());
+
+    // Each phase starts again from its beginning when it is called while it runs.
+    private Routine Restart(Routine? running, IEnumerator body)
+    {
+        StopRoutine(running);
+        return StartRoutine(body);
+    }
 
     private IEnumerator Dead()
     {

@@ -137,7 +137,8 @@ public static class HeroTemplates
         var affector = attack.AddComponent<AttackAffector>();
         affector.projectile = CombatPool.Prototype(CombatTemplates.ReviveLight);
         affector.projectilePoints = new[] { point.Transform };
-        affector.fireInterval = 1f;
+        // Longer than the revive itself: each reviving hit starts the stone's revive over.
+        affector.fireInterval = 2f;
         affector.doNotShowRadiusEffect = true;
         affector.keepsOwnReachAndPace = true;
         var rangeObject = TowerTemplates.Child(root, "ReviveRange", Vector3.Zero);

@@ -106,8 +106,7 @@ public static class UnitDisplayTemplates
         visualizer.damageableBehaviour = unit;
         visualizer.healthBar = health.Transform;
         visualizer.backgroundBar = loss.Transform;
-        // Hidden at full health: a full road of enemies stays readable, and only the wounded show a bar.
-        bar.SetActive(false);
+        // It hides itself at full health: a full road of enemies stays readable, and only the wounded show a bar.
     }
 
     private static void AddSlider(GameObject root, DamageableBehaviour unit, float height)
