@@ -14,9 +14,6 @@ public static class DeferredWake
 
     public static GameObject Instantiate(GameObject original) => Activate(GameObject.Instantiate(original, Holder()));
 
-    /// <summary>The same from a template: it is built asleep.</summary>
-    public static GameObject Instantiate(ObjectTemplate template) => Activate(GameObject.Instantiate(template, Holder()));
-
     private static Transform Holder()
     {
         // The holder lives in the active scene, so woken copies belong to the battle and go with it.

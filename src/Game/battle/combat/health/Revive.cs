@@ -92,7 +92,7 @@ public class Revive : Targetable
             return;
         }
         // Set up asleep, so the hero is built with the fallen one's grade and level; the template stays as it is.
-        var unit = DeferredWake.Instantiate(targetForRevivingPrefab);
+        var unit = DeferredWake.Instantiate(CombatPool.Prototype(targetForRevivingPrefab));
         unit.Transform.Position = Transform.Position;
         unit.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
         if (unit.GetComponent<Heros.Hero>() is { } hero)

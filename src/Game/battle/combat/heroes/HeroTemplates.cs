@@ -173,7 +173,7 @@ public static class HeroTemplates
         body.Center = new Vector3(0f, 0.85f * FigureScale, 0f);
         root.AddComponent<AttachesObjectHandler>();
         root.AddComponent<DamageEffectHandler>();
-        UnitDisplayTemplates.AddHeroDisplays(root, hero, id, 2.2f * FigureScale);
+        UnitDisplayTemplates.AddHeroDisplays(root, hero, id, 1.9f * FigureScale);
         // Figures are drawn larger than life, so a hero reads at a glance among the enemies.
         var visuals = TowerTemplates.Child(root, "Visuals", Vector3.Zero);
         visuals.Layer = BattleLayers.GroundEnemies;

@@ -76,10 +76,11 @@ public static class CombatTemplates
     // The slows, stops, stuns and teleports, the effects that lend an attack or swap a projectile, and the strikes carrying them.
     private static void RegisterMovementEffects()
     {
-        Add(Slow, () => Effect<Slower>("Slow", e => { e.rate = 0.4f; e.duration = 3f; e.damageColor = SlowColor; }));
-        Add(Chill, () => Effect<Slower>("Chill", e => { e.rate = 0.5f; e.duration = 4f; e.willAffectEffectsSpeed = true; e.damageColor = ChillColor; }));
-        Add(Stop, () => Effect<Stopper>("Stop", e => { e.duration = 0.8f; e.damageColor = StopColor; }));
-        Add(Stun, () => Effect<Stunner>("Stun", e => { e.duration = 2f; e.damageColor = StunColor; }));
+        Add(Slow, () => Marked(Effect<Slower>("Slow", e => { e.rate = 0.4f; e.duration = 3f; e.damageColor = SlowColor; }), SlowColor, stars: false));
+        Add(Chill, () => Marked(Effect<Slower>("Chill", e => { e.rate = 0.5f; e.duration = 4f; e.willAffectEffectsSpeed = true; e.damageColor = ChillColor; }),
+            ChillColor, stars: false));
+        Add(Stop, () => Marked(Effect<Stopper>("Stop", e => { e.duration = 0.8f; e.damageColor = StopColor; }), StopColor, stars: false));
+        Add(Stun, () => Marked(Effect<Stunner>("Stun", e => { e.duration = 2f; e.damageColor = StunColor; }), StunColor, stars: true));
         Add(Teleport, () => Effect<Teleporter>("Teleport", e => e.duration = 4f));
         Add(FireStrike, () => Hitscan<HitscanAttack>("FireStrike", new Color(1f, 0.45f, 0.1f), 0.15f, Entry(40f, Damager.DamageType.FIRE), sparks: FireBurst));
         Add(Empower, BuildEmpower);
@@ -99,6 +100,29 @@ public static class CombatTemplates
         Add(OverchargeLight, () => Hitscan<InstantAttacher>("OverchargeLight", new Color(1f, 0.35f, 0.1f), 0.25f, Entry(0f, Damager.DamageType.NONE),
             a => a.objectBeAttached = CombatPool.Prototype(Overcharge)));
         Add(ReviveLight, () => Hitscan<Reviver>("ReviveLight", new Color(1f, 0.95f, 0.6f), 0.3f, Entry(0f, Damager.DamageType.NONE)));
+    }
+
+    // The tint alone is faint on dark or saturated bodies: a ring at the feet marks a slowed or stopped unit, and a
+    // crown of stars over the head a stunned one. The effect object sits at the unit, so the marks go with it.
+    private static GameObject Marked(GameObject effect, Color color, bool stars)
+    {
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(effect.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        ring.Transform.LocalScale = new Vector3(1.3f, 0.03f, 1.3f);
+        ring.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder, new Color(color.R, color.G, color.B, 0.8f));
+        if (!stars)
+            return effect;
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * MathF.PI * 2f / 3f;
+            var star = new GameObject("Star");
+            star.Transform.SetParent(effect.Transform, false);
+            star.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.4f, 1.9f, MathF.Sin(angle) * 0.4f);
+            star.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
+            star.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere, color);
+        }
+        return effect;
     }
 
     private static GameObject AttachStrike(string name, Color color, string effect, float damage, Damager.DamageType type)

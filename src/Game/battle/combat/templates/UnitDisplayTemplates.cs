@@ -52,7 +52,7 @@ public static class UnitDisplayTemplates
     /// <summary>An enemy's bar over its head and its death: a pooled burst, and for a boss the remains it leaves.</summary>
     public static void AddEnemyDisplays(GameObject root, DamageableBehaviour unit, bool boss, float headHeight)
     {
-        AddBar(root, unit, boss ? 1.6f : 1f, headHeight);
+        AddBar(root, unit, boss ? 2f : 1.3f, headHeight);
         var death = root.AddComponent<DeathEffect>();
         death.damageableBehaviour = unit;
         death.deathParticleSystemPrefab = Prototype(boss ? BossDeathBurst : DeathBurst);
@@ -95,7 +95,7 @@ public static class UnitDisplayTemplates
         var bar = new GameObject("HealthBar");
         bar.Transform.SetParent(root.Transform, false);
         bar.Transform.LocalPosition = new Vector3(0f, height, 0f);
-        const float thickness = 0.14f;
+        const float thickness = 0.2f;
         Cube(bar, "Frame", FrameColor, new Vector3(0f, 0f, -0.02f), new Vector3(width + 0.08f, thickness + 0.08f, 0.02f));
         var health = Pivot(bar, "Health", new Vector3(width * 0.5f, 0f, 0f));
         Cube(health, "Fill", HealthColor, new Vector3(-width * 0.5f, 0f, 0f), new Vector3(width, thickness, 0.03f));
@@ -111,36 +111,12 @@ public static class UnitDisplayTemplates
 
     private static void AddSlider(GameObject root, DamageableBehaviour unit, float height)
     {
-        var canvasObject = new GameObject("HealthBarCanvas");
-        canvasObject.Transform.SetParent(root.Transform, false);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = -10;
-        canvasObject.AddComponent<CanvasScaler>();
-        var slider = UiObjects.Create("HealthSlider", canvas.RectTransform);
-        slider.SizeDelta = new Vector2(90f, 14f);
-        var anchor = slider.GameObject.AddComponent<UiWorldAnchor>();
-        anchor.Target = root.Transform;
-        anchor.WorldOffset = new Vector3(0f, height, 0f);
-        var frame = slider.GameObject.AddComponent<Image>();
-        frame.Color = FrameColor;
-        frame.RaycastTarget = false;
-        var area = UiObjects.Create("FillArea", slider).Stretch();
-        area.OffsetMin = new Vector2(2f, 2f);
-        area.OffsetMax = new Vector2(-2f, -2f);
-        var back = area.GameObject.AddComponent<Image>();
-        back.Color = LossColor;
-        back.RaycastTarget = false;
-        var fill = UiObjects.Create("Fill", area);
-        var fillImage = fill.GameObject.AddComponent<Image>();
-        fillImage.Color = new Color(0.3f, 0.7f, 1f, 1f);
-        fillImage.RaycastTarget = false;
-        var control = slider.GameObject.AddComponent<Slider>();
-        control.Interactable = false;
-        control.FillRect = fill;
-        control.Value = 1f;
+        var layer = root.AddComponent<HealthBarLayer>();
+        layer.height = height;
+        layer.lossColor = LossColor;
+        layer.frameColor = FrameColor;
         var visualizer = root.AddComponent<CustomHealthVisualizer>();
         visualizer.damageableBehaviour = unit;
-        visualizer.healthBarSlider = control;
         visualizer.showWhenFull = true;
     }
 

@@ -8,8 +8,8 @@ namespace ZarivAzazudi.Towers;
 
 /// <summary>
 /// Puts requested towers on a level as the card bar would, for battles without one: each card's tower is made
-/// into the level's library once, then placed on its area as soon as the mana pays for it and the area takes it,
-/// never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
+/// into the level's library once, then placed on its area as soon as the mana pays for it and the area takes it
+/// (a magic once an enemy is inside its area), never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
 /// number ("slot3").
 /// </summary>
 public class ScriptedTowerPlacer : Behaviour
@@ -67,6 +67,9 @@ public class ScriptedTowerPlacer : Behaviour
             m_Pending.RemoveAt(0);
             return;
         }
+        // A magic is cast as a player would: once an enemy walks into its area, not on an empty field.
+        if (template.isMagic && !EnemyWithin(manager, ground, MagicReach(template)))
+            return;
         if (!manager.currency.TryPurchase(cost))
             return;
         m_Pending.RemoveAt(0);
@@ -86,6 +89,29 @@ public class ScriptedTowerPlacer : Behaviour
         else
             tower.Initialize(area, cell);
         return tower;
+    }
+
+    private static float MagicReach(Tower template)
+    {
+        var affectors = template.levels[0].Affectors;
+        // A step more than the area itself: its strikes reach the bodies of enemies at its edge, and one on its way in.
+        return affectors.Count > 0 && affectors[0] is Affectors.AttackAffector attack ? attack.effectRadius + 1f : 0f;
+    }
+
+    private static bool EnemyWithin(LevelManager manager, System.Numerics.Vector3 point, float reach)
+    {
+        foreach (var list in manager.enemies.Values)
+        {
+            foreach (var agent in list)
+            {
+                var p = agent.Transform.Position;
+                var dx = p.X - point.X;
+                var dz = p.Z - point.Z;
+                if (dx * dx + dz * dz <= reach * reach)
+                    return true;
+            }
+        }
+        return false;
     }
 
     private int CountPlaced(string id)

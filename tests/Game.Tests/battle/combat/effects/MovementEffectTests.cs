@@ -215,6 +215,33 @@ public sealed class MovementEffectTests : IDisposable
         return Flat(point) <= reach + 0.05f;
     }
 
+    [Theory]
+    [InlineData("s006", "C", 0.4f)]
+    [InlineData("s006", "S", 0.1f)]
+    [InlineData("s009", "C", -1f)]
+    public void A_slowing_magic_slows_and_tints_the_enemies_in_its_area_with_its_patched_rate(string id, string grade, float rate)
+    {
+        fixture.StartFighting();
+        var magic = fixture.Towers.Place(id, "slot1", grade);
+        var level = magic.currentTowerLevel!;
+        // Beside the road, so the strike's area takes in an enemy standing on it.
+        magic.Transform.Position = Road + new Vector3(0f, 0f, -1.5f);
+        var enemy = fixture.SpawnEnemy(Road);
+        var tints = 0;
+        enemy.applyNewColor += (_, _) => tints++;
+        var handler = enemy.GetComponent<AttachesObjectHandler>()!;
+        var ok = fixture.Battle.RunUntil(() => handler.GetAttachesContainType(typeof(Slower)), 3f);
+        var a = (AttackAffector)level.Affectors[0];
+        Assert.True(ok, $"the strike put no slow on the enemy: fired {a.roundsFired} en {a.Enabled} tgt {a.target} inrange {a.towerTargetter!.GetAllTargets().Count} r {a.towerTargetter.effectRadius} dist {Vector3.Distance(enemy.position, a.towerTargetter.Transform.Position)} hp {enemy.configuration.currentHealth}/{enemy.configuration.maxHealth} state {fixture.Level.levelState} magic {magic.Exists()}");
+        var slow = handler.attaches[typeof(Slower)][0] as Slower;
+        var values = level.magicValues;
+        var expected = rate >= 0f ? rate : values[1];
+        Assert.Equal(expected, slow!.rate, 4);
+        Assert.Equal(id == "s006" ? values[1] : values[0], slow.duration, 4);
+        Assert.Equal(enemy.originalMovementSpeed * expected, Speed(enemy), 4);
+        Assert.True(tints > 0);
+    }
+
     internal sealed class LogLines : ILogSink
     {
         public readonly List<string> Lines = new();
