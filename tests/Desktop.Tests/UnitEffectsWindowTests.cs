@@ -33,7 +33,7 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
         public AttackingAgent? stunned;
         public Vector2 health, loss, stoneSpot;
         public Hero? back;
-        public bool assembled;
+        public bool assembled, followed;
         private int frame;
 
         protected override void Update()
@@ -48,6 +48,7 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
                 stoneGone = stone.IsMissing();
                 back = GameObject.FindObjectsByType<Hero>().FirstOrDefault(h => h.agentID == Hero.PlayerHeroID && !h.isDead && h != fallen);
                 assembled = back?.GetComponentInChildren<ZarivAzazudi.Parts.PartsHandler>()?.body != null;
+                followed = back != null && GameplayInitializer.GetInstance()!.heroObject == back.GameObject;
             }
         }
 
@@ -130,5 +131,6 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
         Assert.True(Vector3.Distance(script.back!.Transform.Position, script.fallenAt) < 1f);
         Assert.True(script.assembled, "the hero came back without the body its parts handler builds");
         Assert.True(script.stoneGone);
+        Assert.True(script.followed, "the battle set-up still means the fallen hero");
     }
 }
