@@ -23,7 +23,7 @@ public class NewAffector : Attache
 
     // The level the tower's share went to: a tower that changed level meanwhile is given back nothing it never had.
     private TowerLevel? m_LentToLevel;
-    private static bool s_LoggedMissing;
+    private static Engine.Loop.World? s_LoggedMissing;
 
     public override void Init(DamageableBehaviour? unit, DamageableBehaviour? source, Targetter? sourceTargetter)
     {
@@ -56,9 +56,9 @@ public class NewAffector : Attache
             var affector = holder.Exists() ? holder.GetComponent<Affector>() : null;
             if (affector is not AttackAffector attack)
             {
-                if (!s_LoggedMissing)
+                if (s_LoggedMissing != Engine.Loop.World.Current)
                 {
-                    s_LoggedMissing = true;
+                    s_LoggedMissing = Engine.Loop.World.Current;
                     Log.Warning($"[NewAffector] \"{GameObject.Name}\" lends an object without an attack affector; skipped");
                 }
                 continue;

@@ -36,7 +36,7 @@ public class DeathEffect : Behaviour
     public event Action<Revive>? startToRevive;
 
     private Action<HealthChangeInfo>? m_OnDied;
-    private static bool s_LoggedNoStone;
+    private static Engine.Loop.World? s_LoggedNoStone;
 
     protected override void Awake()
     {
@@ -97,9 +97,9 @@ public class DeathEffect : Behaviour
             return;
         if (revivePrefab == null)
         {
-            if (!s_LoggedNoStone)
+            if (s_LoggedNoStone != Engine.Loop.World.Current)
             {
-                s_LoggedNoStone = true;
+                s_LoggedNoStone = Engine.Loop.World.Current;
                 Log.Warning($"[DeathEffect] \"{GameObject.Name}\" can revive but has no revive stone; none is left");
             }
             return;

@@ -33,7 +33,7 @@ public class Revive : Targetable
     public event Action<GameObject>? hasBeenRevived;
 
     private Routine? m_DeadRoutine, m_WaitingRoutine, m_RevivingRoutine;
-    private static bool s_LoggedMissing;
+    private static Engine.Loop.World? s_LoggedMissing;
 
     public void CallToDie() => m_DeadRoutine = Restart(m_DeadRoutine, Dead());
 
@@ -83,9 +83,9 @@ public class Revive : Targetable
     {
         if (targetForRevivingPrefab == null)
         {
-            if (!s_LoggedMissing)
+            if (s_LoggedMissing != Engine.Loop.World.Current)
             {
-                s_LoggedMissing = true;
+                s_LoggedMissing = Engine.Loop.World.Current;
                 Log.Warning($"[Revive] \"{GameObject.Name}\" has no unit to bring back; the stone goes without one");
             }
             Destroy(GameObject);

@@ -95,6 +95,9 @@ public sealed class DeathAndHealthDisplayTests : IDisposable
         second.GetComponent<SoundLoader>()!.audioClips["enemy_death"] = clip;
         BattleFixture.KillByPlayer(second);
         Assert.False(quiet.IsPlaying);
+        Assert.Contains(GameObject.FindObjectsByType<Engine.Rendering.ParticleSystem>(),
+            p => p.GameObject.Name.StartsWith("DeathBurst", StringComparison.Ordinal) && p.IsPlaying
+                && Vector3.Distance(p.Transform.Position, second.Transform.Position) < 1.5f);
         // A boss still leaves its remains, for the death effect's default 5 seconds.
         var boss = fixture.SpawnEnemy(Road, "e3Boss");
         BattleFixture.KillByPlayer(boss);
