@@ -1,19 +1,14 @@
-using Core.Health;
 using Engine.Objects;
 using Engine.UI;
 
 namespace ZarivAzazudi;
 
 /// <summary>A slider health bar: it follows the unit's health and, unless shown when full, hides at full health.</summary>
-public class CustomHealthVisualizer : Behaviour
+public class CustomHealthVisualizer : HealthDisplay
 {
-    public DamageableBehaviour? damageableBehaviour;
     public Slider? healthBarSlider;
     public bool showWhenFull;
 
-    [NonSerializedField] public Damageable? m_Damageable;
-
-    private Action<HealthChangeInfo>? m_OnHealthChanged;
     private bool m_Enabled;
 
     protected override void OnEnable()
@@ -26,28 +21,7 @@ public class CustomHealthVisualizer : Behaviour
         SetShown(showWhenFull);
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_Damageable != null)
-            m_Damageable.healthChanged -= m_OnHealthChanged;
-    }
-
-    public void AssignDamageable(Damageable damageable)
-    {
-        m_OnHealthChanged ??= OnHealthChanged;
-        if (m_Damageable != null)
-            m_Damageable.healthChanged -= m_OnHealthChanged;
-        m_Damageable = damageable;
-        damageable.healthChanged += m_OnHealthChanged;
-    }
-
-    private void OnHealthChanged(HealthChangeInfo info)
-    {
-        if (m_Damageable != null)
-            UpdateHealth(m_Damageable.normalisedHealth);
-    }
-
-    public void UpdateHealth(float normalizedHealth)
+    public override void UpdateHealth(float normalizedHealth)
     {
         if (healthBarSlider == null)
             return;

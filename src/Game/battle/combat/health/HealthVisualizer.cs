@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Health;
 using Engine.Objects;
 using Engine.Rendering;
 
@@ -9,17 +8,13 @@ namespace ZarivAzazudi;
 /// A two-part bar over a unit, health on the left and its loss on the right, turned to face the camera. It
 /// redraws only when the health changes; without a camera it keeps its facing until one exists.
 /// </summary>
-public class HealthVisualizer : Behaviour
+public class HealthVisualizer : HealthDisplay
 {
-    public DamageableBehaviour? damageableBehaviour;
     public Transform? healthBar;
     public Transform? backgroundBar;
     public bool showWhenFull;
 
     [NonSerializedField] public Transform? m_CameraToFace;
-    [NonSerializedField] public Damageable? m_Damageable;
-
-    private Action<HealthChangeInfo>? m_OnHealthChanged;
 
     protected override void Awake()
     {
@@ -37,28 +32,7 @@ public class HealthVisualizer : Behaviour
             m_CameraToFace = Camera.Main?.Transform;
     }
 
-    protected override void OnDestroy()
-    {
-        if (m_Damageable != null)
-            m_Damageable.healthChanged -= m_OnHealthChanged;
-    }
-
-    public void AssignDamageable(Damageable damageable)
-    {
-        m_OnHealthChanged ??= OnHealthChanged;
-        if (m_Damageable != null)
-            m_Damageable.healthChanged -= m_OnHealthChanged;
-        m_Damageable = damageable;
-        damageable.healthChanged += m_OnHealthChanged;
-    }
-
-    private void OnHealthChanged(HealthChangeInfo info)
-    {
-        if (m_Damageable != null)
-            UpdateHealth(m_Damageable.normalisedHealth);
-    }
-
-    public void UpdateHealth(float normalizedHealth)
+    public override void UpdateHealth(float normalizedHealth)
     {
         var n = Math.Clamp(normalizedHealth, 0f, 1f);
         if (healthBar != null)

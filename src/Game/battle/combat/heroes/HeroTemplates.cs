@@ -141,13 +141,7 @@ public static class HeroTemplates
         affector.fireInterval = 2f;
         affector.doNotShowRadiusEffect = true;
         affector.keepsOwnReachAndPace = true;
-        var rangeObject = TowerTemplates.Child(root, "ReviveRange", Vector3.Zero);
-        var sphere = rangeObject.AddComponent<SphereCollider>();
-        sphere.Radius = 5f;
-        sphere.IsTrigger = true;
-        var targetter = rangeObject.AddComponent<Targetter>();
-        targetter.attachedCollider = sphere;
-        targetter.searchRate = 0.2f;
+        var targetter = TowerTemplates.AddRange(attack, 5f);
         targetter.isReviveAgent = true;
         affector.towerTargetter = targetter;
     }

@@ -148,15 +148,7 @@ public static class CombatTemplates
         affector.durationOfWaitingAfterFiring = 0.2f;
         affector.doNotShowRadiusEffect = true;
         affector.keepsOwnReachAndPace = true;
-        var range = new GameObject("Range");
-        range.Transform.SetParent(attack.Transform, false);
-        var sphere = range.AddComponent<SphereCollider>();
-        sphere.Radius = 6f;
-        sphere.IsTrigger = true;
-        var targetter = range.AddComponent<Targetter>();
-        targetter.attachedCollider = sphere;
-        targetter.searchRate = 0.2f;
-        affector.towerTargetter = targetter;
+        affector.towerTargetter = Towers.TowerTemplates.AddRange(attack, 6f);
         go.GetComponent<NewAffector>()!.newAffectorObjects.Add(attack);
         return go;
     }

@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Towers;
 using ZarivAzazudi.Towers.Projectiles;
 
 namespace ZarivAzazudi;
@@ -210,27 +211,15 @@ public static class UnitDisplayTemplates
         return root;
     }
 
-    private static GameObject Pivot(GameObject parent, string name, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        go.Transform.LocalPosition = at;
-        return go;
-    }
+    private static GameObject Pivot(GameObject parent, string name, Vector3 at) => TowerTemplates.Child(parent, name, at);
 
     private static GameObject Cube(GameObject parent, string name, Color color, Vector3 at, Vector3 scale)
     {
-        var go = Pivot(parent, name, at);
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, color);
+        var go = Primitive(parent, PrimitiveType.Cube, color, at, scale);
+        go.Name = name;
         return go;
     }
 
     private static GameObject Primitive(GameObject parent, PrimitiveType type, Color color, Vector3 at, Vector3 scale)
-    {
-        var go = Pivot(parent, type.ToString(), at);
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>().SetPrimitive(type, color);
-        return go;
-    }
+        => TowerTemplates.Part(parent, type, color, at, scale);
 }

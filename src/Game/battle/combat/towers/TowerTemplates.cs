@@ -293,7 +293,8 @@ public static class TowerTemplates
         return root;
     }
 
-    private static Targetter AddRange(GameObject root, float range)
+    /// <summary>A child "Range": the trigger sphere and the targetter that finds units in it.</summary>
+    internal static Targetter AddRange(GameObject root, float range)
     {
         var rangeObject = Child(root, "Range", Vector3.Zero);
         var sphere = rangeObject.AddComponent<SphereCollider>();
