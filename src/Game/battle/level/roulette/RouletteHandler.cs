@@ -331,7 +331,7 @@ public class RouletteHandler : Behaviour, IAdsInterface
         handler.rouletteItems = items;
         handler.skipButton = skip;
         handler.videoButton = video;
-        handler.videoButtonText = video.GetComponentInChildren<UIText>();
+        handler.videoButtonText = video.GetComponentInChildren<UIText>(true);
         return handlerObject;
     }
 }
