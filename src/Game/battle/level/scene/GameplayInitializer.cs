@@ -306,8 +306,8 @@ public class GameplayInitializer : Behaviour
         return false;
     }
 
-    // The opening drives the level's camera and the hero's first attack.
-    private void HandOverToOpening()
+    /// <summary>The opening drives the level's camera and the hero's first attack: the last animated attack's.</summary>
+    public void HandOverToOpening()
     {
         var opening = GameplayOpeningHandler.GetInstance();
         if (opening == null)
