@@ -123,6 +123,35 @@ public class GameplayAudioHandler : Behaviour
         playingSFXAudioClips.Remove(clip);
     }
 
+    /// <summary>Whether the battle's music and effects are held for a paused battle.</summary>
+    public bool isBattlePaused { get; private set; }
+
+    // A paused battle is silent: the HUD stops the game clock while it is paused, and also once the battle is over,
+    // when the result screen's sounds go on.
+    protected override void Update()
+    {
+        var level = ZarivAzazudi.Level.LevelManager.instance;
+        SetBattlePaused(Engine.Loop.Time.TimeScale == 0f && level != null && !level.isGameOver);
+    }
+
+    /// <summary>Holds or lets go the music and every effect source.</summary>
+    public void SetBattlePaused(bool paused)
+    {
+        if (paused == isBattlePaused)
+            return;
+        isBattlePaused = paused;
+        if (paused)
+        {
+            PauseBGM();
+            PauseAllSFXs();
+        }
+        else
+        {
+            ResumeBGM();
+            ResumeAllSFXs();
+        }
+    }
+
     public void PauseBGM() => BGMAudioSourceComponentController?.Pause();
 
     public void ResumeBGM() => BGMAudioSourceComponentController?.Resume();

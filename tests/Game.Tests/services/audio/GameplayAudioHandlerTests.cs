@@ -130,4 +130,26 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         loader.AudioSourcePlay();
         Assert.Single(router.SFXAudioSourceComponentControllers);
     }
+
+    [Fact]
+    public void A_paused_battle_holds_its_music_and_effects_and_a_finished_one_does_not()
+    {
+        var core = new GameObject("Core");
+        var level = core.AddComponent<ZarivAzazudi.Level.LevelManager>();
+        var music = router.PlayBGM(Clip("bgm", 5f), 0f, true, false);
+        var hit = router.PlaySFX(false, Clip("hit", 5f), 0f, false, false);
+        world.Frame();
+        Engine.Loop.Time.TimeScale = 0f;
+        world.Frame();
+        Assert.True(router.isBattlePaused && music.isPausing && hit.isPausing);
+        Engine.Loop.Time.TimeScale = 1f;
+        world.Frame();
+        Assert.False(router.isBattlePaused || music.isPausing || hit.isPausing);
+
+        level.ChangeLevelState(ZarivAzazudi.Level.LevelState.Win);
+        Engine.Loop.Time.TimeScale = 0f;
+        world.Frame();
+        Assert.False(router.isBattlePaused);
+        Engine.Loop.Time.TimeScale = 1f;
+    }
 }
