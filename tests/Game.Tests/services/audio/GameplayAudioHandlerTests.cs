@@ -152,4 +152,57 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         Assert.False(router.isBattlePaused);
         Engine.Loop.Time.TimeScale = 1f;
     }
+
+    [Fact]
+    public void Sound_requests_of_a_running_battle_allocate_nothing_and_keep_the_pool_at_the_clips_heard_at_once()
+    {
+        BattleAudio.RegisterPlaceholders();
+        router.GameObject.AddComponent<AudioClipHandler>();
+        var units = new List<SoundLoader>();
+        for (var i = 0; i < 20; i++)
+        {
+            var unit = new GameObject("Unit" + i);
+            unit.SetActive(false);
+            unit.AddComponent<AudioSource>().PlayOnAwake = false;
+            var loader = unit.AddComponent<SoundLoader>();
+            loader.SFXIgnoreTransform = true;
+            loader.audioClipNames.AddRange(new[] { "enemyhit", "enemydie" });
+            unit.SetActive(true);
+            units.Add(loader);
+        }
+        var cached = AudioClipHandler.instance!.audioClips.Count;
+        var next = 0;
+        void Battle(bool sounds)
+        {
+            for (var frame = 0; frame < 30; frame++)
+            {
+                if (sounds)
+                {
+                    units[next].AudioSourcePlayOneShot("enemyhit");
+                    units[(next + 7) % units.Count].AudioSourcePlayOneShot("enemydie");
+                    next = (next + 1) % units.Count;
+                }
+                world.Frame();
+            }
+        }
+        Battle(true);
+        Battle(false);
+        // The fewest bytes of three runs: one-off work of the runtime may land in one of them.
+        static long Steady(Action work)
+        {
+            var fewest = long.MaxValue;
+            for (var run = 0; run < 3; run++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                work();
+                fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return fewest;
+        }
+        var quiet = Steady(() => Battle(false));
+        var loud = Steady(() => Battle(true));
+        Assert.True(loud <= quiet, $"sounds allocate {loud - quiet} bytes over 30 frames");
+        Assert.Equal(cached, AudioClipHandler.instance.audioClips.Count);
+        Assert.Equal(2, router.SFXAudioSourceComponentControllers.Count);
+    }
 }
