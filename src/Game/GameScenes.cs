@@ -14,6 +14,7 @@ public static class GameScenes
         UI.MenuScene.Register();
         UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();
+        UI.StatPanelsScene.Register();
         Demos.WorldDemo.Register();
         BattleScenes.Register();
         EndlessScenes.Register();

@@ -16,7 +16,7 @@ public class ABLoader : iSingleMono<ABLoader>
         var pack = GameCache.FindPack(payload);
         if (pack == null)
         {
-            Answer(callback, null, payload, assetName);
+            Answer(callback, PlaceholderPacks.Load<T>(payload, assetName), payload, assetName);
             StartRoutine(OneFrame());
             return;
         }
