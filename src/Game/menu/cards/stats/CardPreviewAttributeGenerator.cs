@@ -120,7 +120,7 @@ public class CardPreviewAttributeGenerator : UIAttributeGenerator
         }
     }
 
-    public new Sprite? LoadImage(string name) => new DLC.AttributeImageAsset(name).LoadSprite();
+    public new Sprite? LoadImage(string name) => new DLC.AttributeImageAsset(name).LoadSpriteOrPlaceholder();
 
     // ---- formulas ----
 

@@ -396,7 +396,7 @@ public class UIAttributeGenerator : UIMono
             item.iconImage.Sprite = fromPack ? LoadImage(name) : Resources.Load<Sprite>(string.Format(BuiltInIconPath, name));
     }
 
-    public Sprite? LoadImage(string name) => new DLC.AttributeImageAsset(name).LoadSprite();
+    public Sprite? LoadImage(string name) => new DLC.AttributeImageAsset(name).LoadSpriteOrPlaceholder();
 
     // ---- values ----
 
@@ -652,18 +652,17 @@ public class UIAttributeGenerator : UIMono
     /// name at such a level shows level 1, not the panel's previous level (0 on a new panel would show base ÷ multiplier).
     /// </summary>
     public static int FindEnemyLevel(string id, int previous)
+        => FindEnemyLevel(TableResources.Load<MapSetting>("Settings/Map/" + Core.gameData.selectMap)?.Waves, id, previous);
+
+    public static int FindEnemyLevel(MapData? waves, string id, int previous)
     {
-        var map = TableResources.Load<MapSetting>("Settings/Map/" + Core.gameData.selectMap);
-        var lv = 0;
-        if (map != null)
+        if (waves != null)
         {
-            foreach (var groups in map.Waves.Map.Values)
+            foreach (var groups in waves.Map.Values)
             {
                 var group = groups.Find(g => g.enemy == id);
-                if (group != null)
-                    lv = group.lv;
-                if (lv >= 1)
-                    return lv;
+                if (group != null && group.lv >= 1)
+                    return group.lv;
             }
         }
         return previous >= 1 ? previous : 1;

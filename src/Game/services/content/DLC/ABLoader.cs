@@ -16,7 +16,7 @@ public class ABLoader : iSingleMono<ABLoader>
         var pack = GameCache.FindPack(payload);
         if (pack == null)
         {
-            Answer(callback, PlaceholderPacks.Load<T>(payload, assetName), payload, assetName);
+            Answer(callback, null, payload, assetName);
             StartRoutine(OneFrame());
             return;
         }

@@ -25,8 +25,7 @@ public class AbAsset
     /// <summary>The name inside the pack: the prefix and the name joined as they stand.</summary>
     public string fullAssetName => string.IsNullOrEmpty(assetPath) ? assetName : assetPath + assetName;
 
-    public T? LoadAsset<T>() where T : EngineObject
-        => GameCache.FindPack(assetBundlePackName) is { } pack ? pack.LoadAsset<T>(fullAssetName) : PlaceholderPacks.Load<T>(assetBundlePackName, fullAssetName);
+    public T? LoadAsset<T>() where T : EngineObject => GameCache.FindPack(assetBundlePackName)?.LoadAsset<T>(fullAssetName);
 
     /// <summary>The callback gets the asset or none, once.</summary>
     public void LoadAssetAsync<T>(Action<T?> callback) where T : EngineObject
