@@ -110,14 +110,32 @@ public static class MessagePopupTemplates
         return rt.GameObject;
     }
 
+    /// <summary>
+    /// The lock bubble: a screen-wide catcher whose touch closes it, and the bubble "base" that its opener
+    /// moves beside the locked element (centred until then).
+    /// </summary>
     private static GameObject BuildLock(string name, Vector2 size)
     {
-        var rt = Frame(name, size, LockColor);
+        var rt = UiObjects.Create(name, null).Stretch();
+        var catcher = rt.GameObject.AddComponent<Image>();
+        catcher.Color = new Color(0f, 0f, 0f, 0f);
+        rt.GameObject.AddComponent<PressAndHold>();
+        var closer = rt.GameObject.AddComponent<UIButton>();
+        closer.eventName = "cancel";
+        closer.canPlayAnimation = false;
+        closer.TargetGraphic = catcher;
+        MenuWidgets.PopupClips(rt.GameObject, "base");
+        var bubble = UiObjects.Create("base", rt);
+        MenuWidgets.Place(bubble, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var image = bubble.GameObject.AddComponent<Image>();
+        image.Sprite = MenuArt.Panel;
+        image.Type = ImageType.Sliced;
+        image.Color = LockColor;
+        image.RaycastTarget = false;
         var popup = rt.GameObject.AddComponent<UIPopup_Lock>();
-        popup.titleText = MenuWidgets.Label("Title", rt, string.Empty, 18);
-        MenuWidgets.Place(popup.titleText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(size.X - 60, 26));
-        popup.messageText = Message("Message", rt, new Vector2(0, -12), new Vector2(size.X - 40, size.Y - 60), 15);
-        CancelCross(rt);
+        popup.titleText = MenuWidgets.Label("Title", bubble, string.Empty, 18);
+        MenuWidgets.Place(popup.titleText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(size.X - 40, 26));
+        popup.messageText = Message("Message", bubble, new Vector2(0, -6), new Vector2(size.X - 30, size.Y - 40), 15);
         return rt.GameObject;
     }
 
