@@ -102,7 +102,7 @@ public class ItemUnlocker : UIMono
     }
 
     /// <summary>Starts the delayed unlock check; a later call replaces a check still waiting, so one unlock plays.</summary>
-    public new void Setup()
+    public override void Setup()
     {
         if (isUnlocked && !debug)
             return;
