@@ -10,10 +10,6 @@ namespace Wyrmhold.GameServer;
 /// </summary>
 public sealed class BattleCommands : CommandSet
 {
-    /// <summary>Experience of a dungeon or endless win, and of a lost stage.</summary>
-    public const int MODE_WIN_EXP = 10;
-    public const int LOSS_EXP = 3;
-
     // The saved tutorial steps in order; a tutorial stage may be reported until the step that completes it.
     private static readonly string[] TutorialSteps =
     {
@@ -147,7 +143,7 @@ public sealed class BattleCommands : CommandSet
         if (q.OpenBattle == null)
             return null;
         q.OpenBattle = null;
-        AddExp(q, LOSS_EXP);
+        AddExp(q, Levels.LOSS_EXP);
         Count(q, string.Empty, "play", 1);
         return new JsonObject { ["update"] = Update(q, "currency") };
     });
@@ -210,7 +206,7 @@ public sealed class BattleCommands : CommandSet
                     entry["amount"] = drop.Amount;
                 rewards.Add(entry);
             }
-            var levelUp = AddExp(q, MODE_WIN_EXP);
+            var levelUp = AddExp(q, Levels.MODE_WIN_EXP);
             Count(q, "quest_cleardailydungeon", "win", 1);
             Count(q, string.Empty, "play", 1);
             return new JsonObject { ["rewards"] = rewards, ["isLevelUp"] = levelUp, ["update"] = Update(q, "currency", "inventory") };
@@ -240,7 +236,7 @@ public sealed class BattleCommands : CommandSet
             Count(q, "quest_kill", "kill", amount);
             Count(q, "quest_playendlessmode", "play", 1);
             Count(q, string.Empty, "win", 1);
-            AddExp(q, MODE_WIN_EXP);
+            AddExp(q, Levels.MODE_WIN_EXP);
             return new JsonObject { ["update"] = Update(q, "currency") };
         });
     }

@@ -21,7 +21,11 @@ public sealed class Balance
     public int Int(string key, int fallback) => values.TryGetValue(key, out var v) ? (int)v : fallback;
 
     /// <summary>The first-clear gems of one star ("Gem_{n}_Stars"; 1, 1 and 2 when missing).</summary>
-    public int GemsForStar(int star) => Int(string.Format("Gem_{0}_Stars", star), star >= 3 ? 2 : 1);
+    public int GemsForStar(int star) => Int(GemKey(star), DefaultGems(star));
+
+    public static string GemKey(int star) => string.Format("Gem_{0}_Stars", star);
+
+    public static int DefaultGems(int star) => star >= 3 ? 2 : 1;
 
     /// <summary>Energy bought with gems: how much, for how many gems, how often a day.</summary>
     public int GemEnergyAmount => Int("gemEnergyAmount", 10);

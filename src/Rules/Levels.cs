@@ -8,6 +8,10 @@ public static class Levels
 {
     public const int MAX_LEVEL = 40;
 
+    /// <summary>Experience of a daily-dungeon or endless win, and of a lost stage battle.</summary>
+    public const int MODE_WIN_EXP = 10;
+    public const int LOSS_EXP = 3;
+
     /// <summary>The experience level <paramref name="level"/> needs (single precision, as the profile shows it).</summary>
     public static float GetLevelMaxExp(int level) => 30f * MathF.Pow(1.1f, level - 1);
 
