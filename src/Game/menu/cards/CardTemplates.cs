@@ -165,9 +165,9 @@ public static class CardTemplates
         return rt;
     }
 
-    private static void Cancel2(RectTransform parent)
+    private static void CornerCancel(RectTransform parent)
     {
-        var button = MenuWidgets.Button("Btn_cancel2", parent, "X", "cancel2", color: MessagePopupTemplates.BackColor);
+        var button = MenuWidgets.Button("Btn_cancel2", parent, "X", Cancel2.EventName, color: MessagePopupTemplates.BackColor);
         MenuWidgets.Place(button.RectTransform, new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(36, 36));
     }
 
@@ -189,7 +189,7 @@ public static class CardTemplates
         popup.contentText = MenuWidgets.Label("Content", bubble, string.Empty, 16);
         popup.contentText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         MenuWidgets.Place(popup.contentText.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -18), new Vector2(320, 80));
-        Cancel2(bubble);
+        CornerCancel(bubble);
         return rt.GameObject;
     }
 
@@ -219,7 +219,7 @@ public static class CardTemplates
             MenuWidgets.Place(crt, new Vector2(i < 3 ? 0.25f : 0.75f, 1f), new Vector2(0, -25 - 48 * (i % 3)), crt.SizeDelta);
             copy.Name = "Row" + i;
         }
-        Cancel2(rt);
+        CornerCancel(rt);
         return rt.GameObject;
     }
 
@@ -242,7 +242,7 @@ public static class CardTemplates
             group.ChildForceExpandHeight = false;
             group.ChildAlignment = TextAnchor.MiddleCenter;
         }
-        Cancel2(rt);
+        CornerCancel(rt);
         return rt.GameObject;
     }
 }

@@ -41,9 +41,6 @@ public class UIPopup_Attribute : UIPopup
     public override void OnButton_Clicked(UIButton button, string eventName, int eventValue)
     {
         base.OnButton_Clicked(button, eventName, eventValue);
-        if (eventName != "cancel2")
-            return;
-        GameObject.SetActive(false);
-        Dismiss(Enums.PopupActionType.BACK);
+        Cancel2.Handle(this, eventName);
     }
 }

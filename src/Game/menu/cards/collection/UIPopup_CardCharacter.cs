@@ -49,9 +49,6 @@ public class UIPopup_CardCharacter : UIPopup
     public override void OnButton_Clicked(UIButton button, string eventName, int eventValue)
     {
         base.OnButton_Clicked(button, eventName, eventValue);
-        if (eventName != "cancel2")
-            return;
-        GameObject.SetActive(false);
-        Dismiss(Enums.PopupActionType.BACK);
+        Cancel2.Handle(this, eventName);
     }
 }
