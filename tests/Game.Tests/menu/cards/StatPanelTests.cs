@@ -219,7 +219,12 @@ public sealed class StatPanelTests : IDisposable
     {
         var panel = EnemyPanel(out _, out _);
         UICore.gameData.playLevel = level;
-        panel.hardModeMultiplier = key ? 2f : UIAttributeGenerator.DefaultHardModeMultiplier;
+        var balance = new GameBalanceSetting();
+        if (key)
+            balance.gameBalanceDict[UIAttributeGenerator.HardModeKey] = 2.0;
+        panel.SetupMultipier(balance);
+        Assert.Equal(1f, panel.rarityMultiplier); // a missing rarity factor reads 1, not 0
+        panel.enemyHPLvMultiplier = 1.05f;
         panel.cardLv = 3;
         panel.LoadEnemySetting();
         Assert.Equal(expected, panel.attributeItems!.Single(r => r.attrType == Enums.ATTRIBUTE.HP).valueText!.text);

@@ -105,9 +105,11 @@ public class UIAttributeGenerator : UIMono
 
     // ---- shared ground: multipliers, rarity, formula ----
 
-    public void SetupMultipier()
+    public void SetupMultipier() => SetupMultipier(TableResources.Load<GameBalanceSetting>(GameBalancePath));
+
+    /// <summary>Every multiplier from the balance table's key, each with its default when the key (or the table) is missing.</summary>
+    public void SetupMultipier(GameBalanceSetting? balance)
     {
-        var balance = TableResources.Load<GameBalanceSetting>(GameBalancePath);
         float F(string key, float fallback) => balance?.FindValueByKey(key, fallback) ?? fallback;
         rarityMultiplier = balance?.FindValueByKey(GameBalanceSetting.RARITY_MULTIPLIER_KEY, 0f) ?? 1f;
         heroHPLvMultiplier = F("heroHPLvMultiplier", 1.05f);
