@@ -13,6 +13,7 @@ public class DemoScreen : BaseFragment
     public UIText? status;
     public int holds;
     public ItemUnlocker? unlocker;
+    private bool hubHeader;
 
     /// <summary>The message popups a button of the demo opens, by their template field.</summary>
     public static readonly (string Field, string Caption)[] MessagePopups =
@@ -51,7 +52,7 @@ public class DemoScreen : BaseFragment
         MenuWidgets.Place(heading.RectTransform, new Vector2(0, 1), new Vector2(270, -80), new Vector2(500, 36));
 
         var y = -135f;
-        foreach (var (caption, ev) in new[] { ("Switch screen", "switch"), ("Transition", "transition"), ("Network wait", "network"), ("Loading bar", "loading"), ("Hold me", "hold") })
+        foreach (var (caption, ev) in new[] { ("Switch screen", "switch"), ("Transition", "transition"), ("Network wait", "network"), ("Loading bar", "loading"), ("Hold me", "hold"), ("Header as on the hub", "hubheader") })
         {
             var b = MenuWidgets.Button("Btn_" + ev, rt, caption, ev);
             MenuWidgets.Place(b.RectTransform, new Vector2(0, 1), new Vector2(130, y), new Vector2(200, 46));
@@ -169,6 +170,11 @@ public class DemoScreen : BaseFragment
                     unlocker.ShowPopup("u596");
                 else
                     Show("the entry is open");
+                break;
+            case "hubheader":
+                hubHeader = !hubHeader;
+                header?.Setup(hubHeader ? Enums.FragmentID.MAIN : fragmentSetting?.fragmentID ?? Enums.FragmentID.UNDEFINED);
+                Show(hubHeader ? "the header as the hub shows it: profile, level and experience" : "the header as other screens show it");
                 break;
             case "levelup":
                 Core.userPrefs.playerData.level = Math.Max(Core.userPrefs.playerData.level, DemoLockLevel);
