@@ -34,6 +34,10 @@ public static class UnitDisplayTemplates
     public static readonly Color FrameColor = new(0.05f, 0.05f, 0.05f, 1f);
     public static readonly Color StoneColor = new(0.62f, 0.5f, 0.95f, 1f);
 
+    public const string EnemyDeathSound = "enemy_death";
+    public const string BossDeathSound = "boss_death";
+    public const string HeroDeathSound = "hero_death";
+
     public static string ReviveStonePath(string heroId) => ReviveStonesFolder + heroId;
 
     public static void Register()
@@ -58,7 +62,8 @@ public static class UnitDisplayTemplates
         death.damageableBehaviour = unit;
         death.deathParticleSystemPrefab = Prototype(boss ? BossDeathBurst : DeathBurst);
         death.deathEffectOffset = new Vector3(0f, boss ? 1f : 0.6f, 0f);
-        death.deathAudioClipName = boss ? "boss_death" : "enemy_death";
+        death.deathAudioClipName = boss ? BossDeathSound : EnemyDeathSound;
+        AddDeathSound(root, death.deathAudioClipName);
         if (boss)
         {
             death.deathObjectPrefab = Prototype(BossRemains);
@@ -74,9 +79,20 @@ public static class UnitDisplayTemplates
         death.damageableBehaviour = unit;
         death.deathParticleSystemPrefab = Prototype(HeroDeathBurst);
         death.deathEffectOffset = new Vector3(0f, 1f, 0f);
-        death.deathAudioClipName = "hero_death";
+        death.deathAudioClipName = HeroDeathSound;
+        AddDeathSound(root, HeroDeathSound);
         death.canRevive = true;
         death.revivePrefab = Prototype(ReviveStonePath(heroId));
+    }
+
+    // The unit's own sound player: the name resolves through the battle's clip cache (a placeholder tone until a real clip exists).
+    private static void AddDeathSound(GameObject root, string clipName)
+    {
+        var source = root.GetComponent<Engine.Audio.AudioSource>() ?? root.AddComponent<Engine.Audio.AudioSource>();
+        source.PlayOnAwake = false;
+        var loader = root.AddComponent<Tarnwell.Wyrmhold.Audio.SoundLoader>();
+        loader.audioSource = source;
+        loader.audioClipNames.Add(clipName);
     }
 
     // A missing template leaves that part of the death out; the log says so once per template.

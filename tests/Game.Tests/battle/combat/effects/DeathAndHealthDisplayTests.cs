@@ -83,18 +83,21 @@ public sealed class DeathAndHealthDisplayTests : IDisposable
     [Fact]
     public void A_death_sounds_only_while_the_battle_goes_on_but_its_burst_and_remains_always_show()
     {
-        var clip = new AudioClip("enemy_death", new float[441], 1, 44100);
-        AttackingAgentWithSound(out var first, out var source);
-        first.GetComponent<SoundLoader>()!.audioClips["enemy_death"] = clip;
+        var first = fixture.SpawnEnemy(Road);
+        var loader = first.GetComponent<SoundLoader>()!;
+        var clip = loader.audioClips[UnitDisplayTemplates.EnemyDeathSound];
+        var played = 0;
+        void Count() => played = Played(clip, first.GetComponent<AudioSource>()!);
         BattleFixture.KillByPlayer(first);
-        Assert.True(source.IsPlaying);
-        Assert.Same(clip, source.Clip);
+        Count();
+        Assert.Equal(1, played);
 
         fixture.Level.ChangeLevelState(LevelState.Win);
-        AttackingAgentWithSound(out var second, out var quiet);
-        second.GetComponent<SoundLoader>()!.audioClips["enemy_death"] = clip;
+        var second = fixture.SpawnEnemy(Road + new Vector3(1f, 0f, 0f));
+        var quiet = new AudioClip("quiet", new float[441], 1, 44100);
+        second.GetComponent<SoundLoader>()!.audioClips[UnitDisplayTemplates.EnemyDeathSound] = quiet;
         BattleFixture.KillByPlayer(second);
-        Assert.False(quiet.IsPlaying);
+        Assert.Equal(0, Played(quiet, second.GetComponent<AudioSource>()!));
         Assert.Contains(GameObject.FindObjectsByType<Engine.Rendering.ParticleSystem>(),
             p => p.GameObject.Name.StartsWith("DeathBurst", StringComparison.Ordinal) && p.IsPlaying
                 && Vector3.Distance(p.Transform.Position, second.Transform.Position) < 1.5f);
@@ -108,13 +111,13 @@ public sealed class DeathAndHealthDisplayTests : IDisposable
         Assert.True(remains.IsDestroyed);
     }
 
-    private void AttackingAgentWithSound(out ZarivAzazudi.Agents.AttackingAgent agent, out AudioSource source)
+    // Through the battle's audio router when it has one, else the unit's own source.
+    private static int Played(AudioClip clip, AudioSource own)
     {
-        agent = fixture.SpawnEnemy(Road);
-        source = agent.GetComponent<AudioSource>() ?? agent.GameObject.AddComponent<AudioSource>();
-        if (agent.GetComponent<SoundLoader>() == null)
-            agent.GameObject.AddComponent<SoundLoader>().audioSource = source;
-        source.Stop();
+        var router = Tarnwell.Wyrmhold.Audio.GameplayAudioHandler.instance;
+        if (router != null)
+            return router.playingSFXAudioClips.ContainsKey(clip) ? 1 : 0;
+        return own.IsPlaying && own.Clip == clip ? 1 : 0;
     }
 
     [Fact]
