@@ -27,10 +27,11 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
     {
         public string shot = "";
         public Hero? fallen;
-        public Vector3 fallenAt;
+        public Vector3 fallenAt, backAt;
         public Revive? stone;
         public bool stoneGone;
-        public AttackingAgent? stunned;
+        public AttackingAgent? stunned, struck;
+        public bool slowedByMagic;
         public Vector2 health, loss, stoneSpot;
         public Hero? back;
         public bool assembled, followed;
@@ -42,7 +43,10 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
             if (frame == KillFrame)
                 Begin();
             else if (frame == ShotFrame)
+            {
                 Note();
+                slowedByMagic = struck!.GetComponent<AttachesObjectHandler>()!.GetAttachesContainType(typeof(Slower));
+            }
             else if (frame == LastFrame - 1)
             {
                 stoneGone = stone.IsMissing();
@@ -59,9 +63,19 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
             stunned = Enemy(road, 0.5f);
             Attach(CombatTemplates.Stun, stunned);
             Attach(CombatTemplates.Slow, Enemy(road + new Vector3(0f, 0f, 2f), 0.7f));
+            // A slowing magic cast beside a third one: its strike slows it and rings it.
+            level.ChangeLevelState(LevelState.SpawningEnemies);
+            struck = Enemy(road + new Vector3(2f, 0f, 0f), 0.8f);
+            var magic = ZarivAzazudi.Towers.ScriptedTowerPlacer.Place(level.GetNewTower("s006", "C", 1)!,
+                ZarivAzazudi.Towers.ScriptedTowerPlacer.FindArea("slot1")!, IntVector2.zero);
+            magic.Transform.Position = struck.Transform.Position + new Vector3(1.5f, 0f, 0f);
             fallen = GameplayInitializer.GetInstance()!.heroObject!.GetComponent<Hero>();
             fallenAt = fallen!.Transform.Position;
-            fallen.GetComponent<DeathEffect>()!.startToRevive += r => stone = r;
+            fallen.GetComponent<DeathEffect>()!.startToRevive += r =>
+            {
+                stone = r;
+                r.hasBeenRevived += unit => backAt = unit.Transform.Position;
+            };
             fallen.Kill();
         }
 
@@ -114,6 +128,7 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
         File.Copy(script.shot, Path.Combine(Path.GetTempPath(), "wyrmhold-effects-last.png"), true);
         File.Copy(later, Path.Combine(Path.GetTempPath(), "wyrmhold-effects-revived.png"), true);
         Assert.NotNull(script.stone);
+        Assert.True(script.slowedByMagic, "the slowing magic's strike did not slow the enemy beside it");
 
         var image = Screenshot.Load(script.shot);
         Raylib_cs.Color At(Vector2 screen) => image.At((int)screen.X, image.Height - 1 - (int)screen.Y);
@@ -128,7 +143,7 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
 
         // Later the stone has brought the hero back where it fell, and is gone.
         Assert.NotNull(script.back);
-        Assert.True(Vector3.Distance(script.back!.Transform.Position, script.fallenAt) < 1f);
+        Assert.True(Vector3.Distance(script.backAt, script.fallenAt) < 0.5f, $"the hero came back at {script.backAt}, not where it fell, {script.fallenAt}");
         Assert.True(script.assembled, "the hero came back without the body its parts handler builds");
         Assert.True(script.stoneGone);
         Assert.True(script.followed, "the battle set-up still means the fallen hero");
