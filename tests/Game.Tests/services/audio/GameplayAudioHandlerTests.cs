@@ -205,4 +205,18 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         Assert.Equal(cached, AudioClipHandler.instance.audioClips.Count);
         Assert.Equal(2, router.SFXAudioSourceComponentControllers.Count);
     }
+
+    [Fact]
+    public void A_second_router_or_clip_cache_removes_only_itself()
+    {
+        var other = new GameObject("Other");
+        var router2 = other.AddComponent<GameplayAudioHandler>();
+        other.AddComponent<AudioClipHandler>();
+        var cache2 = other.AddComponent<AudioClipHandler>();
+        world.Frame();
+        Assert.Same(router, GameplayAudioHandler.instance);
+        Assert.True(router2.IsMissing() && cache2.IsMissing());
+        Assert.True(other.Exists());
+        Assert.NotNull(other.GetComponent<AudioClipHandler>());
+    }
 }
