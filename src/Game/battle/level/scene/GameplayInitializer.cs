@@ -97,6 +97,7 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
                 yield break;
         }
         yield return null;
+        SettleHeroPose();
         while (Loading.GetInstance() != null)
             yield return null;
         yield return null;
@@ -305,6 +306,16 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
                 opening.triggers = animated.triggers.ToArray();
             }
         }
+    }
+
+    // A hero woken with the level enables its animation drivers before the clip players under them, so its first
+    // pose is asked for again once the whole hero is awake.
+    private void SettleHeroPose()
+    {
+        if (heroObject == null || !heroObject.ActiveInHierarchy)
+            return;
+        foreach (var controller in heroObject.GetComponentsInChildren<ZarivAzazudi.Animations.AnimationController>())
+            controller.ChangeAnimation(controller.animationClipIdle);
     }
 
     /// <summary>The music and the opening, once the battle shows: the level's listener goes on first.</summary>
