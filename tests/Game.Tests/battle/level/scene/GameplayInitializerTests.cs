@@ -176,6 +176,8 @@ public sealed class GameplayInitializerTests : IDisposable
         battle.Game.Frames(3);
         Assert.True(setUp.isBattleStarted);
         Assert.True(GameplayAudioHandler.instance.BGMAudioSourceComponentController!.isPlaying);
+        // The music is the scene's track, a loop, not an effect that shares its name.
+        Assert.Equal(Engine.Assets.PlaceholderSound.LoopSeconds, GameplayAudioHandler.instance.BGMAudioSourceComponentController.audioSource!.Clip!.Length, 1);
         Assert.True(setUp.gameCamera.GetComponentInChildren<AudioListener>()!.Enabled);
         // The opening has the hero now: its steering waits until the opening is over.
         Assert.False(GameplayOpeningHandler.GetInstance()!.herosMovementController!.Enabled);
