@@ -176,10 +176,10 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         {
             for (var frame = 0; frame < 30; frame++)
             {
-                if (sounds)
+                // Eight units a frame, each with a hit or a death, as a busy battle sounds.
+                for (var i = 0; sounds && i < 8; i++)
                 {
-                    units[next].AudioSourcePlayOneShot("enemyhit");
-                    units[(next + 7) % units.Count].AudioSourcePlayOneShot("enemydie");
+                    units[next].AudioSourcePlayOneShot(i % 2 == 0 ? "enemyhit" : "enemydie");
                     next = (next + 1) % units.Count;
                 }
                 world.Frame();
