@@ -34,6 +34,7 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         public float nearest = float.MaxValue;
         public bool bannerSeen;
         public bool rouletteSeen;
+        public bool controlsHidden;
 
         protected override void LateUpdate()
         {
@@ -42,6 +43,8 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
                 nearest = MathF.Min(nearest, rig.rawZoomDist);
             bannerSeen |= opening?.roll?.ActiveSelf ?? false;
             rouletteSeen |= opening?.roulette?.ActiveSelf ?? false;
+            if (opening is { gameObjectsNeedToBeHidden.Length: > 0 })
+                controlsHidden |= !opening.gameObjectsNeedToBeHidden[0].ActiveSelf;
         }
     }
 
@@ -77,6 +80,9 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
             Assert.True(watch.nearest > rig.nearestZoom + 0.025f * span, $"zoomed to {watch.nearest}");
         Assert.True(rig.rawZoomDist >= opening.originalZoom);
         Assert.True(opening.herosMovementController!.Enabled);
+        // The hero's button is away while the camera plays, and back for the player.
+        Assert.True(watch.controlsHidden);
+        Assert.True(opening.gameObjectsNeedToBeHidden.Single().ActiveSelf);
         Assert.True(watch.bannerSeen);
         Assert.False(opening.roll!.ActiveSelf);
     }
