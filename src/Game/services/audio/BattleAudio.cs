@@ -17,6 +17,7 @@ public static class BattleAudio
     public static GameObject Build(string musicName)
     {
         var root = new GameObject("GameplayAudio");
+        root.SetActive(false);
         var cache = root.AddComponent<AudioClipHandler>();
         root.AddComponent<GameplayAudioHandler>();
         // The scene's music is a track: it comes through the music handle, not as the first sound of that name.
@@ -39,6 +40,8 @@ public static class BattleAudio
         loader.SFXIgnoreTransform = true;
         loader.defaultAudioClipName = musicName;
         music.AddComponent<GameplayBGMEnabler>();
+        // Woken whole: the cache first, then the loader, which resolves its name as it wakes.
+        root.SetActive(true);
         return root;
     }
 }

@@ -184,6 +184,17 @@ public sealed class GameplayInitializerTests : IDisposable
         GameObject.Destroy(menu);
     }
 
+    [Fact]
+    public void A_battle_built_at_once_plays_its_music_without_a_word_in_the_log()
+    {
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        Assert.NotNull(BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false, withHero: true));
+        battle.Game.Frames(3);
+        Assert.True(GameplayAudioHandler.instance!.BGMAudioSourceComponentController!.isPlaying);
+        Assert.Empty(log.Warnings);
+        Assert.Empty(log.Errors);
+    }
+
     /// <summary>The log's lines of every level while it is alive.</summary>
     private sealed class LogLines : IDisposable
     {
