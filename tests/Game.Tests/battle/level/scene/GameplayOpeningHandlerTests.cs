@@ -164,4 +164,23 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         Assert.Equal(roulette, opening.isRouletteShown);
         Assert.Equal(lessonAfterOpening, tutorial.isStarted && tutorial.isStartedAfterOpening);
     }
+
+    [Fact]
+    public void A_battle_without_its_banner_roulette_or_music_skips_those_steps_and_still_hands_over()
+    {
+        GameplayOpeningHandler.alwaysShowRoulette = true;
+        var (opening, watch) = Launch("1-1-2", o =>
+        {
+            o.roll = null;
+            o.roulette = null;
+            o.triggers = Array.Empty<ZarivAzazudi.Animations.TMP_Trigger>();
+        });
+        GameObject.DestroyImmediate(GameObject.Find("GameplayBGM"));
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        RunOpening(opening);
+        Assert.False(opening.isRouletteShown || watch.bannerSeen);
+        Assert.True(GameplayInitializer.GetInstance()!.isBattleStarted);
+        Assert.True(opening.herosMovementController!.Enabled);
+        Assert.Empty(log.Errors);
+    }
 }
