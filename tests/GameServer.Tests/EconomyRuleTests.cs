@@ -180,6 +180,11 @@ public class EconomyRuleTests
     [InlineData("claimInviteQuest", """{"invite":1}""", "REFUSED")]
     [InlineData("claimDailyQuest", """{"questid":0}""", "REFUSED")]
     [InlineData("claimAchievement", """{"achievementid":"ach_win_1"}""", "REFUSED")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{not json","coinamount":10,"type":"upgrade"}""", "BAD_REQUEST")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{\"item1x\":-1}","coinamount":10,"type":"upgrade"}""", "BAD_REQUEST")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{}","coinamount":0,"type":"upgrade"}""", "REFUSED")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{}","coinamount":0,"type":"evolve"}""", "REFUSED")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c099-S","items":"{}","coinamount":0,"type":"upgrade"}""", "REFUSED")]
     public async Task Malformed_or_refused_requests_change_nothing(string method, string extra, string type)
     {
         await using var fx = await ServerFixture.StartAsync();

@@ -193,6 +193,35 @@ public class EconomyCommandTests
     }
 
     [Fact]
+    public void A_card_step_is_paid_at_the_shared_rules_price_and_any_other_price_is_refused()
+    {
+        using var fx = new PipelineFixture();
+        var id = fx.CreateUser();
+        var table = global::Wyrmhold.Rules.UpgradeTable.Parse(File.ReadAllText(Path.Combine(fx.World.ContentRoot, "Json", "Upgrade", "upgrade.json")));
+        var items = global::Wyrmhold.Rules.UpgradeMethod.GetMaterialForUpgrade(table, "c005", "C", 1)!;
+        var coin = global::Wyrmhold.Rules.UpgradeMethod.GetUpgradeCoin(table, "C", 1)!.Value;
+        Assert.NotEmpty(items);
+        fx.Server.Store.Change(id, p =>
+        {
+            foreach (var (material, count) in items)
+                p.Inventory[material] = count;
+        });
+        var failures = 0;
+        var done = 0;
+
+        new UpgradeOrEvolve("c005-C", coin + 1, "upgrade", items, () => Assert.Fail("a wrong price was taken"), () => failures++).Request();
+        Assert.True(fx.Until(() => failures == 1));
+        new UpgradeOrEvolve("c005-C", coin, "upgrade", items, () => done++, () => failures++).Request();
+        Assert.True(fx.Until(() => done == 1));
+        Assert.True(fx.Settle());
+
+        Assert.Equal(2, CoreLocator.userPrefs.cardData.FindCardById("c005", "C")!.lv);
+        Assert.Equal(1000 - coin, Player.coin);
+        Assert.All(items, m => Assert.Equal(0, Owned(m.Key)));
+        Assert.Equal(1, failures);
+    }
+
+    [Fact]
     public void A_banned_player_gets_locked_and_nothing_is_applied()
     {
         using var fx = new PipelineFixture();
