@@ -28,6 +28,7 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerOptions options;
     private readonly Commands commands;
     private readonly TestHooks? hooks;
+    private readonly SemaphoreSlim turn = new(1, 1);
 
     private GameServerHost(WebApplication app, IPlayerStore store, ServerOptions options, Commands commands, TestHooks? hooks)
     {
@@ -45,6 +46,11 @@ public sealed class GameServerHost : IAsyncDisposable
     public string ApiAddress => BaseAddress + "/api";
 
     public IPlayerStore Store => store;
+
+    private long busyTicks;
+
+    /// <summary>The time spent applying commands since the start, for measurements: the part that runs one at a time.</summary>
+    public TimeSpan CommandTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref busyTicks));
 
     /// <summary>Opens the database and starts listening; throws when the port cannot be taken.</summary>
     public static async Task<GameServerHost> StartAsync(ServerOptions options)
@@ -106,7 +112,7 @@ public sealed class GameServerHost : IAsyncDisposable
             method = name.Length > 64 ? name[..64] : name;
             if (!commands.Knows(method))
                 throw CommandError.Bad("unknown method");
-            reply = hooks?.Intercept(method) ?? commands.Handle(new Commands.Request(method, request, Token(context)));
+            reply = hooks?.Intercept(method) ?? await HandleInTurnAsync(new Commands.Request(method, request, Token(context))).ConfigureAwait(false);
         }
         catch (CommandError error)
         {
@@ -132,6 +138,22 @@ public sealed class GameServerHost : IAsyncDisposable
         await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
         options.Log(reply.Status >= 500 ? ServerLogLevel.Warning : ServerLogLevel.Info,
             $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status} in {bytesIn} B out {bytes.Length} B");
+    }
+
+    // The store applies one change at a time; waiting for the turn here does not hold a thread while others run.
+    private async Task<Reply> HandleInTurnAsync(Commands.Request request)
+    {
+        await turn.WaitAsync().ConfigureAwait(false);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            return commands.Handle(request);
+        }
+        finally
+        {
+            busyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+            turn.Release();
+        }
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpContext context)
