@@ -104,6 +104,11 @@ public sealed class BattleCommands : CommandSet
             var (gems, best) = StageRewards.FirstClearGems(paid, stars, tables.Balance);
             q.Gem += gems;
             q.StarsPaid[paidKey] = best;
+            if (tables.Chests.Find(Chests.STAR_CHEST) is { } starChest)
+            {
+                var countingDown = q.ChestReadyTS.GetValueOrDefault(Chests.STAR_CHEST) > NowTS;
+                q.Chests[Chests.STAR_CHEST] = Chests.FillStarChest(starChest, q.Chests.GetValueOrDefault(Chests.STAR_CHEST), stars, countingDown);
+            }
             if (stars > 0 && stage.CardReward.Length > 0 && !q.CardRewardsEarned.Contains(stage.Key) && !q.CardRewardsClaimed.Contains(stage.Key))
                 q.CardRewardsEarned.Add(stage.Key);
             Count(q, "quest_clearstage", "win", 1);

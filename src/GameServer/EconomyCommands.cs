@@ -11,7 +11,6 @@ public sealed class EconomyCommands : CommandSet
 {
     public const string WELCOME_CHEST = "box013";
     public const string VIDEO_CHEST = "box006";
-    public const string STAR_CHEST = "box005";
     public const int MONTHLY_CARD_DAYS = 30;
 
     /// <summary>The cards the tutorial grants on the device, each once per player.</summary>

@@ -224,4 +224,27 @@ public class EconomyRuleTests
         await Ok(fx, "watchads", id, token);
         Assert.Equal(1, fx.Server.Store.FindById(id)!.Chests["box006"]);
     }
+
+    [Fact]
+    public async Task Stage_wins_fill_the_star_chest_which_opens_full_and_then_counts_down()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p => p.Chests[Chests.STAR_CHEST] = 14);
+        var map = new JsonObject { ["selectMap"] = "1-1-2" };
+        var win = new JsonObject { ["firstGemCount"] = 0, ["selectMap"] = "1-1-2", ["mode"] = "easy", ["star"] = 3 };
+
+        Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));
+        await Ok(fx, "classic", id, token, map.DeepClone().AsObject());
+        await Ok(fx, "classicreward", id, token, win.DeepClone().AsObject());
+        Assert.Equal(16, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
+
+        var draw = await Ok(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 });
+        Assert.Single(draw["rewards"]!.AsArray());
+        // While it counts down, wins add nothing to it and it does not open.
+        await Ok(fx, "classic", id, token, map.DeepClone().AsObject());
+        await Ok(fx, "classicreward", id, token, win.DeepClone().AsObject());
+        Assert.Equal(0, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
+        Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));
+    }
 }
