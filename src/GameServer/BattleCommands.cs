@@ -277,6 +277,8 @@ public sealed class BattleCommands : CommandSet
 
     private Reply TimeDiff(Request r)
     {
+        if (r.Token.Length > 0 && store.FindByToken(r.Token)?.Banned == true)
+            return Locked(r);
         var now = NowTS;
         var period = tables.Endless.Period(now);
         var start = DateTimeOffset.FromUnixTimeSeconds(period.Start);

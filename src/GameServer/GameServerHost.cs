@@ -137,8 +137,14 @@ public sealed class GameServerHost : IAsyncDisposable
         context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
         options.Log(reply.Status >= 500 ? ServerLogLevel.Warning : ServerLogLevel.Info,
-            $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status} in {bytesIn} B out {bytes.Length} B");
+            $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status}{Refusal(reply)} in {bytesIn} B out {bytes.Length} B");
     }
+
+    // Why a request was refused, as its error record says (never its body).
+    private static string Refusal(Reply reply)
+        => reply.Status >= 400 && reply.Body["params"]?["error"] is JsonObject error
+            ? $" {error["type"]?.GetValue<string>()}: {error["extraInfo"]?[0]?.GetValue<string>()}"
+            : string.Empty;
 
     // The store applies one change at a time; waiting for the turn here does not hold a thread while others run.
     private async Task<Reply> HandleInTurnAsync(Commands.Request request)

@@ -19,7 +19,11 @@ public class EconomyRuleTests
         var (status, reply) = await fx.PostAsync(ServerFixture.Command(method, id, more), token);
         Assert.Equal(400, status);
         Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(fx.Server.Store.FindById(id)));
-        return ServerFixture.ErrorType(reply);
+        var type = ServerFixture.ErrorType(reply);
+        // The log says which request was refused and why.
+        lock (fx.Lines)
+            Assert.Contains(fx.Lines, l => l.StartsWith($"[GameServer] {method} 400 {type}: ", StringComparison.Ordinal));
+        return type;
     }
 
     [Fact]
