@@ -76,6 +76,10 @@ public sealed class PlayerRecord
     /// <summary>Per stage and play level ("1-1-2|easy"): the best star whose first-clear gems were paid.</summary>
     public Dictionary<string, int> StarsPaid { get; set; } = new();
 
+    /// <summary>The last battle report applied (its action and parameters) and its answer without the sections.</summary>
+    public string? LastReport { get; set; }
+    public string? LastReportReply { get; set; }
+
     /// <summary>Tutorial stages reported without "classic", each once.</summary>
     public List<string> TutorialStagesReported { get; set; } = new();
 

@@ -155,7 +155,9 @@ public class EconomyRuleTests
         Assert.Equal("success", run["state"]!.GetValue<string>());
         Assert.Equal("BAD_REQUEST", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 1_000_000 }));
         await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
-        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject()));
+        // The same report again (a lost reply) is answered without counting twice; another one is refused.
+        await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 301 }));
 
         var count = await Ok(fx, "getEndlessKillCount", id, token);
         Assert.Equal(300, count["killed"]!.GetValue<int>());

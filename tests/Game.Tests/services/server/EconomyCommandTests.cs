@@ -73,8 +73,11 @@ public class EconomyCommandTests
         Assert.True(Report(fx, second.GemMark, 3, "1-1-2", "easy"));
         Assert.Equal(credited, Wallet("item102"));
 
-        // The battle is closed: a second report of it is refused and changes nothing.
-        Assert.False(Report(fx, third.GemMark, 3, "1-1-2", "easy"));
+        // The battle is closed: the same report sent again (its reply was lost) is answered and pays nothing more,
+        // another report of it is refused; neither changes anything.
+        Assert.True(Report(fx, second.GemMark, 3, "1-1-2", "easy"));
+        Assert.Equal(credited, Wallet("item102"));
+        Assert.False(Report(fx, third.GemMark, 2, "1-1-2", "easy"));
         Assert.Equal(credited, Wallet("item102"));
     }
 
