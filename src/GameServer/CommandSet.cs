@@ -48,6 +48,7 @@ public abstract class CommandSet
         // The sender's token is checked inside the same transaction that applies the command.
         var found = store.Change(id, q =>
         {
+            locked = false;
             if (hash.Length == 0 || q.TokenHash != hash)
                 throw Unauthorised();
             if (q.Banned)

@@ -462,8 +462,9 @@ public sealed class EconomyCommands : CommandSet
         var map = Text(Params(r), "selectMap", 32, required: true);
         return Act(r, q =>
         {
-            if (!q.CardRewardsEarned.Remove(map) || !tables.Stages.TryGetValue(map, out var stage) || stage.CardReward.Length == 0)
+            if (!q.CardRewardsEarned.Contains(map) || !tables.Stages.TryGetValue(map, out var stage) || stage.CardReward.Length == 0)
                 return new JsonObject();
+            q.CardRewardsEarned.Remove(map);
             q.CardRewardsClaimed.Add(map);
             Grant(q, stage.CardReward, 1, "C");
             var name = stage.CardReward + "-C";

@@ -28,7 +28,7 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerOptions options;
     private readonly Commands commands;
     private readonly TestHooks? hooks;
-    private readonly SemaphoreSlim turn = new(1, 1);
+    private readonly SemaphoreSlim[] turns = Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1)).ToArray();
 
     private GameServerHost(WebApplication app, IPlayerStore store, ServerOptions options, Commands commands, TestHooks? hooks)
     {
@@ -49,7 +49,7 @@ public sealed class GameServerHost : IAsyncDisposable
 
     private long busyTicks;
 
-    /// <summary>The time spent applying commands since the start, for measurements: the part that runs one at a time.</summary>
+    /// <summary>The time spent applying commands since the start, summed over the commands that ran at once (for measurements).</summary>
     public TimeSpan CommandTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref busyTicks));
 
     /// <summary>Opens the database and starts listening; throws when the port cannot be taken.</summary>
@@ -146,10 +146,13 @@ public sealed class GameServerHost : IAsyncDisposable
             ? $" {error["type"]?.GetValue<string>()}: {error["extraInfo"]?[0]?.GetValue<string>()}"
             : string.Empty;
 
-    // The store applies one change at a time; waiting for the turn here does not hold a thread while others run.
+    // One player's commands are applied one at a time, in the order they come; different players' run side by side.
+    // The wait does not hold a thread.
     private async Task<Reply> HandleInTurnAsync(Commands.Request request)
     {
-        await turn.WaitAsync().ConfigureAwait(false);
+        var turn = TurnOf(request);
+        if (turn != null)
+            await turn.WaitAsync().ConfigureAwait(false);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
@@ -157,9 +160,18 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         finally
         {
-            busyTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
-            turn.Release();
+            Interlocked.Add(ref busyTicks, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            turn?.Release();
         }
+    }
+
+    // The player a request names (its id, else its token); none for the requests that name nobody.
+    private SemaphoreSlim? TurnOf(Commands.Request request)
+    {
+        var key = (request.Body["params"] as JsonObject)?["id"] is JsonValue p && p.TryGetValue<string>(out var id) ? id
+            : request.Body["id"] is JsonValue b && b.TryGetValue<string>(out var bodyId) ? bodyId
+            : request.Token;
+        return key.Length == 0 ? null : turns[(int)((uint)StringComparer.Ordinal.GetHashCode(key) % (uint)turns.Length)];
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpContext context)

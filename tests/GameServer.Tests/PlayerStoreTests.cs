@@ -43,4 +43,25 @@ public class PlayerStoreTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void Changes_from_many_threads_at_once_are_all_kept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wh-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = SqlitePlayerStore.Open(Path.Combine(folder, "players.db"), (_, _) => { });
+            Assert.True(store.Create(new PlayerRecord { Id = "a", TokenHash = "ha" }));
+            Assert.True(store.Create(new PlayerRecord { Id = "b", TokenHash = "hb" }));
+
+            Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => store.Change(i % 2 == 0 ? "a" : "b", p => p.Coin++));
+
+            Assert.Equal((200, 200), (store.FindById("a")!.Coin, store.FindById("b")!.Coin));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
 }
