@@ -30,7 +30,7 @@ public class ServerLoadRun
         public readonly string Folder = Path.Combine(Path.GetTempPath(), "wh-load-" + Guid.NewGuid().ToString("N"));
         public GameServerHost Server = null!;
         public readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(30) };
-        public readonly string Save = MakeSave();
+        public readonly string UploadBody = new JsonObject { ["method"] = "upload", ["data"] = MakeSave(), ["lastLoginTS"] = 0 }.ToJsonString();
 
         public sealed record Client(string Id, string Token);
 
@@ -86,13 +86,18 @@ public class ServerLoadRun
             await TimedAsync(1, $$$"""{"method":"classic","params":{"id":"{{{id}}}","selectMap":"1-1-6"}}""", c, record);
             await TimedAsync(2, $$$"""{"method":"classicreward","params":{"id":"{{{id}}}","firstGemCount":0,"selectMap":"1-1-6","mode":"easy","star":3}}""", c, record);
             await TimedAsync(3, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record);
-            await TimedAsync(4, new JsonObject { ["method"] = "upload", ["data"] = Save, ["lastLoginTS"] = 0 }.ToJsonString(), c, record);
+            await TimedAsync(4, UploadBody, c, record);
         }
 
+        // Only the status is looked at: the run measures the server, not the reading of its replies.
         private async Task TimedAsync(int kind, string body, Client c, Action<int, double>? record)
         {
             var start = Stopwatch.GetTimestamp();
-            var (status, _) = await PostAsync(body, c.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Post, Server.ApiAddress) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            message.Headers.TryAddWithoutValidation("Authorization", c.Token);
+            using var response = await Http.SendAsync(message).ConfigureAwait(false);
+            await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            var status = (int)response.StatusCode;
             if (status != 200)
                 throw new InvalidOperationException($"{Kinds[kind]} answered {status}");
             record?.Invoke(kind, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
