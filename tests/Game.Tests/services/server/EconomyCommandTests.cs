@@ -99,6 +99,23 @@ public class EconomyCommandTests
     }
 
     [Fact]
+    public void A_level_up_refills_the_energy_alike_on_both_sides()
+    {
+        using var fx = new PipelineFixture();
+        var id = fx.CreateUser();
+        fx.Server.Store.Change(id, p => p.Exp = 25);
+        Player.exp = 25;
+        var start = Wallet("item102");
+
+        LocalCredit.ClassicWin(Map("1-1-2"), 1, hard: false, gemMark: 0);
+        var credited = Wallet("item102");
+        Assert.True(Report(fx, 0, 1, "1-1-2", "easy"));
+
+        Assert.Equal((start.Level + 1, start.Energy + Player.MaxEnergy), (credited.Level, credited.Energy));
+        Assert.Equal(credited, Wallet("item102"));
+    }
+
+    [Fact]
     public void Classic_without_the_energy_answers_another_state_and_takes_nothing()
     {
         using var fx = new PipelineFixture();
