@@ -287,24 +287,26 @@ public class ItemUnlocker : UIMono
         // The element keeps its clicks: its owner asks IsUnlocked and may show the bubble.
         dim.RaycastTarget = false;
 
+        // The padlock at the element's left, the required level beside it.
         var lockRt = UiObjects.Create("Lock", rt);
-        MenuWidgets.Place(lockRt, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(34, 40));
+        MenuWidgets.Place(lockRt, new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(28, 34));
         var shackle = UiObjects.Create("Shackle", lockRt);
-        MenuWidgets.Place(shackle, new Vector2(0.5f, 1f), new Vector2(0, -8), new Vector2(24, 24));
+        MenuWidgets.Place(shackle, new Vector2(0.5f, 1f), new Vector2(0, -9), new Vector2(20, 20));
         var ring = shackle.GameObject.AddComponent<Image>();
         ring.Sprite = MenuArt.Ring;
         ring.Color = LockGold;
         ring.RaycastTarget = false;
         var body = UiObjects.Create("Body", lockRt);
-        MenuWidgets.Place(body, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(34, 24));
+        MenuWidgets.Place(body, new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(28, 20));
         var bodyImage = body.GameObject.AddComponent<Image>();
         bodyImage.Sprite = MenuArt.Panel;
         bodyImage.Type = ImageType.Sliced;
         bodyImage.Color = LockGold;
         bodyImage.RaycastTarget = false;
 
-        var label = MenuWidgets.Label("Unlock", rt, string.Empty, 14);
-        MenuWidgets.Place(label.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(120, 20));
+        var label = MenuWidgets.Label("Unlock", rt, string.Empty, 17);
+        label.RectTransform.Stretch().OffsetMin = new Vector2(44, 0);
+        label.Color = LockGold;
         label.fittingType = Enums.TextFittingType.SCALE_DOWN_X;
 
         var player = rt.GameObject.AddComponent<ClipPlayer>();

@@ -43,6 +43,14 @@ public static class MessagePopupTemplates
         StartOptions.PopupDemos["yesNoPopupPrefab"] = t => YesNoDemo<UIPopup_YesNo>(t, true);
         StartOptions.PopupDemos["smallYesNoPopup"] = t => YesNoDemo<UIPopup_SmallYesNo>(t, false);
         StartOptions.PopupDemos["lockPopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_Lock>(t, Enums.PopupType.OVERLAP)?.Setup("Locked", "Opened with --popup lockPopup");
+        StartOptions.PopupDemos["loadingPopup"] = t =>
+        {
+            // Nothing in the game opens it yet; the demo closes it after a moment.
+            var loading = Core.ui?.popup.ShowPopup<UIPopup_Loading>(t, new UIPopupSetting("Loading"), Enums.PopupType.OVERLAP);
+            loading?.DelayAction(2f, loading.DismissPopup);
+        };
+        StartOptions.PopupDemos["eventMesaagePopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_EventMessage>(t,
+            new UIPopupSetting("Opened with --popup eventMesaagePopup: the weekend festival doubles the coins of every stage."), Enums.PopupType.OVERLAP);
         StartOptions.PopupDemos["guiderPopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_Chatbox>(t, Enums.PopupType.OVERLAP)?.Setup(GuiderDemoText, "c008");
         StartOptions.PopupDemos["lockPopup2"] = t => Core.ui?.popup.ShowPopup<UIPopup_Lock>(t, Enums.PopupType.OVERLAP)?.Setup(string.Empty, "Opened with --popup lockPopup2");
     }

@@ -147,4 +147,41 @@ public sealed class WidgetTests
         Assert.Equal(0, plain.notificationNum);
         Assert.True(plain.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void WidgetsWithoutTheirOptionalElementsSkipThoseSteps()
+    {
+        using var m = new MenuFixture();
+        UICore.userPrefs.playerData.level = 9;
+        var parent = m.Screens.contentLayer!;
+
+        // A bare lock: no images, label or clip; it still unlocks and hides.
+        var bareLock = UiObjects.Create("BareLock", parent);
+        ItemUnlocker unlocker;
+        using (Engine.Loop.World.Current.DeferAwake())
+        {
+            unlocker = bareLock.GameObject.AddComponent<ItemUnlocker>();
+            unlocker.levelToUnlock = 3;
+            unlocker.unlockEventName = "bare";
+        }
+        m.Frame(70);
+        Assert.True(unlocker.IsUnlocked);
+        Assert.False(unlocker.GameObject.ActiveSelf);
+        unlocker.ResetLockStatus();
+
+        // A bare header and tile set up and refresh without their labels and images.
+        var header = UiObjects.Create("BareHeader", parent).GameObject.AddComponent<UIFragment_Header>();
+        header.Setup(Enums.FragmentID.MAIN);
+        header.Refresh(UICore.userPrefs.playerData, false);
+        header.OnCountEnergy(30);
+        m.Frame(70);
+        var tile = UiObjects.Create("BareTile", parent).GameObject.AddComponent<EnemyItem>();
+        tile.Setup("e001", 2);
+        var bubble = UiObjects.Create("BareBubble", parent).GameObject.AddComponent<UIPopup_Chatbox>();
+        bubble.Setup("u599", "c008");
+        m.Frame(3);
+        Assert.False(m.Logs.Exists(l => l.Contains("Exception", StringComparison.Ordinal)));
+        Engine.Objects.GameObject.Destroy(header.GameObject);
+        m.Frame();
+    }
 }
