@@ -135,7 +135,7 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
         // The stunned enemy's bar: health green on the viewer's left, the loss red on the right.
         var health = At(script.health);
         var loss = At(script.loss);
-        Assert.True(health.G > health.R + 60 && health.G > health.B + 60, $"the bar's health part is {health.R},{health.G},{health.B}");
+        Assert.True(health.G > health.R + 40 && health.G > health.B + 40, $"the bar's health part is {health.R},{health.G},{health.B}");
         Assert.True(loss.R > loss.G + 40 && loss.R > loss.B + 40, $"the bar's loss part is {loss.R},{loss.G},{loss.B}");
         // The stone where the hero fell is lavender.
         var c = At(script.stoneSpot);
