@@ -107,7 +107,7 @@ public static class BattleScenes
             core.AddComponent<AutoStartWave>();
         if (withHud)
         {
-            core.AddComponent<BattleHud>().mapName = levelName;
+            ZarivAzazudi.UI.HUD.BattleHud.Add(core, levelName);
             new GameObject("SpawnerIndicators").AddComponent<SpawnerIndicatorsHandler>().spawnerIndicatorPrefab =
                 Engine.Assets.Templates.Get(SpawnerIndicatorPath);
         }
