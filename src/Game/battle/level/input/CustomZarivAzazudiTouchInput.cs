@@ -1,3 +1,4 @@
+using Engine.Objects;
 using Engine.Platform;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.UI.HUD;
@@ -111,8 +112,9 @@ public class CustomZarivAzazudiTouchInput : TouchInput
     {
         if (pointer is not TouchInfo touch)
             return;
-        var heroes = HerosMovementController.GetInstance();
-        if (heroes != null && heroes.GetIsControllingHero())
+        // The registered controller, not a search: a drag frame must not allocate.
+        var heroes = HerosMovementController.instance;
+        if (heroes.Exists() && heroes!.GetIsControllingHero())
             return;
         if (m_IsGhostSelected && m_GameUI != null && m_GameUI.isBuilding)
             m_GameUI.TryMoveGhost(pointer, false);
