@@ -177,7 +177,13 @@ public static class TowerTemplates
             {
                 objectBeAttached = CombatPool.Prototype(BuffPath(id, skill, level)),
                 name = tableSkill.skill + " " + (level + 1),
-                description = skill == 0 ? "More damage" : SkillIcons.SkillOneGroupOf(id).ToString(),
+                description = skill == 0 ? "More damage" : SkillIcons.SkillOneGroupOf(id) switch
+                {
+                    SkillIcons.SkillOneGroup.CriticalRate => "More critical hits",
+                    SkillIcons.SkillOneGroup.FireInterval => "Faster attacks",
+                    SkillIcons.SkillOneGroup.AttackRange => "Longer range",
+                    _ => "",
+                },
                 cost = costs[level],
             });
         }
