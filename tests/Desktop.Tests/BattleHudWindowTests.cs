@@ -80,6 +80,10 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
                 wait++;
                 return;
             }
+            // Clicks on the field wait for the view to stand still, or they would land beside their target.
+            var rig = GameObject.FindFirstObjectByType<Core.Cameras.CameraRig>();
+            if (rig != null && rig.isCameraMoving && step is 1 or 2)
+                return;
             var sidebar = BuildSidebar.GetInstance();
             if (frame == 31)
                 log.Add($"frame 31: sidebar {sidebar != null}, buttons {sidebar?.towerSpawnButtons.Count}, library {LevelManager.instance?.towerLibrary.Count}");

@@ -50,24 +50,17 @@ public class BattleHud : Behaviour
     /// <summary>The outcome on screen once the level ended; none while it runs.</summary>
     public string? outcome { get; private set; }
 
-    /// <summary>Puts the HUD on a battle: its canvas and widgets, wired to the level on <paramref name="core"/>.</summary>
-    public static BattleHud Add(GameObject core, string levelName)
+    /// <summary>
+    /// Puts the HUD on a battle: its canvas and widgets are made when the core wakes, once the level and its
+    /// camera (which carries the HUD's controller) are built.
+    /// </summary>
+    public static BattleHud Add(GameObject core)
     {
         if (!Templates.IsRegistered(TowerSpawnButton.TemplatePath))
             Templates.Register(TowerSpawnButton.TemplatePath, TowerSpawnButton.BuildTemplate);
         if (!Templates.IsRegistered(RangeCirclePath))
             Templates.Register(RangeCirclePath, BuildRangeCircle);
-        var hud = core.AddComponent<BattleHud>();
-        hud.mapName = levelName;
-        var ui = GameUI.instance;
-        if (ui == null)
-        {
-            // A camera built without the HUD's controller still gets one beside it.
-            var host = Camera.Main?.GameObject ?? new GameObject("GameUI");
-            ui = host.GetComponent<GameUI>() ?? host.AddComponent<GameUI>();
-        }
-        BuildCanvas(hud, ui);
-        return hud;
+        return core.AddComponent<BattleHud>();
     }
 
     private static void BuildCanvas(BattleHud hud, GameUI ui)
@@ -134,6 +127,8 @@ public class BattleHud : Behaviour
         deselecter.AddComponent<DeselectTowerHandler>();
         deselecter.SetActive(false);
         ui.towerDeselecter = deselecter;
+        if (GameplayInitializer.GetInstance() is { } initializer)
+            initializer.towerDeselecter = deselecter;
     }
 
     private static GameObject Readout(RectTransform parent, string name, float x, Sprite icon)
@@ -180,10 +175,32 @@ public class BattleHud : Behaviour
         return circle;
     }
 
-    protected override void Awake() => m_Font = Resources.Load<Font>("Fonts/DejaVuSans");
+    protected override void Awake()
+    {
+        m_Font = Resources.Load<Font>("Fonts/DejaVuSans");
+        var ui = GameUI.instance;
+        if (ui == null)
+        {
+            // A camera built without the HUD's controller still gets one beside it.
+            var host = Camera.Main?.GameObject ?? new GameObject("GameUI");
+            ui = host.GetComponent<GameUI>() ?? host.AddComponent<GameUI>();
+        }
+        BuildCanvas(this, ui);
+        // While the opening plays, the HUD and the battle's input wait.
+        var opening = GameplayOpeningHandler.GetInstance();
+        if (opening != null && !opening.isOpeningDone && canvas != null)
+        {
+            var hidden = new List<GameObject>(opening.gameObjectsNeedToBeHidden) { canvas.GameObject };
+            if (Core.Input.InputController.instance is { } input)
+                hidden.Add(input.GameObject);
+            opening.gameObjectsNeedToBeHidden = hidden.ToArray();
+        }
+    }
 
     protected override void Start()
     {
+        if (mapName.Length == 0)
+            mapName = GameplayInitializer.GetInstance()?.levelName ?? "";
         m_GameUI = GameUI.instance;
         if (m_GameUI != null)
         {

@@ -184,7 +184,7 @@ public sealed class GameUITests : IDisposable
         slot.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
         var ui = fixture.UI;
         ui.SetToBuildMode(fixture.Button("c003").tower!);
-        MoveGhostAlong(new Engine.Ray(slot.Transform.Position + new Vector3(0.6f, 40f, 0.4f), -Vector3.UnitY));
+        MoveGhostAlong(new Engine.Ray(slot.Transform.Position + new Vector3(0.3f, 40f, 0.2f), -Vector3.UnitY));
         ui.BuyTower();
         var onSlot = ui.lastBuiltTower!;
         Assert.Equal(slot.Transform.Position, onSlot.Transform.Position);
