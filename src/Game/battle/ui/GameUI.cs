@@ -657,18 +657,26 @@ public class GameUI : Core.Utilities.Singleton<GameUI>
 
     private void Build()
     {
-        var template = m_CurrentTower!.controller!;
+        lastBuiltTower = PlaceCopy(m_CurrentTower!.controller!, m_CurrentArea!, m_GridPosition, m_CurrentTower.Transform);
+        CancelGhostPlacement(false);
+    }
+
+    /// <summary>
+    /// Builds a tower from a card: the card's free mark is used up, the copy hears what the card's listeners hear,
+    /// and stands at <paramref name="pose"/> on a free area, else on the area's cell.
+    /// </summary>
+    public static Tower PlaceCopy(Tower template, IPlacementArea area, IntVector2 cell, Transform pose)
+    {
         template.SetNoFreeTower();
         var copy = GameObject.Instantiate(template.GameObject);
         var tower = copy.GetComponent<Tower>()!;
-        copy.SetActive(true);
         tower.CopyTowerInitializedListenersFrom(template);
-        if (m_CurrentArea is AnywhereTowerPlacementArea)
-            tower.Initialize(m_CurrentArea, m_CurrentTower.Transform);
+        copy.SetActive(true);
+        if (area is AnywhereTowerPlacementArea)
+            tower.Initialize(area, pose);
         else
-            tower.Initialize(m_CurrentArea, m_GridPosition);
-        lastBuiltTower = tower;
-        CancelGhostPlacement(false);
+            tower.Initialize(area, cell);
+        return tower;
     }
 
     /// <summary>The tower the last placement built (for tools that place through the HUD).</summary>

@@ -13,6 +13,7 @@ public class RadiusVisualizerController : Behaviour
     public ObjectTemplate? radiusVisualizerPrefab;
     public float radiusVisualizerHeight = 0.02f;
     public Vector3 localEuler;
+    public float circleOpacity = 0.3f;
 
     [NonSerializedField] private readonly List<GameObject?> m_RadiusVisualizers = new();
 
@@ -46,8 +47,12 @@ public class RadiusVisualizerController : Behaviour
             circle.Transform.LocalScale = Vector3.One * provider.effectRadius * 2f;
             circle.Transform.LocalEulerAngles = localEuler;
             var renderer = circle.GetComponentInChildren<MeshRenderer>();
+            // The provider's colour, see-through so that the ground and the road stay readable under it.
             if (renderer != null)
-                renderer.Material.Color = provider.effectColor;
+            {
+                var c = provider.effectColor;
+                renderer.Material.Color = new Color(c.R, c.G, c.B, MathF.Min(c.A, circleOpacity));
+            }
         }
     }
 

@@ -98,19 +98,8 @@ public class ScriptedTowerPlacer : Behaviour
     }
 
     /// <summary>Copies a library tower onto an area and starts it, as the card bar does on a drop.</summary>
-    public static Tower Place(Tower template, IPlacementArea area, IntVector2 cell)
-    {
-        template.SetNoFreeTower();
-        var copy = GameObject.Instantiate(template.GameObject);
-        var tower = copy.GetComponent<Tower>()!;
-        tower.CopyTowerInitializedListenersFrom(template);
-        copy.SetActive(true);
-        if (area is AnywhereTowerPlacementArea)
-            tower.Initialize(area, area.Transform);
-        else
-            tower.Initialize(area, cell);
-        return tower;
-    }
+    public static Tower Place(Tower template, IPlacementArea area, IntVector2 cell) =>
+        ZarivAzazudi.UI.HUD.GameUI.PlaceCopy(template, area, cell, area.Transform);
 
     private int CountPlaced(string id)
     {
