@@ -196,4 +196,17 @@ public sealed class HudPanelsTests : IDisposable
         Assert.False(panel.upgradeButton.GameObject.ActiveSelf);
         Assert.False(panel.upgradeDescription.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_steady_hud_allocates_nothing_a_frame()
+    {
+        fixture.Build();
+        fixture.Button("c003").OnClick();
+        fixture.AimAt("slot1");
+        fixture.Battle.Run(2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Battle.Run(5f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 300 frames with a ghost out");
+    }
 }
