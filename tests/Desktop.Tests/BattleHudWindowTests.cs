@@ -28,6 +28,7 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
         public int waveBeforeCall, waveAfterCall;
         public bool calledEarly;
         public int cardCount;
+        public bool keptAfterConfirm, clearedAfterElsewhere;
         private int frame;
         private int step;
         private int wait;
@@ -147,12 +148,15 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
                 }
                 case 6:
                     manaAfterSkill = level.currency.currentCurrency;
+                    keptAfterConfirm = ui.currentSelectedTower == placed;
                     log.Add($"after confirm: mana {manaBeforeSkill} -> {manaAfterSkill}");
                     // Off the popup: the selection ends. Then the waves may come quickly.
                     Click(new Vector2(40f, 300f));
                     step++;
                     break;
                 case 7:
+                    if (!clearedAfterElsewhere)
+                        clearedAfterElsewhere = ui.currentSelectedTower == null;
                     Time.TimeScale = 4f;
                     var bar = level.GetComponent<BattleHud>()!.callEarly;
                     if (bar != null && bar.GameObject.ActiveInHierarchy && frame > 0)
@@ -218,6 +222,7 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
         Assert.True(1 == player.selectedAfterSecondTap, log);
         Assert.True(player.skillCost > 0, log);
         Assert.Equal(player.manaBeforeSkill - player.skillCost, player.manaAfterSkill, 3);
+        Assert.True(player.keptAfterConfirm && player.clearedAfterElsewhere, log);
         Assert.True(player.calledEarly, log);
         Assert.Equal(player.waveBeforeCall + 1, player.waveAfterCall);
 

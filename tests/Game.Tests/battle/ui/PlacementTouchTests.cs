@@ -27,9 +27,9 @@ public sealed class PlacementTouchTests : IDisposable
     }
 
     // The first placement of the battle zooms the view out; that is over before the fingers come.
-    private void Build()
+    private void Build(bool withHero = false)
     {
-        fixture.Build();
+        fixture.Build(withHero: withHero);
         var ui = fixture.UI;
         ui.SetToBuildMode(fixture.Button("c005").tower!);
         ui.CancelGhostPlacement(false);
@@ -163,5 +163,36 @@ public sealed class PlacementTouchTests : IDisposable
         Hold(edge, 30);
         Assert.True(rig.lookPosition.X < look.X - 0.1f, $"the view stayed at {rig.lookPosition} from {look}");
         Lift();
+    }
+
+    [Fact]
+    public void A_tap_on_the_hero_still_chooses_it_and_while_it_is_chosen_a_drag_moves_no_view()
+    {
+        Build(withHero: true);
+        var heroes = ZarivAzazudi.Level.HerosMovementController.GetInstance()!;
+        var hero = GameObject.FindFirstObjectByType<ZarivAzazudi.Heros.Hero>()!;
+        var rig = GameObject.FindFirstObjectByType<CameraRig>()!;
+        rig.SetZoom(rig.nearestZoom);
+        fixture.Battle.Game.Frames(60);
+        Tap(ScreenOf(hero.Transform.Position + new Vector3(0f, 1.3f, 0f)));
+        Assert.Same(hero, heroes.chosenHero);
+        Assert.Null(fixture.UI.currentSelectedTower);
+
+        var look = rig.lookPosition;
+        var from = ScreenOf(hero.Transform.Position + new Vector3(3f, 0f, 3f));
+        Hold(from, 2);
+        for (var i = 1; i <= 10; i++)
+            Hold(from + new Vector2(20f * i, 0f));
+        Assert.Equal(look, rig.lookPosition);
+        Lift();
+
+        // With no hero chosen the same drag moves the view.
+        heroes.SetChosenHero(null);
+        fixture.Battle.Game.Frames(30);
+        Hold(from, 2);
+        for (var i = 1; i <= 10; i++)
+            Hold(from + new Vector2(20f * i, 0f));
+        Lift();
+        Assert.NotEqual(look, rig.lookPosition);
     }
 }
