@@ -88,11 +88,13 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
             var sidebar = BuildSidebar.GetInstance();
             if (frame == 31)
                 log.Add($"frame 31: sidebar {sidebar != null}, buttons {sidebar?.towerSpawnButtons.Count}, library {LevelManager.instance?.towerLibrary.Count}");
-            var level = LevelManager.instance!;
-            var ui = GameUI.instance!;
+            var level = LevelManager.instance;
+            var ui = GameUI.instance;
+            if (level == null || ui == null)
+                return;
             switch (step)
             {
-                case 0 when frame > 30 && sidebar != null && sidebar.towerSpawnButtons.Count > 0:
+                case 0 when GameplayOpeningHandler.GetInstance() is { isOpeningDone: true } && sidebar != null && sidebar.towerSpawnButtons.Count > 0:
                     ui.stateChanged += (a, b) => log.Add($"f{frame} {a}->{b}");
                     sidebar.towerSpawnButtons[0].buttonTapped += t => log.Add($"f{frame} tapped {t.towerID}");
                     sidebar.towerSpawnButtons[0].draggedOff += t => log.Add($"f{frame} dragged {t.towerID}");
@@ -179,8 +181,18 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
     [WindowFact]
     public void A_battle_is_played_through_the_hud_with_the_mouse()
     {
-        // Built on the scene's first tick, as the battle set-up does, once the card tables have woken.
-        LoadBattle("HudGameplay", _ => new GameObject("Builder").AddComponent<Builder>());
+        // Launched as from the stage book: the player's team, the banner and the opening, then the HUD.
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Engine.Assets.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        GameCore.userPrefs.playerData.isTutorial = true;
+        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        GameCore.cache.behavioralAds = GameCore.cache.contextualAds = false;
+        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-2", null, roulette: false));
+        Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(BattleLaunch.LaunchedScene));
         try
         {
             Play();
@@ -191,34 +203,21 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
         }
     }
 
-    private sealed class Builder : Behaviour
-    {
-        protected override void Start()
-        {
-            // The team the stage book would hand over.
-            var team = GameCore.gameData.selectedCards;
-            team.Clear();
-            team.Add(new ToGame.SelectedCardInfo { id = "c003", grade = "A", lv = 1 });
-            team.Add(new ToGame.SelectedCardInfo { id = "c005", grade = "C", lv = 2 });
-            team.Add(new ToGame.SelectedCardInfo { id = "s001", grade = "S", lv = 1 });
-            BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: true, withHero: true);
-        }
-    }
-
     private void Play()
     {
         var input = new TestInputSource();
         var player = new GameObject("Player").AddComponent<Player>();
         player.input = input;
         var shot = Path.Combine(dir, "hud.png");
-        var code = new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        var code = new RaylibHost(new HostOptions { Frames = 2100, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
         Assert.Equal(0, code);
         var log = string.Join("; ", player.log);
 
+        // The new player's team: two card towers and a magic.
         Assert.True(3 == player.cardCount, log);
         Assert.True(player.placed != null, log);
-        Assert.Equal("c003", player.placed!.towerID);
-        Assert.Equal(("2 / 2", "1 / 2"), (player.usesBefore, player.usesAfter));
+        Assert.Equal("c005", player.placed!.towerID);
+        Assert.Equal(("3 / 3", "2 / 3"), (player.usesBefore, player.usesAfter));
         Assert.True(1 == player.selectedAfterSecondTap, log);
         Assert.True(player.skillCost > 0, log);
         Assert.Equal(player.manaBeforeSkill - player.skillCost, player.manaAfterSkill, 3);
