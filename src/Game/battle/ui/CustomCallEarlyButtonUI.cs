@@ -50,6 +50,12 @@ public class CustomCallEarlyButtonUI : Behaviour
             yield return null;
         }
         OnRectTransformRefChanged();
+        // The "1-1-2" lesson on calling early moves on once the bar is laid out.
+        if (HudTutorial.On("1-1-2") is { } lesson && lesson.GetCanGoToNextStepOfMain())
+        {
+            yield return null;
+            lesson.GoToNextStepOfMain();
+        }
         m_SizeCheck = null;
     }
 

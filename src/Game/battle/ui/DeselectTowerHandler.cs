@@ -18,7 +18,7 @@ public class DeselectTowerHandler : Behaviour
 
     protected override void Update()
     {
-        if (Input.TouchCount == 0)
+        if (HudTutorial.On("1-1-2") is { content.ActiveInHierarchy: true } || Input.TouchCount == 0)
             return;
         var touch = Input.GetTouch(0);
         if (touch.Phase != TouchPhase.Began)
@@ -44,6 +44,8 @@ public class DeselectTowerHandler : Behaviour
 
     public void DeselectTower()
     {
+        if (HudTutorial.HoldsSkillPopup())
+            return;
         var ui = GameUI.instance;
         if (ui != null)
         {

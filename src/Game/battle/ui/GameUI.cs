@@ -142,6 +142,8 @@ public class GameUI : Core.Utilities.Singleton<GameUI>
             TimeScaleController.GetInstance()?.ApplyTimeScale(true);
         if ((int)newState > 4 || (int)newState < 0)
             throw new ArgumentOutOfRangeException(nameof(newState), newState, "no such HUD state");
+        if (newState == State.Normal && HudTutorial.Running() is { } tutorial)
+            HudTutorial.PlacementEnded(tutorial);
         if (newState is State.Paused or State.GameOver)
         {
             if (old is State.Building or State.BuildingWithDrag)

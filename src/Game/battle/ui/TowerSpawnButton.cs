@@ -221,6 +221,7 @@ public class TowerSpawnButton : Behaviour, IDragHandler
     {
         if (m_Tower == null)
             return;
+        HudTutorial.CardPicked(m_Tower);
         var wasBeingPlaced = GameUI.instance != null && GameUI.instance.currentTowerToBuild == m_Tower;
         buttonTapped?.Invoke(m_Tower);
         if (!wasBeingPlaced)
@@ -234,6 +235,8 @@ public class TowerSpawnButton : Behaviour, IDragHandler
             return;
         if (m_RectTransform != null && RectTransformUtility.RectangleContainsScreenPoint(m_RectTransform, eventData.Position, null))
             return;
+        if (HudTutorial.Running() is { arrow.ActiveInHierarchy: true })
+            HudTutorial.CardPicked(m_Tower);
         draggedOff?.Invoke(m_Tower);
         if (ui != null && ui.currentTowerToBuild == m_Tower)
             PlaySelectionEffect();
@@ -268,8 +271,17 @@ public class TowerSpawnButton : Behaviour, IDragHandler
 
     public void OnTowerInitialized(Tower tmpTower)
     {
+        TutorialHooks(tmpTower);
         if (tmpTower.towerID.StartsWith('s'))
+        {
+            if (HudTutorial.Running() is { isShowingTutorialMagic: true } lesson)
+            {
+                HudTutorial.PlacementEnded(lesson);
+                lesson.ZoomCameraToFurthest();
+                lesson.HideStep();
+            }
             GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        }
         if (m_CurrentAmount != -1)
             m_CurrentAmount--;
         if (m_CoolDownDuration > 0f)
@@ -292,6 +304,46 @@ public class TowerSpawnButton : Behaviour, IDragHandler
         }
         UpdateButton();
         towerIsBuilt?.Invoke(tmpTower);
+    }
+
+    // The first stages' lessons move on as their towers go down.
+    private void TutorialHooks(Tower tower)
+    {
+        var tutorial = HudTutorial.Running();
+        if (tutorial == null)
+            return;
+        var level = LevelManager.instance;
+        var spawning = level != null && level.levelState is LevelState.SpawningEnemies or LevelState.AllEnemiesSpawned;
+        switch (GameCore.gameData.selectMap)
+        {
+            case "1-1-1":
+                HudTutorial.PlacementEnded(tutorial);
+                if (!tower.towerID.StartsWith('c'))
+                    break;
+                if (spawning)
+                {
+                    if (tower.towerID == "c018" && level!.waveManager is { waveNumber: <= 1 } waves && tutorial.GetCanGoToNextStepOfMain())
+                    {
+                        tutorial.GoToNextStepOfMain();
+                        waves.NextWave();
+                    }
+                }
+                else if (tower.towerID != "c005" || m_Amount - m_CurrentAmount == 1)
+                {
+                    tutorial.GoToNextStepOfMain();
+                }
+                break;
+            case "1-1-2":
+                if (HudTutorial.IsPlainTowerCard(tower) && tutorial.currentTutorialStepMain == 0)
+                    tutorial.GoToNextStepOfMain();
+                break;
+            case "1-1-5":
+                tutorial.RemoveArrowsOfPlacementAreas();
+                tutorial.RemoveArrowsOfEnemies();
+                if (tower.towerID is "c011" or "c025" && tutorial.currentTutorialStepMain <= 1)
+                    tutorial.GoToNextStepOfMain();
+                break;
+        }
     }
 
     public void OnLevelStateChanged(LevelState previous, LevelState current)

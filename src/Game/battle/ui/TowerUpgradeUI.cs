@@ -214,6 +214,8 @@ public class TowerUpgradeUI : Behaviour
 
     public void SelectSkillToUpgrade(int tmpIdx)
     {
+        // The lesson is read once: it moves on within this tap.
+        var lesson = HudTutorial.On("1-1-2") is { currentTutorialStepMain: 2 } running ? running : null;
         for (var i = 0; i < skillButtons.Length; i++)
         {
             var slot = skillButtons[i];
@@ -230,12 +232,20 @@ public class TowerUpgradeUI : Behaviour
                 if (descriptionText != null)
                     descriptionText.text = slot.descriptionString;
                 selectedSkill = i;
+                if (lesson != null)
+                {
+                    lesson.RemoveHandsForSkillBtns();
+                    lesson.GoToNextStepOfMain();
+                    lesson.GenerateHandForSkillConfirm(slot.confirmButtonObject);
+                }
             }
             else
             {
                 slot.confirmButtonObject.SetActive(false);
                 if (slot.confirmEffect != null)
                     slot.confirmEffect.Value = 0f;
+                if (lesson != null && slot.upgradeButton != null)
+                    slot.upgradeButton.Interactable = false;
             }
         }
     }
@@ -246,6 +256,13 @@ public class TowerUpgradeUI : Behaviour
         {
             upgradeSkill?.Invoke(tmpIdx);
             GameCore.audio?.Play(AudioId.SoundFX.TOWER_UPGRADE_SKILL);
+            if (HudTutorial.On("1-1-2") is { currentTutorialStepMain: 3 } lesson)
+            {
+                lesson.RemoveHandsForTowers();
+                lesson.RemoveHandsForSkillBtns();
+                lesson.RemoveHandForSkillConfirm();
+                lesson.GoToNextStepOfMain();
+            }
         }
         DeselectSkillToUpgrade();
     }
@@ -269,10 +286,24 @@ public class TowerUpgradeUI : Behaviour
             anyFilled |= slot.isInited;
         if (anyFilled && popup != null && !popup.ActiveInHierarchy && openUpgradePopupEvents.ListenerCount > 0)
             openUpgradePopupEvents.Invoke();
+        if (HudTutorial.On("1-1-2") is { currentTutorialStepMain: 1 } lesson)
+        {
+            lesson.RemoveHandsForTowers();
+            lesson.GoToNextStepOfMain();
+            var buttons = new List<GameObject>();
+            foreach (var slot in skillButtons)
+            {
+                if (slot.upgradeButtonObject != null)
+                    buttons.Add(slot.upgradeButtonObject);
+            }
+            lesson.GenerateHandsForSkillBtns(buttons);
+        }
     }
 
     public void CloseUpgradePopup()
     {
+        if (HudTutorial.HoldsSkillPopup())
+            return;
         DeselectSkillToUpgrade();
         foreach (var slot in skillButtons)
         {
@@ -284,7 +315,11 @@ public class TowerUpgradeUI : Behaviour
             closeUpgradePopupEvents.Invoke();
     }
 
-    public void ForceToCloseUpgradePopup() => popup?.SetActive(false);
+    public void ForceToCloseUpgradePopup()
+    {
+        if (!HudTutorial.HoldsSkillPopup())
+            popup?.SetActive(false);
+    }
 
     public void OnUISelectionChanged(Tower? newTower)
     {

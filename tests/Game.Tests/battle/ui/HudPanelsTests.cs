@@ -209,4 +209,28 @@ public sealed class HudPanelsTests : IDisposable
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes over 300 frames with a ghost out");
     }
+
+    [Fact]
+    public void The_skill_lesson_of_the_second_stage_moves_on_with_the_taps_and_holds_the_popup_open()
+    {
+        fixture.Build();
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        tutorial.gameplayTutorialConfiguration = new GameplayTutorialConfiguration();
+        var tower = fixture.PlaceFromCard("c003", "slot1")!;
+        Assert.Equal(1, tutorial.currentTutorialStepMain);
+        fixture.Battle.Game.Frame();
+        fixture.Level.currency.AddCurrency(500f);
+        var popup = Popup(tower);
+        fixture.UI.SelectTower(tower);
+        Assert.Equal(2, tutorial.currentTutorialStepMain);
+        popup.SelectSkillToUpgrade(0);
+        Assert.Equal(3, tutorial.currentTutorialStepMain);
+        Assert.False(popup.skillButtons[1].upgradeButton!.Interactable);
+        fixture.UI.DeselectTower();
+        Assert.True(popup.popup!.ActiveSelf);
+        popup.ConfirmSkillToUpgrade(0);
+        Assert.Equal(4, tutorial.currentTutorialStepMain);
+        fixture.UI.SelectTower(null);
+        Assert.False(popup.popup.ActiveSelf);
+    }
 }
