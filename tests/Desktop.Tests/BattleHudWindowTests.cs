@@ -182,17 +182,7 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
     public void A_battle_is_played_through_the_hud_with_the_mouse()
     {
         // Launched as from the stage book: the player's team, the banner and the opening, then the HUD.
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Engine.Assets.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        GameCore.userPrefs.playerData.isTutorial = true;
-        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
-        GameCore.cache.behavioralAds = GameCore.cache.contextualAds = false;
-        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-2", null, roulette: false));
-        Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+        LaunchStage("1-1-2", roulette: false, () => GameCore.cache.behavioralAds = GameCore.cache.contextualAds = false);
         try
         {
             Play();
