@@ -65,10 +65,11 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
             Attach(CombatTemplates.Slow, Enemy(road + new Vector3(0f, 0f, 2f), 0.7f));
             // A slowing magic cast beside a third one: its strike slows it and rings it.
             level.ChangeLevelState(LevelState.SpawningEnemies);
-            struck = Enemy(road + new Vector3(2f, 0f, 0f), 0.8f);
+            // Far enough from the others that its strikes' numbers do not cover their bars.
+            struck = Enemy(road + new Vector3(-7f, 0f, 0f), 0.8f);
             var magic = ZarivAzazudi.Towers.ScriptedTowerPlacer.Place(level.GetNewTower("s006", "C", 1)!,
                 ZarivAzazudi.Towers.ScriptedTowerPlacer.FindArea("slot1")!, IntVector2.zero);
-            magic.Transform.Position = struck.Transform.Position + new Vector3(1.5f, 0f, 0f);
+            magic.Transform.Position = struck.Transform.Position + new Vector3(-1.5f, 0f, 0f);
             fallen = GameplayInitializer.GetInstance()!.heroObject!.GetComponent<Hero>();
             fallenAt = fallen!.Transform.Position;
             fallen.GetComponent<DeathEffect>()!.startToRevive += r =>
@@ -132,14 +133,15 @@ public sealed class UnitEffectsWindowTests() : BattleWindowTest("effects")
 
         var image = Screenshot.Load(script.shot);
         Raylib_cs.Color At(Vector2 screen) => image.At((int)screen.X, image.Height - 1 - (int)screen.Y);
-        // The stunned enemy's bar: health green on the viewer's left, the loss red on the right.
+        // The stunned enemy's bar: health green on the viewer's left, the loss red on the right (read by hue: the
+        // battle's light and fog may dim them).
         var health = At(script.health);
         var loss = At(script.loss);
-        Assert.True(health.G > health.R + 40 && health.G > health.B + 40, $"the bar's health part is {health.R},{health.G},{health.B}");
-        Assert.True(loss.R > loss.G + 40 && loss.R > loss.B + 40, $"the bar's loss part is {loss.R},{loss.G},{loss.B}");
+        Assert.True(health.G > 2 * health.R && health.G > 2 * health.B && health.G > 30, $"the bar's health part is {health.R},{health.G},{health.B}");
+        Assert.True(loss.R > 2 * loss.G && loss.R > 2 * loss.B && loss.R > 30, $"the bar's loss part is {loss.R},{loss.G},{loss.B}");
         // The stone where the hero fell is lavender.
         var c = At(script.stoneSpot);
-        Assert.True(c.B > c.G + 40 && c.R > c.G && c.B > 150, $"the stone's spot is {c.R},{c.G},{c.B}");
+        Assert.True(c.B * 10 > c.G * 13 && c.R > c.G && c.B > 40, $"the stone's spot is {c.R},{c.G},{c.B}");
 
         // Later the stone has brought the hero back where it fell, and is gone.
         Assert.NotNull(script.back);
