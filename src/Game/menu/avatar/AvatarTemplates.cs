@@ -241,8 +241,6 @@ public static class AvatarTemplates
         item.animation = rt.GameObject.AddComponent<ClipPlayer>();
         item.animation.PlayAutomatically = false;
         item.animation.Clip = AvatarClips.Appear;
-        // Items wait small and hidden until their turn.
-        rt.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         item.button = rt.GameObject.AddComponent<UIButton>();
         item.button.eventName = coin ? "coin" : "material";
         return rt.GameObject;

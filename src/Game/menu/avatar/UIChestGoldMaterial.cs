@@ -61,6 +61,9 @@ public class UIChestGoldMaterial : UIMono
                     var item = iMono.InstantiateAt<GoldMaterialItem>(template, container, false);
                     if (item == null)
                         continue;
+                    // Each item waits unseen until its turn.
+                    if (item.rectTransform is { } itemRt)
+                        itemRt.LocalScale = new Vector3(0.01f, 0.01f, 1f);
                     if (coins)
                     {
                         goldItems.Add(item);
@@ -112,8 +115,13 @@ public class UIChestGoldMaterial : UIMono
     {
         if (goldItems.Count > 0)
         {
+            // Coins still waiting for their turn are brought to their final look too.
             foreach (var item in goldItems)
+            {
                 item.GameObject.SetActive(true);
+                if (item.rectTransform is { LocalScale.X: < 0.5f })
+                    item.SetAnimationToLast();
+            }
         }
         else
         {
