@@ -53,9 +53,13 @@ public static class RewardGalleryScene
         {
             var r = rows[i];
             var m = AvatarTemplates.BuildStageMaterial("Stage_" + (r.id == "card" ? r.card : r.id), icons);
-            MenuWidgets.Place(m.rectTransform!, new Vector2(0f, 0.5f), new Vector2(70 + 104 * i, -10), new Vector2(100, 100));
+            MenuWidgets.Place(m.rectTransform!, new Vector2(0f, 0.5f), new Vector2(62 + 96 * i, -10), new Vector2(100, 100));
             m.Setup(r.id, r.grade, r.count, r.amount, r.card, true, false, r.up);
         }
+        // One at the right edge: its name opens flush with the screen's edge.
+        var edge = AvatarTemplates.BuildStageMaterial("Stage_edge_item104", icons);
+        MenuWidgets.Place(edge.rectTransform!, new Vector2(1f, 0.5f), new Vector2(-50, -10), new Vector2(100, 100));
+        edge.Setup("item104", string.Empty, 6, 0, string.Empty, true, false, false);
 
         var rewards = Section(page, "UIRewardMaterial", 170, 150);
         (string type, string id, int count, string chest, string card, string grade)[] entries =

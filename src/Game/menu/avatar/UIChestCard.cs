@@ -102,8 +102,8 @@ public class UIChestCard : UIMono, IAnimationEventReceiver
         model = GameObject.Instantiate(template, modelParentRt);
         var camGo = new GameObject("Card Camera");
         camGo.Transform.SetParent(rig.Transform, false);
-        camGo.Transform.LocalPosition = new Vector3(0f, 1.6f, -4.2f);
-        camGo.Transform.LookAt(rig.Transform.Position + new Vector3(0f, 0.9f, 0f));
+        camGo.Transform.LocalPosition = new Vector3(0f, 2.6f, -9f);
+        camGo.Transform.LookAt(rig.Transform.Position + new Vector3(0f, 1.9f, 0f));
         var cam = camGo.AddComponent<Camera>();
         cam.Depth = -10;
         cam.FieldOfView = 40f;
