@@ -73,14 +73,19 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
         }
     }
 
-    [WindowFact]
-    public void The_gallery_draws_its_icons_and_answers_holds_and_popup_buttons_through_the_event_system()
+    private void OpenGallery()
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
         GameScenes.RegisterAll();
         Assert.NotNull(SceneManager.LoadScene(RewardGalleryScene.SceneName));
+    }
+
+    [WindowFact]
+    public void The_gallery_draws_its_icons_and_answers_holds_and_popup_buttons_through_the_event_system()
+    {
+        OpenGallery();
         var probe = new GameObject("Probe").AddComponent<GalleryProbe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
         probe.Mouse = new TestInputSource();
@@ -132,11 +137,7 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
     [WindowFact]
     public void The_endless_draw_reveals_a_character_card_whose_model_draws_inside_its_card()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        GameScenes.RegisterAll();
-        Assert.NotNull(SceneManager.LoadScene(RewardGalleryScene.SceneName));
+        OpenGallery();
         var probe = new GameObject("Probe").AddComponent<DrawProbe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
         probe.Mouse = new TestInputSource();

@@ -409,36 +409,41 @@ public static class AvatarTemplates
         return item;
     }
 
+    /// <summary>The equipment look both equipment panels share: the piece, an OK button and the "item-in" clip.</summary>
+    private static RectTransform EquipmentPanel(string name, RectTransform? parent, string okEvent,
+        out UIChestEquipmentItem item, out GameObject ok, out ClipPlayer animation)
+    {
+        var rt = UiObjects.Create(name, parent).Stretch();
+        rt.GameObject.AddComponent<Image>().Color = PanelBack;
+        item = EquipmentItem(rt);
+        var button = MenuWidgets.Button("Btn_ok", rt, "OK", okEvent);
+        MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 52));
+        ok = button.GameObject;
+        animation = rt.GameObject.AddComponent<ClipPlayer>();
+        animation.PlayAutomatically = false;
+        animation.UseUnscaledTime = true;
+        animation.Clip = AvatarClips.ItemIn;
+        return rt;
+    }
+
     private static GameObject BuildChestEquipment()
     {
-        var rt = UiObjects.Create("ChestEquipment", null).Stretch();
-        rt.GameObject.AddComponent<Image>().Color = PanelBack;
+        var rt = EquipmentPanel("ChestEquipment", null, "finish1", out var item, out var ok, out var animation);
         var panel = rt.GameObject.AddComponent<UIChestEquipment>();
-        panel.equipmentItem = EquipmentItem(rt);
-        var ok = MenuWidgets.Button("Btn_ok", rt, "OK", "finish1");
-        MenuWidgets.Place(ok.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 52));
-        panel.btnOk = ok.GameObject;
-        panel.animation = rt.GameObject.AddComponent<ClipPlayer>();
-        panel.animation.PlayAutomatically = false;
-        panel.animation.UseUnscaledTime = true;
-        panel.animation.Clip = AvatarClips.ItemIn;
+        panel.equipmentItem = item;
+        panel.btnOk = ok;
+        panel.animation = animation;
         return rt.GameObject;
     }
 
     /// <summary>The endless screen's equipment piece: the same look as the equipment panel.</summary>
     public static UIOpenDrawEquipment BuildOpenDrawEquipment(RectTransform parent)
     {
-        var rt = UiObjects.Create("OpenDrawEquipment", parent).Stretch();
-        rt.GameObject.AddComponent<Image>().Color = PanelBack;
+        var rt = EquipmentPanel("OpenDrawEquipment", parent, "ok", out var item, out var ok, out var animation);
         var view = rt.GameObject.AddComponent<UIOpenDrawEquipment>();
-        view.equipmentItem = EquipmentItem(rt);
-        var ok = MenuWidgets.Button("Btn_ok", rt, "OK", "ok");
-        MenuWidgets.Place(ok.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 52));
-        view.btnOk = ok.GameObject;
-        view.animation = rt.GameObject.AddComponent<ClipPlayer>();
-        view.animation.PlayAutomatically = false;
-        view.animation.UseUnscaledTime = true;
-        view.animation.Clip = AvatarClips.ItemIn;
+        view.equipmentItem = item;
+        view.btnOk = ok;
+        view.animation = animation;
         return view;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -21,18 +22,55 @@ public static class RewardGalleryScene
     public static readonly Color Page = new(0.11f, 0.13f, 0.18f, 1f);
     public static readonly Color Cell = new(0.17f, 0.2f, 0.27f, 1f);
 
-    public static void Register() => SceneManager.Register(SceneName, Build);
+    public const string ScreenPath = "Prefabs/UI/Rewards/Gallery";
 
+    /// <summary>The screen id the gallery borrows for this run; its own screen is not built yet.</summary>
+    public const Enums.FragmentID ScreenId = Enums.FragmentID.INVENTORY;
+
+    public static void Register()
+    {
+        SceneManager.Register(SceneName, Build);
+        if (!Templates.IsRegistered(ScreenPath))
+            Templates.Register(ScreenPath, BuildScreen);
+    }
+
+    /// <summary>The menu root with the gallery as its one screen, so popups open over it as in play.</summary>
     public static void Build(Scene scene)
     {
-        // The menu root without a screen of its own: the page sits in its content layer, popups above it.
+        Register();
+        var prefabs = Core.corePrefab;
+        if (prefabs != null && !prefabs.fragmentSettings.Exists(s => s.fragmentID == ScreenId && s.fragmentPrefab == Templates.Get(ScreenPath)))
+            prefabs.fragmentSettings.Insert(0, new UIFragmentSetting { fragmentID = ScreenId, fragmentPrefab = Templates.Get(ScreenPath) });
         UISystem.keepShownAtTutorialStart = true;
-        UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.UNDEFINED);
-        var root = MenuScene.BuildRoot(false);
+        UISystem.startFragment = new UIFragmentParam(ScreenId);
+        Dev.bounceEnabled = false;
+        MenuScene.BuildRoot(false);
+    }
+
+    private static GameObject BuildScreen()
+    {
+        var rt = UiObjects.Create("RewardGallery", null).Stretch();
+        rt.GameObject.AddComponent<Image>().Color = Page;
+        rt.GameObject.AddComponent<GalleryScreen>();
+        return rt.GameObject;
+    }
+
+    /// <summary>The gallery page; it fills itself when the menu sets it up, under its own header-less frame.</summary>
+    private sealed class GalleryScreen : BaseFragment
+    {
+        public override void Setup()
+        {
+            base.Setup();
+            header?.GameObject.SetActive(false);
+            Fill((RectTransform)Transform);
+        }
+    }
+
+    private static void Fill(RectTransform page)
+    {
+        var root = Core.ui!;
         RewardDemos.OwnDemoCards();
         var layer = root.fragmentController!.contentLayer!;
-        var page = UiObjects.Create("RewardGallery", layer).Stretch();
-        page.GameObject.AddComponent<Image>().Color = Page;
         var status = AvatarTemplates.Text(StatusName, page, "Hold an icon to see its name", 16, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(1000, 24));
 
         var icons = Section(page, "StageMaterial", 10, 150);
