@@ -31,7 +31,7 @@ public class GoldMaterialItem : UIMono
         }
         if (iconImage != null)
         {
-            iconImage.Sprite = RewardSprites.LoadImage("icon-coin-high");
+            RewardSprites.Show(iconImage, RewardSprites.LoadImage("icon-coin-high"));
             iconImage.SetNativeSize();
         }
         if (baseImage != null)
@@ -48,7 +48,7 @@ public class GoldMaterialItem : UIMono
         var materialId = reward.param.materialID ?? string.Empty;
         if (iconImage != null)
         {
-            iconImage.Sprite = RewardSprites.LoadImage(materialId);
+            RewardSprites.Show(iconImage, RewardSprites.LoadImage(materialId));
             iconImage.SetNativeSize();
             if (maxDraw > 1)
                 iconImage.RectTransform.SizeDelta *= 0.5f;
@@ -70,12 +70,20 @@ public class GoldMaterialItem : UIMono
             button.eventMessage = materialId;
     }
 
-    public void PlayAnimation() => animation?.Play(AppearClip);
+    public void PlayAnimation()
+    {
+        // Without its clip the item shows at its final look.
+        if ((animation == null || !animation.Play(AppearClip)) && rectTransform is { } rt)
+            rt.LocalScale = Vector3.One;
+    }
 
     public void SetAnimationToLast()
     {
         if (animation == null || !animation.Play(AppearClip))
+        {
+            PlayAnimation();
             return;
+        }
         if (animation[AppearClip] is { } state)
             state.Time = state.Length;
         animation.Sample();

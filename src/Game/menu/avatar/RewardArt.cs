@@ -25,9 +25,9 @@ public static class RewardArt
         registered = true;
         CardArt.Register();
         // The large coin of the reward popup sits in a small cell; the rest of the large pack is panel-sized.
-        PlaceholderPacks.Register(MatreialImageAsset.PACK, name => Sprite(MaterialTexture(AssetName(name), AssetName(name) == "icon-coin" ? 80 : 128)));
-        PlaceholderPacks.Register(SmallMatreialImageAsset.PACK, name => Sprite(MaterialTexture(AssetName(name), 80)));
-        PlaceholderPacks.Register(ChestImageAsset.PACK, name => Sprite(ChestTexture(AssetName(name))));
+        PlaceholderPacks.Register(MatreialImageAsset.PACK, name => PackSprite(AssetName(name), AssetName(name) == "icon-coin" ? 80 : 128));
+        PlaceholderPacks.Register(SmallMatreialImageAsset.PACK, name => PackSprite(AssetName(name), 80));
+        PlaceholderPacks.Register(ChestImageAsset.PACK, name => IsChest(AssetName(name)) ? Sprite(ChestTexture(AssetName(name))) : null);
         Resources.AddPlaceholderImages(IconFolder, name => MaterialTexture(name, 80));
         Resources.AddPlaceholderImages(AvatarFolder, AvatarTexture);
     }
@@ -41,6 +41,14 @@ public static class RewardArt
     }
 
     private static Sprite Sprite(Texture2D t) => Engine.Rendering.Sprite.Create(t, t.Name);
+
+    // A pack holds the frames, the currency icons and the materials of the table; any other name is not in it.
+    private static Sprite? PackSprite(string name, int size)
+        => RarityIndex(name) >= 0 || name is "stage-reward-base" or "icon-coin" or "icon-coin-high" or "icon-gem" || RewardSprites.MaterialType(name) != Enums.MATERIAL_TYPE.NONE
+            ? Sprite(MaterialTexture(name, size))
+            : null;
+
+    private static bool IsChest(string id) => TableResources.Load<ChestSetting>("Settings/ChestSetting")?.Chests.ContainsKey(id) ?? false;
 
     /// <summary>The rarity index of a frame name ("inventory-base-epic" 2); -1 for any other name.</summary>
     public static int RarityIndex(string name) => name switch

@@ -37,6 +37,15 @@ public static class RewardSprites
     /// <summary>A card picture by its folder and id (the caller checked the id).</summary>
     public static Sprite? LoadCardPicture(string name) => new CardImageAsset(name).LoadSpriteOrPlaceholder();
 
+    /// <summary>Shows the sprite; an image without one is switched off rather than drawn as a blank tile.</summary>
+    public static void Show(Engine.UI.Image? image, Sprite? sprite)
+    {
+        if (image == null)
+            return;
+        image.Sprite = sprite;
+        image.Enabled = sprite != null;
+    }
+
     /// <summary>"C" 0, "B" 1, "A" 2, "S" 3; <paramref name="other"/> for anything else.</summary>
     public static int GradeIndex(string? grade, int other) => grade switch
     {

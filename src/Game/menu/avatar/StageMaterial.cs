@@ -94,7 +94,7 @@ public class StageMaterial : UIMono
             Shine(false);
             if (materialImage != null)
             {
-                materialImage.Sprite = RewardSprites.LoadChestImage(iconName);
+                RewardSprites.Show(materialImage, RewardSprites.LoadChestImage(iconName));
                 materialImage.SetNativeSize();
                 materialImage.RectTransform.SizeDelta *= ChestScale;
             }
@@ -106,7 +106,7 @@ public class StageMaterial : UIMono
         }
         if (iconName.Length > 0 && materialImage != null)
         {
-            materialImage.Sprite = iconName.Contains("gem", StringComparison.Ordinal) ? Core.assets?.gemSprite : RewardSprites.LoadSmallImage(iconName);
+            RewardSprites.Show(materialImage, iconName.Contains("gem", StringComparison.Ordinal) ? Core.assets?.gemSprite : RewardSprites.LoadSmallImage(iconName));
             materialImage.SetNativeSize();
         }
         var type = RewardSprites.MaterialType(iconName);
@@ -184,8 +184,7 @@ public class StageMaterial : UIMono
     private void SetupCard(string grade, string cardID)
     {
         setIconSize = false;
-        if (materialImage != null)
-            materialImage.Sprite = RewardSprites.LoadCardImage(cardID);
+        RewardSprites.Show(materialImage, RewardSprites.LoadCardImage(cardID));
         Shine(false);
         var index = RewardSprites.GradeIndex(grade, 4);
         if (index == 3)

@@ -45,7 +45,7 @@ public class UIDuplicateItem : UIMono
     {
         if (iconImage == null)
             return;
-        iconImage.Sprite = sprite;
+        RewardSprites.Show(iconImage, sprite);
         iconImage.SetNativeSize();
     }
 

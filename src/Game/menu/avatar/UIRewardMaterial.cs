@@ -72,6 +72,7 @@ public class UIRewardMaterial : UIMono
                     hasIcon = false;
                     break;
             }
+            hasIcon &= iconImage.Sprite != null;
             iconImage.Enabled = hasIcon;
         }
         var gradeIndex = RewardSprites.GradeIndex(cardGrade, 3);

@@ -104,6 +104,23 @@ public sealed class ChestResultTests
         Assert.True(item.shinyEffect!.shine!.Enabled);
     }
 
+    [Fact]
+    public void Without_its_clip_or_particle_an_item_stands_at_its_final_look_and_OK_shows()
+    {
+        using var m = new MenuFixture();
+        var item = iMono.InstantiateAt<GoldMaterialItem>(UICore.corePrefab!.materialItem!, m.Screens.contentLayer, false)!;
+        item.animation!.RemoveClip(GoldMaterialItem.AppearClip);
+        item.rectTransform!.LocalScale = new System.Numerics.Vector3(0.01f, 0.01f, 1f);
+        item.PlayAnimation();
+        Assert.Equal(1f, item.rectTransform.LocalScale.X);
+
+        var draw = OpenDraw(m);
+        draw.particleEffect = null;
+        draw.Setup("c005", "B", false, null, false);
+        Assert.True(draw.btnOkObj!.ActiveSelf);
+        Assert.NotNull(draw.card);
+    }
+
     private static UIOpenDraw OpenDraw(MenuFixture m) => AvatarTemplates.BuildOpenDraw(m.Screens.contentLayer!);
 
     [Fact]

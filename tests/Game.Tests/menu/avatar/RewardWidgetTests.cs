@@ -47,6 +47,25 @@ public sealed class RewardWidgetTests
         Assert.Equal(coin ? string.Empty : id, w.id);
     }
 
+    [Theory]
+    [InlineData("item999")]
+    [InlineData("stone")]
+    [InlineData("box999")]
+    public void An_unknown_id_gets_the_neutral_frame_and_no_icon(string id)
+    {
+        using var m = new MenuFixture();
+        var w = Widget(m);
+        w.Setup(id, string.Empty, 1, 0, string.Empty, false, false, false);
+        Assert.Null(w.materialImage!.Sprite);
+        Assert.False(w.materialImage.Enabled);
+        if (!id.Contains("box", StringComparison.Ordinal))
+            Assert.Same(RewardSprites.LoadImage("inventory-base-common"), w.baseImage!.Sprite);
+        var entry = Reward(m, false);
+        entry.Setup("Material", id, 1, string.Empty, string.Empty, string.Empty);
+        Assert.False(entry.iconImage!.Enabled);
+        Assert.Equal("x1", entry.countText!.text);
+    }
+
     [Fact]
     public void A_chest_shows_its_sprite_at_0_4_without_a_frame()
     {
