@@ -388,7 +388,7 @@ public static class AvatarTemplates
         panel.alignCenter.ChildForceExpandWidth = false;
         panel.goldItemRt = Container("GoldItems", rt, new Vector2(700, 240), 3, new Vector2(220, 220));
         panel.materialLess8ItemRt = Container("MaterialLess8", rt, new Vector2(640, 320), 4, new Vector2(140, 140));
-        panel.materialMore8ItemRt = Container("MaterialMore8", rt, new Vector2(760, 380), 6, new Vector2(110, 110));
+        panel.materialMore8ItemRt = Container("MaterialMore8", rt, new Vector2(920, 300), 6, new Vector2(140, 140));
         panel.btnOk = MenuWidgets.Button("Btn_ok", rt, "OK", "finish1");
         MenuWidgets.Place(panel.btnOk.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 60), new Vector2(200, 52));
         panel.btnOk.GameObject.SetActive(false);
