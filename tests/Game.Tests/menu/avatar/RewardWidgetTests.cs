@@ -168,10 +168,12 @@ public sealed class RewardWidgetTests
         Assert.False(card.countText!.GameObject.ActiveSelf);
     }
 
+    // The chest screen's reset waits past the popup's own end: the routine must outlive the popup.
     private static IEnumerator Count(List<string> log, string what)
     {
         log.Add(what);
-        yield break;
+        yield return new WaitForRealSeconds(0.3f);
+        log.Add("after the popup");
     }
 
     [Theory]
@@ -208,7 +210,8 @@ public sealed class RewardWidgetTests
             popup.OnButton_Touch(button, "cancel", 0);
         }
         m.Frame(30);
-        Assert.Equal(["resumed"], log);
+        Assert.Equal(["resumed", "after the popup"], log);
         Assert.Empty(m.Popups.existingPopupFlows);
+        Assert.True(popup.IsDestroyed);
     }
 }
