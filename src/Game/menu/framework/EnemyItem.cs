@@ -91,6 +91,10 @@ public class EnemyItem : UIMono
         tag.RaycastTarget = false;
         item.countText = MenuWidgets.Label("Count", tag.RectTransform, "X 0", 15);
         item.countText.RectTransform.Stretch();
+        // A tap raises "enemy"; the screen that lists the tile sets the enemy id as its message.
+        var button = rt.GameObject.AddComponent<UIButton>();
+        button.eventName = "enemy";
+        button.TargetGraphic = frame;
         return rt.GameObject;
     }
 }
