@@ -127,14 +127,14 @@ public static class NewBookTemplates
         // Book tabs down the left edge.
         for (var i = 0; i < BookTabs; i++)
         {
-            var tabRt = MenuWidgets.Place(UiObjects.Create("BookTab" + (i + 1), rt), top, new Vector2(70, -190 - 92 * i), new Vector2(110, 80));
+            var tabRt = MenuWidgets.Place(UiObjects.Create("BookTab" + (i + 1), rt), top, new Vector2(60, -190 - 92 * i), new Vector2(100, 80));
             var tab = new BookTab { parentRt = tabRt };
-            tab.selectedEasyAnimation = Glow("EasySelected", tabRt, new Color(1f, 0.85f, 0.3f, 0.9f), new Vector2(120, 96));
-            tab.selectedHardAnimation = Glow("HardSelected", tabRt, new Color(1f, 0.3f, 0.25f, 0.9f), new Vector2(120, 96));
+            tab.selectedEasyAnimation = Glow("EasySelected", tabRt, new Color(1f, 0.85f, 0.3f, 0.9f), new Vector2(108, 92));
+            tab.selectedHardAnimation = Glow("HardSelected", tabRt, new Color(1f, 0.3f, 0.25f, 0.9f), new Vector2(108, 92));
             tab.baseImage = Img("Base", tabRt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 76), Core.assets?.newTabBaseOff, raycast: true);
             tab.mainImage = Img("Main", tabRt, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(40, 40), Resources.Load<Sprite>("Images/UI/book_tab_" + (i + 1)));
             Text("Label", tabRt, "Book " + (i + 1), 15, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(100, 20));
-            tab.lockImage = Img("Lock", tabRt, new Vector2(1f, 1f), new Vector2(-14, -14), new Vector2(26, 26), Resources.Load<Sprite>("Images/UI/tab_lock"));
+            tab.lockImage = Img("Lock", tabRt, new Vector2(1f, 0f), new Vector2(-8, 8), new Vector2(20, 20), MenuArt.Disc, new Color(0.75f, 0.2f, 0.15f, 1f));
             tabRt.GameObject.AddComponent<PressAndHold>();
             var button = tabRt.GameObject.AddComponent<UIButton>();
             button.eventName = "tab";
@@ -181,7 +181,7 @@ public static class NewBookTemplates
         }
 
         // The stage map: two rows in a horizontal scroll view.
-        var view = Img("StageScroll", rt, top, new Vector2(490, -285), new Vector2(700, 250), MenuArt.Panel, new Color(0.3f, 0.24f, 0.16f, 1f), raycast: true);
+        var view = Img("StageScroll", rt, top, new Vector2(500, -285), new Vector2(766, 250), MenuArt.Panel, new Color(0.3f, 0.24f, 0.16f, 1f), raycast: true);
         view.Type = ImageType.Sliced;
         view.GameObject.AddComponent<RectMask2D>();
         var content = UiObjects.Create("StageContent", view.RectTransform);
@@ -200,23 +200,23 @@ public static class NewBookTemplates
         screen.stageScrollParent2 = Row("StageRowOdd", content, -55);
 
         // The side panel: energy, rewards, enemies, sweep and play.
-        var side = Img("StagePanel", rt, topRight, new Vector2(-140, -330), new Vector2(250, 330), MenuArt.Panel, new Color(0.3f, 0.24f, 0.16f, 1f));
+        var side = Img("StagePanel", rt, topRight, new Vector2(-110, -330), new Vector2(206, 330), MenuArt.Panel, new Color(0.3f, 0.24f, 0.16f, 1f));
         side.Type = ImageType.Sliced;
         var sideRt = side.RectTransform;
-        var energyButton = Button("Btn_energy", sideRt, "", "energy", 0, new Vector2(0.5f, 1f), new Vector2(-60, -26), new Vector2(40, 36), Color.White);
+        var energyButton = Button("Btn_energy", sideRt, "", "energy", 0, new Vector2(0.5f, 1f), new Vector2(-70, -26), new Vector2(36, 34), Color.White);
         energyButton.GameObject.GetComponent<Image>()!.Sprite = Core.assets?.energySprite;
-        Text("EnergyLabel", sideRt, "Energy", 16, new Vector2(0.5f, 1f), new Vector2(10, -26), new Vector2(80, 24));
-        screen.energyText = Text("EnergyCost", sideRt, "0", 22, new Vector2(0.5f, 1f), new Vector2(80, -26), new Vector2(50, 28));
+        Text("EnergyLabel", sideRt, "Energy", 16, new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(80, 24));
+        screen.energyText = Text("EnergyCost", sideRt, "0", 22, new Vector2(0.5f, 1f), new Vector2(66, -26), new Vector2(50, 28));
         Text("RewardsLabel", sideRt, "Rewards", 16, new Vector2(0.5f, 1f), new Vector2(0, -58), new Vector2(200, 22));
         for (var i = 0; i < RewardIcons; i++)
             screen.stageMaterials.Add(RewardIcon(sideRt, i));
         Text("EnemiesLabel", sideRt, "Enemies", 16, new Vector2(0.5f, 1f), new Vector2(0, -158), new Vector2(200, 22));
-        var enemyView = MenuWidgets.Place(UiObjects.Create("EnemyScroll", sideRt), new Vector2(0.5f, 1f), new Vector2(0, -208), new Vector2(230, 66));
+        var enemyView = MenuWidgets.Place(UiObjects.Create("EnemyScroll", sideRt), new Vector2(0.5f, 1f), new Vector2(0, -208), new Vector2(196, 66));
         enemyView.GameObject.AddComponent<RectMask2D>();
         var enemies = UiObjects.Create("Enemies", enemyView).Stretch();
         var grid = enemies.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(60, 60);
-        grid.Spacing = new Vector2(6, 0);
+        grid.CellSize = new Vector2(56, 56);
+        grid.Spacing = new Vector2(4, 0);
         grid.Constraint = GridConstraint.FixedRowCount;
         grid.ConstraintCount = 1;
         grid.ChildAlignment = TextAnchor.MiddleCenter;
@@ -226,11 +226,11 @@ public static class NewBookTemplates
         screen.enemysRt = enemies;
         screen.enemyGridLayoutGroup = grid;
         screen.enemyScrollView = enemyScroll;
-        var sweep = Button("Btn_scavenge", sideRt, "Sweep", "scavenge", 1, new Vector2(0.5f, 0f), new Vector2(-62, 36), new Vector2(100, 48), new Color(0.85f, 0.55f, 0.2f, 1f));
+        var sweep = Button("Btn_scavenge", sideRt, "Sweep", "scavenge", 1, new Vector2(0.5f, 0f), new Vector2(-52, 36), new Vector2(90, 48), new Color(0.85f, 0.55f, 0.2f, 1f));
         screen.scavengeButton = sweep.GameObject.AddComponent<UIScavengeButton>();
         screen.scavengeButton.button = sweep;
         screen.scavengeButton.image = sweep.GameObject.GetComponent<Image>();
-        var play = Button("Btn_play", sideRt, "Play", "play", 0, new Vector2(0.5f, 0f), new Vector2(56, 36), new Vector2(120, 54), PlayColor);
+        var play = Button("Btn_play", sideRt, "Play", "play", 0, new Vector2(0.5f, 0f), new Vector2(48, 36), new Vector2(100, 54), PlayColor);
         play.GameObject.AddComponent<TutorialButton>().buttonName = "play";
 
         BuildTeam(rt, screen);
@@ -252,7 +252,7 @@ public static class NewBookTemplates
 
     private static StageMaterial RewardIcon(RectTransform parent, int index)
     {
-        var rt = MenuWidgets.Place(UiObjects.Create("Reward" + (index + 1), parent), new Vector2(0.5f, 1f), new Vector2(-72 + 72 * index, -108), new Vector2(60, 60));
+        var rt = MenuWidgets.Place(UiObjects.Create("Reward" + (index + 1), parent), new Vector2(0.5f, 1f), new Vector2(-64 + 64 * index, -108), new Vector2(56, 56));
         var icon = rt.GameObject.AddComponent<StageMaterial>();
         icon.frameImage = rt.GameObject.AddComponent<Image>();
         icon.iconImage = Img("Icon", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
