@@ -86,8 +86,7 @@ public class UIFragment_NewBook : BaseFragment
         }
         else
         {
-            var book = OpenBook(Player.lastBookIndex);
-            var chapter = UnlockedChapter(book);
+            var (book, chapter) = UnlockedChapter(OpenBook(Player.lastBookIndex));
             var unlocked = Progress.GetDataByValue(book, chapter, "unlocked", false, string.Empty) ?? new List<int>();
             for (var i = unlocked.Count - 1; i >= 0; i--)
             {
@@ -133,8 +132,8 @@ public class UIFragment_NewBook : BaseFragment
 
     private int OpenBook(int book) => book >= 1 && book <= books.Count ? book : 1;
 
-    /// <summary>The highest open chapter of the book; chapter 1 of book 1 when the book has none open at this difficulty.</summary>
-    private int UnlockedChapter(int book)
+    /// <summary>The book and its highest open chapter; book 1, chapter 1 when the book has none open at this difficulty.</summary>
+    private (int Book, int Chapter) UnlockedChapter(int book)
     {
         var chapter = 0;
         try
@@ -146,9 +145,9 @@ public class UIFragment_NewBook : BaseFragment
             Log.Warning($"[UIFragment_NewBook] no progress of book {book}: {ex.Message}");
         }
         if (chapter >= 1 && Exists(book, chapter, 1))
-            return chapter;
+            return (book, chapter);
         Player.lastBookIndex = 1;
-        return 1;
+        return (1, 1);
     }
 
     private int LastStage(int book, int chapter) => Exists(book, chapter, 1) ? Math.Max(1, Progress.FindLastStage(book, chapter)) : 1;
@@ -554,8 +553,8 @@ public class UIFragment_NewBook : BaseFragment
         else
             PlayBannerReveal();
         canShowTutorailPopup = GetParam<bool>("canShowTutorailPopup");
-        var book = OpenBook(Player.lastBookIndex);
-        MoveChapterSelector(UnlockedChapter(book));
+        var (book, chapter) = UnlockedChapter(OpenBook(Player.lastBookIndex));
+        MoveChapterSelector(chapter);
         DelayAction(Engine.Loop.Time.UnscaledDeltaTime, () => SetStageScroll(LastStage(book, Core.gameData.selectChapterIndex)));
         if (fragmentController?.bookAnimation is { } bookAnimation && bookAnimation.Exists())
         {
@@ -637,11 +636,10 @@ public class UIFragment_NewBook : BaseFragment
                     return;
                 Click();
                 Player.lastBookIndex = book;
-                var chapter = UnlockedChapter(book);
-                book = Player.lastBookIndex;
-                Refresh(book, chapter, LastStage(book, chapter));
+                var (shown, chapter) = UnlockedChapter(book);
+                Refresh(shown, chapter, LastStage(shown, chapter));
                 for (var i = 0; i < bookTabs.Count; i++)
-                    bookTabs[i].SetActive(i == book - 1);
+                    bookTabs[i].SetActive(i == shown - 1);
                 break;
             }
             case "slot":
@@ -653,9 +651,7 @@ public class UIFragment_NewBook : BaseFragment
                 if (eventValue == 0)
                 {
                     SetDifficultly(0);
-                    var book = OpenBook(Player.lastBookIndex);
-                    var chapter = UnlockedChapter(book);
-                    book = Player.lastBookIndex;
+                    var (book, chapter) = UnlockedChapter(OpenBook(Player.lastBookIndex));
                     Refresh(book, chapter, LastStage(book, chapter));
                 }
                 else if (levelItemUnlocker == null || levelItemUnlocker.IsUnlocked)
