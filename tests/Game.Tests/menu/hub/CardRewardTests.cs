@@ -1,0 +1,95 @@
+using Engine.Scenes;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.API;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.Game.Tests.services.server;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.menu.hub;
+
+/// <summary>Pending card rewards claimed from the local server, by the one collector the book and the hub share.</summary>
+public sealed class CardRewardTests
+{
+    private static PlayerData Player => CoreLocator.userPrefs.playerData;
+
+    /// <summary>Wins three stages with card rewards on the server and leaves their codes pending, with the menu root up.</summary>
+    private static PipelineFixture Won()
+    {
+        var fx = new PipelineFixture();
+        fx.CreateUser();
+        UISystem.keepShownAtTutorialStart = true;
+        MenuScene.BuildRoot(false);
+        fx.World.Frame();
+        foreach (var map in new[] { "1-1-2", "1-1-5" })
+        {
+            bool? ok = null;
+            new ClassicReward(0, 1, map, "easy", _ => ok = true, () => ok = false).Request();
+            Assert.True(fx.Until(() => ok != null));
+            Assert.True(ok);
+        }
+        string? state = null;
+        new Classic("1-1-10", s => state = s, null).Request();
+        Assert.True(fx.Until(() => state != null));
+        Assert.Equal("success", state);
+        bool? won = null;
+        new ClassicReward(0, 2, "1-1-10", "easy", _ => won = true, () => won = false).Request();
+        Assert.True(fx.Until(() => won != null));
+        Assert.True(won);
+        Assert.True(fx.Settle());
+        Player.pendingToGetCardRewards.Clear();
+        Player.pendingToGetCardRewards.AddRange(["1-1-2", "1-1-5", "1-1-10"]);
+        Player.gotCardRewards.Clear();
+        return fx;
+    }
+
+    private static UIPopup_Reward? Shown() => CoreLocator.ui?.popupController?.currentPopupFlow?.popup as UIPopup_Reward;
+
+    [Fact]
+    public void Three_pending_codes_give_one_popup_of_three_cards_once_every_reply_is_in_and_a_second_round_sends_nothing_twice()
+    {
+        using var fx = Won();
+        try
+        {
+            Assert.Equal(3, CardRewardCollector.Collect());
+            // The hub opened right after: nothing is asked again while the replies are out.
+            Assert.Equal(0, CardRewardCollector.Collect());
+            Assert.True(fx.Until(() => Shown() != null));
+            Assert.Equal(3, Shown()!.rewardItems.Count);
+            Assert.Empty(Player.pendingToGetCardRewards);
+            Assert.Equal(["1-1-10", "1-1-2", "1-1-5"], Player.gotCardRewards.Order(StringComparer.Ordinal));
+            Assert.Equal(0, CardRewardCollector.Collect());
+        }
+        finally
+        {
+            UISystem.keepShownAtTutorialStart = false;
+        }
+    }
+
+    [Fact]
+    public void A_failed_claim_stays_pending_while_the_answered_ones_move_to_got()
+    {
+        using var fx = Won();
+        try
+        {
+            fx.Fail("getCardReward", 500, 1);
+            Assert.Equal(3, CardRewardCollector.Collect());
+            Assert.True(fx.Until(() => Shown() != null));
+            Assert.True(fx.Settle());
+            Assert.Equal(2, Shown()!.rewardItems.Count);
+            Assert.Single(Player.pendingToGetCardRewards);
+            Assert.Equal(2, Player.gotCardRewards.Count);
+            Assert.Empty(CardRewardCollector.InFlight);
+
+            // The next round asks for the one left and nothing else.
+            CoreLocator.ui!.popupController!.CloseAllPopup();
+            fx.World.Frames(30);
+            Assert.Equal(1, CardRewardCollector.Collect());
+            Assert.True(fx.Until(() => Player.pendingToGetCardRewards.Count == 0));
+            Assert.Equal(3, Player.gotCardRewards.Count);
+        }
+        finally
+        {
+            UISystem.keepShownAtTutorialStart = false;
+        }
+    }
+}
