@@ -135,6 +135,8 @@ public static class NewBookTemplates
             tab.mainImage = Img("Main", tabRt, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(40, 40), Resources.Load<Sprite>("Images/UI/book_tab_" + (i + 1)));
             Text("Label", tabRt, "Book " + (i + 1), 15, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(100, 20));
             tab.lockImage = Img("Lock", tabRt, new Vector2(1f, 0f), new Vector2(-8, 8), new Vector2(20, 20), MenuArt.Disc, new Color(0.75f, 0.2f, 0.15f, 1f));
+            // Natural size is the sprite's; the mark stays a small corner dot.
+            tab.lockImage.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
             tabRt.GameObject.AddComponent<PressAndHold>();
             var button = tabRt.GameObject.AddComponent<UIButton>();
             button.eventName = "tab";

@@ -7,8 +7,8 @@ using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.menu.hub;
 
-/// <summary>Pending card rewards claimed from the local server, by the one collector the book and the hub share.</summary>
-public sealed class CardRewardTests
+/// <summary>The book against the local server: pending card rewards by the one collector the book and the hub share, and the sweep.</summary>
+public sealed class BookServerTests
 {
     private static PlayerData Player => CoreLocator.userPrefs.playerData;
 
@@ -91,5 +91,35 @@ public sealed class CardRewardTests
         {
             UISystem.keepShownAtTutorialStart = false;
         }
+    }
+
+    [Fact]
+    public void A_sweep_the_server_refuses_does_not_count_for_the_clear_stage_quest()
+    {
+        using var fx = Won();
+        try
+        {
+            var prefs = CoreLocator.userPrefs;
+            prefs.bookData.SetData(1, 1, "unlocked", [1, 1, 1, 0, 0, 0, 0, 0, 0, 0], "easy");
+            prefs.bookData.SetData(1, 1, "star", [3, 3, 1, 0, 0, 0, 0, 0, 0, 0], "easy");
+            // The device believes it holds a ticket; the server holds none and refuses.
+            prefs.inventroyData.items[UIScavengeButton.TicketId] = new Tarnwell.Wyrmhold.GameData.Item { count = 1 };
+            var request = new UIFragmentParam(Enums.FragmentID.STAGE);
+            request.AddParam("currentStage", "1-1-2");
+            CoreLocator.ui!.SwitchFragment(request);
+            UIFragment_NewBook? book = null;
+            Assert.True(fx.Until(() => (book = CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment as UIFragment_NewBook) != null));
+            var before = Count();
+            book!.Sweep(1);
+            Assert.True(fx.Settle());
+            fx.World.Frames(5);
+            Assert.Equal(before, Count());
+        }
+        finally
+        {
+            UISystem.keepShownAtTutorialStart = false;
+        }
+
+        static int Count() => CoreLocator.userPrefs.dailyQuestData.Save().GetValueOrDefault(UIFragment_NewBook.ClearStageQuest).AsDictionary()?.GetValueOrDefault("count").AsInt() ?? 0;
     }
 }
