@@ -728,13 +728,24 @@ public class UIFragment_NewBook : BaseFragment
             Log.Warning($"[UIFragment_NewBook] no enemy popup for \"{id}\"");
             return;
         }
-        Core.ui?.popup.ShowPopup<UIPopup>(template, new UIPopupSetting(id), Enums.PopupType.DESTROY);
+        Core.ui?.popup.ShowPopup<UIPopup_EnemyAttribute>(template, Enums.PopupType.DESTROY)?.Setup(id);
     }
 
-    private void ShowMaterialPopup(UIButton button, string id)
+    /// <summary>The reward's explanation under the touched icon, kept inside the screen's right edge.</summary>
+    private void ShowMaterialPopup(UIButton? button, string id)
     {
-        var template = Core.corePrefab?.attributePopup ?? Core.corePrefab?.infoPopupPrefab;
-        Core.ui?.popup.ShowPopup<UIPopup>(template, new UIPopupSetting(Translate.T(id), string.Empty), Enums.PopupType.OVERLAP);
+        var popup = Core.ui?.popup.ShowPopup<UIPopup_Attribute>(Core.corePrefab?.attributePopup, Enums.PopupType.OVERLAP);
+        if (popup == null)
+            return;
+        popup.Setup(id, null);
+        if (button == null || popup.Transform.ChildCount == 0 || popup.Transform.GetChild(0) is not RectTransform panel)
+            return;
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, LayoutUtility.GetMinHeight(panel));
+        var rect = panel.WorldRect;
+        var at = button.Transform.Position - new Vector3(0, rect.Height, 0);
+        if (at.X + rect.Width >= Engine.Platform.Screen.Width)
+            at = at with { X = Engine.Platform.Screen.Width - rect.Width };
+        panel.Position = at;
     }
 
     public static void ShowInfo(string textId)
