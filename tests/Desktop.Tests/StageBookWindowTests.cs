@@ -104,7 +104,8 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
     public void A_tap_on_an_open_node_moves_selection_and_energy_and_play_starts_the_battle_with_the_menu_off()
     {
         var probe = OpenBook();
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 301, Width = 1104, Height = 621 }).Run());
+        var shot = Path.Combine(dir, "battle.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 301, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
         Assert.Equal("1-1-4", probe.MapAfterTap);
         Assert.Equal("4", probe.EnergyAfterTap);
         Assert.True(probe.FourthSelected && probe.FirstUnselected);

@@ -248,3 +248,33 @@ public sealed class BookScreenTests
         Assert.Equal(Translate.T("u550"), Assert.IsType<UIPopup_Info>(m.Popups.currentPopupFlow?.popup).popupSetting.message);
     }
 }
+
+/// <summary>The older book list: an open book becomes the selection and opens the stage screen; a closed one does nothing.</summary>
+public sealed class BookListTests
+{
+    [Fact]
+    public void An_open_book_is_chosen_and_opens_the_stage_screen_and_a_locked_one_does_nothing()
+    {
+        using var m = new MenuFixture();
+        m.Root.SwitchFragment(Enums.FragmentID.BOOK_LIST);
+        for (var i = 0; i < 200 && m.Screens.GetCurrentFragementFlow()?.fragment is not UIFragment_Book; i++)
+            m.Frame();
+        var list = Assert.IsType<UIFragment_Book>(m.Screens.GetCurrentFragementFlow()?.fragment);
+        Assert.True(list.bookItems[0].isUnlock);
+        Assert.False(list.bookItems[1].isUnlock);
+        Assert.True(list.bookItems[1].dimObj!.ActiveSelf);
+        Assert.True(list.bookItems[0].shiny!.Enabled);
+
+        list.OnButton_Clicked(null!, "book", 1, string.Empty);
+        m.Frame(5);
+        Assert.Same(list, m.Screens.GetCurrentFragementFlow()?.fragment);
+
+        UICore.userPrefs.playerData.lastBookIndex = 2;
+        UICore.gameData.selectChapterIndex = 3;
+        list.OnButton_Clicked(null!, "book", 0, string.Empty);
+        Assert.Equal((1, 1, 1), (UICore.gameData.selectBookIndex, UICore.gameData.selectChapterIndex, UICore.userPrefs.playerData.lastBookIndex));
+        for (var i = 0; i < 200 && m.Screens.GetCurrentFragementFlow()?.fragment is not UIFragment_NewBook; i++)
+            m.Frame();
+        Assert.IsType<UIFragment_NewBook>(m.Screens.GetCurrentFragementFlow()?.fragment);
+    }
+}

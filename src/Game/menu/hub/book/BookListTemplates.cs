@@ -24,6 +24,9 @@ public static class BookListTemplates
             var item = MenuWidgets.Button("BookItem" + (i + 1), rt, "Book " + (i + 1), "book", color: Color.White);
             item.eventValue = i;
             MenuWidgets.Place(item.RectTransform, new Vector2(0.5f, 0.55f), new Vector2(-260 + 260 * i, 0), new Vector2(200, 260));
+            // The caption sits on a band at the foot of the cover.
+            var caption = item.GameObject.GetComponentInChildren<UIText>()!.RectTransform;
+            MenuWidgets.Place(caption, new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(180, 34));
             var image = item.GameObject.GetComponent<Image>()!;
             image.Sprite = Resources.Load<Sprite>("Images/UI/book_cover_" + (i + 1));
             image.Type = ImageType.Simple;
