@@ -278,3 +278,56 @@ public sealed class BookListTests
         Assert.IsType<UIFragment_NewBook>(m.Screens.GetCurrentFragementFlow()?.fragment);
     }
 }
+
+/// <summary>The book's team strip and team labels.</summary>
+public sealed class TeamStripTests
+{
+    [Fact]
+    public void The_strip_shows_the_team_by_grade_leaves_open_positions_empty_refuses_unknown_ids_and_keeps_label_sizes()
+    {
+        using var m = new MenuFixture();
+        var prefs = UICore.userPrefs;
+        prefs.playerData.level = 30;
+        prefs.playerData.isTutorial = true;
+        prefs.cardData.AddCard(new CardKey("c018", "S"), new Card { lv = 12, star = 3 });
+        var team = prefs.playerData.GetTeam();
+        team.Clear();
+        team["0"] = prefs.playerData.CreateCardData("c018", "S");
+        team["1"] = prefs.playerData.CreateCardData("c005", "C");
+        team["2"] = prefs.playerData.CreateCardData("../../x", "C");
+        var book = BookScreenTests.OpenBook(m);
+        m.Frame(3);
+        var cards = book.newTeam!.teamCards;
+        Assert.Equal(5, cards.Count);
+
+        var s = cards[0];
+        Assert.True(s.shinyEffect!.Enabled);
+        Assert.Equal(4, s.starImages.Count(i => i.Transform.Parent!.GameObject.ActiveSelf));
+        Assert.Equal(3, s.starImages.Count(i => i.GameObject.ActiveSelf));
+        Assert.All(s.starImages.Where(i => i.GameObject.ActiveSelf), i => Assert.Same(UICore.assets!.newStarOn, i.Sprite));
+        Assert.Equal("LV 12", s.levelText!.text);
+        var c = cards[1];
+        Assert.False(c.shinyEffect!.Enabled);
+        Assert.Equal(1, c.starImages.Count(i => i.Transform.Parent!.GameObject.ActiveSelf));
+
+        // An id the card tables do not hold shows nothing and names no picture.
+        Assert.Equal(string.Empty, cards[2].shownId);
+        Assert.True(cards[2].plusImage!.GameObject.ActiveSelf);
+        Assert.True(m.Logged("not a card of the tables"));
+
+        // Level 30 opens the fourth position: empty; the fifth waits for a VIP level.
+        Assert.False(cards[3].isLock);
+        Assert.True(cards[3].plusImage!.GameObject.ActiveSelf);
+        Assert.True(book.newTeam.isLock(5));
+        Assert.False(book.newTeam.isLock(4));
+
+        var sizes = book.teamSlots.Select(t => t.slotText!.FontSize).ToList();
+        for (var i = 0; i < 3; i++)
+        {
+            book.OnButton_Touch(null!, "slot", 2, string.Empty);
+            book.OnButton_Touch(null!, "slot", 1, string.Empty);
+        }
+        Assert.Equal(sizes, book.teamSlots.Select(t => t.slotText!.FontSize));
+        Assert.True(sizes[0] > sizes[1]);
+    }
+}
