@@ -22,13 +22,7 @@ public static class RewardPopupTemplates
     /// <summary>A framed popup: its title, content area and message line; buttons are added by the caller.</summary>
     public static (RectTransform Root, UIText Title, RectTransform Content, UIText Message) Frame(string name, Vector2 size)
     {
-        var rt = UiObjects.Create(name, null);
-        MenuWidgets.Place(rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = MenuArt.Panel;
-        image.Type = ImageType.Sliced;
-        image.Color = MessagePopupTemplates.PanelColor;
-        MenuWidgets.PopupClips(rt.GameObject);
+        var rt = MessagePopupTemplates.Frame(name, size, MessagePopupTemplates.PanelColor);
         var title = MenuWidgets.Label("Title", rt, string.Empty, 24);
         MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -28), new Vector2(size.X - 40, 34));
         var content = UiObjects.Create("Content", rt);
@@ -43,6 +37,24 @@ public static class RewardPopupTemplates
         var button = MenuWidgets.Button("Btn_" + eventName, parent, caption, eventName, color: color);
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0f), new Vector2(x, 38), new Vector2(150, 44));
         return button;
+    }
+
+    /// <summary>Registers a framed popup with a title, one line of content and its buttons; <paramref name="bind"/> wires the popup.</summary>
+    public static void RegisterLinePopup<T>(string path, string name, Action<T, UIText, UIText> bind, params (string Caption, string Event, float X, Engine.Color Color)[] buttons)
+        where T : UIPopup, new()
+    {
+        if (Templates.IsRegistered(path))
+            return;
+        Templates.Register(path, () =>
+        {
+            var (rt, title, content, _) = Frame(name, new Vector2(420, 260));
+            foreach (var (caption, eventName, x, color) in buttons)
+                Button(rt, caption, eventName, x, color);
+            var line = MenuWidgets.Label("Line", content, string.Empty, 22);
+            line.RectTransform.Stretch();
+            bind(rt.GameObject.AddComponent<T>(), title, line);
+            return rt.GameObject;
+        });
     }
 
     private static GameObject BuildReward(string name, Vector2 size)

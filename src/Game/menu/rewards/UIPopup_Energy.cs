@@ -30,19 +30,6 @@ public class UIPopup_Energy : UIPopup
     public override void OnDismiss() => onDestroyPopup?.Invoke();
 
     public static void RegisterTemplate()
-    {
-        if (Templates.IsRegistered(TemplatePath))
-            return;
-        Templates.Register(TemplatePath, () =>
-        {
-            var (rt, title, content, _) = RewardPopupTemplates.Frame("EnergyPopup", new Vector2(420, 260));
-            RewardPopupTemplates.Button(rt, "OK", "ok", 0, MessagePopupTemplates.OkColor);
-            var energy = MenuWidgets.Label("Energy", content, string.Empty, 22);
-            energy.RectTransform.Stretch();
-            var popup = rt.GameObject.AddComponent<UIPopup_Energy>();
-            popup.titleText = title;
-            popup.energyText = energy;
-            return rt.GameObject;
-        });
-    }
+        => RewardPopupTemplates.RegisterLinePopup<UIPopup_Energy>(TemplatePath, "EnergyPopup", (popup, title, line) => { popup.titleText = title; popup.energyText = line; },
+            ("OK", "ok", 0f, MessagePopupTemplates.OkColor));
 }

@@ -16,7 +16,7 @@ public class UIPopup_NoEnergy : UIPopup
     public UIText? itemText;
     public string itemId = string.Empty;
 
-    public void Setup()
+    public new void Setup()
     {
         itemId = BestOwnedItem() ?? string.Empty;
         if (titleText != null)
@@ -59,20 +59,6 @@ public class UIPopup_NoEnergy : UIPopup
     }
 
     public static void RegisterTemplate()
-    {
-        if (Templates.IsRegistered(TemplatePath))
-            return;
-        Templates.Register(TemplatePath, () =>
-        {
-            var (rt, title, content, _) = RewardPopupTemplates.Frame("NoEnergyPopup", new Vector2(420, 260));
-            RewardPopupTemplates.Button(rt, "Use", "use", -85, MessagePopupTemplates.OkColor);
-            RewardPopupTemplates.Button(rt, "Close", "ok", 85, MessagePopupTemplates.BackColor);
-            var item = MenuWidgets.Label("Item", content, string.Empty, 22);
-            item.RectTransform.Stretch();
-            var popup = rt.GameObject.AddComponent<UIPopup_NoEnergy>();
-            popup.titleText = title;
-            popup.itemText = item;
-            return rt.GameObject;
-        });
-    }
+        => RewardPopupTemplates.RegisterLinePopup<UIPopup_NoEnergy>(TemplatePath, "NoEnergyPopup", (popup, title, line) => { popup.titleText = title; popup.itemText = line; },
+            ("Use", "use", -85f, MessagePopupTemplates.OkColor), ("Close", "ok", 85f, MessagePopupTemplates.BackColor));
 }
