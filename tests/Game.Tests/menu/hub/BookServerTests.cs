@@ -122,4 +122,33 @@ public sealed class BookServerTests
 
         static int Count() => CoreLocator.userPrefs.dailyQuestData.Save().GetValueOrDefault(UIFragment_NewBook.ClearStageQuest).AsDictionary()?.GetValueOrDefault("count").AsInt() ?? 0;
     }
+
+    [Fact]
+    public void Two_quick_presses_of_play_after_the_tutorial_open_one_battle_on_the_server()
+    {
+        using var fx = Won();
+        try
+        {
+            var prefs = CoreLocator.userPrefs;
+            prefs.playerData.isTutorial = true;
+            prefs.bookData.SetData(1, 1, "unlocked", [1, 1, 1, 1, 1, 0, 0, 0, 0, 0], "easy");
+            var request = new UIFragmentParam(Enums.FragmentID.STAGE);
+            request.AddParam("currentStage", "1-1-4");
+            CoreLocator.ui!.SwitchFragment(request);
+            UIFragment_NewBook? book = null;
+            Assert.True(fx.Until(() => (book = CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment as UIFragment_NewBook) != null));
+            var energy = prefs.playerData.energy;
+            var plays = prefs.playerData.playCount;
+            book!.Play();
+            book.Play();
+            Assert.True(fx.Settle());
+            fx.World.Frames(3);
+            Assert.Equal(plays + 1, prefs.playerData.playCount);
+            Assert.Equal(energy - 4, prefs.playerData.energy);
+        }
+        finally
+        {
+            UISystem.keepShownAtTutorialStart = false;
+        }
+    }
 }
