@@ -49,8 +49,15 @@ public sealed class BookScreenTests
         // A malformed stage code opens as if none was given.
         book = OpenBook(m, ("currentStage", "1-x-4"));
         Assert.Equal("1-1-3", UICore.gameData.selectMap);
+        book = OpenBook(m, ("currentStage", 5));
+        Assert.Equal("1-1-3", UICore.gameData.selectMap);
         book = OpenBook(m, ("currentStage", "1-1-2"));
         Assert.Equal("1-1-2", UICore.gameData.selectMap);
+
+        // Opened as the screen a battle returns to, it records itself as the launching screen.
+        Assert.NotSame(book, UICore.GetBeforeFragment());
+        book = OpenBook(m, ("isBattle", true));
+        Assert.Same(book, UICore.GetBeforeFragment());
 
         // The last book has no open chapter: book 1, chapter 1 instead of a throw.
         Player.lastBookIndex = 2;

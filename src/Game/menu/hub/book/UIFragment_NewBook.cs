@@ -79,7 +79,7 @@ public class UIFragment_NewBook : BaseFragment
         toGame.playLevel = level;
 
         var stage = 0;
-        if (TryParseStage(GetParam<string>("currentStage"), out var b, out var c, out var s))
+        if (TryParseStage(Text("currentStage"), out var b, out var c, out var s))
         {
             Refresh(b, c, s);
             stage = s;
@@ -102,12 +102,22 @@ public class UIFragment_NewBook : BaseFragment
         SetupTutorial5Card(stage);
         RefreshBookTabStatus();
         newTeam?.Setup(Player.lastTeam);
-        if (GetParam<bool>("isBattle"))
+        if (Flag("isBattle"))
             Core.SetActive(true, this);
         var tutorial = UITutorialController.GetInstance(true);
-        if (TeamCount() <= 3 && Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT && GetParam<bool>("canShowTutorailPopup"))
+        if (TeamCount() <= 3 && Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT && Flag("canShowTutorailPopup"))
             tutorial?.SetMaskActive(true);
     }
+
+    // Parameters may come from other screens or the command line: a value of another type reads as absent.
+    private bool Flag(string key) => fragmentParam?.paramDict.GetValueOrDefault(key) switch
+    {
+        bool b => b,
+        string t => bool.TryParse(t, out var parsed) && parsed,
+        _ => false,
+    };
+
+    private string? Text(string key) => fragmentParam?.paramDict.GetValueOrDefault(key) as string;
 
     /// <summary>A stage code of a stage the tables hold; anything else opens as if none was given.</summary>
     public bool TryParseStage(string? code, out int book, out int chapter, out int stage)
@@ -548,11 +558,11 @@ public class UIFragment_NewBook : BaseFragment
             stageScrollParent.GameObject.SetActive(false);
             stageScrollParent.GameObject.SetActive(true);
         }
-        if (GetParam<bool>("teamtobook"))
+        if (Flag("teamtobook"))
             newTeam?.Setup(Player.lastTeam);
         else
             PlayBannerReveal();
-        canShowTutorailPopup = GetParam<bool>("canShowTutorailPopup");
+        canShowTutorailPopup = Flag("canShowTutorailPopup");
         var (book, chapter) = UnlockedChapter(OpenBook(Player.lastBookIndex));
         MoveChapterSelector(chapter);
         DelayAction(Engine.Loop.Time.UnscaledDeltaTime, () => SetStageScroll(LastStage(book, Core.gameData.selectChapterIndex)));
