@@ -43,11 +43,11 @@ public class StageMaterial : UIMono
                 break;
             default:
                 if (!string.IsNullOrEmpty(cardID))
-                    icon = new DLC.CardImageAsset(cardID).LoadSprite() ?? Resources.Load<Sprite>(UINewTeamCard.PlaceholderFolder + cardID);
+                    icon = new DLC.CardImageAsset(cardID).LoadSpriteOrPlaceholder();
                 else
                 {
                     // A material: the small pack icon, or a stand-in per id; its message opens the explanation.
-                    icon = new DLC.SmallMatreialImageAsset(id).LoadSprite() ?? Resources.Load<Sprite>("Images/Material/" + id);
+                    icon = new DLC.SmallMatreialImageAsset(id).LoadSpriteOrPlaceholder() ?? Resources.Load<Sprite>("Images/Material/" + id);
                     if (button != null)
                         button.eventMessage = id;
                 }

@@ -11,9 +11,6 @@ namespace Tarnwell.Wyrmhold.UI;
 /// <summary>One position of the book's team strip: the card's frame, icon, type, level and stars, or the empty plus.</summary>
 public class UINewTeamCard : UIMono
 {
-    /// <summary>Stand-in pictures by card path, until the card pack brings the real ones.</summary>
-    public const string PlaceholderFolder = "Images/Cards/";
-
     public Image? frameImage;
     public Image? frameBgImage;
     public Image? iconImage;
@@ -125,9 +122,8 @@ public class UINewTeamCard : UIMono
             star.Sprite = assets?.newStarOff;
     }
 
-    /// <summary>The card pack's picture, or a stand-in of the same path; only paths of known cards reach here.</summary>
-    public Sprite? LoadImage(string path)
-        => new DLC.CardImageAsset(path).LoadSprite() ?? Resources.Load<Sprite>(PlaceholderFolder + path);
+    /// <summary>The card pack's picture, or its stand-in while the pack is not downloaded; only paths of known cards reach here.</summary>
+    public Sprite? LoadImage(string path) => new DLC.CardImageAsset(path).LoadSpriteOrPlaceholder();
 
     public void AddTutorialReward(string cardid)
     {
