@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Draws the stage book's stand-in node art (no art yet): the open and locked node bases, the crossed swords of an
-open stage, the question mark of a locked one, the boss skull, the card-reward marker and the strip's stars.
-Writes 64x64 PNGs under content/Images/UI/."""
+open stage, the question mark of a locked one, the boss skull, the card-reward marker, the strip's stars, plus
+sign and empty card frame. Writes 64x64 PNGs under content/Images/UI/ and content/Images/Cards/."""
 import math
 import os
 import struct
@@ -86,7 +86,31 @@ def star(colour):
     return lambda x, y: colour if star_at(x, y, 31.5, 33, 30, 12) else CLEAR
 
 
+def empty_frame(x, y):
+    edge = min(x, y, N - x, N - y)
+    if edge < 4 and int((x + y) // 6) % 2 == 0:
+        return (0.6, 0.6, 0.62, 1.0)
+    return CLEAR
+
+
+def empty_frame_bg(x, y):
+    return (0.12, 0.12, 0.14, 0.85) if min(x, y, N - x, N - y) >= 5 else CLEAR
+
+
+def plus(x, y):
+    if (abs(x - 32) <= 5 and 10 <= y <= 54) or (abs(y - 32) <= 5 and 10 <= x <= 54):
+        return (0.85, 0.85, 0.88, 1.0)
+    return CLEAR
+
+
+# Written under Images/Cards/ instead of Images/UI/.
+CARD_SPRITES = {
+    "new_frame_empty": empty_frame,
+    "frame_bg_empty": empty_frame_bg,
+}
+
 SPRITES = {
+    "team_plus": plus,
     "base_image_1": base((0.95, 0.78, 0.3, 1.0), (0.55, 0.33, 0.18, 1.0)),
     "base_image_2": base((0.5, 0.5, 0.52, 1.0), (0.25, 0.25, 0.28, 1.0)),
     "attack_sprite": swords,
@@ -119,4 +143,9 @@ if __name__ == "__main__":
     os.makedirs(OUT, exist_ok=True)
     for name, pixel in SPRITES.items():
         write_png(os.path.join(OUT, name + ".png"), pixel)
+        print("wrote", name)
+    cards = os.path.join(OUT, "..", "Cards")
+    os.makedirs(cards, exist_ok=True)
+    for name, pixel in CARD_SPRITES.items():
+        write_png(os.path.join(cards, name + ".png"), pixel)
         print("wrote", name)

@@ -88,8 +88,8 @@ public static class NewBookTemplates
         node.baseImage = baseImage;
         node.mainImage = Img("Main", baseImage.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
         node.mainImage.PreserveAspect = true;
-        var frame = Img("StarFrame", rt, new Vector2(0.5f, 0f), new Vector2(0, -4), new Vector2(66, 20), MenuArt.Panel, new Color(0.15f, 0.12f, 0.1f, 0.9f));
-        frame.Type = ImageType.Sliced;
+        // A dark strip: the node's white or dimmed tint keeps it dark under the stars.
+        var frame = Img("StarFrame", rt, new Vector2(0.5f, 0f), new Vector2(0, -4), new Vector2(66, 20), MenuArt.Dim);
         node.starFrame = frame;
         for (var i = 0; i < 3; i++)
             node.starImages.Add(Img("Star" + i, frame.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-20 + 20 * i, 0), new Vector2(16, 16), Core.assets?.newStarOn));

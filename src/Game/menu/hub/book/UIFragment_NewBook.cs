@@ -73,6 +73,7 @@ public class UIFragment_NewBook : BaseFragment
         enemyItems = new List<EnemyItem>();
         launcher.queueReturnScreen = QueueReturnScreen;
         launcher.launchingScreen = LaunchingScreen;
+        launcher.onRefused = () => canPlay = true;
         books = TableResources.LoadAllBooks(BookData.BOOK_SETTING_PATH);
         var level = Player.lastLevel == 0 ? Enums.PLAY_LEVEL.EASY : Enums.PLAY_LEVEL.HARD;
         SetLevelTab((int)level);

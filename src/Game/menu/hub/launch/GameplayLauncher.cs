@@ -32,6 +32,9 @@ public class GameplayLauncher
     /// <summary>The screen recorded as the battle's launching screen once the overlay is done (none keeps the old record).</summary>
     public Func<BaseFragment?>? launchingScreen;
 
+    /// <summary>Runs when the scene loader refuses the load, so the screen may be used again.</summary>
+    public Action? onRefused;
+
     private Action<Scene, LoadSceneMode>? sceneLoaded;
 
     public static ToGame.SelectedCardInfo CreateCardInfo(string id, string grade, int lv) => new() { id = id, grade = grade, lv = lv };
@@ -111,6 +114,7 @@ public class GameplayLauncher
         if (operation == null)
         {
             Log.Error($"[GameplayLauncher] the scene loader refused \"{sceneName}\"; no battle starts");
+            onRefused?.Invoke();
             yield break;
         }
         operation.AllowSceneActivation = false;
