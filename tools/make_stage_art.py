@@ -4,8 +4,8 @@ open stage, the question mark of a locked one, the boss skull, the card-reward m
 sign and empty card frame. Writes 64x64 PNGs under content/Images/UI/ and content/Images/Cards/."""
 import math
 import os
-import struct
-import zlib
+
+from pngwrite import write_rgba
 
 N = 64
 OUT = os.path.join(os.path.dirname(__file__), "..", "src", "Game", "content", "Images", "UI")
@@ -123,20 +123,7 @@ SPRITES = {
 
 
 def write_png(path, pixel):
-    rows = bytearray()
-    for y in range(N):
-        rows.append(0)
-        for x in range(N):
-            rows += bytes(max(0, min(255, int(round(c * 255)))) for c in pixel(x + 0.5, y + 0.5))
-
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", N, N, 8, 6, 0, 0, 0))
-    png += chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    with open(path, "wb") as f:
-        f.write(png)
+    write_rgba(path, N, N, lambda x, y: pixel(x + 0.5, y + 0.5))
 
 
 if __name__ == "__main__":
