@@ -192,6 +192,15 @@ public sealed class BookScreenTests
         Assert.Equal(first.Count, book.enemyItems.Count);
         Assert.Equal(first.Count, book.enemysRt!.ChildCount);
         Assert.All(first, t => Assert.DoesNotContain(t, book.enemyItems));
+
+        // The boss stage: the boss tile opens the boss's own popup, with the plain enemy's picture.
+        book = OpenBook(m, ("currentStage", "1-1-10"));
+        var boss = Assert.Single(book.enemyItems, t => t.GameObject.GetComponent<UIButton>()!.eventMessage == "e3Boss");
+        Assert.Same(new Tarnwell.Wyrmhold.UI.DLC.EnemyImageAsset("e3").LoadSpriteOrPlaceholder(), boss.iconImage!.Sprite);
+        book.OnButton_Clicked(boss.GameObject.GetComponent<UIButton>()!, "enemy", 0, "e3Boss");
+        m.Frame(2);
+        var popup = Assert.IsType<UIPopup_EnemyAttribute>(m.Popups.currentPopupFlow?.popup);
+        Assert.Equal(Translate.T("e3Boss"), popup.cardName!.text);
     }
 
     [Fact]
