@@ -37,16 +37,37 @@ public static class SpanRunner
         {
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = ThreadCpuMs();
             var sw = Stopwatch.StartNew();
             var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(steps) : span();
             sw.Stop();
+            cpu = ThreadCpuMs() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler?.Print();
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
-            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
         }
         return 0;
     }
+
+    // The main thread's own processor time: on a shared machine it moves far less than the wall clock.
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out var t) != 0) return 0;
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
 
     // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
     private static int FramesThatAllocate(int steps)
@@ -66,19 +87,23 @@ public static class SpanRunner
     private static void PrintPairs()
     {
         var physics = Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>();
-        var f = typeof(Engine.Physics.PhysicsWorld).GetField("pairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        var dict = (System.Collections.IDictionary)f.GetValue(physics)!;
+        const System.Reflection.BindingFlags Hidden = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        var table = typeof(Engine.Physics.PhysicsWorld).GetField("pairs", Hidden)!.GetValue(physics)!;
+        var slots = (Array)table.GetType().GetField("slots", Hidden)!.GetValue(table)!;
         var kinds = new Dictionary<string, int>();
-        foreach (var v in dict.Values)
+        var live = 0;
+        foreach (var v in slots)
         {
             var t = v!.GetType();
-            var a = (Engine.Physics.Collider)t.GetField("A")!.GetValue(v)!;
+            if (t.GetField("A")!.GetValue(v) is not Engine.Physics.Collider a) continue;
             var b = (Engine.Physics.Collider)t.GetField("B")!.GetValue(v)!;
+            live++;
             string K(Engine.Physics.Collider c) => $"{c.GameObject.Name.Split(' ')[0]}[{string.Join(",", c.GameObject.GetComponents<Engine.Physics.ITriggerHandler>().Select(h => h.GetType().Name))}]";
             var key = K(a) + " x " + K(b);
             kinds[key] = kinds.GetValueOrDefault(key) + 1;
         }
-        Console.WriteLine($"bench span: {dict.Count} pairs");
+        long Count(string name) => (long)(typeof(Engine.Physics.PhysicsWorld).GetProperty(name, Hidden)?.GetValue(physics) ?? -1L);
+        Console.WriteLine($"bench span: {live} pairs; since the battle began {Count("CandidatesTested")} candidates tested, {Count("KeptUntested")} pairs kept untested");
         foreach (var (k, n) in kinds.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"bench span: {n,6} {k}");
     }
 
