@@ -37,11 +37,11 @@ public static class SpanRunner
         {
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var cpu = ThreadCpuMs();
+            var cpu = ThreadClock.Milliseconds();
             var sw = Stopwatch.StartNew();
             var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(steps) : span();
             sw.Stop();
-            cpu = ThreadCpuMs() - cpu;
+            cpu = ThreadClock.Milliseconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler?.Print();
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
@@ -49,25 +49,6 @@ public static class SpanRunner
         }
         return 0;
     }
-
-    // The main thread's own processor time: on a shared machine it moves far less than the wall clock.
-    private static double ThreadCpuMs()
-    {
-        if (!OperatingSystem.IsLinux() || clock_gettime(ThreadCpuClock, out var t) != 0) return 0;
-        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
-    }
-
-    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = false)]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
 
     // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
     private static int FramesThatAllocate(int steps)

@@ -25,7 +25,21 @@ public class Transform : Component
     private bool worldDirty = true;
 
     /// <summary>Set whenever the transform or an ancestor moves; cleared by whoever watches it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set
+        {
+            hasChanged = value;
+            if (!value) s_ChangesWatched = true;
+        }
+    }
+
+    private bool hasChanged = true;
+
+    // Until someone clears a change flag, a transform whose world is already out of date has every descendant's
+    // out of date and flagged too (a world is only worked out after its parent's), so marking can stop there.
+    private static bool s_ChangesWatched;
 
     public Transform? Parent
     {
@@ -251,8 +265,8 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        HasChanged = true;
-        if (worldDirty && children.Count == 0) return;
+        hasChanged = true;
+        if (worldDirty && (children.Count == 0 || !s_ChangesWatched)) return;
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

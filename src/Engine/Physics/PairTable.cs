@@ -25,9 +25,8 @@ internal sealed class PairTable
     {
         public Collider Other;
         public int Slot;
-        public bool Trigger;
         // How far the two shapes may still move (summed) while surely overlapping, counted from the colliders'
-        // travel at the last test; 0 when no such bound is known (boxes, solid pairs).
+        // travel at the last test; 0 when no such bound is known (boxes, solid pairs: only trigger pairs get one).
         public float Margin;
         public double SelfTravel, OtherTravel;
     }
@@ -83,8 +82,8 @@ internal sealed class PairTable
         ref var p = ref slots[slot];
         p = new Pair { A = a, B = b, Key = key, Trigger = trigger, ViewA = viewA, ViewB = viewB, NextFree = -1 };
         stamps[slot] = stamp;
-        p.IndexInA = AddLink(a, b, slot, trigger);
-        p.IndexInB = AddLink(b, a, slot, trigger);
+        p.IndexInA = AddLink(a, b, slot);
+        p.IndexInB = AddLink(b, a, slot);
         index.Add(key, slot);
         return slot;
     }
@@ -134,10 +133,10 @@ internal sealed class PairTable
         index.Clear();
     }
 
-    private static int AddLink(Collider c, Collider other, int slot, bool trigger)
+    private static int AddLink(Collider c, Collider other, int slot)
     {
         if (c.PairLinks.Length == c.PairCount) Array.Resize(ref c.PairLinks, Math.Max(8, c.PairLinks.Length * 2));
-        c.PairLinks[c.PairCount] = new Link { Other = other, Slot = slot, Trigger = trigger };
+        c.PairLinks[c.PairCount] = new Link { Other = other, Slot = slot };
         return c.PairCount++;
     }
 

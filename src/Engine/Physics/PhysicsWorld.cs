@@ -435,7 +435,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var i = 0; i < m.PairCount; i++)
         {
             ref readonly var link = ref links[i];
-            if (!link.Trigger || link.Margin <= 0f) continue;
+            if (link.Margin <= 0f) continue;
             var other = link.Other;
             if (travel - link.SelfTravel + (other.Travel - link.OtherTravel) >= link.Margin) continue;
             ref var pairStamp = ref pairs.StampAt(link.Slot);
