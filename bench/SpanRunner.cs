@@ -33,7 +33,7 @@ public static class SpanRunner
                 return 2;
         }
         // Two spans back to back: the first still fills pools as the fight grows, the second shows the steady state.
-        for (var round = 1; round <= 2; round++)
+        for (var round = 1; round <= Rounds(); round++)
         {
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -51,6 +51,9 @@ public static class SpanRunner
     }
 
     // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
+    // WYRMHOLD_BENCH_ROUNDS=N runs N spans instead of two, to look at a long steady state.
+    private static int Rounds() => int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ROUNDS"), out var n) && n > 0 ? n : 2;
+
     private static int FramesThatAllocate(int steps)
     {
         var world = Engine.Loop.World.Current;

@@ -36,7 +36,7 @@ public abstract class Collider : Behaviour
     internal int StayStamp;
     internal bool StayTrigger, StayCollision;
     internal int LastLayer = -1;
-    // This collider's side of each of its pairs in the world's pair table.
+    // The pairs in the world's pair table that this collider reports first (their A side).
     internal PairTable.Link[] PairLinks = Array.Empty<PairTable.Link>();
     internal int PairCount;
     // How far the shape has moved, in total, since it entered the world: the most any point of a round shape

@@ -3,9 +3,11 @@ namespace Engine.Physics;
 /// <summary>
 /// The overlapping pairs of a physics world, in slots that keep their place while the pair lives. Slots are
 /// handed out and walked in the order a hash table's entries are (a freed slot is the next one reused, then
-/// the end grows), so the order of exit and stay reports does not depend on this table. Each collider keeps
-/// a link to each of its pairs with what it needs to vouch for the pair without looking it up or testing shapes
-/// again; the step stamps live in an array of their own, small enough to stay in the processor's cache.
+/// the end grows), so the order of exit and stay reports does not depend on this table. The reporting side of
+/// each pair (A: the collider whose search found it, as a rule the one that moves) keeps a link to it with what
+/// it needs to vouch for the pair without looking it up or testing shapes again; the other side keeps none, so a
+/// tower range inside hundreds of enemies holds nothing. The step stamps live in an array of their own, small
+/// enough to stay in the processor's cache.
 /// </summary>
 internal sealed class PairTable
 {
@@ -15,12 +17,12 @@ internal sealed class PairTable
         public long Key;
         public bool Trigger;
         public Collision? ViewA, ViewB;
-        // Places of this pair's links in A's and B's lists, so removal is O(1).
-        public int IndexInA, IndexInB;
+        // Place of this pair's link in A's list, so removal is O(1).
+        public int IndexInA;
         public int NextFree;
     }
 
-    /// <summary>One collider's side of a pair.</summary>
+    /// <summary>A pair, as its A side keeps it.</summary>
     internal struct Link
     {
         public Collider Other;
@@ -83,7 +85,6 @@ internal sealed class PairTable
         p = new Pair { A = a, B = b, Key = key, Trigger = trigger, ViewA = viewA, ViewB = viewB, NextFree = -1 };
         stamps[slot] = stamp;
         p.IndexInA = AddLink(a, b, slot);
-        p.IndexInB = AddLink(b, a, slot);
         index.Add(key, slot);
         return slot;
     }
@@ -94,21 +95,16 @@ internal sealed class PairTable
         ref var p = ref slots[slot];
         var a = p.A!;
         var b = p.B!;
-        ref var la = ref a.PairLinks[p.IndexInA];
-        la.Margin = margin;
-        la.SelfTravel = a.Travel;
-        la.OtherTravel = b.Travel;
-        ref var lb = ref b.PairLinks[p.IndexInB];
-        lb.Margin = margin;
-        lb.SelfTravel = b.Travel;
-        lb.OtherTravel = a.Travel;
+        ref var link = ref a.PairLinks[p.IndexInA];
+        link.Margin = margin;
+        link.SelfTravel = a.Travel;
+        link.OtherTravel = b.Travel;
     }
 
     public void Remove(int slot)
     {
         ref var p = ref slots[slot];
         Unlink(p.A!, p.IndexInA);
-        Unlink(p.B!, p.IndexInB);
         index.Remove(p.Key);
         p = default;
         stamps[slot] = 0;
@@ -123,7 +119,6 @@ internal sealed class PairTable
         {
             ref var p = ref slots[i];
             if (p.A != null) p.A.PairCount = 0;
-            if (p.B != null) p.B.PairCount = 0;
             p = default;
             stamps[i] = 0;
         }
@@ -147,9 +142,7 @@ internal sealed class PairTable
         {
             var moved = c.PairLinks[last];
             c.PairLinks[at] = moved;
-            ref var m = ref slots[moved.Slot];
-            if (m.A == c) m.IndexInA = at;
-            else m.IndexInB = at;
+            slots[moved.Slot].IndexInA = at;
         }
         c.PairLinks[last] = default;
     }

@@ -422,7 +422,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     }
 
     /// <summary>
-    /// Confirms, without testing shapes or looking pairs up, the trigger pairs of <paramref name="m"/> whose shapes
+    /// Confirms, without testing shapes or looking pairs up, the trigger pairs <paramref name="m"/> reports first whose shapes
     /// have moved less since their last test than they overlapped by, and whose report would be nothing: no side
     /// listens for stays, nothing about the pair changed. Their partners are stamped so the candidate walk passes
     /// them by; the walk would only have confirmed them, silently, so the reports stay exactly as they were.
@@ -437,6 +437,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             ref readonly var link = ref links[i];
             if (link.Margin <= 0f) continue;
             var other = link.Other;
+            // Links are kept on a pair's A side only, so this is (m, other) as the pair has it.
             if (travel - link.SelfTravel + (other.Travel - link.OtherTravel) >= link.Margin) continue;
             ref var pairStamp = ref pairs.StampAt(link.Slot);
             if (pairStamp == stamp) continue;
