@@ -266,7 +266,7 @@ public class Transform : Component
     internal void MarkDirty()
     {
         hasChanged = true;
-        if (worldDirty && (children.Count == 0 || !s_ChangesWatched)) return;
+        if (worldDirty && (!s_ChangesWatched || children.Count == 0)) return;
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

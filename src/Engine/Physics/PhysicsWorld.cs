@@ -312,6 +312,17 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var stamp = ++stepStamp;
         events.Clear();
+        CollectMoving();
+        SearchMoving(stamp);
+        SweepPairs(stamp);
+        for (var i = 0; i < moving.Count; i++)
+            moving[i].Moved = false;
+        moving.Clear();
+    }
+
+    // Brings layers and activity up to date and lists the colliders whose pairs must be looked at again.
+    private void CollectMoving()
+    {
         moving.Clear();
         var all = searchAll;
         searchAll = false;
@@ -342,8 +353,11 @@ public sealed class PhysicsWorld : RuntimeSystem
                 moving.Add(c);
             }
         }
+    }
 
-        // Only pairs with a changed side are tested: each changed collider against what lies around it.
+    // Only pairs with a changed side are tested: each changed collider against what lies around it.
+    private void SearchMoving(int stamp)
+    {
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
@@ -400,6 +414,11 @@ public sealed class PhysicsWorld : RuntimeSystem
                 events.Add(new PairEvent(a, o, EventKind.Enter, trigger, viewA, viewB));
             }
         }
+    }
+
+    // Pairs no search confirmed: kept when neither side changed, else they end.
+    private void SweepPairs(int stamp)
+    {
         candidates.Clear();
         for (var i = 0; i < pairs.End; i++)
         {
@@ -416,9 +435,6 @@ public sealed class PhysicsWorld : RuntimeSystem
             events.Add(new PairEvent(p.A, p.B!, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
             pairs.Remove(i);
         }
-        for (var i = 0; i < moving.Count; i++)
-            moving[i].Moved = false;
-        moving.Clear();
     }
 
     /// <summary>
