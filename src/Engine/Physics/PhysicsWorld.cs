@@ -445,9 +445,16 @@ public sealed class PhysicsWorld : RuntimeSystem
     /// </summary>
     private void KeepSurePairs(Collider m, int stamp, int q)
     {
+        // A pair whose side listens for stays has a report to make, so a collider that listens keeps none itself.
+        if (m.PairCount == 0 || ListensForStay(m, true)) return;
         var mask = layerCollides[m.LastLayer];
         var links = m.PairLinks;
         var travel = m.Travel;
+        var mActive = m.GridActive;
+        var mTrigger = m.IsTrigger;
+        var mBody = m.Body;
+        var mObject = m.GameObject;
+        var anyIgnored = ignoredPairs.Count > 0;
         for (var i = 0; i < m.PairCount; i++)
         {
             ref readonly var link = ref links[i];
@@ -458,11 +465,11 @@ public sealed class PhysicsWorld : RuntimeSystem
             ref var pairStamp = ref pairs.StampAt(link.Slot);
             if (pairStamp == stamp) continue;
             if (other.SearchStamp == stamp || !other.InGrid || other.Owner != this || (mask & (1 << other.LastLayer)) == 0) continue;
-            if (!m.GridActive && !other.GridActive) continue;
-            if (m.Body != null ? m.Body == other.Body : other.Body == null && m.GameObject == other.GameObject) continue;
-            if (!(m.IsTrigger || other.IsTrigger)) continue;
-            if (ignoredPairs.Count > 0 && ignoredPairs.Contains(PairKey(m, other))) continue;
-            if (ListensForStay(m, true) || ListensForStay(other, true)) continue;
+            if (!mActive && !other.GridActive) continue;
+            if (mBody != null ? mBody == other.Body : other.Body == null && mObject == other.GameObject) continue;
+            if (!(mTrigger || other.IsTrigger)) continue;
+            if (anyIgnored && ignoredPairs.Contains(PairKey(m, other))) continue;
+            if (ListensForStay(other, true)) continue;
             pairStamp = stamp;
             other.QueryStamp = q;
             KeptUntested++;
