@@ -434,6 +434,8 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             if (energy >= MaxEnergy)
                 remainderEnergyTS = ENERGY_SECONDS;
             energy = en.AsInt();
+            if (energy < MaxEnergy && UI.EnergyController.HasInstance())
+                UI.EnergyController.GetInstance()?.EnsureCounting();
         }
         if (dict.TryGetValue("coin", out var c))
             coin = c.AsInt();
@@ -461,6 +463,14 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             isResetDaily = reset.AsBool();
         vipLevel = Vip?.GetVipLevel(vipExp) ?? 0;
         CoreLocator.events.OnPlayerUpdated.Invoke(this, isFirstLoad);
+    }
+
+    /// <summary>The energy earned while the game was closed, to report at login; stamps the recovery time.</summary>
+    public int GenEnergyByQuitApp()
+    {
+        var count = UI.EnergyController.HasInstance() ? UI.EnergyController.GetInstance()?.RecoverEnergyAmount() ?? 0 : 0;
+        lastEnergyRecoverTS = Now;
+        return count;
     }
 
     public Dictionary<string, object?> GetCurrencyValueToServer() => new()

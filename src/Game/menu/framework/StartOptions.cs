@@ -139,6 +139,8 @@ public static class StartOptions
         UISystem.keepShownAtTutorialStart = true;
         // The menu opens on the player saved in the data folder, as the landing would have loaded it.
         Core.userPrefs.HasLocalData();
+        // The countdown services the landing starts at login.
+        EnergyController.GetInstance(true);
         if (screen is { } id)
         {
             var setting = prefabs?.fragmentSettings.Find(s => s != null && s.fragmentID == id);
