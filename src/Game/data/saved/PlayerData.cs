@@ -446,6 +446,8 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             if (orbCount >= MAX_ORB)
                 orbRemainderTime = ORB_SECONDS;
             orbCount = o.AsInt();
+            if (orbCount <= 2 && UI.OrbRemainderController.HasInstance())
+                UI.OrbRemainderController.GetInstance()?.UpdateTimer();
         }
         if (dict.TryGetValue("vipexp", out var v))
             vipExp = v.AsInt();
@@ -522,6 +524,8 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
                 orbCount = Math.Min(orbCount + amount, MAX_ORB);
                 if (orbCount == 2)
                     orbRemainderTime = ORB_SECONDS;
+                if (UI.OrbRemainderController.HasInstance())
+                    UI.OrbRemainderController.GetInstance()?.StartCounting();
                 break;
             default:
                 Log.Info($"[PlayerData] CurrencyType not found: {type}");

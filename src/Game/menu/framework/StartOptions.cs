@@ -141,6 +141,7 @@ public static class StartOptions
         Core.userPrefs.HasLocalData();
         // The countdown services the landing starts at login.
         EnergyController.GetInstance(true);
+        OrbRemainderController.GetInstance(true);
         if (screen is { } id)
         {
             var setting = prefabs?.fragmentSettings.Find(s => s != null && s.fragmentID == id);
