@@ -142,6 +142,8 @@ public static class StartOptions
         // The countdown services the landing starts at login.
         EnergyController.GetInstance(true);
         OrbRemainderController.GetInstance(true);
+        ChestRemainderController.GetInstance(true);
+        AdsRemainderController.GetInstance(true);
         if (screen is { } id)
         {
             var setting = prefabs?.fragmentSettings.Find(s => s != null && s.fragmentID == id);
