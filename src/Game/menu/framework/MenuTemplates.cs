@@ -28,7 +28,9 @@ public static class MenuTemplates
         MessagePopupTemplates.Register();
         EnergyPopupTemplates.Register();
         CardTemplates.Register();
+        AvatarTemplates.Register();
         EnemyItem.RegisterTemplates();
+        NewBookTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 
