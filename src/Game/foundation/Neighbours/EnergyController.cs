@@ -63,7 +63,15 @@ public class EnergyController : Singleton<EnergyController>
     }
 
     /// <summary>Reports one regenerated point; the reply sets the currencies to the server's values.</summary>
-    public void RecoverEnergyFromServer() => new API.GetCurrency(null, null, 1, 0).Request();
+    public void RecoverEnergyFromServer() => ReportToServer(1, 0);
+
+    /// <summary>Reports regenerated energy and orbs; without an account yet there is no one to tell.</summary>
+    public static void ReportToServer(int energygen, int orbgen)
+    {
+        if (string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+            return;
+        new API.GetCurrency(null, null, energygen, orbgen).Request();
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

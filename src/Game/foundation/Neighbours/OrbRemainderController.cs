@@ -36,7 +36,7 @@ public class OrbRemainderController : Singleton<OrbRemainderController>
 
     /// <summary>
     /// The orbs earned while the game was closed, reported to the server; returns the orbs reported, or -1 when
-    /// nothing was sent. A quit time never written counts as no time away.
+    /// no time counted. A quit time never written counts as no time away.
     /// </summary>
     public int CatchUp()
     {
@@ -66,7 +66,7 @@ public class OrbRemainderController : Singleton<OrbRemainderController>
             }
         }
         player.orbRemainderTime = ORB_RECOVER - leftover;
-        new API.GetCurrency(null, null, 0, added).Request();
+        EnergyController.ReportToServer(0, added);
         return added;
     }
 
@@ -117,7 +117,7 @@ public class OrbRemainderController : Singleton<OrbRemainderController>
         if (!player.IsFullOrb())
         {
             player.orbCount++;
-            new API.GetCurrency(null, null, 0, 1).Request();
+            EnergyController.ReportToServer(0, 1);
             player.orbRemainderTime = ORB_RECOVER;
             if (player.orbCount >= MAX_ORB)
             {
