@@ -7,7 +7,7 @@ namespace Tarnwell.Wyrmhold.UI;
 /// The wait between two rewarded videos of the hub, counted once a second of real time, also across the time in the
 /// background and the time the game was closed.
 /// </summary>
-public class AdsRemainderController : Singleton<AdsRemainderController>
+public class AdsRemainderController : CountdownService<AdsRemainderController>
 {
     public const float REMAINDER_TIME = 1f;
 
@@ -20,13 +20,6 @@ public class AdsRemainderController : Singleton<AdsRemainderController>
     private PlayerData Player => playerData ??= Core.userPrefs.playerData;
 
     private static long Now => Core.Now.ToUnixTimestamp();
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (HasInstance() && GetInstance() == this)
-            Engine.Objects.GameObject.DontDestroyOnLoad(GameObject);
-    }
 
     protected override void Start()
     {

@@ -8,7 +8,7 @@ namespace Tarnwell.Wyrmhold.UI;
 /// Counts the chests' timers down once a second of real time, catches up the time the game was closed or in the
 /// background, and ends them; every step is announced with the chest's id.
 /// </summary>
-public class ChestRemainderController : Singleton<ChestRemainderController>
+public class ChestRemainderController : CountdownService<ChestRemainderController>
 {
     public const float REMAINDER_TIME = 1f;
     public const string SETTING_PREFIX = ChestData.SETTING_PREFIX;
@@ -27,13 +27,6 @@ public class ChestRemainderController : Singleton<ChestRemainderController>
     private static long Now => Core.Now.ToUnixTimestamp();
 
     public bool IsCounting(string key) => routines.ContainsKey(key);
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (HasInstance() && GetInstance() == this)
-            Engine.Objects.GameObject.DontDestroyOnLoad(GameObject);
-    }
 
     protected override void Start()
     {

@@ -1,5 +1,3 @@
-using System.Collections;
-using Engine.Loop;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Tarnwell.Wyrmhold;
@@ -8,58 +6,25 @@ namespace Tarnwell.Wyrmhold;
 /// Counts down in real time to the server's next day. When it runs out the day's dungeon plays are zeroed, the
 /// screens hear 0 and the server is asked for the new day; counting resumes with the reply.
 /// </summary>
-public class DailyDungeonRemainderController : Singleton<DailyDungeonRemainderController>
+public class DailyDungeonRemainderController : AccumulatorCountdown<DailyDungeonRemainderController>
 {
-    public bool isReach;
-    public Routine? runningCountdown;
-    private RealSecondAccumulator accumulator;
     // The reset belongs to the run-out, not to each retry of its request.
     private bool resetDone;
 
-    protected override void Awake()
+    protected override float Remaining
     {
-        base.Awake();
-        if (HasInstance() && GetInstance() == this)
-            Engine.Objects.GameObject.DontDestroyOnLoad(GameObject);
+        get => CoreLocator.cache.diffToNextDateTime;
+        set => CoreLocator.cache.diffToNextDateTime = value;
     }
 
-    protected override void Start() => StartCountdown();
+    protected override void Start() => StartRun();
 
-    private void StartCountdown()
-    {
-        if (IsDestroyed)
-            return;
-        if (runningCountdown != null)
-            StopRoutine(runningCountdown);
-        accumulator.Restart();
-        runningCountdown = StartRoutine(Countdown());
-    }
+    protected override void OnCounting() => resetDone = false;
 
-    private IEnumerator Countdown()
-    {
-        while (true)
-        {
-            var cache = CoreLocator.cache;
-            if (cache.diffToNextDateTime <= 0f)
-            {
-                isReach = true;
-                runningCountdown = null;
-                Reach();
-                yield break;
-            }
-            isReach = false;
-            resetDone = false;
-            if (accumulator.Step(out var seconds))
-            {
-                cache.diffToNextDateTime -= seconds;
-                CoreLocator.events.OnCountDailyDungeon.Invoke(cache.diffToNextDateTime);
-            }
-            yield return null;
-        }
-    }
+    protected override void Publish(float secondsLeft) => CoreLocator.events.OnCountDailyDungeon.Invoke(secondsLeft);
 
     /// <summary>The daily reset, once per run-out; every call asks the server for the new day.</summary>
-    public void Reach()
+    public override void Reach()
     {
         if (!resetDone)
         {
@@ -70,12 +35,6 @@ public class DailyDungeonRemainderController : Singleton<DailyDungeonRemainderCo
             CoreLocator.userPrefs.SaveLocal();
             CoreLocator.events.OnCountDailyDungeon.Invoke(0f);
         }
-        new API.GetGameData(StartCountdown, null).Request();
-    }
-
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (hasFocus && isReach)
-            Reach();
+        new API.GetGameData(StartRun, null).Request();
     }
 }

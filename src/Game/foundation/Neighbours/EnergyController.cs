@@ -9,7 +9,7 @@ namespace Tarnwell.Wyrmhold.UI;
 /// background or closed; each point is added at once and reported to the server. Publishes the seconds to the next
 /// point every second for the header.
 /// </summary>
-public class EnergyController : Singleton<EnergyController>
+public class EnergyController : CountdownService<EnergyController>
 {
     public const float REMAINDER_TIME = 1f;
 
@@ -23,13 +23,6 @@ public class EnergyController : Singleton<EnergyController>
     private static int SecondsPerPoint => global::Wyrmhold.Rules.Energy.SECONDS_PER_POINT;
 
     private static long Now => Core.Now.ToUnixTimestamp();
-
-    protected override void Awake()
-    {
-        base.Awake();
-        if (HasInstance() && GetInstance() == this)
-            GameObject.DontDestroyOnLoad(GameObject);
-    }
 
     protected override void Start() => EnsureCounting();
 

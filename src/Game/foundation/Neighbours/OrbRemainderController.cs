@@ -1,30 +1,25 @@
-using System.Collections;
-using Engine.Loop;
-
 namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
 /// Gives back one endless orb every hour of real time below three, also for the time the game was closed (caught up
 /// once at start); each orb is reported to the server.
 /// </summary>
-public class OrbRemainderController : Singleton<OrbRemainderController>
+public class OrbRemainderController : AccumulatorCountdown<OrbRemainderController>
 {
     public const int MAX_ORB = PlayerData.MAX_ORB;
     public const int ORB_RECOVER = PlayerData.ORB_SECONDS;
 
     public PlayerData? playerData;
-    public Routine? runningCountdown;
-    public bool isReach;
-    private RealSecondAccumulator accumulator;
 
     private PlayerData Player => playerData ??= Core.userPrefs.playerData;
 
-    protected override void Awake()
+    protected override float Remaining
     {
-        base.Awake();
-        if (HasInstance() && GetInstance() == this)
-            Engine.Objects.GameObject.DontDestroyOnLoad(GameObject);
+        get => Player.orbRemainderTime;
+        set => Player.orbRemainderTime = value;
     }
+
+    protected override void Publish(float secondsLeft) => Core.events.OnCountOrb.Invoke(secondsLeft);
 
     protected override void Start()
     {
@@ -78,40 +73,10 @@ public class OrbRemainderController : Singleton<OrbRemainderController>
     }
 
     /// <summary>Counts from the saved remainder; a run in progress is replaced, never doubled.</summary>
-    public void StartCounting()
-    {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy)
-            return;
-        if (runningCountdown != null)
-            StopRoutine(runningCountdown);
-        accumulator.Restart();
-        runningCountdown = StartRoutine(Countdown());
-    }
-
-    private IEnumerator Countdown()
-    {
-        while (true)
-        {
-            var player = Player;
-            if (player.orbRemainderTime <= 0f)
-            {
-                isReach = true;
-                runningCountdown = null;
-                Reach();
-                yield break;
-            }
-            isReach = false;
-            if (accumulator.Step(out var seconds))
-            {
-                player.orbRemainderTime -= seconds;
-                Core.events.OnCountOrb.Invoke(player.orbRemainderTime);
-            }
-            yield return null;
-        }
-    }
+    public void StartCounting() => StartRun();
 
     /// <summary>An orb is due: add and report it below three, then count the next.</summary>
-    public void Reach()
+    public override void Reach()
     {
         var player = Player;
         if (!player.IsFullOrb())
@@ -120,22 +85,10 @@ public class OrbRemainderController : Singleton<OrbRemainderController>
             EnergyController.ReportToServer(0, 1);
             player.orbRemainderTime = ORB_RECOVER;
             if (player.orbCount >= MAX_ORB)
-            {
-                if (runningCountdown != null)
-                    StopRoutine(runningCountdown);
-                runningCountdown = null;
-            }
+                StopRun();
             else
-            {
                 StartCounting();
-            }
         }
         Core.events.OnCountOrb.Invoke(0f);
-    }
-
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (hasFocus && isReach)
-            Reach();
     }
 }
