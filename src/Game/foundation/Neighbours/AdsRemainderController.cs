@@ -7,19 +7,11 @@ namespace Tarnwell.Wyrmhold.UI;
 /// The wait between two rewarded videos of the hub, counted once a second of real time, also across the time in the
 /// background and the time the game was closed.
 /// </summary>
-public class AdsRemainderController : CountdownService<AdsRemainderController>
+public class AdsRemainderController : SecondTickCountdown<AdsRemainderController>
 {
-    public const float REMAINDER_TIME = 1f;
-
     public PlayerData? playerData;
-    public Routine? runningCountdown;
-    public long focusTime;
-
-    private readonly WaitForRealSeconds tick = new(REMAINDER_TIME);
 
     private PlayerData Player => playerData ??= Core.userPrefs.playerData;
-
-    private static long Now => Core.Now.ToUnixTimestamp();
 
     protected override void Start()
     {
@@ -40,14 +32,7 @@ public class AdsRemainderController : CountdownService<AdsRemainderController>
     }
 
     /// <summary>Counts the wait the hub has just set; a count in progress is replaced.</summary>
-    public void StartCounting()
-    {
-        if (IsDestroyed || !GameObject.ActiveInHierarchy)
-            return;
-        if (runningCountdown != null)
-            StopRoutine(runningCountdown);
-        runningCountdown = StartRoutine(Countdown());
-    }
+    public void StartCounting() => StartTicking();
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -57,22 +42,13 @@ public class AdsRemainderController : CountdownService<AdsRemainderController>
             OnOutOfBackground();
     }
 
-    public void OnOutOfBackground()
-    {
-        if (runningCountdown == null)
-            return;
-        StopRoutine(runningCountdown);
-        runningCountdown = null;
-        focusTime = Now;
-    }
-
     public void OnRunBackground()
     {
         if (Player.AdsRemainderTime > 0 && runningCountdown == null)
             StartCounting();
     }
 
-    private IEnumerator Countdown()
+    protected override IEnumerator Countdown()
     {
         while (true)
         {

@@ -9,29 +9,19 @@ namespace Tarnwell.Wyrmhold.UI;
 /// background or closed; each point is added at once and reported to the server. Publishes the seconds to the next
 /// point every second for the header.
 /// </summary>
-public class EnergyController : CountdownService<EnergyController>
+public class EnergyController : SecondTickCountdown<EnergyController>
 {
-    public const float REMAINDER_TIME = 1f;
-
-    public Routine? runningCountdown;
-    public long focusTime;
-
-    private readonly WaitForRealSeconds tick = new(REMAINDER_TIME);
-
     private static PlayerData Player => Core.userPrefs.playerData;
 
     private static int SecondsPerPoint => global::Wyrmhold.Rules.Energy.SECONDS_PER_POINT;
-
-    private static long Now => Core.Now.ToUnixTimestamp();
 
     protected override void Start() => EnsureCounting();
 
     /// <summary>Starts the count when energy is below the cap and no count runs.</summary>
     public void EnsureCounting()
     {
-        if (runningCountdown != null || Player.IsFullEnergy() || !GameObject.ActiveInHierarchy || !Enabled)
-            return;
-        runningCountdown = StartRoutine(Countdown());
+        if (runningCountdown == null && !Player.IsFullEnergy())
+            StartTicking();
     }
 
     /// <summary>
@@ -78,22 +68,13 @@ public class EnergyController : CountdownService<EnergyController>
         OnOutOfBackground();
     }
 
-    public void OnOutOfBackground()
-    {
-        if (runningCountdown == null)
-            return;
-        StopRoutine(runningCountdown);
-        runningCountdown = null;
-        focusTime = Now;
-    }
-
     public void OnRunBackground()
     {
         if (!Player.IsFullEnergy() && Player.RemainderEnergyTS > 0 && runningCountdown == null)
-            runningCountdown = StartRoutine(Countdown());
+            StartTicking();
     }
 
-    private IEnumerator Countdown()
+    protected override IEnumerator Countdown()
     {
         while (true)
         {
