@@ -36,7 +36,7 @@ public class UIPopup_NoEnergy : UIPopup
         }
         if (itemText != null)
             itemText.text = useEnergyItem == null ? string.Empty
-                : useEnergyItem.id + " X " + inventoryData.GetMaterialCount(useEnergyItem.id, string.Empty).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                : Translate.T(useEnergyItem.id) + " X " + inventoryData.GetMaterialCount(useEnergyItem.id, string.Empty).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>
