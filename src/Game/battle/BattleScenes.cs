@@ -91,8 +91,7 @@ public static class BattleScenes
         }
         if (withOpening)
             field.opening = BuildOpening(settings, field);
-        // The result screen's slot stays empty until the result screen exists; the read-out says how the battle ended.
-        Log.Info("[BattleScenes] no result screen yet: the battle read-out shows the outcome");
+        ZarivAzazudi.UI.ResultScreenTemplates.Build();
         return field;
     }
 
