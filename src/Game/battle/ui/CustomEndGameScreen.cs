@@ -153,6 +153,8 @@ public class CustomEndGameScreen : Behaviour
         }
         if (m_OnLevelChanged != null)
             CoreLocator.events.OnLevelChanged.RemoveListener(m_OnLevelChanged);
+        if (HUD.GameUI.instanceExists)
+            HUD.GameUI.instance?.Unpause();
     }
 
     private static GameObject? Holder(Component? c) => c?.Transform.Parent?.GameObject;
@@ -386,7 +388,14 @@ public class CustomEndGameScreen : Behaviour
     {
         (isWin ? uiWinObj : uiLoseObj)?.SetActive(true);
         // The battle underneath stops answering once its result is up.
-        Time.TimeScale = 0f;
+        if (HUD.GameUI.instanceExists && HUD.GameUI.instance is { } hud)
+        {
+            if (hud.state == HUD.GameUI.State.Building)
+                hud.CancelGhostPlacement(false);
+            hud.GameOver();
+        }
+        else
+            Time.TimeScale = 0f;
         foreach (var go in gameObjectsNeedToBeHidden)
             go?.SetActive(false);
     }
