@@ -54,6 +54,7 @@ public class CustomPauseMenu : Behaviour
     private bool m_MenuChangedThisFrame;
     private GameUI? m_Hud;
     private Action<GameUI.State, GameUI.State>? m_OnHud;
+    private bool m_Listening;
 
     public State state => m_State;
 
@@ -80,12 +81,16 @@ public class CustomPauseMenu : Behaviour
             continueEvents.Add(Unpause);
         if (SceneManager.GetActiveScene().Name == BattleScenes.Tutorial)
             return;
-        m_Hud = GameUI.instanceExists ? GameUI.instance : null;
-        if (m_Hud == null)
-        {
-            Log.Warning("[CustomPauseMenu] no battle HUD: the pause menu never opens");
+        m_Listening = true;
+        Follow();
+    }
+
+    // The HUD wakes with the level the set-up builds, possibly after this menu's start.
+    private void Follow()
+    {
+        if (m_Hud != null || !GameUI.instanceExists || GameUI.instance is not { } hud)
             return;
-        }
+        m_Hud = hud;
         m_OnHud = OnHudStateChanged;
         m_Hud.stateChanged += m_OnHud;
     }
@@ -140,6 +145,8 @@ public class CustomPauseMenu : Behaviour
 
     protected override void Update()
     {
+        if (m_Listening)
+            Follow();
         if (m_MenuChangedThisFrame)
         {
             m_MenuChangedThisFrame = false;

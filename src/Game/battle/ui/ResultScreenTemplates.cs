@@ -162,7 +162,9 @@ public static class ResultScreenTemplates
         var lit = MenuWidgets.Panel("Star", baseImage.RectTransform, StarLit, framed: false);
         lit.Sprite = Tarnwell.Wyrmhold.UI.MenuArt.Disc;
         lit.RectTransform.Stretch();
-        Label("Mark", lit.RectTransform, "★", (int)(size * 0.6f), Vector2.Zero, new Vector2(size, size)).Color = new Color(0.6f, 0.35f, 0f, 1f);
+        var core = MenuWidgets.Panel("Core", lit.RectTransform, new Color(1f, 0.97f, 0.7f, 1f), framed: false);
+        core.Sprite = Tarnwell.Wyrmhold.UI.MenuArt.Disc;
+        MenuWidgets.Place(core.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size * 0.4f, size * 0.4f));
         lit.GameObject.SetActive(false);
         var player = lit.GameObject.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
