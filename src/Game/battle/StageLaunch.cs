@@ -39,13 +39,13 @@ public sealed class StageLaunch : Behaviour
             Load();
             return;
         }
-        new Classic(toGame.selectMap, state =>
+        new Classic((toGame.selectMap ?? string.Empty), state =>
         {
             if (state == "success")
                 Load();
             else
             {
-                Log.Warning($"[StageLaunch] the server did not open {toGame.selectMap}: {state}");
+                Log.Warning($"[StageLaunch] the server did not open {(toGame.selectMap ?? string.Empty)}: {state}");
                 Destroy(GameObject);
             }
         }, () => Destroy(GameObject)).Request();

@@ -109,12 +109,14 @@ public class BattleHud : Behaviour
         banner.GameObject.SetActive(false);
         hud.pausedBanner = banner.GameObject;
 
-        var sidebarRect = HudWidgets.Box("BuildSidebar", root, new Vector2(1f, 0.5f), new Vector2(-76f, -30f), new Vector2(132f, 600f));
-        var layout = sidebarRect.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 8f;
-        layout.ChildControlWidth = layout.ChildControlHeight = false;
-        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
-        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        // Four buttons fill the window's height; a larger team opens a second column to their left.
+        var sidebarRect = HudWidgets.Box("BuildSidebar", root, new Vector2(1f, 0.5f), new Vector2(-138f, -30f), new Vector2(256f, 600f));
+        var layout = sidebarRect.GameObject.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(120f, 140f);
+        layout.Spacing = new Vector2(8f, 8f);
+        layout.Constraint = GridConstraint.FixedRowCount;
+        layout.ConstraintCount = 4;
+        layout.ChildAlignment = TextAnchor.MiddleRight;
         var sidebar = sidebarRect.GameObject.AddComponent<BuildSidebar>();
         sidebar.towerSpawnButton = Templates.Get(TowerSpawnButton.TemplatePath);
         hud.sidebar = sidebar;

@@ -238,17 +238,17 @@ public class CustomEndGameScreen : Behaviour
         var prefs = CoreLocator.userPrefs;
         prefs.dailyQuestData.SetIncrementQuestCount("quest_clearstage", 1);
         SetText(victoryText, Translate.T("u544"));
-        var (book, chapter, stage) = MapParts(ToGame.selectMap);
+        var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
         var starList = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "star", false, string.Empty) : null;
         var hadStar = starList != null && stage >= 1 && stage <= starList.Count && starList[stage - 1] > 0;
-        if (ToGame.stageCardReward.Length > 0 && !Player.pendingToGetCardRewards.Contains(ToGame.selectMap)
-            && !Player.gotCardRewards.Contains(ToGame.selectMap))
-            Player.pendingToGetCardRewards.Add(ToGame.selectMap);
+        if (!string.IsNullOrEmpty(ToGame.stageCardReward) && !Player.pendingToGetCardRewards.Contains(ToGame.selectMap ?? string.Empty)
+            && !Player.gotCardRewards.Contains(ToGame.selectMap ?? string.Empty))
+            Player.pendingToGetCardRewards.Add(ToGame.selectMap ?? string.Empty);
         BookTutorial(stage, hadStar);
         var gemMark = 0;
         if (book > 0 && prefs.bookData.GetDataByValue(book, chapter, "gem", false, string.Empty) is { } gems && stage >= 1 && stage <= gems.Count)
             gemMark = gems[stage - 1];
-        var command = new ClassicReward(gemMark, stars, ToGame.selectMap, ToGame.playLevel.ToString().ToLowerInvariant(), reply =>
+        var command = new ClassicReward(gemMark, stars, (ToGame.selectMap ?? string.Empty), ToGame.playLevel.ToString().ToLowerInvariant(), reply =>
         {
             haveServerResponse = true;
             isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
@@ -563,16 +563,16 @@ public class CustomEndGameScreen : Behaviour
     {
         var prefs = CoreLocator.userPrefs;
         var stars = CalculateFinalScore();
-        var (book, chapter, stage) = MapParts(ToGame.selectMap);
+        var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
         var hard = ToGame.playLevel == Enums.PLAY_LEVEL.HARD;
-        var map = TableResources.Load<MapSetting>("Settings/Map/" + ToGame.selectMap);
+        var map = TableResources.Load<MapSetting>("Settings/Map/" + (ToGame.selectMap ?? string.Empty));
         var starRewards = map != null ? LocalCredit.StarRewards(map) : new Dictionary<int, IReadOnlyList<Wyrmhold.Rules.RewardItem>>();
         for (var i = 1; i <= stageMaterials.Count; i++)
         {
             var widget = stageMaterials[i - 1];
             var has = starRewards.TryGetValue(i, out var list) && list.Count > 0;
             if (has)
-                widget.Setup(list![0].Id, list[0].Grade, list[0].Amount, list[0].Count, hard);
+                widget.Setup(list![0].Id, list[0].Grade, list[0].Amount, list[0].Count, string.Empty, true, false, hard);
             widget.GameObject.SetActive(has && i <= stars);
         }
         var unlocked = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "unlocked", false, string.Empty) : null;
@@ -650,9 +650,9 @@ public class CustomEndGameScreen : Behaviour
             var r = ToGame.dungeonRewards[i];
             var dash = r.materialID.IndexOf('-');
             if (dash >= 0)
-                widget.Setup(r.materialID[..dash], r.grade ?? string.Empty, r.count, r.amount, false);
+                widget.Setup(r.materialID[..dash], r.grade ?? string.Empty, r.count, r.amount, string.Empty, true, false, false);
             else
-                widget.Setup(r.materialID, r.grade ?? string.Empty, r.amount, r.count, false);
+                widget.Setup(r.materialID, r.grade ?? string.Empty, r.amount, r.count, string.Empty, true, false, false);
             widget.GameObject.SetActive(true);
         }
     }
@@ -667,7 +667,7 @@ public class CustomEndGameScreen : Behaviour
             firstRewardMaterial.GameObject.SetActive(false);
             return;
         }
-        firstRewardMaterial.Setup("gem", string.Empty, total, 0, false);
+        firstRewardMaterial.Setup("gem", string.Empty, total, 0, string.Empty, false, true, false);
         firstRewardMaterial.GameObject.SetActive(true);
         lineObj?.SetActive(true);
     }
@@ -685,12 +685,26 @@ public class CustomEndGameScreen : Behaviour
 
     public void ShowLevelUp()
     {
-        // The level-up popup comes with the reward widgets; until its template is set the buttons show at once.
-        if (levelUpPopup == null)
+        if (levelUpPopup != null)
+            return;
+        var template = CoreLocator.corePrefab?.levelupPopup;
+        var popup = template != null ? GameObject.Instantiate(template, Transform).GetComponent<UIPopup_Levelup>() : null;
+        if (popup == null)
         {
-            Log.Info("[CustomEndGameScreen] no level-up popup template: the buttons show at once");
+            Log.Warning("[CustomEndGameScreen] no level-up popup template: the buttons show at once");
             ShowButtons();
+            return;
         }
+        levelUpPopup = popup.GameObject;
+        popup.SetDetails(oldLevel, oldEnergy, oldEnergyMax);
+        popup.removed += OnLevelUpRemoved;
+    }
+
+    private void OnLevelUpRemoved(UIPopup_Levelup popup)
+    {
+        popup.removed -= OnLevelUpRemoved;
+        levelUpPopup = null;
+        ShowButtons();
     }
 
     public void ShowButtons()
@@ -766,7 +780,7 @@ public class CustomEndGameScreen : Behaviour
                     return;
                 }
                 SetButtonsInteractable(false);
-                new Classic(ToGame.selectMap, state =>
+                new Classic((ToGame.selectMap ?? string.Empty), state =>
                 {
                     SetButtonsInteractable(true);
                     if (state == "success")
@@ -816,7 +830,7 @@ public class CustomEndGameScreen : Behaviour
             return;
         if (ToGame.playMode == Enums.PLAY_MODE.CLASSIC)
         {
-            var (book, chapter, stage) = MapParts(ToGame.selectMap);
+            var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
             var key = $"{book}-{chapter}-{stage + 1}";
             var map = TableResources.Load<MapSetting>("Settings/Map/" + key);
             if (map == null || Player.energy < map.Energy)

@@ -181,15 +181,8 @@ public static class ResultScreenTemplates
 
     private static StageMaterial Material(RectTransform parent, string name, Vector2 position)
     {
-        var frame = MenuWidgets.Panel(name, parent, new Color(0.1f, 0.1f, 0.15f, 1f));
-        MenuWidgets.Place(frame.RectTransform, new Vector2(0.5f, 0.5f), position, new Vector2(90f, 90f));
-        var widget = frame.GameObject.AddComponent<StageMaterial>();
-        var icon = MenuWidgets.Panel("Icon", frame.RectTransform, Color.White, framed: false);
-        icon.Sprite = Tarnwell.Wyrmhold.UI.MenuArt.Disc;
-        MenuWidgets.Place(icon.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(56f, 56f));
-        widget.icon = icon;
-        widget.idText = Label("Id", frame.RectTransform, "", 12, new Vector2(0f, 8f), new Vector2(86f, 20f));
-        widget.countText = Label("Count", frame.RectTransform, "", 16, new Vector2(0f, -30f), new Vector2(86f, 24f));
+        var widget = AvatarTemplates.BuildStageMaterial(name, parent);
+        MenuWidgets.Place((RectTransform)widget.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(90f, 90f));
         return widget;
     }
 

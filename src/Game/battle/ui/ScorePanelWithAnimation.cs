@@ -53,7 +53,7 @@ public class ScorePanelWithAnimation : Behaviour
             isCount = new bool[3];
             foreach (var star in gameStars)
                 star.starImage?.GameObject.SetActive(false);
-            selectMap = InTutorialScene ? "0-0-0" : CoreLocator.gameData.selectMap;
+            selectMap = InTutorialScene ? "0-0-0" : (CoreLocator.gameData.selectMap ?? string.Empty);
             chestSetting = TableResources.Load<ChestSetting>(ChestSettingPath);
             if (InTutorialScene)
                 clip = victoryForTutorialAnimation;
@@ -96,7 +96,7 @@ public class ScorePanelWithAnimation : Behaviour
     {
         if (score < 1 || PlayMode is Enums.PLAY_MODE.DAILY_DUNGEON or Enums.PLAY_MODE.ENDLESS)
             return;
-        ReadMap(CoreLocator.gameData.selectMap);
+        ReadMap(CoreLocator.gameData.selectMap ?? string.Empty);
         for (var i = 0; i < Math.Min(score, Math.Min(gameStars.Length, isCount.Length)); i++)
             isCount[i] = true;
         if (InTutorialScene)
@@ -110,7 +110,7 @@ public class ScorePanelWithAnimation : Behaviour
         catch (Exception e) when (e is KeyNotFoundException or ArgumentOutOfRangeException or InvalidDataException or InvalidOperationException)
         {
             // Broken content costs this battle's progress write, never its rewards.
-            Log.Error($"[ScorePanelWithAnimation] the stage progress of {CoreLocator.gameData.selectMap} is not written: {e.Message}");
+            Log.Error($"[ScorePanelWithAnimation] the stage progress of {(CoreLocator.gameData.selectMap ?? string.Empty)} is not written: {e.Message}");
         }
     }
 

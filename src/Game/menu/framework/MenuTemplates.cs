@@ -27,7 +27,9 @@ public static class MenuTemplates
         Templates.Register(HeaderPath, UIFragment_Header.Build);
         MessagePopupTemplates.Register();
         CardTemplates.Register();
+        AvatarTemplates.Register();
         EnemyItem.RegisterTemplates();
+        NewBookTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 

@@ -26,6 +26,26 @@ public sealed class BuildSidebarTests : IDisposable
         Assert.NotNull(fixture.Button("c003").towerIcon!.Sprite);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void Every_card_button_of_the_team_lies_inside_the_window(int cards)
+    {
+        var team = new[] { "c003:S", "c005:C", "s001:B", "c004:A", "c006:B" }.Take(cards).ToArray();
+        fixture.Build(team: team);
+        Assert.Equal(cards, fixture.Sidebar.towerSpawnButtons.Count);
+        var screen = new Engine.Rect(0, 0, Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+        var seen = new List<Engine.Rect>();
+        foreach (var button in fixture.Sidebar.towerSpawnButtons)
+        {
+            var r = button.GetComponent<Engine.UI.RectTransform>()!.WorldRect;
+            Assert.True(r.XMin >= screen.XMin && r.XMax <= screen.XMax && r.YMin >= screen.YMin && r.YMax <= screen.YMax,
+                $"{button.tower!.towerID} at {r} is outside the window");
+            Assert.DoesNotContain(seen, o => o.Overlaps(r));
+            seen.Add(r);
+        }
+    }
+
     [Fact]
     public void Tapping_the_card_being_placed_cancels_and_another_card_switches_the_ghost()
     {
