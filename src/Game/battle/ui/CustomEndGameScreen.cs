@@ -387,15 +387,14 @@ public class CustomEndGameScreen : Behaviour
     public void OpenEndGameScreen(bool isWin)
     {
         (isWin ? uiWinObj : uiLoseObj)?.SetActive(true);
-        // The battle underneath stops answering once its result is up.
-        if (HUD.GameUI.instanceExists && HUD.GameUI.instance is { } hud)
+        // The HUD stops the battle underneath once its result is up.
+        // Headless battles without the HUD's canvas (tools, level tests) run on after their end.
+        if (HUD.GameUI.instanceExists && HUD.GameUI.instance is { } hud && GameObject.FindFirstObjectByType<HUD.BattleHud>() != null)
         {
             if (hud.state == HUD.GameUI.State.Building)
                 hud.CancelGhostPlacement(false);
             hud.GameOver();
         }
-        else
-            Time.TimeScale = 0f;
         foreach (var go in gameObjectsNeedToBeHidden)
             go?.SetActive(false);
     }
