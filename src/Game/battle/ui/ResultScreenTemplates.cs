@@ -15,7 +15,7 @@ namespace ZarivAzazudi.UI;
 public static class ResultScreenTemplates
 {
     public static readonly Color WinColor = new(0.16f, 0.22f, 0.36f, 0.97f);
-    public static readonly Color LoseColor = new(0.36f, 0.14f, 0.14f, 0.97f);
+    public static readonly Color LoseColor = new(0.55f, 0.12f, 0.12f, 0.97f);
     public static readonly Color StarLit = new(1f, 0.84f, 0.15f, 1f);
     public static readonly Color StarBase = new(0.25f, 0.25f, 0.3f, 1f);
     public static readonly Color HomeColor = new(0.35f, 0.4f, 0.5f, 1f);
