@@ -45,6 +45,9 @@ public sealed class ResultScreenWindowTests() : BattleWindowTest("result")
             }
             if (screen == null || click == null)
                 return;
+            // A first win may raise the player's level: its popup comes before the buttons and is closed with OK.
+            if (frame == clickAt - 80)
+                screen.levelUpPopup?.GetComponent<Tarnwell.Wyrmhold.UI.UIPopup_Levelup>()?.Click();
             if (frame == clickAt)
             {
                 // The test has no game server: the result command's answer is taken as come.

@@ -205,14 +205,14 @@ public static class ResultScreenTemplates
         return button;
     }
 
-    private static Button Button(string name, RectTransform parent, string caption, Color color, Vector2 position)
+    internal static Button Button(string name, RectTransform parent, string caption, Color color, Vector2 position)
     {
         var button = MenuWidgets.Button(name, parent, caption, string.Empty, detector: false, pressClip: false, color: color);
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0.5f), position, new Vector2(160f, 64f));
         return button;
     }
 
-    private static GameObject ShortagePanel(RectTransform parent, string name, string message)
+    internal static GameObject ShortagePanel(RectTransform parent, string name, string message)
     {
         var panel = MenuWidgets.Panel(name, parent, new Color(0.2f, 0.2f, 0.28f, 0.98f));
         MenuWidgets.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 220f));
@@ -232,7 +232,7 @@ public static class ResultScreenTemplates
         return popup;
     }
 
-    private static UIText Label(string name, RectTransform parent, string text, int size, Vector2 position, Vector2 box)
+    internal static UIText Label(string name, RectTransform parent, string text, int size, Vector2 position, Vector2 box)
     {
         var label = MenuWidgets.Label(name, parent, text, size);
         MenuWidgets.Place(label.RectTransform, new Vector2(0.5f, 0.5f), position, box);
