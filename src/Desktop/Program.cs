@@ -45,7 +45,9 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
     Console.Error.WriteLine(areas);
     return 2;
 }
-if (SceneManager.LoadScene(BattleLaunch.IsBattleScene(cmd.Scene) ? BattleLaunch.LaunchedScene : cmd.Scene) == null)
+// A stage battle starts over the menu, as the stage book launches it, so its result screen can go home.
+var overMenu = BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.LaunchedScene != BattleScenes.Tutorial;
+if (overMenu ? !StageLaunch.Start(BattleLaunch.LaunchedScene) : SceneManager.LoadScene(BattleLaunch.IsBattleScene(cmd.Scene) ? BattleLaunch.LaunchedScene : cmd.Scene) == null)
 {
     Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
     return 2;
