@@ -31,10 +31,26 @@ public sealed class StageLaunch : Behaviour
         if (m_Sent)
             return;
         m_Sent = true;
+        if (CoreLocator.userPrefs.userData.ID.Length == 0)
+        {
+            // A battle started straight from the start options never passed the landing: open the account the landing
+            // would, so the result can be reported and the way home gets the server's balances.
+            new Auth(id =>
+            {
+                CoreLocator.userPrefs.userData.ID = id;
+                CoreLocator.userPrefs.Save();
+                Open();
+            }, (_, _) => Load()).Request();
+            return;
+        }
+        Open();
+    }
+
+    private void Open()
+    {
         var toGame = CoreLocator.gameData;
         var player = CoreLocator.userPrefs.playerData;
-        var hasAccount = CoreLocator.userPrefs.userData.ID.Length > 0;
-        if (toGame.playMode != Enums.PLAY_MODE.CLASSIC || !player.isTutorial || !hasAccount)
+        if (toGame.playMode != Enums.PLAY_MODE.CLASSIC || !player.isTutorial)
         {
             Load();
             return;
