@@ -17,6 +17,9 @@ public class ToGame
     public List<SelectedCardInfo> selectedCards = new();
     public List<SelectedCardInfo> selectedEquips = new();
 
+    /// <summary>Set by the settings popup's hidden reload; the landing reads and clears it.</summary>
+    public bool isSkipLanding;
+
     public class SelectedCardInfo
     {
         public string id = string.Empty;

@@ -28,6 +28,7 @@ public static class MenuTemplates
         Templates.Register(LoadingPath, BuildLoading);
         Templates.Register(HeaderPath, BuildHeader);
         MessagePopupTemplates.Register();
+        StartupTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 

@@ -1,0 +1,123 @@
+using System.Net.Http;
+using System.Text;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Storage;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.GameServer;
+using Wyrmhold.Game.Tests.services.server;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.Menu.Startup;
+
+/// <summary>
+/// A headless start-up against a real local server (test hooks on, content endpoints, over a temporary data
+/// folder): the "loading" scene as the game builds it, stepped with real time passing for the exchanges.
+/// </summary>
+internal sealed class StartupFixture : IDisposable
+{
+    private static readonly HttpClient Hooks = new();
+
+    public readonly GameTestWorld World = new();
+    public readonly string DataPath = Path.Combine(Path.GetTempPath(), "wh-startup-" + Guid.NewGuid().ToString("N"));
+    public readonly List<string> Logs = new();
+    public GameServerHost Server;
+
+    public StartupFixture()
+    {
+        DataFolder.Override(DataPath);
+        Log.MessageLogged += OnLog;
+        Server = StartServer();
+        GameScenes.RegisterAll();
+    }
+
+    private GameServerHost StartServer()
+    {
+        var server = GameServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = DataPath,
+            TestHooks = true,
+            ContentRoot = World.ContentRoot,
+            Log = (_, _) => { },
+        }).GetAwaiter().GetResult();
+        Point(server.BaseAddress);
+        return server;
+    }
+
+    public static void Point(string root)
+    {
+        var config = CoreLocator.config!;
+        config.apiPath = root + "/api";
+        config.asiaApiPath = root + "/api";
+        config.dlcConfigPath = root + Wyrmhold.GameServer.Content.ContentEndpoints.CONFIG_PATH;
+        config.asiaDlcConfigPath = config.dlcConfigPath;
+        config.geoPath = root + Wyrmhold.GameServer.Content.ContentEndpoints.GEO_PATH;
+    }
+
+    /// <summary>Loads "loading" as a new run would.</summary>
+    public void Start() => Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
+
+    public bool Until(Func<bool> condition, double seconds = 10) => Exchanges.Until(World, condition, seconds);
+
+    public static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>A popup is open and has finished coming in.</summary>
+    public static bool PopupReady(string button) => Active(button) && CoreLocator.ui?.popupController?.isPopupInteractive == true;
+
+    public T? Find<T>(string name) where T : Component => GameObject.Find(name)?.GetComponent<T>();
+
+    public int Count(string text)
+    {
+        lock (Logs)
+            return Logs.Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>Presses a button of the open popup or screen by its event, as the event system would.</summary>
+    public void Press(string objectName, bool click = true)
+    {
+        var button = GameObject.Find(objectName)?.GetComponent<UIButton>() ?? throw new InvalidOperationException("no button " + objectName);
+        if (click)
+            CoreLocator.ui!.OnButton_Clicked(button);
+        else
+            CoreLocator.ui!.popupController!.OnButton_FinishAnimation(button);
+    }
+
+    public void Content(string json) => Hook("/test/content", json);
+
+    public void Fail(string method, int status = 500, int times = 1) => Hook("/test/fail", $"{{\"method\":\"{method}\",\"status\":{status},\"times\":{times}}}");
+
+    private void Hook(string path, string body)
+        => Hooks.PostAsync(Server.BaseAddress + path, new StringContent(body, Encoding.UTF8, "application/json")).GetAwaiter().GetResult().EnsureSuccessStatusCode();
+
+    private void OnLog(LogLevel level, string message)
+    {
+        lock (Logs)
+            Logs.Add(message);
+    }
+
+    public string LogText()
+    {
+        lock (Logs)
+            return string.Join("\n", Logs.TakeLast(60));
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= OnLog;
+        var config = CoreLocator.config!;
+        config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        World.Dispose();
+        DataFolder.Override(null);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(DataPath, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
