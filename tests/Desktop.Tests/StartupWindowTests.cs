@@ -111,6 +111,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
         try
         {
             World.Boot();
+            // A new process: no player, cache or launch record from earlier tests.
+            UICore.ResetPlainMembers();
             GameScenes.RegisterAll();
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
             var script = Start(dir);
@@ -147,27 +149,45 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
             UICore.config!.apiPath = UICore.config.asiaApiPath = string.Empty;
             World.Boot();
+            UICore.ResetPlainMembers();
             GameScenes.RegisterAll();
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
             var second = Start(dir);
-            second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => second.Shot("5-name")));
+            // The server fails the first currency fetch: the request layer's retry popup shows; its button sends it again.
+            second.Steps.Add(("retry popup", () => UICore.ui?.popupController is { isPopupInteractive: true } popups
+                && popups.currentPopupFlow?.popup is UIPopup_Info { okText.text: "Retry" }, () => second.Shot("5-retry")));
+            second.Steps.Add(("retry", () => true, () => second.Tap("Btn_ok")));
+            second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => second.Shot("6-name")));
             second.Steps.Add(("field", () => true, () => second.Tap("NameField")));
             second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
             second.Steps.Add(("portrait", () => true, () => second.Tap("Avatar3")));
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
-            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => second.Shot("6-hub")));
+            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => second.Shot("7-hub")));
             second.Steps.Add(("drawn", () => true, () => { }));
+            Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
             await using (var server = LocalServer.Connect(null))
+            {
+                Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
+                using var hooks = new HttpClient();
+                var fail = new StringContent("{\"method\":\"getCurrency\",\"status\":500,\"times\":1}", System.Text.Encoding.UTF8, "application/json");
+                (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
                 Assert.Equal(0, Run(second, 3000));
+            }
             Assert.Empty(second.Steps.Select(s => s.Name));
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
             Assert.Equal(3, UICore.userPrefs.playerData.avatarIconIndex);
             Assert.All(written, p => Assert.Equal(p.Value, File.GetLastWriteTimeUtc(p.Key)));
-            foreach (var shot in new[] { "5-name", "6-hub" })
+            lock (log)
+            {
+                Assert.Single(log, l => l.Contains("[GameServer] getCurrency 500", StringComparison.Ordinal));
+                Assert.Contains(log, l => l.Contains("[GameServer] getCurrency 200", StringComparison.Ordinal));
+            }
+            foreach (var shot in new[] { "5-retry", "6-name", "7-hub" })
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
         }
         finally
         {
+            Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
             var config = UICore.config!;
             config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
             Engine.Platform.Log.MessageLogged -= Keep;

@@ -40,6 +40,7 @@ public class UIFragment_Landing : BaseFragment
     private bool fetchStageKept;
     private bool dataTaken;
     private bool boundFound;
+    private int lookups = 2;
     private Action<string, string>? signInHandler;
     private MenuStep step;
 
@@ -158,8 +159,13 @@ public class UIFragment_Landing : BaseFragment
         }
         boundFound = false;
         var config = Core.config;
-        GetBindedAccount(userid, config?.apiPath ?? string.Empty);
-        GetBindedAccount(userid, config?.asiaApiPath ?? string.Empty);
+        var global = config?.apiPath ?? string.Empty;
+        var asia = config?.asiaApiPath ?? string.Empty;
+        // One server for both regions is asked once: a second lookup there would replace the first one's login token.
+        lookups = global == asia ? 1 : 2;
+        GetBindedAccount(userid, global);
+        if (lookups == 2)
+            GetBindedAccount(userid, asia);
     }
 
     public void GetBindedAccount(string providerid, string url)
@@ -176,7 +182,7 @@ public class UIFragment_Landing : BaseFragment
             return;
         }
         notFoundProviderIdCount++;
-        if (notFoundProviderIdCount < 2)
+        if (notFoundProviderIdCount < lookups)
             return;
         notFoundProviderIdCount = 0;
         ShowInfoPopup(Translate.T("u631"), FirstSetup);

@@ -44,8 +44,8 @@ public class UIFragment_NewDLC : ContentDownloadScreen
         SetupStartup();
         Log.Info("Playerid2: " + Core.userPrefs.userData.ID);
         CrashReportingStarter.SetUserId(Core.userPrefs.userData.ID);
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
+        CultureInfo.CurrentCulture = Culture.EnUs;
+        CultureInfo.CurrentUICulture = Culture.EnUs;
     }
 
     public override void Idle()

@@ -1,5 +1,8 @@
+using Engine.Objects;
 using Engine.Scenes;
+using Engine.Services;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.API;
 using Tarnwell.Wyrmhold.UI;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
@@ -8,15 +11,107 @@ namespace Wyrmhold.Game.Tests.Menu.Startup;
 [Collection("startup")]
 public class LandingTests
 {
-    [Fact]
-    public void A_new_player_who_declines_sign_in_is_created_and_reaches_the_first_tutorial_battle()
+    private static bool InBattle => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene;
+
+    private static bool InMenu => SceneManager.GetActiveScene().Name == MenuScene.SceneName;
+
+    [Theory]
+    [InlineData("declined")]
+    [InlineData("not bound")]
+    [InlineData("bound")]
+    [InlineData("returning")]
+    [InlineData("skipped")]
+    public void Every_path_through_the_landing_hands_over_to_the_content_screen_and_goes_on(string path)
     {
         using var fx = new StartupFixture();
+        string? boundId = null;
+        if (path == "bound")
+        {
+            boundId = fx.Returning();
+            fx.Server.Store.Change(boundId, p => p.ProviderId = DeviceServices.Settings.signInAccountId);
+            // A fresh device: no save, no id.
+            CoreLocator.userPrefs.Clear();
+            CoreLocator.userPrefs.userData.ID = string.Empty;
+        }
+        if (path == "returning")
+            fx.Returning();
+        if (path == "skipped")
+        {
+            fx.Returning();
+            CoreLocator.gameData.isSkipLanding = true;
+        }
         fx.Start();
-        Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_Back")), fx.LogText());
-        fx.Press("Btn_Back");
-        Assert.True(fx.Until(() => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, 20), fx.LogText());
+        if (path is "declined" or "not bound" or "bound")
+        {
+            Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_Back")), fx.LogText());
+            fx.Press(path == "declined" ? "Btn_Back" : "Btn_Action");
+        }
+        if (path == "not bound")
+        {
+            Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_ok") && StartupFixture.InfoMessage() == Translate.T("u631")), fx.LogText());
+            fx.Press("Btn_ok", click: false);
+        }
+
+        Assert.True(fx.Until(() => InBattle || InMenu, 20), fx.LogText());
         Assert.False(string.IsNullOrEmpty(CoreLocator.userPrefs.userData.ID));
+        Assert.Equal(path == "skipped" ? 0 : 1, fx.Attributions("FirstLaunch"));
+        Assert.Equal(path is "returning" or "bound" ? 1 : 0, fx.Count("Call api: getCurrency"));
+        Assert.Equal(path is "declined" or "not bound" ? 1 : 0, fx.Count("Call api: createUser"));
+        Assert.Equal(path == "not bound" ? 1 : 0, fx.Count("[DesktopSignIn] signed out"));
+        if (boundId != null)
+            Assert.Equal(boundId, CoreLocator.userPrefs.userData.ID);
+        Assert.Equal(path is "declined" or "not bound", InBattle);
+    }
+
+    [Fact]
+    public void Six_failed_batches_are_redone_at_once_then_each_failure_asks_and_its_button_starts_again()
+    {
+        using var fx = new StartupFixture();
+        // The server holds this player's stage book: every batch fetches it, none uploads the device's.
+        fx.Returning(p => p.playerData.sendStageToServer = true);
+        fx.Fail("getCard", 500, 7);
+        fx.Start();
+
+        UIFragment_Landing? landing = null;
+        Assert.True(fx.Until(() => (landing ??= GameObject.FindFirstObjectByType<UIFragment_Landing>())?.infoPopup != null, 20), fx.LogText());
+        Assert.Equal(7, fx.Count("Call api: getCard"));
+        Assert.Equal(1, fx.Count("Call api: getMonthlyCardAge"));
+        var popup = landing!.infoPopup!;
+        Assert.Equal(Translate.T("u326"), popup.popupSetting.message);
+        // The earlier stage fetch stays a fetch after the flags are cleared: the local book is never uploaded.
+        Assert.Equal(0, fx.Count("Call api: updateStageFromClient"));
+
+        // Its button (as the information popup's OK runs it) starts a new batch.
+        popup.popupSetting.actionButtonSetting!.onClickedAction!();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal(8, fx.Count("Call api: getCard"));
+    }
+
+    [Fact]
+    public async Task A_player_the_server_lost_gets_a_new_account_that_keeps_the_local_save()
+    {
+        using var fx = new StartupFixture();
+        var prefs = CoreLocator.userPrefs;
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
+        prefs.playerData.coin = 4321;
+        prefs.playerData.playerName = "Keeper";
+        prefs.userData.ID = "lost-player";
+        prefs.SaveLocal();
+        // A server double gives the reply of a server whose database lost the player; content still comes from the local server.
+        await using var scripted = Wyrmhold.Game.Tests.services.server.ScriptedServer.Start();
+        scripted.Answer(404, """{"method":"download","params":{"error":{"type":"UNKNOWN_PLAYER","extraInfo":["no such player"]}}}""");
+        scripted.Answer(200, """{"method":"createUser","id":"new-1","token":"t-new","update":{"currency":{"coin":1000},"chest":{},"card":[],"inventory":{}}}""");
+        CoreLocator.config!.apiPath = CoreLocator.config.asiaApiPath = scripted.Address;
+        fx.Start();
+
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal("new-1", prefs.userData.ID);
+        Assert.Equal(4321, prefs.playerData.coin);
+        Assert.Equal("Keeper", prefs.playerData.playerName);
+        var upload = scripted.Received.Select(r => r.Body).FirstOrDefault(b => b.Contains("\"upload\"", StringComparison.Ordinal));
+        Assert.NotNull(upload);
+        Assert.Contains("Keeper", upload);
+        Assert.Contains("new-1", upload);
+        Assert.Equal(0, fx.Count("download data failed"));
     }
 }
-

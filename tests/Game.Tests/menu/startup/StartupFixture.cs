@@ -28,6 +28,7 @@ internal sealed class StartupFixture : IDisposable
     public StartupFixture()
     {
         DataFolder.Override(DataPath);
+        Engine.Services.DeviceServices.Reset();
         Log.MessageLogged += OnLog;
         Server = StartServer();
         GameScenes.RegisterAll();
@@ -56,6 +57,21 @@ internal sealed class StartupFixture : IDisposable
         config.geoPath = root + Wyrmhold.GameServer.Content.ContentEndpoints.GEO_PATH;
     }
 
+    /// <summary>A player the server knows, saved on this device with its login token, past the first tutorial battle.</summary>
+    public string Returning(Action<Tarnwell.Wyrmhold.UserPrefs>? before = null)
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
+        prefs.userData.ID = "p" + Guid.NewGuid().ToString("N")[..12];
+        before?.Invoke(prefs);
+        var (id, token) = Server.Adopt(prefs.SaveLocal());
+        Tarnwell.Wyrmhold.API.Session.Keep(token);
+        CoreLocator.cache.sessionId = token;
+        prefs.userData.ID = id;
+        prefs.SaveLocal();
+        return id;
+    }
+
     /// <summary>Loads "loading" as a new run would.</summary>
     public void Start() => Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
 
@@ -66,7 +82,24 @@ internal sealed class StartupFixture : IDisposable
     /// <summary>A popup is open and has finished coming in.</summary>
     public static bool PopupReady(string button) => Active(button) && CoreLocator.ui?.popupController?.isPopupInteractive == true;
 
+    /// <summary>The message of the information popup on top, or none.</summary>
+    public static string? InfoMessage() => (CoreLocator.ui?.popupController?.currentPopupFlow?.popup as UIPopup_Info)?.messageText?.text;
+
     public T? Find<T>(string name) where T : Component => GameObject.Find(name)?.GetComponent<T>();
+
+    /// <summary>Log lines that are exactly the text (funnel steps also log a "-Funnel" twin).</summary>
+    public int Lines(string text)
+    {
+        lock (Logs)
+            return Logs.Count(l => l == text);
+    }
+
+    /// <summary>Attribution events of that name written to the analytics file.</summary>
+    public int Attributions(string name)
+    {
+        var file = Path.Combine(DataPath, "analytics.jsonl");
+        return File.Exists(file) ? File.ReadLines(file).Count(l => l.Contains("\"attribution\"", StringComparison.Ordinal) && l.Contains($"\"{name}\"", StringComparison.Ordinal)) : 0;
+    }
 
     public int Count(string text)
     {
@@ -100,7 +133,7 @@ internal sealed class StartupFixture : IDisposable
     public string LogText()
     {
         lock (Logs)
-            return string.Join("\n", Logs.TakeLast(60));
+            return string.Join("\n", Logs.TakeLast(120));
     }
 
     public void Dispose()
