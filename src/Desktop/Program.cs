@@ -40,14 +40,15 @@ if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var play
     Console.Error.WriteLine(playerError);
     return 2;
 }
-if (SceneManager.LoadScene(cmd.Scene) == null)
-{
-    Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
-    return 2;
-}
+// Before the scene is built: its menu root reads the first screen and whether to stay shown when it wakes.
 if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
 {
     Console.Error.WriteLine(openError);
+    return 2;
+}
+if (SceneManager.LoadScene(cmd.Scene) == null)
+{
+    Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
     return 2;
 }
 if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)

@@ -66,6 +66,13 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             tapFrame = frame;
         }
 
+        /// <summary>A step that waits a few frames, so a screen that just opened is drawn whole.</summary>
+        public Func<bool> After(int frames)
+        {
+            var left = frames;
+            return () => --left <= 0;
+        }
+
         public void Shot(string name)
         {
             if (World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
@@ -120,7 +127,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("offer", () => Active("Btn_Back"), () => { script.Shot("1-offer"); }));
             script.Steps.Add(("decline", () => UICore.ui?.popupController?.isPopupInteractive == true, () => script.Tap("Btn_Back")));
             script.Steps.Add(("content", () => Screen<UIFragment_DLC>() != null && Counter().Contains('/'), () => { counterSeen = Counter(); script.Shot("2-content"); }));
-            script.Steps.Add(("age", () => Screen<UIFragment_Age>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => script.Shot("3-age")));
+            script.Steps.Add(("age", () => Screen<UIFragment_Age>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
+            script.Steps.Add(("age drawn", script.After(10), () => script.Shot("3-age")));
             script.Steps.Add(("ok on the blank", () => true, () => script.Tap("Btn_ok")));
             script.Steps.Add(("right", () => true, () => script.Tap("Btn_right")));
             script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Tap("Btn_ok")));
@@ -157,12 +165,14 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("retry popup", () => UICore.ui?.popupController is { isPopupInteractive: true } popups
                 && popups.currentPopupFlow?.popup is UIPopup_Info { okText.text: "Retry" }, () => second.Shot("5-retry")));
             second.Steps.Add(("retry", () => true, () => second.Tap("Btn_ok")));
-            second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => second.Shot("6-name")));
+            second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
+            second.Steps.Add(("name drawn", second.After(10), () => second.Shot("6-name")));
             second.Steps.Add(("field", () => true, () => second.Tap("NameField")));
             second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
             second.Steps.Add(("portrait", () => true, () => second.Tap("Avatar3")));
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
-            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => second.Shot("7-hub")));
+            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
+            second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
             await using (var server = LocalServer.Connect(null))

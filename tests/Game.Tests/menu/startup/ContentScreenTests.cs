@@ -121,4 +121,52 @@ public class ContentScreenTests
             System.Globalization.CultureInfo.CurrentUICulture = uiCulture;
         }
     }
+
+    [Theory]
+    [InlineData("https://store.test/wyrmhold", true)]
+    [InlineData("http://store.test/wyrmhold", false)]
+    public void A_forced_update_stops_start_up_on_its_popup_whose_button_opens_only_an_https_store_link(string store, bool opened)
+    {
+        using var fx = new StartupFixture();
+        fx.Returning();
+        fx.Content($$"""{"forceUpdate":99,"storeUrl":"{{store}}"}""");
+        var links = new List<Uri>();
+        var opener = Engine.Platform.Application.LinkOpener;
+        Engine.Platform.Application.LinkOpener = links.Add;
+        try
+        {
+            fx.Start();
+            Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_ok") && StartupFixture.InfoMessage() == Translate.T("u033"), 20), fx.LogText());
+            fx.Press("Btn_ok", click: false);
+            fx.World.Frames(30);
+            Assert.Equal(opened ? [new Uri(store)] : [], links);
+            Assert.False(InMenu);
+            Assert.Equal(0, fx.Count("SetupAssetBundle"));
+        }
+        finally
+        {
+            Engine.Platform.Application.LinkOpener = opener;
+        }
+    }
+
+    [Fact]
+    public void A_pass_with_nothing_to_download_takes_at_most_half_a_fresh_one_and_the_packs_open_within_300_ms()
+    {
+        using var fx = new StartupFixture();
+        fx.Returning();
+        double Pass()
+        {
+            CoreLocator.gameData.isSkipLanding = true;
+            fx.Start();
+            Assert.True(fx.Until(() => InMenu && fx.Lines("LoadAssetBundle:Completed") > 0, 20), fx.LogText());
+            var pass = fx.Between("ConfigGet:Connected", "OnFinishSetup:Completed");
+            var packs = fx.Between("LoadAssetBundle:Start", "AddAssetBundles");
+            fx.Logs.Clear();
+            Assert.True(packs < 300, $"opening and registering the packs took {packs:0} ms");
+            return pass;
+        }
+        var fresh = Pass();
+        var again = Pass();
+        Assert.True(again <= fresh / 2, $"fresh pass {fresh:0} ms, pass with nothing to download {again:0} ms");
+    }
 }

@@ -23,6 +23,8 @@ internal sealed class StartupFixture : IDisposable
     public readonly GameTestWorld World = new();
     public readonly string DataPath = Path.Combine(Path.GetTempPath(), "wh-startup-" + Guid.NewGuid().ToString("N"));
     public readonly List<string> Logs = new();
+    public readonly List<(string Text, long Ticks)> Timed = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     public GameServerHost Server;
 
     public StartupFixture()
@@ -127,7 +129,22 @@ internal sealed class StartupFixture : IDisposable
     private void OnLog(LogLevel level, string message)
     {
         lock (Logs)
+        {
             Logs.Add(message);
+            Timed.Add((message, clock.ElapsedTicks));
+        }
+    }
+
+    /// <summary>Milliseconds between the last log line <paramref name="from"/> and the next <paramref name="to"/> after it.</summary>
+    public double Between(string from, string to)
+    {
+        lock (Logs)
+        {
+            var start = Timed.FindLastIndex(t => t.Text == from);
+            var end = Timed.FindIndex(Math.Max(0, start), t => t.Text == to);
+            Assert.True(start >= 0 && end >= 0, $"no {from} .. {to}");
+            return (Timed[end].Ticks - Timed[start].Ticks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        }
     }
 
     public string LogText()
