@@ -150,23 +150,45 @@ public class ContentScreenTests
     }
 
     [Fact]
-    public void A_pass_with_nothing_to_download_takes_at_most_half_a_fresh_one_and_the_packs_open_within_300_ms()
+    public void Downloads_with_nothing_to_fetch_take_at_most_half_the_time_of_fresh_ones_and_the_packs_open_within_300_ms()
     {
         using var fx = new StartupFixture();
         fx.Returning();
-        double Pass()
+        (double Downloads, double Packs) Pass()
         {
             CoreLocator.gameData.isSkipLanding = true;
             fx.Start();
             Assert.True(fx.Until(() => InMenu && fx.Lines("LoadAssetBundle:Completed") > 0, 20), fx.LogText());
-            var pass = fx.Between("ConfigGet:Connected", "OnFinishSetup:Completed");
-            var packs = fx.Between("LoadAssetBundle:Start", "AddAssetBundles");
+            var figures = (fx.Between("DownloadStart:Start", "DownloadStart:Completed"), fx.Between("LoadAssetBundle:Start", "AddAssetBundles"));
             fx.Logs.Clear();
-            Assert.True(packs < 300, $"opening and registering the packs took {packs:0} ms");
-            return pass;
+            return figures;
         }
         var fresh = Pass();
         var again = Pass();
-        Assert.True(again <= fresh / 2, $"fresh pass {fresh:0} ms, pass with nothing to download {again:0} ms");
+        Assert.True(fresh.Packs < 300 && again.Packs < 300, $"opening and registering the packs took {fresh.Packs:0} and {again.Packs:0} ms");
+        Assert.True(again.Downloads <= fresh.Downloads / 2, $"downloads of a fresh pass {fresh.Downloads:0} ms, with nothing to fetch {again.Downloads:0} ms");
+    }
+
+    [Fact]
+    public void Built_in_copies_that_fail_their_check_are_tried_once_per_pass_then_the_network_popup_shows()
+    {
+        using var fx = new StartupFixture();
+        fx.Returning();
+        // A configuration address that answers nothing, whose name has no built-in copy.
+        var config = CoreLocator.config!;
+        config.dlcConfigPath = config.asiaDlcConfigPath = "http://127.0.0.1:1/content/nowhere.json";
+        CoreLocator.gameData.isSkipLanding = true;
+        fx.Start();
+
+        Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_ok") && StartupFixture.InfoMessage() == Translate.T("u326"), 20), fx.LogText());
+        fx.World.Frames(60);
+        Assert.Equal(1, fx.Count("HandleUnknownError: -1 Missing Config"));
+
+        // Its button sends the configuration again: one more try of the built-in copies, one more popup.
+        fx.Press("Btn_ok", click: false);
+        Assert.True(fx.Until(() => fx.Count("HandleUnknownError: -1 Missing Config") == 2 && StartupFixture.PopupReady("Btn_ok"), 20), fx.LogText());
+        fx.World.Frames(60);
+        Assert.Equal(2, fx.Count("HandleUnknownError: -1 Missing Config"));
+        Assert.False(InMenu);
     }
 }

@@ -61,6 +61,13 @@ public class LandingTests
         if (boundId != null)
             Assert.Equal(boundId, CoreLocator.userPrefs.userData.ID);
         Assert.Equal(path is "declined" or "not bound", InBattle);
+
+        // A later sign-in (the settings popup's) never reaches the landing that is gone.
+        var lookups = fx.Count("Call api: getBindedPlayer");
+        Engine.Services.DeviceServices.Settings.signInResult = "ok";
+        GoogleLogin.GetInstance(true)!.Login();
+        fx.World.Frames(30);
+        Assert.Equal(lookups, fx.Count("Call api: getBindedPlayer"));
     }
 
     [Fact]
@@ -113,5 +120,35 @@ public class LandingTests
         Assert.Contains("Keeper", upload);
         Assert.Contains("new-1", upload);
         Assert.Equal(0, fx.Count("download data failed"));
+    }
+
+    [Fact]
+    public void Of_two_server_copies_in_flight_only_the_first_is_loaded()
+    {
+        using var fx = new StartupFixture();
+        fx.Returning();
+        fx.Start();
+        var landing = GameObject.FindFirstObjectByType<UIFragment_Landing>()!;
+        // The re-send of a download still waiting, as the 5-second mark makes it.
+        landing.DownloadData();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal(2, fx.Count("Response: download 200"));
+        Assert.Equal(1, fx.Count("Call api: getCurrency"));
+    }
+
+    [Theory]
+    [InlineData(1990, 1990)]
+    [InlineData(0, -17)]
+    public void An_unlisted_country_keeps_a_given_birth_year_and_assumes_one_only_when_none_is_stored(int stored, int expected)
+    {
+        using var fx = new StartupFixture();
+        fx.Returning(p => p.playerData.birthYear = stored);
+        fx.Content("""{"country":"ZZ"}""");
+        fx.Start();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal("ZZ", CoreLocator.userPrefs.playerData.geoCountry);
+        Assert.Equal(expected < 0 ? DateTime.Now.Year + expected : expected, CoreLocator.userPrefs.playerData.birthYear);
+        Assert.True(CoreLocator.cache.behavioralAds);
+        Assert.False(CoreLocator.cache.contextualAds);
     }
 }
