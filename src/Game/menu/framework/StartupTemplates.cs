@@ -22,7 +22,6 @@ public static class StartupTemplates
     public static readonly Color ScreenColor = new(0.1f, 0.12f, 0.2f, 1f);
     public static readonly Color WheelColor = new(0.16f, 0.14f, 0.12f, 1f);
     public static readonly Color YearColor = new(203 / 255f, 176 / 255f, 135 / 255f, 1f);
-    public static readonly Color Grey = new(128 / 255f, 128 / 255f, 128 / 255f, 1f);
 
     // Portraits differ in colour and letter at a glance.
     private static readonly Color[] PortraitColors =
@@ -62,14 +61,6 @@ public static class StartupTemplates
         return button;
     }
 
-    /// <summary>OK as the template shows it before a year is chosen: grey and not usable.</summary>
-    private static void Greyed(UIButton button)
-    {
-        button.Interactable = false;
-        button.GameObject.GetComponent<Image>()!.Color = Grey;
-        button.GameObject.GetComponentInChildren<UIText>()!.Color = Grey;
-    }
-
     // ---- age gate ----
 
     private static GameObject BuildAge()
@@ -99,7 +90,8 @@ public static class StartupTemplates
         TextButton(rt, "Btn_left", string.Empty, "left", new Vector2(0.5f, 0.55f), new Vector2(-470, 0), new Vector2(60, 80));
         TextButton(rt, "Btn_right", string.Empty, "right", new Vector2(0.5f, 0.55f), new Vector2(470, 0), new Vector2(60, 80));
         var ok = TextButton(rt, "Btn_ok", "u017", "ok", new Vector2(0.5f, 0f), new Vector2(0, 110), new Vector2(220, 56), MessagePopupTemplates.OkColor);
-        Greyed(ok);
+        // As the template shows it before a year is chosen: grey and not usable.
+        StartupPopup.SetUsable(ok, false);
 
         var screen = rt.GameObject.AddComponent<UIFragment_Age>();
         screen.content = content;

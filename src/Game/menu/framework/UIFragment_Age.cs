@@ -159,17 +159,7 @@ public class UIFragment_Age : BaseFragment
         isArrow = false;
     }
 
-    private void SetOkUsable(bool usable)
-    {
-        if (okButton == null)
-            return;
-        var colour = usable ? new UIColor(255, 255, 255, 255).Color : new UIColor(128, 128, 128, 255).Color;
-        if (okButton.GameObject.GetComponentInChildren<UIText>() is { } label)
-            label.Color = colour;
-        if (okButton.GameObject.GetComponentInChildren<Image>() is { } image)
-            image.Color = colour;
-        okButton.Interactable = usable;
-    }
+    private void SetOkUsable(bool usable) => StartupPopup.SetUsable(okButton, usable);
 
     public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue, string eventMessage)
     {

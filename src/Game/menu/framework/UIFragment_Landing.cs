@@ -454,21 +454,21 @@ public class UIFragment_Landing : BaseFragment
         ShowBatchFailedPopup();
     }
 
-    private void ShowBatchFailedPopup()
+    private void ShowBatchFailedPopup() => infoPopup = StartupPopup.Show(Translate.T("u326"), popup =>
     {
-        UIPopup_Info? popup = null;
-        void Retry()
-        {
-            GetDataFromServer();
-            failCount = 0;
-            if (popup.Exists())
-                popup!.Dismiss(Enums.PopupActionType.TERMINATE);
-            if (ReferenceEquals(infoPopup, popup))
-                infoPopup = null;
-        }
-        var setting = new UIPopupSetting().SetButton(Translate.T("u017"), Retry, Enums.PopupActionType.TERMINATE).SetCancelButton(Retry, Enums.PopupActionType.TERMINATE);
-        popup = UIPopup_Info.Show(Translate.T("u326"), Enums.PopupType.DESTROY, setting);
-        infoPopup = popup;
+        GetDataFromServer();
+        failCount = 0;
+        Forget(popup);
+    });
+
+    // Dismisses the popup when it is the one the landing remembers, and forgets it.
+    private void Forget(UIPopup_Info? popup)
+    {
+        if (popup == null || !ReferenceEquals(infoPopup, popup))
+            return;
+        if (popup.Exists())
+            popup.Dismiss(Enums.PopupActionType.TERMINATE);
+        infoPopup = null;
     }
 
     // ---- finish and hand-over ----
@@ -510,22 +510,13 @@ public class UIFragment_Landing : BaseFragment
 
     public void ShowInfoPopup(string msg, Action? action)
     {
-        UIPopup_Info? popup = null;
-        void React()
+        infoPopup = StartupPopup.Show(msg, popup =>
         {
             action?.Invoke();
-            if (popup != null && ReferenceEquals(infoPopup, popup))
-            {
-                if (popup.Exists())
-                    popup.Dismiss(Enums.PopupActionType.TERMINATE);
-                infoPopup = null;
-            }
-        }
-        var setting = new UIPopupSetting().SetButton(Translate.T("u017"), React, Enums.PopupActionType.TERMINATE).SetCancelButton(React, Enums.PopupActionType.TERMINATE);
-        popup = UIPopup_Info.Show(msg, Enums.PopupType.DESTROY, setting);
-        if (popup == null)
+            Forget(popup);
+        });
+        if (infoPopup == null)
             Log.Warning("[UIFragment_Landing] no popup for: " + msg);
-        infoPopup = popup;
     }
 
     private void CloseInfoPopup()

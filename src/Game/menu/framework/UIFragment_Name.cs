@@ -44,18 +44,7 @@ public class UIFragment_Name : BaseFragment
     private void OnValueChanged(string text) => UpdateButtonStatus(text?.Length ?? 0);
 
     /// <summary>Only the length counts: any text enables OK, none greys it out.</summary>
-    public void UpdateButtonStatus(int length)
-    {
-        if (okButton == null)
-            return;
-        var usable = length != 0;
-        var colour = usable ? new UIColor(255, 255, 255, 255).Color : new UIColor(128, 128, 128, 255).Color;
-        if (okButton.GameObject.GetComponentInChildren<UIText>() is { } label)
-            label.Color = colour;
-        if (okButton.GameObject.GetComponentInChildren<Image>() is { } image)
-            image.Color = colour;
-        okButton.Interactable = usable;
-    }
+    public void UpdateButtonStatus(int length) => StartupPopup.SetUsable(okButton, length != 0);
 
     public override void Idle()
     {

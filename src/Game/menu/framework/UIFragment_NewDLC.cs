@@ -118,17 +118,13 @@ public class UIFragment_NewDLC : ContentDownloadScreen
     {
         if (infoPopup.Exists())
             return;
-        UIPopup_Info? popup = null;
-        void React()
+        infoPopup = StartupPopup.Show(message, popup =>
         {
             if (popup.Exists())
                 popup!.Dismiss(Enums.PopupActionType.TERMINATE);
             if (ReferenceEquals(infoPopup, popup))
                 infoPopup = null;
             retry();
-        }
-        var setting = new UIPopupSetting().SetButton(Translate.T("u017"), React, Enums.PopupActionType.TERMINATE).SetCancelButton(React, Enums.PopupActionType.TERMINATE);
-        popup = UIPopup_Info.Show(message, Enums.PopupType.DESTROY, setting);
-        infoPopup = popup;
+        });
     }
 }
