@@ -26,6 +26,9 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
     /// <summary>A saved player in tools/players/ to start from.</summary>
     public string? Player { get; init; }
 
+    /// <summary>The battle's opening always shows the roulette (--roulette).</summary>
+    public bool Roulette { get; init; }
+
     /// <summary>The game server to use instead of starting one (--server URL).</summary>
     public string? Server { get; init; }
 
@@ -38,6 +41,7 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         new("--scene", "NAME", "start in the named scene instead of \"loading\"", (c, v) => (c with { Scene = v }, null)),
         new("--map", "KEY", "the level a battle scene builds", (c, v) => (c with { Map = v }, null)),
         new("--towers", "ID@AREA,...", "towers placed in the battle at start, e.g. c003@slot1,c005@slot4", (c, v) => (c with { Towers = v }, null)),
+        new("--roulette", null, "the battle's opening shows the roulette", (c, _) => (c with { Roulette = true }, null)),
         new("--screen", "ID", "open the menu on that screen (an Enums.FragmentID name) from the saved player", (c, v)
             => StartOptions.TryParseScreen(v, out var id, out var e) ? (c with { Screen = id }, null) : (null, e)),
         new("--param", "KEY[:TYPE]=VALUE", "a parameter of that screen (repeatable); TYPE text (default), int, float or bool", (c, v)

@@ -30,7 +30,7 @@ if (cmd.Help)
     Console.WriteLine("areas for --towers: slot1, slot2, ... (the level's placement areas in order)");
     return 0;
 }
-if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers) is { } refusal)
+if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers, cmd.Roulette) is { } refusal)
 {
     Console.Error.WriteLine(refusal);
     return 2;
@@ -40,20 +40,20 @@ if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var play
     Console.Error.WriteLine(playerError);
     return 2;
 }
+if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)
+{
+    Console.Error.WriteLine(areas);
+    return 2;
+}
 // Before the scene is built: its menu root reads the first screen and whether to stay shown when it wakes.
 if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
 {
     Console.Error.WriteLine(openError);
     return 2;
 }
-if (SceneManager.LoadScene(cmd.Scene) == null)
+if (SceneManager.LoadScene(BattleLaunch.IsBattleScene(cmd.Scene) ? BattleLaunch.LaunchedScene : cmd.Scene) == null)
 {
     Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
-    return 2;
-}
-if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)
-{
-    Console.Error.WriteLine(areas);
     return 2;
 }
 

@@ -14,6 +14,8 @@ public static class GameScenes
         UI.MenuScene.Register();
         UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();
+        UI.StatPanelsScene.Register();
+        UI.CardArt.Register();
         Demos.WorldDemo.Register();
         BattleScenes.Register();
         EndlessScenes.Register();

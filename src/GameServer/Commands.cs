@@ -8,27 +8,23 @@ namespace Wyrmhold.GameServer;
 /// The account and start-up commands. Each reads what it needs from the body, checks the sender's token
 /// against the player it names, and changes that player in one store transaction; a refusal changes nothing.
 /// </summary>
-public sealed class Commands
+public sealed class Commands : CommandSet
 {
-    public const int MAX_NAME_LENGTH = 24;
-    public const int MAX_ID_LENGTH = 128;
-    public const int MAX_JSON_DEPTH = 32;
-
-    private static readonly JsonDocumentOptions ParamOptions = new() { MaxDepth = MAX_JSON_DEPTH };
-
-    private readonly IPlayerStore store;
-    private readonly ServerOptions options;
     private readonly StarterSections starter;
-    private readonly Vip vip;
-    private readonly Dictionary<string, Func<Request, Reply>> handlers;
+    private readonly Dictionary<string, Func<Request, Reply>> handlers = new(StringComparer.Ordinal);
 
-    public Commands(IPlayerStore store, ServerOptions options, StarterSections starter, Vip vip)
+    public Commands(IPlayerStore store, ServerOptions options, GameTables tables)
+        : base(store, options, tables)
     {
-        this.store = store;
-        this.options = options;
-        this.starter = starter;
-        this.vip = vip;
-        handlers = new Dictionary<string, Func<Request, Reply>>(StringComparer.Ordinal)
+        starter = tables.Starter;
+        Register(handlers);
+        new BattleCommands(store, options, tables).Register(handlers);
+        new EconomyCommands(store, options, tables).Register(handlers);
+    }
+
+    public override void Register(IDictionary<string, Func<Request, Reply>> handlers)
+    {
+        var own = new Dictionary<string, Func<Request, Reply>>(StringComparer.Ordinal)
         {
             ["createUser"] = CreateUser,
             ["getBindedPlayer"] = GetBindedPlayer,
@@ -45,12 +41,11 @@ public sealed class Commands
             ["getMonthlyCardAge"] = r => Read(r, _ => new JsonObject { ["age"] = 0 }),
             ["updateStageFromClient"] = UpdateStage,
         };
+        foreach (var (name, handler) in own)
+            handlers.Add(name, handler);
     }
 
     public bool Knows(string method) => handlers.ContainsKey(method);
-
-    /// <summary>One parsed request: its method, body and the token it carries (empty when none).</summary>
-    public sealed record Request(string Method, JsonObject Body, string Token);
 
     public Reply Handle(Request request)
     {
@@ -58,8 +53,6 @@ public sealed class Commands
             throw CommandError.Bad("unknown method");
         return handler(request);
     }
-
-    private long NowTS => options.Now().ToUnixTimeSeconds();
 
     private Reply CreateUser(Request r)
     {
@@ -137,6 +130,9 @@ public sealed class Commands
     private Reply Download(Request r)
     {
         var id = Text(r.Body, "id", MAX_ID_LENGTH, required: true);
+        // A device whose player this server never had (its database was lost) hears so, and starts a new one.
+        if (store.FindById(id) == null && (r.Token.Length == 0 || store.FindByToken(r.Token) == null))
+            throw new CommandError(404, "UNKNOWN_PLAYER", "this server has no such player");
         var player = Authorised(r, id);
         return player.Banned ? Locked(r) : Reply.Ok(r.Method, new JsonObject { ["data"] = player.SaveText });
     }
@@ -187,15 +183,10 @@ public sealed class Commands
         var player = Owner(r, p);
         if (player.Banned)
             return Locked(r);
-        var now = NowTS;
         var changed = store.Change(player.Id, q =>
         {
-            var energy = Energy.Regenerate(q.Energy, Energy.MaxEnergy(q.Level, vip.EnergyCap(q.VipExp)), q.EnergyTS, now);
-            q.Energy = energy.Count;
-            q.EnergyTS = energy.RecoverTS;
-            var orbs = Orbs.Regenerate(q.Orb, q.OrbTS, now);
-            q.Orb = orbs.Count;
-            q.OrbTS = orbs.RecoverTS;
+            NewDay(q);
+            Regenerate(q);
         })!;
         return Reply.Ok(r.Method, new JsonObject { ["currency"] = Sections.Currency(changed) });
     }
@@ -217,62 +208,5 @@ public sealed class Commands
     {
         var player = Owner(r, Params(r));
         return player.Banned ? Locked(r) : Reply.Ok(r.Method, section(player));
-    }
-
-    private static Reply Locked(Request r) => Reply.Ok(r.Method, new JsonObject { ["status"] = "locked" });
-
-    private static JsonObject Params(Request r)
-        => r.Body["params"] as JsonObject ?? throw CommandError.Bad("params missing");
-
-    private PlayerRecord Owner(Request r, JsonObject p) => Authorised(r, Text(p, "id", MAX_ID_LENGTH, required: true));
-
-    // The id names the player; only that player's token may act for it.
-    private PlayerRecord Authorised(Request r, string id)
-    {
-        var player = r.Token.Length == 0 ? null : store.FindByToken(r.Token);
-        if (player == null || player.Id != id)
-            throw new CommandError(401, "AUTH", "the login token is not this player's");
-        return player;
-    }
-
-    private PlayerRecord ByToken(Request r)
-        => (r.Token.Length == 0 ? null : store.FindByToken(r.Token)) ?? throw new CommandError(401, "AUTH", "unknown login token");
-
-    private static string Text(JsonObject o, string key, int maxLength, bool required)
-    {
-        var node = o[key];
-        if (node == null)
-            return required ? throw CommandError.Bad(key + " missing") : string.Empty;
-        if (node is not JsonValue value || !value.TryGetValue<string>(out var text))
-            throw CommandError.Bad(key + " is not a text");
-        if (required && text.Length == 0)
-            throw CommandError.Bad(key + " is empty");
-        if (text.Length > maxLength)
-            throw CommandError.Bad(key + " is too long");
-        return text;
-    }
-
-    private static JsonNode? ParseJsonText(string text, string what)
-    {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: ParamOptions);
-        }
-        catch (JsonException)
-        {
-            throw CommandError.Bad(what + " is not valid JSON");
-        }
-    }
-
-    /// <summary>The server day at the server's clock: its number, its day of the week and the whole seconds to its end.</summary>
-    public readonly record struct ServerDay(long Number, int DayOfWeek, long SecondsToNext);
-
-    public ServerDay Day()
-    {
-        var now = TimeZoneInfo.ConvertTime(options.Now(), options.Zone);
-        var midnight = now.Date.AddDays(1);
-        var next = new DateTimeOffset(midnight, options.Zone.GetUtcOffset(midnight));
-        var seconds = (long)Math.Ceiling((next - now).TotalSeconds);
-        return new ServerDay(now.Date.Ticks / TimeSpan.TicksPerDay, (int)now.DayOfWeek, Math.Max(1, seconds));
     }
 }

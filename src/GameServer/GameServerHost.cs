@@ -49,9 +49,7 @@ public sealed class GameServerHost : IAsyncDisposable
     /// <summary>Opens the database and starts listening; throws when the port cannot be taken.</summary>
     public static async Task<GameServerHost> StartAsync(ServerOptions options)
     {
-        var starter = StarterSections.Parse(File.ReadAllText(Path.Combine(options.ContentRoot, "Json", "Default", "default.json")));
-        var vipPath = Path.Combine(options.ContentRoot, "Json", "Vip", "Vip.json");
-        var vip = File.Exists(vipPath) ? Vip.Parse(File.ReadAllText(vipPath)) : Vip.Parse("{}");
+        var tables = GameTables.Load(options.ContentRoot);
         var store = SqlitePlayerStore.Open(options.DatabasePath, options.Log);
         try
         {
@@ -67,7 +65,7 @@ public sealed class GameServerHost : IAsyncDisposable
             });
             var app = builder.Build();
             var hooks = options.TestHooks ? new TestHooks() : null;
-            var host = new GameServerHost(app, store, options, new Commands(store, options, starter, vip), hooks);
+            var host = new GameServerHost(app, store, options, new Commands(store, options, tables), hooks);
             app.MapPost("/api", host.HandleAsync);
             if (hooks != null)
                 hooks.Map(app, store);

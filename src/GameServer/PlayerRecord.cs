@@ -38,6 +38,63 @@ public sealed class PlayerRecord
 
     /// <summary>The number of the server day (in the server's zone) of the last "gameData"; 0 before the first.</summary>
     public long LastDay { get; set; }
+
+    /// <summary>The server day the daily counters below belong to; a command on a later day clears them first.</summary>
+    public long CountersDay { get; set; }
+
+    /// <summary>The battle "classic" opened (or a tutorial stage reported), waiting for its one report; none when closed.</summary>
+    public string? OpenBattle { get; set; }
+
+    /// <summary>Per stage and play level ("1-1-2|easy"): the best star whose first-clear gems were paid.</summary>
+    public Dictionary<string, int> StarsPaid { get; set; } = new();
+
+    /// <summary>Tutorial stages reported without "classic", each once.</summary>
+    public List<string> TutorialStagesReported { get; set; } = new();
+
+    /// <summary>Stages won whose card reward waits to be claimed, and those claimed.</summary>
+    public List<string> CardRewardsEarned { get; set; } = new();
+    public List<string> CardRewardsClaimed { get; set; } = new();
+
+    /// <summary>Today's daily-dungeon plays by mode ("GOLD_EASY").</summary>
+    public Dictionary<string, int> DungeonPlays { get; set; } = new();
+
+    /// <summary>Today's figures: videos rewarded, energy bought with gems, quests claimed, and what the server counted.</summary>
+    public int VideosToday { get; set; }
+    public int GemEnergyToday { get; set; }
+    public List<int> QuestsClaimed { get; set; } = new();
+    public Dictionary<string, int> QuestCounts { get; set; } = new();
+
+    /// <summary>Everything counted since the account began, by achievement type ("win", "play", "kill").</summary>
+    public Dictionary<string, int> Totals { get; set; } = new();
+    public List<string> AchievementsClaimed { get; set; } = new();
+
+    /// <summary>Login-bonus days claimed in the current cycle.</summary>
+    public int LoginBonusIndex { get; set; }
+
+    /// <summary>The last server day of the monthly card; 0 when none was bought.</summary>
+    public long MonthlyCardUntil { get; set; }
+    public long MonthlyCardFrom { get; set; }
+
+    public bool WelcomeChestGot { get; set; }
+    public List<string> TutorialCardsGranted { get; set; } = new();
+
+    /// <summary>When each chest on a countdown can be opened again (Unix seconds).</summary>
+    public Dictionary<string, long> ChestReadyTS { get; set; } = new();
+
+    /// <summary>The endless run opened by "endless" and not yet reported.</summary>
+    public bool EndlessRunOpen { get; set; }
+
+    /// <summary>The endless period (its number) the kills below belong to, and the kills counted in it.</summary>
+    public long EndlessPeriod { get; set; } = -1;
+    public int EndlessKills { get; set; }
+    public List<int> EndlessMilestonesClaimed { get; set; } = new();
+
+    /// <summary>Endless periods whose final reward was claimed, and the kills of each ended period.</summary>
+    public List<long> EndlessFinalsClaimed { get; set; } = new();
+    public Dictionary<string, int> EndlessPastKills { get; set; } = new();
+
+    /// <summary>Server events and banners already paid, by their id.</summary>
+    public List<string> EventsPaid { get; set; } = new();
 }
 
 public sealed class CardRecord

@@ -27,5 +27,14 @@ public sealed class ServerOptions
     /// <summary>One line per event; never bodies, tokens or saved texts.</summary>
     public Action<ServerLogLevel, string> Log { get; init; } = (level, line) => Console.WriteLine(level == ServerLogLevel.Info ? line : $"{level}: {line}");
 
+    /// <summary>The most kills one endless run may report.</summary>
+    public int EndlessKillCap { get; init; } = 5000;
+
+    /// <summary>The server's random for draws; tests give a seeded one.</summary>
+    public Random Random { get; init; } = Random.Shared;
+
+    /// <summary>The announced messages, reward events and banners, when the file exists.</summary>
+    public string EventsPath => Path.Combine(DataFolder, "server", "events.json");
+
     public string DatabasePath => Path.Combine(DataFolder, "server", "players.db");
 }

@@ -5,7 +5,7 @@ namespace Wyrmhold.Rules;
 /// <summary>The VIP table as both sides read it: rows by key ("VIP1", ...) with the experience they need and their benefits.</summary>
 public sealed class Vip
 {
-    private readonly List<(int Exp, Dictionary<string, int> Detail)> rows = new();
+    private readonly List<(int Exp, Dictionary<string, int> Detail, Dictionary<string, int> Items)> rows = new();
 
     /// <summary>The table from its JSON text; rows that do not read are skipped.</summary>
     public static Vip Parse(string json)
@@ -27,7 +27,16 @@ public sealed class Vip
                         detail[benefit.Name] = value;
                 }
             }
-            vip.rows.Add((need, detail));
+            var items = new Dictionary<string, int>(StringComparer.Ordinal);
+            if (row.Value.TryGetProperty("item", out var i) && i.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var item in i.EnumerateObject())
+                {
+                    if (item.Value.TryGetInt32(out var count))
+                        items[item.Name] = count;
+                }
+            }
+            vip.rows.Add((need, detail, items));
         }
         return vip;
     }
@@ -49,4 +58,12 @@ public sealed class Vip
         => level >= 1 && level <= rows.Count && rows[level - 1].Detail.TryGetValue(key, out var v) ? v : 0;
 
     public int EnergyCap(int vipExp) => Benefit(Level(vipExp), "vip_energyCap");
+
+    public int DungeonCap(int vipExp) => Benefit(Level(vipExp), "vip_dailyDungeonCap");
+
+    public int BuyEnergyCap(int vipExp) => Benefit(Level(vipExp), "vip_buyEnergyCap");
+
+    /// <summary>The materials a VIP level hands out each day; none for level 0.</summary>
+    public IReadOnlyDictionary<string, int> DailyItems(int level)
+        => level >= 1 && level <= rows.Count ? rows[level - 1].Items : new Dictionary<string, int>();
 }

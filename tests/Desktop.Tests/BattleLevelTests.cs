@@ -32,8 +32,11 @@ public sealed class BattleLevelTests : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
         TableResources.Clear();
-        BattleScenes.RequestedMap = map;
+        BattleLaunch.FillLaunchRecord(map);
         Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
+        // The set-up would build the level on the first frame; built now, the test can look at it before.
+        Assert.True(ZarivAzazudi.Level.GameplayInitializer.GetInstance()!.BuildLevel(map));
+        ZarivAzazudi.Level.GameplayOpeningHandler.GetInstance()!.skipOpening = true;
         return LevelManager.instance!;
     }
 

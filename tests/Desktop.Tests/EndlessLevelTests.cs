@@ -62,7 +62,10 @@ public sealed class EndlessLevelTests : IDisposable
         // Assets and tables read before this run hold the enemy templates it has just replaced.
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         TableResources.Clear();
+        BattleLaunch.FillLaunchRecord(EndlessScenes.EndlessLevel);
         Assert.NotNull(SceneManager.LoadScene(EndlessScenes.GameplayEndless));
+        Assert.True(ZarivAzazudi.Level.GameplayInitializer.GetInstance()!.BuildLevel(EndlessScenes.EndlessLevel));
+        ZarivAzazudi.Level.GameplayOpeningHandler.GetInstance()!.skipOpening = true;
         var manager = Assert.IsType<EndlessWaveManager>(LevelManager.instance!.waveManager);
         // A smaller first wave fills the screen sooner.
         manager.currentWaveDuration = 6f;

@@ -77,7 +77,7 @@ public sealed class LoadingScreenTests : IDisposable
     [Theory]
     [InlineData("no scene named \"nowhere\"", "--scene", "nowhere", "--frames", "1")]
     [InlineData("--map \"nowhere\" is not a level Gameplay runs", "--scene", "Gameplay", "--map", "nowhere", "--frames", "1")]
-    [InlineData("--map \"EL-1\" is not a level Gameplay runs", "--scene", "Gameplay", "--map", "EL-1")]
+    [InlineData("--map \"EL-1\" is not a level Tutorial runs", "--scene", "Tutorial", "--map", "EL-1")]
     [InlineData("--towers \"c999\" is not a tower or magic card", "--scene", "GameplayEndless", "--towers", "c999@slot1")]
     [InlineData("--towers: the level has no area \"slot9\"", "--scene", "Gameplay", "--towers", "c003@slot9")]
     [InlineData("--towers c005 is placed 4 times", "--scene", "Gameplay", "--towers", "c005@slot1,c005@slot2,c005@slot3,c005@slot4")]

@@ -41,15 +41,7 @@ public sealed class MenuDemoTests() : MenuWindowTest("menu")
             MaxDim = MathF.Max(MaxDim, ui.popupController.dimLayerAlpha);
         }
 
-        private void Tap(string name, int at)
-        {
-            if (frame < at || frame > at + 3) return;
-            if (GameObject.Find(name)?.Transform is not RectTransform rt) return;
-            var c = rt.WorldRect.Center;
-            Mouse.MoveMouse(c.X, c.Y);
-            if (frame == at + 1) Mouse.Press();
-            if (frame == at + 3) Mouse.Release();
-        }
+        private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
     }
 
     private (Screenshot Image, Probe Probe) Run(bool pressBack, int frames)

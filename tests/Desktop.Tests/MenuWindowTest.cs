@@ -38,4 +38,15 @@ public abstract class MenuWindowTest : IDisposable
         GameScenes.RegisterAll();
         Assert.NotNull(SceneManager.LoadScene(MenuDemo.SceneName));
     }
+
+    /// <summary>From frame <paramref name="at"/>, moves onto the named element and presses and releases over three frames.</summary>
+    public static void Tap(TestInputSource mouse, int frame, string name, int at)
+    {
+        if (frame < at || frame > at + 3) return;
+        if (Engine.Objects.GameObject.Find(name)?.Transform is not Engine.UI.RectTransform rt) return;
+        var c = rt.WorldRect.Center;
+        mouse.MoveMouse(c.X, c.Y);
+        if (frame == at + 1) mouse.Press();
+        if (frame == at + 3) mouse.Release();
+    }
 }

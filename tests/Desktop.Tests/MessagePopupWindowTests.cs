@@ -38,15 +38,7 @@ public sealed class MessagePopupWindowTests() : MenuWindowTest("msg")
             if (frame == 210) AfterBack = popups.existingPopupFlows.Count;
         }
 
-        private void Tap(string name, int at)
-        {
-            if (frame < at || frame > at + 3) return;
-            if (GameObject.Find(name)?.Transform is not RectTransform rt) return;
-            var c = rt.WorldRect.Center;
-            Mouse.MoveMouse(c.X, c.Y);
-            if (frame == at + 1) Mouse.Press();
-            if (frame == at + 3) Mouse.Release();
-        }
+        private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
     }
 
     [WindowFact]

@@ -27,6 +27,7 @@ public static class Resources
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string[]> Listings = new(StringComparer.Ordinal);
     private static readonly List<(string Folder, Func<string, AudioClip> Make)> PlaceholderSounds = new();
+    private static readonly List<(string Folder, Func<string, Texture2D> Make)> PlaceholderImages = new();
     private static string? contentRoot;
 
     /// <summary>
@@ -61,6 +62,18 @@ public static class Resources
         PlaceholderSounds.RemoveAll(p => p.Folder == folder);
         PlaceholderSounds.Add((folder, make));
         foreach (var key in Cache.Keys.Where(k => k.Type == typeof(AudioClip) && k.Path.StartsWith(folder, StringComparison.Ordinal)).ToList())
+            Cache.Remove(key);
+    }
+
+    /// <summary>
+    /// Images missing under <paramref name="folder"/> are made by <paramref name="make"/> from their name instead of
+    /// the generic placeholder, so a game can label its stand-in art. A later registration of a folder replaces it.
+    /// </summary>
+    public static void AddPlaceholderImages(string folder, Func<string, Texture2D> make)
+    {
+        PlaceholderImages.RemoveAll(p => p.Folder == folder);
+        PlaceholderImages.Add((folder, make));
+        foreach (var key in Cache.Keys.Where(k => (k.Type == typeof(Texture2D) || k.Type == typeof(Sprite)) && k.Path.StartsWith(folder, StringComparison.Ordinal)).ToList())
             Cache.Remove(key);
     }
 
@@ -213,6 +226,9 @@ public static class Resources
             if (texture != null) return texture;
             WarnOnce(path, $"[Resources] image '{path}' unreadable ({error}); using placeholder art");
         }
+        foreach (var (folder, make) in PlaceholderImages)
+            if (path.StartsWith(folder, StringComparison.Ordinal) && path.Length > folder.Length)
+                return make(ResourcePath.LastSegment(path));
         return PlaceholderArt.MakeTexture(path);
     }
 

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Objects;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold.UI;
 using ZarivAzazudi.Level;
@@ -13,8 +14,17 @@ namespace Tarnwell.Wyrmhold;
 /// </summary>
 public static class BattleLaunch
 {
+    /// <summary>The stage "Gameplay" plays when no map is asked for.</summary>
+    public const string DefaultMap = "1-1-2";
+
     /// <summary>True for the scenes that build a battle.</summary>
-    public static bool IsBattleScene(string scene) => scene is BattleScenes.Gameplay or EndlessScenes.GameplayEndless;
+    public static bool IsBattleScene(string scene) => scene is BattleScenes.Gameplay or EndlessScenes.GameplayEndless or BattleScenes.Tutorial;
+
+    /// <summary>The level the last accepted launch builds.</summary>
+    public static string LaunchedLevel { get; private set; } = DefaultMap;
+
+    /// <summary>The scene the last accepted launch loads: an endless map asked of "Gameplay" plays in its own scene.</summary>
+    public static string LaunchedScene { get; private set; } = BattleScenes.Gameplay;
 
     /// <summary>
     /// The level keys a battle scene runs: "Gameplay" runs every level with a description and its own waves (stages
@@ -24,6 +34,8 @@ public static class BattleLaunch
     {
         if (scene == EndlessScenes.GameplayEndless)
             return new[] { EndlessScenes.EndlessLevel };
+        if (scene == BattleScenes.Tutorial)
+            return new[] { GameplayInitializer.TutorialLevel };
         if (scene != BattleScenes.Gameplay)
             return Array.Empty<string>();
         var stages = new HashSet<string>(StringComparer.Ordinal);
@@ -63,15 +75,15 @@ public static class BattleLaunch
     }
 
     /// <summary>
-    /// Checks a launch and, when it holds, hands it to the battle scenes; otherwise returns why not, in one line.
-    /// The placement areas are known only once the level is built: see <see cref="CheckAreas"/>.
+    /// Checks a launch and, when it holds, fills the launch record as the stage screens would; otherwise returns why
+    /// not, in one line. The towers' areas are checked against the level: see <see cref="CheckAreas"/>.
     /// </summary>
-    public static string? Apply(string scene, string? map, string? towers)
+    public static string? Apply(string scene, string? map, string? towers, bool roulette = false)
     {
         if (!SceneManager.IsRegistered(scene))
             return $"no scene named \"{scene}\"; the scenes are {string.Join(", ", SceneManager.RegisteredNames)}";
-        if ((map != null || towers != null) && !IsBattleScene(scene))
-            return $"--map and --towers are for the battle scenes {BattleScenes.Gameplay} and {EndlessScenes.GameplayEndless}, not \"{scene}\"";
+        if ((map != null || towers != null || roulette) && !IsBattleScene(scene))
+            return $"--map, --towers and --roulette are for the battle scenes {BattleScenes.Gameplay}, {EndlessScenes.GameplayEndless} and {BattleScenes.Tutorial}, not \"{scene}\"";
         var placements = (IReadOnlyList<TowerPlacements.Placement>)Array.Empty<TowerPlacements.Placement>();
         if (towers != null)
         {
@@ -80,27 +92,104 @@ public static class BattleLaunch
             if (CheckCards(placements) is { } cards)
                 return "--towers " + cards;
         }
+        var launchScene = scene;
+        if (map == EndlessScenes.EndlessLevel && scene == BattleScenes.Gameplay)
+            launchScene = EndlessScenes.GameplayEndless;
+        var level = map ?? (launchScene == BattleScenes.Gameplay ? DefaultMap : MapsOf(launchScene).FirstOrDefault() ?? DefaultMap);
         if (map != null)
         {
-            var maps = MapsOf(scene);
+            var maps = MapsOf(launchScene);
             if (!maps.Contains(map))
-                return $"--map \"{map}\" is not a level {scene} runs; it runs {string.Join(", ", maps)}";
-            if (scene == BattleScenes.Gameplay)
-                BattleScenes.RequestedMap = map;
+                return $"--map \"{map}\" is not a level {scene} runs; it runs {string.Join(", ", MapsOf(scene))}";
+        }
+        if (IsBattleScene(launchScene))
+        {
+            // The scripted tutorial builds its own level whatever the record says.
+            if (launchScene != BattleScenes.Tutorial)
+                FillLaunchRecord(level);
+            LaunchedLevel = level;
+            LaunchedScene = launchScene;
         }
         TowerPlacements.Requested = placements;
+        GameplayOpeningHandler.alwaysShowRoulette = roulette;
         return null;
     }
 
-    /// <summary>After the battle is built: every requested area must be one of its placement areas.</summary>
+    /// <summary>The launch record for a level key ("1-1-2", "DD-RED", "EL-1"), as the stage screens fill it.</summary>
+    public static void FillLaunchRecord(string levelName)
+    {
+        var toGame = global::Tarnwell.Wyrmhold.UI.Core.gameData;
+        if (levelName.StartsWith("DD-", StringComparison.Ordinal))
+        {
+            toGame.playMode = Enums.PLAY_MODE.DAILY_DUNGEON;
+            if (Enum.TryParse<Enums.DAILY_DUNGEON_MODE>(levelName[3..] + "_EASY", out var mode))
+                toGame.dailyDungeonMode = mode;
+            return;
+        }
+        if (levelName == EndlessScenes.EndlessLevel)
+        {
+            toGame.playMode = Enums.PLAY_MODE.ENDLESS;
+            return;
+        }
+        toGame.playMode = Enums.PLAY_MODE.CLASSIC;
+        toGame.selectMap = levelName;
+        var parts = levelName.Split('-');
+        if (parts.Length == 3 && int.TryParse(parts[0], out var book) && int.TryParse(parts[1], out var chapter))
+        {
+            toGame.selectBookIndex = book;
+            toGame.selectChapterIndex = chapter;
+        }
+        var stage = TableResources.Load<MapSetting>("Settings/Map/" + levelName);
+        if (stage == null)
+            return;
+        toGame.stageMana = stage.Mana;
+        toGame.stageEnergy = stage.Energy;
+        toGame.stageExp = stage.Exp;
+        toGame.stageCardReward = stage.CardReward ?? string.Empty;
+    }
+
+    /// <summary>Every requested area must be one of the launched level's placement areas.</summary>
     public static string? CheckAreas()
     {
+        if (TowerPlacements.Requested.Count == 0)
+            return null;
+        var areas = AreaNamesOf(LaunchedLevel);
         foreach (var placement in TowerPlacements.Requested)
         {
-            if (ScriptedTowerPlacer.FindArea(placement.areaName) == null)
-                return $"--towers: the level has no area \"{placement.areaName}\"; its areas are {string.Join(", ", ScriptedTowerPlacer.AreaNames())}";
+            var name = placement.areaName.StartsWith("PlacementArea", StringComparison.Ordinal)
+                ? "slot" + placement.areaName["PlacementArea".Length..]
+                : placement.areaName;
+            if (!areas.Contains(name))
+                return $"--towers: the level has no area \"{placement.areaName}\"; its areas are {string.Join(", ", areas)}";
         }
         return null;
+    }
+
+    // The areas are found in copies of the level's map pieces that never wake and go again at once.
+    private static List<string> AreaNamesOf(string levelName)
+    {
+        var names = new List<string>();
+        var level = Resources.Load<LevelPrefabs>(string.Format(LevelPrefabs.PathFormat, levelName));
+        if (level == null)
+            return names;
+        foreach (var template in level.objects)
+        {
+            if (EngineObject.IsMissing(template) || template.Name is not ("PlacementAreas" or "MapBase" or "MapBaseBig"))
+                continue;
+            var holder = new Engine.Objects.GameObject("AreaCheck");
+            holder.SetActive(false);
+            var copy = Engine.Objects.GameObject.Instantiate(template, holder.Transform);
+            foreach (var area in copy.GetComponentsInChildren<Engine.Objects.Behaviour>(true))
+            {
+                if (area is not ZarivAzazudi.Towers.Placement.IPlacementArea)
+                    continue;
+                var name = area.GameObject.Name;
+                names.Add(name.StartsWith("PlacementArea", StringComparison.Ordinal) ? "slot" + name["PlacementArea".Length..] : name);
+            }
+            Engine.Objects.EngineObject.DestroyImmediate(holder);
+        }
+        names.Sort(TextOrder.Compare);
+        return names;
     }
 
     private static string? CheckCards(IReadOnlyList<TowerPlacements.Placement> placements)

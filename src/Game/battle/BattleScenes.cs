@@ -1,26 +1,49 @@
 using Core.Utilities;
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
+using Tarnwell.Wyrmhold.Audio;
 using Tarnwell.Wyrmhold.UI;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Level.Roulette;
 using ZarivAzazudi.Towers;
 
 namespace Tarnwell.Wyrmhold;
 
 /// <summary>
-/// Until the battle set-up exists, runs one level straight from its description: the map's objects, its path
-/// network and camera, then the level manager with the campaign waves, starting the waves by itself.
+/// The battle scenes "Gameplay", "GameplayEndless" and "Tutorial". Each holds one generic battlefield with no map:
+/// the level's core components (asleep until the set-up wakes them), the player hero, the set-up, the opening with
+/// its banner and roulette, the battle audio and the HUD read-out. The set-up builds the map from the launch record.
 /// </summary>
 public static class BattleScenes
 {
     public const string Gameplay = "Gameplay";
+    public const string Tutorial = "Tutorial";
     public const string SpawnerIndicatorPath = "Prefabs/Battle/SpawnerIndicator";
+    public const string CoreComponentsName = "GameplayCoreComponents";
 
-    /// <summary>The level the "Gameplay" scene builds when the launch record names none (the program's --map).</summary>
-    public static string RequestedMap { get; set; } = "1-1-2";
+    /// <summary>What differs between the battle scenes: the waves and the opening's timing and zoom.</summary>
+    public sealed record SceneSettings(bool endless, string music, float beforeHeroAttack, float heroAttack, bool skipOpening,
+        bool disableCameraRigAfterOpening);
+
+    public static readonly SceneSettings GameplaySettings = new(false, BattleAudio.GameplayMusic, 0.4f, 1.2f, false, false);
+    public static readonly SceneSettings EndlessSettings = new(true, BattleAudio.EndlessMusic, 0.4f, 1.2f, false, false);
+    // The scripted tutorial goes straight to its lesson.
+    public static readonly SceneSettings TutorialSettings = new(false, BattleAudio.TutorialMusic, 0f, 0f, true, false);
+
+    /// <summary>The parts of one battlefield, as the scene builder made them.</summary>
+    public sealed class Battlefield
+    {
+        public GameObject core = null!;
+        public LevelManager level = null!;
+        public GameplayInitializer initializer = null!;
+        public GameplayOpeningHandler? opening;
+        public GameObject? hero;
+        public AutoStartWave? autoStart;
+    }
 
     public static void Register()
     {
@@ -30,120 +53,116 @@ public static class BattleScenes
         ZarivAzazudi.Heros.HeroTemplates.Register();
         BattleEnemies.RegisterAll();
         MapTemplates.RegisterAll();
-        Engine.Assets.Templates.Register(SpawnerIndicatorPath, SpawnerIndicatorGlyph.Build);
-        SceneManager.Register(Gameplay, Build);
+        BattleOverlays.RegisterTemplates();
+        BattleAudio.RegisterPlaceholders();
+        Templates.Register(SpawnerIndicatorPath, SpawnerIndicatorGlyph.Build);
+        SceneManager.Register(Gameplay, _ => BuildBattlefield(GameplaySettings, withOpening: true));
+        SceneManager.Register(Tutorial, _ => BuildBattlefield(TutorialSettings, withOpening: true));
     }
 
-    public static void Build(Scene scene)
-        => BuildLevel(RequestedMap, withHud: true, autoStart: true, core => ScriptedTowerPlacer.AddRequested(core), withHero: true);
-
-    /// <summary>Builds the battle of a level name ("1-1-2", "0-0-0", "DD-RED", "EL-1"); none when the level has no description.</summary>
-    /// <param name="configure">Runs on the still inactive core object, after the level is wired and before it wakes.</param>
-    /// <param name="withHero">Places the player hero at the spawn point, with its steering and its button.</param>
-    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null, bool withHero = false)
+    /// <summary>The scene's battlefield; the set-up builds its level on the first frame.</summary>
+    public static Battlefield BuildBattlefield(SceneSettings settings, bool withOpening, bool withHud = true, bool withHero = true,
+        bool autoStart = true)
     {
-        BattleLayers.ConfigurePhysics();
-        PrepareLaunchRecord(levelName);
-        var level = Engine.Assets.Resources.Load<LevelPrefabs>(string.Format(LevelPrefabs.PathFormat, levelName));
-        if (level == null)
-        {
-            Log.Error($"[BattleScenes] no level description for {levelName}");
-            return null;
-        }
-        NavMeshSurfaces? surfaces = null;
-        var copies = new List<GameObject>();
-        for (var i = 0; i < level.objects.Count; i++)
-        {
-            var template = level.objects[i];
-            // The settings reader leaves none where the file names no template (null, or a name never registered).
-            if (EngineObject.IsMissing(template))
-            {
-                Log.Error($"[BattleScenes] {string.Format(LevelPrefabs.PathFormat, levelName)}: objects entry {i} names no template; skipped");
-                continue;
-            }
-            var copy = GameObject.Instantiate(template);
-            copies.Add(copy);
-            if (template.Name == "NavMeshes")
-                surfaces = copy.GetComponentInChildren<NavMeshSurfaces>();
-        }
-        if (surfaces != null)
-        {
-            foreach (var copy in copies)
-                MapTemplates.ConnectFreeAreas(copy, surfaces);
-        }
-        var paths = level.pathNodes == null ? null : GameObject.Instantiate(level.pathNodes).GetComponent<PathData>();
-        var heroSpawnPoint = level.heroSpawnPointTransform;
-        if (level.gameCamera != null)
-        {
-            var initialState = GameObject.Instantiate(level.gameCamera).GetComponentInChildren<global::Core.Cameras.CameraInitialState>();
-            if (initialState != null && heroSpawnPoint != null)
-                initialState.initialLookAt = heroSpawnPoint.GameObject;
-        }
+        var field = new Battlefield();
+        field.core = BuildCoreComponents(settings, out field.level, out field.autoStart);
+        field.autoStart.Enabled = autoStart && !withOpening;
+        ScriptedTowerPlacer.AddRequested(field.core);
+        if (withHud)
+            AddBattleHud(field.core);
 
         // Every battle shows the numbers of its hits.
-        var numbers = Engine.Assets.Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts);
-        if (numbers != null)
+        if (Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts) is { } numbers)
             GameObject.Instantiate(numbers);
+        BattleAudio.Build(settings.music);
 
-        var core = new GameObject("GameplayCore");
-        core.SetActive(false);
-        core.AddComponent<PoolManager>();
-        var manager = core.AddComponent<LevelManager>();
-        core.AddComponent<CustomWaveManager>();
-        manager.currencyGainer.constantCurrencyAddition = 5f;
-        manager.currencyGainer.constantCurrencyGainRate = 1f;
-        if (surfaces != null)
-            manager.navMeshSurfaces = surfaces.surfaces.ToArray();
-        manager.environmentColliders = copies.SelectMany(c => c.GetComponentsInChildren<Engine.Physics.Collider>())
-            .Where(c => c.GameObject.Layer == BattleLayers.Environment).ToArray();
-        if (paths != null)
-        {
-            manager.startingNodes = paths.startingNodes.ToArray();
-            manager.homeBases = paths.homeBases.ToArray();
-        }
-        // Whether the bases pool their health is map data until the battle scenes carry it.
-        manager.integrateHealth = surfaces?.map?.integrateHealth ?? false;
-        if (autoStart)
-            core.AddComponent<AutoStartWave>();
-        if (withHud)
-        {
-            core.AddComponent<BattleHud>().mapName = levelName;
-            new GameObject("SpawnerIndicators").AddComponent<SpawnerIndicatorsHandler>().spawnerIndicatorPrefab =
-                Engine.Assets.Templates.Get(SpawnerIndicatorPath);
-        }
-        configure?.Invoke(core);
-        core.SetActive(true);
+        var initializerObject = new GameObject("GameplayInitializer");
+        field.initializer = initializerObject.AddComponent<GameplayInitializer>();
+        field.initializer.gameplayCoreComponents = field.core;
+        field.initializer.levelManager = field.level;
+        new GameObject("GameplayTutorialController").AddComponent<GameplayTutorialController>();
         if (withHero)
         {
-            var hero = PlayerHeroPlacer.Place(heroSpawnPoint);
-            core.AddComponent<GameplayInitializer>().heroObject = hero?.GameObject;
-            PlayerHeroPlacer.AddSteering();
-            if (hero != null)
+            field.hero = PlayerHeroPlacer.MakeAsleep();
+            field.initializer.heroObject = field.hero;
+            if (field.hero?.GetComponent<ZarivAzazudi.Heros.Hero>() is { } hero)
                 PlayerHeroPlacer.BuildHeroButton(hero);
         }
-        return manager;
+        if (withOpening)
+            field.opening = BuildOpening(settings, field);
+        // The result screen comes with its own work; until then the HUD read-out shows the outcome.
+        return field;
     }
 
-    /// <summary>The launch record a level name implies, for battles started without the stage screens.</summary>
-    private static void PrepareLaunchRecord(string levelName)
+    private static GameObject BuildCoreComponents(SceneSettings settings, out LevelManager level, out AutoStartWave autoStart)
     {
-        var toGame = global::Tarnwell.Wyrmhold.UI.Core.gameData;
-        if (levelName.StartsWith("DD-", StringComparison.Ordinal))
+        var core = new GameObject(CoreComponentsName);
+        core.SetActive(false);
+        core.AddComponent<PoolManager>();
+        level = core.AddComponent<LevelManager>();
+        level.currencyGainer.constantCurrencyAddition = 5f;
+        level.currencyGainer.constantCurrencyGainRate = 1f;
+        if (settings.endless)
+            EndlessScenes.AddWaveManager(core);
+        else
+            core.AddComponent<CustomWaveManager>();
+        autoStart = core.AddComponent<AutoStartWave>();
+        return core;
+    }
+
+    /// <summary>The battle's read-out of its state; the one place the battle HUD joins the battlefield.</summary>
+    private static void AddBattleHud(GameObject core)
+    {
+        core.AddComponent<BattleHud>();
+        new GameObject("SpawnerIndicators").AddComponent<SpawnerIndicatorsHandler>().spawnerIndicatorPrefab =
+            Templates.Get(SpawnerIndicatorPath);
+    }
+
+    private static GameplayOpeningHandler BuildOpening(SceneSettings settings, Battlefield field)
+    {
+        var overlays = BattleOverlays.Build();
+        var go = new GameObject("GameplayOpeningHandler");
+        go.SetActive(false);
+        var opening = go.AddComponent<GameplayOpeningHandler>();
+        opening.roll = overlays.roll;
+        opening.roulette = overlays.roulette;
+        opening.beforeHeroAttackAnimationDuration = settings.beforeHeroAttack;
+        opening.heroAttackAnimationDuration = settings.heroAttack;
+        opening.skipOpening = settings.skipOpening;
+        opening.disableCameraRigAfterOpening = settings.disableCameraRigAfterOpening;
+        opening.heroTransform = field.hero?.Transform;
+        // The waves' count-down starts once the player has control.
+        var autoStart = field.autoStart;
+        if (autoStart != null)
+            opening.eventsAfterOpening.Add(() => autoStart.Enabled = true);
+        go.SetActive(true);
+        return opening;
+    }
+
+    /// <summary>
+    /// Builds a battle at once, without waiting for a loading overlay and without the opening: for tests, tools
+    /// and benchmarks. The launch record is filled for the level as the stage screens would; none when the level
+    /// has no description.
+    /// </summary>
+    /// <param name="configure">Runs on the still asleep core object, before the level is built and wakes.</param>
+    /// <param name="withHero">Places the player hero at the spawn point, with its button.</param>
+    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null, bool withHero = false)
+    {
+        BattleLaunch.FillLaunchRecord(levelName);
+        var settings = levelName == EndlessScenes.EndlessLevel ? EndlessSettings : GameplaySettings;
+        var field = BuildBattlefield(settings, withOpening: false, withHud, withHero: false, autoStart);
+        configure?.Invoke(field.core);
+        if (!field.initializer.BuildLevel(levelName))
         {
-            toGame.playMode = Enums.PLAY_MODE.DAILY_DUNGEON;
-            if (Enum.TryParse<Enums.DAILY_DUNGEON_MODE>(levelName[3..] + "_EASY", out var mode))
-                toGame.dailyDungeonMode = mode;
-            return;
+            GameObject.Destroy(field.core);
+            return null;
         }
-        if (levelName.StartsWith("EL-", StringComparison.Ordinal))
+        // Built at once, the hero joins the woken level straight on its spawn point.
+        if (withHero && PlayerHeroPlacer.Place(GameplayInitializer.GetInstance()?.spawnPoint) is { } hero)
         {
-            toGame.playMode = Enums.PLAY_MODE.ENDLESS;
-            return;
+            field.initializer.heroObject = hero.GameObject;
+            PlayerHeroPlacer.BuildHeroButton(hero);
         }
-        toGame.playMode = Enums.PLAY_MODE.CLASSIC;
-        toGame.selectMap = levelName;
-        var stage = TableResources.Load<MapSetting>("Settings/Map/" + levelName);
-        if (stage != null)
-            toGame.stageMana = stage.Mana;
+        return field.level;
     }
 }

@@ -23,6 +23,9 @@ public static class ExtensionMethods
     {
         if (value is null)
             return string.Empty;
+        // A float shows at most seven significant digits: 12.35f + 0.1f reads 12.45, not its round-trip 12.450001.
+        if (value is float f)
+            return f.ToString("G7", Culture);
         return Convert.ToString(value, Culture) ?? string.Empty;
     }
 

@@ -12,6 +12,24 @@ public class DemoScreen : BaseFragment
     public Enums.FragmentID otherScreen;
     public UIText? status;
     public int holds;
+    public ItemUnlocker? unlocker;
+    private bool hubHeader;
+
+    /// <summary>The message popups a button of the demo opens, by their template field.</summary>
+    public static readonly (string Field, string Caption)[] MessagePopups =
+    [
+        ("infoPopupPrefab", "Information"),
+        ("yesNoPopupPrefab", "Yes / no"),
+        ("smallYesNoPopup", "Small yes / no"),
+        ("lockPopup", "Lock bubble"),
+        ("lockPopup2", "Lock bubble 2"),
+        ("loadingPopup", "Loading"),
+        ("guiderPopup", "Speech bubble"),
+        ("eventMesaagePopup", "Event message"),
+    ];
+
+    public const string DemoLockName = "demo-lock";
+    public const int DemoLockLevel = 5;
 
     public static readonly (Enums.TextFittingType Mode, string Text)[] FittingSamples =
     [
@@ -34,7 +52,7 @@ public class DemoScreen : BaseFragment
         MenuWidgets.Place(heading.RectTransform, new Vector2(0, 1), new Vector2(270, -80), new Vector2(500, 36));
 
         var y = -135f;
-        foreach (var (caption, ev) in new[] { ("Switch screen", "switch"), ("Transition", "transition"), ("Network wait", "network"), ("Loading bar", "loading"), ("Hold me", "hold") })
+        foreach (var (caption, ev) in new[] { ("Switch screen", "switch"), ("Transition", "transition"), ("Network wait", "network"), ("Loading bar", "loading"), ("Hold me", "hold"), ("Header as on the hub", "hubheader") })
         {
             var b = MenuWidgets.Button("Btn_" + ev, rt, caption, ev);
             MenuWidgets.Place(b.RectTransform, new Vector2(0, 1), new Vector2(130, y), new Vector2(200, 46));
@@ -47,6 +65,38 @@ public class DemoScreen : BaseFragment
             b.eventValue = (int)type;
             MenuWidgets.Place(b.RectTransform, new Vector2(0, 1), new Vector2(350, y), new Vector2(200, 46));
             y -= 58f;
+        }
+
+        var locked = MenuWidgets.Button("Btn_locked", rt, "Locked entry", "locked", color: new Color(0.2f, 0.5f, 0.6f, 1f));
+        MenuWidgets.Place(locked.RectTransform, new Vector2(0, 1), new Vector2(350, y), new Vector2(200, 46));
+        screen.unlocker = ItemUnlocker.AddTo(locked.RectTransform, Enums.UNLOCK_ITEM_TYPE.PLAYER_LEVEL, DemoLockLevel, DemoLockName);
+        y -= 58f;
+        var levelUp = MenuWidgets.Button("Btn_levelup", rt, "Level up to " + DemoLockLevel, "levelup", color: new Color(0.2f, 0.5f, 0.6f, 1f));
+        MenuWidgets.Place(levelUp.RectTransform, new Vector2(0, 1), new Vector2(350, y), new Vector2(200, 46));
+
+        var messages = MenuWidgets.Label("MessageHeading", rt, "Message popups:", 16, TextAnchor.MiddleLeft);
+        MenuWidgets.Place(messages.RectTransform, new Vector2(0, 1), new Vector2(570, -120), new Vector2(180, 24));
+        y = -155f;
+        foreach (var (field, caption) in MessagePopups)
+        {
+            var b = MenuWidgets.Button("Btn_msg_" + field, rt, caption, "message", color: new Color(0.45f, 0.3f, 0.55f, 1f));
+            b.eventMessage = field;
+            MenuWidgets.Place(b.RectTransform, new Vector2(0, 1), new Vector2(570, y), new Vector2(180, 38));
+            y -= 45f;
+        }
+
+        var enemies = UiObjects.Create("Enemies", rt);
+        MenuWidgets.Place(enemies, new Vector2(0, 0), new Vector2(350, 140), new Vector2(200, 110));
+        if (Core.corePrefab is { } prefabs)
+        {
+            var tiles = new[] { (prefabs.enemyItem, "e001", 12, -50f), (prefabs.newEnemyItem, "e002", 3, 50f) };
+            foreach (var (template, id, count, x) in tiles)
+            {
+                if (template == null || InstantiateAt<EnemyItem>(template, enemies, false) is not { } tile)
+                    continue;
+                tile.rectTransform!.AnchoredPosition = new Vector2(x, 0);
+                tile.Setup(id, count);
+            }
         }
 
         var fitting = MenuWidgets.Label("FittingHeading", rt, "Labels, 190 wide, in each fitting mode:", 16, TextAnchor.MiddleLeft);
@@ -112,7 +162,39 @@ public class DemoScreen : BaseFragment
             case "popup":
                 DemoPopup.Open((Enums.PopupType)eventValue);
                 break;
+            case "message":
+                OpenMessagePopup(eventMessage);
+                break;
+            case "locked":
+                if (unlocker != null && !unlocker.IsUnlocked)
+                    unlocker.ShowPopup("u596");
+                else
+                    Show("the entry is open");
+                break;
+            case "hubheader":
+                hubHeader = !hubHeader;
+                header?.Setup(hubHeader ? Enums.FragmentID.MAIN : fragmentSetting?.fragmentID ?? Enums.FragmentID.UNDEFINED);
+                Show(hubHeader ? "the header as the hub shows it: profile, level and experience" : "the header as other screens show it");
+                break;
+            case "levelup":
+                Core.userPrefs.playerData.level = Math.Max(Core.userPrefs.playerData.level, DemoLockLevel);
+                Core.events.OnPlayerUpdated.Invoke(Core.userPrefs.playerData, false);
+                if (unlocker != null && unlocker.GameObject.ActiveSelf)
+                {
+                    unlocker.Init(string.Empty, string.Empty);
+                    unlocker.Setup();
+                }
+                Show("level " + Core.userPrefs.playerData.level + ": the lock opens in a second");
+                break;
         }
+    }
+
+    private void OpenMessagePopup(string field)
+    {
+        if (StartOptions.PopupField(field)?.GetValue(Core.corePrefab) is Engine.Objects.ObjectTemplate template)
+            StartOptions.OpenPopupDemo(field, template);
+        else
+            Show($"no template for '{field}'");
     }
 
     private void ShowLoading()

@@ -1,17 +1,31 @@
+using Engine.Assets;
 using Engine.Objects;
+using Engine.Platform;
 
 namespace Tarnwell.Wyrmhold;
 
 /// <summary>
-/// The battle tutorial of a running battle scene. Battles built so far carry none, so every check that a
-/// tutorial battle runs answers no.
+/// The battle tutorial of a running battle scene. It holds the stage's tutorial asset when the battle set-up found
+/// one; the lessons themselves (arrows, hands, dialogue) come with the battle tutorial, so its operations only
+/// keep their bookkeeping for now.
 /// </summary>
 public class GameplayTutorialController : Behaviour
 {
     private static GameplayTutorialController? s_Instance;
 
+    /// <summary>Reads a tutorial asset by resource path; tests hand in their own assets here.</summary>
+    public static Func<string, GameplayTutorialConfiguration?> configurationLoader = path => Resources.Load<GameplayTutorialConfiguration>(path);
+
     /// <summary>The tutorial asset loaded for the map, or none.</summary>
-    [NonSerializedField] public object? gameplayTutorialConfiguration;
+    [NonSerializedField] public GameplayTutorialConfiguration? gameplayTutorialConfiguration;
+    public GameObject? arrow;
+    public GameObject? content;
+    [NonSerializedField] public bool isShowingTutorialMagic;
+    [NonSerializedField] public int currentTutorialStepMain;
+
+    /// <summary>Whether the tutorial was started, and whether by the opening.</summary>
+    [NonSerializedField] public bool isStarted;
+    [NonSerializedField] public bool isStartedAfterOpening;
 
     public static GameplayTutorialController? GetInstance() => s_Instance.Exists() ? s_Instance : null;
 
@@ -30,13 +44,35 @@ public class GameplayTutorialController : Behaviour
             s_Instance = null;
     }
 
+    /// <summary>Loads the stage's tutorial asset; a missing one leaves the battle without a tutorial.</summary>
+    public void LoadConfiguration(string map)
+    {
+        gameplayTutorialConfiguration = configurationLoader(GameplayTutorialConfiguration.PathPrefix + map);
+        if (gameplayTutorialConfiguration == null)
+            Log.Warning($"[GameplayTutorialController] no battle tutorial for {map}; the battle runs without one");
+    }
+
+    /// <summary>Starts the battle tutorial once.</summary>
+    public void StartTutorial(bool isCalledAfterOpening)
+    {
+        if (isStarted || gameplayTutorialConfiguration == null)
+            return;
+        isStarted = true;
+        isStartedAfterOpening = isCalledAfterOpening;
+        currentTutorialStepMain = 0;
+    }
+
     /// <summary>Takes away the hands that teach moving the hero to an enemy (the tutorial shows none yet).</summary>
     public void RemoveHandsOfTeachingToMoveHeroToEnemy()
     {
     }
 
-    /// <summary>Moves the tutorial's main sequence one step on (the tutorial has no steps yet).</summary>
+    public bool GetCanGoToNextStepOfMain() => gameplayTutorialConfiguration != null;
+
+    /// <summary>Moves the tutorial's main sequence on to its next chapter.</summary>
     public void GoToNextStepOfMain()
     {
+        if (GetCanGoToNextStepOfMain())
+            currentTutorialStepMain++;
     }
 }

@@ -10,13 +10,12 @@ namespace Wyrmhold.Game.Tests.Battle;
 public sealed class BattleLaunchTests : IDisposable
 {
     private readonly TowerBattleFixture fixture = new();
-    private readonly string requestedMap = BattleScenes.RequestedMap;
 
     public BattleLaunchTests() => GameScenes.RegisterAll();
 
     public void Dispose()
     {
-        BattleScenes.RequestedMap = requestedMap;
+        GameplayOpeningHandler.alwaysShowRoulette = false;
         TowerPlacements.Requested = Array.Empty<TowerPlacements.Placement>();
         fixture.Dispose();
     }
@@ -29,9 +28,10 @@ public sealed class BattleLaunchTests : IDisposable
     [InlineData("loading", null, null, null)]
     [InlineData("nowhere", null, null, "no scene named \"nowhere\"; the scenes are ")]
     [InlineData("Gameplay", "nowhere", null, "--map \"nowhere\" is not a level Gameplay runs; it runs 0-0-0, 1-1-1")]
-    [InlineData("Gameplay", "EL-1", null, "--map \"EL-1\" is not a level Gameplay runs")]
+    [InlineData("Gameplay", "EL-1", null, null)]
+    [InlineData("Tutorial", "1-1-2", null, "--map \"1-1-2\" is not a level Tutorial runs; it runs 0-0-0")]
     [InlineData("GameplayEndless", "1-1-2", null, "--map \"1-1-2\" is not a level GameplayEndless runs; it runs EL-1")]
-    [InlineData("loading", "1-1-2", null, "--map and --towers are for the battle scenes")]
+    [InlineData("loading", "1-1-2", null, "--map, --towers and --roulette are for the battle scenes")]
     [InlineData("Gameplay", null, "c003slot1", "--towers \"c003slot1\" is not card@area")]
     [InlineData("Gameplay", null, ",", "--towers names no tower")]
     [InlineData("Gameplay", null, "c999@slot1", "--towers \"c999\" is not a tower or magic card; the cards are c002")]
@@ -44,8 +44,14 @@ public sealed class BattleLaunchTests : IDisposable
         {
             Assert.Null(error);
             Assert.Equal(towers == null ? 0 : towers.Split(',').Length, TowerPlacements.Requested.Count);
-            if (scene == BattleScenes.Gameplay && map != null)
-                Assert.Equal(map, BattleScenes.RequestedMap);
+            if (map != null)
+            {
+                // The launch record says what the stage screens would have chosen, and the endless map plays in its scene.
+                Assert.Equal(map, BattleLaunch.LaunchedLevel);
+                Assert.Equal(map == EndlessScenes.EndlessLevel ? EndlessScenes.GameplayEndless : scene, BattleLaunch.LaunchedScene);
+                var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
+                Assert.Equal(map[0] == 'D' ? Enums.PLAY_MODE.DAILY_DUNGEON : map[0] == 'E' ? Enums.PLAY_MODE.ENDLESS : Enums.PLAY_MODE.CLASSIC, toGame.playMode);
+            }
             return;
         }
         Assert.NotNull(error);
@@ -77,7 +83,6 @@ public sealed class BattleLaunchTests : IDisposable
     public void The_areas_asked_for_must_be_the_built_level_s_and_the_towers_then_stand_there(string scene, string towers, string? refusal)
     {
         Assert.Null(BattleLaunch.Apply(scene, null, towers));
-        Assert.NotNull(SceneManager.LoadScene(scene));
         var error = BattleLaunch.CheckAreas();
         if (refusal != null)
         {
@@ -85,6 +90,8 @@ public sealed class BattleLaunchTests : IDisposable
             return;
         }
         Assert.Null(error);
+        Assert.NotNull(SceneManager.LoadScene(scene));
+        fixture.Battle.Game.Frame();
         var placer = LevelManager.instance!.GetComponent<ScriptedTowerPlacer>()!;
         Assert.True(fixture.Battle.RunUntil(() => placer.isDone, 60f));
         Assert.Equal(TowerPlacements.Requested.Count, placer.placed.Count);

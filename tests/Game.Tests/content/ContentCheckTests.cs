@@ -229,6 +229,41 @@ public class ContentCheckTests
         Assert.Equal(layout.attributes.Count, layout.attributes.Select(a => a.attributeType).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("Hero", 2, true)]
+    [InlineData("Tower", 2, true)]
+    [InlineData("Magic", 2, true)]
+    [InlineData("Equipment", 2, true)]
+    [InlineData("Avatar", 2, false)]
+    [InlineData("Enemy", 1, false)]
+    public void EachStatLayoutPlacesItsRowsByColumnAndPlaceAndMarksThreeFixedPopupRows(string panel, int columns, bool popup)
+    {
+        var layout = Engine.Assets.Resources.Load<AttributeSetting>("Settings/Attribute/" + panel + "AttributeSetting")!;
+        foreach (var column in layout.attributes.GroupBy(a => a.x))
+        {
+            Check(column.Key >= 1 && column.Key <= columns, $"{panel}: {column.First().attributeType} is in column {column.Key} of {columns}");
+            Check(column.Select(a => a.y).OrderBy(y => y).SequenceEqual(Enumerable.Range(0, column.Count())), $"{panel}: column {column.Key} places its rows at {string.Join(",", column.Select(a => a.y))}, not 0 to {column.Count() - 1}");
+        }
+        var fixedRows = layout.attributes.Count(a => a.showOnPopup && !Tarnwell.Wyrmhold.UI.AttributeMap.IsDamage(a.attributeType));
+        Check(fixedRows == (popup ? 3 : 0), $"{panel}: {fixedRows} non-damage popup rows");
+        if (popup)
+            Check(layout.attributes.Any(a => a.showOnPopup && Tarnwell.Wyrmhold.UI.AttributeMap.IsDamage(a.attributeType)), $"{panel}: no damage candidates for the popup");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void EveryAttributeCardAndEnemyHasAName()
+    {
+        foreach (var id in Tarnwell.Wyrmhold.UI.AttributeMap.attributeTextIDs.Values)
+            Check(!Translate.T(id).StartsWith("[#", StringComparison.Ordinal), $"text {id} is missing");
+        var ids = Load<HeroSetting>("HeroSetting").Heroes.Keys.Concat(Load<TowerSetting>("TowerSetting").Towers.Keys)
+            .Concat(Load<MagicSetting>("MagicSetting").Magics.Keys).Concat(Load<EquipmentSetting>("EquipmentSetting").Parts.Keys)
+            .Concat(Load<EnemySetting>("EnemySetting").Enemies.Keys);
+        foreach (var id in ids)
+            Check(!Translate.T(id).StartsWith("[#", StringComparison.Ordinal), $"{id} has no name");
+        AssertNoProblems();
+    }
+
     [Fact]
     public void TheDrawLayoutHasAPlaceForEveryCardOfBothDrawSizes()
     {

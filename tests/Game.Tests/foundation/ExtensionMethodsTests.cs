@@ -30,6 +30,10 @@ public class ExtensionMethodsTests
         { "AsString", 12L, "12" },
         { "AsString", 1.5, "1.5" },
         { "AsString", true, "True" },
+        // Single-precision floats keep seven significant digits; doubles keep their shortest round-trip text.
+        { "AsString", 12.35f + 0.1f, "12.45" },
+        { "AsString", 104.71f, "104.71" },
+        { "AsString", 0.1 + 0.2, "0.30000000000000004" },
         { "AsBool", true, true },
         { "AsBool", false, false },
     };

@@ -410,10 +410,18 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         }
     }
 
-    /// <summary>The roulette's result event joins here once the battle HUD brings the roulette.</summary>
+    /// <summary>The roulette's prize comes to <see cref="OnRouletteActionFinished"/>, once however often this is asked.</summary>
     public void AddRouletteListener()
     {
+        var roulette = RouletteHandler.instance;
+        if (roulette == null)
+            return;
+        m_OnRouletteResult ??= OnRouletteActionFinished;
+        roulette.applyResult -= m_OnRouletteResult;
+        roulette.applyResult += m_OnRouletteResult;
     }
+
+    private Action<string>? m_OnRouletteResult;
 
     /// <summary>The first stages played at their tutorial steps are the tutorial battles.</summary>
     private static bool IsTutorialBattle(string map)

@@ -68,13 +68,7 @@ public class InventoryData : ISerializable<Dictionary<string, object?>>
         return true;
     }
 
-    private static string RaiseRarity(string id, Enums.MATERIAL_TYPE type)
-    {
-        var number = id.Replace("item", string.Empty, StringComparison.Ordinal).AsInt();
-        if ((type == Enums.MATERIAL_TYPE.EVOLVE && number < 800) || (type == Enums.MATERIAL_TYPE.LEVELUP && number < 400))
-            return string.Format("item{0}", number + 100);
-        return id;
-    }
+    private static string RaiseRarity(string id, Enums.MATERIAL_TYPE type) => global::Wyrmhold.Rules.Materials.RaiseRarity(id, type.ToString());
 
     public int GetMaterialCount(string id, string grade) => items.TryGetValue(id, out var item) ? item.count : 0;
 

@@ -15,7 +15,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
     public const string KEY = "PLAYER_DATA";
     public const string DEFAULT_JSON_PATH = "Json/Default/default";
     public const string VIP_SETTING_PATH = "Settings/VipSetting";
-    public const int MAX_LEVEL = 40;
+    public const int MAX_LEVEL = global::Wyrmhold.Rules.Levels.MAX_LEVEL;
     public const int MAX_ORB = global::Wyrmhold.Rules.Orbs.MAX;
     public const int ENERGY_SECONDS = global::Wyrmhold.Rules.Energy.SECONDS_PER_POINT;
     public const int ORB_SECONDS = global::Wyrmhold.Rules.Orbs.SECONDS_PER_ORB;
@@ -211,7 +211,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
 
     public bool IsFullOrb() => orbCount >= MAX_ORB;
 
-    public static float GetLevelMaxExp(int level) => 30f * MathF.Pow(1.1f, level - 1);
+    public static float GetLevelMaxExp(int level) => global::Wyrmhold.Rules.Levels.GetLevelMaxExp(level);
 
     public Dictionary<string, object?> CreateCardData(string id, string grade) => new() { ["id"] = id, ["grade"] = grade };
 
@@ -478,7 +478,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
     /// <summary>Raises at most one level; experience is not spent.</summary>
     public void UpdateLevel()
     {
-        if (level >= MAX_LEVEL || exp < GetLevelMaxExp(level))
+        if (!global::Wyrmhold.Rules.Levels.CanLevelUp(level, exp))
             return;
         var oldLevel = level;
         var oldEnergy = energy;

@@ -3,22 +3,23 @@ namespace Tarnwell.Wyrmhold;
 /// <summary>The battle-launch record: what the menus chose for the next battle.</summary>
 public class ToGame
 {
+    /// <summary>The map key: book, chapter and stage joined by "-", such as "1-1-2".</summary>
     public string selectMap = string.Empty;
     public int selectChapterIndex = 1;
     public int selectBookIndex;
-    public Enums.PLAY_MODE playMode;
-    public Enums.PLAY_LEVEL playLevel = Enums.PLAY_LEVEL.EASY;
-    public Enums.DAILY_DUNGEON_MODE dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.NONE;
     public int stageEnergy;
     public int stageExp;
-    public int stageCardReward;
+    /// <summary>The stage's card reward as its table names it (a card id, possibly with its grade).</summary>
+    public string stageCardReward = string.Empty;
     public int stageMana;
+    public Enums.PLAY_LEVEL playLevel = Enums.PLAY_LEVEL.EASY;
+    public Enums.PLAY_MODE playMode;
+    public Enums.DAILY_DUNGEON_MODE dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.NONE;
     public List<StageMaterialReward> dungeonRewards = new();
+    /// <summary>Set by the settings' hidden reload; the landing reads and clears it.</summary>
+    public bool isSkipLanding;
     public List<SelectedCardInfo> selectedCards = new();
     public List<SelectedCardInfo> selectedEquips = new();
-
-    /// <summary>Set by the settings popup's hidden reload; the landing reads and clears it.</summary>
-    public bool isSkipLanding;
 
     public class SelectedCardInfo
     {

@@ -10,9 +10,9 @@ namespace Tarnwell.Wyrmhold.UI;
 /// </summary>
 public class UITutorialController : Singleton<UITutorialController>
 {
-    /// <summary>The scripted tutorial battle's scene; until it exists the first battle is "Gameplay" on <see cref="FirstBattleMap"/>.</summary>
-    public const string TutorialScene = "Tutorial";
-    public const string FirstBattleMap = "0-0-0";
+    /// <summary>The scripted tutorial battle's scene, which builds its own level; without it the first battle is "Gameplay" on <see cref="FirstBattleMap"/>.</summary>
+    public const string TutorialScene = BattleScenes.Tutorial;
+    public const string FirstBattleMap = "1-1-1";
 
     // The three starter cards of a new player.
     private static readonly (string Id, string Grade)[] StarterCards = [("c005", "C"), ("c018", "C"), ("s001", "C")];
@@ -54,7 +54,6 @@ public class UITutorialController : Singleton<UITutorialController>
         toGame.playMode = Enums.PLAY_MODE.CLASSIC;
         toGame.stageExp = 10;
         toGame.selectedCards = StarterCards.Select(c => new ToGame.SelectedCardInfo { id = c.Id, grade = c.Grade, lv = 1 }).ToList();
-        BattleScenes.RequestedMap = FirstBattleMap;
         var scene = FirstBattleScene;
         Log.Info($"[UITutorialController] first tutorial battle: {scene} on {FirstBattleMap}");
         StartRoutine(LoadBattle(scene));

@@ -32,27 +32,10 @@ public class BaseFragment : UIMono, UIButtonHandler
         if (header != null)
         {
             var id = fragmentSetting?.fragmentID ?? Enums.FragmentID.UNDEFINED;
+            // The header switches itself on and fits its "Header" child when it was hidden.
             header.Setup(id);
-            if (!header.GameObject.ActiveInHierarchy)
-            {
-                header.GameObject.SetActive(true);
-                if (header.rectTransform is { } rt)
-                {
-                    rt.OffsetMin = new Vector2(0f, 2f);
-                    rt.OffsetMax = new Vector2(0f, 2f);
-                }
-                if (header.Transform.Find("Header") is RectTransform bar)
-                {
-                    bar.AnchorMin = Vector2.Zero;
-                    bar.AnchorMax = Vector2.One;
-                    bar.OffsetMin = new Vector2(502f, 260f);
-                    bar.OffsetMax = new Vector2(-502f, -260f);
-                }
-            }
             // Screens are made after the header in the same layer; it stays drawn over them.
             header.Transform.SetAsLastSibling();
-            Canvas.ForceUpdateCanvases();
-            header.SetActive(id != Enums.FragmentID.AGE && id != Enums.FragmentID.NAME);
         }
         SetupAnimationController();
         OnSetupComplete();

@@ -17,8 +17,6 @@ public static class MenuTemplates
     public const string HeaderPath = "Prefabs/UI/Header";
     public const int DotCount = 6;
 
-    public static readonly Color HeaderColor = new(0.12f, 0.2f, 0.34f, 0.95f);
-
     public static void Register()
     {
         if (Templates.IsRegistered(TapEffectPath))
@@ -26,8 +24,10 @@ public static class MenuTemplates
         Templates.Register(TapEffectPath, BuildTapEffect);
         Templates.Register(NetworkLoadingPath, BuildNetworkLoading);
         Templates.Register(LoadingPath, BuildLoading);
-        Templates.Register(HeaderPath, BuildHeader);
+        Templates.Register(HeaderPath, UIFragment_Header.Build);
         MessagePopupTemplates.Register();
+        CardTemplates.Register();
+        EnemyItem.RegisterTemplates();
         StartupTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
@@ -165,32 +165,5 @@ public static class MenuTemplates
         character.cardTypeImage = badgeImage;
         character.uiSkill = uiSkill;
         panel.GameObject.SetActive(true);
-    }
-
-    private static GameObject BuildHeader()
-    {
-        var rt = UiObjects.Create("Header", null);
-        rt.Stretch();
-        // The base screen re-frames the child named "Header" when it brings a hidden header back; the bar stays put.
-        UiObjects.Create("Header", rt);
-        var bar = UiObjects.Create("Bar", rt);
-        bar.AnchorMin = new Vector2(0, 1);
-        bar.AnchorMax = new Vector2(1, 1);
-        bar.Pivot = new Vector2(0.5f, 1);
-        bar.SizeDelta = new Vector2(0, 48);
-        var image = bar.GameObject.AddComponent<Image>();
-        image.Color = HeaderColor;
-        image.RaycastTarget = false;
-        var title = MenuWidgets.Label("Title", bar, "Wyrmhold", 20, TextAnchor.MiddleRight);
-        title.RectTransform.Stretch().OffsetMax = new Vector2(-16, 0);
-        var profile = UiObjects.Create("Profile", bar);
-        MenuWidgets.Place(profile, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(180, 40));
-        var badge = MenuWidgets.Panel("Avatar", profile, new Color(0.35f, 0.6f, 0.4f, 1f));
-        MenuWidgets.Place(badge.RectTransform, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(36, 36));
-        var name = MenuWidgets.Label("Name", profile, "Player", 16, TextAnchor.MiddleLeft);
-        MenuWidgets.Place(name.RectTransform, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(120, 30));
-        var header = rt.GameObject.AddComponent<UIFragment_Header>();
-        header.profileObj = profile.GameObject;
-        return rt.GameObject;
     }
 }

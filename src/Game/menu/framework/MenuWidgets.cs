@@ -81,23 +81,30 @@ public static class MenuWidgets
         return button;
     }
 
-    private static AnimationClip? pressClip, popupIn, popupOut;
+    private static AnimationClip? pressClip;
+    private static readonly Dictionary<string, (AnimationClip In, AnimationClip Out)> popupClips = new();
 
     /// <summary>The press clip every button shares: clips are assets, not per-button state.</summary>
     public static AnimationClip PressClip() => pressClip ??= AnimationClip.Create(UIButton.PressClip, 0.18f, WrapMode.Once)
         .Vector("", "localScale", (0f, Vector3.One), (0.08f, new Vector3(0.9f, 0.9f, 1f)), (0.18f, Vector3.One))
         .Build();
 
-    /// <summary>The popup clips: scale in from small, and out.</summary>
-    public static ClipPlayer PopupClips(GameObject go)
+    /// <summary>The popup clips: scale in from small, and out; <paramref name="path"/> names the child they scale ("" the popup itself).</summary>
+    public static ClipPlayer PopupClips(GameObject go, string path = "")
     {
+        if (!popupClips.TryGetValue(path, out var clips))
+        {
+            clips = (AnimationClip.Create(UIPopupController.InClip, 0.25f, WrapMode.Once)
+                    .Vector(path, "localScale", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.25f, Vector3.One)).Build(),
+                AnimationClip.Create(UIPopupController.OutClip, 0.2f, WrapMode.Once)
+                    .Vector(path, "localScale", (0f, Vector3.One), (0.2f, new Vector3(0.6f, 0.6f, 1f))).Build());
+            popupClips[path] = clips;
+        }
         var player = go.AddComponent<ClipPlayer>();
         player.PlayAutomatically = false;
         player.UseUnscaledTime = true;
-        player.Clip = popupIn ??= AnimationClip.Create(UIPopupController.InClip, 0.25f, WrapMode.Once)
-            .Vector("", "localScale", (0f, new Vector3(0.6f, 0.6f, 1f)), (0.25f, Vector3.One)).Build();
-        player.AddClip(popupOut ??= AnimationClip.Create(UIPopupController.OutClip, 0.2f, WrapMode.Once)
-            .Vector("", "localScale", (0f, Vector3.One), (0.2f, new Vector3(0.6f, 0.6f, 1f))).Build());
+        player.Clip = clips.In;
+        player.AddClip(clips.Out);
         return player;
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Tarnwell.Wyrmhold.UI;
@@ -16,6 +18,10 @@ public static class MessagePopupTemplates
     public const string Lock2Path = "Prefabs/UI/Popups/Lock2";
     public const string LoadingPath = "Prefabs/UI/Popups/Loading";
     public const string EventMessagePath = "Prefabs/UI/Popups/EventMessage";
+    public const string GuiderPath = "Prefabs/UI/Popups/Guider";
+
+    /// <summary>The line the demo speech bubble says.</summary>
+    public const string GuiderDemoText = "u599";
 
     public static readonly Color PanelColor = new(0.18f, 0.2f, 0.3f, 0.97f);
     public static readonly Color OkColor = new(0.3f, 0.6f, 0.35f, 1f);
@@ -33,9 +39,19 @@ public static class MessagePopupTemplates
         Templates.Register(Lock2Path, () => BuildLock("LockPopup2", new Vector2(360, 110)));
         Templates.Register(LoadingPath, BuildLoading);
         Templates.Register(EventMessagePath, BuildEventMessage);
+        Templates.Register(GuiderPath, BuildGuider);
         StartOptions.PopupDemos["yesNoPopupPrefab"] = t => YesNoDemo<UIPopup_YesNo>(t, true);
         StartOptions.PopupDemos["smallYesNoPopup"] = t => YesNoDemo<UIPopup_SmallYesNo>(t, false);
         StartOptions.PopupDemos["lockPopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_Lock>(t, Enums.PopupType.OVERLAP)?.Setup("Locked", "Opened with --popup lockPopup");
+        StartOptions.PopupDemos["loadingPopup"] = t =>
+        {
+            // Nothing in the game opens it yet; the demo closes it after a moment.
+            var loading = Core.ui?.popup.ShowPopup<UIPopup_Loading>(t, new UIPopupSetting("Loading"), Enums.PopupType.OVERLAP);
+            loading?.DelayAction(2f, loading.DismissPopup);
+        };
+        StartOptions.PopupDemos["eventMesaagePopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_EventMessage>(t,
+            new UIPopupSetting("Opened with --popup eventMesaagePopup: the weekend festival doubles the coins of every stage."), Enums.PopupType.OVERLAP);
+        StartOptions.PopupDemos["guiderPopup"] = t => Core.ui?.popup.ShowPopup<UIPopup_Chatbox>(t, Enums.PopupType.OVERLAP)?.Setup(GuiderDemoText, "c008");
         StartOptions.PopupDemos["lockPopup2"] = t => Core.ui?.popup.ShowPopup<UIPopup_Lock>(t, Enums.PopupType.OVERLAP)?.Setup(string.Empty, "Opened with --popup lockPopup2");
     }
 
@@ -110,14 +126,32 @@ public static class MessagePopupTemplates
         return rt.GameObject;
     }
 
+    /// <summary>
+    /// The lock bubble: a screen-wide catcher whose touch closes it, and the bubble "base" that its opener
+    /// moves beside the locked element (centred until then).
+    /// </summary>
     private static GameObject BuildLock(string name, Vector2 size)
     {
-        var rt = Frame(name, size, LockColor);
+        var rt = UiObjects.Create(name, null).Stretch();
+        var catcher = rt.GameObject.AddComponent<Image>();
+        catcher.Color = new Color(0f, 0f, 0f, 0f);
+        rt.GameObject.AddComponent<PressAndHold>();
+        var closer = rt.GameObject.AddComponent<UIButton>();
+        closer.eventName = "cancel";
+        closer.canPlayAnimation = false;
+        closer.TargetGraphic = catcher;
+        MenuWidgets.PopupClips(rt.GameObject, "base");
+        var bubble = UiObjects.Create("base", rt);
+        MenuWidgets.Place(bubble, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var image = bubble.GameObject.AddComponent<Image>();
+        image.Sprite = MenuArt.Panel;
+        image.Type = ImageType.Sliced;
+        image.Color = LockColor;
+        image.RaycastTarget = false;
         var popup = rt.GameObject.AddComponent<UIPopup_Lock>();
-        popup.titleText = MenuWidgets.Label("Title", rt, string.Empty, 18);
-        MenuWidgets.Place(popup.titleText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(size.X - 60, 26));
-        popup.messageText = Message("Message", rt, new Vector2(0, -12), new Vector2(size.X - 40, size.Y - 60), 15);
-        CancelCross(rt);
+        popup.titleText = MenuWidgets.Label("Title", bubble, string.Empty, 18);
+        MenuWidgets.Place(popup.titleText.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(size.X - 40, 26));
+        popup.messageText = Message("Message", bubble, new Vector2(0, -6), new Vector2(size.X - 30, size.Y - 40), 15);
         return rt.GameObject;
     }
 
@@ -141,6 +175,64 @@ public static class MessagePopupTemplates
         popup.messageText.HorizontalOverflow = HorizontalWrapMode.Wrap;
         popup.messageText.RectTransform.Stretch();
         Button(rt, "OK", "ok", new Vector2(0.5f, 0f), new Vector2(0, 42), new Vector2(180, 46), OkColor);
+        return rt.GameObject;
+    }
+
+    private static AnimationClip? contentOut;
+
+    /// <summary>
+    /// The speech bubble: a screen-wide catcher whose touch closes it, and along the bottom the speaker's
+    /// portrait, name plate and line, which slide away when it closes.
+    /// </summary>
+    private static GameObject BuildGuider()
+    {
+        var rt = UiObjects.Create("GuiderPopup", null).Stretch();
+        var catcher = rt.GameObject.AddComponent<Image>();
+        catcher.Color = new Color(0f, 0f, 0f, 0f);
+        rt.GameObject.AddComponent<PressAndHold>();
+        var closer = rt.GameObject.AddComponent<UIButton>();
+        closer.eventName = "cancel";
+        closer.canPlayAnimation = false;
+        MenuWidgets.PopupClips(rt.GameObject, "Content");
+        var popup = rt.GameObject.AddComponent<UIPopup_Chatbox>();
+
+        var content = UiObjects.Create("Content", rt);
+        content.AnchorMin = new Vector2(0f, 0f);
+        content.AnchorMax = new Vector2(1f, 0f);
+        content.Pivot = new Vector2(0.5f, 0f);
+        content.SizeDelta = new Vector2(-120f, 150f);
+        content.AnchoredPosition = new Vector2(0f, 24f);
+        var contentPlayer = content.GameObject.AddComponent<ClipPlayer>();
+        contentPlayer.PlayAutomatically = false;
+        contentPlayer.UseUnscaledTime = true;
+        contentPlayer.Clip = contentOut ??= AnimationClip.Create(UIPopup_Chatbox.ContentOutClip, 0.3f, WrapMode.Once)
+            .Vector("", "localScale", (0f, Vector3.One), (0.3f, new Vector3(1f, 0f, 1f))).Build();
+        popup.npcAnimation = contentPlayer;
+
+        var panel = MenuWidgets.Panel("Bubble", content, PanelColor);
+        panel.RectTransform.Stretch().OffsetMin = new Vector2(150f, 0f);
+        panel.RaycastTarget = false;
+
+        var portrait = UiObjects.Create("Portrait", content);
+        portrait.AnchorMin = portrait.AnchorMax = new Vector2(0f, 0f);
+        portrait.Pivot = new Vector2(0f, 0f);
+        portrait.AnchoredPosition = new Vector2(10f, 0f);
+        portrait.SizeDelta = new Vector2(120f, 160f);
+        popup.npcImage = portrait.GameObject.AddComponent<Image>();
+        popup.npcImage.Sprite = Resources.Load<Sprite>("Images/UI/guider_npc_sprite");
+        popup.npcImage.RaycastTarget = false;
+
+        var plate = MenuWidgets.Panel("NamePlate", content, new Color(0.55f, 0.35f, 0.12f, 1f));
+        MenuWidgets.Place(plate.RectTransform, new Vector2(0f, 1f), new Vector2(250f, 0f), new Vector2(180f, 34f));
+        plate.RaycastTarget = false;
+        popup.txtNpcName = MenuWidgets.Label("Name", plate.RectTransform, string.Empty, 18);
+        popup.txtNpcName.RectTransform.Stretch();
+
+        popup.txtContent = MenuWidgets.Label("Line", panel.RectTransform, string.Empty, 18, TextAnchor.MiddleLeft);
+        popup.txtContent.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        popup.txtContent.RectTransform.Stretch();
+        popup.txtContent.RectTransform.OffsetMin = new Vector2(24f, 14f);
+        popup.txtContent.RectTransform.OffsetMax = new Vector2(-24f, -22f);
         return rt.GameObject;
     }
 }

@@ -170,14 +170,17 @@ public static class StartOptions
         var opener = new GameObject("StartPopup");
         // A scene that hands over to "ui" must not take the opener with it.
         GameObject.DontDestroyOnLoad(opener);
-        opener.AddComponent<StartPopup>().Show = () =>
-        {
-            if (PopupDemos.TryGetValue(popupField, out var demo))
-                demo(template);
-            else
-                Core.ui?.popup.ShowPopup<UIPopup>(template, new UIPopupSetting(popupField, "Opened with --popup " + popupField), Enums.PopupType.DESTROY);
-        };
+        opener.AddComponent<StartPopup>().Show = () => OpenPopupDemo(popupField, template);
         return true;
+    }
+
+    /// <summary>Opens a popup template with its demo contents, or with its field's name when it has none.</summary>
+    public static void OpenPopupDemo(string popupField, ObjectTemplate template)
+    {
+        if (PopupDemos.TryGetValue(popupField, out var demo))
+            demo(template);
+        else
+            Core.ui?.popup.ShowPopup<UIPopup>(template, new UIPopupSetting(popupField, "Opened with --popup " + popupField), Enums.PopupType.DESTROY);
     }
 
     /// <summary>Opens the start popup once the first screen has settled.</summary>

@@ -10,6 +10,9 @@ namespace Tarnwell.Wyrmhold.API;
 /// </summary>
 public abstract class Base
 {
+    /// <summary>The platform the event commands name.</summary>
+    protected const string PLATFORM = "android";
+
     /// <summary>When set, the full address the command goes to instead of the configured one.</summary>
     public string url = string.Empty;
 
@@ -114,6 +117,10 @@ public abstract class Base
             }
         }
     }
+
+    /// <summary>The section merge of the reply's "update", every listed section required.</summary>
+    protected static void MergeUpdate(Dictionary<string, object?> reply, params string[] sections)
+        => MergeSections(RequiredObject(reply, "update"), false, false, sections);
 
     /// <summary>The section merge of the reply's "update", each listed section only when present.</summary>
     protected static void MergeUpdateIfPresent(Dictionary<string, object?> reply, params string[] sections)

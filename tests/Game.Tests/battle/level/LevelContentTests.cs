@@ -34,7 +34,7 @@ public sealed class LevelContentTests : IDisposable
             level.objects = objects;
         }
         Assert.NotEmpty(battle.Level.startingNodes);
-        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("[BattleScenes] Settings/Levels/1-1-1: objects entry")));
+        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("[GameplayInitializer] Settings/Levels/1-1-1: objects entry")));
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class LevelFlowTests : IDisposable
     {
         using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
         Tarnwell.Wyrmhold.GameScenes.RegisterAll();
-        Tarnwell.Wyrmhold.BattleScenes.RequestedMap = "1-1-2";
+        Tarnwell.Wyrmhold.BattleLaunch.FillLaunchRecord("1-1-2");
         Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(Tarnwell.Wyrmhold.BattleScenes.Gameplay));
         battle.Run(10f);
         Assert.NotNull(LevelManager.instance);

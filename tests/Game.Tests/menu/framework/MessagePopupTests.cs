@@ -247,4 +247,61 @@ public sealed class MessagePopupTests
         Settle(m);
         Assert.True(info.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData("c008", true)]
+    [InlineData("c001", true)]
+    [InlineData("x404", false)]
+    public void TheSpeechBubbleShowsTheSpeakersHalvedPortraitAndName(string speaker, bool known)
+    {
+        using var m = new MenuFixture();
+        var action = new Engine.Objects.GameObject("Trigger").AddComponent<UnlockedAction>();
+        action.contentID = MessagePopupTemplates.GuiderDemoText;
+        action.npcID = speaker;
+        var copy = Engine.Objects.GameObject.Instantiate(UICore.corePrefab!.guiderPopup!);
+        var template = copy.GetComponent<UIPopup_Chatbox>()!.npcImage!.Sprite;
+        Engine.Objects.GameObject.Destroy(copy);
+        var bubble = action.Call();
+        Assert.NotNull(bubble);
+        m.Frame(30);
+        var portrait = known ? UIPopup_Chatbox.Portrait(speaker) : template;
+        Assert.NotNull(portrait);
+        Assert.Equal(portrait!.Name, bubble!.npcImage!.Sprite!.Name);
+        Assert.Equal(portrait.Size / 2f, bubble.npcImage.RectTransform.SizeDelta);
+        Assert.Equal(Translate.T(speaker), bubble.txtNpcName!.text);
+        Assert.Equal(known, !bubble.txtNpcName.text.StartsWith("[#", StringComparison.Ordinal));
+        Assert.Equal(Translate.T(MessagePopupTemplates.GuiderDemoText), bubble.txtContent!.text);
+        Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero), (bubble.rectTransform!.OffsetMin, bubble.rectTransform.OffsetMax));
+    }
+
+    [Fact]
+    public void TwoQuickTouchesOnTheSpeechBubblePlayOneClickAndCloseItOnce()
+    {
+        var sound = new Wyrmhold.Game.Tests.Services.RecordingAudio();
+        Engine.Audio.AudioSystem.SetBackend(sound);
+        try
+        {
+            using var m = new MenuFixture();
+            var bubble = m.Root.popup.ShowPopup<UIPopup_Chatbox>(UICore.corePrefab!.guiderPopup, Enums.PopupType.OVERLAP)!;
+            bubble.Setup(MessagePopupTemplates.GuiderDemoText, "c005");
+            m.Frame(30);
+            var flows = m.Popups.existingPopupFlows.Count;
+            bubble.OnButton_Touch(ButtonOf(bubble, "cancel"), "cancel", 0);
+            bubble.OnButton_Touch(ButtonOf(bubble, "cancel"), "cancel", 0);
+            Assert.True(bubble.npcAnimation!.IsPlaying(UIPopup_Chatbox.ContentOutClip));
+            // Closing waits for the bubble's slide-out.
+            m.Frame(5);
+            Assert.False(bubble.IsDestroyed);
+            Assert.Equal(flows, m.Popups.existingPopupFlows.Count);
+            Settle(m);
+            Assert.True(bubble.IsDestroyed);
+            Assert.Equal(flows - 1, m.Popups.existingPopupFlows.Count);
+            Assert.Equal(1, m.Logs.Count(l => l.Contains("Dismiss Type:BACK", StringComparison.Ordinal)));
+            Assert.Single(sound.Started, s => s.Clip.Contains(AudioId.AudioMap.GetName(AudioId.SoundFX.CLICK), StringComparison.Ordinal));
+        }
+        finally
+        {
+            Engine.Audio.AudioSystem.SetBackend(null);
+        }
+    }
 }

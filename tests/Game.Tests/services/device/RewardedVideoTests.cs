@@ -45,7 +45,9 @@ public class RewardedVideoTests
         var ads = Start(w);
         var listener = new Listener();
         ads.SetListener("2", listener);
-        Task.Run(() => ads.HandleRewardedAdFailedToShow(VIDEO_TYPE.BUY_ENERGY, "gone")).Wait();
+        var worker = new Thread(() => ads.HandleRewardedAdFailedToShow(VIDEO_TYPE.BUY_ENERGY, "gone"));
+        worker.Start();
+        worker.Join();
         Assert.Empty(listener.Heard);
         w.Frames(1);
         Assert.Equal(new[] { "failed Ads fail to show: gone" }, listener.Heard);

@@ -6,7 +6,7 @@ namespace Wyrmhold.Game.Tests.services.server;
 /// <summary>Replies the local server never sends, from a scripted peer.</summary>
 public class ScriptedReplyTests
 {
-    private sealed class Scripted : IDisposable
+    internal sealed class Scripted : IDisposable
     {
         public readonly GameTestWorld World = new();
         public readonly string DataPath = Path.Combine(Path.GetTempPath(), "wh-script-" + Guid.NewGuid().ToString("N"));

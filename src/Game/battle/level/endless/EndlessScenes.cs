@@ -3,7 +3,6 @@ using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
 using ZarivAzazudi.Level;
-using ZarivAzazudi.Towers;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -22,28 +21,31 @@ public static class EndlessScenes
     };
 
     /// <summary>Registers the scene; the battle templates it builds from are <see cref="BattleScenes.Register"/>'s.</summary>
-    public static void Register() => SceneManager.Register(GameplayEndless, Build);
+    public static void Register() =>
+        SceneManager.Register(GameplayEndless, _ => BattleScenes.BuildBattlefield(BattleScenes.EndlessSettings, withOpening: true));
 
-    public static void Build(Scene scene) => BuildLevel(withHud: true, autoStart: true, configureCore: core => ScriptedTowerPlacer.AddRequested(core), withHero: true);
+    /// <summary>The endless wave manager with its enemy groups, on a battle's still asleep core object.</summary>
+    public static EndlessWaveManager AddWaveManager(GameObject core)
+    {
+        var manager = core.AddComponent<EndlessWaveManager>();
+        foreach (var path in GroupPaths)
+        {
+            var group = Resources.Load<EnemiesGroup>(path);
+            if (group != null)
+                manager.enemiesGroups.Add(group);
+            else
+                Log.Warning($"[EndlessScenes] no enemy group at {path}");
+        }
+        manager.bossEnemiesGroup = Resources.Load<EnemiesGroup>(BossGroupPath);
+        return manager;
+    }
 
-    /// <summary>Builds "EL-1" with the endless wave manager in place of the campaign one.</summary>
+    /// <summary>Builds "EL-1" at once (tests and tools), as <see cref="BattleScenes.BuildLevel"/> does.</summary>
     public static LevelManager? BuildLevel(bool withHud, bool autoStart, Action<EndlessWaveManager>? configure = null,
         Action<GameObject>? configureCore = null, bool withHero = false) =>
         BattleScenes.BuildLevel(EndlessLevel, withHud, autoStart, core =>
         {
-            // The core is still asleep, so the campaign manager goes before anything hears of it.
-            EngineObject.DestroyImmediate(core.GetComponent<CustomWaveManager>());
-            var manager = core.AddComponent<EndlessWaveManager>();
-            foreach (var path in GroupPaths)
-            {
-                var group = Resources.Load<EnemiesGroup>(path);
-                if (group != null)
-                    manager.enemiesGroups.Add(group);
-                else
-                    Log.Warning($"[EndlessScenes] no enemy group at {path}");
-            }
-            manager.bossEnemiesGroup = Resources.Load<EnemiesGroup>(BossGroupPath);
-            configure?.Invoke(manager);
+            configure?.Invoke(core.GetComponent<EndlessWaveManager>()!);
             configureCore?.Invoke(core);
         }, withHero);
 }

@@ -10,11 +10,30 @@ using ZarivAzazudi.Heros;
 namespace ZarivAzazudi.Level;
 
 /// <summary>
-/// Until the battle set-up exists: puts the player hero at the level's hero spawn point, the steering on the
-/// camera's object, and a placeholder button that chooses the hero.
+/// The player hero of a battle scene, the hero steering of the battle camera, and a placeholder button that
+/// chooses the hero.
 /// </summary>
 public static class PlayerHeroPlacer
 {
+    /// <summary>
+    /// The player hero as the battle scene holds it: asleep, at the scene's root, until the battle set-up has moved
+    /// it onto the level's spawn point and switches it on.
+    /// </summary>
+    public static GameObject? MakeAsleep()
+    {
+        var template = Templates.Get(HeroTemplates.HeroPath(Hero.PlayerHeroID));
+        if (template == null)
+        {
+            Log.Warning("[PlayerHeroPlacer] no player hero template; the battle has no hero");
+            return null;
+        }
+        // Made under a sleeping holder so that nothing of it wakes before the level's ground exists.
+        var holder = new GameObject("HeroHolder");
+        holder.SetActive(false);
+        return GameObject.Instantiate(template, holder.Transform);
+    }
+
+    /// <summary>The player hero awake on a spawn point at once, for battles built in one go.</summary>
     public static Hero? Place(Transform? spawnPoint)
     {
         var template = Templates.Get(HeroTemplates.HeroPath(Hero.PlayerHeroID));
@@ -23,13 +42,12 @@ public static class PlayerHeroPlacer
             Log.Warning("[PlayerHeroPlacer] no player hero template or no hero spawn point; the battle has no hero");
             return null;
         }
-        var copy = GameObject.Instantiate(template, spawnPoint.Position, spawnPoint.Rotation);
-        return copy.GetComponent<Hero>();
+        return GameObject.Instantiate(template, spawnPoint.Position, spawnPoint.Rotation).GetComponent<Hero>();
     }
 
-    public static HerosMovementController AddSteering()
+    /// <summary>The hero steering of a battle camera: picks, drags and sends the heroes.</summary>
+    public static HerosMovementController AddSteering(GameObject host)
     {
-        var host = Camera.Main?.GameObject ?? new GameObject("HerosMovement");
         var controller = host.AddComponent<HerosMovementController>();
         controller.heroSelectionPrefab = CombatPool.Prototype(HeroTemplates.HeroSelectionPath);
         controller.touchInput = host.GetComponent<Core.Input.TouchInput>();

@@ -335,6 +335,9 @@ public static class MapTemplates
         cameraObject.AddComponent<CameraInitialState>();
         cameraObject.AddComponent<CameraShakingHandler>();
         AddCameraInput(cameraObject, rig);
+        PlayerHeroPlacer.AddSteering(cameraObject);
+        // The battle set-up switches the ears on once the battle shows.
+        cameraObject.AddComponent<Engine.Audio.AudioListener>().Enabled = false;
         cameraObject.SetActive(true);
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, false);

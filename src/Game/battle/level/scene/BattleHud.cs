@@ -39,6 +39,8 @@ public class BattleHud : Behaviour
 
     protected override void Start()
     {
+        if (mapName.Length == 0)
+            mapName = GameplayInitializer.GetInstance()?.levelName ?? "";
         m_Level = LevelManager.instance;
         if (m_Level == null)
             return;

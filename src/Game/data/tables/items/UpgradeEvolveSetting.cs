@@ -1,4 +1,5 @@
 using Tarnwell.Wyrmhold;
+using Wyrmhold.Rules;
 
 /// <summary>Coin bases per grade and material suffixes per card for levelling cards.</summary>
 public sealed class UpgradeEvolveSetting : BaseSetting
@@ -10,8 +11,21 @@ public sealed class UpgradeEvolveSetting : BaseSetting
     public Dictionary<string, UpgradeData> UpgradeDict => upgradeDict;
     public Dictionary<string, EachItem> EachItemDict => eachItemDict;
 
+    public const string PATH = "Settings/UpgradeEvolveSetting";
+
+    private UpgradeTable? prices;
+
+    /// <summary>The loaded table as the price rules read it; none when it cannot be loaded.</summary>
+    public static UpgradeTable? Loaded => TableResources.Load<UpgradeEvolveSetting>(PATH)?.Prices;
+
+    /// <summary>These records as the price rules (<see cref="UpgradeMethod"/>) read them, shared with the game server.</summary>
+    public UpgradeTable Prices => prices ??= new UpgradeTable(
+        upgradeDict.Select(g => KeyValuePair.Create(g.Key, (g.Value.coin, g.Value.evolveItem?.coin))),
+        eachItemDict.Select(e => KeyValuePair.Create(e.Key, ((IReadOnlyList<string>)e.Value.upgrades, (IReadOnlyList<string>)e.Value.evolves))));
+
     public override void LoadJson()
     {
+        prices = null;
         upgradeDict = new Dictionary<string, UpgradeData>();
         eachItemDict = new Dictionary<string, EachItem>();
         dataJson ??= LoadJsonFile("Upgrade/upgrade");

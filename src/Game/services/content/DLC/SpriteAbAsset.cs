@@ -13,5 +13,9 @@ public class SpriteAbAsset : AbAsset
 
     public Sprite? LoadSprite() => LoadAsset<Sprite>();
 
+    /// <summary>The sprite, or while its pack is not downloaded the pack's stand-in art (none when it has none).</summary>
+    public Sprite? LoadSpriteOrPlaceholder()
+        => GameCache.FindPack(assetBundlePackName) is null ? PlaceholderPacks.Load<Sprite>(assetBundlePackName, fullAssetName) : LoadSprite();
+
     public void LoadSpriteAsync(Action<Sprite?> callback) => LoadAssetAsync(callback);
 }

@@ -23,7 +23,7 @@ public sealed class HeroSteeringTests : IDisposable
     private void Build()
     {
         heroes.Build();
-        steering = PlayerHeroPlacer.AddSteering();
+        steering = Camera.Main!.GetComponent<HerosMovementController>()!;
         heroes.Battle.Game.Frame();
     }
 

@@ -153,7 +153,7 @@ public sealed class CameraSchemeTests : IDisposable
     public void A_chosen_hero_takes_the_rig_away_from_the_touch_camera()
     {
         Build();
-        var steering = ZarivAzazudi.Level.PlayerHeroPlacer.AddSteering();
+        var steering = Camera.Main!.GetComponent<ZarivAzazudi.Level.HerosMovementController>()!;
         var touch = Camera.Main!.GetComponent<TouchInput>()!;
         Assert.Same(touch, steering.touchInput);
         steering.SetChosenHero(new Engine.Objects.GameObject("Hero").AddComponent<ZarivAzazudi.Heros.AttackingHero>());

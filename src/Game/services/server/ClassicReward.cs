@@ -1,0 +1,44 @@
+namespace Tarnwell.Wyrmhold.API;
+
+/// <summary>"classicreward": reports a stage win; the server pays what the stars earned and answers with the new values.</summary>
+public class ClassicReward : Base
+{
+    public readonly int firstGemCount;
+    public readonly int star;
+    public readonly string selectMap;
+    public readonly string mode;
+    private readonly Action<Dictionary<string, object?>>? onSuccess;
+    private readonly Action? onFail;
+
+    public ClassicReward(int firstGemCount, int star, string selectMap, string mode, Action<Dictionary<string, object?>>? onSuccess, Action? onFail)
+    {
+        this.firstGemCount = firstGemCount;
+        this.star = star;
+        this.selectMap = selectMap;
+        this.mode = mode;
+        this.onSuccess = onSuccess;
+        this.onFail = onFail;
+    }
+
+    public class Params
+    {
+        public string id = string.Empty;
+        public int firstGemCount;
+        public string selectMap = string.Empty;
+        public string mode = string.Empty;
+        public int star;
+    }
+
+    public override string GetRequestAction() => "classicreward";
+
+    public override string GetRequestContentJson() => Body(GetRequestAction(), new Params { id = UserId, firstGemCount = firstGemCount, selectMap = selectMap, mode = mode, star = star });
+
+    public override void OnResponseSuccess(Dictionary<string, object?> reply)
+    {
+        onSuccess?.Invoke(reply);
+        MergeUpdateIfPresent(reply, "currency", "inventory");
+        HideNetworkLoading();
+    }
+
+    public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);
+}

@@ -1,0 +1,332 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Wyrmhold.Rules;
+
+namespace Wyrmhold.GameServer;
+
+/// <summary>
+/// Battles and game modes: opening a stage battle, its one report, sweeps, daily dungeons and endless runs. What
+/// a win pays is derived here from the tables and the server's own records; what the device sends is only compared.
+/// </summary>
+public sealed class BattleCommands : CommandSet
+{
+    // The saved tutorial steps in order; a tutorial stage may be reported until the step that completes it.
+    private static readonly string[] TutorialSteps =
+    {
+        "", "TUTORIAL_START", "TUTORIAL_1_COMPLETE", "TUTORIAL_1_REWARD_GOT", "TUTORIAL_2_COMPLETE", "TUTORIAL_2_REWARD_GOT",
+        "TUTORIAL_3_START", "TUTORIAL_3_FREE", "TUTORIAL_3_COMPLETE", "TUTORIAL_3_REWARD_GOT", "TUTORIAL_3_AVATAR",
+        "TUTORIAL_4_START", "TUTORIAL_4_FREE", "TUTORIAL_4_COMPLETE", "TUTORIAL_4_REWARD_GOT", "TUTORIAL_5_START",
+        "TUTORIAL_5_COMPLETE", "TUTORIAL_5_REWARD_GOT", "TUTORIAL_COMPLETE",
+    };
+
+    private static readonly int[] StageCompleteStep = { 0, 2, 4, 8, 13, 16 };
+
+    public BattleCommands(IPlayerStore store, ServerOptions options, GameTables tables)
+        : base(store, options, tables) { }
+
+    public override void Register(IDictionary<string, Func<Request, Reply>> handlers)
+    {
+        handlers.Add("classic", Classic);
+        handlers.Add("classicreward", ClassicReward);
+        handlers.Add("lose", Lose);
+        handlers.Add("classicrewardscavenge", Scavenge);
+        handlers.Add("dailydungeonreward", DailyDungeonReward);
+        handlers.Add("endless", EndlessRun);
+        handlers.Add("saveKillAmount", SaveKillAmount);
+        handlers.Add("getEndlessKillCount", r => Act(r, q =>
+        {
+            RollEndless(q);
+            return new JsonObject { ["killed"] = q.EndlessKills };
+        }));
+        handlers.Add("getLatestAmount", LatestAmount);
+        handlers.Add("getEndlessModeTimeDiff", TimeDiff);
+        handlers.Add("claimFinalReward", FinalReward);
+        handlers.Add("claimPerosonalReward", PersonalReward);
+    }
+
+    private StageTable Stage(JsonObject p)
+    {
+        var key = Text(p, "selectMap", 32, required: true);
+        return tables.Stages.TryGetValue(key, out var stage) ? stage : throw CommandError.Bad("unknown map");
+    }
+
+    private static bool Hard(JsonObject p) => Text(p, "mode", 8, required: true) switch
+    {
+        "easy" => false,
+        "hard" => true,
+        _ => throw CommandError.Bad("mode is neither easy nor hard"),
+    };
+
+    private Reply Classic(Request r)
+    {
+        var stage = Stage(Params(r));
+        return Act(r, q =>
+        {
+            Regenerate(q);
+            if (q.Energy < stage.Energy)
+                return new JsonObject { ["state"] = "notEnoughEnergy" };
+            q.Energy -= stage.Energy;
+            q.OpenBattle = stage.Key;
+            return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
+        });
+    }
+
+    private Reply ClassicReward(Request r)
+    {
+        var p = Params(r);
+        var stage = Stage(p);
+        var hard = Hard(p);
+        var stars = Int(p, "star", 0, 3);
+        var sentGems = Int(p, "firstGemCount", int.MinValue, int.MaxValue);
+        return Act(r, q =>
+        {
+            if (q.OpenBattle == stage.Key)
+            {
+                q.OpenBattle = null;
+            }
+            else if (!hard && TutorialStageOpen(q, stage.Key))
+            {
+                q.TutorialStagesReported.Add(stage.Key);
+            }
+            else
+            {
+                throw Refused("no open battle of this map");
+            }
+            var paidKey = stage.Key + "|" + (hard ? "hard" : "easy");
+            var paid = q.StarsPaid.GetValueOrDefault(paidKey);
+            if (sentGems != paid)
+                options.Log(ServerLogLevel.Info, $"[GameServer] classicreward: the device's first-gem mark {sentGems} is not the server's {paid}");
+            var levelUp = AddExp(q, stage.Exp);
+            var credit = StageRewards.Credit(stage, stars, hard, tables.Materials);
+            q.Coin += credit.Coin;
+            foreach (var m in credit.Materials)
+                Grant(q, m.Id, m.Count);
+            var (gems, best) = StageRewards.FirstClearGems(paid, stars, tables.Balance);
+            q.Gem += gems;
+            q.StarsPaid[paidKey] = best;
+            if (stars > 0 && stage.CardReward.Length > 0 && !q.CardRewardsEarned.Contains(stage.Key) && !q.CardRewardsClaimed.Contains(stage.Key))
+                q.CardRewardsEarned.Add(stage.Key);
+            Count(q, "quest_clearstage", "win", 1);
+            Count(q, string.Empty, "play", 1);
+            return new JsonObject { ["isLevelUp"] = levelUp, ["firstGem"] = gems, ["update"] = Update(q, "currency", "inventory") };
+        });
+    }
+
+    // A tutorial stage is played without "classic": once each, while the saved tutorial has not gone past it.
+    private static bool TutorialStageOpen(PlayerRecord q, string key)
+    {
+        if (!StageTable.IsTutorialStage(key) || q.TutorialStagesReported.Contains(key))
+            return false;
+        var stage = key[^1] - '0';
+        return TutorialStep(q) <= StageCompleteStep[stage];
+    }
+
+    private static int TutorialStep(PlayerRecord q)
+    {
+        if (q.SaveText.Length == 0)
+            return 1;
+        try
+        {
+            var name = JsonNode.Parse(q.SaveText, documentOptions: ParamOptions)?["TUTORIAL_DATA"]?["tutorialStep"];
+            var step = Array.IndexOf(TutorialSteps, name is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty);
+            return step > 0 ? step : 1;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return 1;
+        }
+    }
+
+    // A loss pays only when it closes a battle the server opened.
+    private Reply Lose(Request r) => Act(r, q =>
+    {
+        if (q.OpenBattle == null)
+            return null;
+        q.OpenBattle = null;
+        AddExp(q, Levels.LOSS_EXP);
+        Count(q, string.Empty, "play", 1);
+        return new JsonObject { ["update"] = Update(q, "currency") };
+    });
+
+    // A sweep of a three-star stage: its energy and one battle ticket per run, all three stars' rewards per run.
+    private Reply Scavenge(Request r)
+    {
+        var p = Params(r);
+        var stage = Stage(p);
+        var hard = Hard(p);
+        var count = Int(p, "count", 1, Chests.MAX_DRAW);
+        return Act(r, q =>
+        {
+            if (q.StarsPaid.GetValueOrDefault(stage.Key + "|" + (hard ? "hard" : "easy")) < 3)
+                throw Refused("the stage has not been won with three stars");
+            Regenerate(q);
+            if (q.Energy < stage.Energy * count)
+                throw Refused("not enough energy");
+            if (q.Inventory.GetValueOrDefault(Materials.BATTLE_TICKET) < count)
+                throw Refused("not enough battle tickets");
+            q.Energy -= stage.Energy * count;
+            q.Inventory[Materials.BATTLE_TICKET] -= count;
+            var credit = StageRewards.Credit(stage, 3, hard, tables.Materials);
+            q.Coin += credit.Coin * count;
+            foreach (var m in credit.Materials)
+                Grant(q, m.Id, m.Count * count);
+            Count(q, "quest_clearstage", string.Empty, 1);
+            return new JsonObject { ["update"] = Update(q, "currency", "inventory") };
+        });
+    }
+
+    private Reply DailyDungeonReward(Request r)
+    {
+        var p = Params(r);
+        var type = Text(p, "dungeonType", 32, required: true);
+        var mode = tables.Dungeons.Find(type) ?? throw CommandError.Bad("unknown dungeon");
+        var sentNeedGem = Bool(p, "needGem");
+        return Act(r, q =>
+        {
+            var plays = q.DungeonPlays.GetValueOrDefault(type);
+            var cap = tables.Vip.DungeonCap(q.VipExp);
+            if (DailyDungeons.Refused(plays, cap))
+                throw Refused("no more plays of this dungeon today");
+            var needGem = DailyDungeons.NeedsGem(plays, cap);
+            if (needGem != sentNeedGem)
+                options.Log(ServerLogLevel.Info, $"[GameServer] dailydungeonreward: the device's gem flag {sentNeedGem} is not the server's {needGem}");
+            if (needGem)
+            {
+                if (q.Gem < mode.Cost)
+                    throw Refused("not enough gems");
+                q.Gem -= mode.Cost;
+            }
+            q.DungeonPlays[type] = plays + 1;
+            var rewards = new JsonArray();
+            foreach (var drop in DailyDungeons.Draw(mode, options.Random))
+            {
+                Grant(q, drop.IsCoin ? "coin" : drop.Id, drop.Total);
+                var entry = new JsonObject { ["id"] = drop.Id, ["count"] = drop.Count };
+                if (drop.Amount > 0)
+                    entry["amount"] = drop.Amount;
+                rewards.Add(entry);
+            }
+            var levelUp = AddExp(q, Levels.MODE_WIN_EXP);
+            Count(q, "quest_cleardailydungeon", "win", 1);
+            Count(q, string.Empty, "play", 1);
+            return new JsonObject { ["rewards"] = rewards, ["isLevelUp"] = levelUp, ["update"] = Update(q, "currency", "inventory") };
+        });
+    }
+
+    private Reply EndlessRun(Request r) => Act(r, q =>
+    {
+        Regenerate(q);
+        if (q.Orb < 1)
+            return new JsonObject { ["state"] = "notEnoughOrb" };
+        q.Orb -= 1;
+        q.EndlessRunOpen = true;
+        return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
+    });
+
+    private Reply SaveKillAmount(Request r)
+    {
+        var amount = Int(Params(r), "amount", 0, options.EndlessKillCap);
+        return Act(r, q =>
+        {
+            if (!q.EndlessRunOpen)
+                throw Refused("no open endless run");
+            q.EndlessRunOpen = false;
+            RollEndless(q);
+            q.EndlessKills += amount;
+            Count(q, "quest_kill", "kill", amount);
+            Count(q, "quest_playendlessmode", "play", 1);
+            Count(q, string.Empty, "win", 1);
+            AddExp(q, Levels.MODE_WIN_EXP);
+            return new JsonObject { ["update"] = Update(q, "currency") };
+        });
+    }
+
+    /// <summary>Moves the player's endless figures to the running period, keeping the kills of the one that ended.</summary>
+    private void RollEndless(PlayerRecord q)
+    {
+        var number = tables.Endless.Period(NowTS).Number;
+        if (q.EndlessPeriod == number)
+            return;
+        if (q.EndlessPeriod >= 0)
+            q.EndlessPastKills[q.EndlessPeriod.ToString(CultureInfo.InvariantCulture)] = q.EndlessKills;
+        q.EndlessPeriod = number;
+        q.EndlessKills = 0;
+        q.EndlessMilestonesClaimed.Clear();
+    }
+
+    // No player is named; with a login token the figures are that player's, otherwise zeros.
+    private Reply LatestAmount(Request r)
+    {
+        var period = tables.Endless.Period(NowTS);
+        var player = r.Token.Length == 0 ? null : store.FindByToken(r.Token);
+        if (player?.Banned == true)
+            return Locked(r);
+        var amount = player != null && player.EndlessPeriod == period.Number ? player.EndlessKills : 0;
+        return Reply.Ok(r.Method, new JsonObject
+        {
+            ["amount"] = amount,
+            ["maxamount"] = tables.Endless.TopTarget(period.Id),
+            ["sum"] = player?.Totals.GetValueOrDefault("kill") ?? 0,
+        });
+    }
+
+    private Reply TimeDiff(Request r)
+    {
+        var now = NowTS;
+        var period = tables.Endless.Period(now);
+        var start = DateTimeOffset.FromUnixTimeSeconds(period.Start);
+        var end = DateTimeOffset.FromUnixTimeSeconds(period.End);
+        return Reply.Ok(r.Method, new JsonObject
+        {
+            ["endlessTimeDiff"] = period.End - now,
+            ["date"] = start.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture) + " ~ " + end.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+            ["starttime"] = period.Start,
+            ["endtime"] = period.End,
+            ["endlessid"] = period.Id,
+        });
+    }
+
+    // The final reward of the period that ended last, once, by the share of its top milestone the player reached.
+    private Reply FinalReward(Request r) => Act(r, q =>
+    {
+        RollEndless(q);
+        var last = tables.Endless.Period(NowTS).Number - 1;
+        var key = last.ToString(CultureInfo.InvariantCulture);
+        if (last < 0 || q.EndlessFinalsClaimed.Contains(last) || !q.EndlessPastKills.TryGetValue(key, out var kills))
+            return new JsonObject { ["reward"] = false };
+        var id = tables.Endless.IdOf(last);
+        var (percent, reward) = tables.Endless.Final(id, kills);
+        if (reward is not { } prize)
+            return new JsonObject { ["reward"] = false };
+        q.EndlessFinalsClaimed.Add(last);
+        GrantEndless(q, prize);
+        return new JsonObject { ["reward"] = true, ["endlessid"] = id, ["extra"] = percent, ["update"] = Update(q, "currency", "card", "chest") };
+    });
+
+    private Reply PersonalReward(Request r)
+    {
+        var milestone = Int(Params(r), "personalCount", 0, int.MaxValue);
+        return Act(r, q =>
+        {
+            RollEndless(q);
+            var id = tables.Endless.IdOf(q.EndlessPeriod);
+            if (!tables.Endless.Milestones(id).TryGetValue(milestone, out var prize))
+                throw CommandError.Bad("no such milestone");
+            if (q.EndlessKills < milestone)
+                throw Refused("the milestone is not reached");
+            if (q.EndlessMilestonesClaimed.Contains(milestone))
+                throw Refused("the milestone was claimed");
+            q.EndlessMilestonesClaimed.Add(milestone);
+            GrantEndless(q, prize);
+            return new JsonObject { ["update"] = Update(q, "currency", "inventory", "card") };
+        });
+    }
+
+    private void GrantEndless(PlayerRecord q, RewardItem prize)
+    {
+        if (prize.Id.StartsWith("card:", StringComparison.Ordinal))
+            Grant(q, prize.Id[5..], prize.Count, prize.Grade);
+        else
+            Grant(q, prize.Id, prize.Total);
+    }
+}

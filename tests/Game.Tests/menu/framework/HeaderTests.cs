@@ -1,0 +1,171 @@
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.Game.Tests.Services;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.menu.framework;
+
+public sealed class HeaderTests
+{
+    private static UIFragment_Header Header(MenuFixture m, Enums.FragmentID id = MenuFixture.A)
+    {
+        var header = m.Root.Header;
+        Assert.NotNull(header);
+        header!.Setup(id);
+        return header;
+    }
+
+    [Theory]
+    [InlineData(59, "00:59")]
+    [InlineData(600, "10:00")]
+    [InlineData(3725, "62:05")]
+    [InlineData(0, "00:00")]
+    [InlineData(-3, "00:00")]
+    public void TheEnergyCountdownReadsMinutesAndSeconds(int seconds, string text)
+        => Assert.Equal(text, UIFragment_Header.CountdownText(seconds));
+
+    [Fact]
+    public void TheCountdownShowsOnlyWhileEnergyIsShortAndOneSubscriptionOutlivesManySetups()
+    {
+        using var m = new MenuFixture();
+        var events = UICore.events;
+        var before = events.OnCountEnergy.ListenerCount;
+        var header = Header(m);
+        for (var i = 0; i < 300; i++)
+            header.Setup(i % 2 == 0 ? Enums.FragmentID.MAIN : MenuFixture.B);
+        Assert.Equal(before + 1, events.OnCountEnergy.ListenerCount);
+
+        var player = UICore.userPrefs.playerData;
+        player.energy = player.MaxEnergy - 1;
+        events.OnCountEnergy.Invoke(125);
+        Assert.Equal("02:05", header.remainderText!.text);
+        Assert.True(header.remainderText.GameObject.ActiveSelf);
+        player.energy = player.MaxEnergy;
+        events.OnCountEnergy.Invoke(124);
+        Assert.False(header.remainderText.GameObject.ActiveSelf);
+
+        var updated = events.OnPlayerUpdated.ListenerCount;
+        Engine.Objects.GameObject.Destroy(header.GameObject);
+        m.Frame();
+        Assert.Equal(before, events.OnCountEnergy.ListenerCount);
+        Assert.Equal(updated - 1, events.OnPlayerUpdated.ListenerCount);
+    }
+
+    [Fact]
+    public void AFirstLoadRefreshKeepsTheStartValuesAndTheNextRefreshCountsFromThem()
+    {
+        using var m = new MenuFixture();
+        var player = UICore.userPrefs.playerData;
+        player.gem = 50;
+        player.coin = 1000;
+        var header = Header(m);
+        Assert.Equal(("50", "1000"), (header.gemText!.text, header.coinText!.text));
+
+        player.gem = 80;
+        player.coin = 1100;
+        header.Refresh(player, true);
+        Assert.Equal(("80", "1100"), (header.gemText.text, header.coinText.text));
+        Assert.Equal((50, 1000), (header.startGem, header.startCoin));
+
+        player.gem = 150;
+        player.coin = 1200;
+        UICore.events.OnPlayerUpdated.Invoke(player, false);
+        Assert.Equal(("50", "1000"), (header.gemText.text, header.coinText.text));
+        m.Frame(25);
+        var halfway = int.Parse(header.gemText.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(halfway, 90, 110);
+        m.Frame(30);
+        Assert.Equal(("150", "1200"), (header.gemText.text, header.coinText.text));
+        Assert.Equal((150, 1200), (header.startGem, header.startCoin));
+    }
+
+    [Fact]
+    public void AHiddenHeaderSetsTheBalancesAtOnce()
+    {
+        using var m = new MenuFixture();
+        var header = Header(m);
+        header.GameObject.SetActive(false);
+        var start = header.startGem;
+        var player = UICore.userPrefs.playerData;
+        player.gem = 321;
+        header.Refresh(player, false);
+        Assert.Equal("321", header.gemText!.text);
+        Assert.Equal(start, header.startGem);
+    }
+
+    [Theory]
+    [InlineData(Enums.FragmentID.MAIN, "setting", true, false, true)]
+    [InlineData(MenuFixture.B, "home", false, true, true)]
+    [InlineData(Enums.FragmentID.SELECT_TEAM, "setting", false, false, false)]
+    public void TheScreenDecidesTheGroupsAndWhatHomeDoes(Enums.FragmentID id, string home, bool profile, bool back, bool currencies)
+    {
+        using var m = new MenuFixture();
+        var header = Header(m, Enums.FragmentID.MAIN);
+        header.Setup(id);
+        Assert.Equal(home, header.btnHome!.eventName);
+        Assert.Equal(profile, header.profileObj!.ActiveSelf);
+        Assert.Equal(back, header.btnBack!.ActiveSelf);
+        Assert.Equal(currencies, header.gemObj!.ActiveSelf && header.coinobj!.ActiveSelf && header.energyObj!.ActiveSelf);
+        Assert.False(header.loginBonusRightButtonObj!.ActiveSelf);
+        Assert.False(header.inviteFdObj!.ActiveSelf);
+        Assert.True(header.GameObject.ActiveSelf);
+        Assert.Same(home == "setting" ? UICore.assets!.settingSprite : UICore.assets!.homeSprite, header.homeImage!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(Enums.FragmentID.AGE)]
+    [InlineData(Enums.FragmentID.NAME)]
+    public void TheAgeAndNameScreensHaveNoHeader(Enums.FragmentID id)
+    {
+        using var m = new MenuFixture();
+        Assert.False(Header(m, id).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheVipIconFollowsTheExperienceAndTheLabelTheStoredLevel()
+    {
+        using var m = new MenuFixture();
+        GameCache.AddAssetBundle("vip", ServiceWorld.Pack("vip", ("assets/resourceassets/vip/lv2.png", ServiceWorld.Png())));
+        try
+        {
+            var player = UICore.userPrefs.playerData;
+            player.vipExp = 350;
+            player.vipLevel = 0;
+            player.level = 3;
+            player.exp = 12.5f;
+            player.playerName = "Aldren";
+            var header = Header(m, Enums.FragmentID.MAIN);
+            Assert.Equal(new Tarnwell.Wyrmhold.UI.DLC.LoadVipAsset("lv2").LoadSprite(), header.vipIconImage!.Sprite);
+            Assert.Same(UICore.assets!.noVipTextIcon, header.vipTextIcon!.Sprite);
+            Assert.Equal("LV 3", header.lvText!.text);
+            Assert.Equal($"{Translate.T("u202")} 12.5/{(int)MathF.Ceiling(PlayerData.GetLevelMaxExp(3))}", header.expText!.text);
+            Assert.Equal("Aldren", header.nameText!.text);
+            Assert.Equal(12.5f / PlayerData.GetLevelMaxExp(3) * 100f, header.expBarSlider!.Value, 3);
+
+            player.vipLevel = 2;
+            header.Refresh(player, true);
+            Assert.Same(UICore.assets.vipTextIcon, header.vipTextIcon.Sprite);
+        }
+        finally
+        {
+            GameCache.UnloadAssetBundle();
+        }
+    }
+
+    [Fact]
+    public void TheLoginBonusBadgeShowsOneUntilTodaysBonusIsClaimed()
+    {
+        using var m = new MenuFixture();
+        var player = UICore.userPrefs.playerData;
+        player.isGetTodayLoginBonus = false;
+        var header = Header(m, Enums.FragmentID.MAIN);
+        var badge = header.loginBonusNotificationIcon!;
+        Assert.True(badge.GameObject.ActiveSelf);
+        Assert.Equal("1", badge.numText!.text);
+
+        player.isGetTodayLoginBonus = true;
+        UICore.events.OnPlayerUpdated.Invoke(player, false);
+        Assert.False(badge.GameObject.ActiveSelf);
+        Assert.Equal(0, badge.notificationNum);
+    }
+}
