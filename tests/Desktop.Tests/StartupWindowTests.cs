@@ -132,7 +132,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("ok on the blank", () => true, () => script.Tap("Btn_ok")));
             script.Steps.Add(("right", () => true, () => script.Tap("Btn_right")));
             script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Tap("Btn_ok")));
-            script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => script.Shot("4-battle")));
+            script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => { }));
+            script.Steps.Add(("battle drawn", script.After(90), () => script.Shot("4-battle")));
             script.Steps.Add(("after the battle", () => true, () =>
             {
                 // The result screen that moves the tutorial on is not built yet: the step it would store.

@@ -160,6 +160,8 @@ internal sealed class StartupFixture : IDisposable
         config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         World.Dispose();
+        // Start-up rebuilt the tables from packs that are gone now: later tests load the built-in ones again.
+        TableResources.Clear();
         DataFolder.Override(null);
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try

@@ -13,6 +13,9 @@ public class ContentPackTablesTests
     public void Rebuilding_the_tables_from_the_built_packs_keeps_every_table_whole()
     {
         using var world = new ServiceWorld();
+        // Built-in tables as they load from the content folder, whatever earlier tests did to them; fresh ones again after.
+        TableResources.Clear();
+        using var fresh = new Fresh();
         var settings = CoreLocator.coreSetting!;
         var tables = settings.settings.Concat(settings.mapSettings).Concat(settings.dailyDungeonSettings).OfType<BaseSetting>().ToList();
         string Shape(BaseSetting t) => t.Name + ":" + (t.dataJson?.Text.Length ?? -1);
@@ -31,5 +34,10 @@ public class ContentPackTablesTests
         Assert.All(tables, t => Assert.Empty(t.LoadProblems));
         Assert.NotNull(towers.GetTowerByID("c005"));
         Assert.Equal("Sign in", Translate.T("u015"));
+    }
+
+    private sealed class Fresh : IDisposable
+    {
+        public void Dispose() => TableResources.Clear();
     }
 }
