@@ -6,38 +6,41 @@ using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.Services;
 
-/// <summary>The packs the local server builds give the tables the same records as the built-in copies.</summary>
+/// <summary>The packs the local server builds give the tables the same texts as their built-in files.</summary>
 public class ContentPackTablesTests
 {
     [Fact]
-    public void Rebuilding_the_tables_from_the_built_packs_keeps_every_table_whole()
+    public void Rebuilding_the_tables_from_the_built_packs_gives_every_table_its_built_in_text()
     {
         using var world = new ServiceWorld();
-        // Built-in tables as they load from the content folder, whatever earlier tests did to them; fresh ones again after.
-        TableResources.Clear();
-        using var fresh = new Fresh();
-        var settings = CoreLocator.coreSetting!;
-        var tables = settings.settings.Concat(settings.mapSettings).Concat(settings.dailyDungeonSettings).OfType<BaseSetting>().ToList();
-        string Shape(BaseSetting t) => t.Name + ":" + (t.dataJson?.Text.Length ?? -1);
-        var before = tables.Select(Shape).ToList();
-        var towers = Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)!;
-        Assert.NotNull(towers.GetTowerByID("c005"));
+        try
+        {
+            var settings = CoreLocator.coreSetting!;
+            var tables = settings.settings.Concat(settings.mapSettings).Concat(settings.dailyDungeonSettings).OfType<BaseSetting>().ToList();
+            var packs = ContentPacks.Build(world.World.ContentRoot);
+            foreach (var pack in packs.Packs)
+                GameCache.AddAssetBundle(pack.Payload, AssetPack.LoadFromBytes(pack.Bytes, pack.Payload));
+            var done = false;
+            CoreLocator.db.SetupByAsssetBundles(() => done = true);
 
-        var packs = ContentPacks.Build(world.World.ContentRoot);
-        foreach (var pack in packs.Packs)
-            GameCache.AddAssetBundle(pack.Payload, AssetPack.LoadFromBytes(pack.Bytes, pack.Payload));
-        var done = false;
-        CoreLocator.db.SetupByAsssetBundles(() => done = true);
-
-        Assert.True(done);
-        Assert.Equal(before, tables.Select(Shape).ToList());
-        Assert.All(tables, t => Assert.Empty(t.LoadProblems));
-        Assert.NotNull(towers.GetTowerByID("c005"));
-        Assert.Equal("Sign in", Translate.T("u015"));
-    }
-
-    private sealed class Fresh : IDisposable
-    {
-        public void Dispose() => TableResources.Clear();
+            Assert.True(done);
+            var files = Directory.GetFiles(Path.Combine(world.World.ContentRoot, "Json"), "*.json", SearchOption.AllDirectories)
+                .ToDictionary(f => Path.GetFileName(f).ToLowerInvariant(), File.ReadAllText);
+            var replaced = tables.Where(t => t.dataJson != null && files.ContainsKey(Path.GetFileName(t.dataJson.Name).ToLowerInvariant() is var n && n.EndsWith(".json") ? n : n + ".json")).ToList();
+            Assert.True(replaced.Count > 20, $"only {replaced.Count} tables came from the packs");
+            Assert.All(replaced, t =>
+            {
+                var name = Path.GetFileName(t.dataJson!.Name).ToLowerInvariant();
+                Assert.Equal(files[name.EndsWith(".json") ? name : name + ".json"], t.dataJson.Text);
+                Assert.Empty(t.LoadProblems);
+            });
+            Assert.NotNull(Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)!.GetTowerByID("c005"));
+            Assert.Equal("Sign in", Translate.T("u015"));
+        }
+        finally
+        {
+            // The tables hold texts of packs that close with this test: later tests load the built-in ones again.
+            TableResources.Clear();
+        }
     }
 }
