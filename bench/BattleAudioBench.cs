@@ -53,11 +53,15 @@ public class BattleAudioBench
         var loaders = new List<SoundLoader>();
         foreach (var agent in LevelManager.instance!.enemies.Values.SelectMany(l => l))
         {
-            var source = agent.GameObject.GetComponent<AudioSource>() ?? agent.GameObject.AddComponent<AudioSource>();
-            source.PlayOnAwake = false;
-            var loader = agent.GameObject.AddComponent<SoundLoader>();
+            // A voice of its own under each enemy, asleep while it is given its names: it resolves them as it wakes.
+            var voice = new GameObject("Voice");
+            voice.SetActive(false);
+            voice.Transform.SetParent(agent.Transform, false);
+            voice.AddComponent<AudioSource>().PlayOnAwake = false;
+            var loader = voice.AddComponent<SoundLoader>();
             loader.SFXIgnoreTransform = true;
             loader.audioClipNames.AddRange(Clips);
+            voice.SetActive(true);
             loaders.Add(loader);
         }
         // Awake ran as each loader was added: every name is resolved and in the battle's cache now.

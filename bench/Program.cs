@@ -13,6 +13,7 @@ public static class Program
     /// <c>--smoke</c> runs every suite a few times without measuring, to catch a suite that throws.
     /// <c>--first-load</c> times the first load of every table in this fresh process and exits.
     /// <c>--span BattleBench|CombatBench N</c> builds that suite at N enemies and times one span, for profiling.
+    /// <c>--server-load [seconds]</c> loads the local game server from 1, 4 and 16 clients and prints the figures.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -21,6 +22,8 @@ public static class Program
         if (span >= 0 && span + 2 < args.Length) return SpanRunner.Run(args[span + 1], int.Parse(args[span + 2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);
         if (args.Contains("--probe")) return Probe.Run();
+        var load = Array.IndexOf(args, "--server-load");
+        if (load >= 0) return ServerLoadRun.Run(load + 1 < args.Length ? double.Parse(args[load + 1], System.Globalization.CultureInfo.InvariantCulture) : 20);
         return RunSuites(args);
     }
 

@@ -67,6 +67,7 @@ public sealed class BattleCommands : CommandSet
                 return new JsonObject { ["state"] = "notEnoughEnergy" };
             q.Energy -= stage.Energy;
             q.OpenBattle = stage.Key;
+            q.LastReport = null;
             return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
         });
     }
@@ -78,8 +79,11 @@ public sealed class BattleCommands : CommandSet
         var hard = Hard(p);
         var stars = Int(p, "star", 0, 3);
         var sentGems = Int(p, "firstGemCount", int.MinValue, int.MaxValue);
+        var report = Report(r, p);
         return Act(r, q =>
         {
+            if (Replayed(q, report, "currency", "inventory") is { } replay)
+                return replay;
             if (q.OpenBattle == stage.Key)
             {
                 q.OpenBattle = null;
@@ -104,11 +108,16 @@ public sealed class BattleCommands : CommandSet
             var (gems, best) = StageRewards.FirstClearGems(paid, stars, tables.Balance);
             q.Gem += gems;
             q.StarsPaid[paidKey] = best;
+            if (tables.Chests.Find(Chests.STAR_CHEST) is { } starChest)
+            {
+                var countingDown = q.ChestReadyTS.GetValueOrDefault(Chests.STAR_CHEST) > NowTS;
+                q.Chests[Chests.STAR_CHEST] = Chests.FillStarChest(starChest, q.Chests.GetValueOrDefault(Chests.STAR_CHEST), stars, countingDown);
+            }
             if (stars > 0 && stage.CardReward.Length > 0 && !q.CardRewardsEarned.Contains(stage.Key) && !q.CardRewardsClaimed.Contains(stage.Key))
                 q.CardRewardsEarned.Add(stage.Key);
             Count(q, "quest_clearstage", "win", 1);
             Count(q, string.Empty, "play", 1);
-            return new JsonObject { ["isLevelUp"] = levelUp, ["firstGem"] = gems, ["update"] = Update(q, "currency", "inventory") };
+            return Remember(q, report, new JsonObject { ["isLevelUp"] = levelUp, ["firstGem"] = gems }, "currency", "inventory");
         });
     }
 
@@ -220,14 +229,19 @@ public sealed class BattleCommands : CommandSet
             return new JsonObject { ["state"] = "notEnoughOrb" };
         q.Orb -= 1;
         q.EndlessRunOpen = true;
+        q.LastReport = null;
         return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
     });
 
     private Reply SaveKillAmount(Request r)
     {
-        var amount = Int(Params(r), "amount", 0, options.EndlessKillCap);
+        var p = Params(r);
+        var amount = Int(p, "amount", 0, options.EndlessKillCap);
+        var report = Report(r, p);
         return Act(r, q =>
         {
+            if (Replayed(q, report, "currency") is { } replay)
+                return replay;
             if (!q.EndlessRunOpen)
                 throw Refused("no open endless run");
             q.EndlessRunOpen = false;
@@ -237,8 +251,28 @@ public sealed class BattleCommands : CommandSet
             Count(q, "quest_playendlessmode", "play", 1);
             Count(q, string.Empty, "win", 1);
             AddExp(q, Levels.MODE_WIN_EXP);
-            return new JsonObject { ["update"] = Update(q, "currency") };
+            return Remember(q, report, new JsonObject(), "currency");
         });
+    }
+
+    // A result report is sent again after a reply that was lost: the very same report, with no battle opened since,
+    // gets the first answer again (with today's values) and pays nothing; any other second report is refused.
+    private static string Report(Request r, JsonObject p) => r.Method + " " + p.ToJsonString();
+
+    private static JsonObject? Replayed(PlayerRecord q, string report, params string[] sections)
+    {
+        if (q.LastReport != report || q.LastReportReply == null || JsonNode.Parse(q.LastReportReply) is not JsonObject reply)
+            return null;
+        reply["update"] = Update(q, sections);
+        return reply;
+    }
+
+    private static JsonObject Remember(PlayerRecord q, string report, JsonObject reply, params string[] sections)
+    {
+        q.LastReport = report;
+        q.LastReportReply = reply.ToJsonString();
+        reply["update"] = Update(q, sections);
+        return reply;
     }
 
     /// <summary>Moves the player's endless figures to the running period, keeping the kills of the one that ended.</summary>
@@ -272,6 +306,8 @@ public sealed class BattleCommands : CommandSet
 
     private Reply TimeDiff(Request r)
     {
+        if (r.Token.Length > 0 && store.FindByToken(r.Token)?.Banned == true)
+            return Locked(r);
         var now = NowTS;
         var period = tables.Endless.Period(now);
         var start = DateTimeOffset.FromUnixTimeSeconds(period.Start);

@@ -41,13 +41,16 @@ public abstract class CommandSet
     /// </summary>
     protected Reply Act(Request r, Func<PlayerRecord, JsonObject?> change)
     {
-        var player = Owner(r, Params(r));
-        if (player.Banned)
-            return Locked(r);
+        var id = Text(Params(r), "id", MAX_ID_LENGTH, required: true);
+        var hash = r.Token.Length == 0 ? string.Empty : Tokens.Hash(r.Token);
         JsonObject? result = null;
         var locked = false;
-        store.Change(player.Id, q =>
+        // The sender's token is checked inside the same transaction that applies the command.
+        var found = store.Change(id, q =>
         {
+            locked = false;
+            if (hash.Length == 0 || q.TokenHash != hash)
+                throw Unauthorised();
             if (q.Banned)
             {
                 locked = true;
@@ -56,8 +59,12 @@ public abstract class CommandSet
             NewDay(q);
             result = change(q);
         });
+        if (found == null)
+            throw Unauthorised();
         return locked ? Locked(r) : Reply.Ok(r.Method, result);
     }
+
+    private static CommandError Unauthorised() => new(401, "AUTH", "the login token is not this player's");
 
     /// <summary>Clears the daily counters and flags when the player's are of an earlier server day.</summary>
     protected void NewDay(PlayerRecord q)
@@ -182,7 +189,7 @@ public abstract class CommandSet
     {
         var player = r.Token.Length == 0 ? null : store.FindByToken(r.Token);
         if (player == null || player.Id != id)
-            throw new CommandError(401, "AUTH", "the login token is not this player's");
+            throw Unauthorised();
         return player;
     }
 
@@ -227,6 +234,20 @@ public abstract class CommandSet
         try
         {
             return JsonNode.Parse(text, documentOptions: ParamOptions);
+        }
+        catch (JsonException)
+        {
+            throw CommandError.Bad(what + " is not valid JSON");
+        }
+    }
+
+    /// <summary>Whether a text is one JSON object; only checked, never kept as a tree (a saved state is large).</summary>
+    protected static bool IsJsonObject(string text, string what)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, ParamOptions);
+            return doc.RootElement.ValueKind == JsonValueKind.Object;
         }
         catch (JsonException)
         {

@@ -145,7 +145,7 @@ public sealed class Commands : CommandSet
             return Locked(r);
         if (r.Body["data"] is not JsonValue value || !value.TryGetValue<string>(out var data))
             throw CommandError.Bad("data missing");
-        if (ParseJsonText(data, "data") is not JsonObject)
+        if (!IsJsonObject(data, "data"))
             throw CommandError.Bad("data is not a JSON object");
         store.Change(player.Id, q => q.SaveText = data);
         var day = Day();
@@ -177,19 +177,11 @@ public sealed class Commands : CommandSet
     }
 
     // Energy and orbs come back by the server's own clock; what the device says it regenerated is not added.
-    private Reply GetCurrency(Request r)
+    private Reply GetCurrency(Request r) => Act(r, q =>
     {
-        var p = Params(r);
-        var player = Owner(r, p);
-        if (player.Banned)
-            return Locked(r);
-        var changed = store.Change(player.Id, q =>
-        {
-            NewDay(q);
-            Regenerate(q);
-        })!;
-        return Reply.Ok(r.Method, new JsonObject { ["currency"] = Sections.Currency(changed) });
-    }
+        Regenerate(q);
+        return new JsonObject { ["currency"] = Sections.Currency(q) };
+    });
 
     private Reply UpdateStage(Request r)
     {

@@ -11,7 +11,6 @@ public sealed class EconomyCommands : CommandSet
 {
     public const string WELCOME_CHEST = "box013";
     public const string VIDEO_CHEST = "box006";
-    public const string STAR_CHEST = "box005";
     public const int MONTHLY_CARD_DAYS = 30;
 
     /// <summary>The cards the tutorial grants on the device, each once per player.</summary>
@@ -36,6 +35,7 @@ public sealed class EconomyCommands : CommandSet
         handlers.Add("buyenergy", BuyEnergy);
         handlers.Add("useEnergy", UseEnergy);
         handlers.Add("drawChest2", DrawChest);
+        handlers.Add("upgradeOrEvolve", UpgradeOrEvolve);
         handlers.Add("updateCardNew", r => Act(r, q =>
         {
             foreach (var card in q.Cards)
@@ -269,6 +269,56 @@ public sealed class EconomyCommands : CommandSet
         return reward;
     }
 
+    // A card's or equipment piece's next step, at the price the shared upgrade rules give; any other price is refused.
+    private Reply UpgradeOrEvolve(Request r)
+    {
+        var p = Params(r);
+        var cardid = Text(p, "cardid", MAX_ID_LENGTH, required: true);
+        var type = Text(p, "type", 8, required: true);
+        if (type != "upgrade" && type != "evolve")
+            throw CommandError.Bad("type is neither upgrade nor evolve");
+        var coins = Int(p, "coinamount", 0, int.MaxValue);
+        if (ParseJsonText(Text(p, "items", 4096, required: true), "items") is not JsonObject sent)
+            throw CommandError.Bad("items is not a JSON object");
+        var items = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (material, count) in sent)
+        {
+            if (count is not JsonValue v || !v.TryGetValue<int>(out var n) || n < 0)
+                throw CommandError.Bad("items holds a count that is not a whole number");
+            items[material] = n;
+        }
+        var dash = cardid.IndexOf('-');
+        var id = dash < 0 ? cardid : cardid[..dash];
+        var grade = dash < 0 ? string.Empty : cardid[(dash + 1)..];
+        var name = grade.Length > 0 ? id + "-" + grade : id;
+        // Equipment has no grade and is priced as the top grade.
+        var priceGrade = grade.Length > 0 ? grade : "S";
+        return Act(r, q =>
+        {
+            var card = q.Cards.Find(c => c.CardId == name) ?? throw Refused("the card is not owned");
+            var upgrade = type == "upgrade";
+            if (upgrade != UpgradeMethod.IsLevelUp(card.Level, card.Star) || (upgrade && card.Level >= Levels.MAX_LEVEL))
+                throw Refused("the card's next step is not a " + type);
+            var table = tables.Upgrades;
+            var materials = upgrade ? UpgradeMethod.GetMaterialForUpgrade(table, id, priceGrade, card.Level) : UpgradeMethod.GetMaterialForEvolve(table, id, priceGrade, card.Level);
+            var price = upgrade ? UpgradeMethod.GetUpgradeCoin(table, priceGrade, card.Level) : UpgradeMethod.GetEvolveCoin(table, priceGrade, card.Level);
+            if (table == null || materials == null || price == null || materials.Count == 0)
+                throw Refused("the step has no price");
+            if (price != coins || materials.Count != items.Count || materials.Any(m => items.GetValueOrDefault(m.Key, -1) != m.Value))
+                throw Refused("the price sent is not the table's");
+            Spend(q, "coin", price.Value);
+            foreach (var (material, count) in materials)
+                Spend(q, material, count);
+            if (upgrade)
+                card.Level++;
+            else
+                card.Star++;
+            if (upgrade)
+                Count(q, "quest_upgradecard", string.Empty, 1);
+            return new JsonObject { ["update"] = Update(q, "inventory", "currency", "card") };
+        });
+    }
+
     // Only the tutorial's reward cards, each once; the first grant of one the player owns raises it a level (at most 10).
     private Reply UpdateCardFromClient(Request r)
     {
@@ -412,8 +462,9 @@ public sealed class EconomyCommands : CommandSet
         var map = Text(Params(r), "selectMap", 32, required: true);
         return Act(r, q =>
         {
-            if (!q.CardRewardsEarned.Remove(map) || !tables.Stages.TryGetValue(map, out var stage) || stage.CardReward.Length == 0)
+            if (!q.CardRewardsEarned.Contains(map) || !tables.Stages.TryGetValue(map, out var stage) || stage.CardReward.Length == 0)
                 return new JsonObject();
+            q.CardRewardsEarned.Remove(map);
             q.CardRewardsClaimed.Add(map);
             Grant(q, stage.CardReward, 1, "C");
             var name = stage.CardReward + "-C";

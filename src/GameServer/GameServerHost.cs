@@ -28,6 +28,7 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerOptions options;
     private readonly Commands commands;
     private readonly TestHooks? hooks;
+    private readonly SemaphoreSlim[] turns = Enumerable.Range(0, 64).Select(_ => new SemaphoreSlim(1, 1)).ToArray();
 
     private GameServerHost(WebApplication app, IPlayerStore store, ServerOptions options, Commands commands, TestHooks? hooks)
     {
@@ -45,6 +46,11 @@ public sealed class GameServerHost : IAsyncDisposable
     public string ApiAddress => BaseAddress + "/api";
 
     public IPlayerStore Store => store;
+
+    private long busyTicks;
+
+    /// <summary>The time spent applying commands since the start, summed over the commands that ran at once (for measurements).</summary>
+    public TimeSpan CommandTime => System.Diagnostics.Stopwatch.GetElapsedTime(0, Interlocked.Read(ref busyTicks));
 
     /// <summary>Opens the database and starts listening; throws when the port cannot be taken.</summary>
     public static async Task<GameServerHost> StartAsync(ServerOptions options)
@@ -107,7 +113,7 @@ public sealed class GameServerHost : IAsyncDisposable
             method = name.Length > 64 ? name[..64] : name;
             if (!commands.Knows(method))
                 throw CommandError.Bad("unknown method");
-            reply = hooks?.Intercept(method) ?? commands.Handle(new Commands.Request(method, request, Token(context)));
+            reply = hooks?.Intercept(method) ?? await HandleInTurnAsync(new Commands.Request(method, request, Token(context))).ConfigureAwait(false);
         }
         catch (CommandError error)
         {
@@ -132,7 +138,41 @@ public sealed class GameServerHost : IAsyncDisposable
         context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
         options.Log(reply.Status >= 500 ? ServerLogLevel.Warning : ServerLogLevel.Info,
-            $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status} in {bytesIn} B out {bytes.Length} B");
+            $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status}{Refusal(reply)} in {bytesIn} B out {bytes.Length} B");
+    }
+
+    // Why a request was refused, as its error record says (never its body).
+    private static string Refusal(Reply reply)
+        => reply.Status >= 400 && reply.Body["params"]?["error"] is JsonObject error
+            ? $" {error["type"]?.GetValue<string>()}: {error["extraInfo"]?[0]?.GetValue<string>()}"
+            : string.Empty;
+
+    // One player's commands are applied one at a time, in the order they come; different players' run side by side.
+    // The wait does not hold a thread.
+    private async Task<Reply> HandleInTurnAsync(Commands.Request request)
+    {
+        var turn = TurnOf(request);
+        if (turn != null)
+            await turn.WaitAsync().ConfigureAwait(false);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            return commands.Handle(request);
+        }
+        finally
+        {
+            Interlocked.Add(ref busyTicks, System.Diagnostics.Stopwatch.GetTimestamp() - start);
+            turn?.Release();
+        }
+    }
+
+    // The player a request names (its id, else its token); none for the requests that name nobody.
+    private SemaphoreSlim? TurnOf(Commands.Request request)
+    {
+        var key = (request.Body["params"] as JsonObject)?["id"] is JsonValue p && p.TryGetValue<string>(out var id) ? id
+            : request.Body["id"] is JsonValue b && b.TryGetValue<string>(out var bodyId) ? bodyId
+            : request.Token;
+        return key.Length == 0 ? null : turns[(int)((uint)StringComparer.Ordinal.GetHashCode(key) % (uint)turns.Length)];
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpContext context)

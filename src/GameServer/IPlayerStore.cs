@@ -1,8 +1,8 @@
 namespace Wyrmhold.GameServer;
 
 /// <summary>
-/// Where players are kept. Each change runs in one transaction and changes of the store run one at a time,
-/// so nothing is half applied; another store (a shared database) can stand in its place.
+/// Where players are kept. Each change is written in one transaction and never over a change made meanwhile, so
+/// nothing is half applied or lost; another store (a shared database) can stand in its place.
 /// </summary>
 public interface IPlayerStore : IDisposable
 {
@@ -16,8 +16,10 @@ public interface IPlayerStore : IDisposable
     PlayerRecord? FindByProvider(string providerId);
 
     /// <summary>
-    /// Loads the player, applies <paramref name="change"/> and writes it back in one transaction. When the change
-    /// throws, nothing is written and the exception goes on. None when the player does not exist.
+    /// Loads the player, applies <paramref name="change"/> and writes it back in one transaction. When the player
+    /// was changed meanwhile, the change is applied again to the newer player, so it must depend on nothing but the
+    /// player it is given. When the change throws, nothing is written and the exception goes on. None when the
+    /// player does not exist.
     /// </summary>
     PlayerRecord? Change(string id, Action<PlayerRecord> change);
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Wyrmhold.GameServer;
 
 /// <summary>Everything the server keeps of one player. The store saves it whole, in one transaction per change.</summary>
@@ -33,8 +35,34 @@ public sealed class PlayerRecord
     /// <summary>The stage-book progress as the device sent it (a JSON object text).</summary>
     public string StageJson { get; set; } = "{}";
 
-    /// <summary>The last uploaded saved-state text, handed back by "download".</summary>
-    public string SaveText { get; set; } = string.Empty;
+    private string? saveText;
+
+    /// <summary>
+    /// The last uploaded saved-state text, handed back by "download". The store keeps it beside the record and
+    /// reads it only when a command asks for it: most commands never need its tens of kilobytes.
+    /// </summary>
+    [JsonIgnore]
+    public string SaveText
+    {
+        get => saveText ??= LoadSaveText?.Invoke() ?? string.Empty;
+        set
+        {
+            saveText = value;
+            SaveTextChanged = true;
+        }
+    }
+
+    /// <summary>Reads the saved-state text when it is first asked for; set by the store.</summary>
+    [JsonIgnore]
+    public Func<string?>? LoadSaveText { get; set; }
+
+    [JsonIgnore]
+    public bool SaveTextChanged { get; set; }
+
+    /// <summary>Where records written before the text had its own column kept it.</summary>
+    [JsonPropertyName("SaveText")]
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? EmbeddedSaveText { get; set; }
 
     /// <summary>The number of the server day (in the server's zone) of the last "gameData"; 0 before the first.</summary>
     public long LastDay { get; set; }
@@ -47,6 +75,10 @@ public sealed class PlayerRecord
 
     /// <summary>Per stage and play level ("1-1-2|easy"): the best star whose first-clear gems were paid.</summary>
     public Dictionary<string, int> StarsPaid { get; set; } = new();
+
+    /// <summary>The last battle report applied (its action and parameters) and its answer without the sections.</summary>
+    public string? LastReport { get; set; }
+    public string? LastReportReply { get; set; }
 
     /// <summary>Tutorial stages reported without "classic", each once.</summary>
     public List<string> TutorialStagesReported { get; set; } = new();

@@ -30,7 +30,7 @@ public sealed class ServerOptions
     /// <summary>The most kills one endless run may report.</summary>
     public int EndlessKillCap { get; init; } = 5000;
 
-    /// <summary>The server's random for draws; tests give a seeded one.</summary>
+    /// <summary>The server's random for draws; several requests draw at once, so it must be thread-safe.</summary>
     public Random Random { get; init; } = Random.Shared;
 
     /// <summary>The announced messages, reward events and banners, when the file exists.</summary>

@@ -1,20 +1,58 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace Wyrmhold.GameServer;
 
 /// <summary>
-/// Players in one SQLite file: lookup columns for id, token and provider beside the whole record as JSON.
-/// One connection, used under a lock, so every change is applied alone and in one transaction.
+/// Players in one SQLite file: lookup columns for id, token and provider beside the whole record as JSON, and the
+/// saved-state texts in a table of their own. Reads run side by side on their own connections; a change is written
+/// in one transaction on the one writing connection, and only when nobody changed the player since it was read
+/// (else it is applied again to the newer record), so changes of different players run at once and none is lost.
 /// </summary>
 public sealed class SqlitePlayerStore : IPlayerStore
 {
     private static readonly JsonSerializerOptions JsonOptions = new() { MaxDepth = 16 };
 
-    private readonly object gate = new();
-    private readonly SqliteConnection connection;
+    /// <summary>How often the write-ahead log is copied into the database, away from the commands.</summary>
+    public static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(1);
 
-    private SqlitePlayerStore(SqliteConnection connection) => this.connection = connection;
+    private readonly string connectionString;
+    private readonly object writeGate = new();
+    private readonly SqliteConnection writer;
+    private readonly SqliteConnection checkpoints;
+    private readonly ConcurrentBag<SqliteConnection> idleReaders = new();
+    private readonly List<SqliteConnection> readers = new();
+    private readonly Timer timer;
+    private int checkpointing;
+    private int disposed;
+
+    private SqlitePlayerStore(string connectionString, SqliteConnection writer, SqliteConnection checkpoints)
+    {
+        this.connectionString = connectionString;
+        this.writer = writer;
+        this.checkpoints = checkpoints;
+        timer = new Timer(_ => Checkpoint(), null, CheckpointEvery, CheckpointEvery);
+    }
+
+    // A passive checkpoint on its own connection never waits for a command, and no command waits for it.
+    private void Checkpoint()
+    {
+        if (Interlocked.Exchange(ref checkpointing, 1) == 1)
+            return;
+        try
+        {
+            Execute(checkpoints, "PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (Exception ex) when (ex is SqliteException or ObjectDisposedException or InvalidOperationException)
+        {
+            // The next round tries again; the log keeps every commit meanwhile.
+        }
+        finally
+        {
+            Volatile.Write(ref checkpointing, 0);
+        }
+    }
 
     /// <summary>
     /// Opens (or creates) the database. A file that cannot be read as one is moved aside under a new name and a
@@ -44,11 +82,16 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     private static SqlitePlayerStore OpenChecked(string path)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
+        var connection = new SqliteConnection(connectionString);
         try
         {
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=WAL;");
+            // In WAL mode a commit is safe from a crash of the process without waiting for the disk; only a power cut
+            // can take back the last commits, never leave the file broken.
+            Execute(connection, "PRAGMA synchronous=NORMAL;");
+            Execute(connection, "PRAGMA wal_autocheckpoint=0;");
             using (var check = connection.CreateCommand())
             {
                 check.CommandText = "PRAGMA quick_check;";
@@ -64,7 +107,24 @@ public sealed class SqlitePlayerStore : IPlayerStore
                     record TEXT NOT NULL
                 );
                 """);
-            return new SqlitePlayerStore(connection);
+            // Each write counts up the row's version: a change read from an older version is applied again.
+            using (var columns = connection.CreateCommand())
+            {
+                columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('players') WHERE name = 'version';";
+                if (Convert.ToInt64(columns.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+                    Execute(connection, "ALTER TABLE players ADD COLUMN version INTEGER NOT NULL DEFAULT 0;");
+            }
+            // The saved-state texts live in a table of their own: a change of a record then rewrites a small row, not
+            // the tens of kilobytes of the player's save.
+            Execute(connection, """
+                CREATE TABLE IF NOT EXISTS saves (
+                    id TEXT PRIMARY KEY,
+                    text TEXT NOT NULL
+                );
+                """);
+            var checkpoints = new SqliteConnection(connectionString);
+            checkpoints.Open();
+            return new SqlitePlayerStore(connectionString, connection, checkpoints);
         }
         catch
         {
@@ -80,22 +140,49 @@ public sealed class SqlitePlayerStore : IPlayerStore
         command.ExecuteNonQuery();
     }
 
+    // A reading connection of its own for the caller, given back afterwards.
+    private T Reading<T>(Func<SqliteConnection, T> read)
+    {
+        ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) == 1, this);
+        if (!idleReaders.TryTake(out var connection))
+        {
+            connection = new SqliteConnection(connectionString);
+            connection.Open();
+            lock (readers)
+                readers.Add(connection);
+        }
+        try
+        {
+            return read(connection);
+        }
+        finally
+        {
+            idleReaders.Add(connection);
+        }
+    }
+
     public bool Create(PlayerRecord player)
     {
-        lock (gate)
+        var record = JsonSerializer.Serialize(player, JsonOptions);
+        lock (writeGate)
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = "INSERT INTO players (id, token_hash, provider_id, record) VALUES ($id, $token, $provider, $record);";
-            Bind(command, player);
+            using var transaction = writer.BeginTransaction();
+            using var command = writer.CreateCommand();
+            command.Transaction = transaction;
+            command.CommandText = "INSERT INTO players (id, token_hash, provider_id, record, version) VALUES ($id, $token, $provider, $record, 0);";
+            Bind(command, player, record);
             try
             {
                 command.ExecuteNonQuery();
-                return true;
             }
             catch (SqliteException ex) when (ex.SqliteErrorCode == 19)
             {
                 return false;
             }
+            WriteSave(transaction, player);
+            transaction.Commit();
+            player.SaveTextChanged = false;
+            return true;
         }
     }
 
@@ -105,53 +192,143 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     public PlayerRecord? FindByProvider(string providerId) => FindBy("provider_id", providerId);
 
-    private PlayerRecord? FindBy(string column, string value)
-    {
-        lock (gate)
-            return Read(null, column, value);
-    }
+    private PlayerRecord? FindBy(string column, string value) => Reading(c => Read(c, null, column, value)).Player;
 
     // The column name is one of three constants above; the value always travels as a parameter.
-    private PlayerRecord? Read(SqliteTransaction? transaction, string column, string value)
+    private (PlayerRecord? Player, long Version) Read(SqliteConnection connection, SqliteTransaction? transaction, string column, string value)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = $"SELECT record FROM players WHERE {column} = $value;";
+        command.CommandText = $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id) FROM players WHERE {column} = $value;";
         command.Parameters.AddWithValue("$value", value);
-        return command.ExecuteScalar() is string json ? JsonSerializer.Deserialize<PlayerRecord>(json, JsonOptions) : null;
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+            return (null, 0);
+        var player = JsonSerializer.Deserialize<PlayerRecord>(reader.GetString(0), JsonOptions);
+        if (player == null)
+            return (null, 0);
+        if (reader.GetBoolean(2))
+        {
+            // A record written before the saves had their table: its text moves there with the next change.
+            player.SaveText = player.EmbeddedSaveText ?? string.Empty;
+        }
+        else
+        {
+            var id = player.Id;
+            player.LoadSaveText = () => Reading(c => LoadSaveText(c, id));
+        }
+        player.EmbeddedSaveText = null;
+        return (player, reader.GetInt64(1));
+    }
+
+    private static string? LoadSaveText(SqliteConnection connection, string id)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT text FROM saves WHERE id = $id;";
+        command.Parameters.AddWithValue("$id", id);
+        return command.ExecuteScalar() as string;
     }
 
     public PlayerRecord? Change(string id, Action<PlayerRecord> change)
     {
-        lock (gate)
+        // First without holding anybody up; when the player was written meanwhile, again under the writing lock,
+        // where nobody else can write it.
+        var (player, version) = Reading(c => Read(c, null, "id", id));
+        if (player == null)
+            return null;
+        if (Apply(player, id, change, version, null))
+            return player;
+        lock (writeGate)
         {
-            using var transaction = connection.BeginTransaction();
-            var player = Read(transaction, "id", id);
+            using var transaction = writer.BeginTransaction();
+            (player, version) = Read(writer, transaction, "id", id);
             if (player == null)
                 return null;
-            change(player);
-            player.Id = id;
-            using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = "UPDATE players SET token_hash = $token, provider_id = $provider, record = $record WHERE id = $id;";
-            Bind(command, player);
-            command.ExecuteNonQuery();
-            transaction.Commit();
+            if (!Apply(player, id, change, version, transaction))
+                throw new InvalidOperationException("the player changed under the writing lock");
             return player;
         }
     }
 
-    private static void Bind(SqliteCommand command, PlayerRecord player)
+    private bool Apply(PlayerRecord player, string id, Action<PlayerRecord> change, long version, SqliteTransaction? transaction)
+    {
+        var (token, provider) = (player.TokenHash, player.ProviderId);
+        change(player);
+        player.Id = id;
+        var record = JsonSerializer.Serialize(player, JsonOptions);
+        return Write(player, record, version, token != player.TokenHash || provider != player.ProviderId, transaction);
+    }
+
+    // False when the player was written since it was read: nothing is written then. Within a transaction of the
+    // writing connection (the caller holds the lock) it commits that one.
+    private bool Write(PlayerRecord player, string record, long version, bool lookupsChanged, SqliteTransaction? open)
+    {
+        lock (writeGate)
+        {
+            using var own = open == null ? writer.BeginTransaction() : null;
+            var transaction = open ?? own!;
+            using var command = writer.CreateCommand();
+            command.Transaction = transaction;
+            // The lookup columns are indexed: they are written only when they change.
+            command.CommandText = lookupsChanged
+                ? "UPDATE players SET token_hash = $token, provider_id = $provider, record = $record, version = version + 1 WHERE id = $id AND version = $version;"
+                : "UPDATE players SET record = $record, version = version + 1 WHERE id = $id AND version = $version;";
+            Bind(command, player, record);
+            command.Parameters.AddWithValue("$version", version);
+            if (command.ExecuteNonQuery() == 0)
+                return false;
+            if (player.SaveTextChanged)
+                WriteSave(transaction, player);
+            transaction.Commit();
+            player.SaveTextChanged = false;
+            return true;
+        }
+    }
+
+    private void WriteSave(SqliteTransaction transaction, PlayerRecord player)
+    {
+        using var command = writer.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO saves (id, text) VALUES ($id, $text) ON CONFLICT(id) DO UPDATE SET text = excluded.text;";
+        command.Parameters.AddWithValue("$id", player.Id);
+        command.Parameters.AddWithValue("$text", player.SaveText);
+        command.ExecuteNonQuery();
+    }
+
+    private static void Bind(SqliteCommand command, PlayerRecord player, string record)
     {
         command.Parameters.AddWithValue("$id", player.Id);
         command.Parameters.AddWithValue("$token", player.TokenHash);
         command.Parameters.AddWithValue("$provider", string.IsNullOrEmpty(player.ProviderId) ? DBNull.Value : player.ProviderId);
-        command.Parameters.AddWithValue("$record", JsonSerializer.Serialize(player, JsonOptions));
+        command.Parameters.AddWithValue("$record", record);
     }
 
     public void Dispose()
     {
-        lock (gate)
-            connection.Dispose();
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+            return;
+        timer.Dispose();
+        // A checkpoint under way finishes first; none starts after.
+        while (Interlocked.Exchange(ref checkpointing, 1) == 1)
+            Thread.Yield();
+        lock (readers)
+        {
+            foreach (var reader in readers)
+                reader.Dispose();
+            readers.Clear();
+        }
+        lock (writeGate)
+        {
+            try
+            {
+                Execute(writer, "PRAGMA wal_checkpoint(TRUNCATE);");
+            }
+            catch (SqliteException)
+            {
+                // The log stays beside the file and is read back at the next start.
+            }
+            checkpoints.Dispose();
+            writer.Dispose();
+        }
     }
 }

@@ -8,6 +8,9 @@ namespace Wyrmhold.Rules;
 /// </summary>
 public sealed class Chests
 {
+    /// <summary>The star chest: stage wins fill it with their stars up to its generator's count.</summary>
+    public const string STAR_CHEST = "box005";
+
     /// <summary>The most chests one draw opens (the chest screen's largest button).</summary>
     public const int MAX_DRAW = 10;
 
@@ -51,6 +54,10 @@ public sealed class Chests
     }
 
     public Chest? Find(string id) => chests.GetValueOrDefault(id);
+
+    /// <summary>The star chest's count after a stage win: while it is not counting down the stars are added, up to its target.</summary>
+    public static int FillStarChest(Chest starChest, int count, int stars, bool countingDown)
+        => countingDown || stars <= 0 ? count : Math.Min(starChest.GeneratorCount, count + stars);
 
     /// <summary>The price of <paramref name="count"/> bought chests: ten cost nine.</summary>
     public static int Price(Chest chest, int count) => chest.Cost * (count == MAX_DRAW ? MAX_DRAW - 1 : count);

@@ -19,6 +19,9 @@ public sealed class GameTables
     public required Quests Quests { get; init; }
     public required EnergyItems EnergyItems { get; init; }
 
+    /// <summary>The level-up and star-up prices; none when the table cannot be read.</summary>
+    public required UpgradeTable? Upgrades { get; init; }
+
     public static GameTables Load(string contentRoot)
     {
         var json = Path.Combine(contentRoot, "Json");
@@ -52,6 +55,7 @@ public sealed class GameTables
             Endless = Endless.Parse(Read("EndlessPeriod", "EndlessPeriod.json"), Read("EndlessFinalReward", "EndlessFinalReward.json")),
             Quests = Quests.Parse(Read("DailyQuest", "DailyQuest.json"), Read("Achievement", "Achievement.json")),
             EnergyItems = EnergyItems.Parse(File.Exists(energyItems) ? File.ReadAllText(energyItems) : "{}"),
+            Upgrades = UpgradeTable.Parse(Read("Upgrade", "upgrade.json")),
         };
     }
 }

@@ -14,6 +14,9 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.TryParse(["--map", "DD-RED", "--help", "--towers", "c003@slot1"], out var help, out _));
         Assert.Equal(new CommandLine(0, null, "loading", null, null, "DD-RED", "c003@slot1") { Help = true }, help);
 
+        Assert.True(CommandLine.TryParse(["--scene", "Gameplay", "--roulette"], out var roulette, out _));
+        Assert.Equal(new CommandLine(0, null, "Gameplay", null, null) { Roulette = true }, roulette);
+
         Assert.True(CommandLine.TryParse(["--fps", "0"], out var uncapped, out _));
         Assert.Equal(0, uncapped.Fps);
         Assert.True(CommandLine.TryParse(["--fps", "144"], out var fast, out _));

@@ -26,4 +26,45 @@ public class RulesTests
         Assert.Equal(23, Energy.MaxEnergy(1, vip.EnergyCap(100)));
         Assert.Equal(26, Energy.MaxEnergy(3, vip.EnergyCap(5000)));
     }
+
+    [Theory]
+    [InlineData(0, 2, 2, 2)]  // first clear with 2 stars: 1 + 1
+    [InlineData(2, 3, 2, 3)]  // the third star's 2
+    [InlineData(3, 3, 0, 3)]  // nothing more
+    [InlineData(3, 1, 0, 3)]  // a worse win keeps the best
+    [InlineData(0, 0, 0, 0)]
+    public void First_clear_gems_pay_each_star_once(int paid, int stars, int gems, int best)
+    {
+        Assert.Equal((gems, best), StageRewards.FirstClearGems(paid, stars, Balance.Parse("{}")));
+        Assert.Equal(3, Balance.Parse("""{"Gem_3_Stars":3}""").GemsForStar(3));
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 29.9f, 1, 20)]   // not yet
+    [InlineData(1, 0f, 30f, 2, 41)]     // level 2: the new cap (2 + 0 + 19) on top
+    [InlineData(1, 0f, 500f, 2, 41)]    // one credit raises one level only, the experience stays
+    [InlineData(40, 1e6f, 10f, 40, 20)] // the top level
+    public void Experience_raises_at_most_one_level_a_credit(int level, float exp, float gain, int newLevel, int energy)
+    {
+        var state = Levels.AddExp(new LevelState(level, exp, 20), gain, 0);
+        Assert.Equal((newLevel, energy, exp + gain), (state.Level, state.Energy, state.Exp));
+        Assert.Equal(newLevel != level, state.LeveledUp);
+    }
+
+    [Fact]
+    public void Star_rewards_pay_each_stars_first_reward_and_hard_raises_materials()
+    {
+        var stage = StageTable.Parse("1-1-2", """
+            {"energy":0,"exp":20,"rewards":{"starReward":{"1":{"reward":[{"id":"Coin","count":1,"amount":140}]},
+             "2":{"reward":[{"id":"item102","count":3}]},"3":{"reward":[{"id":"Coin","count":2,"amount":140},{"id":"item102","count":3}]}}}}
+            """);
+        var materials = Materials.Parse("""{"levelup":[{"id":"item102","type":"LEVELUP"},{"id":"item402","type":"LEVELUP"}],"item":[{"id":"item006","type":"ITEM"}]}""");
+
+        var easy = StageRewards.Credit(stage, 3, hard: false, materials);
+        Assert.Equal(140 + 280, easy.Coin);
+        Assert.Equal(new RewardItem("item102", "", 3, 0), Assert.Single(easy.Materials));
+        Assert.Equal("item202", Assert.Single(StageRewards.Credit(stage, 2, hard: true, materials).Materials).Id);
+        Assert.Empty(StageRewards.Credit(stage, 1, hard: true, materials).Materials);
+        Assert.Equal(("item402", "item006"), (materials.RaiseRarity("item402"), materials.RaiseRarity("item006")));
+    }
 }

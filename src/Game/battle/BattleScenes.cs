@@ -43,6 +43,7 @@ public static class BattleScenes
         public GameplayOpeningHandler? opening;
         public GameObject? hero;
         public AutoStartWave? autoStart;
+        public GameObject? heroButton;
     }
 
     public static void Register()
@@ -86,11 +87,12 @@ public static class BattleScenes
             field.hero = PlayerHeroPlacer.MakeAsleep();
             field.initializer.heroObject = field.hero;
             if (field.hero?.GetComponent<ZarivAzazudi.Heros.Hero>() is { } hero)
-                PlayerHeroPlacer.BuildHeroButton(hero);
+                field.heroButton = PlayerHeroPlacer.BuildHeroButton(hero).GetComponentInParent<Engine.UI.Canvas>()?.GameObject;
         }
         if (withOpening)
             field.opening = BuildOpening(settings, field);
-        // The result screen comes with its own work; until then the HUD read-out shows the outcome.
+        // The result screen's slot stays empty until the result screen exists; the read-out says how the battle ended.
+        Log.Info("[BattleScenes] no result screen yet: the battle read-out shows the outcome");
         return field;
     }
 
@@ -131,6 +133,9 @@ public static class BattleScenes
         opening.skipOpening = settings.skipOpening;
         opening.disableCameraRigAfterOpening = settings.disableCameraRigAfterOpening;
         opening.heroTransform = field.hero?.Transform;
+        // The player's controls come back once the opening is over.
+        if (field.heroButton != null)
+            opening.gameObjectsNeedToBeHidden = new[] { field.heroButton };
         // The waves' count-down starts once the player has control.
         var autoStart = field.autoStart;
         if (autoStart != null)

@@ -69,6 +69,42 @@ public class GameplayTutorialController : Behaviour
 
     public bool GetCanGoToNextStepOfMain() => gameplayTutorialConfiguration != null;
 
+    /// <summary>Draws the battle camera back to its furthest zoom.</summary>
+    public void ZoomCameraToFurthest() =>
+        Engine.Rendering.Camera.Main?.GetComponent<global::Core.Cameras.CameraRig>()?.ZoomCameraToFurthest();
+
+    // The lesson's pointers (arrows over areas and enemies, hands over towers and skill buttons) and its dialogue
+    // come with the battle tutorial; until then there is nothing on screen for these to show, hide or remove.
+    public void HideStep() { }
+
+    public void ArrowPointToBackButtonAtWin() { }
+
+    public void GenerateArrowsForPlacementAreas() { }
+
+    public void RemoveArrowsOfPlacementAreas() { }
+
+    public void GenerateArrowsForEnemies() { }
+
+    public void RemoveArrowsOfEnemies() { }
+
+    public void RemoveHandsForTowers() { }
+
+    public void GenerateHandsForSkillBtns(IReadOnlyList<GameObject> skillButtons) { }
+
+    public void RemoveHandsForSkillBtns() { }
+
+    public void GenerateHandForSkillConfirm(GameObject skillButton) { }
+
+    public void RemoveHandForSkillConfirm() { }
+
+    public void TemporaryHideArrow() { }
+
+    public void TemporaryHideHand() { }
+
+    public void ResumeTemporaryHiddenArrow() { }
+
+    public void ResumeTemporaryHiddenHand() { }
+
     /// <summary>Moves the tutorial's main sequence on to its next chapter.</summary>
     public void GoToNextStepOfMain()
     {

@@ -9,11 +9,14 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 
     public static bool instanceExists => instance.Exists();
 
+    /// <summary>Whether a later duplicate removes only its component, leaving the rest of its object.</summary>
+    protected virtual bool removeOnlyComponentWhenDuplicated => false;
+
     protected override void Awake()
     {
-        if (instanceExists)
+        if (instanceExists && instance != this)
         {
-            Destroy(GameObject);
+            Destroy(removeOnlyComponentWhenDuplicated ? this : GameObject);
             return;
         }
         instance = (T)this;

@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Objects;
+using DLC = Tarnwell.Wyrmhold.UI.DLC;
 
 namespace Tarnwell.Wyrmhold.Audio;
 
@@ -16,8 +17,12 @@ public static class BattleAudio
     public static GameObject Build(string musicName)
     {
         var root = new GameObject("GameplayAudio");
-        root.AddComponent<AudioClipHandler>();
+        root.SetActive(false);
+        var cache = root.AddComponent<AudioClipHandler>();
         root.AddComponent<GameplayAudioHandler>();
+        // The scene's music is a track: it comes through the music handle, not as the first sound of that name.
+        if (new DLC.BgmAsset(musicName).LoadAudio() is { } track)
+            cache.AddAudioClip(musicName, track);
 
         var ui = new GameObject("GameplayUISoundHandler");
         ui.Transform.SetParent(root.Transform, false);
@@ -35,6 +40,8 @@ public static class BattleAudio
         loader.SFXIgnoreTransform = true;
         loader.defaultAudioClipName = musicName;
         music.AddComponent<GameplayBGMEnabler>();
+        // Woken whole: the cache first, then the loader, which resolves its name as it wakes.
+        root.SetActive(true);
         return root;
     }
 }

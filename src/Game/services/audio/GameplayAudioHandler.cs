@@ -9,12 +9,10 @@ namespace Tarnwell.Wyrmhold.Audio;
 /// The battle's audio router: one music source and a pool of effect sources. A clip already sounding restarts on
 /// the source that plays it, so the pool only grows to the number of different clips heard at once.
 /// </summary>
-public class GameplayAudioHandler : Behaviour
+public class GameplayAudioHandler : global::Core.Utilities.Singleton<GameplayAudioHandler>
 {
     public const string BgmSourceName = "BGMAudioSourceComponentController";
     public const string SfxSourceName = "SFXAudioSourceComponentController";
-
-    private static GameplayAudioHandler? s_Instance;
 
     [NonSerializedField] public AudioSourceComponentController? BGMAudioSourceComponentController;
     [NonSerializedField] public readonly List<AudioSourceComponentController> SFXAudioSourceComponentControllers = new();
@@ -23,25 +21,12 @@ public class GameplayAudioHandler : Behaviour
 
     private Action<AudioSourceComponentController>? m_OnStop;
 
-    public static GameplayAudioHandler? instance => s_Instance.Exists() ? s_Instance : null;
-
-    public static bool instanceExists => instance != null;
+    protected override bool removeOnlyComponentWhenDuplicated => true;
 
     protected override void Awake()
     {
-        if (s_Instance.Exists() && s_Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        s_Instance = this;
+        base.Awake();
         m_OnStop = Unregister;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_Instance == this)
-            s_Instance = null;
     }
 
     public AudioSourceComponentController PlayBGM(AudioClip audioClip, float delay, bool loop, bool ignoreListenerPause)

@@ -109,6 +109,8 @@ public sealed class LevelFlowTests : IDisposable
     {
         using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
         Tarnwell.Wyrmhold.GameScenes.RegisterAll();
+        // Started before: a first start would save the player, and the store may still hold an earlier test's folder.
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.stage2Start = true;
         Tarnwell.Wyrmhold.BattleLaunch.FillLaunchRecord("1-1-2");
         Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(Tarnwell.Wyrmhold.BattleScenes.Gameplay));
         battle.Run(10f);

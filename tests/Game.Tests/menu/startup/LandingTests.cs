@@ -95,30 +95,25 @@ public class LandingTests
     }
 
     [Fact]
-    public async Task A_player_the_server_lost_gets_a_new_account_that_keeps_the_local_save()
+    public void A_player_the_server_lost_gets_a_new_account_that_keeps_the_local_save()
     {
         using var fx = new StartupFixture();
         var prefs = CoreLocator.userPrefs;
         prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
         prefs.playerData.coin = 4321;
         prefs.playerData.playerName = "Keeper";
+        // A save whose player this server never had, and no login token: its database was lost.
         prefs.userData.ID = "lost-player";
         prefs.SaveLocal();
-        // A server double gives the reply of a server whose database lost the player; content still comes from the local server.
-        await using var scripted = Wyrmhold.Game.Tests.services.server.ScriptedServer.Start();
-        scripted.Answer(404, """{"method":"download","params":{"error":{"type":"UNKNOWN_PLAYER","extraInfo":["no such player"]}}}""");
-        scripted.Answer(200, """{"method":"createUser","id":"new-1","token":"t-new","update":{"currency":{"coin":1000},"chest":{},"card":[],"inventory":{}}}""");
-        CoreLocator.config!.apiPath = CoreLocator.config.asiaApiPath = scripted.Address;
         fx.Start();
 
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
-        Assert.Equal("new-1", prefs.userData.ID);
+        Assert.Equal(1, fx.Count("Response: download 404"));
+        var id = prefs.userData.ID;
+        Assert.NotEqual("lost-player", id);
         Assert.Equal(4321, prefs.playerData.coin);
         Assert.Equal("Keeper", prefs.playerData.playerName);
-        var upload = scripted.Received.Select(r => r.Body).FirstOrDefault(b => b.Contains("\"upload\"", StringComparison.Ordinal));
-        Assert.NotNull(upload);
-        Assert.Contains("Keeper", upload);
-        Assert.Contains("new-1", upload);
+        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains("Keeper", StringComparison.Ordinal) == true), fx.LogText());
         Assert.Equal(0, fx.Count("download data failed"));
     }
 

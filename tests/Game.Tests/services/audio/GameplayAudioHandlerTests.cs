@@ -176,10 +176,10 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         {
             for (var frame = 0; frame < 30; frame++)
             {
-                if (sounds)
+                // Eight units a frame, each with a hit or a death, as a busy battle sounds.
+                for (var i = 0; sounds && i < 8; i++)
                 {
-                    units[next].AudioSourcePlayOneShot("enemyhit");
-                    units[(next + 7) % units.Count].AudioSourcePlayOneShot("enemydie");
+                    units[next].AudioSourcePlayOneShot(i % 2 == 0 ? "enemyhit" : "enemydie");
                     next = (next + 1) % units.Count;
                 }
                 world.Frame();
@@ -204,5 +204,19 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         Assert.True(loud <= quiet, $"sounds allocate {loud - quiet} bytes over 30 frames");
         Assert.Equal(cached, AudioClipHandler.instance.audioClips.Count);
         Assert.Equal(2, router.SFXAudioSourceComponentControllers.Count);
+    }
+
+    [Fact]
+    public void A_second_router_or_clip_cache_removes_only_itself()
+    {
+        var other = new GameObject("Other");
+        var router2 = other.AddComponent<GameplayAudioHandler>();
+        other.AddComponent<AudioClipHandler>();
+        var cache2 = other.AddComponent<AudioClipHandler>();
+        world.Frame();
+        Assert.Same(router, GameplayAudioHandler.instance);
+        Assert.True(router2.IsMissing() && cache2.IsMissing());
+        Assert.True(other.Exists());
+        Assert.NotNull(other.GetComponent<AudioClipHandler>());
     }
 }

@@ -73,8 +73,11 @@ public class EconomyCommandTests
         Assert.True(Report(fx, second.GemMark, 3, "1-1-2", "easy"));
         Assert.Equal(credited, Wallet("item102"));
 
-        // The battle is closed: a second report of it is refused and changes nothing.
-        Assert.False(Report(fx, third.GemMark, 3, "1-1-2", "easy"));
+        // The battle is closed: the same report sent again (its reply was lost) is answered and pays nothing more,
+        // another report of it is refused; neither changes anything.
+        Assert.True(Report(fx, second.GemMark, 3, "1-1-2", "easy"));
+        Assert.Equal(credited, Wallet("item102"));
+        Assert.False(Report(fx, third.GemMark, 2, "1-1-2", "easy"));
         Assert.Equal(credited, Wallet("item102"));
     }
 
@@ -93,6 +96,23 @@ public class EconomyCommandTests
 
         Assert.Equal(credited, Wallet("item202"));
         Assert.Equal((before.Item1, before.Item2 + 3), (Owned("item102"), Owned("item202")));
+    }
+
+    [Fact]
+    public void A_level_up_refills_the_energy_alike_on_both_sides()
+    {
+        using var fx = new PipelineFixture();
+        var id = fx.CreateUser();
+        fx.Server.Store.Change(id, p => p.Exp = 25);
+        Player.exp = 25;
+        var start = Wallet("item102");
+
+        LocalCredit.ClassicWin(Map("1-1-2"), 1, hard: false, gemMark: 0);
+        var credited = Wallet("item102");
+        Assert.True(Report(fx, 0, 1, "1-1-2", "easy"));
+
+        Assert.Equal((start.Level + 1, start.Energy + Player.MaxEnergy), (credited.Level, credited.Energy));
+        Assert.Equal(credited, Wallet("item102"));
     }
 
     [Fact]
@@ -190,6 +210,35 @@ public class EconomyCommandTests
         Assert.Equal(stored.Coin, Player.coin);
         Assert.True(stored.Coin >= 0 && stored.Coin < 5000, "five gold chests cost 5 × 1000 coins before the coins drawn");
         Assert.True(fx.Settle());
+    }
+
+    [Fact]
+    public void A_card_step_is_paid_at_the_shared_rules_price_and_any_other_price_is_refused()
+    {
+        using var fx = new PipelineFixture();
+        var id = fx.CreateUser();
+        var table = global::Wyrmhold.Rules.UpgradeTable.Parse(File.ReadAllText(Path.Combine(fx.World.ContentRoot, "Json", "Upgrade", "upgrade.json")));
+        var items = global::Wyrmhold.Rules.UpgradeMethod.GetMaterialForUpgrade(table, "c005", "C", 1)!;
+        var coin = global::Wyrmhold.Rules.UpgradeMethod.GetUpgradeCoin(table, "C", 1)!.Value;
+        Assert.NotEmpty(items);
+        fx.Server.Store.Change(id, p =>
+        {
+            foreach (var (material, count) in items)
+                p.Inventory[material] = count;
+        });
+        var failures = 0;
+        var done = 0;
+
+        new UpgradeOrEvolve("c005-C", coin + 1, "upgrade", items, () => Assert.Fail("a wrong price was taken"), () => failures++).Request();
+        Assert.True(fx.Until(() => failures == 1));
+        new UpgradeOrEvolve("c005-C", coin, "upgrade", items, () => done++, () => failures++).Request();
+        Assert.True(fx.Until(() => done == 1));
+        Assert.True(fx.Settle());
+
+        Assert.Equal(2, CoreLocator.userPrefs.cardData.FindCardById("c005", "C")!.lv);
+        Assert.Equal(1000 - coin, Player.coin);
+        Assert.All(items, m => Assert.Equal(0, Owned(m.Key)));
+        Assert.Equal(1, failures);
     }
 
     [Fact]

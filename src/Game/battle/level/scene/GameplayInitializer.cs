@@ -21,14 +21,12 @@ namespace ZarivAzazudi.Level;
 /// map, paths and camera, wires them into the level, places the hero, loads a tutorial stage's lesson, records the
 /// first starts of the tutorial stages, and once the menu's loading overlay is gone starts the music and the opening.
 /// </summary>
-public class GameplayInitializer : Behaviour
+public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInitializer>
 {
     public const string TutorialScene = "Tutorial";
     public const string TutorialLevel = "0-0-0";
     public const string EndlessLevel = "EL-1";
     public const string FirstStageLevel = "1-1-1";
-
-    private static GameplayInitializer? s_Instance;
 
     // The tutorial stages teach only at their own step of the guided start.
     private static readonly (Enums.TUTORIAL_STEP step, string map)[] TutorialStages =
@@ -60,28 +58,9 @@ public class GameplayInitializer : Behaviour
     /// <summary>Whether the music and the opening have been started.</summary>
     public bool isBattleStarted { get; private set; }
 
-    public static GameplayInitializer? GetInstance()
-    {
-        if (!s_Instance.Exists())
-            s_Instance = GameObject.FindFirstObjectByType<GameplayInitializer>();
-        return s_Instance;
-    }
+    protected override bool removeOnlyComponentWhenDuplicated => true;
 
-    protected override void Awake()
-    {
-        if (s_Instance.Exists() && s_Instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        s_Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_Instance == this)
-            s_Instance = null;
-    }
+    public static GameplayInitializer? GetInstance() => instanceExists ? instance : GameObject.FindFirstObjectByType<GameplayInitializer>();
 
     protected override void Start() => StartRoutine(InitializeGameplay());
 
@@ -118,6 +97,7 @@ public class GameplayInitializer : Behaviour
                 yield break;
         }
         yield return null;
+        SettleHeroPose();
         while (Loading.GetInstance() != null)
             yield return null;
         yield return null;
@@ -326,6 +306,16 @@ public class GameplayInitializer : Behaviour
                 opening.triggers = animated.triggers.ToArray();
             }
         }
+    }
+
+    // A hero woken with the level enables its animation drivers before the clip players under them, so its first
+    // pose is asked for again once the whole hero is awake.
+    private void SettleHeroPose()
+    {
+        if (heroObject == null || !heroObject.ActiveInHierarchy)
+            return;
+        foreach (var controller in heroObject.GetComponentsInChildren<ZarivAzazudi.Animations.AnimationController>())
+            controller.ChangeAnimation(controller.animationClipIdle);
     }
 
     /// <summary>The music and the opening, once the battle shows: the level's listener goes on first.</summary>

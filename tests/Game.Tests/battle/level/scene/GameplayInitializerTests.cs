@@ -176,10 +176,23 @@ public sealed class GameplayInitializerTests : IDisposable
         battle.Game.Frames(3);
         Assert.True(setUp.isBattleStarted);
         Assert.True(GameplayAudioHandler.instance.BGMAudioSourceComponentController!.isPlaying);
+        // The music is the scene's track, a loop, not an effect that shares its name.
+        Assert.Equal(Engine.Assets.PlaceholderSound.LoopSeconds, GameplayAudioHandler.instance.BGMAudioSourceComponentController.audioSource!.Clip!.Length, 1);
         Assert.True(setUp.gameCamera.GetComponentInChildren<AudioListener>()!.Enabled);
         // The opening has the hero now: its steering waits until the opening is over.
         Assert.False(GameplayOpeningHandler.GetInstance()!.herosMovementController!.Enabled);
         GameObject.Destroy(menu);
+    }
+
+    [Fact]
+    public void A_battle_built_at_once_plays_its_music_without_a_word_in_the_log()
+    {
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        Assert.NotNull(BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false, withHero: true));
+        battle.Game.Frames(3);
+        Assert.True(GameplayAudioHandler.instance!.BGMAudioSourceComponentController!.isPlaying);
+        Assert.Empty(log.Warnings);
+        Assert.Empty(log.Errors);
     }
 
     /// <summary>The log's lines of every level while it is alive.</summary>

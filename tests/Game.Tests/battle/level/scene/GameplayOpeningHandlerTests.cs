@@ -34,6 +34,7 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         public float nearest = float.MaxValue;
         public bool bannerSeen;
         public bool rouletteSeen;
+        public bool controlsHidden;
 
         protected override void LateUpdate()
         {
@@ -42,6 +43,8 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
                 nearest = MathF.Min(nearest, rig.rawZoomDist);
             bannerSeen |= opening?.roll?.ActiveSelf ?? false;
             rouletteSeen |= opening?.roulette?.ActiveSelf ?? false;
+            if (opening is { gameObjectsNeedToBeHidden.Length: > 0 })
+                controlsHidden |= !opening.gameObjectsNeedToBeHidden[0].ActiveSelf;
         }
     }
 
@@ -77,6 +80,9 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
             Assert.True(watch.nearest > rig.nearestZoom + 0.025f * span, $"zoomed to {watch.nearest}");
         Assert.True(rig.rawZoomDist >= opening.originalZoom);
         Assert.True(opening.herosMovementController!.Enabled);
+        // The hero's button is away while the camera plays, and back for the player.
+        Assert.True(watch.controlsHidden);
+        Assert.True(opening.gameObjectsNeedToBeHidden.Single().ActiveSelf);
         Assert.True(watch.bannerSeen);
         Assert.False(opening.roll!.ActiveSelf);
     }
@@ -157,5 +163,24 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         var tutorial = GameplayTutorialController.GetInstance()!;
         Assert.Equal(roulette, opening.isRouletteShown);
         Assert.Equal(lessonAfterOpening, tutorial.isStarted && tutorial.isStartedAfterOpening);
+    }
+
+    [Fact]
+    public void A_battle_without_its_banner_roulette_or_music_skips_those_steps_and_still_hands_over()
+    {
+        GameplayOpeningHandler.alwaysShowRoulette = true;
+        var (opening, watch) = Launch("1-1-2", o =>
+        {
+            o.roll = null;
+            o.roulette = null;
+            o.triggers = Array.Empty<ZarivAzazudi.Animations.TMP_Trigger>();
+        });
+        GameObject.DestroyImmediate(GameObject.Find("GameplayBGM"));
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        RunOpening(opening);
+        Assert.False(opening.isRouletteShown || watch.bannerSeen);
+        Assert.True(GameplayInitializer.GetInstance()!.isBattleStarted);
+        Assert.True(opening.herosMovementController!.Enabled);
+        Assert.Empty(log.Errors);
     }
 }

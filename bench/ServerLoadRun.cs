@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using Wyrmhold.GameServer;
+
+namespace Wyrmhold.Bench;
+
+/// <summary>
+/// The local game server under load, over loopback HTTP: <c>--server-load [seconds]</c> creates its players first,
+/// then runs a mix of getCurrency, classic with classicreward, drawChest2 and a 60 KB upload from 1, 4 and 16
+/// concurrent clients, each phase bounded by time or 50,000 commands, and prints commands per second and p50/p99
+/// per command. As a suite it times one round of the mix from one client.
+/// </summary>
+public class ServerLoadRun
+{
+    public const int MAX_COMMANDS = 50_000;
+    public const int UPLOAD_BYTES = 60 * 1024;
+
+    private static readonly string[] Kinds = { "getCurrency", "classic", "classicreward", "drawChest2", "upload" };
+
+    private Harness? harness;
+    private Harness.Client? client;
+
+    /// <summary>A server over a temporary data folder and the clients that talk to it.</summary>
+    private sealed class Harness : IAsyncDisposable
+    {
+        public readonly string Folder = Path.Combine(Path.GetTempPath(), "wh-load-" + Guid.NewGuid().ToString("N"));
+        public GameServerHost Server = null!;
+        public readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(30) };
+        public readonly string UploadBody = new JsonObject { ["method"] = "upload", ["data"] = MakeSave(), ["lastLoginTS"] = 0 }.ToJsonString();
+
+        public sealed record Client(string Id, string Token);
+
+        public static async Task<Harness> StartAsync()
+        {
+            var h = new Harness();
+            h.Server = await GameServerHost.StartAsync(new ServerOptions
+            {
+                DataFolder = h.Folder,
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                Log = (_, _) => { },
+            });
+            return h;
+        }
+
+        // A saved state of about 60 KB, as a player deep into the game uploads.
+        private static string MakeSave()
+        {
+            var items = new JsonObject();
+            for (var i = 0; items.ToJsonString().Length < UPLOAD_BYTES - 200; i++)
+                items["k" + i.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["count"] = i, ["note"] = "progress record " + i.ToString(CultureInfo.InvariantCulture) };
+            return new JsonObject { ["PLAYER_DATA"] = new JsonObject { ["coin"] = 1 }, ["RECORDS"] = items }.ToJsonString();
+        }
+
+        public async Task<Client> NewPlayerAsync()
+        {
+            var (_, reply) = await PostAsync("""{"method":"createUser","params":{"platform":"android"}}""", null);
+            var c = new Client(reply!["id"]!.GetValue<string>(), reply["token"]!.GetValue<string>());
+            // Enough to pay for every battle and draw of the run.
+            Server.Store.Change(c.Id, p =>
+            {
+                p.Coin = 1_000_000_000;
+                p.Energy = 100_000_000;
+            });
+            return c;
+        }
+
+        public async Task<(int Status, JsonObject? Reply)> PostAsync(string body, string? token)
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Post, Server.ApiAddress) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            if (token != null)
+                message.Headers.TryAddWithoutValidation("Authorization", token);
+            using var response = await Http.SendAsync(message).ConfigureAwait(false);
+            var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            return ((int)response.StatusCode, text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null);
+        }
+
+        /// <summary>One round of the mix; each command's time goes to <paramref name="record"/> by its kind.</summary>
+        public async Task RoundAsync(Client c, Action<int, double>? record)
+        {
+            var id = c.Id;
+            await TimedAsync(0, $$$"""{"method":"getCurrency","params":{"id":"{{{id}}}","energygen":0,"orbgen":0}}""", c, record);
+            await TimedAsync(1, $$$"""{"method":"classic","params":{"id":"{{{id}}}","selectMap":"1-1-6"}}""", c, record);
+            await TimedAsync(2, $$$"""{"method":"classicreward","params":{"id":"{{{id}}}","firstGemCount":0,"selectMap":"1-1-6","mode":"easy","star":3}}""", c, record);
+            await TimedAsync(3, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record);
+            await TimedAsync(4, UploadBody, c, record);
+        }
+
+        // Only the status is looked at: the run measures the server, not the reading of its replies.
+        private async Task TimedAsync(int kind, string body, Client c, Action<int, double>? record)
+        {
+            var start = Stopwatch.GetTimestamp();
+            using var message = new HttpRequestMessage(HttpMethod.Post, Server.ApiAddress) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+            message.Headers.TryAddWithoutValidation("Authorization", c.Token);
+            using var response = await Http.SendAsync(message).ConfigureAwait(false);
+            await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (status != 200)
+                throw new InvalidOperationException($"{Kinds[kind]} answered {status}");
+            record?.Invoke(kind, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Http.Dispose();
+            await Server.DisposeAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try
+            {
+                Directory.Delete(Folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        harness = Harness.StartAsync().GetAwaiter().GetResult();
+        client = harness.NewPlayerAsync().GetAwaiter().GetResult();
+    }
+
+    [Benchmark]
+    public void OneRoundOfTheMix() => harness!.RoundAsync(client!, null).GetAwaiter().GetResult();
+
+    [GlobalCleanup]
+    public void Cleanup() => harness?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>The load run; returns 0 when it ran (the figures are printed, the targets only reported).</summary>
+    public static int Run(double seconds)
+    {
+        var results = new List<(int Clients, double PerSecond, double Applying, double P50, double P99, double[] P50s, double[] P99s)>();
+        var run = Task.Run(async () =>
+        {
+            await using var h = await Harness.StartAsync();
+            var players = new List<Harness.Client>();
+            for (var i = 0; i < 16; i++)
+                players.Add(await h.NewPlayerAsync());
+            // Warm the server, the compiled code and the client's connections before measuring.
+            await PhaseAsync(h, players, Math.Min(3, seconds));
+            foreach (var clients in new[] { 1, 4, 16 })
+                results.Add(await PhaseAsync(h, players.Take(clients).ToList(), seconds));
+        });
+        run.GetAwaiter().GetResult();
+
+        Console.WriteLine($"server load: {seconds:F0} s or {MAX_COMMANDS} commands per phase, mix of {string.Join(", ", Kinds)} ({UPLOAD_BYTES / 1024} KB)");
+        Console.WriteLine($"{"clients",8} {"cmd/s",9} {"applying",9} {"p50 ms",8} {"p99 ms",8}  " + string.Join("  ", Kinds.Select(k => $"{k} p50/p99")));
+        foreach (var r in results)
+            Console.WriteLine($"{r.Clients,8} {r.PerSecond,9:F0} {r.Applying,9:P0} {r.P50,8:F2} {r.P99,8:F2}  " + string.Join("  ", Kinds.Select((k, i) => $"{r.P50s[i]:F2}/{r.P99s[i]:F2}")));
+        var one = results[0];
+        var sixteen = results[^1];
+        Console.WriteLine($"16 clients give {sixteen.PerSecond / one.PerSecond:F1}x the throughput of one (target 4x); p99/p50 at 16 clients {sixteen.P99 / sixteen.P50:F1} (target under 10); classicreward p99 / getCurrency p99 at 16 clients {sixteen.P99s[2] / sixteen.P99s[0]:F1} (target within 3)");
+        return 0;
+    }
+
+    private static async Task<(int, double, double, double, double, double[], double[])> PhaseAsync(Harness h, List<Harness.Client> players, double seconds)
+    {
+        var times = Kinds.Select(_ => new List<double>(MAX_COMMANDS)).ToArray();
+        var all = new List<double>(MAX_COMMANDS);
+        var count = 0;
+        var applyingBefore = h.Server.CommandTime;
+        var deadline = Stopwatch.StartNew();
+        void Record(int kind, double ms)
+        {
+            lock (all)
+            {
+                times[kind].Add(ms);
+                all.Add(ms);
+                count++;
+            }
+        }
+        bool More() => deadline.Elapsed.TotalSeconds < seconds && Volatile.Read(ref count) + Kinds.Length <= MAX_COMMANDS;
+        await Task.WhenAll(players.Select(p => Task.Run(async () =>
+        {
+            while (More())
+                await h.RoundAsync(p, Record);
+        })));
+        var elapsed = deadline.Elapsed.TotalSeconds;
+        var applying = (h.Server.CommandTime - applyingBefore).TotalSeconds;
+        return (players.Count, count / elapsed, applying / elapsed, Percentile(all, 0.5), Percentile(all, 0.99),
+            times.Select(t => Percentile(t, 0.5)).ToArray(), times.Select(t => Percentile(t, 0.99)).ToArray());
+    }
+
+    private static double Percentile(List<double> values, double q)
+    {
+        if (values.Count == 0)
+            return 0;
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(q * sorted.Length) - 1)];
+    }
+}

@@ -1,0 +1,256 @@
+using System.Text.Json.Nodes;
+using Wyrmhold.Rules;
+
+namespace Wyrmhold.GameServer.Tests;
+
+/// <summary>The server's economy rules over real HTTP: limits, once-only claims, refusals that change nothing.</summary>
+public class EconomyRuleTests
+{
+    private static async Task<JsonObject> Ok(ServerFixture fx, string method, string id, string token, JsonObject? more = null)
+    {
+        var (status, reply) = await fx.PostAsync(ServerFixture.Command(method, id, more), token);
+        Assert.True(status == 200, $"{method}: {status} {reply?.ToJsonString()}");
+        return reply!;
+    }
+
+    private static async Task<string> Refused(ServerFixture fx, string method, string id, string token, JsonObject? more = null)
+    {
+        var before = System.Text.Json.JsonSerializer.Serialize(fx.Server.Store.FindById(id));
+        var (status, reply) = await fx.PostAsync(ServerFixture.Command(method, id, more), token);
+        Assert.Equal(400, status);
+        Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(fx.Server.Store.FindById(id)));
+        var type = ServerFixture.ErrorType(reply);
+        // The log says which request was refused and why.
+        lock (fx.Lines)
+            Assert.Contains(fx.Lines, l => l.StartsWith($"[GameServer] {method} 400 {type}: ", StringComparison.Ordinal));
+        return type;
+    }
+
+    [Fact]
+    public async Task A_player_the_server_lost_is_unknown_to_download_and_can_start_again()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wh-server-" + Guid.NewGuid().ToString("N"));
+        await using var fx = await ServerFixture.StartAsync(folder: folder);
+        var (id, token) = await fx.CreateUserAsync();
+        var (status, _) = await fx.PostAsync($$"""{"method":"download","id":"{{id}}"}""", token);
+        Assert.Equal(200, status);
+
+        // The database goes between two runs of the server.
+        await fx.Server.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(Path.Combine(folder, "server"), true);
+        await fx.RestartAsync();
+
+        var (lost, reply) = await fx.PostAsync($$"""{"method":"download","id":"{{id}}"}""", token);
+        Assert.Equal(404, lost);
+        Assert.Equal("UNKNOWN_PLAYER", ServerFixture.ErrorType(reply));
+        // A known player with a wrong token is still only unauthorised.
+        var (other, otherToken) = await fx.CreateUserAsync();
+        var (wrong, wrongReply) = await fx.PostAsync($$"""{"method":"download","id":"{{other}}"}""", token);
+        Assert.Equal(401, wrong);
+        Assert.Equal("AUTH", ServerFixture.ErrorType(wrongReply));
+        Assert.NotEmpty(otherToken);
+    }
+
+    [Fact]
+    public async Task Two_draws_at_once_spend_twice()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p => p.Gem = 450);
+
+        var draws = Enumerable.Range(0, 2).Select(_ => fx.PostAsync(ServerFixture.Command("drawChest2", id, new JsonObject { ["chestid"] = "box004", ["drawcount"] = 1 }), token));
+        var results = await Task.WhenAll(draws);
+
+        Assert.Equal(new[] { 200, 400 }, results.Select(r => r.Status).Order());
+        Assert.Equal(150, fx.Server.Store.FindById(id)!.Gem);
+    }
+
+    [Theory]
+    [InlineData(0, 0, false, false)]
+    [InlineData(1, 0, false, false)]
+    [InlineData(2, 0, true, false)]
+    [InlineData(2, 100, false, false)]
+    [InlineData(3, 100, true, false)]
+    [InlineData(11, 0, true, false)]
+    [InlineData(12, 0, true, true)]
+    public async Task Daily_dungeon_plays_are_free_then_cost_gems_then_stop(int playsToday, int vipExp, bool paid, bool refused)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p =>
+        {
+            p.VipExp = vipExp;
+            p.Gem = 100;
+        });
+        // Today's counters are set after the day has begun for the player.
+        await Ok(fx, "getCardReward", id, token, new JsonObject { ["selectMap"] = "1-1-1" });
+        fx.Server.Store.Change(id, p => p.DungeonPlays["GOLD_EASY"] = playsToday);
+        var body = new JsonObject { ["needGem"] = false, ["dungeonType"] = "GOLD_EASY" };
+
+        if (refused)
+        {
+            Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, body));
+            return;
+        }
+        var reply = await Ok(fx, "dailydungeonreward", id, token, body);
+        var cost = DailyDungeons.Load(Path.Combine(AppContext.BaseDirectory, "content", "Json", "DailyDungeon")).Find("GOLD_EASY")!.Cost;
+        var rewards = reply["rewards"]!.AsArray();
+        var coins = rewards.Where(r => r!["id"]!.GetValue<string>() == "Coin").Sum(r => r!["count"]!.GetValue<int>() * r["amount"]!.GetValue<int>());
+        var stored = fx.Server.Store.FindById(id)!;
+        Assert.Equal(100 - (paid ? cost : 0), stored.Gem);
+        Assert.Equal(playsToday + 1, stored.DungeonPlays["GOLD_EASY"]);
+        Assert.Equal(1000 + coins, stored.Coin);
+        Assert.Equal(Levels.MODE_WIN_EXP, stored.Exp);
+    }
+
+    [Fact]
+    public async Task The_login_bonus_pays_the_servers_next_day_once_a_day()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+
+        // The day the device asks for is only compared: the server pays its own day 1 (600 coins).
+        var first = await Ok(fx, "loginbonus", id, token, new JsonObject { ["day"] = 9 });
+        Assert.Equal(1, first["day"]!.GetValue<int>());
+        Assert.Equal(1600, first["update"]!["currency"]!["coin"]!.GetValue<int>());
+        Assert.True(first["update"]!["currency"]!["isgetdaily"]!.GetValue<bool>());
+        Assert.Equal("REFUSED", await Refused(fx, "loginbonus", id, token, new JsonObject { ["day"] = 2 }));
+
+        fx.Now = fx.Now.AddDays(1);
+        var second = await Ok(fx, "loginbonus", id, token, new JsonObject { ["day"] = 2 });
+        Assert.Equal(2, second["day"]!.GetValue<int>());
+        Assert.Equal(5, second["update"]!["inventory"]!["item103"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Only_the_tutorial_reward_cards_are_taken_from_the_device_each_once()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        static JsonObject Cards(string name) => new() { ["cards"] = "{\"cards\":{\"" + name + "\":{\"lv\":1,\"star\":1,\"duplicateCount\":1,\"isNew\":true}}}" };
+
+        var other = await Ok(fx, "updateCardFromClient", id, token, Cards("c024-A"));
+        Assert.Equal("refused", other["state"]!.GetValue<string>());
+        var granted = await Ok(fx, "updateCardFromClient", id, token, Cards("c066-C"));
+        Assert.Equal("success", granted["state"]!.GetValue<string>());
+        var again = await Ok(fx, "updateCardFromClient", id, token, Cards("c066-C"));
+        Assert.Equal("refused", again["state"]!.GetValue<string>());
+
+        var cards = fx.Server.Store.FindById(id)!.Cards;
+        Assert.Single(cards, c => c.CardId == "c066-C");
+        Assert.DoesNotContain(cards, c => c.CardId == "c024-A");
+        Assert.Equal("BAD_REQUEST", await Refused(fx, "updateCardFromClient", id, token, new JsonObject { ["cards"] = "{not json" }));
+    }
+
+    [Fact]
+    public async Task An_endless_run_reports_its_kills_once_within_the_cap()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var kills = new JsonObject { ["amount"] = 300 };
+
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject()));
+        var run = await Ok(fx, "endless", id, token);
+        Assert.Equal("success", run["state"]!.GetValue<string>());
+        Assert.Equal("BAD_REQUEST", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 1_000_000 }));
+        await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
+        // The same report again (a lost reply) is answered without counting twice; another one is refused.
+        await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 301 }));
+
+        var count = await Ok(fx, "getEndlessKillCount", id, token);
+        Assert.Equal(300, count["killed"]!.GetValue<int>());
+        // The 50-kill milestone pays once; the 600 one is not reached.
+        await Ok(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 50 });
+        Assert.Equal("REFUSED", await Refused(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 50 }));
+        Assert.Equal("REFUSED", await Refused(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 600 }));
+
+        // When the period has ended its final reward is due once: 300 of the top 1000 kills reach the 25 % tier.
+        fx.Now = fx.Now.AddSeconds(Endless.PERIOD_SECONDS);
+        var final = await Ok(fx, "claimFinalReward", id, token);
+        Assert.True(final["reward"]!.GetValue<bool>());
+        Assert.Equal(25, final["extra"]!.GetValue<int>());
+        Assert.False((await Ok(fx, "claimFinalReward", id, token))["reward"]!.GetValue<bool>());
+    }
+
+    [Theory]
+    [InlineData("drawChest2", """{"chestid":"box001","drawcount":"abc"}""", "BAD_REQUEST")]
+    [InlineData("drawChest2", """{"chestid":"box001","drawcount":11}""", "BAD_REQUEST")]
+    [InlineData("drawChest2", """{"chestid":"box003","drawcount":1}""", "")]
+    [InlineData("classicreward", """{"firstGemCount":0,"selectMap":"1-1-6","mode":"easy","star":4}""", "BAD_REQUEST")]
+    [InlineData("classicreward", """{"firstGemCount":0,"selectMap":"1-1-6","mode":"normal","star":3}""", "BAD_REQUEST")]
+    [InlineData("classicrewardscavenge", """{"selectMap":"1-1-6","mode":"easy","count":1}""", "REFUSED")]
+    [InlineData("buyenergy", """{"buytype":"free"}""", "BAD_REQUEST")]
+    [InlineData("useEnergy", """{"itemid":"item002"}""", "REFUSED")]
+    [InlineData("claimInviteQuest", """{"invite":1}""", "REFUSED")]
+    [InlineData("claimDailyQuest", """{"questid":0}""", "REFUSED")]
+    [InlineData("claimAchievement", """{"achievementid":"ach_win_1"}""", "REFUSED")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{not json","coinamount":10,"type":"upgrade"}""", "BAD_REQUEST")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{\"item1x\":-1}","coinamount":10,"type":"upgrade"}""", "BAD_REQUEST")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{}","coinamount":0,"type":"upgrade"}""", "REFUSED")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c005-C","items":"{}","coinamount":0,"type":"evolve"}""", "REFUSED")]
+    [InlineData("upgradeOrEvolve", """{"cardid":"c099-S","items":"{}","coinamount":0,"type":"upgrade"}""", "REFUSED")]
+    public async Task Malformed_or_refused_requests_change_nothing(string method, string extra, string type)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var more = JsonNode.Parse(extra)!.AsObject();
+
+        if (type.Length == 0)
+        {
+            // A cooldown chest opens when ready, then waits out its cooldown.
+            await Ok(fx, method, id, token, more.DeepClone().AsObject());
+            type = "REFUSED";
+        }
+        Assert.Equal(type, await Refused(fx, method, id, token, more));
+    }
+
+    [Fact]
+    public async Task Energy_is_bought_within_the_days_limits()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p => p.Gem = 500);
+        var balance = Balance.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Json", "GameBalance", "GameBalance.json")));
+
+        for (var i = 0; i < balance.GemEnergyPerDay; i++)
+            await Ok(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "gem" });
+        Assert.Equal("REFUSED", await Refused(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "gem" }));
+        for (var i = 0; i < balance.VideosPerDay; i++)
+            await Ok(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "video" });
+        Assert.Equal("REFUSED", await Refused(fx, "watchads", id, token));
+
+        var stored = fx.Server.Store.FindById(id)!;
+        Assert.Equal(500 - balance.GemEnergyPerDay * balance.GemEnergyCost, stored.Gem);
+        Assert.Equal(20 + balance.GemEnergyPerDay * balance.GemEnergyAmount + balance.VideosPerDay * balance.VideoEnergyAmount, stored.Energy);
+
+        // A new server day gives a new allowance.
+        fx.Now = fx.Now.AddDays(1);
+        await Ok(fx, "watchads", id, token);
+        Assert.Equal(1, fx.Server.Store.FindById(id)!.Chests["box006"]);
+    }
+
+    [Fact]
+    public async Task Stage_wins_fill_the_star_chest_which_opens_full_and_then_counts_down()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p => p.Chests[Chests.STAR_CHEST] = 14);
+        var map = new JsonObject { ["selectMap"] = "1-1-2" };
+        var win = new JsonObject { ["firstGemCount"] = 0, ["selectMap"] = "1-1-2", ["mode"] = "easy", ["star"] = 3 };
+
+        Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));
+        await Ok(fx, "classic", id, token, map.DeepClone().AsObject());
+        await Ok(fx, "classicreward", id, token, win.DeepClone().AsObject());
+        Assert.Equal(16, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
+
+        var draw = await Ok(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 });
+        Assert.Single(draw["rewards"]!.AsArray());
+        // While it counts down, wins add nothing to it and it does not open.
+        await Ok(fx, "classic", id, token, map.DeepClone().AsObject());
+        await Ok(fx, "classicreward", id, token, win.DeepClone().AsObject());
+        Assert.Equal(0, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
+        Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));
+    }
+}

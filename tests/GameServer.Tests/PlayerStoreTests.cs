@@ -1,0 +1,67 @@
+using Microsoft.Data.Sqlite;
+
+namespace Wyrmhold.GameServer.Tests;
+
+public class PlayerStoreTests
+{
+    [Fact]
+    public void A_save_kept_inside_an_older_record_is_read_and_moves_to_its_own_table_with_the_next_change()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wh-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "players.db");
+        try
+        {
+            using (var old = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                old.Open();
+                using var create = old.CreateCommand();
+                create.CommandText = """
+                    CREATE TABLE players (id TEXT PRIMARY KEY, token_hash TEXT NOT NULL UNIQUE, provider_id TEXT UNIQUE, record TEXT NOT NULL);
+                    INSERT INTO players VALUES ('p1', 'h1', NULL, '{"Id":"p1","TokenHash":"h1","Coin":5,"SaveText":"{\"a\":1}"}');
+                    """;
+                create.ExecuteNonQuery();
+            }
+
+            using (var store = SqlitePlayerStore.Open(path, (_, _) => { }))
+            {
+                Assert.Equal("""{"a":1}""", store.FindById("p1")!.SaveText);
+                store.Change("p1", p => p.Coin = 6);
+            }
+            using (var store = SqlitePlayerStore.Open(path, (_, _) => { }))
+            {
+                var player = store.FindById("p1")!;
+                Assert.Equal((6, """{"a":1}"""), (player.Coin, player.SaveText));
+                // A change that does not touch the save leaves it; one that does replaces it.
+                store.Change("p1", p => p.SaveText = """{"b":2}""");
+                Assert.Equal("""{"b":2}""", store.FindById("p1")!.SaveText);
+            }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void Changes_from_many_threads_at_once_are_all_kept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wh-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = SqlitePlayerStore.Open(Path.Combine(folder, "players.db"), (_, _) => { });
+            Assert.True(store.Create(new PlayerRecord { Id = "a", TokenHash = "ha" }));
+            Assert.True(store.Create(new PlayerRecord { Id = "b", TokenHash = "hb" }));
+
+            Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i => store.Change(i % 2 == 0 ? "a" : "b", p => p.Coin++));
+
+            Assert.Equal((200, 200), (store.FindById("a")!.Coin, store.FindById("b")!.Coin));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+}
