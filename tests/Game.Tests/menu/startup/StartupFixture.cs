@@ -155,6 +155,13 @@ internal sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
+        // Exchanges still in flight would answer into a later test's frames (and allocate there): let them end here.
+        Until(() => Exchanges.Left == 0, 3);
+        for (var i = 0; i < 10; i++)
+        {
+            Thread.Sleep(10);
+            World.Frame();
+        }
         Log.MessageLogged -= OnLog;
         var config = CoreLocator.config!;
         config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
