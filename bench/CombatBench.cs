@@ -33,6 +33,9 @@ public class CombatBench
     [Params(100, 300, 1000)]
     public int Enemies { get; set; } = 300;
 
+    /// <summary>With the battle HUD on (card bar, counters, popups container): its share of the step.</summary>
+    public bool Hud { get; set; }
+
     public const int Towers = 60;
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
     public const float OrderInterval = 2f;
@@ -59,7 +62,7 @@ public class CombatBench
         TableResources.Clear();
         var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
-        var level = BattleScenes.BuildLevel("1-2-1", withHud: false, autoStart: false, core =>
+        var level = BattleScenes.BuildLevel("1-2-1", withHud: Hud, autoStart: false, core =>
         {
             toGame.selectMap = "bench";
             core.GetComponent<CustomWaveManager>()!.waveSettings = new()

@@ -21,15 +21,16 @@ public static class SpanRunner
                 break;
             }
             case nameof(CombatBench):
+            case nameof(CombatBench) + "Hud":
             {
-                var b = new CombatBench { Enemies = enemies };
+                var b = new CombatBench { Enemies = enemies, Hud = suite.EndsWith("Hud", StringComparison.Ordinal) };
                 b.BuildBattle();
                 span = b.RunSpan;
                 steps = CombatBench.Steps;
                 break;
             }
             default:
-                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench or CombatBench)");
+                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench or CombatBenchHud)");
                 return 2;
         }
         // Two spans back to back: the first still fills pools as the fight grows, the second shows the steady state.

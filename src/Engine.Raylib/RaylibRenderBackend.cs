@@ -847,6 +847,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 384; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122]);
+        // Infinity (unlimited uses, endless waves) and the play triangle of the battle's pause button.
+        list.AddRange([0x221E, 0x25B6]);
         return list.ToArray();
     }
 

@@ -15,6 +15,7 @@ public static class GameScenes
         UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();
         UI.StatPanelsScene.Register();
+        UI.RewardGalleryScene.Register();
         UI.CardArt.Register();
         Demos.WorldDemo.Register();
         BattleScenes.Register();

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Level;
+using ZarivAzazudi.UI.HUD;
 
 namespace Wyrmhold.Desktop.Tests;
 

@@ -24,6 +24,25 @@ public abstract class BattleWindowTest : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>
+    /// A fresh world with a stage launched as the stage book launches it, for a player past the guided start;
+    /// <paramref name="prepare"/> runs once the tables are cleared, before the launch.
+    /// </summary>
+    protected void LaunchStage(string map, bool roulette, Action? prepare = null)
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        prepare?.Invoke();
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.isTutorial = true;
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, map, null, roulette));
+        Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+    }
+
     /// <summary>A fresh world with <paramref name="scene"/> built by <paramref name="build"/> and loaded.</summary>
     protected void LoadBattle(string scene, Action<Scene> build)
     {

@@ -88,20 +88,13 @@ public sealed class RouletteWindowTests() : BattleWindowTest("roulette")
     [WindowFact]
     public void A_launched_stage_shows_its_banner_then_a_roulette_spun_after_the_video_lands_on_its_prize()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Engine.Assets.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        DeviceServices.Reset();
-        DeviceServices.Settings.adLoadDelaySeconds = 0.1f;
-        DeviceServices.Settings.adShowSeconds = 0.3f;
         // A player past the guided start spins only after a video.
-        GameCore.userPrefs.playerData.isTutorial = true;
-        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
-        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-2", null, roulette: true));
-        Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+        LaunchStage("1-1-2", roulette: true, () =>
+        {
+            DeviceServices.Reset();
+            DeviceServices.Settings.adLoadDelaySeconds = 0.1f;
+            DeviceServices.Settings.adShowSeconds = 0.3f;
+        });
         var player = new GameObject("Player").AddComponent<Player>();
         player.mouse = new TestInputSource();
         player.bannerShot = Path.Combine(dir, "banner.png");

@@ -106,13 +106,32 @@ public static class BattleLaunch
         {
             // The scripted tutorial builds its own level whatever the record says.
             if (launchScene != BattleScenes.Tutorial)
+            {
                 FillLaunchRecord(level);
+                FillTeam();
+            }
             LaunchedLevel = level;
             LaunchedScene = launchScene;
         }
         TowerPlacements.Requested = placements;
         GameplayOpeningHandler.alwaysShowRoulette = roulette;
         return null;
+    }
+
+    /// <summary>The player's current team as the team screen hands it to a battle: one card a slot, at its owned level.</summary>
+    public static void FillTeam()
+    {
+        var prefs = global::Tarnwell.Wyrmhold.UI.Core.userPrefs;
+        var cards = global::Tarnwell.Wyrmhold.UI.Core.gameData.selectedCards;
+        cards.Clear();
+        foreach (var (_, slot) in prefs.playerData.GetTeam().OrderBy(e => e.Key, StringComparer.Ordinal))
+        {
+            if (slot is not Dictionary<string, object?> card || card.GetValueOrDefault("id") is not string { Length: > 0 } id)
+                continue;
+            var grade = card.GetValueOrDefault("grade") as string ?? "C";
+            var owned = prefs.cardData.FindCardById(id, grade);
+            cards.Add(new ToGame.SelectedCardInfo { id = id, grade = grade, lv = owned?.lv ?? 1 });
+        }
     }
 
     /// <summary>The launch record for a level key ("1-1-2", "DD-RED", "EL-1"), as the stage screens fill it.</summary>

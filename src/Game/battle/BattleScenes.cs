@@ -115,7 +115,7 @@ public static class BattleScenes
     /// <summary>The battle's read-out of its state; the one place the battle HUD joins the battlefield.</summary>
     private static void AddBattleHud(GameObject core)
     {
-        core.AddComponent<BattleHud>();
+        ZarivAzazudi.UI.HUD.BattleHud.Add(core);
         new GameObject("SpawnerIndicators").AddComponent<SpawnerIndicatorsHandler>().spawnerIndicatorPrefab =
             Templates.Get(SpawnerIndicatorPath);
     }

@@ -27,6 +27,7 @@ public static class MenuTemplates
         Templates.Register(HeaderPath, UIFragment_Header.Build);
         MessagePopupTemplates.Register();
         CardTemplates.Register();
+        AvatarTemplates.Register();
         EnemyItem.RegisterTemplates();
         StartupTemplates.Register();
         LoadingCharacter.RegisterModels();

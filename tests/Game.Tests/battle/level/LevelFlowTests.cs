@@ -1,4 +1,5 @@
 using ZarivAzazudi.Level;
+using ZarivAzazudi.UI.HUD;
 
 namespace Wyrmhold.Game.Tests.Battle.Level;
 

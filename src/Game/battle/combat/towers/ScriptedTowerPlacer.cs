@@ -7,9 +7,9 @@ using ZarivAzazudi.Towers.Placement;
 namespace ZarivAzazudi.Towers;
 
 /// <summary>
-/// Puts requested towers on a level as the card bar would, for battles without one: each card's tower is made
-/// into the level's library once, then placed on its area as soon as the mana pays for it and the area takes it,
-/// never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
+/// Puts requested towers on a level through the HUD, as a tap on the card and then on the area would: a card of
+/// the team is placed from its button's card, any other joins the library (and the card bar) once; each is placed
+/// once the battle has started and the HUD is free, never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
 /// number ("slot3").
 /// </summary>
 public class ScriptedTowerPlacer : Behaviour
@@ -44,8 +44,11 @@ public class ScriptedTowerPlacer : Behaviour
             Prepare(manager);
         if (m_Pending.Count == 0)
             return;
+        var ui = ZarivAzazudi.UI.HUD.GameUI.instance;
+        // The player's own placement, a pause or the end of the battle come first; the tool waits its turn.
+        if (ui != null && ui.state != ZarivAzazudi.UI.HUD.GameUI.State.Normal)
+            return;
         var (template, areaName, area) = m_Pending[0];
-        var cost = template.levels[0].cost;
         var limit = template.levels[0].levelData.amount;
         if (CountPlaced(template.towerID) >= limit)
         {
@@ -67,26 +70,36 @@ public class ScriptedTowerPlacer : Behaviour
             m_Pending.RemoveAt(0);
             return;
         }
-        if (!manager.currency.TryPurchase(cost))
-            return;
         m_Pending.RemoveAt(0);
-        placed.Add(Place(template, area, cell));
+        var tower = ui != null ? PlaceThroughHud(ui, template, area) : manager.currency.TryPurchase(template.purchaseCost) ? Place(template, area, cell) : null;
+        if (tower != null)
+            placed.Add(tower);
+    }
+
+    /// <summary>Places as a tap on the area would: the card into build mode, its ghost onto the area, then bought.</summary>
+    public static Tower? PlaceThroughHud(ZarivAzazudi.UI.HUD.GameUI ui, Tower template, IPlacementArea area)
+    {
+        ui.SetToBuildMode(template);
+        if (!ui.isBuilding)
+            return null;
+        var ray = new Engine.Ray(area.Transform.Position + new System.Numerics.Vector3(0f, 50f, 0f), -System.Numerics.Vector3.UnitY);
+        if (Engine.Physics.Physics.Raycast(ray, out var hit, float.PositiveInfinity, template.placementAreaMask, Engine.Physics.QueryTriggers.Collide)
+            && hit.Collider != null && hit.Collider.GameObject == area.Transform.GameObject)
+            ui.MoveGhostWithRaycastHit(hit);
+        ui.lastBuiltTower = null;
+        if (ui.IsGhostAtValidPosition() && ui.IsValidPurchase())
+            ui.BuyTower();
+        if (ui.isBuilding)
+        {
+            Log.Warning($"[ScriptedTowerPlacer] the HUD would not put {template.towerID} on {area.Transform.GameObject.Name}");
+            ui.CancelGhostPlacement(false);
+        }
+        return ui.lastBuiltTower;
     }
 
     /// <summary>Copies a library tower onto an area and starts it, as the card bar does on a drop.</summary>
-    public static Tower Place(Tower template, IPlacementArea area, IntVector2 cell)
-    {
-        template.SetNoFreeTower();
-        var copy = GameObject.Instantiate(template.GameObject);
-        var tower = copy.GetComponent<Tower>()!;
-        tower.CopyTowerInitializedListenersFrom(template);
-        copy.SetActive(true);
-        if (area is AnywhereTowerPlacementArea)
-            tower.Initialize(area, area.Transform);
-        else
-            tower.Initialize(area, cell);
-        return tower;
-    }
+    public static Tower Place(Tower template, IPlacementArea area, IntVector2 cell) =>
+        ZarivAzazudi.UI.HUD.GameUI.PlaceCopy(template, area, cell, area.Transform);
 
     private int CountPlaced(string id)
     {
@@ -106,11 +119,30 @@ public class ScriptedTowerPlacer : Behaviour
         var templates = new Dictionary<string, Tower?>(StringComparer.Ordinal);
         foreach (var placement in placements)
         {
+            // A card of the team is placed as its own button would place it; others join the library.
             if (!templates.TryGetValue(placement.cardID, out var tower))
-                templates[placement.cardID] = tower = manager.GetNewTower(placement.cardID, cardGrade, cardLv);
+                templates[placement.cardID] = tower = FindInLibrary(manager, placement.cardID) ?? AddCard(manager, placement.cardID);
             if (tower != null)
                 m_Pending.Add((tower, placement.areaName, FindArea(placement.areaName)));
         }
+    }
+
+    private static Tower? FindInLibrary(LevelManager manager, string id)
+    {
+        foreach (var tower in manager.towerLibrary)
+        {
+            if (tower != null && tower.towerID == id)
+                return tower;
+        }
+        return null;
+    }
+
+    private Tower? AddCard(LevelManager manager, string id)
+    {
+        var tower = manager.GetNewTower(id, cardGrade, cardLv);
+        if (tower != null)
+            ZarivAzazudi.UI.HUD.BuildSidebar.GetInstance()?.AddNewTowerButton(tower);
+        return tower;
     }
 
     /// <summary>The placement area of the current battle with that name ("slot3" or "PlacementArea3"), or none.</summary>

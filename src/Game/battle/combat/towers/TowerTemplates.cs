@@ -133,11 +133,17 @@ public static class TowerTemplates
         tower.towerName = id;
         tower.dimensions = IntVector2.one;
         tower.enemyLayerMask = -1;
-        tower.placementAreaMask = -1;
+        tower.placementAreaMask = BattleLayers.PlacementMask;
         tower.doNotDisableAffectorAtStart = doNotDisable;
         tower.configuration.maxHealth = tower.configuration.startingHealth = 100f;
         tower.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
         root.AddComponent<AttachesObjectHandler>();
+        // What a tap on the tower meets; it carries no unit, so ranges and splashes pass it by.
+        var pick = Child(root, "PickBox", new Vector3(0f, 1.5f, 0f));
+        pick.Layer = BattleLayers.Towers;
+        var box = pick.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 3f, 1.8f);
+        box.IsTrigger = true;
         tower.levels = new TowerLevel[levels];
         for (var i = 0; i < levels; i++)
             tower.levels[i] = CombatPool.Prototype(LevelPath(id, i))!.GetComponent<TowerLevel>()!;
@@ -171,7 +177,13 @@ public static class TowerTemplates
             {
                 objectBeAttached = CombatPool.Prototype(BuffPath(id, skill, level)),
                 name = tableSkill.skill + " " + (level + 1),
-                description = skill == 0 ? "More damage" : SkillIcons.SkillOneGroupOf(id).ToString(),
+                description = skill == 0 ? "More damage" : SkillIcons.SkillOneGroupOf(id) switch
+                {
+                    SkillIcons.SkillOneGroup.CriticalRate => "More critical hits",
+                    SkillIcons.SkillOneGroup.FireInterval => "Faster attacks",
+                    SkillIcons.SkillOneGroup.AttackRange => "Longer range",
+                    _ => "",
+                },
                 cost = costs[level],
             });
         }
@@ -357,18 +369,30 @@ public static class TowerTemplates
 
     internal static GameObject BuildGhost(string id, Color color)
     {
-        var root = new GameObject(id + "Ghost");
-        root.AddComponent<TowerPlacementGhost>();
+        var root = new GameObject(id + "Ghost") { Layer = BattleLayers.Towers };
+        var ghost = root.AddComponent<CustomTowerPlacementGhost>();
         var faded = new Color(color.R, color.G, color.B, 0.45f);
-        Part(root, PrimitiveType.Cylinder, faded, new Vector3(0f, 1f, 0f), new Vector3(1.2f, 1f, 1.2f));
+        var body = Part(root, PrimitiveType.Cylinder, faded, new Vector3(0f, 1f, 0f), new Vector3(1.2f, 1f, 1.2f));
+        ghost.material = body.GetComponent<MeshRenderer>()!.SharedMaterial;
+        ghost.invalidPositionMaterial = new Material("GhostInvalid") { Color = new Color(0.9f, 0.2f, 0.2f, 0.45f) };
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.4f, 2f, 1.4f);
+        box.Center = new Vector3(0f, 1f, 0f);
+        box.IsTrigger = true;
         return root;
     }
 
     private static GameObject BuildPlacementTile()
     {
         var root = new GameObject("PlacementTile");
-        var tile = root.AddComponent<PlacementTile>();
-        tile.tileRenderer = Part(root, PrimitiveType.Cube, tile.emptyColor, Vector3.Zero, new Vector3(1.8f, 0.04f, 1.8f)).GetComponent<MeshRenderer>();
+        var tile = root.AddComponent<CustomPlacementTile>();
+        tile.emptyMaterial = new Material("TileEmpty") { Color = new Color(0.62f, 0.6f, 0.5f, 1f) };
+        tile.filledMaterial = new Material("TileFilled") { Color = new Color(0.35f, 0.34f, 0.32f, 1f) };
+        tile.tileRenderer = Part(root, PrimitiveType.Cube, tile.emptyMaterial.Color, Vector3.Zero, new Vector3(1.8f, 0.04f, 1.8f)).GetComponent<MeshRenderer>();
+        tile.tileRenderer!.SharedMaterial = tile.emptyMaterial;
+        // The free-slot marker: a bright green plate shown while a card that fits is being placed.
+        tile.emptyObj = Part(root, PrimitiveType.Cube, new Color(0.3f, 0.95f, 0.4f, 1f), new Vector3(0f, 0.05f, 0f), new Vector3(2f, 0.05f, 2f));
+        tile.emptyObj.SetActive(false);
         return root;
     }
 
@@ -387,17 +411,8 @@ public static class TowerTemplates
         handler.supportMultipleSkills = true;
         handler.upgradeIndicatorPrefab = Templates.Get(UpgradeIndicatorPath);
         handler.upgradeIndicatorDisplayArea = Child(root, "Indicators", new Vector3(0f, 4.5f, 0f));
-        var popup = Child(root, "TowerUpgradePopup", Vector3.Zero);
-        var ui = popup.AddComponent<TowerUpgradeUI>();
-        for (var i = 0; i < 3; i++)
-        {
-            var slot = Child(popup, "Skill" + i, Vector3.Zero);
-            var button = Child(slot, "UpgradeButton", Vector3.Zero).AddComponent<SkillUpgradeButton>();
-            var cover = Child(popup, "Cover" + i, Vector3.Zero);
-            cover.SetActive(false);
-            ui.skillButtons.Add(new TowerUpgradeUI.SkillButton { upgradeButton = button, objCover = cover });
-        }
-        handler.towerUpgradePopup = popup;
+        var ui = TowerUpgradeUI.Build(root, 2);
+        handler.towerUpgradePopup = ui.popup;
         handler.towerUpgradeUI = ui;
         return root;
     }

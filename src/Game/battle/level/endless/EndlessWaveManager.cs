@@ -123,6 +123,7 @@ public partial class EndlessWaveManager : CustomWaveManager
             return;
         isStartWaveEarlyBtnShown = true;
         btnStartWaveEarly?.SetActive(true);
+        callEarlyButtonUI?.StartChangingRectTransformBarWidth(wave.waveTimer);
         ShowEnemyIndicators(waveNumber);
     }
 

@@ -27,6 +27,7 @@ public class KeyboardMouseInput : CameraInputScheme
     private Action<PointerActionInfo>? m_OnPress;
     private Action<PointerActionInfo>? m_OnDrag;
     private Action<WheelInfo>? m_OnWheel;
+    private Action<PointerInfo>? m_OnMouseMoved;
 
     /// <summary>
     /// No finger down, and a key, a button, a move of the mouse or a turn of the wheel. The wheel is read from
@@ -52,6 +53,8 @@ public class KeyboardMouseInput : CameraInputScheme
         m_OnPress ??= OnPress;
         m_OnDrag ??= OnDrag;
         m_OnWheel ??= OnWheel;
+        m_OnMouseMoved ??= OnMouseMoved;
+        c.mouseMoved += m_OnMouseMoved;
         c.spunWheel += m_OnWheel;
         c.dragged += m_OnDrag;
         c.pressed += m_OnPress;
@@ -59,6 +62,7 @@ public class KeyboardMouseInput : CameraInputScheme
 
     protected override void Unsubscribe(InputController c)
     {
+        c.mouseMoved -= m_OnMouseMoved;
         c.spunWheel -= m_OnWheel;
         c.dragged -= m_OnDrag;
         c.pressed -= m_OnPress;
@@ -84,6 +88,14 @@ public class KeyboardMouseInput : CameraInputScheme
             rig.trackingObject = null;
         }
         rig.ZoomDecay();
+    }
+
+    // A card being placed shows its ghost under the cursor before the click that puts it down.
+    protected virtual void OnMouseMoved(PointerInfo pointer)
+    {
+        var ui = ZarivAzazudi.UI.HUD.GameUI.instance;
+        if (ui != null && ui.state == ZarivAzazudi.UI.HUD.GameUI.State.Building && ui.currentGhost != null)
+            ui.TryMoveGhost(pointer, false);
     }
 
     protected virtual void OnDrag(PointerActionInfo pointer)

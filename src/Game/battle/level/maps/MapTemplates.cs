@@ -173,6 +173,8 @@ public static class MapTemplates
                     area.Transform.LocalPosition = centre;
                     // Its walkable ground is the level's to hand over once the surfaces exist.
                     area.AddComponent<AnywhereTowerPlacementArea>();
+                    area.Layer = BattleLayers.FreePlacementLayer;
+                    AddPickBox(area, new Vector3(map.width, 0.1f, map.depth), Vector3.Zero);
                     break;
                 case MapPlacementArea.Grid:
                     var extent = new Vector3(p.columns * p.cellSize, 0f, p.rows * p.cellSize);
@@ -181,6 +183,8 @@ public static class MapTemplates
                     grid.dimensions = new IntVector2(Math.Max(1, p.columns), Math.Max(1, p.rows));
                     grid.gridSize = p.cellSize > 0f ? p.cellSize : 1f;
                     grid.placementTilePrefab = grid.placementTilePrefabMobile = tile;
+                    area.Layer = BattleLayers.PlacementLayer;
+                    AddPickBox(area, new Vector3(extent.X, 0.2f, extent.Z), extent * 0.5f);
                     break;
                 default:
                     if (p.kind != MapPlacementArea.Slot)
@@ -189,10 +193,21 @@ public static class MapTemplates
                     var slot = area.AddComponent<SingleTowerPlacementArea>();
                     slot.placementTilePrefab = slot.placementTilePrefabMobile = tile;
                     AddVisual(area, PrimitiveType.Cube, PlacementColor, new Vector3(2.2f, 0.08f, 2.2f), 0f);
+                    area.Layer = BattleLayers.PlacementLayer;
+                    AddPickBox(area, new Vector3(2.2f, 0.2f, 2.2f), Vector3.Zero);
                     break;
             }
         }
         return root;
+    }
+
+    // The box the HUD's placement ray meets; slots stand a little above a free area's ground so they win.
+    private static void AddPickBox(GameObject area, Vector3 size, Vector3 centre)
+    {
+        var box = area.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = centre + new Vector3(0f, area.Layer == BattleLayers.FreePlacementLayer ? 0f : 0.1f, 0f);
+        box.IsTrigger = true;
     }
 
     /// <summary>Free areas under <paramref name="root"/> without ground take towers where the level's heroes may walk.</summary>
@@ -350,7 +365,9 @@ public static class MapTemplates
     private static void AddCameraInput(GameObject cameraObject, CameraRig rig)
     {
         cameraObject.AddComponent<InputSchemeSwitcher>();
-        var touch = cameraObject.AddComponent<TouchInput>();
+        // The HUD's controller sits beside the touch scheme that calls it.
+        cameraObject.AddComponent<ZarivAzazudi.UI.HUD.GameUI>();
+        var touch = cameraObject.AddComponent<CustomZarivAzazudiTouchInput>();
         touch.cameraRig = rig;
         touch.Enabled = false;
         var mouse = cameraObject.AddComponent<KeyboardMouseInput>();

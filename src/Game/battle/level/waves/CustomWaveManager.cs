@@ -18,6 +18,9 @@ public class CustomWaveManager : WaveManager
     public GameObject? btnStartWaveEarly;
     public GameObject? objCallEarlyEffect;
 
+    /// <summary>The call-early button's bar, when the HUD has one: it drains over the wait and sets the bonus.</summary>
+    public ZarivAzazudi.UI.HUD.CustomCallEarlyButtonUI? callEarlyButtonUI;
+
     protected bool isStartWaveEarlyBtnShown;
     protected readonly List<Wave> wavesThatAllEnemiesGeneratedHaveBeenKilled = new();
     protected Timer? endGameTimer;
@@ -138,6 +141,7 @@ public class CustomWaveManager : WaveManager
             return;
         isStartWaveEarlyBtnShown = true;
         btnStartWaveEarly?.SetActive(true);
+        callEarlyButtonUI?.StartChangingRectTransformBarWidth(wave.waveTimer);
         ShowEnemyIndicators(waveNumber);
     }
 
@@ -155,8 +159,8 @@ public class CustomWaveManager : WaveManager
     {
         if (!isStartWaveEarlyBtnShown)
             return;
-        // The button's bar reports how much of the wait had passed once the HUD brings it; until then, none.
-        var r = 0f;
+        // The earlier the call, the larger the bonus: the bar says how much of the wait had passed.
+        var r = callEarlyButtonUI != null ? callEarlyButtonUI.currentBarWidthRate : 0f;
         var bonus = (1f + (1f - r)) * CallEarlyBonus;
         lastCallEarlyBonus = bonus;
         LevelManager.instance?.currency.AddCurrency(bonus);

@@ -54,18 +54,21 @@ public class SkillAndBuffTests : IDisposable
         var handler = Skills(tower);
         fixture.Level.currency.TryPurchase(Mana);
         var button = handler.towerUpgradeUI!.skillButtons[0].upgradeButton!;
-        Assert.False(button.interactable);
+        Assert.False(button.Interactable);
         handler.UpgradeSkill(0);
         Assert.Equal(-1, handler.skills[0].currentLevelIdx);
         Assert.Empty(handler.upgradedSkillIdxes!);
 
         fixture.Level.currency.AddCurrency(10000f);
-        Assert.True(button.interactable);
+        Assert.True(button.Interactable);
         for (var i = 0; i < 4; i++)
             handler.UpgradeSkill(0);
         Assert.True(handler.skills[0].isAtMaxLevel);
         Assert.Equal(0, handler.skills[0].upgradeCost);
-        Assert.True(handler.towerUpgradeUI.skillButtons[0].isMax);
+        // The last level turns the slot into its maximum form.
+        Assert.Equal("4/4", handler.towerUpgradeUI.skillButtons[0].levelString);
+        Assert.Equal(Tarnwell.Wyrmhold.Translate.T(ZarivAzazudi.Towers.Skills.TowerUpgradeUI.MaxTextId), handler.towerUpgradeUI.skillButtons[0].costText!.text);
+        Assert.False(handler.towerUpgradeUI.skillButtons[0].mpImage!.GameObject.ActiveSelf);
         Assert.False(handler.upgradeIndicators![0].ActiveSelf);
         Assert.True(handler.upgradeIndicators[1].ActiveSelf);
         var mana = Mana;

@@ -82,7 +82,9 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         Assert.True(opening.herosMovementController!.Enabled);
         // The hero's button is away while the camera plays, and back for the player.
         Assert.True(watch.controlsHidden);
-        Assert.True(opening.gameObjectsNeedToBeHidden.Single().ActiveSelf);
+        // With the HUD and the battle's input, which wait out the opening beside it.
+        Assert.Contains(opening.gameObjectsNeedToBeHidden, o => o.Name == "HeroButtonCanvas");
+        Assert.All(opening.gameObjectsNeedToBeHidden, o => Assert.True(o.ActiveSelf));
         Assert.True(watch.bannerSeen);
         Assert.False(opening.roll!.ActiveSelf);
     }

@@ -35,7 +35,7 @@ public class SkillHandler : Behaviour
         public GameObject? currentLevel;
         public DamageableBehaviour? damageableBehaviour;
         public Currency? currency;
-        public SkillUpgradeButton? upgradeButton;
+        public Engine.UI.Button? upgradeButton;
         public GameObject? objCover;
 
         public readonly int levelCount => levels?.Length ?? 0;
@@ -46,7 +46,7 @@ public class SkillHandler : Behaviour
 
         public readonly bool canBeUpgrade => !isAtMaxLevel && (currency == null || currency.CanAfford(upgradeCost));
 
-        public void Init(DamageableBehaviour? tmpDamageableBehaviour, Currency? tmpCurrency, SkillUpgradeButton? button, GameObject? cover)
+        public void Init(DamageableBehaviour? tmpDamageableBehaviour, Currency? tmpCurrency, Engine.UI.Button? button, GameObject? cover)
         {
             damageableBehaviour = tmpDamageableBehaviour;
             currency = tmpCurrency;
@@ -62,10 +62,10 @@ public class SkillHandler : Behaviour
                 return;
             if (tmpIsPassedSupportMultipleSkillsChking && canBeUpgrade)
             {
-                upgradeButton.interactable = true;
+                upgradeButton.Interactable = true;
                 return;
             }
-            upgradeButton.interactable = false;
+            upgradeButton.Interactable = false;
             if (tmpIsPassedSupportMultipleSkillsChking)
                 return;
             upgradeButton.Transform.Parent?.GameObject.SetActive(false);
@@ -245,7 +245,8 @@ public class SkillHandler : Behaviour
             for (var j = 0; j < source.Count; j++)
             {
                 var d = source[j];
-                var icon = SkillIcons.IconNameOf(level.towerID, i) is { } iconName ? new DLC.LoadSkillAsset(iconName).LoadSprite() : null;
+                var iconName = SkillIcons.IconNameOf(level.towerID, i);
+                var icon = iconName != null ? new DLC.LoadSkillAsset(iconName).LoadSprite() ?? ZarivAzazudi.UI.HUD.BattleHudArt.SkillIcon(iconName) : null;
                 levels[j] = new Skill.SkillLevel
                 {
                     objectBeAttached = d.objectBeAttached,
@@ -267,7 +268,7 @@ public class SkillHandler : Behaviour
     {
         for (var j = 0; j < skills.Length; j++)
         {
-            var button = towerUpgradeUI != null && j < towerUpgradeUI.skillButtons.Count ? towerUpgradeUI.skillButtons[j] : null;
+            var button = towerUpgradeUI != null && j < towerUpgradeUI.skillButtons.Length ? towerUpgradeUI.skillButtons[j] : null;
             skills[j].Init(damageableBehaviour, currency, button?.upgradeButton, button?.objCover);
         }
     }

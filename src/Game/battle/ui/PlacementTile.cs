@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Objects;
 using Engine.Rendering;
 
@@ -13,16 +12,17 @@ public class PlacementTile : Behaviour
         Empty = 1,
     }
 
+    public Material? emptyMaterial;
+    public Material? filledMaterial;
     public MeshRenderer? tileRenderer;
-    public Color emptyColor = new(0.35f, 0.8f, 0.45f, 1f);
-    public Color filledColor = new(0.45f, 0.45f, 0.45f, 1f);
 
     public PlacementTileState state { get; private set; } = PlacementTileState.Empty;
 
-    public void SetState(PlacementTileState newState)
+    public virtual void SetState(PlacementTileState newState)
     {
         state = newState;
-        if (tileRenderer != null)
-            tileRenderer.Material.Color = newState == PlacementTileState.Filled ? filledColor : emptyColor;
+        var material = newState == PlacementTileState.Filled ? filledMaterial : emptyMaterial;
+        if (tileRenderer != null && material != null)
+            tileRenderer.SharedMaterial = material;
     }
 }

@@ -1,0 +1,24 @@
+using Engine.Animation;
+using Engine.Objects;
+
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>The equipment panel after a chest draw of equipment.</summary>
+public class UIChestEquipment : UIMono
+{
+    public const string InClip = "item-in";
+
+    public UIChestEquipmentItem? equipmentItem;
+    public GameObject? btnOk;
+    public bool isDuplicate;
+    public ClipPlayer? animation;
+
+    public void Setup(List<ChestItemReward> items, bool isDuplicate)
+    {
+        this.isDuplicate = isDuplicate;
+        if (items.Count > 0)
+            equipmentItem?.Setup(items[0].param.cardID ?? string.Empty, isDuplicate);
+        UIOpenDrawEquipment.PlayDoubleSpeed(animation, InClip);
+        // The tutorial's equipment-card step hooks in here at TUTORIAL_3_REWARD_GOT once the menu tutorial has it.
+    }
+}
