@@ -3,8 +3,8 @@
 own colours and headgear so the three read apart at a glance. Writes PNGs under content/Images/UI/."""
 import math
 import os
-import struct
-import zlib
+
+from pngwrite import write_rgba
 
 W, H = 240, 320
 OUT = os.path.join(os.path.dirname(__file__), "..", "src", "Game", "content", "Images", "UI")
@@ -60,21 +60,7 @@ def pixel(x, y, spec):
 
 
 def write_png(path, spec):
-    rows = bytearray()
-    for y in range(H):
-        rows.append(0)
-        for x in range(W):
-            r, g, b, a = pixel(x, y, spec)
-            rows += bytes(max(0, min(255, int(round(c * 255)))) for c in (r, g, b, a))
-
-    def chunk(kind, data):
-        body = kind + data
-        return struct.pack(">I", len(data)) + body + struct.pack(">I", zlib.crc32(body) & 0xFFFFFFFF)
-
-    png = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", W, H, 8, 6, 0, 0, 0))
-    png += chunk(b"IDAT", zlib.compress(bytes(rows), 9)) + chunk(b"IEND", b"")
-    with open(path, "wb") as f:
-        f.write(png)
+    write_rgba(path, W, H, lambda x, y: pixel(x, y, spec))
 
 
 if __name__ == "__main__":

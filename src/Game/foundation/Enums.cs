@@ -62,6 +62,7 @@ public static class Enums
         EVENT = 18,
         VIP = 19,
         QUEST = 20,
+        BOOK_LIST = 21,
     }
 
     public enum EQUIPMENT_TYPE { HELMET = 0, ARMOR = 1, WEAPON = 2, SHIELD = 3, ACCESSORY = 4, BOOTS = 5, NULL = 6 }

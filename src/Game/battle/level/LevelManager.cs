@@ -134,7 +134,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         enemies.Clear();
 
         startingCurrency = gameData.stageMana;
-        if (startingCurrency <= 0f && (IsTutorialBattle(gameData.selectMap)
+        if (startingCurrency <= 0f && (IsTutorialBattle(gameData.selectMap ?? string.Empty)
             || gameData.playMode is Enums.PLAY_MODE.DAILY_DUNGEON or Enums.PLAY_MODE.ENDLESS))
             startingCurrency = 500f;
         currency = new Currency(startingCurrency);

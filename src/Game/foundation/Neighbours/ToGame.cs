@@ -1,25 +1,32 @@
 namespace Tarnwell.Wyrmhold;
 
-/// <summary>The battle-launch record: what the menus chose for the next battle.</summary>
+/// <summary>
+/// The battle-launch record: what the menus chose for the next battle, and the menus' shared current selection.
+/// One per run, never replaced or reset; writers overwrite single fields.
+/// </summary>
 public class ToGame
 {
-    /// <summary>The map key: book, chapter and stage joined by "-", such as "1-1-2".</summary>
-    public string selectMap = string.Empty;
+    /// <summary>The stage code "book-chapter-stage"; also the name of the stage's map settings.</summary>
+    public string? selectMap;
     public int selectChapterIndex = 1;
     public int selectBookIndex;
     public int stageEnergy;
     public int stageExp;
-    /// <summary>The stage's card reward as its table names it (a card id, possibly with its grade).</summary>
-    public string stageCardReward = string.Empty;
+
+    /// <summary>The stage's card reward; empty or none when it grants no card.</summary>
+    public string? stageCardReward;
     public int stageMana;
     public Enums.PLAY_LEVEL playLevel = Enums.PLAY_LEVEL.EASY;
+    public List<SelectedCardInfo> selectedCards = new();
+    public List<SelectedCardInfo> selectedEquips = new();
+
+    /// <summary>0 (no mode) until a screen chooses one.</summary>
     public Enums.PLAY_MODE playMode;
     public Enums.DAILY_DUNGEON_MODE dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.NONE;
     public List<StageMaterialReward> dungeonRewards = new();
-    /// <summary>Set by the settings' hidden reload; the landing reads and clears it.</summary>
+
+    /// <summary>Carries "skip the landing's opening" across a reload of the start-up scene.</summary>
     public bool isSkipLanding;
-    public List<SelectedCardInfo> selectedCards = new();
-    public List<SelectedCardInfo> selectedEquips = new();
 
     public class SelectedCardInfo
     {

@@ -5,8 +5,8 @@ using Engine.Scenes;
 namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
-/// The menu tutorial. Its lessons are not built yet: it never shows a guider and starts nothing, except the
-/// first tutorial battle that start-up hands over to.
+/// The menu tutorial. Its lessons are not built yet: it never shows a guider and starts nothing but the first
+/// tutorial battle that start-up hands over to; the screens' calls only keep the mask, hand and tap state they ask for.
 /// </summary>
 public class UITutorialController : Singleton<UITutorialController>
 {
@@ -18,6 +18,33 @@ public class UITutorialController : Singleton<UITutorialController>
     private static readonly (string Id, string Grade)[] StarterCards = [("c005", "C"), ("c018", "C"), ("s001", "C")];
 
     public bool isGuiderShow;
+    public bool canClick;
+    public bool isMaskActive;
+    public bool isHandActive;
+
+    public void CancelMask()
+    {
+        if (!canClick)
+            return;
+        isMaskActive = false;
+        canClick = false;
+    }
+
+    public void SetMaskActive(bool active) => isMaskActive = active;
+
+    public void SetHandActive(bool active) => isHandActive = active;
+
+    public void ActiveButton(int mode, params string[] names) { }
+
+    public void SetTutorialButton() { }
+
+    public void Play2() { }
+
+    public void Tutorial2SelectTeam() { }
+
+    public void Tutorial2Book() { }
+
+    public void Tutorial3Book() { }
 
     public void BackButtonForSkip() { }
 
@@ -35,8 +62,6 @@ public class UITutorialController : Singleton<UITutorialController>
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }
 
-    /// <summary>Removes the cut-out mask; there is none yet.</summary>
-    public void CancelMask() { }
 
     /// <summary>The scene the first tutorial battle runs in.</summary>
     public static string FirstBattleScene => SceneManager.IsRegistered(TutorialScene) ? TutorialScene : BattleScenes.Gameplay;

@@ -139,8 +139,6 @@ public static class RewardArt
                 return Shape(name, 20, 0, new Color(0.4f, 0.42f, 0.48f, 1f), null);
             case "equipment_card_frame":
                 return Frame(name, 100, new Color(0.35f, 0.72f, 0.35f, 1f), false);
-            case "frame_bg_none":
-                return Frame(name, 64, new Color(0.5f, 0.5f, 0.5f, 1f), true);
             default:
                 // The frame of a card without a known grade: neutral white.
                 return Frame(name, 64, new Color(0.85f, 0.85f, 0.85f, 1f), false);

@@ -153,17 +153,7 @@ public static class CardTemplates
         return rt.GameObject.AddComponent<CardPreviewAttributeGenerator>();
     }
 
-    private static RectTransform Frame(string name, Vector2 size)
-    {
-        var rt = UiObjects.Create(name, null);
-        MenuWidgets.Place(rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = MenuArt.Panel;
-        image.Type = ImageType.Sliced;
-        image.Color = MessagePopupTemplates.PanelColor;
-        MenuWidgets.PopupClips(rt.GameObject);
-        return rt;
-    }
+    private static RectTransform Frame(string name, Vector2 size) => MessagePopupTemplates.Frame(name, size, MessagePopupTemplates.PanelColor);
 
     private static void CornerCancel(RectTransform parent)
     {

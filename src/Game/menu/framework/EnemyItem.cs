@@ -30,12 +30,19 @@ public class EnemyItem : UIMono
             countText.text = "X " + count.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A missing pack or icon keeps the template's sprite.</summary>
+    /// <summary>While the pack is not downloaded the icon is the id's stand-in; a missing icon in the pack keeps the template's sprite.</summary>
     public void LoadImage(string id)
     {
         loadingId = id ?? string.Empty;
         var requested = loadingId;
-        new DLC.EnemyImageAsset(requested).LoadSpriteAsync(sprite =>
+        var asset = new DLC.EnemyImageAsset(requested);
+        if (GameCache.FindPack(DLC.EnemyImageAsset.PACK) == null)
+        {
+            if (asset.LoadSpriteOrPlaceholder() is { } standIn && iconImage != null)
+                iconImage.Sprite = standIn;
+            return;
+        }
+        asset.LoadSpriteAsync(sprite =>
         {
             if (sprite == null || IsDestroyed || iconImage.IsMissing() || requested != loadingId)
                 return;
@@ -49,6 +56,15 @@ public class EnemyItem : UIMono
             return;
         Templates.Register(EnemyItemPath, BuildEnemyItem);
         Templates.Register(NewEnemyItemPath, BuildNewEnemyItem);
+        // Each enemy's stand-in icon is drawn from its id, so different enemies look different before the pack arrives.
+        DLC.PlaceholderPacks.Register(DLC.EnemyImageAsset.PACK, name => PlaceholderArt.MakeSprite("Enemy/" + StandInName(name)));
+    }
+
+    // "assets/resourceassets/Enemy/icon-enemy-e3.png" is the icon of "e3".
+    private static string StandInName(string assetName)
+    {
+        var name = Path.GetFileNameWithoutExtension(assetName);
+        return name.StartsWith("icon-enemy-", StringComparison.Ordinal) ? name["icon-enemy-".Length..] : name;
     }
 
     private static Sprite? Placeholder => Resources.Load<Sprite>(PlaceholderIconPath);
@@ -91,6 +107,10 @@ public class EnemyItem : UIMono
         tag.RaycastTarget = false;
         item.countText = MenuWidgets.Label("Count", tag.RectTransform, "X 0", 15);
         item.countText.RectTransform.Stretch();
+        // A tap raises "enemy"; the screen that lists the tile sets the enemy id as its message.
+        var button = rt.GameObject.AddComponent<UIButton>();
+        button.eventName = "enemy";
+        button.TargetGraphic = frame;
         return rt.GameObject;
     }
 }

@@ -29,6 +29,7 @@ public static class MenuTemplates
         CardTemplates.Register();
         AvatarTemplates.Register();
         EnemyItem.RegisterTemplates();
+        NewBookTemplates.Register();
         StartupTemplates.Register();
         LoadingCharacter.RegisterModels();
     }

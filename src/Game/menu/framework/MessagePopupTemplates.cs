@@ -63,7 +63,8 @@ public static class MessagePopupTemplates
         Core.ui?.popup.ShowPopup<T>(template, setting, new UIPopupParam("hasCurrency", currency), Enums.PopupType.DESTROY);
     }
 
-    private static RectTransform Frame(string name, Vector2 size, Color color)
+    /// <summary>A framed popup panel of that size and colour, with the popup clips.</summary>
+    public static RectTransform Frame(string name, Vector2 size, Color color)
     {
         var rt = UiObjects.Create(name, null);
         MenuWidgets.Place(rt, new Vector2(0.5f, 0.5f), Vector2.Zero, size);

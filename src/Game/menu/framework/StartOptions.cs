@@ -152,6 +152,9 @@ public static class StartOptions
                 request.AddParam(pair.Key, pair.Value);
             UISystem.startFragment = request;
             Dev.bounceEnabled = false;
+            // The root hid itself for a new player's tutorial before this option was read; the asked screen shows.
+            if (Core.ui.Exists() && !Core.ui!.GameObject.ActiveSelf)
+                Core.ui.GameObject.SetActive(true);
         }
         if (popupField == null)
             return true;

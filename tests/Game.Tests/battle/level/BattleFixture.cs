@@ -22,7 +22,7 @@ public sealed class BattleFixture : IDisposable
     public Action<GameObject>? Configure;
 
     // The launch record is shared by every test: battles put back what they found.
-    private readonly (Enums.PLAY_MODE, Enums.PLAY_LEVEL, Enums.DAILY_DUNGEON_MODE, string, int) launch;
+    private readonly (Enums.PLAY_MODE, Enums.PLAY_LEVEL, Enums.DAILY_DUNGEON_MODE, string?, int) launch;
 
     /// <summary>The shared random source's seed for every battle under test, so outcomes repeat run to run.</summary>
     public const int Seed = 1;

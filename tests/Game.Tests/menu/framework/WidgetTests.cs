@@ -14,7 +14,7 @@ public sealed class WidgetTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AnEnemyTileShowsTheCountAndThePackIconOrKeepsItsPlaceholder(bool withPack)
+    public void AnEnemyTileShowsTheCountAndThePackIconOrItsIdsStandIn(bool withPack)
     {
         using var m = new MenuFixture();
         if (withPack)
@@ -29,10 +29,14 @@ public sealed class WidgetTests
                 item.Setup("e001", 12);
                 m.Frame(3);
                 Assert.Equal("X 12", item.countText!.text);
-                if (withPack)
-                    Assert.NotSame(placeholder, item.iconImage.Sprite);
-                else
-                    Assert.Same(placeholder, item.iconImage.Sprite);
+                // Without the pack each id shows its own stand-in.
+                Assert.NotSame(placeholder, item.iconImage.Sprite);
+                if (!withPack)
+                {
+                    var first = item.iconImage.Sprite;
+                    item.Setup("e002", 1);
+                    Assert.NotSame(first, item.iconImage.Sprite);
+                }
             }
         }
         finally

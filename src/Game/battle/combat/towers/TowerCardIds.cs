@@ -17,6 +17,16 @@ public static class TowerCardIds
 
     public static bool IsKnown(string? id) => IsTowerOrHero(id) || IsMagic(id);
 
+    public const string EquipmentSettingPath = "Settings/EquipmentSetting";
+
+    /// <summary>A hero equipment piece ("t" + slot letter + digits) of the equipment table.</summary>
+    public static bool IsEquipment(string? id)
+        => IsWellFormed(id, 't') && id!.Length == 5
+           && global::TableResources.Load<EquipmentSetting>(EquipmentSettingPath)?.Parts.ContainsKey(id) == true;
+
+    /// <summary>Any card of the tables: tower, hero, magic or equipment. Every card screen checks ids with it.</summary>
+    public static bool IsCard(string? id) => IsKnown(id) || IsEquipment(id);
+
     /// <summary>The template path of a known card id, or none (logged) for an id the tables do not hold.</summary>
     public static string? TemplatePathOf(string? id)
     {

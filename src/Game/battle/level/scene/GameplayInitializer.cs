@@ -83,7 +83,7 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
         var sceneName = SceneManager.GetActiveScene().Name;
         var toGame = GameCore.gameData;
         if (sceneName != TutorialScene && levelName.Length == 0)
-            SendFirstStartEvents(toGame.selectMap);
+            SendFirstStartEvents(toGame.selectMap ?? string.Empty);
         // A battle built at once by a tool or test is not built again.
         if (levelName.Length == 0)
         {
@@ -257,8 +257,8 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
 
         var toGame = GameCore.gameData;
         var tutorial = GameplayTutorialController.GetInstance();
-        if (toGame.playMode == Enums.PLAY_MODE.CLASSIC && tutorial != null && IsTutorialStage(toGame.selectMap))
-            tutorial.LoadConfiguration(toGame.selectMap);
+        if (toGame.playMode == Enums.PLAY_MODE.CLASSIC && tutorial != null && IsTutorialStage(toGame.selectMap ?? string.Empty))
+            tutorial.LoadConfiguration(toGame.selectMap ?? string.Empty);
         if (heroObject != null)
         {
             var hidden = tutorial?.gameplayTutorialConfiguration != null && toGame.selectMap is "1-1-1" or "1-1-2" or "1-1-3";

@@ -24,7 +24,7 @@ public class UIBattleRoll : Behaviour
 
     protected override void Start()
     {
-        var map = GameCore.gameData.selectMap;
+        var map = GameCore.gameData.selectMap ?? string.Empty;
         if (rollStageIDText != null)
             rollStageIDText.text = map;
         if (rollText != null)

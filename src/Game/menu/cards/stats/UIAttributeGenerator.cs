@@ -654,7 +654,7 @@ public class UIAttributeGenerator : UIMono
     /// name at such a level shows level 1, not the panel's previous level (0 on a new panel would show base ÷ multiplier).
     /// </summary>
     public static int FindEnemyLevel(string id, int previous)
-        => FindEnemyLevel(Core.gameData.selectMap.Length == 0 ? null : TableResources.Load<MapSetting>("Settings/Map/" + Core.gameData.selectMap)?.Waves, id, previous);
+        => FindEnemyLevel(string.IsNullOrEmpty(Core.gameData.selectMap) ? null : TableResources.Load<MapSetting>("Settings/Map/" + Core.gameData.selectMap)?.Waves, id, previous);
 
     public static int FindEnemyLevel(MapData? waves, string id, int previous)
     {
