@@ -143,6 +143,8 @@ public sealed class BookScreenTests
         Assert.False(boss.cardObj!.ActiveSelf);
     }
 
+    private static string Frame(StageMaterial icon) => icon.baseImage!.Sprite!.Name;
+
     [Fact]
     public void Reward_icons_show_each_sets_first_reward_raise_the_frame_in_hard_and_hide_where_a_set_is_missing()
     {
@@ -151,7 +153,7 @@ public sealed class BookScreenTests
         Assert.All(book.stageMaterials, icon => Assert.True(icon.GameObject.ActiveSelf));
         Assert.Equal("item102", book.stageMaterials[1].button!.eventMessage);
         Assert.Equal(string.Empty, book.stageMaterials[0].button!.eventMessage);
-        Assert.Equal("common", book.stageMaterials[1].shownGrade);
+        Assert.EndsWith("common", Frame(book.stageMaterials[1]));
 
         var stage = book.shownStage!;
         var third = stage.Reward.stageRewards[3];
@@ -161,7 +163,7 @@ public sealed class BookScreenTests
             UICore.gameData.playLevel = Enums.PLAY_LEVEL.HARD;
             book.RefreshStageInfo();
             Assert.False(book.stageMaterials[2].GameObject.ActiveSelf);
-            Assert.Equal("rare", book.stageMaterials[1].shownGrade);
+            Assert.EndsWith("rare", Frame(book.stageMaterials[1]));
         }
         finally
         {
@@ -169,7 +171,7 @@ public sealed class BookScreenTests
             UICore.gameData.playLevel = Enums.PLAY_LEVEL.EASY;
         }
         book.stageMaterials[1].Setup("item102", "legendary", 0, 0, string.Empty, true, false, true);
-        Assert.Equal("legendary", book.stageMaterials[1].shownGrade);
+        Assert.EndsWith("legendary", Frame(book.stageMaterials[1]));
     }
 
     [Fact]

@@ -254,20 +254,11 @@ public static class NewBookTemplates
 
     private static StageMaterial RewardIcon(RectTransform parent, int index)
     {
-        var rt = MenuWidgets.Place(UiObjects.Create("Reward" + (index + 1), parent), new Vector2(0.5f, 1f), new Vector2(-64 + 64 * index, -108), new Vector2(56, 56));
-        var icon = rt.GameObject.AddComponent<StageMaterial>();
-        icon.frameImage = rt.GameObject.AddComponent<Image>();
-        icon.iconImage = Img("Icon", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
-        icon.iconImage.PreserveAspect = true;
-        icon.shine = icon.frameImage.GameObject.AddComponent<ShineEffect>();
-        icon.shine.Enabled = false;
-        icon.amountText = Text("Amount", rt, "", 13, new Vector2(0.5f, 0f), new Vector2(0, -8), new Vector2(60, 18));
-        Text("Stars", rt, new string('*', index + 1), 14, new Vector2(0.5f, 1f), new Vector2(0, 8), new Vector2(60, 16));
-        rt.GameObject.AddComponent<PressAndHold>();
-        var button = rt.GameObject.AddComponent<UIButton>();
-        button.eventName = "material";
-        button.TargetGraphic = icon.frameImage;
-        icon.button = button;
+        var icon = AvatarTemplates.BuildStageMaterial("Reward" + (index + 1), parent);
+        var rt = icon.GetComponent<RectTransform>()!;
+        MenuWidgets.Place(rt, new Vector2(0.5f, 1f), new Vector2(-64 + 64 * index, -108), new Vector2(100, 100));
+        rt.LocalScale = new Vector3(0.56f, 0.56f, 1f);
+        Text("Stars", rt, new string('*', index + 1), 24, new Vector2(0.5f, 1f), new Vector2(0, 14), new Vector2(100, 26));
         return icon;
     }
 
