@@ -15,7 +15,7 @@ namespace Wyrmhold.Desktop.Tests;
 /// <summary>
 /// The real start-up in a window, clicked through the event system: landing, sign-in offer declined, content
 /// download, the age gate for a listed country, the first tutorial battle; then a second start that downloads
-/// nothing and goes through the name screen, which asks for the hub.
+/// nothing and goes through the name screen to the hub.
 /// </summary>
 public sealed class StartupWindowTests() : MenuWindowTest("startup")
 {
@@ -155,7 +155,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             foreach (var shot in new[] { "1-offer", "2-content", "3-age", "4-battle" })
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
 
-            // Second start: a returning player, nothing to download, no name yet: the name screen, which then asks for the hub.
+            // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
             UICore.config!.apiPath = UICore.config.asiaApiPath = string.Empty;
             World.Boot();
             UICore.ResetPlainMembers();
@@ -172,8 +172,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
             second.Steps.Add(("portrait", () => true, () => second.Tap("Avatar3")));
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
-            second.Steps.Add(("created", () => UICore.ui?.fragmentParam?.fragmentID == Enums.FragmentID.MAIN, () => { }));
-            second.Steps.Add(("named", second.After(10), () => second.Shot("7-named")));
+            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
+            second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
             await using (var server = LocalServer.Connect(null))
@@ -193,7 +193,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 Assert.Single(log, l => l.Contains("[GameServer] getCurrency 500", StringComparison.Ordinal));
                 Assert.Contains(log, l => l.Contains("[GameServer] getCurrency 200", StringComparison.Ordinal));
             }
-            foreach (var shot in new[] { "5-retry", "6-name", "7-named" })
+            foreach (var shot in new[] { "5-retry", "6-name", "7-hub" })
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
         }
         finally

@@ -105,10 +105,10 @@ public sealed class AgeAndNameTests : IDisposable
         name.OnButton_FinishAnimation(name.okButton, "enter", 0, string.Empty);
         Assert.True(fx.Until(() => fx.Count("Response: createPlayer 200") == 1), fx.LogText());
         fx.World.Frames(3);
-        // The hub is asked for with "first" set (its screen comes with the hub itself).
+        // The hub opens with "first" set.
         var request = CoreLocator.ui!.fragmentParam!;
         Assert.Equal(Enums.FragmentID.MAIN, request.fragmentID);
         Assert.Equal("true", request.GetParam<string>("first"));
-        Assert.False(name.okButton.Interactable);
+        Assert.True(fx.Until(() => CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Main), fx.LogText());
     }
 }
