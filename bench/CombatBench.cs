@@ -37,6 +37,7 @@ public class CombatBench
     public bool Hud { get; set; }
 
     public const int Towers = 60;
+    public const int ShotsAtPeak = 1100;
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
     public const float OrderInterval = 2f;
     public const int Steps = 60 * 60;
@@ -87,6 +88,11 @@ public class CombatBench
         var arrow = CombatPool.Prototype(CombatTemplates.Arrow)!;
         // Slower arrows keep a battle's worth of shots in the air.
         arrow.GetComponent<HomingLinearProjectile>()!.startSpeed = 3f;
+        // Pools sized for this fight's peak, as a level that fires this much would set them: shots aimed at enemies
+        // that reach the bases fly on to the end of their time, so the shots in the air still grow late in the fight.
+        arrow.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
+        CombatPool.Prototype(CombatTemplates.Trail)!.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
+        CombatPool.Prototype(CombatTemplates.HitSpark)!.GetComponent<Poolable>()!.initialPoolCapacity = 128;
         affectors.Clear();
         var perRoad = Towers / level.startingNodes.Length;
         foreach (var start in level.startingNodes)

@@ -34,22 +34,27 @@ public static class SpanRunner
                 return 2;
         }
         // Two spans back to back: the first still fills pools as the fight grows, the second shows the steady state.
-        for (var round = 1; round <= 2; round++)
+        for (var round = 1; round <= Rounds(); round++)
         {
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var cpu = ThreadClock.Milliseconds();
             var sw = Stopwatch.StartNew();
             var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(steps) : span();
             sw.Stop();
+            cpu = ThreadClock.Milliseconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler?.Print();
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
-            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
         }
         return 0;
     }
 
     // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
+    // WYRMHOLD_BENCH_ROUNDS=N runs N spans instead of two, to look at a long steady state.
+    private static int Rounds() => int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ROUNDS"), out var n) && n > 0 ? n : 2;
+
     private static int FramesThatAllocate(int steps)
     {
         var world = Engine.Loop.World.Current;
@@ -67,19 +72,23 @@ public static class SpanRunner
     private static void PrintPairs()
     {
         var physics = Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>();
-        var f = typeof(Engine.Physics.PhysicsWorld).GetField("pairs", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-        var dict = (System.Collections.IDictionary)f.GetValue(physics)!;
+        const System.Reflection.BindingFlags Hidden = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        var table = typeof(Engine.Physics.PhysicsWorld).GetField("pairs", Hidden)!.GetValue(physics)!;
+        var slots = (Array)table.GetType().GetField("slots", Hidden)!.GetValue(table)!;
         var kinds = new Dictionary<string, int>();
-        foreach (var v in dict.Values)
+        var live = 0;
+        foreach (var v in slots)
         {
             var t = v!.GetType();
-            var a = (Engine.Physics.Collider)t.GetField("A")!.GetValue(v)!;
+            if (t.GetField("A")!.GetValue(v) is not Engine.Physics.Collider a) continue;
             var b = (Engine.Physics.Collider)t.GetField("B")!.GetValue(v)!;
+            live++;
             string K(Engine.Physics.Collider c) => $"{c.GameObject.Name.Split(' ')[0]}[{string.Join(",", c.GameObject.GetComponents<Engine.Physics.ITriggerHandler>().Select(h => h.GetType().Name))}]";
             var key = K(a) + " x " + K(b);
             kinds[key] = kinds.GetValueOrDefault(key) + 1;
         }
-        Console.WriteLine($"bench span: {dict.Count} pairs");
+        long Count(string name) => (long)(typeof(Engine.Physics.PhysicsWorld).GetProperty(name, Hidden)?.GetValue(physics) ?? -1L);
+        Console.WriteLine($"bench span: {live} pairs; since the battle began {Count("CandidatesTested")} candidates tested, {Count("KeptUntested")} pairs kept untested");
         foreach (var (k, n) in kinds.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"bench span: {n,6} {k}");
     }
 

@@ -33,10 +33,12 @@ public class TablesBench
     public static int FirstLoad()
     {
         Resources.ContentRoot = ContentRoot;
+        var cpu = ThreadClock.Milliseconds();
         var sw = Stopwatch.StartNew();
         var n = LoadAll();
         sw.Stop();
-        Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({n} entries)");
+        cpu = ThreadClock.Milliseconds() - cpu;
+        Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({cpu:F1} ms on the thread's clock, {n} entries)");
         return 0;
     }
 }

@@ -146,16 +146,31 @@ internal static class SettingsReader
         {
             IndexNewAssemblies();
             if (ConcreteTypes.TryGetValue(typeName, out var candidates))
-                foreach (var t in candidates)
-                    if (baseType.IsAssignableFrom(t)) return t;
+                foreach (var candidate in candidates)
+                    if (candidate.Resolve() is { } t && baseType.IsAssignableFrom(t)) return t;
         }
         return null;
     });
 
     // Concrete classes by short and full name, over the assemblies that can hold settings classes: each assembly is
-    // indexed once, not scanned again for every new name (which cost a fresh process most of its first load).
-    private static readonly Dictionary<string, List<Type>> ConcreteTypes = new(StringComparer.Ordinal);
+    // indexed once from its metadata, without loading its types; only a class a name asks for is loaded.
+    private static readonly Dictionary<string, List<NamedType>> ConcreteTypes = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Indexed = new();
+
+    private sealed class NamedType(Assembly assembly, string fullName, Type? loaded)
+    {
+        private Type? type = loaded;
+        private bool resolved = loaded != null;
+
+        public Type? Resolve()
+        {
+            if (resolved) return type;
+            resolved = true;
+            try { type = assembly.GetType(fullName, throwOnError: false); }
+            catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or BadImageFormatException) { type = null; }
+            return type;
+        }
+    }
 
     private static void IndexNewAssemblies()
     {
@@ -168,21 +183,68 @@ internal static class SettingsReader
             if (!Indexed.Add(assembly)) continue;
             // Settings classes derive from engine types, so only the engine and what references it can hold them.
             if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-            {
-                if (t.IsAbstract) continue;
-                AddByName(t.Name, t);
-                if (t.FullName is { } full && full != t.Name) AddByName(full, t);
-            }
+            if (!IndexFromMetadata(assembly)) IndexLoaded(assembly);
         }
     }
 
-    private static void AddByName(string name, Type t)
+    // The type definitions in the assembly's file, in the order the assembly lists its types.
+    private static bool IndexFromMetadata(Assembly assembly)
     {
-        if (!ConcreteTypes.TryGetValue(name, out var list)) ConcreteTypes[name] = list = new List<Type>(1);
+        if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return false;
+        try
+        {
+            using var stream = File.OpenRead(assembly.Location);
+            using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+            var reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+            var found = new List<(string Name, string FullName)>();
+            foreach (var handle in reader.TypeDefinitions)
+            {
+                var td = reader.GetTypeDefinition(handle);
+                if ((td.Attributes & TypeAttributes.Abstract) != 0) continue;
+                var name = reader.GetString(td.Name);
+                if (name == "<Module>") continue;
+                // Nested classes are named "Outer+Inner" under the outermost class's namespace.
+                var full = name;
+                var outer = td;
+                while (outer.GetDeclaringType() is { IsNil: false } parent)
+                {
+                    outer = reader.GetTypeDefinition(parent);
+                    full = reader.GetString(outer.Name) + "+" + full;
+                }
+                var ns = reader.GetString(outer.Namespace);
+                found.Add((name, ns.Length > 0 ? ns + "." + full : full));
+            }
+            foreach (var (name, full) in found)
+            {
+                var entry = new NamedType(assembly, full, null);
+                AddByName(name, entry);
+                if (full != name) AddByName(full, entry);
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static void IndexLoaded(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+        foreach (var t in types)
+        {
+            if (t.IsAbstract) continue;
+            var entry = new NamedType(assembly, t.FullName ?? t.Name, t);
+            AddByName(t.Name, entry);
+            if (t.FullName is { } full && full != t.Name) AddByName(full, entry);
+        }
+    }
+
+    private static void AddByName(string name, NamedType t)
+    {
+        if (!ConcreteTypes.TryGetValue(name, out var list)) ConcreteTypes[name] = list = new List<NamedType>(1);
         list.Add(t);
     }
 }

@@ -24,7 +24,7 @@ public sealed class World
     private readonly List<Behaviour?> updateList = new(256);
     private readonly List<Behaviour?> fixedList = new(64);
     private readonly List<Behaviour?> lateList = new(64);
-    private bool updateHoles, fixedHoles, lateHoles;
+    private int updateHoles, fixedHoles, lateHoles;
     private readonly List<Behaviour> pendingStart = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<(EngineObject Target, float At)> delayedDestroys = new(16);
@@ -188,12 +188,15 @@ public sealed class World
         }
     }
 
-    private void Compact(List<Behaviour?> list, ref bool holes, int kind)
+    private void Compact(List<Behaviour?> list, ref int holes, int kind)
     {
-        if (!holes) return;
-        holes = false;
+        // The walks skip holes, so they are swept out only once they are a good share of the list: sweeping
+        // moves (and renumbers) every entry after the first hole, which costs more than skipping a few.
+        if (holes == 0 || holes * 4 < list.Count) return;
+        holes = 0;
         var w = 0;
-        for (var r = 0; r < list.Count; r++)
+        while (w < list.Count && list[w] != null) w++;
+        for (var r = w; r < list.Count; r++)
         {
             var b = list[r];
             if (b == null) continue;
@@ -325,9 +328,9 @@ public sealed class World
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
-        if (b.UpdateSlot >= 0) { updateList[b.UpdateSlot] = null; b.UpdateSlot = -1; updateHoles = true; }
-        if (b.FixedSlot >= 0) { fixedList[b.FixedSlot] = null; b.FixedSlot = -1; fixedHoles = true; }
-        if (b.LateSlot >= 0) { lateList[b.LateSlot] = null; b.LateSlot = -1; lateHoles = true; }
+        if (b.UpdateSlot >= 0) { updateList[b.UpdateSlot] = null; b.UpdateSlot = -1; updateHoles++; }
+        if (b.FixedSlot >= 0) { fixedList[b.FixedSlot] = null; b.FixedSlot = -1; fixedHoles++; }
+        if (b.LateSlot >= 0) { lateList[b.LateSlot] = null; b.LateSlot = -1; lateHoles++; }
         Routines.StopAll(b);
         Call(b, Callback.OnDisable);
     }

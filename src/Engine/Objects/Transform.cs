@@ -25,7 +25,21 @@ public class Transform : Component
     private bool worldDirty = true;
 
     /// <summary>Set whenever the transform or an ancestor moves; cleared by whoever watches it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => hasChanged;
+        set
+        {
+            hasChanged = value;
+            if (!value) s_ChangesWatched = true;
+        }
+    }
+
+    private bool hasChanged = true;
+
+    // Until someone clears a change flag, a transform whose world is already out of date has every descendant's
+    // out of date and flagged too (a world is only worked out after its parent's), so marking can stop there.
+    private static bool s_ChangesWatched;
 
     public Transform? Parent
     {
@@ -52,19 +66,36 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            // Units and effects set where they already are every frame; nothing moves, nothing is marked.
+            if (value == localPosition && !worldDirty) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (q == localRotation && !worldDirty) return;
+            localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (value == localScale && !worldDirty) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -251,8 +282,8 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
-        HasChanged = true;
-        if (worldDirty && children.Count == 0) return;
+        hasChanged = true;
+        if (worldDirty && (!s_ChangesWatched || children.Count == 0)) return;
         worldDirty = true;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

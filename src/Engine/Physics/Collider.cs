@@ -36,6 +36,12 @@ public abstract class Collider : Behaviour
     internal int StayStamp;
     internal bool StayTrigger, StayCollision;
     internal int LastLayer = -1;
+    // The pairs in the world's pair table that this collider reports first (their A side).
+    internal PairTable.Link[] PairLinks = Array.Empty<PairTable.Link>();
+    internal int PairCount;
+    // How far the shape has moved, in total, since it entered the world: the most any point of a round shape
+    // moved plus any change of radius. A pair that overlapped by more than both sides moved since still overlaps.
+    internal double Travel;
 
     /// <summary>A trigger reports overlaps instead of making contacts.</summary>
     public bool IsTrigger
@@ -91,12 +97,22 @@ public abstract class Collider : Behaviour
         var t = Transform;
         var m = t.LocalToWorldMatrix;
         if (!ShapeDirty && m == ShapeMatrix) return false;
+        var before = Shape;
         Shape = ComputeShape(t);
+        Travel += TravelBetween(before, Shape);
         ShapeMatrix = m;
         ShapeDirty = false;
         Moved = true;
         Owner?.UpdateGrid(this);
         return true;
+    }
+
+    private static double TravelBetween(in WorldShape before, in WorldShape after)
+    {
+        // Boxes get no overlap bound, so any change of or to a box breaks every bound at once.
+        if (before.IsBox || after.IsBox) return 1e12;
+        var ends = MathF.Max(Vector3.Distance(before.A, after.A), Vector3.Distance(before.B, after.B));
+        return (ends + MathF.Abs(after.Radius - before.Radius)) * (1.0 + 1e-5);
     }
 
     protected internal sealed override void OnEnable() => World.Current.GetSystem<PhysicsWorld>().Register(this);

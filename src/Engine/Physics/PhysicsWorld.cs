@@ -32,7 +32,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly HashSet<long> ignoredPairs = new();
 
     // Sized for a full battle (hundreds of units inside dozens of ranges) so that they do not grow mid-fight.
-    private readonly Dictionary<long, Pair> pairs = new(8192);
+    private readonly PairTable pairs = new(8192);
     private readonly List<PairEvent> events = new(8192);
     private readonly List<Collider> candidates = new(128);
     private readonly List<Collider> moving = new(256);
@@ -42,14 +42,6 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<ITriggerHandler> triggerHandlers = new(8);
     private readonly List<ICollisionHandler> collisionHandlers = new(8);
     private int stepStamp, queryStamp;
-
-    private struct Pair
-    {
-        public Collider A, B;
-        public bool Trigger;
-        public int Stamp;
-        public Collision? ViewA, ViewB;
-    }
 
     private enum EventKind : byte { Enter, Stay, Exit }
 
@@ -320,6 +312,17 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var stamp = ++stepStamp;
         events.Clear();
+        CollectMoving();
+        SearchMoving(stamp);
+        SweepPairs(stamp);
+        for (var i = 0; i < moving.Count; i++)
+            moving[i].Moved = false;
+        moving.Clear();
+    }
+
+    // Brings layers and activity up to date and lists the colliders whose pairs must be looked at again.
+    private void CollectMoving()
+    {
         moving.Clear();
         var all = searchAll;
         searchAll = false;
@@ -350,14 +353,21 @@ public sealed class PhysicsWorld : RuntimeSystem
                 moving.Add(c);
             }
         }
+    }
 
-        // Only pairs with a changed side are tested: each changed collider against what lies around it.
+    // Only pairs with a changed side are tested: each changed collider against what lies around it.
+    private void SearchMoving(int stamp)
+    {
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
             m.SearchStamp = stamp;
             var mActive = m.GridActive;
-            GatherPairCandidates(m, stamp, !mActive);
+            var q = ++queryStamp;
+            m.QueryStamp = q;
+            if (!ReferenceSearch) KeepSurePairs(m, stamp, q);
+            GatherPairCandidates(m, stamp, q, !mActive);
+            CandidatesTested += candidates.Count;
             for (var k = 0; k < candidates.Count; k++)
             {
                 var b = candidates[k];
@@ -369,56 +379,101 @@ public sealed class PhysicsWorld : RuntimeSystem
                 if (!mActive) (a, o) = (b, m);
                 var trigger = a.IsTrigger || o.IsTrigger;
                 // Candidates' bounds touch m's: only the shapes are left to test, before the pair is looked up.
-                if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape)) continue;
+                if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape, out var margin)) continue;
                 var key = PairKey(a, o);
-                ref var existing = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-                var known = !System.Runtime.CompilerServices.Unsafe.IsNullRef(ref existing);
-                if (known && existing.Stamp == stamp) continue;
+                var slot = pairs.Find(key);
+                if (slot >= 0 && pairs.StampAt(slot) == stamp) continue;
                 if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                if (known && existing.Trigger != trigger)
+                if (slot >= 0 && pairs.At(slot).Trigger != trigger)
                 {
                     // A trigger flag flipped while touching: end the old kind of contact first.
-                    events.Add(new PairEvent(existing.A, existing.B, EventKind.Exit, existing.Trigger, existing.ViewA, existing.ViewB));
-                    pairs.Remove(key);
-                    known = false;
+                    ref var old = ref pairs.At(slot);
+                    events.Add(new PairEvent(old.A!, old.B!, EventKind.Exit, old.Trigger, old.ViewA, old.ViewB));
+                    pairs.Remove(slot);
+                    slot = -1;
                 }
-                if (known)
+                if (slot >= 0)
                 {
-                    existing.Stamp = stamp;
-                    if (!trigger) Contact(existing.A, existing.B, existing.ViewA!, existing.ViewB!);
-                    if (ListensForStay(existing.A, trigger) || ListensForStay(existing.B, trigger))
-                        events.Add(new PairEvent(existing.A, existing.B, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
+                    pairs.StampAt(slot) = stamp;
+                    ref var existing = ref pairs.At(slot);
+                    if (!trigger) Contact(existing.A!, existing.B!, existing.ViewA!, existing.ViewB!);
+                    else pairs.Vouch(slot, margin);
+                    if (ListensForStay(existing.A!, trigger) || ListensForStay(existing.B!, trigger))
+                        events.Add(new PairEvent(existing.A!, existing.B!, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
                     continue;
                 }
-                var pair = new Pair { A = a, B = o, Trigger = trigger, Stamp = stamp };
+                Collision? viewA = null, viewB = null;
                 if (!trigger)
                 {
-                    pair.ViewA = new Collision(a, o);
-                    pair.ViewB = new Collision(o, a);
-                    Contact(a, o, pair.ViewA, pair.ViewB);
+                    viewA = new Collision(a, o);
+                    viewB = new Collision(o, a);
+                    Contact(a, o, viewA, viewB);
                 }
-                pairs.Add(key, pair);
-                events.Add(new PairEvent(a, o, EventKind.Enter, trigger, pair.ViewA, pair.ViewB));
+                slot = pairs.Add(key, a, o, trigger, stamp, viewA, viewB);
+                if (trigger) pairs.Vouch(slot, margin);
+                events.Add(new PairEvent(a, o, EventKind.Enter, trigger, viewA, viewB));
             }
         }
+    }
+
+    // Pairs no search confirmed: kept when neither side changed, else they end.
+    private void SweepPairs(int stamp)
+    {
         candidates.Clear();
-        foreach (var kv in pairs)
+        for (var i = 0; i < pairs.End; i++)
         {
-            var p = kv.Value;
-            if (p.Stamp == stamp) continue;
+            if (pairs.StampAt(i) == stamp) continue;
+            ref var p = ref pairs.At(i);
+            if (!PairTable.IsLive(p)) continue;
             // Neither side changed and both still take part: the overlap holds as it was.
-            if (!p.A.Moved && !p.B.Moved && p.A.Slot >= 0 && p.B.Slot >= 0)
+            if (!p.A!.Moved && !p.B!.Moved && p.A.Slot >= 0 && p.B.Slot >= 0)
             {
                 if (ListensForStay(p.A, p.Trigger) || ListensForStay(p.B, p.Trigger))
                     events.Add(new PairEvent(p.A, p.B, EventKind.Stay, p.Trigger, p.ViewA, p.ViewB));
                 continue;
             }
-            events.Add(new PairEvent(p.A, p.B, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
-            pairs.Remove(kv.Key);
+            events.Add(new PairEvent(p.A, p.B!, EventKind.Exit, p.Trigger, p.ViewA, p.ViewB));
+            pairs.Remove(i);
         }
-        for (var i = 0; i < moving.Count; i++)
-            moving[i].Moved = false;
-        moving.Clear();
+    }
+
+    /// <summary>
+    /// Confirms, without testing shapes or looking pairs up, the trigger pairs <paramref name="m"/> reports first whose shapes
+    /// have moved less since their last test than they overlapped by, and whose report would be nothing: no side
+    /// listens for stays, nothing about the pair changed. Their partners are stamped so the candidate walk passes
+    /// them by; the walk would only have confirmed them, silently, so the reports stay exactly as they were.
+    /// </summary>
+    private void KeepSurePairs(Collider m, int stamp, int q)
+    {
+        // A pair whose side listens for stays has a report to make, so a collider that listens keeps none itself.
+        if (m.PairCount == 0 || ListensForStay(m, true)) return;
+        var mask = layerCollides[m.LastLayer];
+        var links = m.PairLinks;
+        var travel = m.Travel;
+        var mActive = m.GridActive;
+        var mTrigger = m.IsTrigger;
+        var mBody = m.Body;
+        var mObject = m.GameObject;
+        var anyIgnored = ignoredPairs.Count > 0;
+        for (var i = 0; i < m.PairCount; i++)
+        {
+            ref readonly var link = ref links[i];
+            if (link.Margin <= 0f) continue;
+            var other = link.Other;
+            // Links are kept on a pair's A side only, so this is (m, other) as the pair has it.
+            if (travel - link.SelfTravel + (other.Travel - link.OtherTravel) >= link.Margin) continue;
+            ref var pairStamp = ref pairs.StampAt(link.Slot);
+            if (pairStamp == stamp) continue;
+            if (other.SearchStamp == stamp || !other.InGrid || other.Owner != this || (mask & (1 << other.LastLayer)) == 0) continue;
+            if (!mActive && !other.GridActive) continue;
+            if (mBody != null ? mBody == other.Body : other.Body == null && mObject == other.GameObject) continue;
+            if (!(mTrigger || other.IsTrigger)) continue;
+            if (anyIgnored && ignoredPairs.Contains(PairKey(m, other))) continue;
+            if (ListensForStay(other, true)) continue;
+            pairStamp = stamp;
+            other.QueryStamp = q;
+            KeptUntested++;
+        }
     }
 
     /// <summary>
@@ -468,11 +523,9 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
     // is not, and not a changed collider already searched this step (that pair was seen from its side).
-    private void GatherPairCandidates(Collider m, int stamp, bool onlyActive)
+    private void GatherPairCandidates(Collider m, int stamp, int q, bool onlyActive)
     {
         candidates.Clear();
-        var q = ++queryStamp;
-        m.QueryStamp = q;
         var mask = layerCollides[m.LastLayer];
         var min = m.Shape.Bounds.Min;
         var max = m.Shape.Bounds.Max;
@@ -495,6 +548,12 @@ public sealed class PhysicsWorld : RuntimeSystem
     /// apart; tests compare the reports of both walks.
     /// </summary>
     internal bool ReferenceSearch { get; set; }
+
+    /// <summary>Pairs confirmed by <see cref="KeepSurePairs"/> since the world began, for tests and profiles.</summary>
+    internal long KeptUntested { get; private set; }
+
+    /// <summary>Candidates the pair search met and tested since the world began, for profiles.</summary>
+    internal long CandidatesTested { get; private set; }
 
     private static bool IsActive(Collider c) => c.IsTrigger || c.Body is { IsKinematic: false };
 

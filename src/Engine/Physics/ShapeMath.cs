@@ -62,6 +62,24 @@ internal static class ShapeMath
         return SegmentBoxDistanceSq(round.A, round.B, box, out _) <= round.Radius * round.Radius;
     }
 
+    /// <summary>
+    /// <see cref="OverlapsInBounds(in WorldShape, in WorldShape)"/>, also telling for two round shapes that overlap
+    /// how far they may move (both together) and surely still overlap; 0 when that is not known.
+    /// </summary>
+    public static bool OverlapsInBounds(in WorldShape a, in WorldShape b, out float margin)
+    {
+        margin = 0f;
+        if (a.IsBox || b.IsBox) return OverlapsInBounds(a, b);
+        SegmentSegment(a.A, a.B, b.A, b.B, out var c1, out var c2);
+        var r = a.Radius + b.Radius;
+        var d2 = Vector3.DistanceSquared(c1, c2);
+        if (d2 > r * r) return false;
+        // Kept short of the exact depth by more than the rounding of the test at these coordinates.
+        var scale = MathF.Abs(c1.X) + MathF.Abs(c1.Y) + MathF.Abs(c1.Z) + r;
+        margin = MathF.Max(0f, r - MathF.Sqrt(d2) - 1e-3f - 1e-5f * scale);
+        return true;
+    }
+
     /// <summary>Closest points between segments p1-q1 and p2-q2.</summary>
     public static void SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
     {

@@ -19,9 +19,10 @@ public sealed class PairSearchTests
     [InlineData(42)]
     public void Walking_only_active_colliders_reports_the_same_stream_as_walking_all(int seed)
     {
-        var fast = Record(seed, reference: false);
-        var full = Record(seed, reference: true);
+        var fast = Record(seed, reference: false, out var kept);
+        var full = Record(seed, reference: true, out _);
 
+        Assert.True(kept > 100, $"only {kept} pairs were kept without a test: the scene should exercise that path");
         Assert.True(fast.Count(l => l.Contains(" Enter ")) > 100, "the scene should make plenty of overlaps");
         Assert.Contains(fast, l => l.Contains(" Hit "));
         Assert.Contains(fast, l => l.Contains(" Exit "));
@@ -30,7 +31,7 @@ public sealed class PairSearchTests
             Assert.True(full[i] == fast[i], $"line {i}: full search '{full[i]}', fast search '{fast[i]}'");
     }
 
-    private static List<string> Record(int seed, bool reference)
+    private static List<string> Record(int seed, bool reference, out long kept)
     {
         using var w = new TestWorld();
         var physics = World.Current.GetSystem<PhysicsWorld>();
@@ -45,7 +46,7 @@ public sealed class PairSearchTests
         {
             var at = new Vector3(Next(rng, -20, 20), Next(rng, -1, 1), Next(rng, -20, 20));
             var layer = rng.Next(3);
-            var trigger = rng.Next(3) == 0;
+            var trigger = rng.Next(2) == 0;
             Collider c = rng.Next(3) switch
             {
                 0 => Make.Sphere("s" + i, at, Next(rng, 0.3f, i % 10 == 0 ? 9f : 2f), layer, trigger),
@@ -62,10 +63,12 @@ public sealed class PairSearchTests
                 body.IsKinematic = kind == 1;
                 if (kind == 3) body.Velocity = new Vector3(Next(rng, -3, 3), 0, Next(rng, -3, 3));
             }
-            if (rng.Next(3) > 0) walkers.Add((c.Transform, new Vector3(Next(rng, -0.3f, 0.3f), 0, Next(rng, -0.3f, 0.3f))));
+            // Fast walkers cross cells; slow ones stay inside what they overlap for many ticks.
+            var pace = rng.Next(2) == 0 ? 0.3f : 0.02f;
+            if (rng.Next(3) > 0) walkers.Add((c.Transform, new Vector3(Next(rng, -pace, pace), 0, Next(rng, -pace, pace))));
             var recorder = c.GameObject.AddComponent<EventRecorder>();
             recorder.Log = log;
-            recorder.Stays = rng.Next(2) == 0;
+            recorder.Stays = rng.Next(3) == 0;
             colliders.Add(c);
         }
 
@@ -87,6 +90,7 @@ public sealed class PairSearchTests
                 if (other.GetComponent<PhysicsBody>() is { IsKinematic: false } moved)
                     log.Add($"{other.Name} at {moved.Position.X:F4},{moved.Position.Z:F4}");
         }
+        kept = physics.KeptUntested;
         return log;
     }
 

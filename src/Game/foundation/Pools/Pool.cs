@@ -7,6 +7,9 @@ public class Pool<T>
     protected readonly Action<T>? m_Reset;
     protected readonly List<T> m_Available;
     protected readonly List<T> m_All;
+    // Who belongs and who rests, so taking and returning stay cheap in pools of hundreds.
+    private readonly HashSet<T> m_Members = new();
+    private readonly HashSet<T> m_Resting = new();
 
     public Pool(Func<T> factory, Action<T>? reset, int initialCapacity)
     {
@@ -34,15 +37,16 @@ public class Pool<T>
         var last = m_Available.Count - 1;
         var item = m_Available[last];
         m_Available.RemoveAt(last);
+        m_Resting.Remove(item);
         resetOverride?.Invoke(item);
         return item;
     }
 
-    public virtual bool Contains(T item) => m_All.Contains(item);
+    public virtual bool Contains(T item) => m_Members.Contains(item);
 
     public virtual void Return(T item)
     {
-        if (m_All.Contains(item) && !m_Available.Contains(item))
+        if (m_Members.Contains(item) && !m_Resting.Contains(item))
         {
             ReturnToPoolInternal(item);
             return;
@@ -56,7 +60,7 @@ public class Pool<T>
     {
         foreach (var item in m_All)
         {
-            if (m_Available.Contains(item))
+            if (m_Resting.Contains(item))
                 continue;
             preReturn?.Invoke(item);
             ReturnToPoolInternal(item);
@@ -69,13 +73,19 @@ public class Pool<T>
             AddNewElement();
     }
 
-    protected virtual void ReturnToPoolInternal(T element) => m_Available.Add(element);
+    protected virtual void ReturnToPoolInternal(T element)
+    {
+        m_Available.Add(element);
+        m_Resting.Add(element);
+    }
 
     protected virtual T AddNewElement()
     {
         var item = m_Factory();
         m_All.Add(item);
+        m_Members.Add(item);
         m_Available.Add(item);
+        m_Resting.Add(item);
         return item;
     }
 

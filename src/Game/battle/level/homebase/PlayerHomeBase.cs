@@ -18,7 +18,8 @@ public class PlayerHomeBase : DamageableBehaviour, ITriggerHandler
     public ParticleSystem? attackPfx;
     public RandomAudioSource? attackSound;
 
-    protected readonly List<Agent> m_CurrentAgentsInside = new();
+    // Sized for a crowd at the gate, so a wave arriving does not grow it mid-battle.
+    protected readonly List<Agent> m_CurrentAgentsInside = new(64);
 
     private Action<HealthChangeInfo>? m_OnDamaged;
     private Action<DamageableBehaviour>? m_OnAgentRemoved;

@@ -258,6 +258,12 @@ public static class NewBookTemplates
         var rt = icon.GetComponent<RectTransform>()!;
         MenuWidgets.Place(rt, new Vector2(0.5f, 1f), new Vector2(-64 + 64 * index, -108), new Vector2(100, 100));
         rt.LocalScale = new Vector3(0.56f, 0.56f, 1f);
+        // The book promises a kind of reward, not an amount: its icons carry no count.
+        if (icon.countText != null)
+        {
+            GameObject.Destroy(icon.countText.GameObject);
+            icon.countText = null;
+        }
         Text("Stars", rt, new string('*', index + 1), 24, new Vector2(0.5f, 1f), new Vector2(0, 14), new Vector2(100, 26));
         return icon;
     }

@@ -1,0 +1,149 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// The overlapping pairs of a physics world, in slots that keep their place while the pair lives. Slots are
+/// handed out and walked in the order a hash table's entries are (a freed slot is the next one reused, then
+/// the end grows), so the order of exit and stay reports does not depend on this table. The reporting side of
+/// each pair (A: the collider whose search found it, as a rule the one that moves) keeps a link to it with what
+/// it needs to vouch for the pair without looking it up or testing shapes again; the other side keeps none, so a
+/// tower range inside hundreds of enemies holds nothing. The step stamps live in an array of their own, small
+/// enough to stay in the processor's cache.
+/// </summary>
+internal sealed class PairTable
+{
+    internal struct Pair
+    {
+        public Collider? A, B;
+        public long Key;
+        public bool Trigger;
+        public Collision? ViewA, ViewB;
+        // Place of this pair's link in A's list, so removal is O(1).
+        public int IndexInA;
+        public int NextFree;
+    }
+
+    /// <summary>A pair, as its A side keeps it.</summary>
+    internal struct Link
+    {
+        public Collider Other;
+        public int Slot;
+        // How far the two shapes may still move (summed) while surely overlapping, counted from the colliders'
+        // travel at the last test; 0 when no such bound is known (boxes, solid pairs: only trigger pairs get one).
+        public float Margin;
+        public double SelfTravel, OtherTravel;
+    }
+
+    private Pair[] slots;
+    private int[] stamps;
+    private int count;
+    private int freeHead = -1;
+    private int freeCount;
+    private readonly Dictionary<long, int> index;
+
+    public PairTable(int capacity)
+    {
+        slots = new Pair[capacity];
+        stamps = new int[capacity];
+        index = new Dictionary<long, int>(capacity);
+    }
+
+    /// <summary>Live pairs.</summary>
+    public int Count => count - freeCount;
+
+    /// <summary>One past the last slot ever used: walk 0..End and skip the free ones.</summary>
+    public int End => count;
+
+    public ref Pair At(int slot) => ref slots[slot];
+
+    /// <summary>The step that last found the pair overlapping.</summary>
+    public ref int StampAt(int slot) => ref stamps[slot];
+
+    public static bool IsLive(in Pair p) => p.A != null;
+
+    /// <summary>The slot of the pair, or -1.</summary>
+    public int Find(long key) => index.TryGetValue(key, out var slot) ? slot : -1;
+
+    public int Add(long key, Collider a, Collider b, bool trigger, int stamp, Collision? viewA, Collision? viewB)
+    {
+        int slot;
+        if (freeCount > 0)
+        {
+            slot = freeHead;
+            freeHead = slots[slot].NextFree;
+            freeCount--;
+        }
+        else
+        {
+            if (count == slots.Length)
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+                Array.Resize(ref stamps, slots.Length);
+            }
+            slot = count++;
+        }
+        ref var p = ref slots[slot];
+        p = new Pair { A = a, B = b, Key = key, Trigger = trigger, ViewA = viewA, ViewB = viewB, NextFree = -1 };
+        stamps[slot] = stamp;
+        p.IndexInA = AddLink(a, b, slot);
+        index.Add(key, slot);
+        return slot;
+    }
+
+    /// <summary>Records that the pair overlapped by <paramref name="margin"/> at its colliders' present travel.</summary>
+    public void Vouch(int slot, float margin)
+    {
+        ref var p = ref slots[slot];
+        var a = p.A!;
+        var b = p.B!;
+        ref var link = ref a.PairLinks[p.IndexInA];
+        link.Margin = margin;
+        link.SelfTravel = a.Travel;
+        link.OtherTravel = b.Travel;
+    }
+
+    public void Remove(int slot)
+    {
+        ref var p = ref slots[slot];
+        Unlink(p.A!, p.IndexInA);
+        index.Remove(p.Key);
+        p = default;
+        stamps[slot] = 0;
+        p.NextFree = freeHead;
+        freeHead = slot;
+        freeCount++;
+    }
+
+    public void Clear()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref slots[i];
+            if (p.A != null) p.A.PairCount = 0;
+            p = default;
+            stamps[i] = 0;
+        }
+        count = 0;
+        freeHead = -1;
+        freeCount = 0;
+        index.Clear();
+    }
+
+    private static int AddLink(Collider c, Collider other, int slot)
+    {
+        if (c.PairLinks.Length == c.PairCount) Array.Resize(ref c.PairLinks, Math.Max(8, c.PairLinks.Length * 2));
+        c.PairLinks[c.PairCount] = new Link { Other = other, Slot = slot };
+        return c.PairCount++;
+    }
+
+    private void Unlink(Collider c, int at)
+    {
+        var last = --c.PairCount;
+        if (at != last)
+        {
+            var moved = c.PairLinks[last];
+            c.PairLinks[at] = moved;
+            slots[moved.Slot].IndexInA = at;
+        }
+        c.PairLinks[last] = default;
+    }
+}
