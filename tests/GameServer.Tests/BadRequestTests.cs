@@ -67,7 +67,10 @@ public class BadRequestTests
         var (_, token) = await fx.CreateUserAsync();
         await fx.PostAsync("""{"method":"upload","data":"{\"secretSave\":1}","lastLoginTS":0}""", token);
 
-        var lines = string.Join("\n", fx.Lines);
+        Assert.True(await fx.LoggedAsync(l => l.StartsWith("[GameServer] upload 200 in ", StringComparison.Ordinal)));
+        string lines;
+        lock (fx.Lines)
+            lines = string.Join("\n", fx.Lines);
         Assert.Matches(@"\[GameServer\] upload 200 in \d+ B out \d+ B", lines);
         Assert.DoesNotContain("secretSave", lines);
         Assert.DoesNotContain(token, lines);

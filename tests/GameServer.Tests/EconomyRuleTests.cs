@@ -21,8 +21,8 @@ public class EconomyRuleTests
         Assert.Equal(before, System.Text.Json.JsonSerializer.Serialize(fx.Server.Store.FindById(id)));
         var type = ServerFixture.ErrorType(reply);
         // The log says which request was refused and why.
-        lock (fx.Lines)
-            Assert.Contains(fx.Lines, l => l.StartsWith($"[GameServer] {method} 400 {type}: ", StringComparison.Ordinal));
+        Assert.True(await fx.LoggedAsync(l => l.StartsWith($"[GameServer] {method} 400 {type}: ", StringComparison.Ordinal)),
+            $"no log line for the refused {method}");
         return type;
     }
 

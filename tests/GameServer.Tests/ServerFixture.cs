@@ -21,6 +21,24 @@ public sealed class ServerFixture : IAsyncDisposable
 
     public List<string> Lines { get; } = new();
 
+    /// <summary>
+    /// Waits until a log line matches: the server logs a request after its reply has gone out, so the sender can read
+    /// the reply before the line is written.
+    /// </summary>
+    public async Task<bool> LoggedAsync(Func<string, bool> match)
+    {
+        for (var waited = 0; waited < 5000; waited += 10)
+        {
+            lock (Lines)
+            {
+                if (Lines.Any(match))
+                    return true;
+            }
+            await Task.Delay(10);
+        }
+        return false;
+    }
+
     public static async Task<ServerFixture> StartAsync(bool hooks = true, string? folder = null)
     {
         var fx = new ServerFixture(folder ?? Path.Combine(Path.GetTempPath(), "wh-server-" + Guid.NewGuid().ToString("N")));

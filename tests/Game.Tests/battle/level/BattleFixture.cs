@@ -99,6 +99,9 @@ public sealed class BattleFixture : IDisposable
     public static void KillByPlayer(DamageableBehaviour unit) =>
         unit.TakeDamage(unit.configuration.currentHealth + 1f, unit.position, BattleAlignments.player, null);
 
+    public static void KillByEnemy(DamageableBehaviour unit) =>
+        unit.TakeDamage(unit.configuration.currentHealth + 1f, unit.position, BattleAlignments.enemy, null);
+
     public void Dispose()
     {
         var toGame = GameCore.gameData;

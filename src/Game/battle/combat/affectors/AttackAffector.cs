@@ -45,6 +45,8 @@ public class AttackAffector : Affector, ITowerRadiusProvider
     [NonSerializedField] public Filter? searchCondition;
     [NonSerializedField] public Filter? fireCondition;
     public Launcher? criticalDamageLauncher;
+    /// <summary>A unit's table configures its fighting attacks only; an attack with this set keeps its authored reach, pace and damage.</summary>
+    public bool keepsOwnReachAndPace;
 
     protected ILauncher? m_Launcher;
     protected float m_FireTimer;

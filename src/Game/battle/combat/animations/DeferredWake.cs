@@ -12,7 +12,9 @@ public static class DeferredWake
     private static World? s_World;
     private static GameObject? s_Holder;
 
-    public static GameObject Instantiate(GameObject original)
+    public static GameObject Instantiate(GameObject original) => Activate(GameObject.Instantiate(original, Holder()));
+
+    private static Transform Holder()
     {
         // The holder lives in the active scene, so woken copies belong to the battle and go with it.
         if (s_World != World.Current || !s_Holder.Exists() || s_Holder!.Scene != Engine.Scenes.SceneManager.GetActiveScene())
@@ -21,7 +23,11 @@ public static class DeferredWake
             s_Holder = new GameObject("DeferredWake");
             s_Holder.SetActive(false);
         }
-        var copy = GameObject.Instantiate(original, s_Holder!.Transform);
+        return s_Holder!.Transform;
+    }
+
+    private static GameObject Activate(GameObject copy)
+    {
         if (!copy.ActiveSelf)
             copy.SetActive(true);
         return copy;

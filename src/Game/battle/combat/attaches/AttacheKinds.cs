@@ -15,6 +15,12 @@ public static class AttacheKinds
         Add(typeof(Healer));
         Add(typeof(Poisoner));
         Add(typeof(Hider));
+        Add(typeof(Slower));
+        Add(typeof(Stopper));
+        Add(typeof(Stunner));
+        Add(typeof(Teleporter));
+        Add(typeof(NewAffector));
+        Add(typeof(NewProjectile));
     }
 
     /// <summary>Adds a kind; kinds built elsewhere in the battle register themselves at boot.</summary>

@@ -52,7 +52,7 @@ public class AttackingHero : Hero
         var fromTable = record != null && !IsTutorialScene;
         foreach (var affector in affectors)
         {
-            if (fromTable)
+            if (fromTable && !affector.keepsOwnReachAndPace)
                 ApplyTable(affector, record!, damageFactor, criticalFactor);
             affector.Enabled = false;
             Listen(affector, true);
@@ -265,6 +265,9 @@ public class AttackingHero : Hero
         var fighting = false;
         foreach (var affector in attackAffectors)
         {
+            // A second attack that finds a target while the first still fights joins in, rather than waiting for the fight to end.
+            if (affector.target != null && !affector.Enabled)
+                affector.Enabled = true;
             if (m_IsAttacking || affector.target != null)
                 fighting = true;
             else

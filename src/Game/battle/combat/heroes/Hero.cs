@@ -122,13 +122,7 @@ public abstract class Hero : Agent
             var hp = hpFactor * record.basicAttr.hp;
             configuration.maxHealth = configuration.startingHealth = hp;
             configuration.SetHealth(hp);
-            var speed = record.basicAttr.speed * 1.5f;
-            m_OriginalMovementSpeed = speed;
-            if (m_NavMeshAgent != null)
-            {
-                m_NavMeshAgent.Speed = speed;
-                m_NavMeshAgent.Acceleration = speed * 30f;
-            }
+            SetSpeed(record.basicAttr.speed * 1.5f);
             var resistances = new Dictionary<Damager.DamageType, float>();
             foreach (var (type, value) in record.basicAttr.resistances)
                 resistances[ToDamageType((int)type)] = resistanceFactor * value;

@@ -46,10 +46,13 @@ public static class HeroTemplates
         Templates.Register(TargetIndicatorPath, () => Ring("TargetIndicator", new Color(0.3f, 1f, 0.4f, 0.9f), 1.1f));
         Templates.Register(HeroSelectionPath, () => Ring("HeroSelection", new Color(1f, 0.85f, 0.2f, 0.9f), 1.4f));
         Templates.Register(HeroPath(Hero.PlayerHeroID), BuildPlayerHero);
+        // The player hero comes back on its own after a few seconds; a card hero waits for an ally's reviving hit.
+        UnitDisplayTemplates.RegisterReviveStone(Hero.PlayerHeroID, HeroPath(Hero.PlayerHeroID), UnitDisplayTemplates.PlayerHeroReviveWait);
         for (var i = 0; i < CardHeroIds.Length; i++)
         {
             var (id, index) = (CardHeroIds[i], i);
             Templates.Register(HeroPath(id), () => BuildCardHero(id, index));
+            UnitDisplayTemplates.RegisterReviveStone(id, HeroPath(id), -1f);
             Templates.Register(TowerTemplates.TowerPath(id), () => TowerTemplates.BuildTower(id, ColorOf(index), 1, doNotDisable: false));
             Templates.Register(TowerTemplates.GhostPath(id), () => TowerTemplates.BuildGhost(id, ColorOf(index)));
             Templates.Register(TowerTemplates.LevelPath(id, 0), () => BuildHeroTowerLevel(id, index));
@@ -109,7 +112,38 @@ public static class HeroTemplates
         controller.heroComponent = hero;
         controller.attackWithAnimationAffectors.Add(affector);
         affector.animationControllers.Add(controller);
+        switch (id)
+        {
+            case StopStrikeHeroID:
+                affector.projectile = CombatPool.Prototype(CombatTemplates.StopStrike);
+                break;
+            case ReviverHeroID:
+                AddReviver(root);
+                break;
+        }
         return root;
+    }
+
+    /// <summary>The card heroes whose attacks carry the stop and the revive.</summary>
+    public const string StopStrikeHeroID = "c016";
+    public const string ReviverHeroID = "c017";
+
+    /// <summary>A second attack that wakes the revive stones of fallen allies in its range; its reach and pace are its own.</summary>
+    private static void AddReviver(GameObject root)
+    {
+        var attack = TowerTemplates.Child(root, "ReviveAttack", Vector3.Zero);
+        var point = TowerTemplates.Child(attack, "CastPoint", new Vector3(0f, 1.2f, 0.3f) * FigureScale);
+        attack.AddComponent<HitscanLauncher>();
+        var affector = attack.AddComponent<AttackAffector>();
+        affector.projectile = CombatPool.Prototype(CombatTemplates.ReviveLight);
+        affector.projectilePoints = new[] { point.Transform };
+        // Longer than the revive itself: each reviving hit starts the stone's revive over.
+        affector.fireInterval = 2f;
+        affector.doNotShowRadiusEffect = true;
+        affector.keepsOwnReachAndPace = true;
+        var targetter = TowerTemplates.AddRange(attack, 5f);
+        targetter.isReviveAgent = true;
+        affector.towerTargetter = targetter;
     }
 
     /// <summary>A hero unit without its figure: health, walker, body, detection zone and the melee attack.</summary>
@@ -133,6 +167,7 @@ public static class HeroTemplates
         body.Center = new Vector3(0f, 0.85f * FigureScale, 0f);
         root.AddComponent<AttachesObjectHandler>();
         root.AddComponent<DamageEffectHandler>();
+        UnitDisplayTemplates.AddHeroDisplays(root, hero, id, 1.9f * FigureScale);
         // Figures are drawn larger than life, so a hero reads at a glance among the enemies.
         var visuals = TowerTemplates.Child(root, "Visuals", Vector3.Zero);
         visuals.Layer = BattleLayers.GroundEnemies;

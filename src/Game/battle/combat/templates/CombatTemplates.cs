@@ -7,6 +7,7 @@ using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
+using ZarivAzazudi.Affectors;
 using ZarivAzazudi.Level;
 using ZarivAzazudi.Level.Maps;
 using ZarivAzazudi.Targetting;
@@ -34,6 +35,22 @@ public static class CombatTemplates
     public const string Poison = "Prefabs/Attaches/Poison";
     public const string Heal = "Prefabs/Attaches/Heal";
     public const string Hide = "Prefabs/Attaches/Hide";
+    public const string Slow = "Prefabs/Attaches/Slow";
+    public const string Chill = "Prefabs/Attaches/Chill";
+    public const string Stop = "Prefabs/Attaches/Stop";
+    public const string Stun = "Prefabs/Attaches/Stun";
+    public const string Teleport = "Prefabs/Attaches/Teleport";
+    public const string Empower = "Prefabs/Attaches/Empower";
+    public const string Overcharge = "Prefabs/Attaches/Overcharge";
+    public const string SlowStrike = "Prefabs/Attacks/SlowStrike";
+    public const string ChillStrike = "Prefabs/Attacks/ChillStrike";
+    public const string StopStrike = "Prefabs/Attacks/StopStrike";
+    public const string StunStrike = "Prefabs/Attacks/StunStrike";
+    public const string TeleportStrike = "Prefabs/Attacks/TeleportStrike";
+    public const string FireStrike = "Prefabs/Attacks/FireStrike";
+    public const string EmpowerLight = "Prefabs/Attacks/EmpowerLight";
+    public const string OverchargeLight = "Prefabs/Attacks/OverchargeLight";
+    public const string ReviveLight = "Prefabs/Attacks/ReviveLight";
     public const string HitSpark = "Prefabs/Effects/HitSpark";
     public const string FireBurst = "Prefabs/Effects/FireBurst";
     public const string Trail = "Prefabs/Effects/Trail";
@@ -44,9 +61,96 @@ public static class CombatTemplates
     public const float FinderRadius = 0.45f;
     public const float GroundBurstHeight = 0.6f;
 
+    public static readonly Color SlowColor = new(0.45f, 0.75f, 1f, 1f);
+    public static readonly Color ChillColor = new(0.2f, 0.35f, 1f, 1f);
+    public static readonly Color StopColor = new(0.85f, 0.85f, 0.85f, 1f);
+    public static readonly Color StunColor = new(1f, 0.9f, 0.15f, 1f);
+
     public static void Register()
     {
         RegisterAll();
+        RegisterMovementEffects();
+        UnitDisplayTemplates.Register();
+    }
+
+    // The slows, stops, stuns and teleports, the effects that lend an attack or swap a projectile, and the strikes carrying them.
+    private static void RegisterMovementEffects()
+    {
+        Add(Slow, () => Marked(Effect<Slower>("Slow", e => { e.rate = 0.4f; e.duration = 3f; e.damageColor = SlowColor; }), SlowColor, stars: false));
+        Add(Chill, () => Marked(Effect<Slower>("Chill", e => { e.rate = 0.5f; e.duration = 4f; e.willAffectEffectsSpeed = true; e.damageColor = ChillColor; }),
+            ChillColor, stars: false));
+        Add(Stop, () => Marked(Effect<Stopper>("Stop", e => { e.duration = 0.8f; e.damageColor = StopColor; }), StopColor, stars: false));
+        Add(Stun, () => Marked(Effect<Stunner>("Stun", e => { e.duration = 2f; e.damageColor = StunColor; }), StunColor, stars: true));
+        Add(Teleport, () => Effect<Teleporter>("Teleport", e => e.duration = 4f));
+        Add(FireStrike, () => Hitscan<HitscanAttack>("FireStrike", new Color(1f, 0.45f, 0.1f), 0.15f, Entry(40f, Damager.DamageType.FIRE), sparks: FireBurst));
+        Add(Empower, BuildEmpower);
+        Add(Overcharge, () => Effect<NewProjectile>("Overcharge", e =>
+        {
+            e.duration = 6f;
+            e.newProjectile = CombatPool.Prototype(Bolt);
+            e.newDamageInfos.Add(Entry(30f, Damager.DamageType.FIRE));
+        }));
+        Add(SlowStrike, () => AttachStrike("SlowStrike", SlowColor, Slow, 10f, Damager.DamageType.MAGIC));
+        Add(ChillStrike, () => AttachStrike("ChillStrike", ChillColor, Chill, 10f, Damager.DamageType.MAGIC));
+        Add(StopStrike, () => AttachStrike("StopStrike", StopColor, Stop, 25f, Damager.DamageType.PHYSIC));
+        Add(StunStrike, () => AttachStrike("StunStrike", StunColor, Stun, 20f, Damager.DamageType.MAGIC));
+        Add(TeleportStrike, () => AttachStrike("TeleportStrike", new Color(0.8f, 0.4f, 1f), Teleport, 20f, Damager.DamageType.PHYSIC));
+        Add(EmpowerLight, () => Hitscan<InstantAttacher>("EmpowerLight", new Color(1f, 0.6f, 0.2f), 0.25f, Entry(0f, Damager.DamageType.NONE),
+            a => a.objectBeAttached = CombatPool.Prototype(Empower)));
+        Add(OverchargeLight, () => Hitscan<InstantAttacher>("OverchargeLight", new Color(1f, 0.35f, 0.1f), 0.25f, Entry(0f, Damager.DamageType.NONE),
+            a => a.objectBeAttached = CombatPool.Prototype(Overcharge)));
+        Add(ReviveLight, () => Hitscan<Reviver>("ReviveLight", new Color(1f, 0.95f, 0.6f), 0.3f, Entry(0f, Damager.DamageType.NONE)));
+    }
+
+    // The tint alone is faint on dark or saturated bodies: a ring at the feet marks a slowed or stopped unit, and a
+    // crown of stars over the head a stunned one. The effect object sits at the unit, so the marks go with it.
+    private static GameObject Marked(GameObject effect, Color color, bool stars)
+    {
+        var ring = new GameObject("Ring");
+        ring.Transform.SetParent(effect.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        ring.Transform.LocalScale = new Vector3(1.3f, 0.03f, 1.3f);
+        ring.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder, new Color(color.R, color.G, color.B, 0.8f));
+        if (!stars)
+            return effect;
+        for (var i = 0; i < 3; i++)
+        {
+            var angle = i * MathF.PI * 2f / 3f;
+            var star = new GameObject("Star");
+            star.Transform.SetParent(effect.Transform, false);
+            star.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * 0.4f, 1.9f, MathF.Sin(angle) * 0.4f);
+            star.Transform.LocalScale = new Vector3(0.22f, 0.22f, 0.22f);
+            star.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere, color);
+        }
+        return effect;
+    }
+
+    private static GameObject AttachStrike(string name, Color color, string effect, float damage, Damager.DamageType type)
+        => Hitscan<InstantAttacher>(name, color, 0.15f, Entry(damage, type), a =>
+        {
+            a.objectBeAttached = CombatPool.Prototype(effect);
+            a.canDamageTarget = true;
+        });
+
+    // The lent attack: homing missiles, fired from the unit's own attack points in step with its own attack animation.
+    private static GameObject BuildEmpower()
+    {
+        var go = Effect<NewAffector>("Empower", e => e.duration = 6f);
+        var attack = new GameObject("LentAttack");
+        attack.Transform.SetParent(go.Transform, false);
+        attack.AddComponent<HomingLauncher>();
+        var affector = attack.AddComponent<AttackWithAnimationAffector>();
+        affector.projectile = CombatPool.Prototype(Missile);
+        affector.projectilePoints = new[] { attack.Transform };
+        affector.isMultiAttack = true;
+        affector.fireInterval = 0.8f;
+        affector.durationOfWaitingForFiring = 0.15f;
+        affector.durationOfWaitingAfterFiring = 0.2f;
+        affector.doNotShowRadiusEffect = true;
+        affector.keepsOwnReachAndPace = true;
+        affector.towerTargetter = Towers.TowerTemplates.AddRange(attack, 6f);
+        go.GetComponent<NewAffector>()!.newAffectorObjects.Add(attack);
+        return go;
     }
 
     private static void Add(string path, Func<GameObject> build) => Templates.Register(path, () =>
@@ -237,11 +341,11 @@ public static class CombatTemplates
     }
 
     private static GameObject Hitscan<T>(string name, Color color, float delay, Damager.DamageInfo entry, Action<T>? set = null,
-        SimpleAlignment? alignment = null) where T : HitscanAttack, new()
+        SimpleAlignment? alignment = null, string sparks = HitSpark) where T : HitscanAttack, new()
     {
         var go = new GameObject(name);
         go.AddComponent<Poolable>().initialPoolCapacity = 4;
-        AddDamager(go, entry, alignment);
+        AddDamager(go, entry, alignment, sparks);
         var h = go.AddComponent<T>();
         h.delay = delay;
         set?.Invoke(h);

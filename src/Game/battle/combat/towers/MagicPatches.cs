@@ -4,11 +4,7 @@ using ZarivAzazudi.Towers.Projectiles;
 
 namespace ZarivAzazudi.Towers;
 
-/// <summary>
-/// Per-magic writes of the magic table's values into the magic's launcher and into the status effect its strike
-/// attaches. The slow effect kind is not among the battle's effects yet, so the slows' values stay in
-/// <see cref="TowerLevel.magicValues"/> only.
-/// </summary>
+/// <summary>Per-magic writes of the magic table's values into the magic's launcher and into the status effect its strike attaches.</summary>
 public static class MagicPatches
 {
     public static void Apply(TowerLevel level, string cardGrade, float growth)
@@ -43,6 +39,7 @@ public static class MagicPatches
                     "S" => 0.1f,
                     _ => 0.4f,
                 };
+                PatchSlow(effect, values[1], values[2]);
                 break;
             case "s008" when values.Count >= 2:
                 SetLifeSpan(launcher, values[0]);
@@ -54,6 +51,7 @@ public static class MagicPatches
                 break;
             case "s009" when values.Count >= 2:
                 SetLifeSpan(launcher, values[0]);
+                PatchSlow(effect, values[0], values[1]);
                 break;
             case "s011" when values.Count >= 4:
                 SetLifeSpan(launcher, values[0]);
@@ -66,6 +64,15 @@ public static class MagicPatches
     {
         if (launcher != null)
             launcher.towerLifeSpan = lifeSpan;
+    }
+
+    private static void PatchSlow(GameObject? effect, float duration, float rate)
+    {
+        var slower = effect?.GetComponent<Slower>();
+        if (slower == null)
+            return;
+        slower.duration = duration;
+        slower.rate = rate;
     }
 
     private static void PatchPoison(GameObject? effect, float duration, float damage, float interval)

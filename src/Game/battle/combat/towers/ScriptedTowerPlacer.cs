@@ -9,7 +9,7 @@ namespace ZarivAzazudi.Towers;
 /// <summary>
 /// Puts requested towers on a level through the HUD, as a tap on the card and then on the area would: a card of
 /// the team is placed from its button's card, any other joins the library (and the card bar) once; each is placed
-/// once the battle has started and the HUD is free, never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
+/// once the battle has started and the HUD is free (a magic once an enemy is near its area), never more often than the card's limit. An area is named as in the level ("PlacementArea3") or as a slot
 /// number ("slot3").
 /// </summary>
 public class ScriptedTowerPlacer : Behaviour
@@ -70,6 +70,9 @@ public class ScriptedTowerPlacer : Behaviour
             m_Pending.RemoveAt(0);
             return;
         }
+        // A magic is cast as a player would: once an enemy walks into its area, not on an empty field.
+        if (template.isMagic && !EnemyWithin(manager, ground, MagicReach(template)))
+            return;
         m_Pending.RemoveAt(0);
         var tower = ui != null ? PlaceThroughHud(ui, template, area) : manager.currency.TryPurchase(template.purchaseCost) ? Place(template, area, cell) : null;
         if (tower != null)
@@ -100,6 +103,29 @@ public class ScriptedTowerPlacer : Behaviour
     /// <summary>Copies a library tower onto an area and starts it, as the card bar does on a drop.</summary>
     public static Tower Place(Tower template, IPlacementArea area, IntVector2 cell) =>
         ZarivAzazudi.UI.HUD.GameUI.PlaceCopy(template, area, cell, area.Transform);
+
+    private static float MagicReach(Tower template)
+    {
+        var affectors = template.levels[0].Affectors;
+        // A step more than the area itself: its strikes reach the bodies of enemies at its edge, and one on its way in.
+        return affectors.Count > 0 && affectors[0] is Affectors.AttackAffector attack ? attack.effectRadius + 1f : 0f;
+    }
+
+    private static bool EnemyWithin(LevelManager manager, System.Numerics.Vector3 point, float reach)
+    {
+        foreach (var list in manager.enemies.Values)
+        {
+            foreach (var agent in list)
+            {
+                var p = agent.Transform.Position;
+                var dx = p.X - point.X;
+                var dz = p.Z - point.Z;
+                if (dx * dx + dz * dz <= reach * reach)
+                    return true;
+            }
+        }
+        return false;
+    }
 
     private int CountPlaced(string id)
     {

@@ -218,7 +218,7 @@ public class TowerLevel : Behaviour
         var firstIndex = 0;
         foreach (var affector in Affectors)
         {
-            if (affector is not AttackAffector attackAffector)
+            if (affector is not AttackAffector attackAffector || attackAffector.keepsOwnReachAndPace)
             {
                 firstIndex++;
                 continue;

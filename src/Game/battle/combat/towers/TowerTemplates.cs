@@ -74,13 +74,13 @@ public static class TowerTemplates
         new("s001", new Color(1f, 0.95f, 0.5f, 1f), CombatTemplates.Strike, 3f),
         new("s002", new Color(1f, 0.75f, 0.3f, 1f), CombatTemplates.Strike, 4f),
         new("s003", new Color(0.95f, 0.4f, 0.2f, 1f), CombatTemplates.Strike, 5f),
-        new("s004", new Color(0.8f, 0.8f, 1f, 1f), CombatTemplates.Strike, 3f),
+        new("s004", new Color(0.8f, 0.8f, 1f, 1f), CombatTemplates.StunStrike, 3f),
         new("s005", new Color(0.5f, 0.9f, 0.3f, 1f), CombatTemplates.PoisonCloud, 4f),
-        new("s006", new Color(0.4f, 0.7f, 1f, 1f), CombatTemplates.Strike, 5f),
+        new("s006", new Color(0.4f, 0.7f, 1f, 1f), CombatTemplates.SlowStrike, 5f),
         new("s007", new Color(0.9f, 0.3f, 0.3f, 1f), CombatTemplates.Strike, 4f),
         new("s008", new Color(0.4f, 1f, 0.5f, 1f), CombatTemplates.HealLight, 5f),
-        new("s009", new Color(0.3f, 0.5f, 0.9f, 1f), CombatTemplates.Strike, 5f),
-        new("s010", new Color(1f, 0.6f, 0.9f, 1f), CombatTemplates.Strike, 5f),
+        new("s009", new Color(0.3f, 0.5f, 0.9f, 1f), CombatTemplates.ChillStrike, 5f),
+        new("s010", new Color(1f, 0.6f, 0.9f, 1f), CombatTemplates.TeleportStrike, 5f),
         new("s011", new Color(0.35f, 0.8f, 0.25f, 1f), CombatTemplates.PoisonCloud, 6f),
     };
 
@@ -247,7 +247,34 @@ public static class TowerTemplates
         affector.durationOfWaitingAfterFiring = 0.2f;
         affector.radiusEffectColor = look.color;
         affector.towerTargetter = AddRange(root, entry?.atkAttr.range ?? 6f);
+        if (look.id == OverchargeTowerID)
+            AddSelfSupport(root, CombatTemplates.OverchargeLight);
+        else if (look.id == EmpowerTowerID)
+            AddSelfSupport(root, CombatTemplates.EmpowerLight);
         return root;
+    }
+
+    /// <summary>The towers that now and then swap their arrow for a fire bolt, and lend themselves a second attack.</summary>
+    public const string OverchargeTowerID = "c002";
+    public const string EmpowerTowerID = "c010";
+    public const float SelfSupportInterval = 12f;
+
+    // A second attack aimed at the tower itself, on its own pace; the card table configures only the first.
+    private static void AddSelfSupport(GameObject root, string attackPath)
+    {
+        var support = new GameObject("SelfSupport");
+        support.Transform.SetParent(root.Transform, false);
+        support.AddComponent<HitscanLauncher>();
+        var affector = support.AddComponent<AttackAffector>();
+        affector.projectile = CombatPool.Prototype(attackPath);
+        affector.projectilePoints = new[] { support.Transform };
+        affector.fireInterval = SelfSupportInterval;
+        affector.keepsOwnReachAndPace = true;
+        affector.doNotShowRadiusEffect = true;
+        var targetter = AddRange(support, 0.5f);
+        targetter.onlyApplyToOwner = true;
+        targetter.isHelpTeammate = true;
+        affector.towerTargetter = targetter;
     }
 
     private static GameObject BuildMagicLevel(MagicLook look)
@@ -278,7 +305,8 @@ public static class TowerTemplates
         return root;
     }
 
-    private static Targetter AddRange(GameObject root, float range)
+    /// <summary>A child "Range": the trigger sphere and the targetter that finds units in it.</summary>
+    internal static Targetter AddRange(GameObject root, float range)
     {
         var rangeObject = Child(root, "Range", Vector3.Zero);
         var sphere = rangeObject.AddComponent<SphereCollider>();

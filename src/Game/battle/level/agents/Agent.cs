@@ -57,6 +57,9 @@ public abstract class Agent : Targetable
     private ChaseSteps? m_ChaseSteps;
     protected State m_State;
     protected float m_OriginalMovementSpeed;
+    // Buff and equipment bonuses, and the strongest slowing aura: the speed is always recomputed from all of them.
+    protected float m_SpeedBonus;
+    protected float m_AuraSpeedFactor = 1f;
 
     private Action<DamageableBehaviour>? m_OnPreviousATKerRemoved;
     private Action<DamageableBehaviour>? m_OnTargetTransformRemoved;
@@ -76,6 +79,8 @@ public abstract class Agent : Targetable
     public int navMeshMask => m_NavMeshAgent?.AreaMask ?? NavAreas.AllAreas;
     public State state => m_State;
     public float originalMovementSpeed => m_OriginalMovementSpeed;
+    public float speedBonus => m_SpeedBonus;
+    public float auraSpeedFactor => m_AuraSpeedFactor;
 
     public override Vector3 velocity
     {
@@ -447,14 +452,38 @@ public abstract class Agent : Targetable
         return m;
     }
 
+    /// <summary>
+    /// Speed = (base + bonuses) × the strongest aura factor × the product of the slow-type rates, never below 0;
+    /// acceleration 30 × speed. A walker faster than its new speed is held to it.
+    /// </summary>
     public void ApplySpeedMultiplierIntoSpeed()
     {
         if (m_NavMeshAgent == null)
             return;
-        var m = GetSpeedMultiplierFromRateOfSpeedAttaches();
-        m_NavMeshAgent.Speed = m * m_OriginalMovementSpeed;
-        m_NavMeshAgent.Acceleration = m_NavMeshAgent.Speed * 30f;
-        m_NavMeshAgent.Velocity *= m;
+        var speed = MathF.Max(0f, m_OriginalMovementSpeed + m_SpeedBonus) * m_AuraSpeedFactor * GetSpeedMultiplierFromRateOfSpeedAttaches();
+        speed = MathF.Max(0f, speed);
+        m_NavMeshAgent.Speed = speed;
+        m_NavMeshAgent.Acceleration = speed * 30f;
+        var v = m_NavMeshAgent.Velocity;
+        var length = v.Length();
+        if (length > speed)
+            m_NavMeshAgent.Velocity = length > 0f ? v * (speed / length) : Vector3.Zero;
+    }
+
+    /// <summary>Adds (or, negative, takes back) a buff's or an equipment part's speed bonus.</summary>
+    public void AddSpeedBonus(float bonus)
+    {
+        LazyLoad();
+        m_SpeedBonus += bonus;
+        ApplySpeedMultiplierIntoSpeed();
+    }
+
+    /// <summary>The factor of the slowing auras the agent stands in (1 when none).</summary>
+    public void SetAuraSpeedFactor(float factor)
+    {
+        LazyLoad();
+        m_AuraSpeedFactor = MathF.Max(0f, factor);
+        ApplySpeedMultiplierIntoSpeed();
     }
 
     public bool DoForceToSpecificTransform(Transform? t)
@@ -508,13 +537,11 @@ public abstract class Agent : Targetable
         m_ForceToTransformAgent = null;
     }
 
-    private void SetSpeed(float speed)
+    /// <summary>A new base speed (from the tables at spawn); the bonuses and slows on the agent still apply.</summary>
+    protected void SetSpeed(float speed)
     {
         m_OriginalMovementSpeed = speed;
-        if (m_NavMeshAgent == null)
-            return;
-        m_NavMeshAgent.Speed = speed;
-        m_NavMeshAgent.Acceleration = speed * 30f;
+        ApplySpeedMultiplierIntoSpeed();
     }
 
     private void AttachHider(ObjectTemplate template)

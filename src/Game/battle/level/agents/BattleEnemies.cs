@@ -77,6 +77,8 @@ public static class BattleEnemies
         clips.animationComponent = player;
         clips.animationClipIdle = idle;
         clips.animationClipWalk = walk;
+        // Its bar over the head, and its death: a burst, and the remains a boss leaves.
+        UnitDisplayTemplates.AddEnemyDisplays(root, agent, boss, boss ? 2.9f : 1.7f);
         return root;
     }
 

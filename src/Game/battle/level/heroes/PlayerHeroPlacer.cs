@@ -77,6 +77,13 @@ public static class PlayerHeroPlacer
         text.RaycastTarget = false;
         var handler = button.GameObject.AddComponent<TMP_BtnHeroHandler>();
         handler.targetHero = hero;
+        // The hero its stone brings back is the one the button and the battle set-up mean from then on.
+        ReviveFollower.Follow(hero, back =>
+        {
+            handler.targetHero = back;
+            if (GameplayInitializer.GetInstance() is { } setUp)
+                setUp.heroObject = back.GameObject;
+        });
         button.GameObject.AddComponent<Button>().OnClick.AddListener(handler.OnClick);
         return handler;
     }

@@ -25,13 +25,7 @@ public class AgentSlower : AgentEffect
     {
         LazyLoad();
         m_CurrentEffects.Add(slowFactor);
-        var factor = m_CurrentEffects.Min();
-        var nav = m_Agent?.navMeshNavMeshAgent;
-        if (m_Agent != null && nav != null)
-        {
-            nav.Speed = factor * m_Agent.originalMovementSpeed;
-            nav.Acceleration = nav.Speed * 30f;
-        }
+        m_Agent?.SetAuraSpeedFactor(Strongest());
         if (m_SlowFx == null && slowFxPrefab != null)
         {
             m_SlowFx = Poolable.TryGetPoolable(slowFxPrefab);
@@ -50,6 +44,18 @@ public class AgentSlower : AgentEffect
         m_CurrentEffects.Remove(slowFactor);
         if (m_CurrentEffects.Count == 0)
             ResetAgent();
+        else
+            m_Agent?.SetAuraSpeedFactor(Strongest());
+    }
+
+    private float Strongest()
+    {
+        if (m_CurrentEffects.Count == 0)
+            return 1f;
+        var factor = float.MaxValue;
+        foreach (var f in m_CurrentEffects)
+            factor = MathF.Min(factor, f);
+        return factor;
     }
 
     public void OnRemoved(DamageableBehaviour agent)
@@ -60,12 +66,9 @@ public class AgentSlower : AgentEffect
 
     public void ResetAgent()
     {
-        var nav = m_Agent?.navMeshNavMeshAgent;
-        if (m_Agent != null && nav != null)
-        {
-            nav.Speed = m_Agent.originalMovementSpeed;
-            nav.Acceleration = nav.Speed * 30f;
-        }
+        m_CurrentEffects.Clear();
+        // The aura's share goes; slows, stops and stuns still on the agent keep theirs.
+        m_Agent?.SetAuraSpeedFactor(1f);
         if (m_SlowFx != null)
         {
             var fx = m_SlowFx;

@@ -100,9 +100,9 @@ public class RouletteAndAuraTests : IDisposable
         half.OnTargetEntersRange(agent);
         mild.OnTargetEntersRange(agent);
         Assert.Equal(speed * 0.5f, walker.Speed, 4);
-        // While another slow remains the speed stays as it was.
+        // While another aura remains its factor holds.
         half.OnTargetExitsRange(agent);
-        Assert.Equal(speed * 0.5f, walker.Speed, 4);
+        Assert.Equal(speed * 0.8f, walker.Speed, 4);
         mild.OnTargetExitsRange(agent);
         Assert.Equal(speed, walker.Speed, 4);
         // Leaving an aura that never slowed it changes nothing.

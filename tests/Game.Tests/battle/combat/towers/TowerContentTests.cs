@@ -55,7 +55,12 @@ public class TowerContentTests : IDisposable
             var parts = level.Transform.Find("Visuals")!.GameObject.GetComponentsInChildren<MeshRenderer>(true).Length;
             Assert.True(parts > previousParts, $"{id}: level {level.Name} does not add to the look");
             previousParts = parts;
-            var attack = Assert.Single(level.GameObject.GetComponentsInChildren<AttackAffector>(true));
+            // The card table configures the first attack; a tower's self support keeps its own reach and pace.
+            var attacks = level.GameObject.GetComponentsInChildren<AttackAffector>(true);
+            var attack = Assert.Single(attacks, a => !a.keepsOwnReachAndPace);
+            Assert.Same(attack, attacks[0]);
+            var supported = id == TowerTemplates.OverchargeTowerID || id == TowerTemplates.EmpowerTowerID;
+            Assert.Equal(supported ? 2 : 1, attacks.Length);
             Assert.NotNull(attack.GetComponent<Launcher>());
             Assert.NotNull(attack.damagerProjectile);
             var range = Assert.IsType<SphereCollider>(attack.towerTargetter!.attachedCollider);

@@ -64,8 +64,9 @@ public class AgentSlowTests : IDisposable
         Assert.Equal(0.9f, nav.Speed, 4);
         Assert.Equal(27f, nav.Acceleration, 3);
 
+        // The smallest factor still listed holds.
         slower.RemoveSlow(0.3f);
-        Assert.Equal(0.9f, nav.Speed, 4);
+        Assert.Equal(1.8f, nav.Speed, 4);
         Assert.Same(fx, slower.slowFx);
 
         slower.RemoveSlow(0.6f);

@@ -113,11 +113,8 @@ public class PartsHandler : Behaviour
             controller.Enabled = true;
         }
 
-        if (outside && hero?.navMeshNavMeshAgent is { } walker)
-        {
-            walker.Speed += Sum(p => p.GetAdditionalSpeed());
-            walker.Acceleration = walker.Speed * 30f;
-        }
+        if (outside && hero != null)
+            hero.AddSpeedBonus(Sum(p => p.GetAdditionalSpeed()));
         if (outside && hero != null)
         {
             foreach (var type in s_TypesInOrder)

@@ -59,12 +59,7 @@ public class Buffer : Attache
         health.startingHealth += additionalHP;
         health.SetHealth(health.currentHealth + additionalHP);
 
-        var walker = target.GetComponent<NavWalker>();
-        if (walker != null)
-        {
-            walker.Speed += additionalSpeed;
-            walker.Acceleration = walker.Speed * 30f;
-        }
+        AddSpeed(target, additionalSpeed);
 
         if (additionalResistances != null)
         {
@@ -106,12 +101,7 @@ public class Buffer : Attache
             if (health.currentHealth > health.maxHealth)
                 health.SetHealth(health.maxHealth);
 
-            var walker = target.GetComponent<NavWalker>();
-            if (walker != null)
-            {
-                walker.Speed -= additionalSpeed;
-                walker.Acceleration = walker.Speed * 30f;
-            }
+            AddSpeed(target, -additionalSpeed);
 
             if (additionalResistances != null)
             {
@@ -181,6 +171,23 @@ public class Buffer : Attache
             if (affector is AttackWithAnimationAffector animated && animated.Exists())
                 results.Add(animated);
         }
+    }
+
+    // Agents keep one speed rule with their slows; any other walker takes the bonus directly.
+    private static void AddSpeed(DamageableBehaviour unit, float bonus)
+    {
+        if (bonus == 0f)
+            return;
+        if (unit is Agents.Agent agent)
+        {
+            agent.AddSpeedBonus(bonus);
+            return;
+        }
+        var walker = unit.GetComponent<NavWalker>();
+        if (walker == null)
+            return;
+        walker.Speed = MathF.Max(0f, walker.Speed + bonus);
+        walker.Acceleration = walker.Speed * 30f;
     }
 
     private static void ScaleDetector(DamageableBehaviour unit, float addition)
