@@ -51,7 +51,9 @@ if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, 
     Console.Error.WriteLine(openError);
     return 2;
 }
-if (SceneManager.LoadScene(BattleLaunch.IsBattleScene(cmd.Scene) ? BattleLaunch.LaunchedScene : cmd.Scene) == null)
+// A stage battle starts over the menu, as the stage book launches it, so its result screen can go home.
+var overMenu = BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.LaunchedScene != BattleScenes.Tutorial;
+if (overMenu ? !StageLaunch.Start(BattleLaunch.LaunchedScene) : SceneManager.LoadScene(BattleLaunch.IsBattleScene(cmd.Scene) ? BattleLaunch.LaunchedScene : cmd.Scene) == null)
 {
     Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
     return 2;

@@ -167,6 +167,12 @@ public sealed class RaylibHost
             WindowSettings.Save(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screenSize.Width, screenSize.Height);
         try
         {
+            // A phone's app is always sent to the background before it is killed: the game saves there.
+            if (!World.Current.IsShutDown && lastFocus)
+            {
+                lastFocus = false;
+                World.Current.SetFocus(false);
+            }
             if (!World.Current.IsShutDown) World.Current.Quit();
             // Whatever the game left in the preference store reaches the disk.
             PreferenceStore.Default.Save();

@@ -69,8 +69,7 @@ public static class BattleScenes
         field.core = BuildCoreComponents(settings, out field.level, out field.autoStart);
         field.autoStart.Enabled = autoStart && !withOpening;
         ScriptedTowerPlacer.AddRequested(field.core);
-        if (withHud)
-            AddBattleHud(field.core);
+        var hud = withHud ? AddBattleHud(field.core) : null;
 
         // Every battle shows the numbers of its hits.
         if (Templates.Get(ZarivAzazudi.CombatTemplates.DamageTexts) is { } numbers)
@@ -91,8 +90,10 @@ public static class BattleScenes
         }
         if (withOpening)
             field.opening = BuildOpening(settings, field);
-        // The result screen's slot stays empty until the result screen exists; the read-out says how the battle ended.
-        Log.Info("[BattleScenes] no result screen yet: the battle read-out shows the outcome");
+        ZarivAzazudi.UI.ResultScreenTemplates.Build();
+        // The pause menu opens from the HUD's pause button.
+        if (hud != null)
+            ZarivAzazudi.UI.PauseMenuTemplates.Build(hud);
         return field;
     }
 
@@ -113,11 +114,12 @@ public static class BattleScenes
     }
 
     /// <summary>The battle's read-out of its state; the one place the battle HUD joins the battlefield.</summary>
-    private static void AddBattleHud(GameObject core)
+    private static ZarivAzazudi.UI.HUD.BattleHud AddBattleHud(GameObject core)
     {
-        ZarivAzazudi.UI.HUD.BattleHud.Add(core);
+        var hud = ZarivAzazudi.UI.HUD.BattleHud.Add(core);
         new GameObject("SpawnerIndicators").AddComponent<SpawnerIndicatorsHandler>().spawnerIndicatorPrefab =
             Templates.Get(SpawnerIndicatorPath);
+        return hud;
     }
 
     private static GameplayOpeningHandler BuildOpening(SceneSettings settings, Battlefield field)

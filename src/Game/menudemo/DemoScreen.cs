@@ -148,6 +148,9 @@ public class DemoScreen : BaseFragment
             case "switch":
                 ui.SwitchFragment(otherScreen);
                 break;
+            case "energy":
+                UIPopup_Energy.Open();
+                break;
             case "transition":
                 fragmentController?.PlayTransition(new UIFragmentParam(otherScreen));
                 break;

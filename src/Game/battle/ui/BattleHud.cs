@@ -294,7 +294,8 @@ public class BattleHud : Behaviour
 
     protected override void LateUpdate()
     {
-        if (outcome == null || m_Font == null)
+        // The result screen shows the outcome where there is one.
+        if (outcome == null || m_Font == null || CustomEndGameScreen.instanceExists)
             return;
         var big = MathF.Max(16f, Screen.Height * 0.035f) * 2f;
         var measured = ScreenDraw.MeasureText(m_Font, big, outcome);

@@ -434,6 +434,8 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             if (energy >= MaxEnergy)
                 remainderEnergyTS = ENERGY_SECONDS;
             energy = en.AsInt();
+            if (energy < MaxEnergy && UI.EnergyController.HasInstance())
+                UI.EnergyController.GetInstance()?.EnsureCounting();
         }
         if (dict.TryGetValue("coin", out var c))
             coin = c.AsInt();
@@ -444,6 +446,8 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             if (orbCount >= MAX_ORB)
                 orbRemainderTime = ORB_SECONDS;
             orbCount = o.AsInt();
+            if (orbCount <= 2 && UI.OrbRemainderController.HasInstance())
+                UI.OrbRemainderController.GetInstance()?.UpdateTimer();
         }
         if (dict.TryGetValue("vipexp", out var v))
             vipExp = v.AsInt();
@@ -461,6 +465,14 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
             isResetDaily = reset.AsBool();
         vipLevel = Vip?.GetVipLevel(vipExp) ?? 0;
         CoreLocator.events.OnPlayerUpdated.Invoke(this, isFirstLoad);
+    }
+
+    /// <summary>The energy earned while the game was closed, to report at login; stamps the recovery time.</summary>
+    public int GenEnergyByQuitApp()
+    {
+        var count = UI.EnergyController.HasInstance() ? UI.EnergyController.GetInstance()?.RecoverEnergyAmount() ?? 0 : 0;
+        lastEnergyRecoverTS = Now;
+        return count;
     }
 
     public Dictionary<string, object?> GetCurrencyValueToServer() => new()
@@ -512,6 +524,8 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
                 orbCount = Math.Min(orbCount + amount, MAX_ORB);
                 if (orbCount == 2)
                     orbRemainderTime = ORB_SECONDS;
+                if (UI.OrbRemainderController.HasInstance())
+                    UI.OrbRemainderController.GetInstance()?.StartCounting();
                 break;
             default:
                 Log.Info($"[PlayerData] CurrencyType not found: {type}");

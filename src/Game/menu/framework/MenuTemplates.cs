@@ -26,6 +26,8 @@ public static class MenuTemplates
         Templates.Register(LoadingPath, BuildLoading);
         Templates.Register(HeaderPath, UIFragment_Header.Build);
         MessagePopupTemplates.Register();
+        EnergyPopupTemplates.Register();
+        InventoryTemplates.Register();
         CardTemplates.Register();
         AvatarTemplates.Register();
         EnemyItem.RegisterTemplates();

@@ -39,24 +39,6 @@ public static class RewardPopupTemplates
         return button;
     }
 
-    /// <summary>Registers a framed popup with a title, one line of content and its buttons; <paramref name="bind"/> wires the popup.</summary>
-    public static void RegisterLinePopup<T>(string path, string name, Action<T, UIText, UIText> bind, params (string Caption, string Event, float X, Engine.Color Color)[] buttons)
-        where T : UIPopup, new()
-    {
-        if (Templates.IsRegistered(path))
-            return;
-        Templates.Register(path, () =>
-        {
-            var (rt, title, content, _) = Frame(name, new Vector2(420, 260));
-            foreach (var (caption, eventName, x, color) in buttons)
-                Button(rt, caption, eventName, x, color);
-            var line = MenuWidgets.Label("Line", content, string.Empty, 22);
-            line.RectTransform.Stretch();
-            bind(rt.GameObject.AddComponent<T>(), title, line);
-            return rt.GameObject;
-        });
-    }
-
     private static GameObject BuildReward(string name, Vector2 size)
     {
         var (rt, title, content, message) = Frame(name, size);

@@ -139,6 +139,11 @@ public static class StartOptions
         UISystem.keepShownAtTutorialStart = true;
         // The menu opens on the player saved in the data folder, as the landing would have loaded it.
         Core.userPrefs.HasLocalData();
+        // The countdown services the landing starts at login.
+        EnergyController.GetInstance(true);
+        OrbRemainderController.GetInstance(true);
+        ChestRemainderController.GetInstance(true);
+        AdsRemainderController.GetInstance(true);
         if (screen is { } id)
         {
             var setting = prefabs?.fragmentSettings.Find(s => s != null && s.fragmentID == id);

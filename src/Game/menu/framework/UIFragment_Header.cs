@@ -188,6 +188,8 @@ public class UIFragment_Header : UIMono
         SetText(expText, string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", Translate.T("u202"),
             playerData.Exp.ToString("G", CultureInfo.InvariantCulture), (int)MathF.Ceiling(maxExp)));
         SetText(energyText, playerData.EnergyString);
+        if (playerData.IsFullEnergy())
+            remainderText?.GameObject.SetActive(false);
         SetText(nameText, playerData.playerName ?? string.Empty);
         if (expBarSlider != null)
             expBarSlider.Value = maxExp > 0f ? playerData.Exp / maxExp * 100f : 0f;

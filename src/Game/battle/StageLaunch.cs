@@ -1,0 +1,62 @@
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Tarnwell.Wyrmhold.API;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Tarnwell.Wyrmhold;
+
+/// <summary>
+/// Starts a battle over the menu as the stage book does: the menu scene first, then the server opens the stage
+/// (a finished tutorial pays its energy with "classic"), then the battle scene loads on top and becomes active.
+/// </summary>
+public sealed class StageLaunch : Behaviour
+{
+    public string battleScene = BattleScenes.Gameplay;
+    private bool m_Sent;
+
+    /// <summary>Loads the menu and leaves a launcher that loads <paramref name="scene"/> over it.</summary>
+    public static bool Start(string scene)
+    {
+        if (SceneManager.LoadScene(ZarivAzazudi.UI.CustomEndGameScreen.MenuScene) == null)
+            return false;
+        var go = new GameObject("StageLaunch");
+        GameObject.DontDestroyOnLoad(go);
+        go.AddComponent<StageLaunch>().battleScene = scene;
+        return true;
+    }
+
+    protected override void Update()
+    {
+        if (m_Sent)
+            return;
+        m_Sent = true;
+        var toGame = CoreLocator.gameData;
+        var player = CoreLocator.userPrefs.playerData;
+        var hasAccount = CoreLocator.userPrefs.userData.ID.Length > 0;
+        if (toGame.playMode != Enums.PLAY_MODE.CLASSIC || !player.isTutorial || !hasAccount)
+        {
+            Load();
+            return;
+        }
+        new Classic((toGame.selectMap ?? string.Empty), state =>
+        {
+            if (state == "success")
+                Load();
+            else
+            {
+                Log.Warning($"[StageLaunch] the server did not open {(toGame.selectMap ?? string.Empty)}: {state}");
+                Destroy(GameObject);
+            }
+        }, () => Destroy(GameObject)).Request();
+    }
+
+    private void Load()
+    {
+        // The menu hides while its battle runs; the result screen shows it again on the way home.
+        CoreLocator.SetActive(false, null);
+        if (SceneManager.LoadScene(battleScene, LoadSceneMode.Additive) is { } battle)
+            SceneManager.SetActiveScene(battle);
+        Destroy(GameObject);
+    }
+}

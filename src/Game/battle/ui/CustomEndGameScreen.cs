@@ -1,0 +1,965 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.API;
+using Tarnwell.Wyrmhold.Audio;
+using Tarnwell.Wyrmhold.GameData;
+using Tarnwell.Wyrmhold.UI;
+using ZarivAzazudi.Level;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace ZarivAzazudi.UI;
+
+/// <summary>
+/// The battle's result screen: hidden until the level is won or lost, then the win or lose panel, the result
+/// command for the play mode, the victory presentation, and the buttons back to the menu, retry and next.
+/// </summary>
+public class CustomEndGameScreen : Behaviour
+{
+    public const float ExpBarWidth = 134f;
+    public const string MenuScene = "ui";
+
+    public static CustomEndGameScreen? instance { get; private set; }
+    public static bool instanceExists => instance != null;
+
+    public string menuSceneName = MenuScene;
+    public ScorePanelWithAnimation? scorePanelWithAnimation;
+    public GameObject? uiWinObj;
+    public GameObject? uiLoseObj;
+    public GameObject? nextLevelButton;
+    public List<GameObject> gameObjectsNeedToBeHidden = new();
+    public GameObject? notEnoughOrbObject;
+    public GameObject? notEnoughEnergyObject;
+    public GameObject? notEnoughGemObject;
+    public GameObject? dailyDungeonMaxObject;
+    public Button? okButton;
+    public Button? winMenuButton;
+    public Button? winRetryButton;
+    public Button? winNextButton;
+    public Button? loseMenuButton;
+    public Button? loseRetryButton;
+    public UIText? winRetryEnergyText;
+    public UIText? winNextEnergyText;
+    public UIText? loseRetryEnergyText;
+    public Image? winRetryCurrencyIcon;
+    public Image? winNextCurrencyIcon;
+    public Image? loseRetryCurrencyIcon;
+    public UIText? winNextText;
+    public UIText? winHomeText;
+    public UIText? loseHomeText;
+    public UIText? victoryText;
+    public Engine.Rendering.Sprite? currencyEnergySprite;
+    public Engine.Rendering.Sprite? currencyGemSprite;
+    public Engine.Rendering.Sprite? currencyOrbSprite;
+    public string mSceneName = string.Empty;
+    public GameObject? rewardTransform;
+    public int rewardIndex;
+    public List<StageMaterial> stageMaterials = new();
+    public bool canShowNextButton = true;
+    public bool isLevelup;
+    public int oldLevel;
+    public int oldEnergy;
+    public int oldEnergyMax;
+    public GameObject? resultBlurObj;
+    public GameObject? playerLevelBox;
+    public GameObject? resultEndlessObj;
+    public UIText? playerLevelTxt;
+    public Image? playerExpBar;
+    public UIText? playerExpGottenTxt;
+    public Button? tutorialSkipButton;
+    public StageMaterial? firstRewardMaterial;
+    public GameObject? lineObj;
+    public GameObject? levelUpPopup;
+    public bool haveServerResponse;
+    public bool noAPiCall = true;
+    public bool isShowExpUI;
+    public GameObject? gameplayVictory;
+    public Base? api;
+    public GameplayPopup? gameplayPopup;
+    /// <summary>Builds the retry popup; set by the screen's template.</summary>
+    public Func<Transform, GameplayPopup?>? gameplayPopupTemplate;
+
+    private LevelManager? m_LevelManager;
+    private Action<int, int, int>? m_OnLevelChanged;
+    // The level and experience before this win's experience, so the box counts up from them.
+    private int m_LevelBefore;
+    private float m_ExpBefore;
+    private int m_GemsCredited;
+
+    public LevelManager? levelManager => m_LevelManager;
+
+    /// <summary>The first-clear gems this win credited (shown by the first-reward widget).</summary>
+    public int firstClearGems => m_GemsCredited;
+
+    private static ToGame ToGame => CoreLocator.gameData;
+    private static PlayerData Player => CoreLocator.userPrefs.playerData;
+    private static bool TutorialFinished => Player.isTutorial;
+    private static bool InTutorialScene => SceneManager.GetActiveScene().Name == BattleScenes.Tutorial;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        m_LevelManager = LevelManager.instance;
+        nextLevelButton?.SetActive(false);
+        if (m_LevelManager == null)
+        {
+            Log.Error("[CustomEndGameScreen] no level controller: the result screen stays closed");
+            return;
+        }
+        m_LevelManager.levelCompleted += Victory;
+        m_LevelManager.levelFailed += Defeat;
+        Holder(winMenuButton)?.SetActive(false);
+        Holder(winNextButton)?.SetActive(false);
+        Holder(winRetryButton)?.SetActive(false);
+        m_OnLevelChanged = OnLevelChanged;
+        CoreLocator.events.OnLevelChanged.AddListener(m_OnLevelChanged);
+        Holder(tutorialSkipButton)?.SetActive(InTutorialScene);
+        winMenuButton?.OnClick.AddListener(() => GoToMainMenu(false));
+        loseMenuButton?.OnClick.AddListener(() => GoToMainMenu(false));
+        winRetryButton?.OnClick.AddListener(Retry);
+        loseRetryButton?.OnClick.AddListener(Retry);
+        winNextButton?.OnClick.AddListener(() =>
+        {
+            if (TutorialFinished)
+                NextLevel();
+            else
+                GoToMainMenu(false);
+        });
+        okButton?.OnClick.AddListener(OKPressed);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+        if (m_LevelManager != null)
+        {
+            m_LevelManager.levelCompleted -= Victory;
+            m_LevelManager.levelFailed -= Defeat;
+        }
+        if (m_OnLevelChanged != null)
+            CoreLocator.events.OnLevelChanged.RemoveListener(m_OnLevelChanged);
+        if (HUD.GameUI.instanceExists)
+            HUD.GameUI.instance?.Unpause();
+    }
+
+    private static GameObject? Holder(Component? c) => c?.Transform.Parent?.GameObject;
+
+    public void OnLevelChanged(int level, int energy, int energyMax)
+    {
+        isLevelup = true;
+        oldLevel = level;
+        oldEnergy = energy;
+        oldEnergyMax = energyMax;
+    }
+
+    /// <summary>Stars of a health ratio: 3 at full health, 2 from half, 1 above nothing.</summary>
+    public static int StarsForRatio(float ratio)
+    {
+        if (ratio >= 1f - 1e-5f)
+            return 3;
+        if (ratio >= 0.5f)
+            return 2;
+        return ratio > 0f ? 1 : 0;
+    }
+
+    public int CalculateFinalScore()
+    {
+        var level = m_LevelManager;
+        if (level == null)
+            return 0;
+        if (level.integrateHealth)
+            return StarsForRatio(level.totalHealth > 0f ? level.currentHealth / level.totalHealth : 0f);
+        float current = 0f, max = 0f;
+        for (var i = 0; i < level.numberOfHomeBases && i < level.homeBases.Length; i++)
+        {
+            var b = level.homeBases[i];
+            if (b == null)
+                continue;
+            current += b.configuration.currentHealth;
+            max += b.configuration.maxHealth;
+        }
+        return StarsForRatio(max > 0f ? current / max : 0f);
+    }
+
+    public void Victory()
+    {
+        if (resultBlurObj != null && resultBlurObj.ActiveSelf)
+            return;
+        var kills = m_LevelManager?.killed ?? 0;
+        var prefs = CoreLocator.userPrefs;
+        prefs.dailyQuestData.SetIncrementQuestCount("quest_kill", kills);
+        GameplayUISound.Play(AudioId.SoundFX.VICTORY);
+        Time.TimeScale = 1f;
+        OpenEndGameScreen(true);
+        if (!TutorialFinished)
+            Holder(tutorialSkipButton)?.SetActive(false);
+        m_LevelBefore = Player.level;
+        m_ExpBefore = Player.exp;
+        var stars = CalculateFinalScore();
+        switch (ToGame.playMode)
+        {
+            case Enums.PLAY_MODE.CLASSIC:
+                ClassicVictory(stars);
+                break;
+            case Enums.PLAY_MODE.DAILY_DUNGEON:
+                DailyDungeonVictory();
+                break;
+            case Enums.PLAY_MODE.ENDLESS:
+                EndlessVictory(kills);
+                break;
+        }
+        resultBlurObj?.SetActive(true);
+        if (gameplayVictory?.GetComponent<ScorePanelWithAnimation>() is { } panel)
+        {
+            panel.Init();
+            panel.SetStars(stars);
+        }
+        if (ToGame.playMode != Enums.PLAY_MODE.DAILY_DUNGEON)
+            DelayShowVictoryUI();
+    }
+
+    private void ClassicVictory(int stars)
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.dailyQuestData.SetIncrementQuestCount("quest_clearstage", 1);
+        SetText(victoryText, Translate.T("u544"));
+        var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
+        var starList = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "star", false, string.Empty) : null;
+        var hadStar = starList != null && stage >= 1 && stage <= starList.Count && starList[stage - 1] > 0;
+        if (!string.IsNullOrEmpty(ToGame.stageCardReward) && !Player.pendingToGetCardRewards.Contains(ToGame.selectMap ?? string.Empty)
+            && !Player.gotCardRewards.Contains(ToGame.selectMap ?? string.Empty))
+            Player.pendingToGetCardRewards.Add(ToGame.selectMap ?? string.Empty);
+        BookTutorial(stage, hadStar);
+        var gemMark = 0;
+        if (book > 0 && prefs.bookData.GetDataByValue(book, chapter, "gem", false, string.Empty) is { } gems && stage >= 1 && stage <= gems.Count)
+            gemMark = gems[stage - 1];
+        var command = new ClassicReward(gemMark, stars, (ToGame.selectMap ?? string.Empty), ToGame.playLevel.ToString().ToLowerInvariant(), reply =>
+        {
+            haveServerResponse = true;
+            isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
+            if (isLevelup)
+                CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
+        }, ShowPopup);
+        Send(command);
+    }
+
+    private void BookTutorial(int stage, bool hadStar)
+    {
+        if (ToGame.playLevel == Enums.PLAY_LEVEL.HARD)
+            return;
+        var tutorial = CoreLocator.userPrefs.tutorialData;
+        var step = tutorial.tutorialStep;
+        if (step is not (Enums.TUTORIAL_STEP.TUTORIAL_START or Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT or Enums.TUTORIAL_STEP.TUTORIAL_2_REWARD_GOT
+            or Enums.TUTORIAL_STEP.TUTORIAL_3_FREE or Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT or Enums.TUTORIAL_STEP.TUTORIAL_4_FREE
+            or Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT))
+            return;
+        if (!hadStar)
+            tutorial.SetStageStep(stage);
+        if (tutorial.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE)
+            new UpdateCardFromClient(TutorialCards.Stage3Reward(), null, null).Request();
+        else if (tutorial.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE)
+            new UpdateCardFromClient(TutorialCards.Stage4Reward(), null, null).Request();
+    }
+
+    private void DailyDungeonVictory()
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.dailyQuestData.SetIncrementQuestCount("quest_cleardailydungeon", 1);
+        SetText(victoryText, Translate.T("u544"));
+        var mode = ToGame.dailyDungeonMode;
+        var plays = prefs.dailyDungeonData.DungeonDict.TryGetValue(mode, out var item) ? item.playCount : 0;
+        ToGame.dungeonRewards.Clear();
+        haveServerResponse = false;
+        CoreLocator.ui?.ShowNetworkLoading();
+        var command = new DailyDungeonReward(Wyrmhold.Rules.DailyDungeons.NeedsGem(plays, DungeonCap()), mode.ToString(), OnDungeonReward, ShowPopup);
+        Send(command);
+        var next = prefs.dailyDungeonData.FindNextMode(mode);
+        if (next != Enums.DAILY_DUNGEON_MODE.NONE && prefs.dailyDungeonData.DungeonDict.TryGetValue(next, out var nextItem))
+            nextItem.isUnlock = true;
+        if (item != null)
+            item.playCount += 1;
+        prefs.Save();
+    }
+
+    private void OnDungeonReward(Dictionary<string, object?> reply)
+    {
+        haveServerResponse = true;
+        if (reply.TryGetValue("rewards", out var list) && list is List<object?> rewards)
+        {
+            foreach (var entry in rewards)
+            {
+                if (entry is not Dictionary<string, object?> r)
+                    continue;
+                var reward = new StageMaterialReward
+                {
+                    materialID = r.GetValueOrDefault("id") as string ?? string.Empty,
+                    count = ToInt(r.GetValueOrDefault("count")),
+                };
+                if (r.GetValueOrDefault("grade") is string grade)
+                    reward.grade = grade;
+                if (reward.materialID == "Coin" && r.ContainsKey("amount"))
+                    reward.amount = ToInt(r["amount"]) * (r.ContainsKey("count") ? reward.count : 1);
+                ToGame.dungeonRewards.Add(reward);
+            }
+        }
+        isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
+        if (isLevelup)
+            CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
+        if (!isShowExpUI)
+            DelayShowVictoryUI();
+    }
+
+    private void EndlessVictory(int kills)
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.dailyQuestData.SetIncrementQuestCount("quest_playendlessmode", 1);
+        SetText(victoryText, Translate.T("u545"));
+        prefs.endlessData.todayDefeat += kills;
+        prefs.endlessData.totalDefeat += kills;
+        CoreLocator.cache.gameplayKilledCount += kills;
+        Send(new EndlessKillAmount(kills, () => haveServerResponse = true, ShowPopup));
+    }
+
+    private void Send(Base command)
+    {
+        api = command;
+        noAPiCall = false;
+        command.Request();
+    }
+
+    public void Defeat()
+    {
+        if (ToGame.playMode == Enums.PLAY_MODE.ENDLESS)
+        {
+            Victory();
+            return;
+        }
+        if (resultBlurObj != null && resultBlurObj.ActiveSelf)
+            return;
+        var kills = m_LevelManager?.killed ?? 0;
+        var prefs = CoreLocator.userPrefs;
+        prefs.dailyQuestData.SetIncrementQuestCount("quest_kill", kills);
+        GameplayUISound.Play(AudioId.SoundFX.LOSE);
+        if (!TutorialFinished)
+            Holder(tutorialSkipButton)?.SetActive(false);
+        Time.TimeScale = 1f;
+        resultBlurObj?.SetActive(true);
+        OpenEndGameScreen(false);
+        prefs.achievementData.UpdateAchievementByType("kill", kills, true);
+        prefs.achievementData.UpdateAchievementByType("play", 1, true);
+        LocalCredit.Loss();
+        nextLevelButton?.SetActive(false);
+        SetText(loseHomeText, Translate.T("u515"));
+        if (ToGame.playMode == Enums.PLAY_MODE.CLASSIC)
+        {
+            var shown = TutorialFinished;
+            if (shown)
+                SetPrice(loseRetryEnergyText, loseRetryCurrencyIcon, ToGame.stageEnergy, currencyEnergySprite);
+            loseRetryEnergyText?.GameObject.SetActive(shown);
+            loseRetryCurrencyIcon?.GameObject.SetActive(shown);
+        }
+        else if (ToGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON)
+        {
+            var plays = DungeonPlays(ToGame.dailyDungeonMode);
+            var paid = Wyrmhold.Rules.DailyDungeons.NeedsGem(plays, DungeonCap());
+            loseRetryEnergyText?.Transform.Parent?.GameObject.SetActive(paid);
+            if (paid)
+                SetPrice(loseRetryEnergyText, loseRetryCurrencyIcon, DungeonCost(ToGame.dailyDungeonMode), currencyGemSprite);
+        }
+        new Lose(null, null).Request();
+    }
+
+    public void OpenEndGameScreen(bool isWin)
+    {
+        (isWin ? uiWinObj : uiLoseObj)?.SetActive(true);
+        // The HUD stops the battle underneath once its result is up.
+        // Headless battles without the HUD's canvas (tools, level tests) run on after their end.
+        if (HUD.GameUI.instanceExists && HUD.GameUI.instance is { } hud && GameObject.FindFirstObjectByType<HUD.BattleHud>() != null)
+        {
+            if (hud.state == HUD.GameUI.State.Building)
+                hud.CancelGhostPlacement(false);
+            hud.GameOver();
+        }
+        foreach (var go in gameObjectsNeedToBeHidden)
+            go?.SetActive(false);
+    }
+
+    public void ShowPopup()
+    {
+        if (gameplayPopup != null || gameplayPopupTemplate == null)
+            return;
+        CoreLocator.ui?.HideNetworkLoading();
+        gameplayPopup = gameplayPopupTemplate(Transform);
+        gameplayPopup?.Setup(Translate.T("u326"), () =>
+        {
+            gameplayPopup = null;
+            if (api == null)
+                return;
+            CoreLocator.ui?.ShowNetworkLoading();
+            api.Request();
+        });
+    }
+
+    /// <summary>
+    /// The buttons' answer guard: while a result command has not answered, a press only shows the network overlay;
+    /// once it has, the command is consumed and the press goes on.
+    /// </summary>
+    public bool PassAnswerGuard()
+    {
+        if (noAPiCall)
+            return true;
+        if (!haveServerResponse)
+        {
+            CoreLocator.ui?.ShowNetworkLoading();
+            return false;
+        }
+        noAPiCall = true;
+        api = null;
+        return true;
+    }
+
+    // ---- Victory presentation ----
+
+    public void DelayShowVictoryUI() => StartRoutine(ShowVictoryUI());
+
+    private IEnumerator ShowVictoryUI()
+    {
+        ShowExpBox();
+        ShowAndCreditRewards();
+        yield return null;
+        isShowExpUI = true;
+        var gain = ToGame.playMode == Enums.PLAY_MODE.CLASSIC ? ToGame.stageExp : Wyrmhold.Rules.Levels.MODE_WIN_EXP;
+        var level = m_LevelBefore;
+        var exp = m_ExpBefore;
+        var max = PlayerData.GetLevelMaxExp(level);
+        var step = ExpStep(gain, Application.TargetFrameRate);
+        if (gain > 0)
+        {
+            yield return new WaitForRealSeconds(0.1f);
+            var counted = 0f;
+            while (counted < gain)
+            {
+                var add = Math.Min(step, gain - counted);
+                counted += add;
+                SetText(playerExpGottenTxt, "+ " + ((int)MathF.Ceiling(counted)).ToString(CultureInfo.InvariantCulture));
+                playerExpGottenTxt?.GameObject.SetActive(true);
+                exp += add;
+                if (exp >= max)
+                {
+                    exp -= max;
+                    level += 1;
+                    max = PlayerData.GetLevelMaxExp(level);
+                }
+                ShowLevel(level, exp, max);
+                yield return null;
+            }
+        }
+        yield return new WaitForRealSeconds(0.1f);
+        if (ToGame.playMode == Enums.PLAY_MODE.ENDLESS && resultEndlessObj != null)
+        {
+            resultEndlessObj.SetActive(true);
+            if (resultEndlessObj.GetComponent<EndlessModeResultUIHandler>() is { } counter)
+                yield return counter.PlayUI(m_LevelManager?.killed ?? 0);
+        }
+        if (isLevelup)
+            ShowLevelUp();
+        else
+            ShowButtons();
+    }
+
+    /// <summary>Experience counted per frame: the gain over the target frame rate, or over 30 when it is unset.</summary>
+    public static float ExpStep(float gain, int targetFrameRate) => gain / (targetFrameRate > 0 ? targetFrameRate : 30);
+
+    /// <summary>The box as it stood before this win: the count-up adds the gain on top of it.</summary>
+    private void ShowExpBox()
+    {
+        if (InTutorialScene)
+            return;
+        var level = m_LevelBefore;
+        var exp = m_ExpBefore;
+        var max = PlayerData.GetLevelMaxExp(level);
+        while (exp >= max)
+        {
+            level += 1;
+            exp -= max;
+            max = PlayerData.GetLevelMaxExp(level);
+        }
+        m_LevelBefore = level;
+        m_ExpBefore = exp;
+        ShowLevel(level, exp, max);
+        playerExpGottenTxt?.GameObject.SetActive(false);
+    }
+
+    private void ShowLevel(int level, float exp, float max)
+    {
+        SetText(playerLevelTxt, "LV " + level.ToString(CultureInfo.InvariantCulture));
+        if (playerExpBar != null)
+            playerExpBar.RectTransform.SizeDelta = new System.Numerics.Vector2(max > 0 ? exp / max * ExpBarWidth : 0f, playerExpBar.RectTransform.SizeDelta.Y);
+    }
+
+    private void ShowAndCreditRewards()
+    {
+        var prefs = CoreLocator.userPrefs;
+        var kills = m_LevelManager?.killed ?? 0;
+        var classic = ToGame.playMode == Enums.PLAY_MODE.CLASSIC;
+        if (!InTutorialScene)
+        {
+            prefs.achievementData.UpdateAchievementByType("win", 1, true);
+            prefs.achievementData.UpdateAchievementByType("play", 1, true);
+            prefs.achievementData.UpdateAchievementByType("kill", kills, true);
+            // A classic win's experience comes with its star rewards below, through the rules the server pays by.
+            if (!classic)
+                LocalCredit.ModeWin();
+        }
+        if (nextLevelButton == null)
+            return;
+        if (InTutorialScene)
+        {
+            foreach (var b in AllButtons())
+                b.Interactable = false;
+            if (winNextButton != null)
+                winNextButton.Interactable = true;
+            SetText(winNextText, Translate.T("t018"));
+            winNextEnergyText?.GameObject.SetActive(false);
+            winNextCurrencyIcon?.GameObject.SetActive(false);
+            nextLevelButton.SetActive(true);
+            return;
+        }
+        SetText(winNextText, Translate.T("g010"));
+        switch (ToGame.playMode)
+        {
+            case Enums.PLAY_MODE.CLASSIC:
+                ClassicRewards();
+                break;
+            case Enums.PLAY_MODE.DAILY_DUNGEON:
+                DungeonRewards();
+                break;
+            case Enums.PLAY_MODE.ENDLESS:
+                SetText(winHomeText, Translate.T("u515"));
+                SetPrice(winRetryEnergyText, winRetryCurrencyIcon, 1, currencyOrbSprite);
+                canShowNextButton = false;
+                break;
+        }
+        rewardTransform?.SetActive(true);
+    }
+
+    private void ClassicRewards()
+    {
+        var prefs = CoreLocator.userPrefs;
+        var stars = CalculateFinalScore();
+        var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
+        var hard = ToGame.playLevel == Enums.PLAY_LEVEL.HARD;
+        var map = TableResources.Load<MapSetting>("Settings/Map/" + (ToGame.selectMap ?? string.Empty));
+        var starRewards = map != null ? LocalCredit.StarRewards(map) : new Dictionary<int, IReadOnlyList<Wyrmhold.Rules.RewardItem>>();
+        for (var i = 1; i <= stageMaterials.Count; i++)
+        {
+            var widget = stageMaterials[i - 1];
+            var has = starRewards.TryGetValue(i, out var list) && list.Count > 0;
+            if (has)
+                widget.Setup(list![0].Id, list[0].Grade, list[0].Amount, list[0].Count, string.Empty, true, false, hard);
+            widget.GameObject.SetActive(has && i <= stars);
+        }
+        var unlocked = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "unlocked", false, string.Empty) : null;
+        var n = unlocked?.Count ?? 0;
+        if (stage + 1 <= n && TableResources.Load<MapSetting>($"Settings/Map/{book}-{chapter}-{stage + 1}") is { } next)
+            SetPrice(winNextEnergyText, winNextCurrencyIcon, next.Energy, currencyEnergySprite);
+        // Stars, first-clear gems and experience are credited at once, as the server pays them; its reply then
+        // sets the same balances.
+        var gemMark = 0;
+        List<int>? gems = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "gem", true, string.Empty) : null;
+        if (gems != null && stage >= 1 && stage <= gems.Count)
+            gemMark = gems[stage - 1];
+        if (map != null && stars > 0)
+        {
+            var win = LocalCredit.ClassicWin(map, stars, hard, gemMark);
+            m_GemsCredited = win.FirstClearGems;
+            if (gems != null && stage >= 1 && stage <= gems.Count && gems[stage - 1] != win.GemMark)
+            {
+                gems[stage - 1] = win.GemMark;
+                prefs.bookData.SetData(book, chapter, "gem", gems, string.Empty);
+            }
+        }
+        else if (map != null)
+            Player.AddCurrency(Enums.CurrencyType.EXP, map.Exp);
+        ShowFirstGemReward(m_GemsCredited);
+        if (!TutorialFinished)
+            prefs.Save();
+        SetPrice(winRetryEnergyText, winRetryCurrencyIcon, ToGame.stageEnergy, currencyEnergySprite);
+        if (TutorialFinished)
+        {
+            SetText(winNextText, Translate.T("g010"));
+            SetText(winHomeText, Translate.T("u515"));
+        }
+        else
+        {
+            winNextEnergyText?.GameObject.SetActive(false);
+            winNextCurrencyIcon?.GameObject.SetActive(false);
+            SetText(winNextText, Translate.T("u516"));
+        }
+        if (n > 0 && stage == n)
+        {
+            nextLevelButton?.SetActive(false);
+            canShowNextButton = false;
+        }
+    }
+
+    private void DungeonRewards()
+    {
+        var prefs = CoreLocator.userPrefs;
+        var mode = ToGame.dailyDungeonMode;
+        var cap = DungeonCap();
+        SetText(winHomeText, Translate.T("u515"));
+        var paid = Wyrmhold.Rules.DailyDungeons.NeedsGem(DungeonPlays(mode), cap);
+        winRetryEnergyText?.Transform.Parent?.GameObject.SetActive(paid);
+        if (paid)
+            SetPrice(winRetryEnergyText, winRetryCurrencyIcon, DungeonCost(mode), currencyGemSprite);
+        var next = prefs.dailyDungeonData.FindNextMode(mode);
+        if (next == Enums.DAILY_DUNGEON_MODE.NONE)
+            canShowNextButton = false;
+        else
+        {
+            var nextPaid = Wyrmhold.Rules.DailyDungeons.NeedsGem(DungeonPlays(next), cap);
+            winNextEnergyText?.Transform.Parent?.GameObject.SetActive(nextPaid);
+            if (nextPaid)
+                SetPrice(winNextEnergyText, winNextCurrencyIcon, DungeonCost(next), currencyGemSprite);
+        }
+        for (var i = 0; i < stageMaterials.Count; i++)
+        {
+            var widget = stageMaterials[i];
+            if (i >= ToGame.dungeonRewards.Count)
+            {
+                widget.GameObject.SetActive(false);
+                continue;
+            }
+            var r = ToGame.dungeonRewards[i];
+            var dash = r.materialID.IndexOf('-');
+            if (dash >= 0)
+                widget.Setup(r.materialID[..dash], r.grade ?? string.Empty, r.count, r.amount, string.Empty, true, false, false);
+            else
+                widget.Setup(r.materialID, r.grade ?? string.Empty, r.amount, r.count, string.Empty, true, false, false);
+            widget.GameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Shows the first-clear gems, already credited with the other rewards; only the widget animates.</summary>
+    private void ShowFirstGemReward(int total)
+    {
+        if (firstRewardMaterial == null)
+            return;
+        if (total < 1)
+        {
+            firstRewardMaterial.GameObject.SetActive(false);
+            return;
+        }
+        firstRewardMaterial.Setup("gem", string.Empty, total, 0, string.Empty, false, true, false);
+        firstRewardMaterial.GameObject.SetActive(true);
+        lineObj?.SetActive(true);
+    }
+
+    public void ShowNextReward()
+    {
+        if (rewardIndex < stageMaterials.Count)
+            stageMaterials[rewardIndex].GameObject.SetActive(true);
+        rewardIndex++;
+    }
+
+    public void ShowFirstReward()
+    {
+    }
+
+    public void ShowLevelUp()
+    {
+        if (levelUpPopup != null)
+            return;
+        var template = CoreLocator.corePrefab?.levelupPopup;
+        var popup = template != null ? GameObject.Instantiate(template, Transform).GetComponent<UIPopup_Levelup>() : null;
+        if (popup == null)
+        {
+            Log.Warning("[CustomEndGameScreen] no level-up popup template: the buttons show at once");
+            ShowButtons();
+            return;
+        }
+        levelUpPopup = popup.GameObject;
+        popup.SetDetails(oldLevel, oldEnergy, oldEnergyMax);
+        popup.removed += OnLevelUpRemoved;
+    }
+
+    private void OnLevelUpRemoved(UIPopup_Levelup popup)
+    {
+        popup.removed -= OnLevelUpRemoved;
+        levelUpPopup = null;
+        ShowButtons();
+    }
+
+    public void ShowButtons()
+    {
+        Holder(winNextButton)?.SetActive(canShowNextButton);
+        if (canShowNextButton)
+            nextLevelButton?.SetActive(true);
+        if (ToGame.playMode != Enums.PLAY_MODE.CLASSIC || TutorialFinished)
+        {
+            Holder(winMenuButton)?.SetActive(true);
+            Holder(winRetryButton)?.SetActive(true);
+        }
+    }
+
+    public IEnumerator Delay(float time, Action action)
+    {
+        yield return new WaitForRealSeconds(time);
+        action();
+    }
+
+    // ---- Return to the menu and replay ----
+
+    private IEnumerable<Button> AllButtons()
+    {
+        foreach (var b in new[] { winMenuButton, winRetryButton, winNextButton, loseMenuButton, loseRetryButton })
+        {
+            if (b != null)
+                yield return b;
+        }
+    }
+
+    private void SetButtonsInteractable(bool on)
+    {
+        foreach (var b in AllButtons())
+            b.Interactable = on;
+    }
+
+    /// <summary>Back to the menu: the battle scene goes, the menu comes back (or is loaded when the battle ran alone).</summary>
+    public void GoToMainMenu(bool skipTutorial)
+    {
+        if (!PassAnswerGuard())
+            return;
+        _ = skipTutorial;
+        Time.TimeScale = 1f;
+        var battle = SceneManager.GetActiveScene();
+        var menu = SceneManager.GetSceneByName(menuSceneName);
+        if (menu != null && menu != battle)
+        {
+            SceneManager.SetActiveScene(menu);
+            SceneManager.UnloadSceneAsync(battle);
+            CoreLocator.SetActive(true, CoreLocator.GetBeforeFragment());
+            return;
+        }
+        SceneManager.LoadScene(menuSceneName);
+    }
+
+    public void Retry()
+    {
+        if (!PassAnswerGuard())
+            return;
+        var player = Player;
+        switch (ToGame.playMode)
+        {
+            case Enums.PLAY_MODE.CLASSIC:
+                if (!TutorialFinished)
+                {
+                    Restart();
+                    return;
+                }
+                if (player.energy < ToGame.stageEnergy)
+                {
+                    OpenPanel(notEnoughEnergyObject);
+                    return;
+                }
+                SetButtonsInteractable(false);
+                new Classic((ToGame.selectMap ?? string.Empty), state =>
+                {
+                    SetButtonsInteractable(true);
+                    if (state == "success")
+                        Restart();
+                    else if (state == "notEnoughEnergy")
+                        OpenPanel(notEnoughEnergyObject);
+                }, () => SetButtonsInteractable(true)).Request();
+                return;
+            case Enums.PLAY_MODE.DAILY_DUNGEON:
+                if (DungeonRetryRefusal(ToGame.dailyDungeonMode) is { } panel)
+                {
+                    OpenPanel(panel);
+                    return;
+                }
+                CoreLocator.userPrefs.dailyDungeonData.RandomDungeonRewards();
+                Restart();
+                return;
+            case Enums.PLAY_MODE.ENDLESS:
+                if (player.orbCount < 1)
+                {
+                    OpenPanel(notEnoughOrbObject);
+                    return;
+                }
+                Restart();
+                return;
+        }
+    }
+
+    /// <summary>
+    /// Whether a daily-dungeon replay is refused and with which panel: free while the plays are below the VIP cap
+    /// plus the free plays, then priced in gems, refused at the day's limit.
+    /// </summary>
+    public GameObject? DungeonRetryRefusal(Enums.DAILY_DUNGEON_MODE mode)
+    {
+        var plays = DungeonPlays(mode);
+        var cap = DungeonCap();
+        if (!Wyrmhold.Rules.DailyDungeons.NeedsGem(plays, cap))
+            return null;
+        if (Wyrmhold.Rules.DailyDungeons.Refused(plays, cap))
+            return dailyDungeonMaxObject;
+        return Player.gem < DungeonCost(mode) ? notEnoughGemObject : null;
+    }
+
+    public void NextLevel()
+    {
+        if (!PassAnswerGuard())
+            return;
+        if (ToGame.playMode == Enums.PLAY_MODE.CLASSIC)
+        {
+            var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
+            var key = $"{book}-{chapter}-{stage + 1}";
+            var map = TableResources.Load<MapSetting>("Settings/Map/" + key);
+            if (map == null || Player.energy < map.Energy)
+            {
+                OpenPanel(notEnoughEnergyObject);
+                return;
+            }
+            new Classic(key, state =>
+            {
+                if (state != "success")
+                {
+                    OpenPanel(notEnoughEnergyObject);
+                    return;
+                }
+                BattleLaunch.FillLaunchRecord(key);
+                LoadBattle(BattleScenes.Gameplay);
+            }, null).Request();
+            return;
+        }
+        if (ToGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON)
+        {
+            var next = CoreLocator.userPrefs.dailyDungeonData.FindNextMode(ToGame.dailyDungeonMode);
+            if (next == Enums.DAILY_DUNGEON_MODE.NONE)
+                return;
+            if (DungeonRetryRefusal(next) is { } panel)
+            {
+                OpenPanel(panel);
+                return;
+            }
+            ToGame.dailyDungeonMode = next;
+            CoreLocator.userPrefs.dailyDungeonData.RandomDungeonRewards();
+            LoadBattle(BattleScenes.Gameplay);
+        }
+    }
+
+    /// <summary>A fresh battle of the same launch record.</summary>
+    public void Restart()
+    {
+        Player.AddPlay();
+        if (m_LevelManager != null)
+        {
+            m_LevelManager.levelCompleted -= Victory;
+            m_LevelManager.levelFailed -= Defeat;
+        }
+        LoadBattle(SceneManager.GetActiveScene().Name);
+    }
+
+    private void LoadBattle(string scene)
+    {
+        Time.TimeScale = 1f;
+        var battle = SceneManager.GetActiveScene();
+        var menu = SceneManager.GetSceneByName(menuSceneName);
+        if (menu == null || menu == battle)
+        {
+            SceneManager.LoadScene(scene);
+            return;
+        }
+        mSceneName = scene;
+        SceneManager.UnloadSceneAsync(battle);
+        if (SceneManager.LoadScene(scene, LoadSceneMode.Additive) is { } loaded)
+            SceneManager.SetActiveScene(loaded);
+        mSceneName = string.Empty;
+    }
+
+    // ---- Shortage panels ----
+
+    public void OpenPanel(GameObject? panel)
+    {
+        if (panel == null)
+            return;
+        panel.SetActive(true);
+        if (okButton != null)
+        {
+            okButton.Interactable = true;
+            okButton.Transform.SetParent(panel.Transform, false);
+        }
+    }
+
+    public void OKPressed()
+    {
+        foreach (var panel in new[] { notEnoughOrbObject, notEnoughEnergyObject, notEnoughGemObject, dailyDungeonMaxObject })
+            panel?.SetActive(false);
+        if (okButton != null)
+            okButton.Interactable = false;
+        SetButtonsInteractable(true);
+    }
+
+    // ---- Helpers ----
+
+    private static int DungeonCap()
+        => TableResources.Load<VipSetting>(PlayerData.VIP_SETTING_PATH)?.GetDungeonCapAmount(Player.vipLevel) ?? 0;
+
+    private static int DungeonPlays(Enums.DAILY_DUNGEON_MODE mode)
+        => CoreLocator.userPrefs.dailyDungeonData.DungeonDict.TryGetValue(mode, out var item) ? item.playCount : 0;
+
+    private static int DungeonCost(Enums.DAILY_DUNGEON_MODE mode)
+        => TableResources.Load<DailyDungeonSetting>(string.Format(CultureInfo.InvariantCulture, "Settings/DailyDungeon/dailydungeon_{0}_setting",
+            mode.ToString().ToLowerInvariant()))?.Cost ?? 0;
+
+    public static (int Book, int Chapter, int Stage) MapParts(string map)
+    {
+        var parts = map.Split('-');
+        if (parts.Length == 3 && int.TryParse(parts[0], out var b) && int.TryParse(parts[1], out var c) && int.TryParse(parts[2], out var s))
+            return (b, c, s);
+        return (0, 0, 0);
+    }
+
+    private void SetPrice(UIText? label, Image? icon, int price, Engine.Rendering.Sprite? sprite)
+    {
+        SetText(label, price.ToString(CultureInfo.InvariantCulture));
+        label?.GameObject.SetActive(true);
+        if (icon != null)
+        {
+            icon.GameObject.SetActive(true);
+            if (sprite != null)
+                icon.Sprite = sprite;
+        }
+    }
+
+    private static void SetText(UIText? label, string value)
+    {
+        if (label != null)
+            label.text = value;
+    }
+
+    private static int ToInt(object? value) => value switch
+    {
+        long l => (int)l,
+        int i => i,
+        double d => (int)d,
+        _ => 0,
+    };
+}

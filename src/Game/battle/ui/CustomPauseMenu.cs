@@ -1,0 +1,320 @@
+using Engine.Input;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using ZarivAzazudi.UI.HUD;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace ZarivAzazudi.UI;
+
+/// <summary>
+/// The battle's pause screen: continue, restart and exit (each of the last two asks first, restart also checks
+/// what a new attempt costs). It follows the HUD: open while the HUD is paused, closed when it leaves the pause.
+/// </summary>
+public class CustomPauseMenu : Behaviour
+{
+    public enum State
+    {
+        Open = 0,
+        ExitPressed = 1,
+        RestartPressed = 2,
+        Closed = 3,
+    }
+
+    public const string RestartConfirmationKey = "gameplay_restart_confirm";
+    public const string ExitConfirmationKey = "gameplay_exit_confirm";
+
+    public GameObject? pauseMenuObject;
+    public GameObject? yesNoObject;
+    public GameObject? notEnoughOrbObject;
+    public GameObject? notEnoughEnergyObject;
+    public GameObject? notEnoughGemObject;
+    public UIText? titleText;
+    public UIText? yesNoText;
+    public Button? restartButton;
+    public Button? continueButton;
+    public Button? exitButton;
+    public Button? yesButton;
+    public Button? noButton;
+    public Button? okButton;
+    public Button? callEarlyButton;
+    public Button? pauseButton;
+    public Button? speedUpButton;
+    public string restartConfirmationText = RestartConfirmationKey;
+    public string exitConfirmationText = ExitConfirmationKey;
+    public List<Action> resetButtonsEvents = new();
+    public List<Action> restartEvents = new();
+    public List<Action> continueEvents = new();
+    public List<Action> exitEvents = new();
+
+    private State m_State = State.Closed;
+    private bool m_MenuChangedThisFrame;
+    private GameUI? m_Hud;
+    private Action<GameUI.State, GameUI.State>? m_OnHud;
+    private bool m_Listening;
+
+    public State state => m_State;
+
+    protected override void Awake()
+    {
+        pauseMenuObject?.SetActive(false);
+        m_State = State.Closed;
+        restartButton?.OnClick.AddListener(RestartPressed);
+        exitButton?.OnClick.AddListener(ExitPressed);
+        continueButton?.OnClick.AddListener(ContinuePressed);
+        yesButton?.OnClick.AddListener(YesPressed);
+        noButton?.OnClick.AddListener(NoPressed);
+        okButton?.OnClick.AddListener(OKPressed);
+    }
+
+    protected override void Start()
+    {
+        // What the buttons finally do is the result screen's: a fresh attempt, or back to the menu.
+        if (restartEvents.Count == 0)
+            restartEvents.Add(() => CustomEndGameScreen.instance?.Retry());
+        if (exitEvents.Count == 0)
+            exitEvents.Add(() => CustomEndGameScreen.instance?.GoToMainMenu(false));
+        if (continueEvents.Count == 0)
+            continueEvents.Add(Unpause);
+        if (SceneManager.GetActiveScene().Name == BattleScenes.Tutorial)
+            return;
+        m_Listening = true;
+        Follow();
+    }
+
+    // The HUD wakes with the level the set-up builds, possibly after this menu's start.
+    private void Follow()
+    {
+        if (m_Hud != null || !GameUI.instanceExists || GameUI.instance is not { } hud)
+            return;
+        m_Hud = hud;
+        m_OnHud = OnHudStateChanged;
+        m_Hud.stateChanged += m_OnHud;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Hud != null && m_OnHud != null)
+            m_Hud.stateChanged -= m_OnHud;
+    }
+
+    private void OnHudStateChanged(GameUI.State previous, GameUI.State current)
+    {
+        m_MenuChangedThisFrame = true;
+        if (current == GameUI.State.Paused)
+            OpenPauseMenu();
+        else if (previous == GameUI.State.Paused)
+            ClosePauseMenu();
+    }
+
+    public void Pause()
+    {
+        foreach (var action in resetButtonsEvents)
+            action();
+        if (GameUI.instanceExists)
+            GameUI.instance?.SetState(GameUI.State.Paused);
+    }
+
+    public void Unpause()
+    {
+        if (GameUI.instanceExists)
+            GameUI.instance?.SetState(GameUI.State.Normal);
+    }
+
+    public void OpenPauseMenu()
+    {
+        pauseMenuObject?.SetActive(true);
+        if (titleText != null)
+            titleText.text = string.Empty;
+        SetMenuButtons(true);
+        SetHudButtons(false);
+        m_State = State.Open;
+    }
+
+    public void ClosePauseMenu()
+    {
+        pauseMenuObject?.SetActive(false);
+        CloseYesNo();
+        SetMenuButtons(false);
+        SetHudButtons(true);
+        m_State = State.Closed;
+    }
+
+    protected override void Update()
+    {
+        if (m_Listening)
+            Follow();
+        if (m_MenuChangedThisFrame)
+        {
+            m_MenuChangedThisFrame = false;
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape) && GameUI.instanceExists && GameUI.instance?.state == GameUI.State.Paused)
+            Unpause();
+    }
+
+    public void RestartPressed() => Confirm(State.RestartPressed, restartConfirmationText);
+
+    public void ExitPressed() => Confirm(State.ExitPressed, exitConfirmationText);
+
+    // A first press asks; a second press of the same button takes the question back.
+    private void Confirm(State asking, string key)
+    {
+        if (yesNoText != null)
+            yesNoText.text = Translate.T(key);
+        if (m_State == State.Open)
+        {
+            SetMenuButtons(false);
+            SetYesNo(true);
+            m_State = asking;
+        }
+        else
+        {
+            SetMenuButtons(true);
+            SetYesNo(false);
+            m_State = State.Open;
+        }
+    }
+
+    public void NoPressed() => CloseYesNo();
+
+    public void CloseYesNo()
+    {
+        SetYesNo(false);
+        CloseNotEnough();
+        SetMenuButtons(true);
+        m_State = State.Open;
+    }
+
+    public void YesPressed()
+    {
+        if (m_State == State.ExitPressed)
+        {
+            Run(exitEvents);
+            return;
+        }
+        if (m_State != State.RestartPressed)
+            return;
+        var toGame = CoreLocator.gameData;
+        var player = CoreLocator.userPrefs.playerData;
+        switch (toGame.playMode)
+        {
+            case Enums.PLAY_MODE.ENDLESS:
+                if (player.orbCount < 1)
+                    SetDialog(notEnoughOrbObject, true);
+                else
+                    Run(restartEvents);
+                break;
+            case Enums.PLAY_MODE.DAILY_DUNGEON:
+                // The same rule as the result screen's retry: free plays first, then gems, then the day's limit.
+                if (CustomEndGameScreen.instance?.DungeonRetryRefusal(toGame.dailyDungeonMode) is { } refused)
+                    SetDialog(refused == CustomEndGameScreen.instance.notEnoughGemObject ? notEnoughGemObject : refused, true);
+                else
+                    Run(restartEvents);
+                break;
+            case Enums.PLAY_MODE.CLASSIC:
+                if (player.HaveEnergy(toGame.stageEnergy))
+                {
+                    Run(restartEvents);
+                    break;
+                }
+                if (restartEvents.Count == 0)
+                    break;
+                if (HasEnergyItem())
+                    ShowUseEnergy();
+                else
+                    SetNotEnoughEnergy(true);
+                break;
+        }
+    }
+
+    public static bool HasEnergyItem()
+    {
+        foreach (var item in CoreLocator.userPrefs.inventroyData.FindByType(Enums.MATERIAL_TYPE.ENERGY_ITEM).Values)
+        {
+            if (item.count > 0)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Offers the player's energy items; until the battle's energy-item popup exists it says so on the energy dialog.</summary>
+    public void ShowUseEnergy()
+    {
+        Log.Info("[CustomPauseMenu] energy items are held: the energy dialog offers them");
+        SetNotEnoughEnergy(true);
+        if (notEnoughEnergyObject?.GetComponentInChildren<UIText>(true) is { } text)
+            text.text = "Not enough energy: use an energy item from your bag";
+    }
+
+    public void SetNotEnoughEnergy(bool enable)
+    {
+        SetYesNoInteractable(!enable);
+        SetDialog(notEnoughEnergyObject, enable);
+    }
+
+    public void ContinuePressed() => Run(continueEvents);
+
+    public void OKPressed() => CloseNotEnough();
+
+    private void CloseNotEnough()
+    {
+        SetDialog(notEnoughOrbObject, false);
+        SetDialog(notEnoughEnergyObject, false);
+        SetDialog(notEnoughGemObject, false);
+        SetYesNoInteractable(true);
+    }
+
+    private void SetDialog(GameObject? dialog, bool enable)
+    {
+        if (dialog == null)
+            return;
+        dialog.SetActive(enable);
+        if (enable && okButton != null)
+        {
+            okButton.Transform.SetParent(dialog.Transform, false);
+            okButton.Interactable = true;
+        }
+    }
+
+    public void SetYesNo(bool enable)
+    {
+        yesNoObject?.SetActive(enable);
+        SetYesNoInteractable(enable);
+    }
+
+    private void SetYesNoInteractable(bool on)
+    {
+        if (yesButton != null)
+            yesButton.Interactable = on;
+        if (noButton != null)
+            noButton.Interactable = on;
+    }
+
+    private void SetMenuButtons(bool on)
+    {
+        foreach (var b in new[] { restartButton, continueButton, exitButton })
+        {
+            if (b != null)
+                b.Interactable = on;
+        }
+    }
+
+    private void SetHudButtons(bool on)
+    {
+        foreach (var b in new[] { callEarlyButton, pauseButton, speedUpButton })
+        {
+            if (b != null)
+                b.Interactable = on;
+        }
+    }
+
+    private static void Run(List<Action> actions)
+    {
+        foreach (var action in actions.ToArray())
+            action();
+    }
+}

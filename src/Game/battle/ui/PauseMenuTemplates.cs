@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.UI;
+using Tarnwell.Wyrmhold.UI;
+
+namespace ZarivAzazudi.UI;
+
+/// <summary>The pause menu's object tree: the menu with continue, restart and exit, the yes/no dialog and the shortage dialogs.</summary>
+public static class PauseMenuTemplates
+{
+    public static readonly Color MenuColor = new(0.16f, 0.2f, 0.3f, 0.97f);
+
+    /// <summary>Builds the menu, closed, over the battle HUD; <paramref name="hud"/> gives the HUD buttons it locks while open.</summary>
+    public static CustomPauseMenu Build(HUD.BattleHud? hud)
+    {
+        var root = new GameObject("CustomPauseMenu");
+        root.SetActive(false);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingOrder = 30;
+        root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
+        var rt = canvas.RectTransform;
+        var menu = root.AddComponent<CustomPauseMenu>();
+
+        var pause = UiObjects.Create("PauseMenu", rt).Stretch();
+        var dim = MenuWidgets.Panel("Dim", pause, new Color(0f, 0f, 0f, 0.55f), framed: false);
+        dim.RectTransform.Stretch();
+        var panel = MenuWidgets.Panel("Panel", pause, MenuColor);
+        MenuWidgets.Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 380f));
+        ResultScreenTemplates.Label("Paused", panel.RectTransform, "Paused", 40, new Vector2(0f, 130f), new Vector2(380f, 56f));
+        menu.titleText = ResultScreenTemplates.Label("Title", panel.RectTransform, "", 18, new Vector2(0f, 92f), new Vector2(380f, 26f));
+        menu.continueButton = ResultScreenTemplates.Button("Continue", panel.RectTransform, "Continue", ResultScreenTemplates.NextColor, new Vector2(0f, 30f));
+        menu.restartButton = ResultScreenTemplates.Button("Restart", panel.RectTransform, "Restart", ResultScreenTemplates.RetryColor, new Vector2(0f, -50f));
+        menu.exitButton = ResultScreenTemplates.Button("Exit", panel.RectTransform, "Exit", ResultScreenTemplates.HomeColor, new Vector2(0f, -130f));
+        menu.pauseMenuObject = pause.GameObject;
+
+        var yesNo = MenuWidgets.Panel("YesNo", rt, new Color(0.2f, 0.2f, 0.28f, 0.99f));
+        MenuWidgets.Place(yesNo.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 230f));
+        menu.yesNoText = ResultScreenTemplates.Label("Question", yesNo.RectTransform, "", 22, new Vector2(0f, 45f), new Vector2(420f, 80f));
+        menu.yesButton = ResultScreenTemplates.Button("Yes", yesNo.RectTransform, "Yes", ResultScreenTemplates.NextColor, new Vector2(-100f, -60f));
+        menu.noButton = ResultScreenTemplates.Button("No", yesNo.RectTransform, "No", ResultScreenTemplates.HomeColor, new Vector2(100f, -60f));
+        yesNo.GameObject.SetActive(false);
+        menu.yesNoObject = yesNo.GameObject;
+
+        menu.notEnoughOrbObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughOrb", "Not enough orbs");
+        menu.notEnoughEnergyObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughEnergy", "Not enough energy");
+        menu.notEnoughGemObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughGem", "Not enough gems");
+        menu.okButton = ResultScreenTemplates.Button("Ok", menu.notEnoughOrbObject.Transform as RectTransform ?? rt, "OK", ResultScreenTemplates.NextColor, new Vector2(0f, -60f));
+
+        if (hud != null)
+        {
+            menu.pauseButton = hud.pauseButton;
+            menu.speedUpButton = hud.speedButton;
+            menu.callEarlyButton = hud.callEarly?.GetComponentInChildren<Button>(true);
+        }
+        root.SetActive(true);
+        return menu;
+    }
+}

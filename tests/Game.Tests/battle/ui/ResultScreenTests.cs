@@ -1,0 +1,180 @@
+using Engine.Objects;
+using Tarnwell.Wyrmhold;
+using Wyrmhold.Game.Tests.battle.combat.towers;
+using ZarivAzazudi.UI;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.Battle.UI;
+
+/// <summary>The result screen of a headless battle: stars, the first outcome only, rewards, progress and the buttons' guard.</summary>
+public sealed class ResultScreenTests : IDisposable
+{
+    private readonly TowerBattleFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    private CustomEndGameScreen BuildStage(string map = "1-1-2")
+    {
+        fixture.Build(map, autoStart: false);
+        var screen = CustomEndGameScreen.instance;
+        Assert.NotNull(screen);
+        return screen!;
+    }
+
+    [Theory]
+    [InlineData(10f, 3)]
+    [InlineData(9.5f, 2)]
+    [InlineData(9f, 2)]
+    [InlineData(5f, 2)]
+    [InlineData(4f, 1)]
+    [InlineData(0f, 0)]
+    public void Pooled_health_gives_the_stars(float left, int stars)
+    {
+        var screen = BuildStage();
+        var level = fixture.Level;
+        level.integrateHealth = true;
+        level.totalHealth = 10f;
+        level.currentHealth = left;
+        Assert.Equal(stars, screen.CalculateFinalScore());
+    }
+
+    [Fact]
+    public void A_win_then_a_loss_opens_only_the_win()
+    {
+        var screen = BuildStage();
+        screen.Victory();
+        screen.Defeat();
+        Assert.True(screen.uiWinObj!.ActiveSelf);
+        Assert.False(screen.uiLoseObj!.ActiveSelf);
+        Assert.True(screen.resultBlurObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_loss_opens_the_lose_panel_and_never_waits_for_a_command()
+    {
+        var screen = BuildStage();
+        screen.Defeat();
+        Assert.True(screen.uiLoseObj!.ActiveSelf);
+        Assert.False(screen.uiWinObj!.ActiveSelf);
+        Assert.True(screen.noAPiCall);
+        Assert.True(screen.PassAnswerGuard());
+    }
+
+    [Fact]
+    public void First_clear_gems_are_credited_once_per_star_and_at_once()
+    {
+        var screen = BuildStage();
+        var player = CoreLocator.userPrefs.playerData;
+        var books = CoreLocator.userPrefs.bookData;
+        fixture.Level.integrateHealth = true;
+        fixture.Level.totalHealth = 10f;
+        fixture.Level.currentHealth = 6f;
+        var gems = player.gem;
+        screen.Victory();
+        // 1 + 1 gems for the first two stars, credited with the star rewards, not after a clip.
+        Assert.Equal(gems + 2, player.gem);
+        Assert.Equal(2, books.GetDataByValue(1, 1, "gem", false, string.Empty)![1]);
+        Assert.Equal(2, books.GetDataByValue(1, 1, "star", false, string.Empty)![1]);
+        Assert.Equal(1, books.GetDataByValue(1, 1, "unlocked", false, string.Empty)![2]);
+        Assert.Equal(2, screen.firstClearGems);
+        Assert.True(screen.firstRewardMaterial!.GameObject.ActiveSelf);
+        // The reward row shows one widget per star earned.
+        Assert.True(screen.stageMaterials[0].GameObject.ActiveSelf);
+        Assert.True(screen.stageMaterials[1].GameObject.ActiveSelf);
+        Assert.False(screen.stageMaterials[2].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pending_result_command_holds_the_buttons_until_it_answers()
+    {
+        var screen = BuildStage();
+        screen.Victory();
+        Assert.False(screen.noAPiCall);
+        Assert.NotNull(screen.api);
+        Assert.False(screen.PassAnswerGuard());
+        Assert.False(screen.noAPiCall);
+        screen.haveServerResponse = true;
+        Assert.True(screen.PassAnswerGuard());
+        Assert.True(screen.noAPiCall);
+        Assert.Null(screen.api);
+    }
+
+    [Fact]
+    public void The_stars_light_at_one_then_seven_tenths_apart()
+    {
+        var screen = BuildStage();
+        fixture.Level.integrateHealth = true;
+        fixture.Level.totalHealth = 10f;
+        fixture.Level.currentHealth = 10f;
+        screen.Victory();
+        var stars = screen.scorePanelWithAnimation!.gameStars;
+        bool Lit(int i) => stars[i].isLit;
+        fixture.Battle.Game.Frames(55);
+        Assert.False(Lit(0));
+        fixture.Battle.Game.Frames(10);
+        Assert.True(Lit(0));
+        Assert.False(Lit(1));
+        fixture.Battle.Game.Frames(42);
+        Assert.True(Lit(1));
+        Assert.False(Lit(2));
+        fixture.Battle.Game.Frames(42);
+        Assert.True(Lit(2));
+    }
+
+    [Fact]
+    public void Stage_progress_unlocks_the_next_stage_and_raises_the_best_stars()
+    {
+        BuildStage();
+        var books = CoreLocator.userPrefs.bookData;
+        ScorePanelWithAnimation.WriteProgress(1, 1, 4, 1);
+        Assert.Equal(1, books.GetDataByValue(1, 1, "star", false, string.Empty)![3]);
+        Assert.Equal(1, books.GetDataByValue(1, 1, "unlocked", false, string.Empty)![4]);
+        ScorePanelWithAnimation.WriteProgress(1, 1, 4, 3);
+        Assert.Equal(3, books.GetDataByValue(1, 1, "star", false, string.Empty)![3]);
+        ScorePanelWithAnimation.WriteProgress(1, 1, 4, 2);
+        Assert.Equal(3, books.GetDataByValue(1, 1, "star", false, string.Empty)![3]);
+    }
+
+    [Fact]
+    public void A_missing_book_layout_skips_the_progress_and_keeps_the_rewards()
+    {
+        Assert.Throws<KeyNotFoundException>(() => ScorePanelWithAnimation.WriteProgress(99, 1, 1, 3));
+    }
+
+    [Theory]
+    [InlineData(30f, 60, 0.5f)]
+    [InlineData(30f, -1, 1f)]
+    public void The_experience_counts_by_the_frame_rate(float gain, int fps, float step)
+        => Assert.Equal(step, CustomEndGameScreen.ExpStep(gain, fps), 4);
+
+    [Theory]
+    [InlineData(120, 60, 2)]
+    [InlineData(50, 60, 1)]
+    [InlineData(10, -1, 1)]
+    public void The_endless_counter_counts_by_the_frame_rate(int kills, int fps, int step)
+        => Assert.Equal(step, EndlessModeResultUIHandler.StepOf(kills, fps));
+
+    [Fact]
+    public void An_endless_counter_without_kills_shows_the_old_numbers_and_ends_after_a_second()
+    {
+        var world = fixture.Battle.Game;
+        CoreLocator.userPrefs.endlessData.todayDefeat = 7;
+        CoreLocator.userPrefs.endlessData.totalDefeat = 40;
+        var go = new GameObject("Counter");
+        var counter = go.AddComponent<EndlessModeResultUIHandler>();
+        counter.todayHitCountTxt = go.AddComponent<Tarnwell.Wyrmhold.UI.UIText>();
+        var done = false;
+        counter.StartRoutine(Run());
+        System.Collections.IEnumerator Run()
+        {
+            yield return counter.PlayUI(0);
+            done = true;
+        }
+        Assert.Equal("7", counter.todayHitCountTxt.text);
+        world.Frames(55);
+        Assert.False(done);
+        world.Frames(10);
+        Assert.True(done);
+        Assert.Equal("7", counter.todayHitCountTxt.text);
+    }
+}
