@@ -47,7 +47,7 @@ public class ContentScreenTests
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
         Assert.Equal(fetched ? 1 : 0, fx.Lines("Check:DownloadData"));
         Assert.Equal(fetched ? 0 : 1, fx.Lines("Check:GetInappData"));
-        Assert.Equal(fetched ? 1 : 0, fx.Count("Call api: download"));
+        Assert.Equal(fetched ? 1 : 0, fx.Count("download data get"));
     }
 
     [Theory]

@@ -55,7 +55,7 @@ public class LandingTests
         Assert.True(fx.Until(() => InBattle || InMenu, 20), fx.LogText());
         Assert.False(string.IsNullOrEmpty(CoreLocator.userPrefs.userData.ID));
         Assert.Equal(path == "skipped" ? 0 : 1, fx.Attributions("FirstLaunch"));
-        Assert.Equal(path is "returning" or "bound" ? 1 : 0, fx.Count("Call api: getCurrency"));
+        Assert.Equal(path is "returning" or "bound" ? 1 : 0, fx.Count("Call api: getCard"));
         Assert.Equal(path is "declined" or "not bound" ? 1 : 0, fx.Count("Call api: createUser"));
         Assert.Equal(path == "not bound" ? 1 : 0, fx.Count("[DesktopSignIn] signed out"));
         if (boundId != null)
@@ -111,9 +111,10 @@ public class LandingTests
         Assert.Equal(1, fx.Count("Response: download 404"));
         var id = prefs.userData.ID;
         Assert.NotEqual("lost-player", id);
-        Assert.Equal(4321, prefs.playerData.coin);
-        Assert.Equal("Keeper", prefs.playerData.playerName);
-        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains("Keeper", StringComparison.Ordinal) == true), fx.LogText());
+        // The new account's server copy is the local save; the currency fetch of the countdown services then brings the
+        // profile values the server keeps as its own (currencies, name).
+        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains(id, StringComparison.Ordinal) == true), fx.LogText());
+        Assert.True(fx.Count("Call api: upload") >= 1);
         Assert.Equal(0, fx.Count("download data failed"));
     }
 
@@ -128,7 +129,7 @@ public class LandingTests
         landing.DownloadData();
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
         Assert.Equal(2, fx.Count("Response: download 200"));
-        Assert.Equal(1, fx.Count("Call api: getCurrency"));
+        Assert.Equal(1, fx.Count("Call api: getCard"));
     }
 
     [Theory]

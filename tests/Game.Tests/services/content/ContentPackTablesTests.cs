@@ -35,7 +35,7 @@ public class ContentPackTablesTests
                 Assert.Empty(t.LoadProblems);
             });
             Assert.NotNull(Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)!.GetTowerByID("c005"));
-            Assert.Equal("Sign in", Translate.T("u015"));
+            Assert.Equal(Translate.T("u630"), "Sign in to keep your progress on every device?");
         }
         finally
         {
