@@ -89,5 +89,21 @@ public static class LocalServer
         config.apiPath = address;
         config.asiaApiPath = address;
         Log.Info("[LocalServer] game server at " + address);
+        // The same server answers the content configuration, its packs and the geo lookup, unless configured apart.
+        var root = address.EndsWith("/api", StringComparison.Ordinal) ? address[..^"/api".Length] : address.TrimEnd('/');
+        config.dlcConfigPath = Ours(config.dlcConfigPath, root + Wyrmhold.GameServer.Content.ContentEndpoints.CONFIG_PATH);
+        config.asiaDlcConfigPath = Ours(config.asiaDlcConfigPath, root + Wyrmhold.GameServer.Content.ContentEndpoints.CONFIG_PATH);
+        config.geoPath = Ours(config.geoPath, root + Wyrmhold.GameServer.Content.ContentEndpoints.GEO_PATH);
+    }
+
+    // Addresses set here earlier in the process are replaced; configured ones are kept.
+    private static readonly HashSet<string> Given = new(StringComparer.Ordinal);
+
+    private static string Ours(string current, string address)
+    {
+        if (current.Length > 0 && !Given.Contains(current))
+            return current;
+        Given.Add(address);
+        return address;
     }
 }

@@ -45,16 +45,17 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
     Console.Error.WriteLine(areas);
     return 2;
 }
+// Before the scene is built: its menu root reads the first screen and whether to stay shown when it wakes.
+if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
+{
+    Console.Error.WriteLine(openError);
+    return 2;
+}
 // A stage battle starts over the menu, as the stage book launches it, so its result screen can go home.
 var overMenu = BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.LaunchedScene != BattleScenes.Tutorial;
 if (overMenu ? !StageLaunch.Start(BattleLaunch.LaunchedScene) : SceneManager.LoadScene(BattleLaunch.IsBattleScene(cmd.Scene) ? BattleLaunch.LaunchedScene : cmd.Scene) == null)
 {
     Console.Error.WriteLine($"the scene \"{cmd.Scene}\" could not be built");
-    return 2;
-}
-if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
-{
-    Console.Error.WriteLine(openError);
     return 2;
 }
 

@@ -10,7 +10,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
-        SceneManager.Register(Loading, LoadingPlaceholder.Build);
+        SceneManager.Register(Loading, LoadingScene.Build);
         UI.MenuScene.Register();
         UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();

@@ -75,6 +75,7 @@ public sealed class GameServerHost : IAsyncDisposable
             app.MapPost("/api", host.HandleAsync);
             if (hooks != null)
                 hooks.Map(app, store);
+            Content.ContentEndpoints.Map(app, options, hooks != null);
             await app.StartAsync().ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             host.BaseAddress = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');

@@ -25,6 +25,13 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
         {
             frame++;
             if (frame == 1) Input.SetSource(Mouse);
+            // By then the hub the launch returns to has replaced the book.
+            if (frame == 300)
+            {
+                GameplayActive = SceneManager.GetActiveScene().Name == BattleScenes.Gameplay;
+                MenuOff = UICore.ui != null && !UICore.ui.GameObject.ActiveSelf;
+                OverlayGone = Loading.GetInstance() == null;
+            }
             var book = UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment as UIFragment_NewBook
                 ?? UICore.GetBeforeFragment() as UIFragment_NewBook;
             if (book == null || book.newStages.Count < 10) return;
@@ -43,12 +50,6 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
                 FirstUnselected = !book.newStages[0].easyAnimation!.ActiveSelf;
             }
             MenuWindowTest.Tap(Mouse, frame, "Btn_play", 85);
-            if (frame == 300)
-            {
-                GameplayActive = SceneManager.GetActiveScene().Name == BattleScenes.Gameplay;
-                MenuOff = UICore.ui != null && !UICore.ui.GameObject.ActiveSelf;
-                OverlayGone = Loading.GetInstance() == null;
-            }
         }
 
         private static Engine.Rect Rect(RectTransform rt) => rt.WorldRect;

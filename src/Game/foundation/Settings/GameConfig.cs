@@ -9,6 +9,12 @@ public class GameConfig : SettingsAsset
     public string asiaApiPath = string.Empty;
     public string dlcConfigPath = string.Empty;
     public string asiaDlcConfigPath = string.Empty;
+
+    /// <summary>The geo-lookup address the age gate asks for the player's country.</summary>
+    public string geoPath = string.Empty;
+
+    /// <summary>Start-up downloads content through the short flow (no account, server-copy or country step).</summary>
+    public bool shortContentDownload;
     public GameWalletSetting? wallet;
     public TranslateData? translateData;
     public List<Language> languages = new();

@@ -32,6 +32,7 @@ public static class MenuTemplates
         AvatarTemplates.Register();
         EnemyItem.RegisterTemplates();
         NewBookTemplates.Register();
+        StartupTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 

@@ -12,4 +12,7 @@ public class CrashReportingStarter : Behaviour
         DeviceServices.Analytics.Start("crash", string.Empty);
         Log.Info("[CrashReportingStarter] crash reporting started");
     }
+
+    /// <summary>The player's server id for the crash reports; the desktop stand-in only notes that it was given.</summary>
+    public static void SetUserId(string id) => Log.Info("[CrashReportingStarter] user id " + (string.IsNullOrEmpty(id) ? "cleared" : "set"));
 }

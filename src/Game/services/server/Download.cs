@@ -6,6 +6,9 @@ public class Download : Base
     private readonly Action<string>? onSuccess;
     private readonly Action? onFail;
 
+    /// <summary>Also hears the failure with its error, so a caller can tell a player the server does not know.</summary>
+    public Action<Server.Error>? onFailWithError;
+
     public Download(Action<string>? onSuccess, Action? onFail)
     {
         this.onSuccess = onSuccess;
@@ -28,7 +31,11 @@ public class Download : Base
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply) => onSuccess?.Invoke(Required(reply, "data").AsString());
 
-    public override bool OnResponseError(Server.Error error) => BareFailure(onFail);
+    public override bool OnResponseError(Server.Error error)
+    {
+        onFailWithError?.Invoke(error);
+        return BareFailure(onFail);
+    }
 
     public override bool CanShowError() => false;
 }

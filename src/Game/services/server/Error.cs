@@ -15,6 +15,9 @@ public class Error
     public string message = string.Empty;
     public ActionType actionType = ActionType.NONE;
 
+    /// <summary>The server's error type from the reply's "params.error", when it gave one ("UNKNOWN_PLAYER").</summary>
+    public string type = string.Empty;
+
     public Error() { }
 
     public Error(int code, string message, ActionType actionType = ActionType.NONE)

@@ -23,8 +23,10 @@ public class GetBindedPlayer : Base
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {
         HideNetworkLoading();
-        // No "playerid" clears the saved id.
-        CoreLocator.userPrefs.userData.ID = reply.TryGetValue("playerid", out var id) && id != null ? id.AsString() : string.Empty;
+        // A lookup without a player leaves the stored id alone: the other region's lookup may have found it.
+        var id = reply.TryGetValue("playerid", out var value) && value != null ? value.AsString() : string.Empty;
+        if (id.Length > 0)
+            CoreLocator.userPrefs.userData.ID = id;
         if (reply.TryGetValue("token", out var token) && token is string text)
             Session.Keep(text);
         onSuccess?.Invoke(reply);

@@ -13,7 +13,7 @@ namespace Tarnwell.Wyrmhold.API;
 /// success or failure handler (the failure handler at most once per exchange), shows the error popups the
 /// command allows, and reports its end to the registry, which destroys it.
 /// </summary>
-public class Request : iMono
+public partial class Request : iMono
 {
     public const int TIMEOUT_SECONDS = 10;
     public const string LOADING_SCENE = "loading";
@@ -55,11 +55,8 @@ public class Request : iMono
         Log.Info("[Request] Call api: " + action);
         if (action.Contains("Config", StringComparison.Ordinal))
         {
-            // The content configuration is fetched, not posted; that flow is not part of this client yet.
-            yield return null;
-            Log.Warning($"[Request] {action}: the content configuration fetch is not available");
-            Report(api, new Server.Error(-1, string.Empty));
-            End();
+            // The content configuration is fetched, not posted.
+            yield return FetchConfig(api);
             yield break;
         }
         var body = TryAddress(api, out var address) ? TryBody(api) : null;
@@ -139,7 +136,7 @@ public class Request : iMono
             // In start-up the retry record is the failure the handler hears; elsewhere the plain one.
             var retryFollows = showable && IsLoadingScene();
             if (!retryFollows)
-                Report(api, new Server.Error());
+                Report(api, new Server.Error { type = ErrorType(reply) });
             if (showable)
             {
                 Log.Info("[Request] HandleKnownError");
@@ -201,6 +198,11 @@ public class Request : iMono
         Log.Warning($"[Request] the reply to {action} is not a JSON object" + (error.Length > 0 ? ": " + error : string.Empty));
         return new Dictionary<string, object?>();
     }
+
+    private static string ErrorType(Dictionary<string, object?> reply)
+        => reply.TryGetValue("params", out var p) && p is Dictionary<string, object?> parameters
+            && parameters.TryGetValue("error", out var e) && e is Dictionary<string, object?> error
+            && error.TryGetValue("type", out var t) && t is string type ? type : string.Empty;
 
     private void Report(Base api, Server.Error error)
     {

@@ -151,10 +151,15 @@ public sealed class MenuFixture : IDisposable
         return rt.GameObject;
     }
 
-    private static void AddSettings()
+    // The game's own first screens (hub, name, age) would open at start; these tests start from no screen.
+    private readonly List<UIFragmentSetting> parked = new();
+
+    private void AddSettings()
     {
         var settings = UICore.corePrefab!.fragmentSettings;
         settings.RemoveAll(s => s.fragmentPrefab?.Name.StartsWith("TestScreen", StringComparison.Ordinal) == true);
+        parked.AddRange(settings.Where(s => s.fragmentID is Enums.FragmentID.MAIN or Enums.FragmentID.NAME or Enums.FragmentID.AGE));
+        settings.RemoveAll(parked.Contains);
         settings.Insert(0, new UIFragmentSetting { fragmentID = A, fragmentPrefab = Templates.Get("Tests/ScreenA") });
         settings.Insert(1, new UIFragmentSetting { fragmentID = B, fragmentPrefab = Templates.Get("Tests/ScreenB") });
         settings.Insert(2, new UIFragmentSetting
@@ -175,6 +180,7 @@ public sealed class MenuFixture : IDisposable
         UISystem.keepShownAtTutorialStart = false;
         UISystem.startFragment = null;
         Dev.bounceEnabled = true;
+        UICore.corePrefab!.fragmentSettings.AddRange(parked);
         PressAndHold.SharedHoldDelay = 0.1f;
         UIText.LocaleOverride = null;
         World.Dispose();

@@ -102,6 +102,7 @@ public class StartupCommandTests
         found = null;
         new GetBindedPlayer("g-unknown", r => found = r, null).Request();
         Assert.True(fx.Until(() => found != null));
-        Assert.Equal(string.Empty, CoreLocator.userPrefs.userData.ID);
+        // A lookup that finds no player keeps the id another lookup found.
+        Assert.Equal(id, CoreLocator.userPrefs.userData.ID);
     }
 }

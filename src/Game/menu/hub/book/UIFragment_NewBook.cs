@@ -842,7 +842,9 @@ public class UIFragment_NewBook : BaseFragment
         var toGame = Core.gameData;
         GameplayLauncher.FillCards(toGame, Player.GetTeam());
         GameplayLauncher.FillEquips(toGame);
-        StartRoutine(LoadScene(GameplayLauncher.SceneNameFor(toGame.playMode)));
+        // The load runs on the menu root: the return-to-hub transition it queues replaces this screen before the battle activates.
+        var host = Core.ui.Exists() ? (Engine.Objects.Behaviour)Core.ui! : this;
+        host.StartRoutine(LoadScene(GameplayLauncher.SceneNameFor(toGame.playMode)));
     }
 
     public System.Collections.IEnumerator LoadScene(string sceneName) => launcher.LoadScene(sceneName);

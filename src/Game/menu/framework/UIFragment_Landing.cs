@@ -1,0 +1,528 @@
+using System.Collections;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Platform;
+using Tarnwell.Wyrmhold.API;
+
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>
+/// The first screen of "loading": decides who the player is and brings the saved state up to date with the server
+/// (a returning player gets the server copy and the long-lived services; a new one is offered sign-in, else
+/// created after a country lookup), then switches on the content-download screen and removes itself.
+/// </summary>
+public class UIFragment_Landing : BaseFragment
+{
+    public const float DOWNLOAD_WAIT_TIME = 5.0f;
+    public const float FINISH_DELAY = 2.5f;
+    public const string DOWNLOAD_FAILED = "download data failed";
+    public const string CANNOT_CREATE_USER = "Cannot create user data";
+    public const string AUTHORIZE_FAILED = "Authorize Failed";
+    public const string UNKNOWN_PLAYER = "UNKNOWN_PLAYER";
+
+    public bool isSkipLanding;
+    public GameObject? dlcFragmentObj;
+    /// <summary>Raised by the landing animation when it ends (scene data); ends the landing.</summary>
+    public AnimationEvent? animationEvent;
+    public List<bool> responses = new();
+    public UIPopup_Info? infoPopup;
+    public int failCount;
+    public int notFoundProviderIdCount;
+    public bool isDownloadedData = true;
+    public bool isGetMonthlyCardAge;
+    public float downloadTimer;
+
+    // The current batch: its number, how many commands it sent, and whether it has already failed once.
+    private int batch;
+    private int batchSent;
+    private bool batchFailed;
+    private bool finishStarted;
+    private bool fetchStageKept;
+    private bool dataTaken;
+    private bool boundFound;
+    private int lookups = 2;
+    private Action<string, string>? signInHandler;
+    private MenuStep step;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        responses = new List<bool>();
+        var toGame = Core.gameData;
+        isSkipLanding = toGame.isSkipLanding;
+        toGame.isSkipLanding = false;
+        if (isSkipLanding && Transform.ChildCount > 0)
+            Transform.GetChild(0).GameObject.SetActive(false);
+        if (animationEvent != null)
+            animationEvent.AddListener(OnFinish);
+    }
+
+    protected override void Start()
+    {
+        if (isSkipLanding)
+        {
+            StartGame();
+            return;
+        }
+        AttributionTracker.GetInstance(true)?.SendEvent("FirstLaunch");
+        DestroyInstance();
+        ShowGetBind();
+    }
+
+    // No back key here: the base tick is replaced.
+    protected override void Update()
+    {
+        step.Advance();
+        while (step.Next())
+            FixedStep();
+        if (!finishStarted && batchSent > 0 && responses.Count >= batchSent)
+        {
+            finishStarted = true;
+            StartRoutine(Finish());
+        }
+    }
+
+    private void FixedStep()
+    {
+        downloadTimer += MenuStep.Delta;
+        if (downloadTimer < DOWNLOAD_WAIT_TIME)
+            return;
+        downloadTimer = 0f;
+        if (!isDownloadedData)
+            DownloadData();
+    }
+
+    protected override void OnDestroy()
+    {
+        RemoveSignInHandler();
+        if (animationEvent != null)
+            animationEvent.RemoveListener(OnFinish);
+        base.OnDestroy();
+    }
+
+    private static void Funnel(string name) => AnalyticsReporter.GetInstance(true)?.Funnel(name);
+
+    // ---- returning or new ----
+
+    public void ShowGetBind()
+    {
+        if (Core.userPrefs.HasLocalData() || !string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+        {
+            DownloadData();
+            return;
+        }
+        var setting = new UIPopupSetting(Translate.T("u630"))
+            .SetButton(Translate.T("u015"), SignIn, Enums.PopupActionType.TERMINATE)
+            .SetBackButton(Translate.T("u016"), FirstSetup, Enums.PopupActionType.TERMINATE);
+        var offer = Core.ui?.popup.ShowPopup<UIPopup_SmallYesNo>(Core.corePrefab?.smallYesNoPopup, setting, Enums.PopupType.DESTROY);
+        if (offer == null)
+        {
+            Log.Warning("[UIFragment_Landing] no sign-in offer could be shown; a new player is made");
+            FirstSetup();
+            return;
+        }
+        // The template's back button says "Back"; this offer's says "u016".
+        if (offer.Transform.Find("Btn_Back")?.GameObject.GetComponentInChildren<UIText>() is { } back)
+            back.text = Translate.T("u016");
+    }
+
+    private void SignIn()
+    {
+        var login = GoogleLogin.GetInstance(true);
+        if (login == null)
+        {
+            FirstSetup();
+            return;
+        }
+        // One handler per attempt, gone when its result arrives.
+        RemoveSignInHandler();
+        signInHandler = OnSignInCallback;
+        login.OnSignInCallback += signInHandler;
+        login.Login();
+    }
+
+    private void RemoveSignInHandler()
+    {
+        if (signInHandler != null && GoogleLogin.GetInstance() is { } login)
+            login.OnSignInCallback -= signInHandler;
+        signInHandler = null;
+    }
+
+    public void OnSignInCallback(string userid, string error)
+    {
+        RemoveSignInHandler();
+        if (string.IsNullOrEmpty(userid))
+        {
+            notFoundProviderIdCount = 0;
+            ShowGetBind();
+            return;
+        }
+        boundFound = false;
+        var config = Core.config;
+        var global = config?.apiPath ?? string.Empty;
+        var asia = config?.asiaApiPath ?? string.Empty;
+        // One server for both regions is asked once: a second lookup there would replace the first one's login token.
+        lookups = global == asia ? 1 : 2;
+        GetBindedAccount(userid, global);
+        if (lookups == 2)
+            GetBindedAccount(userid, asia);
+    }
+
+    public void GetBindedAccount(string providerid, string url)
+        => new GetBindedPlayer(providerid, OnBindedPlayer, null) { url = url }.Request();
+
+    private void OnBindedPlayer(Dictionary<string, object?> reply)
+    {
+        if (!string.IsNullOrEmpty(reply.GetValueOrDefault("playerid").AsString()))
+        {
+            if (boundFound)
+                return;
+            boundFound = true;
+            DownloadData();
+            return;
+        }
+        notFoundProviderIdCount++;
+        if (notFoundProviderIdCount < lookups)
+            return;
+        notFoundProviderIdCount = 0;
+        ShowInfoPopup(Translate.T("u631"), FirstSetup);
+        GoogleLogin.GetInstance(true)?.SignOut();
+    }
+
+    // ---- new player ----
+
+    public void FirstSetup()
+    {
+        if (string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+            GetGeo();
+        else
+            AfterGeo();
+    }
+
+    public void GetGeo()
+    {
+        if (!Application.IsInternetReachable)
+        {
+            Core.userPrefs.playerData.geoCountry = string.Empty;
+            OnGeoGet(null);
+            return;
+        }
+        var geo = GeoAgeController.GetInstance(true);
+        if (geo == null)
+        {
+            OnGeoFail();
+            return;
+        }
+        StartRoutine(geo.RequestGeo(OnGeoGet, OnGeoFail));
+    }
+
+    public void OnGeoGet(Dictionary<string, object?>? dict)
+    {
+        Funnel("Geo:Completed");
+        if (dict != null)
+            Core.userPrefs.playerData.geoCountry = GeoAgeController.CountryOf(dict);
+        AfterGeo();
+    }
+
+    public void OnGeoFail()
+    {
+        Funnel("Geo:Completed");
+        Core.userPrefs.playerData.geoCountry = string.Empty;
+        AfterGeo();
+    }
+
+    public void AfterGeo()
+    {
+        if (string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+        {
+            CreateAuth();
+        }
+        else
+        {
+            Funnel("Check:DownloadData");
+            DownloadData();
+        }
+        GetGameData();
+    }
+
+    public void CreateAuth()
+    {
+        if (!Application.IsInternetReachable)
+        {
+            ShowInfoPopup(CANNOT_CREATE_USER, CreateAuth);
+            return;
+        }
+        Funnel("Check:Auth");
+        new Auth(OnAfterAuthorized, (_, _) => OnAuthorizeFail()).Request();
+    }
+
+    public void OnAfterAuthorized(string id)
+    {
+        Log.Info("userid set: " + id);
+        Funnel("OnAfterAuthorized:Completed");
+        Core.userPrefs.userData.ID = id;
+        GetStage(null, null);
+        Core.userPrefs.Save();
+        StartFinish();
+    }
+
+    public void OnAuthorizeFail()
+    {
+        Funnel("OnAfterAuthorized:Completed");
+        ShowInfoPopup(AUTHORIZE_FAILED, CreateAuth);
+    }
+
+    // ---- the server copy ----
+
+    public void DownloadData()
+    {
+        isDownloadedData = false;
+        dataTaken = false;
+        new Download(OnDownloaded, null) { onFailWithError = OnDownloadFailed }.Request();
+    }
+
+    private void OnDownloaded(string text)
+    {
+        // Re-sent requests may all answer: the first copy counts, later ones would load over merged data.
+        if (dataTaken)
+            return;
+        dataTaken = true;
+        if (Engine.Json.Json.TryParse(text, out var parsed, out _) && parsed is Dictionary<string, object?> saved)
+        {
+            Core.userPrefs.Load(saved);
+            Core.userPrefs.Save();
+        }
+        else
+        {
+            Log.Warning("[UIFragment_Landing] the server copy is not a saved state; the local one stays");
+        }
+        CloseInfoPopup();
+        CreateInstance();
+        GetDataFromServer();
+        GetGameData();
+        isDownloadedData = true;
+    }
+
+    private void OnDownloadFailed(Server.Error error)
+    {
+        if (dataTaken)
+            return;
+        if (error.type == UNKNOWN_PLAYER)
+        {
+            // The server lost this player: a new account takes the local save, so nothing is lost.
+            dataTaken = true;
+            isDownloadedData = true;
+            RecreateOnServer();
+            return;
+        }
+        isDownloadedData = true;
+        ShowInfoPopup(DOWNLOAD_FAILED, DownloadData);
+    }
+
+    private void RecreateOnServer()
+    {
+        var prefs = Core.userPrefs;
+        var local = prefs.SaveLocal();
+        Log.Warning("[UIFragment_Landing] the server does not know this player; a new account takes the local save");
+        new Auth(id => StartRoutine(AdoptLocalSave(id, local)), (_, _) =>
+        {
+            dataTaken = false;
+            ShowInfoPopup(AUTHORIZE_FAILED, DownloadData);
+        }).Request();
+    }
+
+    private IEnumerator AdoptLocalSave(string id, string local)
+    {
+        // The new account's starter sections are merged after the id callback; the local save replaces them.
+        yield return null;
+        var prefs = Core.userPrefs;
+        if (Engine.Json.Json.TryParse(local, out var parsed, out _) && parsed is Dictionary<string, object?> saved)
+            prefs.Load(saved);
+        prefs.userData.ID = id;
+        prefs.Save();
+        CreateInstance();
+        GetGameData();
+        StartFinish();
+    }
+
+    // ---- long-lived services ----
+
+    public void CreateInstance()
+    {
+        var list = Core.cache.instanceObjs;
+        if (list.Count > 0)
+            return;
+        Add(list, ChestRemainderController.GetInstance(true));
+        Add(list, EnergyController.GetInstance(true));
+        Add(list, AdsRemainderController.GetInstance(true));
+        Add(list, AttributionTracker.GetInstance(true));
+        Add(list, QualityController.GetInstance(true));
+        Add(list, SupportChatController.GetInstance(true));
+        Add(list, OrbRemainderController.GetInstance(true));
+        Add(list, RewardedVideoController.GetInstance(true));
+        Add(list, MainThreadDispatcher.GetInstance(true));
+    }
+
+    private static void Add(List<GameObject> list, Behaviour? service)
+    {
+        if (service != null)
+            list.Add(service.GameObject);
+    }
+
+    public void DestroyInstance()
+    {
+        var list = Core.cache.instanceObjs;
+        foreach (var obj in list)
+            if (obj.Exists())
+                Destroy(obj);
+        list.Clear();
+    }
+
+    public void GetGameData() => new GetGameData(null, null).Request();
+
+    // ---- the fetch batch ----
+
+    public void GetDataFromServer()
+    {
+        responses.Clear();
+        batch++;
+        batchSent = 0;
+        batchFailed = false;
+        var current = batch;
+        Core.ui?.ShowNetworkLoading();
+        Send(new GetCurrency(() => ResponseSuccess("GetCurrency", current), () => ResponseFail(current)));
+        Send(new GetCard(() => ResponseSuccess("GetCard", current), () => ResponseFail(current)));
+        Send(new GetInventory(() => ResponseSuccess("GetInventory", current), () => ResponseFail(current)));
+        Send(new GetChest(() => ResponseSuccess("GetChest", current), () => ResponseFail(current)));
+        if (GetStage(() => ResponseSuccess("GetStage", current), () => ResponseFail(current)))
+            batchSent++;
+        if (!isGetMonthlyCardAge)
+        {
+            isGetMonthlyCardAge = true;
+            Send(new GetMonthlyCardAge(() => ResponseSuccess("GetMonthlyCardAge", current), () => ResponseFail(current)));
+        }
+    }
+
+    private void Send(Base command)
+    {
+        batchSent++;
+        command.Request();
+    }
+
+    /// <summary>The stage rule: fetch the server's book, upload the local one, or neither; true when a command went.</summary>
+    public bool GetStage(Action? onSuccess, Action? onFail)
+    {
+        var player = Core.userPrefs.playerData;
+        if (player.sendStageToServer || fetchStageKept)
+        {
+            new GetStage(onSuccess, onFail).Request();
+            return true;
+        }
+        if (Core.cache.stageGot)
+            return false;
+        new UpdateStageFromClient(Core.userPrefs.bookData.Save(), onSuccess, onFail).Request();
+        return true;
+    }
+
+    public void ResponseSuccess(string name, int of)
+    {
+        Log.Info("[UIFragment_Landing] " + name);
+        if (of == batch)
+            responses.Add(true);
+    }
+
+    public void ResponseFail(int of)
+    {
+        // A batch is redone once, whichever of its commands fails first; replies of older batches are dropped.
+        if (of != batch || batchFailed)
+            return;
+        batchFailed = true;
+        if (failCount <= 5)
+        {
+            var player = Core.userPrefs.playerData;
+            // Clearing the flags makes the next batch fetch; it must not turn a stage fetch into an upload.
+            fetchStageKept |= player.sendStageToServer;
+            player.sendCardToServer = false;
+            player.sendChestToServer = false;
+            player.sendCurrencyToServer = false;
+            player.sendInventoryToServer = false;
+            player.sendStageToServer = false;
+            GetDataFromServer();
+            failCount++;
+            return;
+        }
+        ShowBatchFailedPopup();
+    }
+
+    private void ShowBatchFailedPopup() => infoPopup = StartupPopup.Show(Translate.T("u326"), popup =>
+    {
+        GetDataFromServer();
+        failCount = 0;
+        Forget(popup);
+    });
+
+    // Dismisses the popup when it is the one the landing remembers, and forgets it.
+    private void Forget(UIPopup_Info? popup)
+    {
+        if (popup == null || !ReferenceEquals(infoPopup, popup))
+            return;
+        if (popup.Exists())
+            popup.Dismiss(Enums.PopupActionType.TERMINATE);
+        infoPopup = null;
+    }
+
+    // ---- finish and hand-over ----
+
+    private void StartFinish()
+    {
+        if (finishStarted)
+            return;
+        finishStarted = true;
+        StartRoutine(Finish());
+    }
+
+    public IEnumerator Finish()
+    {
+        yield return new WaitForSeconds(FINISH_DELAY);
+        OnFinish();
+    }
+
+    public void OnFinish()
+    {
+        var analytics = AnalyticsReporter.GetInstance(true);
+        analytics?.NewDesignEvent("TapToStart");
+        analytics?.NewDesignEvent("TapToStart-Funnel");
+        StartGame();
+    }
+
+    public void StartGame()
+    {
+        StopAllRoutines();
+        RemoveSignInHandler();
+        if (dlcFragmentObj != null)
+            dlcFragmentObj.SetActive(true);
+        else
+            Log.Error("[UIFragment_Landing] no content-download screen to hand over to");
+        Destroy(GameObject);
+    }
+
+    // ---- popups ----
+
+    public void ShowInfoPopup(string msg, Action? action)
+    {
+        infoPopup = StartupPopup.Show(msg, popup =>
+        {
+            action?.Invoke();
+            Forget(popup);
+        });
+        if (infoPopup == null)
+            Log.Warning("[UIFragment_Landing] no popup for: " + msg);
+    }
+
+    private void CloseInfoPopup()
+    {
+        if (infoPopup.Exists())
+            infoPopup!.Dismiss(Enums.PopupActionType.TERMINATE);
+        infoPopup = null;
+    }
+}

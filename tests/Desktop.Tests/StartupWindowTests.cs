@@ -1,0 +1,215 @@
+using Engine.Input;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.GameServer.Content;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+/// <summary>
+/// The real start-up in a window, clicked through the event system: landing, sign-in offer declined, content
+/// download, the age gate for a listed country, the first tutorial battle; then a second start that downloads
+/// nothing and goes through the name screen to the hub.
+/// </summary>
+public sealed class StartupWindowTests() : MenuWindowTest("startup")
+{
+    /// <summary>Runs its steps in order, one at a time: each waits for its condition, then acts; taps take four frames.</summary>
+    private sealed class Script : Behaviour
+    {
+        public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
+        public readonly List<string> Done = new();
+        public TestInputSource Mouse = new();
+        public RaylibHost? Host;
+        public string Shots = string.Empty;
+        private int tapFrame = -1;
+        private Vector2Like tapAt;
+        private int frame;
+
+        private record struct Vector2Like(float X, float Y);
+
+        protected override void LateUpdate()
+        {
+            frame++;
+            if (frame == 1) Input.SetSource(Mouse);
+            if (tapFrame >= 0)
+            {
+                var k = frame - tapFrame;
+                Mouse.MoveMouse(tapAt.X, tapAt.Y);
+                if (k == 1) Mouse.Press();
+                if (k == 3) Mouse.Release();
+                if (k < 5) return;
+                tapFrame = -1;
+            }
+            if (Steps.Count == 0)
+            {
+                Host?.RequestQuit();
+                return;
+            }
+            var (name, ready, act) = Steps[0];
+            if (!ready()) return;
+            Steps.RemoveAt(0);
+            Done.Add(name);
+            act();
+        }
+
+        public void Tap(string objectName)
+        {
+            var rt = (RectTransform)GameObject.Find(objectName)!.Transform;
+            var c = rt.WorldRect.Center;
+            tapAt = new Vector2Like(c.X, c.Y);
+            tapFrame = frame;
+        }
+
+        /// <summary>A step that waits a few frames, so a screen that just opened is drawn whole.</summary>
+        public Func<bool> After(int frames)
+        {
+            var left = frames;
+            return () => --left <= 0;
+        }
+
+        public void Shot(string name)
+        {
+            if (World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
+                backend.CapturePath = Path.Combine(Shots, name + ".png");
+        }
+    }
+
+    private static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    private static T? Screen<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
+
+    private static string Counter() => GameObject.Find("Counter")?.GetComponent<UIText>()?.text ?? string.Empty;
+
+    private Script Start(string shots)
+    {
+        var script = new GameObject("Script").AddComponent<Script>();
+        GameObject.DontDestroyOnLoad(script.GameObject);
+        script.Shots = shots;
+        return script;
+    }
+
+    private int Run(Script script, int frames)
+    {
+        var host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
+        script.Host = host;
+        return host.Run();
+    }
+
+    [WindowFact]
+    public async Task A_fresh_start_declines_sign_in_downloads_asks_the_age_and_plays_the_tutorial_then_a_second_start_names_the_player()
+    {
+        Display.Require();
+        var data = Path.Combine(dir, "data");
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", data);
+        Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, "DE");
+        var log = new List<string>();
+        void Keep(Engine.Platform.LogLevel level, string line)
+        {
+            lock (log)
+                log.Add(level + " " + line);
+        }
+        Engine.Platform.Log.MessageLogged += Keep;
+        try
+        {
+            World.Boot();
+            // A new process: no player, cache or launch record from earlier tests.
+            UICore.ResetPlainMembers();
+            GameScenes.RegisterAll();
+            Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
+            var script = Start(dir);
+            string? counterSeen = null;
+            script.Steps.Add(("offer", () => Active("Btn_Back"), () => { script.Shot("1-offer"); }));
+            script.Steps.Add(("decline", () => UICore.ui?.popupController?.isPopupInteractive == true, () => script.Tap("Btn_Back")));
+            script.Steps.Add(("content", () => Screen<UIFragment_DLC>() != null && Counter().Contains('/'), () => { counterSeen = Counter(); script.Shot("2-content"); }));
+            script.Steps.Add(("age", () => Screen<UIFragment_Age>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
+            script.Steps.Add(("age drawn", script.After(10), () => script.Shot("3-age")));
+            script.Steps.Add(("ok on the blank", () => true, () => script.Tap("Btn_ok")));
+            script.Steps.Add(("right", () => true, () => script.Tap("Btn_right")));
+            script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Tap("Btn_ok")));
+            script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => { }));
+            script.Steps.Add(("battle drawn", script.After(90), () => script.Shot("4-battle")));
+            script.Steps.Add(("after the battle", () => true, () =>
+            {
+                // The result screen that moves the tutorial on is not built yet: the step it would store.
+                UICore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
+                UICore.userPrefs.Save();
+            }));
+            var uploads = 0;
+            script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
+            await using (var server = LocalServer.Connect(null))
+                Assert.Equal(0, Run(script, 3000));
+            Assert.Empty(script.Steps.Select(s => s.Name));
+            Assert.Matches(@"^\d+/\d+$", counterSeen);
+            Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
+            Assert.Equal(DateTime.Now.Year - 20, UICore.userPrefs.playerData.birthYear);
+            Assert.False(string.IsNullOrEmpty(UICore.userPrefs.userData.ID));
+            var packs = Directory.GetFiles(Path.Combine(data, "DLC"), "*.zip");
+            Assert.Equal(4, packs.Length);
+            var written = packs.ToDictionary(p => p, File.GetLastWriteTimeUtc);
+            foreach (var shot in new[] { "1-offer", "2-content", "3-age", "4-battle" })
+                Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
+
+            // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
+            UICore.config!.apiPath = UICore.config.asiaApiPath = string.Empty;
+            World.Boot();
+            UICore.ResetPlainMembers();
+            GameScenes.RegisterAll();
+            Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
+            var second = Start(dir);
+            // The server fails the first currency fetch: the request layer's retry popup shows; its button sends it again.
+            second.Steps.Add(("retry popup", () => UICore.ui?.popupController is { isPopupInteractive: true } popups
+                && popups.currentPopupFlow?.popup is UIPopup_Info { okText.text: "Retry" }, () => second.Shot("5-retry")));
+            second.Steps.Add(("retry", () => true, () => second.Tap("Btn_ok")));
+            second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
+            second.Steps.Add(("name drawn", second.After(10), () => second.Shot("6-name")));
+            second.Steps.Add(("field", () => true, () => second.Tap("NameField")));
+            second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
+            second.Steps.Add(("portrait", () => true, () => second.Tap("Avatar3")));
+            second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
+            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
+            second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
+            second.Steps.Add(("drawn", () => true, () => { }));
+            Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
+            await using (var server = LocalServer.Connect(null))
+            {
+                Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
+                using var hooks = new HttpClient();
+                var fail = new StringContent("{\"method\":\"getCurrency\",\"status\":500,\"times\":1}", System.Text.Encoding.UTF8, "application/json");
+                (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
+                Assert.Equal(0, Run(second, 3000));
+            }
+            Assert.Empty(second.Steps.Select(s => s.Name));
+            Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
+            Assert.Equal(3, UICore.userPrefs.playerData.avatarIconIndex);
+            Assert.All(written, p => Assert.Equal(p.Value, File.GetLastWriteTimeUtc(p.Key)));
+            lock (log)
+            {
+                Assert.Single(log, l => l.Contains("[GameServer] getCurrency 500", StringComparison.Ordinal));
+                Assert.Contains(log, l => l.Contains("[GameServer] getCurrency 200", StringComparison.Ordinal));
+            }
+            foreach (var shot in new[] { "5-retry", "6-name", "7-hub" })
+                Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
+            var config = UICore.config!;
+            config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
+            Engine.Platform.Log.MessageLogged -= Keep;
+            Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)
+            {
+                foreach (var f in Directory.GetFiles(dir, "*.png"))
+                    File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+                lock (log)
+                    File.WriteAllLines(Path.Combine(keep, "startup.log"), log);
+            }
+        }
+    }
+}

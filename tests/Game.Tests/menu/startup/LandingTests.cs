@@ -1,0 +1,150 @@
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Services;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.API;
+using Tarnwell.Wyrmhold.UI;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.Menu.Startup;
+
+[Collection("startup")]
+public class LandingTests
+{
+    private static bool InBattle => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene;
+
+    private static bool InMenu => SceneManager.GetActiveScene().Name == MenuScene.SceneName;
+
+    [Theory]
+    [InlineData("declined")]
+    [InlineData("not bound")]
+    [InlineData("bound")]
+    [InlineData("returning")]
+    [InlineData("skipped")]
+    public void Every_path_through_the_landing_hands_over_to_the_content_screen_and_goes_on(string path)
+    {
+        using var fx = new StartupFixture();
+        string? boundId = null;
+        if (path == "bound")
+        {
+            boundId = fx.Returning();
+            fx.Server.Store.Change(boundId, p => p.ProviderId = DeviceServices.Settings.signInAccountId);
+            // A fresh device: no save, no id.
+            CoreLocator.userPrefs.Clear();
+            CoreLocator.userPrefs.userData.ID = string.Empty;
+        }
+        if (path == "returning")
+            fx.Returning();
+        if (path == "skipped")
+        {
+            fx.Returning();
+            CoreLocator.gameData.isSkipLanding = true;
+        }
+        fx.Start();
+        if (path is "declined" or "not bound" or "bound")
+        {
+            Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_Back")), fx.LogText());
+            fx.Press(path == "declined" ? "Btn_Back" : "Btn_Action");
+        }
+        if (path == "not bound")
+        {
+            Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_ok") && StartupFixture.InfoMessage() == Translate.T("u631")), fx.LogText());
+            fx.Press("Btn_ok", click: false);
+        }
+
+        Assert.True(fx.Until(() => InBattle || InMenu, 20), fx.LogText());
+        Assert.False(string.IsNullOrEmpty(CoreLocator.userPrefs.userData.ID));
+        Assert.Equal(path == "skipped" ? 0 : 1, fx.Attributions("FirstLaunch"));
+        Assert.Equal(path is "returning" or "bound" ? 1 : 0, fx.Count("Call api: getCard"));
+        Assert.Equal(path is "declined" or "not bound" ? 1 : 0, fx.Count("Call api: createUser"));
+        Assert.Equal(path == "not bound" ? 1 : 0, fx.Count("[DesktopSignIn] signed out"));
+        if (boundId != null)
+            Assert.Equal(boundId, CoreLocator.userPrefs.userData.ID);
+        Assert.Equal(path is "declined" or "not bound", InBattle);
+
+        // A later sign-in (the settings popup's) never reaches the landing that is gone.
+        var lookups = fx.Count("Call api: getBindedPlayer");
+        Engine.Services.DeviceServices.Settings.signInResult = "ok";
+        GoogleLogin.GetInstance(true)!.Login();
+        fx.World.Frames(30);
+        Assert.Equal(lookups, fx.Count("Call api: getBindedPlayer"));
+    }
+
+    [Fact]
+    public void Six_failed_batches_are_redone_at_once_then_each_failure_asks_and_its_button_starts_again()
+    {
+        using var fx = new StartupFixture();
+        // The server holds this player's stage book: every batch fetches it, none uploads the device's.
+        fx.Returning(p => p.playerData.sendStageToServer = true);
+        fx.Fail("getCard", 500, 7);
+        fx.Start();
+
+        UIFragment_Landing? landing = null;
+        Assert.True(fx.Until(() => (landing ??= GameObject.FindFirstObjectByType<UIFragment_Landing>())?.infoPopup != null, 20), fx.LogText());
+        Assert.Equal(7, fx.Count("Call api: getCard"));
+        Assert.Equal(1, fx.Count("Call api: getMonthlyCardAge"));
+        var popup = landing!.infoPopup!;
+        Assert.Equal(Translate.T("u326"), popup.popupSetting.message);
+        // The earlier stage fetch stays a fetch after the flags are cleared: the local book is never uploaded.
+        Assert.Equal(0, fx.Count("Call api: updateStageFromClient"));
+
+        // Its button (as the information popup's OK runs it) starts a new batch.
+        popup.popupSetting.actionButtonSetting!.onClickedAction!();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal(8, fx.Count("Call api: getCard"));
+    }
+
+    [Fact]
+    public void A_player_the_server_lost_gets_a_new_account_that_keeps_the_local_save()
+    {
+        using var fx = new StartupFixture();
+        var prefs = CoreLocator.userPrefs;
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
+        prefs.playerData.coin = 4321;
+        prefs.playerData.playerName = "Keeper";
+        // A save whose player this server never had, and no login token: its database was lost.
+        prefs.userData.ID = "lost-player";
+        prefs.SaveLocal();
+        fx.Start();
+
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal(1, fx.Count("Response: download 404"));
+        var id = prefs.userData.ID;
+        Assert.NotEqual("lost-player", id);
+        // The new account's server copy is the local save; the currency fetch of the countdown services then brings the
+        // profile values the server keeps as its own (currencies, name).
+        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains(id, StringComparison.Ordinal) == true), fx.LogText());
+        Assert.True(fx.Count("Call api: upload") >= 1);
+        Assert.Equal(0, fx.Count("download data failed"));
+    }
+
+    [Fact]
+    public void Of_two_server_copies_in_flight_only_the_first_is_loaded()
+    {
+        using var fx = new StartupFixture();
+        fx.Returning();
+        fx.Start();
+        var landing = GameObject.FindFirstObjectByType<UIFragment_Landing>()!;
+        // The re-send of a download still waiting, as the 5-second mark makes it.
+        landing.DownloadData();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal(2, fx.Count("Response: download 200"));
+        Assert.Equal(1, fx.Count("Call api: getCard"));
+    }
+
+    [Theory]
+    [InlineData(1990, 1990)]
+    [InlineData(0, -17)]
+    public void An_unlisted_country_keeps_a_given_birth_year_and_assumes_one_only_when_none_is_stored(int stored, int expected)
+    {
+        using var fx = new StartupFixture();
+        fx.Returning(p => p.playerData.birthYear = stored);
+        fx.Content("""{"country":"ZZ"}""");
+        fx.Start();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal("ZZ", CoreLocator.userPrefs.playerData.geoCountry);
+        Assert.Equal(expected < 0 ? DateTime.Now.Year + expected : expected, CoreLocator.userPrefs.playerData.birthYear);
+        Assert.True(CoreLocator.cache.behavioralAds);
+        Assert.False(CoreLocator.cache.contextualAds);
+    }
+}

@@ -1,0 +1,182 @@
+using System.Net.Http;
+using System.Text;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
+using Engine.Storage;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.GameServer;
+using Wyrmhold.Game.Tests.services.server;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.Menu.Startup;
+
+/// <summary>
+/// A headless start-up against a real local server (test hooks on, content endpoints, over a temporary data
+/// folder): the "loading" scene as the game builds it, stepped with real time passing for the exchanges.
+/// </summary>
+internal sealed class StartupFixture : IDisposable
+{
+    private static readonly HttpClient Hooks = new();
+
+    public readonly GameTestWorld World = new();
+    public readonly string DataPath = Path.Combine(Path.GetTempPath(), "wh-startup-" + Guid.NewGuid().ToString("N"));
+    public readonly List<string> Logs = new();
+    public readonly List<(string Text, long Ticks)> Timed = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    public GameServerHost Server;
+
+    public StartupFixture()
+    {
+        DataFolder.Override(DataPath);
+        Engine.Services.DeviceServices.Reset();
+        Log.MessageLogged += OnLog;
+        Server = StartServer();
+        GameScenes.RegisterAll();
+    }
+
+    private GameServerHost StartServer()
+    {
+        var server = GameServerHost.StartAsync(new ServerOptions
+        {
+            DataFolder = DataPath,
+            TestHooks = true,
+            ContentRoot = World.ContentRoot,
+            Log = (_, _) => { },
+        }).GetAwaiter().GetResult();
+        Point(server.BaseAddress);
+        return server;
+    }
+
+    public static void Point(string root)
+    {
+        var config = CoreLocator.config!;
+        config.apiPath = root + "/api";
+        config.asiaApiPath = root + "/api";
+        config.dlcConfigPath = root + Wyrmhold.GameServer.Content.ContentEndpoints.CONFIG_PATH;
+        config.asiaDlcConfigPath = config.dlcConfigPath;
+        config.geoPath = root + Wyrmhold.GameServer.Content.ContentEndpoints.GEO_PATH;
+    }
+
+    /// <summary>A player the server knows, saved on this device with its login token, past the first tutorial battle.</summary>
+    public string Returning(Action<Tarnwell.Wyrmhold.UserPrefs>? before = null)
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
+        prefs.userData.ID = "p" + Guid.NewGuid().ToString("N")[..12];
+        before?.Invoke(prefs);
+        var (id, token) = Server.Adopt(prefs.SaveLocal());
+        Tarnwell.Wyrmhold.API.Session.Keep(token);
+        CoreLocator.cache.sessionId = token;
+        prefs.userData.ID = id;
+        prefs.SaveLocal();
+        return id;
+    }
+
+    /// <summary>Loads "loading" as a new run would.</summary>
+    public void Start() => Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
+
+    public bool Until(Func<bool> condition, double seconds = 10) => Exchanges.Until(World, condition, seconds);
+
+    public static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>A popup is open and has finished coming in.</summary>
+    public static bool PopupReady(string button) => Active(button) && CoreLocator.ui?.popupController?.isPopupInteractive == true;
+
+    /// <summary>The message of the information popup on top, or none.</summary>
+    public static string? InfoMessage() => (CoreLocator.ui?.popupController?.currentPopupFlow?.popup as UIPopup_Info)?.messageText?.text;
+
+    public T? Find<T>(string name) where T : Component => GameObject.Find(name)?.GetComponent<T>();
+
+    /// <summary>Log lines that are exactly the text (funnel steps also log a "-Funnel" twin).</summary>
+    public int Lines(string text)
+    {
+        lock (Logs)
+            return Logs.Count(l => l == text);
+    }
+
+    /// <summary>Attribution events of that name written to the analytics file.</summary>
+    public int Attributions(string name)
+    {
+        var file = Path.Combine(DataPath, "analytics.jsonl");
+        return File.Exists(file) ? File.ReadLines(file).Count(l => l.Contains("\"attribution\"", StringComparison.Ordinal) && l.Contains($"\"{name}\"", StringComparison.Ordinal)) : 0;
+    }
+
+    public int Count(string text)
+    {
+        lock (Logs)
+            return Logs.Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>Presses a button of the open popup or screen by its event, as the event system would.</summary>
+    public void Press(string objectName, bool click = true)
+    {
+        var button = GameObject.Find(objectName)?.GetComponent<UIButton>() ?? throw new InvalidOperationException("no button " + objectName);
+        if (click)
+            CoreLocator.ui!.OnButton_Clicked(button);
+        else
+            CoreLocator.ui!.popupController!.OnButton_FinishAnimation(button);
+    }
+
+    public void Content(string json) => Hook("/test/content", json);
+
+    public void Fail(string method, int status = 500, int times = 1) => Hook("/test/fail", $"{{\"method\":\"{method}\",\"status\":{status},\"times\":{times}}}");
+
+    private void Hook(string path, string body)
+        => Hooks.PostAsync(Server.BaseAddress + path, new StringContent(body, Encoding.UTF8, "application/json")).GetAwaiter().GetResult().EnsureSuccessStatusCode();
+
+    private void OnLog(LogLevel level, string message)
+    {
+        lock (Logs)
+        {
+            Logs.Add(message);
+            Timed.Add((message, clock.ElapsedTicks));
+        }
+    }
+
+    /// <summary>Milliseconds between the last log line <paramref name="from"/> and the next <paramref name="to"/> after it.</summary>
+    public double Between(string from, string to)
+    {
+        lock (Logs)
+        {
+            var start = Timed.FindLastIndex(t => t.Text == from);
+            var end = Timed.FindIndex(Math.Max(0, start), t => t.Text == to);
+            Assert.True(start >= 0 && end >= 0, $"no {from} .. {to}");
+            return (Timed[end].Ticks - Timed[start].Ticks) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        }
+    }
+
+    public string LogText()
+    {
+        lock (Logs)
+            return string.Join("\n", Logs.TakeLast(120));
+    }
+
+    public void Dispose()
+    {
+        // Exchanges still in flight would answer into a later test's frames (and allocate there): let them end here.
+        Until(() => Exchanges.Left == 0, 3);
+        for (var i = 0; i < 10; i++)
+        {
+            Thread.Sleep(10);
+            World.Frame();
+        }
+        Log.MessageLogged -= OnLog;
+        var config = CoreLocator.config!;
+        config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        World.Dispose();
+        // Start-up rebuilt the tables from packs that are gone now: later tests load the built-in ones again.
+        TableResources.Clear();
+        DataFolder.Override(null);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(DataPath, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
