@@ -390,7 +390,8 @@ public class UIFragment_Landing : BaseFragment
         batchFailed = false;
         var current = batch;
         Core.ui?.ShowNetworkLoading();
-        Send(new GetCurrency(() => ResponseSuccess("GetCurrency", current), () => ResponseFail(current)));
+        Send(new GetCurrency(() => ResponseSuccess("GetCurrency", current), () => ResponseFail(current),
+            Core.userPrefs.playerData.GenEnergyByQuitApp(), 0));
         Send(new GetCard(() => ResponseSuccess("GetCard", current), () => ResponseFail(current)));
         Send(new GetInventory(() => ResponseSuccess("GetInventory", current), () => ResponseFail(current)));
         Send(new GetChest(() => ResponseSuccess("GetChest", current), () => ResponseFail(current)));
