@@ -20,8 +20,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         public int Draw;
         public Enums.MainSceneState State;
         public bool FireShown, SmokeShown;
-        public Engine.Rect Banner;
-        public System.Numerics.Vector2 House;
+        public System.Numerics.Vector2 Sky, House, Banner;
         private int frame;
 
         protected override void LateUpdate()
@@ -46,13 +45,25 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 FireShown = setting.campFireObj!.ActiveSelf;
                 SmokeShown = setting.smokeObj!.ActiveSelf;
                 if (GameObject.Find("Banner0")?.Transform is RectTransform b)
-                    Banner = b.WorldRect;
-                var walls = GameObject.Find("Walls")!.Transform.Position;
-                var p = Camera.Main!.WorldToScreenPoint(walls);
-                House = new System.Numerics.Vector2(p.X, p.Y);
+                    Banner = new System.Numerics.Vector2(b.WorldRect.XMin + 0.95f * b.WorldRect.Width, b.WorldRect.Center.Y);
+                var camera = Camera.Main!;
+                // The front wall beside the door.
+                House = Flat(camera.WorldToScreenPoint(GameObject.Find("House")!.Transform.TransformPoint(new System.Numerics.Vector3(-2.55f, 1.4f, -1.5f))));
+                // Above the hills and between the trees, right of the house.
+                var up = 10.5f * MathF.PI / 180f;
+                var yaw = 106f * MathF.PI / 180f;
+                var look = new System.Numerics.Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
+                Sky = Flat(camera.WorldToScreenPoint(camera.Transform.Position + look * 150f));
             }
         }
     }
+
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
+
+    private static Raylib_cs.Color Pixel(Screenshot image, System.Numerics.Vector2 at)
+        => image.At((int)at.X, image.Height - 1 - (int)at.Y);
+
+    private static double Luma(Raylib_cs.Color c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
 
     private (Probe Probe, Screenshot Image) ShowHub(int draw)
     {
@@ -87,5 +98,21 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         Assert.True(noon.SmokeShown && !noon.FireShown);
         Assert.True(!evening.SmokeShown && !evening.FireShown);
         Assert.True(night.FireShown && !night.SmokeShown);
+
+        var skies = new[] { Pixel(noonShot, noon.Sky), Pixel(eveningShot, evening.Sky), Pixel(nightShot, night.Sky) };
+        Assert.True(skies[0].B > skies[0].R + 30, $"the noon sky is blue ({skies[0].R},{skies[0].G},{skies[0].B})");
+        Assert.True(Luma(skies[2]) * 2 < Luma(skies[0]), $"the night sky is dark ({skies[2].R},{skies[2].G},{skies[2].B})");
+        for (var i = 0; i < 3; i++)
+            for (var j = i + 1; j < 3; j++)
+                Assert.True(Screenshot.Distance(skies[i], skies[j]) > 60, $"skies {i} and {j} differ clearly");
+
+        var house = Pixel(noonShot, noon.House);
+        Assert.True(Screenshot.Distance(house, skies[0]) > 60 && Luma(house) > 100, $"the house stands lit against the sky ({house.R},{house.G},{house.B})");
+        Assert.True(Luma(Pixel(nightShot, night.House)) < Luma(house), "the house is darker at night");
+        foreach (var (probe, shot) in new[] { (noon, noonShot), (evening, eveningShot), (night, nightShot) })
+        {
+            var banner = Pixel(shot, probe.Banner);
+            Assert.True(banner.R > banner.B + 60, $"the gold banner is drawn over the scenery ({banner.R},{banner.G},{banner.B})");
+        }
     }
 }

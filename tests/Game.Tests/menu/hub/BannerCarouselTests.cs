@@ -112,6 +112,23 @@ public sealed class BannerCarouselTests : IDisposable
     }
 
     [Fact]
+    public void A_step_within_a_fifth_of_a_unit_of_its_target_ends_early_exactly_on_it()
+    {
+        carousel.eachWidth = 0.3f;
+        FramesToNextStep();
+        var ticks = 1;
+        while (carousel.canAutoScroll && ticks < 200)
+        {
+            Frames(1);
+            ticks++;
+        }
+        // Two seconds are 100 ticks; a third of the way the row is within 0.2 of the target.
+        Assert.InRange(ticks, 30, 40);
+        Assert.Equal(-0.3f, X);
+        Assert.Equal(1f, carousel.fixedTime);
+    }
+
+    [Fact]
     public void The_gap_in_window_pixels_follows_the_screen_width()
     {
         Screen.SetSize(2208, 1242);
