@@ -59,6 +59,9 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Tutorial3Avatar() { }
 
+    /// <summary>The hub's tutorial-4 lesson after the first login-bonus calendar; not built yet.</summary>
+    public void Tutorial4Start() { }
+
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }
 
