@@ -33,6 +33,8 @@ public static class MenuTemplates
         EnemyItem.RegisterTemplates();
         NewBookTemplates.Register();
         StartupTemplates.Register();
+        SettingPopupTemplates.Register();
+        LoginBonusTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 
