@@ -75,6 +75,7 @@ public static class MenuScene
         if (withMainScene)
         {
             var mainScene = HubScenery.Build(rootGo.Transform, main);
+            HubWalkers.Build(mainScene.Transform);
             controller.uiSceneObj = mainScene;
             UICreator.mainSceneObject = mainScene;
             rootGo.AddComponent<UICreator>();

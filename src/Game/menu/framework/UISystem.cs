@@ -284,7 +284,11 @@ public class UISystem : UIMono
 
     public void OnButton_Hold(UIButton button) => fragmentController?.OnButton_Hold(button);
 
-    public void OnButton_FinishAnimation(UIButton button) => fragmentController?.OnButton_FinishAnimation(button);
+    public void OnButton_FinishAnimation(UIButton button)
+    {
+        fragmentController?.OnButton_FinishAnimation(button);
+        Header?.OnButton_FinishAnimation(button);
+    }
 
     public void OnButton_Touch(UIButton button) => fragmentController?.OnButton_Touch(button);
 
