@@ -12,8 +12,8 @@ namespace Wyrmhold.Desktop.Tests;
 public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
 {
     /// <summary>
-    /// On the hub, clears the screen's own backdrop so the scenery behind shows, dresses the scenery for one draw,
-    /// puts the banner carousel over it and notes where the sky, the house and a banner fall.
+    /// On the hub, with every progress object shown, dresses the scenery for one draw, puts the banner carousel in
+    /// the hub's banner place and notes where the sky, the house and a banner fall.
     /// </summary>
     private sealed class Probe : Behaviour
     {
@@ -28,15 +28,12 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
             frame++;
             var controller = UICore.ui?.fragmentController;
             var setting = controller?.uiSceneObj?.GetComponent<MainSceneSetting>();
+            // Every progress object up, whatever the hub's upkeep makes of the new player's progress.
+            if (frame >= 40)
+                controller?.SetUnlockedObj(5 * HubScenery.ProgressNames.Length);
             if (frame == 40 && controller?.currentFragment is { } screen && setting != null)
             {
-                if (screen.GameObject.GetComponent<Image>() is { } backdrop)
-                    backdrop.Color = backdrop.Color.WithAlpha(0f);
-                foreach (var image in screen.GameObject.GetComponentsInChildren<Image>())
-                    if (image.GameObject.Name == "Banner")
-                        image.GameObject.SetActive(false);
-                var banners = HubBanners.Build(controller.contentLayer);
-                MenuWidgets.Place((RectTransform)banners.Transform, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 90f), HubBanners.BannerSize);
+                HubBanners.Build((screen as UIFragment_Main)?.bannerSlot ?? controller.contentLayer);
                 setting.UpdateScene(Draw);
             }
             if (frame == 90 && setting != null)
@@ -50,7 +47,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 // The front wall beside the door.
                 House = Flat(camera.WorldToScreenPoint(GameObject.Find("House")!.Transform.TransformPoint(new System.Numerics.Vector3(-2.55f, 1.4f, -1.5f))));
                 // Above the hills and between the trees, right of the house.
-                var up = 10.5f * MathF.PI / 180f;
+                var up = 11f * MathF.PI / 180f;
                 var yaw = 106f * MathF.PI / 180f;
                 var look = new System.Numerics.Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
                 Sky = Flat(camera.WorldToScreenPoint(camera.Transform.Position + look * 150f));

@@ -95,7 +95,7 @@ public static class HubScenery
     private static void BuildLand(GameObject root)
     {
         var land = Group(root, "Ground");
-        Part(land, "Grass", PrimitiveType.Plane, Grass, new Vector3(40f, 0f, 0f), new Vector3(18f, 1f, 18f));
+        Part(land, "Grass", PrimitiveType.Plane, Grass, new Vector3(60f, 0f, 0f), new Vector3(32f, 1f, 32f));
         Part(land, "Clearing", PrimitiveType.Cylinder, Dirt, Camp with { Y = 0.01f }, new Vector3(17f, 0.01f, 17f));
         // Hills in a ring beyond the camp, higher and greyer further out; the fog softens them.
         for (var i = 0; i < 9; i++)
