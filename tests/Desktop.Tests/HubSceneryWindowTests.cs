@@ -78,7 +78,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         var probe = new GameObject("Probe").AddComponent<Probe>();
         probe.Draw = draw;
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        var shot = Path.Combine(Path.GetTempPath(), $"issue37s-hub-{draw}.png");
+        var shot = Path.Combine(dir, $"hub-{draw}.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 91, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
         return (probe, Screenshot.Load(shot));
     }
