@@ -172,6 +172,29 @@ public sealed class BannerCarouselTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_banner_reaches_the_screen_with_its_dungeon_and_a_drag_does_not()
+    {
+        var screen = m.Open(MenuFixture.A);
+        carousel.Transform.SetParent(screen.rectTransform!, false);
+        Frames(2);
+        // More than half a banner to the left: the next banner comes to rest in view.
+        DragTo(X - 400f);
+        Frames(30);
+        Assert.DoesNotContain("click:banner", screen.events);
+        Assert.Equal(-608f, X);
+
+        var banner = carousel.list!.Items[carousel.list.CenterItem];
+        var c = banner.WorldRect.Center;
+        m.Input.MoveMouse(c.X, c.Y);
+        m.Input.Press();
+        Frames(2);
+        m.Input.Release();
+        Frames(2);
+        Assert.Contains("click:banner", screen.events);
+        Assert.Equal((int)Enums.DAILY_DUNGEON.RED, banner.GameObject.GetComponent<UIButton>()!.eventValue);
+    }
+
+    [Fact]
     public void A_steady_frame_of_the_scenery_and_the_stepping_carousel_allocates_nothing()
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
