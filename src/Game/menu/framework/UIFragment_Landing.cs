@@ -328,12 +328,13 @@ public class UIFragment_Landing : BaseFragment
         {
             dataTaken = false;
             ShowInfoPopup(AUTHORIZE_FAILED, DownloadData);
-        }).Request();
+        }, local).Request();
     }
 
     private IEnumerator AdoptLocalSave(string id, string local)
     {
-        // The new account's starter sections are merged after the id callback; the local save replaces them.
+        // The server made the new account from the local save; its sections, merged after the id callback, are the
+        // save's own, and the save itself is loaded again for everything the server does not keep.
         yield return null;
         var prefs = Core.userPrefs;
         if (Engine.Json.Json.TryParse(local, out var parsed, out _) && parsed is Dictionary<string, object?> saved)

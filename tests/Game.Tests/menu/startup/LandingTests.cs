@@ -111,11 +111,18 @@ public class LandingTests
         Assert.Equal(1, fx.Count("Response: download 404"));
         var id = prefs.userData.ID;
         Assert.NotEqual("lost-player", id);
-        // The new account's server copy is the local save; the currency fetch of the countdown services then brings the
-        // profile values the server keeps as its own (currencies, name).
         Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains(id, StringComparison.Ordinal) == true), fx.LogText());
         Assert.True(fx.Count("Call api: upload") >= 1);
         Assert.Equal(0, fx.Count("download data failed"));
+        // The server keeps the save's currencies and name as its own, so the currency fetches that follow bring them back.
+        var record = fx.Server.Store.FindById(id)!;
+        Assert.Equal(4321, record.Coin);
+        Assert.Equal("Keeper", record.Name);
+        var fetched = fx.Count("Response: getCurrency 200");
+        new GetCurrency(null, null, 0, 0).Request();
+        Assert.True(fx.Until(() => fx.Count("Response: getCurrency 200") > fetched), fx.LogText());
+        Assert.Equal(4321, prefs.playerData.coin);
+        Assert.Equal("Keeper", prefs.playerData.playerName);
     }
 
     [Fact]
