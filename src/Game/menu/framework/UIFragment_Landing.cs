@@ -379,7 +379,12 @@ public class UIFragment_Landing : BaseFragment
         list.Clear();
     }
 
-    public void GetGameData() => new GetGameData(null, null).Request();
+    /// <summary>The server day and the endless period's figures, for the run-time cache; no callbacks.</summary>
+    public void GetGameData()
+    {
+        new GetGameData(null, null).Request();
+        new EndlessAmount(null, null).Request();
+    }
 
     // ---- the fetch batch ----
 

@@ -40,6 +40,7 @@ public class LandingTests
             fx.Returning();
             CoreLocator.gameData.isSkipLanding = true;
         }
+        CoreLocator.cache.endlessMaxAmount = -1;
         fx.Start();
         if (path is "declined" or "not bound" or "bound")
         {
@@ -61,6 +62,9 @@ public class LandingTests
         if (boundId != null)
             Assert.Equal(boundId, CoreLocator.userPrefs.userData.ID);
         Assert.Equal(path is "declined" or "not bound", InBattle);
+        // The landing (unless skipped) and the content screen each ask for the endless figures; the reply fills the cache.
+        Assert.Equal(path == "skipped" ? 1 : 2, fx.Count("Call api: getLatestAmount"));
+        Assert.True(fx.Until(() => CoreLocator.cache.endlessMaxAmount > 0), fx.LogText());
 
         // A later sign-in (the settings popup's) never reaches the landing that is gone.
         var lookups = fx.Count("Call api: getBindedPlayer");
