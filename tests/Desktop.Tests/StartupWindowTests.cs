@@ -134,12 +134,9 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Tap("Btn_ok")));
             script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => { }));
             script.Steps.Add(("battle drawn", script.After(90), () => script.Shot("4-battle")));
-            script.Steps.Add(("after the battle", () => true, () =>
-            {
-                // The result screen that moves the tutorial on is not built yet: the step it would store.
-                UICore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
-                UICore.userPrefs.Save();
-            }));
+            // The battle is won at once; its result screen moves the tutorial on and saves.
+            script.Steps.Add(("won", () => ZarivAzazudi.UI.CustomEndGameScreen.instance != null, () => ZarivAzazudi.UI.CustomEndGameScreen.instance!.Victory()));
+            script.Steps.Add(("after the battle", () => UICore.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, () => { }));
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
             await using (var server = LocalServer.Connect(null))

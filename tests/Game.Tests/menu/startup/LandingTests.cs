@@ -4,6 +4,7 @@ using Engine.Services;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.API;
 using Tarnwell.Wyrmhold.UI;
+using ZarivAzazudi.UI;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.Menu.Startup;
@@ -72,6 +73,35 @@ public class LandingTests
         GoogleLogin.GetInstance(true)!.Login();
         fx.World.Frames(30);
         Assert.Equal(lookups, fx.Count("Call api: getBindedPlayer"));
+    }
+
+    [Fact]
+    public void A_new_players_won_first_battle_leads_back_to_the_menu_on_the_name_screen_then_the_hub()
+    {
+        using var fx = new StartupFixture();
+        fx.Start();
+        Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_Back")), fx.LogText());
+        fx.Press("Btn_Back");
+        Assert.True(fx.Until(() => InBattle && CustomEndGameScreen.instance != null, 20), fx.LogText());
+        // The menu waits hidden under the tutorial battle.
+        Assert.False(CoreLocator.ui!.GameObject.ActiveSelf);
+
+        var result = CustomEndGameScreen.instance!;
+        result.Victory();
+        Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, CoreLocator.userPrefs.tutorialData.tutorialStep);
+        Assert.True(fx.Until(() => result.PassAnswerGuard()), fx.LogText());
+        result.GoToMainMenu(false);
+
+        Assert.True(fx.Until(() => InMenu && CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Name
+            && CoreLocator.ui.fragmentController.isFragmentInteractive), fx.LogText());
+        Assert.True(CoreLocator.ui!.GameObject.ActiveSelf);
+        var name = (UIFragment_Name)CoreLocator.ui.fragmentController!.currentFragment!;
+        name.inputField!.ActivateInputField();
+        name.inputField.Value = "Wren";
+        name.inputField.DeactivateInputField();
+        name.OnButton_FinishAnimation(name.okButton!, "enter", 0, string.Empty);
+        Assert.True(fx.Until(() => CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Main), fx.LogText());
+        Assert.Equal("Wren", fx.Server.Store.FindById(CoreLocator.userPrefs.userData.ID)!.Name);
     }
 
     [Fact]
