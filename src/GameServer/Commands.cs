@@ -154,9 +154,11 @@ public sealed class Commands : CommandSet
 
     private Reply Download(Request r)
     {
-        var id = Text(r.Body, "id", MAX_ID_LENGTH, required: true);
-        // A device whose player this server never had (its database was lost) hears so, and starts a new one.
-        if (store.FindById(id) == null && (r.Token.Length == 0 || store.FindByToken(r.Token) == null))
+        // An empty id is a device's that never got one; a body without any is malformed.
+        var id = r.Body["id"] == null ? throw CommandError.Bad("id missing") : Text(r.Body, "id", MAX_ID_LENGTH, required: false);
+        // A device whose player this server never had (its database was lost, or its save never got an id) hears
+        // so, and starts a new one.
+        if ((id.Length == 0 || store.FindById(id) == null) && (r.Token.Length == 0 || store.FindByToken(r.Token) == null))
             throw new CommandError(404, "UNKNOWN_PLAYER", "this server has no such player");
         var player = Authorised(r, id);
         return player.Banned ? Locked(r) : Reply.Ok(r.Method, new JsonObject { ["data"] = player.SaveText });

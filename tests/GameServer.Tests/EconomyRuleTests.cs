@@ -44,6 +44,10 @@ public class EconomyRuleTests
         var (lost, reply) = await fx.PostAsync($$"""{"method":"download","id":"{{id}}"}""", token);
         Assert.Equal(404, lost);
         Assert.Equal("UNKNOWN_PLAYER", ServerFixture.ErrorType(reply));
+        // So is a device whose save never got an id.
+        var (none, noneReply) = await fx.PostAsync("""{"method":"download","id":""}""");
+        Assert.Equal(404, none);
+        Assert.Equal("UNKNOWN_PLAYER", ServerFixture.ErrorType(noneReply));
         // A known player with a wrong token is still only unauthorised.
         var (other, otherToken) = await fx.CreateUserAsync();
         var (wrong, wrongReply) = await fx.PostAsync($$"""{"method":"download","id":"{{other}}"}""", token);

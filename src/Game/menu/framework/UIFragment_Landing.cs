@@ -309,10 +309,14 @@ public class UIFragment_Landing : BaseFragment
             return;
         if (error.type == UNKNOWN_PLAYER)
         {
-            // The server lost this player: a new account takes the local save, so nothing is lost.
             dataTaken = true;
             isDownloadedData = true;
-            RecreateOnServer();
+            // A save that never had an account is a new player's (its starter sections come with the account);
+            // one whose account the server lost starts a new account from that save, so nothing is lost.
+            if (string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+                FirstSetup();
+            else
+                RecreateOnServer();
             return;
         }
         isDownloadedData = true;

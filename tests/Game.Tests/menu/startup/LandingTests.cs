@@ -160,6 +160,27 @@ public class LandingTests
     }
 
     [Fact]
+    public void A_local_save_that_never_got_an_account_starts_as_a_new_player_instead_of_asking_for_its_copy_for_ever()
+    {
+        using var fx = new StartupFixture();
+        var prefs = CoreLocator.userPrefs;
+        // Written before the first account was made (the game closed on the sign-in offer).
+        prefs.userData.ID = string.Empty;
+        prefs.SaveLocal();
+        fx.Start();
+
+        Assert.True(fx.Until(() => InBattle || InMenu, 20), fx.LogText());
+        Assert.Equal(1, fx.Count("Response: download 404"));
+        Assert.Equal(1, fx.Count("Call api: createUser"));
+        Assert.Equal(0, fx.Count(UIFragment_Landing.DOWNLOAD_FAILED));
+        var record = fx.Server.Store.FindById(prefs.userData.ID);
+        Assert.NotNull(record);
+        // The new account's starter sections reached the device.
+        Assert.Equal(record!.Gem, prefs.playerData.gem);
+        Assert.Equal(record.Cards.Count, prefs.cardData.Cards.Count);
+    }
+
+    [Fact]
     public void Of_two_server_copies_in_flight_only_the_first_is_loaded()
     {
         using var fx = new StartupFixture();
