@@ -96,6 +96,9 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
             second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
             second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
+            // The header's energy counter opens the refill popup on the hub too.
+            second.Steps.Add(("energy", () => true, () => second.Tap(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
+            second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
             await using (var server = LocalServer.Connect(null))
