@@ -63,7 +63,7 @@ public sealed class InventoryWindowTests() : MenuWindowTest("inventory")
         await using (var server = Wyrmhold.Desktop.LocalServer.Connect(null))
         {
             Assert.NotNull(server);
-            Assert.Equal(0, script.Run(3000));
+            Assert.Equal(0, script.Run());
             Assert.Empty(script.Steps.Select(s => s.Name));
             // The header shows what the server's reply left: the item's energy on top of the saved twelve.
             var player = UICore.userPrefs.playerData;

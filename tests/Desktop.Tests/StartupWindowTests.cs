@@ -24,7 +24,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
 
     private static WindowScript Start(string shots) => WindowScript.Start(shots);
 
-    private static int Run(WindowScript script, int frames) => script.Run(frames);
+    private static int Run(WindowScript script) => script.Run();
 
     [WindowFact]
     public async Task A_fresh_start_declines_sign_in_downloads_asks_the_age_and_plays_the_tutorial_then_a_second_start_names_the_player()
@@ -65,7 +65,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
             await using (var server = LocalServer.Connect(null))
-                Assert.Equal(0, Run(script, 3000));
+                Assert.Equal(0, Run(script));
             Assert.Empty(script.Steps.Select(s => s.Name));
             Assert.Matches(@"^\d+/\d+$", counterSeen);
             Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
@@ -107,7 +107,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 using var hooks = new HttpClient();
                 var fail = new StringContent("{\"method\":\"getCurrency\",\"status\":500,\"times\":1}", System.Text.Encoding.UTF8, "application/json");
                 (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
-                Assert.Equal(0, Run(second, 3000));
+                Assert.Equal(0, Run(second));
             }
             Assert.Empty(second.Steps.Select(s => s.Name));
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);

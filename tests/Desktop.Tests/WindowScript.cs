@@ -32,8 +32,14 @@ public sealed class WindowScript : Behaviour
         return script;
     }
 
+    /// <summary>
+    /// Frames a run may take at most. The run ends with its last step, so this only bounds a stuck one; it is wide
+    /// because start-up waits on real time and a busy machine draws few frames a second.
+    /// </summary>
+    public const int FrameBudget = 15000;
+
     /// <summary>Opens the window and runs at most <paramref name="frames"/> frames; the host's exit code.</summary>
-    public int Run(int frames)
+    public int Run(int frames = FrameBudget)
     {
         var host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
         Host = host;
