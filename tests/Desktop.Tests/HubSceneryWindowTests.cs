@@ -12,8 +12,8 @@ namespace Wyrmhold.Desktop.Tests;
 public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
 {
     /// <summary>
-    /// On the hub, with every progress object shown, dresses the scenery for one draw, puts the banner carousel in
-    /// the hub's banner place and notes where the sky, the house and a banner fall.
+    /// On the hub, with every progress object shown, dresses the scenery for one draw, makes sure the banner
+    /// carousel stands in the hub's banner place and notes where the sky, the house and the first banner fall.
     /// </summary>
     private sealed class Probe : Behaviour
     {
@@ -33,7 +33,9 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 controller?.SetUnlockedObj(5 * HubScenery.ProgressNames.Length);
             if (frame == 40 && controller?.currentFragment is { } screen && setting != null)
             {
-                HubBanners.Build((screen as UIFragment_Main)?.bannerSlot ?? controller.contentLayer);
+                // The hub's own carousel when its template has one, else one in its banner place.
+                if (GameObject.FindFirstObjectByType<UI_InfiniteScroll_Main>() == null)
+                    HubBanners.Build((screen as UIFragment_Main)?.bannerSlot ?? controller.contentLayer);
                 setting.UpdateScene(Draw);
             }
             if (frame == 90 && setting != null)
