@@ -500,4 +500,73 @@ public sealed class TeamSelectionTests
         Assert.Same(s, m.Screens.GetCurrentFragementFlow()?.fragment);
         Assert.True(m.Logged("template for ENDLESS"));
     }
+
+    [Fact]
+    public void At_the_first_reward_lesson_the_lesson_card_joins_the_collection_carries_its_marker_and_the_guide_follows()
+    {
+        using var m = new MenuFixture();
+        OnlyOwn(("c005", "C"), ("c018", "C"), ("s001", "C"));
+        SaveTeam(("c005", "C"), ("c018", "C"), ("s001", "C"));
+        Prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT;
+        Player.level = SelectTeamTemplates.LevelSlotLevel;
+        var s = OpenTeam(m, Enums.PLAY_MODE.CLASSIC, ("isEdit", true));
+        var owned = Prefs.cardData.FindCardById("c026", "S");
+        Assert.NotNull(owned);
+        Assert.Equal((1, 1, true), (owned!.lv, owned.star, owned.isNew));
+        var tile = s.allCards.First(p => p.Key.Matches("c026", "S")).Value;
+        Assert.Equal("card", tile.GameObject.GetComponent<TutorialButton>()?.buttonName);
+        Assert.Null(s.allCards.First(p => p.Key.id == "c005").Value.GameObject.GetComponent<TutorialButton>());
+        var guide = UITutorialController.GetInstance(true)!;
+        Assert.True(guide.isMaskActive);
+        guide.canClick = false;
+        Tap(s, s.allCards, "c026", "S");
+        Assert.Equal(["c005C", "c018C", "s001C", "c026S"], Row(s).Take(4));
+        Assert.True(guide.canClick);
+    }
+
+    [Theory]
+    [InlineData("CLASSIC", true, Enums.PLAY_MODE.CLASSIC, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("ENDLESS", true, Enums.PLAY_MODE.ENDLESS, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("DAILY_DUNGEON:GOLD_EASY", true, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.GOLD_EASY)]
+    [InlineData("DAILY_DUNGEON:BLUE_HARD", true, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.BLUE_HARD)]
+    [InlineData("DAILY_DUNGEON", false, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("DAILY_DUNGEON:NONE", false, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("DAILY_DUNGEON:7", false, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("ENDLESS:GOLD_EASY", false, Enums.PLAY_MODE.ENDLESS, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("2", false, Enums.PLAY_MODE.CLASSIC, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("classic", false, Enums.PLAY_MODE.CLASSIC, Enums.DAILY_DUNGEON_MODE.NONE)]
+    public void The_launch_mode_option_names_a_play_mode_and_a_daily_dungeon_only_with_its_dungeon(string text, bool ok, Enums.PLAY_MODE mode, Enums.DAILY_DUNGEON_MODE dungeon)
+    {
+        Assert.Equal(ok, StartOptions.TryParseLaunchMode(text, out var parsedMode, out var parsedDungeon, out var error));
+        Assert.Equal(ok, error.Length == 0);
+        if (!ok)
+            return;
+        Assert.Equal((mode, dungeon), (parsedMode, parsedDungeon));
+        using var world = new GameTestWorld();
+        var parameters = new List<KeyValuePair<string, object?>>();
+        StartOptions.ApplyLaunchMode(parsedMode, parsedDungeon, parameters);
+        Assert.Equal((mode, dungeon), (UICore.gameData.playMode, UICore.gameData.dailyDungeonMode));
+        // The title text the dungeon and endless screens would pass, unless one was given.
+        Assert.Equal(mode == Enums.PLAY_MODE.CLASSIC ? 0 : 1, parameters.Count);
+        if (mode == Enums.PLAY_MODE.DAILY_DUNGEON)
+        {
+            parameters = [new("dungeonText", "Mine")];
+            StartOptions.ApplyLaunchMode(parsedMode, parsedDungeon, parameters);
+            Assert.Equal("Mine", Assert.Single(parameters).Value);
+        }
+    }
+
+    [Fact]
+    public void The_shared_frame_arrays_hold_the_four_grades_and_the_empty_slot()
+    {
+        using var world = new GameTestWorld();
+        var assets = UICore.assets!;
+        Assert.Equal(5, assets.newCardFrame.Length);
+        Assert.Equal(5, assets.cardFrameBgSprites.Length);
+        Assert.All(assets.newCardFrame.Concat(assets.cardFrameBgSprites), Assert.NotNull);
+        Assert.NotNull(UICore.corePrefab!.selectTeamCard);
+        Assert.NotNull(UICore.corePrefab.fragmentSettings.Find(f => f.fragmentID == Enums.FragmentID.SELECT_TEAM)?.fragmentPrefab);
+        foreach (var id in new[] { "u507", "g012", "g013", "tut067", "tut068" })
+            Assert.NotEqual("[#" + id + "]", Translate.T(id));
+    }
 }
