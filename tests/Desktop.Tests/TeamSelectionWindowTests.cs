@@ -123,22 +123,27 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
     }
 
     [WindowFact]
-    public void Back_returns_to_the_book_whose_strip_shows_the_edited_team()
+    public void Back_returns_to_the_book_whose_strip_shows_the_edited_team_and_play_there_launches_it()
     {
         var probe = Start(new UIFragmentParam(Enums.FragmentID.BOOK));
         Edit(probe);
         probe.Taps.Add((180, () => Named("Btn_back")));
+        probe.Taps.Add((320, () => Book == null ? null : Named("Btn_play")));
         string[]? strip = null;
         var onBook = false;
+        var gameplay = false;
         probe.Notes.Add((300, () =>
         {
             onBook = Book != null;
             strip = Book?.newTeam?.teamCards.Select(c => c.shownId).ToArray();
         }));
+        probe.Notes.Add((560, () => gameplay = SceneManager.GetActiveScene().Name == BattleScenes.Gameplay));
         var shot = Path.Combine(dir, "book.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 301, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 561, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
         Assert.True(onBook, "back returned to the book");
         Assert.Equal(["c005", "s001", "", "", ""], strip ?? []);
+        Assert.True(gameplay, "the book's play started the battle");
+        Assert.Equal(["c005", "s001"], UICore.gameData.selectedCards.Select(c => c.id));
     }
 
     [WindowFact]

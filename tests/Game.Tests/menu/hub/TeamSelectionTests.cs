@@ -333,7 +333,7 @@ public sealed class TeamSelectionTests
         Assert.Same(assets.newCardFrame[SelectTeamGrade.EmptyFrame], slot.frameImage!.Sprite);
         Assert.Same(assets.cardFrameBgSprites[SelectTeamGrade.EmptyFrame], slot.frameBgImage!.Sprite);
         Assert.False(slot.iconImage!.GameObject.ActiveSelf || slot.typeImage!.GameObject.ActiveSelf || slot.levelText.GameObject.ActiveSelf);
-        Assert.All(slot.starImages, i => Assert.False(i.GameObject.ActiveSelf));
+        Assert.All(slot.starImages, i => Assert.False(i.GameObject.ActiveSelf || i.Transform.Parent!.GameObject.ActiveSelf));
 
         // In use: the overlay and the dim show, the level greys; taken out, it is opaque white again.
         Assert.True(legend.selectedObj!.ActiveSelf && legend.dimContentObj!.ActiveSelf);

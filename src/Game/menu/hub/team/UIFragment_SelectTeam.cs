@@ -177,10 +177,22 @@ public class UIFragment_SelectTeam : BaseFragment
                 break;
             case Enums.PLAY_MODE.ENDLESS:
                 SetCost("1", assets?.orbSprite);
-                playEnergyIconImage?.SetNativeSize();
-                autoEnergyIconImage?.SetNativeSize();
+                NativeSizeWithin(playEnergyIconImage);
+                NativeSizeWithin(autoEnergyIconImage);
                 break;
         }
+    }
+
+    // The sprite's own size, but never beyond the place the layout gives the icon.
+    private static void NativeSizeWithin(Image? image)
+    {
+        if (image == null)
+            return;
+        var box = image.RectTransform.SizeDelta;
+        image.SetNativeSize();
+        var size = image.RectTransform.SizeDelta;
+        var fit = MathF.Min(1f, MathF.Min(box.X / MathF.Max(size.X, 1f), box.Y / MathF.Max(size.Y, 1f)));
+        image.RectTransform.SizeDelta = size * fit;
     }
 
     // Both cost labels say the same; a mode without its table shows none.
