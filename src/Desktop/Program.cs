@@ -35,6 +35,7 @@ if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers, cmd.Roulette) is { } refu
     Console.Error.WriteLine(refusal);
     return 2;
 }
+HubTemplates.withDemoButton = cmd.Dev;
 if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var playerError))
 {
     Console.Error.WriteLine(playerError);

@@ -59,6 +59,9 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Tutorial3Avatar() { }
 
+    /// <summary>The hub's tutorial-4 lesson after the first login-bonus calendar; not built yet.</summary>
+    public void Tutorial4Start() { }
+
     /// <summary>Team selection's first lesson: while the saved team has at most three cards, the mask points at the tutorial card.</summary>
     public void SelectCard()
     {
