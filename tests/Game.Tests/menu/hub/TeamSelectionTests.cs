@@ -405,6 +405,7 @@ public sealed class TeamSelectionTests
         Player.energy = energy;
         if (energyItems > 0)
             Prefs.inventroyData.AddMaterial("item001", string.Empty, energyItems, false);
+        UICore.gameData.selectMap = "1-1-2";
         var s = OpenTeam(m);
         UICore.gameData.stageEnergy = 5;
         s.OnButton_FinishAnimation(null!, "play", 0, string.Empty);
@@ -461,6 +462,18 @@ public sealed class TeamSelectionTests
         // The screen takes no gems and counts no play: the dungeon's own result does.
         Assert.Equal(gems, Player.Gem);
         Assert.Equal(played, Prefs.dailyDungeonData.FindModeData(Enums.DAILY_DUNGEON_MODE.GOLD_EASY).playCount);
+    }
+
+    [Fact]
+    public void A_classic_team_without_a_stage_of_the_books_is_not_launched()
+    {
+        using var m = new MenuFixture();
+        UICore.gameData.selectMap = null;
+        var s = OpenTeam(m);
+        s.OnButton_FinishAnimation(null!, "play", 0, string.Empty);
+        Assert.False(s.isClickPlay);
+        Assert.True(m.Logged("has no map settings; it cannot be played"));
+        Assert.Empty(s.enemyItems);
     }
 
     [Fact]

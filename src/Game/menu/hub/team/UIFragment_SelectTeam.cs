@@ -467,9 +467,8 @@ public class UIFragment_SelectTeam : BaseFragment
         var toGame = Core.gameData;
         if (toGame.playMode == Enums.PLAY_MODE.ENDLESS)
             return;
-        var waves = toGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON
-            ? DungeonTable()?.Waves
-            : TableResources.Load<MapSetting>("Settings/Map/" + toGame.selectMap)?.Waves;
+        var waves = toGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON ? DungeonTable()?.Waves
+            : string.IsNullOrEmpty(toGame.selectMap) ? null : TableResources.Load<MapSetting>("Settings/Map/" + toGame.selectMap)?.Waves;
         var template = Core.corePrefab?.enemyItem;
         if (waves == null || template == null)
         {
@@ -718,6 +717,11 @@ public class UIFragment_SelectTeam : BaseFragment
         switch (toGame.playMode)
         {
             case Enums.PLAY_MODE.CLASSIC:
+                if (string.IsNullOrEmpty(toGame.selectMap) || TableResources.Load<MapSetting>("Settings/Map/" + toGame.selectMap) == null)
+                {
+                    Log.Error($"[UIFragment_SelectTeam] stage \"{toGame.selectMap}\" has no map settings; it cannot be played");
+                    return;
+                }
                 if (Player.HaveEnergy(toGame.stageEnergy))
                 {
                     Player.AddPlay();
