@@ -335,6 +335,18 @@ public sealed class TeamSelectionTests
         Assert.False(slot.iconImage!.GameObject.ActiveSelf || slot.typeImage!.GameObject.ActiveSelf || slot.levelText.GameObject.ActiveSelf);
         Assert.All(slot.starImages, i => Assert.False(i.GameObject.ActiveSelf || i.Transform.Parent!.GameObject.ActiveSelf));
 
+        // The band sweeps the shining tile and slot, then rests past the edge without being written again.
+        s.shineClock = 0f;
+        s.SweepShine(UIFragment_SelectTeam.ShineSweep / 2);
+        Assert.Equal(0.5f, legend.shinyEffect.Value, 3);
+        s.SweepShine(UIFragment_SelectTeam.ShineSweep);
+        Assert.Equal(1f, legend.shinyEffect.Value);
+        legend.shinyEffect.Value = 0.25f;
+        s.SweepShine(0.1f);
+        Assert.Equal(0.25f, legend.shinyEffect.Value);
+        s.SweepShine(UIFragment_SelectTeam.ShinePeriod - UIFragment_SelectTeam.ShineSweep * 1.5f - 0.1f + UIFragment_SelectTeam.ShineSweep / 4);
+        Assert.True(legend.shinyEffect.Value < 0.5f);
+
         // In use: the overlay and the dim show, the level greys; taken out, it is opaque white again.
         Assert.True(legend.selectedObj!.ActiveSelf && legend.dimContentObj!.ActiveSelf);
         Assert.Equal(SelectTeamCard.SelectedLevelColor, legend.levelText.Color);

@@ -64,7 +64,12 @@ public class UIFragment_SelectTeam : BaseFragment
     /// <summary>An "endless" request is on its way; presses wait for its answer.</summary>
     public bool isWaitingEndless;
 
+    /// <summary>The shine bands sweep across the shining tiles and slots once in this many seconds.</summary>
+    public const float ShinePeriod = 2.5f;
+    public const float ShineSweep = 0.7f;
+
     private Action<Scene, Scene>? sceneChange;
+    public float shineClock;
 
     public List<SelectTeamSlot> slotItems => selectTeamSlots;
 
@@ -110,6 +115,36 @@ public class UIFragment_SelectTeam : BaseFragment
         if (sceneChange != null)
             SceneManager.ActiveSceneChanged -= sceneChange;
         base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        SweepShine(Engine.Loop.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Moves the shine band of the shown list's shining tiles and of the slots; between sweeps the band rests past
+    /// the edge, and nothing is redrawn.
+    /// </summary>
+    public void SweepShine(float delta)
+    {
+        var before = shineClock % ShinePeriod;
+        shineClock = (shineClock + delta) % (ShinePeriod * 1000f);
+        var now = shineClock % ShinePeriod;
+        if (before >= ShineSweep && now >= ShineSweep && now >= before)
+            return;
+        var value = now < ShineSweep ? now / ShineSweep : 1f;
+        foreach (var tile in DictOf(currentTabIndex).Values)
+        {
+            if (tile.shinyEffect is { Enabled: true } shine)
+                shine.Value = value;
+        }
+        foreach (var slot in selectTeamSlots)
+        {
+            if (slot.shinyEffect is { Enabled: true } shine)
+                shine.Value = value;
+        }
     }
 
     // Parameters may come from other screens or the command line: a value of another type reads as absent.
