@@ -171,6 +171,22 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
         Assert.NotEmpty(UICore.gameData.dungeonRewards);
     }
 
+    [Fact]
+    public void The_launch_mode_option_reads_a_mode_with_its_dungeon_and_refuses_anything_else_in_one_line()
+    {
+        Assert.True(CommandLine.TryParse(["--screen", "SELECT_TEAM", "--launch-mode", "DAILY_DUNGEON:GOLD_EASY"], out var cmd, out _));
+        Assert.Equal((Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.GOLD_EASY), cmd.LaunchMode);
+        Assert.Equal(MenuScene.SceneName, cmd.Scene);
+        Assert.True(CommandLine.TryParse(["--launch-mode", "ENDLESS"], out cmd, out _));
+        Assert.Equal((Enums.PLAY_MODE.ENDLESS, Enums.DAILY_DUNGEON_MODE.NONE), cmd.LaunchMode);
+        foreach (var bad in new[] { "DAILY_DUNGEON", "SOMETHING", "ENDLESS:GOLD_EASY" })
+        {
+            Assert.False(CommandLine.TryParse(["--launch-mode", bad], out _, out var error));
+            Assert.StartsWith("--launch-mode " + bad + ": ", error);
+            Assert.DoesNotContain('\n', error);
+        }
+    }
+
     private static Raylib_cs.Color Pixel(Screenshot image, Engine.Rect rect, float dx, float dy)
         => image.At((int)(rect.Center.X + dx), image.Height - 1 - (int)(rect.Center.Y + dy));
 
