@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Physics;
 
 /// <summary>
@@ -95,12 +97,17 @@ internal sealed class ColliderRuns
     }
 
     // Copies every run close together into the spare array, which becomes the store; both grow first when the
-    // runs and the room asked for would not fit. Runs keep their room, so the store reaches its size while a
-    // battle grows and then stays.
+    // runs and the room asked for would not fit. Runs give back the room they no longer use (shots leave the cells
+    // they crossed), so the store follows the colliders present, not every cell they ever passed through.
     private void Compact(int room)
     {
         var total = room;
-        for (var i = 0; i < runCount; i++) total += runs[i].Capacity;
+        for (var i = 0; i < runCount; i++)
+        {
+            ref var r = ref runs[i];
+            r.Capacity = r.Count == 0 ? 0 : Math.Max(FirstCapacity, (int)BitOperations.RoundUpToPowerOf2((uint)(r.Count + r.Count / 2)));
+            total += r.Capacity;
+        }
         if (total > items.Length)
         {
             var size = Math.Max(items.Length * 2, total * 2);
