@@ -76,6 +76,7 @@ public static class MenuScene
             var mainScene = new GameObject("UIScene");
             mainScene.Transform.SetParent(rootGo.Transform, false);
             mainScene.AddComponent<MainSceneSetting>().Enabled = false;
+            HubCameraZoom.Build(mainScene.Transform);
             HubWalkers.Build(mainScene.Transform);
             mainScene.SetActive(false);
             controller.uiSceneObj = mainScene;

@@ -269,4 +269,26 @@ public sealed class HubScreenTests
         Assert.Equal(!packed, hub.menuBarLayoutGroup!.ChildForceExpandWidth);
         Assert.Equal(packed ? 60f : 8f, hub.menuBarLayoutGroup.Spacing);
     }
+
+    [Fact]
+    public void With_every_card_owned_the_hub_opens_in_a_few_frames_and_its_steady_frame_allocates_nothing()
+    {
+        using var h = new HubFixture();
+        var types = TableResources.Load<CardTypeSetting>(Tarnwell.Wyrmhold.GameData.CardData.CARD_TYPE_SETTING_PATH)!;
+        HubFixture.Own(types.CardTypes.SelectMany(t => t.Value.SelectMany(id => new[] { "S", "A", "B", "C" }.Select(g => (id, g, t.Key)))).ToArray());
+        h.Menu.Root.SwitchFragment(Enums.FragmentID.MAIN);
+        var frames = 0;
+        while (h.Hub == null && frames < 50)
+        {
+            h.Menu.Frame();
+            frames++;
+        }
+        // The screen machine takes a step each: pick-up, set-up, show, current.
+        Assert.InRange(frames, 1, 4);
+        Assert.All(h.Walkers, w => Assert.True(w.GameObject.ActiveSelf));
+        h.Menu.Frame(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Menu.Frame(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
