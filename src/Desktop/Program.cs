@@ -46,8 +46,11 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
     Console.Error.WriteLine(areas);
     return 2;
 }
+var screenParams = cmd.Params.ToList();
+if (cmd.LaunchMode is { } launchMode)
+    StartOptions.ApplyLaunchMode(launchMode.Mode, launchMode.Dungeon, screenParams);
 // Before the scene is built: its menu root reads the first screen and whether to stay shown when it wakes.
-if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
+if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, screenParams, cmd.Popup, out var openError))
 {
     Console.Error.WriteLine(openError);
     return 2;

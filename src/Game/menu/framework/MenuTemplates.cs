@@ -34,6 +34,8 @@ public static class MenuTemplates
         NewBookTemplates.Register();
         StartupTemplates.Register();
         HubTemplates.Register();
+        SettingPopupTemplates.Register();
+        LoginBonusTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 

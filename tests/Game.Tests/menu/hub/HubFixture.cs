@@ -21,6 +21,8 @@ public sealed class HubFixture : IDisposable
     {
         Menu = new MenuFixture();
         UICore.userPrefs.tutorialData.tutorialStep = step;
+        // Today's calendar is taken unless a test offers it.
+        UICore.userPrefs.playerData.isGetTodayLoginBonus = true;
         Scene = new GameObject("UIScene");
         HubWalkers.Build(Scene.Transform);
         Menu.Screens.uiSceneObj = Scene;

@@ -291,4 +291,47 @@ public sealed class HubScreenTests
         h.Menu.Frame(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    private static int Calendars(HubFixture h) => h.Menu.Popups.existingPopupFlows.Count(f => f.popup is UIPopup_LoginBonus);
+
+    [Fact]
+    public void At_the_fourth_lesson_one_calendar_opens_its_close_goes_on_to_the_event_checks_and_the_button_reopens_it()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_START);
+        Player.isGetTodayLoginBonus = false;
+        UICore.cache.isNewDay = true;
+        var hub = h.Open();
+        h.Menu.Frame(20);
+        // Offered twice by the daily flow at this step, shown once.
+        Assert.Equal(1, Calendars(h));
+        Assert.False(UICore.cache.isNewDay);
+        var calendar = hub.loginBonus!;
+        calendar.Dismiss(Enums.PopupActionType.BACK);
+        h.Menu.Frame(40);
+        Assert.Equal(0, Calendars(h));
+        Assert.Null(hub.loginBonus);
+        Assert.True(h.Menu.Logged("[UIFragment_Main] the server message check"));
+
+        // Taken today: only the button shows it again.
+        Player.isGetTodayLoginBonus = true;
+        hub.ClaimLoginBonus(false);
+        h.Menu.Frame(5);
+        Assert.Equal(0, Calendars(h));
+        hub.OnButton_Clicked(null!, "loginbonus", 0, string.Empty);
+        hub.OnButton_Clicked(null!, "loginbonus", 0, string.Empty);
+        h.Menu.Frame(20);
+        Assert.Equal(1, Calendars(h));
+    }
+
+    [Fact]
+    public void Before_the_fourth_lesson_not_even_the_button_opens_the_calendar()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR);
+        Player.isGetTodayLoginBonus = false;
+        var hub = h.Open();
+        hub.OnButton_Clicked(null!, "loginbonus", 0, string.Empty);
+        h.Menu.Frame(20);
+        Assert.Equal(0, Calendars(h));
+        Assert.Null(hub.loginBonus);
+    }
 }

@@ -23,6 +23,7 @@ public sealed class HubServerTests
             Log.MessageLogged += OnLog;
             Fx.CreateUser();
             UICore.userPrefs.tutorialData.tutorialStep = step;
+            Player.isGetTodayLoginBonus = true;
             UISystem.keepShownAtTutorialStart = true;
             Root = MenuScene.BuildRoot(false);
             Fx.World.Frame();
