@@ -24,6 +24,7 @@ public sealed class HubFixture : IDisposable
         // Today's calendar is taken unless a test offers it.
         UICore.userPrefs.playerData.isGetTodayLoginBonus = true;
         Scene = new GameObject("UIScene");
+        HubCameraZoom.Build(Scene.Transform);
         HubWalkers.Build(Scene.Transform);
         Menu.Screens.uiSceneObj = Scene;
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -334,4 +334,49 @@ public sealed class HubScreenTests
         Assert.Equal(0, Calendars(h));
         Assert.Null(hub.loginBonus);
     }
+
+    [Fact]
+    public void The_first_arrival_flies_the_camera_in_then_the_campaign_button_bobs_and_the_video_button_shows()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE);
+        UICore.cache.behavioralAds = true;
+        Player.AdsRemainderTime = 0;
+        Player.adMobCount = 0;
+        var rest = h.Camera.Transform.LocalPosition;
+        var hub = h.Open(("first", "true"));
+        // Opened with "first": the countdown's own check leaves the button to the end of the zoom.
+        hub.adsButtonObj!.SetActive(false);
+        hub.OnCountAds(0);
+        Assert.False(hub.adsButtonObj.ActiveSelf);
+        h.Menu.Frame(10);
+        Assert.True(Vector3.Distance(rest, h.Camera.Transform.LocalPosition) > 1f, "the camera starts behind its resting place");
+        var bob = hub.campaignAnimation!.GameObject.GetComponentInChildren<motionUpDown>(true)!;
+        Assert.False(bob.Enabled);
+        h.Menu.Frame(90);
+        Assert.True(Vector3.Distance(rest, h.Camera.Transform.LocalPosition) < 0.01f, "the camera is back at rest");
+        Assert.True(bob.Enabled);
+        Assert.True(hub.adsButtonObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bob_moves_by_the_same_step_for_six_frames_and_goes_back_to_where_it_started()
+    {
+        using var h = new HubFixture();
+        var go = new Engine.Objects.GameObject("Bob");
+        var bob = go.AddComponent<motionUpDown>();
+        bob.vertical = 2f;
+        h.Menu.Frame();
+        var start = bob.initPos;
+        var ys = new List<float> { go.Transform.Position.Y };
+        for (var i = 0; i < 12; i++)
+        {
+            h.Menu.Frame();
+            ys.Add(go.Transform.Position.Y);
+        }
+        var steps = ys.Zip(ys.Skip(1), (a, b) => MathF.Round(b - a, 2)).ToList();
+        Assert.Single(steps.Skip(4).Take(6).Distinct());
+        Assert.Contains(steps, s => s != 0f);
+        bob.ResetPos();
+        Assert.Equal(new Vector3(start.X, start.Y, 0f), go.Transform.Position);
+    }
 }
