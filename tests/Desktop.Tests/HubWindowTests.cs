@@ -17,75 +17,6 @@ namespace Wyrmhold.Desktop.Tests;
 /// </summary>
 public sealed class HubWindowTests() : MenuWindowTest("hub")
 {
-    /// <summary>Runs its steps in order: each waits for its condition, then acts; a tap takes five frames.</summary>
-    private sealed class Script : Behaviour
-    {
-        public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
-        public readonly List<string> Done = new();
-        public readonly TestInputSource Mouse = new();
-        public RaylibHost? Host;
-        private int tapFrame = -1;
-        private Vector2 tapAt;
-        private Vector2 dragBy;
-        private int dragFrames;
-        private int frame;
-
-        protected override void LateUpdate()
-        {
-            frame++;
-            if (frame == 1) Input.SetSource(Mouse);
-            if (tapFrame >= 0)
-            {
-                var k = frame - tapFrame;
-                if (k == 1) Mouse.Press();
-                if (k > 1 && k <= 1 + dragFrames) tapAt += dragBy;
-                Mouse.MoveMouse(tapAt.X, tapAt.Y);
-                if (k == 3 + dragFrames) Mouse.Release();
-                if (k < 5 + dragFrames) return;
-                tapFrame = -1;
-            }
-            if (Steps.Count == 0)
-            {
-                Host?.RequestQuit();
-                return;
-            }
-            var (name, ready, act) = Steps[0];
-            if (!ready()) return;
-            Steps.RemoveAt(0);
-            Done.Add(name);
-            act();
-        }
-
-        public void Tap(RectTransform? rt)
-        {
-            if (rt == null) return;
-            Press(rt.WorldRect.Center, Vector2.Zero, 0);
-        }
-
-        public void Tap(string objectName) => Tap(GameObject.Find(objectName)?.Transform as RectTransform);
-
-        public void Press(Vector2 at, Vector2 perFrame, int frames)
-        {
-            tapAt = at;
-            dragBy = perFrame;
-            dragFrames = frames;
-            tapFrame = frame;
-            Mouse.MoveMouse(at.X, at.Y);
-        }
-
-        public Func<bool> After(int frames)
-        {
-            var left = frames;
-            return () => --left <= 0;
-        }
-
-        public void Shot(string path)
-        {
-            if (Engine.Loop.World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
-                backend.CapturePath = path;
-        }
-    }
-
     private static BaseFragment? Current => UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment;
 
     private static bool Interactive => UICore.ui?.fragmentController?.isFragmentInteractive == true;
@@ -107,10 +38,9 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
         prefs.bookData.SetData(1, 1, "unlocked", [1, 1, 1, 0, 0, 0, 0, 0, 0, 0], "easy");
     }
 
-    private Script Start(int frames, out RaylibHost host)
+    private static StepScript Start(int frames, out RaylibHost host)
     {
-        var script = new GameObject("Script").AddComponent<Script>();
-        GameObject.DontDestroyOnLoad(script.GameObject);
+        var script = StepScript.Create();
         host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
         script.Host = host;
         return script;

@@ -19,82 +19,15 @@ namespace Wyrmhold.Desktop.Tests;
 /// </summary>
 public sealed class StartupWindowTests() : MenuWindowTest("startup")
 {
-    /// <summary>Runs its steps in order, one at a time: each waits for its condition, then acts; taps take four frames.</summary>
-    private sealed class Script : Behaviour
-    {
-        public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
-        public readonly List<string> Done = new();
-        public TestInputSource Mouse = new();
-        public RaylibHost? Host;
-        public string Shots = string.Empty;
-        private int tapFrame = -1;
-        private Vector2Like tapAt;
-        private int frame;
-
-        private record struct Vector2Like(float X, float Y);
-
-        protected override void LateUpdate()
-        {
-            frame++;
-            if (frame == 1) Input.SetSource(Mouse);
-            if (tapFrame >= 0)
-            {
-                var k = frame - tapFrame;
-                Mouse.MoveMouse(tapAt.X, tapAt.Y);
-                if (k == 1) Mouse.Press();
-                if (k == 3) Mouse.Release();
-                if (k < 5) return;
-                tapFrame = -1;
-            }
-            if (Steps.Count == 0)
-            {
-                Host?.RequestQuit();
-                return;
-            }
-            var (name, ready, act) = Steps[0];
-            if (!ready()) return;
-            Steps.RemoveAt(0);
-            Done.Add(name);
-            act();
-        }
-
-        public void Tap(string objectName)
-        {
-            var rt = (RectTransform)GameObject.Find(objectName)!.Transform;
-            var c = rt.WorldRect.Center;
-            tapAt = new Vector2Like(c.X, c.Y);
-            tapFrame = frame;
-        }
-
-        /// <summary>A step that waits a few frames, so a screen that just opened is drawn whole.</summary>
-        public Func<bool> After(int frames)
-        {
-            var left = frames;
-            return () => --left <= 0;
-        }
-
-        public void Shot(string name)
-        {
-            if (World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
-                backend.CapturePath = Path.Combine(Shots, name + ".png");
-        }
-    }
-
     private static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     private static T? Screen<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
 
     private static string Counter() => GameObject.Find("Counter")?.GetComponent<UIText>()?.text ?? string.Empty;
 
-    private Script Start(string shots)
-    {
-        var script = new GameObject("Script").AddComponent<Script>();
-        GameObject.DontDestroyOnLoad(script.GameObject);
-        script.Shots = shots;
-        return script;
-    }
+    private static StepScript Start(string shots) => StepScript.Create(shots);
 
-    private int Run(Script script, int frames)
+    private static int Run(StepScript script, int frames)
     {
         var host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
         script.Host = host;
