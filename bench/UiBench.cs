@@ -53,6 +53,9 @@ public class UiBench
             foreach (var id in ids)
                 foreach (var grade in new[] { "S", "A", "B", "C" })
                     prefs.cardData.AddCard(new Tarnwell.Wyrmhold.GameData.CardKey(id, grade), new Tarnwell.Wyrmhold.GameData.Card { type = type });
+        GameScenes.RegisterAll();
+        // Started in "ui" directly: it must not go back to start-up.
+        Dev.bounceEnabled = false;
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
         SceneManager.LoadScene(MenuScene.SceneName);
         HubFrames = 0;
@@ -61,6 +64,8 @@ public class UiBench
             world.RunFrame(HubStep);
             HubFrames++;
         }
+        if (UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment is not UIFragment_Main)
+            throw new InvalidOperationException("the hub did not open");
         // Past the entry clips, the unlock checks and the first walker steps.
         world.RunFrames(200, HubStep);
     }
