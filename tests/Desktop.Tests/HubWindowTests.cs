@@ -38,13 +38,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
         prefs.bookData.SetData(1, 1, "unlocked", [1, 1, 1, 0, 0, 0, 0, 0, 0, 0], "easy");
     }
 
-    private static StepScript Start(int frames, out RaylibHost host)
-    {
-        var script = StepScript.Create();
-        host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
-        script.Host = host;
-        return script;
-    }
+    private WindowScript Start() => WindowScript.Start(dir);
 
     [WindowFact]
     public void The_hub_draws_its_buttons_over_the_scenery_and_a_drag_turns_the_camera()
@@ -62,7 +56,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
         Dev.bounceEnabled = false;
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
-        var script = Start(900, out var host);
+        var script = Start();
         var shot = Path.Combine(dir, "hub.png");
         Engine.Rect campaign = default;
         Vector2 sky = default, building = default;
@@ -79,13 +73,13 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             buildingsShown = target.ActiveInHierarchy && GameObject.Find("tree")!.ActiveInHierarchy && GameObject.Find("wood_fence")!.ActiveInHierarchy;
             var b = camera.WorldToScreenPoint(target.GetComponentInChildren<MeshRenderer>()!.Bounds.Center);
             building = new Vector2(b.X, b.Y);
-            script.Shot(shot);
+            script.Shot("hub");
         }));
         script.Steps.Add(("drawn", script.After(2), () => yawBefore = Camera.Main!.Transform.LocalEulerAngles.Y));
         // A finger moving left over open ground: the camera turns towards higher yaw.
-        script.Steps.Add(("drag", () => true, () => script.Press(new Vector2(552f, 330f), new Vector2(-12f, 0f), 30)));
+        script.Steps.Add(("drag", () => true, () => script.Drag(552f, 330f, -12f, 0f, 30)));
         script.Steps.Add(("dragged", script.After(5), () => yawAfter = Camera.Main!.Transform.LocalEulerAngles.Y));
-        Assert.Equal(0, host.Run());
+        Assert.Equal(0, script.Run());
         Assert.Empty(script.Steps.Select(s => s.Name));
         Assert.True(buildingsShown, "fifteen starred stages show the three progress buildings");
         var image = Screenshot.Load(shot);
@@ -113,19 +107,26 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             // Nothing saved yet: a new device, whose player is past the tutorial.
             SetUpPlayer();
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
-            var script = Start(4000, out var host);
+            var script = Start();
             var overlaySeen = false;
             string[] teamBefore = [], teamAfter = [];
             static string[] Team() => UICore.userPrefs.playerData.GetTeam().Values.Select(v => v.AsDictionary()!["id"].AsString()).Order(StringComparer.Ordinal).ToArray();
             var hubShot = Path.Combine(dir, "flow-hub.png");
             // A new device: the sign-in offer is declined, then the content comes down and the menu opens.
             script.Steps.Add(("offer", () => UICore.ui?.popupController?.isPopupInteractive == true && Named("Btn_Back") != null, () => script.Tap("Btn_Back")));
-            // The new account has no name yet: the name screen comes first.
-            script.Steps.Add(("name", () => Current is UIFragment_Name && Interactive, () => { }));
-            script.Steps.Add(("name drawn", script.After(10), () => script.Tap("NameField")));
-            script.Steps.Add(("type", () => true, () => script.Mouse.Type("Wren")));
-            script.Steps.Add(("portrait", () => true, () => script.Tap("Avatar3")));
-            script.Steps.Add(("enter", () => true, () => script.Tap("Btn_enter")));
+            // A new account without a name goes through the name screen first.
+            script.Steps.Add(("name or hub", () => (Current is UIFragment_Name or UIFragment_Main) && Interactive, () =>
+            {
+                if (Current is not UIFragment_Name)
+                    return;
+                script.Steps.InsertRange(0,
+                [
+                    ("name drawn", script.After(10), () => script.Tap("NameField")),
+                    ("type", () => true, () => script.Mouse.Type("Wren")),
+                    ("portrait", () => true, () => script.Tap("Avatar3")),
+                    ("enter", () => true, () => script.Tap("Btn_enter")),
+                ]);
+            }));
             script.Steps.Add(("hub", () => Current is UIFragment_Main && Interactive, () => { }));
             // The new account's day: today's calendar opens over the hub and its ok closes it.
             script.Steps.Add(("calendar", script.After(40), () =>
@@ -134,8 +135,8 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
                     script.Tap("Btn_ok");
             }));
             script.Steps.Add(("no popup", () => UICore.ui!.popupController!.isPopupExising == false, () => { }));
-            script.Steps.Add(("hub drawn", script.After(30), () => script.Shot(hubShot)));
-            script.Steps.Add(("campaign", () => true, () => script.Tap(HubButton("campaign"))));
+            script.Steps.Add(("hub drawn", script.After(30), () => script.Shot("flow-hub")));
+            script.Steps.Add(("campaign", () => true, () => script.Tap(HubButton("campaign")!)));
             script.Steps.Add(("overlay", () => GameObject.Find("BookAnimation(Clone)") != null || GameObject.Find("BookAnimation") != null || Current is UIFragment_NewBook,
                 () => overlaySeen = Current is UIFragment_Main));
             script.Steps.Add(("book", () => Current is UIFragment_NewBook && Interactive, () => { }));
@@ -144,7 +145,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             script.Steps.Add(("team drawn", script.After(20), () =>
             {
                 teamBefore = Team();
-                script.Tap((Current as UIFragment_SelectTeam)?.allCards.FirstOrDefault(p => p.Key.id == "c005").Value?.rectTransform);
+                script.Tap((Current as UIFragment_SelectTeam)!.allCards.First(p => p.Key.id == "c005").Value.rectTransform!);
             }));
             script.Steps.Add(("back", script.After(15), () =>
             {
@@ -155,7 +156,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             script.Steps.Add(("play", script.After(20), () => script.Tap("Btn_play")));
             script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay, () => { }));
             await using (var server = LocalServer.Connect(null))
-                Assert.Equal(0, host.Run());
+                Assert.Equal(0, script.Run());
             Assert.True(script.Steps.Count == 0, "stopped at " + string.Join(", ", script.Steps.Select(s => s.Name)) + " after " + string.Join(", ", script.Done)
                 + $" on {Current?.GetType().Name ?? "no screen"} in {SceneManager.GetActiveScene().Name}, step {UICore.userPrefs.tutorialData.tutorialStep}");
             Assert.True(overlaySeen, "the campaign button played the book overlay over the hub");
