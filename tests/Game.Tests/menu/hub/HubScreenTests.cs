@@ -379,4 +379,39 @@ public sealed class HubScreenTests
         bob.ResetPos();
         Assert.Equal(new Vector3(start.X, start.Y, 0f), go.Transform.Position);
     }
+
+    [Fact]
+    public void The_template_carries_the_hubs_buttons_and_the_demo_battle_only_for_development()
+    {
+        using var h = new HubFixture();
+        var hub = h.Open();
+        var events = hub.GetComponentsInChildren<UIButton>(true).Select(b => b.eventName).ToHashSet();
+        string[] expected = ["campaign", "card", "inventory", "avatar", "shop", "chest", "achievement", "quest", "ads", "banner", "event", "welcomeChest", "vip"];
+        Assert.Empty(expected.Except(events));
+        Assert.DoesNotContain("demo", events);
+        Assert.NotNull(hub.infiniteScroll);
+        Assert.Contains(hub.notificationIcons, i => i is ChestNotification);
+        Assert.Contains(hub.notificationIcons, i => i is QuestNotification);
+        // The header's buttons reach the hub: "setting", "loginbonus", "gem" and "energy".
+        var header = UICore.ui!.Header!.GetComponentsInChildren<UIButton>(true).Select(b => b.eventName).ToHashSet();
+        Assert.Empty(new[] { "setting", "loginbonus", "gem", "energy" }.Except(header));
+
+        HubTemplates.withDemoButton = true;
+        try
+        {
+            hub = h.Open();
+            Assert.Contains(hub.GetComponentsInChildren<UIButton>(true), b => b.eventName == "demo");
+            UICore.gameData.selectedCards.Clear();
+            hub.OnButton_Clicked(null!, "demo", 0, string.Empty);
+            h.Menu.Frame(3);
+            Assert.Equal([("s006", "C", 1)], UICore.gameData.selectedCards.Select(c => (c.id, c.grade, c.lv)));
+            // This test world has no battle scene: the loader refuses it and the hub stays.
+            Assert.True(h.Menu.Logged("[GameplayLauncher] the scene loader refused \"Gameplay\""));
+            Assert.Same(hub, h.Hub);
+        }
+        finally
+        {
+            HubTemplates.withDemoButton = false;
+        }
+    }
 }
