@@ -163,6 +163,8 @@ public static class HubTemplates
         button.timeObj = time.GameObject;
         button.itemUnlocker = ItemUnlocker.AddTo(btn.RectTransform, Enums.UNLOCK_ITEM_TYPE.PLAYER_LEVEL, EndlessUnlockLevel, "event");
         screen.endlessButton = button;
+        // Switched on when the hub becomes current: the lock checks itself then.
+        button.itemUnlocker.GameObject.SetActive(false);
         screen.itemUnlockers.Add(button.itemUnlocker);
     }
 
@@ -236,6 +238,7 @@ public static class HubTemplates
             {
                 var unlocker = ItemUnlocker.AddTo(btn.RectTransform, Enums.UNLOCK_ITEM_TYPE.PLAYER_LEVEL, QuestUnlockLevel, "quest");
                 screen.questItemUnlocker = unlocker;
+                unlocker.GameObject.SetActive(false);
                 screen.itemUnlockers.Add(unlocker);
                 var badge = Badge<QuestNotification>(item, new Vector2(30, 36));
                 badge.itemUnlocker = unlocker;
