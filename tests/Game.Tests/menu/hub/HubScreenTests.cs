@@ -414,4 +414,22 @@ public sealed class HubScreenTests
             HubTemplates.withDemoButton = false;
         }
     }
+
+    [Fact]
+    public void Entries_unlocked_before_show_open_and_lead_on()
+    {
+        using var h = new HubFixture();
+        Player.unlockedItems = new Dictionary<string, object?> { ["event"] = true, ["quest"] = true };
+        var hub = h.Open();
+        h.Menu.Frame(5);
+        Assert.False(hub.isEndlessLock);
+        Assert.All(hub.itemUnlockers, u => Assert.False(u.GameObject.ActiveSelf));
+        Assert.True(hub.questItemUnlocker!.IsUnlocked);
+        hub.OnButton_Clicked(null!, "quest", 0, string.Empty);
+        h.Menu.Frame(40);
+        Assert.True(h.Menu.Logged("for QUEST"));
+        hub.OnButton_Clicked(null!, "event", 0, string.Empty);
+        h.Menu.Frame(40);
+        Assert.True(h.Menu.Logged("for EVENT"));
+    }
 }
