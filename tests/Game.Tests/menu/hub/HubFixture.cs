@@ -61,6 +61,14 @@ public sealed class HubFixture : IDisposable
             data.AddCard(new CardKey(id, grade), new Card { type = type });
     }
 
+    /// <summary>Ads allowed, no wait left and <paramref name="watchedToday"/> videos already watched today.</summary>
+    public static void VideoReady(int watchedToday)
+    {
+        UICore.cache.behavioralAds = true;
+        UICore.userPrefs.playerData.AdsRemainderTime = 0;
+        UICore.userPrefs.playerData.adMobCount = watchedToday;
+    }
+
     public List<UICharacterWalk> Walkers => Scene.GetComponentsInChildren<UICharacterWalk>(true).ToList();
 
     public void Dispose()

@@ -161,9 +161,7 @@ public sealed class HubScreenTests
     public void The_countdown_hides_at_zero_and_the_video_button_stays_hidden_after_the_days_last_video()
     {
         using var h = new HubFixture();
-        UICore.cache.behavioralAds = true;
-        Player.AdsRemainderTime = 0;
-        Player.adMobCount = 24;
+        HubFixture.VideoReady(24);
         var hub = h.Open();
         Assert.True(hub.adsButtonObj!.ActiveSelf);
         hub.OnCountAds(125);
@@ -189,9 +187,7 @@ public sealed class HubScreenTests
     public void Before_the_fourth_lesson_the_video_button_never_shows()
     {
         using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR);
-        UICore.cache.behavioralAds = true;
-        Player.AdsRemainderTime = 0;
-        Player.adMobCount = 0;
+        HubFixture.VideoReady(0);
         var hub = h.Open();
         hub.OnCountAds(0);
         hub.SetVideoAdsActive();
@@ -339,9 +335,7 @@ public sealed class HubScreenTests
     public void The_first_arrival_flies_the_camera_in_then_the_campaign_button_bobs_and_the_video_button_shows()
     {
         using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE);
-        UICore.cache.behavioralAds = true;
-        Player.AdsRemainderTime = 0;
-        Player.adMobCount = 0;
+        HubFixture.VideoReady(0);
         var rest = h.Camera.Transform.LocalPosition;
         var hub = h.Open(("first", "true"));
         // Opened with "first": the countdown's own check leaves the button to the end of the zoom.

@@ -153,9 +153,7 @@ public sealed class HubServerTests
         try
         {
             using var h = new Hub();
-            UICore.cache.behavioralAds = true;
-            Player.AdsRemainderTime = 0;
-            Player.adMobCount = 0;
+            HubFixture.VideoReady(0);
             var hub = h.Open();
             var ads = RewardedVideoController.GetInstance()!;
             Assert.True(h.Fx.Until(() => ads.IsLoaded(VIDEO_TYPE.VIDEO_CHEST)));
