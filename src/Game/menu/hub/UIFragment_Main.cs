@@ -267,7 +267,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
                 fragmentController?.PlayTransition(shop);
                 break;
             case "energy":
-                Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+                UIPopup_Energy.Open();
                 break;
         }
     }
