@@ -46,6 +46,8 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
             if (frame == 240)
             {
                 CoinsBefore = header.coinText?.text;
+                // Unclaimed from here: the hub would have offered the calendar at entry, over the header.
+                UICore.userPrefs.playerData.isGetTodayLoginBonus = false;
                 UIPopup_LoginBonus.Show(false, null);
             }
             if (frame == 280) LoginBonusOpen = popups.currentPopupFlow?.popup is UIPopup_LoginBonus;
@@ -72,7 +74,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
         prefs.playerData.isTutorial = false;
         prefs.playerData.coin = 1000;
-        prefs.playerData.isGetTodayLoginBonus = false;
+        prefs.playerData.isGetTodayLoginBonus = true;
         prefs.playerData.currentLoginBonusIndex = 0;
         prefs.gameSetting.sound = true;
         prefs.Save();

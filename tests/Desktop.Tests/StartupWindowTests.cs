@@ -96,6 +96,13 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
             second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
             second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
+            // The new day's login-bonus calendar opens over the hub; its ok closes it.
+            second.Steps.Add(("calendar", second.After(30), () =>
+            {
+                if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
+                    second.Tap("Btn_ok");
+            }));
+            second.Steps.Add(("calendar closed", () => !UICore.ui!.popupController!.isPopupExising, () => { }));
             // The header's energy counter opens the refill popup on the hub too.
             second.Steps.Add(("energy", () => true, () => second.Tap(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
             second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));

@@ -21,6 +21,9 @@ public sealed class WindowScript : Behaviour
     private int tapFrame = -1;
     private float tapX;
     private float tapY;
+    private float dragX;
+    private float dragY;
+    private int dragFrames;
     private int frame;
 
     /// <summary>A script object that lives across scene loads, saving its screenshots in <paramref name="shots"/>.</summary>
@@ -53,10 +56,15 @@ public sealed class WindowScript : Behaviour
         if (tapFrame >= 0)
         {
             var k = frame - tapFrame;
+            if (k > 1 && k <= 1 + dragFrames)
+            {
+                tapX += dragX;
+                tapY += dragY;
+            }
             Mouse.MoveMouse(tapX, tapY);
             if (k == 1) Mouse.Press();
-            if (k == 3) Mouse.Release();
-            if (k < 5) return;
+            if (k == 3 + dragFrames) Mouse.Release();
+            if (k < 5 + dragFrames) return;
             tapFrame = -1;
         }
         if (Steps.Count == 0)
@@ -76,8 +84,17 @@ public sealed class WindowScript : Behaviour
     public void Tap(RectTransform rt)
     {
         var c = rt.WorldRect.Center;
-        tapX = c.X;
-        tapY = c.Y;
+        Drag(c.X, c.Y, 0f, 0f, 0);
+    }
+
+    /// <summary>Presses at (x, y), moves by (dx, dy) a frame for <paramref name="frames"/> frames, then releases.</summary>
+    public void Drag(float x, float y, float dx, float dy, int frames)
+    {
+        tapX = x;
+        tapY = y;
+        dragX = dx;
+        dragY = dy;
+        dragFrames = frames;
         tapFrame = frame;
     }
 

@@ -190,11 +190,7 @@ public partial class UIFragment_Main
 
     // ---- the popups and checkers of the login-bonus chain ----
 
-    private UIPopup? ShowLoginBonusCalendar(bool forceGo, Action onRemoved)
-    {
-        Log.Warning("[UIFragment_Main] the login-bonus calendar is not built yet; nothing is offered");
-        return null;
-    }
+    private static UIPopup_LoginBonus? ShowLoginBonusCalendar(bool forceGo, Action onRemoved) => UIPopup_LoginBonus.Show(forceGo, onRemoved);
 
     private bool ListenToEventMessage(Action onFinish) => false;
 
