@@ -44,6 +44,7 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
     public Action? OnDestroyPopup;
     public Action? OnNotEnoughtGemPopup;
     private bool listening;
+    private bool battleButtons;
     private bool waitingForServer;
 
     private static PlayerData Player => Core.userPrefs.playerData;
@@ -83,6 +84,16 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
             DimBuyButton();
         RewardedVideoController.GetInstance()?.SetListener(ADS_LISTENER_KEY, this);
         listening = true;
+        if (InBattle && !battleButtons)
+        {
+            // The battle's popup stands outside the menu's popup queue, which would otherwise deliver the presses.
+            battleButtons = true;
+            foreach (var b in new[] { buyButton, freeButton, quitButton })
+            {
+                if (b != null)
+                    b.OnClick.AddListener(() => OnButton_Clicked(b, b.eventName, b.eventValue));
+            }
+        }
     }
 
     /// <summary>Today's gem purchases allowed: the balance's number plus the VIP level's extra (none when the level is not in the table).</summary>
