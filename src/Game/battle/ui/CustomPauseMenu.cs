@@ -229,6 +229,10 @@ public class CustomPauseMenu : Behaviour
         if (m_State == State.Open)
         {
             SetMenuButtons(false);
+            // The button asked stays live: pressing it again takes the question back.
+            var asked = asking == State.RestartPressed ? restartButton : exitButton;
+            if (asked != null)
+                asked.Interactable = true;
             SetYesNo(true);
             m_State = asking;
         }

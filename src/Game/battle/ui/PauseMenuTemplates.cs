@@ -41,10 +41,11 @@ public static class PauseMenuTemplates
         menu.pauseMenuObject = pause.GameObject;
 
         var yesNo = MenuWidgets.Panel("YesNo", rt, new Color(0.2f, 0.2f, 0.28f, 0.99f));
-        MenuWidgets.Place(yesNo.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 230f));
-        menu.yesNoText = ResultScreenTemplates.Label("Question", yesNo.RectTransform, "", 22, new Vector2(0f, 45f), new Vector2(420f, 80f));
-        menu.yesButton = ResultScreenTemplates.Button("Yes", yesNo.RectTransform, "Yes", ResultScreenTemplates.NextColor, new Vector2(-100f, -60f));
-        menu.noButton = ResultScreenTemplates.Button("No", yesNo.RectTransform, "No", ResultScreenTemplates.HomeColor, new Vector2(100f, -60f));
+        // Beside the menu, so the button that asked can be pressed again to take the question back.
+        MenuWidgets.Place(yesNo.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(430f, 0f), new Vector2(400f, 230f));
+        menu.yesNoText = ResultScreenTemplates.Label("Question", yesNo.RectTransform, "", 22, new Vector2(0f, 45f), new Vector2(360f, 80f));
+        menu.yesButton = ResultScreenTemplates.Button("Yes", yesNo.RectTransform, "Yes", ResultScreenTemplates.NextColor, new Vector2(-90f, -60f));
+        menu.noButton = ResultScreenTemplates.Button("No", yesNo.RectTransform, "No", ResultScreenTemplates.HomeColor, new Vector2(90f, -60f));
         yesNo.GameObject.SetActive(false);
         menu.yesNoObject = yesNo.GameObject;
 
