@@ -1,0 +1,104 @@
+using Engine.Input;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.RaylibBackend;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.UI;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon")
+{
+    /// <summary>Wins the dungeon at a frame and, once the buttons show, clicks the next difficulty with the mouse.</summary>
+    private sealed class Driver : Behaviour
+    {
+        public TestInputSource input = null!;
+        public LevelManager? firstLevel;
+        public LevelManager? lastLevel;
+        public int rewardsShown;
+        public bool nextShown;
+        public int clickedAt;
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            var level = LevelManager.instance;
+            firstLevel ??= level;
+            if (level != null)
+                lastLevel = level;
+            if (frame == 120)
+                level?.ChangeLevelState(LevelState.Win);
+            var screen = CustomEndGameScreen.instance;
+            if (screen == null || clickedAt > 0)
+                return;
+            rewardsShown = Math.Max(rewardsShown, screen.stageMaterials.Count(m => m.GameObject.ActiveInHierarchy));
+            if (screen.winNextButton is { } next && next.GameObject.ActiveInHierarchy && !nextShown)
+            {
+                nextShown = true;
+                var r = ((RectTransform)next.Transform).WorldRect;
+                input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+                clickedAt = frame;
+                StartRoutine(Click());
+            }
+        }
+
+        private System.Collections.IEnumerator Click()
+        {
+            yield return null;
+            yield return null;
+            input.Press();
+            yield return null;
+            yield return null;
+            input.Release();
+        }
+    }
+
+    [WindowFact]
+    public async Task A_won_dungeon_shows_the_server_rewards_and_next_plays_the_next_difficulty()
+    {
+        LaunchStage("DD-RED", roulette: false);
+        Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_EASY, CoreLocator.gameData.dailyDungeonMode);
+        Tarnwell.Wyrmhold.UI.MenuScene.Register();
+        await using var server = Wyrmhold.Desktop.LocalServer.Connect(null);
+        Assert.NotNull(server);
+        try
+        {
+            Play();
+        }
+        finally
+        {
+            CoreLocator.config!.apiPath = CoreLocator.config.asiaApiPath = string.Empty;
+        }
+    }
+
+    private void Play()
+    {
+        string? id = null;
+        new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
+        for (var i = 0; i < 3000 && id == null; i++)
+        {
+            World.Current.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(id);
+        CoreLocator.userPrefs.userData.ID = id!;
+        var input = new TestInputSource();
+        var driver = new GameObject("Driver").AddComponent<Driver>();
+        GameObject.DontDestroyOnLoad(driver.GameObject);
+        driver.input = input;
+        var shot = Path.Combine(dir, "dungeon.png");
+        var code = new RaylibHost(new HostOptions { Frames = 700, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        Assert.Equal(0, code);
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-dungeon-result-last.png"), true);
+        Assert.True(driver.rewardsShown > 0, "the reward row stayed empty");
+        Assert.True(driver.nextShown);
+        Assert.Equal(1, CoreLocator.userPrefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_EASY].playCount);
+        Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_NORMAL, CoreLocator.gameData.dailyDungeonMode);
+        Assert.NotSame(driver.firstLevel, driver.lastLevel);
+        Assert.False(driver.lastLevel!.isGameOver);
+    }
+}
