@@ -136,16 +136,39 @@ public sealed class ResultProgressTests : IDisposable
         Assert.Equal(panel, screen.DungeonRetryRefusal(Enums.DAILY_DUNGEON_MODE.RED_EASY)?.Name);
     }
 
-    [Fact]
-    public void A_dungeon_win_asks_for_gems_from_the_play_beyond_the_free_ones_and_counts_the_play()
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void A_dungeon_win_asks_for_gems_from_the_play_beyond_the_free_ones_and_counts_the_play(int plays, bool needGem)
     {
         var screen = Build();
-        SetDungeon(Enums.DAILY_DUNGEON_MODE.RED_EASY, 2, 1, 0);
+        SetDungeon(Enums.DAILY_DUNGEON_MODE.RED_EASY, plays, 1, 0);
         screen.Victory();
-        Assert.IsType<Tarnwell.Wyrmhold.API.DailyDungeonReward>(screen.api);
-        Assert.False(((Tarnwell.Wyrmhold.API.DailyDungeonReward)screen.api!).needGem);
-        Assert.Equal(3, Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_EASY].playCount);
+        var sent = Assert.IsType<Tarnwell.Wyrmhold.API.DailyDungeonReward>(screen.api);
+        Assert.Equal(needGem, sent.needGem);
+        Assert.Equal(plays + 1, Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_EASY].playCount);
         Assert.True(Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_NORMAL].isUnlock);
+    }
+
+    [Fact]
+    public void Next_to_a_difficulty_played_twelve_times_without_vip_shows_the_limit_and_stays()
+    {
+        var screen = Build();
+        SetDungeon(Enums.DAILY_DUNGEON_MODE.RED_EASY, 0, 0, 500);
+        Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_NORMAL].playCount = 12;
+        screen.Victory();
+        screen.haveServerResponse = true;
+        screen.NextLevel();
+        Assert.True(screen.dailyDungeonMaxObject!.ActiveSelf);
+        Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_EASY, ToGame.dailyDungeonMode);
+        // Eleven plays of the next difficulty: it is priced, paid from the gems held, and counted as a play.
+        screen.OKPressed();
+        Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_NORMAL].playCount = 11;
+        var played = Prefs.playerData.playCount;
+        screen.NextLevel();
+        Assert.False(screen.dailyDungeonMaxObject.ActiveSelf);
+        Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_NORMAL, ToGame.dailyDungeonMode);
+        Assert.Equal(played + 1, Prefs.playerData.playCount);
     }
 
     private static void SetDungeon(Enums.DAILY_DUNGEON_MODE mode, int plays, int vip, int gems)
