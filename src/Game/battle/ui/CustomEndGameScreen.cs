@@ -881,23 +881,11 @@ public class CustomEndGameScreen : Behaviour
 
     /// <summary>The refill popup, made on first need; closing it brings the buttons back, too few gems open the gem panel.</summary>
     public void SetNotEnoughEnergy(bool enable)
-    {
-        if (!enable)
-        {
-            notEnoughEnergyObject?.GetComponent<UIPopup_Energy>()?.DestroyPopup();
-            return;
-        }
-        if (notEnoughEnergyObject.Exists() && notEnoughEnergyObject!.ActiveSelf)
-            return;
-        var popup = BattleEnergyPopups.OpenRefill(Transform, () =>
+        => notEnoughEnergyObject = BattleEnergyPopups.ToggleRefill(notEnoughEnergyObject, enable, Transform, () =>
         {
             notEnoughEnergyObject = null;
             SetButtonsInteractable(true);
         }, () => OpenPanel(notEnoughGemObject));
-        notEnoughEnergyObject = popup?.GameObject;
-        if (popup == null)
-            SetButtonsInteractable(true);
-    }
 
     /// <summary>
     /// A daily-dungeon replay (or the next difficulty): free within the day's free plays; later it needs the gems

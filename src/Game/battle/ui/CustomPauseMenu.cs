@@ -325,21 +325,11 @@ public class CustomPauseMenu : Behaviour
     public void SetNotEnoughEnergy(bool enable)
     {
         SetYesNoInteractable(!enable);
-        if (!enable)
-        {
-            notEnoughEnergyObject?.GetComponent<UIPopup_Energy>()?.DestroyPopup();
-            return;
-        }
-        if (notEnoughEnergyObject.Exists())
-            return;
-        var popup = BattleEnergyPopups.OpenRefill(DialogLayer, () =>
+        notEnoughEnergyObject = BattleEnergyPopups.ToggleRefill(notEnoughEnergyObject, enable, DialogLayer, () =>
         {
             notEnoughEnergyObject = null;
             SetYesNoInteractable(true);
         }, () => SetNotGemEnergy(true));
-        notEnoughEnergyObject = popup?.GameObject;
-        if (popup == null)
-            SetYesNoInteractable(true);
     }
 
     public void SetNotGemEnergy(bool enable)

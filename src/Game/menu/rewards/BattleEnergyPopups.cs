@@ -45,4 +45,23 @@ public static class BattleEnergyPopups
         popup.GameObject.GetComponent<Engine.Animation.ClipPlayer>()?.Play(UIPopupController.InClip);
         return popup;
     }
+
+    /// <summary>
+    /// Opens the refill popup unless <paramref name="current"/> is one still up, or takes it away; returns the popup
+    /// the caller holds afterwards. Without a template the close step runs at once.
+    /// </summary>
+    public static GameObject? ToggleRefill(GameObject? current, bool enable, Transform parent, Action onClose, Action onNotEnoughGem)
+    {
+        if (!enable)
+        {
+            current?.GetComponent<UIPopup_Energy>()?.DestroyPopup();
+            return null;
+        }
+        if (current.Exists())
+            return current;
+        var popup = OpenRefill(parent, onClose, onNotEnoughGem);
+        if (popup == null)
+            onClose();
+        return popup?.GameObject;
+    }
 }
