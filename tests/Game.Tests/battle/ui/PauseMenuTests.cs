@@ -174,4 +174,25 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE, prefs.tutorialData.tutorialStep);
         Assert.Equal(1, prefs.bookData.GetDataByValue(1, 1, "star", true, string.Empty)![1]);
     }
+
+    [Fact]
+    public void Leaving_the_window_stops_the_clock_and_coming_back_opens_the_pause_menu_but_not_over_a_result()
+    {
+        var menu = Build();
+        var world = Engine.Loop.World.Current;
+        world.SetFocus(false);
+        Assert.Equal(0f, Engine.Loop.Time.TimeScale);
+        world.SetFocus(true);
+        Assert.Equal(GameUI.State.Paused, fixture.UI.state);
+        Assert.Equal(CustomPauseMenu.State.Open, menu.state);
+        menu.continueButton!.Press();
+
+        fixture.UI.GameOver();
+        Engine.Loop.Time.TimeScale = 1f;
+        world.SetFocus(false);
+        world.SetFocus(true);
+        Assert.Equal(1f, Engine.Loop.Time.TimeScale);
+        Assert.Equal(GameUI.State.GameOver, fixture.UI.state);
+        Assert.Equal(CustomPauseMenu.State.Closed, menu.state);
+    }
 }

@@ -213,4 +213,23 @@ public sealed class ResultProgressTests : IDisposable
         Assert.NotNull(screen.notEnoughEnergyObject?.GetComponent<UIPopup_Energy>());
         Assert.NotSame(refill.GameObject, screen.notEnoughEnergyObject);
     }
+
+    [Fact]
+    public void A_failing_dungeon_reward_keeps_one_retry_popup_however_often_it_fails()
+    {
+        // No game server answers here: every send of the reward fails.
+        var screen = Build();
+        SetDungeon(Enums.DAILY_DUNGEON_MODE.RED_EASY, 0, 0, 0);
+        screen.Victory();
+        fixture.Battle.Game.Frames(10);
+        screen.ShowPopup();
+        Assert.Single(Engine.Objects.GameObject.FindObjectsByType<GameplayPopup>());
+        var sent = screen.api;
+        screen.gameplayPopup!.button!.Press();
+        fixture.Battle.Game.Frames(10);
+        Assert.Single(Engine.Objects.GameObject.FindObjectsByType<GameplayPopup>());
+        // The same command goes again and the buttons still wait for its answer.
+        Assert.Same(sent, screen.api);
+        Assert.False(screen.PassAnswerGuard());
+    }
 }
