@@ -1,0 +1,119 @@
+using Engine.Input;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.RaylibBackend;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.UI;
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy")
+{
+    /// <summary>Loses the battle, then clicks retry and the popup's buttons with the mouse, one every 40 frames.</summary>
+    private sealed class Driver : Behaviour
+    {
+        public TestInputSource input = null!;
+        public readonly List<Func<Button?>> clicks = new();
+        public Action<int>? afterClick;
+        private int frame;
+        private const int Start = 200;
+
+        protected override void Update()
+        {
+            frame++;
+            if (frame == 120)
+                LevelManager.instance?.ChangeLevelState(LevelState.Lose);
+            if (frame < Start)
+                return;
+            var step = (frame - Start) / 40;
+            var at = (frame - Start) % 40;
+            if (at == 0 && step > 0 && step <= clicks.Count)
+                afterClick?.Invoke(step - 1);
+            if (step >= clicks.Count)
+                return;
+            if (at == 0 && clicks[step]() is { } button)
+            {
+                var r = ((RectTransform)button.Transform).WorldRect;
+                input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            }
+            else if (at == 2)
+                input.Press();
+            else if (at == 5)
+                input.Release();
+        }
+    }
+
+    private static T? Find<T>() where T : Component => GameObject.FindFirstObjectByType<T>();
+
+    [WindowFact]
+    public Task Retry_without_energy_offers_the_held_item_whose_use_through_the_server_brings_the_energy()
+        => Play(withItem: true, () => Find<UIPopup_NoEnergyGame>()?.useButton,
+            ["popup UIPopup_NoEnergyGame item003", "energy 20, popups gone, retry live"]);
+
+    [WindowFact]
+    public Task Retry_without_energy_or_items_opens_the_refill_popup_whose_gem_purchase_goes_through_the_server()
+        => Play(withItem: false, () => Find<UIPopup_Energy>()?.buyButton,
+            ["popup UIPopup_Energy ", "energy 10, popups gone, retry live"]);
+
+    private async Task Play(bool withItem, Func<Button?> popupButton, string[] expected)
+    {
+        LaunchStage("1-1-2", roulette: false);
+        await using var server = Wyrmhold.Desktop.LocalServer.Connect(null);
+        Assert.NotNull(server);
+        try
+        {
+            string? id = null;
+            new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
+            for (var i = 0; i < 3000 && id == null; i++)
+            {
+                World.Current.RunFrame(1f / 60f);
+                Thread.Sleep(1);
+            }
+            Assert.NotNull(id);
+            var prefs = CoreLocator.userPrefs;
+            prefs.userData.ID = id!;
+            // The server's player has no energy left, gems to buy some, and maybe one energy item.
+            server!.Store.Change(id!, p =>
+            {
+                p.Energy = 0;
+                p.EnergyTS = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                p.Gem = 500;
+                if (withItem)
+                    p.Inventory["item003"] = 1;
+            });
+            prefs.playerData.energy = 0;
+            prefs.playerData.gem = 500;
+            if (withItem)
+                prefs.inventroyData.items["item003"] = new Tarnwell.Wyrmhold.GameData.Item { count = 1, type = Enums.MATERIAL_TYPE.ENERGY_ITEM };
+            CoreLocator.gameData.stageEnergy = 5;
+
+            var input = new TestInputSource();
+            var driver = new GameObject("Driver").AddComponent<Driver>();
+            driver.input = input;
+            var seen = new List<string>();
+            driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
+            driver.clicks.Add(popupButton);
+            driver.afterClick = step =>
+            {
+                var item = Find<UIPopup_NoEnergyGame>();
+                var refill = Find<UIPopup_Energy>();
+                seen.Add(step == 0
+                    ? $"popup {(item ?? (UIPopup?)refill)?.GetType().Name} {item?.itemId}"
+                    : $"energy {prefs.playerData.energy}, popups {(item != null || refill != null ? "open" : "gone")}, "
+                      + $"retry {(CustomEndGameScreen.instance?.loseRetryButton?.Interactable == true ? "live" : "locked")}");
+            };
+            var shot = Path.Combine(dir, "energy.png");
+            var code = new RaylibHost(new HostOptions { Frames = 290, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+            Assert.Equal(0, code);
+            Assert.Equal(expected, seen);
+        }
+        finally
+        {
+            CoreLocator.config!.apiPath = CoreLocator.config.asiaApiPath = string.Empty;
+        }
+    }
+}
