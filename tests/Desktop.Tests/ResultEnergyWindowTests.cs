@@ -52,12 +52,12 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
     [WindowFact]
     public Task Retry_without_energy_offers_the_held_item_whose_use_through_the_server_brings_the_energy()
         => Play(withItem: true, () => Find<UIPopup_NoEnergyGame>()?.useButton,
-            ["popup UIPopup_NoEnergyGame item003", "energy 20, popups gone, retry live"]);
+            ["popup UIPopup_NoEnergyGame item003", "energy 20, popups gone, retry live", "a fresh battle"]);
 
     [WindowFact]
     public Task Retry_without_energy_or_items_opens_the_refill_popup_whose_gem_purchase_goes_through_the_server()
         => Play(withItem: false, () => Find<UIPopup_Energy>()?.buyButton,
-            ["popup UIPopup_Energy ", "energy 10, popups gone, retry live"]);
+            ["popup UIPopup_Energy ", "energy 10, popups gone, retry live", "a fresh battle"]);
 
     private async Task Play(bool withItem, Func<Button?> popupButton, string[] expected)
     {
@@ -93,21 +93,33 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
 
             var input = new TestInputSource();
             var driver = new GameObject("Driver").AddComponent<Driver>();
+            GameObject.DontDestroyOnLoad(driver.GameObject);
             driver.input = input;
             var seen = new List<string>();
             driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
             driver.clicks.Add(popupButton);
+            // With the energy the retry asks the server to open the stage, and restarts on its yes.
+            driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
+            var lost = default(LevelManager);
             driver.afterClick = step =>
             {
                 var item = Find<UIPopup_NoEnergyGame>();
                 var refill = Find<UIPopup_Energy>();
+                lost ??= LevelManager.instance;
+                if (step == 2)
+                {
+                    var level = LevelManager.instance;
+                    seen.Add(level != null && level != lost && !level.isGameOver && CustomEndGameScreen.instance?.uiLoseObj?.ActiveSelf == false
+                        ? "a fresh battle" : $"still the lost battle, energy {prefs.playerData.energy}");
+                    return;
+                }
                 seen.Add(step == 0
                     ? $"popup {(item ?? (UIPopup?)refill)?.GetType().Name} {item?.itemId}"
                     : $"energy {prefs.playerData.energy}, popups {(item != null || refill != null ? "open" : "gone")}, "
                       + $"retry {(CustomEndGameScreen.instance?.loseRetryButton?.Interactable == true ? "live" : "locked")}");
             };
             var shot = Path.Combine(dir, "energy.png");
-            var code = new RaylibHost(new HostOptions { Frames = 290, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+            var code = new RaylibHost(new HostOptions { Frames = 340, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
             Assert.Equal(0, code);
             Assert.Equal(expected, seen);
         }
