@@ -21,6 +21,7 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
         public int rewardsShown;
         public bool nextShown;
         public int clickedAt;
+        public Func<CustomEndGameScreen, Button?> target = s => s.winNextButton;
         private int frame;
 
         protected override void Update()
@@ -36,10 +37,11 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
             if (screen == null || clickedAt > 0)
                 return;
             rewardsShown = Math.Max(rewardsShown, screen.stageMaterials.Count(m => m.GameObject.ActiveInHierarchy));
-            if (screen.winNextButton is { } next && next.GameObject.ActiveInHierarchy && !nextShown)
+            // The next button shows last, with the others: then the target is clicked.
+            if (screen.winNextButton is { } next && next.GameObject.ActiveInHierarchy && !nextShown && target(screen) is { } button)
             {
                 nextShown = true;
-                var r = ((RectTransform)next.Transform).WorldRect;
+                var r = ((RectTransform)button.Transform).WorldRect;
                 input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
                 clickedAt = frame;
                 StartRoutine(Click());
@@ -58,16 +60,26 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
     }
 
     [WindowFact]
-    public async Task A_won_dungeon_shows_the_server_rewards_and_next_plays_the_next_difficulty()
+    public Task A_won_dungeon_shows_the_server_rewards_and_next_plays_the_next_difficulty()
+        => Win(s => s.winNextButton, Enums.DAILY_DUNGEON_MODE.RED_NORMAL);
+
+    [WindowFact]
+    public Task A_won_dungeon_retried_within_the_free_plays_plays_the_same_difficulty_again()
+        => Win(s => s.winRetryButton, Enums.DAILY_DUNGEON_MODE.RED_EASY);
+
+    private async Task Win(Func<CustomEndGameScreen, Button?> target, Enums.DAILY_DUNGEON_MODE then)
     {
         LaunchStage("DD-RED", roulette: false);
+        // The saved state outlives a window test: today's plays start from none.
+        foreach (var item in CoreLocator.userPrefs.dailyDungeonData.DungeonDict.Values)
+            item.playCount = 0;
         Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_EASY, CoreLocator.gameData.dailyDungeonMode);
         Tarnwell.Wyrmhold.UI.MenuScene.Register();
         await using var server = Wyrmhold.Desktop.LocalServer.Connect(null);
         Assert.NotNull(server);
         try
         {
-            Play();
+            Play(target, then);
         }
         finally
         {
@@ -75,7 +87,7 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
         }
     }
 
-    private void Play()
+    private void Play(Func<CustomEndGameScreen, Button?> target, Enums.DAILY_DUNGEON_MODE then)
     {
         string? id = null;
         new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
@@ -90,6 +102,7 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
         var driver = new GameObject("Driver").AddComponent<Driver>();
         GameObject.DontDestroyOnLoad(driver.GameObject);
         driver.input = input;
+        driver.target = target;
         var shot = Path.Combine(dir, "dungeon.png");
         var code = new RaylibHost(new HostOptions { Frames = 700, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
         Assert.Equal(0, code);
@@ -97,7 +110,7 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
         Assert.True(driver.rewardsShown > 0, "the reward row stayed empty");
         Assert.True(driver.nextShown);
         Assert.Equal(1, CoreLocator.userPrefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_EASY].playCount);
-        Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_NORMAL, CoreLocator.gameData.dailyDungeonMode);
+        Assert.Equal(then, CoreLocator.gameData.dailyDungeonMode);
         Assert.NotSame(driver.firstLevel, driver.lastLevel);
         Assert.False(driver.lastLevel!.isGameOver);
     }

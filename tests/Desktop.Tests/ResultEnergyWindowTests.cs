@@ -85,8 +85,12 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
                 if (withItem)
                     p.Inventory["item003"] = 1;
             });
+            // The saved state outlives a window test: today's purchases and the items start from none.
             prefs.playerData.energy = 0;
             prefs.playerData.gem = 500;
+            prefs.playerData.gemEnergyToday = 0;
+            prefs.playerData.freeEnergyToday = 0;
+            prefs.inventroyData.items.Remove("item003");
             if (withItem)
                 prefs.inventroyData.items["item003"] = new Tarnwell.Wyrmhold.GameData.Item { count = 1, type = Enums.MATERIAL_TYPE.ENERGY_ITEM };
             CoreLocator.gameData.stageEnergy = 5;
