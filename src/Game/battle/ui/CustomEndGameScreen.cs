@@ -340,6 +340,8 @@ public class CustomEndGameScreen : Behaviour
 
     private void Send(Base command)
     {
+        // A retry or next after the result's own answer waits for its own command, not the answer before it.
+        haveServerResponse = false;
         api = command;
         noAPiCall = false;
         command.Request();

@@ -45,6 +45,7 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
     public Action? OnNotEnoughtGemPopup;
     private bool listening;
     private bool battleButtons;
+    private bool leaving;
     private bool waitingForServer;
 
     private static PlayerData Player => Core.userPrefs.playerData;
@@ -140,7 +141,7 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
             case "ok":
             case "quit":
                 GameplayUISoundHandler.GetInstance()?.Play(AudioId.SoundFX.CLICK);
-                DestroyPopup();
+                ShowOut();
                 break;
         }
     }
@@ -240,6 +241,26 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
             DestroyPopup();
         else
             Dismiss(Enums.PopupActionType.TERMINATE);
+    }
+
+    /// <summary>The battle's way out: the popup's out clip in real time, then the close.</summary>
+    public void ShowOut()
+    {
+        if (leaving || IsDestroyed)
+            return;
+        leaving = true;
+        StartRoutine(Leave());
+    }
+
+    private System.Collections.IEnumerator Leave()
+    {
+        var player = GameObject.GetComponent<Engine.Animation.ClipPlayer>();
+        if (player?.GetClip(UIPopupController.OutClip) is { } clip)
+        {
+            player.Play(clip.Name);
+            yield return new Engine.Loop.WaitForRealSeconds(clip.Length);
+        }
+        DestroyPopup();
     }
 
     /// <summary>The battle's close: the caller's callback, then the popup with its overlay.</summary>

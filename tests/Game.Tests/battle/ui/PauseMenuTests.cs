@@ -127,8 +127,11 @@ public sealed class PauseMenuTests : IDisposable
         refill!.buyButton!.Press();
         Assert.True(menu.notEnoughGemObject!.ActiveSelf);
         Assert.False(refill.IsDestroyed);
+        // Close plays the popup out in real time before it goes.
         refill.quitButton!.Press();
         fixture.Battle.Game.Frame();
+        Assert.False(refill.IsDestroyed);
+        fixture.Battle.Game.Frames(30);
         Assert.True(refill.IsDestroyed);
         Assert.True(menu.yesButton.Interactable);
     }

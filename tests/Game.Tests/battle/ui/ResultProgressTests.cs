@@ -207,6 +207,8 @@ public sealed class ResultProgressTests : IDisposable
         Assert.NotNull(refill);
         Assert.False(screen.loseRetryButton.Interactable);
         refill!.quitButton!.Press();
+        fixture.Battle.Game.Frames(30);
+        Assert.True(refill.IsDestroyed);
         Assert.True(screen.loseRetryButton.Interactable);
         // The next shortage makes a fresh popup.
         screen.Retry();
@@ -230,6 +232,29 @@ public sealed class ResultProgressTests : IDisposable
         Assert.Single(Engine.Objects.GameObject.FindObjectsByType<GameplayPopup>());
         // The same command goes again and the buttons still wait for its answer.
         Assert.Same(sent, screen.api);
+        Assert.False(screen.PassAnswerGuard());
+    }
+
+    [Fact]
+    public void An_endless_result_prices_retry_at_an_orb_and_the_retry_waits_for_its_own_answer()
+    {
+        var screen = Build();
+        ToGame.playMode = Enums.PLAY_MODE.ENDLESS;
+        Prefs.playerData.orbCount = 0;
+        // An endless battle always ends on the win panel, and its kills go to the server.
+        screen.Defeat();
+        Assert.True(screen.uiWinObj!.ActiveSelf);
+        Assert.IsType<Tarnwell.Wyrmhold.API.EndlessKillAmount>(screen.api);
+        fixture.Battle.Game.Frames(200);
+        Assert.Equal("1", screen.winRetryEnergyText!.text);
+        Assert.False(screen.canShowNextButton);
+        screen.haveServerResponse = true;
+        screen.Retry();
+        Assert.True(screen.notEnoughOrbObject!.ActiveSelf);
+        screen.OKPressed();
+        Prefs.playerData.orbCount = 1;
+        screen.Retry();
+        Assert.IsType<Tarnwell.Wyrmhold.API.Endless>(screen.api);
         Assert.False(screen.PassAnswerGuard());
     }
 }
