@@ -75,29 +75,12 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
             item.playCount = 0;
         Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_EASY, CoreLocator.gameData.dailyDungeonMode);
         Tarnwell.Wyrmhold.UI.MenuScene.Register();
-        await using var server = Wyrmhold.Desktop.LocalServer.Connect(null);
-        Assert.NotNull(server);
-        try
-        {
-            Play(target, then);
-        }
-        finally
-        {
-            CoreLocator.config!.apiPath = CoreLocator.config.asiaApiPath = string.Empty;
-        }
+        await using var server = ConnectWithAccount();
+        Play(target, then);
     }
 
     private void Play(Func<CustomEndGameScreen, Button?> target, Enums.DAILY_DUNGEON_MODE then)
     {
-        string? id = null;
-        new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
-        for (var i = 0; i < 3000 && id == null; i++)
-        {
-            World.Current.RunFrame(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.NotNull(id);
-        CoreLocator.userPrefs.userData.ID = id!;
         var input = new TestInputSource();
         var driver = new GameObject("Driver").AddComponent<Driver>();
         GameObject.DontDestroyOnLoad(driver.GameObject);

@@ -20,17 +20,17 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
         public readonly List<Func<Button?>> clicks = new();
         public Action<int>? afterClick;
         private int frame;
-        private const int Start = 200;
+        private const int FirstClick = 200;
 
         protected override void Update()
         {
             frame++;
             if (frame == 120)
                 LevelManager.instance?.ChangeLevelState(LevelState.Lose);
-            if (frame < Start)
+            if (frame < FirstClick)
                 return;
-            var step = (frame - Start) / 40;
-            var at = (frame - Start) % 40;
+            var step = (frame - FirstClick) / 40;
+            var at = (frame - FirstClick) % 40;
             if (at == 0 && step > 0 && step <= clicks.Count)
                 afterClick?.Invoke(step - 1);
             if (step >= clicks.Count)
@@ -62,74 +62,57 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
     private async Task Play(bool withItem, Func<Button?> popupButton, string[] expected)
     {
         LaunchStage("1-1-2", roulette: false);
-        await using var server = Wyrmhold.Desktop.LocalServer.Connect(null);
-        Assert.NotNull(server);
-        try
+        await using var server = ConnectWithAccount();
+        var prefs = CoreLocator.userPrefs;
+        // The server's player has no energy left, gems to buy some, and maybe one energy item.
+        server.Host.Store.Change(server.Id, p =>
         {
-            string? id = null;
-            new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
-            for (var i = 0; i < 3000 && id == null; i++)
-            {
-                World.Current.RunFrame(1f / 60f);
-                Thread.Sleep(1);
-            }
-            Assert.NotNull(id);
-            var prefs = CoreLocator.userPrefs;
-            prefs.userData.ID = id!;
-            // The server's player has no energy left, gems to buy some, and maybe one energy item.
-            server!.Store.Change(id!, p =>
-            {
-                p.Energy = 0;
-                p.EnergyTS = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-                p.Gem = 500;
-                if (withItem)
-                    p.Inventory["item003"] = 1;
-            });
-            // The saved state outlives a window test: today's purchases and the items start from none.
-            prefs.playerData.energy = 0;
-            prefs.playerData.gem = 500;
-            prefs.playerData.gemEnergyToday = 0;
-            prefs.playerData.freeEnergyToday = 0;
-            prefs.inventroyData.items.Remove("item003");
+            p.Energy = 0;
+            p.EnergyTS = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            p.Gem = 500;
             if (withItem)
-                prefs.inventroyData.items["item003"] = new Tarnwell.Wyrmhold.GameData.Item { count = 1, type = Enums.MATERIAL_TYPE.ENERGY_ITEM };
-            CoreLocator.gameData.stageEnergy = 5;
+                p.Inventory["item003"] = 1;
+        });
+        // The saved state outlives a window test: today's purchases and the items start from none.
+        prefs.playerData.energy = 0;
+        prefs.playerData.gem = 500;
+        prefs.playerData.gemEnergyToday = 0;
+        prefs.playerData.freeEnergyToday = 0;
+        prefs.inventroyData.items.Remove("item003");
+        if (withItem)
+            prefs.inventroyData.items["item003"] = new Tarnwell.Wyrmhold.GameData.Item { count = 1, type = Enums.MATERIAL_TYPE.ENERGY_ITEM };
+        CoreLocator.gameData.stageEnergy = 5;
 
-            var input = new TestInputSource();
-            var driver = new GameObject("Driver").AddComponent<Driver>();
-            GameObject.DontDestroyOnLoad(driver.GameObject);
-            driver.input = input;
-            var seen = new List<string>();
-            driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
-            driver.clicks.Add(popupButton);
-            // With the energy the retry asks the server to open the stage, and restarts on its yes.
-            driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
-            var lost = default(LevelManager);
-            driver.afterClick = step =>
-            {
-                var item = Find<UIPopup_NoEnergyGame>();
-                var refill = Find<UIPopup_Energy>();
-                lost ??= LevelManager.instance;
-                if (step == 2)
-                {
-                    var level = LevelManager.instance;
-                    seen.Add(level != null && level != lost && !level.isGameOver && CustomEndGameScreen.instance?.uiLoseObj?.ActiveSelf == false
-                        ? "a fresh battle" : $"still the lost battle, energy {prefs.playerData.energy}");
-                    return;
-                }
-                seen.Add(step == 0
-                    ? $"popup {(item ?? (UIPopup?)refill)?.GetType().Name} {item?.itemId}"
-                    : $"energy {prefs.playerData.energy}, popups {(item != null || refill != null ? "open" : "gone")}, "
-                      + $"retry {(CustomEndGameScreen.instance?.loseRetryButton?.Interactable == true ? "live" : "locked")}");
-            };
-            var shot = Path.Combine(dir, "energy.png");
-            var code = new RaylibHost(new HostOptions { Frames = 340, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
-            Assert.Equal(0, code);
-            Assert.Equal(expected, seen);
-        }
-        finally
+        var input = new TestInputSource();
+        var driver = new GameObject("Driver").AddComponent<Driver>();
+        GameObject.DontDestroyOnLoad(driver.GameObject);
+        driver.input = input;
+        var seen = new List<string>();
+        driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
+        driver.clicks.Add(popupButton);
+        // With the energy the retry asks the server to open the stage, and restarts on its yes.
+        driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
+        var lost = default(LevelManager);
+        driver.afterClick = step =>
         {
-            CoreLocator.config!.apiPath = CoreLocator.config.asiaApiPath = string.Empty;
-        }
+            var item = Find<UIPopup_NoEnergyGame>();
+            var refill = Find<UIPopup_Energy>();
+            lost ??= LevelManager.instance;
+            if (step == 2)
+            {
+                var level = LevelManager.instance;
+                seen.Add(level != null && level != lost && !level.isGameOver && CustomEndGameScreen.instance?.uiLoseObj?.ActiveSelf == false
+                    ? "a fresh battle" : $"still the lost battle, energy {prefs.playerData.energy}");
+                return;
+            }
+            seen.Add(step == 0
+                ? $"popup {(item ?? (UIPopup?)refill)?.GetType().Name} {item?.itemId}"
+                : $"energy {prefs.playerData.energy}, popups {(item != null || refill != null ? "open" : "gone")}, "
+                  + $"retry {(CustomEndGameScreen.instance?.loseRetryButton?.Interactable == true ? "live" : "locked")}");
+        };
+        var shot = Path.Combine(dir, "energy.png");
+        var code = new RaylibHost(new HostOptions { Frames = 340, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        Assert.Equal(0, code);
+        Assert.Equal(expected, seen);
     }
 }
