@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Objects;
 using Engine.Platform;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.API;
@@ -48,7 +49,7 @@ public static class TutorialMilestones
 
     /// <summary>
     /// A win (or skip) of an EASY stage of book 1 chapter 1: its milestone once per player, the welcome chest on the
-    /// first third-stage win, and while the guided start runs the header refreshed.
+    /// first third-stage win, and while the guided start runs the header and the hub's quest marker refreshed.
     /// </summary>
     public static void StageCleared(int book, int chapter, int stage, bool skipped)
     {
@@ -61,8 +62,11 @@ public static class TutorialMilestones
             if (stage == 3 && !skipped)
                 RequestWelcomeChest();
         }
-        if (!player.isTutorial)
-            CoreLocator.events.OnPlayerUpdated.Invoke(player, false);
+        if (player.isTutorial)
+            return;
+        CoreLocator.events.OnPlayerUpdated.Invoke(player, false);
+        if (CoreLocator.GetBeforeFragment() is UIFragment_Main main && main.Exists())
+            main.SetMainQuestActive();
     }
 
     public static void RequestWelcomeChest()
