@@ -59,6 +59,9 @@ public abstract class BattleWindowTest : IDisposable
 
     protected static AccountServer ConnectWithAccount()
     {
+        // An address another test left behind points at a server that has gone.
+        var config = Tarnwell.Wyrmhold.UI.Core.config!;
+        config.apiPath = config.asiaApiPath = string.Empty;
         var host = Wyrmhold.Desktop.LocalServer.Connect(null);
         Assert.NotNull(host);
         string? id = null;
