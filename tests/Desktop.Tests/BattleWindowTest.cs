@@ -51,8 +51,10 @@ public abstract class BattleWindowTest : IDisposable
 
         public async ValueTask DisposeAsync()
         {
+            // The account lived on this server only: later tests start without it.
             var config = Tarnwell.Wyrmhold.UI.Core.config!;
             config.apiPath = config.asiaApiPath = string.Empty;
+            Tarnwell.Wyrmhold.UI.Core.userPrefs.userData.ID = string.Empty;
             await host.DisposeAsync();
         }
     }

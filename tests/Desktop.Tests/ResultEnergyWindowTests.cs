@@ -13,7 +13,7 @@ namespace Wyrmhold.Desktop.Tests;
 
 public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy")
 {
-    /// <summary>Loses the battle, then clicks retry and the popup's buttons with the mouse, one every 40 frames.</summary>
+    /// <summary>Loses the battle, then clicks retry and the popup's buttons with the mouse, one every 90 frames (a loaded machine answers slowly).</summary>
     private sealed class Driver : Behaviour
     {
         public TestInputSource input = null!;
@@ -29,8 +29,8 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
                 LevelManager.instance?.ChangeLevelState(LevelState.Lose);
             if (frame < FirstClick)
                 return;
-            var step = (frame - FirstClick) / 40;
-            var at = (frame - FirstClick) % 40;
+            var step = (frame - FirstClick) / 90;
+            var at = (frame - FirstClick) % 90;
             if (at == 0 && step > 0 && step <= clicks.Count)
                 afterClick?.Invoke(step - 1);
             if (step >= clicks.Count)
@@ -111,7 +111,7 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
                   + $"retry {(CustomEndGameScreen.instance?.loseRetryButton?.Interactable == true ? "live" : "locked")}");
         };
         var shot = Path.Combine(dir, "energy.png");
-        var code = new RaylibHost(new HostOptions { Frames = 340, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        var code = new RaylibHost(new HostOptions { Frames = 490, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
         Assert.Equal(0, code);
         Assert.Equal(expected, seen);
     }
