@@ -205,7 +205,8 @@ public class UISystem : UIMono
         if (fragmentParam != null && fragmentParam.paramDict.TryGetValue("tutorial", out var tutorial) && tutorial is true)
             return;
         scene.SetActive(true);
-        if (Camera.Main is { } main)
+        // Until the scenery has stored the hub camera's angles (y 0) the camera keeps the scenery's own view.
+        if (Camera.Main is { } main && uiSceneCameraRot.Y != 0f)
             main.Transform.EulerAngles = new Vector3(9f, uiSceneCameraRot.Y, uiSceneCameraRot.Z);
     }
 
@@ -278,12 +279,19 @@ public class UISystem : UIMono
         }
         fragmentController?.OnButton_Clicked(button);
         popupController?.OnButton_Clicked(button);
+        // The header's energy counter opens the refill popup on every screen it shows over, not only those that ask.
+        if (button.eventName == "energy" && header.Exists() && header!.energyObj != null && button.Transform.IsChildOf(header.energyObj.Transform))
+            UIPopup_Energy.Open();
         Log.Info($"[UIButton]{button.eventName}: {button.eventValue}\n{button.eventMessage}");
     }
 
     public void OnButton_Hold(UIButton button) => fragmentController?.OnButton_Hold(button);
 
-    public void OnButton_FinishAnimation(UIButton button) => fragmentController?.OnButton_FinishAnimation(button);
+    public void OnButton_FinishAnimation(UIButton button)
+    {
+        fragmentController?.OnButton_FinishAnimation(button);
+        Header?.OnButton_FinishAnimation(button);
+    }
 
     public void OnButton_Touch(UIButton button) => fragmentController?.OnButton_Touch(button);
 
