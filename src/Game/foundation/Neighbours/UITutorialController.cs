@@ -84,6 +84,28 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Select3() { }
 
+    /// <summary>The card lesson's cut-out target: the tile the player is guided to.</summary>
+    public Engine.UI.RectTransform? upgradeCardTarget;
+
+    public void Tutorial2UpgradeCard(Engine.UI.RectTransform rect)
+    {
+        isMaskActive = true;
+        upgradeCardTarget = rect;
+    }
+
+    public void Tutorial2UpgradeCardPreview()
+    {
+        isMaskActive = true;
+        isHandActive = true;
+    }
+
+    /// <summary>Points the guide at the way home and moves the lesson on in memory only.</summary>
+    public void Tutorial2FinishUpgrade()
+    {
+        isMaskActive = true;
+        Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_2_REWARD_GOT;
+    }
+
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }
 
