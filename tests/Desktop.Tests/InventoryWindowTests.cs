@@ -60,19 +60,26 @@ public sealed class InventoryWindowTests() : MenuWindowTest("inventory")
         script.Steps.Add(("refill drawn", script.After(10), () => script.Shot("3-refill")));
         script.Steps.Add(("end", () => true, () => { }));
 
-        await using (var server = Wyrmhold.Desktop.LocalServer.Connect(null))
+        try
         {
-            Assert.NotNull(server);
-            Assert.Equal(0, script.Run());
-            Assert.Empty(script.Steps.Select(s => s.Name));
-            // The header shows what the server's reply left: the item's energy on top of the saved twelve.
-            var player = UICore.userPrefs.playerData;
-            Assert.Equal(12, energyBefore);
-            Assert.Equal(player.energy, energyAfter);
-            var record = server!.Store.FindById(UICore.userPrefs.userData.ID)!;
-            Assert.Equal(player.energy, record.Energy);
-            Assert.Equal(1, record.Inventory["item003"]);
-            Assert.Equal(1, UICore.userPrefs.inventroyData.GetMaterialCount("item003", string.Empty));
+            await using (var server = WindowScript.ConnectLocalServer())
+            {
+                Assert.NotNull(server);
+                Assert.Equal(0, script.Run());
+                Assert.Empty(script.Steps.Select(s => s.Name));
+                // The header shows what the server's reply left: the item's energy on top of the saved twelve.
+                var player = UICore.userPrefs.playerData;
+                Assert.Equal(12, energyBefore);
+                Assert.Equal(player.energy, energyAfter);
+                var record = server!.Store.FindById(UICore.userPrefs.userData.ID)!;
+                Assert.Equal(player.energy, record.Energy);
+                Assert.Equal(1, record.Inventory["item003"]);
+                Assert.Equal(1, UICore.userPrefs.inventroyData.GetMaterialCount("item003", string.Empty));
+            }
+        }
+        finally
+        {
+            WindowScript.ForgetServer();
         }
         foreach (var shot in new[] { "1-inventory", "2-used", "3-refill" })
             Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);

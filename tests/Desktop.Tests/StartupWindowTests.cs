@@ -64,8 +64,11 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("after the battle", () => UICore.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, () => { }));
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
-            await using (var server = LocalServer.Connect(null))
+            await using (var server = WindowScript.ConnectLocalServer())
+            {
+                Assert.NotNull(server);
                 Assert.Equal(0, Run(script));
+            }
             Assert.Empty(script.Steps.Select(s => s.Name));
             Assert.Matches(@"^\d+/\d+$", counterSeen);
             Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
@@ -78,7 +81,6 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
 
             // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
-            UICore.config!.apiPath = UICore.config.asiaApiPath = string.Empty;
             World.Boot();
             UICore.ResetPlainMembers();
             GameScenes.RegisterAll();
@@ -101,7 +103,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
-            await using (var server = LocalServer.Connect(null))
+            await using (var server = WindowScript.ConnectLocalServer())
             {
                 Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
                 using var hooks = new HttpClient();
@@ -124,8 +126,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
         finally
         {
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
-            var config = UICore.config!;
-            config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
+            WindowScript.ForgetServer();
             Engine.Platform.Log.MessageLogged -= Keep;
             Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
             if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)

@@ -38,6 +38,20 @@ public sealed class WindowScript : Behaviour
     /// </summary>
     public const int FrameBudget = 15000;
 
+    /// <summary>The game's in-process server for a run; server addresses an earlier test left in the configuration go first.</summary>
+    public static Wyrmhold.GameServer.GameServerHost? ConnectLocalServer()
+    {
+        ForgetServer();
+        return LocalServer.Connect(null);
+    }
+
+    /// <summary>Drops the server addresses from the configuration, which outlives the world between tests.</summary>
+    public static void ForgetServer()
+    {
+        if (Tarnwell.Wyrmhold.UI.Core.config is { } c)
+            c.apiPath = c.asiaApiPath = c.dlcConfigPath = c.asiaDlcConfigPath = c.geoPath = string.Empty;
+    }
+
     /// <summary>Opens the window and runs at most <paramref name="frames"/> frames; the host's exit code.</summary>
     public int Run(int frames = FrameBudget)
     {
