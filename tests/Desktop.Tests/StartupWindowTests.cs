@@ -40,6 +40,11 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 log.Add(level + " " + line);
         }
         Engine.Platform.Log.MessageLogged += Keep;
+        string LogTail()
+        {
+            lock (log)
+                return "\n" + string.Join("\n", log.TakeLast(40));
+        }
         try
         {
             World.Boot();
@@ -69,7 +74,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 Assert.NotNull(server);
                 Assert.Equal(0, Run(script));
             }
-            Assert.Empty(script.Steps.Select(s => s.Name));
+            Assert.True(script.Steps.Count == 0, script.Stopped + LogTail());
             Assert.Matches(@"^\d+/\d+$", counterSeen);
             Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
             Assert.Equal(DateTime.Now.Year - 20, UICore.userPrefs.playerData.birthYear);
@@ -111,7 +116,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
                 Assert.Equal(0, Run(second));
             }
-            Assert.Empty(second.Steps.Select(s => s.Name));
+            Assert.True(second.Steps.Count == 0, second.Stopped + LogTail());
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
             Assert.Equal(3, UICore.userPrefs.playerData.avatarIconIndex);
             Assert.All(written, p => Assert.Equal(p.Value, File.GetLastWriteTimeUtc(p.Key)));
@@ -127,6 +132,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
         {
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
             WindowScript.ForgetServer();
+            // The tables were rebuilt from packs in this test's data folder, which goes: later tests read the built-in ones.
+            TableResources.Clear();
             Engine.Platform.Log.MessageLogged -= Keep;
             Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
             if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)

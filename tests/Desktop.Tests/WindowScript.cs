@@ -22,6 +22,13 @@ public sealed class WindowScript : Behaviour
     private float tapX;
     private float tapY;
     private int frame;
+    private readonly System.Diagnostics.Stopwatch clock = new();
+
+    /// <summary>Wall time after which a run that has not finished its steps gives up.</summary>
+    public const double MaxSeconds = 150;
+
+    /// <summary>Where a run stopped: the first step not done, or none.</summary>
+    public string Stopped => Steps.Count == 0 ? "" : $"stopped at \"{Steps[0].Name}\" after {string.Join(", ", Done)}";
 
     /// <summary>A script object that lives across scene loads, saving its screenshots in <paramref name="shots"/>.</summary>
     public static WindowScript Start(string shots)
@@ -63,7 +70,16 @@ public sealed class WindowScript : Behaviour
     protected override void LateUpdate()
     {
         frame++;
-        if (frame == 1) Input.SetSource(Mouse);
+        if (frame == 1)
+        {
+            Input.SetSource(Mouse);
+            clock.Start();
+        }
+        if (clock.Elapsed.TotalSeconds > MaxSeconds)
+        {
+            Host?.RequestQuit();
+            return;
+        }
         if (tapFrame >= 0)
         {
             var k = frame - tapFrame;
