@@ -74,6 +74,8 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
         prefs.playerData.isTutorial = true;
         prefs.playerData.playerName = "Tester";
+        // Today's calendar would open over the hub and dim the scenery the pixels are read from.
+        prefs.playerData.isGetTodayLoginBonus = true;
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
         Dev.bounceEnabled = false;
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
