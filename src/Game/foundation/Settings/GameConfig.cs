@@ -21,6 +21,9 @@ public class GameConfig : SettingsAsset
     public int defaultLocaleId;
     public int versionNumber;
 
+    /// <summary>The privacy-policy page the settings popup opens; only an https address is opened.</summary>
+    public string privacyPolicyUrl = string.Empty;
+
     public int rerollMax => 50;
 
     /// <summary>The language with that id in the loaded configuration; its first language when none has it.</summary>

@@ -132,7 +132,7 @@ public static class StartupTemplates
         typed.RectTransform.Stretch().OffsetMin = new Vector2(12, 0);
         var hint = MenuWidgets.Label("Placeholder", fieldRt, string.Empty, 22, TextAnchor.MiddleLeft);
         hint.useTranslation = true;
-        hint.translationId = "u634";
+        hint.translationId = "u637";
         hint.Color = new Color(0.45f, 0.45f, 0.5f, 1f);
         hint.RectTransform.Stretch().OffsetMin = new Vector2(12, 0);
         field.TextComponent = typed;

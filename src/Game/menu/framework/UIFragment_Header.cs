@@ -145,6 +145,13 @@ public class UIFragment_Header : UIMono
         Canvas.ForceUpdateCanvases();
     }
 
+    /// <summary>The bar's own button: on the hub its corner button opens the settings.</summary>
+    public void OnButton_FinishAnimation(UIButton button)
+    {
+        if (ReferenceEquals(button, btnHome) && button.eventName == "setting")
+            UIPopup_Setting.Show();
+    }
+
     private void SetHome(Sprite? sprite, string eventName)
     {
         if (homeImage != null && sprite != null)

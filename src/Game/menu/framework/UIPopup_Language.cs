@@ -1,0 +1,47 @@
+using Engine.UI;
+
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>
+/// The language choice: one button per locale id 1 to 13. Choosing one, even the one in use, reloads the texts,
+/// closes the settings and opens the hub anew so that every screen is built in that language.
+/// </summary>
+public class UIPopup_Language : SettingSubPopup
+{
+    /// <summary>Above this id the current language is out of the first view, so the list opens at its end.</summary>
+    public const int ScrollFromLocaleId = 9;
+
+    public List<LanguageButton> languageButtons = new();
+    public int currentLang;
+    public ScrollRect? buttonScrollRect;
+
+    public override void Setup(UIPopup? settingPopup, Action? removeSettingAction)
+    {
+        base.Setup(settingPopup, removeSettingAction);
+        currentLang = Core.userPrefs.gameSetting.localeId;
+        if (currentLang > ScrollFromLocaleId && buttonScrollRect != null)
+        {
+            Canvas.ForceUpdateCanvases();
+            buttonScrollRect.VerticalNormalizedPosition = 0f;
+        }
+        if (currentLang >= 1 && currentLang <= languageButtons.Count && languageButtons[currentLang - 1].buttonImage is { } image)
+            image.Sprite = Core.assets?.languageSelectedSprite;
+    }
+
+    public override void OnButton_Clicked(UIButton button, string eventName, int eventValue)
+    {
+        base.OnButton_Clicked(button, eventName, eventValue);
+        if (eventName == "language")
+            ChooseLanguage(eventValue);
+    }
+
+    public void ChooseLanguage(int localeId)
+    {
+        currentLang = localeId;
+        Core.userPrefs.gameSetting.localeId = localeId;
+        Translate.ChangeLanguage();
+        Dismiss(Enums.PopupActionType.TERMINATE);
+        Core.events.OnLanguageChanged.Invoke();
+        Core.ui?.fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.MAIN));
+    }
+}

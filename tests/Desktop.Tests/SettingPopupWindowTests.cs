@@ -1,0 +1,117 @@
+using Engine.Input;
+using Engine.Objects;
+using Engine.RaylibBackend;
+using Engine.Scenes;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
+{
+    /// <summary>Taps through the hub's header into the settings and the login bonus, noting what each tap did.</summary>
+    private sealed class Probe : Behaviour
+    {
+        public TestInputSource Mouse = null!;
+        public bool SettingsOpen, SoundOff, LanguageOpen, SettingsHidden, SettingsBack, LoginBonusOpen, TodayStamped;
+        public string? SoundText, CoinsBefore, CoinsAfter;
+        private int frame;
+
+        protected override void LateUpdate()
+        {
+            frame++;
+            if (frame == 1) Input.SetSource(Mouse);
+            var ui = UICore.ui;
+            var popups = ui?.popupController;
+            if (ui?.Header is not { } header || popups == null) return;
+            Tap("Btn_home", 40);
+            if (frame == 80) SettingsOpen = popups.currentPopupFlow?.popup is UIPopup_Setting;
+            Tap("Btn_sound", 82);
+            if (frame == 110 && UIPopup_Setting.Open() is { } settings)
+            {
+                SoundOff = !UICore.userPrefs.gameSetting.sound;
+                SoundText = settings.soundSettingButton?.buttonText?.text;
+            }
+            Tap("Btn_language", 112);
+            if (frame == 160)
+            {
+                LanguageOpen = popups.currentPopupFlow?.popup is UIPopup_Language;
+                SettingsHidden = UIPopup_Setting.Open() is { } s && !s.GameObject.ActiveSelf;
+            }
+            Tap("Btn_back", 162);
+            if (frame == 200) SettingsBack = popups.currentPopupFlow?.popup is UIPopup_Setting { GameObject.ActiveSelf: true };
+            if (frame == 202) popups.CloseAllPopup();
+            if (frame == 240)
+            {
+                CoinsBefore = header.coinText?.text;
+                UIPopup_LoginBonus.Show(false, null);
+            }
+            if (frame == 280) LoginBonusOpen = popups.currentPopupFlow?.popup is UIPopup_LoginBonus;
+            Tap("Btn_claim", 282);
+            if (frame == 420 && popups.currentPopupFlow?.popup is UIPopup_LoginBonus bonus)
+            {
+                TodayStamped = bonus.loginBonusItems[0].tickObj!.ActiveSelf;
+                CoinsAfter = header.coinText?.text;
+            }
+        }
+
+        private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
+    }
+
+    [WindowFact]
+    public void The_header_opens_the_settings_sound_turns_off_the_language_popup_goes_back_and_the_login_bonus_claim_pays_on_the_header()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        Engine.Loop.World.Boot();
+        GameScenes.RegisterAll();
+        var prefs = UICore.userPrefs;
+        prefs.userData.ID = "settings-window";
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        prefs.playerData.isTutorial = false;
+        prefs.playerData.coin = 1000;
+        prefs.playerData.isGetTodayLoginBonus = false;
+        prefs.playerData.currentLoginBonusIndex = 0;
+        prefs.gameSetting.sound = true;
+        prefs.Save();
+        using var server = new ServerScope();
+        UISystem.keepShownAtTutorialStart = true;
+        UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
+        Dev.bounceEnabled = false;
+        Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
+        var probe = new GameObject("Probe").AddComponent<Probe>();
+        GameObject.DontDestroyOnLoad(probe.GameObject);
+        probe.Mouse = new TestInputSource();
+        var shot = Path.Combine(dir, "loginbonus.png");
+
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 421, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+
+        Assert.True(probe.SettingsOpen, "the header's setting button opens the settings");
+        Assert.True(probe.SoundOff);
+        Assert.Equal(Translate.T("u038"), probe.SoundText);
+        Assert.True(probe.LanguageOpen);
+        Assert.True(probe.SettingsHidden, "the settings hide under the language popup");
+        Assert.True(probe.SettingsBack, "back brings the settings back");
+        Assert.True(probe.LoginBonusOpen);
+        Assert.True(probe.TodayStamped, "the claimed day is stamped");
+        Assert.Equal("1000", probe.CoinsBefore);
+        Assert.Equal("1600", probe.CoinsAfter);
+        Assert.True(Screenshot.Load(shot).CountDiffering(new Raylib_cs.Color(0, 0, 0, 255), 0.1f, 0.2f, 0.9f, 0.8f) > 1000);
+    }
+
+    /// <summary>The in-process server for the run, stopped with the test.</summary>
+    private sealed class ServerScope : IDisposable
+    {
+        private readonly IAsyncDisposable? server = LocalServer.Connect(null);
+
+        public void Dispose()
+        {
+            server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            UICore.config!.apiPath = string.Empty;
+            UICore.config!.asiaApiPath = string.Empty;
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        }
+    }
+}
