@@ -102,6 +102,23 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         return host.Run();
     }
 
+    /// <summary>Runs the script against a local server, then forgets it and the demo player so later tests start from their own.</summary>
+    private static async Task RunWithServer(Script script, int frames)
+    {
+        try
+        {
+            await using (LocalServer.Connect(null))
+                Assert.Equal(0, Run(script, frames));
+        }
+        finally
+        {
+            // The server is gone: no later test may send to its address.
+            if (UICore.config != null)
+                UICore.config.apiPath = UICore.config.asiaApiPath = string.Empty;
+            UICore.ResetPlainMembers();
+        }
+    }
+
     private static Raylib_cs.Color Pixel(Screenshot image, Engine.Rect rect, float fx, float fy)
         => image.At((int)(rect.XMin + rect.Width * fx), image.Height - 1 - (int)(rect.YMin + rect.Height * fy));
 
@@ -121,8 +138,7 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         }));
         var topHasBadge = true;
         script.Steps.Add(("shot", script.After(3), () => topHasBadge = Tile("c005-C").levelupObj!.ActiveSelf));
-        await using (LocalServer.Connect(null))
-            Assert.Equal(0, Run(script, 600));
+        await RunWithServer(script, 600);
         Assert.Empty(script.Steps);
         var image = Screenshot.Load(Path.Combine(dir, "grid.png"));
         // The frame edge takes the grade's colour: four grades, four different colours.
@@ -162,7 +178,12 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         }));
         script.Steps.Add(("levelled drawn", script.After(10), () => script.Shot("levelled")));
         script.Steps.Add(("back", script.After(3), () => script.Tap("Btn_back")));
-        script.Steps.Add(("grid again", () => Screen() is { cardPreviewFragment: null } s && s.mainContainerObj!.ActiveSelf, () => { }));
+        int savedLevel = 0, tabAfter = -1;
+        script.Steps.Add(("grid again", () => Screen() is { cardPreviewFragment: null } s && s.mainContainerObj!.ActiveSelf, () =>
+        {
+            savedLevel = UICore.userPrefs.cardData.FindCardById("c005", "B")!.lv;
+            tabAfter = Screen()!.currentTabIndex;
+        }));
         var log = new List<string>();
         void Keep(Engine.Platform.LogLevel level, string line)
         {
@@ -172,8 +193,7 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         Engine.Platform.Log.MessageLogged += Keep;
         try
         {
-            await using (LocalServer.Connect(null))
-                Assert.Equal(0, Run(script, 1500));
+            await RunWithServer(script, 1500);
         }
         finally
         {
@@ -185,8 +205,8 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         Assert.Equal("c012-B", nextCard);
         Assert.Equal("10", levelAfter);
         Assert.Equal(Translate.T(UIFragment_CardPreview.StarUpTitle), titleAfter);
-        Assert.Equal(10, UICore.userPrefs.cardData.FindCardById("c005", "B")!.lv);
-        Assert.Equal(0, Screen()!.currentTabIndex);
+        Assert.Equal(10, savedLevel);
+        Assert.Equal(0, tabAfter);
         Assert.True(Screenshot.Load(Path.Combine(dir, "panel.png")).DistinctColours() > 20);
     }
 }

@@ -201,7 +201,7 @@ public sealed class CardPreviewTests : IDisposable
         Assert.Equal(9, CardScreenFixture.Cards.FindCardById("c005", "B")!.lv);
         Assert.Equal(7, CoreLocator.userPrefs.inventroyData.GetMaterialCount("item101", ""));
         Assert.Equal(0, Quest);
-        Assert.NotEmpty(fx.Pipe.Popups.Errors);
+        Assert.Contains(T("u326"), fx.Pipe.Popups.Errors);
     }
 
     [Fact]

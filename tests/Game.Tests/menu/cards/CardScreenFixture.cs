@@ -14,10 +14,22 @@ namespace Wyrmhold.Game.Tests.menu.cards;
 internal sealed class CardScreenFixture : IDisposable
 {
     public readonly PipelineFixture Pipe = new();
+    private readonly List<string> logs = new();
+
+    private void Keep(Engine.Platform.LogLevel level, string line)
+    {
+        lock (logs)
+            logs.Add(line);
+    }
 
     public CardScreenFixture()
     {
+        Engine.Platform.Log.MessageLogged += Keep;
         UISystem.keepShownAtTutorialStart = true;
+        // The menu fixture's test screen may still stand in for the card screen from an earlier test.
+        MenuTemplates.Register();
+        var screen = Engine.Assets.Templates.Get(CardCollectionTemplates.ScreenPath);
+        CoreLocator.corePrefab!.fragmentSettings.RemoveAll(s => s.fragmentID == Enums.FragmentID.CARD && s.fragmentPrefab != screen);
         var prefs = CoreLocator.userPrefs;
         prefs.cardData.Cards.Clear();
         prefs.inventroyData.items.Clear();
@@ -60,7 +72,8 @@ internal sealed class CardScreenFixture : IDisposable
         CoreLocator.ui!.SwitchFragment(Enums.FragmentID.CARD);
         UIFragment_Card? screen = null;
         Assert.True(Pipe.Until(() => (screen = CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment as UIFragment_Card) != null
-            && !CoreLocator.ui.fragmentController.isProcessing), "the card screen did not open");
+            && !CoreLocator.ui.fragmentController.isProcessing), "the card screen did not open; the screen is "
+            + CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment?.GetType().Name + "\n" + string.Join("\n", logs.TakeLast(15)));
         Assert.True(Pipe.Settle());
         return screen!;
     }
@@ -78,6 +91,7 @@ internal sealed class CardScreenFixture : IDisposable
 
     public void Dispose()
     {
+        Engine.Platform.Log.MessageLogged -= Keep;
         UISystem.keepShownAtTutorialStart = false;
         Pipe.Dispose();
     }
