@@ -50,10 +50,7 @@ public sealed class CardCollectionTests : IDisposable
         var record = fx.Pipe.Server.Store.FindById(CoreLocator.userPrefs.userData.ID)!;
         Assert.All(record.Cards, c => Assert.False(c.IsNew));
 
-        CoreLocator.ui!.SwitchFragment(Enums.FragmentID.BOOK);
-        Assert.True(fx.Pipe.Until(() => CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment is UIFragment_NewBook
-            && !CoreLocator.ui.fragmentController.isProcessing));
-        var again = fx.Reopen();
+        var again = fx.Reopen(screen);
         Assert.False(again.allCards.Find(t => t.cid == "c005")!.newObj!.ActiveSelf);
     }
 

@@ -63,16 +63,16 @@ internal sealed class CardScreenFixture : IDisposable
         prefs.userData.ID = id;
         MenuScene.BuildRoot(false);
         Pipe.World.Frame();
-        return Reopen();
+        return Reopen(null);
     }
 
-    /// <summary>Opens the card screen (again) and steps until it is current and the requests are answered.</summary>
-    public UIFragment_Card Reopen()
+    /// <summary>Opens the card screen (a new one after <paramref name="before"/>) and steps until it is current and the requests are answered.</summary>
+    public UIFragment_Card Reopen(UIFragment_Card? before = null)
     {
         CoreLocator.ui!.SwitchFragment(Enums.FragmentID.CARD);
         UIFragment_Card? screen = null;
         Assert.True(Pipe.Until(() => (screen = CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment as UIFragment_Card) != null
-            && !CoreLocator.ui.fragmentController.isProcessing), "the card screen did not open; the screen is "
+            && screen != before && !CoreLocator.ui.fragmentController.isProcessing, 15), "the card screen did not open; the screen is "
             + CoreLocator.ui.fragmentController!.GetCurrentFragementFlow()?.fragment?.GetType().Name + "\n" + string.Join("\n", logs.TakeLast(15)));
         Assert.True(Pipe.Settle());
         return screen!;
