@@ -1,8 +1,5 @@
-using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
-using Engine.RaylibBackend;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Tarnwell.Wyrmhold;
@@ -14,67 +11,11 @@ namespace Wyrmhold.Desktop.Tests;
 /// <summary>The card screen in the window, on the demo collection the local server adopts, driven through the event system.</summary>
 public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
 {
-    /// <summary>Steps that each wait for their condition, then act; taps go through the mouse over three frames.</summary>
-    private sealed class Script : Behaviour
-    {
-        public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
-        public TestInputSource Mouse = new();
-        public RaylibHost? Host;
-        public string Shots = string.Empty;
-        private int tapFrame = -1;
-        private float tapX, tapY;
-        private int frame;
-
-        protected override void LateUpdate()
-        {
-            frame++;
-            if (frame == 1) Input.SetSource(Mouse);
-            if (tapFrame >= 0)
-            {
-                var k = frame - tapFrame;
-                Mouse.MoveMouse(tapX, tapY);
-                if (k == 1) Mouse.Press();
-                if (k == 3) Mouse.Release();
-                if (k < 5) return;
-                tapFrame = -1;
-            }
-            if (Steps.Count == 0)
-            {
-                Host?.RequestQuit();
-                return;
-            }
-            var (_, ready, act) = Steps[0];
-            if (!ready()) return;
-            Steps.RemoveAt(0);
-            act();
-        }
-
-        public void Tap(string objectName)
-        {
-            var c = ((RectTransform)GameObject.Find(objectName)!.Transform).WorldRect.Center;
-            tapX = c.X;
-            tapY = c.Y;
-            tapFrame = frame;
-        }
-
-        public Func<bool> After(int frames)
-        {
-            var left = frames;
-            return () => --left <= 0;
-        }
-
-        public void Shot(string name)
-        {
-            if (World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
-                backend.CapturePath = Path.Combine(Shots, name + ".png");
-        }
-    }
-
     private static UIFragment_Card? Screen() => UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment as UIFragment_Card;
 
     private static UICard Tile(string saveName) => GameObject.Find("Card_" + saveName)!.GetComponent<UICard>()!;
 
-    private Script Open()
+    private WindowScript Open()
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
@@ -89,26 +30,16 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.CARD);
         Dev.bounceEnabled = false;
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
-        var script = new GameObject("Script").AddComponent<Script>();
-        GameObject.DontDestroyOnLoad(script.GameObject);
-        script.Shots = dir;
-        return script;
-    }
-
-    private static int Run(Script script, int frames)
-    {
-        var host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
-        script.Host = host;
-        return host.Run();
+        return WindowScript.Start(dir);
     }
 
     /// <summary>Runs the script against a local server, then forgets it and the demo player so later tests start from their own.</summary>
-    private static async Task RunWithServer(Script script, int frames)
+    private static async Task RunWithServer(WindowScript script, int frames)
     {
         try
         {
             await using (LocalServer.Connect(null))
-                Assert.Equal(0, Run(script, frames));
+                Assert.Equal(0, script.Run(frames));
         }
         finally
         {
