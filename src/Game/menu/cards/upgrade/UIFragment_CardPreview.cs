@@ -322,6 +322,8 @@ public class UIFragment_CardPreview : UIMono
             };
             if (type is Enums.CARD_TYPE.TOWER or Enums.CARD_TYPE.CHARACTER)
                 saImage.Sprite = sa == "Single" ? assets.singleIconSprite : assets.areaIconSprite;
+            // A magic has no target mode: its icon place stays empty rather than a blank tile.
+            saImage.GameObject.SetActive(type is Enums.CARD_TYPE.TOWER or Enums.CARD_TYPE.CHARACTER);
         }
         if (nameGroupRt != null && titleFURT?.rectTransform is { } title)
             LayoutRebuilder.ForceRebuildLayoutImmediate(title);
