@@ -49,6 +49,7 @@ public static class SettingPopupTemplates
         Resources.AddPlaceholderImages("Images/UI/red_", n => Tile(n, new Color(0.75f, 0.24f, 0.22f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/language_selected", n => Tile(n, new Color(0.9f, 0.7f, 0.2f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/disable_upgrade", n => Tile(n, new Color(0.42f, 0.42f, 0.45f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/language_button", n => Tile(n, MenuWidgets.ButtonColor));
     }
 
     /// <summary>A rounded-looking tile: the colour with a darker rim.</summary>
@@ -225,7 +226,12 @@ public static class SettingPopupTemplates
             button.eventValue = id;
             var caption = Caption(button);
             caption.FontSize = caption.englishFontSize = caption.otherLangFontSize = 20;
-            popup.languageButtons.Add(new LanguageButton { buttonImage = button.GameObject.GetComponent<Image>(), buttonText = caption });
+            // The marker sprite replaces this one on the language in use.
+            var image = button.GameObject.GetComponent<Image>()!;
+            image.Sprite = Resources.Load<Sprite>("Images/UI/language_button");
+            image.Type = ImageType.Simple;
+            image.Color = Color.White;
+            popup.languageButtons.Add(new LanguageButton { buttonImage = image, buttonText = caption });
         }
         BackAndQuit(rt);
         return rt.GameObject;
