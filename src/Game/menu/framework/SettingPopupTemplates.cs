@@ -49,7 +49,7 @@ public static class SettingPopupTemplates
         Resources.AddPlaceholderImages("Images/UI/red_", n => Tile(n, new Color(0.75f, 0.24f, 0.22f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/language_selected", n => Tile(n, new Color(0.9f, 0.7f, 0.2f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/disable_upgrade", n => Tile(n, new Color(0.42f, 0.42f, 0.45f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/language_button", n => Tile(n, MenuWidgets.ButtonColor));
+        Resources.AddPlaceholderImages("Images/UI/setting_choice", n => Tile(n, MenuWidgets.ButtonColor));
     }
 
     /// <summary>A rounded-looking tile: the colour with a darker rim.</summary>
@@ -95,6 +95,16 @@ public static class SettingPopupTemplates
     {
         var cross = MenuWidgets.Button("Btn_cancel", parent, "X", "cancel", color: MessagePopupTemplates.BackColor);
         MenuWidgets.Place(cross.RectTransform, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(38, 38));
+    }
+
+    /// <summary>A choice's image: the coloured tile itself, so the popups can light (white) or dim it by its colour.</summary>
+    private static Image ChoiceImage(UIButton button)
+    {
+        var image = button.GameObject.GetComponent<Image>()!;
+        image.Sprite = Resources.Load<Sprite>("Images/UI/setting_choice_tile");
+        image.Type = ImageType.Simple;
+        image.Color = Color.White;
+        return image;
     }
 
     /// <summary>"back" to the settings and "quit" out of them, at the foot of a sub-popup.</summary>
@@ -227,11 +237,7 @@ public static class SettingPopupTemplates
             var caption = Caption(button);
             caption.FontSize = caption.englishFontSize = caption.otherLangFontSize = 20;
             // The marker sprite replaces this one on the language in use.
-            var image = button.GameObject.GetComponent<Image>()!;
-            image.Sprite = Resources.Load<Sprite>("Images/UI/language_button");
-            image.Type = ImageType.Simple;
-            image.Color = Color.White;
-            popup.languageButtons.Add(new LanguageButton { buttonImage = image, buttonText = caption });
+            popup.languageButtons.Add(new LanguageButton { buttonImage = ChoiceImage(button), buttonText = caption });
         }
         BackAndQuit(rt);
         return rt.GameObject;
@@ -284,7 +290,7 @@ public static class SettingPopupTemplates
         {
             var button = TextButton(rt, levels[i], "quality", new Vector2(0.5f, 0.5f), new Vector2(-170 + 170 * i, 20), new Vector2(150, 56), MenuWidgets.ButtonColor);
             button.eventValue = i + 1;
-            popup.qualityButtons.Add(new QualityButton { buttonImage = button.GameObject.GetComponent<Image>(), buttonText = Caption(button) });
+            popup.qualityButtons.Add(new QualityButton { buttonImage = ChoiceImage(button), buttonText = Caption(button) });
         }
         BackAndQuit(rt);
         return rt.GameObject;
@@ -301,7 +307,7 @@ public static class SettingPopupTemplates
         for (var i = 0; i < 2; i++)
         {
             var button = TextButton(rt, texts[i], events[i], new Vector2(0.5f, 0.5f), new Vector2(-95 + 190 * i, 20), new Vector2(170, 56), MenuWidgets.ButtonColor);
-            popup.notificationButtons.Add(new NotificationButton { buttonImage = button.GameObject.GetComponent<Image>(), buttonText = Caption(button) });
+            popup.notificationButtons.Add(new NotificationButton { buttonImage = ChoiceImage(button), buttonText = Caption(button) });
         }
         BackAndQuit(rt);
         return rt.GameObject;
