@@ -1,7 +1,5 @@
-using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.UI;
-using Wyrmhold.Game.Tests.services.server;
 using UICore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.menu.framework;
@@ -9,32 +7,19 @@ namespace Wyrmhold.Game.Tests.menu.framework;
 /// <summary>The account sign-in popup over the settings, against a scripted server and the desktop sign-in.</summary>
 public sealed class LoginPopupTests : IDisposable
 {
-    private readonly ScriptedReplyTests.Scripted s = new();
+    private readonly ScriptedMenu s = new();
 
     public LoginPopupTests()
     {
-        SceneManager.Register("ui", _ => { });
-        SceneManager.LoadScene("ui");
-        UISystem.keepShownAtTutorialStart = true;
-        MenuScene.BuildRoot(false);
-        s.World.Frame();
         UICore.userPrefs.userData.ID = "p-1";
         UICore.userPrefs.playerData.providerid = string.Empty;
     }
 
-    public void Dispose()
-    {
-        UISystem.keepShownAtTutorialStart = false;
-        s.Dispose();
-    }
+    public void Dispose() => s.Dispose();
 
-    private UIPopupController Popups => UICore.ui!.popupController!;
+    private UIPopupController Popups => s.Popups;
 
-    private void Frames(int n)
-    {
-        for (var i = 0; i < n; i++)
-            s.World.Frame();
-    }
+    private void Frames(int n) => s.Frames(n);
 
     private UIPopup_Login Open()
     {
@@ -107,7 +92,7 @@ public sealed class LoginPopupTests : IDisposable
         popup.OnButton_FinishAnimation(press, "login-google", 0);
         popup.OnButton_FinishAnimation(press, "login-google", 0);
         Assert.True(s.Until(() => Binds > 0));
-        Assert.True(s.Settle());
+        Assert.True(s.S.Settle());
         Frames(20);
         Assert.Equal(1, Binds);
 

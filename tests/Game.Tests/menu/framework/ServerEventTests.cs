@@ -1,5 +1,4 @@
 using Engine.Objects;
-using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.UI;
 using Wyrmhold.Game.Tests.services.server;
@@ -12,34 +11,11 @@ public sealed class ServerEventTests
 {
     private static PlayerData Player => UICore.userPrefs.playerData;
 
-    /// <summary>A scripted peer with the menu root up.</summary>
-    private sealed class Scripted : IDisposable
+    private static ScriptedMenu Menu()
     {
-        public readonly ScriptedReplyTests.Scripted S = new();
-
-        public Scripted()
-        {
-            SceneManager.Register("ui", _ => { });
-            SceneManager.LoadScene("ui");
-            UISystem.keepShownAtTutorialStart = true;
-            MenuScene.BuildRoot(false);
-            S.World.Frame();
-            Player.eventRewards.Clear();
-        }
-
-        public UIPopupController Popups => UICore.ui!.popupController!;
-
-        public void Frames(int n)
-        {
-            for (var i = 0; i < n; i++)
-                S.World.Frame();
-        }
-
-        public void Dispose()
-        {
-            UISystem.keepShownAtTutorialStart = false;
-            S.Dispose();
-        }
+        var menu = new ScriptedMenu();
+        Player.eventRewards.Clear();
+        return menu;
     }
 
     private static T Host<T>() where T : UIMono, new() => new GameObject(typeof(T).Name).AddComponent<T>();
@@ -51,14 +27,14 @@ public sealed class ServerEventTests
     [InlineData("""{"method":"rewardEvent2","events":"broken"}""")]
     public void An_event_check_that_opens_nothing_finishes_at_once(string reply)
     {
-        using var s = new Scripted();
+        using var s = Menu();
         Player.eventRewards["rewards-e1"] = 1L;
-        s.S.Server.Answer(200, reply);
+        s.Server.Answer(200, reply);
         var finished = 0;
         var check = Host<UIEvent>();
         check.OnFinishReward += () => finished++;
         check.Setup();
-        Assert.True(s.S.Until(() => finished > 0));
+        Assert.True(s.Until(() => finished > 0));
         s.Frames(5);
         Assert.Equal(1, finished);
         Assert.Empty(s.Popups.existingPopupFlows);
@@ -67,8 +43,8 @@ public sealed class ServerEventTests
     [Fact]
     public void Two_new_events_open_two_reward_popups_and_the_check_finishes_when_the_second_closes()
     {
-        using var s = new Scripted();
-        s.S.Server.Answer(200, """
+        using var s = Menu();
+        s.Server.Answer(200, """
             {"method":"rewardEvent2","events":[
               {"id":"e1","values":{"rewards":[{"type":"currency","name":"gem","count":5},{"type":"card","name":"c005-S","count":1}],"messageID":"u021"}},
               {"id":"e2","values":{"rewards":[{"type":"material","name":"item006","count":2},{"type":"chest","name":"box012","count":1}],"messageID":"u021"}}]}
@@ -77,7 +53,7 @@ public sealed class ServerEventTests
         var check = Host<UIEvent>();
         check.OnFinishReward += () => finished++;
         check.Setup();
-        Assert.True(s.S.Until(() => s.Popups.existingPopupFlows.Count == 2));
+        Assert.True(s.Until(() => s.Popups.existingPopupFlows.Count == 2));
         s.Frames(30);
         Assert.True(Player.eventRewards.ContainsKey("rewards-e1") && Player.eventRewards.ContainsKey("rewards-e2"));
 
@@ -100,14 +76,14 @@ public sealed class ServerEventTests
     [InlineData("""{"method":"eventMessage"}""", false)]
     public void A_message_shows_once_per_saved_state_and_the_check_always_finishes(string reply, bool opens)
     {
-        using var s = new Scripted();
+        using var s = Menu();
         var finished = 0;
         var check = Host<UIEventMessage>();
         check.OnFinishEventMessage += () => finished++;
 
-        s.S.Server.Answer(200, reply);
+        s.Server.Answer(200, reply);
         check.Setup();
-        Assert.True(s.S.Until(() => finished > 0 || s.Popups.existingPopupFlows.Count > 0));
+        Assert.True(s.Until(() => finished > 0 || s.Popups.existingPopupFlows.Count > 0));
         s.Frames(30);
         if (opens)
         {
@@ -121,18 +97,18 @@ public sealed class ServerEventTests
         Assert.Equal(opens, Player.eventRewards.ContainsKey("message-4"));
 
         // Shown before: the same message opens nothing again, and the check still finishes.
-        s.S.Server.Answer(200, reply);
+        s.Server.Answer(200, reply);
         check.Setup();
-        Assert.True(s.S.Until(() => finished == 2));
+        Assert.True(s.Until(() => finished == 2));
         Assert.Empty(s.Popups.existingPopupFlows);
     }
 
     [Fact]
     public void Failed_checks_finish_at_once()
     {
-        using var s = new Scripted();
-        s.S.Server.Answer(500, "{}");
-        s.S.Server.Answer(500, "{}");
+        using var s = Menu();
+        s.Server.Answer(500, "{}");
+        s.Server.Answer(500, "{}");
         var finished = 0;
         var message = Host<UIEventMessage>();
         message.OnFinishEventMessage += () => finished++;
@@ -140,7 +116,7 @@ public sealed class ServerEventTests
         events.OnFinishReward += () => finished++;
         message.Setup();
         events.Setup();
-        Assert.True(s.S.Until(() => finished == 2));
+        Assert.True(s.Until(() => finished == 2));
     }
 
     [Theory]
@@ -149,7 +125,7 @@ public sealed class ServerEventTests
     [InlineData(Enums.Locale.ZH_TW, "tc")]
     public void The_pre_registration_popup_shows_the_milestone_and_the_title_of_the_players_language(Enums.Locale locale, string title)
     {
-        using var s = new Scripted();
+        using var s = Menu();
         UICore.userPrefs.gameSetting.localeId = (int)locale;
         var popup = UIPopup_PreReg.OnBanner(new Dictionary<string, object?> { ["count"] = 50L, ["rewards"] = new List<object?>() }, 3, null)!;
         Assert.Equal("50K", popup.amountText!.text);
@@ -162,7 +138,7 @@ public sealed class ServerEventTests
     [Fact]
     public void Quitting_the_pre_registration_popup_claims_after_its_closing_clip_and_the_reward_popup_follows()
     {
-        using var s = new Scripted();
+        using var s = Menu();
         var removed = 0;
         var rewards = new List<object?>
         {
@@ -173,14 +149,14 @@ public sealed class ServerEventTests
         var popup = UIPopup_PreReg.OnBanner(new Dictionary<string, object?> { ["count"] = 50L, ["rewards"] = rewards }, 2, () => removed++)!;
         s.Frames(30);
         Assert.Null(UIPopup_PreReg.OnBanner(new Dictionary<string, object?>(), -1, null));
-        var sent = s.S.Server.Received.Count;
+        var sent = s.Server.Received.Count;
 
         popup.OnButton_FinishAnimation(null!, "quit", 0);
         s.Frames(2);
-        Assert.Equal(sent, s.S.Server.Received.Count);
-        s.S.Server.Answer(200, """{"method":"bannerReward","update":{}}""");
-        Assert.True(s.S.Until(() => s.Popups.currentPopupFlow?.popup is UIPopup_Reward));
-        Assert.Contains(s.S.Server.Received, r => r.Body.Contains("\"bannerReward\"", StringComparison.Ordinal));
+        Assert.Equal(sent, s.Server.Received.Count);
+        s.Server.Answer(200, """{"method":"bannerReward","update":{}}""");
+        Assert.True(s.Until(() => s.Popups.currentPopupFlow?.popup is UIPopup_Reward));
+        Assert.Contains(s.Server.Received, r => r.Body.Contains("\"bannerReward\"", StringComparison.Ordinal));
         var reward = (UIPopup_Reward)s.Popups.currentPopupFlow!.popup;
         Assert.Equal(["x100", "x3"], reward.rewardItems.Where(r => !r.GameObject.Name.Contains("WithCard")).Select(r => r.countText!.text));
         Assert.Equal(3, reward.rewardItems.Count);
