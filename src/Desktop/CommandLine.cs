@@ -29,8 +29,14 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
     /// <summary>The battle's opening always shows the roulette (--roulette).</summary>
     public bool Roulette { get; init; }
 
+    /// <summary>Development buttons on the menu screens, such as the hub's demo battle (--dev).</summary>
+    public bool Dev { get; init; }
+
     /// <summary>The game server to use instead of starting one (--server URL).</summary>
     public string? Server { get; init; }
+
+    /// <summary>The play mode written into the launch record (--launch-mode), with its dungeon for DAILY_DUNGEON.</summary>
+    public (Enums.PLAY_MODE Mode, Enums.DAILY_DUNGEON_MODE Dungeon)? LaunchMode { get; init; }
 
     /// <summary>One option: <paramref name="Value"/> names its value (none for a flag); <paramref name="Apply"/> gives the new arguments or an error.</summary>
     public sealed record Option(string Name, string? Value, string Help, Func<CommandLine, string, (CommandLine? next, string? error)> Apply);
@@ -54,8 +60,11 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         new("--height", "H", "window height (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Height = n }, null) : (null, WholeNumber(v))),
         new("--fps", "N", "frame-rate cap (default 60; 0 draws as fast as it can, for measuring)",
             (c, v) => v == "0" ? (c with { Fps = 0 }, null) : PositiveInt(v, out var n) ? (c with { Fps = n }, null) : (null, $"\"{v}\" is not a whole number of 0 or more")),
+        new("--dev", null, "development buttons on the menu screens (the hub's demo battle)", (c, _) => (c with { Dev = true }, null)),
         new("--server", "URL", "a running game server to use (https, or http on this machine) instead of starting one",
             (c, v) => ServerAddressError(v) is { } refusal ? (null, refusal) : (c with { Server = v }, null)),
+        new("--launch-mode", "MODE", "the play mode a screen or battle starts in: CLASSIC, ENDLESS or DAILY_DUNGEON:DUNGEON (e.g. DAILY_DUNGEON:GOLD_EASY)",
+            (c, v) => StartOptions.TryParseLaunchMode(v, out var mode, out var dungeon, out var e) ? (c with { LaunchMode = (mode, dungeon) }, null) : (null, e)),
     };
 
     public static string Usage

@@ -35,6 +35,7 @@ if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers, cmd.Roulette) is { } refu
     Console.Error.WriteLine(refusal);
     return 2;
 }
+HubTemplates.withDemoButton = cmd.Dev;
 if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var playerError))
 {
     Console.Error.WriteLine(playerError);
@@ -45,8 +46,11 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
     Console.Error.WriteLine(areas);
     return 2;
 }
+var screenParams = cmd.Params.ToList();
+if (cmd.LaunchMode is { } launchMode)
+    StartOptions.ApplyLaunchMode(launchMode.Mode, launchMode.Dungeon, screenParams);
 // Before the scene is built: its menu root reads the first screen and whether to stay shown when it wakes.
-if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, cmd.Params, cmd.Popup, out var openError))
+if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, screenParams, cmd.Popup, out var openError))
 {
     Console.Error.WriteLine(openError);
     return 2;

@@ -151,6 +151,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         int w = Math.Max(1, (int)MathF.Round(r.Width)), h = Math.Max(1, (int)MathF.Round(r.Height));
         Rlgl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h, targetW, targetH);
+        if (camera.Sky is { } sky) DrawSky(sky);
 
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -274,6 +275,44 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         gpu.InstanceVbo = 0;
         gpu.InstanceCapacity = 0;
         Raylib.UnloadMesh(gpu.Mesh);
+    }
+
+    // The sky's bands across the whole viewport, in view coordinates, under everything the camera draws next.
+    private static void DrawSky(in SkyGradient sky)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        var h = sky.HorizonY;
+        SkyBand(-1f, h, sky.Ground, sky.Horizon);
+        SkyBand(h, 1f, sky.Horizon, sky.Top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    // One band from y0 to y1 (view coordinates), clipped to the view with its colours where the clip falls.
+    private static void SkyBand(float y0, float y1, Color c0, Color c1)
+    {
+        if (y1 <= y0) return;
+        float a = Math.Max(y0, -1f), b = Math.Min(y1, 1f);
+        if (b <= a) return;
+        var ca = Color.Lerp(c0, c1, (a - y0) / (y1 - y0));
+        var cb = Color.Lerp(c0, c1, (b - y0) / (y1 - y0));
+        Rlgl.Color4ub(ca.R8, ca.G8, ca.B8, 255);
+        Rlgl.Vertex3f(-1f, a, 0f);
+        Rlgl.Vertex3f(1f, a, 0f);
+        Rlgl.Color4ub(cb.R8, cb.G8, cb.B8, 255);
+        Rlgl.Vertex3f(1f, b, 0f);
+        Rlgl.Vertex3f(-1f, b, 0f);
     }
 
     private static void Clear(in CameraFrame camera, int x, int y, int w, int h, int targetW, int targetH)

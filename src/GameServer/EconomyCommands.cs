@@ -296,6 +296,8 @@ public sealed partial class EconomyCommands : CommandSet
         return Act(r, q =>
         {
             var card = q.Cards.Find(c => c.CardId == name) ?? throw Refused("the card is not owned");
+            if (!UpgradeMethod.HasNextStep(priceGrade, card.Level, card.Star))
+                throw Refused("the card is at its top");
             var upgrade = type == "upgrade";
             if (upgrade != UpgradeMethod.IsLevelUp(card.Level, card.Star) || (upgrade && card.Level >= Levels.MAX_LEVEL))
                 throw Refused("the card's next step is not a " + type);

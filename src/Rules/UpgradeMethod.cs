@@ -124,6 +124,15 @@ public static class UpgradeMethod
     /// <summary>The next step of a card: a level-up while its level is below stars × 10, else a star-up.</summary>
     public static bool IsLevelUp(int lv, int stars) => lv < stars * 10;
 
+    /// <summary>"S" 3, "A" 2, "B" 1; any other grade 0.</summary>
+    public static int RarityIndex(string grade) => grade switch { "S" => 3, "A" => 2, "B" => 1, _ => 0 };
+
+    /// <summary>
+    /// False for a card at its top: stars of rarity + 1 and level 10 × stars. Such a card is offered no step, so no
+    /// price is asked and nothing is sent; every grade, not "C" alone, stops there.
+    /// </summary>
+    public static bool HasNextStep(string grade, int lv, int stars) => !(stars >= RarityIndex(grade) + 1 && lv >= stars * 10);
+
     private static int EntryCount(string grade) => grade switch { "S" => 4, "A" => 3, "B" => 2, "C" => 1, _ => 0 };
 
     private static int BandTier(int lv)

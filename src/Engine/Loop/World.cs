@@ -386,7 +386,8 @@ public sealed class World
         {
             var scene = oldParent?.GameObject.Scene ?? SceneForNewObjects();
             go.OwnScene = scene;
-            scene.AddRoot(go);
+            if (oldParent != null) scene.AddFormerChild(go);
+            else scene.AddRoot(go);
         }
         var parentActive = t.Parent == null || t.Parent.GameObject.ActiveInHierarchy;
         PropagateActive(go, parentActive && go.ActiveSelf);

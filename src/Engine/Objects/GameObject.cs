@@ -20,7 +20,7 @@ public sealed class GameObject : EngineObject
         transform.Awoken = true;
         components.Add(transform);
         OwnScene = World.Current.SceneForNewObjects();
-        OwnScene.AddRoot(this);
+        OwnScene.AddFormerChild(this);
         activeInHierarchy = true;
     }
 

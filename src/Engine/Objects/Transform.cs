@@ -197,7 +197,7 @@ public class Transform : Component
         var rot = Rotation;
         var scale = LossyScale;
 
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         var oldParent = parent;
         parent = newParent;
         newParent?.children.Add(this);
@@ -304,7 +304,7 @@ public class Transform : Component
         other.parent = parent;
         if (parent != null)
         {
-            var i = parent.children.IndexOf(this);
+            var i = LastIndexOf(parent.children, this);
             parent.children[i] = other;
         }
         foreach (var c in children)
@@ -320,7 +320,22 @@ public class Transform : Component
     /// <summary>Engine-internal: removes the link to the parent without any notification (used when destroying).</summary>
     internal void DetachSilently()
     {
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
+    }
+
+    // A pool's container holds hundreds of children and hands out the newest first, so the search runs from the
+    // end and compares references only (a transform is in its parent's list once).
+    private void RemoveChild(Transform child)
+    {
+        var i = LastIndexOf(children, child);
+        if (i >= 0) children.RemoveAt(i);
+    }
+
+    internal static int LastIndexOf<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) return i;
+        return -1;
     }
 }

@@ -25,4 +25,7 @@ public readonly struct CameraFrame
     public Color Ambient { get; init; }
 
     public FogSettings Fog { get; init; }
+
+    /// <summary>The sky to draw after clearing; set for a camera that clears to the sky while the scene has one.</summary>
+    public SkyGradient? Sky { get; init; }
 }

@@ -53,8 +53,12 @@ public sealed class NullRenderBackend : IRenderBackend
         cameraIndex = -1;
     }
 
+    /// <summary>What the last camera drawn was given.</summary>
+    public CameraFrame LastCamera { get; private set; }
+
     public void BeginCamera(in CameraFrame camera)
     {
+        LastCamera = camera;
         CamerasDrawn++;
         cameraIndex++;
     }

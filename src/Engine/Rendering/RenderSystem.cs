@@ -82,6 +82,12 @@ public sealed class RenderSystem : RuntimeSystem
     /// <summary>Distance fog, honoured by the window renderer on lit and unlit meshes (not on sprites and particles).</summary>
     public FogSettings Fog { get; set; }
 
+    /// <summary>
+    /// The scene's sky material, drawn as a gradient (<see cref="SkyGradient.FromMaterial"/>) by cameras that clear
+    /// to the sky; none leaves them clearing to their background colour.
+    /// </summary>
+    public Material? Skybox { get; set; }
+
     /// <summary>Accepted for the scenes that ask for it; no renderer draws bloom.</summary>
     public bool Bloom { get; set; }
 
@@ -151,6 +157,9 @@ public sealed class RenderSystem : RuntimeSystem
             LightColor = light == null ? Color.Black : light.Color * light.Intensity,
             Ambient = AmbientLight,
             Fog = Fog,
+            Sky = cam.ClearFlags == CameraClearFlags.Skybox && Skybox is { IsDestroyed: false } sky
+                ? SkyGradient.FromMaterial(sky, SkyGradient.HorizonOnScreen(view, cam.ProjectionMatrix, forward))
+                : null,
         };
         var frustum = Frustum.FromMatrix(view * frame.Projection);
         var cull = FrustumCulling;
@@ -414,7 +423,7 @@ public sealed class RenderSystem : RuntimeSystem
     private Light? MainLight()
     {
         for (var i = 0; i < lights.Count; i++)
-            if (lights[i].IsActiveAndEnabled) return lights[i];
+            if (lights[i].IsActiveAndEnabled && lights[i].Type == LightType.Directional) return lights[i];
         return null;
     }
 

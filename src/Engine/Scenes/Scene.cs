@@ -35,10 +35,18 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!roots.Contains(go)) roots.Add(go);
+        if (Transform.LastIndexOf(roots, go) < 0) roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    /// <summary>Adds an object that is new or just lost its parent, so cannot be a root of any scene yet.</summary>
+    internal void AddFormerChild(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go)
+    {
+        // Objects taken out of a pool are the newest roots, near the end.
+        var i = Transform.LastIndexOf(roots, go);
+        if (i >= 0) roots.RemoveAt(i);
+    }
 
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
 

@@ -9,7 +9,7 @@ public class CharacterAnimationEvent : Behaviour, IAnimationEventReceiver
     public Action? OnIdleComplete;
     public Action? OnAttackComplete;
 
-    public void OnAnimationEvent(AnimationEvent animationEvent)
+    public void OnAnimationEvent(Engine.Animation.AnimationEvent animationEvent)
     {
         if (animationEvent.FunctionName == "Idle")
             OnIdleComplete?.Invoke();

@@ -59,6 +59,53 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Tutorial3Avatar() { }
 
+    /// <summary>The hub's tutorial-4 lesson after the first login-bonus calendar; not built yet.</summary>
+    public void Tutorial4Start() { }
+
+    /// <summary>Team selection's first lesson: while the saved team has at most three cards, the mask points at the tutorial card.</summary>
+    public void SelectCard()
+    {
+        var filled = 0;
+        foreach (var (_, value) in Core.userPrefs.playerData.GetTeam())
+        {
+            if (!string.IsNullOrEmpty(value.AsDictionary()?.GetValueOrDefault("id").AsString()))
+                filled++;
+        }
+        if (filled <= 3)
+            isMaskActive = true;
+    }
+
+    /// <summary>After the tutorial card is picked the guide waits for a tap and points at "back".</summary>
+    public void SelectTeamBack2()
+    {
+        canClick = true;
+        isMaskActive = true;
+    }
+
+    public void Select3() { }
+
+    /// <summary>The card lesson's cut-out target: the tile the player is guided to.</summary>
+    public Engine.UI.RectTransform? upgradeCardTarget;
+
+    public void Tutorial2UpgradeCard(Engine.UI.RectTransform rect)
+    {
+        isMaskActive = true;
+        upgradeCardTarget = rect;
+    }
+
+    public void Tutorial2UpgradeCardPreview()
+    {
+        isMaskActive = true;
+        isHandActive = true;
+    }
+
+    /// <summary>Points the guide at the way home and moves the lesson on in memory only.</summary>
+    public void Tutorial2FinishUpgrade()
+    {
+        isMaskActive = true;
+        Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_2_REWARD_GOT;
+    }
+
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }
 

@@ -74,7 +74,7 @@ public static class AvatarTemplates
         }
     }
 
-    private static GameObject BuildCardModel(string id)
+    internal static GameObject BuildCardModel(string id)
     {
         var root = ZarivAzazudi.Towers.TowerTemplates.BuildModel(id);
         if (root == null)

@@ -69,6 +69,7 @@ public static class CardArt
         Resources.AddPlaceholderImages(CardImagesFolder, CardImage);
         PlaceholderPacks.Register(AttributeImageAsset.PACK, name => AttributeIcon(IconName(name)));
         PlaceholderPacks.Register(CardImageAsset.PACK, name => CardSprite(IconName(name)));
+        CardModels.Register();
     }
 
     /// <summary>The readable label of an attribute icon name; the name's own initials for one the table lacks.</summary>

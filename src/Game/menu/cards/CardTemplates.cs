@@ -36,6 +36,7 @@ public static class CardTemplates
         if (Templates.IsRegistered(AttributeItemPath))
             return;
         CardArt.Register();
+        CardCollectionTemplates.Register();
         Templates.Register(AttributeItemPath, () => BuildAttributeItem("AttributeItem", 28, 150, 19));
         Templates.Register(AttributeEnemyItemPath, () => BuildAttributeItem("AttributeEnemyItem", 30, 66, 18));
         Templates.Register(CardPreviewAttributeItemPath, () => BuildPreviewItem("CardPreviewAttributeItem", 420));

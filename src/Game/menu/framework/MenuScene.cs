@@ -42,12 +42,13 @@ public static class MenuScene
         var rootGo = new GameObject("UISystem");
         var root = rootGo.AddComponent<UISystem>();
 
+        Camera? main = null;
         if (withMainScene)
         {
             var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
             cameraGo.Transform.SetParent(rootGo.Transform, false);
             cameraGo.Transform.Position = new Vector3(0f, 6f, -12f);
-            var main = cameraGo.AddComponent<Camera>();
+            main = cameraGo.AddComponent<Camera>();
             main.ClearFlags = CameraClearFlags.SolidColor;
             main.BackgroundColor = new Color(0.05f, 0.06f, 0.09f, 1f);
         }
@@ -73,10 +74,8 @@ public static class MenuScene
 
         if (withMainScene)
         {
-            var mainScene = new GameObject("UIScene");
-            mainScene.Transform.SetParent(rootGo.Transform, false);
-            mainScene.AddComponent<MainSceneSetting>().Enabled = false;
-            mainScene.SetActive(false);
+            var mainScene = HubScenery.Build(rootGo.Transform, main);
+            HubWalkers.Build(mainScene.Transform);
             controller.uiSceneObj = mainScene;
             UICreator.mainSceneObject = mainScene;
             rootGo.AddComponent<UICreator>();

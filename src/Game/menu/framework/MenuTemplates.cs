@@ -33,6 +33,7 @@ public static class MenuTemplates
         EnemyItem.RegisterTemplates();
         NewBookTemplates.Register();
         StartupTemplates.Register();
+        HubTemplates.Register();
         SettingPopupTemplates.Register();
         LoginBonusTemplates.Register();
         LoadingCharacter.RegisterModels();

@@ -209,4 +209,62 @@ public static class StartOptions
             Destroy(GameObject);
         }
     }
+
+    /// <summary>
+    /// A launch mode as the daily-dungeon and endless screens set it before they open team selection: CLASSIC,
+    /// ENDLESS or DAILY_DUNGEON:DUNGEON (a dungeon mode such as GOLD_EASY).
+    /// </summary>
+    public static bool TryParseLaunchMode(string text, out Enums.PLAY_MODE mode, out Enums.DAILY_DUNGEON_MODE dungeon, out string error)
+    {
+        error = string.Empty;
+        dungeon = Enums.DAILY_DUNGEON_MODE.NONE;
+        var colon = text.IndexOf(':');
+        var name = colon < 0 ? text : text[..colon];
+        var rest = colon < 0 ? null : text[(colon + 1)..];
+        if (!Enum.TryParse(name, false, out mode) || !Enum.IsDefined(mode) || int.TryParse(name, out _))
+        {
+            error = $"unknown launch mode '{name}' (one of {string.Join(", ", Enum.GetNames<Enums.PLAY_MODE>())})";
+            return false;
+        }
+        if (mode != Enums.PLAY_MODE.DAILY_DUNGEON)
+        {
+            if (rest == null)
+                return true;
+            error = $"only DAILY_DUNGEON takes a dungeon, not {mode}";
+            return false;
+        }
+        var dungeons = Enum.GetNames<Enums.DAILY_DUNGEON_MODE>().Where(n => n != nameof(Enums.DAILY_DUNGEON_MODE.NONE));
+        if (rest == null || !Enum.TryParse(rest, false, out dungeon) || !Enum.IsDefined(dungeon) || dungeon == Enums.DAILY_DUNGEON_MODE.NONE
+            || int.TryParse(rest, out _))
+        {
+            error = $"DAILY_DUNGEON needs a dungeon, DAILY_DUNGEON:NAME (one of {string.Join(", ", dungeons)})";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Writes the mode into the launch record, and the title text its screen would pass when the request has none.</summary>
+    public static void ApplyLaunchMode(Enums.PLAY_MODE mode, Enums.DAILY_DUNGEON_MODE dungeon, List<KeyValuePair<string, object?>> parameters)
+    {
+        var toGame = Core.gameData;
+        toGame.playMode = mode;
+        toGame.dailyDungeonMode = dungeon;
+        var (key, title) = mode switch
+        {
+            Enums.PLAY_MODE.DAILY_DUNGEON => ("dungeonText", DungeonTitle(dungeon)),
+            Enums.PLAY_MODE.ENDLESS => ("endlessText", "Endless"),
+            _ => (string.Empty, string.Empty),
+        };
+        if (key.Length > 0 && !parameters.Exists(p => p.Key == key))
+            parameters.Add(new KeyValuePair<string, object?>(key, title));
+        Log.Info($"[StartOptions] launch mode {mode}{(dungeon == Enums.DAILY_DUNGEON_MODE.NONE ? string.Empty : " " + dungeon)}");
+    }
+
+    // GOLD_EASY reads "Gold dungeon - Easy".
+    private static string DungeonTitle(Enums.DAILY_DUNGEON_MODE dungeon)
+    {
+        var parts = dungeon.ToString().Split('_');
+        static string Word(string w) => w.Length == 0 ? w : w[0] + w[1..].ToLowerInvariant();
+        return parts.Length == 2 ? $"{Word(parts[0])} dungeon - {Word(parts[1])}" : dungeon.ToString();
+    }
 }

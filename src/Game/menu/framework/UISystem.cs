@@ -205,7 +205,8 @@ public class UISystem : UIMono
         if (fragmentParam != null && fragmentParam.paramDict.TryGetValue("tutorial", out var tutorial) && tutorial is true)
             return;
         scene.SetActive(true);
-        if (Camera.Main is { } main)
+        // Until the scenery has stored the hub camera's angles (y 0) the camera keeps the scenery's own view.
+        if (Camera.Main is { } main && uiSceneCameraRot.Y != 0f)
             main.Transform.EulerAngles = new Vector3(9f, uiSceneCameraRot.Y, uiSceneCameraRot.Z);
     }
 

@@ -1,44 +1,384 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Loop;
 using Engine.Objects;
+using Engine.Platform;
+using Engine.Scenes;
 using Engine.UI;
 
 namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
-/// The main hub. Its stage book, team selection and buttons are not built yet: it greets the player by name and
-/// says so, so that start-up ends on a real screen.
+/// The main hub: the screen the menu opens after start-up and returns to. It stands in front of the 3D scenery
+/// with its walking heroes, and its buttons lead to every other screen, to the stage book through the book
+/// overlay, to the settings, the login-bonus calendar and the rewarded video. What it does each time it becomes
+/// current (daily flow, upkeep), the video button and the camera drag live in the other parts of this class.
 /// </summary>
-public class UIFragment_Main : BaseFragment
+public partial class UIFragment_Main : BaseFragment, IAdsInterface
 {
     public const string TemplatePath = "Prefabs/UI/Hub/Main";
 
-    public UIText? welcomeText;
+    /// <summary>Owned hero and tower cards that never walk as the first walker.</summary>
+    public static readonly string[] NotFirstWalker = ["c005", "c008", "c003", "c011", "c013", "c020", "c004", "c007", "c026"];
+
+    /// <summary>The cards that walk from the third walker on.</summary>
+    public static readonly string[] SpecialWalkers = ["c003", "c011", "c013", "c020", "c004", "c007"];
+
+    public RectTransform? menuGroupRt;
+    public ClipPlayer? campaignAnimation;
+    public ClipPlayer? endlessAnimation;
+    public readonly float campaignButtonInitY;
+    public readonly float buttonInitY;
+    public readonly float campaignBaseInitY = 25f;
+    public List<UICharacterWalk> movements = new();
+    public List<string> tempChar = new();
+    public List<string> isUsedChar = new();
+    public UIText? adsTimerText;
+    public GameObject? adsButtonObj;
+    public ClipPlayer? adsButtonAnimation;
+    public ClipPlayer? adsExplainationMarkAnimation;
+    public MainQuestSystem? mainQuest;
+    public List<NotificationIcon> notificationIcons = new();
+    public Behaviour? infiniteScroll;
+    public bool isEndlessLock;
+    public EndlessButton? endlessButton;
+    public UIPopup_Reward? endlessPopup;
+    public List<UIRewardData> cardRewards = new();
+    public List<RectTransform> banners = new();
+    public Tarnwell.Wyrmhold.AnimationEvent? animationEvent;
+    public HorizontalLayoutGroup? menuBarLayoutGroup;
+    public RectTransform? menuBarRt;
+    public UIPopup? loginBonus;
+    public ItemUnlocker? questItemUnlocker;
+    public List<ItemUnlocker> itemUnlockers = new();
+    public Routine? callReferralUsers;
+    public readonly GameplayLauncher launcher = new();
+    public bool isTouchScreen;
+    public Vector2 currentPosition;
+    public Vector2 lastPositon;
+    public Vector2 deltaPositon;
+
+    /// <summary>The place in the template where the banner carousel goes.</summary>
+    public RectTransform? bannerSlot;
+
+    /// <summary>The walker random draws; tests seed it.</summary>
+    public static Random dice = new();
+
+    private Action<int>? onCountAds;
+
+    private static PlayerData Player => Core.userPrefs.playerData;
+
+    private static Enums.TUTORIAL_STEP Step => Core.userPrefs.tutorialData.tutorialStep;
+
+    /// <summary>True when the request carries the flag as a boolean or as the text "true".</summary>
+    public bool HasFlag(string key)
+        => fragmentParam != null && fragmentParam.paramDict.TryGetValue(key, out var value)
+            && (value is true || (value is string s && s.Equals("true", StringComparison.OrdinalIgnoreCase)));
 
     public override void Setup()
     {
+        UITutorialController.GetInstance(true);
         base.Setup();
-        var name = Core.userPrefs.playerData.playerName;
-        if (welcomeText != null)
-            welcomeText.text = string.IsNullOrEmpty(name) ? "Wyrmhold" : name;
+        banners = new List<RectTransform>();
+        if (Player.isNewUser2)
+            AnalyticsReporter.GetInstance(true)?.NewDesignEvent("FTUE2:GoToMainAfterGameplayTutorial");
+        onCountAds ??= OnCountAds;
+        Core.events.OnCountAds.AddListener(onCountAds);
+        AssignWalkers();
+        if (Player.isGetTodayLoginBonus)
+        {
+            StartEventMessageCheck(false);
+            StartEventRewardCheck(false);
+        }
+        if (Core.ui.Exists() && Core.ui!.Header == null)
+        {
+            Core.ui.SetupHeader();
+            Core.ui.Header?.Setup(Enums.FragmentID.MAIN);
+        }
+        OnCountAds(Player.AdsRemainderTime);
+        foreach (var icon in notificationIcons)
+            icon.Setup();
+        UpdateUI();
+        launcher.queueReturnScreen = QueueReturnScreen;
+        launcher.launchingScreen = () => null;
     }
 
-    /// <summary>Refreshes the welcome-gift marker; the hub has none yet.</summary>
-    public void SetMainQuestActive() { }
-
-    public static GameObject Build()
+    protected override void OnDestroy()
     {
-        var rt = UiObjects.Create("UIFragment_Main", null).Stretch();
-        rt.GameObject.AddComponent<Image>().Color = new Color(0.1f, 0.16f, 0.22f, 1f);
-        var banner = MenuWidgets.Panel("Banner", rt, new Color(0.2f, 0.32f, 0.45f, 1f));
-        MenuWidgets.Place(banner.RectTransform, new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(560, 220));
-        var welcome = MenuWidgets.Label("Welcome", banner.RectTransform, "Wyrmhold", 34);
-        MenuWidgets.Place(welcome.RectTransform, new Vector2(0.5f, 0.7f), Vector2.Zero, new Vector2(520, 50));
-        var note = MenuWidgets.Label("Note", banner.RectTransform, "The hub is not built yet.", 18);
-        note.isForceUseEnglish = true;
-        MenuWidgets.Place(note.RectTransform, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(520, 40));
-        var screen = rt.GameObject.AddComponent<UIFragment_Main>();
-        screen.welcomeText = welcome;
-        return rt.GameObject;
+        if (onCountAds != null)
+            Core.events.OnCountAds.RemoveListener(onCountAds);
+        base.OnDestroy();
+    }
+
+    // ---- walking heroes ----
+
+    /// <summary>Gives the walkers the player's own heroes: the first an eligible owned card, from the third on a special one.</summary>
+    public void AssignWalkers()
+    {
+        tempChar = new List<string>();
+        var special = new List<string>();
+        foreach (var (key, card) in Core.userPrefs.cardData.Cards)
+        {
+            if (card.type is Enums.CARD_TYPE.CHARACTER or Enums.CARD_TYPE.TOWER && Array.IndexOf(NotFirstWalker, key.id) < 0)
+                tempChar.Add(key.id);
+            if (Array.IndexOf(SpecialWalkers, key.id) >= 0)
+                special.Add(key.id);
+        }
+        if (tempChar.Count == 0)
+            return;
+        isUsedChar = [tempChar[dice.Next(tempChar.Count)]];
+        var scene = fragmentController?.uiSceneObj;
+        if (scene == null)
+            return;
+        movements = new List<UICharacterWalk>();
+        CollectWalkers(scene.Transform, movements);
+        for (var i = 0; i < movements.Count; i++)
+        {
+            var walker = movements[i];
+            walker.GameObject.SetActive(true);
+            if (i >= 2)
+            {
+                if (special.Count == 0)
+                {
+                    walker.GameObject.SetActive(false);
+                    continue;
+                }
+                walker.currentCharId = special[dice.Next(special.Count)];
+                walker.CreateChar();
+                walker.UpdatePoint();
+            }
+            else if (i == 0)
+            {
+                walker.currentCharId = isUsedChar[0];
+                walker.CreateChar();
+            }
+        }
+    }
+
+    // The walkers of active objects, in hierarchy order.
+    private static void CollectWalkers(Transform node, List<UICharacterWalk> into)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.GameObject.ActiveSelf)
+                continue;
+            if (child.GameObject.GetComponent<UICharacterWalk>() is { } walker)
+                into.Add(walker);
+            CollectWalkers(child, into);
+        }
+    }
+
+    // ---- endless entry ----
+
+    public void UpdateUI()
+    {
+        isEndlessLock = Player.unlockedItems == null || !Player.unlockedItems.ContainsKey("event");
+        var playing = endlessButton?.itemUnlocker?.animationIsPlaying ?? false;
+        endlessButton?.Setup();
+        if (!playing && !isEndlessLock)
+        {
+            if (campaignAnimation != null)
+                StartRoutine(FinishAnimation(campaignAnimation));
+            if (endlessAnimation != null)
+                StartRoutine(FinishAnimation(endlessAnimation));
+        }
+    }
+
+    // ---- buttons ----
+
+    public override void OnButton_Clicked(UIButton button, string eventName, int eventValue, string eventMessage)
+    {
+        base.OnButton_Clicked(button, eventName, eventValue, eventMessage);
+        switch (eventName)
+        {
+            case "campaign":
+                if (Step == Enums.TUTORIAL_STEP.TUTORIAL_START)
+                {
+                    UITutorialController.GetInstance(true)?.Tutorial1Battle();
+                    break;
+                }
+                if (!Player.isTutorial)
+                    HandOff();
+                if (button != null)
+                    button.Enabled = false;
+                ShowBookAnimation();
+                break;
+            case "card": HandOff(); Open(Enums.FragmentID.CARD); break;
+            case "inventory": Open(Enums.FragmentID.INVENTORY); break;
+            case "avatar": HandOff(); Open(Enums.FragmentID.AVATAR); break;
+            case "shop": Open(Enums.FragmentID.SHOP); break;
+            case "chest": HandOff(); Open(Enums.FragmentID.CHEST); break;
+            case "achievement": Open(Enums.FragmentID.ACHIEVEMENT); break;
+            case "quest":
+                if (questItemUnlocker != null && questItemUnlocker.IsUnlocked)
+                    Open(Enums.FragmentID.QUEST);
+                break;
+            case "ads": PressAds(); break;
+            case "banner": fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.DAILY_DUNGEON)); break;
+            case "event":
+                if (!isEndlessLock)
+                    fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.EVENT));
+                break;
+            case "setting":
+                Core.ui?.popup.ShowPopup<UIPopup>(Core.corePrefab?.settingPopupPrefab, Enums.PopupType.DESTROY);
+                break;
+            case "loginbonus": ClaimLoginBonus(true); break;
+            case "welcomeChest":
+                if (Player.stage1Clear && Player.stage2Clear && Player.stage3Clear && Player.stage4Clear)
+                {
+                    HandOff();
+                    var tutorial = UITutorialController.GetInstance(true);
+                    if (tutorial != null)
+                    {
+                        tutorial.canClick = true;
+                        tutorial.CancelMask();
+                    }
+                    var chest = new UIFragmentParam(Enums.FragmentID.CHEST);
+                    chest.AddParam("welocomChest", "true");
+                    fragmentController?.PlayTransition(chest);
+                }
+                break;
+            case "vip":
+                var vip = new UIFragmentParam(Enums.FragmentID.VIP);
+                vip.AddParam("backScene", "main");
+                fragmentController?.PlayTransition(vip);
+                break;
+            case "demo":
+                Core.gameData.selectedCards.Add(GameplayLauncher.CreateCardInfo("s006", "C", 1));
+                LaunchHost.StartRoutine(launcher.LoadScene(GameplayLauncher.Gameplay));
+                break;
+        }
+    }
+
+    // The load runs on the menu root: the screen it queues replaces this one before the battle activates.
+    private Behaviour LaunchHost => Core.ui.Exists() ? Core.ui! : this;
+
+    public override void OnButton_Touch(UIButton button, string eventName, int eventValue, string eventMessage)
+    {
+        base.OnButton_Touch(button, eventName, eventValue, eventMessage);
+        switch (eventName)
+        {
+            case "cancelMask":
+                UITutorialController.GetInstance(true)?.CancelMask();
+                break;
+            case "gem":
+                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
+                shop.AddParam("pageIndex", eventValue);
+                fragmentController?.PlayTransition(shop);
+                break;
+            case "energy":
+                Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+                break;
+        }
+    }
+
+    public override void OnButton_Hold(UIButton button, string eventName, int eventValue, string eventMessage)
+    {
+        base.OnButton_Hold(button, eventName, eventValue, eventMessage);
+        if (eventName != "material" || string.IsNullOrEmpty(eventMessage))
+            return;
+        var popup = Core.ui?.popup.ShowPopup<UIPopup_Attribute>(Core.corePrefab?.attributePopup, Enums.PopupType.OVERLAP);
+        if (popup == null)
+            return;
+        popup.needRelease = true;
+        if (button != null && popup.Transform.ChildCount > 0 && popup.Transform.GetChild(0) is RectTransform first && rectTransform != null)
+        {
+            var size = button.RectTransform.Rect;
+            first.AnchoredPosition = SwitchToRectTransform(button.RectTransform, rectTransform) + new Vector2(size.Width / 2f, -size.Height / 2f);
+        }
+        popup.Setup(eventMessage, string.Empty);
+    }
+
+    public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue, string eventMessage)
+        => base.OnButton_FinishAnimation(button, eventName, eventValue, eventMessage);
+
+    private static void HandOff() => UITutorialController.GetInstance(true)?.SetHandActive(false);
+
+    private void Open(Enums.FragmentID id)
+    {
+        var request = new UIFragmentParam(id);
+        request.AddParam("back", "main");
+        fragmentController?.PlayTransition(request);
+    }
+
+    /// <summary>Opens a screen with "back" = "main"; nothing in the hub calls it.</summary>
+    public void OnEvent(Enums.FragmentID fragmentID)
+    {
+        var request = new UIFragmentParam(fragmentID);
+        request.AddParam("back", "main");
+        Core.ui?.SwitchFragment(request);
+    }
+
+    /// <summary>Plays the book overlay; its clip's end opens the stage book.</summary>
+    public void ShowBookAnimation()
+    {
+        var template = Core.corePrefab?.bookAnimationObj;
+        var layer = fragmentController?.contentLayer;
+        if (template == null || layer == null)
+        {
+            Log.Warning("[UIFragment_Main] no book overlay; the stage book opens at once");
+            OpenBook();
+            return;
+        }
+        var overlay = GameObject.Instantiate(template);
+        overlay.Transform.SetParent(layer, false);
+        if (fragmentController != null)
+            fragmentController.bookAnimation = overlay.GetComponent<ClipPlayer>();
+        animationEvent = overlay.GetComponentInChildren<Tarnwell.Wyrmhold.AnimationEvent>();
+        if (animationEvent == null)
+        {
+            Log.Warning("[UIFragment_Main] the book overlay has no finish relay; the stage book opens at once");
+            OpenBook();
+            return;
+        }
+        animationEvent.OnFinishAnimation += OpenBook;
+    }
+
+    private static void OpenBook()
+    {
+        var request = new UIFragmentParam(Enums.FragmentID.BOOK);
+        request.AddParam("canShowTutorailPopup", true);
+        Core.ui?.SwitchFragment(request);
+    }
+
+    /// <summary>The back key asks before the game quits, and saves first.</summary>
+    public override void Back()
+    {
+        var setting = new UIPopupSetting(Translate.T("u548"))
+            .SetButton(Translate.T("u015"), () =>
+            {
+                Core.userPrefs.Save();
+                Application.Quit();
+            }, Enums.PopupActionType.TERMINATE);
+        Core.ui?.popup.ShowPopup<UIPopup_YesNo>(Core.corePrefab?.yesNoPopupPrefab, setting, Enums.PopupType.DESTROY);
+    }
+
+    /// <summary>A routine that waits a frame; nothing starts it.</summary>
+    public System.Collections.IEnumerator CallReferralUsers()
+    {
+        yield return null;
+    }
+
+    public static GameObject Build() => HubTemplates.BuildScreen();
+
+    // ---- the demo launch ----
+
+    // Where a battle started from the hub returns to, by its mode.
+    private void QueueReturnScreen()
+    {
+        var toGame = Core.gameData;
+        UIFragmentParam? request = toGame.playMode switch
+        {
+            Enums.PLAY_MODE.CLASSIC => new UIFragmentParam(Enums.FragmentID.STAGE),
+            Enums.PLAY_MODE.DAILY_DUNGEON => new UIFragmentParam(Enums.FragmentID.DAILY_DUNGEON),
+            Enums.PLAY_MODE.ENDLESS => new UIFragmentParam(Enums.FragmentID.ENDLESS),
+            _ => null,
+        };
+        if (request == null)
+            return;
+        if (request.fragmentID == Enums.FragmentID.DAILY_DUNGEON)
+            request.AddParam("currentPage", fragmentParam?.paramDict.TryGetValue("currentPage", out var page) == true && page is int p ? p : 0);
+        request.AddParam("isBattle", true);
+        Core.ui?.SwitchFragment(request);
     }
 }

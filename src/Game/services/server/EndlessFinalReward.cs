@@ -4,6 +4,9 @@ namespace Tarnwell.Wyrmhold.API;
 public class EndlessFinalReward : Base
 {
     private readonly Action<int, bool, float>? onSuccess;
+
+    /// <summary>The "cardid" texts ("id-grade") of the cards the reply merged, so a caller does not add them twice.</summary>
+    public readonly List<string> replyCardIds = new();
     private readonly Action? onFail;
 
     public EndlessFinalReward(Action<int, bool, float>? onSuccess, Action? onFail)
@@ -19,6 +22,11 @@ public class EndlessFinalReward : Base
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {
         MergeUpdateIfPresent(reply, "currency", "card", "chest");
+        replyCardIds.Clear();
+        if (reply.TryGetValue("update", out var update) && update.AsDictionary() is { } u && u.TryGetValue("card", out var cards) && cards is List<object?> list)
+            foreach (var card in list)
+                if (card.AsDictionary() is { } entry && entry.TryGetValue("cardid", out var id) && id is string text)
+                    replyCardIds.Add(text);
         if (onSuccess == null)
             return;
         if (Required(reply, "reward").AsBool())

@@ -35,6 +35,7 @@ public static class NewBookTemplates
         RewardPopupTemplates.Register();
         UIPopup_Energy.RegisterTemplate();
         UIPopup_NoEnergy.RegisterTemplate();
+        SelectTeamTemplates.Register();
     }
 
     private static Image Img(string name, RectTransform parent, Vector2 anchor, Vector2 pos, Vector2 size, Sprite? sprite = null, Color? color = null, bool raycast = false)

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Engine.Objects;
+using Engine.Platform;
+using Engine.UI;
+using Tarnwell.Wyrmhold.GameData;
+using Wyrmhold.Rules;
+
+namespace Tarnwell.Wyrmhold.UI;
+
+/// <summary>
+/// The equipment panel of the card screen: the shown item's picture, name and level, the price of its next step
+/// (material rows and coins) and arrows that walk the equipment page. Equipment steps are not paid here yet.
+/// </summary>
+public class UIFragment_Equipment : UIMono
+{
+    public Dictionary<CardKey, UICard> cards = new();
+    public UICard? card;
+    public Image? iconImage;
+    public UIText? nameText;
+    public UIText? levelText;
+    public UIText? upgradeText;
+    public UIText? upgradeCoinText;
+    public UIText? maxLevelText;
+    public List<UIMaterialItem> materialItems = new();
+    public GameObject?[] arrowObjs = new GameObject?[2];
+    public int upgradeCoin;
+    public bool isUpgrade = true;
+    public int currentStarNum;
+
+    public void Setup(CardKey key, Dictionary<CardKey, UICard> cards)
+    {
+        base.Setup();
+        this.cards = cards;
+        UICard? tile = null;
+        foreach (var (k, t) in cards)
+        {
+            if (k.Matches(key.id, key.grade))
+            {
+                tile = t;
+                break;
+            }
+        }
+        if (tile == null)
+        {
+            Log.Error($"[UIFragment_Equipment] {key.SaveName} is not on the open page; the panel stays empty");
+            return;
+        }
+        var values = cards.Values.ToList();
+        var p = values.IndexOf(tile);
+        SetArrow(0, p > 0);
+        SetArrow(1, p < values.Count - 1);
+        var saved = Core.userPrefs.cardData.FindCardById(tile.cid, tile.grade);
+        Refresh(tile, Translate.T(saved != null && saved.lv < saved.star * 10 ? UIFragment_CardPreview.LevelUpTitle : UIFragment_CardPreview.StarUpTitle));
+    }
+
+    public void Refresh(UICard tile, string prefix)
+    {
+        card = tile;
+        var saved = Core.userPrefs.cardData.FindCardById(tile.cid, tile.grade);
+        var lv = saved?.lv ?? 0;
+        currentStarNum = saved?.star ?? 0;
+        isUpgrade = prefix == Translate.T(UIFragment_CardPreview.LevelUpTitle);
+        if (iconImage != null)
+            iconImage.Sprite = tile.iconSprite;
+        if (nameText != null)
+            nameText.text = tile.charName;
+        if (levelText != null)
+            levelText.text = string.Format(CultureInfo.InvariantCulture, "LV: {0}", lv);
+        var price = saved != null && UpgradeMethod.HasNextStep(CardStep.PriceGrade(tile.grade), lv, currentStarNum)
+            ? CardStep.Price(tile.cid, CardStep.PriceGrade(tile.grade), lv, isUpgrade)
+            : null;
+        var i = 0;
+        if (price is { } step)
+        {
+            foreach (var (id, qty) in step.Materials)
+            {
+                if (i >= materialItems.Count)
+                    break;
+                materialItems[i].GameObject.SetActive(true);
+                materialItems[i].Setup(id, string.Empty, qty);
+                i++;
+            }
+            upgradeCoin = step.Coin;
+        }
+        for (; i < materialItems.Count; i++)
+            materialItems[i].GameObject.SetActive(false);
+        if (upgradeText != null)
+            upgradeText.text = prefix;
+        if (upgradeCoinText != null)
+            upgradeCoinText.text = upgradeCoin.ToString(CultureInfo.InvariantCulture);
+        maxLevelText?.GameObject.SetActive(price == null);
+        if (price == null && maxLevelText != null)
+            maxLevelText.text = Translate.T(UIFragment_CardPreview.MaxLevelText);
+    }
+
+    /// <summary>Every shown material row met, at least one shown, and coins for the shown price.</summary>
+    public bool IsReach()
+    {
+        var shown = 0;
+        foreach (var row in materialItems)
+        {
+            if (!row.GameObject.ActiveInHierarchy)
+                continue;
+            if (!row.isMax)
+                return false;
+            shown++;
+        }
+        return shown > 0 && Core.userPrefs.playerData.Coin >= upgradeCoin;
+    }
+
+    // Paying for an equipment step belongs to the hero-equipment screens, which are not built yet.
+    public void Upgrade() => Log.Info($"[UIFragment_Equipment] equipment level-ups are not open yet; {card?.cid} is unchanged");
+
+    public void Evolve() => Log.Info($"[UIFragment_Equipment] equipment star-ups are not open yet; {card?.cid} is unchanged");
+
+    public void DestroyAllEffects() => StopAllRoutines();
+
+    public UICard? GetNext()
+    {
+        var values = cards.Values.ToList();
+        var p = card == null ? -1 : values.IndexOf(card);
+        SetArrow(0, true);
+        if (p < 0 || p + 1 >= values.Count)
+            return null;
+        SetArrow(1, p + 2 < values.Count);
+        return values[p + 1];
+    }
+
+    public UICard? GetPrevious()
+    {
+        var values = cards.Values.ToList();
+        var p = card == null ? -1 : values.IndexOf(card);
+        SetArrow(1, true);
+        if (p <= 0)
+            return null;
+        SetArrow(0, p - 1 > 0);
+        return values[p - 1];
+    }
+
+    private void SetArrow(int index, bool active) => arrowObjs[index]?.SetActive(active);
+}

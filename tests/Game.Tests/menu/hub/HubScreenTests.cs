@@ -1,0 +1,272 @@
+using System.Numerics;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.Game.Tests.menu.framework;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.menu.hub;
+
+/// <summary>The hub headless: its walkers, its buttons, the book overlay, the video countdown and the camera drag.</summary>
+public sealed class HubScreenTests
+{
+    private static PlayerData Player => UICore.userPrefs.playerData;
+
+    [Fact]
+    public void Owning_only_the_starter_heroes_leaves_every_walker_as_the_scenery_built_it()
+    {
+        using var h = new HubFixture();
+        HubFixture.Own(("c005", "C", Enums.CARD_TYPE.CHARACTER), ("c008", "B", Enums.CARD_TYPE.TOWER));
+        var before = h.Walkers.Select(w => (w.currentCharId, w.model, w.GameObject.ActiveSelf)).ToList();
+        h.Open();
+        Assert.Equal(before, h.Walkers.Select(w => (w.currentCharId, w.model, w.GameObject.ActiveSelf)).ToList());
+        Assert.Equal(HubWalkers.TemplateIds, h.Walkers.Select(w => w.currentCharId));
+    }
+
+    [Fact]
+    public void An_eligible_card_walks_first_and_the_only_special_card_walks_from_the_third_on()
+    {
+        using var h = new HubFixture();
+        HubFixture.Own(("c004", "S", Enums.CARD_TYPE.TOWER), ("c018", "C", Enums.CARD_TYPE.TOWER), ("s001", "C", Enums.CARD_TYPE.MAGIC));
+        var second = h.Walkers[1].model;
+        var hub = h.Open();
+        var walkers = h.Walkers;
+        Assert.Equal(["c018"], hub.isUsedChar);
+        Assert.Equal("c018", walkers[0].currentCharId);
+        Assert.Equal(HubWalkers.TemplateIds[1], walkers[1].currentCharId);
+        Assert.Same(second, walkers[1].model);
+        Assert.All(walkers.Skip(2), w => Assert.Equal("c004", w.currentCharId));
+        Assert.All(walkers, w => Assert.True(w.GameObject.ActiveSelf));
+
+        // Without any special card the third walker on leaves the scenery.
+        HubFixture.Own(("c018", "C", Enums.CARD_TYPE.TOWER));
+        h.Open();
+        Assert.All(h.Walkers.Skip(2), w => Assert.False(w.GameObject.ActiveSelf));
+        Assert.True(h.Walkers[0].GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_walker_follows_its_route_round_and_faces_where_it_goes()
+    {
+        using var h = new HubFixture();
+        var walker = h.Walkers[0];
+        walker.UpdatePoint();
+        var start = walker.Transform.Position;
+        h.Menu.Frame(60);
+        var moved = walker.Transform.Position;
+        Assert.True(Vector3.Distance(start, moved) > 0.5f);
+        Assert.Equal(0f, moved.Y);
+    }
+
+    [Fact]
+    public void Campaign_starts_the_first_tutorial_battle_at_the_start_and_otherwise_one_book_overlay_that_opens_the_book()
+    {
+        using (var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_START))
+        {
+            var hub = h.Open();
+            var campaign = Campaign(hub);
+            hub.OnButton_Clicked(campaign, "campaign", 0, string.Empty);
+            Assert.True(h.Menu.Logged("[UITutorialController] first tutorial battle"));
+            Assert.Equal(0, Overlays(h));
+        }
+        using (var h = new HubFixture())
+        {
+            var hub = h.Open();
+            var campaign = Campaign(hub);
+            // A real second press reaches a disabled button: it is refused before the screen.
+            hub.OnButton_Clicked(campaign, "campaign", 0, string.Empty);
+            campaign.OnPointerClick(new PointerEventData(0));
+            Assert.False(campaign.Enabled);
+            Assert.Equal(1, Overlays(h));
+            Assert.NotNull(h.Screens.bookAnimation);
+            h.Menu.Frame(60);
+            // The overlay's clip raised its relay: the stage book (a test screen here) is open.
+            Assert.Equal(MenuFixture.B, h.Screens.GetCurrentFragementFlow()?.fragment?.fragmentSetting?.fragmentID);
+            Assert.True(h.Screens.GetCurrentFragementFlow()!.fragmentParam.GetParam<bool>("canShowTutorailPopup"));
+        }
+    }
+
+    private static UIButton Campaign(UIFragment_Main hub)
+        => hub.GetComponentsInChildren<UIButton>(true).First(b => b.eventName == "campaign");
+
+    private static int Overlays(HubFixture h)
+        => h.Screens.contentLayer!.Children.Count(c => c.GameObject.Name.StartsWith("BookAnimation", StringComparison.Ordinal));
+
+    [Fact]
+    public void Locked_entries_do_nothing_and_the_gem_button_opens_the_shop_page_it_names()
+    {
+        using var h = new HubFixture();
+        Player.unlockedItems = null;
+        var hub = h.Open();
+        Assert.True(hub.isEndlessLock);
+        hub.OnButton_Clicked(null!, "event", 0, string.Empty);
+        hub.OnButton_Clicked(null!, "quest", 0, string.Empty);
+        hub.OnButton_Clicked(null!, "welcomeChest", 0, string.Empty);
+        h.Menu.Frame(80);
+        Assert.Same(hub, h.Hub);
+        Assert.False(h.Menu.Logged("for EVENT"));
+        Assert.False(h.Menu.Logged("for QUEST"));
+        Assert.False(h.Menu.Logged("for CHEST"));
+
+        // Screens not built yet are refused by the controller and the hub stays.
+        hub.OnButton_Clicked(null!, "vip", 0, string.Empty);
+        h.Menu.Frame(80);
+        Assert.True(h.Menu.Logged("for VIP"));
+        Assert.Same(hub, h.Hub);
+        hub.OnButton_Touch(null!, "gem", 2, string.Empty);
+        h.Menu.Frame(80);
+        Assert.Equal(MenuFixture.F, h.Screens.GetCurrentFragementFlow()?.fragment?.fragmentSetting?.fragmentID);
+        Assert.Equal(2, h.Screens.GetCurrentFragementFlow()!.fragmentParam.GetParam<int>("pageIndex"));
+        hub = h.Open();
+        hub.OnButton_Clicked(null!, "card", 0, string.Empty);
+        h.Menu.Frame(80);
+        Assert.Equal(MenuFixture.A, h.Screens.GetCurrentFragementFlow()?.fragment?.fragmentSetting?.fragmentID);
+        Assert.Equal("main", h.Screens.GetCurrentFragementFlow()!.fragmentParam.GetParam<string>("back"));
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_quitting_and_saves_on_yes()
+    {
+        using var h = new HubFixture();
+        var hub = h.Open();
+        hub.Back();
+        h.Menu.Frame(3);
+        var popup = Assert.IsType<UIPopup_YesNo>(h.Menu.Popups.currentPopupFlow?.popup);
+        Assert.Same(hub, h.Hub);
+        Assert.False(Engine.Platform.Application.IsQuitRequested);
+        Player.playerName = "Saved before quitting";
+        popup.popupSetting.actionButtonSetting!.onClickedAction!();
+        try
+        {
+            Assert.True(Engine.Platform.Application.IsQuitRequested);
+            var saved = File.ReadAllText(Path.Combine(Engine.Storage.DataFolder.Path, "prefs.json"));
+            Assert.Contains("Saved before quitting", saved, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Engine.Platform.Application.ResetQuit();
+        }
+    }
+
+    [Theory]
+    [InlineData(3725, "1hr 02min 05sec")]
+    [InlineData(600, "10min 00sec")]
+    [InlineData(59, "00min 59sec")]
+    [InlineData(3600, "1hr 00min 00sec")]
+    [InlineData(609, "10min 09sec")]
+    public void The_video_countdown_reads_hours_minutes_and_seconds(int seconds, string text)
+        => Assert.Equal(text, UIFragment_Main.AdsTimeText(seconds));
+
+    [Fact]
+    public void The_countdown_hides_at_zero_and_the_video_button_stays_hidden_after_the_days_last_video()
+    {
+        using var h = new HubFixture();
+        UICore.cache.behavioralAds = true;
+        Player.AdsRemainderTime = 0;
+        Player.adMobCount = 24;
+        var hub = h.Open();
+        Assert.True(hub.adsButtonObj!.ActiveSelf);
+        hub.OnCountAds(125);
+        Assert.True(hub.adsTimerText!.GameObject.ActiveSelf);
+        Assert.Equal("02min 05sec", hub.adsTimerText.text);
+        hub.OnCountAds(0);
+        Assert.False(hub.adsTimerText.GameObject.ActiveSelf);
+
+        // The 25th is the last of the day.
+        Player.adMobCount = 25;
+        hub.SetVideoAdsActive();
+        Assert.False(hub.adsButtonObj.ActiveSelf);
+        hub.OnButton_Clicked(null!, "ads", 0, string.Empty);
+        h.Menu.Frame(3);
+        Assert.Equal(UIFragment_Main.VideoLimitMessage, h.Menu.Popups.currentPopupFlow?.popup?.popupSetting.message);
+
+        // A video of another kind changes nothing on the hub.
+        hub.OnCompleted(VIDEO_TYPE.ROULETTE);
+        Assert.Equal(25, Player.adMobCount);
+    }
+
+    [Fact]
+    public void Before_the_fourth_lesson_the_video_button_never_shows()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR);
+        UICore.cache.behavioralAds = true;
+        Player.AdsRemainderTime = 0;
+        Player.adMobCount = 0;
+        var hub = h.Open();
+        hub.OnCountAds(0);
+        hub.SetVideoAdsActive();
+        Assert.False(hub.adsButtonObj!.ActiveSelf);
+    }
+
+    // ---- camera drag ----
+
+    private static float Yaw(HubFixture h) => h.Camera.Transform.LocalEulerAngles.Y;
+
+    private static void Drag(HubFixture h, Vector2 perFrame, int frames, int fingers = 1)
+    {
+        var at = new Vector2(500, 300);
+        for (var f = 0; f < fingers; f++)
+            h.Menu.Input.Touch(f, at + new Vector2(f * 50, 0));
+        h.Menu.Frame();
+        for (var i = 0; i < frames; i++)
+        {
+            at += perFrame;
+            for (var f = 0; f < fingers; f++)
+                h.Menu.Input.Touch(f, at + new Vector2(f * 50, 0));
+            h.Menu.Frame();
+        }
+        for (var f = 0; f < fingers; f++)
+            h.Menu.Input.Touch(f, at, false);
+        h.Menu.Frame();
+    }
+
+    [Fact]
+    public void A_finger_turns_the_camera_past_the_dead_zone_only_and_within_its_limits()
+    {
+        using var h = new HubFixture();
+        h.Open();
+        Drag(h, new Vector2(4, 4), 10);
+        Assert.Equal(96f, Yaw(h), 3);
+        Drag(h, new Vector2(0, 10), 10);
+        Assert.Equal(96f, Yaw(h), 3);
+        Drag(h, new Vector2(5, 0), 10);
+        Assert.Equal(96f - 70f * MenuFixture.Step * 10, Yaw(h), 1);
+
+        h.Camera.Transform.LocalEulerAngles = new Vector3(9f, 136f, 0f);
+        Drag(h, new Vector2(-8, 0), 50);
+        Assert.Equal(137f, Yaw(h), 3);
+        h.Camera.Transform.LocalEulerAngles = new Vector3(9f, 60f, 0f);
+        Drag(h, new Vector2(8, 0), 50);
+        Assert.Equal(55f, Yaw(h), 3);
+    }
+
+    [Fact]
+    public void Two_fingers_or_an_open_popup_never_turn_the_camera()
+    {
+        using var h = new HubFixture();
+        var hub = h.Open();
+        Drag(h, new Vector2(10, 0), 10, fingers: 2);
+        Assert.Equal(96f, Yaw(h), 3);
+        Assert.False(hub.isTouchScreen);
+        hub.Back();
+        h.Menu.Frame(3);
+        Assert.True(h.Menu.Popups.isPopupExising);
+        Drag(h, new Vector2(10, 0), 10);
+        Assert.Equal(96f, Yaw(h), 3);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(5, false)]
+    public void Early_in_the_tutorial_a_menu_bar_of_four_or_fewer_buttons_is_packed(int visible, bool packed)
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR);
+        var hub = h.Open();
+        var bar = hub.menuBarRt!;
+        for (var i = 0; i < bar.ChildCount; i++)
+            bar.GetChild(i).GameObject.SetActive(i < visible);
+        h.Menu.Frame(2);
+        Assert.Equal(!packed, hub.menuBarLayoutGroup!.ChildForceExpandWidth);
+        Assert.Equal(packed ? 60f : 8f, hub.menuBarLayoutGroup.Spacing);
+    }
+}
