@@ -59,7 +59,10 @@ public sealed unsafe partial class RaylibRenderBackend
         foreach (var ch in text)
         {
             if (ch == '\n') continue;
-            if (!latin || !BaseCodepoints.Contains(ch)) return true;
+            if (!latin) return true;
+            // The plain atlas's ranges first: most labels never reach the set.
+            if ((ch >= 32 && ch < 127) || (ch >= 160 && ch < 384)) continue;
+            if (!BaseCodepoints.Contains(ch)) return true;
         }
         return false;
     }
