@@ -105,6 +105,8 @@ public sealed unsafe partial class RaylibRenderBackend
         }
         if (set.Dirty)
         {
+            // Quads already queued this frame may still sample the old atlases: draw them before they go.
+            if (set.BySize.Count > 0) Rlgl.DrawRenderBatchActive();
             foreach (var old in set.BySize.Values)
                 if (old.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(old);
             set.BySize.Clear();
