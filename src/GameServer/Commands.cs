@@ -56,14 +56,13 @@ public sealed class Commands : CommandSet
 
     private Reply CreateUser(Request r)
     {
-        var platform = r.Body["params"] is JsonObject p ? Text(p, "platform", 32, required: false) : string.Empty;
+        var p = r.Body["params"] as JsonObject;
+        var platform = p != null ? Text(p, "platform", 32, required: false) : string.Empty;
+        var restore = p != null ? Text(p, "restore", int.MaxValue, required: false) : string.Empty;
         var token = Tokens.NewToken();
         var now = NowTS;
-        var player = new PlayerRecord
+        var player = restore.Length > 0 ? Restored(restore, now) : new PlayerRecord
         {
-            Id = Tokens.NewId(),
-            TokenHash = Tokens.Hash(token),
-            Platform = platform,
             Coin = starter.Coin,
             Gem = starter.Gem,
             Exp = starter.Exp,
@@ -74,9 +73,35 @@ public sealed class Commands : CommandSet
             OrbTS = now,
             Cards = starter.Cards.Select(id => new CardRecord { CardId = id }).ToList(),
         };
+        player.Id = Tokens.NewId();
+        player.TokenHash = Tokens.Hash(token);
+        player.Platform = platform;
+        if (restore.Length > 0)
+            player.SaveText = SavedPlayer.WithId(restore, player.Id);
         if (!store.Create(player))
             throw new CommandError(500, "SERVER", "the new account could not be stored");
         return Reply.Ok(r.Method, new JsonObject { ["id"] = player.Id, ["token"] = token, ["update"] = Sections.Update(player) });
+    }
+
+    // A device whose player this server lost (its "download" heard UNKNOWN_PLAYER) starts its new account from its own
+    // save: that is the only copy left. A save of a player this server still has is refused; that one is downloaded.
+    private PlayerRecord Restored(string saved, long now)
+    {
+        PlayerRecord player;
+        try
+        {
+            player = SavedPlayer.Read(saved, now);
+        }
+        catch (JsonException)
+        {
+            throw CommandError.Bad("restore is not a saved state");
+        }
+        if (player.Id.Length == 0)
+            throw CommandError.Bad("restore names no player");
+        if (store.FindById(player.Id) != null)
+            throw Refused("the saved player is known here");
+        options.Log(ServerLogLevel.Info, $"[GameServer] lost player restored from the device's save: {saved.Length} chars");
+        return player;
     }
 
     // The sign-in account's id finds the account bound to it; a found account's token comes with it.
@@ -129,9 +154,11 @@ public sealed class Commands : CommandSet
 
     private Reply Download(Request r)
     {
-        var id = Text(r.Body, "id", MAX_ID_LENGTH, required: true);
-        // A device whose player this server never had (its database was lost) hears so, and starts a new one.
-        if (store.FindById(id) == null && (r.Token.Length == 0 || store.FindByToken(r.Token) == null))
+        // An empty id is a device's that never got one; a body without any is malformed.
+        var id = r.Body["id"] == null ? throw CommandError.Bad("id missing") : Text(r.Body, "id", MAX_ID_LENGTH, required: false);
+        // A device whose player this server never had (its database was lost, or its save never got an id) hears
+        // so, and starts a new one.
+        if ((id.Length == 0 || store.FindById(id) == null) && (r.Token.Length == 0 || store.FindByToken(r.Token) == null))
             throw new CommandError(404, "UNKNOWN_PLAYER", "this server has no such player");
         var player = Authorised(r, id);
         return player.Banned ? Locked(r) : Reply.Ok(r.Method, new JsonObject { ["data"] = player.SaveText });

@@ -60,6 +60,17 @@ public static class SavedPlayer
         return player;
     }
 
+    /// <summary>The saved-state text with its player id replaced, so the server copy names the account that holds it.</summary>
+    public static string WithId(string savedText, string id)
+    {
+        var root = JsonNode.Parse(savedText, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH })!.AsObject();
+        if (root["USER_DATA"] is JsonObject user)
+            user["id"] = id;
+        else
+            root["USER_DATA"] = new JsonObject { ["id"] = id };
+        return root.ToJsonString();
+    }
+
     private static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty;
 
     private static int Int(JsonNode? node)

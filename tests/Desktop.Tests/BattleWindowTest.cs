@@ -32,6 +32,8 @@ public abstract class BattleWindowTest : IDisposable
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        // A player left over from an earlier window test in this process would bring its team and balances along.
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         World.Boot();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
@@ -48,6 +50,8 @@ public abstract class BattleWindowTest : IDisposable
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        // A player left over from an earlier window test in this process would bring its team and balances along.
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         World.Boot();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();

@@ -1,8 +1,5 @@
-using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
-using Engine.RaylibBackend;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Tarnwell.Wyrmhold;
@@ -19,87 +16,15 @@ namespace Wyrmhold.Desktop.Tests;
 /// </summary>
 public sealed class StartupWindowTests() : MenuWindowTest("startup")
 {
-    /// <summary>Runs its steps in order, one at a time: each waits for its condition, then acts; taps take four frames.</summary>
-    private sealed class Script : Behaviour
-    {
-        public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
-        public readonly List<string> Done = new();
-        public TestInputSource Mouse = new();
-        public RaylibHost? Host;
-        public string Shots = string.Empty;
-        private int tapFrame = -1;
-        private Vector2Like tapAt;
-        private int frame;
-
-        private record struct Vector2Like(float X, float Y);
-
-        protected override void LateUpdate()
-        {
-            frame++;
-            if (frame == 1) Input.SetSource(Mouse);
-            if (tapFrame >= 0)
-            {
-                var k = frame - tapFrame;
-                Mouse.MoveMouse(tapAt.X, tapAt.Y);
-                if (k == 1) Mouse.Press();
-                if (k == 3) Mouse.Release();
-                if (k < 5) return;
-                tapFrame = -1;
-            }
-            if (Steps.Count == 0)
-            {
-                Host?.RequestQuit();
-                return;
-            }
-            var (name, ready, act) = Steps[0];
-            if (!ready()) return;
-            Steps.RemoveAt(0);
-            Done.Add(name);
-            act();
-        }
-
-        public void Tap(string objectName)
-        {
-            var rt = (RectTransform)GameObject.Find(objectName)!.Transform;
-            var c = rt.WorldRect.Center;
-            tapAt = new Vector2Like(c.X, c.Y);
-            tapFrame = frame;
-        }
-
-        /// <summary>A step that waits a few frames, so a screen that just opened is drawn whole.</summary>
-        public Func<bool> After(int frames)
-        {
-            var left = frames;
-            return () => --left <= 0;
-        }
-
-        public void Shot(string name)
-        {
-            if (World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
-                backend.CapturePath = Path.Combine(Shots, name + ".png");
-        }
-    }
-
     private static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
     private static T? Screen<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
 
     private static string Counter() => GameObject.Find("Counter")?.GetComponent<UIText>()?.text ?? string.Empty;
 
-    private Script Start(string shots)
-    {
-        var script = new GameObject("Script").AddComponent<Script>();
-        GameObject.DontDestroyOnLoad(script.GameObject);
-        script.Shots = shots;
-        return script;
-    }
+    private static WindowScript Start(string shots) => WindowScript.Start(shots);
 
-    private int Run(Script script, int frames)
-    {
-        var host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
-        script.Host = host;
-        return host.Run();
-    }
+    private static int Run(WindowScript script) => script.Run();
 
     [WindowFact]
     public async Task A_fresh_start_declines_sign_in_downloads_asks_the_age_and_plays_the_tutorial_then_a_second_start_names_the_player()
@@ -134,16 +59,13 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Tap("Btn_ok")));
             script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => { }));
             script.Steps.Add(("battle drawn", script.After(90), () => script.Shot("4-battle")));
-            script.Steps.Add(("after the battle", () => true, () =>
-            {
-                // The result screen that moves the tutorial on is not built yet: the step it would store.
-                UICore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
-                UICore.userPrefs.Save();
-            }));
+            // The battle is won at once; its result screen moves the tutorial on and saves.
+            script.Steps.Add(("won", () => ZarivAzazudi.UI.CustomEndGameScreen.instance != null, () => ZarivAzazudi.UI.CustomEndGameScreen.instance!.Victory()));
+            script.Steps.Add(("after the battle", () => UICore.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, () => { }));
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
             await using (var server = LocalServer.Connect(null))
-                Assert.Equal(0, Run(script, 3000));
+                Assert.Equal(0, Run(script));
             Assert.Empty(script.Steps.Select(s => s.Name));
             Assert.Matches(@"^\d+/\d+$", counterSeen);
             Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
@@ -174,6 +96,9 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
             second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
             second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
+            // The header's energy counter opens the refill popup on the hub too.
+            second.Steps.Add(("energy", () => true, () => second.Tap(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
+            second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
             await using (var server = LocalServer.Connect(null))
@@ -182,7 +107,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 using var hooks = new HttpClient();
                 var fail = new StringContent("{\"method\":\"getCurrency\",\"status\":500,\"times\":1}", System.Text.Encoding.UTF8, "application/json");
                 (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
-                Assert.Equal(0, Run(second, 3000));
+                Assert.Equal(0, Run(second));
             }
             Assert.Empty(second.Steps.Select(s => s.Name));
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);

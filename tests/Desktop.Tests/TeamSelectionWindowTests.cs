@@ -123,22 +123,27 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
     }
 
     [WindowFact]
-    public void Back_returns_to_the_book_whose_strip_shows_the_edited_team()
+    public void Back_returns_to_the_book_whose_strip_shows_the_edited_team_and_play_there_launches_it()
     {
         var probe = Start(new UIFragmentParam(Enums.FragmentID.BOOK));
         Edit(probe);
         probe.Taps.Add((180, () => Named("Btn_back")));
+        probe.Taps.Add((320, () => Book == null ? null : Named("Btn_play")));
         string[]? strip = null;
         var onBook = false;
+        var gameplay = false;
         probe.Notes.Add((300, () =>
         {
             onBook = Book != null;
             strip = Book?.newTeam?.teamCards.Select(c => c.shownId).ToArray();
         }));
+        probe.Notes.Add((560, () => gameplay = SceneManager.GetActiveScene().Name == BattleScenes.Gameplay));
         var shot = Path.Combine(dir, "book.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 301, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 561, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
         Assert.True(onBook, "back returned to the book");
         Assert.Equal(["c005", "s001", "", "", ""], strip ?? []);
+        Assert.True(gameplay, "the book's play started the battle");
+        Assert.Equal(["c005", "s001"], UICore.gameData.selectedCards.Select(c => c.id));
     }
 
     [WindowFact]
@@ -164,6 +169,22 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
         Assert.True(gameplay, "the battle scene is the active scene");
         Assert.True(menuOff, "the menu is switched off");
         Assert.NotEmpty(UICore.gameData.dungeonRewards);
+    }
+
+    [Fact]
+    public void The_launch_mode_option_reads_a_mode_with_its_dungeon_and_refuses_anything_else_in_one_line()
+    {
+        Assert.True(CommandLine.TryParse(["--screen", "SELECT_TEAM", "--launch-mode", "DAILY_DUNGEON:GOLD_EASY"], out var cmd, out _));
+        Assert.Equal((Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.GOLD_EASY), cmd.LaunchMode);
+        Assert.Equal(MenuScene.SceneName, cmd.Scene);
+        Assert.True(CommandLine.TryParse(["--launch-mode", "ENDLESS"], out cmd, out _));
+        Assert.Equal((Enums.PLAY_MODE.ENDLESS, Enums.DAILY_DUNGEON_MODE.NONE), cmd.LaunchMode);
+        foreach (var bad in new[] { "DAILY_DUNGEON", "SOMETHING", "ENDLESS:GOLD_EASY" })
+        {
+            Assert.False(CommandLine.TryParse(["--launch-mode", bad], out _, out var error));
+            Assert.StartsWith("--launch-mode " + bad + ": ", error);
+            Assert.DoesNotContain('\n', error);
+        }
     }
 
     private static Raylib_cs.Color Pixel(Screenshot image, Engine.Rect rect, float dx, float dy)

@@ -44,12 +44,54 @@ public class EconomyRuleTests
         var (lost, reply) = await fx.PostAsync($$"""{"method":"download","id":"{{id}}"}""", token);
         Assert.Equal(404, lost);
         Assert.Equal("UNKNOWN_PLAYER", ServerFixture.ErrorType(reply));
+        // So is a device whose save never got an id.
+        var (none, noneReply) = await fx.PostAsync("""{"method":"download","id":""}""");
+        Assert.Equal(404, none);
+        Assert.Equal("UNKNOWN_PLAYER", ServerFixture.ErrorType(noneReply));
         // A known player with a wrong token is still only unauthorised.
         var (other, otherToken) = await fx.CreateUserAsync();
         var (wrong, wrongReply) = await fx.PostAsync($$"""{"method":"download","id":"{{other}}"}""", token);
         Assert.Equal(401, wrong);
         Assert.Equal("AUTH", ServerFixture.ErrorType(wrongReply));
         Assert.NotEmpty(otherToken);
+    }
+
+    [Fact]
+    public async Task A_lost_players_new_account_starts_from_the_devices_save_and_a_known_players_save_is_refused()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var save = """
+            {"USER_DATA":{"id":"lost-1"},
+             "PLAYER_DATA":{"coin":4321,"gem":77,"exp":3,"level":6,"energy":9,"orbCount":2,"vipExp":0,"playerName":"Keeper","geoCountry":"de"},
+             "INVENTORY_DATA":{"items":{"item003":{"type":"ENERGY","count":4}}}}
+            """;
+        JsonObject Create(string text) => new() { ["method"] = "createUser", ["params"] = new JsonObject { ["platform"] = "android", ["restore"] = text } };
+
+        var (status, reply) = await fx.PostAsync(Create(save));
+        Assert.Equal(200, status);
+        var id = reply!["id"]!.GetValue<string>();
+        var token = reply["token"]!.GetValue<string>();
+        Assert.NotEqual("lost-1", id);
+        // The reply's sections (merged by the device) and the server's record are the save's, not the starter ones.
+        Assert.Equal(4321, reply["update"]!["currency"]!["coin"]!.GetValue<int>());
+        var (_, currency) = await fx.PostAsync(ServerFixture.Command("getCurrency", id, new JsonObject { ["energygen"] = 0, ["orbgen"] = 0 }), token);
+        Assert.Equal(4321, currency!["currency"]!["coin"]!.GetValue<int>());
+        Assert.Equal(77, currency["currency"]!["gem"]!.GetValue<int>());
+        Assert.Equal("Keeper", currency["currency"]!["name"]!.GetValue<string>());
+        var (_, items) = await fx.PostAsync(ServerFixture.Command("getInventory", id), token);
+        Assert.Equal(4, items!["inventory"]!["item003"]!.GetValue<int>());
+        // Its server copy names the new account.
+        var (_, download) = await fx.PostAsync(new JsonObject { ["method"] = "download", ["id"] = id }, token);
+        Assert.Contains($"\"id\":\"{id}\"", download!["data"]!.GetValue<string>(), StringComparison.Ordinal);
+
+        // A save of a player the server has, one naming nobody and one that is no save are refused.
+        var known = save.Replace("lost-1", id, StringComparison.Ordinal);
+        foreach (var (text, type) in new[] { (known, "REFUSED"), (save.Replace("lost-1", "", StringComparison.Ordinal), "BAD_REQUEST"), ("[1]", "BAD_REQUEST") })
+        {
+            var (refused, why) = await fx.PostAsync(Create(text));
+            Assert.Equal(400, refused);
+            Assert.Equal(type, ServerFixture.ErrorType(why));
+        }
     }
 
     [Fact]

@@ -15,8 +15,6 @@ namespace Engine.Json;
 /// </summary>
 public static class Json
 {
-    internal static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 256 };
-
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         // Saved texts stay readable: letters outside ASCII are written as they are, not as \u escapes.
@@ -73,55 +71,7 @@ public static class Json
     internal static object? ParseTree(string text, bool rawNumbers, ICollection<string>? duplicates = null)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-        var bytes = Encoding.UTF8.GetBytes(text, start, text.Length - start);
-        var reader = new Utf8JsonReader(bytes, ReaderOptions);
-        if (!reader.Read()) throw new JsonException("empty JSON text");
-        var value = ReadValue(ref reader, rawNumbers, duplicates);
-        if (reader.Read()) throw new JsonException($"unexpected text after the JSON value at byte {reader.TokenStartIndex}");
-        return value;
-    }
-
-    private static object? ReadValue(ref Utf8JsonReader r, bool rawNumbers, ICollection<string>? duplicates)
-    {
-        switch (r.TokenType)
-        {
-            case JsonTokenType.StartObject:
-            {
-                var dict = new Dictionary<string, object?>();
-                while (r.Read() && r.TokenType != JsonTokenType.EndObject)
-                {
-                    var key = r.GetString()!;
-                    r.Read();
-                    if (duplicates != null && dict.ContainsKey(key))
-                        duplicates.Add(key);
-                    dict[key] = ReadValue(ref r, rawNumbers, duplicates);
-                }
-                return dict;
-            }
-            case JsonTokenType.StartArray:
-            {
-                var list = new List<object?>();
-                while (r.Read() && r.TokenType != JsonTokenType.EndArray)
-                    list.Add(ReadValue(ref r, rawNumbers, duplicates));
-                return list;
-            }
-            case JsonTokenType.String:
-                return r.GetString();
-            case JsonTokenType.Number:
-            {
-                var raw = Encoding.UTF8.GetString(r.HasValueSequence ? r.ValueSequence.ToArray() : r.ValueSpan);
-                return rawNumbers ? new JsonNumberText(raw) : NumberValue(raw);
-            }
-            case JsonTokenType.True:
-                return true;
-            case JsonTokenType.False:
-                return false;
-            case JsonTokenType.Null:
-                return null;
-            default:
-                throw new JsonException($"unexpected {r.TokenType} at byte {r.TokenStartIndex}");
-        }
+        return JsonTreeReader.Read(text, rawNumbers, duplicates);
     }
 
     // One box for the 0 that stands in for a number the reader could not hold, so readers can tell it from a written 0.
@@ -134,11 +84,26 @@ public static class Json
     public static bool IsUnreadNumber(object? value) => ReferenceEquals(value, UnreadNumber);
 
     /// <summary>The reader's number rule: with a point a double, else a 64-bit whole number or 0.</summary>
-    internal static object NumberValue(string raw)
+    internal static object NumberValue(string raw) => NumberValue(raw.AsSpan());
+
+    internal static object NumberValue(ReadOnlySpan<char> raw)
     {
         if (raw.Contains('.'))
             return double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : UnreadNumber;
+        if (!long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l)) return UnreadNumber;
+        // Tables are full of small counts and ids; their boxes are shared (nothing compares numbers by reference but
+        // the unread 0, which is a box of its own).
+        return l is >= 0 and < SmallCount ? SmallWholes[l] : l;
+    }
+
+    private const int SmallCount = 1024;
+    private static readonly object[] SmallWholes = MakeSmallWholes();
+
+    private static object[] MakeSmallWholes()
+    {
+        var boxes = new object[SmallCount];
+        for (var i = 0; i < boxes.Length; i++) boxes[i] = (long)i;
+        return boxes;
     }
 
     private static void WriteValue(Utf8JsonWriter w, object? value, int depth)

@@ -5,29 +5,29 @@ namespace Engine.Physics;
 /// collide with without looking at the colliders on it (shots pass over whole crowds of ranges that way).
 /// Each layer also keeps its active colliders (triggers and dynamic bodies) apart, in the same order as in the
 /// full list, so that a unit that reports nothing walks past a crowd of other units without visiting them.
-/// Buckets stay once made, so a cell stops allocating after its first few visitors.
+/// The lists live in the physics world's shared <see cref="ColliderRuns"/>, and buckets stay once made.
 /// </summary>
-internal sealed class GridCell
+internal sealed class GridCell(ColliderRuns runs)
 {
     private int count;
     private int[] layers = new int[2];
-    private List<Collider>[] lists = new List<Collider>[2];
-    private List<Collider>[] actives = new List<Collider>[2];
+    private int[] lists = new int[2];
+    private int[] actives = new int[2];
 
     public int BucketCount => count;
 
     public int LayerAt(int i) => layers[i];
 
-    public List<Collider> BucketAt(int i) => lists[i];
+    public ReadOnlySpan<Collider> BucketAt(int i) => runs.Span(lists[i]);
 
     /// <summary>The active colliders of bucket <paramref name="i"/>, in the order they hold in <see cref="BucketAt"/>.</summary>
-    public List<Collider> ActiveAt(int i) => actives[i];
+    public ReadOnlySpan<Collider> ActiveAt(int i) => runs.Span(actives[i]);
 
     public void Add(Collider c, int layer)
     {
         var i = Bucket(layer);
-        lists[i].Add(c);
-        if (c.GridActive) actives[i].Add(c);
+        runs.Add(lists[i], c);
+        if (c.GridActive) runs.Add(actives[i], c);
     }
 
     public void Remove(Collider c, int layer)
@@ -35,8 +35,8 @@ internal sealed class GridCell
         for (var i = 0; i < count; i++)
             if (layers[i] == layer)
             {
-                lists[i].Remove(c);
-                if (c.GridActive) actives[i].Remove(c);
+                runs.Remove(lists[i], c);
+                if (c.GridActive) runs.Remove(actives[i], c);
                 return;
             }
     }
@@ -47,11 +47,15 @@ internal sealed class GridCell
         for (var i = 0; i < count; i++)
             if (layers[i] == layer)
             {
-                var all = lists[i];
                 var active = actives[i];
-                active.Clear();
-                for (var k = 0; k < all.Count; k++)
-                    if (all[k].GridActive) active.Add(all[k]);
+                runs.Clear(active);
+                var n = 0;
+                foreach (var c in runs.Span(lists[i]))
+                    if (c.GridActive) n++;
+                // Room first: making it may move every list.
+                runs.Reserve(active, n);
+                foreach (var c in runs.Span(lists[i]))
+                    if (c.GridActive) runs.Add(active, c);
                 return;
             }
     }
@@ -67,8 +71,8 @@ internal sealed class GridCell
             Array.Resize(ref actives, count * 2);
         }
         layers[count] = layer;
-        lists[count] = new List<Collider>(8);
-        actives[count] = new List<Collider>(8);
+        lists[count] = runs.NewRun();
+        actives[count] = runs.NewRun();
         return count++;
     }
 }

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<Collider> colliders = new(256);
     private readonly List<PhysicsBody> bodies = new(64);
     private readonly Dictionary<long, GridCell> cells = new(1024);
+    private readonly ColliderRuns cellLists = new(4096);
     private readonly List<Collider> large = new();
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
@@ -216,7 +217,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 var key = CellKey(x, z);
                 if (!cells.TryGetValue(key, out var cell))
                 {
-                    cell = new GridCell();
+                    cell = new GridCell(cellLists);
                     cells.Add(key, cell);
                 }
                 cell.Add(c, layer);
@@ -277,7 +278,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var n = 0; n < cell.BucketCount; n++)
         {
             var list = cell.BucketAt(n);
-            for (var i = 0; i < list.Count; i++)
+            for (var i = 0; i < list.Length; i++)
             {
                 var c = list[i];
                 if (c.QueryStamp == stamp) continue;
@@ -540,7 +541,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                             if (onlyActive && !ReferenceSearch) AddPairCandidates(cell.ActiveAt(n), min, max, mask, q, stamp, onlyActive: false);
                             else AddPairCandidates(cell.BucketAt(n), min, max, mask, q, stamp, onlyActive);
                         }
-        AddPairCandidates(large, min, max, mask, q, stamp, onlyActive);
+        AddPairCandidates(CollectionsMarshal.AsSpan(large), min, max, mask, q, stamp, onlyActive);
     }
 
     /// <summary>
@@ -566,9 +567,9 @@ public sealed class PhysicsWorld : RuntimeSystem
                 if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.RefreshActive(c.GridLayer);
     }
 
-    private void AddPairCandidates(List<Collider> list, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
+    private void AddPairCandidates(ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
     {
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < list.Length; i++)
         {
             var c = list[i];
             // The filters depend on c and m alone, so a collider met again in the next cell fails them again:
@@ -902,6 +903,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         pairs.Clear();
         events.Clear();
         cells.Clear();
+        cellLists.Reset();
         large.Clear();
         foreach (var c in colliders) { c.Slot = -1; c.Owner = null; c.InGrid = false; }
         foreach (var b in bodies) { b.Slot = -1; b.Owner = null; }

@@ -115,11 +115,52 @@ public class JsonTests
     [InlineData("{\"a\":1} x")]
     [InlineData("'s'")]
     [InlineData("tru")]
+    [InlineData("[1,]")]
+    [InlineData("01")]
+    [InlineData("1.")]
+    [InlineData("-")]
+    [InlineData(".5")]
+    [InlineData("+1")]
+    [InlineData("1e")]
+    [InlineData("[truex]")]
+    [InlineData("nul")]
+    [InlineData("\"a\tb\"")] // a raw tab must be escaped
+    [InlineData("\"\\x\"")]
+    [InlineData("\"\\u12G4\"")]
+    [InlineData("\"\\uD800\"")] // half of a surrogate pair
+    [InlineData("\"abc")]
+    [InlineData("{\"a\" 1}")]
+    [InlineData("[1] // note")]
     public void MalformedTextFailsWithoutThrowing(string text)
     {
         Assert.False(Json.TryParse(text, out var v, out var error));
         Assert.Null(v);
         Assert.NotEqual("", error);
+    }
+
+    [Theory]
+    [InlineData("\"a\\\"b\\\\c\\/d\\b\\f\\n\\r\\t\"", "a\"b\\c/d\b\f\n\r\t")]
+    [InlineData("\"\\u00e9\\u20AC \\uD83D\\uDE00\"", "\u00e9\u20ac \U0001F600")]
+    [InlineData("\"h\u00e9llo \U0001F600\"", "h\u00e9llo \U0001F600")]
+    [InlineData(" \t\r\n\"x\" \n", "x")]
+    public void StringsUnescapeAsWritten(string text, string expected) => Assert.Equal(expected, Json.Parse(text));
+
+    [Fact]
+    public void DepthStopsPast256Levels()
+    {
+        Assert.IsType<List<object?>>(Json.Parse(new string('[', 256) + new string(']', 256)));
+        Assert.False(Json.TryParse(new string('[', 257) + new string(']', 257), out _, out var error));
+        Assert.Contains("256", error);
+    }
+
+    [Fact]
+    public void DuplicateMembersAreNamedInDocumentOrderAndTheLastOneKept()
+    {
+        var duplicates = new List<string>();
+        var v = (Dictionary<string, object?>)Json.Parse("{\"a\":1,\"b\":{\"c\":1,\"c\":2},\"a\":3}", duplicates)!;
+        Assert.Equal(["c", "a"], duplicates);
+        Assert.Equal(3L, v["a"]);
+        Assert.Equal(2L, ((Dictionary<string, object?>)v["b"]!)["c"]);
     }
 
     [Fact]

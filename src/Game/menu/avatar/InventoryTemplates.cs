@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Tarnwell.Wyrmhold.UI;
@@ -16,12 +17,31 @@ public static class InventoryTemplates
     private static readonly Color PaneColor = new(0.1f, 0.11f, 0.17f, 1f);
     private static readonly Color SelectorColor = new(1f, 0.85f, 0.3f, 0.9f);
 
+    /// <summary>Where the tab art lives; without it, an open tab is drawn lit and the others dim.</summary>
+    public const string TabFolder = "Images/Tabs/";
+
     public static void Register()
     {
         if (Templates.IsRegistered(ScreenPath))
             return;
         Templates.Register(ScreenPath, BuildScreen);
         Templates.Register(ItemPath, BuildItem);
+        Resources.AddPlaceholderImages(TabFolder, TabTexture);
+    }
+
+    // "card_tab_on" is the open tab: bright with a gold top edge; any other tab art is the dim closed tab.
+    private static Texture2D TabTexture(string name)
+    {
+        const int w = 96, h = 32;
+        var open = name.EndsWith("_on", StringComparison.Ordinal);
+        var body = open ? new Color(0.3f, 0.5f, 0.95f, 1f) : new Color(0.22f, 0.27f, 0.4f, 1f);
+        var edge = open ? new Color(1f, 0.82f, 0.3f, 1f) : new Color(0.14f, 0.17f, 0.26f, 1f);
+        var t = new Texture2D(w, h, name);
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+                t.SetPixel(x, y, x < 2 || x >= w - 2 || y < 2 || y >= h - (open ? 5 : 2) ? edge : body);
+        t.Apply();
+        return t;
     }
 
     private static GameObject BuildScreen()

@@ -48,6 +48,8 @@ public class UIFragment_Inventory : BaseFragment
             inventoryScroll[i].scrollViewObj?.SetActive(i == 0);
             inventoryScroll[i].items = new List<InventoryItem>();
         }
+        // The closed tabs wear their art from the start, as they do after the first change of tab.
+        ResetTabImage();
         SetOpenTab(1);
     }
 

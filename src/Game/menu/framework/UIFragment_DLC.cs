@@ -160,6 +160,7 @@ public class UIFragment_DLC : ContentDownloadScreen
             DownloadServerCopy();
         }
         new GetGameData(null, null).Request();
+        new EndlessAmount(null, null).Request();
     }
 
     private void DownloadServerCopy()

@@ -309,10 +309,14 @@ public class UIFragment_Landing : BaseFragment
             return;
         if (error.type == UNKNOWN_PLAYER)
         {
-            // The server lost this player: a new account takes the local save, so nothing is lost.
             dataTaken = true;
             isDownloadedData = true;
-            RecreateOnServer();
+            // A save that never had an account is a new player's (its starter sections come with the account);
+            // one whose account the server lost starts a new account from that save, so nothing is lost.
+            if (string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+                FirstSetup();
+            else
+                RecreateOnServer();
             return;
         }
         isDownloadedData = true;
@@ -328,12 +332,13 @@ public class UIFragment_Landing : BaseFragment
         {
             dataTaken = false;
             ShowInfoPopup(AUTHORIZE_FAILED, DownloadData);
-        }).Request();
+        }, local).Request();
     }
 
     private IEnumerator AdoptLocalSave(string id, string local)
     {
-        // The new account's starter sections are merged after the id callback; the local save replaces them.
+        // The server made the new account from the local save; its sections, merged after the id callback, are the
+        // save's own, and the save itself is loaded again for everything the server does not keep.
         yield return null;
         var prefs = Core.userPrefs;
         if (Engine.Json.Json.TryParse(local, out var parsed, out _) && parsed is Dictionary<string, object?> saved)
@@ -378,7 +383,12 @@ public class UIFragment_Landing : BaseFragment
         list.Clear();
     }
 
-    public void GetGameData() => new GetGameData(null, null).Request();
+    /// <summary>The server day and the endless period's figures, for the run-time cache; no callbacks.</summary>
+    public void GetGameData()
+    {
+        new GetGameData(null, null).Request();
+        new EndlessAmount(null, null).Request();
+    }
 
     // ---- the fetch batch ----
 

@@ -279,6 +279,9 @@ public class UISystem : UIMono
         }
         fragmentController?.OnButton_Clicked(button);
         popupController?.OnButton_Clicked(button);
+        // The header's energy counter opens the refill popup on every screen it shows over, not only those that ask.
+        if (button.eventName == "energy" && header.Exists() && header!.energyObj != null && button.Transform.IsChildOf(header.energyObj.Transform))
+            UIPopup_Energy.Open();
         Log.Info($"[UIButton]{button.eventName}: {button.eventValue}\n{button.eventMessage}");
     }
 

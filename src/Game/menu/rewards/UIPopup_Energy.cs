@@ -50,9 +50,14 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
 
     private static bool InBattle => SceneManager.GetActiveScene().Name == GAMEPLAY_SCENE;
 
-    /// <summary>Opens the refill popup over a menu screen, as the header's energy counter does.</summary>
+    /// <summary>Opens the refill popup over a menu screen, as the header's energy counter does; one at a time.</summary>
     public static UIPopup_Energy? Open()
     {
+        // The screen and the header may both answer one press; a second popup would only stack on the first (one
+        // already closing does not count).
+        if (Core.ui.Exists() && Core.ui!.popupController is { } popups && popups.existingPopupFlows.Find(f => f.popup is UIPopup_Energy
+            && f.flowID != popups.thisFlowID && f.flowStatus is not (UIPopupController.FlowStatus.TRASH or UIPopupController.FlowStatus.GONE))?.popup is UIPopup_Energy open)
+            return open;
         var popup = Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY);
         popup?.Setup(null, null);
         return popup;

@@ -10,11 +10,14 @@ public class Auth : Base
     public string token = string.Empty;
     private readonly Action<string>? onSuccess;
     private readonly Action<string, string>? onFail;
+    private readonly string restore;
 
-    public Auth(Action<string>? onSuccess, Action<string, string>? onFail)
+    /// <param name="restore">The local saved state of a player the server lost; the new account starts from it.</param>
+    public Auth(Action<string>? onSuccess, Action<string, string>? onFail, string restore = "")
     {
         this.onSuccess = onSuccess;
         this.onFail = onFail;
+        this.restore = restore;
     }
 
     public class Params
@@ -22,9 +25,16 @@ public class Auth : Base
         public string platform = "android";
     }
 
+    public class RestoreParams : Params
+    {
+        public string restore = string.Empty;
+    }
+
     public override string GetRequestAction() => "createUser";
 
-    public override string GetRequestContentJson() => Body(GetRequestAction(), new Params());
+    public override string GetRequestContentJson() => restore.Length == 0
+        ? Body(GetRequestAction(), new Params())
+        : Body(GetRequestAction(), new RestoreParams { restore = restore });
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {

@@ -91,4 +91,23 @@ public sealed class InventoryScreenTests : IDisposable
         Assert.True(screen.noItemText!.GameObject.ActiveSelf);
         Assert.False(screen.detailObj!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Enums.FragmentID.INVENTORY)]
+    [InlineData(MenuFixture.A)]
+    public void The_headers_energy_counter_opens_one_refill_popup_on_any_screen_it_shows_over(Enums.FragmentID id)
+    {
+        if (id == Enums.FragmentID.INVENTORY)
+            Open();
+        else
+            m.Open(id);
+        var energy = m.Root.Header!.energyObj!.GetComponent<UIButton>()!;
+        // The inventory answers the press itself; the header does on every screen; two presses still make one popup.
+        CoreLocator.ui!.OnButton_Clicked(energy);
+        m.Frame(5);
+        CoreLocator.ui.OnButton_Clicked(energy);
+        m.Frame(40);
+        Assert.Single(m.Popups.existingPopupFlows, f => f.popup is UIPopup_Energy);
+        Assert.True(m.Popups.currentPopupFlow?.popup is UIPopup_Energy { GameObject.ActiveInHierarchy: true });
+    }
 }

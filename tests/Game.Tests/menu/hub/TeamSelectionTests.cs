@@ -333,7 +333,19 @@ public sealed class TeamSelectionTests
         Assert.Same(assets.newCardFrame[SelectTeamGrade.EmptyFrame], slot.frameImage!.Sprite);
         Assert.Same(assets.cardFrameBgSprites[SelectTeamGrade.EmptyFrame], slot.frameBgImage!.Sprite);
         Assert.False(slot.iconImage!.GameObject.ActiveSelf || slot.typeImage!.GameObject.ActiveSelf || slot.levelText.GameObject.ActiveSelf);
-        Assert.All(slot.starImages, i => Assert.False(i.GameObject.ActiveSelf));
+        Assert.All(slot.starImages, i => Assert.False(i.GameObject.ActiveSelf || i.Transform.Parent!.GameObject.ActiveSelf));
+
+        // The band sweeps the shining tile and slot, then rests past the edge without being written again.
+        s.shineClock = 0f;
+        s.SweepShine(UIFragment_SelectTeam.ShineSweep / 2);
+        Assert.Equal(0.5f, legend.shinyEffect.Value, 3);
+        s.SweepShine(UIFragment_SelectTeam.ShineSweep);
+        Assert.Equal(1f, legend.shinyEffect.Value);
+        legend.shinyEffect.Value = 0.25f;
+        s.SweepShine(0.1f);
+        Assert.Equal(0.25f, legend.shinyEffect.Value);
+        s.SweepShine(UIFragment_SelectTeam.ShinePeriod - UIFragment_SelectTeam.ShineSweep * 1.5f - 0.1f + UIFragment_SelectTeam.ShineSweep / 4);
+        Assert.True(legend.shinyEffect.Value < 0.5f);
 
         // In use: the overlay and the dim show, the level greys; taken out, it is opaque white again.
         Assert.True(legend.selectedObj!.ActiveSelf && legend.dimContentObj!.ActiveSelf);
@@ -405,6 +417,7 @@ public sealed class TeamSelectionTests
         Player.energy = energy;
         if (energyItems > 0)
             Prefs.inventroyData.AddMaterial("item001", string.Empty, energyItems, false);
+        UICore.gameData.selectMap = "1-1-2";
         var s = OpenTeam(m);
         UICore.gameData.stageEnergy = 5;
         s.OnButton_FinishAnimation(null!, "play", 0, string.Empty);
@@ -464,6 +477,18 @@ public sealed class TeamSelectionTests
     }
 
     [Fact]
+    public void A_classic_team_without_a_stage_of_the_books_is_not_launched()
+    {
+        using var m = new MenuFixture();
+        UICore.gameData.selectMap = null;
+        var s = OpenTeam(m);
+        s.OnButton_FinishAnimation(null!, "play", 0, string.Empty);
+        Assert.False(s.isClickPlay);
+        Assert.True(m.Logged("has no map settings; it cannot be played"));
+        Assert.Empty(s.enemyItems);
+    }
+
+    [Fact]
     public void A_dungeon_mode_without_its_table_shows_no_cost_and_refuses_play()
     {
         using var m = new MenuFixture();
@@ -499,5 +524,74 @@ public sealed class TeamSelectionTests
             m.Frame();
         Assert.Same(s, m.Screens.GetCurrentFragementFlow()?.fragment);
         Assert.True(m.Logged("template for ENDLESS"));
+    }
+
+    [Fact]
+    public void At_the_first_reward_lesson_the_lesson_card_joins_the_collection_carries_its_marker_and_the_guide_follows()
+    {
+        using var m = new MenuFixture();
+        OnlyOwn(("c005", "C"), ("c018", "C"), ("s001", "C"));
+        SaveTeam(("c005", "C"), ("c018", "C"), ("s001", "C"));
+        Prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT;
+        Player.level = SelectTeamTemplates.LevelSlotLevel;
+        var s = OpenTeam(m, Enums.PLAY_MODE.CLASSIC, ("isEdit", true));
+        var owned = Prefs.cardData.FindCardById("c026", "S");
+        Assert.NotNull(owned);
+        Assert.Equal((1, 1, true), (owned!.lv, owned.star, owned.isNew));
+        var tile = s.allCards.First(p => p.Key.Matches("c026", "S")).Value;
+        Assert.Equal("card", tile.GameObject.GetComponent<TutorialButton>()?.buttonName);
+        Assert.Null(s.allCards.First(p => p.Key.id == "c005").Value.GameObject.GetComponent<TutorialButton>());
+        var guide = UITutorialController.GetInstance(true)!;
+        Assert.True(guide.isMaskActive);
+        guide.canClick = false;
+        Tap(s, s.allCards, "c026", "S");
+        Assert.Equal(["c005C", "c018C", "s001C", "c026S"], Row(s).Take(4));
+        Assert.True(guide.canClick);
+    }
+
+    [Theory]
+    [InlineData("CLASSIC", true, Enums.PLAY_MODE.CLASSIC, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("ENDLESS", true, Enums.PLAY_MODE.ENDLESS, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("DAILY_DUNGEON:GOLD_EASY", true, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.GOLD_EASY)]
+    [InlineData("DAILY_DUNGEON:BLUE_HARD", true, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.BLUE_HARD)]
+    [InlineData("DAILY_DUNGEON", false, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("DAILY_DUNGEON:NONE", false, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("DAILY_DUNGEON:7", false, Enums.PLAY_MODE.DAILY_DUNGEON, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("ENDLESS:GOLD_EASY", false, Enums.PLAY_MODE.ENDLESS, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("2", false, Enums.PLAY_MODE.CLASSIC, Enums.DAILY_DUNGEON_MODE.NONE)]
+    [InlineData("classic", false, Enums.PLAY_MODE.CLASSIC, Enums.DAILY_DUNGEON_MODE.NONE)]
+    public void The_launch_mode_option_names_a_play_mode_and_a_daily_dungeon_only_with_its_dungeon(string text, bool ok, Enums.PLAY_MODE mode, Enums.DAILY_DUNGEON_MODE dungeon)
+    {
+        Assert.Equal(ok, StartOptions.TryParseLaunchMode(text, out var parsedMode, out var parsedDungeon, out var error));
+        Assert.Equal(ok, error.Length == 0);
+        if (!ok)
+            return;
+        Assert.Equal((mode, dungeon), (parsedMode, parsedDungeon));
+        using var world = new GameTestWorld();
+        var parameters = new List<KeyValuePair<string, object?>>();
+        StartOptions.ApplyLaunchMode(parsedMode, parsedDungeon, parameters);
+        Assert.Equal((mode, dungeon), (UICore.gameData.playMode, UICore.gameData.dailyDungeonMode));
+        // The title text the dungeon and endless screens would pass, unless one was given.
+        Assert.Equal(mode == Enums.PLAY_MODE.CLASSIC ? 0 : 1, parameters.Count);
+        if (mode == Enums.PLAY_MODE.DAILY_DUNGEON)
+        {
+            parameters = [new("dungeonText", "Mine")];
+            StartOptions.ApplyLaunchMode(parsedMode, parsedDungeon, parameters);
+            Assert.Equal("Mine", Assert.Single(parameters).Value);
+        }
+    }
+
+    [Fact]
+    public void The_shared_frame_arrays_hold_the_four_grades_and_the_empty_slot()
+    {
+        using var world = new GameTestWorld();
+        var assets = UICore.assets!;
+        Assert.Equal(5, assets.newCardFrame.Length);
+        Assert.Equal(5, assets.cardFrameBgSprites.Length);
+        Assert.All(assets.newCardFrame.Concat(assets.cardFrameBgSprites), Assert.NotNull);
+        Assert.NotNull(UICore.corePrefab!.selectTeamCard);
+        Assert.NotNull(UICore.corePrefab.fragmentSettings.Find(f => f.fragmentID == Enums.FragmentID.SELECT_TEAM)?.fragmentPrefab);
+        foreach (var id in new[] { "u507", "g012", "g013", "tut067", "tut068" })
+            Assert.NotEqual("[#" + id + "]", Translate.T(id));
     }
 }

@@ -4,6 +4,7 @@ using Engine.Services;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.API;
 using Tarnwell.Wyrmhold.UI;
+using ZarivAzazudi.UI;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.Menu.Startup;
@@ -40,6 +41,7 @@ public class LandingTests
             fx.Returning();
             CoreLocator.gameData.isSkipLanding = true;
         }
+        CoreLocator.cache.endlessMaxAmount = -1;
         fx.Start();
         if (path is "declined" or "not bound" or "bound")
         {
@@ -61,6 +63,9 @@ public class LandingTests
         if (boundId != null)
             Assert.Equal(boundId, CoreLocator.userPrefs.userData.ID);
         Assert.Equal(path is "declined" or "not bound", InBattle);
+        // The landing (unless skipped) and the content screen each ask for the endless figures; the reply fills the cache.
+        Assert.Equal(path == "skipped" ? 1 : 2, fx.Count("Call api: getLatestAmount"));
+        Assert.True(fx.Until(() => CoreLocator.cache.endlessMaxAmount > 0), fx.LogText());
 
         // A later sign-in (the settings popup's) never reaches the landing that is gone.
         var lookups = fx.Count("Call api: getBindedPlayer");
@@ -68,6 +73,35 @@ public class LandingTests
         GoogleLogin.GetInstance(true)!.Login();
         fx.World.Frames(30);
         Assert.Equal(lookups, fx.Count("Call api: getBindedPlayer"));
+    }
+
+    [Fact]
+    public void A_new_players_won_first_battle_leads_back_to_the_menu_on_the_name_screen_then_the_hub()
+    {
+        using var fx = new StartupFixture();
+        fx.Start();
+        Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_Back")), fx.LogText());
+        fx.Press("Btn_Back");
+        Assert.True(fx.Until(() => InBattle && CustomEndGameScreen.instance != null, 20), fx.LogText());
+        // The menu waits hidden under the tutorial battle.
+        Assert.False(CoreLocator.ui!.GameObject.ActiveSelf);
+
+        var result = CustomEndGameScreen.instance!;
+        result.Victory();
+        Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, CoreLocator.userPrefs.tutorialData.tutorialStep);
+        Assert.True(fx.Until(() => result.PassAnswerGuard()), fx.LogText());
+        result.GoToMainMenu(false);
+
+        Assert.True(fx.Until(() => InMenu && CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Name
+            && CoreLocator.ui.fragmentController.isFragmentInteractive), fx.LogText());
+        Assert.True(CoreLocator.ui!.GameObject.ActiveSelf);
+        var name = (UIFragment_Name)CoreLocator.ui.fragmentController!.currentFragment!;
+        name.inputField!.ActivateInputField();
+        name.inputField.Value = "Wren";
+        name.inputField.DeactivateInputField();
+        name.OnButton_FinishAnimation(name.okButton!, "enter", 0, string.Empty);
+        Assert.True(fx.Until(() => CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Main), fx.LogText());
+        Assert.Equal("Wren", fx.Server.Store.FindById(CoreLocator.userPrefs.userData.ID)!.Name);
     }
 
     [Fact]
@@ -111,11 +145,39 @@ public class LandingTests
         Assert.Equal(1, fx.Count("Response: download 404"));
         var id = prefs.userData.ID;
         Assert.NotEqual("lost-player", id);
-        // The new account's server copy is the local save; the currency fetch of the countdown services then brings the
-        // profile values the server keeps as its own (currencies, name).
         Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains(id, StringComparison.Ordinal) == true), fx.LogText());
         Assert.True(fx.Count("Call api: upload") >= 1);
         Assert.Equal(0, fx.Count("download data failed"));
+        // The server keeps the save's currencies and name as its own, so the currency fetches that follow bring them back.
+        var record = fx.Server.Store.FindById(id)!;
+        Assert.Equal(4321, record.Coin);
+        Assert.Equal("Keeper", record.Name);
+        var fetched = fx.Count("Response: getCurrency 200");
+        new GetCurrency(null, null, 0, 0).Request();
+        Assert.True(fx.Until(() => fx.Count("Response: getCurrency 200") > fetched), fx.LogText());
+        Assert.Equal(4321, prefs.playerData.coin);
+        Assert.Equal("Keeper", prefs.playerData.playerName);
+    }
+
+    [Fact]
+    public void A_local_save_that_never_got_an_account_starts_as_a_new_player_instead_of_asking_for_its_copy_for_ever()
+    {
+        using var fx = new StartupFixture();
+        var prefs = CoreLocator.userPrefs;
+        // Written before the first account was made (the game closed on the sign-in offer).
+        prefs.userData.ID = string.Empty;
+        prefs.SaveLocal();
+        fx.Start();
+
+        Assert.True(fx.Until(() => InBattle || InMenu, 20), fx.LogText());
+        Assert.Equal(1, fx.Count("Response: download 404"));
+        Assert.Equal(1, fx.Count("Call api: createUser"));
+        Assert.Equal(0, fx.Count(UIFragment_Landing.DOWNLOAD_FAILED));
+        var record = fx.Server.Store.FindById(prefs.userData.ID);
+        Assert.NotNull(record);
+        // The new account's starter sections reached the device.
+        Assert.Equal(record!.Gem, prefs.playerData.gem);
+        Assert.Equal(record.Cards.Count, prefs.cardData.Cards.Count);
     }
 
     [Fact]

@@ -54,8 +54,12 @@ public class SelectTeamSlot : UIMono
         var cards = Core.userPrefs.cardData;
         if (empty)
         {
+            // An empty slot shows its frame alone: no lit star and no star place.
             foreach (var star in starImages)
+            {
                 star.GameObject.SetActive(false);
+                star.Transform.Parent?.GameObject.SetActive(false);
+            }
         }
         else
         {

@@ -64,7 +64,12 @@ public class UIFragment_SelectTeam : BaseFragment
     /// <summary>An "endless" request is on its way; presses wait for its answer.</summary>
     public bool isWaitingEndless;
 
+    /// <summary>The shine bands sweep across the shining tiles and slots once in this many seconds.</summary>
+    public const float ShinePeriod = 2.5f;
+    public const float ShineSweep = 0.7f;
+
     private Action<Scene, Scene>? sceneChange;
+    public float shineClock;
 
     public List<SelectTeamSlot> slotItems => selectTeamSlots;
 
@@ -110,6 +115,36 @@ public class UIFragment_SelectTeam : BaseFragment
         if (sceneChange != null)
             SceneManager.ActiveSceneChanged -= sceneChange;
         base.OnDestroy();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        SweepShine(Engine.Loop.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Moves the shine band of the shown list's shining tiles and of the slots; between sweeps the band rests past
+    /// the edge, and nothing is redrawn.
+    /// </summary>
+    public void SweepShine(float delta)
+    {
+        var before = shineClock % ShinePeriod;
+        shineClock = (shineClock + delta) % (ShinePeriod * 1000f);
+        var now = shineClock % ShinePeriod;
+        if (before >= ShineSweep && now >= ShineSweep && now >= before)
+            return;
+        var value = now < ShineSweep ? now / ShineSweep : 1f;
+        foreach (var tile in DictOf(currentTabIndex).Values)
+        {
+            if (tile.shinyEffect is { Enabled: true } shine)
+                shine.Value = value;
+        }
+        foreach (var slot in selectTeamSlots)
+        {
+            if (slot.shinyEffect is { Enabled: true } shine)
+                shine.Value = value;
+        }
     }
 
     // Parameters may come from other screens or the command line: a value of another type reads as absent.
@@ -177,10 +212,22 @@ public class UIFragment_SelectTeam : BaseFragment
                 break;
             case Enums.PLAY_MODE.ENDLESS:
                 SetCost("1", assets?.orbSprite);
-                playEnergyIconImage?.SetNativeSize();
-                autoEnergyIconImage?.SetNativeSize();
+                NativeSizeWithin(playEnergyIconImage);
+                NativeSizeWithin(autoEnergyIconImage);
                 break;
         }
+    }
+
+    // The sprite's own size, but never beyond the place the layout gives the icon.
+    private static void NativeSizeWithin(Image? image)
+    {
+        if (image == null)
+            return;
+        var box = image.RectTransform.SizeDelta;
+        image.SetNativeSize();
+        var size = image.RectTransform.SizeDelta;
+        var fit = MathF.Min(1f, MathF.Min(box.X / MathF.Max(size.X, 1f), box.Y / MathF.Max(size.Y, 1f)));
+        image.RectTransform.SizeDelta = size * fit;
     }
 
     // Both cost labels say the same; a mode without its table shows none.
@@ -455,9 +502,8 @@ public class UIFragment_SelectTeam : BaseFragment
         var toGame = Core.gameData;
         if (toGame.playMode == Enums.PLAY_MODE.ENDLESS)
             return;
-        var waves = toGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON
-            ? DungeonTable()?.Waves
-            : TableResources.Load<MapSetting>("Settings/Map/" + toGame.selectMap)?.Waves;
+        var waves = toGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON ? DungeonTable()?.Waves
+            : string.IsNullOrEmpty(toGame.selectMap) ? null : TableResources.Load<MapSetting>("Settings/Map/" + toGame.selectMap)?.Waves;
         var template = Core.corePrefab?.enemyItem;
         if (waves == null || template == null)
         {
@@ -706,6 +752,11 @@ public class UIFragment_SelectTeam : BaseFragment
         switch (toGame.playMode)
         {
             case Enums.PLAY_MODE.CLASSIC:
+                if (string.IsNullOrEmpty(toGame.selectMap) || TableResources.Load<MapSetting>("Settings/Map/" + toGame.selectMap) == null)
+                {
+                    Log.Error($"[UIFragment_SelectTeam] stage \"{toGame.selectMap}\" has no map settings; it cannot be played");
+                    return;
+                }
                 if (Player.HaveEnergy(toGame.stageEnergy))
                 {
                     Player.AddPlay();

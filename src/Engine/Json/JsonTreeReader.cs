@@ -1,0 +1,269 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Json;
+
+/// <summary>
+/// Reads JSON text straight from its characters into the general tree that <see cref="Json"/> describes, as strict
+/// as the standard reader: no comments, no trailing commas, numbers in JSON's own form, at most 256 levels deep.
+/// Tables are read by the hundred at start-up; building the tree from the characters skips transcoding the text
+/// and walking it token by token a second time.
+/// </summary>
+internal struct JsonTreeReader
+{
+    private const int MaxDepth = 256;
+
+    // Compiled fully at first use: tables are read while the game starts, long before the runtime would get round
+    // to optimising a loop it first compiled quickly.
+    private const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
+
+    private readonly string text;
+    private readonly bool rawNumbers;
+    private readonly ICollection<string>? duplicates;
+    private int pos;
+    private StringBuilder? escaped;
+
+    private JsonTreeReader(string text, int start, bool rawNumbers, ICollection<string>? duplicates)
+    {
+        this.text = text;
+        this.rawNumbers = rawNumbers;
+        this.duplicates = duplicates;
+        pos = start;
+        escaped = null;
+    }
+
+    /// <summary>The one value of <paramref name="text"/> (a leading byte-order mark is skipped); throws <see cref="JsonException"/> with the position when malformed.</summary>
+    [MethodImpl(Hot)]
+    public static object? Read(string text, bool rawNumbers, ICollection<string>? duplicates)
+    {
+        var reader = new JsonTreeReader(text, text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0, rawNumbers, duplicates);
+        reader.SkipSpace();
+        if (reader.pos >= text.Length) throw new JsonException("empty JSON text");
+        var value = reader.Value(0);
+        reader.SkipSpace();
+        if (reader.pos < text.Length) throw reader.Error("unexpected text after the JSON value");
+        return value;
+    }
+
+    [MethodImpl(Hot)]
+    private object? Value(int depth)
+    {
+        if (pos >= text.Length) throw Error("the text ends where a value should start");
+        switch (text[pos])
+        {
+            case '{': return Object(depth);
+            case '[': return Array(depth);
+            case '"': return String();
+            case 't': return Literal("true", true);
+            case 'f': return Literal("false", false);
+            case 'n': return Literal("null", null);
+            case '-':
+            case >= '0' and <= '9':
+                return Number();
+            default:
+                throw Error($"'{text[pos]}' cannot start a value");
+        }
+    }
+
+    [MethodImpl(Hot)]
+    private Dictionary<string, object?> Object(int depth)
+    {
+        if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
+        pos++;
+        var dict = new Dictionary<string, object?>();
+        SkipSpace();
+        if (Peek() == '}')
+        {
+            pos++;
+            return dict;
+        }
+        while (true)
+        {
+            if (Peek() != '"') throw Error("a member name should stand here");
+            var key = String();
+            SkipSpace();
+            if (Peek() != ':') throw Error("':' should follow a member name");
+            pos++;
+            SkipSpace();
+            if (duplicates != null && dict.ContainsKey(key))
+                duplicates.Add(key);
+            dict[key] = Value(depth + 1);
+            SkipSpace();
+            var c = Peek();
+            pos++;
+            if (c == '}') return dict;
+            if (c != ',') throw Error("',' or '}' should follow a member", pos - 1);
+            SkipSpace();
+        }
+    }
+
+    [MethodImpl(Hot)]
+    private List<object?> Array(int depth)
+    {
+        if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
+        pos++;
+        var list = new List<object?>();
+        SkipSpace();
+        if (Peek() == ']')
+        {
+            pos++;
+            return list;
+        }
+        while (true)
+        {
+            list.Add(Value(depth + 1));
+            SkipSpace();
+            var c = Peek();
+            pos++;
+            if (c == ']') return list;
+            if (c != ',') throw Error("',' or ']' should follow an element", pos - 1);
+            SkipSpace();
+        }
+    }
+
+    private object? Literal(string word, object? value)
+    {
+        if (string.CompareOrdinal(text, pos, word, 0, word.Length) != 0) throw Error("not a value");
+        pos += word.Length;
+        return value;
+    }
+
+    [MethodImpl(Hot)]
+    private object Number()
+    {
+        var start = pos;
+        if (text[pos] == '-') pos++;
+        if (!IsDigit(Peek())) throw Error("a digit should follow");
+        if (text[pos] == '0') pos++;
+        else SkipDigits();
+        if (Peek() == '.')
+        {
+            pos++;
+            if (!IsDigit(Peek())) throw Error("a digit should follow the decimal point");
+            SkipDigits();
+        }
+        if (Peek() is 'e' or 'E')
+        {
+            pos++;
+            if (Peek() is '+' or '-') pos++;
+            if (!IsDigit(Peek())) throw Error("a digit should follow the exponent");
+            SkipDigits();
+        }
+        var raw = text.AsSpan(start, pos - start);
+        return rawNumbers ? new JsonNumberText(raw.ToString()) : Json.NumberValue(raw);
+    }
+
+    [MethodImpl(Hot)]
+    private string String()
+    {
+        var start = ++pos;
+        // Most strings hold nothing to unescape or mend: they are cut out of the text as they stand.
+        while (pos < text.Length)
+        {
+            var c = text[pos];
+            if (c == '"')
+                return text.Substring(start, pos++ - start);
+            if (c == '\\' || c < ' ' || char.IsSurrogate(c)) break;
+            pos++;
+        }
+        var sb = escaped ??= new StringBuilder(64);
+        sb.Clear();
+        sb.Append(text, start, pos - start);
+        while (pos < text.Length)
+        {
+            var c = text[pos];
+            if (c == '"')
+            {
+                pos++;
+                return sb.ToString();
+            }
+            if (c < ' ') throw Error("a control character must be escaped in a string");
+            if (c == '\\')
+            {
+                Escape(sb);
+                continue;
+            }
+            if (char.IsHighSurrogate(c) && pos + 1 < text.Length && char.IsLowSurrogate(text[pos + 1]))
+            {
+                sb.Append(c).Append(text[pos + 1]);
+                pos += 2;
+                continue;
+            }
+            // A half of a surrogate pair has no UTF-8 form; the standard reader saw it replaced, as here.
+            sb.Append(char.IsSurrogate(c) ? '\uFFFD' : c);
+            pos++;
+        }
+        throw Error("the string is not closed", start - 1);
+    }
+
+    [MethodImpl(Hot)]
+    private void Escape(StringBuilder sb)
+    {
+        var at = pos;
+        pos++;
+        if (pos >= text.Length) throw Error("the string is not closed");
+        var c = text[pos++];
+        switch (c)
+        {
+            case '"': sb.Append('"'); return;
+            case '\\': sb.Append('\\'); return;
+            case '/': sb.Append('/'); return;
+            case 'b': sb.Append('\b'); return;
+            case 'f': sb.Append('\f'); return;
+            case 'n': sb.Append('\n'); return;
+            case 'r': sb.Append('\r'); return;
+            case 't': sb.Append('\t'); return;
+            case 'u':
+                var code = Hex4(at);
+                if (char.IsHighSurrogate(code))
+                {
+                    if (pos + 1 < text.Length && text[pos] == '\\' && text[pos + 1] == 'u')
+                    {
+                        pos += 2;
+                        var low = Hex4(at);
+                        if (char.IsLowSurrogate(low))
+                        {
+                            sb.Append(code).Append(low);
+                            return;
+                        }
+                    }
+                    throw Error("an escaped surrogate half has no partner", at);
+                }
+                if (char.IsLowSurrogate(code)) throw Error("an escaped surrogate half has no partner", at);
+                sb.Append(code);
+                return;
+            default:
+                throw Error($"'\\{c}' is no escape", at);
+        }
+    }
+
+    private char Hex4(int escapeAt)
+    {
+        if (pos + 4 > text.Length || !int.TryParse(text.AsSpan(pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
+            throw Error("'\\u' should be followed by four hexadecimal digits", escapeAt);
+        pos += 4;
+        return (char)code;
+    }
+
+    private readonly char Peek() => pos < text.Length ? text[pos] : '\0';
+
+    private static bool IsDigit(char c) => c is >= '0' and <= '9';
+
+    [MethodImpl(Hot)]
+    private void SkipDigits()
+    {
+        while (pos < text.Length && IsDigit(text[pos])) pos++;
+    }
+
+    [MethodImpl(Hot)]
+    private void SkipSpace()
+    {
+        while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r') pos++;
+    }
+
+    private readonly JsonException Error(string what) => Error(what, pos);
+
+    private readonly JsonException Error(string what, int at) => new($"{what} at character {at}");
+}
