@@ -24,7 +24,7 @@ public static class LoginBonusTemplates
             return;
         Templates.Register(PopupPath, BuildPopup);
         Templates.Register(ItemPath, () => BuildItem("LoginBonusItem").GameObject);
-        Resources.AddPlaceholderImages("Images/UI/login_bonus_stamp", Stamp);
+        Resources.AddPlaceholderImages("Images/UI/login_bonus_stamp_tic", Stamp);
         StartOptions.PopupDemos["loginBonusPopup"] = _ => UIPopup_LoginBonus.Show(true, null);
         StartOptions.PopupDemos["loginBonusItem"] = _ => UIPopup_LoginBonus.Show(true, null);
     }

@@ -43,13 +43,14 @@ public static class SettingPopupTemplates
     }
 
     // The switch looks and the language marker read at a glance: green on, red off, gold for the chosen language.
+    // Each key is its sprite's path less the last letter, so no other sprite of the folder is caught.
     private static void RegisterArt()
     {
-        Resources.AddPlaceholderImages("Images/UI/green_", n => Tile(n, new Color(0.25f, 0.68f, 0.32f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/red_", n => Tile(n, new Color(0.75f, 0.24f, 0.22f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/language_selected", n => Tile(n, new Color(0.9f, 0.7f, 0.2f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/disable_upgrade", n => Tile(n, new Color(0.42f, 0.42f, 0.45f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/setting_choice", n => Tile(n, MenuWidgets.ButtonColor));
+        Resources.AddPlaceholderImages("Images/UI/green_sprit", n => Tile(n, new Color(0.25f, 0.68f, 0.32f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/red_sprit", n => Tile(n, new Color(0.75f, 0.24f, 0.22f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/language_selected_sprit", n => Tile(n, new Color(0.9f, 0.7f, 0.2f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/disable_upgrade_btn_imag", n => Tile(n, new Color(0.42f, 0.42f, 0.45f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/setting_choice_til", n => Tile(n, MenuWidgets.ButtonColor));
     }
 
     /// <summary>A rounded-looking tile: the colour with a darker rim.</summary>
