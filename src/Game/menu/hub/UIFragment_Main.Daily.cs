@@ -192,18 +192,42 @@ public partial class UIFragment_Main
 
     private static UIPopup_LoginBonus? ShowLoginBonusCalendar(bool forceGo, Action onRemoved) => UIPopup_LoginBonus.Show(forceGo, onRemoved);
 
-    private bool ListenToEventMessage(Action onFinish) => false;
+    // The two checkers live on the hub itself, made at the first check.
+    private UIEventMessage EventMessage => GameObject.GetComponent<UIEventMessage>() ?? GameObject.AddComponent<UIEventMessage>();
 
-    private bool ListenToEventReward(Action onFinish) => false;
+    private UIEvent EventReward => GameObject.GetComponent<UIEvent>() ?? GameObject.AddComponent<UIEvent>();
 
-    private void RunEventMessageCheck() => Log.Info("[UIFragment_Main] the server message check is not built yet");
+    private bool ListenToEventMessage(Action onFinish)
+    {
+        EventMessage.OnFinishEventMessage += onFinish;
+        return true;
+    }
 
-    private void RunEventRewardCheck() => Log.Info("[UIFragment_Main] the server reward-event check is not built yet");
+    private bool ListenToEventReward(Action onFinish)
+    {
+        EventReward.OnFinishReward += onFinish;
+        return true;
+    }
 
-    private void ShowPreRegPopup(int id, Dictionary<string, object?> values)
-        => Log.Warning($"[UIFragment_Main] banner reward {id} waits: its popup is not built yet");
+    private void RunEventMessageCheck()
+    {
+        if (HasAccount)
+            EventMessage.Setup();
+        else
+            Log.Info("[UIFragment_Main] no account yet; the server message check is not run");
+    }
 
-    private void ShowMonthlyCardPopup() => Log.Info("[UIFragment_Main] monthly card delivered; its popup is not built yet");
+    private void RunEventRewardCheck()
+    {
+        if (HasAccount)
+            EventReward.Setup();
+        else
+            Log.Info("[UIFragment_Main] no account yet; the server reward-event check is not run");
+    }
 
-    private void ShowVipRewardPopup() => Log.Info("[UIFragment_Main] VIP reward delivered; its popup is not built yet");
+    private static void ShowPreRegPopup(int id, Dictionary<string, object?> values) => UIPopup_PreReg.OnBanner(values, id, null);
+
+    private static void ShowMonthlyCardPopup() => MonthlyCardPopup.Show();
+
+    private static void ShowVipRewardPopup() => VipRewardPopup.Show(null);
 }
