@@ -211,18 +211,24 @@ public partial class UIFragment_Main
 
     private void RunEventMessageCheck()
     {
-        if (HasAccount)
-            EventMessage.Setup();
-        else
-            Log.Info("[UIFragment_Main] no account yet; the server message check is not run");
+        if (!HasAccount)
+        {
+            Log.Info("[UIFragment_Main] the server message check waits: no account yet");
+            return;
+        }
+        Log.Info("[UIFragment_Main] the server message check starts");
+        EventMessage.Setup();
     }
 
     private void RunEventRewardCheck()
     {
-        if (HasAccount)
-            EventReward.Setup();
-        else
-            Log.Info("[UIFragment_Main] no account yet; the server reward-event check is not run");
+        if (!HasAccount)
+        {
+            Log.Info("[UIFragment_Main] the server reward-event check waits: no account yet");
+            return;
+        }
+        Log.Info("[UIFragment_Main] the server reward-event check starts");
+        EventReward.Setup();
     }
 
     private static void ShowPreRegPopup(int id, Dictionary<string, object?> values) => UIPopup_PreReg.OnBanner(values, id, null);
