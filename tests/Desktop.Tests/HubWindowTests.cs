@@ -21,6 +21,10 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
 
     private static bool Interactive => UICore.ui?.fragmentController?.isFragmentInteractive == true;
 
+    // The screen change's fade runs on real time and catches every touch until it is gone: on a fast machine
+    // a count of frames can end before it does.
+    private static bool Settled => Interactive && UICore.ui?.fragmentController?.uiTransition?.GameObject.ActiveInHierarchy != true;
+
     private static RectTransform? Named(string name) => GameObject.Find(name)?.Transform as RectTransform;
 
     private static RectTransform? HubButton(string eventName)
@@ -94,7 +98,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
         Assert.InRange(yawAfter, UIFragment_Main.MinYaw, UIFragment_Main.MaxYaw);
     }
 
-    [WindowFact(Skip = "a tile tapped on the team screen reached from start-up and the hub does not change the team since the card collection and popups landed; the cause is open")]
+    [WindowFact]
     public async Task From_start_up_the_hub_leads_through_the_book_and_team_editing_to_a_battle()
     {
         Display.Require();
@@ -139,9 +143,9 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             script.Steps.Add(("campaign", () => true, () => script.Tap(HubButton("campaign")!)));
             script.Steps.Add(("overlay", () => GameObject.Find("BookAnimation(Clone)") != null || GameObject.Find("BookAnimation") != null || Current is UIFragment_NewBook,
                 () => overlaySeen = Current is UIFragment_Main));
-            script.Steps.Add(("book", () => Current is UIFragment_NewBook && Interactive, () => { }));
+            script.Steps.Add(("book", () => Current is UIFragment_NewBook && Settled, () => { }));
             script.Steps.Add(("book drawn", script.After(20), () => script.Tap("Btn_edit")));
-            script.Steps.Add(("team", () => Current is UIFragment_SelectTeam && Interactive, () => { }));
+            script.Steps.Add(("team", () => Current is UIFragment_SelectTeam && Settled, () => { }));
             script.Steps.Add(("team drawn", script.After(20), () =>
             {
                 teamBefore = Team();
@@ -152,7 +156,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
                 teamAfter = Team();
                 script.Tap("Btn_back");
             }));
-            script.Steps.Add(("book again", () => Current is UIFragment_NewBook && Interactive, () => { }));
+            script.Steps.Add(("book again", () => Current is UIFragment_NewBook && Settled, () => { }));
             script.Steps.Add(("play", script.After(20), () => script.Tap("Btn_play")));
             script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay, () => { }));
             await using (var server = LocalServer.Connect(null))
