@@ -29,7 +29,9 @@ public sealed class HubUpkeepTests
     public void The_final_reward_shows_its_lines_up_to_the_ratio_and_an_empty_list_closes_the_open_popup()
     {
         using var h = new HubFixture();
-        UICore.corePrefab!.rewardPopupPrefab9 = Templates.Get(RewardPopupTemplates.Reward1Path);
+        // The shared table is put back as found: later tests read the real template from it.
+        var saved = UICore.corePrefab!.rewardPopupPrefab9;
+        UICore.corePrefab.rewardPopupPrefab9 ??= Templates.Get(RewardPopupTemplates.Reward9Path);
         try
         {
             var hub = h.Open();
@@ -55,7 +57,7 @@ public sealed class HubUpkeepTests
         }
         finally
         {
-            UICore.corePrefab!.rewardPopupPrefab9 = null;
+            UICore.corePrefab!.rewardPopupPrefab9 = saved;
         }
     }
 
