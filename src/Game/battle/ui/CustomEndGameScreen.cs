@@ -162,6 +162,10 @@ public class CustomEndGameScreen : Behaviour
 
     public void OnLevelChanged(int level, int energy, int energyMax)
     {
+        // The win's local credit raises the level first; the reward reply then reports the same level-up with the
+        // profile as it stands after it. The popup compares with the values from before the first report.
+        if (isLevelup)
+            return;
         isLevelup = true;
         oldLevel = level;
         oldEnergy = energy;
@@ -254,8 +258,7 @@ public class CustomEndGameScreen : Behaviour
         var command = new ClassicReward(gemMark, stars, (ToGame.selectMap ?? string.Empty), ToGame.playLevel.ToString().ToLowerInvariant(), reply =>
         {
             haveServerResponse = true;
-            isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
-            if (isLevelup)
+            if (reply.TryGetValue("isLevelUp", out var up) && up is true)
                 CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
         }, ShowPopup);
         Send(command);
@@ -320,8 +323,7 @@ public class CustomEndGameScreen : Behaviour
                 ToGame.dungeonRewards.Add(reward);
             }
         }
-        isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
-        if (isLevelup)
+        if (reply.TryGetValue("isLevelUp", out var up) && up is true)
             CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
         if (!isShowExpUI)
             DelayShowVictoryUI();
