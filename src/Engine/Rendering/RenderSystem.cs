@@ -208,16 +208,25 @@ public sealed class RenderSystem : RuntimeSystem
         Array.Clear(transparent, 0, transparentCount);
     }
 
-    /// <summary>Meshes smaller than this on screen (their bounds' diameter in pixels) draw their low-detail copy.</summary>
+    /// <summary>
+    /// Meshes smaller than this on screen (their bounds' diameter in pixels) draw their low-detail copy; each further
+    /// copy takes over below a third of the size before.
+    /// </summary>
     public const float LowDetailBelowPixels = 48f;
 
     private static Mesh DetailFor(MeshRenderer r, float distance, float pixelsPerUnit, bool orthographic)
     {
         var mesh = r.Mesh!;
-        if (mesh.LowDetail is not { IsDestroyed: false } low) return mesh;
+        if (mesh.LowDetail is not { IsDestroyed: false }) return mesh;
         var diameter = r.Bounds.Extents.Length() * 2f * pixelsPerUnit;
         if (!orthographic) diameter /= MathF.Max(distance, 1e-3f);
-        return diameter < LowDetailBelowPixels ? low : mesh;
+        var below = LowDetailBelowPixels;
+        while (diameter < below && mesh.LowDetail is { IsDestroyed: false } low)
+        {
+            mesh = low;
+            below /= 3f;
+        }
+        return mesh;
     }
 
     private static bool HasSomethingToDraw(Renderer r) => r switch

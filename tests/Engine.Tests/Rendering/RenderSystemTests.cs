@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Wyrmhold.Engine.Tests.Rendering;
@@ -49,7 +50,7 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
-    public void Round_primitives_far_away_draw_their_low_detail_copy()
+    public void Round_primitives_draw_coarser_copies_the_smaller_they_are_on_screen()
     {
         var cam = MakeCamera();
         cam.Transform.Position = new Vector3(0, 0, -10);
@@ -59,16 +60,21 @@ public sealed class RenderSystemTests : IDisposable
             r.Mesh = Mesh.Primitive(PrimitiveType.Sphere);
             return r;
         }
+        // On a 720 px high screen a unit ball's box is about 540 px across 2 units away, 27 px at 40 and 12 px at 90.
+        Screen.SetSize(1280, 720);
         Ball("near", -8);
-        Ball("far", 150);
-        MakeCube("cube", 150, RenderQueue.Geometry);
+        Ball("middle", 30);
+        Ball("far", 80);
+        MakeCube("cube", 80, RenderQueue.Geometry);
         world.Frame();
         var sphere = Mesh.Primitive(PrimitiveType.Sphere);
-        Assert.NotNull(sphere.LowDetail);
-        Assert.True(sphere.LowDetail!.Triangles.Length * 4 <= sphere.Triangles.Length);
+        var low = sphere.LowDetail!;
+        Assert.True(low.Triangles.Length * 4 <= sphere.Triangles.Length);
+        Assert.NotNull(low.LowDetail);
         var meshes = backend.LastFrameDraws.ToDictionary(d => d.Material!.Name, d => d.Mesh);
         Assert.Same(sphere, meshes["near"]);
-        Assert.Same(sphere.LowDetail, meshes["far"]);
+        Assert.Same(low, meshes["middle"]);
+        Assert.Same(low.LowDetail, meshes["far"]);
         Assert.Same(Mesh.Primitive(PrimitiveType.Cube), meshes["cube"]);
     }
 
