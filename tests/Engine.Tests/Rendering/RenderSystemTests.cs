@@ -108,6 +108,67 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_sorting_from_last_frames_order_draws_what_a_full_sort_draws_as_renderers_move_come_and_go()
+    {
+        Screen.SetSize(1280, 720);
+        var rng = new Random(7);
+        var keeps = MakeCamera();
+        var fresh = MakeCamera();
+        fresh.KeepsDrawOrder = false;
+        var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder };
+        var queues = new[] { RenderQueue.Background, RenderQueue.Geometry, RenderQueue.Geometry + 1, RenderQueue.AlphaTest, RenderQueue.Transparent };
+        var live = new List<MeshRenderer>();
+        var made = 0;
+        // On a grid, so many share a distance and only the tie-break orders them.
+        Vector3 Somewhere() => new(rng.Next(-6, 7) * 2f, rng.Next(-3, 4), rng.Next(0, 40) * 2.5f);
+        void Add()
+        {
+            var r = MakeCube("r" + made++, 0, queues[rng.Next(queues.Length)]);
+            r.Transform.Position = Somewhere();
+            r.Mesh = Mesh.Primitive(shapes[rng.Next(shapes.Length)]);
+            r.SortingOrder = rng.Next(2);
+            if (rng.Next(4) == 0) r.SharedMaterial!.Shader = Shader.Unlit;
+            live.Add(r);
+        }
+        for (var i = 0; i < 150; i++) Add();
+
+        for (var frame = 0; frame < 80; frame++)
+        {
+            // The camera drifts, and now and then turns right round, which reverses most of the order.
+            var turned = frame % 20 >= 10;
+            var at = new Vector3(MathF.Sin(frame * 0.1f) * 3f, 2f, turned ? 110f : -10f);
+            foreach (var cam in new[] { keeps, fresh })
+            {
+                cam.Transform.Position = at;
+                cam.Transform.EulerAngles = new Vector3(5f, turned ? 180f : 0f, 0f);
+            }
+            for (var k = 0; k < 25; k++)
+            {
+                var r = live[rng.Next(live.Count)];
+                r.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0, (rng.NextSingle() - 0.5f) * 6f);
+            }
+            for (var k = 0; k < 3; k++) live[rng.Next(live.Count)].Enabled ^= true;
+            live[rng.Next(live.Count)].SharedMaterial!.RenderQueue = queues[rng.Next(queues.Length)];
+            live[rng.Next(live.Count)].Mesh = Mesh.Primitive(shapes[rng.Next(shapes.Length)]);
+            if (frame % 3 == 0)
+            {
+                var gone = live[rng.Next(live.Count)];
+                live.Remove(gone);
+                EngineObject.Destroy(gone.GameObject);
+                Add();
+            }
+
+            world.Frame();
+
+            var draws = backend.LastFrameDraws;
+            var kept = draws.Where(d => d.CameraIndex == 0).Select(d => (d.Material!.Name, d.Mesh!.Name)).ToArray();
+            var full = draws.Where(d => d.CameraIndex == 1).Select(d => (d.Material!.Name, d.Mesh!.Name)).ToArray();
+            Assert.True(full.Length > 60, $"frame {frame}: only {full.Length} draws in view");
+            Assert.Equal(full, kept);
+        }
+    }
+
+    [Fact]
     public void Cameras_draw_in_depth_order_with_their_culling_masks()
     {
         const int hudLayer = 8;
