@@ -106,7 +106,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.UntexturedFragment);
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
         string[] names = ["lightDir", "lightColor", "ambient", "lit", "viewPos", "fogColor", "fogRange"];
         for (var i = 0; i < names.Length; i++) instLocs[i] = Raylib.GetShaderLocation(instancedShader, names[i]);
