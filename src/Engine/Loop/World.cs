@@ -324,6 +324,18 @@ public sealed class World
         Call(b, Callback.OnEnable);
     }
 
+    internal void StartAgain(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.Started) return;
+        b.Started = false;
+        // A disabled one is listed when it is enabled again.
+        if (b.EnabledCalled && !b.StartPending)
+        {
+            b.StartPending = true;
+            pendingStart.Add(b);
+        }
+    }
+
     private void DisableBehaviour(Behaviour b)
     {
         if (!b.EnabledCalled) return;
@@ -634,6 +646,12 @@ public sealed class World
             ObjectCloner.CopyFields(map);
         }
         return copy;
+    }
+
+    internal ObjectCopy InstantiateCopy(GameObject original, Transform? parent)
+    {
+        var copy = InstantiateMapped(original, parent, null, null, out var map);
+        return new ObjectCopy(original, copy, map);
     }
 
     internal GameObject Instantiate(ObjectTemplate template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
