@@ -96,7 +96,9 @@ public sealed class HeroFightTests : IDisposable
         var enemy = heroes.SpawnEnemy(Road);
         var health = enemy.configuration.currentHealth;
         Assert.True(heroes.Battle.RunUntil(() => enemy.configuration.currentHealth < health, 3f));
-        Assert.Same(hero, enemy.target);
+        // Within reach the enemy already stands fighting the hero, which waits as the attacker it turns to next.
+        Assert.Same(hero, enemy.targetedBy);
+        Assert.Same(hero, enemy.m_PreviousATKer);
     }
 
     [Fact]
@@ -163,7 +165,8 @@ public sealed class HeroFightTests : IDisposable
         using (Engine.Loop.World.Current.DeferAwake())
         {
             var go = new Engine.Objects.GameObject("Guard");
-            go.Transform.Position = Road + new Vector3(0f, 0f, -1.5f);
+            // Beyond the reach of the enemy's own attack, which would fight it at once.
+            go.Transform.Position = Road + new Vector3(0f, 0f, -2.5f);
             var body = go.AddComponent<Engine.Physics.SphereCollider>();
             body.Radius = 0.5f;
             body.IsTrigger = true;
