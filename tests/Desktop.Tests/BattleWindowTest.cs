@@ -14,11 +14,14 @@ public abstract class BattleWindowTest : IDisposable
     {
         dir = Path.Combine(Path.GetTempPath(), "wyrmhold-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // A player left over from an earlier window test in this process would bring its team, cards and balances.
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
     }
 
     public void Dispose()
     {
         World.Boot();
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
@@ -32,8 +35,6 @@ public abstract class BattleWindowTest : IDisposable
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        // A player left over from an earlier window test in this process would bring its team and balances along.
-        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         World.Boot();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
@@ -50,8 +51,6 @@ public abstract class BattleWindowTest : IDisposable
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        // A player left over from an earlier window test in this process would bring its team and balances along.
-        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         World.Boot();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();

@@ -16,6 +16,8 @@ public abstract class MenuWindowTest : IDisposable
     {
         dir = Path.Combine(Path.GetTempPath(), "wyrmhold-" + name + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
+        // A player left over from an earlier window test in this process would bring its team, cards and balances.
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
     }
 
     public void Dispose()
@@ -25,6 +27,7 @@ public abstract class MenuWindowTest : IDisposable
         UISystem.keepShownAtTutorialStart = false;
         Dev.bounceEnabled = true;
         World.Boot();
+        Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);
         try { Directory.Delete(dir, true); } catch (IOException) { }
         GC.SuppressFinalize(this);
