@@ -68,7 +68,7 @@ public sealed class EnemyFightsBackTests : IDisposable
     }
 
     [Fact]
-    public void An_enemy_walks_on_when_the_hero_it_fights_is_ordered_away()
+    public void An_enemy_walks_on_when_the_hero_it_fights_is_carried_out_of_its_reach()
     {
         heroes.Build();
         var hero = heroes.SpawnHero("c009", OnRoad);
