@@ -21,6 +21,9 @@ public static class BattleLayers
     /// <summary>What a tap on a placed tower hits.</summary>
     public const int Towers = 16;
 
+    /// <summary>An enemy's own reach for fighting back: it meets units only, never ranges, shots or the map.</summary>
+    public const int EnemyReach = 17;
+
     /// <summary>Where cards may go.</summary>
     public const int PlacementMask = (1 << PlacementLayer) | (1 << FreePlacementLayer);
 
@@ -32,6 +35,7 @@ public static class BattleLayers
         Layers.Define(PlacementLayer, "PlacementLayer");
         Layers.Define(FreePlacementLayer, "FreePlacementLayer");
         Layers.Define(Towers, "Towers");
+        Layers.Define(EnemyReach, "EnemyReach");
     }
 
     /// <summary>Per world: thousands of enemy pairs would otherwise be tested every physics step.</summary>
@@ -49,6 +53,8 @@ public static class BattleLayers
             physics.IgnoreLayerCollision(PlacementLayer, layer);
             physics.IgnoreLayerCollision(FreePlacementLayer, layer);
             physics.IgnoreLayerCollision(Towers, layer);
+            // Hundreds of enemy reaches against tower ranges and shots would cost more than the whole battle.
+            physics.IgnoreLayerCollision(EnemyReach, layer, true);
         }
     }
 }
