@@ -2,17 +2,23 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Engine.Loop;
+using Engine.Assets;
 using Engine.Objects;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Bench;
 
 /// <summary>
 /// A menu screen of 500 widgets (a panel image with a text label each, in a grid inside a scroll view): a
 /// static frame, a frame where every label changes (re-layout of all text and the grid), and a scrolled frame.
-/// Headless: the figures cover layout and filling the 2D list, not the GPU.
+/// Headless: the figures cover layout and filling the 2D list, not the GPU. Also the main hub's steady frame with
+/// every card owned: its 3D scenery, walking heroes, banner carousel, header and buttons.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBench
@@ -27,7 +33,50 @@ public class UiBench
     [Params(500)]
     public int Widgets { get; set; }
 
-    [GlobalSetup]
+    /// <summary>Frames from the hub's request to the hub being the current screen, in the last hub set-up.</summary>
+    public int HubFrames { get; private set; }
+
+    // Declared before the grid's set-up: a smoke run calls every set-up in order and then every benchmark.
+    [GlobalSetup(Target = nameof(HubSteadyFrame))]
+    public void SetupHub()
+    {
+        world = World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        Screen.SetSize(1104, 621);
+        Time.FixedDeltaTime = HubStep;
+        UISystem.keepShownAtTutorialStart = true;
+        var prefs = UICore.userPrefs;
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        prefs.playerData.playerName = "Bench";
+        var types = TableResources.Load<CardTypeSetting>(Tarnwell.Wyrmhold.GameData.CardData.CARD_TYPE_SETTING_PATH)!;
+        foreach (var (type, ids) in types.CardTypes)
+            foreach (var id in ids)
+                foreach (var grade in new[] { "S", "A", "B", "C" })
+                    prefs.cardData.AddCard(new Tarnwell.Wyrmhold.GameData.CardKey(id, grade), new Tarnwell.Wyrmhold.GameData.Card { type = type });
+        GameScenes.RegisterAll();
+        // Started in "ui" directly: it must not go back to start-up.
+        Dev.bounceEnabled = false;
+        UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
+        SceneManager.LoadScene(MenuScene.SceneName);
+        HubFrames = 0;
+        while (UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment is not UIFragment_Main && HubFrames < 600)
+        {
+            world.RunFrame(HubStep);
+            HubFrames++;
+        }
+        if (UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment is not UIFragment_Main)
+            throw new InvalidOperationException("the hub did not open");
+        // Past the entry clips, the unlock checks and the first walker steps.
+        world.RunFrames(200, HubStep);
+    }
+
+    private const float HubStep = 1f / 60f;
+
+    /// <summary>The hub at rest: scenery and walkers drawn and moving, carousel and countdowns ticking.</summary>
+    [Benchmark]
+    public void HubSteadyFrame() => world.RunFrame(HubStep);
+
+    [GlobalSetup(Targets = [nameof(StaticFrame), nameof(AllTextChanges), nameof(ScrolledFrame)])]
     public void Setup()
     {
         world = World.Boot();

@@ -19,7 +19,7 @@ namespace Engine.RaylibBackend;
 /// for GL, depth remapped to GL's clip range), so what is picked is what is drawn. GPU copies of meshes,
 /// textures, render targets and font atlases are made on first use and kept until their owner is destroyed.
 /// </summary>
-public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private sealed class GpuMesh
     {
@@ -649,9 +649,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (string.IsNullOrEmpty(text)) return Vector2.Zero;
         if (!Raylib.IsWindowReady()) return NullRenderBackend.ApproximateText(size, text);
+        var lines = 1;
+        foreach (var ch in text)
+            if (ch == '\n') lines++;
+        if (NeedsGlyphRuns(font, text)) return new Vector2(GlyphRuns(font, size, text, Vector2.Zero, default, false), lines * size);
         var atlas = Atlas(font, size);
         if (atlas.Texture.Id == 0) return NullRenderBackend.ApproximateText(size, text);
-        var lines = 1;
+        lines = 1;
         foreach (var ch in text)
             if (ch == '\n') lines++;
         var width = 0f;
@@ -685,6 +689,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private void DrawText(in ScreenCommand c)
     {
         if (c.Font == null || c.Text == null || c.Font.IsDestroyed) return;
+        if (NeedsGlyphRuns(c.Font, c.Text))
+        {
+            GlyphRuns(c.Font, c.Size, c.Text, new Vector2(c.Rect.X, screenHeight - c.Rect.YMax), ToRl(c.Color), true);
+            return;
+        }
         var atlas = Atlas(c.Font, c.Size);
         if (atlas.Texture.Id == 0) return;
         Raylib.SetTextLineSpacing((int)MathF.Round(c.Size));
@@ -905,6 +914,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
                     if (atlas.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(atlas);
             f.BackendHandle = null;
         }
+        UnloadGlyphSets();
         meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
         Raylib.UnloadShader(shader);
         Raylib.UnloadTexture(dot);

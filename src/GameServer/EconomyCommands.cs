@@ -7,7 +7,7 @@ namespace Wyrmhold.GameServer;
 /// Spending and claims: every price and draw comes from the tables and the server's random, every claim is
 /// checked against the server's records (once a day, once a player, once a milestone); a refusal changes nothing.
 /// </summary>
-public sealed class EconomyCommands : CommandSet
+public sealed partial class EconomyCommands : CommandSet
 {
     public const string WELCOME_CHEST = "box013";
     public const string VIDEO_CHEST = "box006";
@@ -68,7 +68,7 @@ public sealed class EconomyCommands : CommandSet
         }));
         handlers.Add("rewardEvent2", r => EventReward(r, "rewardEvents"));
         handlers.Add("bannerReward", r => EventReward(r, "banners"));
-        handlers.Add("eventMessage", r => Act(r, _ => new JsonObject { ["events"] = EventList("messages") }));
+        handlers.Add("eventMessage", r => Act(r, _ => new JsonObject { ["value"] = LatestMessage(EventList("messages")) }));
         handlers.Add("getEventValue", EventValue);
         handlers.Add("claimAchievement", ClaimAchievement);
     }
@@ -512,7 +512,7 @@ public sealed class EconomyCommands : CommandSet
                     if (rid.Length > 0)
                         Grant(q, rid, count, grade);
                 }
-                paid.Add(e.DeepClone());
+                paid.Add(ClientEvent(e));
             }
             return new JsonObject { ["events"] = paid, ["update"] = Update(q, "chest", "inventory", "currency", "card") };
         });

@@ -46,6 +46,41 @@ public abstract class BattleWindowTest : IDisposable
         Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
     }
 
+    /// <summary>The local game server started for the window's world, with an account opened on it as the landing would.</summary>
+    protected sealed class AccountServer(Wyrmhold.GameServer.GameServerHost host, string id) : IAsyncDisposable
+    {
+        public Wyrmhold.GameServer.GameServerHost Host => host;
+        public string Id => id;
+
+        public async ValueTask DisposeAsync()
+        {
+            // The account lived on this server only: later tests start without it.
+            var config = Tarnwell.Wyrmhold.UI.Core.config!;
+            config.apiPath = config.asiaApiPath = string.Empty;
+            Tarnwell.Wyrmhold.UI.Core.userPrefs.userData.ID = string.Empty;
+            await host.DisposeAsync();
+        }
+    }
+
+    protected static AccountServer ConnectWithAccount()
+    {
+        // An address another test left behind points at a server that has gone.
+        var config = Tarnwell.Wyrmhold.UI.Core.config!;
+        config.apiPath = config.asiaApiPath = string.Empty;
+        var host = Wyrmhold.Desktop.LocalServer.Connect(null);
+        Assert.NotNull(host);
+        string? id = null;
+        new Tarnwell.Wyrmhold.API.Auth(i => id = i, null).Request();
+        for (var i = 0; i < 3000 && id == null; i++)
+        {
+            World.Current.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.NotNull(id);
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.userData.ID = id!;
+        return new AccountServer(host!, id!);
+    }
+
     /// <summary>A fresh world with <paramref name="scene"/> built by <paramref name="build"/> and loaded.</summary>
     protected void LoadBattle(string scene, Action<Scene> build)
     {

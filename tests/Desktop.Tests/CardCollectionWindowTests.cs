@@ -1,8 +1,5 @@
-using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
-using Engine.RaylibBackend;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Tarnwell.Wyrmhold;
@@ -14,67 +11,11 @@ namespace Wyrmhold.Desktop.Tests;
 /// <summary>The card screen in the window, on the demo collection the local server adopts, driven through the event system.</summary>
 public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
 {
-    /// <summary>Steps that each wait for their condition, then act; taps go through the mouse over three frames.</summary>
-    private sealed class Script : Behaviour
-    {
-        public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
-        public TestInputSource Mouse = new();
-        public RaylibHost? Host;
-        public string Shots = string.Empty;
-        private int tapFrame = -1;
-        private float tapX, tapY;
-        private int frame;
-
-        protected override void LateUpdate()
-        {
-            frame++;
-            if (frame == 1) Input.SetSource(Mouse);
-            if (tapFrame >= 0)
-            {
-                var k = frame - tapFrame;
-                Mouse.MoveMouse(tapX, tapY);
-                if (k == 1) Mouse.Press();
-                if (k == 3) Mouse.Release();
-                if (k < 5) return;
-                tapFrame = -1;
-            }
-            if (Steps.Count == 0)
-            {
-                Host?.RequestQuit();
-                return;
-            }
-            var (_, ready, act) = Steps[0];
-            if (!ready()) return;
-            Steps.RemoveAt(0);
-            act();
-        }
-
-        public void Tap(string objectName)
-        {
-            var c = ((RectTransform)GameObject.Find(objectName)!.Transform).WorldRect.Center;
-            tapX = c.X;
-            tapY = c.Y;
-            tapFrame = frame;
-        }
-
-        public Func<bool> After(int frames)
-        {
-            var left = frames;
-            return () => --left <= 0;
-        }
-
-        public void Shot(string name)
-        {
-            if (World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
-                backend.CapturePath = Path.Combine(Shots, name + ".png");
-        }
-    }
-
     private static UIFragment_Card? Screen() => UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment as UIFragment_Card;
 
     private static UICard Tile(string saveName) => GameObject.Find("Card_" + saveName)!.GetComponent<UICard>()!;
 
-    private Script Open()
+    private WindowScript Open()
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
@@ -89,17 +30,24 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.CARD);
         Dev.bounceEnabled = false;
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
-        var script = new GameObject("Script").AddComponent<Script>();
-        GameObject.DontDestroyOnLoad(script.GameObject);
-        script.Shots = dir;
-        return script;
+        return WindowScript.Start(dir);
     }
 
-    private static int Run(Script script, int frames)
+    /// <summary>Runs the script against a local server, then forgets it and the demo player so later tests start from their own.</summary>
+    private static async Task RunWithServer(WindowScript script, int frames)
     {
-        var host = new RaylibHost(new HostOptions { Frames = frames, Width = 1104, Height = 621 });
-        script.Host = host;
-        return host.Run();
+        try
+        {
+            await using (LocalServer.Connect(null))
+                Assert.Equal(0, script.Run(frames));
+        }
+        finally
+        {
+            // The server is gone: no later test may send to its address.
+            if (UICore.config != null)
+                UICore.config.apiPath = UICore.config.asiaApiPath = string.Empty;
+            UICore.ResetPlainMembers();
+        }
     }
 
     private static Raylib_cs.Color Pixel(Screenshot image, Engine.Rect rect, float fx, float fy)
@@ -121,8 +69,7 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         }));
         var topHasBadge = true;
         script.Steps.Add(("shot", script.After(3), () => topHasBadge = Tile("c005-C").levelupObj!.ActiveSelf));
-        await using (LocalServer.Connect(null))
-            Assert.Equal(0, Run(script, 600));
+        await RunWithServer(script, 600);
         Assert.Empty(script.Steps);
         var image = Screenshot.Load(Path.Combine(dir, "grid.png"));
         // The frame edge takes the grade's colour: four grades, four different colours.
@@ -162,7 +109,12 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         }));
         script.Steps.Add(("levelled drawn", script.After(10), () => script.Shot("levelled")));
         script.Steps.Add(("back", script.After(3), () => script.Tap("Btn_back")));
-        script.Steps.Add(("grid again", () => Screen() is { cardPreviewFragment: null } s && s.mainContainerObj!.ActiveSelf, () => { }));
+        int savedLevel = 0, tabAfter = -1;
+        script.Steps.Add(("grid again", () => Screen() is { cardPreviewFragment: null } s && s.mainContainerObj!.ActiveSelf, () =>
+        {
+            savedLevel = UICore.userPrefs.cardData.FindCardById("c005", "B")!.lv;
+            tabAfter = Screen()!.currentTabIndex;
+        }));
         var log = new List<string>();
         void Keep(Engine.Platform.LogLevel level, string line)
         {
@@ -172,8 +124,7 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         Engine.Platform.Log.MessageLogged += Keep;
         try
         {
-            await using (LocalServer.Connect(null))
-                Assert.Equal(0, Run(script, 1500));
+            await RunWithServer(script, 1500);
         }
         finally
         {
@@ -185,8 +136,8 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         Assert.Equal("c012-B", nextCard);
         Assert.Equal("10", levelAfter);
         Assert.Equal(Translate.T(UIFragment_CardPreview.StarUpTitle), titleAfter);
-        Assert.Equal(10, UICore.userPrefs.cardData.FindCardById("c005", "B")!.lv);
-        Assert.Equal(0, Screen()!.currentTabIndex);
+        Assert.Equal(10, savedLevel);
+        Assert.Equal(0, tabAfter);
         Assert.True(Screenshot.Load(Path.Combine(dir, "panel.png")).DistinctColours() > 20);
     }
 }

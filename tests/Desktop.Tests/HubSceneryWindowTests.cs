@@ -12,16 +12,15 @@ namespace Wyrmhold.Desktop.Tests;
 public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
 {
     /// <summary>
-    /// On the hub, clears the screen's own backdrop so the scenery behind shows, dresses the scenery for one draw,
-    /// puts the banner carousel over it and notes where the sky, the house and a banner fall.
+    /// On the hub, with every progress object shown, dresses the scenery for one draw, makes sure the banner
+    /// carousel stands in the hub's banner place and notes where the sky, the house and the first banner fall.
     /// </summary>
     private sealed class Probe : Behaviour
     {
         public int Draw;
         public Enums.MainSceneState State;
         public bool FireShown, SmokeShown;
-        public Engine.Rect Banner;
-        public System.Numerics.Vector2 House;
+        public System.Numerics.Vector2 Sky, House, Banner;
         private int frame;
 
         protected override void LateUpdate()
@@ -29,15 +28,14 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
             frame++;
             var controller = UICore.ui?.fragmentController;
             var setting = controller?.uiSceneObj?.GetComponent<MainSceneSetting>();
+            // Every progress object up, whatever the hub's upkeep makes of the new player's progress.
+            if (frame >= 40)
+                controller?.SetUnlockedObj(5 * HubScenery.ProgressNames.Length);
             if (frame == 40 && controller?.currentFragment is { } screen && setting != null)
             {
-                if (screen.GameObject.GetComponent<Image>() is { } backdrop)
-                    backdrop.Color = backdrop.Color.WithAlpha(0f);
-                foreach (var image in screen.GameObject.GetComponentsInChildren<Image>())
-                    if (image.GameObject.Name == "Banner")
-                        image.GameObject.SetActive(false);
-                var banners = HubBanners.Build(controller.contentLayer);
-                MenuWidgets.Place((RectTransform)banners.Transform, new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 90f), HubBanners.BannerSize);
+                // The hub's own carousel when its template has one, else one in its banner place.
+                if (GameObject.FindFirstObjectByType<UI_InfiniteScroll_Main>() == null)
+                    HubBanners.Build((screen as UIFragment_Main)?.bannerSlot ?? controller.contentLayer);
                 setting.UpdateScene(Draw);
             }
             if (frame == 90 && setting != null)
@@ -46,13 +44,25 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 FireShown = setting.campFireObj!.ActiveSelf;
                 SmokeShown = setting.smokeObj!.ActiveSelf;
                 if (GameObject.Find("Banner0")?.Transform is RectTransform b)
-                    Banner = b.WorldRect;
-                var walls = GameObject.Find("Walls")!.Transform.Position;
-                var p = Camera.Main!.WorldToScreenPoint(walls);
-                House = new System.Numerics.Vector2(p.X, p.Y);
+                    Banner = new System.Numerics.Vector2(b.WorldRect.XMin + 0.95f * b.WorldRect.Width, b.WorldRect.Center.Y);
+                var camera = Camera.Main!;
+                // The front wall beside the door.
+                House = Flat(camera.WorldToScreenPoint(GameObject.Find("House")!.Transform.TransformPoint(new System.Numerics.Vector3(-2.55f, 1.4f, -1.5f))));
+                // Above the hills and between the trees, right of the house.
+                var up = 11f * MathF.PI / 180f;
+                var yaw = 106f * MathF.PI / 180f;
+                var look = new System.Numerics.Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
+                Sky = Flat(camera.WorldToScreenPoint(camera.Transform.Position + look * 150f));
             }
         }
     }
+
+    private static System.Numerics.Vector2 Flat(System.Numerics.Vector3 p) => new(p.X, p.Y);
+
+    private static Raylib_cs.Color Pixel(Screenshot image, System.Numerics.Vector2 at)
+        => image.At((int)at.X, image.Height - 1 - (int)at.Y);
+
+    private static double Luma(Raylib_cs.Color c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
 
     private (Probe Probe, Screenshot Image) ShowHub(int draw)
     {
@@ -64,13 +74,15 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
         prefs.playerData.isTutorial = true;
         prefs.playerData.playerName = "Tester";
+        // Today's calendar would open over the hub and dim the scenery the pixels are read from.
+        prefs.playerData.isGetTodayLoginBonus = true;
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
         Dev.bounceEnabled = false;
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
         var probe = new GameObject("Probe").AddComponent<Probe>();
         probe.Draw = draw;
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        var shot = Path.Combine(Path.GetTempPath(), $"issue37s-hub-{draw}.png");
+        var shot = Path.Combine(dir, $"hub-{draw}.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 91, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
         return (probe, Screenshot.Load(shot));
     }
@@ -87,5 +99,21 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         Assert.True(noon.SmokeShown && !noon.FireShown);
         Assert.True(!evening.SmokeShown && !evening.FireShown);
         Assert.True(night.FireShown && !night.SmokeShown);
+
+        var skies = new[] { Pixel(noonShot, noon.Sky), Pixel(eveningShot, evening.Sky), Pixel(nightShot, night.Sky) };
+        Assert.True(skies[0].B > skies[0].R + 30, $"the noon sky is blue ({skies[0].R},{skies[0].G},{skies[0].B})");
+        Assert.True(Luma(skies[2]) * 2 < Luma(skies[0]), $"the night sky is dark ({skies[2].R},{skies[2].G},{skies[2].B})");
+        for (var i = 0; i < 3; i++)
+            for (var j = i + 1; j < 3; j++)
+                Assert.True(Screenshot.Distance(skies[i], skies[j]) > 60, $"skies {i} and {j} differ clearly");
+
+        var house = Pixel(noonShot, noon.House);
+        Assert.True(Screenshot.Distance(house, skies[0]) > 60 && Luma(house) > 100, $"the house stands lit against the sky ({house.R},{house.G},{house.B})");
+        Assert.True(Luma(Pixel(nightShot, night.House)) < Luma(house), "the house is darker at night");
+        foreach (var (probe, shot) in new[] { (noon, noonShot), (evening, eveningShot), (night, nightShot) })
+        {
+            var banner = Pixel(shot, probe.Banner);
+            Assert.True(banner.R > banner.B + 60, $"the gold banner is drawn over the scenery ({banner.R},{banner.G},{banner.B})");
+        }
     }
 }

@@ -31,7 +31,19 @@ public sealed class InventoryWindowTests() : MenuWindowTest("inventory")
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
         UICore.ResetPlainMembers();
+        // Tables an earlier start-up rebuilt from its downloaded packs are forgotten: this run reads the built-in ones.
+        TableResources.Clear();
         GameScenes.RegisterAll();
+        var log = new List<string>();
+        void Keep(Engine.Platform.LogLevel level, string line)
+        {
+            lock (log)
+                log.Add(line);
+        }
+        Engine.Platform.Log.MessageLogged += Keep;
+        // The reward gallery borrows this screen's id for its page and leaves it in the shared settings.
+        if (Engine.Assets.Templates.IsRegistered(RewardGalleryScene.ScreenPath))
+            UICore.corePrefab!.fragmentSettings.RemoveAll(s => s.fragmentPrefab == Engine.Assets.Templates.Get(RewardGalleryScene.ScreenPath));
         Assert.True(StartOptions.TryLoadPlayer("inventory.json", out var error), error);
         Assert.True(StartOptions.Open(Enums.FragmentID.INVENTORY, [], null, out error), error);
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
@@ -60,19 +72,28 @@ public sealed class InventoryWindowTests() : MenuWindowTest("inventory")
         script.Steps.Add(("refill drawn", script.After(10), () => script.Shot("3-refill")));
         script.Steps.Add(("end", () => true, () => { }));
 
-        await using (var server = Wyrmhold.Desktop.LocalServer.Connect(null))
+        try
         {
-            Assert.NotNull(server);
-            Assert.Equal(0, script.Run());
-            Assert.Empty(script.Steps.Select(s => s.Name));
-            // The header shows what the server's reply left: the item's energy on top of the saved twelve.
-            var player = UICore.userPrefs.playerData;
-            Assert.Equal(12, energyBefore);
-            Assert.Equal(player.energy, energyAfter);
-            var record = server!.Store.FindById(UICore.userPrefs.userData.ID)!;
-            Assert.Equal(player.energy, record.Energy);
-            Assert.Equal(1, record.Inventory["item003"]);
-            Assert.Equal(1, UICore.userPrefs.inventroyData.GetMaterialCount("item003", string.Empty));
+            await using (var server = WindowScript.ConnectLocalServer())
+            {
+                Assert.NotNull(server);
+                Assert.Equal(0, script.Run());
+                Assert.True(script.Steps.Count == 0, script.Stopped + $" (screen {UICore.ui?.fragmentController?.currentFragment?.GetType().Name}, header \"{UICore.ui?.Header?.energyText?.text}\")\n"
+                    + string.Join("\n", log.TakeLast(30)));
+                // The header shows what the server's reply left: the item's energy on top of the saved twelve.
+                var player = UICore.userPrefs.playerData;
+                Assert.Equal(12, energyBefore);
+                Assert.Equal(player.energy, energyAfter);
+                var record = server!.Store.FindById(UICore.userPrefs.userData.ID)!;
+                Assert.Equal(player.energy, record.Energy);
+                Assert.Equal(1, record.Inventory["item003"]);
+                Assert.Equal(1, UICore.userPrefs.inventroyData.GetMaterialCount("item003", string.Empty));
+            }
+        }
+        finally
+        {
+            WindowScript.ForgetServer();
+            Engine.Platform.Log.MessageLogged -= Keep;
         }
         foreach (var shot in new[] { "1-inventory", "2-used", "3-refill" })
             Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);

@@ -15,7 +15,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
     private sealed class Probe : Behaviour
     {
         public TestInputSource Mouse = null!;
-        public bool SettingsOpen, SoundOff, LanguageOpen, SettingsHidden, SettingsBack, LoginBonusOpen, TodayStamped;
+        public bool ClaimSent, SettingsOpen, SoundOff, LanguageOpen, SettingsHidden, SettingsBack, LoginBonusOpen, TodayStamped;
         public string? SoundText, CoinsBefore, CoinsAfter;
         private int frame;
 
@@ -46,15 +46,19 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
             if (frame == 240)
             {
                 CoinsBefore = header.coinText?.text;
+                // Unclaimed from here: the hub would have offered the calendar at entry, over the header.
+                UICore.userPrefs.playerData.isGetTodayLoginBonus = false;
                 UIPopup_LoginBonus.Show(false, null);
             }
             if (frame == 280) LoginBonusOpen = popups.currentPopupFlow?.popup is UIPopup_LoginBonus;
             Tap("Btn_claim", 282);
-            if (frame == 420 && popups.currentPopupFlow?.popup is UIPopup_LoginBonus bonus)
-            {
+            if (frame == 300 && popups.currentPopupFlow?.popup is UIPopup_LoginBonus pressed)
+                ClaimSent = pressed.isClaimed;
+            // The claim's reply and the header's one-second count-up take their time on a busy machine.
+            if (frame > 300 && !TodayStamped && popups.currentPopupFlow?.popup is UIPopup_LoginBonus bonus && bonus.isClaimedReward)
                 TodayStamped = bonus.loginBonusItems[0].tickObj!.ActiveSelf;
+            if (TodayStamped && CoinsAfter != "1600")
                 CoinsAfter = header.coinText?.text;
-            }
         }
 
         private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
@@ -72,7 +76,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
         prefs.playerData.isTutorial = false;
         prefs.playerData.coin = 1000;
-        prefs.playerData.isGetTodayLoginBonus = false;
+        prefs.playerData.isGetTodayLoginBonus = true;
         prefs.playerData.currentLoginBonusIndex = 0;
         prefs.gameSetting.sound = true;
         prefs.Save();
@@ -86,7 +90,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         probe.Mouse = new TestInputSource();
         var shot = Path.Combine(dir, "loginbonus.png");
 
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 421, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 900, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
 
         Assert.True(probe.SettingsOpen, "the header's setting button opens the settings");
         Assert.True(probe.SoundOff);
@@ -95,6 +99,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         Assert.True(probe.SettingsHidden, "the settings hide under the language popup");
         Assert.True(probe.SettingsBack, "back brings the settings back");
         Assert.True(probe.LoginBonusOpen);
+        Assert.True(probe.ClaimSent, "the claim button's tap sends the claim");
         Assert.True(probe.TodayStamped, "the claimed day is stamped");
         Assert.Equal("1000", probe.CoinsBefore);
         Assert.Equal("1600", probe.CoinsAfter);

@@ -40,6 +40,11 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 log.Add(level + " " + line);
         }
         Engine.Platform.Log.MessageLogged += Keep;
+        string LogTail()
+        {
+            lock (log)
+                return "\n" + string.Join("\n", log.TakeLast(40));
+        }
         try
         {
             World.Boot();
@@ -64,9 +69,12 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("after the battle", () => UICore.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, () => { }));
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
-            await using (var server = LocalServer.Connect(null))
+            await using (var server = WindowScript.ConnectLocalServer())
+            {
+                Assert.NotNull(server);
                 Assert.Equal(0, Run(script));
-            Assert.Empty(script.Steps.Select(s => s.Name));
+            }
+            Assert.True(script.Steps.Count == 0, script.Stopped + LogTail());
             Assert.Matches(@"^\d+/\d+$", counterSeen);
             Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
             Assert.Equal(DateTime.Now.Year - 20, UICore.userPrefs.playerData.birthYear);
@@ -78,7 +86,6 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
 
             // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
-            UICore.config!.apiPath = UICore.config.asiaApiPath = string.Empty;
             World.Boot();
             UICore.ResetPlainMembers();
             GameScenes.RegisterAll();
@@ -96,12 +103,19 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
             second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
             second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
+            // The new day's login-bonus calendar opens over the hub; its ok closes it.
+            second.Steps.Add(("calendar", second.After(30), () =>
+            {
+                if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
+                    second.Tap("Btn_ok");
+            }));
+            second.Steps.Add(("calendar closed", () => !UICore.ui!.popupController!.isPopupExising, () => { }));
             // The header's energy counter opens the refill popup on the hub too.
             second.Steps.Add(("energy", () => true, () => second.Tap(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
             second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
-            await using (var server = LocalServer.Connect(null))
+            await using (var server = WindowScript.ConnectLocalServer())
             {
                 Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
                 using var hooks = new HttpClient();
@@ -109,7 +123,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
                 Assert.Equal(0, Run(second));
             }
-            Assert.Empty(second.Steps.Select(s => s.Name));
+            Assert.True(second.Steps.Count == 0, second.Stopped + LogTail());
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
             Assert.Equal(3, UICore.userPrefs.playerData.avatarIconIndex);
             Assert.All(written, p => Assert.Equal(p.Value, File.GetLastWriteTimeUtc(p.Key)));
@@ -124,8 +138,9 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
         finally
         {
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, null);
-            var config = UICore.config!;
-            config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
+            WindowScript.ForgetServer();
+            // The tables were rebuilt from packs in this test's data folder, which goes: later tests read the built-in ones.
+            TableResources.Clear();
             Engine.Platform.Log.MessageLogged -= Keep;
             Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
             if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)

@@ -21,7 +21,17 @@ public sealed class WindowScript : Behaviour
     private int tapFrame = -1;
     private float tapX;
     private float tapY;
+    private float dragX;
+    private float dragY;
+    private int dragFrames;
     private int frame;
+    private readonly System.Diagnostics.Stopwatch clock = new();
+
+    /// <summary>Wall time after which a run that has not finished its steps gives up.</summary>
+    public const double MaxSeconds = 150;
+
+    /// <summary>Where a run stopped: the first step not done, or none.</summary>
+    public string Stopped => Steps.Count == 0 ? "" : $"stopped at \"{Steps[0].Name}\" after {string.Join(", ", Done)}";
 
     /// <summary>A script object that lives across scene loads, saving its screenshots in <paramref name="shots"/>.</summary>
     public static WindowScript Start(string shots)
@@ -38,6 +48,20 @@ public sealed class WindowScript : Behaviour
     /// </summary>
     public const int FrameBudget = 15000;
 
+    /// <summary>The game's in-process server for a run; server addresses an earlier test left in the configuration go first.</summary>
+    public static Wyrmhold.GameServer.GameServerHost? ConnectLocalServer()
+    {
+        ForgetServer();
+        return LocalServer.Connect(null);
+    }
+
+    /// <summary>Drops the server addresses from the configuration, which outlives the world between tests.</summary>
+    public static void ForgetServer()
+    {
+        if (Tarnwell.Wyrmhold.UI.Core.config is { } c)
+            c.apiPath = c.asiaApiPath = c.dlcConfigPath = c.asiaDlcConfigPath = c.geoPath = string.Empty;
+    }
+
     /// <summary>Opens the window and runs at most <paramref name="frames"/> frames; the host's exit code.</summary>
     public int Run(int frames = FrameBudget)
     {
@@ -49,14 +73,28 @@ public sealed class WindowScript : Behaviour
     protected override void LateUpdate()
     {
         frame++;
-        if (frame == 1) Input.SetSource(Mouse);
+        if (frame == 1)
+        {
+            Input.SetSource(Mouse);
+            clock.Start();
+        }
+        if (clock.Elapsed.TotalSeconds > MaxSeconds)
+        {
+            Host?.RequestQuit();
+            return;
+        }
         if (tapFrame >= 0)
         {
             var k = frame - tapFrame;
+            if (k > 1 && k <= 1 + dragFrames)
+            {
+                tapX += dragX;
+                tapY += dragY;
+            }
             Mouse.MoveMouse(tapX, tapY);
             if (k == 1) Mouse.Press();
-            if (k == 3) Mouse.Release();
-            if (k < 5) return;
+            if (k == 3 + dragFrames) Mouse.Release();
+            if (k < 5 + dragFrames) return;
             tapFrame = -1;
         }
         if (Steps.Count == 0)
@@ -76,8 +114,17 @@ public sealed class WindowScript : Behaviour
     public void Tap(RectTransform rt)
     {
         var c = rt.WorldRect.Center;
-        tapX = c.X;
-        tapY = c.Y;
+        Drag(c.X, c.Y, 0f, 0f, 0);
+    }
+
+    /// <summary>Presses at (x, y), moves by (dx, dy) a frame for <paramref name="frames"/> frames, then releases.</summary>
+    public void Drag(float x, float y, float dx, float dy, int frames)
+    {
+        tapX = x;
+        tapY = y;
+        dragX = dx;
+        dragY = dy;
+        dragFrames = frames;
         tapFrame = frame;
     }
 

@@ -248,6 +248,41 @@ public class EconomyRuleTests
         Assert.Equal(type, await Refused(fx, method, id, token, more));
     }
 
+    [Theory]
+    // At its top (stars of rarity + 1, level 10 × stars) a card of any grade has no star-up, though the table prices one.
+    [InlineData("C", 10, 1, false)]
+    [InlineData("B", 20, 2, false)]
+    [InlineData("S", 40, 4, false)]
+    [InlineData("B", 10, 1, true)]
+    public async Task A_card_at_its_top_is_refused_a_star_up_at_the_tables_price(string grade, int level, int star, bool taken)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var table = UpgradeTable.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Json", "Upgrade", "upgrade.json")))!;
+        var materials = UpgradeMethod.GetMaterialForEvolve(table, "c005", grade, level)!;
+        var coin = UpgradeMethod.GetEvolveCoin(table, grade, level)!.Value;
+        fx.Server.Store.Change(id, p =>
+        {
+            p.Cards.Add(new CardRecord { CardId = "c005-" + grade, Level = level, Star = star });
+            p.Coin = coin;
+            foreach (var (material, count) in materials)
+                p.Inventory[material] = count;
+        });
+        var items = new JsonObject();
+        foreach (var (material, count) in materials)
+            items[material] = count;
+        var more = new JsonObject { ["cardid"] = "c005-" + grade, ["items"] = items.ToJsonString(), ["coinamount"] = coin, ["type"] = "evolve" };
+        if (taken)
+        {
+            await Ok(fx, "upgradeOrEvolve", id, token, more);
+            Assert.Equal(star + 1, fx.Server.Store.FindById(id)!.Cards.Find(c => c.CardId == "c005-" + grade)!.Star);
+        }
+        else
+        {
+            Assert.Equal("REFUSED", await Refused(fx, "upgradeOrEvolve", id, token, more));
+        }
+    }
+
     [Fact]
     public async Task Energy_is_bought_within_the_days_limits()
     {

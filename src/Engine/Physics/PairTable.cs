@@ -38,13 +38,13 @@ internal sealed class PairTable
     private int count;
     private int freeHead = -1;
     private int freeCount;
-    private readonly Dictionary<long, int> index;
+    private readonly PairIndex index;
 
     public PairTable(int capacity)
     {
         slots = new Pair[capacity];
         stamps = new int[capacity];
-        index = new Dictionary<long, int>(capacity);
+        index = new PairIndex(capacity);
     }
 
     /// <summary>Live pairs.</summary>
@@ -61,7 +61,7 @@ internal sealed class PairTable
     public static bool IsLive(in Pair p) => p.A != null;
 
     /// <summary>The slot of the pair, or -1.</summary>
-    public int Find(long key) => index.TryGetValue(key, out var slot) ? slot : -1;
+    public int Find(long key) => index.Find(key);
 
     public int Add(long key, Collider a, Collider b, bool trigger, int stamp, Collision? viewA, Collision? viewB)
     {

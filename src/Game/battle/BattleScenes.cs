@@ -90,10 +90,10 @@ public static class BattleScenes
         }
         if (withOpening)
             field.opening = BuildOpening(settings, field);
-        ZarivAzazudi.UI.ResultScreenTemplates.Build();
+        var result = ZarivAzazudi.UI.ResultScreenTemplates.Build();
         // The pause menu opens from the HUD's pause button.
         if (hud != null)
-            ZarivAzazudi.UI.PauseMenuTemplates.Build(hud);
+            ZarivAzazudi.UI.PauseMenuTemplates.Build(hud, result);
         return field;
     }
 

@@ -609,4 +609,27 @@ public class ContentCheckTests
         Check(vip.VipDict.Keys.SequenceEqual(Enumerable.Range(1, 15).Select(n => "VIP" + n)), "the VIP levels are not VIP1 to VIP15 in order");
         AssertNoProblems();
     }
+
+    [Fact]
+    public void TheHubLightingHasEveryTimeOfDayWithItsPartsAndShippedSkies()
+    {
+        var text = Engine.Assets.Resources.Load<Engine.Assets.TextAsset>(MainSceneSetting.SETTING_PATH);
+        var settings = text == null ? null : MainSceneSetting.ParseSettings(text.Text);
+        Check(settings != null, "the hub lighting settings do not load");
+        foreach (var time in new[] { "noon", "evening", "night" })
+        {
+            if (settings?.GetValueOrDefault(time) is not Dictionary<string, object?> block)
+            {
+                Check(false, $"the hub lighting has no {time} block");
+                continue;
+            }
+            foreach (var part in new[] { "light", "light1", "bloom", "camera", "lightingsetting", "fog", "skybox" })
+                Check(block.GetValueOrDefault(part) is Dictionary<string, object?>, $"{time} lacks {part}");
+            foreach (var light in new[] { "light", "light1" })
+                Check(block.GetValueOrDefault(light) is Dictionary<string, object?> l && l.ContainsKey("color") && l.ContainsKey("intensity"), $"{time} {light} lacks its colour or intensity");
+            var sky = (block.GetValueOrDefault("skybox") as Dictionary<string, object?>)?.GetValueOrDefault("material") as string ?? "";
+            Check(MainSceneSetting.IsBareName(sky) && SkyMaterial.Load(MainSceneSetting.MATERIAL_PATH + sky) != null, $"{time} names the sky '{sky}', which is not shipped");
+        }
+        AssertNoProblems();
+    }
 }

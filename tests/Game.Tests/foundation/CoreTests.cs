@@ -117,7 +117,7 @@ public class CoreTests
         foreach (var field in typeof(GameCorePrefabs).GetFields().Where(f => f.FieldType == typeof(ObjectTemplate)))
         {
             if (json[field.Name] is string { Length: > 0 })
-                Assert.NotNull(field.GetValue(prefabs));
+                Assert.True(field.GetValue(prefabs) != null, field.Name + " names a template that is not registered");
         }
     }
 

@@ -23,6 +23,7 @@ public class CustomEndGameScreen : Behaviour
 {
     public const float ExpBarWidth = 134f;
     public const string MenuScene = "ui";
+    public const string FirstDrawScene = "firstdraw";
 
     public static CustomEndGameScreen? instance { get; private set; }
     public static bool instanceExists => instance != null;
@@ -127,7 +128,7 @@ public class CustomEndGameScreen : Behaviour
         Holder(winRetryButton)?.SetActive(false);
         m_OnLevelChanged = OnLevelChanged;
         CoreLocator.events.OnLevelChanged.AddListener(m_OnLevelChanged);
-        Holder(tutorialSkipButton)?.SetActive(InTutorialScene);
+        Holder(tutorialSkipButton)?.SetActive(InTutorialScene || GameplayTutorialController.IsRunning());
         winMenuButton?.OnClick.AddListener(() => GoToMainMenu(false));
         loseMenuButton?.OnClick.AddListener(() => GoToMainMenu(false));
         winRetryButton?.OnClick.AddListener(Retry);
@@ -245,6 +246,8 @@ public class CustomEndGameScreen : Behaviour
             && !Player.gotCardRewards.Contains(ToGame.selectMap ?? string.Empty))
             Player.pendingToGetCardRewards.Add(ToGame.selectMap ?? string.Empty);
         BookTutorial(stage, hadStar);
+        if (ToGame.playLevel == Enums.PLAY_LEVEL.EASY)
+            TutorialMilestones.StageCleared(book, chapter, stage, skipped: false);
         var gemMark = 0;
         if (book > 0 && prefs.bookData.GetDataByValue(book, chapter, "gem", false, string.Empty) is { } gems && stage >= 1 && stage <= gems.Count)
             gemMark = gems[stage - 1];
@@ -337,6 +340,8 @@ public class CustomEndGameScreen : Behaviour
 
     private void Send(Base command)
     {
+        // A retry or next after the result's own answer waits for its own command, not the answer before it.
+        haveServerResponse = false;
         api = command;
         noAPiCall = false;
         command.Request();
@@ -742,11 +747,11 @@ public class CustomEndGameScreen : Behaviour
     }
 
     /// <summary>Back to the menu: the battle scene goes, the menu comes back (or is loaded when the battle ran alone).</summary>
-    public void GoToMainMenu(bool skipTutorial)
+    public void GoToMainMenu(bool isSkipTutorial)
     {
         if (!PassAnswerGuard())
             return;
-        _ = skipTutorial;
+        StopListening();
         Time.TimeScale = 1f;
         var battle = SceneManager.GetActiveScene();
         var menu = SceneManager.GetSceneByName(menuSceneName);
@@ -755,9 +760,56 @@ public class CustomEndGameScreen : Behaviour
             SceneManager.SetActiveScene(menu);
             SceneManager.UnloadSceneAsync(battle);
             CoreLocator.SetActive(true, CoreLocator.GetBeforeFragment());
+        }
+        else
+            SceneManager.LoadScene(menuSceneName);
+        AfterReturn(isSkipTutorial);
+    }
+
+    /// <summary>What the menu catches up on once the battle is gone: the stage book, or the guided start's next step.</summary>
+    private void AfterReturn(bool isSkipTutorial)
+    {
+        if (ToGame.playMode != Enums.PLAY_MODE.CLASSIC)
+            return;
+        if (TutorialFinished || ToGame.playLevel == Enums.PLAY_LEVEL.HARD)
+        {
+            RefreshStageBook();
             return;
         }
-        SceneManager.LoadScene(menuSceneName);
+        if (isSkipTutorial)
+            TutorialMilestones.BookSkippedStage(ToGame.selectBookIndex, ToGame.selectChapterIndex, MapParts(ToGame.selectMap ?? string.Empty).Stage);
+        TutorialMilestones.ResumeMenuTutorial();
+    }
+
+    /// <summary>The stage book that launched the battle shows the player's newest stage and claims the card rewards won.</summary>
+    public static void RefreshStageBook()
+    {
+        if (CoreLocator.GetBeforeFragment() is not UIFragment_NewBook book || !book.Exists())
+            return;
+        var progress = CoreLocator.userPrefs.bookData;
+        int chapter, stage;
+        try
+        {
+            chapter = progress.FindBookUnlockedChapter(Player.lastBookIndex);
+            stage = progress.FindLastStage(Player.lastBookIndex, chapter);
+        }
+        catch (Exception ex) when (ex is KeyNotFoundException or InvalidCastException)
+        {
+            Log.Error($"[CustomEndGameScreen] no progress of book {Player.lastBookIndex}: {ex.Message}; the stage book stays as it was");
+            return;
+        }
+        book.Refresh(ToGame.selectBookIndex, chapter, stage);
+        book.ForceUpateItemUnlocker();
+        if (Player.pendingToGetCardRewards.Count > 0)
+            book.GetCardReward();
+    }
+
+    private void StopListening()
+    {
+        if (m_LevelManager == null)
+            return;
+        m_LevelManager.levelCompleted -= Victory;
+        m_LevelManager.levelFailed -= Defeat;
     }
 
     public void Retry()
@@ -768,34 +820,28 @@ public class CustomEndGameScreen : Behaviour
         switch (ToGame.playMode)
         {
             case Enums.PLAY_MODE.CLASSIC:
+                if (!player.HaveEnergy(ToGame.stageEnergy))
+                {
+                    OfferEnergy();
+                    return;
+                }
                 if (!TutorialFinished)
                 {
                     Restart();
                     return;
                 }
-                if (player.energy < ToGame.stageEnergy)
+                CoreLocator.ui?.ShowNetworkLoading();
+                Send(new Classic(ToGame.selectMap ?? string.Empty, state =>
                 {
-                    OpenPanel(notEnoughEnergyObject);
-                    return;
-                }
-                SetButtonsInteractable(false);
-                new Classic((ToGame.selectMap ?? string.Empty), state =>
-                {
-                    SetButtonsInteractable(true);
+                    haveServerResponse = true;
                     if (state == "success")
                         Restart();
-                    else if (state == "notEnoughEnergy")
-                        OpenPanel(notEnoughEnergyObject);
-                }, () => SetButtonsInteractable(true)).Request();
+                }, ShowPopup));
                 return;
             case Enums.PLAY_MODE.DAILY_DUNGEON:
-                if (DungeonRetryRefusal(ToGame.dailyDungeonMode) is { } panel)
-                {
-                    OpenPanel(panel);
+                if (!PayDungeonPlay(ToGame.dailyDungeonMode, isNext: false))
                     return;
-                }
-                CoreLocator.userPrefs.dailyDungeonData.RandomDungeonRewards();
-                Restart();
+                LoadBattle(BattleScenes.Gameplay);
                 return;
             case Enums.PLAY_MODE.ENDLESS:
                 if (player.orbCount < 1)
@@ -803,22 +849,79 @@ public class CustomEndGameScreen : Behaviour
                     OpenPanel(notEnoughOrbObject);
                     return;
                 }
-                Restart();
+                CoreLocator.ui?.ShowNetworkLoading();
+                Send(new Endless(state =>
+                {
+                    haveServerResponse = true;
+                    if (state == "success")
+                        LoadBattle(EndlessScenes.GameplayEndless);
+                }, ShowPopup));
                 return;
         }
+    }
+
+    /// <summary>Too little energy for a stage: the energy-item popup when one is held, otherwise the refill popup.</summary>
+    private void OfferEnergy()
+    {
+        SetButtonsInteractable(false);
+        if (UIPopup_NoEnergy.BestOwnedItem() != null)
+            ShowUseEnergy();
+        else
+            SetNotEnoughEnergy(true);
+    }
+
+    /// <summary>The battle energy-item popup over the result; the buttons come back when it has gone.</summary>
+    public void ShowUseEnergy()
+    {
+        if (BattleEnergyPopups.OpenItemPopup(Transform, () =>
+            {
+                SetButtonsInteractable(true);
+                Time.TimeScale = 0f;
+            }) == null)
+            SetNotEnoughEnergy(true);
+    }
+
+    /// <summary>The refill popup, made on first need; closing it brings the buttons back, too few gems open the gem panel.</summary>
+    public void SetNotEnoughEnergy(bool enable)
+        => notEnoughEnergyObject = BattleEnergyPopups.ToggleRefill(notEnoughEnergyObject, enable, Transform, () =>
+        {
+            notEnoughEnergyObject = null;
+            SetButtonsInteractable(true);
+        }, () => OpenPanel(notEnoughGemObject));
+
+    /// <summary>
+    /// A daily-dungeon replay (or the next difficulty): free within the day's free plays; later it needs the gems
+    /// and stops at the day's limit, each refusal on its panel. Paid plays draw their rewards and are counted.
+    /// </summary>
+    private bool PayDungeonPlay(Enums.DAILY_DUNGEON_MODE mode, bool isNext)
+    {
+        if (DungeonRefusal(mode, isNext) is { } panel)
+        {
+            OpenPanel(panel);
+            return false;
+        }
+        if (Wyrmhold.Rules.DailyDungeons.NeedsGem(DungeonPlays(mode), DungeonCap()))
+        {
+            CoreLocator.userPrefs.dailyDungeonData.RandomDungeonRewards();
+            Player.AddPlay();
+        }
+        return true;
     }
 
     /// <summary>
     /// Whether a daily-dungeon replay is refused and with which panel: free while the plays are below the VIP cap
     /// plus the free plays, then priced in gems, refused at the day's limit.
     /// </summary>
-    public GameObject? DungeonRetryRefusal(Enums.DAILY_DUNGEON_MODE mode)
+    public GameObject? DungeonRetryRefusal(Enums.DAILY_DUNGEON_MODE mode) => DungeonRefusal(mode, isNext: false);
+
+    // A replay stops after the day's twelfth play whatever the VIP level; the next difficulty counts the VIP plays on top.
+    private GameObject? DungeonRefusal(Enums.DAILY_DUNGEON_MODE mode, bool isNext)
     {
         var plays = DungeonPlays(mode);
         var cap = DungeonCap();
         if (!Wyrmhold.Rules.DailyDungeons.NeedsGem(plays, cap))
             return null;
-        if (Wyrmhold.Rules.DailyDungeons.Refused(plays, cap))
+        if (isNext ? Wyrmhold.Rules.DailyDungeons.Refused(plays, cap) : plays >= Wyrmhold.Rules.DailyDungeons.MAX_PLAYS)
             return dailyDungeonMaxObject;
         return Player.gem < DungeonCost(mode) ? notEnoughGemObject : null;
     }
@@ -827,40 +930,57 @@ public class CustomEndGameScreen : Behaviour
     {
         if (!PassAnswerGuard())
             return;
-        if (ToGame.playMode == Enums.PLAY_MODE.CLASSIC)
+        if (InTutorialScene)
         {
-            var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
-            var key = $"{book}-{chapter}-{stage + 1}";
-            var map = TableResources.Load<MapSetting>("Settings/Map/" + key);
-            if (map == null || Player.energy < map.Energy)
+            if (!SceneManager.IsRegistered(FirstDrawScene))
             {
-                OpenPanel(notEnoughEnergyObject);
+                GoToMainMenu(false);
                 return;
             }
-            new Classic(key, state =>
+            StopListening();
+            SceneManager.LoadScene(FirstDrawScene);
+            return;
+        }
+        if (ToGame.playMode == Enums.PLAY_MODE.CLASSIC)
+        {
+            StopListening();
+            var (book, chapter, stage) = MapParts(ToGame.selectMap ?? string.Empty);
+            var key = string.Format(CultureInfo.InvariantCulture, "{0}-{1}-{2}", ToGame.selectBookIndex, ToGame.selectChapterIndex, stage + 1);
+            if (book < 1 || chapter < 1)
+                key = string.Empty;
+            var map = key.Length > 0 ? TableResources.Load<MapSetting>("Settings/Map/" + key) : null;
+            if (map != null && Player.HaveEnergy(map.Energy))
             {
-                if (state != "success")
+                CoreLocator.ui?.ShowNetworkLoading();
+                Send(new Classic(key, state =>
                 {
-                    OpenPanel(notEnoughEnergyObject);
-                    return;
-                }
-                BattleLaunch.FillLaunchRecord(key);
-                LoadBattle(BattleScenes.Gameplay);
-            }, null).Request();
+                    haveServerResponse = true;
+                    if (state != "success")
+                        return;
+                    BattleLaunch.FillLaunchRecord(key);
+                    LoadBattle(BattleScenes.Gameplay);
+                }, ShowPopup));
+                return;
+            }
+            if (map != null && UIPopup_NoEnergy.BestOwnedItem() != null)
+            {
+                SetButtonsInteractable(false);
+                ShowUseEnergy();
+                return;
+            }
+            SetButtonsInteractable(false);
+            SetNotEnoughEnergy(true);
             return;
         }
         if (ToGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON)
         {
+            StopListening();
             var next = CoreLocator.userPrefs.dailyDungeonData.FindNextMode(ToGame.dailyDungeonMode);
             if (next == Enums.DAILY_DUNGEON_MODE.NONE)
                 return;
-            if (DungeonRetryRefusal(next) is { } panel)
-            {
-                OpenPanel(panel);
+            if (!PayDungeonPlay(next, isNext: true))
                 return;
-            }
             ToGame.dailyDungeonMode = next;
-            CoreLocator.userPrefs.dailyDungeonData.RandomDungeonRewards();
             LoadBattle(BattleScenes.Gameplay);
         }
     }
@@ -869,11 +989,7 @@ public class CustomEndGameScreen : Behaviour
     public void Restart()
     {
         Player.AddPlay();
-        if (m_LevelManager != null)
-        {
-            m_LevelManager.levelCompleted -= Victory;
-            m_LevelManager.levelFailed -= Defeat;
-        }
+        StopListening();
         LoadBattle(SceneManager.GetActiveScene().Name);
     }
 
@@ -900,6 +1016,8 @@ public class CustomEndGameScreen : Behaviour
     {
         if (panel == null)
             return;
+        // Over whatever popup asked for it (the refill popup's too-few-gems).
+        panel.Transform.SetAsLastSibling();
         panel.SetActive(true);
         if (okButton != null)
         {
@@ -910,7 +1028,7 @@ public class CustomEndGameScreen : Behaviour
 
     public void OKPressed()
     {
-        foreach (var panel in new[] { notEnoughOrbObject, notEnoughEnergyObject, notEnoughGemObject, dailyDungeonMaxObject })
+        foreach (var panel in new[] { notEnoughOrbObject, notEnoughGemObject, dailyDungeonMaxObject })
             panel?.SetActive(false);
         if (okButton != null)
             okButton.Interactable = false;

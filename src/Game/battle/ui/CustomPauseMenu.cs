@@ -32,6 +32,8 @@ public class CustomPauseMenu : Behaviour
     public GameObject? notEnoughOrbObject;
     public GameObject? notEnoughEnergyObject;
     public GameObject? notEnoughGemObject;
+    public GameObject? skipComponentsObject;
+    public GameObject? skipObject;
     public UIText? titleText;
     public UIText? yesNoText;
     public Button? restartButton;
@@ -43,18 +45,24 @@ public class CustomPauseMenu : Behaviour
     public Button? callEarlyButton;
     public Button? pauseButton;
     public Button? speedUpButton;
+    public Button? skipButton;
+    public Button? skipYesButton;
+    public Button? skipNoButton;
     public string restartConfirmationText = RestartConfirmationKey;
     public string exitConfirmationText = ExitConfirmationKey;
     public List<Action> resetButtonsEvents = new();
     public List<Action> restartEvents = new();
     public List<Action> continueEvents = new();
     public List<Action> exitEvents = new();
+    public List<Action> skipEvents = new();
+    public bool isPausedBeforeSkipPressed;
 
     private State m_State = State.Closed;
     private bool m_MenuChangedThisFrame;
     private GameUI? m_Hud;
     private Action<GameUI.State, GameUI.State>? m_OnHud;
     private bool m_Listening;
+    private ZarivAzazudi.Level.LevelManager? m_TutorialLevel;
 
     public State state => m_State;
 
@@ -68,6 +76,11 @@ public class CustomPauseMenu : Behaviour
         yesButton?.OnClick.AddListener(YesPressed);
         noButton?.OnClick.AddListener(NoPressed);
         okButton?.OnClick.AddListener(OKPressed);
+        skipButton?.OnClick.AddListener(SkipPressed);
+        skipYesButton?.OnClick.AddListener(SkipYesPressed);
+        skipNoButton?.OnClick.AddListener(SkipNoPressed);
+        skipComponentsObject?.SetActive(true);
+        skipObject?.SetActive(false);
     }
 
     protected override void Start()
@@ -79,11 +92,32 @@ public class CustomPauseMenu : Behaviour
             exitEvents.Add(() => CustomEndGameScreen.instance?.GoToMainMenu(false));
         if (continueEvents.Count == 0)
             continueEvents.Add(Unpause);
+        // A tutorial battle without its lesson asset has no lesson to end it: the skip goes home itself.
+        if (skipEvents.Count == 0)
+            skipEvents.Add(() =>
+            {
+                if (!GameplayTutorialController.IsRunning())
+                    CustomEndGameScreen.instance?.GoToMainMenu(true);
+            });
+        if (GameplayTutorialController.IsRunning())
+        {
+            Holder(restartButton)?.SetActive(false);
+            Holder(exitButton)?.SetActive(false);
+        }
         if (SceneManager.GetActiveScene().Name == BattleScenes.Tutorial)
+        {
+            m_TutorialLevel = ZarivAzazudi.Level.LevelManager.instance;
+            if (m_TutorialLevel != null)
+                m_TutorialLevel.levelCompleted += HideSkip;
             return;
+        }
         m_Listening = true;
         Follow();
     }
+
+    private static GameObject? Holder(Component? c) => c?.Transform.Parent?.GameObject;
+
+    private void HideSkip() => skipComponentsObject?.SetActive(false);
 
     // The HUD wakes with the level the set-up builds, possibly after this menu's start.
     private void Follow()
@@ -99,6 +133,33 @@ public class CustomPauseMenu : Behaviour
     {
         if (m_Hud != null && m_OnHud != null)
             m_Hud.stateChanged -= m_OnHud;
+        if (m_TutorialLevel != null)
+            m_TutorialLevel.levelCompleted -= HideSkip;
+    }
+
+    /// <summary>
+    /// Leaving the game stops the battle's clock and coming back opens the pause menu, except when there is nothing
+    /// running to pause: the result is up, the menu is shown, or the opening or the roulette is playing.
+    /// </summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!ShouldPauseOnFocus())
+            return;
+        if (hasFocus)
+            Pause();
+        else
+            Engine.Loop.Time.TimeScale = 0f;
+    }
+
+    private static bool ShouldPauseOnFocus()
+    {
+        if (GameUI.instanceExists && GameUI.instance?.state == GameUI.State.GameOver)
+            return false;
+        if (CoreLocator.ui.Exists() && CoreLocator.ui!.GameObject.ActiveInHierarchy)
+            return false;
+        if (ZarivAzazudi.Level.GameplayOpeningHandler.GetInstance() is { } opening && opening.Enabled && opening.GameObject.ActiveInHierarchy)
+            return false;
+        return !(ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { } roulette && roulette.Exists() && roulette.GameObject.ActiveInHierarchy);
     }
 
     private void OnHudStateChanged(GameUI.State previous, GameUI.State current)
@@ -168,6 +229,10 @@ public class CustomPauseMenu : Behaviour
         if (m_State == State.Open)
         {
             SetMenuButtons(false);
+            // The button asked stays live: pressing it again takes the question back.
+            var asked = asking == State.RestartPressed ? restartButton : exitButton;
+            if (asked != null)
+                asked.Interactable = true;
             SetYesNo(true);
             m_State = asking;
         }
@@ -204,14 +269,19 @@ public class CustomPauseMenu : Behaviour
         {
             case Enums.PLAY_MODE.ENDLESS:
                 if (player.orbCount < 1)
-                    SetDialog(notEnoughOrbObject, true);
+                    SetNotEnoughOrb(true);
                 else
                     Run(restartEvents);
                 break;
             case Enums.PLAY_MODE.DAILY_DUNGEON:
                 // The same rule as the result screen's retry: free plays first, then gems, then the day's limit.
                 if (CustomEndGameScreen.instance?.DungeonRetryRefusal(toGame.dailyDungeonMode) is { } refused)
-                    SetDialog(refused == CustomEndGameScreen.instance.notEnoughGemObject ? notEnoughGemObject : refused, true);
+                {
+                    if (refused == CustomEndGameScreen.instance.notEnoughGemObject)
+                        SetNotGemEnergy(true);
+                    else
+                        CustomEndGameScreen.instance.OpenPanel(refused);
+                }
                 else
                     Run(restartEvents);
                 break;
@@ -241,29 +311,95 @@ public class CustomPauseMenu : Behaviour
         return false;
     }
 
-    /// <summary>Offers the player's energy items; until the battle's energy-item popup exists it says so on the energy dialog.</summary>
+    private Transform DialogLayer => notEnoughGemObject?.Transform.Parent ?? Transform;
+
+    /// <summary>Offers the strongest energy item held; yes and no come back once the popup has gone.</summary>
     public void ShowUseEnergy()
     {
-        Log.Info("[CustomPauseMenu] energy items are held: the energy dialog offers them");
-        SetNotEnoughEnergy(true);
-        if (notEnoughEnergyObject?.GetComponentInChildren<UIText>(true) is { } text)
-            text.text = "Not enough energy: use an energy item from your bag";
+        SetYesNoInteractable(false);
+        if (UIPopup_NoEnergy.BestOwnedItem() == null || BattleEnergyPopups.OpenItemPopup(DialogLayer, () => SetYesNoInteractable(true)) == null)
+            SetNotEnoughEnergy(true);
     }
 
+    /// <summary>The refill popup, made when first needed; closing it brings yes and no back, too few gems open the gem dialog.</summary>
     public void SetNotEnoughEnergy(bool enable)
     {
         SetYesNoInteractable(!enable);
-        SetDialog(notEnoughEnergyObject, enable);
+        notEnoughEnergyObject = BattleEnergyPopups.ToggleRefill(notEnoughEnergyObject, enable, DialogLayer, () =>
+        {
+            notEnoughEnergyObject = null;
+            SetYesNoInteractable(true);
+        }, () => SetNotGemEnergy(true));
+    }
+
+    public void SetNotGemEnergy(bool enable)
+    {
+        notEnoughGemObject?.Transform.SetAsLastSibling();
+        SetDialog(notEnoughGemObject, enable);
+    }
+
+    public void SetNotEnoughOrb(bool enable) => SetDialog(notEnoughOrbObject, enable);
+
+    public void CloseNotEnoughGem()
+    {
+        SetNotGemEnergy(false);
+        SetYesNoInteractable(true);
+    }
+
+    public void CloseNotEnoughOrb()
+    {
+        SetNotEnoughOrb(false);
+        SetYesNoInteractable(true);
+    }
+
+    // ---- Skip (battle tutorial) ----
+
+    public void SkipPressed()
+    {
+        if (skipButton == null || !skipButton.Interactable)
+            return;
+        isPausedBeforeSkipPressed = GameUI.instanceExists && GameUI.instance?.state == GameUI.State.Paused;
+        if (!isPausedBeforeSkipPressed)
+            Pause();
+        SetSkip(true);
+        skipButton.Interactable = false;
+    }
+
+    public void SkipYesPressed()
+    {
+        Run(skipEvents);
+        if (GameplayTutorialController.IsRunning() && CustomEndGameScreen.instanceExists)
+            CustomEndGameScreen.instance?.GoToMainMenu(true);
+    }
+
+    public void SkipNoPressed()
+    {
+        if (skipButton == null || skipButton.Interactable)
+            return;
+        if (!isPausedBeforeSkipPressed)
+            Unpause();
+        SetSkip(false);
+        skipButton.Interactable = true;
+    }
+
+    public void SetSkip(bool enable)
+    {
+        skipObject?.SetActive(enable);
+        foreach (var b in new[] { skipYesButton, skipNoButton })
+        {
+            if (b != null)
+                b.Interactable = enable;
+        }
     }
 
     public void ContinuePressed() => Run(continueEvents);
 
     public void OKPressed() => CloseNotEnough();
 
-    private void CloseNotEnough()
+    public void CloseNotEnough()
     {
         SetDialog(notEnoughOrbObject, false);
-        SetDialog(notEnoughEnergyObject, false);
+        notEnoughEnergyObject?.GetComponent<UIPopup_Energy>()?.DestroyPopup();
         SetDialog(notEnoughGemObject, false);
         SetYesNoInteractable(true);
     }

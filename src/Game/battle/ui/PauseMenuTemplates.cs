@@ -6,13 +6,19 @@ using Tarnwell.Wyrmhold.UI;
 
 namespace ZarivAzazudi.UI;
 
-/// <summary>The pause menu's object tree: the menu with continue, restart and exit, the yes/no dialog and the shortage dialogs.</summary>
+/// <summary>
+/// The pause menu's object tree: the menu with continue, restart and exit, the yes/no dialog, the orb and gem
+/// dialogs (the energy popups come from their own templates), and the tutorial battle's skip button with its dialog.
+/// </summary>
 public static class PauseMenuTemplates
 {
     public static readonly Color MenuColor = new(0.16f, 0.2f, 0.3f, 0.97f);
 
-    /// <summary>Builds the menu, closed, over the battle HUD; <paramref name="hud"/> gives the HUD buttons it locks while open.</summary>
-    public static CustomPauseMenu Build(HUD.BattleHud? hud)
+    /// <summary>
+    /// Builds the menu, closed, over the battle HUD; <paramref name="hud"/> gives the HUD buttons it locks while open,
+    /// and the result screen shows or hides the skip button with the tutorial.
+    /// </summary>
+    public static CustomPauseMenu Build(HUD.BattleHud? hud, CustomEndGameScreen? result = null)
     {
         var root = new GameObject("CustomPauseMenu");
         root.SetActive(false);
@@ -35,17 +41,33 @@ public static class PauseMenuTemplates
         menu.pauseMenuObject = pause.GameObject;
 
         var yesNo = MenuWidgets.Panel("YesNo", rt, new Color(0.2f, 0.2f, 0.28f, 0.99f));
-        MenuWidgets.Place(yesNo.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 230f));
-        menu.yesNoText = ResultScreenTemplates.Label("Question", yesNo.RectTransform, "", 22, new Vector2(0f, 45f), new Vector2(420f, 80f));
-        menu.yesButton = ResultScreenTemplates.Button("Yes", yesNo.RectTransform, "Yes", ResultScreenTemplates.NextColor, new Vector2(-100f, -60f));
-        menu.noButton = ResultScreenTemplates.Button("No", yesNo.RectTransform, "No", ResultScreenTemplates.HomeColor, new Vector2(100f, -60f));
+        // Beside the menu, so the button that asked can be pressed again to take the question back.
+        MenuWidgets.Place(yesNo.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(430f, 0f), new Vector2(400f, 230f));
+        menu.yesNoText = ResultScreenTemplates.Label("Question", yesNo.RectTransform, "", 22, new Vector2(0f, 45f), new Vector2(360f, 80f));
+        menu.yesButton = ResultScreenTemplates.Button("Yes", yesNo.RectTransform, "Yes", ResultScreenTemplates.NextColor, new Vector2(-90f, -60f));
+        menu.noButton = ResultScreenTemplates.Button("No", yesNo.RectTransform, "No", ResultScreenTemplates.HomeColor, new Vector2(90f, -60f));
         yesNo.GameObject.SetActive(false);
         menu.yesNoObject = yesNo.GameObject;
 
         menu.notEnoughOrbObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughOrb", "Not enough orbs");
-        menu.notEnoughEnergyObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughEnergy", "Not enough energy");
         menu.notEnoughGemObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughGem", "Not enough gems");
         menu.okButton = ResultScreenTemplates.Button("Ok", menu.notEnoughOrbObject.Transform as RectTransform ?? rt, "OK", ResultScreenTemplates.NextColor, new Vector2(0f, -60f));
+
+        // The skip of a tutorial battle, under the HUD's speed and pause buttons, and its question.
+        var skipHolder = UiObjects.Create("SkipComponents", rt);
+        MenuWidgets.Place(skipHolder, new Vector2(1f, 1f), new Vector2(-100f, -110f), new Vector2(170f, 56f));
+        menu.skipComponentsObject = skipHolder.GameObject;
+        menu.skipButton = ResultScreenTemplates.Button("Skip", skipHolder, "Skip", ResultScreenTemplates.HomeColor, Vector2.Zero);
+        menu.skipButton.RectTransform.SizeDelta = new Vector2(150f, 50f);
+        var skip = MenuWidgets.Panel("SkipDialog", rt, new Color(0.2f, 0.2f, 0.28f, 0.99f));
+        MenuWidgets.Place(skip.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(460f, 230f));
+        ResultScreenTemplates.Label("Question", skip.RectTransform, "Skip the tutorial battle?", 22, new Vector2(0f, 45f), new Vector2(420f, 80f));
+        menu.skipYesButton = ResultScreenTemplates.Button("SkipYes", skip.RectTransform, "Yes", ResultScreenTemplates.NextColor, new Vector2(-100f, -60f));
+        menu.skipNoButton = ResultScreenTemplates.Button("SkipNo", skip.RectTransform, "No", ResultScreenTemplates.HomeColor, new Vector2(100f, -60f));
+        skip.GameObject.SetActive(false);
+        menu.skipObject = skip.GameObject;
+        if (result != null)
+            result.tutorialSkipButton = menu.skipButton;
 
         if (hud != null)
         {

@@ -10,7 +10,7 @@ namespace ZarivAzazudi.UI;
 
 /// <summary>
 /// The result screen's object tree as the scene holds it: backdrop, win panel with the victory banner, its three
-/// stars, level box, reward row and buttons; lose panel; shortage panels; the endless counter; the retry popup.
+/// stars, level box, reward row and buttons; lose panel; gem, orb and limit panels; the endless counter; the retry popup.
 /// </summary>
 public static class ResultScreenTemplates
 {
@@ -41,14 +41,14 @@ public static class ResultScreenTemplates
 
         BuildWin(screen, rt);
         BuildLose(screen, rt);
-        screen.notEnoughEnergyObject = ShortagePanel(rt, "NotEnoughEnergy", "Not enough energy");
+        // The energy shortage is the refill popup, made when first needed.
         screen.notEnoughGemObject = ShortagePanel(rt, "NotEnoughGem", "Not enough gems");
         screen.notEnoughOrbObject = ShortagePanel(rt, "NotEnoughOrb", "Not enough orbs");
         screen.dailyDungeonMaxObject = ShortagePanel(rt, "DailyDungeonMax", "No more plays of this dungeon today");
         var ok = Button("OkButton", rt, "OK", NextColor, new Vector2(0f, -60f));
         ok.Interactable = false;
         ok.GameObject.SetActive(true);
-        ok.Transform.SetParent(screen.notEnoughEnergyObject.Transform, false);
+        ok.Transform.SetParent(screen.notEnoughGemObject.Transform, false);
         screen.okButton = ok;
         screen.gameplayPopupTemplate = BuildPopup;
         return screen;

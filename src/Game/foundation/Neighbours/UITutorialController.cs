@@ -106,6 +106,19 @@ public class UITutorialController : Singleton<UITutorialController>
         Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_2_REWARD_GOT;
     }
 
+    // The lessons the way home from a tutorial battle resumes; they come with the menu tutorial.
+    public void Start2() { }
+
+    public void Tutorial2Upgrade(bool disableButton) { }
+
+    public void Tutorial3Reward() { }
+
+    public void Tutorial4Reward() { }
+
+    public void Tutorial5Reward() { }
+
+    public void ShowAllInMain() { }
+
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }
 

@@ -14,14 +14,8 @@ public static class CardRewardPopup
         var rows = new List<UIRewardData>();
         foreach (var entry in cards)
         {
-            var text = entry.AsDictionary()?.GetValueOrDefault("cardid").AsString() ?? string.Empty;
-            var dash = text.IndexOf('-');
-            rows.Add(new UIRewardData
-            {
-                type = "card",
-                cardID = dash < 0 ? text : text[..dash],
-                grade = dash < 0 ? string.Empty : text[(dash + 1)..],
-            });
+            var (id, grade) = PackagePopup.SplitCard(entry.AsDictionary()?.GetValueOrDefault("cardid").AsString() ?? string.Empty);
+            rows.Add(new UIRewardData { type = "card", cardID = id, grade = grade });
         }
         popup.Setup(rows, false, false, null, 0f, 0, string.Empty);
         return popup;

@@ -53,6 +53,9 @@ public class ItemUnlocker : UIMono
 
     public bool IsUnlocked => isUnlocked;
 
+    /// <summary>Unlocked, or recorded as unlocked in the profile before this overlay was first switched on.</summary>
+    public bool IsUnlockedOrRecorded => isUnlocked || Core.userPrefs.playerData.unlockedItems?.ContainsKey(unlockEventName ?? string.Empty) == true;
+
     protected override void Awake()
     {
         base.Awake();

@@ -13,7 +13,7 @@ public static class LoginBonusTemplates
 {
     public const string PopupPath = "Prefabs/UI/Popups/LoginBonus";
     public const string ItemPath = "Prefabs/UI/Widgets/LoginBonusItem";
-    public const string StampPath = "Images/UI/login_bonus_stamp";
+    public const string StampPath = "Images/UI/login_bonus_stamp_tick";
     public const string TodayClip = "today";
     public static readonly Vector2 TileSize = new(80, 80);
     public const float TileGap = 6f;
@@ -24,7 +24,7 @@ public static class LoginBonusTemplates
             return;
         Templates.Register(PopupPath, BuildPopup);
         Templates.Register(ItemPath, () => BuildItem("LoginBonusItem").GameObject);
-        Resources.AddPlaceholderImages("Images/UI/login_bonus_stamp", Stamp);
+        Resources.AddPlaceholderImages("Images/UI/login_bonus_stamp_tic", Stamp);
         StartOptions.PopupDemos["loginBonusPopup"] = _ => UIPopup_LoginBonus.Show(true, null);
         StartOptions.PopupDemos["loginBonusItem"] = _ => UIPopup_LoginBonus.Show(true, null);
     }

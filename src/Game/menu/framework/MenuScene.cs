@@ -75,7 +75,8 @@ public static class MenuScene
         if (withMainScene)
         {
             var mainScene = HubScenery.Build(rootGo.Transform, main);
-            HubWalkers.Build(mainScene.Transform);
+            HubCameraZoom.Build(mainScene.Transform);
+            HubWalkers.Build(mainScene.Transform.Find(HubScenery.WalkersName) ?? mainScene.Transform);
             controller.uiSceneObj = mainScene;
             UICreator.mainSceneObject = mainScene;
             rootGo.AddComponent<UICreator>();

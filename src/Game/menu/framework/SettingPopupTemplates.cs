@@ -43,12 +43,14 @@ public static class SettingPopupTemplates
     }
 
     // The switch looks and the language marker read at a glance: green on, red off, gold for the chosen language.
+    // Each key is its sprite's path less the last letter, so no other sprite of the folder is caught.
     private static void RegisterArt()
     {
-        Resources.AddPlaceholderImages("Images/UI/green_", n => Tile(n, new Color(0.25f, 0.68f, 0.32f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/red_", n => Tile(n, new Color(0.75f, 0.24f, 0.22f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/language_selected", n => Tile(n, new Color(0.9f, 0.7f, 0.2f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/disable_upgrade", n => Tile(n, new Color(0.42f, 0.42f, 0.45f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/green_sprit", n => Tile(n, new Color(0.25f, 0.68f, 0.32f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/red_sprit", n => Tile(n, new Color(0.75f, 0.24f, 0.22f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/language_selected_sprit", n => Tile(n, new Color(0.9f, 0.7f, 0.2f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/disable_upgrade_btn_imag", n => Tile(n, new Color(0.42f, 0.42f, 0.45f, 1f)));
+        Resources.AddPlaceholderImages("Images/UI/setting_choice_til", n => Tile(n, MenuWidgets.ButtonColor));
     }
 
     /// <summary>A rounded-looking tile: the colour with a darker rim.</summary>
@@ -94,6 +96,16 @@ public static class SettingPopupTemplates
     {
         var cross = MenuWidgets.Button("Btn_cancel", parent, "X", "cancel", color: MessagePopupTemplates.BackColor);
         MenuWidgets.Place(cross.RectTransform, new Vector2(1f, 1f), new Vector2(-24, -24), new Vector2(38, 38));
+    }
+
+    /// <summary>A choice's image: the coloured tile itself, so the popups can light (white) or dim it by its colour.</summary>
+    private static Image ChoiceImage(UIButton button)
+    {
+        var image = button.GameObject.GetComponent<Image>()!;
+        image.Sprite = Resources.Load<Sprite>("Images/UI/setting_choice_tile");
+        image.Type = ImageType.Simple;
+        image.Color = Color.White;
+        return image;
     }
 
     /// <summary>"back" to the settings and "quit" out of them, at the foot of a sub-popup.</summary>
@@ -225,7 +237,8 @@ public static class SettingPopupTemplates
             button.eventValue = id;
             var caption = Caption(button);
             caption.FontSize = caption.englishFontSize = caption.otherLangFontSize = 20;
-            popup.languageButtons.Add(new LanguageButton { buttonImage = button.GameObject.GetComponent<Image>(), buttonText = caption });
+            // The marker sprite replaces this one on the language in use.
+            popup.languageButtons.Add(new LanguageButton { buttonImage = ChoiceImage(button), buttonText = caption });
         }
         BackAndQuit(rt);
         return rt.GameObject;
@@ -278,7 +291,7 @@ public static class SettingPopupTemplates
         {
             var button = TextButton(rt, levels[i], "quality", new Vector2(0.5f, 0.5f), new Vector2(-170 + 170 * i, 20), new Vector2(150, 56), MenuWidgets.ButtonColor);
             button.eventValue = i + 1;
-            popup.qualityButtons.Add(new QualityButton { buttonImage = button.GameObject.GetComponent<Image>(), buttonText = Caption(button) });
+            popup.qualityButtons.Add(new QualityButton { buttonImage = ChoiceImage(button), buttonText = Caption(button) });
         }
         BackAndQuit(rt);
         return rt.GameObject;
@@ -295,7 +308,7 @@ public static class SettingPopupTemplates
         for (var i = 0; i < 2; i++)
         {
             var button = TextButton(rt, texts[i], events[i], new Vector2(0.5f, 0.5f), new Vector2(-95 + 190 * i, 20), new Vector2(170, 56), MenuWidgets.ButtonColor);
-            popup.notificationButtons.Add(new NotificationButton { buttonImage = button.GameObject.GetComponent<Image>(), buttonText = Caption(button) });
+            popup.notificationButtons.Add(new NotificationButton { buttonImage = ChoiceImage(button), buttonText = Caption(button) });
         }
         BackAndQuit(rt);
         return rt.GameObject;

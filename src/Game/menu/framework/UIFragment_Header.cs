@@ -145,11 +145,13 @@ public class UIFragment_Header : UIMono
         Canvas.ForceUpdateCanvases();
     }
 
-    /// <summary>The bar's own button: on the hub its corner button opens the settings.</summary>
+    /// <summary>The bar's own buttons: on the hub its corner button opens the settings; the gift opens the login bonus.</summary>
     public void OnButton_FinishAnimation(UIButton button)
     {
         if (ReferenceEquals(button, btnHome) && button.eventName == "setting")
             UIPopup_Setting.Show();
+        else if (button.eventName == "loginbonus" && button.Transform.IsChildOf(Transform))
+            UIPopup_LoginBonus.Show(true, null);
     }
 
     private void SetHome(Sprite? sprite, string eventName)

@@ -26,11 +26,18 @@ public class UIPopup_Login : SettingSubPopup
     {
         signinMethodContentObj?.SetActive(false);
         if (txtTitle != null)
+        {
+            // The title's own text id gives way, also if its first translation is still to come.
+            txtTitle.translationId = "u635";
             txtTitle.text = Translate.T("u635");
+        }
     }
 
     public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue)
     {
+        // A result arriving while the popup closes must not bind from a popup that is going.
+        if (eventName is "back" or "quit")
+            RemoveSignInHandler();
         base.OnButton_FinishAnimation(button, eventName, eventValue);
         if (eventName == "login-google")
             SignIn();
@@ -40,6 +47,7 @@ public class UIPopup_Login : SettingSubPopup
     {
         if (eventName != "cancel")
             return;
+        RemoveSignInHandler();
         ShowSettingPopup();
         Dismiss(Enums.PopupActionType.BACK);
     }

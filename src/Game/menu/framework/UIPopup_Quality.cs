@@ -12,7 +12,10 @@ public class UIPopup_Quality : SettingSubPopup
     public override void Setup(UIPopup? settingPopup, Action? removeSettingAction)
     {
         base.Setup(settingPopup, removeSettingAction);
-        currentQulaityLv = QualityController.GetInstance(true)?.currentLv ?? Core.userPrefs.playerData.qualityLv;
+        var service = QualityController.GetInstance(true);
+        // A service made this frame has not applied its level yet; the stored one is what it will apply.
+        var stored = Core.userPrefs.playerData.qualityLv;
+        currentQulaityLv = service is { currentLv: > 0 } ? service.currentLv : stored > 0 ? stored : service?.AutoDetectSuitableQualityLv() ?? 0;
         Mark(currentQulaityLv);
     }
 

@@ -1,26 +1,33 @@
-using System.Globalization;
-using System.Numerics;
 using Engine.Objects;
 using Engine.UI;
 
 namespace Tarnwell.Wyrmhold.UI;
 
-/// <summary>Lists what the player has just received, one row per reward; OK runs the callbacks and closes it.</summary>
+/// <summary>
+/// Lists what the player has just received, one reward tile per row. In plain mode OK (or a "cancel" touch)
+/// runs the callbacks once and closes it; the endless-mode modes keep it open for their opener to refill.
+/// The firework follows its closing.
+/// </summary>
 public class UIPopup_Reward : UIPopup
 {
-    public const float RowHeight = 30f;
-
     public RectTransform? contentRt;
     public UIText? titleText;
     public bool isFinalReward;
     public bool isPersonalReward;
     public Action<int, float>? nextAction;
     public Action? removeAction;
-    public List<UIText> rewardItems = new();
+    public List<UIRewardMaterial> rewardItems = new();
     public float endlessFinalRatio;
     public int endlessFinalID;
     public UIText? messageText;
     public Action? OnPopupRemoved;
+
+    private PopupOutClip? outClip;
+    private bool closed;
+
+    /// <summary>The reward kinds drawn by the plain row; any other kind (cards, or one not known) takes the card row.</summary>
+    public static bool IsPlainRow(string type) => type is "Coin" or "coin" or "Gem" or "gem" or "Material" or "material"
+        or "Energy" or "energy" or "Chest" or "chest";
 
     public void Setup(List<UIRewardData> datas, bool isPersonalReward, bool isFinalReward, Action<int, float>? nextAction, float endlessFinalRatio, int endlessID, string message)
     {
@@ -29,28 +36,26 @@ public class UIPopup_Reward : UIPopup
         this.nextAction = nextAction;
         this.endlessFinalRatio = endlessFinalRatio;
         endlessFinalID = endlessID;
+        RemoveAllItem();
         if (titleText != null)
             titleText.text = Translate.T(isPersonalReward ? "u703" : isFinalReward ? "u709" : "u021");
-        RemoveAllItem();
+        var prefabs = Core.corePrefab;
         foreach (var data in datas)
         {
-            if (contentRt == null)
+            var template = IsPlainRow(data.type) ? prefabs?.rewardMaterialItem : prefabs?.rewardMaterialItemWithCard;
+            if (template == null || contentRt == null)
                 break;
-            var row = MenuWidgets.Label("Reward" + rewardItems.Count, contentRt, RowText(data), 18);
-            MenuWidgets.Place(row.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -RowHeight * (rewardItems.Count + 0.5f)), new Vector2(360, RowHeight));
+            var row = InstantiateAt<UIRewardMaterial>(template, contentRt, false);
+            if (row == null)
+                continue;
+            row.Setup(data.type, data.materialID, data.count, data.chestID, data.cardID, data.grade);
             rewardItems.Add(row);
         }
         if (messageText != null)
             messageText.text = message;
+        outClip ??= new PopupOutClip(this, () => Core.ui?.fragmentController?.PlayFirework());
+        outClip.Listen();
     }
-
-    public static string RowText(UIRewardData data) => data.type.ToLowerInvariant() switch
-    {
-        "card" => data.cardID + " (" + data.grade + ")",
-        "material" => data.materialID + " X " + data.count.ToString(CultureInfo.InvariantCulture),
-        "chest" => data.chestID + " X " + data.count.ToString(CultureInfo.InvariantCulture),
-        _ => data.type + " X " + data.count.ToString(CultureInfo.InvariantCulture),
-    };
 
     public void SetupWithMessage(List<UIRewardData> datas, string message, Action<int, float>? action) => Setup(datas, false, false, action, 0f, 0, message);
 
@@ -68,10 +73,27 @@ public class UIPopup_Reward : UIPopup
 
     public override void OnDismiss() => OnPopupRemoved?.Invoke();
 
+    protected override void OnDestroy()
+    {
+        outClip?.Stop();
+        base.OnDestroy();
+    }
+
     public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue)
     {
-        if (eventName != "ok")
-            return;
+        if (eventName == "ok")
+            Confirm();
+    }
+
+    // A touch on "cancel" counts as OK: in plain mode it closes the popup too, so its callbacks run once.
+    public override void OnButton_Touch(UIButton button, string eventName, int eventValue)
+    {
+        if (eventName == "cancel")
+            Confirm();
+    }
+
+    private void Confirm()
+    {
         if (isPersonalReward || isFinalReward)
         {
             RemoveAllItem();
@@ -79,6 +101,9 @@ public class UIPopup_Reward : UIPopup
             removeAction?.Invoke();
             return;
         }
+        if (closed)
+            return;
+        closed = true;
         nextAction?.Invoke(endlessFinalID, endlessFinalRatio);
         removeAction?.Invoke();
         Dismiss(Enums.PopupActionType.BACK);

@@ -102,6 +102,7 @@ public class UIText : Text
     public void InitText()
     {
         initialised = true;
+        AnyScriptFont.Install();
         var locale = CurrentLocale;
         if (!isTranslated && useTranslation && translationId.Length > 0)
         {

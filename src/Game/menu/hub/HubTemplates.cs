@@ -163,6 +163,8 @@ public static class HubTemplates
         button.timeObj = time.GameObject;
         button.itemUnlocker = ItemUnlocker.AddTo(btn.RectTransform, Enums.UNLOCK_ITEM_TYPE.PLAYER_LEVEL, EndlessUnlockLevel, "event");
         screen.endlessButton = button;
+        // Switched on when the hub becomes current: the lock checks itself then.
+        button.itemUnlocker.GameObject.SetActive(false);
         screen.itemUnlockers.Add(button.itemUnlocker);
     }
 
@@ -236,6 +238,7 @@ public static class HubTemplates
             {
                 var unlocker = ItemUnlocker.AddTo(btn.RectTransform, Enums.UNLOCK_ITEM_TYPE.PLAYER_LEVEL, QuestUnlockLevel, "quest");
                 screen.questItemUnlocker = unlocker;
+                unlocker.GameObject.SetActive(false);
                 screen.itemUnlockers.Add(unlocker);
                 var badge = Badge<QuestNotification>(item, new Vector2(30, 36));
                 badge.itemUnlocker = unlocker;
@@ -281,13 +284,10 @@ public static class HubTemplates
 
     private static void BuildBannerSlot(RectTransform rt, UIFragment_Main screen)
     {
-        // The banner carousel goes here; until it is built, one banner leads to the daily dungeons.
-        var slot = MenuWidgets.Place(UiObjects.Create("BannerSlot", rt), new Vector2(0.33f, 0.68f), Vector2.Zero, new Vector2(280, 130));
+        var slot = MenuWidgets.Place(UiObjects.Create("BannerSlot", rt), new Vector2(0.33f, 0.68f), Vector2.Zero, HubBanners.BannerSize);
         screen.bannerSlot = slot;
-        var banner = Button("Banner", slot, string.Empty, "banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(280, 130), new Color(0.25f, 0.35f, 0.55f, 1f));
-        Icon("Art", banner.RectTransform, "main-banner-daily-dungeon", new Vector2(-85, 0), new Vector2(88, 88));
-        var title = MenuWidgets.Label("Title", banner.RectTransform, "Daily dungeon", 20);
-        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(50, 0), new Vector2(180, 30));
+        var carousel = HubBanners.Build(slot);
+        screen.infiniteScroll = carousel.GetComponent<UI_InfiniteScroll_Main>();
     }
 
     private static GameObject BuildBookAnimation()

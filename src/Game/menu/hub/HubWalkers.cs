@@ -4,29 +4,28 @@ using Engine.Objects;
 namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
-/// The walking heroes of the hub's scenery: each walker with its own loop of walk points on the ground in front of
-/// the hub camera, built with a starter hero that the hub replaces by the player's own cards.
+/// The walking heroes of the hub's scenery: each walker with its own loop of walk points on the ground around the
+/// scenery's walkers group in front of the hub camera, built with a starter hero that the hub replaces by the
+/// player's own cards.
 /// </summary>
 public static class HubWalkers
 {
-    public const string RootName = "Walkers";
-
     /// <summary>The heroes the scenery shows before the hub assigns the player's cards.</summary>
     public static readonly string[] TemplateIds = ["c005", "c008", "c018", "c021"];
 
-    // Loops of walk points on the ground the camera looks at from its resting turn.
+    // Loops of walk points on the ground, around the group's place (local x away from the camera, z to its left).
     private static readonly Vector3[][] Routes =
     [
-        [new(9f, 0f, -16f), new(13f, 0f, -15f), new(12f, 0f, -19f)],
-        [new(11f, 0f, -9f), new(15f, 0f, -10f), new(14f, 0f, -6f), new(10f, 0f, -6f)],
-        [new(16f, 0f, -14f), new(19f, 0f, -12f), new(18f, 0f, -17f)],
-        [new(7f, 0f, -11f), new(9f, 0f, -8f), new(6f, 0f, -7f)],
+        [new(-1f, 0f, -3f), new(1f, 0f, -1f), new(0f, 0f, 1f)],
+        [new(2f, 0f, 2f), new(3f, 0f, 4f), new(0f, 0f, 4f), new(-1f, 0f, 2f)],
+        [new(-2f, 0f, -5f), new(0f, 0f, -6f), new(1f, 0f, -4f)],
+        [new(3f, 0f, -2f), new(4f, 0f, 0f), new(2f, 0f, 1f)],
     ];
 
-    public static GameObject Build(Transform sceneRoot)
+    /// <summary>Adds the walkers and their routes under <paramref name="group"/>.</summary>
+    public static void Build(Transform group)
     {
-        var root = new GameObject(RootName);
-        root.Transform.SetParent(sceneRoot, false);
+        var root = group.GameObject;
         for (var i = 0; i < TemplateIds.Length; i++)
         {
             var route = new GameObject("Route" + i);
@@ -46,6 +45,5 @@ public static class HubWalkers
             walker.currentCharId = TemplateIds[i];
             walker.CreateChar();
         }
-        return root;
     }
 }

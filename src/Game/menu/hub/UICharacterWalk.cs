@@ -21,6 +21,7 @@ public class UICharacterWalk : UIMono
     public Transform? route;
     public float speed = DefaultSpeed;
     public GameObject? model;
+    public Transform? label;
     public readonly List<Vector3> points = new();
     public int nextPoint;
 
@@ -31,6 +32,7 @@ public class UICharacterWalk : UIMono
             DestroyImmediate(model!);
         model = BuildFigure(currentCharId);
         model.Transform.SetParent(Transform, false);
+        label = model.Transform.Find("Label");
     }
 
     /// <summary>Takes the route's walk points (its children, in order) and starts from the first.</summary>
@@ -70,6 +72,13 @@ public class UICharacterWalk : UIMono
         var direction = to / distance;
         Transform.Position = position + direction * step;
         Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI, 0f);
+    }
+
+    // The label card faces the camera whichever way the hero walks.
+    protected override void LateUpdate()
+    {
+        if (label != null && Camera.Main is { } camera)
+            label.Rotation = camera.Transform.Rotation;
     }
 
     /// <summary>The card's colour: its tower look when it has one, else one made from its id.</summary>

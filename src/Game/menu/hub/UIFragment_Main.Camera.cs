@@ -40,8 +40,8 @@ public partial class UIFragment_Main
         if (Step <= Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR && menuBarRt != null && menuBarLayoutGroup != null)
         {
             var visible = 0;
-            foreach (var child in menuBarRt.Children)
-                if (child.GameObject.ActiveInHierarchy)
+            for (var i = 0; i < menuBarRt.ChildCount; i++)
+                if (menuBarRt.GetChild(i).GameObject.ActiveInHierarchy)
                     visible++;
             if (visible <= PackedMenuBarButtons)
             {

@@ -190,24 +190,50 @@ public partial class UIFragment_Main
 
     // ---- the popups and checkers of the login-bonus chain ----
 
-    private UIPopup? ShowLoginBonusCalendar(bool forceGo, Action onRemoved)
+    private static UIPopup_LoginBonus? ShowLoginBonusCalendar(bool forceGo, Action onRemoved) => UIPopup_LoginBonus.Show(forceGo, onRemoved);
+
+    // The two checkers live on the hub itself, made at the first check.
+    private UIEventMessage EventMessage => GameObject.GetComponent<UIEventMessage>() ?? GameObject.AddComponent<UIEventMessage>();
+
+    private UIEvent EventReward => GameObject.GetComponent<UIEvent>() ?? GameObject.AddComponent<UIEvent>();
+
+    private bool ListenToEventMessage(Action onFinish)
     {
-        Log.Warning("[UIFragment_Main] the login-bonus calendar is not built yet; nothing is offered");
-        return null;
+        EventMessage.OnFinishEventMessage += onFinish;
+        return true;
     }
 
-    private bool ListenToEventMessage(Action onFinish) => false;
+    private bool ListenToEventReward(Action onFinish)
+    {
+        EventReward.OnFinishReward += onFinish;
+        return true;
+    }
 
-    private bool ListenToEventReward(Action onFinish) => false;
+    private void RunEventMessageCheck()
+    {
+        if (!HasAccount)
+        {
+            Log.Info("[UIFragment_Main] the server message check waits: no account yet");
+            return;
+        }
+        Log.Info("[UIFragment_Main] the server message check starts");
+        EventMessage.Setup();
+    }
 
-    private void RunEventMessageCheck() => Log.Info("[UIFragment_Main] the server message check is not built yet");
+    private void RunEventRewardCheck()
+    {
+        if (!HasAccount)
+        {
+            Log.Info("[UIFragment_Main] the server reward-event check waits: no account yet");
+            return;
+        }
+        Log.Info("[UIFragment_Main] the server reward-event check starts");
+        EventReward.Setup();
+    }
 
-    private void RunEventRewardCheck() => Log.Info("[UIFragment_Main] the server reward-event check is not built yet");
+    private static void ShowPreRegPopup(int id, Dictionary<string, object?> values) => UIPopup_PreReg.OnBanner(values, id, null);
 
-    private void ShowPreRegPopup(int id, Dictionary<string, object?> values)
-        => Log.Warning($"[UIFragment_Main] banner reward {id} waits: its popup is not built yet");
+    private static void ShowMonthlyCardPopup() => MonthlyCardPopup.Show();
 
-    private void ShowMonthlyCardPopup() => Log.Info("[UIFragment_Main] monthly card delivered; its popup is not built yet");
-
-    private void ShowVipRewardPopup() => Log.Info("[UIFragment_Main] VIP reward delivered; its popup is not built yet");
+    private static void ShowVipRewardPopup() => VipRewardPopup.Show(null);
 }

@@ -10,8 +10,8 @@ namespace Tarnwell.Wyrmhold.UI;
 /// </summary>
 public partial class UIFragment_Main
 {
-    // The reward command of the claim in flight, so its reply's own cards are known to the card line.
-    private API.EndlessFinalReward? finalRewardClaim;
+    /// <summary>The cards ("id-grade") the last final-reward reply merged itself, so the card line is not added twice.</summary>
+    public readonly List<string> claimedCardIds = new();
 
     public void CallEndlessFinalRewardAPI()
     {
@@ -25,10 +25,10 @@ public partial class UIFragment_Main
     {
         if (reward)
         {
-            finalRewardClaim = claim;
+            claimedCardIds.Clear();
+            claimedCardIds.AddRange(claim.replyCardIds);
             if (!GameObject.IsDestroyed)
                 ShowEndlessFinalReward(id, extra);
-            finalRewardClaim = null;
             Send(new API.EndlessAmount(null, null));
             ResetEndlessData();
         }
@@ -138,7 +138,7 @@ public partial class UIFragment_Main
         var line = cardRewards[0];
         var cards = Core.userPrefs.cardData;
         var owned = cards.FindCardById(line.cardID, line.grade) != null;
-        if (finalRewardClaim != null && finalRewardClaim.replyCardIds.Contains(line.cardID + "-" + line.grade))
+        if (claimedCardIds.Contains(line.cardID + "-" + line.grade))
             return owned;
         cards.AddCard(new CardKey(line.cardID, line.grade), new Card { lv = 1, star = 1, duplicateCount = 0, isNew = true });
         return owned;

@@ -39,7 +39,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
     public ClipPlayer? adsExplainationMarkAnimation;
     public MainQuestSystem? mainQuest;
     public List<NotificationIcon> notificationIcons = new();
-    public Behaviour? infiniteScroll;
+    public UI_InfiniteScroll_Main? infiniteScroll;
     public bool isEndlessLock;
     public EndlessButton? endlessButton;
     public UIPopup_Reward? endlessPopup;
@@ -48,7 +48,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
     public Tarnwell.Wyrmhold.AnimationEvent? animationEvent;
     public HorizontalLayoutGroup? menuBarLayoutGroup;
     public RectTransform? menuBarRt;
-    public UIPopup? loginBonus;
+    public UIPopup_LoginBonus? loginBonus;
     public ItemUnlocker? questItemUnlocker;
     public List<ItemUnlocker> itemUnlockers = new();
     public Routine? callReferralUsers;
@@ -58,7 +58,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
     public Vector2 lastPositon;
     public Vector2 deltaPositon;
 
-    /// <summary>The place in the template where the banner carousel goes.</summary>
+    /// <summary>The place in the template that holds the banner carousel.</summary>
     public RectTransform? bannerSlot;
 
     /// <summary>The walker random draws; tests seed it.</summary>
@@ -220,7 +220,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
                     fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.EVENT));
                 break;
             case "setting":
-                Core.ui?.popup.ShowPopup<UIPopup>(Core.corePrefab?.settingPopupPrefab, Enums.PopupType.DESTROY);
+                UIPopup_Setting.Show();
                 break;
             case "loginbonus": ClaimLoginBonus(true); break;
             case "welcomeChest":
@@ -267,7 +267,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
                 fragmentController?.PlayTransition(shop);
                 break;
             case "energy":
-                Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+                UIPopup_Energy.Open();
                 break;
         }
     }

@@ -19,7 +19,7 @@ public class EndlessButton : UIMono
     /// <summary>Shows the period's dates while the entry is open; the lock overlay keeps its own state.</summary>
     public override void Setup()
     {
-        var open = itemUnlocker == null || itemUnlocker.IsUnlocked;
+        var open = itemUnlocker == null || itemUnlocker.IsUnlockedOrRecorded;
         var dates = Core.cache.endlessDateStr;
         timeObj?.SetActive(open && !string.IsNullOrEmpty(dates));
         if (timeText != null)

@@ -33,7 +33,7 @@ public class QuestNotification : NotificationIcon
     public void SetActive()
     {
         SetDetails();
-        if (itemUnlocker != null && !itemUnlocker.IsUnlocked)
+        if (itemUnlocker != null && !itemUnlocker.IsUnlockedOrRecorded)
             GameObject.SetActive(false);
     }
 }

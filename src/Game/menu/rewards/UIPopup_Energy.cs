@@ -44,6 +44,8 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
     public Action? OnDestroyPopup;
     public Action? OnNotEnoughtGemPopup;
     private bool listening;
+    private bool battleButtons;
+    private bool leaving;
     private bool waitingForServer;
 
     private static PlayerData Player => Core.userPrefs.playerData;
@@ -88,6 +90,16 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
             DimBuyButton();
         RewardedVideoController.GetInstance()?.SetListener(ADS_LISTENER_KEY, this);
         listening = true;
+        if (InBattle && !battleButtons)
+        {
+            // The battle's popup stands outside the menu's popup queue, which would otherwise deliver the presses.
+            battleButtons = true;
+            foreach (var b in new[] { buyButton, freeButton, quitButton })
+            {
+                if (b != null)
+                    b.OnClick.AddListener(() => OnButton_Clicked(b, b.eventName, b.eventValue));
+            }
+        }
     }
 
     /// <summary>Today's gem purchases allowed: the balance's number plus the VIP level's extra (none when the level is not in the table).</summary>
@@ -134,7 +146,7 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
             case "ok":
             case "quit":
                 GameplayUISoundHandler.GetInstance()?.Play(AudioId.SoundFX.CLICK);
-                DestroyPopup();
+                ShowOut();
                 break;
         }
     }
@@ -234,6 +246,26 @@ public class UIPopup_Energy : UIPopup, IAdsInterface
             DestroyPopup();
         else
             Dismiss(Enums.PopupActionType.TERMINATE);
+    }
+
+    /// <summary>The battle's way out: the popup's out clip in real time, then the close.</summary>
+    public void ShowOut()
+    {
+        if (leaving || IsDestroyed)
+            return;
+        leaving = true;
+        StartRoutine(Leave());
+    }
+
+    private System.Collections.IEnumerator Leave()
+    {
+        var player = GameObject.GetComponent<Engine.Animation.ClipPlayer>();
+        if (player?.GetClip(UIPopupController.OutClip) is { } clip)
+        {
+            player.Play(clip.Name);
+            yield return new Engine.Loop.WaitForRealSeconds(clip.Length);
+        }
+        DestroyPopup();
     }
 
     /// <summary>The battle's close: the caller's callback, then the popup with its overlay.</summary>

@@ -58,6 +58,9 @@ public sealed class ResultScreenTests : IDisposable
         Assert.False(screen.uiWinObj!.ActiveSelf);
         Assert.True(screen.noAPiCall);
         Assert.True(screen.PassAnswerGuard());
+        // The loss is counted into the achievement types' own records as well.
+        var types = CoreLocator.userPrefs.achievementData.TypesData;
+        Assert.Equal(1, ((Dictionary<string, object?>)types["play"]!)["count"]);
     }
 
     [Fact]

@@ -22,6 +22,13 @@ public class BuiltInTextTests
             yield return countDown;
         foreach (var speaker in new[] { "c001", "c005", "c008" })
             yield return speaker;
+        // Settings, sign-in, login bonus, reward and event popups.
+        foreach (var id in new[] { "u013", "u014", "u017", "u021", "u030", "u031", "u032", "u037", "u038", "u558", "u561", "u634", "u635", "u636", "u637", "u703", "u709" })
+            yield return id;
+        foreach (var id in new[] { "title", "sound", "music", "notification", "graphic", "language", "delete", "login", "redeem", "faq", "contact", "privacy", "back", "close", "login_note", "login_account", "redeem_note" })
+            yield return "setting_" + id;
+        foreach (var id in new[] { "loginbonus_title", "loginbonus_next", "loginbonus_claim", "prereg_note" })
+            yield return id;
     }
 
     [Fact]

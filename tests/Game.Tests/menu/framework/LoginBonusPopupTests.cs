@@ -144,6 +144,21 @@ public sealed class LoginBonusPopupTests
         Assert.Null(UIPopup_LoginBonus.Show(true, null));
     }
 
+    [Fact]
+    public void The_header_gift_opens_the_calendar_also_after_the_claim_and_only_once()
+    {
+        using var fx = new MenuFixture();
+        UICore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        Player.isGetTodayLoginBonus = true;
+        var header = fx.Root.Header!;
+        header.Setup(Enums.FragmentID.MAIN);
+        var gift = header.loginBonusCurrencyButtonObj!.GetComponent<UIButton>()!;
+        fx.Root.OnButton_FinishAnimation(gift);
+        fx.Root.OnButton_FinishAnimation(gift);
+        fx.Frame(30);
+        Assert.IsType<UIPopup_LoginBonus>(Assert.Single(fx.Popups.existingPopupFlows).popup);
+    }
+
     /// <summary>A menu root over the local server with a new account whose login bonus is unclaimed.</summary>
     private static PipelineFixture Served()
     {

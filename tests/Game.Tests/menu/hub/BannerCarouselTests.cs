@@ -112,6 +112,23 @@ public sealed class BannerCarouselTests : IDisposable
     }
 
     [Fact]
+    public void A_step_within_a_fifth_of_a_unit_of_its_target_ends_early_exactly_on_it()
+    {
+        carousel.eachWidth = 0.3f;
+        FramesToNextStep();
+        var ticks = 1;
+        while (carousel.canAutoScroll && ticks < 200)
+        {
+            Frames(1);
+            ticks++;
+        }
+        // Two seconds are 100 ticks; a third of the way the row is within 0.2 of the target.
+        Assert.InRange(ticks, 30, 40);
+        Assert.Equal(-0.3f, X);
+        Assert.Equal(1f, carousel.fixedTime);
+    }
+
+    [Fact]
     public void The_gap_in_window_pixels_follows_the_screen_width()
     {
         Screen.SetSize(2208, 1242);
@@ -152,6 +169,29 @@ public sealed class BannerCarouselTests : IDisposable
         Assert.Single(stops);
         Assert.True(carousel.list!.IsSettled);
         Assert.NotNull(carousel.coroutine);
+    }
+
+    [Fact]
+    public void A_tap_on_a_banner_reaches_the_screen_with_its_dungeon_and_a_drag_does_not()
+    {
+        var screen = m.Open(MenuFixture.A);
+        carousel.Transform.SetParent(screen.rectTransform!, false);
+        Frames(2);
+        // More than half a banner to the left: the next banner comes to rest in view.
+        DragTo(X - 400f);
+        Frames(30);
+        Assert.DoesNotContain("click:banner", screen.events);
+        Assert.Equal(-608f, X);
+
+        var banner = carousel.list!.Items[carousel.list.CenterItem];
+        var c = banner.WorldRect.Center;
+        m.Input.MoveMouse(c.X, c.Y);
+        m.Input.Press();
+        Frames(2);
+        m.Input.Release();
+        Frames(2);
+        Assert.Contains("click:banner", screen.events);
+        Assert.Equal((int)Enums.DAILY_DUNGEON.RED, banner.GameObject.GetComponent<UIButton>()!.eventValue);
     }
 
     [Fact]

@@ -21,7 +21,10 @@ public sealed class HubFixture : IDisposable
     {
         Menu = new MenuFixture();
         UICore.userPrefs.tutorialData.tutorialStep = step;
+        // Today's calendar is taken unless a test offers it.
+        UICore.userPrefs.playerData.isGetTodayLoginBonus = true;
         Scene = new GameObject("UIScene");
+        HubCameraZoom.Build(Scene.Transform);
         HubWalkers.Build(Scene.Transform);
         Menu.Screens.uiSceneObj = Scene;
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -56,6 +59,14 @@ public sealed class HubFixture : IDisposable
         data.Cards.Clear();
         foreach (var (id, grade, type) in cards)
             data.AddCard(new CardKey(id, grade), new Card { type = type });
+    }
+
+    /// <summary>Ads allowed, no wait left and <paramref name="watchedToday"/> videos already watched today.</summary>
+    public static void VideoReady(int watchedToday)
+    {
+        UICore.cache.behavioralAds = true;
+        UICore.userPrefs.playerData.AdsRemainderTime = 0;
+        UICore.userPrefs.playerData.adMobCount = watchedToday;
     }
 
     public List<UICharacterWalk> Walkers => Scene.GetComponentsInChildren<UICharacterWalk>(true).ToList();

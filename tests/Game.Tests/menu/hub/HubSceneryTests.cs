@@ -210,6 +210,33 @@ public sealed class HubSceneryTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_root_shows_the_scenery_for_the_hub_in_the_scenery_view_and_hides_it_for_other_screens()
+    {
+        m.Screens.uiSceneObj = scenery;
+        m.Root.fragmentParam = new UIFragmentParam(Enums.FragmentID.MAIN);
+        m.Root.ShowBg(Enums.FragmentID.MAIN);
+        Assert.True(scenery.ActiveSelf);
+        // Until the scenery stores the hub camera's angles, the camera keeps the scenery's own view.
+        Assert.Equal(HubScenery.ViewAngles.Y, camera.Transform.EulerAngles.Y, 3);
+        m.Frame(2);
+        Assert.True(setting.Enabled);
+        Assert.True(RenderSystem.Current.Fog.Enabled);
+        Assert.Equal(HubScenery.ViewAngles.Y, m.Root.uiSceneCameraRot.Y, 3);
+
+        m.Root.ShowBg(MenuFixture.A);
+        Assert.False(scenery.ActiveSelf);
+        Assert.False(RenderSystem.Current.Fog.Enabled);
+        Assert.Null(RenderSystem.Current.Skybox);
+
+        // Turned by the player, then back from another screen: the stored angles come back.
+        m.Root.uiSceneCameraRot = new Vector3(9f, 130f, 0f);
+        camera.Transform.EulerAngles = Vector3.Zero;
+        m.Root.ShowBg(Enums.FragmentID.MAIN);
+        Assert.Equal(130f, camera.Transform.EulerAngles.Y, 3);
+        Assert.NotNull(RenderSystem.Current.Skybox);
+    }
+
+    [Fact]
     public void The_progress_objects_are_found_by_the_screen_controller_and_switch_by_stage()
     {
         UICreator.mainSceneObject = scenery;

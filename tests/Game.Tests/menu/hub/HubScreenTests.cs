@@ -161,9 +161,7 @@ public sealed class HubScreenTests
     public void The_countdown_hides_at_zero_and_the_video_button_stays_hidden_after_the_days_last_video()
     {
         using var h = new HubFixture();
-        UICore.cache.behavioralAds = true;
-        Player.AdsRemainderTime = 0;
-        Player.adMobCount = 24;
+        HubFixture.VideoReady(24);
         var hub = h.Open();
         Assert.True(hub.adsButtonObj!.ActiveSelf);
         hub.OnCountAds(125);
@@ -189,9 +187,7 @@ public sealed class HubScreenTests
     public void Before_the_fourth_lesson_the_video_button_never_shows()
     {
         using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR);
-        UICore.cache.behavioralAds = true;
-        Player.AdsRemainderTime = 0;
-        Player.adMobCount = 0;
+        HubFixture.VideoReady(0);
         var hub = h.Open();
         hub.OnCountAds(0);
         hub.SetVideoAdsActive();
@@ -268,5 +264,166 @@ public sealed class HubScreenTests
         h.Menu.Frame(2);
         Assert.Equal(!packed, hub.menuBarLayoutGroup!.ChildForceExpandWidth);
         Assert.Equal(packed ? 60f : 8f, hub.menuBarLayoutGroup.Spacing);
+    }
+
+    [Fact]
+    public void With_every_card_owned_the_hub_opens_in_a_few_frames_and_its_steady_frame_allocates_nothing()
+    {
+        using var h = new HubFixture();
+        var types = TableResources.Load<CardTypeSetting>(Tarnwell.Wyrmhold.GameData.CardData.CARD_TYPE_SETTING_PATH)!;
+        HubFixture.Own(types.CardTypes.SelectMany(t => t.Value.SelectMany(id => new[] { "S", "A", "B", "C" }.Select(g => (id, g, t.Key)))).ToArray());
+        h.Menu.Root.SwitchFragment(Enums.FragmentID.MAIN);
+        var frames = 0;
+        while (h.Hub == null && frames < 50)
+        {
+            h.Menu.Frame();
+            frames++;
+        }
+        // The screen machine takes a step each: pick-up, set-up, show, current.
+        Assert.InRange(frames, 1, 4);
+        Assert.All(h.Walkers, w => Assert.True(w.GameObject.ActiveSelf));
+        h.Menu.Frame(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        h.Menu.Frame(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static int Calendars(HubFixture h) => h.Menu.Popups.existingPopupFlows.Count(f => f.popup is UIPopup_LoginBonus);
+
+    [Fact]
+    public void At_the_fourth_lesson_one_calendar_opens_its_close_goes_on_to_the_event_checks_and_the_button_reopens_it()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_START);
+        Player.isGetTodayLoginBonus = false;
+        UICore.cache.isNewDay = true;
+        var hub = h.Open();
+        h.Menu.Frame(20);
+        // Offered twice by the daily flow at this step, shown once.
+        Assert.Equal(1, Calendars(h));
+        Assert.False(UICore.cache.isNewDay);
+        var calendar = hub.loginBonus!;
+        calendar.Dismiss(Enums.PopupActionType.BACK);
+        h.Menu.Frame(40);
+        Assert.Equal(0, Calendars(h));
+        Assert.Null(hub.loginBonus);
+        Assert.True(h.Menu.Logged("[UIFragment_Main] the server message check"));
+
+        // Taken today: only the button shows it again.
+        Player.isGetTodayLoginBonus = true;
+        hub.ClaimLoginBonus(false);
+        h.Menu.Frame(5);
+        Assert.Equal(0, Calendars(h));
+        hub.OnButton_Clicked(null!, "loginbonus", 0, string.Empty);
+        hub.OnButton_Clicked(null!, "loginbonus", 0, string.Empty);
+        h.Menu.Frame(20);
+        Assert.Equal(1, Calendars(h));
+    }
+
+    [Fact]
+    public void Before_the_fourth_lesson_not_even_the_button_opens_the_calendar()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR);
+        Player.isGetTodayLoginBonus = false;
+        var hub = h.Open();
+        hub.OnButton_Clicked(null!, "loginbonus", 0, string.Empty);
+        h.Menu.Frame(20);
+        Assert.Equal(0, Calendars(h));
+        Assert.Null(hub.loginBonus);
+    }
+
+    [Fact]
+    public void The_first_arrival_flies_the_camera_in_then_the_campaign_button_bobs_and_the_video_button_shows()
+    {
+        using var h = new HubFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE);
+        HubFixture.VideoReady(0);
+        var rest = h.Camera.Transform.LocalPosition;
+        var hub = h.Open(("first", "true"));
+        // Opened with "first": the countdown's own check leaves the button to the end of the zoom.
+        hub.adsButtonObj!.SetActive(false);
+        hub.OnCountAds(0);
+        Assert.False(hub.adsButtonObj.ActiveSelf);
+        h.Menu.Frame(10);
+        Assert.True(Vector3.Distance(rest, h.Camera.Transform.LocalPosition) > 1f, "the camera starts behind its resting place");
+        var bob = hub.campaignAnimation!.GameObject.GetComponentInChildren<motionUpDown>(true)!;
+        Assert.False(bob.Enabled);
+        h.Menu.Frame(90);
+        Assert.True(Vector3.Distance(rest, h.Camera.Transform.LocalPosition) < 0.01f, "the camera is back at rest");
+        Assert.True(bob.Enabled);
+        Assert.True(hub.adsButtonObj.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_bob_moves_by_the_same_step_for_six_frames_and_goes_back_to_where_it_started()
+    {
+        using var h = new HubFixture();
+        var go = new Engine.Objects.GameObject("Bob");
+        var bob = go.AddComponent<motionUpDown>();
+        bob.vertical = 2f;
+        h.Menu.Frame();
+        var start = bob.initPos;
+        var ys = new List<float> { go.Transform.Position.Y };
+        for (var i = 0; i < 12; i++)
+        {
+            h.Menu.Frame();
+            ys.Add(go.Transform.Position.Y);
+        }
+        var steps = ys.Zip(ys.Skip(1), (a, b) => MathF.Round(b - a, 2)).ToList();
+        Assert.Single(steps.Skip(4).Take(6).Distinct());
+        Assert.Contains(steps, s => s != 0f);
+        bob.ResetPos();
+        Assert.Equal(new Vector3(start.X, start.Y, 0f), go.Transform.Position);
+    }
+
+    [Fact]
+    public void The_template_carries_the_hubs_buttons_and_the_demo_battle_only_for_development()
+    {
+        using var h = new HubFixture();
+        var hub = h.Open();
+        var events = hub.GetComponentsInChildren<UIButton>(true).Select(b => b.eventName).ToHashSet();
+        string[] expected = ["campaign", "card", "inventory", "avatar", "shop", "chest", "achievement", "quest", "ads", "banner", "event", "welcomeChest", "vip"];
+        Assert.Empty(expected.Except(events));
+        Assert.DoesNotContain("demo", events);
+        Assert.NotNull(hub.infiniteScroll);
+        Assert.Contains(hub.notificationIcons, i => i is ChestNotification);
+        Assert.Contains(hub.notificationIcons, i => i is QuestNotification);
+        // The header's buttons reach the hub: "setting", "loginbonus", "gem" and "energy".
+        var header = UICore.ui!.Header!.GetComponentsInChildren<UIButton>(true).Select(b => b.eventName).ToHashSet();
+        Assert.Empty(new[] { "setting", "loginbonus", "gem", "energy" }.Except(header));
+
+        HubTemplates.withDemoButton = true;
+        try
+        {
+            hub = h.Open();
+            Assert.Contains(hub.GetComponentsInChildren<UIButton>(true), b => b.eventName == "demo");
+            UICore.gameData.selectedCards.Clear();
+            hub.OnButton_Clicked(null!, "demo", 0, string.Empty);
+            h.Menu.Frame(3);
+            Assert.Equal([("s006", "C", 1)], UICore.gameData.selectedCards.Select(c => (c.id, c.grade, c.lv)));
+            // This test world has no battle scene: the loader refuses it and the hub stays.
+            Assert.True(h.Menu.Logged("[GameplayLauncher] the scene loader refused \"Gameplay\""));
+            Assert.Same(hub, h.Hub);
+        }
+        finally
+        {
+            HubTemplates.withDemoButton = false;
+        }
+    }
+
+    [Fact]
+    public void Entries_unlocked_before_show_open_and_lead_on()
+    {
+        using var h = new HubFixture();
+        Player.unlockedItems = new Dictionary<string, object?> { ["event"] = true, ["quest"] = true };
+        var hub = h.Open();
+        h.Menu.Frame(5);
+        Assert.False(hub.isEndlessLock);
+        Assert.All(hub.itemUnlockers, u => Assert.False(u.GameObject.ActiveSelf));
+        Assert.True(hub.questItemUnlocker!.IsUnlocked);
+        hub.OnButton_Clicked(null!, "quest", 0, string.Empty);
+        h.Menu.Frame(40);
+        Assert.True(h.Menu.Logged("for QUEST"));
+        hub.OnButton_Clicked(null!, "event", 0, string.Empty);
+        h.Menu.Frame(40);
+        Assert.True(h.Menu.Logged("for EVENT"));
     }
 }

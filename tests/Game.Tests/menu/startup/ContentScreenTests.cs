@@ -40,14 +40,24 @@ public class ContentScreenTests
     public void The_server_copy_is_fetched_again_only_when_an_hour_old(int age, bool fetched)
     {
         using var fx = new StartupFixture();
-        fx.Returning(p => p.playerData.DownloadDataTime = DeviceClock.UnixSeconds - age);
-        CoreLocator.gameData.isSkipLanding = true;
-        fx.Start();
+        // The device's clock stands still: on a busy machine a second may pass before the screen looks at the age.
+        var now = DeviceClock.Now;
+        DeviceClock.Override = () => now;
+        try
+        {
+            fx.Returning(p => p.playerData.DownloadDataTime = DeviceClock.UnixSeconds - age);
+            CoreLocator.gameData.isSkipLanding = true;
+            fx.Start();
 
-        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
-        Assert.Equal(fetched ? 1 : 0, fx.Lines("Check:DownloadData"));
-        Assert.Equal(fetched ? 0 : 1, fx.Lines("Check:GetInappData"));
-        Assert.Equal(fetched ? 1 : 0, fx.Count("download data get"));
+            Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+            Assert.Equal(fetched ? 1 : 0, fx.Lines("Check:DownloadData"));
+            Assert.Equal(fetched ? 0 : 1, fx.Lines("Check:GetInappData"));
+            Assert.Equal(fetched ? 1 : 0, fx.Count("download data get"));
+        }
+        finally
+        {
+            DeviceClock.Override = null;
+        }
     }
 
     [Theory]

@@ -14,6 +14,17 @@ namespace Tarnwell.Wyrmhold.UI;
 /// </summary>
 public class UICard : UIMono
 {
+    /// <summary>The tile of <paramref name="key"/> on an open page, matched as saved cards match; none when it is not there.</summary>
+    public static UICard? Find(Dictionary<CardKey, UICard> cards, CardKey key)
+    {
+        foreach (var (k, t) in cards)
+        {
+            if (k.Matches(key.id, key.grade))
+                return t;
+        }
+        return null;
+    }
+
     public const string NAME_PATH = "name/";
     public const string ICON_PATH = "icon/";
     public const string PREFAB_PATH = "prefab/";

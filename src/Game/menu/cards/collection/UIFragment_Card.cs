@@ -201,7 +201,7 @@ public class UIFragment_Card : BaseFragment
         if (eventName == "back")
             Back();
         if (eventName == "card")
-            OpenCard(button);
+            OpenCard(button, eventMessage);
         if (eventName == "next")
             NextCard();
         if (eventName == "previous")
@@ -259,7 +259,7 @@ public class UIFragment_Card : BaseFragment
             tutorialData.SetStep(Enums.TUTORIAL_STEP.TUTORIAL_3_START, true);
     }
 
-    private void OpenCard(UIButton button)
+    private void OpenCard(UIButton button, string id)
     {
         var tile = button.GameObject.GetComponentInParent<UICard>();
         if (tile == null || cardPreviewFragment != null || equipPreviewFragment != null)
@@ -267,7 +267,7 @@ public class UIFragment_Card : BaseFragment
         currentCard = tile;
         tile.SetNew();
         SetNextAndPreviousCard();
-        CreateCardPreview(new CardKey(button.eventMessage, tile.grade), tile);
+        CreateCardPreview(new CardKey(id, tile.grade), tile);
         mainContainerObj?.SetActive(false);
     }
 

@@ -31,15 +31,7 @@ public class UIFragment_Equipment : UIMono
     {
         base.Setup();
         this.cards = cards;
-        UICard? tile = null;
-        foreach (var (k, t) in cards)
-        {
-            if (k.Matches(key.id, key.grade))
-            {
-                tile = t;
-                break;
-            }
-        }
+        var tile = UICard.Find(cards, key);
         if (tile == null)
         {
             Log.Error($"[UIFragment_Equipment] {key.SaveName} is not on the open page; the panel stays empty");

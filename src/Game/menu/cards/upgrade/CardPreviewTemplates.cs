@@ -257,7 +257,7 @@ public static class CardPreviewTemplates
         idle.PlayAutomatically = false;
         idle.UseUnscaledTime = true;
         idle.AddClip(AnimationClip.Create(UIFragment_CardPreview.IdleClip, 2f, WrapMode.Loop)
-            .Vector("View", "localScale", (0f, Vector3.One), (1f, new Vector3(1.03f, 1.03f, 1f)), (2f, Vector3.One)).Build());
+            .Vector((magic ? "MagicCard" : "CharCard") + "/View", "localScale", (0f, Vector3.One), (1f, new Vector3(1.03f, 1.03f, 1f)), (2f, Vector3.One)).Build());
         panel.cardAnimation = idle;
 
         // The model view: a camera far below the menu looks at the model and draws into the face.
@@ -287,7 +287,7 @@ public static class CardPreviewTemplates
         view.GameObject.AddComponent<ModelView>().Camera = cam;
         if (magic)
         {
-            panel.magicSpriteRender = Img("Preview", faceSide, new Vector2(0f, 1f), new Vector2(46, -46), new Vector2(60, 60));
+            panel.magicSpriteRender = Img("Preview", faceSide, new Vector2(1f, 1f), new Vector2(-40, -40), new Vector2(56, 56));
             panel.magicSpriteRender.PreserveAspect = true;
         }
         var effects = Rect("Effects", faceRt, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(250, 250));

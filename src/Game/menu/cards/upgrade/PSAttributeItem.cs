@@ -88,7 +88,9 @@ public class PSAttributeItem : UIMono
             return;
         var title = string.Format(CultureInfo.InvariantCulture, "ps{0}-{1}", cardID, unlockedLevel);
         popup.Setup(title, title + "-d");
-        if (popup.Transform.FindChildByRecursive("base") is { } bubble)
+        // The bubble is named "base"; the information popup's own template keeps it as its first child.
+        var bubble = popup.Transform.FindChildByRecursive("base") ?? (popup.Transform.ChildCount > 0 ? popup.Transform.GetChild(0) : null);
+        if (bubble != null)
             bubble.LocalPosition = new Vector3(Transform.LocalPosition.X, -80f, 0f);
     }
 }

@@ -100,15 +100,7 @@ public class UIFragment_CardPreview : UIMono
             cardAnimation.Play(IdleClip);
         }
         this.cards = cards;
-        UICard? tile = null;
-        foreach (var (k, t) in cards)
-        {
-            if (k.Matches(key.id, key.grade))
-            {
-                tile = t;
-                break;
-            }
-        }
+        var tile = UICard.Find(cards, key);
         if (tile == null)
         {
             Log.Error($"[UIFragment_CardPreview] card {key.SaveName} is not on the open page; the panel stays empty");
@@ -322,6 +314,8 @@ public class UIFragment_CardPreview : UIMono
             };
             if (type is Enums.CARD_TYPE.TOWER or Enums.CARD_TYPE.CHARACTER)
                 saImage.Sprite = sa == "Single" ? assets.singleIconSprite : assets.areaIconSprite;
+            // A magic has no target mode: its icon place stays empty rather than a blank tile.
+            saImage.GameObject.SetActive(type is Enums.CARD_TYPE.TOWER or Enums.CARD_TYPE.CHARACTER);
         }
         if (nameGroupRt != null && titleFURT?.rectTransform is { } title)
             LayoutRebuilder.ForceRebuildLayoutImmediate(title);

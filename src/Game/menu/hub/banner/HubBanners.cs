@@ -16,7 +16,7 @@ public static class HubBanners
 {
     public const string ArtFolder = "Images/UI/Banner/";
     public const string EventName = "banner";
-    public static readonly Vector2 BannerSize = new(300f, 120f);
+    public static readonly Vector2 BannerSize = new(280f, 130f);
 
     private static readonly (string Art, string Caption, Enums.DAILY_DUNGEON Dungeon, Color Color)[] Banners =
     [
@@ -28,12 +28,11 @@ public static class HubBanners
 
     private static bool registered;
 
-    /// <summary>Builds the carousel under <paramref name="parent"/>, one banner wide, centred on its anchor.</summary>
+    /// <summary>Builds the carousel under <paramref name="parent"/>, one banner (<see cref="BannerSize"/>) wide, centred in it.</summary>
     public static GameObject Build(RectTransform? parent)
     {
         RegisterArt();
-        var view = UiObjects.Create("Banners", parent);
-        view.SizeDelta = BannerSize;
+        var view = MenuWidgets.Place(UiObjects.Create("Banners", parent), new Vector2(0.5f, 0.5f), Vector2.Zero, BannerSize);
         view.GameObject.AddComponent<RectMask2D>();
         // The whole row takes drags, also between the banners.
         var catcher = view.GameObject.AddComponent<Image>();
@@ -65,7 +64,7 @@ public static class HubBanners
         button.TargetGraphic = image;
         var label = MenuWidgets.Label("Caption", rt, caption, 24, TextAnchor.MiddleLeft);
         label.isForceUseEnglish = true;
-        MenuWidgets.Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(190f, 40f));
+        MenuWidgets.Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(175f, 40f));
     }
 
     private static void RegisterArt()
@@ -79,11 +78,11 @@ public static class HubBanners
     /// <summary>A banner of the dungeon's colour: darker frame, a light sash and the dungeon's emblem on the right.</summary>
     private static Texture2D BannerTexture(string name)
     {
-        const int w = 300, h = 120, frame = 5;
+        const int w = 280, h = 130, frame = 5;
         var index = Array.FindIndex(Banners, b => b.Art == name);
         var color = index >= 0 ? Banners[index].Color : new Color(0.45f, 0.45f, 0.5f, 1f);
         var texture = new Texture2D(w, h, name);
-        var emblem = new Vector2(w - 62f, h * 0.5f);
+        var emblem = new Vector2(w - 58f, h * 0.5f);
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {

@@ -95,7 +95,7 @@ public static class HubScenery
     private static void BuildLand(GameObject root)
     {
         var land = Group(root, "Ground");
-        Part(land, "Grass", PrimitiveType.Plane, Grass, new Vector3(40f, 0f, 0f), new Vector3(18f, 1f, 18f));
+        Part(land, "Grass", PrimitiveType.Plane, Grass, new Vector3(60f, 0f, 0f), new Vector3(32f, 1f, 32f));
         Part(land, "Clearing", PrimitiveType.Cylinder, Dirt, Camp with { Y = 0.01f }, new Vector3(17f, 0.01f, 17f));
         // Hills in a ring beyond the camp, higher and greyer further out; the fog softens them.
         for (var i = 0; i < 9; i++)
@@ -149,6 +149,15 @@ public static class HubScenery
         Glow(fire, "Flame0", new Color(1f, 0.45f, 0.1f, 1f), new Vector3(0f, 0.45f, 0f), new Vector3(0.9f, 0.9f, 0.9f));
         Glow(fire, "Flame1", new Color(1f, 0.7f, 0.2f, 1f), new Vector3(0f, 0.85f, 0f), new Vector3(0.55f, 0.8f, 0.55f));
         Glow(fire, "Flame2", new Color(1f, 0.93f, 0.55f, 1f), new Vector3(0f, 1.2f, 0f), new Vector3(0.28f, 0.5f, 0.28f));
+        // Firelight on the ground round the pit: the renderer shades with the main light only.
+        // Stacked faint discs fade out from the pit.
+        var firelight = new Material(Shader.Additive, "Firelight") { Color = new Color(0.035f, 0.015f, 0.004f, 1f), RenderQueue = RenderQueue.Transparent };
+        for (var i = 0; i < 6; i++)
+        {
+            var size = 2f + 1.1f * i;
+            var glow = Part(fire, "Firelight" + i, PrimitiveType.Cylinder, Color.White, new Vector3(0f, 0.04f + 0.01f * i, 0f), new Vector3(size, 0.002f, size));
+            glow.GetComponent<MeshRenderer>()!.SharedMaterial = firelight;
+        }
         var sparks = Emitter(fire, "Sparks", new Vector3(0f, 0.6f, 0f), Shader.Additive);
         sparks.ShapeRadius = 0.35f;
         sparks.StartSpeed = new ParticleRange(1.2f, 2.4f);

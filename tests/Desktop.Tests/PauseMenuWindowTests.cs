@@ -1,0 +1,70 @@
+using Engine.Input;
+using Engine.Objects;
+using Engine.RaylibBackend;
+using Engine.UI;
+using ZarivAzazudi.UI;
+using ZarivAzazudi.UI.HUD;
+
+namespace Wyrmhold.Desktop.Tests;
+
+public sealed class PauseMenuWindowTests() : BattleWindowTest("pause")
+{
+    /// <summary>Clicks the given buttons with the mouse, one every 30 frames, and notes the menu's state after each.</summary>
+    private sealed class Clicker : Behaviour
+    {
+        public TestInputSource input = null!;
+        public readonly List<Func<CustomPauseMenu, GameUI, Button?>> clicks = new();
+        public readonly List<(CustomPauseMenu.State Menu, GameUI.State Hud, bool YesNo)> after = new();
+        public int start = 600;
+        private int frame;
+
+        protected override void Update()
+        {
+            frame++;
+            var menu = GameObject.FindFirstObjectByType<CustomPauseMenu>();
+            var hud = GameUI.instance;
+            if (menu == null || hud == null || frame < start)
+                return;
+            var step = (frame - start) / 30;
+            var at = (frame - start) % 30;
+            if (step > clicks.Count)
+                return;
+            if (at == 0 && step > 0)
+                after.Add((menu.state, hud.state, menu.yesNoObject!.ActiveSelf));
+            if (step == clicks.Count)
+                return;
+            if (at == 0)
+            {
+                var r = ((RectTransform)clicks[step](menu, hud)!.Transform).WorldRect;
+                input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+            }
+            else if (at == 2)
+                input.Press();
+            else if (at == 5)
+                input.Release();
+        }
+    }
+
+    [WindowFact]
+    public void Pause_then_restart_twice_takes_the_question_back_and_continue_resumes_the_battle()
+    {
+        LaunchStage("1-1-2", roulette: false);
+        var input = new TestInputSource();
+        var clicker = new GameObject("Clicker").AddComponent<Clicker>();
+        clicker.input = input;
+        clicker.clicks.Add((_, _) => GameObject.FindFirstObjectByType<BattleHud>()!.pauseButton);
+        clicker.clicks.Add((m, _) => m.restartButton);
+        clicker.clicks.Add((m, _) => m.restartButton);
+        clicker.clicks.Add((m, _) => m.continueButton);
+        var shot = Path.Combine(dir, "pause.png");
+        var code = new RaylibHost(new HostOptions { Frames = 740, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        Assert.Equal(0, code);
+        Assert.Equal(
+        [
+            (CustomPauseMenu.State.Open, GameUI.State.Paused, false),
+            (CustomPauseMenu.State.RestartPressed, GameUI.State.Paused, true),
+            (CustomPauseMenu.State.Open, GameUI.State.Paused, false),
+            (CustomPauseMenu.State.Closed, GameUI.State.Normal, false),
+        ], clicker.after);
+    }
+}
