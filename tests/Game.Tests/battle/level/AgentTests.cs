@@ -163,7 +163,8 @@ public sealed class AgentTests : IDisposable
         Targetable unit;
         using (Engine.Loop.World.Current.DeferAwake())
         {
-            var go = new GameObject(name);
+            // On the heroes' layer, the one an enemy's own reach meets.
+            var go = new GameObject(name) { Layer = BattleLayers.Heroes };
             go.Transform.Position = at;
             var body = go.AddComponent<SphereCollider>();
             body.Radius = 0.5f;

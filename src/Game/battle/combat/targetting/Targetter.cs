@@ -37,6 +37,8 @@ public class Targetter : Behaviour, ITriggerHandler
     public bool enableMustAcquireTargetInstantly;
     public List<string> mustAcquireTargetInstantlyIDs = new();
     public bool manuallyAimTurret;
+    // The physics layer the range is put on when it wakes: the layer decides which units it can meet at all.
+    public int rangeLayer = CombatLayers.Ranges;
 
     [NonSerializedField] public IAlignmentProvider? alignment;
     [NonSerializedField] public bool isCreatedCurrently;
@@ -263,7 +265,7 @@ public class Targetter : Behaviour, ITriggerHandler
         m_DamageableBehaviour ??= GetComponentInParent<DamageableBehaviour>(true);
         m_Tower ??= GetComponentInParent<Towers.Tower>(true);
         CombatLayers.EnsureConfigured();
-        GameObject.Layer = CombatLayers.Ranges;
+        GameObject.Layer = rangeLayer;
     }
 
     protected override void Start()

@@ -105,7 +105,7 @@ public static class BattleEnemies
         affector.fireInterval = 1.2f;
         affector.doNotShowRadiusEffect = true;
         var targetter = TowerTemplates.AddRange(attack, 1.5f);
-        targetter.GameObject.Layer = BattleLayers.EnemyReach;
+        targetter.rangeLayer = BattleLayers.EnemyReach;
         // Any hero in reach, not only one that is after this enemy; towers are never fought.
         targetter.canAgentAcquireTargetDirectly = true;
         affector.towerTargetter = targetter;

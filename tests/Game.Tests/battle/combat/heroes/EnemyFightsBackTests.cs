@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Heros;
+using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Targetting;
 
 namespace Wyrmhold.Game.Tests.battle.combat.heroes;
 
@@ -65,6 +67,26 @@ public sealed class EnemyFightsBackTests : IDisposable
         Assert.Null(enemy.targetedBy);
         Assert.All(enemy.attackAffectors, a => Assert.False(a.Enabled));
         Assert.True(Travel(enemy, 1f) > 1f);
+    }
+
+    [Fact]
+    public void An_enemys_reach_takes_in_the_heroes_near_it_and_none_of_the_enemies_crowding_it()
+    {
+        heroes.Build();
+        var hero = heroes.SpawnHero("c009", OnRoad);
+        var enemy = heroes.SpawnEnemy(OnRoad + new Vector3(1f, 0f, 0f));
+        var neighbours = new[]
+        {
+            heroes.SpawnEnemy(OnRoad + new Vector3(1.6f, 0f, 0.3f), "e2"),
+            heroes.SpawnEnemy(OnRoad + new Vector3(0.5f, 0f, -0.4f)),
+        };
+        heroes.Battle.Run(0.3f);
+
+        var reach = enemy.attackAffectors[0].towerTargetter!;
+        Assert.Equal(BattleLayers.EnemyReach, reach.GameObject.Layer);
+        Assert.Equal(new Targetable[] { hero }, reach.GetAllTargets());
+        foreach (var other in neighbours)
+            Assert.DoesNotContain(enemy, other.attackAffectors[0].towerTargetter!.GetAllTargets());
     }
 
     [Fact]
