@@ -15,8 +15,8 @@ public static class CombatLayers
     public const int Ranges = 11;
     public const int Bombs = 13;
 
-    /// <summary>Every layer but the three above and the enemies' reaches: what splashes and hit areas look for.</summary>
-    public const int UnitMask = ~((1 << Projectiles) | (1 << Ranges) | (1 << Bombs) | (1 << Level.Maps.BattleLayers.EnemyReach));
+    /// <summary>Every layer but the three above: what splashes and hit areas look for.</summary>
+    public const int UnitMask = ~((1 << Projectiles) | (1 << Ranges) | (1 << Bombs));
 
     private static World? s_Configured;
 

@@ -163,8 +163,7 @@ public sealed class AgentTests : IDisposable
         Targetable unit;
         using (Engine.Loop.World.Current.DeferAwake())
         {
-            // On the heroes' layer, the one an enemy's own reach meets.
-            var go = new GameObject(name) { Layer = BattleLayers.Heroes };
+            var go = new GameObject(name);
             go.Transform.Position = at;
             var body = go.AddComponent<SphereCollider>();
             body.Radius = 0.5f;
@@ -173,6 +172,8 @@ public sealed class AgentTests : IDisposable
             unit.configuration.maxHealth = unit.configuration.startingHealth = 50f;
             unit.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
         }
+        // Met by enemies' own reaches, as a hero is.
+        ReachTargetter.Join(unit);
         return unit;
     }
 

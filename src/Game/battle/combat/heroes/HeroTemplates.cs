@@ -149,7 +149,7 @@ public static class HeroTemplates
     /// <summary>A hero unit without its figure: health, walker, body, detection zone and the melee attack.</summary>
     private static (GameObject root, AttackingHero hero, AttackWithAnimationAffector affector) BuildUnit(string id)
     {
-        var root = new GameObject(id) { Layer = BattleLayers.Heroes };
+        var root = new GameObject(id) { Layer = BattleLayers.GroundEnemies };
         var hero = root.AddComponent<AttackingHero>();
         hero.agentID = id;
         hero.configuration.maxHealth = hero.configuration.startingHealth = 1000f;
@@ -170,7 +170,7 @@ public static class HeroTemplates
         UnitDisplayTemplates.AddHeroDisplays(root, hero, id, 1.9f * FigureScale);
         // Figures are drawn larger than life, so a hero reads at a glance among the enemies.
         var visuals = TowerTemplates.Child(root, "Visuals", Vector3.Zero);
-        visuals.Layer = BattleLayers.Heroes;
+        visuals.Layer = BattleLayers.GroundEnemies;
         visuals.Transform.LocalScale = new Vector3(FigureScale, FigureScale, FigureScale);
 
         var detection = TowerTemplates.Child(root, AttackingHero.TargetDetectorName, Vector3.Zero);

@@ -13,8 +13,6 @@ public class TargetFinder : Behaviour, ITriggerHandler
     [NonSerializedField] public List<Attacker> attackers = new();
 
     private static readonly Collider?[] s_Found = new Collider?[Engine.Physics.Physics.OverlapBufferSize];
-    // The enemies' reaches hold no unit; in a crowd they would fill the buffer before the units in the area.
-    private const int FoundMask = ~(1 << Level.Maps.BattleLayers.EnemyReach);
     private readonly List<Collider> m_Shapes = new(2);
 
     protected override void Awake()
@@ -57,10 +55,10 @@ public class TargetFinder : Behaviour, ITriggerHandler
             switch (shape)
             {
                 case BoxCollider box:
-                    n = Engine.Physics.Physics.OverlapBoxNonAlloc(origin + box.Center, box.Size * scale, s_Found, Quaternion.Identity, FoundMask);
+                    n = Engine.Physics.Physics.OverlapBoxNonAlloc(origin + box.Center, box.Size * scale, s_Found, Quaternion.Identity);
                     break;
                 case SphereCollider sphere:
-                    n = Engine.Physics.Physics.OverlapSphereNonAlloc(origin + sphere.Center, sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), s_Found, FoundMask);
+                    n = Engine.Physics.Physics.OverlapSphereNonAlloc(origin + sphere.Center, sphere.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), s_Found);
                     break;
                 case CapsuleCollider capsule:
                 {
@@ -75,7 +73,7 @@ public class TargetFinder : Behaviour, ITriggerHandler
                     var r = capsule.Radius * across;
                     var h = MathF.Max(capsule.Height * 0.5f * along, r);
                     var axis = capsule.Direction switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, 2 => Vector3.UnitZ, _ => Vector3.Zero };
-                    n = Engine.Physics.Physics.OverlapCapsuleNonAlloc(c - axis * h, c + axis * h, r, s_Found, FoundMask);
+                    n = Engine.Physics.Physics.OverlapCapsuleNonAlloc(c - axis * h, c + axis * h, r, s_Found);
                     break;
                 }
                 default:

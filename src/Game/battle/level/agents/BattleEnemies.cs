@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using ZarivAzazudi.Affectors;
 using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Targetting;
 using ZarivAzazudi.Towers;
 using ZarivAzazudi.Towers.Projectiles;
 
@@ -89,23 +90,23 @@ public static class BattleEnemies
 
     /// <summary>
     /// The blow the enemy fights back with: resting while it walks, it stops the enemy for a hero that comes within
-    /// reach; the enemy table gives its damage, pace and reach at spawn.
+    /// reach; the enemy table gives its damage, pace and reach at spawn. One object a step ahead of the enemy is its
+    /// reach and the point its blows leave from: hundreds of enemies carry it.
     /// </summary>
     private static void AddAttack(GameObject root, bool boss)
     {
         var attack = new GameObject(AttackName) { Layer = BattleLayers.GroundEnemies };
         attack.Transform.SetParent(root.Transform, false);
-        var point = new GameObject("StrikePoint");
-        point.Transform.SetParent(attack.Transform, false);
-        point.Transform.LocalPosition = new Vector3(0f, 0.6f, boss ? 0.9f : 0.5f);
+        attack.Transform.LocalPosition = new Vector3(0f, 0.6f, boss ? 0.9f : 0.5f);
         attack.AddComponent<HitscanLauncher>();
         var affector = attack.AddComponent<AttackAffector>();
         affector.projectile = CombatPool.Prototype(CombatTemplates.EnemyStrike);
-        affector.projectilePoints = new[] { point.Transform };
+        affector.projectilePoints = new[] { attack.Transform };
         affector.fireInterval = 1.2f;
         affector.doNotShowRadiusEffect = true;
-        var targetter = TowerTemplates.AddRange(attack, 1.5f);
-        targetter.rangeLayer = BattleLayers.EnemyReach;
+        var targetter = attack.AddComponent<ReachTargetter>();
+        targetter.reachRadius = 1.5f;
+        targetter.searchRate = 0.2f;
         // Any hero in reach, not only one that is after this enemy; towers are never fought.
         targetter.canAgentAcquireTargetDirectly = true;
         affector.towerTargetter = targetter;

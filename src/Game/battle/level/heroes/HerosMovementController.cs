@@ -17,7 +17,7 @@ namespace ZarivAzazudi.Level;
 /// <summary>
 /// Steers heroes by touch: a touch on a hero chooses it, the next touch on the ground sends it there and a
 /// touch on an enemy makes that enemy its target; pressing on a hero and dragging makes it follow the finger.
-/// Units are found on "GroundEnemies" and "Heroes", the walkable ground on "Unhittables", by rays from the main camera.
+/// Units are found on "GroundEnemies", the walkable ground on "Unhittables", by rays from the main camera.
 /// </summary>
 public class HerosMovementController : Behaviour
 {
@@ -45,7 +45,7 @@ public class HerosMovementController : Behaviour
     private bool m_TouchOnInterface;
     private Action<DamageableBehaviour>? m_OnChosenHeroRemoved;
 
-    private static int UnitsMask => (1 << BattleLayers.GroundEnemies) | (1 << BattleLayers.Heroes);
+    private static int UnitsMask => 1 << BattleLayers.GroundEnemies;
     private static int GroundMask => 1 << BattleLayers.Unhittables;
 
     public static HerosMovementController? GetInstance()

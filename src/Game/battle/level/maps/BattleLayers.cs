@@ -3,8 +3,8 @@ using Engine.Objects;
 namespace ZarivAzazudi.Level.Maps;
 
 /// <summary>
-/// The battle's named layers: ground enemies and heroes never report triggers against one another, and the solid
-/// ground of a map ("Environment") meets nothing but the bombs that land on it.
+/// The battle's named layers: ground enemies never report triggers against one another, and the solid ground
+/// of a map ("Environment") meets nothing but the bombs that land on it.
 /// </summary>
 public static class BattleLayers
 {
@@ -21,12 +21,6 @@ public static class BattleLayers
     /// <summary>What a tap on a placed tower hits.</summary>
     public const int Towers = 16;
 
-    /// <summary>An enemy's own reach for fighting back: it meets heroes only, never other enemies, ranges, shots or the map.</summary>
-    public const int EnemyReach = 17;
-
-    /// <summary>The player's heroes: met by all that meets ground enemies, and by the enemies' reaches besides.</summary>
-    public const int Heroes = 18;
-
     /// <summary>Where cards may go.</summary>
     public const int PlacementMask = (1 << PlacementLayer) | (1 << FreePlacementLayer);
 
@@ -38,8 +32,6 @@ public static class BattleLayers
         Layers.Define(PlacementLayer, "PlacementLayer");
         Layers.Define(FreePlacementLayer, "FreePlacementLayer");
         Layers.Define(Towers, "Towers");
-        Layers.Define(EnemyReach, "EnemyReach");
-        Layers.Define(Heroes, "Heroes");
     }
 
     /// <summary>Per world: thousands of enemy pairs would otherwise be tested every physics step.</summary>
@@ -47,8 +39,6 @@ public static class BattleLayers
     {
         var physics = Engine.Loop.World.Current.GetSystem<Engine.Physics.PhysicsWorld>();
         physics.IgnoreLayerCollision(GroundEnemies, GroundEnemies);
-        physics.IgnoreLayerCollision(Heroes, Heroes);
-        physics.IgnoreLayerCollision(Heroes, GroundEnemies);
         for (var layer = 0; layer < 32; layer++)
             physics.IgnoreLayerCollision(Environment, layer, layer != CombatLayers.Bombs);
         // The ground sprite is there for the steering's rays only: it meets no range or unit.
@@ -59,9 +49,6 @@ public static class BattleLayers
             physics.IgnoreLayerCollision(PlacementLayer, layer);
             physics.IgnoreLayerCollision(FreePlacementLayer, layer);
             physics.IgnoreLayerCollision(Towers, layer);
-            // Hundreds of reaches walking with their enemies meet only the few heroes: against one another, the other
-            // enemies or the towers' ranges they would cost more than the whole battle.
-            physics.IgnoreLayerCollision(EnemyReach, layer, layer != Heroes);
         }
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Heros;
-using ZarivAzazudi.Level.Maps;
 using ZarivAzazudi.Targetting;
 
 namespace Wyrmhold.Game.Tests.battle.combat.heroes;
@@ -74,6 +73,7 @@ public sealed class EnemyFightsBackTests : IDisposable
     {
         heroes.Build();
         var hero = heroes.SpawnHero("c009", OnRoad);
+        var far = heroes.SpawnHero("c015", OnRoad + new Vector3(0f, 0f, 6f));
         var enemy = heroes.SpawnEnemy(OnRoad + new Vector3(1f, 0f, 0f));
         var neighbours = new[]
         {
@@ -83,10 +83,17 @@ public sealed class EnemyFightsBackTests : IDisposable
         heroes.Battle.Run(0.3f);
 
         var reach = enemy.attackAffectors[0].towerTargetter!;
-        Assert.Equal(BattleLayers.EnemyReach, reach.GameObject.Layer);
         Assert.Equal(new Targetable[] { hero }, reach.GetAllTargets());
         foreach (var other in neighbours)
             Assert.DoesNotContain(enemy, other.attackAffectors[0].towerTargetter!.GetAllTargets());
+
+        // The far hero walks up: it is taken in; once it is gone from play it is let go.
+        far.navMeshNavMeshAgent!.Warp(OnRoad + new Vector3(1.8f, 0f, 0f));
+        heroes.Battle.Run(0.1f);
+        Assert.Contains(far, reach.GetAllTargets());
+        far.Remove();
+        heroes.Battle.Run(0.1f);
+        Assert.DoesNotContain(far, reach.GetAllTargets());
     }
 
     [Fact]
