@@ -20,7 +20,7 @@ internal static class SettingsReader
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> HoldsAssetsCache = new();
-    private static readonly ConcurrentDictionary<(Type, string), Type?> TypeByName = new();
+    private static readonly Dictionary<Type, Dictionary<string, Type?>> TypeByName = new();
 
     /// <summary>The class to make for a settings asset: the "$type" member, else the requested type, else a subclass named like the asset.</summary>
     public static Type? ConcreteType(Type requested, Dictionary<string, object?> members, string assetName)
@@ -127,21 +127,35 @@ internal static class SettingsReader
         var result = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(object) && c != typeof(EngineObject); c = c.BaseType)
         {
-            var own = c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
-                            && !f.IsInitOnly
-                            && !f.IsDefined(typeof(NonSerializedAttribute), false)
-                            && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
-                            && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
-                .OrderBy(f => f.MetadataToken);
+            var own = new List<FieldInfo>();
+            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
+                    && !f.IsInitOnly
+                    && !f.IsDefined(typeof(NonSerializedAttribute), false)
+                    && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
+                    && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
+                    own.Add(f);
+            own.Sort(JsonRecord.ByDeclaration);
             result.InsertRange(0, own);
         }
         return result.ToArray();
     });
 
-    private static Type? SubclassNamed(Type requested, string name) => TypeByName.GetOrAdd((requested, name), static key =>
+    private static Type? SubclassNamed(Type requested, string name)
     {
-        var (baseType, typeName) = key;
+        lock (TypeByName)
+        {
+            if (!TypeByName.TryGetValue(requested, out var byName)) TypeByName[requested] = byName = new Dictionary<string, Type?>(StringComparer.Ordinal);
+            if (byName.TryGetValue(name, out var known)) return known;
+            // Registered classes first: only a name none of them carries searches the loaded assemblies.
+            var found = SettingsClasses.Find(requested, name) ?? SearchSubclass(requested, name);
+            byName[name] = found;
+            return found;
+        }
+    }
+
+    private static Type? SearchSubclass(Type baseType, string typeName)
+    {
         lock (ConcreteTypes)
         {
             IndexNewAssemblies();
@@ -150,7 +164,7 @@ internal static class SettingsReader
                     if (candidate.Resolve() is { } t && baseType.IsAssignableFrom(t)) return t;
         }
         return null;
-    });
+    }
 
     // Concrete classes by short and full name, over the assemblies that can hold settings classes: each assembly is
     // indexed once from its metadata, without loading its types; only a class a name asks for is loaded.
