@@ -154,10 +154,15 @@ public sealed class MenuFixture : IDisposable
     // The game's own first screens (hub, name, age) would open at start; these tests start from no screen.
     private readonly List<UIFragmentSetting> parked = new();
 
+    private static readonly string[] TestScreens = ["ScreenA", "ScreenB", "ScreenF"];
+
+    private static void RemoveTestScreens()
+        => UICore.corePrefab!.fragmentSettings.RemoveAll(s => s.fragmentPrefab != null && TestScreens.Contains(s.fragmentPrefab.Name));
+
     private void AddSettings()
     {
         var settings = UICore.corePrefab!.fragmentSettings;
-        settings.RemoveAll(s => s.fragmentPrefab?.Name.StartsWith("TestScreen", StringComparison.Ordinal) == true);
+        RemoveTestScreens();
         parked.AddRange(settings.Where(s => s.fragmentID is Enums.FragmentID.MAIN or Enums.FragmentID.NAME or Enums.FragmentID.AGE));
         settings.RemoveAll(parked.Contains);
         settings.Insert(0, new UIFragmentSetting { fragmentID = A, fragmentPrefab = Templates.Get("Tests/ScreenA") });
@@ -180,6 +185,8 @@ public sealed class MenuFixture : IDisposable
         UISystem.keepShownAtTutorialStart = false;
         UISystem.startFragment = null;
         Dev.bounceEnabled = true;
+        // Later tests open the game's own card, book and shop screens.
+        RemoveTestScreens();
         UICore.corePrefab!.fragmentSettings.AddRange(parked);
         PressAndHold.SharedHoldDelay = 0.1f;
         UIText.LocaleOverride = null;
