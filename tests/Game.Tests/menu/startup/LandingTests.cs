@@ -76,7 +76,7 @@ public class LandingTests
     }
 
     [Fact]
-    public void A_new_players_won_first_battle_leads_back_to_the_menu_on_the_name_screen_then_the_hub()
+    public void A_new_players_won_first_battle_leads_back_to_the_name_screen_then_the_hub_and_the_next_stage_back_to_a_usable_hub()
     {
         using var fx = new StartupFixture();
         fx.Start();
@@ -90,11 +90,9 @@ public class LandingTests
         Assert.Equal(BattleScenes.Gameplay, SceneManager.GetActiveScene().Name);
         Assert.Equal("1-1-1", CoreLocator.gameData.selectMap);
 
-        var result = CustomEndGameScreen.instance!;
-        result.Victory();
+        fx.EndBattle(won: true);
+        fx.PressResult(r => r.winNextButton);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, CoreLocator.userPrefs.tutorialData.tutorialStep);
-        Assert.True(fx.Until(() => result.PassAnswerGuard()), fx.LogText());
-        result.GoToMainMenu(false);
 
         Assert.True(fx.Until(() => InMenu && CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Name
             && CoreLocator.ui.fragmentController.isFragmentInteractive), fx.LogText());
@@ -106,6 +104,12 @@ public class LandingTests
         name.OnButton_FinishAnimation(name.okButton!, "enter", 0, string.Empty);
         Assert.True(fx.Until(() => CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Main), fx.LogText());
         Assert.Equal("Wren", fx.Server.Store.FindById(CoreLocator.userPrefs.userData.ID)!.Name);
+
+        // The book's play of the next stage queues the hub for the way back while the battle loads over the menu.
+        fx.PlayFromHub(2);
+        fx.EndBattle(won: true);
+        fx.PressResult(r => r.winNextButton);
+        fx.AssertUsableHub();
     }
 
     [Fact]
