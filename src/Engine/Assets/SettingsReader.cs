@@ -121,23 +121,12 @@ internal static class SettingsReader
     private static Type? ListElement(Type t) =>
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
 
-    // The same fields the record serialiser reads: public or [SerializeField], not read-only, not marked non-serialised.
+    // The same fields the record serialiser reads, up to the engine's own object fields.
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var result = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(object) && c != typeof(EngineObject); c = c.BaseType)
-        {
-            var own = new List<FieldInfo>();
-            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
-                    && !f.IsInitOnly
-                    && !f.IsDefined(typeof(NonSerializedAttribute), false)
-                    && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
-                    && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
-                    own.Add(f);
-            own.Sort(JsonRecord.ByDeclaration);
-            result.InsertRange(0, own);
-        }
+            result.InsertRange(0, JsonRecord.DeclaredFields(c));
         return result.ToArray();
     });
 

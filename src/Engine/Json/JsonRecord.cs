@@ -122,24 +122,32 @@ public static class JsonRecord
         chain.Reverse();
         var result = new List<FieldInfo>();
         foreach (var t in chain)
-        {
-            var fields = new List<FieldInfo>();
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
-                    && !f.IsInitOnly
-                    && !f.IsDefined(typeof(NonSerializedAttribute), false)
-                    && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
-                    && !f.IsDefined(typeof(CompilerGeneratedAttribute), false)
-                    && IsSupported(f.FieldType, 0))
-                    fields.Add(f);
-            fields.Sort(ByDeclaration);
-            result.AddRange(fields);
-        }
+            foreach (var f in DeclaredFields(t))
+                if (IsSupported(f.FieldType, 0))
+                    result.Add(f);
         return result.ToArray();
     }
 
-    /// <summary>Fields in declaration order (metadata tokens are unique, so the order is the same as a stable sort's).</summary>
-    internal static readonly Comparison<FieldInfo> ByDeclaration = static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken);
+    /// <summary>
+    /// The fields a class itself declares that records carry, in declaration order: public or
+    /// <see cref="SerializeFieldAttribute"/>, not read-only, not marked non-serialised, not compiler-made.
+    /// </summary>
+    internal static FieldInfo[] DeclaredFields(Type declaring) => DeclaredCache.GetOrAdd(declaring, static t =>
+    {
+        var fields = new List<FieldInfo>();
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
+                && !f.IsInitOnly
+                && !f.IsDefined(typeof(NonSerializedAttribute), false)
+                && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
+                && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
+                fields.Add(f);
+        // Metadata tokens are unique, so this is the order a stable sort gives.
+        fields.Sort(static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        return fields.ToArray();
+    });
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> DeclaredCache = new();
 
     private static bool IsSupported(Type t, int depth)
     {
