@@ -61,13 +61,12 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private readonly List<GpuTarget> targets = new();
     private readonly List<EngineFont> fonts = new();
     private byte[] utf8 = new byte[256];
-    private Shader shader;
     private Raylib_cs.Material material;
-    private int locLightDir, locLightColor, locAmbient, locUvTransform, locLit, locViewPos, locFogColor, locFogRange;
+    // The mesh shader with a texture, the same for untextured materials (no texture read per pixel), and the instanced one.
+    private LitProgram textured, plain, instanced;
     private Raylib_cs.Texture2D dot;
     private Shader instancedShader;
     private Raylib_cs.Material instancedMaterial;
-    private int[] instLocs = new int[7];
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     private Matrix4x4 view;
     private Vector3 viewPosition;
@@ -91,25 +90,17 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     {
         if (initialised) return;
         initialised = true;
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        locLightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(shader, "ambient");
-        locUvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
-        locLit = Raylib.GetShaderLocation(shader, "lit");
-        locViewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        textured = LitProgram.Load(LitShader.Vertex, LitShader.Fragment);
+        plain = LitProgram.Load(LitShader.Vertex, LitShader.UntexturedFragment);
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         dot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.UntexturedFragment);
+        material.Shader = textured.Shader;
+        instanced = LitProgram.Load(LitShader.InstancedVertex, LitShader.UntexturedFragment);
+        instancedShader = instanced.Shader;
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
-        string[] names = ["lightDir", "lightColor", "ambient", "lit", "viewPos", "fogColor", "fogRange"];
-        for (var i = 0; i < names.Length; i++) instLocs[i] = Raylib.GetShaderLocation(instancedShader, names[i]);
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader;
         instancedMaterial.Maps[0].Color = new RlColor(255, 255, 255, 255);
@@ -168,25 +159,56 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         var lc = new Vector3(camera.LightColor.R, camera.LightColor.G, camera.LightColor.B);
         var amb = new Vector3(camera.Ambient.R, camera.Ambient.G, camera.Ambient.B);
         if (dir == Vector3.Zero) amb = Vector3.One;
-        Raylib.SetShaderValue(shader, locLightDir, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locLightColor, lc, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locAmbient, amb, ShaderUniformDataType.Vec3);
         var fog = camera.Fog;
         var fogColor = new Vector4(fog.Color.R, fog.Color.G, fog.Color.B, 1f);
-        Raylib.SetShaderValue(shader, locFogColor, fogColor, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locFogRange, new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, locViewPos, camera.Position, ShaderUniformDataType.Vec3);
+        var fogRange = new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f);
+        textured.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
+        plain.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
+        if (instancedShader.Id != 0) instanced.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
         view = camera.View;
         viewPosition = camera.Position;
-        if (instancedShader.Id != 0)
+    }
+
+    /// <summary>A mesh shader and where its per-camera and per-draw values go.</summary>
+    private struct LitProgram
+    {
+        public Shader Shader;
+        public int LightDir, LightColor, Ambient, Lit, ViewPos, FogColor, FogRange, UvTransform;
+
+        public static LitProgram Load(string vertex, string fragment)
         {
-            Raylib.SetShaderValue(instancedShader, instLocs[0], dir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(instancedShader, instLocs[1], lc, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(instancedShader, instLocs[2], amb, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(instancedShader, instLocs[3], 1f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(instancedShader, instLocs[4], camera.Position, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(instancedShader, instLocs[5], fogColor, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(instancedShader, instLocs[6], new Vector3(fog.Start, fog.End, fog.Enabled ? 1f : 0f), ShaderUniformDataType.Vec3);
+            var s = Raylib.LoadShaderFromMemory(vertex, fragment);
+            return new LitProgram
+            {
+                Shader = s,
+                LightDir = Raylib.GetShaderLocation(s, "lightDir"),
+                LightColor = Raylib.GetShaderLocation(s, "lightColor"),
+                Ambient = Raylib.GetShaderLocation(s, "ambient"),
+                Lit = Raylib.GetShaderLocation(s, "lit"),
+                ViewPos = Raylib.GetShaderLocation(s, "viewPos"),
+                FogColor = Raylib.GetShaderLocation(s, "fogColor"),
+                FogRange = Raylib.GetShaderLocation(s, "fogRange"),
+                UvTransform = Raylib.GetShaderLocation(s, "uvTransform"),
+            };
+        }
+
+        public readonly void SetCamera(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector3 fogRange)
+        {
+            Raylib.SetShaderValue(Shader, LightDir, lightDir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Lit, 1f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, ViewPos, viewPos, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, FogColor, fogColor, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, FogRange, fogRange, ShaderUniformDataType.Vec3);
+        }
+
+        public readonly void SetMaterial(EngineMaterial mat)
+        {
+            Raylib.SetShaderValue(Shader, Lit, mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+            if (UvTransform < 0) return;
+            var uv = new Vector4(mat.MainTextureOffset.X, mat.MainTextureOffset.Y, mat.MainTextureScale.X, mat.MainTextureScale.Y);
+            Raylib.SetShaderValue(Shader, UvTransform, uv, ShaderUniformDataType.Vec4);
         }
     }
 
@@ -203,7 +225,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         SetDepthWrite(!mat.IsTransparent);
         SetAdditive(mat.Shader?.IsAdditive ?? false);
-        Raylib.SetShaderValue(instancedShader, instLocs[3], mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+        instanced.SetMaterial(mat);
         var n = localToWorld.Length;
         var skip = FacesToSkip(mesh, mat, localToWorld);
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
@@ -409,9 +431,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         material.Maps[0].Texture = tex.Id != 0 ? tex : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var c = mat.Color;
         material.Maps[0].Color = ToRl(c.WithAlpha(c.A * mat.Opacity));
-        var uv = new Vector4(mat.MainTextureOffset.X, mat.MainTextureOffset.Y, mat.MainTextureScale.X, mat.MainTextureScale.Y);
-        Raylib.SetShaderValue(shader, locUvTransform, uv, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, locLit, mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
+        var program = tex.Id != 0 || plain.Shader.Id == 0 ? textured : plain;
+        material.Shader = program.Shader;
+        program.SetMaterial(mat);
         var transparent = mat.IsTransparent;
         SetDepthWrite(!transparent);
         SetAdditive(mat.Shader?.IsAdditive ?? false);
@@ -982,7 +1004,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         UnloadGlyphSets();
         meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(textured.Shader);
+        Raylib.UnloadShader(plain.Shader);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadShader(instancedShader);
         initialised = false;
