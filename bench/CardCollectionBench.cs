@@ -33,12 +33,7 @@ public class CardCollectionBench
     [GlobalSetup]
     public void Setup()
     {
-        world = World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Screen.SetSize(1104, 621);
-        Time.FixedDeltaTime = Step;
-        UISystem.keepShownAtTutorialStart = true;
-        MenuTemplates.Register();
+        world = MenuBenchWorld.Boot(Step);
         OwnEverything();
         UICore.userPrefs.playerData.playerName = "Bench";
         SceneManager.Register(MenuScene.SceneName, _ => root = MenuScene.BuildRoot(false));
@@ -111,7 +106,6 @@ public class CardCollectionBench
     public void Cleanup()
     {
         Console.WriteLine($"[CardCollectionBench] the screen was current {OpenFrames} frames after its request; its longest frame took {LongestOpenFrameMs:F1} ms");
-        UISystem.keepShownAtTutorialStart = false;
-        World.Boot();
+        MenuBenchWorld.Shutdown();
     }
 }

@@ -30,11 +30,7 @@ public class HubSceneryBench
     [GlobalSetup]
     public void Setup()
     {
-        world = World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Screen.SetSize(1104, 621);
-        Time.FixedDeltaTime = Step;
-        UISystem.keepShownAtTutorialStart = true;
+        world = MenuBenchWorld.Boot(Step, menuTemplates: false);
         UISystem root = null!;
         SceneManager.Register(MenuScene.SceneName, _ => root = MenuScene.BuildRoot(false));
         SceneManager.LoadScene(MenuScene.SceneName);
@@ -59,7 +55,6 @@ public class HubSceneryBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        UISystem.keepShownAtTutorialStart = false;
-        World.Boot();
+        MenuBenchWorld.Shutdown();
     }
 }

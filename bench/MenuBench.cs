@@ -40,12 +40,7 @@ public class MenuBench
     [GlobalSetup]
     public void Setup()
     {
-        world = World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Screen.SetSize(1104, 621);
-        Time.FixedDeltaTime = Step;
-        UISystem.keepShownAtTutorialStart = true;
-        MenuTemplates.Register();
+        world = MenuBenchWorld.Boot(Step);
         Templates.Register(ScreenPath, BuildScreen);
         Templates.Register(PopupPath, BuildPopup);
         var settings = UICore.corePrefab!.fragmentSettings;
@@ -114,7 +109,6 @@ public class MenuBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        UISystem.keepShownAtTutorialStart = false;
-        World.Boot();
+        MenuBenchWorld.Shutdown();
     }
 }

@@ -11,13 +11,14 @@ public static class Program
     /// <summary>
     /// Full runs: <c>dotnet run -c Release --project bench -- --filter '*'</c>.
     /// <c>--smoke</c> runs every suite a few times without measuring, to catch a suite that throws.
-    /// <c>--first-load</c> times the first load of every table in this fresh process and exits.
+    /// <c>--first-load [again|none|each]</c> times the first load of every table in this fresh process and exits.
     /// <c>--span BattleBench|CombatBench N</c> builds that suite at N enemies and times one span, for profiling.
     /// <c>--server-load [seconds]</c> loads the local game server from 1, 4 and 16 clients and prints the figures.
     /// </summary>
     public static int Main(string[] args)
     {
-        if (args.Contains("--first-load")) return TablesBench.FirstLoad();
+        var first = Array.IndexOf(args, "--first-load");
+        if (first >= 0) return TablesBench.FirstLoad(first + 1 < args.Length ? args[first + 1] : "");
         var span = Array.IndexOf(args, "--span");
         if (span >= 0 && span + 2 < args.Length) return SpanRunner.Run(args[span + 1], int.Parse(args[span + 2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);

@@ -21,6 +21,11 @@ public class TablesBench
     private static int LoadAll()
     {
         TableResources.Clear();
+        return LoadCore();
+    }
+
+    private static int LoadCore()
+    {
         var core = Resources.Load<CoreSettings>("Settings/CoreSettings")!;
         var invites = Resources.Load<DailyQuestSetting>("Settings/InviteQuestSetting")!;
         return core.settings.Count + core.mapSettings.Count + core.dailyDungeonSettings.Count + invites.DailyQuests.Count;
@@ -29,16 +34,55 @@ public class TablesBench
     /// <summary>
     /// The first load in this process, type loading and first-use compilation included: what a player waits for
     /// at start-up. Run it in a fresh process (<c>--first-load</c>); the steady figure above hides it.
+    /// <c>--first-load again</c> also times a second load; <c>--first-load none</c> loads nothing, the process's own
+    /// cost when counting a whole run's instructions; <c>--first-load each</c> loads the tables one by one and names
+    /// the costliest (the first pays for what they share).
     /// </summary>
-    public static int FirstLoad()
+    public static int FirstLoad(string mode)
     {
         Resources.ContentRoot = ContentRoot;
+        if (mode == "none") return 0;
+        var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jit = System.Runtime.JitInfo.GetCompilationTime();
         var cpu = ThreadClock.Milliseconds();
         var sw = Stopwatch.StartNew();
-        var n = LoadAll();
+        var n = mode == "each" ? LoadEach() : LoadAll();
         sw.Stop();
         cpu = ThreadClock.Milliseconds() - cpu;
-        Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({cpu:F1} ms on the thread's clock, {n} entries)");
+        methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+        jit = System.Runtime.JitInfo.GetCompilationTime() - jit;
+        Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({cpu:F1} ms on the thread's clock, {n} entries; "
+                          + $"{methods} methods compiled in {jit.TotalMilliseconds:F1} ms)");
+        if (mode == "again")
+        {
+            sw.Restart();
+            LoadAll();
+            Console.WriteLine($"second load: {sw.Elapsed.TotalMilliseconds:F1} ms");
+        }
         return 0;
+    }
+
+    // The tables CoreSettings lists, each timed on its own, then the rest of LoadAll (all cached by then).
+    private static int LoadEach()
+    {
+        var costs = new List<(double Ms, string Path)>();
+        var sw = new Stopwatch();
+        var core = (Engine.Json.Json.Parse(File.ReadAllText(Path.Combine(ContentRoot, "Settings/CoreSettings.json"))) as Dictionary<string, object?>)!;
+        foreach (var list in new[] { "settings", "dailyDungeonSettings", "mapSettings" })
+        {
+            foreach (var path in (List<object?>)core[list]!)
+            {
+                sw.Restart();
+                Resources.Load<BaseSetting>((string)path!);
+                costs.Add((sw.Elapsed.TotalMilliseconds, (string)path!));
+            }
+        }
+        sw.Restart();
+        var n = LoadCore();
+        costs.Add((sw.Elapsed.TotalMilliseconds, "the rest"));
+        foreach (var (ms, path) in costs.OrderByDescending(c => c.Ms).Take(12))
+            Console.WriteLine($"{ms,8:F1} ms  {path}");
+        Console.WriteLine($"{costs.Sum(c => c.Ms),8:F1} ms  in all, {costs.Count - 1} tables");
+        return n;
     }
 }

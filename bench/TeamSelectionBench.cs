@@ -43,12 +43,7 @@ public class TeamSelectionBench
     [GlobalSetup]
     public void Setup()
     {
-        world = World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        Screen.SetSize(1104, 621);
-        Time.FixedDeltaTime = Step;
-        UISystem.keepShownAtTutorialStart = true;
-        MenuTemplates.Register();
+        world = MenuBenchWorld.Boot(Step);
         Cards = OwnEveryCard();
         SceneManager.Register(MenuScene.SceneName, _ => root = MenuScene.BuildRoot(false));
         SceneManager.LoadScene(MenuScene.SceneName);
@@ -132,7 +127,6 @@ public class TeamSelectionBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        UISystem.keepShownAtTutorialStart = false;
-        World.Boot();
+        MenuBenchWorld.Shutdown();
     }
 }

@@ -31,18 +31,16 @@ internal static class LitShader
         """;
 
     /// <summary>
-    /// The same for instanced groups: each copy's transform comes as an attribute, with its colour packed into the
-    /// matrix's unused bottom row.
+    /// The same for instanced groups, which are never textured: each copy's transform comes as an attribute, with
+    /// its colour packed into the matrix's unused bottom row.
     /// </summary>
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragPosition;
@@ -51,7 +49,6 @@ internal static class LitShader
             mat4 model = instanceTransform;
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * tint;
             // The normal matrix as the cofactors of the model's 3x3 (the inverse transpose up to its scale, which the
             // fragment stage normalises away): three cross products instead of an inverse per vertex.
@@ -83,6 +80,42 @@ internal static class LitShader
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Meshes without normals, and unlit materials, are drawn at full colour.
+            float len = length(fragNormal);
+            vec3 light = vec3(1.0);
+            if (lit > 0.5 && len > 0.001)
+            {
+                float d = max(dot(fragNormal / len, -lightDir), 0.0);
+                light = ambient + lightColor * d;
+            }
+            vec3 rgb = base.rgb * light;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor.rgb, f);
+            }
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>The fragment stage without a texture to sample, for the instanced groups.</summary>
+    public const string UntexturedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec3 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
             // Meshes without normals, and unlit materials, are drawn at full colour.
             float len = length(fragNormal);
             vec3 light = vec3(1.0);

@@ -41,6 +41,8 @@ public sealed class RaylibHost
         if (options.Width is > 0) w = options.Width.Value;
         if (options.Height is > 0) h = options.Height.Value;
 
+        // Before the GL driver loads: it allocates from the C heap on every draw.
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(w, WindowSettings.MinWidth), Math.Max(h, WindowSettings.MinHeight), options.Title);

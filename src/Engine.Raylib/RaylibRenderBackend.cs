@@ -106,7 +106,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.UntexturedFragment);
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
         string[] names = ["lightDir", "lightColor", "ambient", "lit", "viewPos", "fogColor", "fogRange"];
         for (var i = 0; i < names.Length; i++) instLocs[i] = Raylib.GetShaderLocation(instancedShader, names[i]);
@@ -126,6 +126,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             frameOpen = true;
         }
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        trianglesQueued = 0;
         if (++frames % 120 == 0) ReleaseDestroyed();
     }
 
@@ -204,6 +205,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         SetAdditive(mat.Shader?.IsAdditive ?? false);
         Raylib.SetShaderValue(instancedShader, instLocs[3], mat.Shader == null || mat.Shader.IsLit ? 1f : 0f, ShaderUniformDataType.Float);
         var n = localToWorld.Length;
+        var skip = FacesToSkip(mesh, mat, localToWorld);
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
         for (var i = 0; i < n; i++)
         {
@@ -214,7 +216,67 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
             instanceBuffer[i] = m;
         }
+        SetCulling(skip);
         DrawInstances(gpu, n);
+        SetCulling(HiddenFaces.None);
+        Queued(n * gpu.Mesh.TriangleCount);
+    }
+
+    // A software GL driver sets up every queued triangle before its drawing threads start on any of them; handing
+    // the queue over part way lets them draw the first part while the rest is set up.
+    private const int FlushAfterTriangles = 20_000;
+    private int trianglesQueued;
+    private static readonly delegate* unmanaged<void> GlFlush = FindGlFlush();
+
+    private static delegate* unmanaged<void> FindGlFlush()
+    {
+        if (!OperatingSystem.IsLinux() || !System.Runtime.InteropServices.NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
+        return System.Runtime.InteropServices.NativeLibrary.TryGetExport(gl, "glFlush", out var flush) ? (delegate* unmanaged<void>)flush : null;
+    }
+
+    private void Queued(int triangles)
+    {
+        trianglesQueued += triangles;
+        if (trianglesQueued < FlushAfterTriangles || GlFlush == null) return;
+        trianglesQueued = 0;
+        GlFlush();
+    }
+
+    private enum HiddenFaces
+    {
+        None,
+        Back,
+        Front,
+    }
+
+    /// <summary>
+    /// Which faces an opaque draw of a closed solid may skip: those turned away, or, when every copy is mirrored
+    /// (which turns the winding round), those turned towards the eye in GL's terms. A group mixing both, and
+    /// anything open or blended, draws both sides.
+    /// </summary>
+    private static HiddenFaces FacesToSkip(EngineMesh mesh, EngineMaterial mat, ReadOnlySpan<Matrix4x4> transforms)
+    {
+        if (!mesh.Closed || mat.IsTransparent || mat.Opacity < 1f || transforms.Length == 0) return HiddenFaces.None;
+        var mirrored = Mirrored(transforms[0]);
+        for (var i = 1; i < transforms.Length; i++)
+            if (Mirrored(transforms[i]) != mirrored) return HiddenFaces.None;
+        // The engine's clockwise fronts arrive counter-clockwise in GL's flipped space: GL's own back faces.
+        return mirrored ? HiddenFaces.Front : HiddenFaces.Back;
+    }
+
+    private static bool Mirrored(in Matrix4x4 m)
+        => m.M11 * (m.M22 * m.M33 - m.M23 * m.M32) - m.M12 * (m.M21 * m.M33 - m.M23 * m.M31) + m.M13 * (m.M21 * m.M32 - m.M22 * m.M31) < 0f;
+
+    // Draws are immediate here, and the library's batched quads are flushed with culling off, so it is set around one draw.
+    private static void SetCulling(HiddenFaces skip)
+    {
+        if (skip == HiddenFaces.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(skip == HiddenFaces.Back ? 0 : 1);
     }
 
     private const int GlFloat = 0x1406;
@@ -353,7 +415,11 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         var transparent = mat.IsTransparent;
         SetDepthWrite(!transparent);
         SetAdditive(mat.Shader?.IsAdditive ?? false);
+        var skip = FacesToSkip(mesh, mat, new ReadOnlySpan<Matrix4x4>(in localToWorld));
+        SetCulling(skip);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(localToWorld));
+        SetCulling(HiddenFaces.None);
+        Queued(gpu.Mesh.TriangleCount);
     }
 
     // Immediate-mode drawing is batched, so the batch is flushed before any state it depends on changes.

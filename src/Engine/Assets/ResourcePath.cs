@@ -41,9 +41,34 @@ internal static class ResourcePath
         var prefix = Path.EndsInDirectorySeparator(fullRoot) ? fullRoot : fullRoot + Path.DirectorySeparatorChar;
         if (full.Length == 0 || !(full.StartsWith(prefix, StringComparison.Ordinal) || full == fullRoot)) return null;
         // A symbolic link inside the root may still lead out of it.
-        if (!Storage.RealPath.IsUnder(fullRoot, full, allowRoot: true)) return null;
+        var realRoot = RealRoot(fullRoot);
+        if (realRoot == null) return null;
+        var below = full.Length > prefix.Length ? full[prefix.Length..] : "";
+        if (!Storage.RealPath.IsUnderResolved(realRoot, below, allowRoot: true)) return null;
         return full;
     }
+
+    // Every load checks its path below the content root: the root is resolved once, not on every check.
+    private sealed class KnownRoot(string full, string? real)
+    {
+        public readonly string Full = full;
+        public readonly string? Real = real;
+    }
+
+    private static KnownRoot? lastRoot;
+
+    private static string? RealRoot(string fullRoot)
+    {
+        if (lastRoot is { } known && known.Full == fullRoot) return known.Real;
+        string? real;
+        try { real = Storage.RealPath.Resolve(fullRoot); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { real = null; }
+        lastRoot = new KnownRoot(fullRoot, real);
+        return real;
+    }
+
+    /// <summary>Forgets the resolved root, so that the next check follows its links again.</summary>
+    public static void ForgetRoot() => lastRoot = null;
 
     /// <summary>The last segment of a path.</summary>
     public static string LastSegment(string path)

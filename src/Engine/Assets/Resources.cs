@@ -51,6 +51,7 @@ public static class Resources
         SettingsByPath.Clear();
         Warned.Clear();
         Listings.Clear();
+        ResourcePath.ForgetRoot();
     }
 
     /// <summary>
@@ -256,7 +257,7 @@ public static class Resources
         SettingsAsset asset;
         try
         {
-            asset = (SettingsAsset)Activator.CreateInstance(concrete, nonPublic: true)!;
+            asset = SettingsClasses.Make(concrete) ?? (SettingsAsset)Activator.CreateInstance(concrete, nonPublic: true)!;
         }
         catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException or MemberAccessException)
         {

@@ -20,7 +20,7 @@ internal static class SettingsReader
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> HoldsAssetsCache = new();
-    private static readonly ConcurrentDictionary<(Type, string), Type?> TypeByName = new();
+    private static readonly Dictionary<Type, Dictionary<string, Type?>> TypeByName = new();
 
     /// <summary>The class to make for a settings asset: the "$type" member, else the requested type, else a subclass named like the asset.</summary>
     public static Type? ConcreteType(Type requested, Dictionary<string, object?> members, string assetName)
@@ -139,9 +139,21 @@ internal static class SettingsReader
         return result.ToArray();
     });
 
-    private static Type? SubclassNamed(Type requested, string name) => TypeByName.GetOrAdd((requested, name), static key =>
+    private static Type? SubclassNamed(Type requested, string name)
     {
-        var (baseType, typeName) = key;
+        lock (TypeByName)
+        {
+            if (!TypeByName.TryGetValue(requested, out var byName)) TypeByName[requested] = byName = new Dictionary<string, Type?>(StringComparer.Ordinal);
+            if (byName.TryGetValue(name, out var known)) return known;
+            // Registered classes first: only a name none of them carries searches the loaded assemblies.
+            var found = SettingsClasses.Find(requested, name) ?? SearchSubclass(requested, name);
+            byName[name] = found;
+            return found;
+        }
+    }
+
+    private static Type? SearchSubclass(Type baseType, string typeName)
+    {
         lock (ConcreteTypes)
         {
             IndexNewAssemblies();
@@ -150,7 +162,7 @@ internal static class SettingsReader
                     if (candidate.Resolve() is { } t && baseType.IsAssignableFrom(t)) return t;
         }
         return null;
-    });
+    }
 
     // Concrete classes by short and full name, over the assemblies that can hold settings classes: each assembly is
     // indexed once from its metadata, without loading its types; only a class a name asks for is loaded.

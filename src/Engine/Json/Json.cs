@@ -15,13 +15,17 @@ namespace Engine.Json;
 /// </summary>
 public static class Json
 {
-    private static readonly JsonWriterOptions WriterOptions = new()
+    // Apart, so that a process that only reads does not set up the writer's encoder.
+    private static class Writing
     {
-        // Saved texts stay readable: letters outside ASCII are written as they are, not as \u escapes.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Indented = false,
-        SkipValidation = true,
-    };
+        public static readonly JsonWriterOptions Options = new()
+        {
+            // Saved texts stay readable: letters outside ASCII are written as they are, not as \u escapes.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            Indented = false,
+            SkipValidation = true,
+        };
+    }
 
     /// <summary>Parses one JSON value; throws <see cref="JsonException"/> with the position when the text is malformed.</summary>
     public static object? Parse(string text) => ParseTree(text, rawNumbers: false);
@@ -61,7 +65,7 @@ public static class Json
     public static string Serialize(object? value)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var w = new Utf8JsonWriter(buffer, Writing.Options))
         {
             WriteValue(w, value, 0);
         }
@@ -184,7 +188,7 @@ public static class Json
         w.WriteRawValue(text, skipInputValidation: true);
     }
 
-    internal static Utf8JsonWriter CreateWriter(IBufferWriter<byte> buffer) => new(buffer, WriterOptions);
+    internal static Utf8JsonWriter CreateWriter(IBufferWriter<byte> buffer) => new(buffer, Writing.Options);
 }
 
 /// <summary>A number kept as its JSON text, so that the record reader can convert it for the field's own type.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -11,13 +10,11 @@ namespace Engine.Json;
 /// Tables are read by the hundred at start-up; building the tree from the characters skips transcoding the text
 /// and walking it token by token a second time.
 /// </summary>
+// Not forced to full optimisation at first use: that would keep it out of the precompiled image of a published
+// build, and in a plain build the quick first compile costs a fresh process less.
 internal struct JsonTreeReader
 {
     private const int MaxDepth = 256;
-
-    // Compiled fully at first use: tables are read while the game starts, long before the runtime would get round
-    // to optimising a loop it first compiled quickly.
-    private const MethodImplOptions Hot = MethodImplOptions.AggressiveOptimization;
 
     private readonly string text;
     private readonly bool rawNumbers;
@@ -35,7 +32,6 @@ internal struct JsonTreeReader
     }
 
     /// <summary>The one value of <paramref name="text"/> (a leading byte-order mark is skipped); throws <see cref="JsonException"/> with the position when malformed.</summary>
-    [MethodImpl(Hot)]
     public static object? Read(string text, bool rawNumbers, ICollection<string>? duplicates)
     {
         var reader = new JsonTreeReader(text, text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0, rawNumbers, duplicates);
@@ -47,7 +43,6 @@ internal struct JsonTreeReader
         return value;
     }
 
-    [MethodImpl(Hot)]
     private object? Value(int depth)
     {
         if (pos >= text.Length) throw Error("the text ends where a value should start");
@@ -67,7 +62,6 @@ internal struct JsonTreeReader
         }
     }
 
-    [MethodImpl(Hot)]
     private Dictionary<string, object?> Object(int depth)
     {
         if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
@@ -99,7 +93,6 @@ internal struct JsonTreeReader
         }
     }
 
-    [MethodImpl(Hot)]
     private List<object?> Array(int depth)
     {
         if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
@@ -130,7 +123,6 @@ internal struct JsonTreeReader
         return value;
     }
 
-    [MethodImpl(Hot)]
     private object Number()
     {
         var start = pos;
@@ -155,7 +147,6 @@ internal struct JsonTreeReader
         return rawNumbers ? new JsonNumberText(raw.ToString()) : Json.NumberValue(raw);
     }
 
-    [MethodImpl(Hot)]
     private string String()
     {
         var start = ++pos;
@@ -198,7 +189,6 @@ internal struct JsonTreeReader
         throw Error("the string is not closed", start - 1);
     }
 
-    [MethodImpl(Hot)]
     private void Escape(StringBuilder sb)
     {
         var at = pos;
@@ -251,13 +241,11 @@ internal struct JsonTreeReader
 
     private static bool IsDigit(char c) => c is >= '0' and <= '9';
 
-    [MethodImpl(Hot)]
     private void SkipDigits()
     {
         while (pos < text.Length && IsDigit(text[pos])) pos++;
     }
 
-    [MethodImpl(Hot)]
     private void SkipSpace()
     {
         while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r') pos++;

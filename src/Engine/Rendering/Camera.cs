@@ -14,6 +14,12 @@ public class Camera : Behaviour
 
     internal int CameraSlot = -1;
 
+    /// <summary>This camera's draws in last frame's order, the starting point of the next frame's sort.</summary>
+    internal DrawOrder? DrawOrder;
+
+    /// <summary>False sorts every frame from scratch (the reference order keeping it must match).</summary>
+    internal bool KeepsDrawOrder = true;
+
     [SerializeField] private bool orthographic;
     [SerializeField] private float fieldOfView = 60f;
     [SerializeField] private float orthographicSize = 5f;

@@ -46,15 +46,29 @@ public sealed class Mesh : EngineObject
             {
                 mesh = MeshBuilder.Build(type);
                 if (type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder)
-                    mesh.LowDetail = MeshBuilder.Build(type, lowDetail: true);
+                {
+                    // Each coarser copy hangs from the one before it.
+                    var finer = mesh;
+                    for (var detail = 1; detail <= MeshBuilder.CoarsestDetail; detail++)
+                        finer = finer.LowDetail = MeshBuilder.Build(type, detail);
+                }
                 Primitives[type] = mesh;
             }
             return mesh;
         }
     }
 
-    /// <summary>A coarser copy drawn instead where the mesh covers only a few pixels (the round primitives have one).</summary>
+    /// <summary>
+    /// A coarser copy drawn instead where the mesh covers only a few pixels; it may have a coarser copy of its own
+    /// (the round primitives have two levels).
+    /// </summary>
     public Mesh? LowDetail { get; set; }
+
+    /// <summary>
+    /// A closed solid wound clockwise from outside: from any point outside it, faces turned away are hidden behind
+    /// its own front, so a backend may skip them on opaque draws. The built-in solids are closed.
+    /// </summary>
+    public bool Closed { get; set; }
 
     public Vector3[] Vertices
     {

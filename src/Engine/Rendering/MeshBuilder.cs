@@ -10,11 +10,22 @@ internal sealed class MeshBuilder
     private readonly List<Vector2> uv = new();
     private readonly List<int> t = new();
 
-    /// <summary>Builds a primitive; <paramref name="lowDetail"/> makes the round ones with a quarter of the faces or fewer.</summary>
-    public static Mesh Build(PrimitiveType type, bool lowDetail = false)
+    /// <summary>The coarsest detail level of the round primitives (0 is full detail).</summary>
+    public const int CoarsestDetail = 2;
+
+    /// <summary>
+    /// Builds a primitive; a higher <paramref name="detail"/> level makes the round ones with a quarter of the faces
+    /// or fewer per level. The solids are closed and wound clockwise from outside.
+    /// </summary>
+    public static Mesh Build(PrimitiveType type, int detail = 0)
     {
         var b = new MeshBuilder();
-        int segments = lowDetail ? 10 : 24, rings = lowDetail ? 6 : 16;
+        var (segments, rings) = detail switch
+        {
+            0 => (24, 16),
+            1 => (10, 6),
+            _ => (8, 4),
+        };
         switch (type)
         {
             case PrimitiveType.Cube: b.Cube(); break;
@@ -24,12 +35,19 @@ internal sealed class MeshBuilder
             case PrimitiveType.Plane: b.Grid(10f, 10); break;
             default: b.QuadXY(); break;
         }
-        return new Mesh(lowDetail ? type + " (low detail)" : type.ToString())
+        var name = detail switch
+        {
+            0 => type.ToString(),
+            1 => type + " (low detail)",
+            _ => type + " (lowest detail)",
+        };
+        return new Mesh(name)
         {
             Vertices = b.v.ToArray(),
             Normals = b.n.ToArray(),
             Uv = b.uv.ToArray(),
             Triangles = b.t.ToArray(),
+            Closed = type is not (PrimitiveType.Plane or PrimitiveType.Quad),
         };
     }
 

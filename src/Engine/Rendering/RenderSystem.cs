@@ -35,6 +35,7 @@ public sealed class RenderSystem : RuntimeSystem
     private DrawItem[] opaque = new DrawItem[256];
     private DrawItem[] transparent = new DrawItem[64];
     private IRenderBackend backend = new HeadlessRenderBackend();
+    private int passStamp;
 
     private static readonly Comparison<Camera> ByDepth = static (a, b) =>
     {
@@ -166,36 +167,29 @@ public sealed class RenderSystem : RuntimeSystem
         // Pixels a unit covers at distance 1 (perspective) or anywhere (orthographic).
         var pixelsPerUnit = frame.Projection.M22 * cam.PixelRect.Height * 0.5f;
 
+        // Last frame's order first, so the sorts below have little to move; then whatever joined since.
+        var kept = cam.KeepsDrawOrder ? cam.DrawOrder ??= new DrawOrder() : null;
+        var pass = ++passStamp;
         int opaqueCount = 0, transparentCount = 0;
-        for (var i = 0; i < renderers.Count; i++)
+        var seen = new CameraView(camPos, forward, frustum, cull, pixelsPerUnit, cam.Orthographic, cam.CullingMask);
+        if (kept != null)
         {
-            var r = renderers[i];
-            if (!r.IsActiveAndEnabled || !Layers.InMask(r.GameObject.Layer, cam.CullingMask)) continue;
-            if (!HasSomethingToDraw(r)) continue;
-            if (cull && r.Cullable && !frustum.Intersects(r.Bounds))
-            {
-                CulledLastFrame++;
-                continue;
-            }
-            var queue = r.EffectiveQueue;
-            var distance = Vector3.Dot(r.Transform.Position - camPos, forward);
-            var mesh = r is MeshRenderer mr ? DetailFor(mr, distance, pixelsPerUnit, cam.Orthographic) : null;
-            var item = new DrawItem
-            {
-                Renderer = r,
-                Mesh = mesh,
-                Queue = queue,
-                Order = r.SortingOrder,
-                MeshId = mesh?.Id ?? 0,
-                Plain = Groupable(r, out _),
-                Distance = distance,
-                Sequence = i,
-            };
-            if (RenderQueue.IsTransparent(queue)) Append(ref transparent, ref transparentCount, item);
-            else Append(ref opaque, ref opaqueCount, item);
+            for (var i = 0; i < kept.OpaqueCount; i++) Collect(kept.Opaque[i]!, pass, seen, ref opaqueCount, ref transparentCount);
+            for (var i = 0; i < kept.TransparentCount; i++) Collect(kept.Transparent[i]!, pass, seen, ref opaqueCount, ref transparentCount);
         }
-        opaque.AsSpan(0, opaqueCount).Sort(OpaqueOrder);
-        transparent.AsSpan(0, transparentCount).Sort(TransparentOrder);
+        for (var i = 0; i < renderers.Count; i++) Collect(renderers[i], pass, seen, ref opaqueCount, ref transparentCount);
+        if (kept != null)
+        {
+            DrawOrder.Sort(opaque.AsSpan(0, opaqueCount), OpaqueOrder);
+            DrawOrder.Sort(transparent.AsSpan(0, transparentCount), TransparentOrder);
+            Keep(ref kept.Opaque, ref kept.OpaqueCount, opaque, opaqueCount);
+            Keep(ref kept.Transparent, ref kept.TransparentCount, transparent, transparentCount);
+        }
+        else
+        {
+            opaque.AsSpan(0, opaqueCount).Sort(OpaqueOrder);
+            transparent.AsSpan(0, transparentCount).Sort(TransparentOrder);
+        }
 
         backend.BeginCamera(frame);
         if (backend.SupportsInstancing) SubmitGrouped(opaque, opaqueCount);
@@ -208,16 +202,70 @@ public sealed class RenderSystem : RuntimeSystem
         Array.Clear(transparent, 0, transparentCount);
     }
 
-    /// <summary>Meshes smaller than this on screen (their bounds' diameter in pixels) draw their low-detail copy.</summary>
+    private readonly record struct CameraView(Vector3 Position, Vector3 Forward, Frustum Frustum, bool Cull, float PixelsPerUnit, bool Orthographic, int Mask);
+
+    // Lists a renderer once per camera pass (the stamp says it was seen) when the camera shows it.
+    private void Collect(Renderer r, int pass, in CameraView v, ref int opaqueCount, ref int transparentCount)
+    {
+        if (r.DrawPass == pass) return;
+        // A renderer kept from last frame may have left the system since.
+        var slot = r.RenderSlot;
+        if (slot < 0 || slot >= renderers.Count || !ReferenceEquals(renderers[slot], r)) return;
+        r.DrawPass = pass;
+        if (!r.IsActiveAndEnabled || !Layers.InMask(r.GameObject.Layer, v.Mask)) return;
+        if (!HasSomethingToDraw(r)) return;
+        var mr = r as MeshRenderer;
+        var bounds = r.Cullable || mr != null ? r.Bounds : default;
+        if (v.Cull && r.Cullable && !v.Frustum.Intersects(bounds))
+        {
+            CulledLastFrame++;
+            return;
+        }
+        var queue = r.EffectiveQueue;
+        var distance = Vector3.Dot(r.Transform.Position - v.Position, v.Forward);
+        var mesh = mr != null ? DetailFor(mr.Mesh!, bounds, distance, v.PixelsPerUnit, v.Orthographic) : null;
+        var item = new DrawItem
+        {
+            Renderer = r,
+            Mesh = mesh,
+            Queue = queue,
+            Order = r.SortingOrder,
+            MeshId = mesh?.Id ?? 0,
+            Plain = Groupable(r, out _),
+            Distance = distance,
+            Sequence = slot,
+        };
+        if (RenderQueue.IsTransparent(queue)) Append(ref transparent, ref transparentCount, item);
+        else Append(ref opaque, ref opaqueCount, item);
+    }
+
+    private static void Keep(ref Renderer?[] kept, ref int keptCount, DrawItem[] sorted, int count)
+    {
+        if (kept.Length < count) kept = new Renderer?[Math.Max(count, kept.Length * 2)];
+        for (var i = 0; i < count; i++) kept[i] = sorted[i].Renderer;
+        // Let renderers gone since be collected.
+        if (keptCount > count) Array.Clear(kept, count, keptCount - count);
+        keptCount = count;
+    }
+
+    /// <summary>
+    /// Meshes smaller than this on screen (their bounds' diameter in pixels) draw their low-detail copy; each further
+    /// copy takes over below a third of the size before.
+    /// </summary>
     public const float LowDetailBelowPixels = 48f;
 
-    private static Mesh DetailFor(MeshRenderer r, float distance, float pixelsPerUnit, bool orthographic)
+    private static Mesh DetailFor(Mesh mesh, in Bounds bounds, float distance, float pixelsPerUnit, bool orthographic)
     {
-        var mesh = r.Mesh!;
-        if (mesh.LowDetail is not { IsDestroyed: false } low) return mesh;
-        var diameter = r.Bounds.Extents.Length() * 2f * pixelsPerUnit;
+        if (mesh.LowDetail is not { IsDestroyed: false }) return mesh;
+        var diameter = bounds.Extents.Length() * 2f * pixelsPerUnit;
         if (!orthographic) diameter /= MathF.Max(distance, 1e-3f);
-        return diameter < LowDetailBelowPixels ? low : mesh;
+        var below = LowDetailBelowPixels;
+        while (diameter < below && mesh.LowDetail is { IsDestroyed: false } low)
+        {
+            mesh = low;
+            below /= 3f;
+        }
+        return mesh;
     }
 
     private static bool HasSomethingToDraw(Renderer r) => r switch

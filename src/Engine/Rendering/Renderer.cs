@@ -10,6 +10,8 @@ public abstract class Renderer : Behaviour
     // A copy made from an instance shares it until it asks for its own.
     private bool ownsInstance;
     internal int RenderSlot = -1;
+    // The camera pass that last listed this renderer, so a pass lists it once.
+    internal int DrawPass;
 
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? SharedMaterial

@@ -39,11 +39,39 @@ public static class RealPath
         }
     }
 
+    /// <summary>
+    /// As <see cref="IsUnder"/> for <paramref name="relative"/> (a relative path without "." or ".." segments) below a
+    /// root already resolved to <paramref name="realRoot"/>: only the parts below the root are followed, which is what
+    /// a full resolution would find, since the root's own parts are links no longer.
+    /// </summary>
+    public static bool IsUnderResolved(string realRoot, string relative, bool allowRoot = false)
+    {
+        try
+        {
+            realRoot = Path.TrimEndingDirectorySeparator(realRoot);
+            var links = 0;
+            var real = Path.TrimEndingDirectorySeparator(Walk(realRoot, relative, ref links));
+            if (allowRoot && real == realRoot)
+                return true;
+            var prefix = Path.EndsInDirectorySeparator(realRoot) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+            return real.Length > prefix.Length && real.StartsWith(prefix, StringComparison.Ordinal);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
     private static string Resolve(string full, ref int links)
     {
         var root = Path.GetPathRoot(full) ?? "";
-        var parts = full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
-        var current = root;
+        return Walk(root, full[root.Length..], ref links);
+    }
+
+    // Follows the links along rest, starting from current, a folder whose own parts hold no link.
+    private static string Walk(string current, string rest, ref int links)
+    {
+        var parts = rest.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
         for (var i = 0; i < parts.Length; i++)
         {
             var next = Path.Combine(current, parts[i]);
@@ -54,11 +82,11 @@ public static class RealPath
                 continue;
             }
             if (++links > MaxLinks)
-                throw new IOException($"too many symbolic links in {full}");
+                throw new IOException($"too many symbolic links in {Path.Combine(current, rest)}");
             // The parts walked so far hold no link, so a relative target's ".." is resolved correctly as text.
             var resolved = Path.GetFullPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target));
-            var rest = string.Join(Path.DirectorySeparatorChar, parts, i + 1, parts.Length - i - 1);
-            return Resolve(rest.Length == 0 ? resolved : Path.Combine(resolved, rest), ref links);
+            var remaining = string.Join(Path.DirectorySeparatorChar, parts, i + 1, parts.Length - i - 1);
+            return Resolve(remaining.Length == 0 ? resolved : Path.Combine(resolved, remaining), ref links);
         }
         return current;
     }

@@ -31,23 +31,23 @@ public static class ExtensionMethods
 
     /// <summary>0 for anything that is not a plain whole number in 32 bits (fractions, group separators, booleans).</summary>
     public static int AsInt(this object? value)
-        => Noted(value, int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result), result);
+        => Noted(value, int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result)) ? result : 0;
 
     /// <summary>0 for anything that does not read as a number; a number beyond single precision is 0 too, never infinite.</summary>
     public static float AsFloat(this object? value)
         => Noted(value, float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
-                        && float.IsFinite(result), result);
+                        && float.IsFinite(result)) ? result : 0f;
 
     public static double AsDouble(this object? value)
         => Noted(value, double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
-                        && double.IsFinite(result), result);
+                        && double.IsFinite(result)) ? result : 0d;
 
-    // The coercion's result, 0 when it did not read; a value that had to be bent is noted for the open watch.
-    private static T Noted<T>(object? value, bool read, T result) where T : struct
+    // Whether the coercion read; a value that had to be bent is noted for the open watch.
+    private static bool Noted(object? value, bool read)
     {
         if (read ? Engine.Json.Json.IsUnreadNumber(value) : value is not null)
             CoercionWatch.Coerced();
-        return read ? result : default;
+        return read;
     }
 
     /// <summary>Only a JSON boolean is accepted; the texts "true"/"false" are a shape error of the data.</summary>

@@ -15,6 +15,7 @@ public sealed class DemoWalker : Behaviour
     private Random rng = new(1);
     private Color tint = Color.White;
     private int ranges;
+    private int mainPart;
 
     public IReadOnlyList<System.Numerics.Vector3>? Nodes { get; set; }
 
@@ -25,6 +26,9 @@ public sealed class DemoWalker : Behaviour
     public int RangeCount => ranges;
 
     public Color Tint => tint;
+
+    /// <summary>Its main colour as it looks now (its largest part, tinted), for the minimap.</summary>
+    public Color MapColor => mainPart < baseColors.Count ? baseColors[mainPart] * tint : tint;
 
     public bool Selected { get; set; }
 
@@ -40,6 +44,14 @@ public sealed class DemoWalker : Behaviour
         GameObject.GetComponentsInChildren(renderers);
         renderers.RemoveAll(r => r.Mesh == null);
         foreach (var r in renderers) baseColors.Add(r.Material.Color);
+        var largest = 0f;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var size = renderers[i].Bounds.Size;
+            if (size.X * size.Y * size.Z <= largest) continue;
+            largest = size.X * size.Y * size.Z;
+            mainPart = i;
+        }
         GetComponent<ClipPlayer>()?.Play("walk");
         NextNode();
     }

@@ -64,14 +64,14 @@ public static class WorldDemo
         foreach (var n in Nodes) Marker(n);
         NavSurface.Build("Default", [new NavPolygon(NavPolygon.Rectangle(-HalfSize + 1, -HalfSize + 1, HalfSize - 1, HalfSize - 1), Towers.Select(t => Footprint(t.Centre, t.Size, 0.6f)).ToArray())]);
         foreach (var (centre, radius, tint) in Ranges) Range(centre, radius, tint);
-        Walkers();
+        var units = Walkers();
         var impact = Sparks("Impact", new Color(1f, 0.6f, 0.2f));
         Bolt(Towers[0], Towers[2], impact, 1.3f);
         Bolt(Towers[1], Towers[4], impact, 1.1f);
         Bolt(Towers[3], Towers[0], impact, 1.6f);
         Bolt(Towers[4], Towers[2], impact, 0.9f);
         Picker(camera);
-        Minimap();
+        Minimap(units);
         Banner();
     }
 
@@ -207,8 +207,9 @@ public static class WorldDemo
         ps.Renderer.SharedMaterial = new Material(Shader.Additive, "Aura") { RenderQueue = RenderQueue.Transparent };
     }
 
-    private static void Walkers()
+    private static List<DemoWalker> Walkers()
     {
+        var units = new List<DemoWalker>(WalkerCount);
         var kinds = WorldDemoModels.All();
         var rng = new Random(12345);
         var surface = NavQuery.SurfaceFor("Default");
@@ -230,7 +231,9 @@ public static class WorldDemo
             var w = model.AddComponent<DemoWalker>();
             w.Nodes = Nodes;
             w.Seed = i;
+            units.Add(w);
         }
+        return units;
     }
 
     private static void SetLayer(GameObject go, int layer)
@@ -295,7 +298,7 @@ public static class WorldDemo
         picker.Ring = ring;
     }
 
-    private static void Minimap()
+    private static void Minimap(IReadOnlyList<DemoWalker> units)
     {
         var target = new RenderTexture(256, 256, "Minimap");
         var go = new GameObject("Minimap Camera");
@@ -309,10 +312,12 @@ public static class WorldDemo
         cam.TargetTexture = target;
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0.1f, 0.12f, 0.15f);
-        cam.CullingMask = ~(1 << EffectsLayer);
+        // The units come as dots over the picture, not as a second drawing of every model.
+        cam.CullingMask = ~((1 << EffectsLayer) | (1 << UnitsLayer));
         cam.FarClipPlane = 200f;
         var minimap = new GameObject("Minimap").AddComponent<DemoMinimap>();
         minimap.Target = target;
         minimap.Camera = cam;
+        minimap.Units = units;
     }
 }

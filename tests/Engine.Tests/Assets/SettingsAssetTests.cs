@@ -54,6 +54,23 @@ public class SettingsAssetTests
         public List<TableBase> tables = new();
     }
 
+    public class RegisteredTable : TableBase
+    {
+        public string note = "";
+        [NonSerialized] public bool madeByMaker;
+    }
+
+    public class FailingTable : SettingsAsset
+    {
+    }
+
+    private static readonly Lazy<bool> RegisterOnce = new(() =>
+    {
+        SettingsClasses.Register([typeof(RegisteredTable), typeof(FailingTable)],
+            i => i == 0 ? new RegisteredTable { madeByMaker = true } : throw new InvalidOperationException("no room"));
+        return true;
+    });
+
     [Fact]
     public void Loads_into_its_type_once_and_shares_the_instance()
     {
@@ -112,6 +129,22 @@ public class SettingsAssetTests
 
         Assert.Equal(["by name", "by type member"], core.tables.Select(t => ((TowerTable)t).note));
         Assert.Same(core.tables[0], Resources.Load<TowerTable>("Settings/TowerTable"));
+    }
+
+    [Fact]
+    public void A_registered_class_is_found_by_name_and_made_by_its_maker_whose_failure_is_logged()
+    {
+        Assert.True(RegisterOnce.Value);
+        using var content = new TempContent();
+        content.Write("Settings/Table.json", "{\"$type\":\"RegisteredTable\",\"note\":\"read\"}");
+        content.Write("Settings/Failing.json", "{}");
+
+        var table = Assert.IsType<RegisteredTable>(Resources.Load<TableBase>("Settings/Table"));
+
+        Assert.Equal(("read", true), (table.note, table.madeByMaker));
+        Assert.Null(Resources.Load<FailingTable>("Settings/Failing"));
+        Assert.Contains(content.Logged, m => m.Level == LogLevel.Error && m.Message.Contains("cannot make settings asset 'Settings/Failing'"));
+        Assert.Contains(typeof(RegisteredTable), SettingsClasses.Registered);
     }
 
     [Fact]

@@ -36,6 +36,37 @@ public sealed class MeshTests
         }
     }
 
+    [Theory]
+    [InlineData(PrimitiveType.Cube)]
+    [InlineData(PrimitiveType.Sphere)]
+    [InlineData(PrimitiveType.Capsule)]
+    [InlineData(PrimitiveType.Cylinder)]
+    public void Every_detail_level_of_a_solid_is_closed_and_wound_clockwise_from_outside(PrimitiveType type)
+    {
+        // Backends skip the faces turned away from the eye on closed meshes: one triangle wound the other way
+        // would leave a hole in every unit.
+        var levels = 0;
+        var triangles = int.MaxValue;
+        for (var mesh = Mesh.Primitive(type); mesh != null; mesh = mesh.LowDetail)
+        {
+            levels++;
+            Assert.True(mesh.Closed, mesh.Name);
+            Assert.True(mesh.Triangles.Length / 3 <= triangles, $"{mesh.Name} is finer than the level before it");
+            triangles = mesh.Triangles.Length / 3;
+            var v = mesh.Vertices;
+            for (var i = 0; i < mesh.Triangles.Length; i += 3)
+            {
+                Vector3 a = v[mesh.Triangles[i]], b = v[mesh.Triangles[i + 1]], c = v[mesh.Triangles[i + 2]];
+                var front = Vector3.Cross(b - a, c - a);
+                if (front.LengthSquared() < 1e-12f) continue; // a pole's sliver has no side
+                Assert.True(Vector3.Dot(front, (a + b + c) / 3f) > 0f, $"{mesh.Name} triangle {i / 3} faces inwards");
+            }
+        }
+        Assert.Equal(type == PrimitiveType.Cube ? 1 : 3, levels);
+        Assert.False(Mesh.Primitive(PrimitiveType.Plane).Closed);
+        Assert.False(Mesh.Primitive(PrimitiveType.Quad).Closed);
+    }
+
     [Fact]
     public void Recalculated_normals_follow_the_clockwise_front()
     {

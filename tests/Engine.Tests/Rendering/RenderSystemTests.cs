@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Objects;
+using Engine.Platform;
 using Engine.Rendering;
 
 namespace Wyrmhold.Engine.Tests.Rendering;
@@ -49,7 +50,7 @@ public sealed class RenderSystemTests : IDisposable
     }
 
     [Fact]
-    public void Round_primitives_far_away_draw_their_low_detail_copy()
+    public void Round_primitives_draw_coarser_copies_the_smaller_they_are_on_screen()
     {
         var cam = MakeCamera();
         cam.Transform.Position = new Vector3(0, 0, -10);
@@ -59,16 +60,21 @@ public sealed class RenderSystemTests : IDisposable
             r.Mesh = Mesh.Primitive(PrimitiveType.Sphere);
             return r;
         }
+        // On a 720 px high screen a unit ball's box is about 540 px across 2 units away, 27 px at 40 and 12 px at 90.
+        Screen.SetSize(1280, 720);
         Ball("near", -8);
-        Ball("far", 150);
-        MakeCube("cube", 150, RenderQueue.Geometry);
+        Ball("middle", 30);
+        Ball("far", 80);
+        MakeCube("cube", 80, RenderQueue.Geometry);
         world.Frame();
         var sphere = Mesh.Primitive(PrimitiveType.Sphere);
-        Assert.NotNull(sphere.LowDetail);
-        Assert.True(sphere.LowDetail!.Triangles.Length * 4 <= sphere.Triangles.Length);
+        var low = sphere.LowDetail!;
+        Assert.True(low.Triangles.Length * 4 <= sphere.Triangles.Length);
+        Assert.NotNull(low.LowDetail);
         var meshes = backend.LastFrameDraws.ToDictionary(d => d.Material!.Name, d => d.Mesh);
         Assert.Same(sphere, meshes["near"]);
-        Assert.Same(sphere.LowDetail, meshes["far"]);
+        Assert.Same(low, meshes["middle"]);
+        Assert.Same(low.LowDetail, meshes["far"]);
         Assert.Same(Mesh.Primitive(PrimitiveType.Cube), meshes["cube"]);
     }
 
@@ -99,6 +105,67 @@ public sealed class RenderSystemTests : IDisposable
         wallNear.Enabled = true;
         world.Frame();
         Assert.Equal(new[] { "behind", "wall-near", "wall-far", "cutout", "glass-near", "overlay" }, backend.LastFrameDraws.Select(d => d.Material!.Name));
+    }
+
+    [Fact]
+    public void A_camera_sorting_from_last_frames_order_draws_what_a_full_sort_draws_as_renderers_move_come_and_go()
+    {
+        Screen.SetSize(1280, 720);
+        var rng = new Random(7);
+        var keeps = MakeCamera();
+        var fresh = MakeCamera();
+        fresh.KeepsDrawOrder = false;
+        var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder };
+        var queues = new[] { RenderQueue.Background, RenderQueue.Geometry, RenderQueue.Geometry + 1, RenderQueue.AlphaTest, RenderQueue.Transparent };
+        var live = new List<MeshRenderer>();
+        var made = 0;
+        // On a grid, so many share a distance and only the tie-break orders them.
+        Vector3 Somewhere() => new(rng.Next(-6, 7) * 2f, rng.Next(-3, 4), rng.Next(0, 40) * 2.5f);
+        void Add()
+        {
+            var r = MakeCube("r" + made++, 0, queues[rng.Next(queues.Length)]);
+            r.Transform.Position = Somewhere();
+            r.Mesh = Mesh.Primitive(shapes[rng.Next(shapes.Length)]);
+            r.SortingOrder = rng.Next(2);
+            if (rng.Next(4) == 0) r.SharedMaterial!.Shader = Shader.Unlit;
+            live.Add(r);
+        }
+        for (var i = 0; i < 150; i++) Add();
+
+        for (var frame = 0; frame < 80; frame++)
+        {
+            // The camera drifts, and now and then turns right round, which reverses most of the order.
+            var turned = frame % 20 >= 10;
+            var at = new Vector3(MathF.Sin(frame * 0.1f) * 3f, 2f, turned ? 110f : -10f);
+            foreach (var cam in new[] { keeps, fresh })
+            {
+                cam.Transform.Position = at;
+                cam.Transform.EulerAngles = new Vector3(5f, turned ? 180f : 0f, 0f);
+            }
+            for (var k = 0; k < 25; k++)
+            {
+                var r = live[rng.Next(live.Count)];
+                r.Transform.Position += new Vector3(rng.NextSingle() - 0.5f, 0, (rng.NextSingle() - 0.5f) * 6f);
+            }
+            for (var k = 0; k < 3; k++) live[rng.Next(live.Count)].Enabled ^= true;
+            live[rng.Next(live.Count)].SharedMaterial!.RenderQueue = queues[rng.Next(queues.Length)];
+            live[rng.Next(live.Count)].Mesh = Mesh.Primitive(shapes[rng.Next(shapes.Length)]);
+            if (frame % 3 == 0)
+            {
+                var gone = live[rng.Next(live.Count)];
+                live.Remove(gone);
+                EngineObject.Destroy(gone.GameObject);
+                Add();
+            }
+
+            world.Frame();
+
+            var draws = backend.LastFrameDraws;
+            var kept = draws.Where(d => d.CameraIndex == 0).Select(d => (d.Material!.Name, d.Mesh!.Name)).ToArray();
+            var full = draws.Where(d => d.CameraIndex == 1).Select(d => (d.Material!.Name, d.Mesh!.Name)).ToArray();
+            Assert.True(full.Length > 60, $"frame {frame}: only {full.Length} draws in view");
+            Assert.Equal(full, kept);
+        }
     }
 
     [Fact]

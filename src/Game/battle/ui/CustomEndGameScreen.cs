@@ -162,6 +162,10 @@ public class CustomEndGameScreen : Behaviour
 
     public void OnLevelChanged(int level, int energy, int energyMax)
     {
+        // The win's local credit raises the level first; the reward reply then reports the same level-up with the
+        // profile as it stands after it. The popup compares with the values from before the first report.
+        if (isLevelup)
+            return;
         isLevelup = true;
         oldLevel = level;
         oldEnergy = energy;
@@ -254,8 +258,7 @@ public class CustomEndGameScreen : Behaviour
         var command = new ClassicReward(gemMark, stars, (ToGame.selectMap ?? string.Empty), ToGame.playLevel.ToString().ToLowerInvariant(), reply =>
         {
             haveServerResponse = true;
-            isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
-            if (isLevelup)
+            if (reply.TryGetValue("isLevelUp", out var up) && up is true)
                 CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
         }, ShowPopup);
         Send(command);
@@ -320,8 +323,7 @@ public class CustomEndGameScreen : Behaviour
                 ToGame.dungeonRewards.Add(reward);
             }
         }
-        isLevelup = reply.TryGetValue("isLevelUp", out var up) && up is true;
-        if (isLevelup)
+        if (reply.TryGetValue("isLevelUp", out var up) && up is true)
             CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
         if (!isShowExpUI)
             DelayShowVictoryUI();
@@ -463,13 +465,7 @@ public class CustomEndGameScreen : Behaviour
                 counted += add;
                 SetText(playerExpGottenTxt, "+ " + ((int)MathF.Ceiling(counted)).ToString(CultureInfo.InvariantCulture));
                 playerExpGottenTxt?.GameObject.SetActive(true);
-                exp += add;
-                if (exp >= max)
-                {
-                    exp -= max;
-                    level += 1;
-                    max = PlayerData.GetLevelMaxExp(level);
-                }
+                (level, exp, max) = CountedBox(m_LevelBefore, m_ExpBefore, counted);
                 ShowLevel(level, exp, max);
                 yield return null;
             }
@@ -488,6 +484,24 @@ public class CustomEndGameScreen : Behaviour
     }
 
     /// <summary>Experience counted per frame: the gain over the target frame rate, or over 30 when it is unset.</summary>
+    /// <summary>
+    /// The level box after <paramref name="counted"/> experience on top of the box before the win. It is worked out
+    /// from the total, not step by step, so the small steps' rounding cannot leave a full bar short of its level-up.
+    /// </summary>
+    public static (int Level, float Exp, float Max) CountedBox(int levelBefore, float expBefore, float counted)
+    {
+        var level = levelBefore;
+        var exp = expBefore + counted;
+        var max = PlayerData.GetLevelMaxExp(level);
+        while (max > 0 && exp >= max && level < Wyrmhold.Rules.Levels.MAX_LEVEL)
+        {
+            exp -= max;
+            level += 1;
+            max = PlayerData.GetLevelMaxExp(level);
+        }
+        return (level, exp, max);
+    }
+
     public static float ExpStep(float gain, int targetFrameRate) => gain / (targetFrameRate > 0 ? targetFrameRate : 30);
 
     /// <summary>The box as it stood before this win: the count-up adds the gain on top of it.</summary>

@@ -18,13 +18,17 @@ internal static class TableJson
 
     /// <summary>Exact member name; numbers and unknown names are failures.</summary>
     public static T ParseEnum<T>(string name) where T : struct, Enum
+        => (T)ParseEnum(typeof(T), name);
+
+    // Apart from the generic form: the enumeration helpers compiled for every enumeration type cost a fresh process more than the boxing.
+    private static object ParseEnum(Type type, string name)
     {
-        foreach (var member in Enum.GetNames<T>())
+        foreach (var member in Enum.GetNames(type))
         {
             if (string.Equals(member, name, StringComparison.Ordinal))
-                return Enum.Parse<T>(member);
+                return Enum.Parse(type, member);
         }
-        throw new FormatException($"\"{name}\" is not a {typeof(T).Name}");
+        throw new FormatException($"\"{name}\" is not a {type.Name}");
     }
 
     /// <summary>A member name that reads as a 32-bit integer (the wave members of a stage).</summary>

@@ -10,8 +10,11 @@ namespace Tarnwell.Wyrmhold.UI;
 /// </summary>
 public class UITutorialController : Singleton<UITutorialController>
 {
-    /// <summary>The scripted tutorial battle's scene, which builds its own level; without it the first battle is "Gameplay" on <see cref="FirstBattleMap"/>.</summary>
-    public const string TutorialScene = BattleScenes.Tutorial;
+    /// <summary>
+    /// The first battle is an ordinary stage: the scripted "Tutorial" scene keeps every enemy at the bases for its
+    /// lessons to clear, so a stage played there without them never ends.
+    /// </summary>
+    public const string FirstBattleScene = BattleScenes.Gameplay;
     public const string FirstBattleMap = "1-1-1";
 
     // The three starter cards of a new player.
@@ -122,9 +125,6 @@ public class UITutorialController : Singleton<UITutorialController>
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }
 
-
-    /// <summary>The scene the first tutorial battle runs in.</summary>
-    public static string FirstBattleScene => SceneManager.IsRegistered(TutorialScene) ? TutorialScene : BattleScenes.Gameplay;
 
     /// <summary>
     /// Fills the launch record for the first tutorial battle, then replaces start-up by the menu (which stays hidden

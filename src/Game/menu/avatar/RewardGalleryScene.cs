@@ -24,7 +24,10 @@ public static class RewardGalleryScene
 
     public const string ScreenPath = "Prefabs/UI/Rewards/Gallery";
 
-    /// <summary>The screen id the gallery borrows for this run; its own screen is not built yet.</summary>
+    /// <summary>
+    /// The screen id the gallery takes for its own run: a tool page has no id of its own, and the inventory it
+    /// stands over is never opened in this scene.
+    /// </summary>
     public const Enums.FragmentID ScreenId = Enums.FragmentID.INVENTORY;
 
     public static void Register()

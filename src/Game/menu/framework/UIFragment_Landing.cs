@@ -41,7 +41,7 @@ public class UIFragment_Landing : BaseFragment
     private bool dataTaken;
     private bool boundFound;
     private int lookups = 2;
-    private Action<string, string>? signInHandler;
+    private readonly SignInAttempt signIn = new();
     private MenuStep step;
 
     protected override void Awake()
@@ -94,7 +94,7 @@ public class UIFragment_Landing : BaseFragment
 
     protected override void OnDestroy()
     {
-        RemoveSignInHandler();
+        signIn.Cancel();
         if (animationEvent != null)
             animationEvent.RemoveListener(OnFinish);
         base.OnDestroy();
@@ -128,29 +128,15 @@ public class UIFragment_Landing : BaseFragment
 
     private void SignIn()
     {
-        var login = GoogleLogin.GetInstance(true);
-        if (login == null)
-        {
-            FirstSetup();
-            return;
-        }
         // One handler per attempt, gone when its result arrives.
-        RemoveSignInHandler();
-        signInHandler = OnSignInCallback;
-        login.OnSignInCallback += signInHandler;
-        login.Login();
+        if (!signIn.Start(OnSignInCallback))
+            FirstSetup();
     }
 
-    private void RemoveSignInHandler()
-    {
-        if (signInHandler != null && GoogleLogin.GetInstance() is { } login)
-            login.OnSignInCallback -= signInHandler;
-        signInHandler = null;
-    }
 
     public void OnSignInCallback(string userid, string error)
     {
-        RemoveSignInHandler();
+        signIn.Cancel();
         if (string.IsNullOrEmpty(userid))
         {
             notFoundProviderIdCount = 0;
@@ -509,7 +495,7 @@ public class UIFragment_Landing : BaseFragment
     public void StartGame()
     {
         StopAllRoutines();
-        RemoveSignInHandler();
+        signIn.Cancel();
         if (dlcFragmentObj != null)
             dlcFragmentObj.SetActive(true);
         else

@@ -13,7 +13,7 @@ public class UIPopup_Login : SettingSubPopup
     public GameObject? signinMethodContentObj;
     public UIPopup_Info? infoPopup;
 
-    private Action<string, string>? signInHandler;
+    private readonly SignInAttempt signIn = new();
 
     public override void Setup(UIPopup? settingPopup, Action? removeSettingAction)
     {
@@ -37,7 +37,7 @@ public class UIPopup_Login : SettingSubPopup
     {
         // A result arriving while the popup closes must not bind from a popup that is going.
         if (eventName is "back" or "quit")
-            RemoveSignInHandler();
+            signIn.Cancel();
         base.OnButton_FinishAnimation(button, eventName, eventValue);
         if (eventName == "login-google")
             SignIn();
@@ -47,44 +47,32 @@ public class UIPopup_Login : SettingSubPopup
     {
         if (eventName != "cancel")
             return;
-        RemoveSignInHandler();
+        signIn.Cancel();
         ShowSettingPopup();
         Dismiss(Enums.PopupActionType.BACK);
     }
 
     public override void OnDismiss()
     {
-        RemoveSignInHandler();
+        signIn.Cancel();
         base.OnDismiss();
     }
 
     protected override void OnDestroy()
     {
-        RemoveSignInHandler();
+        signIn.Cancel();
         base.OnDestroy();
     }
 
     private void SignIn()
     {
-        var login = GoogleLogin.GetInstance(true);
-        if (login == null)
-            return;
-        RemoveSignInHandler();
-        signInHandler = OnSignInCallback;
-        login.OnSignInCallback += signInHandler;
-        login.Login();
+        signIn.Start(OnSignInCallback);
     }
 
-    private void RemoveSignInHandler()
-    {
-        if (signInHandler != null && GoogleLogin.GetInstance() is { } login)
-            login.OnSignInCallback -= signInHandler;
-        signInHandler = null;
-    }
 
     public void OnSignInCallback(string userid, string error)
     {
-        RemoveSignInHandler();
+        signIn.Cancel();
         if (string.IsNullOrEmpty(userid))
         {
             Log.Info("[UIPopup_Login] sign-in ended without an account");

@@ -74,6 +74,23 @@ public sealed class ResultProgressTests : IDisposable
     }
 
     [Fact]
+    public void A_win_that_raises_the_level_shows_the_values_from_before_it_when_the_reply_reports_it_again()
+    {
+        var player = Prefs.playerData;
+        player.level = 1;
+        player.exp = PlayerData.GetLevelMaxExp(1) - 1;
+        player.energy = 5;
+        var maxBefore = player.MaxEnergy;
+        var screen = Build("1-1-2");
+        screen.Victory();
+        Assert.Equal(2, player.level);
+        Assert.True(screen.isLevelup);
+        // The reward reply's level-up report carries the profile as it stands after the local credit.
+        CoreLocator.events.OnLevelChanged.Invoke(player.level, player.energy, player.MaxEnergy);
+        Assert.Equal((1, 5, maxBefore), (screen.oldLevel, screen.oldEnergy, screen.oldEnergyMax));
+    }
+
+    [Fact]
     public void The_third_stage_first_win_completes_its_tutorial_step_once_and_sends_its_milestone()
     {
         Prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_3_FREE;

@@ -151,6 +151,26 @@ public sealed class ResultScreenTests : IDisposable
         => Assert.Equal(step, CustomEndGameScreen.ExpStep(gain, fps), 4);
 
     [Theory]
+    [InlineData(1, 10f, 20, 60, 2, 0f)] // 20 in thirds onto 10 of 30: exactly the first level-up
+    [InlineData(1, 0f, 10, 30, 1, 10f)]
+    [InlineData(1, 25f, 40, 60, 3, 2f)] // two level-ups: 30 and 33 spent
+    [InlineData(40, 5f, 500, 60, 40, 505f)] // the last level never rises
+    public void The_counted_level_box_reaches_the_level_the_gain_makes_however_small_the_steps(
+        int level, float exp, int gain, int fps, int endLevel, float endExp)
+    {
+        var step = CustomEndGameScreen.ExpStep(gain, fps);
+        var counted = 0f;
+        (int Level, float Exp, float Max) box = (level, exp, 0f);
+        while (counted < gain)
+        {
+            counted += Math.Min(step, gain - counted);
+            box = CustomEndGameScreen.CountedBox(level, exp, counted);
+        }
+        Assert.Equal(endLevel, box.Level);
+        Assert.Equal(endExp, box.Exp, 3);
+    }
+
+    [Theory]
     [InlineData(120, 60, 2)]
     [InlineData(50, 60, 1)]
     [InlineData(10, -1, 1)]

@@ -85,6 +85,10 @@ public class LandingTests
         Assert.True(fx.Until(() => InBattle && CustomEndGameScreen.instance != null, 20), fx.LogText());
         // The menu waits hidden under the tutorial battle.
         Assert.False(CoreLocator.ui!.GameObject.ActiveSelf);
+        // The first battle is the first stage in the ordinary battle scene, where enemies reaching a base cost lives
+        // and the battle can end; the scripted tutorial scene holds them at the bases for lessons it does not have here.
+        Assert.Equal(BattleScenes.Gameplay, SceneManager.GetActiveScene().Name);
+        Assert.Equal("1-1-1", CoreLocator.gameData.selectMap);
 
         var result = CustomEndGameScreen.instance!;
         result.Victory();
