@@ -433,7 +433,8 @@ public sealed class World
     internal void OnParentChanged(Transform t, Transform? oldParent)
     {
         var go = t.GameObject;
-        if (oldParent == null) go.Scene.RemoveRoot(go);
+        // A root is listed by the scene it was made in; with the new parent set, Scene already names the parent's.
+        if (oldParent == null) go.OwnScene.RemoveRoot(go);
         if (t.Parent == null)
         {
             var scene = oldParent?.GameObject.Scene ?? SceneForNewObjects();

@@ -240,6 +240,12 @@ public sealed class GameObject : EngineObject
     public static ObjectCopy InstantiateCopy(GameObject original, Transform? parent = null)
         => World.Current.InstantiateCopy(original, parent);
 
+    /// <summary>
+    /// Does ahead of time, once per process, the costly part of making copies of this tree like their original again
+    /// (see <see cref="ObjectCopy.Reset"/>): a pool calls it while a level loads rather than at its first hand-out.
+    /// </summary>
+    public static void PrepareCopies(GameObject original) => ObjectCloner.PrepareResets(original);
+
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         return World.Current.InstantiateComponent(original, parent);

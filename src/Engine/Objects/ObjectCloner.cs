@@ -89,20 +89,31 @@ internal static class ObjectCloner
         lock (CopierCache)
         {
             if (CopierCache.TryGetValue(type, out var cached)) return cached;
-            var result = FieldsOf(type).Select(f => CopierOf(type, f)).ToArray();
+            // One compiled copier per type: compiling is the costly part, and it is done once per process.
+            var fields = FieldsOf(type);
+            var result = fields.Length == 0 ? Array.Empty<FieldCopier>() : new[] { CopierOf(type, fields) };
             CopierCache[type] = result;
             return result;
         }
     }
 
-    // dst.f = Copy(src.f, dst.f, map), compiled once per field; plain values and other references are assigned.
-    private static FieldCopier CopierOf(Type owner, FieldInfo f)
+    // dst.f = Copy(src.f, dst.f, map) for each field; plain values and other references are assigned.
+    private static FieldCopier CopierOf(Type owner, FieldInfo[] fields)
     {
         var src = Expression.Parameter(typeof(Component), "src");
         var dst = Expression.Parameter(typeof(Component), "dst");
         var map = Expression.Parameter(typeof(Dictionary<EngineObject, EngineObject>), "map");
-        var from = Expression.Field(Expression.Convert(src, owner), f);
-        var to = Expression.Field(Expression.Convert(dst, owner), f);
+        var typedSrc = Expression.Variable(owner, "s");
+        var typedDst = Expression.Variable(owner, "d");
+        var body = new List<Expression> { Expression.Assign(typedSrc, Expression.Convert(src, owner)), Expression.Assign(typedDst, Expression.Convert(dst, owner)) };
+        foreach (var f in fields) body.Add(Expression.Assign(Expression.Field(typedDst, f), CopiedValue(f, typedSrc, typedDst, map)));
+        return Expression.Lambda<FieldCopier>(Expression.Block(typeof(void), new[] { typedSrc, typedDst }, body), src, dst, map).Compile();
+    }
+
+    private static Expression CopiedValue(FieldInfo f, Expression src, Expression dst, ParameterExpression map)
+    {
+        var from = Expression.Field(src, f);
+        var to = Expression.Field(dst, f);
         var t = f.FieldType;
         Expression value;
         if (typeof(EngineObject).IsAssignableFrom(t))
@@ -119,7 +130,14 @@ internal static class ObjectCloner
             value = Expression.Call(typeof(ObjectCloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(item), from, to, map);
         }
         else value = from;
-        return Expression.Lambda<FieldCopier>(Expression.Block(typeof(void), Expression.Assign(to, value)), src, dst, map).Compile();
+        return value;
+    }
+
+    /// <summary>Makes ready what <see cref="ResetFields"/> needs for every component type of the tree, ahead of its first use.</summary>
+    public static void PrepareResets(GameObject root)
+    {
+        foreach (var c in root.Components) CopiersOf(c.GetType());
+        foreach (var child in root.Transform.Children) PrepareResets(child.GameObject);
     }
 
     private static bool IsCollection(Type t) => t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));

@@ -66,6 +66,41 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
+    public void An_object_made_while_another_scene_is_active_belongs_to_the_scene_of_its_parent()
+    {
+        SceneManager.Register("ui", _ => new GameObject("menu"));
+        SceneManager.Register("Gameplay", _ => new GameObject("level"));
+        SceneManager.LoadScene("ui");
+        var menu = GameObject.Find("menu")!;
+        var keep = new GameObject("keep");
+        GameObject.DontDestroyOnLoad(keep);
+        SceneManager.SetActiveScene(SceneManager.LoadScene("Gameplay", LoadSceneMode.Additive)!);
+        var level = GameObject.Find("level")!;
+
+        // Made in the battle, then put under the menu, under a kept object, or made under one at once.
+        var screen = new GameObject("screen");
+        screen.Transform.SetParent(menu.Transform, false);
+        var template = new GameObject("template");
+        template.Transform.SetParent(keep.Transform, false);
+        var copy = GameObject.Instantiate(screen, menu.Transform);
+        // And the other way: a menu object handed to the battle goes with it.
+        var marker = new GameObject("marker");
+        marker.Transform.SetParent(menu.Transform, false);
+        marker.Transform.SetParent(level.Transform, false);
+
+        Assert.DoesNotContain(screen, SceneManager.GetActiveScene().GetRootGameObjects());
+        SceneManager.UnloadSceneAsync("Gameplay");
+        world.Frame();
+        Assert.True(level.IsMissing());
+        Assert.True(marker.IsMissing());
+        Assert.False(screen.IsMissing());
+        Assert.False(template.IsMissing());
+        Assert.False(copy.IsMissing());
+        Assert.Same(menu.Transform, screen.Transform.Parent);
+        Assert.Equal("ui", screen.Scene.Name);
+    }
+
+    [Fact]
     public void An_unregistered_scene_is_refused()
     {
         Assert.Null(SceneManager.LoadSceneAsync("nowhere"));

@@ -49,6 +49,9 @@ public static class CombatPool
         var prototype = GameObject.Instantiate(template, s_Root!.Transform);
         prototype.Name = template.Name;
         s_ByTemplate[template] = prototype;
+        // Made ready with the level, not at the first hit.
+        if (IsReusable(prototype))
+            GameObject.PrepareCopies(prototype);
         return prototype;
     }
 

@@ -1017,11 +1017,8 @@ public class CustomEndGameScreen : Behaviour
             SceneManager.LoadScene(scene);
             return;
         }
-        mSceneName = scene;
         SceneManager.UnloadSceneAsync(battle);
-        if (SceneManager.LoadScene(scene, LoadSceneMode.Additive) is { } loaded)
-            SceneManager.SetActiveScene(loaded);
-        mSceneName = string.Empty;
+        GameplayLauncher.LoadActive(scene);
     }
 
     // ---- Shortage panels ----

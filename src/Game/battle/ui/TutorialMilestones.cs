@@ -152,6 +152,9 @@ public static class TutorialMilestones
             case Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT: lesson = nameof(UITutorialController.ShowAllInMain); tutorial?.ShowAllInMain(); break;
             case Enums.TUTORIAL_STEP.TUTORIAL_5_COMPLETE: lesson = nameof(UITutorialController.Tutorial5Reward); tutorial?.Tutorial5Reward(); break;
         }
+        // The lessons, which bring in the hub's scenery themselves, are not built yet: until they are, the hub the
+        // way back lands on shows its scenery at every step.
+        tutorial?.ActiveSceneObj();
         CoreLocator.userPrefs.Save();
         return lesson;
     }

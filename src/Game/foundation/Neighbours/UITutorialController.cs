@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Objects;
 using Engine.Platform;
 using Engine.Scenes;
 
@@ -6,7 +7,8 @@ namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
 /// The menu tutorial. Its lessons are not built yet: it never shows a guider and starts nothing but the first
-/// tutorial battle that start-up hands over to; the screens' calls only keep the mask, hand and tap state they ask for.
+/// tutorial battle that start-up hands over to and the hub's scenery; the screens' calls only keep the mask, hand and
+/// tap state they ask for.
 /// </summary>
 public class UITutorialController : Singleton<UITutorialController>
 {
@@ -120,7 +122,24 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Tutorial5Reward() { }
 
-    public void ShowAllInMain() { }
+    /// <summary>Every hub button (the hub shows them all while the lessons' markers are not built), then the scenery.</summary>
+    public void ShowAllInMain() => ActiveSceneObj();
+
+    public const float SceneryDelay = 0.2f;
+
+    /// <summary>
+    /// Shows the hub's 3D scenery a moment later: the hub a tutorial battle returns to leaves it hidden for the
+    /// lesson to bring in.
+    /// </summary>
+    public void ActiveSceneObj() => StartRoutine(WaitForActiveScene());
+
+    public IEnumerator WaitForActiveScene()
+    {
+        yield return new Engine.Loop.WaitForRealSeconds(SceneryDelay);
+        // The scenery stands behind the hub only; every other screen has the flat background.
+        if (Core.ui.Exists() && Core.ui!.fragmentController?.currentFragment is UIFragment_Main)
+            Core.ui.ShowMainScene();
+    }
 
     /// <summary>The name screen's guiding step; not built yet.</summary>
     public void Tutorial1Name() { }

@@ -204,6 +204,15 @@ public class UISystem : UIMono
             return;
         if (fragmentParam != null && fragmentParam.paramDict.TryGetValue("tutorial", out var tutorial) && tutorial is true)
             return;
+        ShowMainScene();
+    }
+
+    /// <summary>Shows the hub's 3D scenery and turns the menu camera to the hub's angles.</summary>
+    public void ShowMainScene()
+    {
+        var scene = fragmentController?.uiSceneObj;
+        if (scene == null)
+            return;
         scene.SetActive(true);
         // Until the scenery has stored the hub camera's angles (y 0) the camera keeps the scenery's own view.
         if (Camera.Main is { } main && uiSceneCameraRot.Y != 0f)

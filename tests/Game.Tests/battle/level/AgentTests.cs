@@ -172,6 +172,8 @@ public sealed class AgentTests : IDisposable
             unit.configuration.maxHealth = unit.configuration.startingHealth = 50f;
             unit.configuration.alignment = BattleAlignments.Holder(BattleAlignments.player);
         }
+        // Met by enemies' own reaches, as a hero is.
+        ReachTargetter.Join(unit);
         return unit;
     }
 

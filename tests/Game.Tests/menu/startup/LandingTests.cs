@@ -76,7 +76,7 @@ public class LandingTests
     }
 
     [Fact]
-    public void A_new_players_won_first_battle_leads_back_to_the_menu_on_the_name_screen_then_the_hub()
+    public void A_new_players_won_first_battle_leads_back_to_the_name_screen_then_the_hub_and_the_next_stage_back_to_a_usable_hub()
     {
         using var fx = new StartupFixture();
         fx.Start();
@@ -90,11 +90,9 @@ public class LandingTests
         Assert.Equal(BattleScenes.Gameplay, SceneManager.GetActiveScene().Name);
         Assert.Equal("1-1-1", CoreLocator.gameData.selectMap);
 
-        var result = CustomEndGameScreen.instance!;
-        result.Victory();
+        fx.EndBattle(won: true);
+        fx.PressResult(r => r.winNextButton);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, CoreLocator.userPrefs.tutorialData.tutorialStep);
-        Assert.True(fx.Until(() => result.PassAnswerGuard()), fx.LogText());
-        result.GoToMainMenu(false);
 
         Assert.True(fx.Until(() => InMenu && CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Name
             && CoreLocator.ui.fragmentController.isFragmentInteractive), fx.LogText());
@@ -106,6 +104,39 @@ public class LandingTests
         name.OnButton_FinishAnimation(name.okButton!, "enter", 0, string.Empty);
         Assert.True(fx.Until(() => CoreLocator.ui!.fragmentController!.currentFragment is UIFragment_Main), fx.LogText());
         Assert.Equal("Wren", fx.Server.Store.FindById(CoreLocator.userPrefs.userData.ID)!.Name);
+
+        // The book's play of the next stage queues the hub for the way back while the battle loads over the menu.
+        fx.PlayFromHub(2);
+        fx.EndBattle(won: true);
+        fx.PressResult(r => r.winNextButton);
+        fx.AssertUsableHub();
+    }
+
+    [Fact]
+    public void A_stage_won_after_the_book_was_first_uploaded_keeps_its_stars_and_what_it_opened_over_a_restart()
+    {
+        using var fx = new StartupFixture();
+        // The server has had this device's stage book since an earlier start: every start fetches the server's.
+        fx.Returning(p => p.playerData.sendStageToServer = true);
+        fx.Start();
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+
+        // 1-1-2 won with two stars, booked and reported as the result screen does.
+        CoreLocator.gameData.playLevel = Enums.PLAY_LEVEL.EASY;
+        ScorePanelWithAnimation.WriteProgress(1, 1, 2, 2);
+        var paid = false;
+        new ClassicReward(0, 2, "1-1-2", "easy", _ => paid = true, null).Request();
+        Assert.True(fx.Until(() => paid), fx.LogText());
+
+        // The next start replaces the device's book with the server's.
+        CoreLocator.cache.stageGot = false;
+        fx.Start();
+        Assert.True(fx.Until(() => CoreLocator.cache.stageGot, 20), fx.LogText());
+        var books = CoreLocator.userPrefs.bookData;
+        Assert.Equal(2, books.GetDataByValue(1, 1, "star", false, "easy")![1]);
+        Assert.Equal(2, books.GetDataByValue(1, 1, "gem", false, "easy")![1]);
+        Assert.Equal(1, books.GetDataByValue(1, 1, "unlocked", false, "easy")![2]);
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
     }
 
     [Fact]

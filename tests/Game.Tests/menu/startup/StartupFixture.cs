@@ -8,6 +8,7 @@ using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.UI;
 using Wyrmhold.GameServer;
 using Wyrmhold.Game.Tests.services.server;
+using ZarivAzazudi.UI;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.Menu.Startup;
@@ -117,6 +118,86 @@ internal sealed class StartupFixture : IDisposable
             CoreLocator.ui!.OnButton_Clicked(button);
         else
             CoreLocator.ui!.popupController!.OnButton_FinishAnimation(button);
+    }
+
+    // ---- the menu and its battles, as a player drives them ----
+
+    public static UIFragmentController Screens => CoreLocator.ui!.fragmentController!;
+
+    public static bool InBattle => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay;
+
+    /// <summary>Waits for the battle's waves to be under way, then ends it as its last enemy or its bases would.</summary>
+    public void EndBattle(bool won)
+    {
+        WaitForWaves();
+        ZarivAzazudi.Level.LevelManager.instance!.ChangeLevelState(won ? ZarivAzazudi.Level.LevelState.Win : ZarivAzazudi.Level.LevelState.Lose);
+    }
+
+    /// <summary>Waits for a battle with its result screen whose waves are under way.</summary>
+    public void WaitForWaves()
+        => Assert.True(Until(() => InBattle && CustomEndGameScreen.instance is { } result
+            && result.GameObject.Scene == SceneManager.GetActiveScene()
+            && ZarivAzazudi.Level.LevelManager.instance is { levelState: ZarivAzazudi.Level.LevelState.SpawningEnemies } level
+            && level.GameObject.Scene == SceneManager.GetActiveScene(), 30), LogText());
+
+    /// <summary>Waits for the result's button (closing a level-up popup on the way, as its OK would) and presses it.</summary>
+    public void PressResult(Func<CustomEndGameScreen, Engine.UI.Button?> which)
+    {
+        var result = CustomEndGameScreen.instance!;
+        Assert.True(Until(() =>
+        {
+            if (result.levelUpPopup?.GetComponent<UIPopup_Levelup>() is { IsClosing: false } levelUp)
+                levelUp.Click();
+            return result.PassAnswerGuard() && which(result) is { Interactable: true } b && b.GameObject.ActiveInHierarchy;
+        }, 20), LogText());
+        which(result)!.OnClick.Invoke();
+    }
+
+    /// <summary>From the hub: campaign, the stage book on a stage of book 1 chapter 1, and its play.</summary>
+    public void PlayFromHub(int stage)
+    {
+        Assert.True(Until(() => Screens.currentFragment is UIFragment_Main && Screens.isFragmentInteractive), LogText());
+        PressHubCampaign();
+        Assert.True(Until(() => Screens.currentFragment is UIFragment_NewBook && Screens.isFragmentInteractive, 20),
+            $"on {Screens.currentFragment?.GetType().Name}\n" + LogText());
+        var book = (UIFragment_NewBook)Screens.currentFragment!;
+        book.Refresh(1, 1, stage);
+        Assert.Equal("1-1-" + stage, CoreLocator.gameData.selectMap);
+        book.Play();
+        Assert.True(Until(() => InBattle && CustomEndGameScreen.instance != null, 30), LogText());
+    }
+
+    private static void PressHubCampaign()
+    {
+        var hub = (UIFragment_Main)Screens.currentFragment!;
+        CoreLocator.ui!.OnButton_Clicked(hub.GetComponentsInChildren<UIButton>(true).First(b => b.eventName == "campaign"));
+    }
+
+    /// <summary>The hub is back, drawn in front of its scenery, and answers: its campaign opens the stage book.</summary>
+    public void AssertUsableHub()
+    {
+        Assert.True(Until(() => SceneManager.GetActiveScene().Name == MenuScene.SceneName && Screens.currentFragment is UIFragment_Main
+            && Screens.isFragmentInteractive && Screens.uiSceneObj is { ActiveInHierarchy: true }), LogText());
+        var hub = (UIFragment_Main)Screens.currentFragment!;
+        Assert.True(hub.GameObject.ActiveInHierarchy);
+        Assert.Same(Screens.contentLayer, hub.Transform.Parent);
+        Assert.Empty(CoreLocator.ui!.holdUps);
+        // A popup over the hub (a stage's card reward, the welcome chest) answers first, and its back leaves the hub.
+        var popups = CoreLocator.ui.popupController!;
+        for (var i = 0; i < 6 && popups.isPopupExising; i++)
+        {
+            // Some come and go by themselves.
+            Assert.True(Until(() => popups.isPopupInteractive || !popups.isPopupExising), LogText());
+            if (popups.currentPopupFlow is not { } flow)
+                continue;
+            popups.DismissPopup(flow.flowID, Enums.PopupActionType.BACK);
+            Assert.True(Until(() => popups.currentPopupFlow != flow), flow.popup.GameObject.Name);
+        }
+        Assert.False(popups.isPopupExising);
+        Assert.All(hub.GetComponentsInChildren<UIButton>(true).Where(b => b.eventName is "campaign" or "card" or "chest"),
+            b => Assert.True(b.GameObject.ActiveInHierarchy, b.eventName));
+        PressHubCampaign();
+        Assert.True(Until(() => Screens.currentFragment is UIFragment_NewBook && Screens.isFragmentInteractive, 20), LogText());
     }
 
     public void Content(string json) => Hook("/test/content", json);

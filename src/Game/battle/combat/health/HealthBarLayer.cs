@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace ZarivAzazudi;
@@ -21,6 +22,7 @@ public class HealthBarLayer : Behaviour
 
     [NonSerializedField] public Slider? slider;
     private static Canvas? s_Canvas;
+    private UiWorldAnchor? m_Anchor;
 
     // Made before the visualizer on the same object first shows it.
     protected override void Awake()
@@ -29,6 +31,28 @@ public class HealthBarLayer : Behaviour
         var visualizer = GetComponent<CustomHealthVisualizer>();
         if (visualizer != null)
             visualizer.healthBarSlider = slider;
+    }
+
+    // The bar follows its unit through the camera of the unit's own scene: the main camera may belong to another
+    // scene still loaded under the battle (the start-up one), which would put the bar somewhere else on screen.
+    protected override void LateUpdate()
+    {
+        if (m_Anchor != null && m_Anchor.Camera.IsMissing())
+            m_Anchor.Camera = SceneCamera(GameObject.Scene);
+    }
+
+    private static Camera? SceneCamera(Engine.Scenes.Scene scene)
+    {
+        Camera? any = null;
+        foreach (var cam in Camera.AllCameras)
+        {
+            if (cam.GameObject.Scene != scene)
+                continue;
+            if (cam.CompareTag(Camera.MainCameraTag))
+                return cam;
+            any ??= cam;
+        }
+        return any;
     }
 
     protected override void OnDestroy()
@@ -41,7 +65,7 @@ public class HealthBarLayer : Behaviour
     {
         var bar = UiObjects.Create("HealthSlider", SceneCanvas().RectTransform);
         bar.SizeDelta = size;
-        var anchor = bar.GameObject.AddComponent<UiWorldAnchor>();
+        var anchor = m_Anchor = bar.GameObject.AddComponent<UiWorldAnchor>();
         anchor.Target = Transform;
         anchor.WorldOffset = new Vector3(0f, height, 0f);
         var frame = bar.GameObject.AddComponent<Image>();

@@ -179,6 +179,9 @@ public class AttackingHero : Hero
         if (free)
             detector!.canDetectTargetWhenNoTargetAssigned = false;
         base.SetTargetTransform(newTarget, newTransform);
+        // An attack order takes over from a ground order.
+        if (newTarget != null)
+            m_OnMoveOrder = false;
         if (free)
             detector!.canDetectTargetWhenNoTargetAssigned = true;
     }
@@ -204,7 +207,7 @@ public class AttackingHero : Hero
 
     protected override void AssignPreviousATKerAsTargetIfValid()
     {
-        if (FirstTargetterTarget() != null)
+        if (FirstTargetterTarget() != null || m_OnMoveOrder)
             return;
         var detector = m_TargetDetector;
         if (detector != null && !detector.GetCanDetectTargetWhenNoTargetAssigned())
@@ -279,6 +282,9 @@ public class AttackingHero : Hero
 
     public virtual void OnTargetDetected(Targetable? target)
     {
+        // Sent to a unit found near the ordered point, the hero goes there to fight it.
+        if (target != null)
+            m_OnMoveOrder = false;
         m_Destination = target != null ? target.position : Transform.Position;
         EnableNavMeshAgent();
         NavigateTo(m_Destination);

@@ -8,6 +8,7 @@ using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Level;
+using ZarivAzazudi.Targetting;
 
 namespace ZarivAzazudi.Heros;
 
@@ -43,6 +44,14 @@ public abstract class Hero : Agent
     public event Action? VelocityTurnedNonZero;
 
     public bool isRegenerating => m_Regenerating;
+
+    /// <summary>
+    /// From the player's ground order until the hero arrives: the player's order holds, so on the way the hero
+    /// neither stops for the units its ranges pick nor turns on the ones that hit it.
+    /// </summary>
+    public bool isOnMoveOrder => m_OnMoveOrder;
+
+    protected bool m_OnMoveOrder;
 
     protected override bool countsAsEnemy => false;
 
@@ -180,6 +189,7 @@ public abstract class Hero : Agent
 
     public virtual void ReachTargetPos()
     {
+        m_OnMoveOrder = false;
         if (m_NavMeshAgent != null)
         {
             if (m_NavMeshAgent.Enabled)
@@ -193,6 +203,7 @@ public abstract class Hero : Agent
 
     public virtual void MoveToPos()
     {
+        m_OnMoveOrder = true;
         m_Destination = m_TargetPos;
         NavigateTo(m_Destination);
     }
@@ -257,9 +268,17 @@ public abstract class Hero : Agent
             configuration.IncreaseHealth(HPRegeneration, false);
     }
 
+    // Enemies' reaches meet the heroes in play.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ReachTargetter.Join(this);
+    }
+
     protected override void OnDisable()
     {
         base.OnDisable();
+        ReachTargetter.Leave(this);
         m_Regenerating = false;
     }
 
@@ -301,6 +320,7 @@ public abstract class Hero : Agent
 
     public override void Remove()
     {
+        m_OnMoveOrder = false;
         RemoveTargetIndicator();
         configuration.SetHealth(0f);
         OnRemoved();

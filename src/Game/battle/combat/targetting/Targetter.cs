@@ -43,6 +43,7 @@ public class Targetter : Behaviour, ITriggerHandler
 
     protected DamageableBehaviour? m_DamageableBehaviour;
     protected Towers.Tower? m_Tower;
+    protected Heros.Hero? m_Hero;
     protected readonly List<Targetable> m_TargetsInRange = new();
     protected readonly List<Targetable> m_ValidTargetsInRange = new();
     protected float m_SearchTimer, m_WaitTimer, m_RotateTimer;
@@ -62,13 +63,20 @@ public class Targetter : Behaviour, ITriggerHandler
 
     public DamageableBehaviour? damageableBehaviour => m_DamageableBehaviour;
 
-    /// <summary>The reach of the sphere or capsule that finds targets; a targetter with another shape has none to set.</summary>
+    // The reach of a targetter that has no collider at all and finds its units itself.
+    public float reachRadius;
+
+    /// <summary>
+    /// The reach of the sphere or capsule that finds targets, or <see cref="reachRadius"/> without a collider; a
+    /// targetter with another shape has none to set.
+    /// </summary>
     public float effectRadius
     {
         get => attachedCollider switch
         {
             SphereCollider s => s.Radius,
             CapsuleCollider c => c.Radius,
+            null => reachRadius,
             _ => 0f,
         };
         set
@@ -80,6 +88,9 @@ public class Targetter : Behaviour, ITriggerHandler
                     break;
                 case CapsuleCollider c:
                     c.Radius = value;
+                    break;
+                case null:
+                    reachRadius = value;
                     break;
             }
         }
@@ -207,6 +218,12 @@ public class Targetter : Behaviour, ITriggerHandler
             return;
         if (onlyApplyToOwner && unit == GetComponentInParent<Targetable>(true))
             return;
+        ExitRange(unit);
+    }
+
+    /// <summary>A unit leaves the range: it is let go (lost when it was the target) and the leaving is told.</summary>
+    protected void ExitRange(Targetable unit)
+    {
         DropUnit(unit);
         targetExitsRange?.Invoke(unit);
     }
@@ -262,6 +279,7 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         m_DamageableBehaviour ??= GetComponentInParent<DamageableBehaviour>(true);
         m_Tower ??= GetComponentInParent<Towers.Tower>(true);
+        m_Hero ??= m_DamageableBehaviour as Heros.Hero;
         CombatLayers.EnsureConfigured();
         GameObject.Layer = CombatLayers.Ranges;
     }
@@ -291,7 +309,7 @@ public class Targetter : Behaviour, ITriggerHandler
     protected override void Update()
     {
         m_SearchTimer -= Time.DeltaTime;
-        if (m_SearchTimer <= 0f && m_CurrrentTargetable == null && m_TargetsInRange.Count > 0 && !OwnerTowerIsAttacking)
+        if (m_SearchTimer <= 0f && m_CurrrentTargetable == null && m_TargetsInRange.Count > 0 && !OwnerTowerIsAttacking && !OwnerHeroIsOnMoveOrder)
         {
             m_CurrrentTargetable = GetNearestTargetable();
             if (m_CurrrentTargetable != null)
@@ -357,6 +375,9 @@ public class Targetter : Behaviour, ITriggerHandler
 
     // A tower in the middle of an animated attack neither looks for a new target nor idles its turret.
     private bool OwnerTowerIsAttacking => m_Tower != null && m_Tower.currentTowerLevel is { IsAttacking: true };
+
+    // A hero walking where the player sent it picks no one on the way.
+    private bool OwnerHeroIsOnMoveOrder => m_Hero != null && m_Hero.isOnMoveOrder;
 
     public static float Wrap180(float angle)
     {

@@ -27,6 +27,7 @@ public static class CombatTemplates
     public const string Shell = "Prefabs/Projectiles/Shell";
     public const string Firebomb = "Prefabs/Projectiles/Firebomb";
     public const string Strike = "Prefabs/Attacks/Strike";
+    public const string EnemyStrike = "Prefabs/Attacks/EnemyStrike";
     public const string PoisonCloud = "Prefabs/Attacks/PoisonCloud";
     public const string PoisonDart = "Prefabs/Projectiles/PoisonDart";
     public const string HealLight = "Prefabs/Attacks/HealLight";
@@ -193,6 +194,9 @@ public static class CombatTemplates
         }));
         Add(Hide, () => Effect<Hider>("Hide", h => h.followTargetExistence = true));
         Add(Strike, () => Hitscan<HitscanAttack>("Strike", new Color(1f, 1f, 0.6f), 0.15f, Entry(25f, Damager.DamageType.PHYSIC)));
+        // The blow an enemy strikes at a hero that stands in its way.
+        Add(EnemyStrike, () => Hitscan<HitscanAttack>("EnemyStrike", new Color(1f, 0.25f, 0.2f), 0.15f, Entry(20f, Damager.DamageType.PHYSIC),
+            alignment: BattleAlignments.enemy));
         Add(PoisonCloud, () => Hitscan<InstantAttacher>("PoisonCloud", new Color(0.5f, 0.9f, 0.3f), 0.3f, Entry(0f, Damager.DamageType.POSION),
             a => a.objectBeAttached = CombatPool.Prototype(Poison)));
         Add(HealLight, () => Hitscan<InstantAttacher>("HealLight", new Color(0.4f, 1f, 0.5f), 0.25f, Entry(0f, Damager.DamageType.NONE),

@@ -19,6 +19,8 @@ public class AttackingAgent : Agent
     protected Targetable? m_TargetedBy;
     protected List<AttackAffector>? m_AttackAffectors;
     protected bool m_IsAttacking;
+    // False for an enemy whose table row gives its attack no damage: it never stops to fight nor goes after attackers.
+    protected bool m_CanFight = true;
 
     private Action<DamageableBehaviour>? m_OnTargetedByDestroyed;
     private Action<Targetable, bool>? m_OnAcquired;
@@ -28,6 +30,7 @@ public class AttackingAgent : Agent
     private Action<AttackAffector>? m_OnATKFinished;
 
     public Targetable? targetedBy => m_TargetedBy;
+    public bool canFight => m_CanFight;
     public List<AttackAffector> attackAffectors => m_AttackAffectors ??= new List<AttackAffector>();
 
     public override void Initialize(int rarity, int level, float difficultyMultiplier)
@@ -44,12 +47,16 @@ public class AttackingAgent : Agent
         var criticalFactor = rarityFactor * (manager != null ? MathF.Pow(manager.enemyCriticalRateLvMultiplier, level - 1) : 1f) * difficultyMultiplier;
         var record = global::Tarnwell.Wyrmhold.Core.Enemy.GetInstance(true)?.GetEnemyByID(agentID);
         var fromTable = record != null && SceneManager.GetActiveScene().Name != "Tutorial";
+        m_CanFight = !fromTable || HasDamage(record!.atkAttr);
 
         foreach (var affector in affectors)
         {
             if (fromTable)
                 ApplyTable(affector, record!, damageFactor, criticalFactor);
-            affector.Enabled = defaultEnableAffectors;
+            affector.Enabled = defaultEnableAffectors && m_CanFight;
+            // A range that is off picks no one, so nothing ever stops an enemy without an attack to fight.
+            if (affector.towerTargetter != null)
+                affector.towerTargetter.Enabled = m_CanFight;
             Listen(affector, true);
         }
         foreach (var affector in affectors)
@@ -101,8 +108,11 @@ public class AttackingAgent : Agent
         {
             m_OnTargetedByDestroyed ??= OnTargetedByDestroyed;
             m_TargetedBy.removed += m_OnTargetedByDestroyed;
-            foreach (var affector in attackAffectors)
-                affector.Enabled = true;
+            if (m_CanFight)
+            {
+                foreach (var affector in attackAffectors)
+                    affector.Enabled = true;
+            }
             m_State = State.Attacking;
         }
         base.CallToStopMoving(caller);
@@ -118,13 +128,13 @@ public class AttackingAgent : Agent
 
     protected override void AssignPreviousATKerAsTargetIfValid()
     {
-        if (!IsAvoidingAtk && FirstTargetterTarget() == null)
+        if (!IsAvoidingAtk && m_CanFight && FirstTargetterTarget() == null)
             base.AssignPreviousATKerAsTargetIfValid();
     }
 
     public void AssignPreviousATKerAsTargetIfValid(Targetable? lostTarget)
     {
-        if (IsAvoidingAtk)
+        if (IsAvoidingAtk || !m_CanFight)
             return;
         var current = FirstTargetterTarget();
         if (current == null || current == lostTarget)
@@ -270,6 +280,14 @@ public class AttackingAgent : Agent
         m_OnATKStarted ??= OnATKStarted;
         m_OnATKFinished ??= OnATKFinished;
         AttackWithAnimationAffector.ListenToAttack(affector, m_OnATKStarted, m_OnATKFinished, on);
+    }
+
+    private static bool HasDamage(AtkAttr atk)
+    {
+        foreach (var value in atk.dmgsWithType.Values)
+            if (value > 0f)
+                return true;
+        return false;
     }
 
     private static void ApplyTable(AttackAffector affector, EnemyAttr record, float damageFactor, float criticalFactor)

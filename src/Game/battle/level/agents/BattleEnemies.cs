@@ -7,7 +7,10 @@ using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using ZarivAzazudi.Affectors;
 using ZarivAzazudi.Level.Maps;
+using ZarivAzazudi.Targetting;
+using ZarivAzazudi.Towers;
 using ZarivAzazudi.Towers.Projectiles;
 
 namespace ZarivAzazudi.Agents;
@@ -55,6 +58,7 @@ public static class BattleEnemies
         else
             root.AddComponent<HomeBaseAttacker>();
         root.AddComponent<LootDrop>();
+        AddAttack(root, boss);
         // Status effects register here; the tint handler shows poison and slow colours and the hit flash.
         root.AddComponent<AttachesObjectHandler>();
         root.AddComponent<DamageEffectHandler>();
@@ -80,6 +84,32 @@ public static class BattleEnemies
         // Its bar over the head, and its death: a burst, and the remains a boss leaves.
         UnitDisplayTemplates.AddEnemyDisplays(root, agent, boss, boss ? 2.9f : 1.7f);
         return root;
+    }
+
+    public const string AttackName = "Attack";
+
+    /// <summary>
+    /// The blow the enemy fights back with: resting while it walks, it stops the enemy for a hero that comes within
+    /// reach; the enemy table gives its damage, pace and reach at spawn. One object a step ahead of the enemy is its
+    /// reach and the point its blows leave from: hundreds of enemies carry it.
+    /// </summary>
+    private static void AddAttack(GameObject root, bool boss)
+    {
+        var attack = new GameObject(AttackName) { Layer = BattleLayers.GroundEnemies };
+        attack.Transform.SetParent(root.Transform, false);
+        attack.Transform.LocalPosition = new Vector3(0f, 0.6f, boss ? 0.9f : 0.5f);
+        attack.AddComponent<HitscanLauncher>();
+        var affector = attack.AddComponent<AttackAffector>();
+        affector.projectile = CombatPool.Prototype(CombatTemplates.EnemyStrike);
+        affector.projectilePoints = new[] { attack.Transform };
+        affector.fireInterval = 1.2f;
+        affector.doNotShowRadiusEffect = true;
+        var targetter = attack.AddComponent<ReachTargetter>();
+        targetter.reachRadius = 1.5f;
+        targetter.searchRate = 0.2f;
+        // Any hero in reach, not only one that is after this enemy; towers are never fought.
+        targetter.canAgentAcquireTargetDirectly = true;
+        affector.towerTargetter = targetter;
     }
 
     /// <summary>A colour from an enemy id, for kinds the looks do not list.</summary>

@@ -158,6 +158,30 @@ public class GameplayLauncher
         loading.OnLoadingCompleted += OnLoadingCompleted;
     }
 
+    /// <summary>
+    /// Loads a battle scene additively and makes it the active scene once it is built. Built a frame or more later,
+    /// it comes after a battle unloaded in the same frame, whose single-instance objects would otherwise turn the new ones away.
+    /// </summary>
+    public static SceneLoadOperation? LoadActive(string sceneName)
+    {
+        var operation = SceneManager.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        if (operation == null)
+        {
+            Log.Error($"[GameplayLauncher] the scene loader refused \"{sceneName}\"; no battle starts");
+            return null;
+        }
+        Action<Scene, LoadSceneMode>? activate = null;
+        activate = (scene, _) =>
+        {
+            if (scene.Name != sceneName)
+                return;
+            SceneManager.SceneLoaded -= activate;
+            SceneManager.SetActiveScene(scene);
+        };
+        SceneManager.SceneLoaded += activate;
+        return operation;
+    }
+
     public void OnSceneLoad(Scene scene, LoadSceneMode mode)
     {
         if (sceneLoaded != null)

@@ -40,6 +40,34 @@ public sealed class UnitDisplayContentTests : IDisposable
         Assert.NotNull(bar.backgroundBar);
     }
 
+    [Fact]
+    public void A_hero_s_bar_stands_over_its_head_through_the_battle_s_camera_while_another_scene_s_camera_comes_first()
+    {
+        var scene = Engine.Scenes.SceneManager.GetActiveScene();
+        var battleCamera = Engine.Rendering.Camera.AllCameras.First(c => c.GameObject.Scene == scene);
+        // A start-up scene still loaded under the battle, whose camera is met first.
+        Engine.Scenes.SceneManager.Register("underneath", _ =>
+        {
+            var go = new GameObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+            go.AddComponent<Engine.Rendering.Camera>();
+            go.Transform.Position = new Vector3(0f, 1.6f, -4.5f);
+        });
+        Engine.Scenes.SceneManager.LoadScene("underneath", Engine.Scenes.LoadSceneMode.Additive);
+        Engine.Scenes.SceneManager.SetActiveScene(scene);
+        battleCamera.Enabled = false;
+        battleCamera.Enabled = true;
+        Assert.NotSame(battleCamera, Engine.Rendering.Camera.Main);
+
+        var hero = fixture.SpawnHero("c009", new Vector3(0f, 0f, 8f));
+        fixture.Battle.Run(0.1f);
+        var layer = hero.GetComponent<HealthBarLayer>()!;
+        var head = battleCamera.WorldToScreenPoint(hero.Transform.Position + new Vector3(0f, layer.height, 0f));
+        var bar = layer.slider!.Transform.Position;
+        Assert.True(layer.slider.GameObject.ActiveInHierarchy);
+        Assert.Equal(head.X, bar.X, 1f);
+        Assert.Equal(head.Y, bar.Y, 1f);
+    }
+
     [Theory]
     [MemberData(nameof(HeroIds))]
     public void Every_hero_carries_a_slider_and_leaves_a_stone_that_brings_it_back(string id)

@@ -50,6 +50,38 @@ public sealed class HeroFightTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_ordered_on_past_an_enemy_in_its_range_walks_all_the_way_and_fights_again_where_it_arrives()
+    {
+        heroes.Build();
+        var hero = heroes.SpawnHero("c009", BesideRoad);
+        var enemy = heroes.SpawnEnemy(Road);
+        var targetter = Attack(hero).towerTargetter!;
+        Assert.True(heroes.Battle.RunUntil(() => Attack(hero).isAttacking, 2f));
+        var arrivals = new List<Vector3>();
+        hero.destinationPosReached += arrivals.Add;
+
+        // A step along the road: the enemy, which strikes back, stays within the hero's range all the way.
+        var goal = BesideRoad + new Vector3(1.2f, 0f, 0f);
+        hero.SetTargetPos(goal);
+        hero.HandleHeroControlPointTapped(goal);
+        hero.EnableNavMeshAgent();
+        hero.MoveToPos();
+        Assert.True(hero.isOnMoveOrder);
+        var pickedOnTheWay = false;
+        Assert.True(heroes.Battle.RunUntil(() =>
+        {
+            // Looked at after each frame: the frame of the arrival may already pick.
+            pickedOnTheWay |= arrivals.Count == 0 && (targetter.GetTarget() != null || hero.target != null);
+            return arrivals.Count > 0;
+        }, 3f));
+        Assert.False(pickedOnTheWay);
+        Assert.True(Vector3.Distance(hero.Transform.Position, goal) < 0.5f);
+        Assert.False(hero.isOnMoveOrder);
+
+        Assert.True(heroes.Battle.RunUntil(() => targetter.GetTarget() == enemy && hero.state == Agent.State.Attacking, 1f));
+    }
+
+    [Fact]
     public void An_attack_order_on_a_unit_the_detector_already_holds_starts_no_chase()
     {
         heroes.Build();
@@ -96,7 +128,9 @@ public sealed class HeroFightTests : IDisposable
         var enemy = heroes.SpawnEnemy(Road);
         var health = enemy.configuration.currentHealth;
         Assert.True(heroes.Battle.RunUntil(() => enemy.configuration.currentHealth < health, 3f));
-        Assert.Same(hero, enemy.target);
+        // Within reach the enemy already stands fighting the hero, which waits as the attacker it turns to next.
+        Assert.Same(hero, enemy.targetedBy);
+        Assert.Same(hero, enemy.m_PreviousATKer);
     }
 
     [Fact]
@@ -163,7 +197,8 @@ public sealed class HeroFightTests : IDisposable
         using (Engine.Loop.World.Current.DeferAwake())
         {
             var go = new Engine.Objects.GameObject("Guard");
-            go.Transform.Position = Road + new Vector3(0f, 0f, -1.5f);
+            // Beyond the reach of the enemy's own attack, which would fight it at once.
+            go.Transform.Position = Road + new Vector3(0f, 0f, -2.5f);
             var body = go.AddComponent<Engine.Physics.SphereCollider>();
             body.Radius = 0.5f;
             body.IsTrigger = true;
