@@ -21,6 +21,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         public Enums.MainSceneState State;
         public bool FireShown, SmokeShown;
         public System.Numerics.Vector2 Sky, House, Banner;
+        public string Shot = "";
         private int frame;
 
         protected override void LateUpdate()
@@ -37,6 +38,13 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 if (GameObject.FindFirstObjectByType<UI_InfiniteScroll_Main>() == null)
                     HubBanners.Build((screen as UIFragment_Main)?.bannerSlot ?? controller.contentLayer);
                 setting.UpdateScene(Draw);
+                // The carousel steps on by itself on frame time, which a busy machine spends fast: held on the
+                // gold banner, the check reads the banner it means.
+                if (GameObject.FindFirstObjectByType<UI_InfiniteScroll_Main>() is { } carousel)
+                {
+                    carousel.Enabled = false;
+                    carousel.list?.MoveTo(0);
+                }
             }
             if (frame == 90 && setting != null)
             {
@@ -53,6 +61,10 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 var yaw = 106f * MathF.PI / 180f;
                 var look = new System.Numerics.Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
                 Sky = Flat(camera.WorldToScreenPoint(camera.Transform.Position + look * 150f));
+                // The picture of this very frame: the banners scroll on their own and a frame later, on a busy
+                // machine a long one, they stand elsewhere.
+                if (Engine.Loop.World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
+                    backend.CapturePath = Shot;
             }
         }
     }
@@ -83,7 +95,9 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         probe.Draw = draw;
         GameObject.DontDestroyOnLoad(probe.GameObject);
         var shot = Path.Combine(dir, $"hub-{draw}.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 91, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        probe.Shot = shot;
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 92, Width = 1104, Height = 621 }).Run());
+        Assert.True(File.Exists(shot), "the probe's frame was captured");
         return (probe, Screenshot.Load(shot));
     }
 

@@ -166,6 +166,8 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
 
     public void HandleRewardedAdClosed(VIDEO_TYPE type)
     {
+        // Queued ahead of the listeners' call: both run in the same main-thread step, however late this thread goes on.
+        MainThreadQueue.Post(RestoreVolumes);
         if (isRewardGot)
         {
             Notify(listener => listener.OnCompleted(type));
@@ -175,7 +177,6 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
             CreateAndLoadAd(type);
             Notify(listener => listener.OnSkiped());
         }
-        MainThreadQueue.Post(RestoreVolumes);
         isRewardGot = false;
         Log.Warning("HandleRewardedAdClosed event received");
     }
@@ -197,10 +198,10 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
     public void HandleRewardedAdFailedToShow(VIDEO_TYPE type, string message)
     {
         var text = string.Format("Ads fail to show: {0}", message);
+        MainThreadQueue.Post(RestoreVolumes);
         Notify(listener => listener.OnFailed(text));
         Log.Warning("HandleRewardedAdFailedToShow event received with message: " + message);
         CreateAndLoadAd(type);
-        MainThreadQueue.Post(RestoreVolumes);
     }
 
     /// <summary>The seconds the next reload of the type waits after a failed load; 0 when none failed.</summary>

@@ -154,7 +154,8 @@ public class RewardedVideoTests
         Assert.Equal(hub.Heard, energy.Heard);
         Assert.Null(Overlay());
         Assert.False(audio.GetIsMuteBGM() || audio.GetIsMuteSFX());
-        Assert.NotSame(shown, ads.rewardAds[VIDEO_TYPE.VIDEO_CHEST]);
+        // The next ad is made on the network's thread after it reported the failure.
+        Assert.True(w.FramesUntil(() => !ReferenceEquals(shown, ads.rewardAds[VIDEO_TYPE.VIDEO_CHEST])), "another ad is loaded");
     }
 
     [Fact]
