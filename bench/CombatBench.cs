@@ -41,6 +41,9 @@ public class CombatBench
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
     public const float OrderInterval = 2f;
     public const int Steps = 60 * 60;
+
+    /// <summary>Steps of one span: a minute, or fewer for a run under an instruction counter.</summary>
+    public int SpanSteps { get; set; } = Steps;
     public const float Step = 1f / 60f;
 
     private World? world;
@@ -186,7 +189,7 @@ public class CombatBench
         var before = 0;
         foreach (var a in affectors) before += a.roundsFired;
         var orderEvery = (int)(OrderInterval / Step);
-        for (var i = 0; i < Steps; i++)
+        for (var i = 0; i < SpanSteps; i++)
         {
             if (i % orderEvery == 0)
                 OrderHeroes(i / orderEvery);

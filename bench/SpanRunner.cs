@@ -24,9 +24,11 @@ public static class SpanRunner
             case nameof(CombatBench) + "Hud":
             {
                 var b = new CombatBench { Enemies = enemies, Hud = suite.EndsWith("Hud", StringComparison.Ordinal) };
+                // WYRMHOLD_BENCH_STEPS=N shortens the span, for instruction and cache counts under a simulator.
+                if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var n) && n >= 0) b.SpanSteps = n;
                 b.BuildBattle();
                 span = b.RunSpan;
-                steps = CombatBench.Steps;
+                steps = Math.Max(1, b.SpanSteps);
                 break;
             }
             default:

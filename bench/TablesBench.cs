@@ -44,15 +44,17 @@ public class TablesBench
         if (mode == "none") return 0;
         var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jit = System.Runtime.JitInfo.GetCompilationTime();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu = ThreadClock.Milliseconds();
         var sw = Stopwatch.StartNew();
         var n = mode == "each" ? LoadEach() : LoadAll();
         sw.Stop();
         cpu = ThreadClock.Milliseconds() - cpu;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
         jit = System.Runtime.JitInfo.GetCompilationTime() - jit;
         Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({cpu:F1} ms on the thread's clock, {n} entries; "
-                          + $"{methods} methods compiled in {jit.TotalMilliseconds:F1} ms)");
+                          + $"{methods} methods compiled in {jit.TotalMilliseconds:F1} ms, {bytes / 1e6:F1} MB allocated, {GC.CollectionCount(0)} collections)");
         if (mode == "again")
         {
             sw.Restart();

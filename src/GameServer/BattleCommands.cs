@@ -108,6 +108,8 @@ public sealed class BattleCommands : CommandSet
             var (gems, best) = StageRewards.FirstClearGems(paid, stars, tables.Balance);
             q.Gem += gems;
             q.StarsPaid[paidKey] = best;
+            q.StageJson = StageBook.Win(q.StageJson, tables.Books, stage.Key, stars, hard, best,
+                why => options.Log(ServerLogLevel.Warning, "[GameServer] classicreward: " + why));
             if (tables.Chests.Find(Chests.STAR_CHEST) is { } starChest)
             {
                 var countingDown = q.ChestReadyTS.GetValueOrDefault(Chests.STAR_CHEST) > NowTS;

@@ -32,7 +32,7 @@ public sealed class PlayerRecord
     public Dictionary<string, int> Inventory { get; set; } = new();
     public Dictionary<string, int> Chests { get; set; } = new();
 
-    /// <summary>The stage-book progress as the device sent it (a JSON object text).</summary>
+    /// <summary>The stage-book progress (a JSON object text): as the device last sent it, with the wins reported since.</summary>
     public string StageJson { get; set; } = "{}";
 
     private string? saveText;

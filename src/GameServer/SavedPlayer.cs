@@ -73,7 +73,8 @@ public static class SavedPlayer
 
     private static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty;
 
-    private static int Int(JsonNode? node)
+    /// <summary>A number as an int (a fraction cut, out of range clamped); 0 when it is not one.</summary>
+    internal static int Int(JsonNode? node)
     {
         if (node is not JsonValue v)
             return 0;

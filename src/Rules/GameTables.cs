@@ -18,6 +18,7 @@ public sealed class GameTables
     public required Endless Endless { get; init; }
     public required Quests Quests { get; init; }
     public required EnergyItems EnergyItems { get; init; }
+    public required BookLayouts Books { get; init; }
 
     /// <summary>The level-up and star-up prices; none when the table cannot be read.</summary>
     public required UpgradeTable? Upgrades { get; init; }
@@ -56,6 +57,7 @@ public sealed class GameTables
             Quests = Quests.Parse(Read("DailyQuest", "DailyQuest.json"), Read("Achievement", "Achievement.json")),
             EnergyItems = EnergyItems.Parse(File.Exists(energyItems) ? File.ReadAllText(energyItems) : "{}"),
             Upgrades = UpgradeTable.Parse(Read("Upgrade", "upgrade.json")),
+            Books = BookLayouts.Load(Path.Combine(json, "Book")),
         };
     }
 }

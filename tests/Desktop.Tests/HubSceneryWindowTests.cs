@@ -101,7 +101,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         Assert.True(night.FireShown && !night.SmokeShown);
 
         var skies = new[] { Pixel(noonShot, noon.Sky), Pixel(eveningShot, evening.Sky), Pixel(nightShot, night.Sky) };
-        Assert.True(skies[0].B > skies[0].R + 30, $"the noon sky is blue ({skies[0].R},{skies[0].G},{skies[0].B})");
+        Assert.True(skies[0].B > skies[0].R + 30, $"the noon sky at {noon.Sky} is blue ({skies[0].R},{skies[0].G},{skies[0].B})");
         Assert.True(Luma(skies[2]) * 2 < Luma(skies[0]), $"the night sky is dark ({skies[2].R},{skies[2].G},{skies[2].B})");
         for (var i = 0; i < 3; i++)
             for (var j = i + 1; j < 3; j++)

@@ -86,7 +86,7 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
 
     private static string[] Row() => Team?.selectTeamSlots.Select(s => s.id).ToArray() ?? [];
 
-    [WindowFact(Skip = "the filled slot's frame edge reads green instead of the grade colour on a quiet machine since the card collection and popups landed; the row and the saved team are right; the cause is open")]
+    [WindowFact]
     public void Edit_from_the_book_fills_slots_from_the_left_closes_up_and_draws_frames_and_in_use_dimming()
     {
         var probe = Start(new UIFragmentParam(Enums.FragmentID.BOOK));

@@ -264,7 +264,10 @@ public static class Resources
             WarnOnce(path, $"[Resources] cannot make settings asset '{path}' as {concrete.Name}: {ex.Message}", LogLevel.Error);
             return null;
         }
-        if (!JsonRecord.TryPopulate(asset, text, out var error))
+        // An asset that names nothing but its class keeps its defaults: there is no field to read or to resolve, and
+        // finding the fields a class has is the costliest part of a fresh process's first load of it.
+        var onlyClass = members.Count == 0 || (members.Count == 1 && members.ContainsKey(SettingsReader.TypeMember));
+        if (!onlyClass && !JsonRecord.TryPopulate(asset, text, out var error))
         {
             WarnOnce(path, $"[Resources] settings asset '{path}' could not be read as {concrete.Name}: {error}", LogLevel.Error);
             return null;
@@ -277,7 +280,7 @@ public static class Resources
         Cache[(path, type)] = asset;
         try
         {
-            SettingsReader.ResolveReferences(asset, members, assetName);
+            if (!onlyClass) SettingsReader.ResolveReferences(asset, members, assetName);
             asset.RunLoaded();
         }
         catch (Exception ex)

@@ -127,13 +127,15 @@ internal static class SettingsReader
         var result = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(object) && c != typeof(EngineObject); c = c.BaseType)
         {
-            var own = c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
-                            && !f.IsInitOnly
-                            && !f.IsDefined(typeof(NonSerializedAttribute), false)
-                            && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
-                            && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
-                .OrderBy(f => f.MetadataToken);
+            var own = new List<FieldInfo>();
+            foreach (var f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
+                    && !f.IsInitOnly
+                    && !f.IsDefined(typeof(NonSerializedAttribute), false)
+                    && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
+                    && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
+                    own.Add(f);
+            own.Sort(JsonRecord.ByDeclaration);
             result.InsertRange(0, own);
         }
         return result.ToArray();

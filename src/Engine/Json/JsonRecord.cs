@@ -123,18 +123,23 @@ public static class JsonRecord
         var result = new List<FieldInfo>();
         foreach (var t in chain)
         {
-            var fields = t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
-                            && !f.IsInitOnly
-                            && !f.IsDefined(typeof(NonSerializedAttribute), false)
-                            && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
-                            && !f.IsDefined(typeof(CompilerGeneratedAttribute), false)
-                            && IsSupported(f.FieldType, 0))
-                .OrderBy(f => f.MetadataToken);
+            var fields = new List<FieldInfo>();
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if ((f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false))
+                    && !f.IsInitOnly
+                    && !f.IsDefined(typeof(NonSerializedAttribute), false)
+                    && !f.IsDefined(typeof(NonSerializedFieldAttribute), false)
+                    && !f.IsDefined(typeof(CompilerGeneratedAttribute), false)
+                    && IsSupported(f.FieldType, 0))
+                    fields.Add(f);
+            fields.Sort(ByDeclaration);
             result.AddRange(fields);
         }
         return result.ToArray();
     }
+
+    /// <summary>Fields in declaration order (metadata tokens are unique, so the order is the same as a stable sort's).</summary>
+    internal static readonly Comparison<FieldInfo> ByDeclaration = static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken);
 
     private static bool IsSupported(Type t, int depth)
     {

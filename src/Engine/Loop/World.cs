@@ -118,7 +118,7 @@ public sealed class World
             Time.FixedTime += fd;
             Time.DeltaTime = fd;
             RunPendingStarts();
-            Tick(fixedList, Callback.FixedUpdate);
+            Tick<FixedTick>(fixedList);
             for (var i = 0; i < systems.Count; i++) SafeSystem(systems[i], 1);
             Routines.Run(Routine.WaitKind.FixedTick);
             Time.InFixedTimeStep = false;
@@ -127,14 +127,14 @@ public sealed class World
         Compact(fixedList, ref fixedHoles, 1);
 
         RunPendingStarts();
-        Tick(updateList, Callback.Update);
+        Tick<UpdateTick>(updateList);
         Compact(updateList, ref updateHoles, 0);
         for (var i = 0; i < systems.Count; i++) SafeSystem(systems[i], 2);
 
         SceneState.StepLoads();
         Routines.Run(Routine.WaitKind.NextFrame);
 
-        Tick(lateList, Callback.LateUpdate);
+        Tick<LateTick>(lateList);
         Compact(lateList, ref lateHoles, 2);
         for (var i = 0; i < systems.Count; i++) SafeSystem(systems[i], 3);
 
@@ -177,14 +177,54 @@ public sealed class World
         }
     }
 
-    private void Tick(List<Behaviour?> list, Callback cb)
+    // One walk per tick kind, each call made directly: the walk is a frame's hottest loop, thousands of behaviours long.
+    private interface ITick
     {
-        // New entries appended during the walk are not started yet and are skipped by the Started check.
-        for (var i = 0; i < list.Count; i++)
+        Callback Kind { get; }
+        void Call(Behaviour b);
+    }
+
+    private readonly struct UpdateTick : ITick
+    {
+        public Callback Kind => Callback.Update;
+        public void Call(Behaviour b) => b.Update();
+    }
+
+    private readonly struct FixedTick : ITick
+    {
+        public Callback Kind => Callback.FixedUpdate;
+        public void Call(Behaviour b) => b.FixedUpdate();
+    }
+
+    private readonly struct LateTick : ITick
+    {
+        public Callback Kind => Callback.LateUpdate;
+        public void Call(Behaviour b) => b.LateUpdate();
+    }
+
+    private static void Tick<T>(List<Behaviour?> list) where T : struct, ITick
+    {
+        // New entries appended during the walk are not started yet and are skipped by the Started check. A call that
+        // throws is logged as Call would log it, and the walk goes on with the next one.
+        var i = 0;
+        Behaviour? b = null;
+        while (true)
         {
-            var b = list[i];
-            if (b == null || !b.Started) continue;
-            Call(b, cb);
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    b = list[i];
+                    if (b == null || !b.Started) continue;
+                    default(T).Call(b);
+                }
+                return;
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"[{b!.GetType().Name}] {default(T).Kind} on {(b.IsDestroyed ? "(destroyed)" : b.Name)}");
+                i++;
+            }
         }
     }
 
@@ -322,6 +362,18 @@ public sealed class World
             pendingStart.Add(b);
         }
         Call(b, Callback.OnEnable);
+    }
+
+    internal void StartAgain(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.Started) return;
+        b.Started = false;
+        // A disabled one is listed when it is enabled again.
+        if (b.EnabledCalled && !b.StartPending)
+        {
+            b.StartPending = true;
+            pendingStart.Add(b);
+        }
     }
 
     private void DisableBehaviour(Behaviour b)
@@ -635,6 +687,12 @@ public sealed class World
             ObjectCloner.CopyFields(map);
         }
         return copy;
+    }
+
+    internal ObjectCopy InstantiateCopy(GameObject original, Transform? parent)
+    {
+        var copy = InstantiateMapped(original, parent, null, null, out var map);
+        return new ObjectCopy(original, copy, map);
     }
 
     internal GameObject Instantiate(ObjectTemplate template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)

@@ -45,6 +45,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Has the behaviour wait for the next start pass before it ticks again, and run <see cref="Start"/> then, as a
+    /// newly made one would: for an object handed out again by a pool.
+    /// </summary>
+    public void StartAgain() => World.Current.StartAgain(this);
+
     /// <summary>Starts a routine; its first step runs now, up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
 

@@ -236,6 +236,10 @@ public sealed class GameObject : EngineObject
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
         => World.Current.Instantiate(original, parent, position, rotation);
 
+    /// <summary>A copy under <paramref name="parent"/> that can later be made like the original again (see <see cref="ObjectCopy.Reset"/>).</summary>
+    public static ObjectCopy InstantiateCopy(GameObject original, Transform? parent = null)
+        => World.Current.InstantiateCopy(original, parent);
+
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
         return World.Current.InstantiateComponent(original, parent);

@@ -26,12 +26,12 @@ public abstract class Collider : Behaviour
     internal int GridLayer;
     internal readonly HandlerCache<ITriggerHandler> TriggerHandlers = new();
     internal readonly HandlerCache<ICollisionHandler> CollisionHandlers = new();
-    // Its place in the world's entry array while registered, else -1.
-    internal int EntryId = -1;
+    internal int QueryStamp;
     internal PhysicsBody? Body;
     // Set when the shape, trigger flag, body or layer may have changed since the last pair search:
     // pairs of two unchanged colliders keep their overlap without being tested again.
     internal bool Moved = true;
+    internal int SearchStamp;
     // Whether a handler on this collider's object or body listens for stays, found at most once a step.
     internal int StayStamp;
     internal bool StayTrigger, StayCollision;

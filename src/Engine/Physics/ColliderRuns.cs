@@ -3,8 +3,7 @@ using System.Numerics;
 namespace Engine.Physics;
 
 /// <summary>
-/// One store for the collider lists of every grid cell (colliders by <see cref="Collider.EntryId"/>): each list is a
-/// run of slots in a shared array. A list that
+/// One store for the collider lists of every grid cell: each list is a run of slots in a shared array. A list that
 /// outgrows its run moves to the free end; when the end is reached, every run is copied close together into a
 /// second array of the same size. The arrays grow only when the runs together outgrow them, so a crowd gathering
 /// where none stood before (units reaching a base) costs no new memory, as separate lists growing would.
@@ -18,16 +17,16 @@ internal sealed class ColliderRuns
         public int Start, Count, Capacity;
     }
 
-    private int[] items;
-    private int[] spare;
+    private Collider[] items;
+    private Collider[] spare;
     private int used;
     private Run[] runs = new Run[64];
     private int runCount;
 
     public ColliderRuns(int capacity)
     {
-        items = new int[capacity];
-        spare = new int[capacity];
+        items = new Collider[capacity];
+        spare = new Collider[capacity];
     }
 
     /// <summary>A new empty list; lists live as long as the store.</summary>
@@ -39,13 +38,13 @@ internal sealed class ColliderRuns
     }
 
     /// <summary>The list's colliders in the order they were added; valid until the next change to any list.</summary>
-    public ReadOnlySpan<int> Span(int run)
+    public ReadOnlySpan<Collider> Span(int run)
     {
         ref readonly var r = ref runs[run];
-        return new ReadOnlySpan<int>(items, r.Start, r.Count);
+        return new ReadOnlySpan<Collider>(items, r.Start, r.Count);
     }
 
-    public void Add(int run, int c)
+    public void Add(int run, Collider c)
     {
         ref var r = ref runs[run];
         if (r.Count == r.Capacity) Reserve(run, Math.Max(FirstCapacity, r.Capacity * 2));
@@ -54,22 +53,28 @@ internal sealed class ColliderRuns
     }
 
     /// <summary>Removes <paramref name="c"/>, keeping the order of the rest; false when it is not in the list.</summary>
-    public bool Remove(int run, int c)
+    public bool Remove(int run, Collider c)
     {
         ref var r = ref runs[run];
         var end = r.Start + r.Count;
         // Lists are short; a collider that just arrived is near the end.
         for (var i = end - 1; i >= r.Start; i--)
         {
-            if (items[i] != c) continue;
+            if (!ReferenceEquals(items[i], c)) continue;
             Array.Copy(items, i + 1, items, i, end - i - 1);
+            items[end - 1] = null!;
             r.Count--;
             return true;
         }
         return false;
     }
 
-    public void Clear(int run) => runs[run].Count = 0;
+    public void Clear(int run)
+    {
+        ref var r = ref runs[run];
+        Array.Clear(items, r.Start, r.Count);
+        r.Count = 0;
+    }
 
     /// <summary>Makes room for at least <paramref name="capacity"/> colliders in the list without moving it again.</summary>
     public void Reserve(int run, int capacity)
@@ -78,6 +83,7 @@ internal sealed class ColliderRuns
         if (used + capacity > items.Length) Compact(capacity);
         ref var r = ref runs[run];
         Array.Copy(items, r.Start, items, used, r.Count);
+        Array.Clear(items, r.Start, r.Count);
         r.Start = used;
         r.Capacity = capacity;
         used += capacity;
@@ -85,6 +91,7 @@ internal sealed class ColliderRuns
 
     public void Reset()
     {
+        Array.Clear(items, 0, used);
         used = 0;
         runCount = 0;
     }
@@ -104,17 +111,18 @@ internal sealed class ColliderRuns
         if (total > items.Length)
         {
             var size = Math.Max(items.Length * 2, total * 2);
-            spare = new int[size];
-            var moved = new int[size];
+            spare = new Collider[size];
+            var moved = new Collider[size];
             Pack(moved);
             items = moved;
             return;
         }
         Pack(spare);
+        Array.Clear(items, 0, used);
         (items, spare) = (spare, items);
     }
 
-    private void Pack(int[] into)
+    private void Pack(Collider[] into)
     {
         var at = 0;
         for (var i = 0; i < runCount; i++)

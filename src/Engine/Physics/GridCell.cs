@@ -18,31 +18,31 @@ internal sealed class GridCell(ColliderRuns runs)
 
     public int LayerAt(int i) => layers[i];
 
-    public ReadOnlySpan<int> BucketAt(int i) => runs.Span(lists[i]);
+    public ReadOnlySpan<Collider> BucketAt(int i) => runs.Span(lists[i]);
 
     /// <summary>The active colliders of bucket <paramref name="i"/>, in the order they hold in <see cref="BucketAt"/>.</summary>
-    public ReadOnlySpan<int> ActiveAt(int i) => runs.Span(actives[i]);
+    public ReadOnlySpan<Collider> ActiveAt(int i) => runs.Span(actives[i]);
 
-    public void Add(int id, bool active, int layer)
+    public void Add(Collider c, int layer)
     {
         var i = Bucket(layer);
-        runs.Add(lists[i], id);
-        if (active) runs.Add(actives[i], id);
+        runs.Add(lists[i], c);
+        if (c.GridActive) runs.Add(actives[i], c);
     }
 
-    public void Remove(int id, bool active, int layer)
+    public void Remove(Collider c, int layer)
     {
         for (var i = 0; i < count; i++)
             if (layers[i] == layer)
             {
-                runs.Remove(lists[i], id);
-                if (active) runs.Remove(actives[i], id);
+                runs.Remove(lists[i], c);
+                if (c.GridActive) runs.Remove(actives[i], c);
                 return;
             }
     }
 
     /// <summary>Makes the active list of <paramref name="layer"/> again after a collider's activity changed in place.</summary>
-    public void RefreshActive(int layer, ColliderEntry[] entries)
+    public void RefreshActive(int layer)
     {
         for (var i = 0; i < count; i++)
             if (layers[i] == layer)
@@ -50,12 +50,12 @@ internal sealed class GridCell(ColliderRuns runs)
                 var active = actives[i];
                 runs.Clear(active);
                 var n = 0;
-                foreach (var id in runs.Span(lists[i]))
-                    if (entries[id].Active) n++;
+                foreach (var c in runs.Span(lists[i]))
+                    if (c.GridActive) n++;
                 // Room first: making it may move every list.
                 runs.Reserve(active, n);
-                foreach (var id in runs.Span(lists[i]))
-                    if (entries[id].Active) runs.Add(active, id);
+                foreach (var c in runs.Span(lists[i]))
+                    if (c.GridActive) runs.Add(active, c);
                 return;
             }
     }

@@ -27,12 +27,6 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly Dictionary<long, GridCell> cells = new(1024);
     private readonly ColliderRuns cellLists = new(4096);
     private readonly List<Collider> large = new();
-    // The walks' facts of every registered collider by its entry id (room for a full battle's units, shots and
-    // ranges), and the collider of each id.
-    private ColliderEntry[] entries = new ColliderEntry[2048];
-    private Collider?[] byEntry = new Collider?[2048];
-    private int entryEnd;
-    private readonly List<int> freeEntries = new(64);
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
     private readonly int[] layerCollides = new int[32];
@@ -84,7 +78,6 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.Slot = colliders.Count;
         c.Owner = this;
         colliders.Add(c);
-        c.EntryId = TakeEntry(c);
         c.Body = FindBody(c);
         c.Moved = true;
         c.ShapeDirty = true;
@@ -99,38 +92,10 @@ public sealed class PhysicsWorld : RuntimeSystem
         colliders[c.Slot] = last;
         last.Slot = c.Slot;
         colliders.RemoveAt(colliders.Count - 1);
-        byEntry[c.EntryId] = null;
-        freeEntries.Add(c.EntryId);
-        c.EntryId = -1;
         c.Slot = -1;
         c.Owner = null;
         c.Body = null;
     }
-
-    private int TakeEntry(Collider c)
-    {
-        int id;
-        if (freeEntries.Count > 0)
-        {
-            id = freeEntries[^1];
-            freeEntries.RemoveAt(freeEntries.Count - 1);
-        }
-        else
-        {
-            if (entryEnd == entries.Length)
-            {
-                Array.Resize(ref entries, entries.Length * 2);
-                Array.Resize(ref byEntry, entries.Length);
-            }
-            id = entryEnd++;
-        }
-        entries[id] = new ColliderEntry { Layer = c.LastLayer, Active = c.GridActive };
-        byEntry[id] = c;
-        return id;
-    }
-
-    /// <summary>The walks' facts of a registered collider.</summary>
-    private ref ColliderEntry EntryOf(Collider c) => ref entries[c.EntryId];
 
     internal void Register(PhysicsBody b)
     {
@@ -230,9 +195,6 @@ public sealed class PhysicsWorld : RuntimeSystem
         var b = c.Shape.Bounds;
         var min = b.Min;
         var max = b.Max;
-        ref var entry = ref EntryOf(c);
-        entry.Min = min;
-        entry.Max = max;
         int x0 = CellOf(min.X), z0 = CellOf(min.Z), x1 = CellOf(max.X), z1 = CellOf(max.Z);
         var isLarge = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > LargeCellCount;
         var layer = c.GameObject.Layer & 31;
@@ -241,7 +203,6 @@ public sealed class PhysicsWorld : RuntimeSystem
         RemoveFromGrid(c);
         c.InGrid = true;
         c.GridActive = IsActive(c);
-        entry.Active = c.GridActive;
         c.Large = isLarge;
         c.GridLayer = layer;
         c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
@@ -259,7 +220,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                     cell = new GridCell(cellLists);
                     cells.Add(key, cell);
                 }
-                cell.Add(c.EntryId, c.GridActive, layer);
+                cell.Add(c, layer);
             }
         if (x0 < usedMinX) usedMinX = x0;
         if (z0 < usedMinZ) usedMinZ = z0;
@@ -278,7 +239,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Remove(c.EntryId, c.GridActive, c.GridLayer);
+                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Remove(c, c.GridLayer);
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
@@ -305,9 +266,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var i = 0; i < large.Count; i++)
         {
             var c = large[i];
-            ref var e = ref EntryOf(c);
-            if (e.QueryStamp == stamp) continue;
-            e.QueryStamp = stamp;
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
             candidates.Add(c);
         }
     }
@@ -320,10 +280,10 @@ public sealed class PhysicsWorld : RuntimeSystem
             var list = cell.BucketAt(n);
             for (var i = 0; i < list.Length; i++)
             {
-                ref var e = ref entries[list[i]];
-                if (e.QueryStamp == stamp) continue;
-                e.QueryStamp = stamp;
-                candidates.Add(byEntry[list[i]]!);
+                var c = list[i];
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                candidates.Add(c);
             }
         }
     }
@@ -374,7 +334,6 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (layer != c.LastLayer)
             {
                 c.LastLayer = layer;
-                EntryOf(c).Layer = layer;
                 c.Moved = true;
                 if (c.InGrid && !c.Large && c.GridLayer != layer)
                 {
@@ -386,7 +345,6 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (active != c.GridActive)
             {
                 c.GridActive = active;
-                EntryOf(c).Active = active;
                 RefreshActive(c);
             }
             // A dynamic body is pushed by its contacts even when it stands still.
@@ -404,11 +362,10 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
-            ref var mEntry = ref EntryOf(m);
-            mEntry.SearchStamp = stamp;
+            m.SearchStamp = stamp;
             var mActive = m.GridActive;
             var q = ++queryStamp;
-            mEntry.QueryStamp = q;
+            m.QueryStamp = q;
             if (!ReferenceSearch) KeepSurePairs(m, stamp, q);
             GatherPairCandidates(m, stamp, q, !mActive);
             CandidatesTested += candidates.Count;
@@ -508,14 +465,14 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (travel - link.SelfTravel + (other.Travel - link.OtherTravel) >= link.Margin) continue;
             ref var pairStamp = ref pairs.StampAt(link.Slot);
             if (pairStamp == stamp) continue;
-            if (!other.InGrid || other.Owner != this || entries[other.EntryId].SearchStamp == stamp || (mask & (1 << other.LastLayer)) == 0) continue;
+            if (other.SearchStamp == stamp || !other.InGrid || other.Owner != this || (mask & (1 << other.LastLayer)) == 0) continue;
             if (!mActive && !other.GridActive) continue;
             if (mBody != null ? mBody == other.Body : other.Body == null && mObject == other.GameObject) continue;
             if (!(mTrigger || other.IsTrigger)) continue;
             if (anyIgnored && ignoredPairs.Contains(PairKey(m, other))) continue;
             if (ListensForStay(other, true)) continue;
             pairStamp = stamp;
-            entries[other.EntryId].QueryStamp = q;
+            other.QueryStamp = q;
             KeptUntested++;
         }
     }
@@ -584,8 +541,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                             if (onlyActive && !ReferenceSearch) AddPairCandidates(cell.ActiveAt(n), min, max, mask, q, stamp, onlyActive: false);
                             else AddPairCandidates(cell.BucketAt(n), min, max, mask, q, stamp, onlyActive);
                         }
-        for (var i = 0; i < large.Count; i++)
-            AddPairCandidate(large[i].EntryId, min, max, mask, q, stamp, onlyActive);
+        AddPairCandidates(CollectionsMarshal.AsSpan(large), min, max, mask, q, stamp, onlyActive);
     }
 
     /// <summary>
@@ -608,26 +564,26 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (!c.InGrid || c.Large) return;
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.RefreshActive(c.GridLayer, entries);
+                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.RefreshActive(c.GridLayer);
     }
 
-    private void AddPairCandidates(ReadOnlySpan<int> list, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
+    private void AddPairCandidates(ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
     {
         for (var i = 0; i < list.Length; i++)
-            AddPairCandidate(list[i], min, max, mask, q, stamp, onlyActive);
-    }
-
-    private void AddPairCandidate(int id, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
-    {
-        ref var e = ref entries[id];
-        // The filters depend on the collider and m alone, so one met again in the next cell fails them again:
-        // only one that passes needs its stamp, which keeps it from being added twice.
-        if (e.QueryStamp == q || e.SearchStamp == stamp || (mask & (1 << e.Layer)) == 0) return;
-        // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
-        if (onlyActive && !(ReferenceSearch ? IsActive(byEntry[id]!) : e.Active)) return;
-        if (min.X > e.Max.X || max.X < e.Min.X || min.Y > e.Max.Y || max.Y < e.Min.Y || min.Z > e.Max.Z || max.Z < e.Min.Z) return;
-        e.QueryStamp = q;
-        candidates.Add(byEntry[id]!);
+        {
+            var c = list[i];
+            // The filters depend on c and m alone, so a collider met again in the next cell fails them again:
+            // only one that passes needs its stamp, which keeps it from being added twice.
+            if (c.QueryStamp == q || c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
+            // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
+            if (onlyActive && !(ReferenceSearch ? IsActive(c) : c.GridActive)) continue;
+            ref readonly var b = ref c.Shape.Bounds;
+            var bMin = b.Min;
+            var bMax = b.Max;
+            if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) continue;
+            c.QueryStamp = q;
+            candidates.Add(c);
+        }
     }
 
     /// <summary>Measures the contact of solid pair (a, b), where a is dynamic, and stops a from sinking into b.</summary>
@@ -855,7 +811,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         candidates.Clear();
         for (var i = 0; i < large.Count; i++)
         {
-            EntryOf(large[i]).QueryStamp = stamp;
+            large[i].QueryStamp = stamp;
             candidates.Add(large[i]);
         }
         TestCandidates(ray, radius, maxDistance, ref best, firstOnly, layerMask, triggers, ref hit, ref found, all);
@@ -949,10 +905,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         cells.Clear();
         cellLists.Reset();
         large.Clear();
-        foreach (var c in colliders) { c.Slot = -1; c.Owner = null; c.InGrid = false; c.EntryId = -1; }
-        Array.Clear(byEntry);
-        entryEnd = 0;
-        freeEntries.Clear();
+        foreach (var c in colliders) { c.Slot = -1; c.Owner = null; c.InGrid = false; }
         foreach (var b in bodies) { b.Slot = -1; b.Owner = null; }
         colliders.Clear();
         bodies.Clear();

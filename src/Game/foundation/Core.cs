@@ -57,7 +57,17 @@ public class Core : Behaviour
         }
     }
 
-    public static GameCoreAssets? assets => Reload(ref _assets, "Settings/CoreAsset");
+    // The table keeps the sprites it loads: the stand-in art of the images it names (card frames, avatars, tabs)
+    // is registered with the menu templates and must be in place before the first read, whichever screen comes first.
+    public static GameCoreAssets? assets
+    {
+        get
+        {
+            if (_assets.IsMissing())
+                MenuTemplates.Register();
+            return Reload(ref _assets, "Settings/CoreAsset");
+        }
+    }
 
     public static CoreSettings? coreSetting => Reload(ref _coreSetting, "Settings/CoreSettings");
 

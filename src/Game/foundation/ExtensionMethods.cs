@@ -23,6 +23,8 @@ public static class ExtensionMethods
     {
         if (value is null)
             return string.Empty;
+        if (value is string text)
+            return text;
         // A float shows at most seven significant digits: 12.35f + 0.1f reads 12.45, not its round-trip 12.450001.
         if (value is float f)
             return f.ToString("G7", Culture);
@@ -30,17 +32,47 @@ public static class ExtensionMethods
     }
 
     /// <summary>0 for anything that is not a plain whole number in 32 bits (fractions, group separators, booleans).</summary>
+    // The numbers of the tables read without their text: a whole number, or a double that is exactly what its text
+    // reads as, converts straight to what parsing its text would give. Anything else takes the text's way.
     public static int AsInt(this object? value)
-        => Noted(value, int.TryParse(AsString(value), NumberStyles.Integer, Culture, out var result)) ? result : 0;
+    {
+        bool read;
+        int result;
+        if (value is long l && l is >= int.MinValue and <= int.MaxValue)
+            (read, result) = (true, (int)l);
+        else if (value is double d && d == Math.Floor(d) && d is >= int.MinValue and <= int.MaxValue)
+            (read, result) = (true, (int)d);
+        else
+            read = int.TryParse(AsString(value), NumberStyles.Integer, Culture, out result);
+        return Noted(value, read) ? result : 0;
+    }
 
     /// <summary>0 for anything that does not read as a number; a number beyond single precision is 0 too, never infinite.</summary>
     public static float AsFloat(this object? value)
-        => Noted(value, float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
-                        && float.IsFinite(result)) ? result : 0f;
+    {
+        bool read;
+        float result;
+        if (value is long l)
+            (read, result) = (true, l);
+        else if (value is double d && (double)(float)d == d)
+            (read, result) = (true, (float)d);
+        else
+            read = float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out result);
+        return Noted(value, read && float.IsFinite(result)) ? result : 0f;
+    }
 
     public static double AsDouble(this object? value)
-        => Noted(value, double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out var result)
-                        && double.IsFinite(result)) ? result : 0d;
+    {
+        bool read;
+        double result;
+        if (value is long l)
+            (read, result) = (true, l);
+        else if (value is double d)
+            (read, result) = (true, d);
+        else
+            read = double.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out result);
+        return Noted(value, read && double.IsFinite(result)) ? result : 0d;
+    }
 
     // Whether the coercion read; a value that had to be bent is noted for the open watch.
     private static bool Noted(object? value, bool read)

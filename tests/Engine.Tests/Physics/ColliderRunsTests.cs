@@ -1,3 +1,4 @@
+using Engine.Objects;
 using Engine.Physics;
 
 namespace Wyrmhold.Engine.Tests.Physics;
@@ -10,11 +11,12 @@ public sealed class ColliderRunsTests
     [InlineData(5)]
     public void Lists_keep_their_colliders_in_order_through_moves_and_compactions(int seed)
     {
-        // Colliders are kept by their entry ids.
-        var pool = Enumerable.Range(100, 40).ToArray();
+        using var w = new TestWorld();
+        var pool = new Collider[40];
+        for (var i = 0; i < pool.Length; i++) pool[i] = new GameObject("c" + i).AddComponent<SphereCollider>();
         // A small store, so that lists move and the store compacts and grows many times.
         var runs = new ColliderRuns(16);
-        var model = new List<List<int>>();
+        var model = new List<List<Collider>>();
         var ids = new List<int>();
         var rng = new Random(seed);
         for (var step = 0; step < 20_000; step++)
@@ -22,7 +24,7 @@ public sealed class ColliderRunsTests
             if (ids.Count < 12 && rng.Next(50) == 0)
             {
                 ids.Add(runs.NewRun());
-                model.Add(new List<int>());
+                model.Add(new List<Collider>());
             }
             if (ids.Count == 0) continue;
             var k = rng.Next(ids.Count);
@@ -58,7 +60,9 @@ public sealed class ColliderRunsTests
     [Fact]
     public void A_crowd_gathering_in_one_cell_for_the_first_time_allocates_nothing_while_the_store_has_room()
     {
-        var crowd = Enumerable.Range(0, 300).ToArray();
+        using var w = new TestWorld();
+        var crowd = new Collider[300];
+        for (var i = 0; i < crowd.Length; i++) crowd[i] = new GameObject("u" + i).AddComponent<SphereCollider>();
         var runs = new ColliderRuns(4096);
         var spread = new int[64];
         for (var i = 0; i < spread.Length; i++) spread[i] = runs.NewRun();

@@ -54,6 +54,38 @@ public class ExtensionMethodsTests
         Assert.Equal(expected, actual);
     }
 
+    // The table numbers convert without their text; what they give must be what reading their text gives, to the bit.
+    [Fact]
+    public void NumbersConvertAsTheirTextReads()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        const System.Globalization.NumberStyles Real = System.Globalization.NumberStyles.Float | System.Globalization.NumberStyles.AllowThousands;
+        var random = new Random(17);
+        var values = new List<object>
+        {
+            0L, -0.0, 0.5, 2.0, -7.0, 0.1, 1e15, 1e16, 2147483647.0, 2147483648.0, -2147483648.0, -2147483649.0,
+            (double)float.MaxValue, 3.4028235677973366e38, 1.401298464324817e-45, 7e-46, long.MaxValue, long.MinValue,
+            16777217L, 16777217.0, 1.0000000596046448, 1.0000000596046446, double.NaN, double.NegativeInfinity,
+        };
+        for (var i = 0; i < 5000; i++)
+        {
+            values.Add(random.NextInt64(-5_000_000_000, 5_000_000_000));
+            values.Add((double)random.Next(-100_000, 100_000) / (1 << random.Next(0, 30)));
+            values.Add((double)(float)(random.NextDouble() * Math.Pow(10, random.Next(-40, 39))));
+            values.Add(BitConverter.Int64BitsToDouble(random.NextInt64()));
+        }
+        foreach (var value in values)
+        {
+            var text = Convert.ToString(value, culture);
+            var asInt = int.TryParse(text, System.Globalization.NumberStyles.Integer, culture, out var i) ? i : 0;
+            var asFloat = float.TryParse(text, Real, culture, out var f) && float.IsFinite(f) ? f : 0f;
+            var asDouble = double.TryParse(text, Real, culture, out var d) && double.IsFinite(d) ? d : 0d;
+            Assert.True(asInt == value.AsInt(), $"AsInt({text})");
+            Assert.True(BitConverter.SingleToInt32Bits(asFloat) == BitConverter.SingleToInt32Bits(value.AsFloat()), $"AsFloat({text})");
+            Assert.True(BitConverter.DoubleToInt64Bits(asDouble) == BitConverter.DoubleToInt64Bits(value.AsDouble()), $"AsDouble({text})");
+        }
+    }
+
     [Fact]
     public void ShapeCoercionsRejectTheWrongKind()
     {

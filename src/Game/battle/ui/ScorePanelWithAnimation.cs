@@ -140,22 +140,15 @@ public class ScorePanelWithAnimation : Behaviour
         var unlocked = books.GetDataByValue(book, chapter, "unlocked", true, string.Empty)
             ?? throw new KeyNotFoundException($"book {book} has no layout");
         var stars = books.GetDataByValue(book, chapter, "star", true, string.Empty) ?? new List<int>();
-        if (stage < 1 || stage > stars.Count)
-            throw new ArgumentOutOfRangeException(nameof(stage), $"stage {stage} is not in chapter {chapter}");
-        var n = unlocked.Count;
-        if (stars[stage - 1] < score)
-        {
-            if (stars[stage - 1] == 0)
-                AnalyticsReporter.GetInstance()?.NewProgressionEvent(ProgressionStatus.Complete, "Gameplay", $"{book}-{chapter}-{stage}");
-            stars[stage - 1] = score;
-            books.SetData(book, chapter, "star", stars, string.Empty);
-        }
-        if (stage < n && book <= books.bookSettings.Count && unlocked[stage] == 0)
-            unlocked[stage] = 1;
         var chapters = books.bookSettings[book - 1].BookDict.Count;
-        if (stage == n && chapter == chapters && books.BookKeyIsExist(BookData.BOOK_PREFIX + (book + 1)))
+        var win = Wyrmhold.Rules.StageProgress.Win(unlocked, stars, chapter, chapters, stage, score, books.BookKeyIsExist(BookData.BOOK_PREFIX + (book + 1)));
+        if (win.FirstClear)
+            AnalyticsReporter.GetInstance()?.NewProgressionEvent(ProgressionStatus.Complete, "Gameplay", $"{book}-{chapter}-{stage}");
+        if (win.StarsRaised)
+            books.SetData(book, chapter, "star", stars, string.Empty);
+        if (win.OpensNextBook)
             UnlockFirstStage(book + 1, 1, CoreLocator.gameData.playLevel == Enums.PLAY_LEVEL.HARD ? "hard" : "easy");
-        if (stars.TrueForAll(s => s != 0) && chapter < chapters)
+        if (win.OpensNextChapter)
             UnlockFirstStage(book, chapter + 1, string.Empty);
         books.SetData(book, chapter, "unlocked", unlocked, string.Empty);
     }

@@ -20,20 +20,29 @@ internal static class TableJson
     public static T ParseEnum<T>(string name) where T : struct, Enum
         => (T)ParseEnum(typeof(T), name);
 
-    // Apart from the generic form: the enumeration helpers compiled for every enumeration type cost a fresh process more than the boxing.
+    // Apart from the generic form: the enumeration helpers compiled for every enumeration type cost a fresh process
+    // more than the boxing. Each type's members are looked up once, not on every record.
     private static object ParseEnum(Type type, string name)
     {
-        foreach (var member in Enum.GetNames(type))
+        Dictionary<string, object>? members;
+        lock (EnumMembers)
         {
-            if (string.Equals(member, name, StringComparison.Ordinal))
-                return Enum.Parse(type, member);
+            if (!EnumMembers.TryGetValue(type, out members))
+            {
+                members = new Dictionary<string, object>(StringComparer.Ordinal);
+                foreach (var member in Enum.GetNames(type))
+                    members[member] = Enum.Parse(type, member);
+                EnumMembers[type] = members;
+            }
         }
-        throw new FormatException($"\"{name}\" is not a {type.Name}");
+        return members.TryGetValue(name, out var value) ? value : throw new FormatException($"\"{name}\" is not a {type.Name}");
     }
+
+    private static readonly Dictionary<Type, Dictionary<string, object>> EnumMembers = new();
 
     /// <summary>A member name that reads as a 32-bit integer (the wave members of a stage).</summary>
     public static bool IsIntName(string name, out int value)
         => int.TryParse(name, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.CurrentCulture, out value);
 
-    public static List<bool> Flags(int count) => Enumerable.Repeat(false, count).ToList();
+    public static List<bool> Flags(int count) => new(new bool[count]);
 }

@@ -331,6 +331,8 @@ public class UIFragment_Header : UIMono
         header.homeImage = Icon("Icon", home.RectTransform, assets?.homeSprite, new Vector2(34, 34));
 
         header.loginBonusRightButtonObj = LoginBonusButton("LoginBonusRight", bar, new Vector2(-96, 0), out _);
+        // No screen shows this placement, and team selection leaves both as they are: opened first, it showed two gifts.
+        header.loginBonusRightButtonObj.SetActive(false);
         header.gemObj = Counter("Gem", bar, new Vector2(-186, 0), assets?.gemSprite, "gem", 1, out header.gemText);
         header.coinobj = Counter("Coin", bar, new Vector2(-340, 0), assets?.enableCoinImage, "gem", 2, out header.coinText);
         header.energyObj = Counter("Energy", bar, new Vector2(-494, 0), assets?.energySprite, "energy", 0, out header.energyText);

@@ -112,6 +112,15 @@ public sealed class HeaderTests
         Assert.Same(home == "setting" ? UICore.assets!.settingSprite : UICore.assets!.homeSprite, header.homeImage!.Sprite);
     }
 
+    [Fact]
+    public void TeamSelectionOpenedFirstShowsOneLoginBonusShortcut()
+    {
+        using var m = new MenuFixture();
+        var header = Header(m, Enums.FragmentID.SELECT_TEAM);
+        Assert.False(header.loginBonusRightButtonObj!.ActiveSelf);
+        Assert.True(header.loginBonusCurrencyButtonObj!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(Enums.FragmentID.AGE)]
     [InlineData(Enums.FragmentID.NAME)]

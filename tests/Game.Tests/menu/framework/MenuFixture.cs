@@ -151,20 +151,15 @@ public sealed class MenuFixture : IDisposable
         return rt.GameObject;
     }
 
-    // The game's own first screens (hub, name, age) would open at start; these tests start from no screen.
-    private readonly List<UIFragmentSetting> parked = new();
-
-    private static readonly string[] TestScreens = ["ScreenA", "ScreenB", "ScreenF"];
-
-    private static void RemoveTestScreens()
-        => UICore.corePrefab!.fragmentSettings.RemoveAll(s => s.fragmentPrefab != null && TestScreens.Contains(s.fragmentPrefab.Name));
+    // The screen table as the fixture found it: the stand-ins go in front of the game's own screens and the game's
+    // first screens (hub, name, age) are taken out, since these tests start from no screen; the table outlives the world.
+    private readonly List<UIFragmentSetting> found = new();
 
     private void AddSettings()
     {
         var settings = UICore.corePrefab!.fragmentSettings;
-        RemoveTestScreens();
-        parked.AddRange(settings.Where(s => s.fragmentID is Enums.FragmentID.MAIN or Enums.FragmentID.NAME or Enums.FragmentID.AGE));
-        settings.RemoveAll(parked.Contains);
+        found.AddRange(settings);
+        settings.RemoveAll(s => s.fragmentID is Enums.FragmentID.MAIN or Enums.FragmentID.NAME or Enums.FragmentID.AGE);
         settings.Insert(0, new UIFragmentSetting { fragmentID = A, fragmentPrefab = Templates.Get("Tests/ScreenA") });
         settings.Insert(1, new UIFragmentSetting { fragmentID = B, fragmentPrefab = Templates.Get("Tests/ScreenB") });
         settings.Insert(2, new UIFragmentSetting
@@ -185,9 +180,9 @@ public sealed class MenuFixture : IDisposable
         UISystem.keepShownAtTutorialStart = false;
         UISystem.startFragment = null;
         Dev.bounceEnabled = true;
-        // Later tests open the game's own card, book and shop screens.
-        RemoveTestScreens();
-        UICore.corePrefab!.fragmentSettings.AddRange(parked);
+        var settings = UICore.corePrefab!.fragmentSettings;
+        settings.Clear();
+        settings.AddRange(found);
         PressAndHold.SharedHoldDelay = 0.1f;
         UIText.LocaleOverride = null;
         World.Dispose();

@@ -11,6 +11,18 @@ namespace Wyrmhold.Game.Tests.menu.framework;
 public sealed class ScreenControllerTests
 {
     [Fact]
+    public void AClosedFixtureLeavesTheGameScreenTableAsItFoundIt()
+    {
+        var settings = UICore.corePrefab!.fragmentSettings;
+        var before = settings.ToList();
+        using (var m = new MenuFixture())
+            m.Open(MenuFixture.B);
+        // A stand-in left in front would open instead of the game's own book for every later test.
+        Assert.Equal(before, UICore.corePrefab!.fragmentSettings);
+        Assert.DoesNotContain(UICore.corePrefab.fragmentSettings, s => s.fragmentPrefab?.Name == "ScreenB");
+    }
+
+    [Fact]
     public void TwoRequestsInOneStepOpenOnlyTheSecondAndARequestDuringADismissalIsLost()
     {
         using var m = new MenuFixture();

@@ -35,7 +35,7 @@ public class ContentPackTablesTests
                 Assert.Empty(t.LoadProblems);
             });
             Assert.NotNull(Tarnwell.Wyrmhold.Core.Tower.GetInstance(true)!.GetTowerByID("c005"));
-            Assert.Equal(Translate.T("u630"), "Sign in to keep your progress on every device?");
+            Assert.Equal("Sign in to keep your progress on every device?", Translate.T("u630"));
         }
         finally
         {

@@ -30,6 +30,12 @@ public abstract class Attache : Behaviour
 
     public bool hasEnded => removeAttacheIsCalled;
 
+    /// <summary>
+    /// Whether <see cref="Init"/> sets anew everything a use of this effect changes, so that its object may rest when
+    /// it ends and be handed out again, made like its template, instead of being made and destroyed for every hit.
+    /// </summary>
+    public virtual bool canBeUsedAgain => false;
+
     public DamageableBehaviour? GetTarget() => target;
 
     public Targetter? GetTargetedByTargetter() => targetedByTargetter;

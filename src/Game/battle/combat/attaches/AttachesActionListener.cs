@@ -2,7 +2,7 @@ using Engine.Objects;
 
 namespace ZarivAzazudi.Towers.Projectiles;
 
-/// <summary>Destroys an effect object once every effect on it has ended.</summary>
+/// <summary>Ends an effect object (back to rest, or destroyed) once every effect on it has ended.</summary>
 public class AttachesActionListener : Behaviour
 {
     private readonly List<Attache> attaches = new();
@@ -17,7 +17,7 @@ public class AttachesActionListener : Behaviour
         if (finishedAttaches.Count >= attaches.Count)
         {
             finishedAttaches.Clear();
-            Destroy(GameObject);
+            CombatPool.Release(GameObject);
         }
     }
 }

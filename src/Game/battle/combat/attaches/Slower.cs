@@ -21,6 +21,8 @@ public class Slower : Attache, ISpeedRate
 
     float ISpeedRate.rate => rate;
 
+    public override bool canBeUsedAgain => true;
+
     public override void Init(DamageableBehaviour? unit, DamageableBehaviour? source, Targetter? sourceTargetter)
     {
         targetAgent = null;

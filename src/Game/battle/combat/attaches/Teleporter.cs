@@ -7,6 +7,8 @@ namespace ZarivAzazudi.Towers.Projectiles;
 /// <summary>Puts an agent back at its starting node, heading for it and turned as the node is; once, at attach.</summary>
 public class Teleporter : Attache
 {
+    public override bool canBeUsedAgain => true;
+
     public override void Init(DamageableBehaviour? unit, DamageableBehaviour? source, Targetter? sourceTargetter)
     {
         base.Init(unit, source, sourceTargetter);

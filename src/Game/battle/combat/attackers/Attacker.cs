@@ -216,8 +216,6 @@ public class Attacker : Behaviour, ITriggerHandler
             return;
         if (objectBeAttached == null)
             return;
-        var effect = CombatPool.Spawn(objectBeAttached, unit.targetableTransform);
-        foreach (var attache in effect.GetComponents<Attache>())
-            attache.Init(unit, targetBy, targetedByTargetter);
+        CombatPool.Attach(objectBeAttached, unit, targetBy, targetedByTargetter);
     }
 }

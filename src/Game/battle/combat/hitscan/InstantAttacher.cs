@@ -22,11 +22,7 @@ public class InstantAttacher : HitscanAttack, IAttacher
             return;
         PlayParticlesAt(m_Enemy.position);
         if (objectBeAttached != null)
-        {
-            var effect = CombatPool.Spawn(objectBeAttached, m_Enemy.targetableTransform);
-            foreach (var attache in effect.GetComponents<Attache>())
-                attache.Init(m_Enemy, targetBy, targetedByTargetter);
-        }
+            CombatPool.Attach(objectBeAttached, m_Enemy, targetBy, targetedByTargetter);
         if (canDamageTarget)
             DamageTarget();
         m_PauseTimer = true;

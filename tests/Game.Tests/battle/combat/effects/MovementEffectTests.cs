@@ -32,6 +32,52 @@ public sealed class MovementEffectTests : IDisposable
 
     private static float Speed(Agent agent) => agent.navMeshNavMeshAgent!.Speed;
 
+    private sealed class UpdateHook : Behaviour
+    {
+        public Action? act;
+
+        protected override void Update()
+        {
+            var run = act;
+            act = null;
+            run?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void A_stop_that_ended_is_handed_out_again_as_a_new_copy_of_its_template_would_be()
+    {
+        var enemy = fixture.SpawnEnemy(Road);
+        var prototype = CombatPool.Prototype(CombatTemplates.Stop)!;
+        var hitter = new GameObject("hitter").AddComponent<UpdateHook>();
+        // A hit lands in the frame's update, as a hitscan strike's does; counts the frames the stop holds the agent.
+        (Stopper Effect, int Frames) Hold()
+        {
+            hitter.act = () => CombatPool.Attach(prototype, enemy, null, null);
+            fixture.Battle.Game.Frame();
+            var effect = enemy.GetComponentInChildren<Stopper>()!;
+            var frames = 0;
+            while (Speed(enemy) == 0f && frames < 600)
+            {
+                fixture.Battle.Game.Frame();
+                frames++;
+            }
+            return (effect, frames);
+        }
+
+        var first = Hold();
+        Assert.InRange(first.Frames, 45, 50);
+        Assert.Null(enemy.GetComponentInChildren<Stopper>());
+        // Whatever a use left on the object, the next one starts from the template as it is.
+        first.Effect.duration = 5f;
+        first.Effect.damageColor = Engine.Color.Black;
+        var second = Hold();
+        Assert.Same(first.Effect, second.Effect);
+        Assert.Equal(prototype.GetComponent<Stopper>()!.duration, second.Effect.duration);
+        Assert.Equal(prototype.GetComponent<Stopper>()!.damageColor, second.Effect.damageColor);
+        Assert.Equal(first.Frames, second.Frames);
+    }
+
     [Fact]
     public void Slow_rates_multiply_a_stop_holds_the_agent_and_each_end_gives_back_its_share()
     {
@@ -197,7 +243,9 @@ public sealed class MovementEffectTests : IDisposable
         Assert.True(InArea(start, enemy.m_Destination));
         Assert.Equal(start.Transform.Rotation, enemy.Transform.Rotation);
         fixture.Battle.Run(1.2f);
-        Assert.True(teleport.IsDestroyed);
+        // Ended: its object rests off the agent until the next teleport takes it.
+        Assert.False(teleport.GameObject.ActiveInHierarchy);
+        Assert.False(teleport.Transform.IsChildOf(enemy.Transform));
 
         // Nothing happens to an agent that has no starting node.
         var stray = fixture.SpawnEnemy(Road + new Vector3(1f, 0f, 0f));

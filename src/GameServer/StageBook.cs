@@ -1,0 +1,133 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Wyrmhold.Rules;
+
+namespace Wyrmhold.GameServer;
+
+/// <summary>
+/// The server's copy of a player's stage book, in the device's form: {"Book1": {"Ch1": {"unlocked": [..], "star":
+/// [..], "gem": [..], "effect": [..]}, ..}, "Book1-hard": {..}, ..}. Wins are booked into it by the device's own rule,
+/// so the book "getStage" hands back holds every win the server was told of.
+/// </summary>
+public static class StageBook
+{
+    private static readonly string[] ListNames = { "unlocked", "star", "gem", "effect" };
+
+    /// <summary>
+    /// The book text with a win of <paramref name="map"/> ("book-chapter-stage") booked: best stars, the first-gem
+    /// mark and the stages, chapters and books it opens. A book that cannot be read or a stage it cannot hold leaves
+    /// the text as it was; <paramref name="log"/> says why.
+    /// </summary>
+    public static string Win(string text, BookLayouts layouts, string map, int stars, bool hard, int gemMark, Action<string> log)
+    {
+        if (stars < 1)
+            return text;
+        var parts = map.Split('-');
+        if (parts.Length != 3 || !TryNumber(parts[0], out var book) || !TryNumber(parts[1], out var chapter) || !TryNumber(parts[2], out var stage))
+        {
+            log($"the map {map} is not book-chapter-stage; no stage progress booked");
+            return text;
+        }
+        if (layouts.Stages(book, chapter) == null)
+        {
+            log($"book {book} has no chapter {chapter}; no stage progress booked for {map}");
+            return text;
+        }
+        JsonObject root;
+        try
+        {
+            root = JsonNode.Parse(text.Length == 0 ? "{}" : text, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject
+                ?? throw new JsonException("not an object");
+        }
+        catch (JsonException)
+        {
+            log($"the stage book is not readable; no stage progress booked for {map}");
+            return text;
+        }
+        try
+        {
+            var lists = Chapter(root, layouts, book, chapter, hard);
+            var unlocked = lists["unlocked"];
+            var star = lists["star"];
+            var win = StageProgress.Win(unlocked, star, chapter, layouts.Chapters(book), stage, stars, layouts.Has(book + 1));
+            var gem = lists["gem"];
+            if (stage <= gem.Count)
+                gem[stage - 1] = Math.Max(gem[stage - 1], gemMark);
+            Write(root, book, chapter, hard, lists);
+            if (win.OpensNextChapter)
+                OpenFirstStage(root, layouts, book, chapter + 1, hard);
+            if (win.OpensNextBook)
+                OpenFirstStage(root, layouts, book + 1, 1, hard);
+        }
+        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException)
+        {
+            log($"the stage book cannot hold {map}: {e.Message}; no stage progress booked");
+            return text;
+        }
+        return root.ToJsonString();
+    }
+
+    private static bool TryNumber(string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
+
+    private static string BookKey(int book, bool hard) => "Book" + book.ToString(CultureInfo.InvariantCulture) + (hard ? "-hard" : string.Empty);
+
+    private static string ChapterKey(int chapter) => "Ch" + chapter.ToString(CultureInfo.InvariantCulture);
+
+    private static void OpenFirstStage(JsonObject root, BookLayouts layouts, int book, int chapter, bool hard)
+    {
+        if (layouts.Stages(book, chapter) == null)
+            return;
+        var lists = Chapter(root, layouts, book, chapter, hard);
+        if (lists["unlocked"].Count == 0)
+            return;
+        lists["unlocked"][0] = 1;
+        Write(root, book, chapter, hard, lists);
+    }
+
+    /// <summary>
+    /// The chapter's lists. Chapters the book lacks are first added as a new book has them (zeros; the first stage of
+    /// the first book open), and a list the chapter lacks reads as zeros, as the device's book does.
+    /// </summary>
+    private static Dictionary<string, List<int>> Chapter(JsonObject root, BookLayouts layouts, int book, int chapter, bool hard)
+    {
+        var key = BookKey(book, hard);
+        var bookObject = root[key] switch
+        {
+            null => new JsonObject(),
+            JsonObject o => o,
+            _ => throw new InvalidDataException($"{key} is not an object"),
+        };
+        root[key] = bookObject;
+        for (var c = 1; c <= layouts.Chapters(book); c++)
+        {
+            if (bookObject.ContainsKey(ChapterKey(c)) || layouts.Stages(book, c) is not { } count)
+                continue;
+            var made = new JsonObject();
+            foreach (var name in ListNames)
+                made[name] = new JsonArray(Enumerable.Range(0, count).Select(i => (JsonNode?)(name == "unlocked" && book == 1 && c == 1 && i == 0 ? 1 : 0)).ToArray());
+            bookObject[ChapterKey(c)] = made;
+        }
+        if (bookObject[ChapterKey(chapter)] is not JsonObject chapterObject)
+            throw new InvalidDataException($"{key} {ChapterKey(chapter)} is not an object");
+        var stages = layouts.Stages(book, chapter) ?? 0;
+        var lists = new Dictionary<string, List<int>>(StringComparer.Ordinal);
+        foreach (var name in ListNames)
+        {
+            lists[name] = chapterObject[name] switch
+            {
+                null => Enumerable.Repeat(0, stages).ToList(),
+                JsonArray a => a.Select(SavedPlayer.Int).ToList(),
+                _ => throw new InvalidDataException($"{key} {ChapterKey(chapter)} {name} is not a list"),
+            };
+        }
+        return lists;
+    }
+
+    private static void Write(JsonObject root, int book, int chapter, bool hard, Dictionary<string, List<int>> lists)
+    {
+        var chapterObject = (JsonObject)((JsonObject)root[BookKey(book, hard)]!)[ChapterKey(chapter)]!;
+        foreach (var (name, list) in lists)
+            chapterObject[name] = new JsonArray(list.Select(v => (JsonNode?)v).ToArray());
+    }
+}
