@@ -178,8 +178,8 @@ public sealed class HubServerTests
             Assert.False(hub.adsButtonObj.ActiveSelf);
             Assert.True(hub.adsTimerText!.GameObject.ActiveSelf);
             Assert.Matches(@"^(30min 00sec|29min 5\dsec)$", hub.adsTimerText.text);
-            h.Fx.World.Frames(3);
-            Assert.IsType<UIPopup_Info>(h.Root.popupController!.currentPopupFlow?.popup);
+            // The notice comes with the server's answer, a few frames after it on a loaded machine.
+            Assert.True(h.Fx.Until(() => h.Root.popupController!.currentPopupFlow?.popup is UIPopup_Info));
 
             // A press during the wait does nothing.
             hub.OnButton_Clicked(null!, "ads", 0, string.Empty);
