@@ -61,13 +61,11 @@ internal static class LitShader
         }
         """;
 
-    public const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
+    // What both fragment stages share: the lit inputs and, from the base colour, the light and the linear fog.
+    private const string ShadeInputs = """
         in vec4 fragColor;
         in vec3 fragNormal;
         in vec3 fragPosition;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -77,9 +75,10 @@ internal static class LitShader
         uniform vec4 fogColor;
         uniform vec3 fogRange;
         out vec4 finalColor;
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+        """;
+
+    private const string Shade = """
             // Meshes without normals, and unlit materials, are drawn at full colour.
             float len = length(fragNormal);
             vec3 light = vec3(1.0);
@@ -96,41 +95,29 @@ internal static class LitShader
             }
             finalColor = vec4(rgb, base.a);
         }
+
         """;
+
+    public const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+
+        """ + ShadeInputs + """
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+
+        """ + Shade;
 
     /// <summary>The fragment stage without a texture to sample, for the instanced groups.</summary>
     public const string UntexturedFragment = """
         #version 330
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec3 fragPosition;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float lit;
-        uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec3 fogRange;
-        out vec4 finalColor;
+
+        """ + ShadeInputs + """
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            // Meshes without normals, and unlit materials, are drawn at full colour.
-            float len = length(fragNormal);
-            vec3 light = vec3(1.0);
-            if (lit > 0.5 && len > 0.001)
-            {
-                float d = max(dot(fragNormal / len, -lightDir), 0.0);
-                light = ambient + lightColor * d;
-            }
-            vec3 rgb = base.rgb * light;
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((distance(fragPosition, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor.rgb, f);
-            }
-            finalColor = vec4(rgb, base.a);
-        }
-        """;
+
+        """ + Shade;
 }

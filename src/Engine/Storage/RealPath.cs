@@ -27,11 +27,7 @@ public static class RealPath
         try
         {
             var realRoot = Path.TrimEndingDirectorySeparator(Resolve(root));
-            var real = Path.TrimEndingDirectorySeparator(Resolve(candidate));
-            if (allowRoot && real == realRoot)
-                return true;
-            var prefix = Path.EndsInDirectorySeparator(realRoot) ? realRoot : realRoot + Path.DirectorySeparatorChar;
-            return real.Length > prefix.Length && real.StartsWith(prefix, StringComparison.Ordinal);
+            return Within(realRoot, Path.TrimEndingDirectorySeparator(Resolve(candidate)), allowRoot);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -50,16 +46,21 @@ public static class RealPath
         {
             realRoot = Path.TrimEndingDirectorySeparator(realRoot);
             var links = 0;
-            var real = Path.TrimEndingDirectorySeparator(Walk(realRoot, relative, ref links));
-            if (allowRoot && real == realRoot)
-                return true;
-            var prefix = Path.EndsInDirectorySeparator(realRoot) ? realRoot : realRoot + Path.DirectorySeparatorChar;
-            return real.Length > prefix.Length && real.StartsWith(prefix, StringComparison.Ordinal);
+            return Within(realRoot, Path.TrimEndingDirectorySeparator(Walk(realRoot, relative, ref links)), allowRoot);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return false;
         }
+    }
+
+    // Both paths resolved and without a trailing separator.
+    private static bool Within(string realRoot, string real, bool allowRoot)
+    {
+        if (allowRoot && real == realRoot)
+            return true;
+        var prefix = Path.EndsInDirectorySeparator(realRoot) ? realRoot : realRoot + Path.DirectorySeparatorChar;
+        return real.Length > prefix.Length && real.StartsWith(prefix, StringComparison.Ordinal);
     }
 
     private static string Resolve(string full, ref int links)
