@@ -13,7 +13,8 @@ internal sealed class PoseMixer
 {
     private readonly GameObject root;
     private readonly List<Target> targets = new();
-    private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
+    // A player holds a handful of clips: a short list searched by reference beats hashing every clip every frame.
+    private readonly List<ClipBinding> bindings = new();
     private readonly string ownerKind;
 
     public PoseMixer(GameObject root, string ownerKind)
@@ -49,7 +50,15 @@ internal sealed class PoseMixer
 
     private ClipBinding Bind(AnimationClip clip)
     {
-        if (bindings.TryGetValue(clip, out var b) && b.Version == clip.Version) return b;
+        var at = -1;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var known = bindings[i];
+            if (!ReferenceEquals(known.Clip, clip)) continue;
+            if (known.Version == clip.Version) return known;
+            at = i;
+            break;
+        }
         var perTarget = new Dictionary<string, TargetBinding>();
         foreach (var c in clip.Curves)
         {
@@ -66,8 +75,9 @@ internal sealed class PoseMixer
             }
             tb.AddCurve(c);
         }
-        b = new ClipBinding(clip.Version, perTarget.Values.ToArray());
-        bindings[clip] = b;
+        var b = new ClipBinding(clip, clip.Version, perTarget.Values.ToArray());
+        if (at >= 0) bindings[at] = b;
+        else bindings.Add(b);
         return b;
     }
 
@@ -82,7 +92,7 @@ internal sealed class PoseMixer
         return target;
     }
 
-    private sealed record ClipBinding(int Version, TargetBinding[] Targets);
+    private sealed record ClipBinding(AnimationClip Clip, int Version, TargetBinding[] Targets);
 
     /// <summary>One transform below the root and its rest pose and mixing sums.</summary>
     private sealed class Target
