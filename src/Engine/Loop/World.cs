@@ -353,9 +353,9 @@ public sealed class World
     {
         b.EnabledCalled = true;
         var mask = TickMaskOf(b.GetType());
-        if ((mask & 1) != 0 && b.UpdateSlot < 0) { b.UpdateSlot = updateList.Count; updateList.Add(b); }
+        if ((mask & 1) != 0 && !b.SkipsUpdate && b.UpdateSlot < 0) { b.UpdateSlot = updateList.Count; updateList.Add(b); }
         if ((mask & 2) != 0 && b.FixedSlot < 0) { b.FixedSlot = fixedList.Count; fixedList.Add(b); }
-        if ((mask & 4) != 0 && b.LateSlot < 0) { b.LateSlot = lateList.Count; lateList.Add(b); }
+        if ((mask & 4) != 0 && !b.SkipsLateUpdate && b.LateSlot < 0) { b.LateSlot = lateList.Count; lateList.Add(b); }
         if (!b.Started && !b.StartPending)
         {
             b.StartPending = true;
@@ -374,6 +374,40 @@ public sealed class World
             b.StartPending = true;
             pendingStart.Add(b);
         }
+    }
+
+    internal void SetTicking(Behaviour b, bool late, bool on)
+    {
+        if (late)
+        {
+            if (b.SkipsLateUpdate != on) return;
+            b.SkipsLateUpdate = !on;
+        }
+        else
+        {
+            if (b.SkipsUpdate != on) return;
+            b.SkipsUpdate = !on;
+        }
+        // A behaviour not enabled yet is listed (or not) when it is.
+        if (!b.EnabledCalled || b.IsDestroyed) return;
+        var list = late ? lateList : updateList;
+        var slot = late ? b.LateSlot : b.UpdateSlot;
+        if (on)
+        {
+            if (slot >= 0 || (TickMaskOf(b.GetType()) & (late ? 4 : 1)) == 0) return;
+            slot = list.Count;
+            list.Add(b);
+        }
+        else
+        {
+            if (slot < 0) return;
+            list[slot] = null;
+            slot = -1;
+            if (late) lateHoles++;
+            else updateHoles++;
+        }
+        if (late) b.LateSlot = slot;
+        else b.UpdateSlot = slot;
     }
 
     private void DisableBehaviour(Behaviour b)

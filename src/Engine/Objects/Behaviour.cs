@@ -16,6 +16,7 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartPending;
     internal bool EnabledCalled;
+    internal bool SkipsUpdate, SkipsLateUpdate;
     internal List<Routine>? Routines;
 
     public bool Enabled
@@ -30,6 +31,24 @@ public abstract class Behaviour : Component
     }
 
     internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>
+    /// Whether the frame loop calls <see cref="Update"/> (on unless turned off). A behaviour with nothing to do every
+    /// frame turns it off, best in OnEnable, so that the loop passes it by; turned on again, it updates after every
+    /// behaviour already listed.
+    /// </summary>
+    protected bool UpdateEveryFrame
+    {
+        get => !SkipsUpdate;
+        set => World.Current.SetTicking(this, late: false, value);
+    }
+
+    /// <summary>The same for <see cref="LateUpdate"/>.</summary>
+    protected bool LateUpdateEveryFrame
+    {
+        get => !SkipsLateUpdate;
+        set => World.Current.SetTicking(this, late: true, value);
+    }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

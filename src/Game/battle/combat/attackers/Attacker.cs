@@ -16,6 +16,7 @@ public class Attacker : Behaviour, ITriggerHandler
     public bool attackInstantly;
     public bool attackWhenTargetEntersTargetFinder;
     public int poolWhenCollideIntoObjectWithSetLayerMask = -1;
+    /// <summary>Damage what stays in the area every interval; read when the attacker is enabled.</summary>
     public bool damageRepeatedly;
     public float damageRepeatedlyInterval;
     public bool canAcquireTowerAsTarget;
@@ -64,6 +65,8 @@ public class Attacker : Behaviour, ITriggerHandler
         if (attackInstantly)
             m_NextFrameAttack = StartRoutine(NextFrameAttack());
         timeForDamageRepeatedly = 0f;
+        // Update only repeats damage: hundreds of shots that hit once are passed by the frame loop.
+        UpdateEveryFrame = damageRepeatedly;
     }
 
     protected override void OnDisable()
