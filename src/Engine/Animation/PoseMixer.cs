@@ -156,6 +156,8 @@ internal sealed class PoseMixer
             Position = Scale = default;
             Rotation = ColorSum = default;
             PositionWeight = RotationWeight = ScaleWeight = ColorWeight = ActiveWeight = 0;
+            // Most targets drive no floats: no clearing call for their empty sums.
+            if (Floats.Length == 0) return;
             Array.Clear(FloatWeights);
             Array.Clear(Floats);
         }

@@ -33,6 +33,7 @@ public sealed class World
     private readonly List<RuntimeSystem> systems = new();
     private readonly Dictionary<Type, RuntimeSystem> systemsByType = new();
     private double fixedAccumulator;
+    private bool drawWaiters;
 
     internal readonly RoutineScheduler Routines = new();
     internal readonly SceneRegistry SceneState;
@@ -141,6 +142,7 @@ public sealed class World
         Routines.Run(Routine.WaitKind.EndOfFrame);
 
         ProcessDestroys();
+        if (drawWaiters) WakeDrawWaiters();
 
         for (var i = 0; i < systems.Count; i++) SafeSystem(systems[i], 4);
     }
@@ -374,6 +376,29 @@ public sealed class World
             b.StartPending = true;
             pendingStart.Add(b);
         }
+    }
+
+    internal void WaitForDrawnFrames() => drawWaiters = true;
+
+    // Once a backend that draws is in place, the behaviours that only tick for drawing tick again, in this frame's
+    // drawing already. Rare (a window given to a world that started headless): one walk over every object.
+    private void WakeDrawWaiters()
+    {
+        if (!systemsByType.TryGetValue(typeof(Rendering.RenderSystem), out var render) || ((Rendering.RenderSystem)render).Backend.DrawsNothing)
+            return;
+        drawWaiters = false;
+        var found = new List<Behaviour>();
+        foreach (var scene in SceneState.Loaded())
+            foreach (var root in scene.Roots.ToArray())
+            {
+                root.GetComponentsInChildren(found, includeInactive: true);
+                foreach (var b in found)
+                {
+                    if (b.IsDestroyed) continue;
+                    if (b.UpdateWhenDrawn) SetTicking(b, late: false, true);
+                    if (b.LateUpdateWhenDrawn) SetTicking(b, late: true, true);
+                }
+            }
     }
 
     internal void SetTicking(Behaviour b, bool late, bool on)

@@ -17,6 +17,7 @@ public abstract class Behaviour : Component
     internal bool StartPending;
     internal bool EnabledCalled;
     internal bool SkipsUpdate, SkipsLateUpdate;
+    internal bool UpdateWhenDrawn, LateUpdateWhenDrawn;
     internal List<Routine>? Routines;
 
     public bool Enabled
@@ -48,6 +49,20 @@ public abstract class Behaviour : Component
     {
         get => !SkipsLateUpdate;
         set => World.Current.SetTicking(this, late: true, value);
+    }
+
+    /// <summary>
+    /// For a behaviour whose Update or LateUpdate only serves drawing (best called in OnEnable): the frame loop
+    /// passes it by while the world draws nothing, and calls it again from the first frame that is drawn.
+    /// </summary>
+    protected void TickOnlyWhenDrawn(bool update, bool late)
+    {
+        var drawn = !Rendering.RenderSystem.Current.Backend.DrawsNothing;
+        UpdateWhenDrawn = update;
+        LateUpdateWhenDrawn = late;
+        if (update) UpdateEveryFrame = drawn;
+        if (late) LateUpdateEveryFrame = drawn;
+        if (!drawn && (update || late)) World.Current.WaitForDrawnFrames();
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Wyrmhold.Engine.Tests.Loop;
 
@@ -213,6 +214,41 @@ public class FrameLoopTests : IDisposable
         {
             UpdateEveryFrame = update;
             LateUpdateEveryFrame = late;
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_that_only_serves_drawing_waits_for_the_first_drawn_frame()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.Label = "a";
+        var d = new GameObject("d").AddComponent<DrawOnly>();
+        d.Label = "d";
+        var off = new GameObject("off").AddComponent<DrawOnly>();
+        off.Label = "off";
+        off.GameObject.SetActive(false);
+        world.Frames(2);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, Recorder.Events);
+
+        RenderSystem.Current.Backend = new NullRenderBackend();
+        world.Frame(0f);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "d.Update", "a.LateUpdate", "d.LateUpdate" }, Recorder.Events);
+        off.GameObject.SetActive(true);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "d.Update", "a.LateUpdate", "d.LateUpdate", "off.Start", "off.Update", "off.LateUpdate" }.Order(), Recorder.Events.Order());
+    }
+
+    private sealed class DrawOnly : Recorder
+    {
+        protected internal override void OnEnable()
+        {
+            base.OnEnable();
+            TickOnlyWhenDrawn(update: true, late: true);
         }
     }
 }

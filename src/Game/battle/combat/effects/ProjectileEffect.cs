@@ -60,7 +60,7 @@ public class ProjectileEffect : Behaviour
             m_SpawnedTransform.Position = followTransform!.Position;
     }
 
-    protected override void OnEnable() => UpdateEveryFrame = !m_Render!.Backend.DrawsNothing;
+    protected override void OnEnable() => TickOnlyWhenDrawn(update: true, late: false);
 
     protected override void OnDisable() => ReleaseEffect();
 

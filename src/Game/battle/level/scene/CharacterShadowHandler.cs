@@ -56,7 +56,7 @@ public class CharacterShadowHandler : Behaviour
         PlaceShadow();
     }
 
-    protected override void OnEnable() => LateUpdateEveryFrame = !RenderSystem.Current.Backend.DrawsNothing;
+    protected override void OnEnable() => TickOnlyWhenDrawn(update: false, late: true);
 
     protected override void LateUpdate()
     {
