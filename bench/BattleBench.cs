@@ -34,6 +34,7 @@ public class BattleBench
         // The same seed every iteration, so spans of one build fight the same battle.
         Engine.Platform.Rng.Reseed(1);
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        LoadWhatStartUpLoads();
         BattleScenes.Register();
         TableResources.Clear();
         var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
@@ -98,6 +99,16 @@ public class BattleBench
         foreach (var list in LevelManager.instance!.enemies.Values)
             alive += list.Count;
         return alive;
+    }
+
+    /// <summary>
+    /// What the game has loaded before any battle (its start-up screen and the hub read the core art table and
+    /// install the text font); without it the first result screen of the process would pay for them.
+    /// </summary>
+    public static void LoadWhatStartUpLoads()
+    {
+        _ = Tarnwell.Wyrmhold.UI.Core.assets;
+        Tarnwell.Wyrmhold.UI.AnyScriptFont.Install();
     }
 
     private static string? scratchData;

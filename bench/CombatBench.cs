@@ -63,6 +63,7 @@ public class CombatBench
         // The same seed every iteration, so spans of one build fight the same battle.
         Engine.Platform.Rng.Reseed(1);
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleBench.LoadWhatStartUpLoads();
         BattleScenes.Register();
         CombatTemplates.Register();
         TableResources.Clear();

@@ -63,20 +63,28 @@ public static class SpanRunner
         return 0;
     }
 
-    // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
     // WYRMHOLD_BENCH_ROUNDS=N runs N spans instead of two, to look at a long steady state.
     private static int Rounds() => int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ROUNDS"), out var n) && n > 0 ? n : 2;
 
+    // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak,
+    // and which step was the longest (a hitch).
     private static int FramesThatAllocate(Action<int> step, int steps)
     {
         var windows = new long[(steps + 599) / 600];
+        var clock = new Stopwatch();
+        var (longest, longestAt, longestBytes) = (0.0, 0, 0L);
         for (var i = 0; i < steps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
             step(i);
-            windows[i / 600] += GC.GetAllocatedBytesForCurrentThread() - before;
+            var ms = clock.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            windows[i / 600] += bytes;
+            if (ms > longest) (longest, longestAt, longestBytes) = (ms, i, bytes);
         }
         Console.WriteLine("bench span: bytes allocated in each 10 s: " + string.Join(" ", windows));
+        Console.WriteLine($"bench span: the longest step, {longestAt}, took {longest:F1} ms and allocated {longestBytes} B");
         return BattleBench.AliveEnemies();
     }
 
