@@ -60,6 +60,8 @@ public class ProjectileEffect : Behaviour
             m_SpawnedTransform.Position = followTransform!.Position;
     }
 
+    protected override void OnEnable() => TickOnlyWhenDrawn(update: true, late: false);
+
     protected override void OnDisable() => ReleaseEffect();
 
     private void ReleaseEffect()

@@ -56,6 +56,8 @@ public class CharacterShadowHandler : Behaviour
         PlaceShadow();
     }
 
+    protected override void OnEnable() => TickOnlyWhenDrawn(update: false, late: true);
+
     protected override void LateUpdate()
     {
         // Only drawing looks at the shadow: a world that draws nothing leaves it where Start put it.

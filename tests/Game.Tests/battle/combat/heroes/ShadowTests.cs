@@ -43,11 +43,12 @@ public sealed class ShadowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 3f)]
-    [InlineData(false, 0f)] // nothing draws the frame: the shadow stays where it was first put under its body
-    public void A_shadow_follows_its_body_across_the_ground_where_frames_are_drawn(bool drawn, float shift)
+    [InlineData("from the start", 3f)]
+    [InlineData("once the unit is out", 3f)] // a window given to a world that started headless
+    [InlineData("never", 0f)] // nothing draws the frame: the shadow stays where it was first put under its body
+    public void A_shadow_follows_its_body_across_the_ground_where_frames_are_drawn(string drawn, float shift)
     {
-        if (drawn)
+        if (drawn == "from the start")
             RenderSystem.Current.Backend = new NullRenderBackend();
         var unit = Character(skinned: true);
         unit.Transform.Position = new Vector3(5f, 0f, 5f);
@@ -56,10 +57,13 @@ public sealed class ShadowTests : IDisposable
         game.Frames(2);
         var shadow = unit.GetComponentInChildren<CharacterShadowHandler>(true)!;
         var start = shadow.Transform.Position;
+        if (drawn == "once the unit is out")
+            RenderSystem.Current.Backend = new NullRenderBackend();
         // The body sways 3 to its right (world -Z once turned a quarter) and rises, as a clip would move it.
         var body = unit.Transform.Find("Visuals/Body")!;
         body.LocalPosition += new Vector3(3f, 1f, 0f);
-        game.Frames(1);
+        // A window given late is seen at the end of the frame it came in: the shadow follows from the next.
+        game.Frames(2);
         var now = shadow.Transform.Position;
         Assert.Equal(start.X, now.X, 4);
         Assert.Equal(start.Z - shift, now.Z, 4);
