@@ -5,9 +5,8 @@ namespace Engine.Physics;
 /// <summary>
 /// A grid of small cells over the ground plane, made afresh on every tick from the colliders that colliders on
 /// dynamic bodies may pair with: a shot looks at the few units in the cell or two it crosses instead of every
-/// unit in a cell of the main grid. The cells are hashed into buckets that share one array of entries (sorted
-/// into place by a counting pass), so making it allocates nothing once it has grown to the battle's size.
-/// Colliders spanning more than <see cref="MaxSpan"/> cells a side are left to the caller.
+/// unit in a cell of the main grid. The cells are hashed into buckets, chains through one array of entries, so
+/// making it allocates nothing once it has grown to the battle's size. Colliders spanning more than <see cref="MaxSpan"/> cells a side are left to the caller.
 /// </summary>
 internal sealed class FineHash
 {
@@ -18,11 +17,15 @@ internal sealed class FineHash
 
     private const float InvCell = 1f / CellSize;
 
-    private int[] starts = new int[1025];
+    // Each bucket is a chain through the entries, newest first; a bucket whose stamp is not this listing's is empty,
+    // so starting a listing clears nothing.
+    private int[] heads = new int[1024];
+    private int[] headStamps = new int[1024];
     private int mask = 1023;
+    private int stamp;
     private Collider[] entries = new Collider[1024];
-    private int[] spans = new int[256];
-    private readonly List<Collider> members = new(256);
+    private int[] next = new int[1024];
+    private int count;
 
     public static int CellOf(float v) => (int)MathF.Floor(v * InvCell);
 
@@ -34,62 +37,56 @@ internal sealed class FineHash
         return CellOf(max.X) - CellOf(min.X) < MaxSpan && CellOf(max.Z) - CellOf(min.Z) < MaxSpan;
     }
 
-    /// <summary>Starts a new listing.</summary>
-    public void Clear() => members.Clear();
+    /// <summary>Entries made since the last <see cref="Clear"/>.</summary>
+    public int Count => count;
 
-    /// <summary>Lists a collider whose bounds <see cref="Fits"/>; <see cref="Build"/> files them all.</summary>
-    public void Add(Collider c) => members.Add(c);
-
-    public int Count => members.Count;
-
-    public void Build()
+    /// <summary>Starts a new listing, sized for about <paramref name="expected"/> entries.</summary>
+    public void Clear(int expected)
     {
-        var n = members.Count;
-        if (spans.Length < n * 4) spans = new int[n * 8];
-        var total = 0;
-        for (var i = 0; i < n; i++)
-        {
-            var b = members[i].Shape.Bounds;
-            int x0 = CellOf(b.Min.X), z0 = CellOf(b.Min.Z), x1 = CellOf(b.Max.X), z1 = CellOf(b.Max.Z);
-            spans[i * 4] = x0; spans[i * 4 + 1] = z0; spans[i * 4 + 2] = x1; spans[i * 4 + 3] = z1;
-            total += (x1 - x0 + 1) * (z1 - z0 + 1);
-        }
+        count = 0;
+        stamp++;
         // Buckets about twice the entries, so that most cells have one of their own.
-        var buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1024, total * 2));
-        if (buckets > mask + 1)
+        var buckets = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1024, expected * 2));
+        if (buckets > mask + 1 || stamp == int.MaxValue)
         {
-            starts = new int[buckets + 1];
-            mask = buckets - 1;
+            heads = new int[Math.Max(buckets, mask + 1)];
+            headStamps = new int[heads.Length];
+            mask = heads.Length - 1;
+            stamp = 1;
         }
-        if (entries.Length < total) entries = new Collider[total * 2];
-        Array.Clear(starts);
-        for (var i = 0; i < n; i++)
-            for (var x = spans[i * 4]; x <= spans[i * 4 + 2]; x++)
-                for (var z = spans[i * 4 + 1]; z <= spans[i * 4 + 3]; z++)
-                    starts[Hash(x, z) + 1]++;
-        for (var h = 0; h < mask + 1; h++) starts[h + 1] += starts[h];
-        // Filled back to front, each bucket from its end, so that starts[h] ends up at the bucket's first entry.
-        for (var i = n - 1; i >= 0; i--)
-        {
-            var c = members[i];
-            for (var x = spans[i * 4 + 2]; x >= spans[i * 4]; x--)
-                for (var z = spans[i * 4 + 3]; z >= spans[i * 4 + 1]; z--)
-                {
-                    var h = Hash(x, z);
-                    entries[--starts[h + 1]] = c;
-                }
-        }
-        // Each bucket's end was counted down to its start, which now sits one place up: shift the starts back.
-        for (var h = 0; h <= mask; h++) starts[h] = starts[h + 1];
-        starts[mask + 1] = total;
     }
 
-    /// <summary>The colliders listed in the bucket of cell (x, z): those in the cell and maybe others.</summary>
-    public ReadOnlySpan<Collider> At(int x, int z)
+    /// <summary>Lists a collider (whose bounds <see cref="Fits"/>) in every cell its bounds touch.</summary>
+    public void Add(Collider c)
+    {
+        var b = c.Shape.Bounds;
+        int x0 = CellOf(b.Min.X), z0 = CellOf(b.Min.Z), x1 = CellOf(b.Max.X), z1 = CellOf(b.Max.Z);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+            {
+                if (count == entries.Length)
+                {
+                    Array.Resize(ref entries, count * 2);
+                    Array.Resize(ref next, count * 2);
+                }
+                var h = Hash(x, z);
+                next[count] = headStamps[h] == stamp ? heads[h] : -1;
+                headStamps[h] = stamp;
+                heads[h] = count;
+                entries[count++] = c;
+            }
+    }
+
+    /// <summary>The first entry of the bucket of cell (x, z), or -1; the bucket holds those in the cell and maybe others.</summary>
+    public int First(int x, int z)
     {
         var h = Hash(x, z);
-        return new ReadOnlySpan<Collider>(entries, starts[h], starts[h + 1] - starts[h]);
+        return headStamps[h] == stamp ? heads[h] : -1;
     }
+
+    public int Next(int entry) => next[entry];
+
+    public Collider At(int entry) => entries[entry];
 
     private int Hash(int x, int z) => (int)(((uint)x * 0x9E3779B1u) ^ ((uint)z * 0x85EBCA77u)) & mask;
 }

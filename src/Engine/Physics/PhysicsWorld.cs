@@ -45,6 +45,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<Collider>[] bigs = Enumerable.Range(0, 32).Select(_ => new List<Collider>()).ToArray();
     // The layers that colliders on dynamic bodies collide with, this tick.
     private int sureMask;
+    private int bigLayers;
     private bool searchAll;
     private readonly List<RaycastHit> hitScratch = new(32);
     private readonly List<Collider> colliderScratch = new(64);
@@ -354,8 +355,9 @@ public sealed class PhysicsWorld : RuntimeSystem
                     UpdateGrid(c);
                 }
             }
-            var active = IsActive(c);
-            var sure = !c.Large && IsSure(c);
+            var dynamic = c.Body is { IsKinematic: false };
+            var active = dynamic || c.IsTrigger;
+            var sure = dynamic && !c.Large;
             if (active != c.GridActive || sure != c.GridSure)
             {
                 bool wasActive = c.GridActive, wasSure = c.GridSure;
@@ -364,7 +366,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 Refile(c, wasActive, wasSure);
             }
             // A dynamic body is pushed by its contacts even when it stands still.
-            if (all || c.Moved || sure || c.Body is { IsKinematic: false })
+            if (all || c.Moved || dynamic)
             {
                 c.Moved = true;
                 c.MoveIndex = moving.Count;
@@ -478,16 +480,20 @@ public sealed class PhysicsWorld : RuntimeSystem
         pending.Clear();
         if (sureMask == 0) return;
         // Everything they may pair with, small ones in the fine hash.
-        fine.Clear();
-        foreach (var list in bigs) list.Clear();
+        fine.Clear(fine.Count);
+        for (var bits = bigLayers; bits != 0; bits &= bits - 1) bigs[BitOperations.TrailingZeroCount(bits)].Clear();
+        bigLayers = 0;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (!c.InGrid || c.Large || (sureMask & (1 << c.LastLayer)) == 0) continue;
             if (FineHash.Fits(c.Shape.Bounds)) fine.Add(c);
-            else bigs[c.LastLayer].Add(c);
+            else
+            {
+                bigs[c.LastLayer].Add(c);
+                bigLayers |= 1 << c.LastLayer;
+            }
         }
-        fine.Build();
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
@@ -502,10 +508,10 @@ public sealed class PhysicsWorld : RuntimeSystem
                 int fx0 = FineHash.CellOf(min.X), fz0 = FineHash.CellOf(min.Z), fx1 = FineHash.CellOf(max.X), fz1 = FineHash.CellOf(max.Z);
                 for (var x = fx0; x <= fx1; x++)
                     for (var z = fz0; z <= fz1; z++)
-                        SurePairs(m, fine.At(x, z), min, max, mask, q, -1, seqMinor: false);
-                for (var layer = 0; layer < 32; layer++)
-                    if ((mask & (1 << layer)) != 0 && bigs[layer].Count > 0)
-                        SurePairs(m, CollectionsMarshal.AsSpan(bigs[layer]), min, max, mask, q, -1, seqMinor: false);
+                        for (var e = fine.First(x, z); e >= 0; e = fine.Next(e))
+                            SurePair(m, fine.At(e), min, max, mask, q, -1, 0);
+                for (var bits = mask & bigLayers; bits != 0; bits &= bits - 1)
+                    SurePairs(m, CollectionsMarshal.AsSpan(bigs[BitOperations.TrailingZeroCount(bits)]), min, max, mask, q, -1, seqMinor: false);
             }
             else
             {
@@ -527,34 +533,37 @@ public sealed class PhysicsWorld : RuntimeSystem
         NearlySorted.Sort(CollectionsMarshal.AsSpan(pending));
     }
 
-    // major: the walk's cell and layer when the list is one of m's cells' lists, long.MaxValue for the large
-    // colliders, -1 to work the place out for each pair found.
     private void SurePairs(Collider m, ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, long major, bool seqMinor)
     {
         for (var i = 0; i < list.Length; i++)
-        {
-            var c = list[i];
-            if (c.QueryStamp == q || c == m || (mask & (1 << c.LastLayer)) == 0) continue;
-            // The filters below depend on m and c alone: one that fails fails again in the next cell.
-            ref readonly var b = ref c.Shape.Bounds;
-            var bMin = b.Min;
-            var bMax = b.Max;
-            if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) continue;
-            c.QueryStamp = q;
-            // The changed collider searched first finds the pair; one on a dynamic body before m already has.
-            var earlier = c.Moved && c.MoveIndex < m.MoveIndex;
-            if (earlier && c.GridSure) continue;
-            CandidatesTested++;
-            var finder = earlier ? c : m;
-            var other = earlier ? m : c;
-            if (!finder.GridActive && !other.GridActive) continue;
-            if (finder.Body != null ? finder.Body == other.Body : other.Body == null && finder.GameObject == other.GameObject) continue;
-            Collider a = finder, o = other;
-            if (!finder.GridActive) (a, o) = (other, finder);
-            if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape, out var margin)) continue;
-            var key = earlier ? PlaceInWalk(c, m) : major < 0 ? PlaceInWalk(m, c) : new WalkKey(major, seqMinor ? c.GridSeq : i);
-            pending.Add(new PendingPair(finder.MoveIndex, key, a, o, margin));
-        }
+            SurePair(m, list[i], min, max, mask, q, major, seqMinor ? list[i].GridSeq : i);
+    }
+
+    // Files the pair of m (on a dynamic body) and c when they overlap. major and minor: c's place in m's walk when the
+    // list is one of m's cells' lists (major: cell and layer) or the large colliders (long.MaxValue); major -1 has
+    // it worked out for each pair found.
+    private void SurePair(Collider m, Collider c, Vector3 min, Vector3 max, int mask, int q, long major, long minor)
+    {
+        if (c.QueryStamp == q || c == m || (mask & (1 << c.LastLayer)) == 0) return;
+        // The filters below depend on m and c alone: one that fails fails again in the next cell.
+        ref readonly var b = ref c.Shape.Bounds;
+        var bMin = b.Min;
+        var bMax = b.Max;
+        if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) return;
+        c.QueryStamp = q;
+        // The changed collider searched first finds the pair; one on a dynamic body before m already has.
+        var earlier = c.Moved && c.MoveIndex < m.MoveIndex;
+        if (earlier && c.GridSure) return;
+        CandidatesTested++;
+        var finder = earlier ? c : m;
+        var other = earlier ? m : c;
+        if (!finder.GridActive && !other.GridActive) return;
+        if (finder.Body != null ? finder.Body == other.Body : other.Body == null && finder.GameObject == other.GameObject) return;
+        Collider a = finder, o = other;
+        if (!finder.GridActive) (a, o) = (other, finder);
+        if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape, out var margin)) return;
+        var key = earlier ? PlaceInWalk(c, m) : major < 0 ? PlaceInWalk(m, c) : new WalkKey(major, minor);
+        pending.Add(new PendingPair(finder.MoveIndex, key, a, o, margin));
     }
 
     // Where the walk of finder over its cells meets other, a collider in the cells (not a large one).
