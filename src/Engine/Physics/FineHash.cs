@@ -19,12 +19,13 @@ internal sealed class FineHash
 
     // Each bucket is a chain through the entries, newest first; a bucket whose stamp is not this listing's is empty,
     // so starting a listing clears nothing.
-    private int[] heads = new int[1024];
-    private int[] headStamps = new int[1024];
-    private int mask = 1023;
+    // Sized for a thousand units, so that a battle's crowds do not make it grow mid-fight.
+    private int[] heads = new int[8192];
+    private int[] headStamps = new int[8192];
+    private int mask = 8191;
     private int stamp;
-    private Collider[] entries = new Collider[1024];
-    private int[] next = new int[1024];
+    private Collider[] entries = new Collider[4096];
+    private int[] next = new int[4096];
     private int count;
 
     public static int CellOf(float v) => (int)MathF.Floor(v * InvCell);

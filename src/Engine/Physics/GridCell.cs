@@ -12,30 +12,32 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class GridCell(ColliderRuns runs)
 {
+    // Four numbers a bucket: its layer, then its lists in the shared store (-1 until a collider needs one), so that a
+    // cell met for the first time (a shot flying into open ground) makes one small array and only the lists it uses.
+    private const int Stride = 4;
+    private const int All = 1, Active = 2, Sure = 3;
+
     private int count;
-    private int[] layers = new int[2];
-    private int[] lists = new int[2];
-    private int[] actives = new int[2];
-    private int[] sures = new int[2];
+    private int[] data = new int[Stride * 2];
 
     public int BucketCount => count;
 
-    public int LayerAt(int i) => layers[i];
+    public int LayerAt(int i) => data[i * Stride];
 
     /// <summary>The colliders of bucket <paramref name="i"/> that are not on dynamic bodies.</summary>
-    public ReadOnlySpan<Collider> BucketAt(int i) => runs.Span(lists[i]);
+    public ReadOnlySpan<Collider> BucketAt(int i) => List(i, All);
 
     /// <summary>The active colliders of <see cref="BucketAt"/>, in the order they hold there.</summary>
-    public ReadOnlySpan<Collider> ActiveAt(int i) => runs.Span(actives[i]);
+    public ReadOnlySpan<Collider> ActiveAt(int i) => List(i, Active);
 
     /// <summary>The colliders of bucket <paramref name="i"/> on dynamic bodies.</summary>
-    public ReadOnlySpan<Collider> SureAt(int i) => runs.Span(sures[i]);
+    public ReadOnlySpan<Collider> SureAt(int i) => List(i, Sure);
 
     /// <summary>The bucket of <paramref name="layer"/>, or -1.</summary>
     public int IndexOf(int layer)
     {
         for (var i = 0; i < count; i++)
-            if (layers[i] == layer) return i;
+            if (data[i * Stride] == layer) return i;
         return -1;
     }
 
@@ -44,11 +46,11 @@ internal sealed class GridCell(ColliderRuns runs)
         var i = Bucket(layer);
         if (c.GridSure)
         {
-            runs.Add(sures[i], c);
+            runs.Add(Run(i, Sure), c);
             return;
         }
-        runs.Add(lists[i], c);
-        if (c.GridActive) runs.Add(actives[i], c);
+        runs.Add(Run(i, All), c);
+        if (c.GridActive) runs.Add(Run(i, Active), c);
     }
 
     public void Remove(Collider c, int layer) => Remove(c, layer, c.GridActive, c.GridSure);
@@ -59,11 +61,11 @@ internal sealed class GridCell(ColliderRuns runs)
         if (i < 0) return;
         if (sure)
         {
-            runs.Remove(sures[i], c);
+            runs.Remove(Run(i, Sure), c);
             return;
         }
-        runs.Remove(lists[i], c);
-        if (active) runs.Remove(actives[i], c);
+        runs.Remove(Run(i, All), c);
+        if (active) runs.Remove(Run(i, Active), c);
     }
 
     /// <summary>Moves a collider between the lists of its layer after its activity or body changed in place.</summary>
@@ -73,28 +75,34 @@ internal sealed class GridCell(ColliderRuns runs)
         var i = Bucket(layer);
         if (c.GridSure)
         {
-            runs.AddInOrder(sures[i], c);
+            runs.AddInOrder(Run(i, Sure), c);
             return;
         }
-        runs.AddInOrder(lists[i], c);
-        if (c.GridActive) runs.AddInOrder(actives[i], c);
+        runs.AddInOrder(Run(i, All), c);
+        if (c.GridActive) runs.AddInOrder(Run(i, Active), c);
+    }
+
+    private ReadOnlySpan<Collider> List(int i, int which)
+    {
+        var run = data[i * Stride + which];
+        return run < 0 ? ReadOnlySpan<Collider>.Empty : runs.Span(run);
+    }
+
+    private int Run(int i, int which)
+    {
+        ref var run = ref data[i * Stride + which];
+        if (run < 0) run = runs.NewRun();
+        return run;
     }
 
     private int Bucket(int layer)
     {
         var at = IndexOf(layer);
         if (at >= 0) return at;
-        if (count == layers.Length)
-        {
-            Array.Resize(ref layers, count * 2);
-            Array.Resize(ref lists, count * 2);
-            Array.Resize(ref actives, count * 2);
-            Array.Resize(ref sures, count * 2);
-        }
-        layers[count] = layer;
-        lists[count] = runs.NewRun();
-        actives[count] = runs.NewRun();
-        sures[count] = runs.NewRun();
+        if ((count + 1) * Stride > data.Length) Array.Resize(ref data, data.Length * 2);
+        var o = count * Stride;
+        data[o] = layer;
+        data[o + All] = data[o + Active] = data[o + Sure] = -1;
         return count++;
     }
 }

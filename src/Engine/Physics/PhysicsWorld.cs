@@ -38,7 +38,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<Collider> candidates = new(128);
     private readonly List<Collider> moving = new(256);
     private readonly List<WalkKey> candidateKeys = new(128);
-    private readonly List<PendingPair> pending = new(256);
+    private readonly List<PendingPair> pending = new(2048);
     private long gridSeq;
     private readonly FineHash fine = new();
     // Those too big for it, by layer: a shot passes over the ranges of every tower without looking at them.
