@@ -29,6 +29,7 @@ public class BattleBench
     [IterationSetup]
     public void BuildBattle()
     {
+        UseScratchDataFolder();
         world = World.Boot();
         // The same seed every iteration, so spans of one build fight the same battle.
         Engine.Platform.Rng.Reseed(1);
@@ -83,9 +84,44 @@ public class BattleBench
     public int RunSpan()
     {
         for (var i = 0; i < Steps; i++)
-            world!.RunFrame(Step);
+            StepAt(i);
         return AliveEnemies();
     }
 
-    private static int AliveEnemies() => LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+    /// <summary>One step of the span, as <see cref="RunSpan"/> takes it.</summary>
+    public void StepAt(int step) => world!.RunFrame(Step);
+
+    /// <summary>Enemies on the field, counted without allocating.</summary>
+    public static int AliveEnemies()
+    {
+        var alive = 0;
+        foreach (var list in LevelManager.instance!.enemies.Values)
+            alive += list.Count;
+        return alive;
+    }
+
+    private static string? scratchData;
+
+    /// <summary>
+    /// A battle that ends writes the player's saved state: the battle suites keep it in a folder of their own,
+    /// removed when the process ends, never in the player's data folder, and start every run from a fresh player.
+    /// </summary>
+    public static void UseScratchDataFolder()
+    {
+        if (scratchData == null)
+        {
+            scratchData = Path.Combine(Path.GetTempPath(), $"wh-bench-battle-{Environment.ProcessId}");
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try
+                {
+                    Directory.Delete(scratchData, true);
+                }
+                catch (DirectoryNotFoundException)
+                {
+                }
+            };
+        }
+        Engine.Storage.DataFolder.Override(scratchData);
+    }
 }

@@ -25,8 +25,9 @@ public class Attacker : Behaviour, ITriggerHandler
     [NonSerializedField] public TargetFinder? targetFinder;
     [NonSerializedField] public SelfDestroyTimer? selfDestroyTimer;
     [NonSerializedField] public CustomDestroyer? customDestroyer;
-    [NonSerializedField] public List<Targetable> targets = new();
-    [NonSerializedField] public List<Targetable> damagedTargets = new();
+    // Room for a few units from the start: a pooled shot's first hit then grows nothing.
+    [NonSerializedField] public List<Targetable> targets = new(4);
+    [NonSerializedField] public List<Targetable> damagedTargets = new(4);
     [NonSerializedField] public float timeForDamageRepeatedly;
 
     private Routine? m_NextFrameAttack;
