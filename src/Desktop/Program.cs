@@ -14,7 +14,11 @@ if (!CommandLine.TryParse(args, out var cmd, out var error))
 
 Culture.Pin();
 if (!cmd.Help)
+{
     Log.StartFileLog();
+    // What the last start compiled is compiled ahead on other cores: tables, menus and scenes come up sooner.
+    StartupProfile.Start("desktop");
+}
 // Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
 if (cmd.Scene == "raylib-baseline" && !cmd.Help)
     return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps });
@@ -64,7 +68,7 @@ if (overMenu ? !StageLaunch.Start(BattleLaunch.LaunchedScene) : SceneManager.Loa
 }
 
 // Before the first frame, where start-up sends its server commands; a refused launch starts no server.
-await using var server = LocalServer.Connect(cmd.Server);
+await using var server = LocalServer.Connect(cmd.Server, playerFromFile: cmd.Player != null);
 var host = new RaylibHost(new HostOptions
 {
     Frames = cmd.Frames,
