@@ -45,16 +45,22 @@ public sealed class RenderBackendTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void Backend_draws_where_the_camera_projects_with_clips_rotations_and_render_targets()
+    // A fresh world with a main camera clearing to the colour.
+    private Camera BootWithCamera(EColor background)
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
-
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Background;
+        cam.BackgroundColor = background;
+        return cam;
+    }
+
+    [WindowFact]
+    public void Backend_draws_where_the_camera_projects_with_clips_rotations_and_render_targets()
+    {
+        var cam = BootWithCamera(Background);
 
         var target = new RenderTexture(128, 128, "minimap");
         var side = new GameObject("Minimap Camera").AddComponent<Camera>();
@@ -124,13 +130,7 @@ public sealed class RenderBackendTests : IDisposable
     [WindowFact]
     public void Hundreds_of_copies_of_a_mesh_drawn_as_one_group_each_show_their_own_place_and_colour()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = EColor.Black;
+        var cam = BootWithCamera(EColor.Black);
         cam.Orthographic = true;
         cam.OrthographicSize = 9f;
 
