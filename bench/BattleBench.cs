@@ -29,10 +29,12 @@ public class BattleBench
     [IterationSetup]
     public void BuildBattle()
     {
+        UseScratchDataFolder();
         world = World.Boot();
         // The same seed every iteration, so spans of one build fight the same battle.
         Engine.Platform.Rng.Reseed(1);
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        LoadWhatStartUpLoads();
         BattleScenes.Register();
         TableResources.Clear();
         var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
@@ -83,9 +85,54 @@ public class BattleBench
     public int RunSpan()
     {
         for (var i = 0; i < Steps; i++)
-            world!.RunFrame(Step);
+            StepAt(i);
         return AliveEnemies();
     }
 
-    private static int AliveEnemies() => LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+    /// <summary>One step of the span, as <see cref="RunSpan"/> takes it.</summary>
+    public void StepAt(int step) => world!.RunFrame(Step);
+
+    /// <summary>Enemies on the field, counted without allocating.</summary>
+    public static int AliveEnemies()
+    {
+        var alive = 0;
+        foreach (var list in LevelManager.instance!.enemies.Values)
+            alive += list.Count;
+        return alive;
+    }
+
+    /// <summary>
+    /// What the game has loaded before any battle (its start-up screen and the hub read the core art table and
+    /// install the text font); without it the first result screen of the process would pay for them.
+    /// </summary>
+    public static void LoadWhatStartUpLoads()
+    {
+        _ = Tarnwell.Wyrmhold.UI.Core.assets;
+        Tarnwell.Wyrmhold.UI.AnyScriptFont.Install();
+    }
+
+    private static string? scratchData;
+
+    /// <summary>
+    /// A battle that ends writes the player's saved state: the battle suites keep it in a folder of their own,
+    /// removed when the process ends, never in the player's data folder, and start every run from a fresh player.
+    /// </summary>
+    public static void UseScratchDataFolder()
+    {
+        if (scratchData == null)
+        {
+            scratchData = Path.Combine(Path.GetTempPath(), $"wh-bench-battle-{Environment.ProcessId}");
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try
+                {
+                    Directory.Delete(scratchData, true);
+                }
+                catch (DirectoryNotFoundException)
+                {
+                }
+            };
+        }
+        Engine.Storage.DataFolder.Override(scratchData);
+    }
 }

@@ -41,6 +41,7 @@ public class CombatBench
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
     public const float OrderInterval = 2f;
     public const int Steps = 60 * 60;
+    private static readonly int OrderEvery = (int)(OrderInterval / Step);
 
     /// <summary>Steps of one span: a minute, or fewer for a run under an instruction counter.</summary>
     public int SpanSteps { get; set; } = Steps;
@@ -51,16 +52,18 @@ public class CombatBench
     private readonly List<ZarivAzazudi.Heros.Hero> heroes = new();
     private readonly List<Vector3> heroPoints = new();
 
-    /// <summary>Shots in the air at the end of the last span, and rounds fired in it.</summary>
-    public static int InFlight, Rounds;
+    /// <summary>Rounds fired in the last span.</summary>
+    public static int Rounds;
 
     [IterationSetup]
     public void BuildBattle()
     {
+        BattleBench.UseScratchDataFolder();
         world = World.Boot();
         // The same seed every iteration, so spans of one build fight the same battle.
         Engine.Platform.Rng.Reseed(1);
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleBench.LoadWhatStartUpLoads();
         BattleScenes.Register();
         CombatTemplates.Register();
         TableResources.Clear();
@@ -188,18 +191,23 @@ public class CombatBench
     {
         var before = 0;
         foreach (var a in affectors) before += a.roundsFired;
-        var orderEvery = (int)(OrderInterval / Step);
         for (var i = 0; i < SpanSteps; i++)
-        {
-            if (i % orderEvery == 0)
-                OrderHeroes(i / orderEvery);
-            world!.RunFrame(Step);
-        }
-        InFlight = GameObject.FindObjectsByType<HomingLinearProjectile>().Length;
+            StepAt(i);
         Rounds = -before;
         foreach (var a in affectors) Rounds += a.roundsFired;
         return AliveEnemies();
     }
+
+    /// <summary>One step of the span, as <see cref="RunSpan"/> takes it: the heroes' orders, then the frame.</summary>
+    public void StepAt(int step)
+    {
+        if (step % OrderEvery == 0)
+            OrderHeroes(step / OrderEvery);
+        world!.RunFrame(Step);
+    }
+
+    /// <summary>Shots in the air now; counted outside the measured span, since the search allocates.</summary>
+    public static int ShotsInFlight() => GameObject.FindObjectsByType<HomingLinearProjectile>().Length;
 
     // Each hero walks between its two points beside its road, as a player would keep sending it.
     private void OrderHeroes(int round)
@@ -218,7 +226,7 @@ public class CombatBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Console.WriteLine($"// [CombatBench] {Rounds} rounds in the span, {InFlight} shots in the air at its end, {AliveEnemies()} enemies");
+    public void Cleanup() => Console.WriteLine($"// [CombatBench] {Rounds} rounds in the span, {ShotsInFlight()} shots in the air at its end, {AliveEnemies()} enemies");
 
-    private static int AliveEnemies() => LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+    private static int AliveEnemies() => BattleBench.AliveEnemies();
 }

@@ -9,6 +9,7 @@ public static class SpanRunner
     public static int Run(string suite, int enemies)
     {
         Func<int> span;
+        Action<int> step;
         int steps;
         switch (suite)
         {
@@ -17,6 +18,7 @@ public static class SpanRunner
                 var b = new BattleBench { Enemies = enemies };
                 b.BuildBattle();
                 span = b.RunSpan;
+                step = b.StepAt;
                 steps = BattleBench.Steps;
                 break;
             }
@@ -28,6 +30,7 @@ public static class SpanRunner
                 if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var n) && n >= 0) b.SpanSteps = n;
                 b.BuildBattle();
                 span = b.RunSpan;
+                step = b.StepAt;
                 steps = Math.Max(1, b.SpanSteps);
                 break;
             }
@@ -35,40 +38,54 @@ public static class SpanRunner
                 Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench or CombatBenchHud)");
                 return 2;
         }
-        // Two spans back to back: the first still fills pools as the fight grows, the second shows the steady state.
+        // Spans back to back on one battle. The first is the suite's operation (a fresh battle, pools still
+        // filling as the fight grows); later ones go on with the same battle, so they show what a longer fight
+        // does: in both suites the enemies reach the home bases during the second, and the battle suite's
+        // battle ends in it (the result screen opens and the player's state is saved).
         for (var round = 1; round <= Rounds(); round++)
         {
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_MARK") == "1") GC.Collect();
+            var aliveBefore = BattleBench.AliveEnemies();
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var cpu = ThreadClock.Milliseconds();
             var sw = Stopwatch.StartNew();
-            var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(steps) : span();
+            var alive = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_FRAMES") == "1" ? FramesThatAllocate(step, steps) : span();
             sw.Stop();
             cpu = ThreadClock.Milliseconds() - cpu;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler?.Print();
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
-            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {alive} alive at the end");
+            var level = ZarivAzazudi.Level.LevelManager.instance!;
+            var ended = level.isGameOver ? ", the battle is over" : "";
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{ended}");
         }
         return 0;
     }
 
-    // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak.
     // WYRMHOLD_BENCH_ROUNDS=N runs N spans instead of two, to look at a long steady state.
     private static int Rounds() => int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ROUNDS"), out var n) && n > 0 ? n : 2;
 
-    private static int FramesThatAllocate(int steps)
+    // Steps one span frame by frame and says how much each ten seconds of it allocated, to tell growth from a leak,
+    // and which step was the longest (a hitch).
+    private static int FramesThatAllocate(Action<int> step, int steps)
     {
-        var world = Engine.Loop.World.Current;
         var windows = new long[(steps + 599) / 600];
+        var clock = new Stopwatch();
+        var (longest, longestAt, longestBytes) = (0.0, 0, 0L);
         for (var i = 0; i < steps; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            world.RunFrame(1f / 60f);
-            windows[i / 600] += GC.GetAllocatedBytesForCurrentThread() - before;
+            clock.Restart();
+            step(i);
+            var ms = clock.Elapsed.TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            windows[i / 600] += bytes;
+            if (ms > longest) (longest, longestAt, longestBytes) = (ms, i, bytes);
         }
         Console.WriteLine("bench span: bytes allocated in each 10 s: " + string.Join(" ", windows));
-        return ZarivAzazudi.Level.LevelManager.instance!.enemies.Values.Sum(l => l.Count);
+        Console.WriteLine($"bench span: the longest step, {longestAt}, took {longest:F1} ms and allocated {longestBytes} B");
+        return BattleBench.AliveEnemies();
     }
 
     private static void PrintPairs()

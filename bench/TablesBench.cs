@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Engine.Assets;
+using Engine.Platform;
 
 namespace Wyrmhold.Bench;
 
@@ -36,13 +37,17 @@ public class TablesBench
     /// at start-up. Run it in a fresh process (<c>--first-load</c>); the steady figure above hides it.
     /// <c>--first-load again</c> also times a second load; <c>--first-load none</c> loads nothing, the process's own
     /// cost when counting a whole run's instructions; <c>--first-load each</c> loads the tables one by one and names
-    /// the costliest (the first pays for what they share).
+    /// the costliest (the first pays for what they share). As the game does, a run compiles ahead on other cores what
+    /// the run before it compiled (<see cref="StartupProfile"/>); <c>--first-load unprofiled</c> does without, as the
+    /// first run after a build has to.
     /// </summary>
     public static int FirstLoad(string mode)
     {
+        if (mode is not ("none" or "unprofiled")) StartupProfile.Start("first-load");
         Resources.ContentRoot = ContentRoot;
         if (mode == "none") return 0;
         var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var ownMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var jit = System.Runtime.JitInfo.GetCompilationTime();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu = ThreadClock.Milliseconds();
@@ -52,9 +57,10 @@ public class TablesBench
         cpu = ThreadClock.Milliseconds() - cpu;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+        ownMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - ownMethods;
         jit = System.Runtime.JitInfo.GetCompilationTime() - jit;
         Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({cpu:F1} ms on the thread's clock, {n} entries; "
-                          + $"{methods} methods compiled in {jit.TotalMilliseconds:F1} ms, {bytes / 1e6:F1} MB allocated, {GC.CollectionCount(0)} collections)");
+                          + $"{methods} methods compiled ({ownMethods} by this thread) in {jit.TotalMilliseconds:F1} ms, {bytes / 1e6:F1} MB allocated, {GC.CollectionCount(0)} collections)");
         if (mode == "again")
         {
             sw.Restart();

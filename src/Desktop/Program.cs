@@ -14,7 +14,11 @@ if (!CommandLine.TryParse(args, out var cmd, out var error))
 
 Culture.Pin();
 if (!cmd.Help)
+{
     Log.StartFileLog();
+    // What the last start compiled is compiled ahead on other cores: tables, menus and scenes come up sooner.
+    StartupProfile.Start("desktop");
+}
 // Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
 if (cmd.Scene == "raylib-baseline" && !cmd.Help)
     return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps });

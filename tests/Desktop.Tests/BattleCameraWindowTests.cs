@@ -4,8 +4,10 @@ using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.RaylibBackend;
+using Engine.Scenes;
 using Engine.Rendering;
 using Tarnwell.Wyrmhold;
+using ZarivAzazudi.Level;
 
 namespace Wyrmhold.Desktop.Tests;
 
@@ -88,5 +90,66 @@ public sealed class BattleCameraWindowTests() : BattleWindowTest("camera")
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-camera-last.png"), true);
         var image = Screenshot.Load(shot);
         Assert.True(Screenshot.Distance(image.At(100, 270), image.At(860, 270)) > 0 || Screenshot.Distance(image.At(480, 100), image.At(480, 500)) > 0, "the battle view is blank");
+    }
+}
+
+public sealed class StartOptionBattleWindowTests() : BattleWindowTest("start-battle")
+{
+    /// <summary>On the last frames, notes the loaded scenes, the main camera and where the spawn marker stands.</summary>
+    private sealed class Watcher : Behaviour
+    {
+        public int at;
+        public readonly List<string> scenes = new();
+        public bool battleCameraIsMain;
+        public Vector2? marker;
+        private int frame;
+
+        protected override void LateUpdate()
+        {
+            if (++frame != at)
+                return;
+            for (var i = 0; i < SceneManager.SceneCount; i++)
+                scenes.Add(SceneManager.GetSceneAt(i).Name);
+            battleCameraIsMain = Camera.Main?.GetComponent<CameraRig>() != null;
+            if (GameObject.FindFirstObjectByType<SpawnerIndicator>() is { GameObject.ActiveInHierarchy: true } indicator)
+                marker = new Vector2(indicator.Transform.Position.X, indicator.Transform.Position.Y);
+        }
+    }
+
+    [WindowFact]
+    public void A_stage_from_the_start_options_runs_over_the_menu_and_places_its_marks_through_its_own_camera()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        GameScenes.RegisterAll();
+        try
+        {
+            // As the program starts "--scene Gameplay --map 1-1-2" for a new player.
+            Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-2", null, false));
+            Assert.True(StageLaunch.Start(BattleLaunch.LaunchedScene));
+            const int frames = 400;
+            var watcher = new GameObject("Watcher").AddComponent<Watcher>();
+            GameObject.DontDestroyOnLoad(watcher.GameObject);
+            watcher.at = frames;
+            var shot = Path.Combine(dir, "start-battle.png");
+            Assert.Equal(0, new RaylibHost(new HostOptions { Frames = frames, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+
+            Assert.Equal(new[] { Tarnwell.Wyrmhold.UI.MenuScene.SceneName, BattleScenes.Gameplay }, watcher.scenes.Where(s => s.Length > 0 && !s.StartsWith("DontDestroy", StringComparison.Ordinal)));
+            Assert.True(watcher.battleCameraIsMain);
+            Assert.NotNull(watcher.marker);
+            // The marker stands on the spawn point, inside the window rather than pinned to an edge.
+            var m = watcher.marker!.Value;
+            Assert.InRange(m.X, 40f, 1240f);
+            Assert.InRange(m.Y, 40f, 680f);
+            File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-start-battle-last.png"), true);
+            var image = Screenshot.Load(shot);
+            var pixel = image.At((int)m.X, image.Height - (int)m.Y);
+            Assert.True(pixel.R > 200 && pixel.G is > 100 and < 180 && pixel.B < 80, $"the marker at {m} is {pixel.R},{pixel.G},{pixel.B}");
+        }
+        finally
+        {
+            Tarnwell.Wyrmhold.UI.Dev.bounceEnabled = true;
+        }
     }
 }

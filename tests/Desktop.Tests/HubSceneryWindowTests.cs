@@ -20,7 +20,8 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         public int Draw;
         public Enums.MainSceneState State;
         public bool FireShown, SmokeShown;
-        public System.Numerics.Vector2 Sky, House, Banner;
+        public System.Numerics.Vector2 House, Banner;
+        public System.Numerics.Vector2[] Skies = [];
         public string Shot = "";
         private int frame;
 
@@ -56,11 +57,14 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
                 var camera = Camera.Main!;
                 // The front wall beside the door.
                 House = Flat(camera.WorldToScreenPoint(GameObject.Find("House")!.Transform.TransformPoint(new System.Numerics.Vector3(-2.55f, 1.4f, -1.5f))));
-                // Above the hills and between the trees, right of the house.
+                // Above the hills, about the gap right of the house; the noon smoke drifts across some of them.
                 var up = 11f * MathF.PI / 180f;
-                var yaw = 106f * MathF.PI / 180f;
-                var look = new System.Numerics.Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
-                Sky = Flat(camera.WorldToScreenPoint(camera.Transform.Position + look * 150f));
+                Skies = [.. new[] { 100f, 106f, 112f }.Select(degrees =>
+                {
+                    var yaw = degrees * MathF.PI / 180f;
+                    var look = new System.Numerics.Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
+                    return Flat(camera.WorldToScreenPoint(camera.Transform.Position + look * 150f));
+                })];
                 // The picture of this very frame: the banners scroll on their own and a frame later, on a busy
                 // machine a long one, they stand elsewhere.
                 if (Engine.Loop.World.Current.GetSystem<RenderSystem>().Backend is RaylibRenderBackend backend)
@@ -114,8 +118,10 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         Assert.True(!evening.SmokeShown && !evening.FireShown);
         Assert.True(night.FireShown && !night.SmokeShown);
 
-        var skies = new[] { Pixel(noonShot, noon.Sky), Pixel(eveningShot, evening.Sky), Pixel(nightShot, night.Sky) };
-        Assert.True(skies[0].B > skies[0].R + 30, $"the noon sky at {noon.Sky} is blue ({skies[0].R},{skies[0].G},{skies[0].B})");
+        // The bluest of the noon points is clear sky; the other hours are read at the same point.
+        var at = Enumerable.Range(0, noon.Skies.Length).MaxBy(i => { var c = Pixel(noonShot, noon.Skies[i]); return c.B - c.R; });
+        var skies = new[] { Pixel(noonShot, noon.Skies[at]), Pixel(eveningShot, evening.Skies[at]), Pixel(nightShot, night.Skies[at]) };
+        Assert.True(skies[0].B > skies[0].R + 30, $"the noon sky is blue at one of {string.Join(", ", noon.Skies.Select(p => { var c = Pixel(noonShot, p); return $"{p}: ({c.R},{c.G},{c.B})"; }))}");
         Assert.True(Luma(skies[2]) * 2 < Luma(skies[0]), $"the night sky is dark ({skies[2].R},{skies[2].G},{skies[2].B})");
         for (var i = 0; i < 3; i++)
             for (var j = i + 1; j < 3; j++)

@@ -44,6 +44,8 @@ public sealed class AnimationState
     internal float FadeRate;
     internal bool Fresh;
     internal bool EndedThisStep;
+    // The mixer's binding of this state's clip, so that a frame's sample goes straight to it.
+    internal object? MixCache;
 
     internal void Start(float weight)
     {

@@ -170,7 +170,7 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         var m = mixer ??= new PoseMixer(GameObject, nameof(ClipPlayer));
         m.Begin();
         foreach (var s in states)
-            if (s.Enabled) m.Add(s.Clip, ClipTiming.SampleTime(s.Time, s.Length, s.WrapMode), s.Weight);
+            if (s.Enabled) m.Add(s.Clip, ClipTiming.SampleTime(s.Time, s.Length, s.WrapMode), s.Weight, ref s.MixCache);
         m.Apply();
     }
 
@@ -215,6 +215,7 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
     internal void Step(float dt)
     {
         var any = false;
+        var ended = false;
         for (var i = 0; i < states.Count; i++)
         {
             var s = states[i];
@@ -237,6 +238,7 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
             {
                 s.Time = s.Speed > 0 ? s.Length : 0;
                 s.EndedThisStep = true;
+                ended = true;
             }
             var fresh = s.Fresh;
             s.Fresh = false;
@@ -246,6 +248,7 @@ public sealed class ClipPlayer : Behaviour, AnimationSystem.IAnimated
         if (!any && queue.Count == 0) return;
 
         Sample();
+        if (!ended && queue.Count == 0) return;
 
         // Clips that ran out this step showed their last frame; now they stop (their time stays at the end).
         var stillPlaying = false;

@@ -13,8 +13,10 @@ internal sealed class PoseMixer
 {
     private readonly GameObject root;
     private readonly List<Target> targets = new();
-    private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
+    // A player holds a handful of clips: a short list searched by reference beats hashing every clip every frame.
+    private readonly List<ClipBinding> bindings = new();
     private readonly string ownerKind;
+    private int generation;
 
     public PoseMixer(GameObject root, string ownerKind)
     {
@@ -30,8 +32,21 @@ internal sealed class PoseMixer
     /// <summary>Adds the clip's pose at <paramref name="sampleTime"/> (already wrapped) with a weight.</summary>
     public void Add(AnimationClip clip, float sampleTime, float weight)
     {
+        if (weight > 0) Add(Bind(clip), sampleTime, weight);
+    }
+
+    /// <summary>The same, keeping the clip's binding in <paramref name="cache"/> for the next sample.</summary>
+    public void Add(AnimationClip clip, float sampleTime, float weight, ref object? cache)
+    {
         if (weight <= 0) return;
-        var binding = Bind(clip);
+        if (cache is not ClipBinding binding || !ReferenceEquals(binding.Clip, clip) || binding.Version != clip.Version
+            || !ReferenceEquals(binding.Owner, this) || binding.Generation != generation)
+            cache = binding = Bind(clip);
+        Add(binding, sampleTime, weight);
+    }
+
+    private static void Add(ClipBinding binding, float sampleTime, float weight)
+    {
         for (var i = 0; i < binding.Targets.Length; i++) binding.Targets[i].Sample(sampleTime, weight);
     }
 
@@ -43,13 +58,22 @@ internal sealed class PoseMixer
     /// <summary>Forgets all bindings (the hierarchy changed); the next sample binds again.</summary>
     public void Reset()
     {
+        generation++;
         bindings.Clear();
         targets.Clear();
     }
 
     private ClipBinding Bind(AnimationClip clip)
     {
-        if (bindings.TryGetValue(clip, out var b) && b.Version == clip.Version) return b;
+        var at = -1;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var known = bindings[i];
+            if (!ReferenceEquals(known.Clip, clip)) continue;
+            if (known.Version == clip.Version) return known;
+            at = i;
+            break;
+        }
         var perTarget = new Dictionary<string, TargetBinding>();
         foreach (var c in clip.Curves)
         {
@@ -66,8 +90,9 @@ internal sealed class PoseMixer
             }
             tb.AddCurve(c);
         }
-        b = new ClipBinding(clip.Version, perTarget.Values.ToArray());
-        bindings[clip] = b;
+        var b = new ClipBinding(this, clip, clip.Version, generation, perTarget.Values.ToArray());
+        if (at >= 0) bindings[at] = b;
+        else bindings.Add(b);
         return b;
     }
 
@@ -82,7 +107,7 @@ internal sealed class PoseMixer
         return target;
     }
 
-    private sealed record ClipBinding(int Version, TargetBinding[] Targets);
+    private sealed record ClipBinding(PoseMixer Owner, AnimationClip Clip, int Version, int Generation, TargetBinding[] Targets);
 
     /// <summary>One transform below the root and its rest pose and mixing sums.</summary>
     private sealed class Target
@@ -131,6 +156,8 @@ internal sealed class PoseMixer
             Position = Scale = default;
             Rotation = ColorSum = default;
             PositionWeight = RotationWeight = ScaleWeight = ColorWeight = ActiveWeight = 0;
+            // Most targets drive no floats: no clearing call for their empty sums.
+            if (Floats.Length == 0) return;
             Array.Clear(FloatWeights);
             Array.Clear(Floats);
         }

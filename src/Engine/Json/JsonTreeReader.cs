@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 
@@ -10,8 +12,10 @@ namespace Engine.Json;
 /// Tables are read by the hundred at start-up; building the tree from the characters skips transcoding the text
 /// and walking it token by token a second time.
 /// </summary>
-// Not forced to full optimisation at first use: that would keep it out of the precompiled image of a published
-// build, and in a plain build the quick first compile costs a fresh process less.
+// Only the three loops over single characters are compiled fully optimised at first use (which keeps those out of the
+// precompiled image of a published build). The rest is left to the quick first compile: a method with a loop would
+// run unoptimised in a plain build, counting every pass for its later recompilation, which for the character loops
+// cost more than all the rest of the reading.
 internal struct JsonTreeReader
 {
     private const int MaxDepth = 256;
@@ -22,6 +26,11 @@ internal struct JsonTreeReader
     private int pos;
     private StringBuilder? escaped;
 
+    // The size of the last object or array read at each of the first depths.
+    private const int SizeHints = 16;
+    private const int LargestHint = 32;
+    private readonly int[] sizeHints;
+
     private JsonTreeReader(string text, int start, bool rawNumbers, ICollection<string>? duplicates)
     {
         this.text = text;
@@ -29,6 +38,7 @@ internal struct JsonTreeReader
         this.duplicates = duplicates;
         pos = start;
         escaped = null;
+        sizeHints = new int[SizeHints];
     }
 
     /// <summary>The one value of <paramref name="text"/> (a leading byte-order mark is skipped); throws <see cref="JsonException"/> with the position when malformed.</summary>
@@ -51,8 +61,8 @@ internal struct JsonTreeReader
             case '{': return Object(depth);
             case '[': return Array(depth);
             case '"': return String();
-            case 't': return Literal("true", true);
-            case 'f': return Literal("false", false);
+            case 't': return Literal("true", True);
+            case 'f': return Literal("false", False);
             case 'n': return Literal("null", null);
             case '-':
             case >= '0' and <= '9':
@@ -66,7 +76,9 @@ internal struct JsonTreeReader
     {
         if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
         pos++;
-        var dict = new Dictionary<string, object?>();
+        // Objects side by side in a table mostly have as many members as the one before at their depth: made that
+        // size, the dictionary seldom grows.
+        var dict = depth < SizeHints ? new Dictionary<string, object?>(sizeHints[depth]) : new Dictionary<string, object?>();
         SkipSpace();
         if (Peek() == '}')
         {
@@ -81,13 +93,19 @@ internal struct JsonTreeReader
             if (Peek() != ':') throw Error("':' should follow a member name");
             pos++;
             SkipSpace();
-            if (duplicates != null && dict.ContainsKey(key))
-                duplicates.Add(key);
-            dict[key] = Value(depth + 1);
+            // The slot is taken before the value is read, so a repeated member is named before any inside its value;
+            // the member keeps the place of its first appearance and the last value given.
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(dict, key, out var repeated);
+            if (repeated) duplicates?.Add(key);
+            slot = Value(depth + 1);
             SkipSpace();
             var c = Peek();
             pos++;
-            if (c == '}') return dict;
+            if (c == '}')
+            {
+                if (depth < SizeHints) sizeHints[depth] = Math.Min(dict.Count, LargestHint);
+                return dict;
+            }
             if (c != ',') throw Error("',' or '}' should follow a member", pos - 1);
             SkipSpace();
         }
@@ -97,7 +115,7 @@ internal struct JsonTreeReader
     {
         if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
         pos++;
-        var list = new List<object?>();
+        var list = depth < SizeHints ? new List<object?>(sizeHints[depth]) : new List<object?>();
         SkipSpace();
         if (Peek() == ']')
         {
@@ -110,15 +128,22 @@ internal struct JsonTreeReader
             SkipSpace();
             var c = Peek();
             pos++;
-            if (c == ']') return list;
+            if (c == ']')
+            {
+                if (depth < SizeHints) sizeHints[depth] = Math.Min(list.Count, LargestHint);
+                return list;
+            }
             if (c != ',') throw Error("',' or ']' should follow an element", pos - 1);
             SkipSpace();
         }
     }
 
+    private static readonly object True = true;
+    private static readonly object False = false;
+
     private object? Literal(string word, object? value)
     {
-        if (string.CompareOrdinal(text, pos, word, 0, word.Length) != 0) throw Error("not a value");
+        if (!text.AsSpan(pos).StartsWith(word, StringComparison.Ordinal)) throw Error("not a value");
         pos += word.Length;
         return value;
     }
@@ -151,14 +176,14 @@ internal struct JsonTreeReader
     {
         var start = ++pos;
         // Most strings hold nothing to unescape or mend: they are cut out of the text as they stand.
-        while (pos < text.Length)
-        {
-            var c = text[pos];
-            if (c == '"')
-                return text.Substring(start, pos++ - start);
-            if (c == '\\' || c < ' ' || char.IsSurrogate(c)) break;
-            pos++;
-        }
+        if (PlainRun())
+            return Cut(start, pos++ - start);
+        return Mended(start);
+    }
+
+    // The rest of a string from the first character that needs care; apart so that the common string's method has no loop.
+    private string Mended(int start)
+    {
         var sb = escaped ??= new StringBuilder(64);
         sb.Clear();
         sb.Append(text, start, pos - start);
@@ -237,16 +262,56 @@ internal struct JsonTreeReader
         return (char)code;
     }
 
+    // Member names and short values repeat through a table thousands of times ("min", "lv", "e001"): a string met
+    // before at its place in this cache is handed out again instead of a new copy. Threads racing on a slot only
+    // miss the cache; a slot always holds a whole string.
+    private const int CutCacheSize = 4096;
+    private const int LongestCached = 32;
+    private static readonly string?[] CutCache = new string?[CutCacheSize];
+
+    private readonly string Cut(int start, int length)
+    {
+        if (length > LongestCached) return text.Substring(start, length);
+        var chars = text.AsSpan(start, length);
+        ref var slot = ref CutCache[string.GetHashCode(chars) & (CutCacheSize - 1)];
+        var known = slot;
+        if (known != null && chars.Equals(known, StringComparison.Ordinal)) return known;
+        return slot = chars.ToString();
+    }
+
     private readonly char Peek() => pos < text.Length ? text[pos] : '\0';
 
     private static bool IsDigit(char c) => c is >= '0' and <= '9';
 
+    // Moves to the closing quote when the string has no escape, control character or surrogate before it; otherwise
+    // to the first of those (or the end of the text), false.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool PlainRun()
+    {
+        while (pos < text.Length)
+        {
+            var c = text[pos];
+            if (c == '"') return true;
+            if (c == '\\' || c < ' ' || char.IsSurrogate(c)) return false;
+            pos++;
+        }
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SkipDigits()
     {
         while (pos < text.Length && IsDigit(text[pos])) pos++;
     }
 
+    // Tables are mostly written without space between tokens: the loop is entered only where there is some.
     private void SkipSpace()
+    {
+        if (pos < text.Length && text[pos] <= ' ') SkipSpaceRun();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SkipSpaceRun()
     {
         while (pos < text.Length && text[pos] is ' ' or '\t' or '\n' or '\r') pos++;
     }

@@ -33,6 +33,7 @@ public sealed class World
     private readonly List<RuntimeSystem> systems = new();
     private readonly Dictionary<Type, RuntimeSystem> systemsByType = new();
     private double fixedAccumulator;
+    private bool drawWaiters;
 
     internal readonly RoutineScheduler Routines = new();
     internal readonly SceneRegistry SceneState;
@@ -141,6 +142,7 @@ public sealed class World
         Routines.Run(Routine.WaitKind.EndOfFrame);
 
         ProcessDestroys();
+        if (drawWaiters) WakeDrawWaiters();
 
         for (var i = 0; i < systems.Count; i++) SafeSystem(systems[i], 4);
     }
@@ -353,9 +355,9 @@ public sealed class World
     {
         b.EnabledCalled = true;
         var mask = TickMaskOf(b.GetType());
-        if ((mask & 1) != 0 && b.UpdateSlot < 0) { b.UpdateSlot = updateList.Count; updateList.Add(b); }
+        if ((mask & 1) != 0 && !b.SkipsUpdate && b.UpdateSlot < 0) { b.UpdateSlot = updateList.Count; updateList.Add(b); }
         if ((mask & 2) != 0 && b.FixedSlot < 0) { b.FixedSlot = fixedList.Count; fixedList.Add(b); }
-        if ((mask & 4) != 0 && b.LateSlot < 0) { b.LateSlot = lateList.Count; lateList.Add(b); }
+        if ((mask & 4) != 0 && !b.SkipsLateUpdate && b.LateSlot < 0) { b.LateSlot = lateList.Count; lateList.Add(b); }
         if (!b.Started && !b.StartPending)
         {
             b.StartPending = true;
@@ -374,6 +376,63 @@ public sealed class World
             b.StartPending = true;
             pendingStart.Add(b);
         }
+    }
+
+    internal void WaitForDrawnFrames() => drawWaiters = true;
+
+    // Once a backend that draws is in place, the behaviours that only tick for drawing tick again, in this frame's
+    // drawing already. Rare (a window given to a world that started headless): one walk over every object.
+    private void WakeDrawWaiters()
+    {
+        if (!systemsByType.TryGetValue(typeof(Rendering.RenderSystem), out var render) || ((Rendering.RenderSystem)render).Backend.DrawsNothing)
+            return;
+        drawWaiters = false;
+        var found = new List<Behaviour>();
+        foreach (var scene in SceneState.Loaded())
+            foreach (var root in scene.Roots.ToArray())
+            {
+                root.GetComponentsInChildren(found, includeInactive: true);
+                foreach (var b in found)
+                {
+                    if (b.IsDestroyed) continue;
+                    if (b.UpdateWhenDrawn) SetTicking(b, late: false, true);
+                    if (b.LateUpdateWhenDrawn) SetTicking(b, late: true, true);
+                }
+            }
+    }
+
+    internal void SetTicking(Behaviour b, bool late, bool on)
+    {
+        if (late)
+        {
+            if (b.SkipsLateUpdate != on) return;
+            b.SkipsLateUpdate = !on;
+        }
+        else
+        {
+            if (b.SkipsUpdate != on) return;
+            b.SkipsUpdate = !on;
+        }
+        // A behaviour not enabled yet is listed (or not) when it is.
+        if (!b.EnabledCalled || b.IsDestroyed) return;
+        var list = late ? lateList : updateList;
+        var slot = late ? b.LateSlot : b.UpdateSlot;
+        if (on)
+        {
+            if (slot >= 0 || (TickMaskOf(b.GetType()) & (late ? 4 : 1)) == 0) return;
+            slot = list.Count;
+            list.Add(b);
+        }
+        else
+        {
+            if (slot < 0) return;
+            list[slot] = null;
+            slot = -1;
+            if (late) lateHoles++;
+            else updateHoles++;
+        }
+        if (late) b.LateSlot = slot;
+        else b.UpdateSlot = slot;
     }
 
     private void DisableBehaviour(Behaviour b)

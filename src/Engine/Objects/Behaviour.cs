@@ -16,6 +16,8 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool StartPending;
     internal bool EnabledCalled;
+    internal bool SkipsUpdate, SkipsLateUpdate;
+    internal bool UpdateWhenDrawn, LateUpdateWhenDrawn;
     internal List<Routine>? Routines;
 
     public bool Enabled
@@ -30,6 +32,38 @@ public abstract class Behaviour : Component
     }
 
     internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>
+    /// Whether the frame loop calls <see cref="Update"/> (on unless turned off). A behaviour with nothing to do every
+    /// frame turns it off, best in OnEnable, so that the loop passes it by; turned on again, it updates after every
+    /// behaviour already listed.
+    /// </summary>
+    protected bool UpdateEveryFrame
+    {
+        get => !SkipsUpdate;
+        set => World.Current.SetTicking(this, late: false, value);
+    }
+
+    /// <summary>The same for <see cref="LateUpdate"/>.</summary>
+    protected bool LateUpdateEveryFrame
+    {
+        get => !SkipsLateUpdate;
+        set => World.Current.SetTicking(this, late: true, value);
+    }
+
+    /// <summary>
+    /// For a behaviour whose Update or LateUpdate only serves drawing (best called in OnEnable): the frame loop
+    /// passes it by while the world draws nothing, and calls it again from the first frame that is drawn.
+    /// </summary>
+    protected void TickOnlyWhenDrawn(bool update, bool late)
+    {
+        var drawn = !Rendering.RenderSystem.Current.Backend.DrawsNothing;
+        UpdateWhenDrawn = update;
+        LateUpdateWhenDrawn = late;
+        if (update) UpdateEveryFrame = drawn;
+        if (late) LateUpdateEveryFrame = drawn;
+        if (!drawn && (update || late)) World.Current.WaitForDrawnFrames();
+    }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

@@ -4,11 +4,13 @@ namespace Engine.Objects;
 public abstract class Component : EngineObject
 {
     private GameObject? gameObject;
+    // Kept here as well as on the object: the hottest hop of every frame (behaviours read their transform all the time).
+    private Transform? transform;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => transform ?? GameObject.Transform;
 
     public override string Name
     {
@@ -24,7 +26,14 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
-    internal void Attach(GameObject owner) => gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        transform = owner.Transform;
+    }
+
+    /// <summary>Follows the object's transform after it was swapped for a subtype.</summary>
+    internal void TransformReplaced() => transform = gameObject?.Transform;
 
     /// <summary>Set once Awake has run (or would have, for non-behaviours).</summary>
     internal bool Awoken;

@@ -103,6 +103,7 @@ public sealed class GameObject : EngineObject
         components[0] = replacement;
         var old = transform;
         transform = replacement;
+        for (var i = 0; i < components.Count; i++) components[i].TransformReplaced();
         old.IsDestroyed = true;
         return replacement;
     }

@@ -119,7 +119,8 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        // A root's world position is its local one: no matrix to work out for the many readers of moving units.
+        get => parent == null ? localPosition : LocalToWorldMatrix.Translation;
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 

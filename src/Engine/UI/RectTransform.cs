@@ -49,13 +49,13 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => anchorMin;
-        set { if (anchorMin == value) return; KeepAnchored(() => anchorMin = value); }
+        set { if (anchorMin == value) return; KeepAnchored(value, anchorMax); }
     }
 
     public Vector2 AnchorMax
     {
         get => anchorMax;
-        set { if (anchorMax == value) return; KeepAnchored(() => anchorMax = value); }
+        set { if (anchorMax == value) return; KeepAnchored(anchorMin, value); }
     }
 
     /// <summary>Normalised point of the rectangle the local position refers to; moving it keeps the position.</summary>
@@ -209,10 +209,12 @@ public sealed class RectTransform : Transform
         return min + (max - min) * pivot;
     }
 
-    private void KeepAnchored(Action change)
+    // New anchors without a closure: health bars move theirs on every hit.
+    private void KeepAnchored(Vector2 min, Vector2 max)
     {
         var ap = AnchoredPosition;
-        change();
+        anchorMin = min;
+        anchorMax = max;
         Recompute();
         AnchoredPosition = ap;
     }

@@ -18,6 +18,8 @@ public sealed class StageLaunch : Behaviour
     /// <summary>Loads the menu and leaves a launcher that loads <paramref name="scene"/> over it.</summary>
     public static bool Start(string scene)
     {
+        // A tool path: the menu must stay under the battle rather than send the run back to the start-up scene.
+        UI.Dev.bounceEnabled = false;
         if (SceneManager.LoadScene(ZarivAzazudi.UI.CustomEndGameScreen.MenuScene) == null)
             return false;
         var go = new GameObject("StageLaunch");

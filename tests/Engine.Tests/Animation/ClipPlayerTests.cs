@@ -175,6 +175,32 @@ public class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_playing_clip_picks_up_a_curve_added_to_it_and_a_child_added_under_its_player()
+    {
+        var clip = AnimationClip.Create("sway", 2f, WrapMode.Loop).Curve("", "localPosition.x", (0, 0), (2, 2)).Build();
+        var (go, player, _) = Make(clip);
+        world.Frame(0);
+        world.Frame(0.25f);
+        Assert.Equal(0.25f, go.Transform.LocalPosition.X, 3);
+
+        // A new curve on the player's own object follows at once; one driving a child that is not there yet is bound
+        // (and warned about) once, and found after a rebind.
+        clip.SetCurve("arm", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(0, 0), new Keyframe(2, 4)));
+        clip.SetCurve("", AnimatedProperty.PositionZ, new AnimationCurve(new Keyframe(0, 0), new Keyframe(2, -2)));
+        world.Frame(0.25f);
+        Assert.Equal(0.5f, go.Transform.LocalPosition.X, 3);
+        Assert.Equal(-0.5f, go.Transform.LocalPosition.Z, 3);
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(go.Transform, false);
+        world.Frame(0.25f);
+        Assert.Equal(0f, arm.Transform.LocalPosition.Y);
+        player.RebindHierarchy();
+        world.Frame(0.25f);
+        Assert.Equal(1f, go.Transform.LocalPosition.X, 3);
+        Assert.Equal(2f, arm.Transform.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void Children_colour_activity_floats_and_rotations_follow_their_curves()
     {
         var root = new GameObject("chest");

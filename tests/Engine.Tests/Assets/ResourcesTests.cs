@@ -65,6 +65,12 @@ public class ResourcesTests
             Assert.Empty(Resources.LoadAll<TextAsset>("linkdir"));
             // A link that stays inside the root is as good as the folder it names.
             Assert.Equal("inside", Resources.Load<TextAsset>("alias/inside")!.Text);
+            // A folder read from before still has each file in it checked for a link.
+            Assert.Equal("inside", Resources.Load<TextAsset>("real/inside")!.Text);
+            File.CreateSymbolicLink(Path.Combine(content.Root, "real", "leak.txt"), Path.Combine(outside, "secret.txt"));
+            File.CreateSymbolicLink(Path.Combine(content.Root, "real", "near.txt"), "inside.txt");
+            Assert.Null(Resources.Load<TextAsset>("real/leak"));
+            Assert.Equal("inside", Resources.Load<TextAsset>("real/near")!.Text);
         }
         finally
         {

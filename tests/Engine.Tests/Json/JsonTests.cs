@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Json;
 
 namespace Wyrmhold.Engine.Tests.JsonText;
@@ -169,5 +170,111 @@ public class JsonTests
         Assert.True(Json.TryParse("[1]", out var v, out var error));
         Assert.Equal("", error);
         Assert.Equal([1L], Assert.IsType<List<object?>>(v));
+    }
+
+    [Fact]
+    public void EveryJsonFileOfTheRepositoryReadsAsTheStandardReaderReadsIt()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Wyrmhold.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("no repository above the tests");
+        var files = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
+            .Where(f => !f.Split(Path.DirectorySeparatorChar).Any(d => d is "bin" or "obj" or ".git")).ToList();
+        Assert.True(files.Count > 200, $"only {files.Count} JSON files found under {root}");
+        foreach (var file in files)
+        {
+            var text = File.ReadAllText(file);
+            var duplicates = new List<string>();
+            var read = Json.TryParse(text, out var tree, out _);
+            object? expected;
+            var expectedDuplicates = new List<string>();
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(text, new System.Text.Json.JsonDocumentOptions { MaxDepth = 256 });
+                expected = Standard(doc.RootElement, expectedDuplicates);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                Assert.False(read, file + " is malformed but was read");
+                continue;
+            }
+            Assert.True(read, file + " did not read");
+            Json.Parse(text, duplicates);
+            AssertSameTree(expected, tree, file);
+            Assert.Equal(expectedDuplicates, duplicates);
+        }
+    }
+
+    // The tree the general reader's rules give, built from the framework's reader.
+    private static object? Standard(System.Text.Json.JsonElement e, List<string> duplicates)
+    {
+        switch (e.ValueKind)
+        {
+            case System.Text.Json.JsonValueKind.Object:
+                var dict = new Dictionary<string, object?>();
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (dict.ContainsKey(p.Name)) duplicates.Add(p.Name);
+                    dict[p.Name] = Standard(p.Value, duplicates);
+                }
+                return dict;
+            case System.Text.Json.JsonValueKind.Array:
+                return e.EnumerateArray().Select(x => Standard(x, duplicates)).ToList();
+            case System.Text.Json.JsonValueKind.String: return e.GetString();
+            case System.Text.Json.JsonValueKind.True: return true;
+            case System.Text.Json.JsonValueKind.False: return false;
+            case System.Text.Json.JsonValueKind.Null: return null;
+            default:
+                var raw = e.GetRawText();
+                if (raw.Contains('.')) return double.Parse(raw, CultureInfo.InvariantCulture);
+                return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0L;
+        }
+    }
+
+    private static void AssertSameTree(object? expected, object? actual, string where)
+    {
+        switch (expected)
+        {
+            case Dictionary<string, object?> e:
+                var a = Assert.IsType<Dictionary<string, object?>>(actual);
+                Assert.Equal(e.Keys, a.Keys);
+                foreach (var (key, value) in e) AssertSameTree(value, a[key], where + "." + key);
+                break;
+            case List<object?> e:
+                var list = Assert.IsType<List<object?>>(actual);
+                Assert.Equal(e.Count, list.Count);
+                for (var i = 0; i < e.Count; i++) AssertSameTree(e[i], list[i], where + "[" + i + "]");
+                break;
+            case null:
+                Assert.True(actual is null, where + " should be null");
+                break;
+            default:
+                Assert.True(expected.GetType() == actual?.GetType() && expected.Equals(actual), $"{where}: {expected} ({expected.GetType().Name}) read as {actual} ({actual?.GetType().Name})");
+                break;
+        }
+    }
+
+    [Fact]
+    public void ShortStringsReadBackExactlyHoweverOftenTheyRepeat()
+    {
+        // Few letters make many repeats and many strings that share a place in the reader's cache of short strings.
+        var random = new Random(17);
+        const string Letters = "ab\u00e9\u4e2d \"\\";
+        var strings = Enumerable.Range(0, 20_000).Select(_ =>
+        {
+            var length = random.Next(0, 40);
+            return new string(Enumerable.Range(0, length).Select(_ => Letters[random.Next(Letters.Length)]).ToArray());
+        }).ToList();
+        var text = Json.Serialize(strings.Select((s, i) => new Dictionary<string, object?> { [s] = s, ["k" + (i % 7)] = i }).ToList());
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var read = Assert.IsType<List<object?>>(Json.Parse(text));
+            for (var i = 0; i < strings.Count; i++)
+            {
+                var record = Assert.IsType<Dictionary<string, object?>>(read[i]);
+                Assert.Equal(strings[i], record.Keys.First());
+                Assert.Equal(strings[i], record[strings[i]]);
+                Assert.Equal((long)i, record["k" + (i % 7)]);
+            }
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Wyrmhold.Engine.Tests.Loop;
 
@@ -156,5 +157,98 @@ public class FrameLoopTests : IDisposable
         Assert.Equal(0, ran);
         world.Frame();
         Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void A_behaviour_can_leave_the_frame_loop_and_come_back_after_those_listed_before_it()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.Label = "a";
+        var q = new GameObject("q").AddComponent<Quiet>();
+        q.Label = "q";
+        var b = new GameObject("b").AddComponent<Recorder>();
+        b.Label = "b";
+        world.Frame(0f);
+        Recorder.Events.Clear();
+
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Recorder.Events);
+
+        // Switched on again it updates last; the late pass can be switched on alone.
+        q.Ticks(update: true, late: false);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "q.Update", "a.LateUpdate", "b.LateUpdate" }, Recorder.Events);
+        q.Ticks(update: false, late: true);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "q.LateUpdate" }, Recorder.Events);
+
+        // The choice outlives a disable, and a quiet behaviour still starts, disables and is destroyed as any other.
+        q.Ticks(update: true, late: true);
+        q.QuietOnEnable = false;
+        q.GameObject.SetActive(false);
+        q.Ticks(update: false, late: false);
+        q.GameObject.SetActive(true);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, Recorder.Events);
+        EngineObject.Destroy(q.GameObject);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate", "q.OnDisable", "q.OnDestroy" }, Recorder.Events);
+    }
+
+    private sealed class Quiet : Recorder
+    {
+        public bool QuietOnEnable = true;
+
+        protected internal override void OnEnable()
+        {
+            base.OnEnable();
+            if (QuietOnEnable)
+                Ticks(update: false, late: false);
+        }
+
+        public void Ticks(bool update, bool late)
+        {
+            UpdateEveryFrame = update;
+            LateUpdateEveryFrame = late;
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_that_only_serves_drawing_waits_for_the_first_drawn_frame()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>();
+        a.Label = "a";
+        var d = new GameObject("d").AddComponent<DrawOnly>();
+        d.Label = "d";
+        var off = new GameObject("off").AddComponent<DrawOnly>();
+        off.Label = "off";
+        off.GameObject.SetActive(false);
+        world.Frames(2);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, Recorder.Events);
+
+        RenderSystem.Current.Backend = new NullRenderBackend();
+        world.Frame(0f);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "d.Update", "a.LateUpdate", "d.LateUpdate" }, Recorder.Events);
+        off.GameObject.SetActive(true);
+        Recorder.Events.Clear();
+        world.Frame(0f);
+        Assert.Equal(new[] { "a.Update", "d.Update", "a.LateUpdate", "d.LateUpdate", "off.Start", "off.Update", "off.LateUpdate" }.Order(), Recorder.Events.Order());
+    }
+
+    private sealed class DrawOnly : Recorder
+    {
+        protected internal override void OnEnable()
+        {
+            base.OnEnable();
+            TickOnlyWhenDrawn(update: true, late: true);
+        }
     }
 }

@@ -156,4 +156,29 @@ public class PlatformTests
             Screen.SetSize(1280, 720);
         }
     }
+
+    [Fact]
+    public void AStartUpProfileThatCannotBeKeptIsAWarningAndPlainNamesOnly()
+    {
+        var blocker = Path.GetTempFileName();
+        var warnings = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) warnings.Add(message);
+        }
+        Log.MessageLogged += Listen;
+        try
+        {
+            // A file where the profile folder should be.
+            Assert.False(StartupProfile.Start("desktop", Path.Combine(blocker, "startup")));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+            File.Delete(blocker);
+        }
+        Assert.Contains(warnings, w => w.StartsWith("[StartupProfile]"));
+        foreach (var name in new[] { "", "../x", "a/b", "c:x", ".hidden" })
+            Assert.Throws<ArgumentException>(() => StartupProfile.Start(name, Path.GetTempPath()));
+    }
 }

@@ -31,6 +31,8 @@ public sealed class ParticleSimulationSystem : RuntimeSystem
                 Log.Exception(ex, $"[ParticleSimulationSystem] {s.Name}");
             }
         }
+        // A trail's points are only ever drawn: a world that draws nothing records none.
+        if (RenderSystem.Current.Backend.DrawsNothing) return;
         for (var i = 0; i < trails.Count; i++)
             trails[i].Track(Time.GameTime);
     }

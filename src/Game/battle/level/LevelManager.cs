@@ -44,6 +44,8 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         rouletteIcon_BuffRNG, rouletteIcon_mp, rouletteIcon_mp2;
 
     public readonly Dictionary<string, List<Agent>> enemies = new();
+    // The lists of kinds whose last enemy left, for the next of their kind: waves bring kinds back again and again.
+    private readonly Stack<List<Agent>> m_SpareEnemyLists = new();
     public float currentHealth;
     public float totalHealth;
     public int killed;
@@ -189,7 +191,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
             return;
         if (!enemies.TryGetValue(agent.agentID, out var list))
         {
-            list = new List<Agent>();
+            list = m_SpareEnemyLists.Count > 0 ? m_SpareEnemyLists.Pop() : new List<Agent>();
             enemies.Add(agent.agentID, list);
         }
         list.Add(agent);
@@ -210,7 +212,10 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
             killed++;
         list.Remove(agent);
         if (list.Count == 0)
+        {
             enemies.Remove(agent.agentID);
+            m_SpareEnemyLists.Push(list);
+        }
         SafelyCallNumberOfEnemiesChanged();
         if (numberOfHomeBasesLeft > 0 && numberOfEnemies == 0 && levelState == LevelState.AllEnemiesSpawned)
             ChangeLevelState(LevelState.Win);

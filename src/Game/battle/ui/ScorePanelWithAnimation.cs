@@ -96,7 +96,9 @@ public class ScorePanelWithAnimation : Behaviour
     {
         if (score < 1 || PlayMode is Enums.PLAY_MODE.DAILY_DUNGEON or Enums.PLAY_MODE.ENDLESS)
             return;
-        ReadMap(CoreLocator.gameData.selectMap ?? string.Empty);
+        var map = CoreLocator.gameData.selectMap ?? string.Empty;
+        // Said once: the banner read the same key when it opened.
+        var isStage = ReadMap(map, warn: map != selectMap);
         for (var i = 0; i < Math.Min(score, Math.Min(gameStars.Length, isCount.Length)); i++)
             isCount[i] = true;
         if (InTutorialScene)
@@ -104,7 +106,7 @@ public class ScorePanelWithAnimation : Behaviour
         try
         {
             CountStarChest(score);
-            if (PlayMode == Enums.PLAY_MODE.CLASSIC)
+            if (PlayMode == Enums.PLAY_MODE.CLASSIC && isStage)
                 WriteProgress(CoreLocator.gameData.selectBookIndex, CoreLocator.gameData.selectChapterIndex, stageNum, score);
         }
         catch (Exception e) when (e is KeyNotFoundException or ArgumentOutOfRangeException or InvalidDataException or InvalidOperationException)
@@ -114,11 +116,15 @@ public class ScorePanelWithAnimation : Behaviour
         }
     }
 
-    private void ReadMap(string map)
+    // A battle on a map that is no stage of a book (a test or bench map) books no stage progress.
+    private bool ReadMap(string map, bool warn = true)
     {
         var parts = map.Split('-');
-        if (parts.Length != 3 || !int.TryParse(parts[1], out chapterNum) || !int.TryParse(parts[2], out stageNum))
-            Log.Warning($"[ScorePanelWithAnimation] the map key \"{map}\" is not book-chapter-stage");
+        if (parts.Length == 3 && int.TryParse(parts[1], out chapterNum) && int.TryParse(parts[2], out stageNum))
+            return true;
+        if (warn)
+            Log.Warning($"[ScorePanelWithAnimation] the map key \"{map}\" is not book-chapter-stage; no stage progress is written");
+        return false;
     }
 
     private void CountStarChest(int score)

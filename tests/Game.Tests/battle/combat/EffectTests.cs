@@ -20,6 +20,8 @@ public sealed class EffectTests : IDisposable
     [InlineData(false)]
     public void A_trail_follows_its_shot_and_lingers_only_with_a_timer(bool withTimer)
     {
+        // Trails follow where frames are drawn.
+        RenderSystem.Current.Backend = new NullRenderBackend();
         combat.Pools();
         var trailTemplate = CombatPool.Prototype(CombatTemplates.Trail)!;
         if (!withTimer)

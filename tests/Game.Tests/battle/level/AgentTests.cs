@@ -180,7 +180,7 @@ public sealed class AgentTests : IDisposable
     private static int RemovedListeners(DamageableBehaviour unit, object listener)
     {
         var list = typeof(DamageableBehaviour).GetField("m_Removed", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(unit)!;
-        var listeners = (IEnumerable<Action<DamageableBehaviour>>)list.GetType().GetField("listeners", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(list)!;
+        var listeners = (IEnumerable<Action<DamageableBehaviour>>)list.GetType().BaseType!.GetField("listeners", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(list)!;
         return listeners.Count(d => d.Target == listener);
     }
 

@@ -139,6 +139,27 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_classic_win_on_a_map_that_is_no_stage_books_nothing_and_says_so_once()
+    {
+        var screen = BuildStage();
+        var books = CoreLocator.userPrefs.bookData;
+        var book = CoreLocator.gameData.selectBookIndex;
+        var chapter = CoreLocator.gameData.selectChapterIndex;
+        var stars = books.GetDataByValue(book, chapter, "star", false, string.Empty)!.ToList();
+        var unlocked = books.GetDataByValue(book, chapter, "unlocked", false, string.Empty)!.ToList();
+        CoreLocator.gameData.selectMap = "bench";
+        using var log = new Wyrmhold.Game.Tests.data.tables.LogCapture();
+        var panel = screen.scorePanelWithAnimation!;
+        panel.isInited = false;
+        panel.Init();
+        panel.SetStars(3);
+        Assert.Empty(log.Errors);
+        Assert.Single(log.Warnings, w => w.Contains("\"bench\" is not book-chapter-stage", StringComparison.Ordinal));
+        Assert.Equal(stars, books.GetDataByValue(book, chapter, "star", false, string.Empty)!);
+        Assert.Equal(unlocked, books.GetDataByValue(book, chapter, "unlocked", false, string.Empty)!);
+    }
+
+    [Fact]
     public void A_missing_book_layout_skips_the_progress_and_keeps_the_rewards()
     {
         Assert.Throws<KeyNotFoundException>(() => ScorePanelWithAnimation.WriteProgress(99, 1, 1, 3));

@@ -41,6 +41,12 @@ public class AnimationController : Behaviour
         }
         currentSpeed = 1f;
         ChangeAnimation(animationClipIdle);
+        // Update only watches attack clips, which the attack affectors listened to here start: a unit without them
+        // (every enemy) is passed by the frame loop.
+        var watches = false;
+        foreach (var affector in attackWithAnimationAffectors)
+            watches |= affector != null;
+        UpdateEveryFrame = watches;
     }
 
     protected override void OnDisable()
@@ -79,6 +85,7 @@ public class AnimationController : Behaviour
         ChangeAnimation(isSpecialCriticalAttack ? animationClipSpecialCriticalAttack : animationClipAttack);
         // A new attack replaces the watch over the previous one; only the new clip's end is reported.
         m_WatchingAttackClip = true;
+        UpdateEveryFrame = true;
         StepAttackClipWatch();
     }
 

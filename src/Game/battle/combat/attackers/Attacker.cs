@@ -16,6 +16,7 @@ public class Attacker : Behaviour, ITriggerHandler
     public bool attackInstantly;
     public bool attackWhenTargetEntersTargetFinder;
     public int poolWhenCollideIntoObjectWithSetLayerMask = -1;
+    /// <summary>Damage what stays in the area every interval; read when the attacker is enabled.</summary>
     public bool damageRepeatedly;
     public float damageRepeatedlyInterval;
     public bool canAcquireTowerAsTarget;
@@ -24,8 +25,9 @@ public class Attacker : Behaviour, ITriggerHandler
     [NonSerializedField] public TargetFinder? targetFinder;
     [NonSerializedField] public SelfDestroyTimer? selfDestroyTimer;
     [NonSerializedField] public CustomDestroyer? customDestroyer;
-    [NonSerializedField] public List<Targetable> targets = new();
-    [NonSerializedField] public List<Targetable> damagedTargets = new();
+    // Room for a few units from the start: a pooled shot's first hit then grows nothing.
+    [NonSerializedField] public List<Targetable> targets = new(4);
+    [NonSerializedField] public List<Targetable> damagedTargets = new(4);
     [NonSerializedField] public float timeForDamageRepeatedly;
 
     private Routine? m_NextFrameAttack;
@@ -64,6 +66,8 @@ public class Attacker : Behaviour, ITriggerHandler
         if (attackInstantly)
             m_NextFrameAttack = StartRoutine(NextFrameAttack());
         timeForDamageRepeatedly = 0f;
+        // Update only repeats damage: hundreds of shots that hit once are passed by the frame loop.
+        UpdateEveryFrame = damageRepeatedly;
     }
 
     protected override void OnDisable()

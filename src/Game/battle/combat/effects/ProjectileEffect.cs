@@ -1,5 +1,6 @@
 using Core.Utilities;
 using Engine.Objects;
+using Engine.Rendering;
 using ZarivAzazudi.Towers.Projectiles;
 
 namespace ZarivAzazudi;
@@ -11,6 +12,8 @@ public class ProjectileEffect : Behaviour
     public Transform? followTransform;
 
     [NonSerializedField] public GameObject? m_SpawnedEffect;
+    private Transform? m_SpawnedTransform;
+    private RenderSystem? m_Render;
     protected SelfDestroyTimer? m_DestroyTimer;
     protected PoolableEffect? m_Resetter;
     protected IProjectile? m_Projectile;
@@ -21,6 +24,7 @@ public class ProjectileEffect : Behaviour
         m_Projectile = GetComponent<IProjectile>();
         followTransform ??= Transform;
         m_OnFired = OnFired;
+        m_Render = RenderSystem.Current;
         if (m_Projectile != null)
             m_Projectile.fired += m_OnFired;
     }
@@ -46,13 +50,17 @@ public class ProjectileEffect : Behaviour
         m_Resetter = effect.GetComponent<PoolableEffect>();
         m_Resetter?.TurnOnAllSystems();
         m_SpawnedEffect = effect;
+        m_SpawnedTransform = effect.Transform;
     }
 
+    // The trail is only ever drawn: a world that draws nothing leaves it where it started.
     protected override void Update()
     {
-        if (m_SpawnedEffect != null)
-            m_SpawnedEffect.Transform.Position = followTransform!.Position;
+        if (m_SpawnedTransform != null && !m_Render!.Backend.DrawsNothing)
+            m_SpawnedTransform.Position = followTransform!.Position;
     }
+
+    protected override void OnEnable() => TickOnlyWhenDrawn(update: true, late: false);
 
     protected override void OnDisable() => ReleaseEffect();
 
@@ -68,6 +76,7 @@ public class ProjectileEffect : Behaviour
         else
             Poolable.TryPool(m_SpawnedEffect);
         m_SpawnedEffect = null;
+        m_SpawnedTransform = null;
         m_DestroyTimer = null;
         m_Resetter = null;
     }

@@ -23,7 +23,14 @@ public class Damageable
     public event Action? reachedMaxHealth;
     public event Action<HealthChangeInfo>? damaged;
     public event Action<HealthChangeInfo>? healed;
-    public event Action<HealthChangeInfo>? died;
+    // Pooled enemies subscribe and unsubscribe on every spawn and removal: a list, not a combined delegate.
+    private ListenerList<HealthChangeInfo> m_Died = new();
+
+    public event Action<HealthChangeInfo>? died
+    {
+        add => m_Died.Add(value);
+        remove => m_Died.Remove(value);
+    }
     public event Action<HealthChangeInfo>? healthChanged;
 
     public float normalisedHealth
@@ -65,7 +72,7 @@ public class Damageable
         copy.reachedMaxHealth = null;
         copy.damaged = null;
         copy.healed = null;
-        copy.died = null;
+        copy.m_Died = new();
         copy.healthChanged = null;
         return copy;
     }
@@ -157,7 +164,7 @@ public class Damageable
         ChangeHealth(-total, ref info);
         damaged?.Invoke(info);
         if (currentHealth <= 0f)
-            died?.Invoke(info);
+            m_Died.Invoke(info);
     }
 
     private void ChangeHealth(float increment, ref HealthChangeInfo info)

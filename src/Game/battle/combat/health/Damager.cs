@@ -104,9 +104,10 @@ public class Damager : Behaviour, ICollisionHandler
     public IAlignmentProvider? alignmentProvider => alignment?.GetInterface();
 
     // Two lists taken in turn: a read made while a hit is still using the previous list (a listener hitting
-    // back with the same damager) does not overwrite it, and nothing is allocated per hit.
-    private readonly List<DamageInfo> m_AllDamageInfosA = new();
-    private readonly List<DamageInfo> m_AllDamageInfosB = new();
+    // back with the same damager) does not overwrite it, and nothing is allocated per hit. Sized for a shot's
+    // usual entries when it is made, so that a pooled shot's first hit does not grow them.
+    private readonly List<DamageInfo> m_AllDamageInfosA = new(4);
+    private readonly List<DamageInfo> m_AllDamageInfosB = new(4);
     private bool m_AllDamageInfosFlip;
 
     /// <summary>

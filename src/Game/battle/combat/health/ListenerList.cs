@@ -3,23 +3,24 @@ using System.Buffers;
 namespace Core.Health;
 
 /// <summary>
-/// The listeners of a unit event that is subscribed and unsubscribed all through a battle (targeting, retaliation):
-/// a plain list, so that neither costs an allocation the way combining delegates does. Raising it calls the
-/// listeners present when it was raised, in subscription order, like a delegate would.
+/// The listeners of a unit event that is subscribed and unsubscribed all through a battle (targeting, retaliation,
+/// pooled enemies coming and going): a plain list, so that neither costs an allocation the way combining delegates
+/// does. Raising it calls the listeners present when it was raised, in subscription order, like a delegate would.
 /// </summary>
-internal sealed class ListenerList<T>
+internal abstract class ListenerStore<TListener>
+    where TListener : Delegate
 {
-    private readonly List<Action<T>> listeners = new(4);
+    private readonly List<TListener> listeners = new(4);
 
     public int Count => listeners.Count;
 
-    public void Add(Action<T>? listener)
+    public void Add(TListener? listener)
     {
         if (listener != null) listeners.Add(listener);
     }
 
     /// <summary>Drops the last subscription of <paramref name="listener"/>, as removing it from a delegate does.</summary>
-    public void Remove(Action<T>? listener)
+    public void Remove(TListener? listener)
     {
         if (listener == null) return;
         for (var i = listeners.Count - 1; i >= 0; i--)
@@ -30,26 +31,72 @@ internal sealed class ListenerList<T>
         }
     }
 
+    public void Clear() => listeners.Clear();
+
+    /// <summary>The listeners of this moment (they often unsubscribe while being called); hand it back with <see cref="Return"/>.</summary>
+    protected TListener[] Snapshot(out int count)
+    {
+        count = listeners.Count;
+        var copy = ArrayPool<TListener>.Shared.Rent(count);
+        listeners.CopyTo(copy);
+        return copy;
+    }
+
+    protected static void Return(TListener[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        ArrayPool<TListener>.Shared.Return(copy);
+    }
+
+    protected TListener Single => listeners[0];
+}
+
+/// <summary>Listeners of an event with one argument.</summary>
+internal sealed class ListenerList<T> : ListenerStore<Action<T>>
+{
     public void Invoke(T arg)
     {
-        var n = listeners.Count;
-        if (n == 0) return;
-        if (n == 1)
+        switch (Count)
         {
-            listeners[0](arg);
-            return;
+            case 0:
+                return;
+            case 1:
+                Single(arg);
+                return;
         }
-        // Listeners often unsubscribe while being called: call a copy.
-        var copy = ArrayPool<Action<T>>.Shared.Rent(n);
-        listeners.CopyTo(copy);
+        var copy = Snapshot(out var n);
         try
         {
             for (var i = 0; i < n; i++) copy[i](arg);
         }
         finally
         {
-            Array.Clear(copy, 0, n);
-            ArrayPool<Action<T>>.Shared.Return(copy);
+            Return(copy, n);
+        }
+    }
+}
+
+/// <summary>Listeners of an event with two arguments.</summary>
+internal sealed class ListenerList<T1, T2> : ListenerStore<Action<T1, T2>>
+{
+    public void Invoke(T1 first, T2 second)
+    {
+        switch (Count)
+        {
+            case 0:
+                return;
+            case 1:
+                Single(first, second);
+                return;
+        }
+        var copy = Snapshot(out var n);
+        try
+        {
+            for (var i = 0; i < n; i++) copy[i](first, second);
+        }
+        finally
+        {
+            Return(copy, n);
         }
     }
 }

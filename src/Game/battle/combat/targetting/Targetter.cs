@@ -56,10 +56,35 @@ public class Targetter : Behaviour, ITriggerHandler
     private Action<DamageableBehaviour>? m_OnTargetRemoved;
     private Action<Agent>? m_OnEnemyAdded;
 
-    public event Action<Targetable>? targetEntersRange;
-    public event Action<Targetable>? targetExitsRange;
-    public event Action<Targetable, bool>? acquiredTarget;
-    public event Action<Targetable?>? lostTarget;
+    // Lists, not combined delegates: every pooled enemy's ranges are listened to again at each spawn.
+    private readonly ListenerList<Targetable> m_TargetEntersRange = new();
+    private readonly ListenerList<Targetable> m_TargetExitsRange = new();
+    private readonly ListenerList<Targetable, bool> m_AcquiredTarget = new();
+    private readonly ListenerList<Targetable?> m_LostTarget = new();
+
+    public event Action<Targetable>? targetEntersRange
+    {
+        add => m_TargetEntersRange.Add(value);
+        remove => m_TargetEntersRange.Remove(value);
+    }
+
+    public event Action<Targetable>? targetExitsRange
+    {
+        add => m_TargetExitsRange.Add(value);
+        remove => m_TargetExitsRange.Remove(value);
+    }
+
+    public event Action<Targetable, bool>? acquiredTarget
+    {
+        add => m_AcquiredTarget.Add(value);
+        remove => m_AcquiredTarget.Remove(value);
+    }
+
+    public event Action<Targetable?>? lostTarget
+    {
+        add => m_LostTarget.Add(value);
+        remove => m_LostTarget.Remove(value);
+    }
 
     public DamageableBehaviour? damageableBehaviour => m_DamageableBehaviour;
 
@@ -111,7 +136,7 @@ public class Targetter : Behaviour, ITriggerHandler
 
     public void ResetTarget()
     {
-        lostTarget?.Invoke(m_CurrrentTargetable);
+        m_LostTarget.Invoke(m_CurrrentTargetable);
         m_CurrrentTargetable = null;
         m_XRotationCorrectionTime = 0f;
     }
@@ -119,10 +144,10 @@ public class Targetter : Behaviour, ITriggerHandler
     public void ResetTargetter()
     {
         m_TargetsInRange.Clear();
-        targetEntersRange = null;
-        targetExitsRange = null;
-        acquiredTarget = null;
-        lostTarget = null;
+        m_TargetEntersRange.Clear();
+        m_TargetExitsRange.Clear();
+        m_AcquiredTarget.Clear();
+        m_LostTarget.Clear();
         m_CurrrentTargetable = null;
         if (turret != null)
         {
@@ -197,7 +222,7 @@ public class Targetter : Behaviour, ITriggerHandler
         unit!.removed += m_OnTargetRemoved;
         m_TargetsInRange.Add(unit);
         if (IsTargetableValid(unit, false))
-            targetEntersRange?.Invoke(unit);
+            m_TargetEntersRange.Invoke(unit);
     }
 
     public void OnTriggerEnter(Collider other) => Register(other.GetComponent<Targetable>());
@@ -225,7 +250,7 @@ public class Targetter : Behaviour, ITriggerHandler
     protected void ExitRange(Targetable unit)
     {
         DropUnit(unit);
-        targetExitsRange?.Invoke(unit);
+        m_TargetExitsRange.Invoke(unit);
     }
 
     private void DropUnit(Targetable unit)
@@ -246,7 +271,7 @@ public class Targetter : Behaviour, ITriggerHandler
         unit.removed -= m_OnTargetRemoved;
         if (unit == m_CurrrentTargetable)
         {
-            lostTarget?.Invoke(m_CurrrentTargetable);
+            m_LostTarget.Invoke(m_CurrrentTargetable);
             m_TargetsInRange.Remove(m_CurrrentTargetable);
             m_CurrrentTargetable = null;
             m_XRotationCorrectionTime = 0f;
@@ -303,7 +328,7 @@ public class Targetter : Behaviour, ITriggerHandler
         if (owner == null)
             return;
         DropUnit(owner);
-        targetExitsRange?.Invoke(owner);
+        m_TargetExitsRange.Invoke(owner);
     }
 
     protected override void Update()
@@ -316,7 +341,7 @@ public class Targetter : Behaviour, ITriggerHandler
             {
                 if (stopTheTarget && m_CurrrentTargetable is Agent agent)
                     agent.CallToStopMoving(m_DamageableBehaviour as Targetable);
-                acquiredTarget?.Invoke(m_CurrrentTargetable, doNotStopWhenAcquiringTarget);
+                m_AcquiredTarget.Invoke(m_CurrrentTargetable, doNotStopWhenAcquiringTarget);
                 m_SearchTimer = searchRate;
             }
         }

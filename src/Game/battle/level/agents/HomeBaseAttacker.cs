@@ -31,7 +31,7 @@ public class HomeBaseAttacker : Behaviour
         if (m_HomeBaseAttackTimer != null)
             m_HomeBaseAttackTimer.Reset();
         else
-            m_HomeBaseAttackTimer = new Timer(homeBaseAttackChargeTime, m_AttackHomeBase ??= AttackHomeBase);
+            m_HomeBaseAttackTimer = NewChargeTimer();
         isTimerPauseByTutorialMagic = false;
         m_IsChargingHomeBaseAttack = true;
         // The magic lesson of the first two tutorial maps holds the charge here once the battle tutorial exists.
@@ -58,8 +58,12 @@ public class HomeBaseAttacker : Behaviour
             m_HomeBaseAttackTimer.Tick(Time.DeltaTime);
     }
 
+    private Timer NewChargeTimer() => new(homeBaseAttackChargeTime, m_AttackHomeBase ??= AttackHomeBase);
+
     protected override void Awake()
     {
+        // Made with the enemy, so that reaching the base allocates nothing.
+        m_HomeBaseAttackTimer ??= NewChargeTimer();
         agent = GameObject.GetComponent<Agent>();
         if (agent == null)
             return;

@@ -349,6 +349,7 @@ public static class MapTemplates
         rig.movementDampFactor = 0.1f;
         cameraObject.AddComponent<CameraInitialState>();
         cameraObject.AddComponent<CameraShakingHandler>();
+        cameraObject.AddComponent<BattleMainCamera>();
         AddCameraInput(cameraObject, rig);
         PlayerHeroPlacer.AddSteering(cameraObject);
         // The battle set-up switches the ears on once the battle shows.

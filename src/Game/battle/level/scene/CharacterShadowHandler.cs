@@ -17,7 +17,10 @@ public class CharacterShadowHandler : Behaviour
     public Transform? visualsTransform;
     public SpriteRenderer? spriteRenderer;
 
+    private static readonly Quaternion FlatOnGround = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
     private bool m_Ready;
+    private RenderSystem? m_Render;
 
     /// <summary>Gives a character its shadow under its "Visuals", unless the player's quality is 1 or it has one.</summary>
     public static void AddTo(GameObject character)
@@ -48,24 +51,29 @@ public class CharacterShadowHandler : Behaviour
         spriteRenderer.Color = new Color(c.R, c.G, c.B, 150f / 255f);
         spriteRenderer.DrawMode = SpriteDrawMode.Sliced;
         spriteRenderer.Size = Vector2.One;
+        m_Render = RenderSystem.Current;
         m_Ready = true;
         PlaceShadow();
     }
 
+    protected override void OnEnable() => TickOnlyWhenDrawn(update: false, late: true);
+
     protected override void LateUpdate()
     {
-        if (m_Ready)
+        // Only drawing looks at the shadow: a world that draws nothing leaves it where Start put it.
+        if (m_Ready && !m_Render!.Backend.DrawsNothing)
             PlaceShadow();
     }
 
     private void PlaceShadow()
     {
         var b = skinnedMeshRenderer!.Bounds;
-        Transform.Position = new Vector3(b.Center.X, 0f, b.Center.Z);
-        var local = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(local.X, 0.02f, local.Z);
-        Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var t = Transform;
+        var under = new Vector3(b.Center.X, 0f, b.Center.Z);
+        var local = t.Parent == null ? under : t.Parent.InverseTransformPoint(under);
+        t.LocalPosition = new Vector3(local.X, 0.02f, local.Z);
+        t.LocalRotation = FlatOnGround;
         var s = 0.75f * MathF.Min(b.Size.X, b.Size.Y);
-        Transform.LocalScale = new Vector3(s, s, 1f);
+        t.LocalScale = new Vector3(s, s, 1f);
     }
 }
