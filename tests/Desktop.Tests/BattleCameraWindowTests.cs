@@ -128,6 +128,8 @@ public sealed class StartOptionBattleWindowTests() : BattleWindowTest("start-bat
         GameScenes.RegisterAll();
         // Tables read by an earlier test name the templates of its world.
         TableResources.Clear();
+        // Without advertisements the opening's one-in-ten roulette stays away; it would dim the marker under it.
+        Tarnwell.Wyrmhold.UI.Core.cache.behavioralAds = Tarnwell.Wyrmhold.UI.Core.cache.contextualAds = false;
         try
         {
             // As the program starts "--scene Gameplay --map 1-1-2" for a new player.
