@@ -47,6 +47,7 @@ public class TablesBench
         Resources.ContentRoot = ContentRoot;
         if (mode == "none") return 0;
         var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var ownMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var jit = System.Runtime.JitInfo.GetCompilationTime();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu = ThreadClock.Milliseconds();
@@ -56,9 +57,10 @@ public class TablesBench
         cpu = ThreadClock.Milliseconds() - cpu;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         methods = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+        ownMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - ownMethods;
         jit = System.Runtime.JitInfo.GetCompilationTime() - jit;
         Console.WriteLine($"first load of every table: {sw.Elapsed.TotalMilliseconds:F1} ms ({cpu:F1} ms on the thread's clock, {n} entries; "
-                          + $"{methods} methods compiled in {jit.TotalMilliseconds:F1} ms, {bytes / 1e6:F1} MB allocated, {GC.CollectionCount(0)} collections)");
+                          + $"{methods} methods compiled ({ownMethods} by this thread) in {jit.TotalMilliseconds:F1} ms, {bytes / 1e6:F1} MB allocated, {GC.CollectionCount(0)} collections)");
         if (mode == "again")
         {
             sw.Restart();

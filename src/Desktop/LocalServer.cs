@@ -15,8 +15,12 @@ public static class LocalServer
     /// <summary>Set to 1 to give the in-process server its test hooks (failures and bans on request).</summary>
     public const string TEST_HOOKS_VARIABLE = "WYRMHOLD_SERVER_TEST_HOOKS";
 
-    /// <summary>Points the configuration at the server to use; the in-process server when one was started.</summary>
-    public static GameServerHost? Connect(string? serverUrl)
+    /// <summary>
+    /// Points the configuration at the server to use; the in-process server when one was started. With
+    /// <paramref name="playerFromFile"/> a saved player without an account (one started with --player) is given one,
+    /// as the landing would have opened it.
+    /// </summary>
+    public static GameServerHost? Connect(string? serverUrl, bool playerFromFile = false)
     {
         var config = CoreLocator.config;
         if (config == null)
@@ -46,7 +50,7 @@ public static class LocalServer
                 }, line),
             }).GetAwaiter().GetResult();
             Use(config, server.ApiAddress);
-            AdoptSavedPlayer(server);
+            AdoptSavedPlayer(server, playerFromFile);
             return server;
         }
         catch (Exception ex)
@@ -59,23 +63,30 @@ public static class LocalServer
 
     /// <summary>
     /// A saved player with a server id that this server does not know by its token (a player file, a server
-    /// database kept aside) gets its account here again, from the save, so its commands are accepted.
+    /// database kept aside) gets its account here again, from the save, so its commands are accepted. A player file
+    /// without an id gets a new account made from it; a device's own save without one is a new player's, whom the
+    /// landing signs in.
     /// </summary>
-    private static void AdoptSavedPlayer(GameServerHost server)
+    private static void AdoptSavedPlayer(GameServerHost server, bool playerFromFile)
     {
         var text = Tarnwell.Wyrmhold.GameData.EncryptedPlayerPrefs.GetString(Tarnwell.Wyrmhold.GameData.UserPrefsData.KEY);
         if (text.Length == 0 || !Engine.Json.Json.TryParse(text, out var parsed, out _))
             return;
         var id = (parsed as Dictionary<string, object?>)?.GetValueOrDefault(Tarnwell.Wyrmhold.GameData.V2.UserData.KEY).AsDictionary()?.GetValueOrDefault("id").AsString() ?? string.Empty;
-        if (id.Length == 0)
+        if (id.Length == 0 && !playerFromFile)
             return;
         var stored = Tarnwell.Wyrmhold.API.Session.Stored;
-        if (stored.Length > 0 && server.Store.FindByToken(stored)?.Id == id)
+        if (id.Length > 0 && stored.Length > 0 && server.Store.FindByToken(stored)?.Id == id)
             return;
         try
         {
-            var (_, token) = server.Adopt(text);
+            var (adopted, token) = server.Adopt(text);
             Tarnwell.Wyrmhold.API.Session.Keep(token);
+            if (id.Length == 0)
+            {
+                CoreLocator.userPrefs.userData.ID = adopted;
+                CoreLocator.userPrefs.SaveLocal();
+            }
             Log.Info("[LocalServer] the saved player has its account on the local server");
         }
         catch (System.Text.Json.JsonException ex)

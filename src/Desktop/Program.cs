@@ -68,7 +68,7 @@ if (overMenu ? !StageLaunch.Start(BattleLaunch.LaunchedScene) : SceneManager.Loa
 }
 
 // Before the first frame, where start-up sends its server commands; a refused launch starts no server.
-await using var server = LocalServer.Connect(cmd.Server);
+await using var server = LocalServer.Connect(cmd.Server, playerFromFile: cmd.Player != null);
 var host = new RaylibHost(new HostOptions
 {
     Frames = cmd.Frames,

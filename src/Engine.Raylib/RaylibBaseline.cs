@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Engine.Platform;
@@ -36,7 +35,7 @@ public static unsafe class RaylibBaseline
         }
         var labels = new byte[Labels][];
         for (var i = 0; i < Labels; i++) labels[i] = System.Text.Encoding.UTF8.GetBytes("unit " + i.ToString(CultureInfo.InvariantCulture) + "\0");
-        var timed = new Stopwatch();
+        var timed = new FrameTimer();
         var frames = 0;
         while (!Raylib.WindowShouldClose() && (options.Frames <= 0 || frames < options.Frames))
         {
@@ -53,8 +52,8 @@ public static unsafe class RaylibBaseline
         }
         if (frames > WarmFrames)
         {
-            var ms = timed.Elapsed.TotalMilliseconds / (frames - WarmFrames);
-            Log.Info($"[RaylibBaseline] {frames - WarmFrames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps");
+            var ms = timed.WallMs(frames - WarmFrames);
+            Log.Info($"[RaylibBaseline] {frames - WarmFrames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps; {timed.ProcessorShare(frames - WarmFrames)}");
         }
         Raylib.CloseWindow();
         return 0;

@@ -112,7 +112,7 @@ public sealed class RaylibHost
     private void Loop()
     {
         var b = backend!;
-        var timed = new System.Diagnostics.Stopwatch();
+        var timed = new FrameTimer();
         while (!Raylib.WindowShouldClose() && !quitRequested && !Application.IsQuitRequested)
         {
             var world = World.Current;
@@ -136,8 +136,8 @@ public sealed class RaylibHost
         if (FrameCount > WarmFrames)
         {
             var frames = FrameCount - WarmFrames;
-            var ms = timed.Elapsed.TotalMilliseconds / frames;
-            Log.Info($"[RaylibHost] {frames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps (cap {(options.TargetFps > 0 ? options.TargetFps.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")})");
+            var ms = timed.WallMs(frames);
+            Log.Info($"[RaylibHost] {frames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps (cap {(options.TargetFps > 0 ? options.TargetFps.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}); {timed.ProcessorShare(frames)}");
         }
 
         // Closed by the user before any capture: draw one more frame for it.

@@ -101,6 +101,7 @@ public sealed class StartOptionBattleWindowTests() : BattleWindowTest("start-bat
         public int at;
         public readonly List<string> scenes = new();
         public bool battleCameraIsMain;
+        public string cameras = "";
         public Vector2? marker;
         private int frame;
 
@@ -111,6 +112,7 @@ public sealed class StartOptionBattleWindowTests() : BattleWindowTest("start-bat
             for (var i = 0; i < SceneManager.SceneCount; i++)
                 scenes.Add(SceneManager.GetSceneAt(i).Name);
             battleCameraIsMain = Camera.Main?.GetComponent<CameraRig>() != null;
+            cameras = string.Join("; ", Camera.AllCameras.Select(c => $"{c.GameObject.Name} ({c.GameObject.Tag}, {c.GameObject.Scene?.Name})"));
             if (GameObject.FindFirstObjectByType<SpawnerIndicator>() is { GameObject.ActiveInHierarchy: true } indicator)
                 marker = new Vector2(indicator.Transform.Position.X, indicator.Transform.Position.Y);
         }
@@ -122,7 +124,10 @@ public sealed class StartOptionBattleWindowTests() : BattleWindowTest("start-bat
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
+        Engine.Assets.Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         GameScenes.RegisterAll();
+        // Tables read by an earlier test name the templates of its world.
+        TableResources.Clear();
         try
         {
             // As the program starts "--scene Gameplay --map 1-1-2" for a new player.
@@ -136,7 +141,7 @@ public sealed class StartOptionBattleWindowTests() : BattleWindowTest("start-bat
             Assert.Equal(0, new RaylibHost(new HostOptions { Frames = frames, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
 
             Assert.Equal(new[] { Tarnwell.Wyrmhold.UI.MenuScene.SceneName, BattleScenes.Gameplay }, watcher.scenes.Where(s => s.Length > 0 && !s.StartsWith("DontDestroy", StringComparison.Ordinal)));
-            Assert.True(watcher.battleCameraIsMain);
+            Assert.True(watcher.battleCameraIsMain, watcher.cameras);
             Assert.NotNull(watcher.marker);
             // The marker stands on the spawn point, inside the window rather than pinned to an edge.
             var m = watcher.marker!.Value;

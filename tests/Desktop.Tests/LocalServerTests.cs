@@ -78,4 +78,32 @@ public sealed class LocalServerTests : IDisposable
         Assert.Equal(token, Tarnwell.Wyrmhold.API.Session.Stored);
         Assert.Equal("demo-7", again!.Store.FindByToken(token)!.Id);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_player_file_without_an_id_gets_a_new_account_made_from_it_and_a_device_s_new_save_does_not(bool fromFile)
+    {
+        var prefs = CoreLocator.userPrefs;
+        prefs.userData.ID = string.Empty;
+        prefs.playerData.coin = 1234;
+        prefs.Save();
+
+        await using var server = LocalServer.Connect(null, playerFromFile: fromFile);
+
+        var id = prefs.userData.ID;
+        if (!fromFile)
+        {
+            // A new player's save: the landing opens the account.
+            Assert.Equal(string.Empty, id);
+            return;
+        }
+        Assert.NotEqual(string.Empty, id);
+        Assert.Equal(id, server!.Store.FindByToken(Tarnwell.Wyrmhold.API.Session.Stored)!.Id);
+        Assert.Equal(1234, server.Store.FindById(id)!.Coin);
+        // The local save keeps the id, so the next start knows the account.
+        prefs.userData.ID = string.Empty;
+        Assert.True(prefs.HasLocalData());
+        Assert.Equal(id, prefs.userData.ID);
+    }
 }

@@ -26,6 +26,11 @@ internal struct JsonTreeReader
     private int pos;
     private StringBuilder? escaped;
 
+    // The size of the last object or array read at each of the first depths.
+    private const int SizeHints = 16;
+    private const int LargestHint = 32;
+    private readonly int[] sizeHints;
+
     private JsonTreeReader(string text, int start, bool rawNumbers, ICollection<string>? duplicates)
     {
         this.text = text;
@@ -33,6 +38,7 @@ internal struct JsonTreeReader
         this.duplicates = duplicates;
         pos = start;
         escaped = null;
+        sizeHints = new int[SizeHints];
     }
 
     /// <summary>The one value of <paramref name="text"/> (a leading byte-order mark is skipped); throws <see cref="JsonException"/> with the position when malformed.</summary>
@@ -70,7 +76,9 @@ internal struct JsonTreeReader
     {
         if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
         pos++;
-        var dict = new Dictionary<string, object?>();
+        // Objects side by side in a table mostly have as many members as the one before at their depth: made that
+        // size, the dictionary seldom grows.
+        var dict = depth < SizeHints ? new Dictionary<string, object?>(sizeHints[depth]) : new Dictionary<string, object?>();
         SkipSpace();
         if (Peek() == '}')
         {
@@ -93,7 +101,11 @@ internal struct JsonTreeReader
             SkipSpace();
             var c = Peek();
             pos++;
-            if (c == '}') return dict;
+            if (c == '}')
+            {
+                if (depth < SizeHints) sizeHints[depth] = Math.Min(dict.Count, LargestHint);
+                return dict;
+            }
             if (c != ',') throw Error("',' or '}' should follow a member", pos - 1);
             SkipSpace();
         }
@@ -103,7 +115,7 @@ internal struct JsonTreeReader
     {
         if (depth >= MaxDepth) throw Error($"nested deeper than {MaxDepth} levels");
         pos++;
-        var list = new List<object?>();
+        var list = depth < SizeHints ? new List<object?>(sizeHints[depth]) : new List<object?>();
         SkipSpace();
         if (Peek() == ']')
         {
@@ -116,7 +128,11 @@ internal struct JsonTreeReader
             SkipSpace();
             var c = Peek();
             pos++;
-            if (c == ']') return list;
+            if (c == ']')
+            {
+                if (depth < SizeHints) sizeHints[depth] = Math.Min(list.Count, LargestHint);
+                return list;
+            }
             if (c != ',') throw Error("',' or ']' should follow an element", pos - 1);
             SkipSpace();
         }
@@ -127,7 +143,7 @@ internal struct JsonTreeReader
 
     private object? Literal(string word, object? value)
     {
-        if (string.CompareOrdinal(text, pos, word, 0, word.Length) != 0) throw Error("not a value");
+        if (!text.AsSpan(pos).StartsWith(word, StringComparison.Ordinal)) throw Error("not a value");
         pos += word.Length;
         return value;
     }

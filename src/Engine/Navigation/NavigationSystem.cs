@@ -199,11 +199,10 @@ public sealed class NavigationSystem : RuntimeSystem
             var corner = w.Corners[w.CornerIndex];
             var toCorner = new Vector3(corner.X - pos.X, 0, corner.Z - pos.Z);
             var dist = toCorner.Length();
-            var remaining = w.RemainingDistance;
-            var left = remaining - w.StoppingDistance;
+            var speed = w.Speed;
+            var left = LeftToBrake(w, pos, speed);
             if (left > 1e-3f && dist > 1e-5f)
             {
-                var speed = w.Speed;
                 // Brakes so as to halt at the stopping distance.
                 var braking = MathF.Sqrt(2f * MathF.Max(w.Acceleration, 1e-3f) * left);
                 if (braking < speed) speed = braking;
@@ -248,6 +247,18 @@ public sealed class NavigationSystem : RuntimeSystem
             var yaw = MathF.Abs(delta) <= turn ? target : current + MathF.Sign(delta) * turn;
             t.Rotation = Mathf.Euler(0, yaw, 0);
         }
+    }
+
+    // The rest of the path less the stopping distance. The path's first leg alone is nearly always too long to brake
+    // in already; the rest of the sum only adds to it, so it cannot change the speed, and the walk along it is saved.
+    private static float LeftToBrake(NavWalker w, Vector3 pos, float speed)
+    {
+        if (!w.Pending)
+        {
+            var first = NavWalker.FlatDistance(pos, w.Corners[w.CornerIndex]) - w.StoppingDistance;
+            if (first > 1e-3f && MathF.Sqrt(2f * MathF.Max(w.Acceleration, 1e-3f) * first) >= speed) return first;
+        }
+        return w.RemainingDistance - w.StoppingDistance;
     }
 
     public override void OnShutdown()

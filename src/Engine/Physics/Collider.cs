@@ -23,6 +23,13 @@ public abstract class Collider : Behaviour
     // Whether it was a trigger or on a dynamic body when it entered its cells (or last had that checked):
     // only such colliders report, so the pair search of a collider that does not walks only those.
     internal bool GridActive;
+    // Whether it was on a dynamic body when it entered its cells (or last had that checked): such a collider is
+    // searched on every tick and finds all its pairs itself, so other searches pass it by.
+    internal bool GridSure;
+    // When it last entered the grid: every cell list keeps its colliders in this order.
+    internal long GridSeq;
+    // Its place in the tick's list of changed colliders, while it is on it.
+    internal int MoveIndex;
     internal int GridLayer;
     internal readonly HandlerCache<ITriggerHandler> TriggerHandlers = new();
     internal readonly HandlerCache<ICollisionHandler> CollisionHandlers = new();

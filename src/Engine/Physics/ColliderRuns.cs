@@ -52,6 +52,24 @@ internal sealed class ColliderRuns
         items[r.Start + r.Count++] = c;
     }
 
+    /// <summary>
+    /// Adds <paramref name="c"/> before the colliders that entered the grid after it (a later <see cref="Collider.GridSeq"/>),
+    /// so that a list stays in the order its colliders entered the grid however they move between lists.
+    /// </summary>
+    public void AddInOrder(int run, Collider c)
+    {
+        Add(run, c);
+        ref readonly var r = ref runs[run];
+        var at = r.Start + r.Count - 1;
+        var seq = c.GridSeq;
+        while (at > r.Start && items[at - 1].GridSeq > seq)
+        {
+            items[at] = items[at - 1];
+            at--;
+        }
+        items[at] = c;
+    }
+
     /// <summary>Removes <paramref name="c"/>, keeping the order of the rest; false when it is not in the list.</summary>
     public bool Remove(int run, Collider c)
     {

@@ -3,76 +3,106 @@ namespace Engine.Physics;
 /// <summary>
 /// The colliders of one grid cell, kept apart by layer: a pair search skips every layer its collider does not
 /// collide with without looking at the colliders on it (shots pass over whole crowds of ranges that way).
-/// Each layer also keeps its active colliders (triggers and dynamic bodies) apart, in the same order as in the
-/// full list, so that a unit that reports nothing walks past a crowd of other units without visiting them.
-/// The lists live in the physics world's shared <see cref="ColliderRuns"/>, and buckets stay once made.
+/// Within a layer, colliders on dynamic bodies (<see cref="Collider.GridSure"/>: searched on every tick) have a
+/// list of their own, so that the search of any other collider passes them by: they find their pairs themselves.
+/// Of the rest, the active ones (triggers) are also listed apart, so that a unit that reports nothing walks past a
+/// crowd of other units without visiting them. Every list keeps the order its colliders entered the grid in
+/// (<see cref="Collider.GridSeq"/>), which is the order a walk over the whole layer meets them in. The lists live
+/// in the physics world's shared <see cref="ColliderRuns"/>, and buckets stay once made.
 /// </summary>
 internal sealed class GridCell(ColliderRuns runs)
 {
+    // Four numbers a bucket: its layer, then its lists in the shared store (-1 until a collider needs one), so that a
+    // cell met for the first time (a shot flying into open ground) makes one small array and only the lists it uses.
+    private const int Stride = 4;
+    private const int All = 1, Active = 2, Sure = 3;
+
     private int count;
-    private int[] layers = new int[2];
-    private int[] lists = new int[2];
-    private int[] actives = new int[2];
+    private int[] data = new int[Stride * 2];
 
     public int BucketCount => count;
 
-    public int LayerAt(int i) => layers[i];
+    public int LayerAt(int i) => data[i * Stride];
 
-    public ReadOnlySpan<Collider> BucketAt(int i) => runs.Span(lists[i]);
+    /// <summary>The colliders of bucket <paramref name="i"/> that are not on dynamic bodies.</summary>
+    public ReadOnlySpan<Collider> BucketAt(int i) => List(i, All);
 
-    /// <summary>The active colliders of bucket <paramref name="i"/>, in the order they hold in <see cref="BucketAt"/>.</summary>
-    public ReadOnlySpan<Collider> ActiveAt(int i) => runs.Span(actives[i]);
+    /// <summary>The active colliders of <see cref="BucketAt"/>, in the order they hold there.</summary>
+    public ReadOnlySpan<Collider> ActiveAt(int i) => List(i, Active);
+
+    /// <summary>The colliders of bucket <paramref name="i"/> on dynamic bodies.</summary>
+    public ReadOnlySpan<Collider> SureAt(int i) => List(i, Sure);
+
+    /// <summary>The bucket of <paramref name="layer"/>, or -1.</summary>
+    public int IndexOf(int layer)
+    {
+        for (var i = 0; i < count; i++)
+            if (data[i * Stride] == layer) return i;
+        return -1;
+    }
 
     public void Add(Collider c, int layer)
     {
         var i = Bucket(layer);
-        runs.Add(lists[i], c);
-        if (c.GridActive) runs.Add(actives[i], c);
+        if (c.GridSure)
+        {
+            runs.Add(Run(i, Sure), c);
+            return;
+        }
+        runs.Add(Run(i, All), c);
+        if (c.GridActive) runs.Add(Run(i, Active), c);
     }
 
-    public void Remove(Collider c, int layer)
+    public void Remove(Collider c, int layer) => Remove(c, layer, c.GridActive, c.GridSure);
+
+    private void Remove(Collider c, int layer, bool active, bool sure)
     {
-        for (var i = 0; i < count; i++)
-            if (layers[i] == layer)
-            {
-                runs.Remove(lists[i], c);
-                if (c.GridActive) runs.Remove(actives[i], c);
-                return;
-            }
+        var i = IndexOf(layer);
+        if (i < 0) return;
+        if (sure)
+        {
+            runs.Remove(Run(i, Sure), c);
+            return;
+        }
+        runs.Remove(Run(i, All), c);
+        if (active) runs.Remove(Run(i, Active), c);
     }
 
-    /// <summary>Makes the active list of <paramref name="layer"/> again after a collider's activity changed in place.</summary>
-    public void RefreshActive(int layer)
+    /// <summary>Moves a collider between the lists of its layer after its activity or body changed in place.</summary>
+    public void Refile(Collider c, int layer, bool wasActive, bool wasSure)
     {
-        for (var i = 0; i < count; i++)
-            if (layers[i] == layer)
-            {
-                var active = actives[i];
-                runs.Clear(active);
-                var n = 0;
-                foreach (var c in runs.Span(lists[i]))
-                    if (c.GridActive) n++;
-                // Room first: making it may move every list.
-                runs.Reserve(active, n);
-                foreach (var c in runs.Span(lists[i]))
-                    if (c.GridActive) runs.Add(active, c);
-                return;
-            }
+        Remove(c, layer, wasActive, wasSure);
+        var i = Bucket(layer);
+        if (c.GridSure)
+        {
+            runs.AddInOrder(Run(i, Sure), c);
+            return;
+        }
+        runs.AddInOrder(Run(i, All), c);
+        if (c.GridActive) runs.AddInOrder(Run(i, Active), c);
+    }
+
+    private ReadOnlySpan<Collider> List(int i, int which)
+    {
+        var run = data[i * Stride + which];
+        return run < 0 ? ReadOnlySpan<Collider>.Empty : runs.Span(run);
+    }
+
+    private int Run(int i, int which)
+    {
+        ref var run = ref data[i * Stride + which];
+        if (run < 0) run = runs.NewRun();
+        return run;
     }
 
     private int Bucket(int layer)
     {
-        for (var i = 0; i < count; i++)
-            if (layers[i] == layer) return i;
-        if (count == layers.Length)
-        {
-            Array.Resize(ref layers, count * 2);
-            Array.Resize(ref lists, count * 2);
-            Array.Resize(ref actives, count * 2);
-        }
-        layers[count] = layer;
-        lists[count] = runs.NewRun();
-        actives[count] = runs.NewRun();
+        var at = IndexOf(layer);
+        if (at >= 0) return at;
+        if ((count + 1) * Stride > data.Length) Array.Resize(ref data, data.Length * 2);
+        var o = count * Stride;
+        data[o] = layer;
+        data[o + All] = data[o + Active] = data[o + Sure] = -1;
         return count++;
     }
 }

@@ -37,6 +37,15 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<PairEvent> events = new(8192);
     private readonly List<Collider> candidates = new(128);
     private readonly List<Collider> moving = new(256);
+    private readonly List<WalkKey> candidateKeys = new(128);
+    private readonly List<PendingPair> pending = new(2048);
+    private long gridSeq;
+    private readonly FineHash fine = new();
+    // Those too big for it, by layer: a shot passes over the ranges of every tower without looking at them.
+    private readonly List<Collider>[] bigs = Enumerable.Range(0, 32).Select(_ => new List<Collider>()).ToArray();
+    // The layers that colliders on dynamic bodies collide with, this tick.
+    private int sureMask;
+    private int bigLayers;
     private bool searchAll;
     private readonly List<RaycastHit> hitScratch = new(32);
     private readonly List<Collider> colliderScratch = new(64);
@@ -203,6 +212,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         RemoveFromGrid(c);
         c.InGrid = true;
         c.GridActive = IsActive(c);
+        c.GridSure = !isLarge && IsSure(c);
+        c.GridSeq = ++gridSeq;
         c.Large = isLarge;
         c.GridLayer = layer;
         c.CellMinX = x0; c.CellMinZ = z0; c.CellMaxX = x1; c.CellMaxZ = z1;
@@ -277,10 +288,11 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (!cells.TryGetValue(CellKey(x, z), out var cell)) return;
         for (var n = 0; n < cell.BucketCount; n++)
         {
-            var list = cell.BucketAt(n);
-            for (var i = 0; i < list.Length; i++)
+            // The two lists of a layer, merged back into the order their colliders entered the grid in.
+            ReadOnlySpan<Collider> list = cell.BucketAt(n), sure = cell.SureAt(n);
+            for (int i = 0, j = 0; i < list.Length || j < sure.Length;)
             {
-                var c = list[i];
+                var c = j == sure.Length || (i < list.Length && list[i].GridSeq < sure[j].GridSeq) ? list[i++] : sure[j++];
                 if (c.QueryStamp == stamp) continue;
                 c.QueryStamp = stamp;
                 candidates.Add(c);
@@ -314,6 +326,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         var stamp = ++stepStamp;
         events.Clear();
         CollectMoving();
+        if (!ReferenceSearch) SearchSure();
         SearchMoving(stamp);
         SweepPairs(stamp);
         for (var i = 0; i < moving.Count; i++)
@@ -325,6 +338,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void CollectMoving()
     {
         moving.Clear();
+        sureMask = 0;
         var all = searchAll;
         searchAll = false;
         for (var i = 0; i < colliders.Count; i++)
@@ -341,24 +355,34 @@ public sealed class PhysicsWorld : RuntimeSystem
                     UpdateGrid(c);
                 }
             }
-            var active = IsActive(c);
-            if (active != c.GridActive)
+            var dynamic = c.Body is { IsKinematic: false };
+            var active = dynamic || c.IsTrigger;
+            var sure = dynamic && !c.Large;
+            if (active != c.GridActive || sure != c.GridSure)
             {
+                bool wasActive = c.GridActive, wasSure = c.GridSure;
                 c.GridActive = active;
-                RefreshActive(c);
+                c.GridSure = sure;
+                Refile(c, wasActive, wasSure);
             }
             // A dynamic body is pushed by its contacts even when it stands still.
-            if (all || c.Moved || c.Body is { IsKinematic: false })
+            if (all || c.Moved || dynamic)
             {
                 c.Moved = true;
+                c.MoveIndex = moving.Count;
                 moving.Add(c);
+                if (sure) sureMask |= layerCollides[layer];
             }
         }
     }
 
-    // Only pairs with a changed side are tested: each changed collider against what lies around it.
+    // Only pairs with a changed side are tested: each changed collider against what lies around it, in the order of
+    // the changed colliders, a pair by the first of its sides in that order and in the order that side's walk over its
+    // cells meets the other. Pairs with a collider on a dynamic body were found before (SearchSure) and are taken up
+    // at that same place, so reports and contacts come in the order of a walk over every collider.
     private void SearchMoving(int stamp)
     {
+        var next = 0;
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
@@ -366,55 +390,205 @@ public sealed class PhysicsWorld : RuntimeSystem
             var mActive = m.GridActive;
             var q = ++queryStamp;
             m.QueryStamp = q;
-            if (!ReferenceSearch) KeepSurePairs(m, stamp, q);
-            GatherPairCandidates(m, stamp, q, !mActive);
-            CandidatesTested += candidates.Count;
-            for (var k = 0; k < candidates.Count; k++)
+            if (ReferenceSearch)
             {
-                var b = candidates[k];
-                var bActive = b.GridActive;
-                if (!mActive && !bActive) continue;
-                if (m.Body != null ? m.Body == b.Body : b.Body == null && m.GameObject == b.GameObject) continue;
-                // The side that reports (a trigger, or the dynamic body of a solid pair) comes first.
-                Collider a = m, o = b;
-                if (!mActive) (a, o) = (b, m);
-                var trigger = a.IsTrigger || o.IsTrigger;
-                // Candidates' bounds touch m's: only the shapes are left to test, before the pair is looked up.
-                if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape, out var margin)) continue;
-                var key = PairKey(a, o);
-                var slot = pairs.Find(key);
-                if (slot >= 0 && pairs.StampAt(slot) == stamp) continue;
-                if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) continue;
-                if (slot >= 0 && pairs.At(slot).Trigger != trigger)
+                GatherAllCandidates(m, stamp, q, !mActive);
+                CandidatesTested += candidates.Count;
+                for (var k = 0; k < candidates.Count; k++)
+                    Consider(m, candidates[k], mActive, stamp);
+                continue;
+            }
+            KeepSurePairs(m, stamp, q);
+            if (m.GridSure) candidates.Clear();
+            else GatherPairCandidates(m, stamp, q, !mActive);
+            CandidatesTested += candidates.Count;
+            var k2 = 0;
+            while (k2 < candidates.Count || (next < pending.Count && pending[next].Index == i))
+            {
+                if (next < pending.Count && pending[next].Index == i && (k2 == candidates.Count || pending[next].Key.CompareTo(candidateKeys[k2]) < 0))
                 {
-                    // A trigger flag flipped while touching: end the old kind of contact first.
-                    ref var old = ref pairs.At(slot);
-                    events.Add(new PairEvent(old.A!, old.B!, EventKind.Exit, old.Trigger, old.ViewA, old.ViewB));
-                    pairs.Remove(slot);
-                    slot = -1;
-                }
-                if (slot >= 0)
-                {
-                    pairs.StampAt(slot) = stamp;
-                    ref var existing = ref pairs.At(slot);
-                    if (!trigger) Contact(existing.A!, existing.B!, existing.ViewA!, existing.ViewB!);
-                    else pairs.Vouch(slot, margin);
-                    if (ListensForStay(existing.A!, trigger) || ListensForStay(existing.B!, trigger))
-                        events.Add(new PairEvent(existing.A!, existing.B!, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
+                    var p = pending[next++];
+                    // A pair kept without a test has its other side stamped, as the walk would have passed it by.
+                    if ((p.A == m ? p.O : p.A).QueryStamp != q) Touching(p.A, p.O, stamp, p.Margin);
                     continue;
                 }
-                Collision? viewA = null, viewB = null;
-                if (!trigger)
-                {
-                    viewA = new Collision(a, o);
-                    viewB = new Collision(o, a);
-                    Contact(a, o, viewA, viewB);
-                }
-                slot = pairs.Add(key, a, o, trigger, stamp, viewA, viewB);
-                if (trigger) pairs.Vouch(slot, margin);
-                events.Add(new PairEvent(a, o, EventKind.Enter, trigger, viewA, viewB));
+                Consider(m, candidates[k2++], mActive, stamp);
             }
         }
+        pending.Clear();
+    }
+
+    // A candidate of m's walk: pairs with it when either side reports and their shapes overlap.
+    private void Consider(Collider m, Collider b, bool mActive, int stamp)
+    {
+        if (!mActive && !b.GridActive) return;
+        if (m.Body != null ? m.Body == b.Body : b.Body == null && m.GameObject == b.GameObject) return;
+        // The side that reports (a trigger, or the dynamic body of a solid pair) comes first.
+        Collider a = m, o = b;
+        if (!mActive) (a, o) = (b, m);
+        // Candidates' bounds touch m's: only the shapes are left to test, before the pair is looked up.
+        if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape, out var margin)) return;
+        Touching(a, o, stamp, margin);
+    }
+
+    // Shapes a (the reporting side) and o overlap this tick: the pair starts, stays or changes kind.
+    private void Touching(Collider a, Collider o, int stamp, float margin)
+    {
+        var trigger = a.IsTrigger || o.IsTrigger;
+        var key = PairKey(a, o);
+        var slot = pairs.Find(key);
+        if (slot >= 0 && pairs.StampAt(slot) == stamp) return;
+        if (ignoredPairs.Count > 0 && ignoredPairs.Contains(key)) return;
+        if (slot >= 0 && pairs.At(slot).Trigger != trigger)
+        {
+            // A trigger flag flipped while touching: end the old kind of contact first.
+            ref var old = ref pairs.At(slot);
+            events.Add(new PairEvent(old.A!, old.B!, EventKind.Exit, old.Trigger, old.ViewA, old.ViewB));
+            pairs.Remove(slot);
+            slot = -1;
+        }
+        if (slot >= 0)
+        {
+            pairs.StampAt(slot) = stamp;
+            ref var existing = ref pairs.At(slot);
+            if (!trigger) Contact(existing.A!, existing.B!, existing.ViewA!, existing.ViewB!);
+            else pairs.Vouch(slot, margin);
+            if (ListensForStay(existing.A!, trigger) || ListensForStay(existing.B!, trigger))
+                events.Add(new PairEvent(existing.A!, existing.B!, EventKind.Stay, trigger, existing.ViewA, existing.ViewB));
+            return;
+        }
+        Collision? viewA = null, viewB = null;
+        if (!trigger)
+        {
+            viewA = new Collision(a, o);
+            viewB = new Collision(o, a);
+            Contact(a, o, viewA, viewB);
+        }
+        slot = pairs.Add(key, a, o, trigger, stamp, viewA, viewB);
+        if (trigger) pairs.Vouch(slot, margin);
+        events.Add(new PairEvent(a, o, EventKind.Enter, trigger, viewA, viewB));
+    }
+
+    /// <summary>
+    /// Finds, before the search proper, every overlapping pair with a collider on a dynamic body (those are searched
+    /// on every tick, so no other collider's walk visits them: shots pass through crowds that way without each unit
+    /// walking the shots around it as well). Each pair is filed under the side that the walk over every collider would
+    /// have found it from, with the place that side's walk would have met the other at.
+    /// </summary>
+    private void SearchSure()
+    {
+        pending.Clear();
+        if (sureMask == 0) return;
+        // Everything they may pair with, small ones in the fine hash.
+        fine.Clear(fine.Count);
+        for (var bits = bigLayers; bits != 0; bits &= bits - 1) bigs[BitOperations.TrailingZeroCount(bits)].Clear();
+        bigLayers = 0;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.InGrid || c.Large || (sureMask & (1 << c.LastLayer)) == 0) continue;
+            if (FineHash.Fits(c.Shape.Bounds)) fine.Add(c);
+            else
+            {
+                bigs[c.LastLayer].Add(c);
+                bigLayers |= 1 << c.LastLayer;
+            }
+        }
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            if (!m.GridSure) continue;
+            var q = ++queryStamp;
+            m.QueryStamp = q;
+            var mask = layerCollides[m.LastLayer];
+            var min = m.Shape.Bounds.Min;
+            var max = m.Shape.Bounds.Max;
+            if (FineHash.Fits(m.Shape.Bounds))
+            {
+                int fx0 = FineHash.CellOf(min.X), fz0 = FineHash.CellOf(min.Z), fx1 = FineHash.CellOf(max.X), fz1 = FineHash.CellOf(max.Z);
+                for (var x = fx0; x <= fx1; x++)
+                    for (var z = fz0; z <= fz1; z++)
+                        for (var e = fine.First(x, z); e >= 0; e = fine.Next(e))
+                            SurePair(m, fine.At(e), min, max, mask, q, -1, 0);
+                for (var bits = mask & bigLayers; bits != 0; bits &= bits - 1)
+                    SurePairs(m, CollectionsMarshal.AsSpan(bigs[BitOperations.TrailingZeroCount(bits)]), min, max, mask, q, -1, seqMinor: false);
+            }
+            else
+            {
+                int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
+                int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+                for (var x = x0; x <= x1; x++)
+                    for (var z = z0; z <= z1; z++)
+                        if (cells.TryGetValue(CellKey(x, z), out var cell))
+                            for (var n = 0; n < cell.BucketCount; n++)
+                                if ((mask & (1 << cell.LayerAt(n))) != 0)
+                                {
+                                    var major = ((long)(x - x0) * (z1 - z0 + 1) + (z - z0)) * 64 + n;
+                                    SurePairs(m, cell.BucketAt(n), min, max, mask, q, major, seqMinor: true);
+                                    SurePairs(m, cell.SureAt(n), min, max, mask, q, major, seqMinor: true);
+                                }
+            }
+            SurePairs(m, CollectionsMarshal.AsSpan(large), min, max, mask, q, long.MaxValue, seqMinor: false);
+        }
+        NearlySorted.Sort(CollectionsMarshal.AsSpan(pending));
+    }
+
+    private void SurePairs(Collider m, ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, long major, bool seqMinor)
+    {
+        for (var i = 0; i < list.Length; i++)
+            SurePair(m, list[i], min, max, mask, q, major, seqMinor ? list[i].GridSeq : i);
+    }
+
+    // Files the pair of m (on a dynamic body) and c when they overlap. major and minor: c's place in m's walk when the
+    // list is one of m's cells' lists (major: cell and layer) or the large colliders (long.MaxValue); major -1 has
+    // it worked out for each pair found.
+    private void SurePair(Collider m, Collider c, Vector3 min, Vector3 max, int mask, int q, long major, long minor)
+    {
+        if (c.QueryStamp == q || c == m || (mask & (1 << c.LastLayer)) == 0) return;
+        // The filters below depend on m and c alone: one that fails fails again in the next cell.
+        ref readonly var b = ref c.Shape.Bounds;
+        var bMin = b.Min;
+        var bMax = b.Max;
+        if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) return;
+        c.QueryStamp = q;
+        // The changed collider searched first finds the pair; one on a dynamic body before m already has.
+        var earlier = c.Moved && c.MoveIndex < m.MoveIndex;
+        if (earlier && c.GridSure) return;
+        CandidatesTested++;
+        var finder = earlier ? c : m;
+        var other = earlier ? m : c;
+        if (!finder.GridActive && !other.GridActive) return;
+        if (finder.Body != null ? finder.Body == other.Body : other.Body == null && finder.GameObject == other.GameObject) return;
+        Collider a = finder, o = other;
+        if (!finder.GridActive) (a, o) = (other, finder);
+        if (!ShapeMath.OverlapsInBounds(a.Shape, o.Shape, out var margin)) return;
+        var key = earlier ? PlaceInWalk(c, m) : major < 0 ? PlaceInWalk(m, c) : new WalkKey(major, minor);
+        pending.Add(new PendingPair(finder.MoveIndex, key, a, o, margin));
+    }
+
+    // Where the walk of finder over its cells meets other, a collider in the cells (not a large one).
+    private WalkKey PlaceInWalk(Collider finder, Collider other)
+    {
+        var min = finder.Shape.Bounds.Min;
+        var max = finder.Shape.Bounds.Max;
+        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
+        int z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        // The first cell, in the walk's order, of those the two share.
+        int x = Math.Max(x0, other.CellMinX), z = Math.Max(z0, other.CellMinZ);
+        var n = cells.TryGetValue(CellKey(x, z), out var cell) ? cell.IndexOf(other.GridLayer) : -1;
+        return new WalkKey(((long)(x - x0) * (z1 - z0 + 1) + (z - z0)) * 64 + n, other.GridSeq);
+    }
+
+    /// <summary>The place a candidate is met at in a walk over a collider's cells: cell and layer, then order in the list.</summary>
+    private readonly record struct WalkKey(long Major, long Minor) : IComparable<WalkKey>
+    {
+        public int CompareTo(WalkKey other) => Major != other.Major ? Major.CompareTo(other.Major) : Minor.CompareTo(other.Minor);
+    }
+
+    /// <summary>An overlapping pair found ahead of the search, for the changed collider at <see cref="Index"/> to take up.</summary>
+    private readonly record struct PendingPair(int Index, WalkKey Key, Collider A, Collider O, float Margin) : IComparable<PendingPair>
+    {
+        public int CompareTo(PendingPair other) => Index != other.Index ? Index.CompareTo(other.Index) : Key.CompareTo(other.Key);
     }
 
     // Pairs no search confirmed: kept when neither side changed, else they end.
@@ -523,8 +697,54 @@ public sealed class PhysicsWorld : RuntimeSystem
     }
 
     // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
-    // is not, and not a changed collider already searched this step (that pair was seen from its side).
+    // is not, and not a changed collider already searched this step (that pair was seen from its side); each with
+    // its place in the walk. Colliders on dynamic bodies are left out: they found their pairs with m themselves.
     private void GatherPairCandidates(Collider m, int stamp, int q, bool onlyActive)
+    {
+        candidates.Clear();
+        candidateKeys.Clear();
+        var mask = layerCollides[m.LastLayer];
+        var min = m.Shape.Bounds.Min;
+        var max = m.Shape.Bounds.Max;
+        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
+        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        for (var x = x0; x <= x1; x++)
+            for (var z = z0; z <= z1; z++)
+                if (cells.TryGetValue(CellKey(x, z), out var cell))
+                    for (var n = 0; n < cell.BucketCount; n++)
+                        if ((mask & (1 << cell.LayerAt(n))) != 0)
+                        {
+                            var major = ((long)(x - x0) * (z1 - z0 + 1) + (z - z0)) * 64 + n;
+                            AddPairCandidates(onlyActive ? cell.ActiveAt(n) : cell.BucketAt(n), min, max, mask, q, stamp, major);
+                        }
+        AddPairCandidates(CollectionsMarshal.AsSpan(large), min, max, mask, q, stamp, long.MaxValue);
+    }
+
+    private void AddPairCandidates(ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, int stamp, long major)
+    {
+        for (var i = 0; i < list.Length; i++)
+        {
+            var c = list[i];
+            // The filters depend on c and m alone, so a collider met again in the next cell fails them again:
+            // only one that passes needs its stamp, which keeps it from being added twice.
+            if (c.QueryStamp == q || c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
+            ref readonly var b = ref c.Shape.Bounds;
+            var bMin = b.Min;
+            var bMax = b.Max;
+            if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) continue;
+            c.QueryStamp = q;
+            candidates.Add(c);
+            candidateKeys.Add(new WalkKey(major, major == long.MaxValue ? i : c.GridSeq));
+        }
+    }
+
+    /// <summary>
+    /// Walks every collider of the cells, in the order they entered the grid, as the search did before colliders on
+    /// dynamic bodies and active colliders were kept apart; tests compare the reports of both walks.
+    /// </summary>
+    internal bool ReferenceSearch { get; set; }
+
+    private void GatherAllCandidates(Collider m, int stamp, int q, bool onlyActive)
     {
         candidates.Clear();
         var mask = layerCollides[m.LastLayer];
@@ -538,17 +758,26 @@ public sealed class PhysicsWorld : RuntimeSystem
                     for (var n = 0; n < cell.BucketCount; n++)
                         if ((mask & (1 << cell.LayerAt(n))) != 0)
                         {
-                            if (onlyActive && !ReferenceSearch) AddPairCandidates(cell.ActiveAt(n), min, max, mask, q, stamp, onlyActive: false);
-                            else AddPairCandidates(cell.BucketAt(n), min, max, mask, q, stamp, onlyActive);
+                            ReadOnlySpan<Collider> list = cell.BucketAt(n), sure = cell.SureAt(n);
+                            for (int i = 0, j = 0; i < list.Length || j < sure.Length;)
+                            {
+                                var c = j == sure.Length || (i < list.Length && list[i].GridSeq < sure[j].GridSeq) ? list[i++] : sure[j++];
+                                AddAnyCandidate(c, min, max, mask, q, stamp, onlyActive);
+                            }
                         }
-        AddPairCandidates(CollectionsMarshal.AsSpan(large), min, max, mask, q, stamp, onlyActive);
+        foreach (var c in large) AddAnyCandidate(c, min, max, mask, q, stamp, onlyActive);
     }
 
-    /// <summary>
-    /// Walks every collider of the cells, active or not, as the search did before active colliders were kept
-    /// apart; tests compare the reports of both walks.
-    /// </summary>
-    internal bool ReferenceSearch { get; set; }
+    private void AddAnyCandidate(Collider c, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
+    {
+        if (c.QueryStamp == q || c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) return;
+        // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
+        if (onlyActive && !IsActive(c)) return;
+        var b = c.Shape.Bounds;
+        if (min.X > b.Max.X || max.X < b.Min.X || min.Y > b.Max.Y || max.Y < b.Min.Y || min.Z > b.Max.Z || max.Z < b.Min.Z) return;
+        c.QueryStamp = q;
+        candidates.Add(c);
+    }
 
     /// <summary>Pairs confirmed by <see cref="KeepSurePairs"/> since the world began, for tests and profiles.</summary>
     internal long KeptUntested { get; private set; }
@@ -558,32 +787,15 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private static bool IsActive(Collider c) => c.IsTrigger || c.Body is { IsKinematic: false };
 
-    // The collider's activity changed while it stayed in its cells: its buckets' active lists are made again.
-    private void RefreshActive(Collider c)
+    private static bool IsSure(Collider c) => c.Body is { IsKinematic: false };
+
+    // The collider's activity or body changed while it stayed in its cells: it moves between its buckets' lists.
+    private void Refile(Collider c, bool wasActive, bool wasSure)
     {
         if (!c.InGrid || c.Large) return;
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.RefreshActive(c.GridLayer);
-    }
-
-    private void AddPairCandidates(ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, int stamp, bool onlyActive)
-    {
-        for (var i = 0; i < list.Length; i++)
-        {
-            var c = list[i];
-            // The filters depend on c and m alone, so a collider met again in the next cell fails them again:
-            // only one that passes needs its stamp, which keeps it from being added twice.
-            if (c.QueryStamp == q || c.SearchStamp == stamp || (mask & (1 << c.LastLayer)) == 0) continue;
-            // A collider that reports nothing itself pairs only with triggers and dynamic bodies.
-            if (onlyActive && !(ReferenceSearch ? IsActive(c) : c.GridActive)) continue;
-            ref readonly var b = ref c.Shape.Bounds;
-            var bMin = b.Min;
-            var bMax = b.Max;
-            if (min.X > bMax.X || max.X < bMin.X || min.Y > bMax.Y || max.Y < bMin.Y || min.Z > bMax.Z || max.Z < bMin.Z) continue;
-            c.QueryStamp = q;
-            candidates.Add(c);
-        }
+                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Refile(c, c.GridLayer, wasActive, wasSure);
     }
 
     /// <summary>Measures the contact of solid pair (a, b), where a is dynamic, and stops a from sinking into b.</summary>

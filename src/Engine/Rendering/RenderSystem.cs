@@ -98,6 +98,9 @@ public sealed class RenderSystem : RuntimeSystem
     /// <summary>Renderers skipped by culling in the last frame, over all cameras.</summary>
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>Cameras of the window left out in the last frame because a later camera clears the whole window.</summary>
+    public int HiddenCamerasLastFrame { get; private set; }
+
     /// <summary>Renderers submitted to the backend in the last frame, over all cameras.</summary>
     public int DrawnLastFrame { get; private set; }
 
@@ -110,15 +113,22 @@ public sealed class RenderSystem : RuntimeSystem
         {
             CulledLastFrame = 0;
             DrawnLastFrame = 0;
+            HiddenCamerasLastFrame = 0;
             if (backend.DrawsNothing) return;
             backend.BeginFrame(Screen.Width, Screen.Height);
             sortedCameras.Clear();
             sortedCameras.AddRange(cameras);
             sortedCameras.Sort(ByDepth);
+            var firstSeen = FirstCameraSeenOnScreen();
             for (var i = 0; i < sortedCameras.Count; i++)
             {
                 var cam = sortedCameras[i];
                 if (!cam.IsActiveAndEnabled || cam.TargetTexture is { IsDestroyed: true }) continue;
+                if (i < firstSeen && cam.TargetTexture == null)
+                {
+                    HiddenCamerasLastFrame++;
+                    continue;
+                }
                 DrawCamera(cam);
             }
             backend.DrawScreen(Screen2D);
@@ -128,6 +138,23 @@ public sealed class RenderSystem : RuntimeSystem
         {
             Screen2D.Clear();
         }
+    }
+
+    /// <summary>
+    /// The last camera that clears the whole window before it draws: whatever the cameras before it draw to the
+    /// window is wiped unseen, so they are not drawn (those drawing into textures still are).
+    /// </summary>
+    private int FirstCameraSeenOnScreen()
+    {
+        for (var i = sortedCameras.Count - 1; i > 0; i--)
+        {
+            var cam = sortedCameras[i];
+            if (cam.TargetTexture != null || !cam.IsActiveAndEnabled) continue;
+            if (cam.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox)) continue;
+            var r = cam.PixelRect;
+            if (r.X <= 0f && r.Y <= 0f && r.XMax >= Screen.Width && r.YMax >= Screen.Height) return i;
+        }
+        return 0;
     }
 
     public override void OnShutdown()

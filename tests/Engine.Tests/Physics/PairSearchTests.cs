@@ -72,6 +72,17 @@ public sealed class PairSearchTests
             colliders.Add(c);
         }
 
+        // Two map-wide areas, one of them on a drifting dynamic body: they span too many cells to be filed in them.
+        var ground = Make.Box("ground", new Vector3(0, -1, 0), new Vector3(120, 1, 120), layer: 0, trigger: true);
+        ground.GameObject.AddComponent<EventRecorder>().Log = log;
+        var sweep = Make.Sphere("sweep", new Vector3(-40, 0, 0), 40f, layer: 2, trigger: true);
+        var sweepBody = sweep.GameObject.AddComponent<PhysicsBody>();
+        sweepBody.UseGravity = false;
+        sweepBody.Velocity = new Vector3(8f, 0, 0);
+        sweep.GameObject.AddComponent<EventRecorder>().Log = log;
+        colliders.Add(ground);
+        colliders.Add(sweep);
+
         for (var tick = 0; tick < 150; tick++)
         {
             foreach (var (t, v) in walkers) t.Position += v;

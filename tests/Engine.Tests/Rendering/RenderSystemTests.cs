@@ -115,6 +115,8 @@ public sealed class RenderSystemTests : IDisposable
         var keeps = MakeCamera();
         var fresh = MakeCamera();
         fresh.KeepsDrawOrder = false;
+        // Over the first without wiping it, so both draw.
+        fresh.ClearFlags = CameraClearFlags.Depth;
         var shapes = new[] { PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Capsule, PrimitiveType.Cylinder };
         var queues = new[] { RenderQueue.Background, RenderQueue.Geometry, RenderQueue.Geometry + 1, RenderQueue.AlphaTest, RenderQueue.Transparent };
         var live = new List<MeshRenderer>();
@@ -173,6 +175,7 @@ public sealed class RenderSystemTests : IDisposable
     {
         const int hudLayer = 8;
         var hud = MakeCamera(depth: 5, mask: 1 << hudLayer);
+        hud.ClearFlags = CameraClearFlags.Depth;
         var main = MakeCamera(depth: -1, mask: ~(1 << hudLayer));
         MakeCube("ground", 5, RenderQueue.Geometry);
         MakeCube("badge", 5, RenderQueue.Geometry, hudLayer);
@@ -191,6 +194,36 @@ public sealed class RenderSystemTests : IDisposable
         hud.GameObject.SetActive(false);
         world.Frame();
         Assert.Empty(backend.LastFrameDraws);
+    }
+
+    [Theory]
+    [InlineData(CameraClearFlags.SolidColor, 0f, false, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, false, false)]
+    [InlineData(CameraClearFlags.Depth, 0f, false, true)]
+    [InlineData(CameraClearFlags.Nothing, 0f, false, true)]
+    [InlineData(CameraClearFlags.SolidColor, 0.25f, false, true)]
+    [InlineData(CameraClearFlags.SolidColor, 0f, true, true)]
+    public void A_camera_under_one_that_wipes_the_whole_window_is_not_drawn(CameraClearFlags overClears, float overInset, bool overDisabled, bool underDrawn)
+    {
+        Screen.SetSize(1280, 720);
+        var under = MakeCamera(depth: 0, mask: 1);
+        var minimap = MakeCamera(depth: -1, mask: 1);
+        minimap.TargetTexture = new RenderTexture(64, 64);
+        var over = MakeCamera(depth: 1, mask: 2);
+        over.ClearFlags = overClears;
+        over.Rect = new Rect(overInset, 0f, 1f - overInset, 1f);
+        over.Enabled = !overDisabled;
+        MakeCube("seen", 5, RenderQueue.Geometry, 0);
+        MakeCube("over", 5, RenderQueue.Geometry, 1);
+
+        world.Frame();
+
+        // The texture's camera draws whatever the window's cameras do.
+        var expected = new List<(string, int)> { ("seen", 0) };
+        if (underDrawn) expected.Add(("seen", 1));
+        if (!overDisabled) expected.Add(("over", expected.Count));
+        Assert.Equal(expected, backend.LastFrameDraws.Select(d => (d.Material!.Name, d.CameraIndex)));
+        Assert.Equal(underDrawn ? 0 : 1, RenderSystem.Current.HiddenCamerasLastFrame);
     }
 
     [Fact]

@@ -793,6 +793,9 @@ public class CustomEndGameScreen : Behaviour
         if (isSkipTutorial)
             TutorialMilestones.BookSkippedStage(ToGame.selectBookIndex, ToGame.selectChapterIndex, MapParts(ToGame.selectMap ?? string.Empty).Stage);
         TutorialMilestones.ResumeMenuTutorial();
+        // The hub the way back lands on was idled before the battle: the card the stage just won is claimed now.
+        if (CoreLocator.GetBeforeFragment() is UIFragment_Main hub && hub.Exists())
+            hub.ShowCardReward();
     }
 
     /// <summary>The stage book that launched the battle shows the player's newest stage and claims the card rewards won.</summary>

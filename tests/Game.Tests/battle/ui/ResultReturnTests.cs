@@ -1,9 +1,11 @@
 using Engine.Objects;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.API;
 using Tarnwell.Wyrmhold.UI;
 using Wyrmhold.Game.Tests.menu.framework;
 using Wyrmhold.Game.Tests.menu.hub;
+using Wyrmhold.Game.Tests.services.server;
 using ZarivAzazudi.UI;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
@@ -40,5 +42,53 @@ public sealed class ResultReturnTests
         Assert.Equal("1-1-1", toGame.selectMap);
         Assert.Contains("1-1-2", CardRewardCollector.InFlight);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, prefs.tutorialData.tutorialStep);
+    }
+
+    [Fact]
+    public void Home_from_a_won_tutorial_stage_shows_its_card_reward_on_the_hub_at_once()
+    {
+        using var fx = new PipelineFixture();
+        fx.CreateUser();
+        var prefs = CoreLocator.userPrefs;
+        var toGame = CoreLocator.gameData;
+        UISystem.keepShownAtTutorialStart = true;
+        try
+        {
+            var root = MenuScene.BuildRoot(false);
+            fx.World.Frame();
+            // The stage book queues the hub during the tutorial: the way back lands on it, idled before the battle.
+            root.SwitchFragment(new UIFragmentParam(Enums.FragmentID.MAIN));
+            Assert.True(fx.Until(() => root.fragmentController?.GetCurrentFragementFlow()?.fragment is UIFragment_Main && !root.fragmentController.isProcessing));
+            Assert.True(fx.Settle());
+            var hub = (UIFragment_Main)root.fragmentController!.GetCurrentFragementFlow()!.fragment!;
+            CoreLocator.SetActive(false, hub);
+
+            // The battle: the server books the win, the result marks the stage's card as owed.
+            bool? won = null;
+            new ClassicReward(0, 2, "1-1-2", "easy", _ => won = true, () => won = false).Request();
+            Assert.True(fx.Until(() => won != null));
+            Assert.True(won);
+            prefs.playerData.isTutorial = false;
+            prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE;
+            prefs.playerData.pendingToGetCardRewards.Add("1-1-2");
+            toGame.playMode = Enums.PLAY_MODE.CLASSIC;
+            toGame.playLevel = Enums.PLAY_LEVEL.EASY;
+            toGame.selectMap = "1-1-2";
+            SceneManager.Register(BattleScenes.Gameplay, _ => new GameObject("Result").AddComponent<CustomEndGameScreen>());
+            SceneManager.SetActiveScene(SceneManager.LoadScene(BattleScenes.Gameplay, LoadSceneMode.Additive)!);
+            fx.World.Frame();
+
+            CustomEndGameScreen.instance!.GoToMainMenu(false);
+
+            Assert.True(fx.Until(() => CoreLocator.ui?.popupController?.currentPopupFlow?.popup is UIPopup_Reward));
+            Assert.Single(((UIPopup_Reward)CoreLocator.ui!.popupController!.currentPopupFlow!.popup!).rewardItems);
+            Assert.Empty(prefs.playerData.pendingToGetCardRewards);
+            Assert.Contains("1-1-2", prefs.playerData.gotCardRewards);
+            Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE, prefs.tutorialData.tutorialStep);
+        }
+        finally
+        {
+            UISystem.keepShownAtTutorialStart = false;
+        }
     }
 }

@@ -40,9 +40,11 @@ public sealed class BattleMainCamera : Behaviour
         }
         // The newest battle owns the tag: a retry's battle is built while the old one is still unloading.
         var owner = s_Claims[^1].GameObject;
-        if (s_Untagged.Remove(owner))
-            owner.Tag = Camera.MainCameraTag;
-        foreach (var camera in GameObject.FindObjectsByType<Camera>(includeInactive: true))
+        s_Untagged.Remove(owner);
+        owner.Tag = Camera.MainCameraTag;
+        // Only cameras that draw now: a switched-off one comes back behind the battle's in the camera order, and
+        // inactive originals kept for copying must keep their tag.
+        foreach (var camera in Camera.AllCameras)
         {
             var go = camera.GameObject;
             if (go == owner || !go.CompareTag(Camera.MainCameraTag))
