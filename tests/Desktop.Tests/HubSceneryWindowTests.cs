@@ -19,7 +19,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
     {
         public int Draw;
         public Enums.MainSceneState State;
-        public bool FireShown, SmokeShown;
+        public bool FireShown, SmokeShown, Revealing;
         public System.Numerics.Vector2 House, Banner;
         public System.Numerics.Vector2[] Skies = [];
         public string Shot = "";
@@ -50,6 +50,8 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
             if (frame == 90 && setting != null)
             {
                 State = setting.sceneState;
+                // The stage-unlock reveal's own camera would draw over the hub camera the points are read through.
+                Revealing = controller?.appearCameraObj?.ActiveInHierarchy == true;
                 FireShown = setting.campFireObj!.ActiveSelf;
                 SmokeShown = setting.smokeObj!.ActiveSelf;
                 if (GameObject.Find("Banner0")?.Transform is RectTransform b)
@@ -117,6 +119,7 @@ public sealed class HubSceneryWindowTests() : MenuWindowTest("hubscenery")
         Assert.True(noon.SmokeShown && !noon.FireShown);
         Assert.True(!evening.SmokeShown && !evening.FireShown);
         Assert.True(night.FireShown && !night.SmokeShown);
+        Assert.All(new[] { noon, evening, night }, p => Assert.False(p.Revealing, "the hub camera draws the picture"));
 
         // The bluest of the noon points is clear sky; the other hours are read at the same point.
         var at = Enumerable.Range(0, noon.Skies.Length).MaxBy(i => { var c = Pixel(noonShot, noon.Skies[i]); return c.B - c.R; });

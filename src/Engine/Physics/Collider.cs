@@ -40,7 +40,7 @@ public abstract class Collider : Behaviour
     internal bool Moved = true;
     internal int SearchStamp;
     // Whether a handler on this collider's object or body listens for stays, found at most once a step.
-    internal int StayStamp;
+    internal int StayStamp, StayCollisionStamp;
     internal bool StayTrigger, StayCollision;
     internal int LastLayer = -1;
     // The pairs in the world's pair table that this collider reports first (their A side).

@@ -644,7 +644,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (mBody != null ? mBody == other.Body : other.Body == null && mObject == other.GameObject) continue;
             if (!(mTrigger || other.IsTrigger)) continue;
             if (anyIgnored && ignoredPairs.Contains(PairKey(m, other))) continue;
-            if (ListensForStay(other, true)) continue;
+            if (other.StayStamp == stepStamp ? other.StayTrigger : ListensForStay(other, true)) continue;
             pairStamp = stamp;
             other.QueryStamp = q;
             KeptUntested++;
@@ -657,27 +657,41 @@ public sealed class PhysicsWorld : RuntimeSystem
     /// </summary>
     private bool ListensForStay(Collider c, bool trigger)
     {
-        if (c.StayStamp != stepStamp)
+        // Each kind is looked up on its own: a battle of triggers never asks for the collision handlers.
+        if (trigger)
         {
+            if (c.StayStamp == stepStamp) return c.StayTrigger;
             c.StayStamp = stepStamp;
-            c.StayTrigger = c.StayCollision = false;
-            if (CanReceive(c))
+            c.StayTrigger = false;
+            if (!CanReceive(c)) return false;
+            c.TriggerHandlers.Get(c.GameObject, triggerHandlers);
+            c.StayTrigger = AnyWantsStay(triggerHandlers);
+            if (BodyElsewhere(c) is { } body)
             {
-                c.TriggerHandlers.Get(c.GameObject, triggerHandlers);
-                c.StayTrigger = AnyWantsStay(triggerHandlers);
-                c.CollisionHandlers.Get(c.GameObject, collisionHandlers);
-                c.StayCollision = AnyWantsStay(collisionHandlers);
-                var body = c.Body;
-                if (body != null && body.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-                {
-                    body.TriggerHandlers.Get(body.GameObject, triggerHandlers);
-                    c.StayTrigger |= AnyWantsStay(triggerHandlers);
-                    body.CollisionHandlers.Get(body.GameObject, collisionHandlers);
-                    c.StayCollision |= AnyWantsStay(collisionHandlers);
-                }
+                body.TriggerHandlers.Get(body.GameObject, triggerHandlers);
+                c.StayTrigger |= AnyWantsStay(triggerHandlers);
             }
+            return c.StayTrigger;
         }
-        return trigger ? c.StayTrigger : c.StayCollision;
+        if (c.StayCollisionStamp == stepStamp) return c.StayCollision;
+        c.StayCollisionStamp = stepStamp;
+        c.StayCollision = false;
+        if (!CanReceive(c)) return false;
+        c.CollisionHandlers.Get(c.GameObject, collisionHandlers);
+        c.StayCollision = AnyWantsStay(collisionHandlers);
+        if (BodyElsewhere(c) is { } other)
+        {
+            other.CollisionHandlers.Get(other.GameObject, collisionHandlers);
+            c.StayCollision |= AnyWantsStay(collisionHandlers);
+        }
+        return c.StayCollision;
+    }
+
+    // The body of a collider on a child object, when that object takes reports too.
+    private static PhysicsBody? BodyElsewhere(Collider c)
+    {
+        var body = c.Body;
+        return body != null && body.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy ? body : null;
     }
 
     private static bool AnyWantsStay(List<ITriggerHandler> handlers)

@@ -440,7 +440,8 @@ public class UIFragmentController : UIMono
     public void UnlockStageObj(int stage)
     {
         var playerData = Core.userPrefs.playerData;
-        if (stage % 5 != 0 || stage > 5 * lockStageObjs.Length || playerData.unlockStageEffectIndex == stage)
+        // With no stage starred nothing unlocks, so a new player gets no reveal camera.
+        if (stage <= 0 || stage % 5 != 0 || stage > 5 * lockStageObjs.Length || playerData.unlockStageEffectIndex == stage)
         {
             SetUnlockedObj(stage);
             return;

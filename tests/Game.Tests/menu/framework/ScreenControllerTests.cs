@@ -139,18 +139,32 @@ public sealed class ScreenControllerTests
     }
 
     [Theory]
-    [InlineData(10, 10, new[] { true, true, false })]
-    [InlineData(7, 1, new[] { true, false, false })]
-    [InlineData(40, 1, new[] { true, true, true })]
-    public void ProgressObjectsFollowTheClearedStages(int stage, int effectIndex, bool[] shown)
+    [InlineData(10, 10, new[] { true, true, false }, false)]
+    [InlineData(7, 1, new[] { true, false, false }, false)]
+    [InlineData(40, 1, new[] { true, true, true }, false)]
+    [InlineData(0, 1, new[] { false, false, false }, false)]
+    [InlineData(5, 1, new[] { true, false, false }, true)]
+    public void ProgressObjectsFollowTheClearedStages(int stage, int effectIndex, bool[] shown, bool revealed)
     {
         using var m = new MenuFixture();
         var objects = new GameObject?[] { new("wood_fence"), new("tree"), new("building") };
         m.Screens.lockStageObjs = objects;
+        var reveal = new GameObject("Appear_Camera");
+        reveal.SetActive(false);
+        m.Screens.appearCameraObj = reveal;
         UICore.userPrefs.playerData.unlockStageEffectIndex = effectIndex;
         m.Screens.UnlockStageObj(stage);
+        // The reveal runs on real seconds: follow it to its end.
+        var seen = false;
+        for (var i = 0; i < 200; i++)
+        {
+            m.Frame();
+            seen |= reveal.ActiveSelf;
+        }
+        Assert.Equal(revealed, seen);
+        Assert.False(reveal.ActiveSelf);
         Assert.Equal(shown, objects.Select(o => o!.ActiveSelf).ToArray());
-        Assert.Equal(effectIndex, UICore.userPrefs.playerData.unlockStageEffectIndex);
+        Assert.Equal(revealed ? stage : effectIndex, UICore.userPrefs.playerData.unlockStageEffectIndex);
     }
 
     [Fact]
