@@ -45,16 +45,22 @@ public sealed class RenderBackendTests : IDisposable
         }
     }
 
-    [WindowFact]
-    public void Backend_draws_where_the_camera_projects_with_clips_rotations_and_render_targets()
+    // A fresh world with a main camera clearing to the colour.
+    private Camera BootWithCamera(EColor background)
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
-
         var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Background;
+        cam.BackgroundColor = background;
+        return cam;
+    }
+
+    [WindowFact]
+    public void Backend_draws_where_the_camera_projects_with_clips_rotations_and_render_targets()
+    {
+        var cam = BootWithCamera(Background);
 
         var target = new RenderTexture(128, 128, "minimap");
         var side = new GameObject("Minimap Camera").AddComponent<Camera>();
@@ -119,5 +125,44 @@ public sealed class RenderBackendTests : IDisposable
 
         // The second camera drew into its texture, shown at the top right.
         Near(EColor.Green, (image.Width - 130, 18), "render texture");
+    }
+
+    [WindowFact]
+    public void Hundreds_of_copies_of_a_mesh_drawn_as_one_group_each_show_their_own_place_and_colour()
+    {
+        var cam = BootWithCamera(EColor.Black);
+        cam.Orthographic = true;
+        cam.OrthographicSize = 9f;
+
+        // Two groups of hundreds and tens, half of each mirrored, in colours no two share; no light, so each shows its own.
+        const int Columns = 30, Rows = 11;
+        var placed = new List<(Vector3 At, EColor Colour)>();
+        for (var i = 0; i < Columns * Rows; i++)
+        {
+            var at = new Vector3((i % Columns - (Columns - 1) / 2f) * 1.05f, (i / Columns - (Rows - 1) / 2f) * 1.5f, 10f);
+            var colour = new EColor((i % 7 + 1) / 8f, (i / 7 % 7 + 1) / 8f, (i / 49 + 1) / 8f);
+            var go = new GameObject("Copy " + i);
+            go.Transform.Position = at;
+            go.Transform.LocalScale = new Vector3(0.8f, i % 2 == 0 ? 0.8f : -0.8f, 0.8f);
+            go.AddComponent<MeshRenderer>().SetPrimitive(i % 5 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube, colour);
+            placed.Add((at, colour));
+        }
+
+        var shot = Path.Combine(dir, "copies.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 3, ScreenshotPath = shot, Width = 640, Height = 360 }).Run());
+        var image = Screenshot.Load(shot);
+        Screen.SetSize(640, 360);
+        var wrong = new List<string>();
+        foreach (var (at, colour) in placed)
+        {
+            var s = cam.WorldToScreenPoint(at);
+            var c = image.At((int)s.X, image.Height - 1 - (int)s.Y);
+            if (Math.Abs(c.R - colour.R8) + Math.Abs(c.G - colour.G8) + Math.Abs(c.B - colour.B8) > 12)
+                wrong.Add($"{at}: {c.R},{c.G},{c.B} for {colour}");
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} copies wrong: " + string.Join("; ", wrong.Take(5)));
+        // Nothing between the copies.
+        var gap = cam.WorldToScreenPoint(new Vector3(0f, 0.75f, 10f));
+        Assert.Equal(EColor.Black.R8, image.At((int)gap.X, image.Height - 1 - (int)gap.Y).R);
     }
 }

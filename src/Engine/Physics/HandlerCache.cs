@@ -15,8 +15,8 @@ internal sealed class HandlerCache<T> where T : class
     private int count = -1;
     private Component? first, last;
 
-    /// <summary>Fills <paramref name="results"/> (cleared first) with the live handlers on <paramref name="go"/>.</summary>
-    public void Get(GameObject go, List<T> results)
+    /// <summary>Fills <paramref name="results"/> (cleared first unless <paramref name="append"/>) with the live handlers on <paramref name="go"/>.</summary>
+    public void Get(GameObject go, List<T> results, bool append = false)
     {
         var comps = go.Components;
         var n = comps.Count;
@@ -36,7 +36,7 @@ internal sealed class HandlerCache<T> where T : class
             first = f;
             last = l;
         }
-        results.Clear();
+        if (!append) results.Clear();
         for (var i = 0; i < handlers.Count; i++)
             if (!owners[i].IsDestroyed) results.Add(handlers[i]);
     }

@@ -660,53 +660,35 @@ public sealed class PhysicsWorld : RuntimeSystem
         // Each kind is looked up on its own: a battle of triggers never asks for the collision handlers.
         if (trigger)
         {
-            if (c.StayStamp == stepStamp) return c.StayTrigger;
-            c.StayStamp = stepStamp;
-            c.StayTrigger = false;
-            if (!CanReceive(c)) return false;
-            c.TriggerHandlers.Get(c.GameObject, triggerHandlers);
-            c.StayTrigger = AnyWantsStay(triggerHandlers);
-            if (BodyElsewhere(c) is { } body)
+            if (c.StayStamp != stepStamp)
             {
-                body.TriggerHandlers.Get(body.GameObject, triggerHandlers);
-                c.StayTrigger |= AnyWantsStay(triggerHandlers);
+                c.StayStamp = stepStamp;
+                c.StayTrigger = CanReceive(c) && AnyWantsStay(c, c.TriggerHandlers, c.Body?.TriggerHandlers, triggerHandlers, WantsTriggerStay);
             }
             return c.StayTrigger;
         }
-        if (c.StayCollisionStamp == stepStamp) return c.StayCollision;
-        c.StayCollisionStamp = stepStamp;
-        c.StayCollision = false;
-        if (!CanReceive(c)) return false;
-        c.CollisionHandlers.Get(c.GameObject, collisionHandlers);
-        c.StayCollision = AnyWantsStay(collisionHandlers);
-        if (BodyElsewhere(c) is { } other)
+        if (c.StayCollisionStamp != stepStamp)
         {
-            other.CollisionHandlers.Get(other.GameObject, collisionHandlers);
-            c.StayCollision |= AnyWantsStay(collisionHandlers);
+            c.StayCollisionStamp = stepStamp;
+            c.StayCollision = CanReceive(c) && AnyWantsStay(c, c.CollisionHandlers, c.Body?.CollisionHandlers, collisionHandlers, WantsCollisionStay);
         }
         return c.StayCollision;
     }
 
-    // The body of a collider on a child object, when that object takes reports too.
-    private static PhysicsBody? BodyElsewhere(Collider c)
+    private static readonly Func<ITriggerHandler, bool> WantsTriggerStay = static h => h.WantsTriggerStay;
+    private static readonly Func<ICollisionHandler, bool> WantsCollisionStay = static h => h.WantsCollisionStay;
+
+    // Whether a handler on the collider's object, or on its body's object when that is another live one, wants stays.
+    private static bool AnyWantsStay<T>(Collider c, HandlerCache<T> own, HandlerCache<T>? ofBody, List<T> scratch, Func<T, bool> wants)
+        where T : class
     {
+        own.Get(c.GameObject, scratch);
         var body = c.Body;
-        return body != null && body.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy ? body : null;
-    }
-
-    private static bool AnyWantsStay(List<ITriggerHandler> handlers)
-    {
+        if (ofBody != null && body!.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
+            ofBody.Get(body.GameObject, scratch, append: true);
         var any = false;
-        for (var i = 0; i < handlers.Count && !any; i++) any = handlers[i].WantsTriggerStay;
-        handlers.Clear();
-        return any;
-    }
-
-    private static bool AnyWantsStay(List<ICollisionHandler> handlers)
-    {
-        var any = false;
-        for (var i = 0; i < handlers.Count && !any; i++) any = handlers[i].WantsCollisionStay;
-        handlers.Clear();
+        for (var i = 0; i < scratch.Count && !any; i++) any = wants(scratch[i]);
+        scratch.Clear();
         return any;
     }
 
