@@ -24,6 +24,9 @@ public class BattleBench
     public const int Steps = 60 * 60;
     public const float Step = 1f / 60f;
 
+    /// <summary>Steps of one span: a minute, or fewer for a run under an instruction counter.</summary>
+    public int SpanSteps { get; set; } = Steps;
+
     private World? world;
 
     [IterationSetup]
@@ -84,7 +87,7 @@ public class BattleBench
     [Benchmark(Description = "60 s of battle")]
     public int RunSpan()
     {
-        for (var i = 0; i < Steps; i++)
+        for (var i = 0; i < SpanSteps; i++)
             StepAt(i);
         return AliveEnemies();
     }

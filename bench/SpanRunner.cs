@@ -16,10 +16,11 @@ public static class SpanRunner
             case nameof(BattleBench):
             {
                 var b = new BattleBench { Enemies = enemies };
+                if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var n) && n >= 0) b.SpanSteps = n;
                 b.BuildBattle();
                 span = b.RunSpan;
                 step = b.StepAt;
-                steps = BattleBench.Steps;
+                steps = Math.Max(1, b.SpanSteps);
                 break;
             }
             case nameof(CombatBench):
@@ -27,7 +28,7 @@ public static class SpanRunner
             {
                 var b = new CombatBench { Enemies = enemies, Hud = suite.EndsWith("Hud", StringComparison.Ordinal) };
                 // WYRMHOLD_BENCH_STEPS=N shortens the span, for instruction and cache counts under a simulator.
-                if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var n) && n >= 0) b.SpanSteps = n;
+                if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var m) && m >= 0) b.SpanSteps = m;
                 b.BuildBattle();
                 span = b.RunSpan;
                 step = b.StepAt;

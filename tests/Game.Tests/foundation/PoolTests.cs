@@ -24,6 +24,20 @@ public class PoolTests
     }
 
     [Fact]
+    public void APoolGrownOneTakeAtATimeTakesTheWholeCrowdBackWithoutAllocating()
+    {
+        var pool = new Pool<Thing>(() => new Thing(), 0);
+        var taken = new List<Thing>(300);
+        for (var i = 0; i < 300; i++)
+            taken.Add(pool.Get());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in taken)
+            pool.Return(t);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(taken[^1], pool.Get());
+    }
+
+    [Fact]
     public void ResetOverrideReplacesThePoolsReset()
     {
         var pool = new Pool<Thing>(() => new Thing(), t => t.Resets++, 1);

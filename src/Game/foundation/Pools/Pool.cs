@@ -84,6 +84,13 @@ public class Pool<T>
         var item = m_Factory();
         m_All.Add(item);
         m_Members.Add(item);
+        // Room for every member to rest at once, made as the pool grows: a pool grown one take at a time (a wave
+        // spawning) then takes back a whole crowd without growing.
+        if (m_Available.Capacity < m_All.Capacity)
+        {
+            m_Available.Capacity = m_All.Capacity;
+            m_Resting.EnsureCapacity(m_All.Capacity);
+        }
         m_Available.Add(item);
         m_Resting.Add(item);
         return item;
