@@ -17,6 +17,9 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? Owner;
     internal WorldShape Shape;
     internal Matrix4x4 ShapeMatrix;
+    // The transform and its version the shape was last checked against: an unchanged version means an unchanged matrix.
+    private Transform? shapeTransform;
+    private int shapeVersion;
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid, Large;
@@ -102,6 +105,9 @@ public abstract class Collider : Behaviour
     internal bool RefreshShape()
     {
         var t = Transform;
+        if (!ShapeDirty && t.Version == shapeVersion && ReferenceEquals(t, shapeTransform)) return false;
+        shapeVersion = t.Version;
+        shapeTransform = t;
         var m = t.LocalToWorldMatrix;
         if (!ShapeDirty && m == ShapeMatrix) return false;
         var before = Shape;
