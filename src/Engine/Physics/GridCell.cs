@@ -18,7 +18,8 @@ internal sealed class GridCell(ColliderRuns runs)
     private const int All = 1, Active = 2, Sure = 3;
 
     private int count;
-    private int[] data = new int[Stride * 2];
+    // Room for four layers: units, shots, ranges and paths meet in most cells of a battle.
+    private int[] data = new int[Stride * 4];
 
     public int BucketCount => count;
 

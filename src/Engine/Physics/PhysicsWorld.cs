@@ -24,8 +24,12 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private readonly List<Collider> colliders = new(256);
     private readonly List<PhysicsBody> bodies = new(64);
-    private readonly Dictionary<long, GridCell> cells = new(1024);
+    private readonly Dictionary<long, GridCell> cells = new();
     private readonly ColliderRuns cellLists = new(4096);
+    private readonly List<GridCell> spareCells = new();
+    private int cellsMade;
+    // A battle map with shots flying over it uses about a thousand cells, most with units, shots and ranges in them.
+    private const int FirstCells = 1024, RunsPerCell = 4;
     private readonly List<Collider> large = new();
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
@@ -104,6 +108,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.Slot = -1;
         c.Owner = null;
         c.Body = null;
+        if (pairs.LinksOf(c).Length == 0) pairs.ReleaseLinks(c);
     }
 
     internal void Register(PhysicsBody b)
@@ -228,7 +233,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 var key = CellKey(x, z);
                 if (!cells.TryGetValue(key, out var cell))
                 {
-                    cell = new GridCell(cellLists);
+                    cell = NewCell();
                     cells.Add(key, cell);
                 }
                 cell.Add(c, layer);
@@ -237,6 +242,23 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (z0 < usedMinZ) usedMinZ = z0;
         if (x1 > usedMaxX) usedMaxX = x1;
         if (z1 > usedMaxZ) usedMaxZ = z1;
+    }
+
+    // Cells are made ahead in blocks, each block as large as all made before: shots flying over open ground for the
+    // first time take cells made earlier instead of making them as they fly.
+    private GridCell NewCell()
+    {
+        if (spareCells.Count == 0)
+        {
+            var block = Math.Max(FirstCells, cellsMade);
+            cells.EnsureCapacity(cellsMade + block);
+            cellLists.EnsureRuns(RunsPerCell * (cellsMade + block));
+            for (var i = 0; i < block; i++) spareCells.Add(new GridCell(cellLists));
+            cellsMade += block;
+        }
+        var cell = spareCells[^1];
+        spareCells.RemoveAt(spareCells.Count - 1);
+        return cell;
     }
 
     private void RemoveFromGrid(Collider c)
@@ -621,16 +643,16 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void KeepSurePairs(Collider m, int stamp, int q)
     {
         // A pair whose side listens for stays has a report to make, so a collider that listens keeps none itself.
-        if (m.PairCount == 0 || ListensForStay(m, true)) return;
+        var links = pairs.LinksOf(m);
+        if (links.Length == 0 || ListensForStay(m, true)) return;
         var mask = layerCollides[m.LastLayer];
-        var links = m.PairLinks;
         var travel = m.Travel;
         var mActive = m.GridActive;
         var mTrigger = m.IsTrigger;
         var mBody = m.Body;
         var mObject = m.GameObject;
         var anyIgnored = ignoredPairs.Count > 0;
-        for (var i = 0; i < m.PairCount; i++)
+        for (var i = 0; i < links.Length; i++)
         {
             ref readonly var link = ref links[i];
             if (link.Margin <= 0f) continue;
@@ -774,6 +796,9 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.QueryStamp = q;
         candidates.Add(c);
     }
+
+    /// <summary>The overlapping pairs, for tests and profiles.</summary>
+    internal int PairCount => pairs.Count;
 
     /// <summary>Pairs confirmed by <see cref="KeepSurePairs"/> since the world began, for tests and profiles.</summary>
     internal long KeptUntested { get; private set; }
@@ -1112,6 +1137,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         events.Clear();
         cells.Clear();
         cellLists.Reset();
+        spareCells.Clear();
+        cellsMade = 0;
         large.Clear();
         foreach (var c in colliders) { c.Slot = -1; c.Owner = null; c.InGrid = false; }
         foreach (var b in bodies) { b.Slot = -1; b.Owner = null; }

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Physics;
+
+namespace Wyrmhold.Engine.Tests.Physics;
+
+/// <summary>What the physics of a battle allocates once it has held its largest crowd.</summary>
+public sealed class CrowdTests
+{
+    [Fact]
+    public void A_crowd_pressing_into_more_ranges_than_ever_over_new_ground_allocates_nothing()
+    {
+        using var w = new TestWorld();
+        var physics = World.Current.GetSystem<PhysicsWorld>();
+        physics.Gravity = Vector3.Zero;
+        physics.IgnoreLayerCollision(8, 8);
+        physics.IgnoreLayerCollision(11, 11);
+        // Units first, so that their searches find and keep their pairs, as walking units do.
+        var first = Units("a", 0f);
+        var second = Units("b", -100f);
+        // Forty ranges crowded round a base at the origin, and one tower by the road far to the south.
+        for (var i = 0; i < 40; i++) Make.Sphere("range" + i, new Vector3(MathF.Cos(i) * 3, 0, MathF.Sin(i) * 3), 9f, layer: 11, trigger: true);
+        Make.Sphere("roadside", new Vector3(0, 0, -100), 12f, layer: 11, trigger: true);
+        for (var tick = 0; tick < 3; tick++) physics.Step(0.02f);
+        Assert.Equal(100 * 40 + 100, physics.PairCount);
+
+        // The first crowd leaves; the second, each inside one range so far, walks up a road no collider ever stood on
+        // and presses into all forty.
+        foreach (var c in first) c.Transform.Position += new Vector3(0, 0, 300);
+        physics.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var tick = 0; tick < 50; tick++)
+        {
+            foreach (var c in second) c.Transform.Position += new Vector3(0, 0, 2f);
+            physics.Step(0.02f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(100 * 40, physics.PairCount);
+        Assert.Equal(0, allocated);
+    }
+
+    private static SphereCollider[] Units(string name, float z)
+    {
+        var units = new SphereCollider[100];
+        for (var i = 0; i < units.Length; i++)
+        {
+            units[i] = Make.Sphere(name + i, new Vector3(i % 10 * 0.5f - 2.5f, 0, z + i / 10 * 0.5f - 2.5f), 0.4f, layer: 8, trigger: true);
+            units[i].GameObject.AddComponent<PhysicsBody>().IsKinematic = true;
+        }
+        return units;
+    }
+}
