@@ -28,8 +28,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly ColliderRuns cellLists = new(4096);
     private readonly List<GridCell> spareCells = new();
     private int cellsMade;
-    // A battle map with shots flying over it uses about a thousand cells, most with units, shots and ranges in them.
-    private const int FirstCells = 1024, RunsPerCell = 4;
+    // Most cells of a battle hold units, shots and ranges: a list or two for each.
+    private const int CellBlock = 256, RunsPerCell = 4;
     private readonly List<Collider> large = new();
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
@@ -244,17 +244,17 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (z1 > usedMaxZ) usedMaxZ = z1;
     }
 
-    // Cells are made ahead in blocks, each block as large as all made before: shots flying over open ground for the
-    // first time take cells made earlier instead of making them as they fly.
+    // Cells are made ahead in blocks and cells left empty come back here: shots flying over open ground take cells
+    // made earlier instead of making them as they fly. The table and the list store grow by doubling, so seldom.
     private GridCell NewCell()
     {
         if (spareCells.Count == 0)
         {
-            var block = Math.Max(FirstCells, cellsMade);
-            cells.EnsureCapacity(cellsMade + block);
-            cellLists.EnsureRuns(RunsPerCell * (cellsMade + block));
-            for (var i = 0; i < block; i++) spareCells.Add(new GridCell(cellLists));
-            cellsMade += block;
+            var needed = cellsMade + CellBlock;
+            if (cells.EnsureCapacity(0) < needed) cells.EnsureCapacity(Math.Max(needed, 2 * cellsMade));
+            cellLists.EnsureRuns(RunsPerCell * needed);
+            for (var i = 0; i < CellBlock; i++) spareCells.Add(new GridCell(cellLists));
+            cellsMade = needed;
         }
         var cell = spareCells[^1];
         spareCells.RemoveAt(spareCells.Count - 1);
@@ -272,7 +272,16 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Remove(c, c.GridLayer);
+            {
+                var key = CellKey(x, z);
+                if (!cells.TryGetValue(key, out var cell)) continue;
+                cell.Remove(c, c.GridLayer);
+                // A cell left empty (shots passed over open ground) serves the next place touched for the first time.
+                if (!cell.IsEmpty) continue;
+                cells.Remove(key);
+                cell.Reset();
+                spareCells.Add(cell);
+            }
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>

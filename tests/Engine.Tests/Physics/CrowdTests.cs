@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine.Loop;
+using Engine.Objects;
 using Engine.Physics;
+using PhysicsApi = Engine.Physics.Physics;
 
 namespace Wyrmhold.Engine.Tests.Physics;
 
-/// <summary>What the physics of a battle allocates once it has held its largest crowd.</summary>
+/// <summary>What the physics of a long battle allocates once it is warm: nothing, wherever the crowd and the shots go.</summary>
 public sealed class CrowdTests
 {
     [Fact]
@@ -38,6 +40,36 @@ public sealed class CrowdTests
 
         Assert.Equal(100 * 40, physics.PairCount);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_shot_flying_over_ever_new_ground_allocates_nothing_and_still_meets_what_stands_there()
+    {
+        using var w = new TestWorld();
+        var physics = World.Current.GetSystem<PhysicsWorld>();
+        physics.Gravity = Vector3.Zero;
+        var shot = Make.Sphere("shot", Vector3.Zero, 0.2f, layer: 10, trigger: true);
+        // A cell and more a tick: far more cells than were ever made ahead.
+        shot.GameObject.AddComponent<PhysicsBody>().Velocity = new Vector3(250f, 0, 0);
+        var post = Make.Sphere("post", new Vector3(3000f, 0, 0), 0.5f, layer: 8, trigger: true);
+        var hits = post.GameObject.AddComponent<EnterCounter>();
+        for (var tick = 0; tick < 100; tick++) physics.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var tick = 0; tick < 1500; tick++) physics.Step(0.02f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, hits.Enters);
+        Assert.Equal(shot, PhysicsApi.OverlapSphere(shot.Transform.Position, 0.1f).Single());
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class EnterCounter : Behaviour, ITriggerHandler
+    {
+        public int Enters;
+
+        public void OnTriggerEnter(Collider other) => Enters++;
+        public void OnTriggerStay(Collider other) { }
+        public void OnTriggerExit(Collider other) { }
     }
 
     private static SphereCollider[] Units(string name, float z)
