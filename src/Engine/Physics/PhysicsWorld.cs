@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<PairEvent> events = new(8192);
     private readonly List<Collider> candidates = new(128);
     private readonly List<Collider> moving = new(256);
+    private readonly List<Collider> relayered = new(16);
     private readonly List<WalkKey> candidateKeys = new(128);
     private readonly List<PendingPair> pending = new(2048);
     private long gridSeq;
@@ -347,7 +348,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             b.Velocity = v;
             if (v != Vector3.Zero) b.Transform.Position += v * dt;
         }
-        SyncTransforms();
+        SyncAndCollect();
         FindPairs();
         Dispatch();
     }
@@ -356,7 +357,6 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var stamp = ++stepStamp;
         events.Clear();
-        CollectMoving();
         if (!ReferenceSearch) SearchSure();
         SearchMoving(stamp);
         SweepPairs(stamp);
@@ -365,8 +365,10 @@ public sealed class PhysicsWorld : RuntimeSystem
         moving.Clear();
     }
 
-    // Brings layers and activity up to date and lists the colliders whose pairs must be looked at again.
-    private void CollectMoving()
+    // Brings every collider's shape, layer and activity up to date and lists the colliders whose pairs must be looked
+    // at again, in one walk over the colliders. One that changed layer where it stands is filed under its new layer
+    // after the walk, as a second walk after the shapes were brought up to date would have.
+    private void SyncAndCollect()
     {
         moving.Clear();
         sureMask = 0;
@@ -375,16 +377,13 @@ public sealed class PhysicsWorld : RuntimeSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            c.RefreshShape();
             var layer = c.GameObject.Layer & 31;
             if (layer != c.LastLayer)
             {
                 c.LastLayer = layer;
                 c.Moved = true;
-                if (c.InGrid && !c.Large && c.GridLayer != layer)
-                {
-                    RemoveFromGrid(c);
-                    UpdateGrid(c);
-                }
+                if (c.InGrid && !c.Large && c.GridLayer != layer) relayered.Add(c);
             }
             var dynamic = c.Body is { IsKinematic: false };
             var active = dynamic || c.IsTrigger;
@@ -405,6 +404,12 @@ public sealed class PhysicsWorld : RuntimeSystem
                 if (sure) sureMask |= layerCollides[layer];
             }
         }
+        for (var i = 0; i < relayered.Count; i++)
+        {
+            RemoveFromGrid(relayered[i]);
+            UpdateGrid(relayered[i]);
+        }
+        relayered.Clear();
     }
 
     // Only pairs with a changed side are tested: each changed collider against what lies around it, in the order of
@@ -694,14 +699,14 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (c.StayStamp != stepStamp)
             {
                 c.StayStamp = stepStamp;
-                c.StayTrigger = CanReceive(c) && AnyWantsStay(c, c.TriggerHandlers, c.Body?.TriggerHandlers, triggerHandlers, WantsTriggerStay);
+                c.StayTrigger = CanReceive(c) && AnyWantsStay(c, c.TriggerHandlers, c.Body?.TriggerHandlers, WantsTriggerStay);
             }
             return c.StayTrigger;
         }
         if (c.StayCollisionStamp != stepStamp)
         {
             c.StayCollisionStamp = stepStamp;
-            c.StayCollision = CanReceive(c) && AnyWantsStay(c, c.CollisionHandlers, c.Body?.CollisionHandlers, collisionHandlers, WantsCollisionStay);
+            c.StayCollision = CanReceive(c) && AnyWantsStay(c, c.CollisionHandlers, c.Body?.CollisionHandlers, WantsCollisionStay);
         }
         return c.StayCollision;
     }
@@ -710,17 +715,13 @@ public sealed class PhysicsWorld : RuntimeSystem
     private static readonly Func<ICollisionHandler, bool> WantsCollisionStay = static h => h.WantsCollisionStay;
 
     // Whether a handler on the collider's object, or on its body's object when that is another live one, wants stays.
-    private static bool AnyWantsStay<T>(Collider c, HandlerCache<T> own, HandlerCache<T>? ofBody, List<T> scratch, Func<T, bool> wants)
+    private static bool AnyWantsStay<T>(Collider c, HandlerCache<T> own, HandlerCache<T>? ofBody, Func<T, bool> wants)
         where T : class
     {
-        own.Get(c.GameObject, scratch);
+        if (own.Any(c.GameObject, wants)) return true;
         var body = c.Body;
-        if (ofBody != null && body!.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-            ofBody.Get(body.GameObject, scratch, append: true);
-        var any = false;
-        for (var i = 0; i < scratch.Count && !any; i++) any = wants(scratch[i]);
-        scratch.Clear();
-        return any;
+        return ofBody != null && body!.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy
+            && ofBody.Any(body.GameObject, wants);
     }
 
     // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
