@@ -52,7 +52,7 @@ internal sealed class PairTable
     }
 
     /// <summary>The links of the pairs <paramref name="c"/> reports first; valid until the next change to the table.</summary>
-    public Span<Link> LinksOf(Collider c) => c.LinkTable == this && c.LinkRun >= 0 ? links.Span(c.LinkRun) : Span<Link>.Empty;
+    public ReadOnlySpan<Link> LinksOf(Collider c) => c.LinkTable == this && c.LinkRun >= 0 ? links.Span(c.LinkRun) : ReadOnlySpan<Link>.Empty;
 
     /// <summary>Live pairs.</summary>
     public int Count => count - freeCount;
@@ -158,7 +158,7 @@ internal sealed class PairTable
     private void Unlink(Collider c, int at)
     {
         var run = c.LinkRun;
-        var list = links.Span(run);
+        var list = links.Edit(run);
         var last = list.Length - 1;
         if (at != last)
         {

@@ -58,7 +58,15 @@ internal class RunStore<T>
     public int Count(int run) => runs[run].Count;
 
     /// <summary>The list's items in the order they hold; valid until the next change to any list.</summary>
-    public Span<T> Span(int run)
+    // Read-only, so that making it checks no array type: this is read in every walk over the grid's cells.
+    public ReadOnlySpan<T> Span(int run)
+    {
+        ref readonly var r = ref runs[run];
+        return new ReadOnlySpan<T>(items, r.Start, r.Count);
+    }
+
+    /// <summary>The list's items, to change in place; valid until the next change to any list.</summary>
+    public Span<T> Edit(int run)
     {
         ref readonly var r = ref runs[run];
         return new Span<T>(items, r.Start, r.Count);
