@@ -50,6 +50,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<Collider>[] bigs = Enumerable.Range(0, 32).Select(_ => new List<Collider>()).ToArray();
     // The layers that colliders on dynamic bodies collide with, this tick.
     private int sureMask;
+    // The layers listed in the fine hash and the lists of big colliders this tick.
+    private int listedMask;
     private int bigLayers;
     private bool searchAll;
     private readonly List<RaycastHit> hitScratch = new(32);
@@ -371,6 +373,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void SyncAndCollect()
     {
         moving.Clear();
+        StartListing(sureMask);
         sureMask = 0;
         var all = searchAll;
         searchAll = false;
@@ -385,6 +388,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 c.Moved = true;
                 if (c.InGrid && !c.Large && c.GridLayer != layer) relayered.Add(c);
             }
+            ListForSure(c);
             var dynamic = c.Body is { IsKinematic: false };
             var active = dynamic || c.IsTrigger;
             var sure = dynamic && !c.Large;
@@ -515,20 +519,12 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         pending.Clear();
         if (sureMask == 0) return;
-        // Everything they may pair with, small ones in the fine hash.
-        fine.Clear(fine.Count);
-        for (var bits = bigLayers; bits != 0; bits &= bits - 1) bigs[BitOperations.TrailingZeroCount(bits)].Clear();
-        bigLayers = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        // Everything they may pair with, small ones in the fine hash: listed in the walk that synced the shapes, for
+        // the layers the last tick's shots wanted, unless this tick's want more.
+        if ((sureMask & ~listedMask) != 0)
         {
-            var c = colliders[i];
-            if (!c.InGrid || c.Large || (sureMask & (1 << c.LastLayer)) == 0) continue;
-            if (FineHash.Fits(c.Shape.Bounds)) fine.Add(c);
-            else
-            {
-                bigs[c.LastLayer].Add(c);
-                bigLayers |= 1 << c.LastLayer;
-            }
+            StartListing(sureMask);
+            for (var i = 0; i < colliders.Count; i++) ListForSure(colliders[i]);
         }
         for (var i = 0; i < moving.Count; i++)
         {
@@ -567,6 +563,28 @@ public sealed class PhysicsWorld : RuntimeSystem
             SurePairs(m, CollectionsMarshal.AsSpan(large), min, max, mask, q, long.MaxValue, seqMinor: false);
         }
         NearlySorted.Sort(CollectionsMarshal.AsSpan(pending));
+    }
+
+    // Starts this tick's lists of what colliders on dynamic bodies may pair with, for the layers in mask.
+    private void StartListing(int mask)
+    {
+        listedMask = mask;
+        fine.Clear(fine.Count);
+        for (var bits = bigLayers; bits != 0; bits &= bits - 1) bigs[BitOperations.TrailingZeroCount(bits)].Clear();
+        bigLayers = 0;
+    }
+
+    // Lists a collider whose shape and layer are this tick's; more layers than a search wants only cost room, as
+    // each pair found is filed by its place in the walk, not by the order it was met in.
+    private void ListForSure(Collider c)
+    {
+        if (!c.InGrid || c.Large || (listedMask & (1 << c.LastLayer)) == 0) return;
+        if (FineHash.Fits(c.Shape.Bounds)) fine.Add(c);
+        else
+        {
+            bigs[c.LastLayer].Add(c);
+            bigLayers |= 1 << c.LastLayer;
+        }
     }
 
     private void SurePairs(Collider m, ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, long major, bool seqMinor)
