@@ -267,7 +267,9 @@ public static class Resources
         // An asset that names nothing but its class keeps its defaults: there is no field to read or to resolve, and
         // finding the fields a class has is the costliest part of a fresh process's first load of it.
         var onlyClass = members.Count == 0 || (members.Count == 1 && members.ContainsKey(SettingsReader.TypeMember));
-        if (!onlyClass && !JsonRecord.TryPopulate(asset, text, out var error))
+        // The record serialiser reads the text a second time and sets up its own view of the class's fields; an asset
+        // whose members are all asset references (the table lists) is left to the reference reader alone.
+        if (!onlyClass && !SettingsReader.OnlyAssetMembers(concrete, members) && !JsonRecord.TryPopulate(asset, text, out var error))
         {
             WarnOnce(path, $"[Resources] settings asset '{path}' could not be read as {concrete.Name}: {error}", LogLevel.Error);
             return null;

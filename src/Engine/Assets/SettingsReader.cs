@@ -104,7 +104,9 @@ internal static class SettingsReader
 
     private static bool IsAsset(Type t) => typeof(EngineObject).IsAssignableFrom(t);
 
-    private static bool HoldsAssets(Type t) => HoldsAssetsCache.GetOrAdd(t, static type => HoldsAssets(type, 0));
+    private static bool HoldsAssets(Type t) => HoldsAssetsCache.GetOrAdd(t, HoldsAssetsAtTop);
+
+    private static bool HoldsAssetsAtTop(Type t) => HoldsAssets(t, 0);
 
     private static bool HoldsAssets(Type t, int depth)
     {
@@ -122,13 +124,37 @@ internal static class SettingsReader
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
 
     // The same fields the record serialiser reads, up to the engine's own object fields.
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, CollectFields);
+
+    private static FieldInfo[] CollectFields(Type t)
     {
         var result = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(object) && c != typeof(EngineObject); c = c.BaseType)
             result.InsertRange(0, JsonRecord.DeclaredFields(c));
         return result.ToArray();
-    });
+    }
+
+    /// <summary>
+    /// True when every member but "$type" names only fields that hold assets, arrays or lists of assets, or no field
+    /// at all: the record serialiser reads none of those, so there is nothing for it to do. The engine's own object
+    /// carries no record field, so a name it does not find here the serialiser does not find either.
+    /// </summary>
+    public static bool OnlyAssetMembers(Type type, Dictionary<string, object?> members)
+    {
+        var fields = FieldsOf(type);
+        foreach (var name in members.Keys)
+        {
+            if (name == TypeMember) continue;
+            foreach (var f in fields)
+            {
+                if (f.Name != name) continue;
+                var ft = f.FieldType;
+                var asset = IsAsset(ft) || (ft.IsArray && IsAsset(ft.GetElementType()!)) || (ListElement(ft) is { } e && IsAsset(e));
+                if (!asset) return false;
+            }
+        }
+        return true;
+    }
 
     private static Type? SubclassNamed(Type requested, string name)
     {

@@ -23,7 +23,7 @@ public sealed class DailyDungeonConfigSetting : BaseSetting
         {
             var colours = new List<Enums.DAILY_DUNGEON>();
             foreach (var name in TableJson.Arr(value, day))
-                colours.Add(TableJson.ParseEnum<Enums.DAILY_DUNGEON>(name.AsString()));
+                colours.Add((Enums.DAILY_DUNGEON)TableJson.ParseEnum(typeof(Enums.DAILY_DUNGEON), name.AsString()));
             dailyDungeonConfigDict[day.AsInt()] = colours;
         }
     }
