@@ -165,4 +165,41 @@ public sealed class RenderBackendTests : IDisposable
         var gap = cam.WorldToScreenPoint(new Vector3(0f, 0.75f, 10f));
         Assert.Equal(EColor.Black.R8, image.At((int)gap.X, image.Height - 1 - (int)gap.Y).R);
     }
+
+    [WindowFact]
+    public void Small_and_large_copies_of_one_group_are_each_drawn_in_place_under_the_fog()
+    {
+        var cam = BootWithCamera(EColor.Black);
+        // Fog from 5 to 25: copies narrower than half a unit are fogged per vertex, the others per pixel.
+        RenderSystem.Current.Fog = new FogSettings(true, EColor.White, 5f, 25f);
+        var placed = new List<(Vector3 Front, float Half)>();
+        for (var i = 0; i < 8; i++)
+        {
+            var large = i % 3 == 1;
+            var half = large ? 1.5f : 0.1f;
+            var at = new Vector3((i - 3.5f) * 2f, large ? 0f : 2.5f, 10f + i * 1.5f);
+            var go = new GameObject("Copy " + i);
+            go.Transform.Position = at;
+            go.Transform.LocalScale = new Vector3(half * 2f);
+            go.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, EColor.Red);
+            placed.Add((at - new Vector3(0f, 0f, half), half));
+        }
+
+        var shot = Path.Combine(dir, "fogged-copies.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 3, ScreenshotPath = shot, Width = 640, Height = 360 }).Run());
+        var image = Screenshot.Load(shot);
+        Screen.SetSize(640, 360);
+        var wrong = new List<string>();
+        foreach (var (front, half) in placed)
+        {
+            // No light: red, mixed towards white by how far into the fog the front face is.
+            var f = Math.Clamp((front.Length() - 5f) / 20f, 0f, 1f);
+            var expected = (int)MathF.Round(f * 255f);
+            var s = cam.WorldToScreenPoint(front);
+            var c = image.At((int)s.X, image.Height - 1 - (int)s.Y);
+            if (c.R < 250 || Math.Abs(c.G - expected) > 8 || Math.Abs(c.B - expected) > 8)
+                wrong.Add($"{(half > 1f ? "large" : "small")} at {front}: {c.R},{c.G},{c.B} for 255,{expected},{expected}");
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} copies wrong: " + string.Join("; ", wrong));
+    }
 }
