@@ -34,6 +34,21 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         // The copy for untextured groups (UntexturedLayout): this mesh itself when it saves nothing, made on first use.
         public GpuMesh? Untextured;
         public bool Flat;
+        // Many copies of this mesh's geometry in one draw (CopyBatch), made on first use.
+        public CopyBatch? Batch;
+    }
+
+    /// <summary>
+    /// A mesh's geometry repeated for a run of copies, each copy's vertices carrying its transform: a crowd of small
+    /// copies is one plain draw. A software driver's instanced draw sets its vertex stage up again for every
+    /// instance, which costs more than a small copy's few vertices.
+    /// </summary>
+    private sealed class CopyBatch
+    {
+        public uint Vao, Positions, Normals, Colours, Transforms, Indices;
+        public int Copies;
+        public int Location = -1;
+        public Matrix4x4[] PerVertex = [];
     }
 
     private sealed class GpuTexture
@@ -287,8 +302,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             if (small > 0)
             {
                 program.SetMaterial(mat);
-                DrawInstances(compact!, program, 0, small);
-                Queued(small * compact!.Mesh.TriangleCount);
+                DrawCopies(compact!, program, small);
             }
             if (large < n)
             {
@@ -440,6 +454,14 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         fixed (Matrix4x4* p = instanceBuffer) Rlgl.UpdateVertexBuffer(gpu.InstanceVbo, p + from, n * stride, 0);
 
+        UseCopyProgram(shader);
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, n);
+        EndCopyProgram();
+    }
+
+    private static void UseCopyProgram(Shader shader)
+    {
         Rlgl.EnableShader(shader.Id);
         var white = Vector4.One;
         var colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
@@ -452,8 +474,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         // The library's matrices multiply the other way round from System.Numerics on the same memory.
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, n);
+    }
+
+    private static void EndCopyProgram()
+    {
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
@@ -462,10 +486,109 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Rlgl.DisableShader();
     }
 
+    // The library draws 16-bit indices: one draw reaches this many vertices at most.
+    private const int MostVerticesADraw = ushort.MaxValue + 1;
+    private const int MostCopiesADraw = 4096;
+
+    /// <summary>Draws the first <paramref name="n"/> transforms of the instance buffer as runs of repeated geometry.</summary>
+    private void DrawCopies(GpuMesh gpu, in LitProgram program, int n)
+    {
+        var vertices = gpu.Mesh.VertexCount;
+        var indices = gpu.Mesh.TriangleCount * 3;
+        var most = Math.Min(MostCopiesADraw, MostVerticesADraw / Math.Max(vertices, 1));
+        if (most < 1)
+        {
+            DrawInstances(gpu, program, 0, n);
+            Queued(n * gpu.Mesh.TriangleCount);
+            return;
+        }
+        var batch = Batch(gpu, Math.Min(n, most), program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel]);
+        var stride = sizeof(Matrix4x4);
+        for (var from = 0; from < n; from += batch.Copies)
+        {
+            var k = Math.Min(batch.Copies, n - from);
+            var each = batch.PerVertex;
+            for (var c = 0; c < k; c++)
+            {
+                var m = instanceBuffer[from + c];
+                each.AsSpan(c * vertices, vertices).Fill(m);
+            }
+            fixed (Matrix4x4* p = each) Rlgl.UpdateVertexBuffer(batch.Transforms, p, k * vertices * stride, 0);
+            UseCopyProgram(program.Shader);
+            Rlgl.EnableVertexArray(batch.Vao);
+            Rlgl.DrawVertexArrayElements(0, k * indices, null);
+            EndCopyProgram();
+            Queued(k * gpu.Mesh.TriangleCount);
+        }
+    }
+
+    /// <summary>The mesh's batch, holding at least <paramref name="copies"/> copies, its transforms read at <paramref name="location"/>.</summary>
+    private static CopyBatch Batch(GpuMesh gpu, int copies, int location)
+    {
+        var batch = gpu.Batch ??= new CopyBatch();
+        if (batch.Copies >= copies && batch.Location == location) return batch;
+        var capacity = Math.Max(copies, batch.Copies);
+        if (batch.Copies < copies) capacity = Math.Min(Math.Max(copies, batch.Copies * 2), Math.Min(MostCopiesADraw, MostVerticesADraw / gpu.Mesh.VertexCount));
+        Unload(batch);
+        var mesh = gpu.Mesh;
+        int vertices = mesh.VertexCount, indices = mesh.TriangleCount * 3;
+        batch.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(batch.Vao);
+        batch.Positions = Repeated(mesh.Vertices, vertices * 3, capacity, 0, 3, GlFloat, false);
+        batch.Normals = Repeated(mesh.Normals, vertices * 3, capacity, 2, 3, GlFloat, false);
+        if (mesh.Colors != null) batch.Colours = Repeated(mesh.Colors, vertices * 4, capacity, 3, 4, GlUnsignedByte, true);
+        var stride = sizeof(Matrix4x4);
+        batch.Transforms = Rlgl.LoadVertexBuffer(null, capacity * vertices * stride, true);
+        if (location >= 0)
+            for (var i = 0; i < 4; i++)
+            {
+                Rlgl.EnableVertexAttribute((uint)(location + i));
+                Rlgl.SetVertexAttribute((uint)(location + i), 4, GlFloat, false, stride, i * sizeof(Vector4));
+            }
+        var order = new ushort[capacity * indices];
+        for (var c = 0; c < capacity; c++)
+            for (var i = 0; i < indices; i++) order[c * indices + i] = (ushort)(mesh.Indices[i] + c * vertices);
+        fixed (ushort* p = order) batch.Indices = Rlgl.LoadVertexBufferElement(p, order.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        batch.Copies = capacity;
+        batch.Location = location;
+        batch.PerVertex = new Matrix4x4[capacity * vertices];
+        return batch;
+    }
+
+    private const int GlUnsignedByte = 0x1401;
+
+    // One copy's values (count of them) repeated for every copy, read at the attribute.
+    private static uint Repeated<T>(T* values, int count, int copies, uint attribute, int size, int type, bool normalised) where T : unmanaged
+    {
+        var all = new T[count * copies];
+        var one = new ReadOnlySpan<T>(values, count);
+        for (var c = 0; c < copies; c++) one.CopyTo(all.AsSpan(c * count));
+        uint vbo;
+        fixed (T* p = all) vbo = Rlgl.LoadVertexBuffer(p, all.Length * sizeof(T), false);
+        Rlgl.EnableVertexAttribute(attribute);
+        Rlgl.SetVertexAttribute(attribute, size, type, normalised, 0, 0);
+        return vbo;
+    }
+
+    private static void Unload(CopyBatch batch)
+    {
+        if (batch.Vao != 0) Rlgl.UnloadVertexArray(batch.Vao);
+        foreach (var vbo in (ReadOnlySpan<uint>)[batch.Positions, batch.Normals, batch.Colours, batch.Transforms, batch.Indices])
+            if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        batch.Vao = batch.Positions = batch.Normals = batch.Colours = batch.Transforms = batch.Indices = 0;
+        batch.Copies = 0;
+        batch.Location = -1;
+    }
+
     private static void Unload(GpuMesh gpu)
     {
         if (gpu.Untextured is { } copy && !ReferenceEquals(copy, gpu)) Unload(copy);
         gpu.Untextured = null;
+        if (gpu.Batch != null) Unload(gpu.Batch);
+        gpu.Batch = null;
         if (gpu.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceVbo);
         gpu.InstanceVbo = 0;
         gpu.InstanceCapacity = 0;

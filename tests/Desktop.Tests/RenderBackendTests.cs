@@ -127,23 +127,28 @@ public sealed class RenderBackendTests : IDisposable
         Near(EColor.Green, (image.Width - 130, 18), "render texture");
     }
 
-    [WindowFact]
-    public void Hundreds_of_copies_of_a_mesh_drawn_as_one_group_each_show_their_own_place_and_colour()
+    [WindowTheory]
+    [InlineData(30, 11)]
+    // More copies than one draw takes.
+    [InlineData(96, 56)]
+    public void Hundreds_of_copies_of_a_mesh_drawn_as_one_group_each_show_their_own_place_and_colour(int columns, int rows)
     {
         var cam = BootWithCamera(EColor.Black);
         cam.Orthographic = true;
         cam.OrthographicSize = 9f;
 
-        // Two groups of hundreds and tens, half of each mirrored, in colours no two share; no light, so each shows its own.
-        const int Columns = 30, Rows = 11;
+        // Two groups of hundreds and tens (or thousands), half of each mirrored, in colours no two neighbours share;
+        // no light, so each shows its own.
+        float across = 31.5f / columns, up = 16.5f / rows;
         var placed = new List<(Vector3 At, EColor Colour)>();
-        for (var i = 0; i < Columns * Rows; i++)
+        for (var i = 0; i < columns * rows; i++)
         {
-            var at = new Vector3((i % Columns - (Columns - 1) / 2f) * 1.05f, (i / Columns - (Rows - 1) / 2f) * 1.5f, 10f);
-            var colour = new EColor((i % 7 + 1) / 8f, (i / 7 % 7 + 1) / 8f, (i / 49 + 1) / 8f);
+            var at = new Vector3((i % columns - (columns - 1) / 2f) * across, (i / columns - (rows - 1) / 2f) * up, 10f);
+            var colour = new EColor((i % 7 + 1) / 8f, (i / 7 % 7 + 1) / 8f, (i / 49 % 7 + 1) / 8f);
             var go = new GameObject("Copy " + i);
             go.Transform.Position = at;
-            go.Transform.LocalScale = new Vector3(0.8f, i % 2 == 0 ? 0.8f : -0.8f, 0.8f);
+            var size = MathF.Min(across, up) * 0.76f;
+            go.Transform.LocalScale = new Vector3(size, i % 2 == 0 ? size : -size, size);
             go.AddComponent<MeshRenderer>().SetPrimitive(i % 5 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube, colour);
             placed.Add((at, colour));
         }
@@ -162,7 +167,7 @@ public sealed class RenderBackendTests : IDisposable
         }
         Assert.True(wrong.Count == 0, $"{wrong.Count} copies wrong: " + string.Join("; ", wrong.Take(5)));
         // Nothing between the copies.
-        var gap = cam.WorldToScreenPoint(new Vector3(0f, 0.75f, 10f));
+        var gap = cam.WorldToScreenPoint(placed[0].At + new Vector3(0f, up / 2f, 0f));
         Assert.Equal(EColor.Black.R8, image.At((int)gap.X, image.Height - 1 - (int)gap.Y).R);
     }
 

@@ -133,4 +133,31 @@ public sealed class FlightTests : IDisposable
         Assert.False(shot.ActiveSelf);
         Assert.Equal(0, flight.Count);
     }
+
+    [Fact]
+    public void A_pooled_shot_flies_as_a_root_of_its_pools_scene_and_rests_under_its_pool_again()
+    {
+        var pools = combat.Pools();
+        var enemy = combat.Enemy(new Vector3(0f, 1f, 20f));
+        var shot = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        Assert.Same(pools.Transform, shot.Transform.Parent);
+        var arrow = shot.GetComponent<HomingLinearProjectile>()!;
+        arrow.SetHomingTarget(enemy);
+        arrow.FireAtPoint(new Vector3(1f, 2f, 3f), enemy.position);
+        Assert.Null(shot.Transform.Parent);
+        Assert.Equal(pools.GameObject.Scene, shot.Scene);
+        Assert.Equal(new Vector3(1f, 2f, 3f), shot.Transform.Position);
+        Poolable.TryPool(shot);
+        Assert.Same(pools.Transform, shot.Transform.Parent);
+        Assert.False(shot.ActiveInHierarchy);
+
+        // A shot that some object carries keeps its carrier.
+        var carrier = new GameObject("carrier");
+        var carried = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        carried.Transform.SetParent(carrier.Transform);
+        var second = carried.GetComponent<HomingLinearProjectile>()!;
+        second.SetHomingTarget(enemy);
+        second.FireAtPoint(Vector3.Zero, enemy.position);
+        Assert.Same(carrier.Transform, carried.Transform.Parent);
+    }
 }

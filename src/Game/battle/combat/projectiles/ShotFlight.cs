@@ -63,6 +63,8 @@ public sealed class ShotFlight : RuntimeSystem
             {
                 for (; i < count; i++)
                 {
+                    if (i + 4 < count)
+                        Memory.Prefetch(shots[i + 4]);
                     shot = shots[i];
                     if (shot == null || !shot.HasStarted)
                         continue;
