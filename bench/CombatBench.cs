@@ -36,6 +36,22 @@ public class CombatBench
     /// <summary>With the battle HUD on (card bar, counters, popups container): its share of the step.</summary>
     public bool Hud { get; set; }
 
+    /// <summary>Without the five heroes: the towers and their shots alone against the enemies.</summary>
+    public bool Heroes { get; set; } = true;
+
+    /// <summary>Towers that keep their targets but never fire: what ranges and targetting cost without shots.</summary>
+    public bool HoldFire { get; set; }
+
+    /// <summary>No towers either: the same enemies walking the same roads unharmed, the measure of a step without fire.</summary>
+    public bool WithTowers { get; set; } = true;
+
+    /// <summary>
+    /// Enemies whose health a hit moves: their bars show and follow every hit, as in a real battle. The suite's own
+    /// enemies are too tough for a hit to change their health at all (a float this large stays as it is), so their
+    /// bars stay hidden. Either way nobody falls to the towers within a span.
+    /// </summary>
+    public bool Wounded { get; set; }
+
     public const int Towers = 60;
     public const int ShotsAtPeak = 1100;
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
@@ -81,8 +97,9 @@ public class CombatBench
                 // Slow and tough: they stay on the road under fire for the whole span.
                 agent.navMeshNavMeshAgent!.Speed = 0.3f;
                 agent.navMeshNavMeshAgent.Acceleration = 9f;
-                agent.configuration.maxHealth = 1e9f;
-                agent.configuration.SetHealth(1e9f);
+                var health = Wounded ? 1e6f : 1e9f;
+                agent.configuration.maxHealth = health;
+                agent.configuration.SetHealth(health);
             };
         })!;
         foreach (var homeBase in level.homeBases)
@@ -102,11 +119,11 @@ public class CombatBench
         affectors.Clear();
         var perRoad = Towers / level.startingNodes.Length;
         foreach (var start in level.startingNodes)
-            for (var i = 0; i < perRoad; i++)
+            for (var i = 0; i < (WithTowers ? perRoad : 0); i++)
                 affectors.Add(Tower(AlongRoad(start, i * 1.2f, i % 2 == 0 ? 3f : -3f), arrow));
         heroes.Clear();
         heroPoints.Clear();
-        for (var i = 0; i < HeroIds.Length; i++)
+        for (var i = 0; i < (Heroes ? HeroIds.Length : 0); i++)
         {
             var start = level.startingNodes[i % level.startingNodes.Length];
             heroPoints.Add(AlongRoad(start, 4f + i * 3f, 2f));
@@ -178,7 +195,8 @@ public class CombatBench
             affector.projectile = arrow;
             affector.projectilePoints = new[] { muzzle.Transform };
             affector.towerTargetter = targetter;
-            affector.fireInterval = 0.12f;
+            // Held fire: the first shot waits longer than any span.
+            affector.fireInterval = HoldFire ? 1e9f : 0.12f;
             affector.criticalDamageRate = 0.1f;
         }
         affector.SetOwner(owner);

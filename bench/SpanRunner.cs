@@ -25,8 +25,24 @@ public static class SpanRunner
             }
             case nameof(CombatBench):
             case nameof(CombatBench) + "Hud":
+            case nameof(CombatBench) + "NoHeroes":
+            case nameof(CombatBench) + "HoldFire":
+            case nameof(CombatBench) + "Wounded":
+            case nameof(CombatBench) + "Unharmed":
             {
-                var b = new CombatBench { Enemies = enemies, Hud = suite.EndsWith("Hud", StringComparison.Ordinal) };
+                // The split of the combat step: Unharmed is its enemies walking alone (no towers, no heroes),
+                // HoldFire adds the towers' ranges and targetting (no shots), NoHeroes the shots and their hits,
+                // the suite itself the heroes; Wounded is the whole fight with health bars that every hit moves.
+                var variant = suite[nameof(CombatBench).Length..];
+                var b = new CombatBench
+                {
+                    Enemies = enemies,
+                    Hud = variant == "Hud",
+                    Heroes = variant is "" or "Hud" or "Wounded",
+                    WithTowers = variant != "Unharmed",
+                    HoldFire = variant == "HoldFire",
+                    Wounded = variant == "Wounded",
+                };
                 // WYRMHOLD_BENCH_STEPS=N shortens the span, for instruction and cache counts under a simulator.
                 if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var m) && m >= 0) b.SpanSteps = m;
                 b.BuildBattle();
@@ -36,7 +52,7 @@ public static class SpanRunner
                 break;
             }
             default:
-                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench or CombatBenchHud)");
+                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench, CombatBenchHud, CombatBenchNoHeroes, CombatBenchHoldFire, CombatBenchUnharmed or CombatBenchWounded)");
                 return 2;
         }
         // Spans back to back on one battle. The first is the suite's operation (a fresh battle, pools still
@@ -57,6 +73,7 @@ public static class SpanRunner
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             sampler?.Print();
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_PAIRS") == "1") PrintPairs();
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_TICKS") == "1") PrintTicking();
             var level = ZarivAzazudi.Level.LevelManager.instance!;
             var ended = level.isGameOver ? ", the battle is over" : "";
             Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{ended}");
@@ -110,6 +127,20 @@ public static class SpanRunner
         long Count(string name) => (long)(typeof(Engine.Physics.PhysicsWorld).GetProperty(name, Hidden)?.GetValue(physics) ?? -1L);
         Console.WriteLine($"bench span: {live} pairs; since the battle began {Count("CandidatesTested")} candidates tested, {Count("KeptUntested")} pairs kept untested");
         foreach (var (k, n) in kinds.OrderByDescending(kv => kv.Value).Take(15)) Console.WriteLine($"bench span: {n,6} {k}");
+    }
+
+    // The behaviours the frame loop calls each step, by kind and type: what a step walks besides the systems.
+    private static void PrintTicking()
+    {
+        const System.Reflection.BindingFlags Hidden = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        foreach (var name in new[] { "updateList", "fixedList", "lateList" })
+        {
+            var list = (List<Engine.Objects.Behaviour?>)typeof(Engine.Loop.World).GetField(name, Hidden)!.GetValue(Engine.Loop.World.Current)!;
+            var live = list.Where(b => b != null && b.IsActiveAndEnabled).ToList();
+            Console.WriteLine($"bench span: {name}: {live.Count} ticking of {list.Count} entries");
+            foreach (var g in live.GroupBy(b => b!.GetType().Name).OrderByDescending(g => g.Count()).Take(12))
+                Console.WriteLine($"bench span: {g.Count(),6} {g.Key}");
+        }
     }
 
     /// <summary>The runtime's allocation samples (one about every 100 KB) by type, to see what a span allocates.</summary>

@@ -176,6 +176,42 @@ public sealed class StatusEffectTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_shown_apart_each_rise_for_their_own_second_also_when_their_handler_stops()
+    {
+        var handler = GameObject.Instantiate(CombatPool.Prototype(CombatTemplates.DamageTexts)!).GetComponent<DamageTextsHandler>()!;
+        combat.Game.Frame();
+        var unit = combat.Enemy(Vector3.Zero);
+        var numbers = new List<DamageText>();
+        for (var i = 0; i < 3; i++)
+        {
+            handler.ShowDamageText(unit.Transform, -(i + 1), false);
+            numbers.Add(handler.GetComponentsInChildren<DamageText>().Single(n => n.text!.Value == (i + 1).ToString()));
+            combat.Run(0.25f);
+        }
+        // 0.75, 0.5 and 0.25 s old: risen by that share of a unit.
+        for (var i = 0; i < 3; i++)
+            Assert.InRange(numbers[i].worldPoint.Y - unit.Transform.Position.Y - (3 - i) * 0.25f, -0.02f, 0.02f);
+
+        handler.Enabled = false;
+        combat.Run(0.5f);
+        Assert.False(numbers[0].GameObject.ActiveSelf);
+        Assert.True(numbers[2].GameObject.ActiveSelf);
+        Assert.InRange(numbers[2].worldPoint.Y - unit.Transform.Position.Y - 0.75f, -0.02f, 0.02f);
+        combat.Run(0.5f);
+        Assert.All(numbers, n => Assert.False(n.GameObject.ActiveSelf));
+
+        // Shown again with the handler on, a number rises and ends as before.
+        handler.Enabled = true;
+        handler.ShowDamageText(unit.Transform, -4f, false);
+        var again = handler.GetComponentInChildren<DamageText>()!;
+        Assert.Contains(again, numbers);
+        combat.Run(0.5f);
+        Assert.InRange(again.worldPoint.Y - unit.Transform.Position.Y - 0.5f, -0.02f, 0.02f);
+        combat.Run(0.55f);
+        Assert.Null(handler.GetComponentInChildren<DamageText>());
+    }
+
+    [Fact]
     public void Tints_multiply_and_divide_out_exactly_even_with_a_zero_component()
     {
         var unit = combat.Enemy(Vector3.Zero);

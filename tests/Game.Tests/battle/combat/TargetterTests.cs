@@ -58,6 +58,42 @@ public sealed class TargetterTests : IDisposable
     }
 
     [Fact]
+    public void A_range_switched_on_over_a_unit_takes_it_in_its_first_tick_and_wants_no_stays_after()
+    {
+        var (targetter, _) = Range();
+        var enemy = combat.Enemy(new Vector3(2f, 0f, 0f));
+        combat.Run(0.1f);
+        Assert.Same(enemy, targetter.GetTarget());
+        Assert.False(targetter.WantsTriggerStay);
+
+        // Off while the unit is let go, then on again over it: only the stays of its first physics tick bring it
+        // back, also when it is switched on in a frame that runs no tick (frames of 1/60 s, ticks of 1/50 s).
+        for (var round = 0; round < 6; round++)
+        {
+            targetter.Enabled = false;
+            targetter.ResetTargetter();
+            targetter.Enabled = true;
+            Assert.True(targetter.WantsTriggerStay);
+            var ticked = Engine.Loop.Time.FixedTime;
+            combat.Game.Frame();
+            if (Engine.Loop.Time.FixedTime == ticked)
+            {
+                Assert.True(targetter.WantsTriggerStay);
+                combat.Game.Frame();
+            }
+            Assert.False(targetter.WantsTriggerStay);
+            Assert.Equal(new Targetable[] { enemy }, targetter.GetAllTargets());
+            combat.Run(0.1f);
+            Assert.Same(enemy, targetter.GetTarget());
+        }
+
+        // Past its first tick a range takes in no unit through stays.
+        targetter.ResetTargetter();
+        combat.Run(0.2f);
+        Assert.Empty(targetter.GetAllTargets());
+    }
+
+    [Fact]
     public void Ignores_hidden_units_and_units_carrying_its_own_effect_until_those_end()
     {
         var (targetter, events) = Range();

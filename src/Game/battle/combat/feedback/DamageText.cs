@@ -106,7 +106,17 @@ public class DamageText : Behaviour
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), null, out local);
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Step();
+
+    // A number its handler shows is moved on by the handler's one late update with all the others: hundreds of them
+    // fly at once in a big fight, and each listed in the frame loop of its own costs more than its step.
+    internal void FollowHandler(bool followed) => LateUpdateEveryFrame = !followed;
+
+    // In its handler's list of numbers showing.
+    internal bool listed;
+
+    /// <summary>Follows the unit and rises for one frame; true once the number has ended.</summary>
+    internal bool Step()
     {
         if (targetTransform != null)
         {
@@ -117,8 +127,10 @@ public class DamageText : Behaviour
         }
         UpdatePosition();
         currentTimeCount += Time.DeltaTime;
-        if (maxTimeCount <= currentTimeCount)
-            End();
+        if (maxTimeCount > currentTimeCount)
+            return false;
+        End();
+        return true;
     }
 
     private void End()

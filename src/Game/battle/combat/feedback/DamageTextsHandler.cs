@@ -25,6 +25,9 @@ public class DamageTextsHandler : Behaviour
     private Rect m_Pixels;
     private Matrix4x4 m_ScreenToLocal;
 
+    // The numbers showing, in the order they were shown; each steps once a frame in this handler's late update.
+    private readonly List<DamageText> m_Showing = new();
+
     private ComponentPool<DamageText>? m_Pool;
     private ObjectTemplate? m_PooledPrefab;
     private Func<DamageText>? m_Make;
@@ -58,6 +61,41 @@ public class DamageTextsHandler : Behaviour
         var number = pool.Get();
         number.handler = this;
         number.Init(target, value, isCritical);
+        if (!number.listed)
+        {
+            number.listed = true;
+            m_Showing.Add(number);
+            number.FollowHandler(true);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var kept = 0;
+        for (var i = 0; i < m_Showing.Count; i++)
+        {
+            var number = m_Showing[i];
+            // A number put away or destroyed by others is dropped; an ended one has gone back to the pool.
+            if (number.IsMissing() || !number.IsActiveAndEnabled || number.Step())
+            {
+                number.listed = false;
+                continue;
+            }
+            m_Showing[kept++] = number;
+        }
+        m_Showing.RemoveRange(kept, m_Showing.Count - kept);
+    }
+
+    // Numbers still showing when the handler stops finish on their own.
+    protected override void OnDisable()
+    {
+        foreach (var number in m_Showing)
+        {
+            number.listed = false;
+            if (number.Exists())
+                number.FollowHandler(false);
+        }
+        m_Showing.Clear();
     }
 
     /// <summary>Where a world point stands in the handler's rectangle as the main camera sees it this frame.</summary>

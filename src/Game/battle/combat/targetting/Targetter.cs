@@ -233,7 +233,7 @@ public class Targetter : Behaviour, ITriggerHandler
             Register(other.GetComponent<Targetable>());
     }
 
-    // Stays matter only in the tick the range was switched on.
+    // Stays matter only in the first tick of a range switched on.
     public bool WantsTriggerStay => isCreatedCurrently;
 
     public void OnTriggerExit(Collider other)
@@ -316,7 +316,18 @@ public class Targetter : Behaviour, ITriggerHandler
         m_RotateTimer = rotateTime;
     }
 
-    protected override void OnEnable() => isCreatedCurrently = true;
+    // Stays are wanted until the end of the first frame that ran a physics tick after the range was switched on (a
+    // frame may run none, and the units already inside would then never be taken in). The late update that ends
+    // the wait is the only one a range needs, so hundreds of ranges walking with their units are not visited by the
+    // late loop every frame.
+    protected override void OnEnable()
+    {
+        isCreatedCurrently = true;
+        m_FixedTimeAtEnable = Time.InFixedTimeStep ? float.NaN : Time.FixedTime;
+        LateUpdateEveryFrame = true;
+    }
+
+    private float m_FixedTimeAtEnable;
 
     protected override void OnDisable()
     {
@@ -353,7 +364,14 @@ public class Targetter : Behaviour, ITriggerHandler
         AimTurret();
     }
 
-    protected override void LateUpdate() => isCreatedCurrently = false;
+    protected override void LateUpdate()
+    {
+        // Switched on inside a tick (NaN), that tick counts.
+        if (Time.FixedTime == m_FixedTimeAtEnable)
+            return;
+        isCreatedCurrently = false;
+        LateUpdateEveryFrame = false;
+    }
 
     public virtual void AimTurret()
     {
