@@ -141,6 +141,7 @@ public static class SpanRunner
             foreach (var g in live.GroupBy(b => b!.GetType().Name).OrderByDescending(g => g.Count()).Take(12))
                 Console.WriteLine($"bench span: {g.Count(),6} {g.Key}");
         }
+        Console.WriteLine($"bench span: {Engine.UI.UiRuntime.Current.LastGraphicCount} interface graphics shown in the last frame");
     }
 
     /// <summary>The runtime's allocation samples (one about every 100 KB) by type, to see what a span allocates.</summary>
