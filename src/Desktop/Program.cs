@@ -20,8 +20,8 @@ if (!cmd.Help)
     StartupProfile.Start("desktop");
 }
 // Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
-if (cmd.Scene == "raylib-baseline" && !cmd.Help)
-    return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps });
+if (cmd.Scene is "raylib-baseline" or "raylib-baseline-empty" && !cmd.Help)
+    return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps }, cmd.Scene == "raylib-baseline-empty");
 World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Help)

@@ -73,11 +73,11 @@ internal static class LitShader
         }
         """;
 
-    /// <summary>
-    /// The same for instanced groups, which are never textured: each copy's transform comes as an attribute, with
-    /// its colour packed into the matrix's unused bottom row.
-    /// </summary>
-    public const string InstancedVertex = """
+    // The per-copy half of the instanced vertex stages: the copy's transform comes as an attribute, with its colour
+    // packed into the matrix's unused bottom row; the normal matrix is the cofactors of the model's 3x3 (the
+    // inverse transpose up to its scale, which shading normalises away): three cross products instead of an
+    // inverse per vertex.
+    private const string InstancedCopy = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -85,20 +85,84 @@ internal static class LitShader
         in mat4 instanceTransform;
         uniform mat4 mvp;
 
-        """ + ShadeVertex + """
+        """;
+
+    private const string InstancedMain = """
         void main()
         {
             mat4 model = instanceTransform;
             vec4 tint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            // The normal matrix as the cofactors of the model's 3x3 (the inverse transpose up to its scale, which
-            // shading normalises away): three cross products instead of an inverse per vertex.
             vec3 c0 = model[0].xyz, c1 = model[1].xyz, c2 = model[2].xyz;
             vec3 x12 = cross(c1, c2);
             vec3 normal = sign(dot(c0, x12)) * (mat3(x12, cross(c2, c0), cross(c0, c1)) * vertexNormal);
             vec4 world = model * vec4(vertexPosition, 1.0);
             shade(vertexColor * tint, normal, world.xyz);
             gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The same for instanced groups, which are never textured, fogged per pixel.</summary>
+    public const string InstancedVertex = InstancedCopy + ShadeVertex + InstancedMain;
+
+    // Fog per vertex, folded into the colour: on a copy a few units across the distance to the eye is as good as
+    // linear over each face, and the pixels then only take the colour they are given.
+    private const string ShadeFoggedVertex = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float lit;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec3 fogRange;
+        void shade(vec4 base, vec3 normal, vec3 world)
+        {
+            float len = length(normal);
+            vec3 light = vec3(1.0);
+            if (lit > 0.5 && len > 0.001)
+            {
+                float d = max(dot(normal / len, -lightDir), 0.0);
+                light = ambient + lightColor * d;
+            }
+            vec3 rgb = base.rgb * light;
+            if (fogRange.z > 0.5)
+            {
+                float f = clamp((length(world - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor.rgb, f);
+            }
+            fragColor = vec4(rgb, base.a);
+        }
+
+        """;
+
+    /// <summary>Instanced copies small beside the fog's range, fogged per vertex; the colour is interpolated.</summary>
+    public const string InstancedSmallVertex = InstancedCopy + "out vec4 fragColor;\n" + ShadeFoggedVertex + InstancedMain;
+
+    /// <summary>
+    /// The same for faceted meshes laid out for flat shading (<see cref="Engine.Rendering.UntexturedLayout"/>): each
+    /// triangle takes its last vertex's colour, lit with its face normal.
+    /// </summary>
+    public const string InstancedFlatVertex = InstancedCopy + "flat out vec4 fragColor;\n" + ShadeFoggedVertex + InstancedMain;
+
+    /// <summary>The pixels of <see cref="InstancedSmallVertex"/>: the colour as it arrives.</summary>
+    public const string ColourFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    /// <summary>The pixels of <see cref="InstancedFlatVertex"/>.</summary>
+    public const string FlatColourFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -8,13 +8,14 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The yardstick for the window renderer: Raylib alone drawing 500 lit-looking cubes and 100 labels, with no engine
-/// or game, logging its frame time as the host does. The world demo's frame rate is read against it.
+/// or game, logging its frame time as the host does. The world demo's frame rate is read against it. Run empty, it
+/// draws nothing but the clear: what a frame costs the window and the driver alone.
 /// </summary>
 public static unsafe class RaylibBaseline
 {
     private const int Cubes = 500, Labels = 100, WarmFrames = 10;
 
-    public static int Run(HostOptions options)
+    public static int Run(HostOptions options, bool empty = false)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width ?? 1280, options.Height ?? 720, "Raylib baseline");
@@ -41,21 +42,26 @@ public static unsafe class RaylibBaseline
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new RlColor(102, 191, 255, 255));
-            Raylib.BeginMode3D(camera);
-            for (var i = 0; i < Cubes; i++) Raylib.DrawCube(places[i], 1f, 1f, 1f, colors[i]);
-            Raylib.EndMode3D();
-            for (var i = 0; i < Labels; i++)
-                fixed (byte* text = labels[i])
-                    Raylib.DrawText((sbyte*)text, 10 + i % 10 * 120, 10 + i / 10 * 24, 20, new RlColor(0, 0, 0, 255));
+            if (!empty) DrawScene(camera, places, colors, labels);
             Raylib.EndDrawing();
             if (++frames == WarmFrames) timed.Restart();
         }
         if (frames > WarmFrames)
         {
             var ms = timed.WallMs(frames - WarmFrames);
-            Log.Info($"[RaylibBaseline] {frames - WarmFrames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps; {timed.ProcessorShare(frames - WarmFrames)}");
+            Log.Info($"[RaylibBaseline] {(empty ? "nothing drawn, " : "")}{frames - WarmFrames} frames after the first {WarmFrames}: {ms:F2} ms a frame, {1000 / ms:F1} fps; {timed.ProcessorShare(frames - WarmFrames)}");
         }
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static void DrawScene(Camera3D camera, Vector3[] places, RlColor[] colors, byte[][] labels)
+    {
+        Raylib.BeginMode3D(camera);
+        for (var i = 0; i < Cubes; i++) Raylib.DrawCube(places[i], 1f, 1f, 1f, colors[i]);
+        Raylib.EndMode3D();
+        for (var i = 0; i < Labels; i++)
+            fixed (byte* text = labels[i])
+                Raylib.DrawText((sbyte*)text, 10 + i % 10 * 120, 10 + i / 10 * 24, 20, new RlColor(0, 0, 0, 255));
     }
 }

@@ -26,9 +26,29 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         public Raylib_cs.Mesh Mesh;
         public int Version;
         public EngineMesh? Owner;
-        // The per-instance transforms of this mesh's instanced groups, kept across frames and refilled in place.
+        // The per-instance transforms of this mesh's instanced groups, kept across frames and refilled in place, and
+        // the attribute the vertex array reads them at.
         public uint InstanceVbo;
         public int InstanceCapacity;
+        public int InstanceLocation = -1;
+        // The copy for untextured groups (UntexturedLayout): this mesh itself when it saves nothing, made on first use.
+        public GpuMesh? Untextured;
+        public bool Flat;
+        // Many copies of this mesh's geometry in one draw (CopyBatch), made on first use.
+        public CopyBatch? Batch;
+    }
+
+    /// <summary>
+    /// A mesh's geometry repeated for a run of copies, each copy's vertices carrying its transform: a crowd of small
+    /// copies is one plain draw. A software driver's instanced draw sets its vertex stage up again for every
+    /// instance, which costs more than a small copy's few vertices.
+    /// </summary>
+    private sealed class CopyBatch
+    {
+        public uint Vao, Positions, Normals, Colours, Transforms, Indices;
+        public int Copies;
+        public int Location = -1;
+        public Matrix4x4[] PerVertex = [];
     }
 
     private sealed class GpuTexture
@@ -62,12 +82,15 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private readonly List<EngineFont> fonts = new();
     private byte[] utf8 = new byte[256];
     private Raylib_cs.Material material;
-    // The mesh shader with a texture, the same for untextured materials (no texture read per pixel), and the instanced one.
-    private LitProgram textured, plain, instanced;
+    // The mesh shader with a texture, the same for untextured materials (no texture read per pixel), the instanced
+    // one fogged per pixel, and two fogged per vertex for small copies, smooth and flat.
+    private LitProgram textured, plain, instanced, instancedSmall, instancedFlat;
     private Raylib_cs.Texture2D dot;
     private Shader instancedShader;
     private Raylib_cs.Material instancedMaterial;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    // The camera's fog range; zero when it has no fog.
+    private float fogSpan;
     private Matrix4x4 view;
     private Vector3 viewPosition;
     private bool depthWriteOff;
@@ -101,6 +124,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         instanced = LitProgram.Load(LitShader.InstancedVertex, LitShader.UntexturedFragment);
         instancedShader = instanced.Shader;
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+        instancedSmall = LoadInstanced(LitShader.InstancedSmallVertex, LitShader.ColourFragment);
+        instancedFlat = LoadInstanced(LitShader.InstancedFlatVertex, LitShader.FlatColourFragment);
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancedShader;
         instancedMaterial.Maps[0].Color = new RlColor(255, 255, 255, 255);
@@ -165,6 +190,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         textured.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
         plain.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
         if (instancedShader.Id != 0) instanced.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
+        if (instancedSmall.Shader.Id != 0) instancedSmall.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
+        if (instancedFlat.Shader.Id != 0) instancedFlat.SetCamera(dir, lc, amb, camera.Position, fogColor, fogRange);
+        fogSpan = fog.Enabled ? MathF.Max(fog.End - fog.Start, 0f) : 0f;
         view = camera.View;
         viewPosition = camera.Position;
     }
@@ -214,6 +242,20 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
 
     public bool SupportsInstancing => true;
 
+    private static LitProgram LoadInstanced(string vertex, string fragment)
+    {
+        var program = LitProgram.Load(vertex, fragment);
+        if (program.Shader.Id != 0)
+            program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program.Shader, "instanceTransform");
+        return program;
+    }
+
+    /// <summary>
+    /// Copies no wider than this share of the fog's range are fogged per vertex: over one of their faces the fog
+    /// changes by at most this much, where per pixel it would follow the distance exactly.
+    /// </summary>
+    private const float SmallCopyShareOfFog = 0.025f;
+
     public void DrawMeshInstanced(EngineMesh mesh, EngineMaterial mat, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Color> colors)
     {
         var gpu = Upload(mesh);
@@ -225,23 +267,95 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         SetDepthWrite(!mat.IsTransparent);
         SetAdditive(mat.Shader?.IsAdditive ?? false);
-        instanced.SetMaterial(mat);
         var n = localToWorld.Length;
         var skip = FacesToSkip(mesh, mat, localToWorld);
         if (instanceBuffer.Length < n) instanceBuffer = new Matrix4x4[Math.Max(n, instanceBuffer.Length * 2)];
+        var compact = UntexturedCopy(gpu);
+        var program = compact == null ? instanced : compact.Flat ? instancedFlat : instancedSmall;
+        // Small copies fill the buffer from the front, the others from the back; blended groups stay in their order,
+        // so they are drawn one way or the other as a whole.
+        var radius = mesh.Bounds.Center.Length() + mesh.Bounds.Extents.Length();
+        var limit = fogSpan > 0f ? SmallCopyShareOfFog * fogSpan * 0.5f : float.PositiveInfinity;
+        int small = 0, large = n;
+        var allSmall = true;
         for (var i = 0; i < n; i++)
         {
             // As the shader reads it: each column of the transform in turn (row-vector matrices are that already).
             var m = localToWorld[i];
             var c = i < colors.Length ? colors[i] : Color.White;
+            var isSmall = compact != null && radius * MaxScale(m) <= limit;
+            allSmall &= isSmall;
             // The last component of each column of an affine transform is always 0 0 0 1 and carries the colour instead.
             m.M14 = c.R; m.M24 = c.G; m.M34 = c.B; m.M44 = c.A;
-            instanceBuffer[i] = m;
+            if (isSmall || mat.IsTransparent) instanceBuffer[small++] = m;
+            else instanceBuffer[--large] = m;
         }
         SetCulling(skip);
-        DrawInstances(gpu, n);
+        if (mat.IsTransparent && !allSmall)
+        {
+            instanced.SetMaterial(mat);
+            DrawInstances(gpu, instanced, 0, n);
+            Queued(n * gpu.Mesh.TriangleCount);
+        }
+        else
+        {
+            if (small > 0)
+            {
+                program.SetMaterial(mat);
+                DrawCopies(compact!, program, small);
+            }
+            if (large < n)
+            {
+                instanced.SetMaterial(mat);
+                DrawInstances(gpu, instanced, large, n - large);
+                Queued((n - large) * gpu.Mesh.TriangleCount);
+            }
+        }
         SetCulling(HiddenFaces.None);
-        Queued(n * gpu.Mesh.TriangleCount);
+    }
+
+    // The largest factor the transform stretches its mesh by along any of the mesh's axes.
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        var y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        var z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    /// <summary>The mesh laid out for untextured copies, uploaded on first use; null when the small-copy shaders did not load.</summary>
+    private GpuMesh? UntexturedCopy(GpuMesh gpu)
+    {
+        if (instancedSmall.Shader.Id == 0 || instancedFlat.Shader.Id == 0) return null;
+        if (gpu.Untextured != null) return gpu.Untextured;
+        var layout = gpu.Owner == null ? null : UntexturedLayout.Of(gpu.Owner);
+        if (layout == null || (!layout.Flat && layout.VertexCount == gpu.Mesh.VertexCount && layout.TriangleCount == gpu.Mesh.TriangleCount))
+            return gpu.Untextured = gpu;
+        var m = new Raylib_cs.Mesh(layout.VertexCount, layout.TriangleCount);
+        m.AllocVertices();
+        // Never read by the untextured shaders; set so the library's buffer for them holds zeros, not stale memory.
+        m.AllocTexCoords();
+        m.AllocNormals();
+        m.AllocIndices();
+        for (var i = 0; i < layout.VertexCount; i++)
+        {
+            var v = layout.Vertices[i];
+            var nv = layout.Normals[i];
+            m.Vertices[i * 3] = v.X; m.Vertices[i * 3 + 1] = v.Y; m.Vertices[i * 3 + 2] = v.Z;
+            m.Normals[i * 3] = nv.X; m.Normals[i * 3 + 1] = nv.Y; m.Normals[i * 3 + 2] = nv.Z;
+        }
+        if (layout.Colors.Length > 0)
+        {
+            m.AllocColors();
+            for (var i = 0; i < layout.VertexCount; i++)
+            {
+                var c = layout.Colors[i];
+                m.Colors[i * 4] = c.R8; m.Colors[i * 4 + 1] = c.G8; m.Colors[i * 4 + 2] = c.B8; m.Colors[i * 4 + 3] = c.A8;
+            }
+        }
+        for (var i = 0; i < layout.Triangles.Length; i++) m.Indices[i] = (ushort)layout.Triangles[i];
+        Raylib.UploadMesh(ref m, false);
+        return gpu.Untextured = new GpuMesh { Mesh = m, Version = gpu.Version, Flat = layout.Flat };
     }
 
     // A software GL driver sets up every queued triangle before its drawing threads start on any of them; handing
@@ -308,17 +422,26 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     /// and frees a GPU buffer on every call (megabytes a frame in a crowd); each mesh keeps one here instead, grown
     /// when a larger group comes, and the draw itself is what that call does.
     /// </summary>
-    private void DrawInstances(GpuMesh gpu, int n)
+    private void DrawInstances(GpuMesh gpu, in LitProgram program, int from, int n)
     {
-        var loc = instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        var shader = program.Shader;
+        var loc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         var stride = sizeof(Matrix4x4);
-        if (gpu.InstanceCapacity < n)
+        if (gpu.InstanceCapacity < n || gpu.InstanceLocation != loc)
         {
-            if (gpu.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceVbo);
-            var capacity = Math.Max(n, Math.Max(64, gpu.InstanceCapacity * 2));
             Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-            gpu.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * stride, true);
-            gpu.InstanceCapacity = capacity;
+            if (gpu.InstanceCapacity < n)
+            {
+                if (gpu.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceVbo);
+                var capacity = Math.Max(n, Math.Max(64, gpu.InstanceCapacity * 2));
+                gpu.InstanceVbo = Rlgl.LoadVertexBuffer(null, capacity * stride, true);
+                gpu.InstanceCapacity = capacity;
+            }
+            else Rlgl.EnableVertexBuffer(gpu.InstanceVbo);
+            // Another program may read the transform at other attributes than the one this array was set up for.
+            if (gpu.InstanceLocation >= 0 && gpu.InstanceLocation != loc)
+                for (var i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)(gpu.InstanceLocation + i));
+            gpu.InstanceLocation = loc;
             if (loc >= 0)
                 for (var i = 0; i < 4; i++)
                 {
@@ -329,22 +452,32 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             Rlgl.DisableVertexBuffer();
             Rlgl.DisableVertexArray();
         }
-        fixed (Matrix4x4* p = instanceBuffer) Rlgl.UpdateVertexBuffer(gpu.InstanceVbo, p, n * stride, 0);
+        fixed (Matrix4x4* p = instanceBuffer) Rlgl.UpdateVertexBuffer(gpu.InstanceVbo, p + from, n * stride, 0);
 
-        Rlgl.EnableShader(instancedShader.Id);
+        UseCopyProgram(shader);
+        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
+        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, n);
+        EndCopyProgram();
+    }
+
+    private static void UseCopyProgram(Shader shader)
+    {
+        Rlgl.EnableShader(shader.Id);
         var white = Vector4.One;
-        var colour = instancedShader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        var colour = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         if (colour >= 0) Rlgl.SetUniform(colour, &white, (int)ShaderUniformDataType.Vec4, 1);
-        var texture = instancedShader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        var texture = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(Rlgl.GetTextureIdDefault());
         var slot = 0;
         if (texture >= 0) Rlgl.SetUniform(texture, &slot, (int)ShaderUniformDataType.Int, 1);
         // The library's matrices multiply the other way round from System.Numerics on the same memory.
         var mvp = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        Rlgl.SetUniformMatrix(instancedShader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
-        Rlgl.EnableVertexArray(gpu.Mesh.VaoId);
-        Rlgl.DrawVertexArrayElementsInstanced(0, gpu.Mesh.TriangleCount * 3, null, n);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
+    }
+
+    private static void EndCopyProgram()
+    {
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
@@ -353,11 +486,113 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Rlgl.DisableShader();
     }
 
+    // The library draws 16-bit indices: one draw reaches this many vertices at most.
+    private const int MostVerticesADraw = ushort.MaxValue + 1;
+    private const int MostCopiesADraw = 4096;
+
+    /// <summary>Draws the first <paramref name="n"/> transforms of the instance buffer as runs of repeated geometry.</summary>
+    private void DrawCopies(GpuMesh gpu, in LitProgram program, int n)
+    {
+        var vertices = gpu.Mesh.VertexCount;
+        var indices = gpu.Mesh.TriangleCount * 3;
+        var most = Math.Min(MostCopiesADraw, MostVerticesADraw / Math.Max(vertices, 1));
+        if (most < 1)
+        {
+            DrawInstances(gpu, program, 0, n);
+            Queued(n * gpu.Mesh.TriangleCount);
+            return;
+        }
+        var batch = Batch(gpu, Math.Min(n, most), program.Shader.Locs[(int)ShaderLocationIndex.MatrixModel]);
+        var stride = sizeof(Matrix4x4);
+        for (var from = 0; from < n; from += batch.Copies)
+        {
+            var k = Math.Min(batch.Copies, n - from);
+            var each = batch.PerVertex;
+            for (var c = 0; c < k; c++)
+            {
+                var m = instanceBuffer[from + c];
+                each.AsSpan(c * vertices, vertices).Fill(m);
+            }
+            fixed (Matrix4x4* p = each) Rlgl.UpdateVertexBuffer(batch.Transforms, p, k * vertices * stride, 0);
+            UseCopyProgram(program.Shader);
+            Rlgl.EnableVertexArray(batch.Vao);
+            Rlgl.DrawVertexArrayElements(0, k * indices, null);
+            EndCopyProgram();
+            Queued(k * gpu.Mesh.TriangleCount);
+        }
+    }
+
+    /// <summary>The mesh's batch, holding at least <paramref name="copies"/> copies, its transforms read at <paramref name="location"/>.</summary>
+    private static CopyBatch Batch(GpuMesh gpu, int copies, int location)
+    {
+        var batch = gpu.Batch ??= new CopyBatch();
+        if (batch.Copies >= copies && batch.Location == location) return batch;
+        var capacity = Math.Max(copies, batch.Copies);
+        if (batch.Copies < copies) capacity = Math.Min(Math.Max(copies, batch.Copies * 2), Math.Min(MostCopiesADraw, MostVerticesADraw / gpu.Mesh.VertexCount));
+        Unload(batch);
+        var mesh = gpu.Mesh;
+        int vertices = mesh.VertexCount, indices = mesh.TriangleCount * 3;
+        batch.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(batch.Vao);
+        batch.Positions = Repeated(mesh.Vertices, vertices * 3, capacity, 0, 3, GlFloat, false);
+        batch.Normals = Repeated(mesh.Normals, vertices * 3, capacity, 2, 3, GlFloat, false);
+        if (mesh.Colors != null) batch.Colours = Repeated(mesh.Colors, vertices * 4, capacity, 3, 4, GlUnsignedByte, true);
+        var stride = sizeof(Matrix4x4);
+        batch.Transforms = Rlgl.LoadVertexBuffer(null, capacity * vertices * stride, true);
+        if (location >= 0)
+            for (var i = 0; i < 4; i++)
+            {
+                Rlgl.EnableVertexAttribute((uint)(location + i));
+                Rlgl.SetVertexAttribute((uint)(location + i), 4, GlFloat, false, stride, i * sizeof(Vector4));
+            }
+        var order = new ushort[capacity * indices];
+        for (var c = 0; c < capacity; c++)
+            for (var i = 0; i < indices; i++) order[c * indices + i] = (ushort)(mesh.Indices[i] + c * vertices);
+        fixed (ushort* p = order) batch.Indices = Rlgl.LoadVertexBufferElement(p, order.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        batch.Copies = capacity;
+        batch.Location = location;
+        batch.PerVertex = new Matrix4x4[capacity * vertices];
+        return batch;
+    }
+
+    private const int GlUnsignedByte = 0x1401;
+
+    // One copy's values (count of them) repeated for every copy, read at the attribute.
+    private static uint Repeated<T>(T* values, int count, int copies, uint attribute, int size, int type, bool normalised) where T : unmanaged
+    {
+        var all = new T[count * copies];
+        var one = new ReadOnlySpan<T>(values, count);
+        for (var c = 0; c < copies; c++) one.CopyTo(all.AsSpan(c * count));
+        uint vbo;
+        fixed (T* p = all) vbo = Rlgl.LoadVertexBuffer(p, all.Length * sizeof(T), false);
+        Rlgl.EnableVertexAttribute(attribute);
+        Rlgl.SetVertexAttribute(attribute, size, type, normalised, 0, 0);
+        return vbo;
+    }
+
+    private static void Unload(CopyBatch batch)
+    {
+        if (batch.Vao != 0) Rlgl.UnloadVertexArray(batch.Vao);
+        foreach (var vbo in (ReadOnlySpan<uint>)[batch.Positions, batch.Normals, batch.Colours, batch.Transforms, batch.Indices])
+            if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
+        batch.Vao = batch.Positions = batch.Normals = batch.Colours = batch.Transforms = batch.Indices = 0;
+        batch.Copies = 0;
+        batch.Location = -1;
+    }
+
     private static void Unload(GpuMesh gpu)
     {
+        if (gpu.Untextured is { } copy && !ReferenceEquals(copy, gpu)) Unload(copy);
+        gpu.Untextured = null;
+        if (gpu.Batch != null) Unload(gpu.Batch);
+        gpu.Batch = null;
         if (gpu.InstanceVbo != 0) Rlgl.UnloadVertexBuffer(gpu.InstanceVbo);
         gpu.InstanceVbo = 0;
         gpu.InstanceCapacity = 0;
+        gpu.InstanceLocation = -1;
         Raylib.UnloadMesh(gpu.Mesh);
     }
 
@@ -1008,6 +1243,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib.UnloadShader(plain.Shader);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadShader(instancedShader);
+        Raylib.UnloadShader(instancedSmall.Shader);
+        Raylib.UnloadShader(instancedFlat.Shader);
         initialised = false;
     }
 }

@@ -127,23 +127,28 @@ public sealed class RenderBackendTests : IDisposable
         Near(EColor.Green, (image.Width - 130, 18), "render texture");
     }
 
-    [WindowFact]
-    public void Hundreds_of_copies_of_a_mesh_drawn_as_one_group_each_show_their_own_place_and_colour()
+    [WindowTheory]
+    [InlineData(30, 11)]
+    // More copies than one draw takes.
+    [InlineData(96, 56)]
+    public void Hundreds_of_copies_of_a_mesh_drawn_as_one_group_each_show_their_own_place_and_colour(int columns, int rows)
     {
         var cam = BootWithCamera(EColor.Black);
         cam.Orthographic = true;
         cam.OrthographicSize = 9f;
 
-        // Two groups of hundreds and tens, half of each mirrored, in colours no two share; no light, so each shows its own.
-        const int Columns = 30, Rows = 11;
+        // Two groups of hundreds and tens (or thousands), half of each mirrored, in colours no two neighbours share;
+        // no light, so each shows its own.
+        float across = 31.5f / columns, up = 16.5f / rows;
         var placed = new List<(Vector3 At, EColor Colour)>();
-        for (var i = 0; i < Columns * Rows; i++)
+        for (var i = 0; i < columns * rows; i++)
         {
-            var at = new Vector3((i % Columns - (Columns - 1) / 2f) * 1.05f, (i / Columns - (Rows - 1) / 2f) * 1.5f, 10f);
-            var colour = new EColor((i % 7 + 1) / 8f, (i / 7 % 7 + 1) / 8f, (i / 49 + 1) / 8f);
+            var at = new Vector3((i % columns - (columns - 1) / 2f) * across, (i / columns - (rows - 1) / 2f) * up, 10f);
+            var colour = new EColor((i % 7 + 1) / 8f, (i / 7 % 7 + 1) / 8f, (i / 49 % 7 + 1) / 8f);
             var go = new GameObject("Copy " + i);
             go.Transform.Position = at;
-            go.Transform.LocalScale = new Vector3(0.8f, i % 2 == 0 ? 0.8f : -0.8f, 0.8f);
+            var size = MathF.Min(across, up) * 0.76f;
+            go.Transform.LocalScale = new Vector3(size, i % 2 == 0 ? size : -size, size);
             go.AddComponent<MeshRenderer>().SetPrimitive(i % 5 == 0 ? PrimitiveType.Sphere : PrimitiveType.Cube, colour);
             placed.Add((at, colour));
         }
@@ -162,7 +167,44 @@ public sealed class RenderBackendTests : IDisposable
         }
         Assert.True(wrong.Count == 0, $"{wrong.Count} copies wrong: " + string.Join("; ", wrong.Take(5)));
         // Nothing between the copies.
-        var gap = cam.WorldToScreenPoint(new Vector3(0f, 0.75f, 10f));
+        var gap = cam.WorldToScreenPoint(placed[0].At + new Vector3(0f, up / 2f, 0f));
         Assert.Equal(EColor.Black.R8, image.At((int)gap.X, image.Height - 1 - (int)gap.Y).R);
+    }
+
+    [WindowFact]
+    public void Small_and_large_copies_of_one_group_are_each_drawn_in_place_under_the_fog()
+    {
+        var cam = BootWithCamera(EColor.Black);
+        // Fog from 5 to 25: copies narrower than half a unit are fogged per vertex, the others per pixel.
+        RenderSystem.Current.Fog = new FogSettings(true, EColor.White, 5f, 25f);
+        var placed = new List<(Vector3 Front, float Half)>();
+        for (var i = 0; i < 8; i++)
+        {
+            var large = i % 3 == 1;
+            var half = large ? 1.5f : 0.1f;
+            var at = new Vector3((i - 3.5f) * 2f, large ? 0f : 2.5f, 10f + i * 1.5f);
+            var go = new GameObject("Copy " + i);
+            go.Transform.Position = at;
+            go.Transform.LocalScale = new Vector3(half * 2f);
+            go.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, EColor.Red);
+            placed.Add((at - new Vector3(0f, 0f, half), half));
+        }
+
+        var shot = Path.Combine(dir, "fogged-copies.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 3, ScreenshotPath = shot, Width = 640, Height = 360 }).Run());
+        var image = Screenshot.Load(shot);
+        Screen.SetSize(640, 360);
+        var wrong = new List<string>();
+        foreach (var (front, half) in placed)
+        {
+            // No light: red, mixed towards white by how far into the fog the front face is.
+            var f = Math.Clamp((front.Length() - 5f) / 20f, 0f, 1f);
+            var expected = (int)MathF.Round(f * 255f);
+            var s = cam.WorldToScreenPoint(front);
+            var c = image.At((int)s.X, image.Height - 1 - (int)s.Y);
+            if (c.R < 250 || Math.Abs(c.G - expected) > 8 || Math.Abs(c.B - expected) > 8)
+                wrong.Add($"{(half > 1f ? "large" : "small")} at {front}: {c.R},{c.G},{c.B} for 255,{expected},{expected}");
+        }
+        Assert.True(wrong.Count == 0, $"{wrong.Count} copies wrong: " + string.Join("; ", wrong));
     }
 }

@@ -6,6 +6,8 @@ namespace Engine.Animation;
 /// <summary>Advances every enabled <see cref="ClipPlayer"/> and <see cref="Animator"/> once per frame, after the behaviours' Update.</summary>
 public sealed class AnimationSystem : RuntimeSystem
 {
+    private const int PrefetchAhead = 4;
+
     private readonly List<IAnimated?> items = new(256);
     private bool holes;
 
@@ -38,6 +40,7 @@ public sealed class AnimationSystem : RuntimeSystem
         // Index loop: items enabled during the loop are appended and advance this frame too.
         for (var i = 0; i < items.Count; i++)
         {
+            if (i + PrefetchAhead < items.Count) Memory.Prefetch(items[i + PrefetchAhead]);
             try
             {
                 items[i]?.Advance();

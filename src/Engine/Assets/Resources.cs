@@ -26,8 +26,6 @@ public static class Resources
     private static readonly Dictionary<string, SettingsAsset> SettingsByPath = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string[]> Listings = new(StringComparer.Ordinal);
-    private static readonly List<(string Folder, Func<string, AudioClip> Make)> PlaceholderSounds = new();
-    private static readonly List<(string Folder, Func<string, Texture2D> Make)> PlaceholderImages = new();
     private static string? contentRoot;
 
     /// <summary>
@@ -60,8 +58,8 @@ public static class Resources
     /// </summary>
     public static void AddPlaceholderSounds(string folder, Func<string, AudioClip> make)
     {
-        PlaceholderSounds.RemoveAll(p => p.Folder == folder);
-        PlaceholderSounds.Add((folder, make));
+        Placeholders.Sounds.RemoveAll(p => p.Folder == folder);
+        Placeholders.Sounds.Add((folder, make));
         foreach (var key in Cache.Keys.Where(k => k.Type == typeof(AudioClip) && k.Path.StartsWith(folder, StringComparison.Ordinal)).ToList())
             Cache.Remove(key);
     }
@@ -72,8 +70,8 @@ public static class Resources
     /// </summary>
     public static void AddPlaceholderImages(string folder, Func<string, Texture2D> make)
     {
-        PlaceholderImages.RemoveAll(p => p.Folder == folder);
-        PlaceholderImages.Add((folder, make));
+        Placeholders.Images.RemoveAll(p => p.Folder == folder);
+        Placeholders.Images.Add((folder, make));
         foreach (var key in Cache.Keys.Where(k => (k.Type == typeof(Texture2D) || k.Type == typeof(Sprite)) && k.Path.StartsWith(folder, StringComparison.Ordinal)).ToList())
             Cache.Remove(key);
     }
@@ -201,10 +199,8 @@ public static class Resources
             return null;
         }
         var file = FindFile(path, extensions);
-        if (file == null && type == typeof(AudioClip))
-            foreach (var (folder, make) in PlaceholderSounds)
-                if (path.StartsWith(folder, StringComparison.Ordinal) && path.Length > folder.Length)
-                    return make(ResourcePath.LastSegment(path));
+        if (file == null && type == typeof(AudioClip) && PlaceholderSound(path) is { } standIn)
+            return standIn;
         if (file == null)
         {
             WarnOnce(path, $"[Resources] nothing at '{path}' for {type.Name}");
@@ -227,10 +223,25 @@ public static class Resources
             if (texture != null) return texture;
             WarnOnce(path, $"[Resources] image '{path}' unreadable ({error}); using placeholder art");
         }
-        foreach (var (folder, make) in PlaceholderImages)
+        foreach (var (folder, make) in Placeholders.Images)
             if (path.StartsWith(folder, StringComparison.Ordinal) && path.Length > folder.Length)
                 return make(ResourcePath.LastSegment(path));
         return PlaceholderArt.MakeTexture(path);
+    }
+
+    private static AudioClip? PlaceholderSound(string path)
+    {
+        foreach (var (folder, make) in Placeholders.Sounds)
+            if (path.StartsWith(folder, StringComparison.Ordinal) && path.Length > folder.Length)
+                return make(ResourcePath.LastSegment(path));
+        return null;
+    }
+
+    // The stand-ins for missing sounds and images, apart so that a process loading only tables never sets them up.
+    private static class Placeholders
+    {
+        public static readonly List<(string Folder, Func<string, AudioClip> Make)> Sounds = new();
+        public static readonly List<(string Folder, Func<string, Texture2D> Make)> Images = new();
     }
 
     private static SettingsAsset? LoadSettings(string path, Type type)
@@ -267,7 +278,9 @@ public static class Resources
         // An asset that names nothing but its class keeps its defaults: there is no field to read or to resolve, and
         // finding the fields a class has is the costliest part of a fresh process's first load of it.
         var onlyClass = members.Count == 0 || (members.Count == 1 && members.ContainsKey(SettingsReader.TypeMember));
-        if (!onlyClass && !JsonRecord.TryPopulate(asset, text, out var error))
+        // The record serialiser reads the text a second time and sets up its own view of the class's fields; an asset
+        // whose members are all asset references (the table lists) is left to the reference reader alone.
+        if (!onlyClass && !SettingsReader.OnlyAssetMembers(concrete, members) && !JsonRecord.TryPopulate(asset, text, out var error))
         {
             WarnOnce(path, $"[Resources] settings asset '{path}' could not be read as {concrete.Name}: {error}", LogLevel.Error);
             return null;

@@ -19,7 +19,8 @@ internal static class SettingsReader
     public const string TypeMember = "$type";
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-    private static readonly ConcurrentDictionary<Type, bool> HoldsAssetsCache = new();
+    // Made at first use: loading the tables never asks.
+    private static ConcurrentDictionary<Type, bool>? holdsAssetsCache;
     private static readonly Dictionary<Type, Dictionary<string, Type?>> TypeByName = new();
 
     /// <summary>The class to make for a settings asset: the "$type" member, else the requested type, else a subclass named like the asset.</summary>
@@ -104,7 +105,9 @@ internal static class SettingsReader
 
     private static bool IsAsset(Type t) => typeof(EngineObject).IsAssignableFrom(t);
 
-    private static bool HoldsAssets(Type t) => HoldsAssetsCache.GetOrAdd(t, static type => HoldsAssets(type, 0));
+    private static bool HoldsAssets(Type t) => (holdsAssetsCache ??= new()).GetOrAdd(t, HoldsAssetsAtTop);
+
+    private static bool HoldsAssetsAtTop(Type t) => HoldsAssets(t, 0);
 
     private static bool HoldsAssets(Type t, int depth)
     {
@@ -122,13 +125,37 @@ internal static class SettingsReader
         t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : null;
 
     // The same fields the record serialiser reads, up to the engine's own object fields.
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, CollectFields);
+
+    private static FieldInfo[] CollectFields(Type t)
     {
         var result = new List<FieldInfo>();
         for (var c = t; c != null && c != typeof(object) && c != typeof(EngineObject); c = c.BaseType)
             result.InsertRange(0, JsonRecord.DeclaredFields(c));
         return result.ToArray();
-    });
+    }
+
+    /// <summary>
+    /// True when every member but "$type" names only fields that hold assets, arrays or lists of assets, or no field
+    /// at all: the record serialiser reads none of those, so there is nothing for it to do. The engine's own object
+    /// carries no record field, so a name it does not find here the serialiser does not find either.
+    /// </summary>
+    public static bool OnlyAssetMembers(Type type, Dictionary<string, object?> members)
+    {
+        var fields = FieldsOf(type);
+        foreach (var name in members.Keys)
+        {
+            if (name == TypeMember) continue;
+            foreach (var f in fields)
+            {
+                if (f.Name != name) continue;
+                var ft = f.FieldType;
+                var asset = IsAsset(ft) || (ft.IsArray && IsAsset(ft.GetElementType()!)) || (ListElement(ft) is { } e && IsAsset(e));
+                if (!asset) return false;
+            }
+        }
+        return true;
+    }
 
     private static Type? SubclassNamed(Type requested, string name)
     {
@@ -137,117 +164,122 @@ internal static class SettingsReader
             if (!TypeByName.TryGetValue(requested, out var byName)) TypeByName[requested] = byName = new Dictionary<string, Type?>(StringComparer.Ordinal);
             if (byName.TryGetValue(name, out var known)) return known;
             // Registered classes first: only a name none of them carries searches the loaded assemblies.
-            var found = SettingsClasses.Find(requested, name) ?? SearchSubclass(requested, name);
+            var found = SettingsClasses.Find(requested, name) ?? Search.Subclass(requested, name);
             byName[name] = found;
             return found;
         }
     }
 
-    private static Type? SearchSubclass(Type baseType, string typeName)
+    // The search through the loaded assemblies for a class no registration names, apart so that a process whose classes
+    // are all registered never sets it up.
+    private static class Search
     {
-        lock (ConcreteTypes)
+        public static Type? Subclass(Type baseType, string typeName)
         {
-            IndexNewAssemblies();
-            if (ConcreteTypes.TryGetValue(typeName, out var candidates))
-                foreach (var candidate in candidates)
-                    if (candidate.Resolve() is { } t && baseType.IsAssignableFrom(t)) return t;
-        }
-        return null;
-    }
-
-    // Concrete classes by short and full name, over the assemblies that can hold settings classes: each assembly is
-    // indexed once from its metadata, without loading its types; only a class a name asks for is loaded.
-    private static readonly Dictionary<string, List<NamedType>> ConcreteTypes = new(StringComparer.Ordinal);
-    private static readonly HashSet<Assembly> Indexed = new();
-
-    private sealed class NamedType(Assembly assembly, string fullName, Type? loaded)
-    {
-        private Type? type = loaded;
-        private bool resolved = loaded != null;
-
-        public Type? Resolve()
-        {
-            if (resolved) return type;
-            resolved = true;
-            try { type = assembly.GetType(fullName, throwOnError: false); }
-            catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or BadImageFormatException) { type = null; }
-            return type;
-        }
-    }
-
-    private static void IndexNewAssemblies()
-    {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        if (assemblies.Length == Indexed.Count) return;
-        var engine = typeof(EngineObject).Assembly;
-        var engineName = engine.GetName().Name;
-        foreach (var assembly in assemblies)
-        {
-            if (!Indexed.Add(assembly)) continue;
-            // Settings classes derive from engine types, so only the engine and what references it can hold them.
-            if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
-            if (!IndexFromMetadata(assembly)) IndexLoaded(assembly);
-        }
-    }
-
-    // The type definitions in the assembly's file, in the order the assembly lists its types.
-    private static bool IndexFromMetadata(Assembly assembly)
-    {
-        if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return false;
-        try
-        {
-            using var stream = File.OpenRead(assembly.Location);
-            using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
-            var reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
-            var found = new List<(string Name, string FullName)>();
-            foreach (var handle in reader.TypeDefinitions)
+            lock (ConcreteTypes)
             {
-                var td = reader.GetTypeDefinition(handle);
-                if ((td.Attributes & TypeAttributes.Abstract) != 0) continue;
-                var name = reader.GetString(td.Name);
-                if (name == "<Module>") continue;
-                // Nested classes are named "Outer+Inner" under the outermost class's namespace.
-                var full = name;
-                var outer = td;
-                while (outer.GetDeclaringType() is { IsNil: false } parent)
+                IndexNewAssemblies();
+                if (ConcreteTypes.TryGetValue(typeName, out var candidates))
+                    foreach (var candidate in candidates)
+                        if (candidate.Resolve() is { } t && baseType.IsAssignableFrom(t)) return t;
+            }
+            return null;
+        }
+
+        // Concrete classes by short and full name, over the assemblies that can hold settings classes: each assembly is
+        // indexed once from its metadata, without loading its types; only a class a name asks for is loaded.
+        private static readonly Dictionary<string, List<NamedType>> ConcreteTypes = new(StringComparer.Ordinal);
+        private static readonly HashSet<Assembly> Indexed = new();
+
+        private sealed class NamedType(Assembly assembly, string fullName, Type? loaded)
+        {
+            private Type? type = loaded;
+            private bool resolved = loaded != null;
+
+            public Type? Resolve()
+            {
+                if (resolved) return type;
+                resolved = true;
+                try { type = assembly.GetType(fullName, throwOnError: false); }
+                catch (Exception ex) when (ex is TypeLoadException or FileNotFoundException or BadImageFormatException) { type = null; }
+                return type;
+            }
+        }
+
+        private static void IndexNewAssemblies()
+        {
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            if (assemblies.Length == Indexed.Count) return;
+            var engine = typeof(EngineObject).Assembly;
+            var engineName = engine.GetName().Name;
+            foreach (var assembly in assemblies)
+            {
+                if (!Indexed.Add(assembly)) continue;
+                // Settings classes derive from engine types, so only the engine and what references it can hold them.
+                if (assembly != engine && !assembly.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
+                if (!IndexFromMetadata(assembly)) IndexLoaded(assembly);
+            }
+        }
+
+        // The type definitions in the assembly's file, in the order the assembly lists its types.
+        private static bool IndexFromMetadata(Assembly assembly)
+        {
+            if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return false;
+            try
+            {
+                using var stream = File.OpenRead(assembly.Location);
+                using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+                var reader = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+                var found = new List<(string Name, string FullName)>();
+                foreach (var handle in reader.TypeDefinitions)
                 {
-                    outer = reader.GetTypeDefinition(parent);
-                    full = reader.GetString(outer.Name) + "+" + full;
+                    var td = reader.GetTypeDefinition(handle);
+                    if ((td.Attributes & TypeAttributes.Abstract) != 0) continue;
+                    var name = reader.GetString(td.Name);
+                    if (name == "<Module>") continue;
+                    // Nested classes are named "Outer+Inner" under the outermost class's namespace.
+                    var full = name;
+                    var outer = td;
+                    while (outer.GetDeclaringType() is { IsNil: false } parent)
+                    {
+                        outer = reader.GetTypeDefinition(parent);
+                        full = reader.GetString(outer.Name) + "+" + full;
+                    }
+                    var ns = reader.GetString(outer.Namespace);
+                    found.Add((name, ns.Length > 0 ? ns + "." + full : full));
                 }
-                var ns = reader.GetString(outer.Namespace);
-                found.Add((name, ns.Length > 0 ? ns + "." + full : full));
+                foreach (var (name, full) in found)
+                {
+                    var entry = new NamedType(assembly, full, null);
+                    AddByName(name, entry);
+                    if (full != name) AddByName(full, entry);
+                }
+                return true;
             }
-            foreach (var (name, full) in found)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
             {
-                var entry = new NamedType(assembly, full, null);
-                AddByName(name, entry);
-                if (full != name) AddByName(full, entry);
+                return false;
             }
-            return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
 
-    private static void IndexLoaded(Assembly assembly)
-    {
-        Type[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
-        foreach (var t in types)
+        private static void IndexLoaded(Assembly assembly)
         {
-            if (t.IsAbstract) continue;
-            var entry = new NamedType(assembly, t.FullName ?? t.Name, t);
-            AddByName(t.Name, entry);
-            if (t.FullName is { } full && full != t.Name) AddByName(full, entry);
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+            {
+                if (t.IsAbstract) continue;
+                var entry = new NamedType(assembly, t.FullName ?? t.Name, t);
+                AddByName(t.Name, entry);
+                if (t.FullName is { } full && full != t.Name) AddByName(full, entry);
+            }
         }
-    }
 
-    private static void AddByName(string name, NamedType t)
-    {
-        if (!ConcreteTypes.TryGetValue(name, out var list)) ConcreteTypes[name] = list = new List<NamedType>(1);
-        list.Add(t);
+        private static void AddByName(string name, NamedType t)
+        {
+            if (!ConcreteTypes.TryGetValue(name, out var list)) ConcreteTypes[name] = list = new List<NamedType>(1);
+            list.Add(t);
+        }
     }
 }

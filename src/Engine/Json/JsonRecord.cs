@@ -132,7 +132,10 @@ public static class JsonRecord
     /// The fields a class itself declares that records carry, in declaration order: public or
     /// <see cref="SerializeFieldAttribute"/>, not read-only, not marked non-serialised, not compiler-made.
     /// </summary>
-    internal static FieldInfo[] DeclaredFields(Type declaring) => DeclaredCache.GetOrAdd(declaring, static t =>
+    internal static FieldInfo[] DeclaredFields(Type declaring) => DeclaredCache.GetOrAdd(declaring, CollectDeclared);
+
+    // Named methods rather than lambdas: a fresh process compiles no holder class for them.
+    private static FieldInfo[] CollectDeclared(Type t)
     {
         var fields = new List<FieldInfo>();
         foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
@@ -143,9 +146,11 @@ public static class JsonRecord
                 && !f.IsDefined(typeof(CompilerGeneratedAttribute), false))
                 fields.Add(f);
         // Metadata tokens are unique, so this is the order a stable sort gives.
-        fields.Sort(static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+        fields.Sort(ByToken);
         return fields.ToArray();
-    });
+    }
+
+    private static int ByToken(FieldInfo a, FieldInfo b) => a.MetadataToken.CompareTo(b.MetadataToken);
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> DeclaredCache = new();
 

@@ -204,6 +204,8 @@ public sealed class World
         public void Call(Behaviour b) => b.LateUpdate();
     }
 
+    private const int PrefetchAhead = 4;
+
     private static void Tick<T>(List<Behaviour?> list) where T : struct, ITick
     {
         // New entries appended during the walk are not started yet and are skipped by the Started check. A call that
@@ -216,6 +218,9 @@ public sealed class World
             {
                 for (; i < list.Count; i++)
                 {
+                    // The walk spends most of its time waiting for each behaviour to come in from memory: ask for
+                    // one a few places ahead while this one runs.
+                    if (i + PrefetchAhead < list.Count) Memory.Prefetch(list[i + PrefetchAhead]);
                     b = list[i];
                     if (b == null || !b.Started) continue;
                     default(T).Call(b);

@@ -149,7 +149,12 @@ public sealed class NavigationSystem : RuntimeSystem
         RunSearches();
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
-        for (var i = 0; i < walkers.Count; i++) Move(walkers[i], dt);
+        for (var i = 0; i < walkers.Count; i++)
+        {
+            // Walkers are scattered in memory: the next few are fetched while this one moves.
+            if (i + 4 < walkers.Count) Platform.Memory.Prefetch(walkers[i + 4]);
+            Move(walkers[i], dt);
+        }
     }
 
     private void RunSearches()

@@ -65,6 +65,12 @@ public abstract class Behaviour : Component
         if (!drawn && (update || late)) World.Current.WaitForDrawnFrames();
     }
 
+    /// <summary>
+    /// Whether its Start has run: the frame loop ticks a behaviour only from then on, and a system that ticks
+    /// behaviours in the loop's stead asks the same.
+    /// </summary>
+    public bool HasStarted => Started;
+
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 

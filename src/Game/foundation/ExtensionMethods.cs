@@ -54,11 +54,25 @@ public static class ExtensionMethods
         float result;
         if (value is long l)
             (read, result) = (true, l);
-        else if (value is double d && (double)(float)d == d)
-            (read, result) = (true, (float)d);
+        else if (value is double d && NearestFloat(d, out var near))
+            (read, result) = (true, near);
         else
             read = float.TryParse(AsString(value), NumberStyles.Float | NumberStyles.AllowThousands, Culture, out result);
         return Noted(value, read && float.IsFinite(result)) ? result : 0f;
+    }
+
+    // The float a double's shortest text reads as, without the text: no float boundary can lie between that text and
+    // the double nearest to it, so both round alike unless the double stands exactly halfway between two floats.
+    // Halfway values, and values that round to zero or past the largest float, take the text's way.
+    private static bool NearestFloat(double d, out float f)
+    {
+        f = (float)d;
+        if ((double)f == d)
+            return true;
+        if (f == 0f || !float.IsFinite(f))
+            return false;
+        var other = d > f ? MathF.BitIncrement(f) : MathF.BitDecrement(f);
+        return d != ((double)f + other) * 0.5;
     }
 
     public static double AsDouble(this object? value)

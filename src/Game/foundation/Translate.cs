@@ -51,6 +51,18 @@ public partial class Translate
     public static bool IsAvailable(string key)
         => !string.IsNullOrEmpty(key) && GetInstance().translationDict.TryGetValue(key, out var text) && text.Length > 0;
 
+    /// <summary>
+    /// Whether this build has any text in <paramref name="locale"/>: a built-in collection or a downloaded column
+    /// with a text in it. Builds no table, so the options may ask while they are being made.
+    /// </summary>
+    public static bool HasTexts(Enums.Locale locale)
+    {
+        var collection = UI.Core.config?.translateData?.collections.Find(c => c.locale == locale);
+        if (collection != null && collection.items.Exists(i => !string.IsNullOrEmpty(i.value)))
+            return true;
+        return __instance?.translateDlcDatas?.Exists(r => r != null && !string.IsNullOrEmpty(r.GetText(locale))) == true;
+    }
+
     /// <summary>Loads the texts of the language now chosen in the options.</summary>
     public static void ChangeLanguage() => GetInstance().LoadTranslationPackage();
 

@@ -117,6 +117,12 @@ public class SettingsAssetTests
         Assert.Equal(Color.White, config.wallet.settings[1].valueColor);
     }
 
+    // A settings asset whose members are all asset references is not handed to the record serialiser; that is
+    // exact only while the engine's own object classes give it no field to read.
+    [Fact]
+    public void The_engine_object_classes_give_the_record_serialiser_no_field()
+        => Assert.Equal("{}", global::Engine.Json.JsonRecord.Serialize(new FailingTable()));
+
     [Fact]
     public void A_base_class_field_finds_the_concrete_class_by_type_member_or_asset_name()
     {

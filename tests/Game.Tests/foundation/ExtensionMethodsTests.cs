@@ -66,6 +66,7 @@ public class ExtensionMethodsTests
             0L, -0.0, 0.5, 2.0, -7.0, 0.1, 1e15, 1e16, 2147483647.0, 2147483648.0, -2147483648.0, -2147483649.0,
             (double)float.MaxValue, 3.4028235677973366e38, 1.401298464324817e-45, 7e-46, long.MaxValue, long.MinValue,
             16777217L, 16777217.0, 1.0000000596046448, 1.0000000596046446, double.NaN, double.NegativeInfinity,
+            -1e-50, 1e-50, 3.4028235e38 + 1e30, 3.4028235677973362e38, -3.4028235677973366e38, 1.2, -0.3, 104.71,
         };
         for (var i = 0; i < 5000; i++)
         {
@@ -73,6 +74,13 @@ public class ExtensionMethodsTests
             values.Add((double)random.Next(-100_000, 100_000) / (1 << random.Next(0, 30)));
             values.Add((double)(float)(random.NextDouble() * Math.Pow(10, random.Next(-40, 39))));
             values.Add(BitConverter.Int64BitsToDouble(random.NextInt64()));
+            // Short decimals as the tables write them, and doubles at and beside the halfway point of two floats.
+            values.Add(Math.Round(random.NextDouble() * Math.Pow(10, random.Next(-8, 9)), random.Next(0, 6)));
+            var low = (float)(random.NextDouble() * Math.Pow(10, random.Next(-44, 39)));
+            var halfway = ((double)low + MathF.BitIncrement(low)) * 0.5;
+            values.Add(halfway);
+            values.Add(Math.BitIncrement(halfway));
+            values.Add(Math.BitDecrement(halfway));
         }
         foreach (var value in values)
         {

@@ -28,7 +28,8 @@ public class GameSettingData : ISerializable<Dictionary<string, object?>>
         var system = Application.SystemLanguage.ToString();
         foreach (var language in config.languages)
         {
-            if (language.systemLanguages.Contains(system))
+            // A device language this build has no texts in would leave every label blank.
+            if (language.systemLanguages.Contains(system) && Translate.HasTexts(language.locale))
                 return language.localeId;
         }
         return config.defaultLocaleId;

@@ -21,7 +21,7 @@ public sealed class AtkAttr
         foreach (var element in TableJson.ReqArr(block, "dmgTypes"))
         {
             var entry = TableJson.Obj(element, "dmgTypes");
-            var type = TableJson.ParseEnum<DAMAGE_TYPE>(TableJson.Req(entry, "type").AsString().ToUpperInvariant());
+            var type = (DAMAGE_TYPE)TableJson.ParseEnum(typeof(DAMAGE_TYPE), TableJson.Req(entry, "type").AsString().ToUpperInvariant());
             attr.dmgsWithType.Add(type, TableJson.Req(entry, "value").AsFloat());
         }
         attr.damageFoldout = TableJson.Flags(attr.dmgsWithType.Count);

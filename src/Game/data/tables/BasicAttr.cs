@@ -21,7 +21,7 @@ public sealed class BasicAttr
         foreach (var element in TableJson.ReqArr(block, "resistances"))
         {
             var entry = TableJson.Obj(element, "resistances");
-            var type = TableJson.ParseEnum<RESISTANCE_TYPE>(TableJson.Req(entry, "type").AsString().ToUpperInvariant());
+            var type = (RESISTANCE_TYPE)TableJson.ParseEnum(typeof(RESISTANCE_TYPE), TableJson.Req(entry, "type").AsString().ToUpperInvariant());
             attr.resistances.Add(type, TableJson.Req(entry, "value").AsFloat());
         }
         attr.resisFoldout = TableJson.Flags(attr.resistances.Count);

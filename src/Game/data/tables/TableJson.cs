@@ -16,13 +16,12 @@ internal static class TableJson
 
     public static List<object?> ReqArr(Dictionary<string, object?> dict, string key) => Arr(Req(dict, key), key);
 
-    /// <summary>Exact member name; numbers and unknown names are failures.</summary>
-    public static T ParseEnum<T>(string name) where T : struct, Enum
-        => (T)ParseEnum(typeof(T), name);
-
-    // Apart from the generic form: the enumeration helpers compiled for every enumeration type cost a fresh process
-    // more than the boxing. Each type's members are looked up once, not on every record.
-    private static object ParseEnum(Type type, string name)
+    /// <summary>
+    /// The member of the enumeration <paramref name="type"/> of exactly that name, boxed; numbers and unknown names are
+    /// failures. Not generic: a form compiled for every enumeration type costs a fresh process more than the boxing.
+    /// Each type's members are looked up once, not on every record.
+    /// </summary>
+    public static object ParseEnum(Type type, string name)
     {
         Dictionary<string, object>? members;
         lock (EnumMembers)

@@ -9,7 +9,7 @@ using Tarnwell.Wyrmhold;
 public static class TableResources
 {
     /// <summary>Loads a built-in text asset by resource path (no extension); none when there is no such resource.</summary>
-    public static Func<string, TextAsset?> LoadText { get; set; } = path => Resources.Load<TextAsset>(path);
+    public static Func<string, TextAsset?> LoadText { get; set; } = Resources.Load<TextAsset>;
 
     /// <summary>Finds an object template by resource path; none while it is not registered.</summary>
     public static Func<string, ObjectTemplate?> LoadTemplate { get; set; } = Templates.Get;

@@ -129,10 +129,13 @@ public static class StartupTemplates
         var typed = MenuWidgets.Label("Text", fieldRt, string.Empty, 24, TextAnchor.MiddleLeft);
         typed.Color = new Color(0.1f, 0.1f, 0.15f, 1f);
         typed.isForceUseEnglish = true;
+        // The black shadow and outline of other labels smear dark text on the light field.
+        typed.doNotUseShadow = true;
         typed.RectTransform.Stretch().OffsetMin = new Vector2(12, 0);
         var hint = MenuWidgets.Label("Placeholder", fieldRt, string.Empty, 22, TextAnchor.MiddleLeft);
         hint.useTranslation = true;
         hint.translationId = "u637";
+        hint.doNotUseShadow = true;
         hint.Color = new Color(0.45f, 0.45f, 0.5f, 1f);
         hint.RectTransform.Stretch().OffsetMin = new Vector2(12, 0);
         field.TextComponent = typed;

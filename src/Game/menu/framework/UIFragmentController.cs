@@ -83,6 +83,9 @@ public class UIFragmentController : UIMono
 
     // ---- requests ----
 
+    /// <summary>The message shown for a screen this build does not have.</summary>
+    public const string NotOpenYetText = "u710";
+
     public void AddPendingFragment(UIFragmentParam param)
     {
         if (processingFragmentFlow != null)
@@ -92,6 +95,9 @@ public class UIFragmentController : UIMono
         if (setting?.fragmentPrefab == null)
         {
             Log.Error($"[UIFragmentController] no screen setting with a template for {param.fragmentID}; the request is refused and the current screen stays");
+            // Asked from a screen, the player pressed something: say it is not there rather than do nothing.
+            if (currentFragment != null)
+                UIPopup_Info.Show(Translate.T(NotOpenYetText), Enums.PopupType.DESTROY);
             return;
         }
         pendingFragmentFlow = new FragmentFlow(param);

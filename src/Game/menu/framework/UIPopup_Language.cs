@@ -3,8 +3,9 @@ using Engine.UI;
 namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
-/// The language choice: one button per locale id 1 to 13. Choosing one, even the one in use, reloads the texts,
-/// closes the settings and opens the hub anew so that every screen is built in that language.
+/// The language choice: one button per locale id 1 to 13, greyed out for a language this build has no texts in.
+/// Choosing one, even the one in use, reloads the texts, closes the settings and opens the hub anew so that every
+/// screen is built in that language.
 /// </summary>
 public class UIPopup_Language : SettingSubPopup
 {
@@ -26,7 +27,16 @@ public class UIPopup_Language : SettingSubPopup
         }
         if (currentLang >= 1 && currentLang <= languageButtons.Count && languageButtons[currentLang - 1].buttonImage is { } image)
             image.Sprite = Core.assets?.languageSelectedSprite;
+        for (var i = 0; i < languageButtons.Count; i++)
+        {
+            if (!Offered(i + 1))
+                StartupPopup.SetUsable(languageButtons[i].buttonImage?.GameObject.GetComponent<UIButton>(), false);
+        }
     }
+
+    /// <summary>A language is offered when this build has texts in it; the others would blank every label.</summary>
+    public static bool Offered(int localeId)
+        => Core.config?.languages.Find(l => l.localeId == localeId) is { } language && Translate.HasTexts(language.locale);
 
     public override void OnButton_Clicked(UIButton button, string eventName, int eventValue)
     {
@@ -37,6 +47,11 @@ public class UIPopup_Language : SettingSubPopup
 
     public void ChooseLanguage(int localeId)
     {
+        if (!Offered(localeId))
+        {
+            Engine.Platform.Log.Info($"[UIPopup_Language] no texts in language {localeId}; the choice is refused");
+            return;
+        }
         currentLang = localeId;
         Core.userPrefs.gameSetting.localeId = localeId;
         Translate.ChangeLanguage();

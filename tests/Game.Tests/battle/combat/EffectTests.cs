@@ -16,12 +16,14 @@ public sealed class EffectTests : IDisposable
     public void Dispose() => combat.Dispose();
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_trail_follows_its_shot_and_lingers_only_with_a_timer(bool withTimer)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_trail_follows_its_shot_and_lingers_only_with_a_timer_where_frames_are_drawn(bool withTimer, bool drawn)
     {
         // Trails follow where frames are drawn.
-        RenderSystem.Current.Backend = new NullRenderBackend();
+        if (drawn)
+            RenderSystem.Current.Backend = new NullRenderBackend();
         combat.Pools();
         var trailTemplate = CombatPool.Prototype(CombatTemplates.Trail)!;
         if (!withTimer)
@@ -34,16 +36,20 @@ public sealed class EffectTests : IDisposable
         var trail = shot.GetComponent<ProjectileEffect>()!.m_SpawnedEffect!;
         Assert.True(trail.GetComponent<PoolableEffect>()!.effectsEnabled);
         combat.Run(0.2f);
-        Assert.Equal(shot.Transform.Position, trail.Transform.Position);
+        if (drawn)
+            Assert.Equal(shot.Transform.Position, trail.Transform.Position);
 
         Poolable.TryPool(shot);
-        if (withTimer)
+        if (withTimer && drawn)
         {
             Assert.True(trail.ActiveSelf);
             combat.Run(0.4f);
         }
         Assert.False(trail.ActiveSelf);
         Assert.False(trail.GetComponent<PoolableEffect>()!.effectsEnabled);
+        // Handed out again, it is the trail its template makes, timer and all.
+        if (withTimer)
+            Assert.True(trail.GetComponent<SelfDestroyTimer>()!.Enabled);
     }
 
     [Fact]

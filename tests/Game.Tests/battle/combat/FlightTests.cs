@@ -106,4 +106,58 @@ public sealed class FlightTests : IDisposable
         combat.Run(0.3f);
         Assert.Equal(0f, Vector3.Cross(heading, Vector3.Normalize(shot.Transform.Position - at)).Length(), 3);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shot_flying_on_below_its_destroy_height_goes_back_to_its_pool(bool projectileTurnedOff)
+    {
+        combat.Pools();
+        var enemy = combat.Enemy(new Vector3(0f, 1f, 20f));
+        var shot = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        shot.GetComponent<ContactDestroyer>()!.yDestroyPoint = -2f;
+        var arrow = shot.GetComponent<HomingLinearProjectile>()!;
+        var flight = Engine.Loop.World.Current.GetSystem<ShotFlight>();
+        arrow.SetHomingTarget(enemy);
+        // Loosed steeply downwards; its target leaves play at once, so it flies on straight down.
+        arrow.FireInDirection(Vector3.Zero, new Vector3(0f, -1f, 0.2f));
+        enemy.Remove();
+        combat.Game.Frame();
+        Assert.Equal(1, flight.Count);
+        // With the shot's own flight off, its height check goes back to the frame loop.
+        if (projectileTurnedOff)
+            arrow.Enabled = false;
+        combat.Run(0.1f);
+        Assert.True(shot.ActiveSelf);
+        combat.Run(1f);
+        Assert.False(shot.ActiveSelf);
+        Assert.Equal(0, flight.Count);
+    }
+
+    [Fact]
+    public void A_pooled_shot_flies_as_a_root_of_its_pools_scene_and_rests_under_its_pool_again()
+    {
+        var pools = combat.Pools();
+        var enemy = combat.Enemy(new Vector3(0f, 1f, 20f));
+        var shot = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        Assert.Same(pools.Transform, shot.Transform.Parent);
+        var arrow = shot.GetComponent<HomingLinearProjectile>()!;
+        arrow.SetHomingTarget(enemy);
+        arrow.FireAtPoint(new Vector3(1f, 2f, 3f), enemy.position);
+        Assert.Null(shot.Transform.Parent);
+        Assert.Equal(pools.GameObject.Scene, shot.Scene);
+        Assert.Equal(new Vector3(1f, 2f, 3f), shot.Transform.Position);
+        Poolable.TryPool(shot);
+        Assert.Same(pools.Transform, shot.Transform.Parent);
+        Assert.False(shot.ActiveInHierarchy);
+
+        // A shot that some object carries keeps its carrier.
+        var carrier = new GameObject("carrier");
+        var carried = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        carried.Transform.SetParent(carrier.Transform);
+        var second = carried.GetComponent<HomingLinearProjectile>()!;
+        second.SetHomingTarget(enemy);
+        second.FireAtPoint(Vector3.Zero, enemy.position);
+        Assert.Same(carrier.Transform, carried.Transform.Parent);
+    }
 }

@@ -214,6 +214,45 @@ public sealed class SettingPopupTests : IDisposable
             Assert.Equal(i == marked, ReferenceEquals(selected, popup.languageButtons[i].buttonImage!.Sprite));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, false, 3)]
+    [InlineData(SystemLanguage.Russian, false, 3)]
+    [InlineData(SystemLanguage.Russian, true, 4)]
+    [InlineData(SystemLanguage.Japanese, true, 3)]
+    public void A_device_language_is_taken_at_the_first_start_only_when_the_build_has_texts_in_it(SystemLanguage device, bool russianRows, int localeId)
+    {
+        var before = Application.SystemLanguage;
+        try
+        {
+            Application.SystemLanguage = device;
+            if (russianRows)
+                Translate.AddExtraTranslation([new TranslateDlcData { id = "u038", enus = "OFF", ru = "Выкл." }]);
+            Assert.Equal(localeId, new Tarnwell.Wyrmhold.GameData.GameSettingData().localeId);
+        }
+        finally
+        {
+            Application.SystemLanguage = before;
+            Translate.Clear();
+        }
+    }
+
+    [Fact]
+    public void A_language_without_texts_is_greyed_out_and_cannot_be_chosen()
+    {
+        UICore.userPrefs.gameSetting.localeId = 3;
+        OpenSettings().OpenSubPopup<UIPopup_Language>(UICore.corePrefab!.languagePopup);
+        Settle();
+        var popup = Current<UIPopup_Language>();
+        // The built-in texts are English only: its button is the one left to press.
+        var usable = popup.languageButtons.Select(b => b.buttonImage!.GameObject.GetComponent<UIButton>()!.Interactable).ToList();
+        Assert.Equal(Enumerable.Range(1, 13).Select(id => id == 3), usable);
+        popup.ChooseLanguage(1);
+        Settle();
+        Assert.Equal(3, UICore.userPrefs.gameSetting.localeId);
+        Assert.Same(popup, fx.Popups.currentPopupFlow?.popup);
+        Assert.Equal("OFF", Translate.T("u038"));
+    }
+
     [Fact]
     public void Choosing_the_language_in_use_still_reloads_the_texts_closes_every_popup_and_opens_the_hub_anew()
     {

@@ -113,6 +113,11 @@ public sealed class HubScreenTests
         h.Menu.Frame(80);
         Assert.True(h.Menu.Logged("for VIP"));
         Assert.Same(hub, h.Hub);
+        // ... and the player is told so, instead of the press doing nothing.
+        var notOpen = Assert.IsType<UIPopup_Info>(h.Menu.Popups.currentPopupFlow?.popup);
+        Assert.Equal("This part of the game is not open yet.", notOpen.popupSetting.message);
+        h.Menu.Popups.CloseAllPopup();
+        h.Menu.Frame(10);
         hub.OnButton_Touch(null!, "gem", 2, string.Empty);
         h.Menu.Frame(80);
         Assert.Equal(MenuFixture.F, h.Screens.GetCurrentFragementFlow()?.fragment?.fragmentSetting?.fragmentID);

@@ -13,7 +13,12 @@ public class ContactDestroyer : Behaviour, ICollisionHandler
 
     protected override void Awake() => m_AttachedCollider = GetComponent<Collider>();
 
-    protected override void Update()
+    protected override void Update() => CheckHeight();
+
+    // A homing shot's flight makes the check for it, so that the frame loop need not call it.
+    internal void CheckedByFlight(bool on) => UpdateEveryFrame = !on;
+
+    internal void CheckHeight()
     {
         if (Transform.Position.Y < yDestroyPoint)
             ReturnToPool();

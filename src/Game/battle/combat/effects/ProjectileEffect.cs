@@ -68,13 +68,19 @@ public class ProjectileEffect : Behaviour
     {
         if (m_SpawnedEffect == null)
             return;
-        if (m_DestroyTimer != null)
+        // The trail lingers on its timer where frames are drawn; nobody would see it linger in a world that draws nothing.
+        if (m_DestroyTimer != null && !m_Render!.Backend.DrawsNothing)
         {
             m_DestroyTimer.Enabled = true;
             m_Resetter?.StopAll();
         }
         else
+        {
             Poolable.TryPool(m_SpawnedEffect);
+            // Resting with its timer on, as a trail that lingered rests.
+            if (m_DestroyTimer != null && !m_SpawnedEffect.ActiveSelf)
+                m_DestroyTimer.Enabled = true;
+        }
         m_SpawnedEffect = null;
         m_SpawnedTransform = null;
         m_DestroyTimer = null;

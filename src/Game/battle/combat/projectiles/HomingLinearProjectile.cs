@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Health;
+using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
 using ZarivAzazudi.Targetting;
@@ -15,6 +16,11 @@ public class HomingLinearProjectile : LinearProjectile
     protected Targetable? m_HomingTarget;
     protected Vector3 m_TargetVelocity;
 
+    // Its place in the shot flight's list while enabled, and the height check that flight makes for it.
+    internal int FlightSlot = -1;
+    private ShotFlight? m_Flight;
+    private ContactDestroyer? m_Destroyer;
+
     public Targetable? homingTarget => m_HomingTarget;
 
     public void SetHomingTarget(Targetable? target) => m_HomingTarget = target;
@@ -29,12 +35,45 @@ public class HomingLinearProjectile : LinearProjectile
         base.Fire(firingVector);
     }
 
-    protected override void FixedUpdate()
+    protected override void Awake()
+    {
+        base.Awake();
+        // The shot flight flies it in the loop's stead.
+        UpdateEveryFrame = false;
+        m_Destroyer = GetComponent<ContactDestroyer>();
+    }
+
+    protected override void OnEnable()
+    {
+        m_Flight = World.Current.GetSystem<ShotFlight>();
+        m_Flight.Add(this);
+        m_Destroyer?.CheckedByFlight(true);
+    }
+
+    protected override void OnDisable()
+    {
+        m_Flight?.Remove(this);
+        m_Flight = null;
+        // Only this component off, its object still up: the height check goes back to the loop.
+        if (m_Destroyer != null && GameObject.ActiveInHierarchy)
+            m_Destroyer.CheckedByFlight(false);
+    }
+
+    /// <summary>The shot's fixed tick: the target's velocity, measured on the fixed step, for the lead.</summary>
+    internal void FlyFixed()
     {
         if (TargetLeftPlay())
             return;
         if (m_HomingTarget != null)
             m_TargetVelocity = m_HomingTarget.velocity;
+    }
+
+    /// <summary>The shot's frame: its update, then the height check its destroyer would make next.</summary>
+    internal void Fly()
+    {
+        Update();
+        if (m_Destroyer != null && m_Destroyer.HasStarted && m_Destroyer.IsActiveAndEnabled)
+            m_Destroyer.CheckHeight();
     }
 
     // A unit leaves play with no health left (its removal sets it to 0) or with its object put away. Asking each

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Utilities;
 using Engine;
 using Engine.Loop;
 using Engine.Objects;
@@ -21,6 +22,7 @@ public class LinearProjectile : Behaviour, IProjectile
 
     public virtual void FireAtVelocity(Vector3 startPoint, Vector3 fireVelocity)
     {
+        LeavePool();
         Transform.Position = startPoint;
         startSpeed = fireVelocity.Length();
         Fire(fireVelocity);
@@ -28,12 +30,14 @@ public class LinearProjectile : Behaviour, IProjectile
 
     public virtual void FireAtPoint(Vector3 startPoint, Vector3 targetPoint)
     {
+        LeavePool();
         Transform.Position = startPoint;
         Fire(Ballistics.CalculateLinearFireVector(startPoint, targetPoint, startSpeed));
     }
 
     public virtual void FireInDirection(Vector3 startPoint, Vector3 fireVector)
     {
+        LeavePool();
         Transform.Position = startPoint;
         if (MathF.Abs(startSpeed) < float.Epsilon)
             startSpeed = 0.001f;
@@ -42,6 +46,16 @@ public class LinearProjectile : Behaviour, IProjectile
     }
 
     protected override void Update() => Accelerate();
+
+    // A shot flies as a root of its pool's scene and goes back under the pool when it is put away: a root's world
+    // position and rotation are its own, so the physics step and the flight read and write them without the
+    // pool's matrices, and marking it moved stops at once.
+    private void LeavePool()
+    {
+        var parent = Transform.Parent;
+        if (parent != null && PoolManager.instanceExists && ReferenceEquals(parent, PoolManager.instance!.Transform))
+            Transform.SetParent(null);
+    }
 
     protected void Accelerate()
     {

@@ -17,7 +17,7 @@ public sealed class CardTypeSetting : BaseSetting
         dataJson ??= LoadJsonFile("CardType/CardType");
         ReadRecords(RootObject(), (name, value) =>
         {
-            var type = TableJson.ParseEnum<Enums.CARD_TYPE>(name);
+            var type = (Enums.CARD_TYPE)TableJson.ParseEnum(typeof(Enums.CARD_TYPE), name);
             var ids = new List<string>();
             foreach (var element in TableJson.Arr(value, name))
                 ids.Add(element as string ?? throw new InvalidCastException($"a card id of \"{name}\" is not a text"));

@@ -25,7 +25,7 @@ public sealed class MaterialSetting : BaseSetting
                 var item = new MaterialItem
                 {
                     id = TableJson.Req(json, "id").AsString(),
-                    type = TableJson.ParseEnum<Enums.MATERIAL_TYPE>(TableJson.Req(json, "type").AsString()),
+                    type = (Enums.MATERIAL_TYPE)TableJson.ParseEnum(typeof(Enums.MATERIAL_TYPE), TableJson.Req(json, "type").AsString()),
                 };
                 if (item.type == Enums.MATERIAL_TYPE.ITEM && item.id != BATTLE_TICKET_ID)
                     item.type = Enums.MATERIAL_TYPE.ENERGY_ITEM;

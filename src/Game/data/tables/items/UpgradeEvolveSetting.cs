@@ -66,5 +66,5 @@ public sealed class UpgradeEvolveSetting : BaseSetting
         }
     }
 
-    private static List<string> Texts(List<object?> list) => list.Select(e => e.AsString()).ToList();
+    private static List<string> Texts(List<object?> list) => list.AsStringList();
 }

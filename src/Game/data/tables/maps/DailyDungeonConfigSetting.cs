@@ -21,9 +21,11 @@ public sealed class DailyDungeonConfigSetting : BaseSetting
         dailyDungeonConfigDict = new Dictionary<int, List<Enums.DAILY_DUNGEON>>();
         foreach (var (day, value) in root)
         {
-            var colours = new List<Enums.DAILY_DUNGEON>();
-            foreach (var name in TableJson.Arr(value, day))
-                colours.Add(TableJson.ParseEnum<Enums.DAILY_DUNGEON>(name.AsString()));
+            var names = TableJson.Arr(value, day);
+            // At its full size, so that a fresh process compiles no list growth for the enumeration.
+            var colours = new List<Enums.DAILY_DUNGEON>(names.Count);
+            foreach (var name in names)
+                colours.Add((Enums.DAILY_DUNGEON)TableJson.ParseEnum(typeof(Enums.DAILY_DUNGEON), name.AsString()));
             dailyDungeonConfigDict[day.AsInt()] = colours;
         }
     }

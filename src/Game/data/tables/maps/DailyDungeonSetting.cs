@@ -68,7 +68,7 @@ public sealed class DailyDungeonSetting : BaseSetting
         var parts = textName.Split('_');
         if (parts.Length < 3)
             throw new FormatException($"\"{textName}\" names no dungeon colour and difficulty");
-        wave.dailyDungeonMode = TableJson.ParseEnum<Enums.DAILY_DUNGEON_MODE>(parts[1].ToUpperInvariant() + "_" + parts[2].ToUpperInvariant());
+        wave.dailyDungeonMode = (Enums.DAILY_DUNGEON_MODE)TableJson.ParseEnum(typeof(Enums.DAILY_DUNGEON_MODE), parts[1].ToUpperInvariant() + "_" + parts[2].ToUpperInvariant());
         wave.Map.Clear();
         var container = root.ContainsKey("waves") ? TableJson.ReqObj(root, "waves") : root;
         var rewards = TableJson.ReqArr(root, "rewards");

@@ -12,7 +12,7 @@ public sealed class BookSetting : BaseSetting
     {
         bookDict = new Dictionary<string, List<string>>();
         dataJson ??= LoadJsonFile("Book/" + Name + "/" + Name);
-        ReadRecords(RootObject(), (chapter, value) => bookDict[chapter] = TableJson.Arr(value, chapter).Select(s => s.AsString()).ToList());
+        ReadRecords(RootObject(), (chapter, value) => bookDict[chapter] = TableJson.Arr(value, chapter).AsStringList());
         foldouts = new bool[bookDict.Count];
     }
 }

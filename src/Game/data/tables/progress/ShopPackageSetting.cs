@@ -18,7 +18,7 @@ public sealed class ShopPackageSetting : BaseSetting
             var rewards = TableJson.ReqObj(json, "rewards");
             var package = new ShopPackage();
             if (rewards.TryGetValue("cards", out var cards))
-                package.rewards.cards.AddRange(TableJson.Arr(cards, "cards").Select(c => c.AsString()));
+                package.rewards.cards.AddRange(TableJson.Arr(cards, "cards").AsStringList());
             if (rewards.TryGetValue("inventory", out var inventory))
                 ReadCounts(TableJson.Obj(inventory, "inventory"), package.rewards.inventory);
             if (rewards.TryGetValue("currency", out var currency))

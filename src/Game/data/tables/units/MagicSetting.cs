@@ -25,8 +25,11 @@ public sealed class MagicSetting : BaseSetting
             attr.limit = TableJson.Req(magic, "limit").AsInt();
             attr.coolDown = TableJson.Req(magic, "coolDown").AsFloat();
             attr.magicValueString = TableJson.Req(magic, "magicValues").AsString();
-            // The spell towers read their durations and rates from the list, not from the text.
-            foreach (var part in attr.magicValueString.Split(','))
+            // The spell towers read their durations and rates from the list, not from the text. Made at its full size:
+            // growing a list of floats would compile four more methods in a fresh process.
+            var parts = attr.magicValueString.Split(',');
+            attr.values = new List<float>(parts.Length);
+            foreach (var part in parts)
             {
                 if (part.Trim().Length > 0)
                     attr.values.Add(part.AsFloat());

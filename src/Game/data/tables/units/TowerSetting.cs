@@ -50,7 +50,7 @@ public sealed class TowerSetting : BaseSetting
     /// <summary>Fills the skill and returns its row text "cost1,level1,...,cost4,level4".</summary>
     private static string ReadSkill(Dictionary<string, object?> json, TowerSkill skill)
     {
-        skill.skill = TableJson.ParseEnum<SKILL_TYPE>(TableJson.Req(json, "skill").AsString().ToUpperInvariant());
+        skill.skill = (SKILL_TYPE)TableJson.ParseEnum(typeof(SKILL_TYPE), TableJson.Req(json, "skill").AsString().ToUpperInvariant());
         skill.level1 = json.GetDictValue("lv1", 0f);
         skill.level2 = json.GetDictValue("lv2", 0f);
         skill.level3 = json.GetDictValue("lv3", 0f);
