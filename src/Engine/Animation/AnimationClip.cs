@@ -38,6 +38,9 @@ public sealed class AnimationClip
     /// <summary>Bumped when curves change, so players rebind.</summary>
     internal int Version { get; private set; }
 
+    // The curves grouped by target, shared by every player of the clip.
+    internal PoseMixer.Layout? MixLayout;
+
     public void AddCurve(CurveBinding binding)
     {
         curves.Add(binding);

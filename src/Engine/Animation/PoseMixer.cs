@@ -47,7 +47,10 @@ internal sealed class PoseMixer
 
     private static void Add(ClipBinding binding, float sampleTime, float weight)
     {
-        for (var i = 0; i < binding.Targets.Length; i++) binding.Targets[i].Sample(sampleTime, weight);
+        var groups = binding.Layout.Groups;
+        var targets = binding.Targets;
+        for (var i = 0; i < groups.Length; i++)
+            if (targets[i] is { } target) groups[i].Sample(target, sampleTime, weight, binding.FloatSlots?[i]);
     }
 
     public void Apply()
@@ -74,23 +77,28 @@ internal sealed class PoseMixer
             at = i;
             break;
         }
-        var perTarget = new Dictionary<string, TargetBinding>();
-        foreach (var c in clip.Curves)
+        // The clip's curves grouped by target are shared by every player of the clip; a player only finds its targets.
+        var layout = Layout.Of(clip);
+        var groups = layout.Groups;
+        var targetsOf = new Target?[groups.Length];
+        int[]?[]? floatSlots = null;
+        for (var g = 0; g < groups.Length; g++)
         {
-            if (!perTarget.TryGetValue(c.Path, out var tb))
+            var group = groups[g];
+            var target = FindTarget(group.Path);
+            if (target == null)
             {
-                var target = FindTarget(c.Path);
-                if (target == null)
-                {
-                    Log.Warning($"[{ownerKind}] clip '{clip.Name}' drives '{c.Path}', which {root.Name} does not have");
-                    continue;
-                }
-                tb = new TargetBinding(target);
-                perTarget[c.Path] = tb;
+                for (var k = 0; k < group.CurveCount; k++)
+                    Log.Warning($"[{ownerKind}] clip '{clip.Name}' drives '{group.Path}', which {root.Name} does not have");
+                continue;
             }
-            tb.AddCurve(c);
+            targetsOf[g] = target;
+            if (group.FloatNames.Count == 0) continue;
+            var slots = new int[group.FloatNames.Count];
+            for (var i = 0; i < slots.Length; i++) slots[i] = target.FloatIndex(group.FloatNames[i]);
+            (floatSlots ??= new int[]?[groups.Length])[g] = slots;
         }
-        var b = new ClipBinding(this, clip, clip.Version, generation, perTarget.Values.ToArray());
+        var b = new ClipBinding(this, clip, clip.Version, generation, layout, targetsOf, floatSlots);
         if (at >= 0) bindings[at] = b;
         else bindings.Add(b);
         return b;
@@ -107,10 +115,42 @@ internal sealed class PoseMixer
         return target;
     }
 
-    private sealed record ClipBinding(PoseMixer Owner, AnimationClip Clip, int Version, int Generation, TargetBinding[] Targets);
+    private sealed record ClipBinding(PoseMixer Owner, AnimationClip Clip, int Version, int Generation, Layout Layout, Target?[] Targets, int[]?[]? FloatSlots);
+
+    /// <summary>A clip's curves grouped by the target they drive, made once per version of the clip and kept on it.</summary>
+    internal sealed class Layout
+    {
+        public readonly int Version;
+        public readonly CurveGroup[] Groups;
+
+        private Layout(AnimationClip clip)
+        {
+            Version = clip.Version;
+            var byPath = new Dictionary<string, CurveGroup>();
+            var order = new List<CurveGroup>();
+            foreach (var c in clip.Curves)
+            {
+                if (!byPath.TryGetValue(c.Path, out var group))
+                {
+                    group = new CurveGroup(c.Path);
+                    byPath[c.Path] = group;
+                    order.Add(group);
+                }
+                group.AddCurve(c);
+            }
+            Groups = order.ToArray();
+        }
+
+        public static Layout Of(AnimationClip clip)
+        {
+            var known = clip.MixLayout;
+            if (known != null && known.Version == clip.Version) return known;
+            return clip.MixLayout = new Layout(clip);
+        }
+    }
 
     /// <summary>One transform below the root and its rest pose and mixing sums.</summary>
-    private sealed class Target
+    internal sealed class Target
     {
         public readonly string Path;
         public readonly Transform Transform;
@@ -193,23 +233,26 @@ internal sealed class PoseMixer
         }
     }
 
-    /// <summary>The curves of one clip that drive one target, grouped so that a sample is a few evaluations.</summary>
-    private sealed class TargetBinding
+    /// <summary>The curves of one clip that drive one target path, grouped so that a sample is a few evaluations.</summary>
+    internal sealed class CurveGroup
     {
-        private readonly Target target;
+        public readonly string Path;
+        public int CurveCount;
+        public readonly List<string> FloatNames = new();
         private readonly AnimationCurve?[] position = new AnimationCurve?[3];
         private readonly AnimationCurve?[] euler = new AnimationCurve?[3];
         private readonly AnimationCurve?[] scale = new AnimationCurve?[3];
         private readonly AnimationCurve?[] color = new AnimationCurve?[4];
         private RotationCurve? rotation;
         private AnimationCurve? active;
-        private readonly List<(int Index, AnimationCurve Curve)> floats = new();
+        private readonly List<AnimationCurve> floats = new();
         private bool hasPosition, hasEuler, hasScale, hasColor;
 
-        public TargetBinding(Target target) => this.target = target;
+        public CurveGroup(string path) => Path = path;
 
         public void AddCurve(CurveBinding c)
         {
+            CurveCount++;
             switch (c.Property)
             {
                 case >= AnimatedProperty.PositionX and <= AnimatedProperty.PositionZ:
@@ -235,14 +278,14 @@ internal sealed class PoseMixer
                     active = c.Curve;
                     break;
                 case AnimatedProperty.Float when c.Curve != null:
-                    floats.Add((target.FloatIndex(c.FloatName), c.Curve));
+                    FloatNames.Add(c.FloatName);
+                    floats.Add(c.Curve);
                     break;
             }
         }
 
-        public void Sample(float t, float w)
+        public void Sample(Target tg, float t, float w, int[]? floatSlots)
         {
-            var tg = target;
             if (hasPosition)
             {
                 var p = tg.RestPosition;
@@ -287,8 +330,8 @@ internal sealed class PoseMixer
             }
             for (var i = 0; i < floats.Count; i++)
             {
-                var (index, curve) = floats[i];
-                tg.Floats[index] += curve.Evaluate(t) * w;
+                var index = floatSlots![i];
+                tg.Floats[index] += floats[i].Evaluate(t) * w;
                 tg.FloatWeights[index] += w;
             }
         }

@@ -95,10 +95,12 @@ public static class Json
         if (raw.Contains('.'))
             return double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l)) return UnreadNumber;
-        // Tables are full of small counts and ids; their boxes are shared (nothing compares numbers by reference but
-        // the unread 0, which is a box of its own).
-        return l is >= 0 and < SmallCount ? SmallWholes[l] : l;
+        return WholeValue(l);
     }
+
+    // Tables are full of small counts and ids; their boxes are shared (nothing compares numbers by reference but the
+    // unread 0, which is a box of its own).
+    internal static object WholeValue(long l) => l is >= 0 and < SmallCount ? SmallWholes[l] : l;
 
     private const int SmallCount = 1024;
     private static readonly object[] SmallWholes = MakeSmallWholes();

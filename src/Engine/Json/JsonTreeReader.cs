@@ -155,21 +155,59 @@ internal struct JsonTreeReader
         if (!IsDigit(Peek())) throw Error("a digit should follow");
         if (text[pos] == '0') pos++;
         else SkipDigits();
+        var point = -1;
         if (Peek() == '.')
         {
-            pos++;
+            point = pos++;
             if (!IsDigit(Peek())) throw Error("a digit should follow the decimal point");
             SkipDigits();
         }
+        var exponent = false;
         if (Peek() is 'e' or 'E')
         {
+            exponent = true;
             pos++;
             if (Peek() is '+' or '-') pos++;
             if (!IsDigit(Peek())) throw Error("a digit should follow the exponent");
             SkipDigits();
         }
-        var raw = text.AsSpan(start, pos - start);
-        return rawNumbers ? new JsonNumberText(raw.ToString()) : Json.NumberValue(raw);
+        if (rawNumbers) return new JsonNumberText(text.Substring(start, pos - start));
+        if (!exponent && ShortNumber(start, point) is { } value) return value;
+        return Json.NumberValue(text.AsSpan(start, pos - start));
+    }
+
+    // Most numbers of the tables are short: a whole number of up to 18 digits, or one of up to 15 digits with a point.
+    // Their digits are exact in a 64-bit whole number; with a point, that whole number and the power of ten it is
+    // divided by are both exact doubles, so the one correctly rounded division gives what parsing the text gives.
+    // Null for longer numbers, which the general rule reads.
+    private readonly object? ShortNumber(int start, int point)
+    {
+        var negative = text[start] == '-';
+        var first = negative ? start + 1 : start;
+        var digits = pos - first - (point < 0 ? 0 : 1);
+        if (digits > (point < 0 ? 18 : 15)) return null;
+        var whole = Digits(text, first, pos);
+        if (point < 0) return Json.WholeValue(negative ? -whole : whole);
+        var fraction = (double)whole / PowersOfTen[pos - point - 1];
+        return negative ? -fraction : fraction;
+    }
+
+    private static readonly double[] PowersOfTen =
+    [
+        1e0, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15,
+    ];
+
+    // The digits from start to end as one whole number, a decimal point skipped.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static long Digits(string text, int start, int end)
+    {
+        long value = 0;
+        for (var i = start; i < end; i++)
+        {
+            var c = text[i];
+            if (c != '.') value = value * 10 + (c - '0');
+        }
+        return value;
     }
 
     private string String()

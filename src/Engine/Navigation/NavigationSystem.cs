@@ -241,7 +241,6 @@ public sealed class NavigationSystem : RuntimeSystem
         w.Triangle = tri;
         w.Velocity = v;
         t.Position = next;
-        w.LastPosition = t.Position;
 
         if (w.UpdateRotation && v.X * v.X + v.Z * v.Z > 1e-6f)
         {
@@ -252,6 +251,9 @@ public sealed class NavigationSystem : RuntimeSystem
             var yaw = MathF.Abs(delta) <= turn ? target : current + MathF.Sign(delta) * turn;
             t.Rotation = Mathf.Euler(0, yaw, 0);
         }
+        // Read back once both are set: the turn does not move the point, and a walker under a parent then works out
+        // its world matrix once, and marks its children moved once, instead of twice.
+        w.LastPosition = t.Position;
     }
 
     // The rest of the path less the stopping distance. The path's first leg alone is nearly always too long to brake

@@ -201,6 +201,39 @@ public class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Players_of_one_clip_drive_their_own_bones_from_their_own_rest_poses()
+    {
+        var clip = AnimationClip.Create("bob", 1f, WrapMode.Loop)
+            .Curve("arm", "localPosition.y", (0, 0), (1, 2))
+            .Curve("", "localPosition.z", (0, 0), (1, 4))
+            .Build();
+        var units = new List<(GameObject Root, Transform? Arm, float RestX)>();
+        foreach (var rest in new[] { 5f, -3f, float.NaN })
+        {
+            var root = new GameObject("unit");
+            Transform? arm = null;
+            // The last one has no arm: its clip still moves its own object.
+            if (!float.IsNaN(rest))
+            {
+                arm = new GameObject("arm").Transform;
+                arm.SetParent(root.Transform, false);
+                arm.LocalPosition = new Vector3(rest, 0f, 0f);
+            }
+            root.AddComponent<ClipPlayer>().Clip = clip;
+            units.Add((root, arm, rest));
+        }
+        world.Frame(0);
+        world.Frame(0.25f);
+        foreach (var (root, arm, rest) in units)
+        {
+            Assert.Equal(1f, root.Transform.LocalPosition.Z, 3);
+            if (arm == null) continue;
+            Assert.Equal(rest, arm.LocalPosition.X);
+            Assert.Equal(0.5f, arm.LocalPosition.Y, 3);
+        }
+    }
+
+    [Fact]
     public void Children_colour_activity_floats_and_rotations_follow_their_curves()
     {
         var root = new GameObject("chest");

@@ -277,4 +277,38 @@ public class JsonTests
             }
         }
     }
+
+    // Short numbers are read from their digits; long ones and exponent forms by the general rule. Both must give what
+    // the framework's parsers give for the text, to the bit, around the lengths where one hands over to the other.
+    [Fact]
+    public void NumbersReadAsTheirTextParses()
+    {
+        var random = new Random(23);
+        var texts = new List<string> { "0", "-0", "0.0", "-0.0", "0.000000000000001", "999999999999999.9", "9.99999999999999",
+            "999999999999999999", "-999999999999999999", "1000000000000000000", "9007199254740993.0", "0.1", "-2.675" };
+        for (var i = 0; i < 20_000; i++)
+        {
+            var digits = random.Next(1, 21);
+            var number = new string(Enumerable.Range(0, digits).Select(d => (char)('0' + random.Next(d == 0 && digits > 1 ? 1 : 0, 10))).ToArray());
+            var point = random.Next(-digits, digits);
+            if (point > 0) number = number[..point] + "." + number[point..];
+            else if (point == 0) number = "0." + number;
+            if (random.Next(3) == 0) number = "-" + number;
+            if (random.Next(10) == 0) number += "e" + random.Next(-5, 6);
+            texts.Add(number);
+        }
+        foreach (var text in texts)
+        {
+            var read = Json.Parse("[" + text + "]") as List<object?>;
+            var expected = text.Contains('.')
+                ? (object)double.Parse(text, CultureInfo.InvariantCulture)
+                : long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l) ? l : 0L;
+            var actual = read![0];
+            Assert.True(expected.GetType() == actual?.GetType(), $"{text} read as a {actual?.GetType().Name}");
+            if (actual is double d)
+                Assert.True(BitConverter.DoubleToInt64Bits((double)expected) == BitConverter.DoubleToInt64Bits(d), $"{text} read as {d:R}");
+            else
+                Assert.Equal(expected, actual);
+        }
+    }
 }
