@@ -207,13 +207,19 @@ public class CombatBench
     [Benchmark(Description = "60 s of battle, 60 towers firing")]
     public int RunSpan()
     {
-        var before = 0;
-        foreach (var a in affectors) before += a.roundsFired;
+        var before = RoundsFired();
         for (var i = 0; i < SpanSteps; i++)
             StepAt(i);
-        Rounds = -before;
-        foreach (var a in affectors) Rounds += a.roundsFired;
+        Rounds = RoundsFired() - before;
         return AliveEnemies();
+    }
+
+    /// <summary>Rounds the towers have fired since the battle began: nearly every one is a hit on an enemy.</summary>
+    public int RoundsFired()
+    {
+        var n = 0;
+        foreach (var a in affectors) n += a.roundsFired;
+        return n;
     }
 
     /// <summary>One step of the span, as <see cref="RunSpan"/> takes it: the heroes' orders, then the frame.</summary>

@@ -10,6 +10,7 @@ public static class SpanRunner
     {
         Func<int> span;
         Action<int> step;
+        Func<int>? rounds = null;
         int steps;
         switch (suite)
         {
@@ -48,6 +49,7 @@ public static class SpanRunner
                 b.BuildBattle();
                 span = b.RunSpan;
                 step = b.StepAt;
+                rounds = b.RoundsFired;
                 steps = Math.Max(1, b.SpanSteps);
                 break;
             }
@@ -64,6 +66,7 @@ public static class SpanRunner
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_MARK") == "1") GC.Collect();
             var aliveBefore = BattleBench.AliveEnemies();
             using var sampler = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_ALLOCATIONS") == "1" ? new AllocationSampler() : null;
+            var roundsBefore = rounds?.Invoke() ?? 0;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var cpu = ThreadClock.Milliseconds();
             var sw = Stopwatch.StartNew();
@@ -76,7 +79,8 @@ public static class SpanRunner
             if (Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_TICKS") == "1") PrintTicking();
             var level = ZarivAzazudi.Level.LevelManager.instance!;
             var ended = level.isGameOver ? ", the battle is over" : "";
-            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{ended}");
+            var fired = rounds != null ? $", {(double)(rounds() - roundsBefore) / steps:F1} rounds fired a step" : "";
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{fired}{ended}");
         }
         return 0;
     }
@@ -141,6 +145,7 @@ public static class SpanRunner
             foreach (var g in live.GroupBy(b => b!.GetType().Name).OrderByDescending(g => g.Count()).Take(12))
                 Console.WriteLine($"bench span: {g.Count(),6} {g.Key}");
         }
+        Console.WriteLine($"bench span: {Engine.UI.UiRuntime.Current.LastGraphicCount} interface graphics shown in the last frame");
     }
 
     /// <summary>The runtime's allocation samples (one about every 100 KB) by type, to see what a span allocates.</summary>

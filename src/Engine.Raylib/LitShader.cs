@@ -5,51 +5,61 @@ namespace Engine.RaylibBackend;
 /// with optional linear distance fog. The light is worked out per vertex: the software driver sets up every value
 /// passed on to the pixels for each triangle and interpolates it for each pixel, and a flat face under a
 /// directional light is lit the same at every point anyway. Fog stays per pixel, from the point's offset from the
-/// eye, as distance does not interpolate along a long face.
+/// eye, as distance does not interpolate along a long face; only instanced copies small beside the fog's range are
+/// fogged per vertex.
 /// </summary>
 internal static class LitShader
 {
-    // What both vertex stages share: from the base colour, the normal and the world position, the lit colour and
-    // where the point lies from the eye, for the pixels' fog.
-    private const string ShadeVertex = """
+    // The light every mesh stage shares: one directional light over an ambient term, for the normal as given.
+    private const string Lighting = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
         uniform vec3 viewPos;
+        vec3 lighting(vec3 normal)
+        {
+            // Meshes without normals, and unlit materials, are drawn at full colour.
+            float len = length(normal);
+            if (lit > 0.5 && len > 0.001) return ambient + lightColor * max(dot(normal / len, -lightDir), 0.0);
+            return vec3(1.0);
+        }
+
+        """;
+
+    // The linear distance fog over a colour, for a point that far from the eye.
+    private const string Fog = """
+        uniform vec4 fogColor;
+        uniform vec3 fogRange;
+        vec3 fogged(vec3 rgb, vec3 fromEye)
+        {
+            if (fogRange.z < 0.5) return rgb;
+            float f = clamp((length(fromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            return mix(rgb, fogColor.rgb, f);
+        }
+
+        """;
+
+    // What the vertex stages fogged per pixel share: from the base colour, the normal and the world position, the
+    // lit colour and where the point lies from the eye, for the pixels' fog.
+    private const string ShadeVertex = Lighting + """
         out vec4 fragColor;
         out vec3 fragFromEye;
         void shade(vec4 base, vec3 normal, vec3 world)
         {
-            // Meshes without normals, and unlit materials, are drawn at full colour.
-            float len = length(normal);
-            vec3 light = vec3(1.0);
-            if (lit > 0.5 && len > 0.001)
-            {
-                float d = max(dot(normal / len, -lightDir), 0.0);
-                light = ambient + lightColor * d;
-            }
-            fragColor = vec4(base.rgb * light, base.a);
+            fragColor = vec4(base.rgb * lighting(normal), base.a);
             fragFromEye = world - viewPos;
         }
 
         """;
 
-    // What both fragment stages share: the linear distance fog over the lit colour.
+    // What both fragment stages fogged per pixel share.
     private const string FogFragment = """
         in vec4 fragColor;
         in vec3 fragFromEye;
-        uniform vec4 fogColor;
-        uniform vec3 fogRange;
         out vec4 finalColor;
-        vec3 fogged(vec3 rgb)
-        {
-            if (fogRange.z < 0.5) return rgb;
-            float f = clamp((length(fragFromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            return mix(rgb, fogColor.rgb, f);
-        }
 
-        """;
+        """ + Fog;
 
     public const string Vertex = """
         #version 330
@@ -107,30 +117,10 @@ internal static class LitShader
 
     // Fog per vertex, folded into the colour: on a copy a few units across the distance to the eye is as good as
     // linear over each face, and the pixels then only take the colour they are given.
-    private const string ShadeFoggedVertex = """
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform float lit;
-        uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec3 fogRange;
+    private const string ShadeFoggedVertex = Lighting + Fog + """
         void shade(vec4 base, vec3 normal, vec3 world)
         {
-            float len = length(normal);
-            vec3 light = vec3(1.0);
-            if (lit > 0.5 && len > 0.001)
-            {
-                float d = max(dot(normal / len, -lightDir), 0.0);
-                light = ambient + lightColor * d;
-            }
-            vec3 rgb = base.rgb * light;
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((length(world - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor.rgb, f);
-            }
-            fragColor = vec4(rgb, base.a);
+            fragColor = vec4(fogged(base.rgb * lighting(normal), world - viewPos), base.a);
         }
 
         """;
@@ -175,7 +165,7 @@ internal static class LitShader
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(fogged(base.rgb), base.a);
+            finalColor = vec4(fogged(base.rgb, fragFromEye), base.a);
         }
         """;
 
@@ -186,7 +176,7 @@ internal static class LitShader
         """ + FogFragment + """
         void main()
         {
-            finalColor = vec4(fogged(fragColor.rgb), fragColor.a);
+            finalColor = vec4(fogged(fragColor.rgb, fragFromEye), fragColor.a);
         }
         """;
 }

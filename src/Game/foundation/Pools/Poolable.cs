@@ -19,6 +19,17 @@ public class Poolable : Behaviour
         pool?.Return(this);
     }
 
+    /// <summary>
+    /// Takes an object out from under the pool manager to a root of its scene (it goes back under the manager when
+    /// repooled): a root's world place is its own, so what moves it every step works without the manager's matrices.
+    /// </summary>
+    public static void LeaveManager(Component taken)
+    {
+        var parent = taken.Transform.Parent;
+        if (parent != null && PoolManager.instanceExists && ReferenceEquals(parent, PoolManager.instance!.Transform))
+            taken.Transform.SetParent(null);
+    }
+
     public static void TryPool(GameObject gameObject)
     {
         var poolable = gameObject.GetComponent<Poolable>();

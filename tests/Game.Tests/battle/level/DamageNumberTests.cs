@@ -13,9 +13,13 @@ public sealed class DamageNumberTests : IDisposable
 
     public void Dispose() => battle.Dispose();
 
-    [Fact]
-    public void A_battle_shows_the_number_of_a_hit_over_the_unit_on_the_screen()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // a window given to a battle that ran headless: the number takes its place on its first drawn frame
+    public void A_battle_shows_the_number_of_a_hit_over_the_unit_on_the_screen(bool drawnFromTheStart)
     {
+        if (drawnFromTheStart)
+            RenderSystem.Current.Backend = new NullRenderBackend();
         battle.Build("1-1-2", BattleFixture.Wave("1", 0, ("e1", 0f, 0.1f, 1)));
         var handler = DamageTextsHandler.GetInstance();
         Assert.NotNull(handler);
@@ -25,6 +29,11 @@ public sealed class DamageNumberTests : IDisposable
         var agent = battle.LiveAgents.First();
         agent.TakeDamage(7.5f, agent.position, BattleAlignments.player, null);
         battle.Game.Frame();
+        if (!drawnFromTheStart)
+        {
+            RenderSystem.Current.Backend = new NullRenderBackend();
+            battle.Game.Frame();
+        }
 
         var number = handler!.GetComponentInChildren<DamageText>()!;
         Assert.Equal("8", number.text!.Value);

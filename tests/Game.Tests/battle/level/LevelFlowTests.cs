@@ -44,6 +44,24 @@ public sealed class LevelFlowTests : IDisposable
         Assert.InRange(battle.Now - started, 60f, 120f);
     }
 
+    [Fact]
+    public void A_spawned_enemy_walks_as_a_root_of_the_battle_and_rests_under_the_pools_again()
+    {
+        battle.Build("1-1-2", BattleFixture.Wave("1", 0, ("e1", 0f, 0f, 1)));
+        battle.Level.BuildingCompleted();
+        Assert.True(battle.RunUntil(() => battle.LiveAgents.Any(), 15f));
+        var agent = battle.LiveAgents.Single();
+        var pools = Core.Utilities.PoolManager.instance!;
+        Assert.Null(agent.Transform.Parent);
+        Assert.Equal(pools.GameObject.Scene, agent.GameObject.Scene);
+        var start = agent.Transform.Position;
+        battle.Run(2f);
+        Assert.NotEqual(start, agent.Transform.Position);
+        BattleFixture.KillByPlayer(agent);
+        Assert.True(battle.RunUntil(() => !agent.GameObject.ActiveSelf, 10f));
+        Assert.Same(pools.Transform, agent.Transform.Parent);
+    }
+
     [Theory]
     [InlineData("1-1-1", LevelState.Win, 6)]
     [InlineData("1-1-2", LevelState.Lose, 20)]

@@ -225,6 +225,8 @@ public sealed class SettingPopupTests : IDisposable
         try
         {
             Application.SystemLanguage = device;
+            // Rows an earlier test handed over would count as texts.
+            Translate.Clear();
             if (russianRows)
                 Translate.AddExtraTranslation([new TranslateDlcData { id = "u038", enus = "OFF", ru = "Выкл." }]);
             Assert.Equal(localeId, new Tarnwell.Wyrmhold.GameData.GameSettingData().localeId);
@@ -239,6 +241,7 @@ public sealed class SettingPopupTests : IDisposable
     [Fact]
     public void A_language_without_texts_is_greyed_out_and_cannot_be_chosen()
     {
+        Translate.Clear();
         UICore.userPrefs.gameSetting.localeId = 3;
         OpenSettings().OpenSubPopup<UIPopup_Language>(UICore.corePrefab!.languagePopup);
         Settle();

@@ -67,8 +67,13 @@ public class DamageText : Behaviour
             if (value > 0f)
                 text.Color = new Color(0f, 1f, 0f, 1f);
         }
-        UpdatePosition();
+        if (Drawn)
+            UpdatePosition();
     }
+
+    // Where nothing is drawn nobody sees a number's place on the screen: it still follows its unit and rises in the
+    // world, and takes its place again from the first frame that is drawn.
+    internal static bool Drawn => !RenderSystem.Current.Backend.DrawsNothing;
 
     /// <summary>The size of a change as a number shows it: rounded up to a whole number, in plain digits.</summary>
     public static string NumberText(float value)
@@ -106,7 +111,7 @@ public class DamageText : Behaviour
         return RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), null, out local);
     }
 
-    protected override void LateUpdate() => Step();
+    protected override void LateUpdate() => Step(Drawn);
 
     // A number its handler shows is moved on by the handler's one late update with all the others: hundreds of them
     // fly at once in a big fight, and each listed in the frame loop of its own costs more than its step.
@@ -115,8 +120,8 @@ public class DamageText : Behaviour
     // In its handler's list of numbers showing.
     internal bool listed;
 
-    /// <summary>Follows the unit and rises for one frame; true once the number has ended.</summary>
-    internal bool Step()
+    /// <summary>Follows the unit and rises for one frame, placed on the screen when asked; true once it has ended.</summary>
+    internal bool Step(bool place)
     {
         if (targetTransform != null)
         {
@@ -125,7 +130,8 @@ public class DamageText : Behaviour
             else
                 targetPosition = targetTransform.Position;
         }
-        UpdatePosition();
+        if (place)
+            UpdatePosition();
         currentTimeCount += Time.DeltaTime;
         if (maxTimeCount > currentTimeCount)
             return false;

@@ -72,11 +72,12 @@ public class DamageTextsHandler : Behaviour
     protected override void LateUpdate()
     {
         var kept = 0;
+        var place = DamageText.Drawn;
         for (var i = 0; i < m_Showing.Count; i++)
         {
             var number = m_Showing[i];
             // A number put away or destroyed by others is dropped; an ended one has gone back to the pool.
-            if (number.IsMissing() || !number.IsActiveAndEnabled || number.Step())
+            if (number.IsMissing() || !number.IsActiveAndEnabled || number.Step(place))
             {
                 number.listed = false;
                 continue;

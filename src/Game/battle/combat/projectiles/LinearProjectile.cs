@@ -47,15 +47,9 @@ public class LinearProjectile : Behaviour, IProjectile
 
     protected override void Update() => Accelerate();
 
-    // A shot flies as a root of its pool's scene and goes back under the pool when it is put away: a root's world
-    // position and rotation are its own, so the physics step and the flight read and write them without the
-    // pool's matrices, and marking it moved stops at once.
-    private void LeavePool()
-    {
-        var parent = Transform.Parent;
-        if (parent != null && PoolManager.instanceExists && ReferenceEquals(parent, PoolManager.instance!.Transform))
-            Transform.SetParent(null);
-    }
+    // A shot flies as a root of its pool's scene and goes back under the pool when it is put away, so the physics
+    // step and the flight read and write its place without the pool's matrices.
+    private void LeavePool() => Poolable.LeaveManager(this);
 
     protected void Accelerate()
     {

@@ -149,6 +149,8 @@ public class Wave : TimedBehaviour
         var agent = poolable.GameObject.GetComponent<Agent>();
         if (agent == null)
             return null;
+        // It walks as a root of the battle's scene, so its moves work without the pool's matrices.
+        Poolable.LeaveManager(agent);
         agent.Transform.Position = node.GetRandomPointInNodeArea();
         agent.Initialize(0, lv, DifficultyMultiplier());
         agent.SetStartingNode(node);
