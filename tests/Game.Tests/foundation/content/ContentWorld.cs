@@ -20,8 +20,12 @@ internal sealed class ContentWorld : IDisposable
         Translate.Clear();
         GameCache.UnloadAssetBundle();
         UseEnglish();
+        builtInTexts = Tarnwell.Wyrmhold.UI.Core.config?.translateData?.collections.ToList();
         Log.MessageLogged += OnMessage;
     }
+
+    // Tests add languages' built-in texts to the shared configuration; later tests count on the shipped ones.
+    private readonly List<TranslateData.TranslatedItemCollection>? builtInTexts;
 
     /// <summary>The saved options outlive a test; the texts are checked in English unless a test switches.</summary>
     public static void UseEnglish()
@@ -70,6 +74,11 @@ internal sealed class ContentWorld : IDisposable
     {
         Log.MessageLogged -= OnMessage;
         UseEnglish();
+        if (builtInTexts != null && Tarnwell.Wyrmhold.UI.Core.config?.translateData is { } texts)
+        {
+            texts.collections.Clear();
+            texts.collections.AddRange(builtInTexts);
+        }
         Translate.Clear();
         GameCache.UnloadAssetBundle();
         TableResources.Clear();
