@@ -37,6 +37,14 @@ public class Transform : Component
 
     private bool hasChanged = true;
 
+    /// <summary>
+    /// A count that moves whenever this transform's world matrix may have changed (its own values, a parent's, a
+    /// new parent): whoever caches something worked out from the matrix checks this instead of reading it again.
+    /// </summary>
+    public int Version => version;
+
+    private int version;
+
     // Until someone clears a change flag, a transform whose world is already out of date has every descendant's
     // out of date and flagged too (a world is only worked out after its parent's), so marking can stop there.
     private static bool s_ChangesWatched;
@@ -283,6 +291,8 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        // Moved even where marking stops below: a transform already out of date was marked since anyone read it.
+        version++;
         hasChanged = true;
         if (worldDirty && (!s_ChangesWatched || children.Count == 0)) return;
         worldDirty = true;

@@ -17,6 +17,9 @@ public abstract class Collider : Behaviour
     internal PhysicsWorld? Owner;
     internal WorldShape Shape;
     internal Matrix4x4 ShapeMatrix;
+    // The transform and its version the shape was last checked against: an unchanged version means an unchanged matrix.
+    private Transform? shapeTransform;
+    private int shapeVersion;
     internal bool ShapeDirty = true;
     internal int CellMinX, CellMinZ, CellMaxX, CellMaxZ;
     internal bool InGrid, Large;
@@ -43,9 +46,9 @@ public abstract class Collider : Behaviour
     internal int StayStamp, StayCollisionStamp;
     internal bool StayTrigger, StayCollision;
     internal int LastLayer = -1;
-    // The pairs in the world's pair table that this collider reports first (their A side).
-    internal PairTable.Link[] PairLinks = Array.Empty<PairTable.Link>();
-    internal int PairCount;
+    // The list, in a pair table's store, of the pairs this collider reports first (their A side); -1 until it has one.
+    internal int LinkRun = -1;
+    internal PairTable? LinkTable;
     // How far the shape has moved, in total, since it entered the world: the most any point of a round shape
     // moved plus any change of radius. A pair that overlapped by more than both sides moved since still overlaps.
     internal double Travel;
@@ -102,6 +105,9 @@ public abstract class Collider : Behaviour
     internal bool RefreshShape()
     {
         var t = Transform;
+        if (!ShapeDirty && t.Version == shapeVersion && ReferenceEquals(t, shapeTransform)) return false;
+        shapeVersion = t.Version;
+        shapeTransform = t;
         var m = t.LocalToWorldMatrix;
         if (!ShapeDirty && m == ShapeMatrix) return false;
         var before = Shape;

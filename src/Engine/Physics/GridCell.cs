@@ -18,9 +18,18 @@ internal sealed class GridCell(ColliderRuns runs)
     private const int All = 1, Active = 2, Sure = 3;
 
     private int count;
-    private int[] data = new int[Stride * 2];
+    // Room for four layers: units, shots, ranges and paths meet in most cells of a battle. Lists stay with their
+    // place in this array when the cell is emptied and taken for another place, so reusing it makes none.
+    private int[] data = NewData(Stride * 4);
+    private int population;
 
     public int BucketCount => count;
+
+    /// <summary>Whether no collider is filed here.</summary>
+    public bool IsEmpty => population == 0;
+
+    /// <summary>Forgets the layers of an empty cell, so that it serves another place as a new cell would.</summary>
+    public void Reset() => count = 0;
 
     public int LayerAt(int i) => data[i * Stride];
 
@@ -43,6 +52,7 @@ internal sealed class GridCell(ColliderRuns runs)
 
     public void Add(Collider c, int layer)
     {
+        population++;
         var i = Bucket(layer);
         if (c.GridSure)
         {
@@ -61,10 +71,10 @@ internal sealed class GridCell(ColliderRuns runs)
         if (i < 0) return;
         if (sure)
         {
-            runs.Remove(Run(i, Sure), c);
+            if (runs.Remove(Run(i, Sure), c)) population--;
             return;
         }
-        runs.Remove(Run(i, All), c);
+        if (runs.Remove(Run(i, All), c)) population--;
         if (active) runs.Remove(Run(i, Active), c);
     }
 
@@ -72,6 +82,7 @@ internal sealed class GridCell(ColliderRuns runs)
     public void Refile(Collider c, int layer, bool wasActive, bool wasSure)
     {
         Remove(c, layer, wasActive, wasSure);
+        population++;
         var i = Bucket(layer);
         if (c.GridSure)
         {
@@ -99,10 +110,22 @@ internal sealed class GridCell(ColliderRuns runs)
     {
         var at = IndexOf(layer);
         if (at >= 0) return at;
-        if ((count + 1) * Stride > data.Length) Array.Resize(ref data, data.Length * 2);
-        var o = count * Stride;
-        data[o] = layer;
-        data[o + All] = data[o + Active] = data[o + Sure] = -1;
+        if ((count + 1) * Stride > data.Length)
+        {
+            var more = NewData(data.Length * 2);
+            data.CopyTo(more, 0);
+            data = more;
+        }
+        // The lists at this place, if any, are empty: the cell was emptied before it lost its layers.
+        data[count * Stride] = layer;
         return count++;
+    }
+
+    // Lists not made yet are -1.
+    private static int[] NewData(int length)
+    {
+        var d = new int[length];
+        Array.Fill(d, -1);
+        return d;
     }
 }

@@ -15,8 +15,25 @@ internal sealed class HandlerCache<T> where T : class
     private int count = -1;
     private Component? first, last;
 
-    /// <summary>Fills <paramref name="results"/> (cleared first unless <paramref name="append"/>) with the live handlers on <paramref name="go"/>.</summary>
-    public void Get(GameObject go, List<T> results, bool append = false)
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the live handlers on <paramref name="go"/>.</summary>
+    public void Get(GameObject go, List<T> results)
+    {
+        Refresh(go);
+        results.Clear();
+        for (var i = 0; i < handlers.Count; i++)
+            if (!owners[i].IsDestroyed) results.Add(handlers[i]);
+    }
+
+    /// <summary>Whether a live handler on <paramref name="go"/> answers yes, asked in order, none copied out.</summary>
+    public bool Any(GameObject go, Func<T, bool> wants)
+    {
+        Refresh(go);
+        for (var i = 0; i < handlers.Count; i++)
+            if (!owners[i].IsDestroyed && wants(handlers[i])) return true;
+        return false;
+    }
+
+    private void Refresh(GameObject go)
     {
         var comps = go.Components;
         var n = comps.Count;
@@ -36,8 +53,5 @@ internal sealed class HandlerCache<T> where T : class
             first = f;
             last = l;
         }
-        if (!append) results.Clear();
-        for (var i = 0; i < handlers.Count; i++)
-            if (!owners[i].IsDestroyed) results.Add(handlers[i]);
     }
 }

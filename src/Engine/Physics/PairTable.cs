@@ -39,13 +39,20 @@ internal sealed class PairTable
     private int freeHead = -1;
     private int freeCount;
     private readonly PairIndex index;
+    // Every A side's links, one list each in a shared store: a crowd pressing into more ranges than ever moves
+    // lists within the store instead of making each collider a longer array.
+    private readonly RunStore<Link> links;
 
     public PairTable(int capacity)
     {
         slots = new Pair[capacity];
         stamps = new int[capacity];
         index = new PairIndex(capacity);
+        links = new RunStore<Link>(capacity);
     }
+
+    /// <summary>The links of the pairs <paramref name="c"/> reports first; valid until the next change to the table.</summary>
+    public ReadOnlySpan<Link> LinksOf(Collider c) => c.LinkTable == this && c.LinkRun >= 0 ? links.Span(c.LinkRun) : ReadOnlySpan<Link>.Empty;
 
     /// <summary>Live pairs.</summary>
     public int Count => count - freeCount;
@@ -95,7 +102,7 @@ internal sealed class PairTable
         ref var p = ref slots[slot];
         var a = p.A!;
         var b = p.B!;
-        ref var link = ref a.PairLinks[p.IndexInA];
+        ref var link = ref links.At(a.LinkRun, p.IndexInA);
         link.Margin = margin;
         link.SelfTravel = a.Travel;
         link.OtherTravel = b.Travel;
@@ -118,7 +125,7 @@ internal sealed class PairTable
         for (var i = 0; i < count; i++)
         {
             ref var p = ref slots[i];
-            if (p.A != null) p.A.PairCount = 0;
+            if (p.A != null) ReleaseLinks(p.A);
             p = default;
             stamps[i] = 0;
         }
@@ -128,22 +135,38 @@ internal sealed class PairTable
         index.Clear();
     }
 
-    private static int AddLink(Collider c, Collider other, int slot)
+    /// <summary>Gives back the list of a collider that left the world once it has no pairs left.</summary>
+    public void ReleaseLinks(Collider c)
     {
-        if (c.PairLinks.Length == c.PairCount) Array.Resize(ref c.PairLinks, Math.Max(8, c.PairLinks.Length * 2));
-        c.PairLinks[c.PairCount] = new Link { Other = other, Slot = slot };
-        return c.PairCount++;
+        if (c.LinkTable != this || c.LinkRun < 0) return;
+        links.FreeRun(c.LinkRun);
+        c.LinkRun = -1;
+        c.LinkTable = null;
+    }
+
+    private int AddLink(Collider c, Collider other, int slot)
+    {
+        if (c.LinkTable != this || c.LinkRun < 0)
+        {
+            c.LinkRun = links.NewRun();
+            c.LinkTable = this;
+        }
+        links.Add(c.LinkRun, new Link { Other = other, Slot = slot });
+        return links.Count(c.LinkRun) - 1;
     }
 
     private void Unlink(Collider c, int at)
     {
-        var last = --c.PairCount;
+        var run = c.LinkRun;
+        var list = links.Edit(run);
+        var last = list.Length - 1;
         if (at != last)
         {
-            var moved = c.PairLinks[last];
-            c.PairLinks[at] = moved;
+            var moved = list[last];
+            list[at] = moved;
             slots[moved.Slot].IndexInA = at;
         }
-        c.PairLinks[last] = default;
+        links.RemoveLast(run);
+        if (last == 0 && c.Slot < 0) ReleaseLinks(c);
     }
 }

@@ -24,8 +24,12 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private readonly List<Collider> colliders = new(256);
     private readonly List<PhysicsBody> bodies = new(64);
-    private readonly Dictionary<long, GridCell> cells = new(1024);
+    private readonly Dictionary<long, GridCell> cells = new();
     private readonly ColliderRuns cellLists = new(4096);
+    private readonly List<GridCell> spareCells = new();
+    private int cellsMade;
+    // Most cells of a battle hold units, shots and ranges: a list or two for each.
+    private const int CellBlock = 256, RunsPerCell = 4;
     private readonly List<Collider> large = new();
     private int usedMinX = int.MaxValue, usedMinZ = int.MaxValue, usedMaxX = int.MinValue, usedMaxZ = int.MinValue;
 
@@ -37,6 +41,7 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<PairEvent> events = new(8192);
     private readonly List<Collider> candidates = new(128);
     private readonly List<Collider> moving = new(256);
+    private readonly List<Collider> relayered = new(16);
     private readonly List<WalkKey> candidateKeys = new(128);
     private readonly List<PendingPair> pending = new(2048);
     private long gridSeq;
@@ -45,6 +50,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly List<Collider>[] bigs = Enumerable.Range(0, 32).Select(_ => new List<Collider>()).ToArray();
     // The layers that colliders on dynamic bodies collide with, this tick.
     private int sureMask;
+    // The layers listed in the fine hash and the lists of big colliders this tick.
+    private int listedMask;
     private int bigLayers;
     private bool searchAll;
     private readonly List<RaycastHit> hitScratch = new(32);
@@ -104,6 +111,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.Slot = -1;
         c.Owner = null;
         c.Body = null;
+        if (pairs.LinksOf(c).Length == 0) pairs.ReleaseLinks(c);
     }
 
     internal void Register(PhysicsBody b)
@@ -228,7 +236,7 @@ public sealed class PhysicsWorld : RuntimeSystem
                 var key = CellKey(x, z);
                 if (!cells.TryGetValue(key, out var cell))
                 {
-                    cell = new GridCell(cellLists);
+                    cell = NewCell();
                     cells.Add(key, cell);
                 }
                 cell.Add(c, layer);
@@ -237,6 +245,23 @@ public sealed class PhysicsWorld : RuntimeSystem
         if (z0 < usedMinZ) usedMinZ = z0;
         if (x1 > usedMaxX) usedMaxX = x1;
         if (z1 > usedMaxZ) usedMaxZ = z1;
+    }
+
+    // Cells are made ahead in blocks and cells left empty come back here: shots flying over open ground take cells
+    // made earlier instead of making them as they fly. The table and the list store grow by doubling, so seldom.
+    private GridCell NewCell()
+    {
+        if (spareCells.Count == 0)
+        {
+            var needed = cellsMade + CellBlock;
+            if (cells.EnsureCapacity(0) < needed) cells.EnsureCapacity(Math.Max(needed, 2 * cellsMade));
+            cellLists.EnsureRuns(RunsPerCell * needed);
+            for (var i = 0; i < CellBlock; i++) spareCells.Add(new GridCell(cellLists));
+            cellsMade = needed;
+        }
+        var cell = spareCells[^1];
+        spareCells.RemoveAt(spareCells.Count - 1);
+        return cell;
     }
 
     private void RemoveFromGrid(Collider c)
@@ -250,7 +275,16 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
         for (var x = c.CellMinX; x <= c.CellMaxX; x++)
             for (var z = c.CellMinZ; z <= c.CellMaxZ; z++)
-                if (cells.TryGetValue(CellKey(x, z), out var cell)) cell.Remove(c, c.GridLayer);
+            {
+                var key = CellKey(x, z);
+                if (!cells.TryGetValue(key, out var cell)) continue;
+                cell.Remove(c, c.GridLayer);
+                // A cell left empty (shots passed over open ground) serves the next place touched for the first time.
+                if (!cell.IsEmpty) continue;
+                cells.Remove(key);
+                cell.Reset();
+                spareCells.Add(cell);
+            }
     }
 
     /// <summary>Brings every collider's world shape and grid cells up to date with its transform.</summary>
@@ -316,7 +350,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             b.Velocity = v;
             if (v != Vector3.Zero) b.Transform.Position += v * dt;
         }
-        SyncTransforms();
+        SyncAndCollect();
         FindPairs();
         Dispatch();
     }
@@ -325,7 +359,6 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         var stamp = ++stepStamp;
         events.Clear();
-        CollectMoving();
         if (!ReferenceSearch) SearchSure();
         SearchMoving(stamp);
         SweepPairs(stamp);
@@ -334,27 +367,28 @@ public sealed class PhysicsWorld : RuntimeSystem
         moving.Clear();
     }
 
-    // Brings layers and activity up to date and lists the colliders whose pairs must be looked at again.
-    private void CollectMoving()
+    // Brings every collider's shape, layer and activity up to date and lists the colliders whose pairs must be looked
+    // at again, in one walk over the colliders. One that changed layer where it stands is filed under its new layer
+    // after the walk, as a second walk after the shapes were brought up to date would have.
+    private void SyncAndCollect()
     {
         moving.Clear();
+        StartListing(sureMask);
         sureMask = 0;
         var all = searchAll;
         searchAll = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            c.RefreshShape();
             var layer = c.GameObject.Layer & 31;
             if (layer != c.LastLayer)
             {
                 c.LastLayer = layer;
                 c.Moved = true;
-                if (c.InGrid && !c.Large && c.GridLayer != layer)
-                {
-                    RemoveFromGrid(c);
-                    UpdateGrid(c);
-                }
+                if (c.InGrid && !c.Large && c.GridLayer != layer) relayered.Add(c);
             }
+            ListForSure(c);
             var dynamic = c.Body is { IsKinematic: false };
             var active = dynamic || c.IsTrigger;
             var sure = dynamic && !c.Large;
@@ -374,6 +408,12 @@ public sealed class PhysicsWorld : RuntimeSystem
                 if (sure) sureMask |= layerCollides[layer];
             }
         }
+        for (var i = 0; i < relayered.Count; i++)
+        {
+            RemoveFromGrid(relayered[i]);
+            UpdateGrid(relayered[i]);
+        }
+        relayered.Clear();
     }
 
     // Only pairs with a changed side are tested: each changed collider against what lies around it, in the order of
@@ -479,20 +519,12 @@ public sealed class PhysicsWorld : RuntimeSystem
     {
         pending.Clear();
         if (sureMask == 0) return;
-        // Everything they may pair with, small ones in the fine hash.
-        fine.Clear(fine.Count);
-        for (var bits = bigLayers; bits != 0; bits &= bits - 1) bigs[BitOperations.TrailingZeroCount(bits)].Clear();
-        bigLayers = 0;
-        for (var i = 0; i < colliders.Count; i++)
+        // Everything they may pair with, small ones in the fine hash: listed in the walk that synced the shapes, for
+        // the layers the last tick's shots wanted, unless this tick's want more.
+        if ((sureMask & ~listedMask) != 0)
         {
-            var c = colliders[i];
-            if (!c.InGrid || c.Large || (sureMask & (1 << c.LastLayer)) == 0) continue;
-            if (FineHash.Fits(c.Shape.Bounds)) fine.Add(c);
-            else
-            {
-                bigs[c.LastLayer].Add(c);
-                bigLayers |= 1 << c.LastLayer;
-            }
+            StartListing(sureMask);
+            for (var i = 0; i < colliders.Count; i++) ListForSure(colliders[i]);
         }
         for (var i = 0; i < moving.Count; i++)
         {
@@ -531,6 +563,28 @@ public sealed class PhysicsWorld : RuntimeSystem
             SurePairs(m, CollectionsMarshal.AsSpan(large), min, max, mask, q, long.MaxValue, seqMinor: false);
         }
         NearlySorted.Sort(CollectionsMarshal.AsSpan(pending));
+    }
+
+    // Starts this tick's lists of what colliders on dynamic bodies may pair with, for the layers in mask.
+    private void StartListing(int mask)
+    {
+        listedMask = mask;
+        fine.Clear(fine.Count);
+        for (var bits = bigLayers; bits != 0; bits &= bits - 1) bigs[BitOperations.TrailingZeroCount(bits)].Clear();
+        bigLayers = 0;
+    }
+
+    // Lists a collider whose shape and layer are this tick's; more layers than a search wants only cost room, as
+    // each pair found is filed by its place in the walk, not by the order it was met in.
+    private void ListForSure(Collider c)
+    {
+        if (!c.InGrid || c.Large || (listedMask & (1 << c.LastLayer)) == 0) return;
+        if (FineHash.Fits(c.Shape.Bounds)) fine.Add(c);
+        else
+        {
+            bigs[c.LastLayer].Add(c);
+            bigLayers |= 1 << c.LastLayer;
+        }
     }
 
     private void SurePairs(Collider m, ReadOnlySpan<Collider> list, Vector3 min, Vector3 max, int mask, int q, long major, bool seqMinor)
@@ -621,16 +675,16 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void KeepSurePairs(Collider m, int stamp, int q)
     {
         // A pair whose side listens for stays has a report to make, so a collider that listens keeps none itself.
-        if (m.PairCount == 0 || ListensForStay(m, true)) return;
+        var links = pairs.LinksOf(m);
+        if (links.Length == 0 || ListensForStay(m, true)) return;
         var mask = layerCollides[m.LastLayer];
-        var links = m.PairLinks;
         var travel = m.Travel;
         var mActive = m.GridActive;
         var mTrigger = m.IsTrigger;
         var mBody = m.Body;
         var mObject = m.GameObject;
         var anyIgnored = ignoredPairs.Count > 0;
-        for (var i = 0; i < m.PairCount; i++)
+        for (var i = 0; i < links.Length; i++)
         {
             ref readonly var link = ref links[i];
             if (link.Margin <= 0f) continue;
@@ -663,14 +717,14 @@ public sealed class PhysicsWorld : RuntimeSystem
             if (c.StayStamp != stepStamp)
             {
                 c.StayStamp = stepStamp;
-                c.StayTrigger = CanReceive(c) && AnyWantsStay(c, c.TriggerHandlers, c.Body?.TriggerHandlers, triggerHandlers, WantsTriggerStay);
+                c.StayTrigger = CanReceive(c) && AnyWantsStay(c, c.TriggerHandlers, c.Body?.TriggerHandlers, WantsTriggerStay);
             }
             return c.StayTrigger;
         }
         if (c.StayCollisionStamp != stepStamp)
         {
             c.StayCollisionStamp = stepStamp;
-            c.StayCollision = CanReceive(c) && AnyWantsStay(c, c.CollisionHandlers, c.Body?.CollisionHandlers, collisionHandlers, WantsCollisionStay);
+            c.StayCollision = CanReceive(c) && AnyWantsStay(c, c.CollisionHandlers, c.Body?.CollisionHandlers, WantsCollisionStay);
         }
         return c.StayCollision;
     }
@@ -679,17 +733,13 @@ public sealed class PhysicsWorld : RuntimeSystem
     private static readonly Func<ICollisionHandler, bool> WantsCollisionStay = static h => h.WantsCollisionStay;
 
     // Whether a handler on the collider's object, or on its body's object when that is another live one, wants stays.
-    private static bool AnyWantsStay<T>(Collider c, HandlerCache<T> own, HandlerCache<T>? ofBody, List<T> scratch, Func<T, bool> wants)
+    private static bool AnyWantsStay<T>(Collider c, HandlerCache<T> own, HandlerCache<T>? ofBody, Func<T, bool> wants)
         where T : class
     {
-        own.Get(c.GameObject, scratch);
+        if (own.Any(c.GameObject, wants)) return true;
         var body = c.Body;
-        if (ofBody != null && body!.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy)
-            ofBody.Get(body.GameObject, scratch, append: true);
-        var any = false;
-        for (var i = 0; i < scratch.Count && !any; i++) any = wants(scratch[i]);
-        scratch.Clear();
-        return any;
+        return ofBody != null && body!.GameObject != c.GameObject && !body.GameObject.IsDestroyed && body.GameObject.ActiveInHierarchy
+            && ofBody.Any(body.GameObject, wants);
     }
 
     // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
@@ -774,6 +824,9 @@ public sealed class PhysicsWorld : RuntimeSystem
         c.QueryStamp = q;
         candidates.Add(c);
     }
+
+    /// <summary>The overlapping pairs, for tests and profiles.</summary>
+    internal int PairCount => pairs.Count;
 
     /// <summary>Pairs confirmed by <see cref="KeepSurePairs"/> since the world began, for tests and profiles.</summary>
     internal long KeptUntested { get; private set; }
@@ -1112,6 +1165,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         events.Clear();
         cells.Clear();
         cellLists.Reset();
+        spareCells.Clear();
+        cellsMade = 0;
         large.Clear();
         foreach (var c in colliders) { c.Slot = -1; c.Owner = null; c.InGrid = false; }
         foreach (var b in bodies) { b.Slot = -1; b.Owner = null; }

@@ -5,7 +5,8 @@ namespace Wyrmhold.Engine.Tests.Objects;
 
 /// <summary>
 /// World matrices are worked out lazily and marking stops at a subtree already out of date; a long random run of
-/// moves, reads and re-parenting on a small tree must always read what the local values say.
+/// moves, reads and re-parenting on a small tree must always read what the local values say, and a transform whose
+/// version did not move must still have the world it had.
 /// </summary>
 public sealed class TransformCacheTests : IDisposable
 {
@@ -26,6 +27,8 @@ public sealed class TransformCacheTests : IDisposable
             if (i > 0) t.SetParent(nodes[rng.Next(i)], false);
             nodes.Add(t);
         }
+        // What each node read last, by version: a version that did not move must mean the same matrix.
+        var seen = new Dictionary<Transform, (int Version, Matrix4x4 World)>();
         for (var step = 0; step < 3000; step++)
         {
             var t = nodes[rng.Next(nodes.Count)];
@@ -42,6 +45,12 @@ public sealed class TransformCacheTests : IDisposable
                 default:
                     var probe = nodes[rng.Next(nodes.Count)];
                     AssertNear(Expected(probe), probe.LocalToWorldMatrix, step);
+                    foreach (var n in nodes)
+                    {
+                        if (seen.TryGetValue(n, out var was) && was.Version == n.Version)
+                            Assert.True(was.World == n.LocalToWorldMatrix, $"step {step}: {n.Name} changed its world at version {n.Version}");
+                        seen[n] = (n.Version, n.LocalToWorldMatrix);
+                    }
                     break;
             }
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Physics;
+using PhysicsApi = Engine.Physics.Physics;
 
 namespace Wyrmhold.Engine.Tests.Physics;
 
@@ -97,6 +98,10 @@ public sealed class PairSearchTests
             }
             log.Add("tick " + tick);
             w.Frame(Tick);
+            // The grid still files every collider where it is, however cells were emptied and taken for other places.
+            foreach (var other in colliders)
+                if (other.Enabled && other.GameObject.ActiveInHierarchy)
+                    Assert.Contains(other, PhysicsApi.OverlapSphere(other.Bounds.Center, 0.01f));
             foreach (var other in colliders)
                 if (other.GetComponent<PhysicsBody>() is { IsKinematic: false } moved)
                     log.Add($"{other.Name} at {moved.Position.X:F4},{moved.Position.Z:F4}");

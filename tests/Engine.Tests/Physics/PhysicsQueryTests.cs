@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Objects;
 using Engine.Physics;
 using PhysicsApi = Engine.Physics.Physics;
 
@@ -135,6 +136,43 @@ public sealed class PhysicsQueryTests
         var from = new Vector3(0, 0.5f, 0);
         Assert.True(PhysicsApi.Raycast(new Ray(from, new Vector3(170, 0.5f, 120) - from), out hit, 1000f, 1 << 8));
         Assert.Equal(unit, hit.Collider);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(23)]
+    public void A_collider_is_found_where_its_ancestors_carry_it(int seed)
+    {
+        using var w = new TestWorld();
+        var rng = new Random(seed);
+        var roots = new[] { new GameObject("left").Transform, new GameObject("right").Transform };
+        var mid = new GameObject("mid").Transform;
+        mid.SetParent(roots[0], false);
+        var unit = Make.Sphere("unit", Vector3.Zero, 0.5f, layer: 8);
+        unit.Center = new Vector3(0, 0, 1);
+        unit.Transform.SetParent(mid, false);
+        var probe = new GameObject("probe").Transform;
+        for (var step = 0; step < 400; step++)
+        {
+            var t = rng.Next(3) switch { 0 => roots[rng.Next(2)], 1 => mid, _ => unit.Transform };
+            switch (rng.Next(5))
+            {
+                case 0: t.LocalPosition = new Vector3(rng.Next(-40, 41), 0, rng.Next(-40, 41)); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(rng.Next(4), 0, 0); break;
+                case 2: t.LocalScale = new Vector3(1 + rng.Next(3)); break;
+                case 3: mid.SetParent(roots[rng.Next(2)], rng.Next(2) == 0); break;
+                default: unit.Transform.SetParent(rng.Next(2) == 0 ? mid : probe, rng.Next(2) == 0); break;
+            }
+            // Worked out here from the matrix alone, not through what the collider keeps.
+            var world = unit.Transform.LocalToWorldMatrix;
+            var center = Vector3.Transform(unit.Center, world);
+            var scale = Vector3.Abs(unit.Transform.LossyScale);
+            var radius = 0.5f * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            if (rng.Next(2) == 0) w.Frame(0.02f);
+            Assert.True(PhysicsApi.OverlapSphere(center, 0.05f, 1 << 8).Contains(unit), $"step {step}: not found at {center}");
+            Assert.True(Vector3.Distance(center, unit.Bounds.Center) < 1e-3f && MathF.Abs(unit.Bounds.Extents.X - radius) < 1e-3f,
+                $"step {step}: bounds {unit.Bounds.Center} / {unit.Bounds.Extents.X}, expected {center} / {radius}");
+        }
     }
 
     [Fact]
