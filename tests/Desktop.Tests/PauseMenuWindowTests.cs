@@ -15,7 +15,9 @@ public sealed class PauseMenuWindowTests() : BattleWindowTest("pause")
         public TestInputSource input = null!;
         public readonly List<Func<CustomPauseMenu, GameUI, Button?>> clicks = new();
         public readonly List<(CustomPauseMenu.State Menu, GameUI.State Hud, bool YesNo)> after = new();
-        public int start = 600;
+        // Set once the first button answers the pointer: the battle's loading and intro take real seconds, so on a
+        // busy machine a fixed frame can still be under the loading cover.
+        public int start = int.MaxValue;
         private int frame;
 
         protected override void Update()
@@ -23,7 +25,14 @@ public sealed class PauseMenuWindowTests() : BattleWindowTest("pause")
             frame++;
             var menu = GameObject.FindFirstObjectByType<CustomPauseMenu>();
             var hud = GameUI.instance;
-            if (menu == null || hud == null || frame < start)
+            if (menu == null || hud == null)
+                return;
+            if (start == int.MaxValue)
+            {
+                WaitForTheFirstButton(menu, hud);
+                return;
+            }
+            if (frame < start)
                 return;
             var step = (frame - start) / 30;
             var at = (frame - start) % 30;
@@ -43,6 +52,20 @@ public sealed class PauseMenuWindowTests() : BattleWindowTest("pause")
             else if (at == 5)
                 input.Release();
         }
+
+        private void WaitForTheFirstButton(CustomPauseMenu menu, GameUI hud)
+        {
+            if (clicks[0](menu, hud) is not { } button)
+                return;
+            if (frame >= 570 && Engine.UI.EventSystem.RaycastTop(Engine.Input.Input.MousePosition) is { } top
+                && (top == button.GameObject || top.Transform.IsChildOf(button.Transform)))
+            {
+                start = frame + 30;
+                return;
+            }
+            var r = ((RectTransform)button.Transform).WorldRect;
+            input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        }
     }
 
     [WindowFact]
@@ -57,7 +80,7 @@ public sealed class PauseMenuWindowTests() : BattleWindowTest("pause")
         clicker.clicks.Add((m, _) => m.restartButton);
         clicker.clicks.Add((m, _) => m.continueButton);
         var shot = Path.Combine(dir, "pause.png");
-        var code = new RaylibHost(new HostOptions { Frames = 740, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        var code = new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
         Assert.Equal(0, code);
         Assert.Equal(
         [
