@@ -303,8 +303,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         var stamp = ++queryStamp;
         var min = b.Min;
         var max = b.Max;
-        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
-        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        var (x0, z0, x1, z1) = UsedCells(min, max);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 AddCell(x, z, stamp);
@@ -547,8 +546,7 @@ public sealed class PhysicsWorld : RuntimeSystem
             }
             else
             {
-                int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
-                int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+                var (x0, z0, x1, z1) = UsedCells(min, max);
                 for (var x = x0; x <= x1; x++)
                     for (var z = z0; z <= z1; z++)
                         if (cells.TryGetValue(CellKey(x, z), out var cell))
@@ -742,6 +740,10 @@ public sealed class PhysicsWorld : RuntimeSystem
             && ofBody.Any(body.GameObject, wants);
     }
 
+    // The cells a box covers, clamped to the part of the grid that has ever held a collider.
+    private (int X0, int Z0, int X1, int Z1) UsedCells(Vector3 min, Vector3 max)
+        => (Math.Max(CellOf(min.X), usedMinX), Math.Max(CellOf(min.Z), usedMinZ), Math.Min(CellOf(max.X), usedMaxX), Math.Min(CellOf(max.Z), usedMaxZ));
+
     // The colliders near m that may pair with it: on a colliding layer, bounds touching, able to report when m
     // is not, and not a changed collider already searched this step (that pair was seen from its side); each with
     // its place in the walk. Colliders on dynamic bodies are left out: they found their pairs with m themselves.
@@ -752,8 +754,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         var mask = layerCollides[m.LastLayer];
         var min = m.Shape.Bounds.Min;
         var max = m.Shape.Bounds.Max;
-        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
-        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        var (x0, z0, x1, z1) = UsedCells(min, max);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(CellKey(x, z), out var cell))
@@ -796,8 +797,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         var mask = layerCollides[m.LastLayer];
         var min = m.Shape.Bounds.Min;
         var max = m.Shape.Bounds.Max;
-        int x0 = Math.Max(CellOf(min.X), usedMinX), z0 = Math.Max(CellOf(min.Z), usedMinZ);
-        int x1 = Math.Min(CellOf(max.X), usedMaxX), z1 = Math.Min(CellOf(max.Z), usedMaxZ);
+        var (x0, z0, x1, z1) = UsedCells(min, max);
         for (var x = x0; x <= x1; x++)
             for (var z = z0; z <= z1; z++)
                 if (cells.TryGetValue(CellKey(x, z), out var cell))
