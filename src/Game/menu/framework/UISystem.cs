@@ -69,6 +69,10 @@ public class UISystem : UIMono
         {
             // The usage-analytics service itself comes with the device services; the key is read here as designed.
             analyticsKey = Core.SDKSetting?.analyticsKey ?? string.Empty;
+            // The landing and content screens are not set up through the screen controller, so they would keep the
+            // detectors' first delay of 0.1 s: a mouse click lasts about that long and would turn into a hold,
+            // whose click is never delivered.
+            PressAndHold.SharedHoldDelay = UIFragmentController.ScreenHoldDelay;
             Log.Info("[UISystem] initialization");
             return;
         }
