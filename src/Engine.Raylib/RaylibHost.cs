@@ -21,6 +21,17 @@ public sealed class RaylibHost
         this.options = options;
     }
 
+    /// <summary>The window's top-left corner on the screen, in screen pixels; (0, 0) before it opens.</summary>
+    public static (int X, int Y) WindowOrigin
+    {
+        get
+        {
+            if (!Raylib.IsWindowReady()) return (0, 0);
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
+
     /// <summary>Frames run so far.</summary>
     public int FrameCount { get; private set; }
 

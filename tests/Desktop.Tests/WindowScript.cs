@@ -8,14 +8,15 @@ using Engine.UI;
 namespace Wyrmhold.Desktop.Tests;
 
 /// <summary>
-/// Drives a window run through the event system: its steps run in order, one at a time; each waits for its
-/// condition, then acts. Taps take four frames; the run quits when the last step is done.
+/// Drives a window run as a player would: its steps run in order, one at a time; each waits for its condition,
+/// then acts. Taps and drags go through the X server's pointer (<see cref="RealInput"/>) and hold the button as
+/// long as a person's click does; the run quits when the last step is done.
 /// </summary>
 public sealed class WindowScript : Behaviour
 {
     public readonly List<(string Name, Func<bool> Ready, Action Act)> Steps = new();
     public readonly List<string> Done = new();
-    public TestInputSource Mouse = new();
+    public RealInput Mouse = new();
     public RaylibHost? Host;
     public string Shots = string.Empty;
     private int tapFrame = -1;
@@ -25,6 +26,11 @@ public sealed class WindowScript : Behaviour
     private float dragY;
     private int dragFrames;
     private int frame;
+    private readonly System.Diagnostics.Stopwatch pressed = new();
+
+    /// <summary>How long a tap keeps the button down: a person's click, long enough to show a short hold delay.</summary>
+    public const double ClickMilliseconds = 120;
+    private int releaseFrame;
     private readonly System.Diagnostics.Stopwatch clock = new();
 
     /// <summary>Wall time after which a run that has not finished its steps gives up.</summary>
@@ -80,6 +86,7 @@ public sealed class WindowScript : Behaviour
         }
         if (clock.Elapsed.TotalSeconds > MaxSeconds)
         {
+            Mouse.ReleaseAll();
             Host?.RequestQuit();
             return;
         }
@@ -91,14 +98,28 @@ public sealed class WindowScript : Behaviour
                 tapX += dragX;
                 tapY += dragY;
             }
-            Mouse.MoveMouse(tapX, tapY);
-            if (k == 1) Mouse.Press();
-            if (k == 3 + dragFrames) Mouse.Release();
-            if (k < 5 + dragFrames) return;
+            if (k == 1 || k <= 1 + dragFrames) Mouse.MoveMouse(tapX, tapY);
+            if (k == 1)
+            {
+                Mouse.Press();
+                pressed.Restart();
+                return;
+            }
+            if (pressed.IsRunning)
+            {
+                // Let go once the drag has moved and a click's time has passed, but not before the game saw the press.
+                if (k < 3 + dragFrames || pressed.Elapsed.TotalMilliseconds < ClickMilliseconds) return;
+                Mouse.Release();
+                pressed.Reset();
+                releaseFrame = frame;
+                return;
+            }
+            if (frame - releaseFrame < 2) return;
             tapFrame = -1;
         }
         if (Steps.Count == 0)
         {
+            Mouse.ReleaseAll();
             Host?.RequestQuit();
             return;
         }
