@@ -17,7 +17,7 @@ public sealed class BattleCameraWindowTests() : BattleWindowTest("camera")
     /// <summary>Closes in, drags the ground 200 px to the right with the left button, then turns the wheel one notch.</summary>
     private sealed class Player : Behaviour
     {
-        public TestInputSource input = null!;
+        public RealInput input = null!;
         public CameraRig rig = null!;
         public Vector3 ground;
         public Vector2 groundBefore, groundAfter;
@@ -75,7 +75,7 @@ public sealed class BattleCameraWindowTests() : BattleWindowTest("camera")
     public void A_left_drag_pulls_the_ground_along_and_the_wheel_zooms_toward_the_cursor()
     {
         LoadBattle("CameraGameplay", _ => BattleScenes.BuildLevel("1-1-2", withHud: true, autoStart: false));
-        var input = new TestInputSource();
+        var input = new RealInput();
         var player = new GameObject("Player").AddComponent<Player>();
         player.input = input;
         player.rig = Camera.Main!.GetComponent<CameraRig>()!;

@@ -19,7 +19,7 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
     /// <summary>Plays the HUD with the mouse: a card, then a slot; the tower, then two skills and a confirm; then the call-early bar.</summary>
     private sealed class Player : Behaviour
     {
-        public TestInputSource input = null!;
+        public RealInput input = null!;
         public readonly List<string> log = new();
         public Tower? placed;
         public string usesBefore = "", usesAfter = "";
@@ -195,7 +195,7 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
 
     private void Play()
     {
-        var input = new TestInputSource();
+        var input = new RealInput();
         var player = new GameObject("Player").AddComponent<Player>();
         player.input = input;
         var shot = Path.Combine(dir, "hud.png");

@@ -90,25 +90,25 @@ public sealed class CardCollectionWindowTests() : MenuWindowTest("cards")
         string? openedLevel = null, nextCard = null, levelAfter = null, titleAfter = null;
         var gridHidden = false;
         script.Steps.Add(("grid", () => Screen() is { allCards.Count: > 0 } && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
-        script.Steps.Add(("settled", script.After(10), () => script.Tap("Card_c005-B")));
+        script.Steps.Add(("settled", script.After(10), () => script.Click("Card_c005-B")));
         script.Steps.Add(("panel", () => (panel = Screen()?.cardPreviewFragment) != null, () =>
         {
             openedLevel = panel!.lvCountText!.text;
             gridHidden = !Screen()!.mainContainerObj!.ActiveSelf;
         }));
         script.Steps.Add(("panel drawn", script.After(20), () => script.Shot("panel")));
-        script.Steps.Add(("next", script.After(3), () => script.Tap("Btn_next")));
+        script.Steps.Add(("next", script.After(3), () => script.Click("Btn_next")));
         script.Steps.Add(("walked", () => panel!.Card?.grade == "B" && panel.Card.cid == "c012", () => nextCard = "c012-B"));
-        script.Steps.Add(("previous", script.After(5), () => script.Tap("Btn_previous")));
+        script.Steps.Add(("previous", script.After(5), () => script.Click("Btn_previous")));
         script.Steps.Add(("back on c005", () => panel!.Card?.cid == "c005" && panel.IsReach(), () => { }));
-        script.Steps.Add(("upgrade", script.After(5), () => script.Tap("Btn_upgrade")));
+        script.Steps.Add(("upgrade", script.After(5), () => script.Click("Btn_upgrade")));
         script.Steps.Add(("levelled", () => panel!.lvCountText!.text == "10", () =>
         {
             levelAfter = panel!.lvCountText!.text;
             titleAfter = panel.upgradeText!.text;
         }));
         script.Steps.Add(("levelled drawn", script.After(10), () => script.Shot("levelled")));
-        script.Steps.Add(("back", script.After(3), () => script.Tap("Btn_back")));
+        script.Steps.Add(("back", script.After(3), () => script.Click("Btn_back")));
         int savedLevel = 0, tabAfter = -1;
         script.Steps.Add(("grid again", () => Screen() is { cardPreviewFragment: null } s && s.mainContainerObj!.ActiveSelf, () =>
         {

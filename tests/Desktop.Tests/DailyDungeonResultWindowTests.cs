@@ -15,7 +15,7 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
     /// <summary>Wins the dungeon at a frame and, once the buttons show, clicks the next difficulty with the mouse.</summary>
     private sealed class Driver : Behaviour
     {
-        public TestInputSource input = null!;
+        public RealInput input = null!;
         public LevelManager? firstLevel;
         public LevelManager? lastLevel;
         public int rewardsShown;
@@ -81,7 +81,7 @@ public sealed class DailyDungeonResultWindowTests() : BattleWindowTest("dungeon"
 
     private void Play(Func<CustomEndGameScreen, Button?> target, Enums.DAILY_DUNGEON_MODE then)
     {
-        var input = new TestInputSource();
+        var input = new RealInput();
         var driver = new GameObject("Driver").AddComponent<Driver>();
         GameObject.DontDestroyOnLoad(driver.GameObject);
         driver.input = input;

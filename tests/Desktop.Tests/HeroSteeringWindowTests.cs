@@ -15,7 +15,7 @@ public sealed class HeroSteeringWindowTests() : BattleWindowTest("hero")
     /// <summary>Clicks the hero, then a ground point 5 units away, as a player's mouse would.</summary>
     private sealed class Clicker : Behaviour
     {
-        public TestInputSource input = null!;
+        public RealInput input = null!;
         public Hero hero = null!;
         public Vector3 goal;
         private int frame;
@@ -56,7 +56,7 @@ public sealed class HeroSteeringWindowTests() : BattleWindowTest("hero")
         var hero = GameObject.FindFirstObjectByType<Hero>()!;
         Assert.NotNull(hero);
         var goal = hero.Transform.Position + new Vector3(-5f, 0f, 0f);
-        var input = new TestInputSource();
+        var input = new RealInput();
         var camera = Camera.Main!;
         var clicker = new GameObject("Clicker").AddComponent<Clicker>();
         (clicker.input, clicker.hero, clicker.goal) = (input, hero, goal);

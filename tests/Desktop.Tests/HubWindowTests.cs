@@ -117,7 +117,7 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             static string[] Team() => UICore.userPrefs.playerData.GetTeam().Values.Select(v => v.AsDictionary()!["id"].AsString()).Order(StringComparer.Ordinal).ToArray();
             var hubShot = Path.Combine(dir, "flow-hub.png");
             // A new device: the sign-in offer is declined, then the content comes down and the menu opens.
-            script.Steps.Add(("offer", () => UICore.ui?.popupController?.isPopupInteractive == true && Named("Btn_Back") != null, () => script.Tap("Btn_Back")));
+            script.Steps.Add(("offer", () => UICore.ui?.popupController?.isPopupInteractive == true && Named("Btn_Back") != null, () => script.Click("Btn_Back")));
             // A new account without a name goes through the name screen first.
             script.Steps.Add(("name or hub", () => (Current is UIFragment_Name or UIFragment_Main) && Interactive, () =>
             {
@@ -125,10 +125,10 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
                     return;
                 script.Steps.InsertRange(0,
                 [
-                    ("name drawn", script.After(10), () => script.Tap("NameField")),
+                    ("name drawn", script.After(10), () => script.Click("NameField")),
                     ("type", () => true, () => script.Mouse.Type("Wren")),
-                    ("portrait", () => true, () => script.Tap("Avatar3")),
-                    ("enter", () => true, () => script.Tap("Btn_enter")),
+                    ("portrait", () => true, () => script.Click("Avatar3")),
+                    ("enter", () => true, () => script.Click("Btn_enter")),
                 ]);
             }));
             script.Steps.Add(("hub", () => Current is UIFragment_Main && Interactive, () => { }));
@@ -136,28 +136,28 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
             script.Steps.Add(("calendar", script.After(40), () =>
             {
                 if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
-                    script.Tap("Btn_ok");
+                    script.Click("Btn_ok");
             }));
             script.Steps.Add(("no popup", () => UICore.ui!.popupController!.isPopupExising == false, () => { }));
             script.Steps.Add(("hub drawn", script.After(30), () => script.Shot("flow-hub")));
-            script.Steps.Add(("campaign", () => true, () => script.Tap(HubButton("campaign")!)));
+            script.Steps.Add(("campaign", () => true, () => script.Click(HubButton("campaign")!)));
             script.Steps.Add(("overlay", () => GameObject.Find("BookAnimation(Clone)") != null || GameObject.Find("BookAnimation") != null || Current is UIFragment_NewBook,
                 () => overlaySeen = Current is UIFragment_Main));
             script.Steps.Add(("book", () => Current is UIFragment_NewBook && Settled, () => { }));
-            script.Steps.Add(("book drawn", script.After(20), () => script.Tap("Btn_edit")));
+            script.Steps.Add(("book drawn", script.After(20), () => script.Click("Btn_edit")));
             script.Steps.Add(("team", () => Current is UIFragment_SelectTeam && Settled, () => { }));
             script.Steps.Add(("team drawn", script.After(20), () =>
             {
                 teamBefore = Team();
-                script.Tap((Current as UIFragment_SelectTeam)!.allCards.First(p => p.Key.id == "c005").Value.rectTransform!);
+                script.Click((Current as UIFragment_SelectTeam)!.allCards.First(p => p.Key.id == "c005").Value.rectTransform!);
             }));
             script.Steps.Add(("back", script.After(15), () =>
             {
                 teamAfter = Team();
-                script.Tap("Btn_back");
+                script.Click("Btn_back");
             }));
             script.Steps.Add(("book again", () => Current is UIFragment_NewBook && Settled, () => { }));
-            script.Steps.Add(("play", script.After(20), () => script.Tap("Btn_play")));
+            script.Steps.Add(("play", script.After(20), () => script.Click("Btn_play")));
             script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay, () => { }));
             await using (var server = LocalServer.Connect(null))
                 Assert.Equal(0, script.Run());

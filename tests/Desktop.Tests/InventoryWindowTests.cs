@@ -58,16 +58,16 @@ public sealed class InventoryWindowTests() : MenuWindowTest("inventory")
             energyBefore = HeaderEnergy();
             script.Shot("1-inventory");
         }));
-        script.Steps.Add(("items tab", () => true, () => script.Tap("Tab3")));
+        script.Steps.Add(("items tab", () => true, () => script.Click("Tab3")));
         script.Steps.Add(("item003", () => Screen()!.inventoryScroll[UIFragment_Inventory.ITEMS_TAB].scrollViewObj!.ActiveInHierarchy, () =>
         {
             tile = Screen()!.inventoryScroll[UIFragment_Inventory.ITEMS_TAB].items.Single(t => t.id == "item003");
-            script.Tap(tile.button!.RectTransform);
+            script.Click(tile.button!.RectTransform);
         }));
-        script.Steps.Add(("use", () => Screen()!.selectItem == tile && Screen()!.useButton!.GameObject.ActiveInHierarchy, () => script.Tap("Btn_use")));
+        script.Steps.Add(("use", () => Screen()!.selectItem == tile && Screen()!.useButton!.GameObject.ActiveInHierarchy, () => script.Click("Btn_use")));
         script.Steps.Add(("reply", () => tile!.countTxt!.text == "X1" && HeaderEnergy() > energyBefore, () => energyAfter = HeaderEnergy()));
         script.Steps.Add(("used drawn", script.After(10), () => script.Shot("2-used")));
-        script.Steps.Add(("energy", () => true, () => script.Tap(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
+        script.Steps.Add(("energy", () => true, () => script.Click(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
         script.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
         script.Steps.Add(("refill drawn", script.After(10), () => script.Shot("3-refill")));
         script.Steps.Add(("end", () => true, () => { }));

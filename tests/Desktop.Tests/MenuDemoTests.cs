@@ -18,7 +18,7 @@ public sealed class MenuDemoTests() : MenuWindowTest("menu")
     /// <summary>Taps the demo's buttons through the event system on set frames and notes what the menu did.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public bool PressBack;
         public Enums.FragmentID? Screen;
         public int Popups = -1;
@@ -29,9 +29,9 @@ public sealed class MenuDemoTests() : MenuWindowTest("menu")
         {
             frame++;
             if (frame == 1) Input.SetSource(Mouse);
-            Tap("Btn_switch", 20);
-            Tap("Btn_popup_OVERLAP", 70);
-            Tap("PopupBtn_destroy", 120);
+            Click("Btn_switch", 20);
+            Click("Btn_popup_OVERLAP", 70);
+            Click("PopupBtn_destroy", 120);
             if (PressBack && frame == 175) Mouse.PressKey(KeyCode.Escape);
             if (PressBack && frame == 177) Mouse.ReleaseKey(KeyCode.Escape);
             var ui = UICore.ui;
@@ -41,7 +41,7 @@ public sealed class MenuDemoTests() : MenuWindowTest("menu")
             MaxDim = MathF.Max(MaxDim, ui.popupController.dimLayerAlpha);
         }
 
-        private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
+        private void Click(string name, int at) => MenuWindowTest.Click(Mouse, frame, name, at);
     }
 
     private (Screenshot Image, Probe Probe) Run(bool pressBack, int frames)
@@ -49,7 +49,7 @@ public sealed class MenuDemoTests() : MenuWindowTest("menu")
         LoadMenuDemo("data" + pressBack);
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         probe.PressBack = pressBack;
         var shot = Path.Combine(dir, $"menu-{pressBack}.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = frames, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());

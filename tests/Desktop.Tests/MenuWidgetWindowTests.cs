@@ -14,7 +14,7 @@ public sealed class MenuWidgetWindowTests() : MenuWindowTest("widgets")
     /// <summary>Taps the header's back button, the locked entry, the bubble's catcher and the level-up, noting what happened.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public string? StatusAfterBack;
         public Engine.Rect Bar, Gem, Locked, Bubble;
         public bool BubbleOpen, BubbleClosed, Unlocked;
@@ -33,9 +33,9 @@ public sealed class MenuWidgetWindowTests() : MenuWindowTest("widgets")
                 Bar = ((RectTransform)header.baseImageObj!.Transform).WorldRect;
                 Gem = ((RectTransform)header.gemText!.Transform).WorldRect;
             }
-            Tap("Btn_back", 45);
+            Click("Btn_back", 45);
             if (frame == 60) StatusAfterBack = screen?.status?.text;
-            Tap("Btn_locked", 65);
+            Click("Btn_locked", 65);
             if (frame == 110 && ui.popupController!.currentPopupFlow?.popup is UIPopup_Lock bubble)
             {
                 BubbleOpen = true;
@@ -51,11 +51,11 @@ public sealed class MenuWidgetWindowTests() : MenuWindowTest("widgets")
                 if (frame == 115) Mouse.Release();
             }
             if (frame == 150) BubbleClosed = ui.popupController!.existingPopupFlows.Count == 0;
-            Tap("Btn_levelup", 155);
+            Click("Btn_levelup", 155);
             if (frame == 300) Unlocked = screen?.unlocker is { } u && u.IsUnlocked && !u.GameObject.ActiveSelf;
         }
 
-        private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
+        private void Click(string name, int at) => MenuWindowTest.Click(Mouse, frame, name, at);
     }
 
     [WindowFact]
@@ -65,7 +65,7 @@ public sealed class MenuWidgetWindowTests() : MenuWindowTest("widgets")
         LoadMenuDemo("data");
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         var early = Path.Combine(dir, "header.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 305, ScreenshotPath = early, Width = 1104, Height = 621 }).Run());
 

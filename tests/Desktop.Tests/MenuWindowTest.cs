@@ -43,7 +43,7 @@ public abstract class MenuWindowTest : IDisposable
     }
 
     /// <summary>From frame <paramref name="at"/>, moves onto the named element and presses and releases over three frames.</summary>
-    public static void Tap(TestInputSource mouse, int frame, string name, int at)
+    public static void Click(RealInput mouse, int frame, string name, int at)
     {
         if (frame < at || frame > at + 3) return;
         if (Engine.Objects.GameObject.Find(name)?.Transform is not Engine.UI.RectTransform rt) return;

@@ -16,7 +16,7 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
     /// <summary>Loses the battle, then clicks retry and the popup's buttons with the mouse, one every 90 frames (a loaded machine answers slowly).</summary>
     private sealed class Driver : Behaviour
     {
-        public TestInputSource input = null!;
+        public RealInput input = null!;
         public readonly List<Func<Button?>> clicks = new();
         public Action<int>? afterClick;
         private int frame;
@@ -83,7 +83,7 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
             prefs.inventroyData.items["item003"] = new Tarnwell.Wyrmhold.GameData.Item { count = 1, type = Enums.MATERIAL_TYPE.ENERGY_ITEM };
         CoreLocator.gameData.stageEnergy = 5;
 
-        var input = new TestInputSource();
+        var input = new RealInput();
         var driver = new GameObject("Driver").AddComponent<Driver>();
         GameObject.DontDestroyOnLoad(driver.GameObject);
         driver.input = input;

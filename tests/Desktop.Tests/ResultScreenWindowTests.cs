@@ -14,7 +14,7 @@ public sealed class ResultScreenWindowTests() : BattleWindowTest("result")
     /// <summary>Ends the battle at a frame, then clicks one button of the result with the mouse.</summary>
     private sealed class Driver : Behaviour
     {
-        public TestInputSource input = null!;
+        public RealInput input = null!;
         public bool win = true;
         public Func<CustomEndGameScreen, Button?>? click;
         public int clickAt = int.MaxValue;
@@ -73,7 +73,7 @@ public sealed class ResultScreenWindowTests() : BattleWindowTest("result")
     {
         LaunchStage("1-1-2", roulette: false);
         Tarnwell.Wyrmhold.UI.MenuScene.Register();
-        var input = new TestInputSource();
+        var input = new RealInput();
         var driver = new GameObject("Driver").AddComponent<Driver>();
         GameObject.DontDestroyOnLoad(driver.GameObject);
         driver.input = input;

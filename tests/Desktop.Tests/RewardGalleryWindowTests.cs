@@ -16,7 +16,7 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
     /// <summary>Holds the right-edge icon, closes the duplicate popup with "ok" and the level-up popup at time scale 0.</summary>
     private sealed class GalleryProbe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public Rect Epic, Legendary, ChestIcon;
         public float ChestNative;
         public float? BubbleRight;
@@ -49,16 +49,16 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
                 BubbleRight = bubble.WorldRect.XMax;
             if (frame == 46)
                 PopupGoneAfterRelease = edge != null && edge.popupObj == null;
-            Tap(Mouse, frame, "Btn_Duplicate_popup", 50);
-            Tap(Mouse, frame, "Btn_ok", 90);
+            Click(Mouse, frame, "Btn_Duplicate_popup", 50);
+            Click(Mouse, frame, "Btn_ok", 90);
             if (frame == 130)
                 StatusAfterOk = GameObject.Find(RewardGalleryScene.StatusName)!.GetComponent<UIText>()!.text;
-            Tap(Mouse, frame, "Btn_Level-up_popup", 140);
+            Click(Mouse, frame, "Btn_Level-up_popup", 140);
             levelup ??= frame > 140 ? GameObject.FindFirstObjectByType<UIPopup_Levelup>() : null;
             if (levelup != null && LevelupOpenAt < 0) LevelupOpenAt = frame;
             if (frame == 174) Time.TimeScale = 0f;
             if (frame == 176) TimeScaleAtPress = Time.TimeScale;
-            Tap(Mouse, frame, "Btn_ok", 175);
+            Click(Mouse, frame, "Btn_ok", 175);
             if (levelup != null && levelup.IsDestroyed && LevelupGoneAt < 0) LevelupGoneAt = frame;
             if (frame == 240)
                 StatusAfterLevelup = GameObject.Find(RewardGalleryScene.StatusName)!.GetComponent<UIText>()!.text;
@@ -88,7 +88,7 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
         OpenGallery();
         var probe = new GameObject("Probe").AddComponent<GalleryProbe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         var shot = Path.Combine(dir, "gallery.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 252, ScreenshotPath = shot, Width = 1920, Height = 1080 }).Run());
 
@@ -113,7 +113,7 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
     /// <summary>Opens the endless draw of a character card and notes when its card pauses.</summary>
     private sealed class DrawProbe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public Rect Card, Model;
         public bool Paused;
         private int frame;
@@ -122,7 +122,7 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
         {
             frame++;
             if (frame == 1) Input.SetSource(Mouse);
-            Tap(Mouse, frame, "Btn_Open_draw_c005_A", 10);
+            Click(Mouse, frame, "Btn_Open_draw_c005_A", 10);
             var card = GameObject.FindFirstObjectByType<UIChestCard>();
             if (card?.animation?[card.animationName] is { Speed: 0f })
                 Paused = true;
@@ -140,7 +140,7 @@ public sealed class RewardGalleryWindowTests() : MenuWindowTest("rewards")
         OpenGallery();
         var probe = new GameObject("Probe").AddComponent<DrawProbe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         var shot = Path.Combine(dir, "draw.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 200, ScreenshotPath = shot, Width = 1920, Height = 1080 }).Run());
         Assert.True(probe.Paused);

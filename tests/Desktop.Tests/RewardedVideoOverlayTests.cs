@@ -37,7 +37,7 @@ public sealed class RewardedVideoOverlayTests : IDisposable
     /// <summary>Shows the roulette video once it has loaded, then clicks a button of the overlay through the event system when told.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public string? ClickOn;
         public string? ShotPath;
         public bool ShotTaken;
@@ -98,7 +98,7 @@ public sealed class RewardedVideoOverlayTests : IDisposable
         var listener = new Listener();
         RewardedVideoController.GetInstance()!.SetListener("3", listener);
         var probe = new GameObject("Probe").AddComponent<Probe>();
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         return (probe, listener);
     }
 

@@ -17,7 +17,7 @@ public sealed class RouletteWindowTests() : BattleWindowTest("roulette")
     /// <summary>Takes the two pictures and clicks spin, then the video's close, as a player's mouse would.</summary>
     private sealed class Player : Behaviour
     {
-        public TestInputSource mouse = null!;
+        public RealInput mouse = null!;
         public string bannerShot = "", rouletteShot = "";
         public bool bannerTaken, rouletteTaken, spun, closed;
         public float manaBefore = -1f, manaAfter = -1f;
@@ -96,7 +96,7 @@ public sealed class RouletteWindowTests() : BattleWindowTest("roulette")
             DeviceServices.Settings.adShowSeconds = 0.3f;
         });
         var player = new GameObject("Player").AddComponent<Player>();
-        player.mouse = new TestInputSource();
+        player.mouse = new RealInput();
         player.bannerShot = Path.Combine(dir, "banner.png");
         player.rouletteShot = Path.Combine(dir, "roulette.png");
         try

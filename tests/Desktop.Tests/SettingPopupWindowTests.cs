@@ -14,7 +14,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
     /// <summary>Taps through the hub's header into the settings and the login bonus, noting what each tap did.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public bool ClaimSent, SettingsOpen, SoundOff, LanguageOpen, SettingsHidden, SettingsBack, LoginBonusOpen, TodayStamped;
         public string? SoundText, CoinsBefore, CoinsAfter;
         private int frame;
@@ -26,21 +26,21 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
             var ui = UICore.ui;
             var popups = ui?.popupController;
             if (ui?.Header is not { } header || popups == null) return;
-            Tap("Btn_home", 40);
+            Click("Btn_home", 40);
             if (frame == 80) SettingsOpen = popups.currentPopupFlow?.popup is UIPopup_Setting;
-            Tap("Btn_sound", 82);
+            Click("Btn_sound", 82);
             if (frame == 110 && UIPopup_Setting.Open() is { } settings)
             {
                 SoundOff = !UICore.userPrefs.gameSetting.sound;
                 SoundText = settings.soundSettingButton?.buttonText?.text;
             }
-            Tap("Btn_language", 112);
+            Click("Btn_language", 112);
             if (frame == 160)
             {
                 LanguageOpen = popups.currentPopupFlow?.popup is UIPopup_Language;
                 SettingsHidden = UIPopup_Setting.Open() is { } s && !s.GameObject.ActiveSelf;
             }
-            Tap("Btn_back", 162);
+            Click("Btn_back", 162);
             if (frame == 200) SettingsBack = popups.currentPopupFlow?.popup is UIPopup_Setting { GameObject.ActiveSelf: true };
             if (frame == 202) popups.CloseAllPopup();
             if (frame == 240)
@@ -51,7 +51,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
                 UIPopup_LoginBonus.Show(false, null);
             }
             if (frame == 280) LoginBonusOpen = popups.currentPopupFlow?.popup is UIPopup_LoginBonus;
-            Tap("Btn_claim", 282);
+            Click("Btn_claim", 282);
             if (frame == 300 && popups.currentPopupFlow?.popup is UIPopup_LoginBonus pressed)
                 ClaimSent = pressed.isClaimed;
             // The claim's reply and the header's one-second count-up take their time on a busy machine.
@@ -61,7 +61,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
                 CoinsAfter = header.coinText?.text;
         }
 
-        private void Tap(string name, int at) => MenuWindowTest.Tap(Mouse, frame, name, at);
+        private void Click(string name, int at) => MenuWindowTest.Click(Mouse, frame, name, at);
     }
 
     [WindowFact]
@@ -87,7 +87,7 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         var shot = Path.Combine(dir, "loginbonus.png");
 
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 900, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());

@@ -14,7 +14,7 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
     /// <summary>Notes the nodes' places, taps stage 4, then play, and records what followed.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public Engine.Rect Open, Locked, Boss;
         public string? MapAfterTap, EnergyAfterTap;
         public bool FourthSelected, FirstUnselected;
@@ -49,7 +49,7 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
                 FourthSelected = book.newStages[3].easyAnimation!.ActiveSelf;
                 FirstUnselected = !book.newStages[0].easyAnimation!.ActiveSelf;
             }
-            MenuWindowTest.Tap(Mouse, frame, "Btn_play", 85);
+            MenuWindowTest.Click(Mouse, frame, "Btn_play", 85);
         }
 
         private static Engine.Rect Rect(RectTransform rt) => rt.WorldRect;
@@ -83,7 +83,7 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         return probe;
     }
 

@@ -10,7 +10,7 @@ using UICore = Tarnwell.Wyrmhold.UI.Core;
 namespace Wyrmhold.Desktop.Tests;
 
 /// <summary>
-/// The real start-up in a window, clicked through the event system: landing, sign-in offer declined, content
+/// The real start-up in a window, clicked with the X pointer: landing, sign-in offer declined, content
 /// download, the age gate for a listed country, the first tutorial battle; then a second start that downloads
 /// nothing and goes through the name screen to the hub.
 /// </summary>
@@ -23,8 +23,6 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
     private static string Counter() => GameObject.Find("Counter")?.GetComponent<UIText>()?.text ?? string.Empty;
 
     private static WindowScript Start(string shots) => WindowScript.Start(shots);
-
-    private static int Run(WindowScript script) => script.Run();
 
     [WindowFact]
     public async Task A_fresh_start_declines_sign_in_downloads_asks_the_age_and_plays_the_tutorial_then_a_second_start_names_the_player()
@@ -55,26 +53,27 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             var script = Start(dir);
             string? counterSeen = null;
             script.Steps.Add(("offer", () => Active("Btn_Back"), () => { script.Shot("1-offer"); }));
-            script.Steps.Add(("decline", () => UICore.ui?.popupController?.isPopupInteractive == true, () => script.Tap("Btn_Back")));
+            script.Steps.Add(("decline", () => UICore.ui?.popupController?.isPopupInteractive == true, () => script.Click("Btn_Back")));
             script.Steps.Add(("content", () => Screen<UIFragment_DLC>() != null && Counter().Contains('/'), () => { counterSeen = Counter(); script.Shot("2-content"); }));
             script.Steps.Add(("age", () => Screen<UIFragment_Age>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
             script.Steps.Add(("age drawn", script.After(10), () => script.Shot("3-age")));
-            script.Steps.Add(("ok on the blank", () => true, () => script.Tap("Btn_ok")));
-            script.Steps.Add(("right", () => true, () => script.Tap("Btn_right")));
-            script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Tap("Btn_ok")));
-            script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => { }));
-            script.Steps.Add(("battle drawn", script.After(90), () => script.Shot("4-battle")));
-            // The battle is won at once; its result screen moves the tutorial on and saves.
-            script.Steps.Add(("won", () => ZarivAzazudi.UI.CustomEndGameScreen.instance != null, () => ZarivAzazudi.UI.CustomEndGameScreen.instance!.Victory()));
+            script.Steps.Add(("ok on the blank", () => true, () => script.Click("Btn_ok")));
+            script.Steps.Add(("right", () => true, () => script.Click("Btn_right")));
+            script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
+            // The battle is played with the card bar; its result screen moves the tutorial on and saves.
+            var notes = new List<string>();
+            script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => BattlePlay.Add(script, "4-battle", notes)));
             script.Steps.Add(("after the battle", () => UICore.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, () => { }));
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
+            script.MaxSeconds = 400;
             await using (var server = WindowScript.ConnectLocalServer())
             {
                 Assert.NotNull(server);
-                Assert.Equal(0, Run(script));
+                Assert.Equal(0, script.Run(40000));
             }
-            Assert.True(script.Steps.Count == 0, script.Stopped + LogTail());
+            Assert.True(script.Steps.Count == 0, script.Stopped + LogTail() + string.Join("\n", notes));
+            Assert.Contains(notes, n => n.StartsWith("4-battle: won", StringComparison.Ordinal));
             Assert.Matches(@"^\d+/\d+$", counterSeen);
             Assert.Equal("DE", UICore.userPrefs.playerData.geoCountry);
             Assert.Equal(DateTime.Now.Year - 20, UICore.userPrefs.playerData.birthYear);
@@ -82,7 +81,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             var packs = Directory.GetFiles(Path.Combine(data, "DLC"), "*.zip");
             Assert.Equal(4, packs.Length);
             var written = packs.ToDictionary(p => p, File.GetLastWriteTimeUtc);
-            foreach (var shot in new[] { "1-offer", "2-content", "3-age", "4-battle" })
+            foreach (var shot in new[] { "1-offer", "2-content", "3-age", "4-battle-field", "4-battle-towers", "4-battle-result" })
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
 
             // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
@@ -94,24 +93,24 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             // The server fails the first currency fetch: the request layer's retry popup shows; its button sends it again.
             second.Steps.Add(("retry popup", () => UICore.ui?.popupController is { isPopupInteractive: true } popups
                 && popups.currentPopupFlow?.popup is UIPopup_Info { okText.text: "Retry" }, () => second.Shot("5-retry")));
-            second.Steps.Add(("retry", () => true, () => second.Tap("Btn_ok")));
+            second.Steps.Add(("retry", () => true, () => second.Click("Btn_ok")));
             second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
             second.Steps.Add(("name drawn", second.After(10), () => second.Shot("6-name")));
-            second.Steps.Add(("field", () => true, () => second.Tap("NameField")));
+            second.Steps.Add(("field", () => true, () => second.Click("NameField")));
             second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
-            second.Steps.Add(("portrait", () => true, () => second.Tap("Avatar3")));
-            second.Steps.Add(("enter", () => true, () => second.Tap("Btn_enter")));
+            second.Steps.Add(("portrait", () => true, () => second.Click("Avatar3")));
+            second.Steps.Add(("enter", () => true, () => second.Click("Btn_enter")));
             second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
             second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
             // The new day's login-bonus calendar opens over the hub; its ok closes it.
             second.Steps.Add(("calendar", second.After(30), () =>
             {
                 if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
-                    second.Tap("Btn_ok");
+                    second.Click("Btn_ok");
             }));
             second.Steps.Add(("calendar closed", () => !UICore.ui!.popupController!.isPopupExising, () => { }));
             // The header's energy counter opens the refill popup on the hub too.
-            second.Steps.Add(("energy", () => true, () => second.Tap(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
+            second.Steps.Add(("energy", () => true, () => second.Click(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
             second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
@@ -121,7 +120,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                 using var hooks = new HttpClient();
                 var fail = new StringContent("{\"method\":\"getCurrency\",\"status\":500,\"times\":1}", System.Text.Encoding.UTF8, "application/json");
                 (await hooks.PostAsync(server!.BaseAddress + "/test/fail", fail)).EnsureSuccessStatusCode();
-                Assert.Equal(0, Run(second));
+                Assert.Equal(0, second.Run());
             }
             Assert.True(second.Steps.Count == 0, second.Stopped + LogTail());
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);

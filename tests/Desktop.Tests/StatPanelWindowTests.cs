@@ -67,7 +67,7 @@ public sealed class StatPanelWindowTests() : MenuWindowTest("stats")
     /// <summary>Clicks the card popup's "cancel2" through the event system and notes whether it was hidden in that frame.</summary>
     private sealed class CancelProbe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public bool? ShownAfterClick;
         public int Open = -1, After = -1, HiddenAt = -1;
         private int frame;
@@ -102,7 +102,7 @@ public sealed class StatPanelWindowTests() : MenuWindowTest("stats")
         Assert.True(StartOptions.Open(null, [], "cardCharacterPopupPrefab", out var error), error);
         var probe = new GameObject("Probe").AddComponent<CancelProbe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 115, ScreenshotPath = Path.Combine(dir, "card.png"), Width = 1104, Height = 621 }).Run());
         Assert.Equal(1, probe.Open);
         // The release fed on frame 58 is read on frame 59, where the click fires: hidden there, before the controller's

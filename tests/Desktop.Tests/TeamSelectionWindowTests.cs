@@ -15,7 +15,7 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
     /// <summary>Taps through a script of (frame, what to tap) and notes what the screens showed.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public readonly List<(int Frame, Func<RectTransform?> Target)> Taps = new();
         public readonly List<(int Frame, Action Note)> Notes = new();
         private int frame;
@@ -70,7 +70,7 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
         var probe = new GameObject("Probe").AddComponent<Probe>();
         GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new TestInputSource();
+        probe.Mouse = new RealInput();
         return probe;
     }
 

@@ -29,7 +29,7 @@ public sealed class UiGalleryTests : IDisposable
     /// <summary>Clicks the gallery's button through the event system on set frames, and notes where rectangles are on the last one.</summary>
     private sealed class Probe : Behaviour
     {
-        public TestInputSource Mouse = null!;
+        public RealInput Mouse = null!;
         public readonly Dictionary<string, Rect> Rects = new();
         public string ButtonLabel = "";
         private int frame;
@@ -58,7 +58,7 @@ public sealed class UiGalleryTests : IDisposable
         World.Boot();
         UiGallery.Register();
         Assert.NotNull(SceneManager.LoadScene(UiGallery.SceneName));
-        var mouse = new TestInputSource();
+        var mouse = new RealInput();
         var probe = new GameObject("Probe").AddComponent<Probe>();
         probe.Mouse = mouse;
 

@@ -31,10 +31,12 @@ public sealed class WindowScript : Behaviour
     /// <summary>How long a tap keeps the button down: a person's click, long enough to show a short hold delay.</summary>
     public const double ClickMilliseconds = 120;
     private int releaseFrame;
+    private int keyFrame = -1;
+    private KeyCode key;
     private readonly System.Diagnostics.Stopwatch clock = new();
 
     /// <summary>Wall time after which a run that has not finished its steps gives up.</summary>
-    public const double MaxSeconds = 150;
+    public double MaxSeconds = 150;
 
     /// <summary>Where a run stopped: the first step not done, or none.</summary>
     public string Stopped => Steps.Count == 0 ? "" : $"stopped at \"{Steps[0].Name}\" after {string.Join(", ", Done)}";
@@ -90,6 +92,14 @@ public sealed class WindowScript : Behaviour
             Host?.RequestQuit();
             return;
         }
+        if (keyFrame >= 0)
+        {
+            var k = frame - keyFrame;
+            if (k == 1) Mouse.PressKey(key);
+            if (k == 4) Mouse.ReleaseKey(key);
+            if (k < 6) return;
+            keyFrame = -1;
+        }
         if (tapFrame >= 0)
         {
             var k = frame - tapFrame;
@@ -130,13 +140,24 @@ public sealed class WindowScript : Behaviour
         act();
     }
 
-    public void Tap(string objectName) => Tap((RectTransform)GameObject.Find(objectName)!.Transform);
-
-    public void Tap(RectTransform rt)
+    /// <summary>
+    /// Presses and releases a key on the keyboard. Without a window manager the key goes to the window under the
+    /// pointer, so the pointer moves onto the window first (to its top-left corner, away from the controls).
+    /// </summary>
+    public void Key(KeyCode pressed)
     {
-        var c = rt.WorldRect.Center;
-        Drag(c.X, c.Y, 0f, 0f, 0);
+        Mouse.MoveMouse(4, Engine.Platform.Screen.Height - 4);
+        key = pressed;
+        keyFrame = frame;
     }
+
+    /// <summary>Clicks the middle of the named element with the pointer.</summary>
+    public void Click(string objectName) => Click((RectTransform)GameObject.Find(objectName)!.Transform);
+
+    public void Click(RectTransform rt) => Click(rt.WorldRect.Center);
+
+    /// <summary>Clicks a point of the window (engine coordinates, bottom-left origin).</summary>
+    public void Click(System.Numerics.Vector2 at) => Drag(at.X, at.Y, 0f, 0f, 0);
 
     /// <summary>Presses at (x, y), moves by (dx, dy) a frame for <paramref name="frames"/> frames, then releases.</summary>
     public void Drag(float x, float y, float dx, float dy, int frames)

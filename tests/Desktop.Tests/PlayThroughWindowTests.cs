@@ -1,0 +1,124 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using Wyrmhold.GameServer.Content;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.UI;
+using ZarivAzazudi.UI.HUD;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+/// <summary>
+/// A new player's first session, started as the game starts with no options on an empty data folder and played
+/// with the X pointer and keyboard alone: landing, sign-in declined, content download, age gate, the first battle
+/// won with towers placed from the card bar, name, hub, Campaign, stage book, Play, the next battle, its result
+/// and home.
+/// </summary>
+public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
+{
+    private static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    private static T? Shown<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
+
+    private static bool ScreenReady<T>() where T : Component => Shown<T>() != null && UICore.ui?.fragmentController?.isFragmentInteractive == true;
+
+    private static bool PopupReady => UICore.ui?.popupController?.isPopupInteractive == true;
+
+    private static RectTransform Rect(Component c) => (RectTransform)c.Transform;
+
+    [WindowFact]
+    public async Task A_new_player_clicks_from_the_landing_through_the_first_battle_and_the_stage_book_to_a_second_result_and_home()
+    {
+        Display.Require();
+        var data = Path.Combine(dir, "data");
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", data);
+        // A listed country, so the age gate shows.
+        Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, "DE");
+        var log = new List<string>();
+        void Keep(Engine.Platform.LogLevel level, string line)
+        {
+            lock (log)
+                log.Add(level + " " + line);
+        }
+        Engine.Platform.Log.MessageLogged += Keep;
+        var notes = new List<string>();
+        string Tail()
+        {
+            lock (log)
+                return "\n" + string.Join("\n", notes) + "\n" + string.Join("\n", log.TakeLast(40));
+        }
+        try
+        {
+            World.Boot();
+            UICore.ResetPlainMembers();
+            GameScenes.RegisterAll();
+            Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
+            var script = WindowScript.Start(dir);
+            var s = script.Steps;
+            s.Add(("offer", () => Active("Btn_Back") && PopupReady, () => script.Shot("01-offer")));
+            s.Add(("decline", () => true, () => script.Click("Btn_Back")));
+            s.Add(("content", () => Shown<UIFragment_DLC>() != null, () => script.Shot("02-content")));
+            s.Add(("age", () => ScreenReady<UIFragment_Age>(), () => { }));
+            s.Add(("age drawn", script.After(10), () => script.Shot("03-age")));
+            s.Add(("age right", () => true, () => script.Click("Btn_right")));
+            s.Add(("age ok", () => Shown<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
+            s.Add(("first battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => BattlePlay.Add(script, "04-battle", notes)));
+            s.Add(("first home", () => CustomEndGameScreen.instance?.winMenuButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable, () => script.Click(Rect(CustomEndGameScreen.instance!.winMenuButton!))));
+            s.Add(("name", () => ScreenReady<UIFragment_Name>(), () => { }));
+            s.Add(("name drawn", script.After(10), () => script.Shot("05-name")));
+            s.Add(("name field", () => true, () => script.Click("NameField")));
+            s.Add(("type", script.After(3), () => script.Mouse.Type("Wren")));
+            s.Add(("portrait", script.After(3), () => script.Click("Avatar2")));
+            s.Add(("enter", () => true, () => script.Click("Btn_enter")));
+            s.Add(("hub", () => ScreenReady<UIFragment_Main>(), () => { }));
+            s.Add(("hub drawn", script.After(30), () => script.Shot("06-hub")));
+            // A new day's calendar may open over the hub first; its ok closes it.
+            s.Add(("calendar", () => PopupReady || script.After(60)(), () =>
+            {
+                if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
+                    script.Click("Btn_ok");
+            }));
+            s.Add(("campaign", () => UICore.ui!.popupController!.isPopupExising == false && ScreenReady<UIFragment_Main>(), () => script.Click("Campaign")));
+            s.Add(("book", () => ScreenReady<UIFragment_NewBook>(), () => { }));
+            s.Add(("book drawn", script.After(20), () => script.Shot("07-book")));
+            s.Add(("play", () => true, () => script.Click("Btn_play")));
+            s.Add(("second battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay && LevelManager.instance != null, () => BattlePlay.Add(script, "08-battle", notes)));
+            s.Add(("second home", () => CustomEndGameScreen.instance?.winMenuButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable, () => script.Click(Rect(CustomEndGameScreen.instance!.winMenuButton!))));
+            s.Add(("home", () => ScreenReady<UIFragment_Main>(), () => { }));
+            s.Add(("home drawn", script.After(30), () => script.Shot("09-home")));
+            await using (var server = WindowScript.ConnectLocalServer())
+            {
+                Assert.NotNull(server);
+                script.MaxSeconds = 600;
+                Assert.Equal(0, script.Run(60000));
+            }
+            Assert.True(script.Steps.Count == 0, script.Stopped + Tail());
+            Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
+            Assert.Contains(notes, n => n.StartsWith("04-battle: won", StringComparison.Ordinal));
+            Assert.Contains(notes, n => n.StartsWith("08-battle: won", StringComparison.Ordinal));
+            foreach (var shot in Directory.GetFiles(dir, "*.png"))
+                Assert.True(Screenshot.Load(shot).DistinctColours() > 5, Path.GetFileName(shot));
+            Assert.Equal(14, Directory.GetFiles(dir, "*.png").Length);
+        }
+        finally
+        {
+            WindowScript.ForgetServer();
+            TableResources.Clear();
+            Engine.Platform.Log.MessageLogged -= Keep;
+            Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)
+            {
+                foreach (var f in Directory.GetFiles(dir, "*.png"))
+                    File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
+                lock (log)
+                    File.WriteAllLines(Path.Combine(keep, "playthrough.log"), log.Concat(notes));
+            }
+        }
+    }
+}
