@@ -20,6 +20,10 @@ public class TowerUpgradeUI : Behaviour
     public const string ConfirmMessageId = "u524";
     public const string MaxTextId = "u525";
 
+    /// <summary>The cost badge of a level the mana can pay now, and of one it cannot.</summary>
+    public static readonly Color AffordableCostColor = new(0.2f, 0.6f, 0.32f, 1f);
+    public static readonly Color UnaffordableCostColor = new(1f, 0.29f, 0.27f, 1f);
+
     [Serializable]
     public class SkillButton
     {
@@ -62,6 +66,11 @@ public class TowerUpgradeUI : Behaviour
     private Action<Tower?>? m_OnSelectionChanged;
     private Action<GameUI.State, GameUI.State>? m_OnStateChanged;
     private Action? m_OnLevelEnded;
+    private Action? m_OnManaChanged;
+    private ZarivAzazudi.Economy.Currency? m_Mana;
+
+    // The price each slot's badge shows, or -1 for a slot at its last level (or not filled).
+    private int[] m_Prices = Array.Empty<int>();
 
     /// <summary>The slot whose confirm button shows, or -1.</summary>
     public int selectedSkill { get; private set; } = -1;
@@ -112,6 +121,12 @@ public class TowerUpgradeUI : Behaviour
             m_OnLevelEnded ??= CloseOnLevelEnd;
             m_Level.levelCompleted += m_OnLevelEnded;
             m_Level.levelFailed += m_OnLevelEnded;
+            m_Mana = m_Level.currency;
+            if (m_Mana != null)
+            {
+                m_OnManaChanged ??= UpdateCostColors;
+                m_Mana.currencyChanged += m_OnManaChanged;
+            }
         }
         TowerUpgradePopupsHandler.GetInstance()?.AddPopup(this);
         confirmMessageString = Translate.T(ConfirmMessageId);
@@ -121,6 +136,7 @@ public class TowerUpgradeUI : Behaviour
             descriptionText.useTranslation = false;
         if (messageText != null)
             messageText.text = confirmMessageString;
+        UpdateCostColors();
     }
 
     protected override void OnDisable()
@@ -135,6 +151,7 @@ public class TowerUpgradeUI : Behaviour
             slot.buttonObject?.SetActive(false);
             slot.isInited = false;
         }
+        Array.Fill(m_Prices, -1);
         if (m_GameUI != null)
         {
             m_GameUI.selectionChanged -= m_OnSelectionChanged;
@@ -145,8 +162,11 @@ public class TowerUpgradeUI : Behaviour
             m_Level.levelCompleted -= m_OnLevelEnded;
             m_Level.levelFailed -= m_OnLevelEnded;
         }
+        if (m_Mana != null)
+            m_Mana.currencyChanged -= m_OnManaChanged;
         m_GameUI = null;
         m_Level = null;
+        m_Mana = null;
     }
 
     public void InitButton(int tmpBtnIdxes, SkillHandler.Skill.SkillLevel tmpSkillLevel, int currentLevelIdx, int maxLevelIdx)
@@ -154,8 +174,8 @@ public class TowerUpgradeUI : Behaviour
         if (tmpBtnIdxes < 0 || tmpBtnIdxes >= skillButtons.Length)
             return;
         var slot = skillButtons[tmpBtnIdxes];
-        if (slot.countBaseImage != null)
-            slot.countBaseImage.Color = new Color(1f, 0.29f, 0.27f, 1f);
+        Price(tmpBtnIdxes, tmpSkillLevel.cost);
+        UpdateCostColor(tmpBtnIdxes);
         if (slot.countText != null)
             slot.countText.Color = Color.White;
         if (slot.iconImage != null)
@@ -180,6 +200,7 @@ public class TowerUpgradeUI : Behaviour
         if (tmpBtnIdxes < 0 || tmpBtnIdxes >= skillButtons.Length)
             return;
         var slot = skillButtons[tmpBtnIdxes];
+        Price(tmpBtnIdxes, -1);
         if (slot.countBaseImage != null)
             slot.countBaseImage.Color = new Color(0.5f, 0.15f, 0.14f, 1f);
         if (slot.countText != null)
@@ -197,6 +218,34 @@ public class TowerUpgradeUI : Behaviour
         slot.buttonObject?.SetActive(true);
         slot.descriptionString = "";
         slot.isInited = true;
+    }
+
+    private void Price(int slot, int cost)
+    {
+        if (m_Prices.Length != skillButtons.Length)
+        {
+            var prices = new int[skillButtons.Length];
+            Array.Fill(prices, -1);
+            Array.Copy(m_Prices, prices, Math.Min(m_Prices.Length, prices.Length));
+            m_Prices = prices;
+        }
+        m_Prices[slot] = cost;
+    }
+
+    // A price reads red only while the mana cannot pay it, and changes with the mana, not with a tap.
+    private void UpdateCostColors()
+    {
+        for (var i = 0; i < m_Prices.Length && i < skillButtons.Length; i++)
+            UpdateCostColor(i);
+    }
+
+    private void UpdateCostColor(int slot)
+    {
+        var badge = skillButtons[slot].countBaseImage;
+        if (badge == null || slot >= m_Prices.Length || m_Prices[slot] < 0)
+            return;
+        var mana = m_Mana ?? LevelManager.instance?.currency;
+        badge.Color = mana == null || mana.CanAfford(m_Prices[slot]) ? AffordableCostColor : UnaffordableCostColor;
     }
 
     /// <summary>A skill's name key: its icon's name with "d" after the fifth letter ("skill002" gives "skilld002").</summary>
@@ -369,15 +418,16 @@ public class TowerUpgradeUI : Behaviour
             var icon = HudWidgets.Image("Icon", upgrade.RectTransform, Color.White, centre, new Vector2(0f, 8f), new Vector2(60f, 60f));
             icon.RaycastTarget = false;
             var level = HudWidgets.Label("Level", upgrade.RectTransform, "", 16, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(90f, 22f));
-            var badge = HudWidgets.Image("CountBase", slotRect, new Color(1f, 0.29f, 0.27f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(70f, 26f), framed: true);
+            // The confirm lies over the skill itself, so "tap again" means the same spot; the price stays on top.
+            var confirm = HudWidgets.Button("ConfirmButton", slotRect, new Color(0.3f, 0.95f, 0.45f, 0.35f), "", 20, centre, Vector2.Zero, new Vector2(96f, 96f));
+            var shine = confirm.GameObject.AddComponent<ShineEffect>();
+            confirm.GameObject.SetActive(false);
+            var badge = HudWidgets.Image("CountBase", slotRect, AffordableCostColor, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(70f, 26f), framed: true);
             badge.RaycastTarget = false;
             var mp = HudWidgets.Image("Mp", badge.RectTransform, Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(20f, 20f));
             mp.Sprite = BattleHudArt.ManaIcon;
             mp.RaycastTarget = false;
             var cost = HudWidgets.Label("Cost", badge.RectTransform, "", 16, new Vector2(0.5f, 0f), new Vector2(7f, 17.5f), new Vector2(50f, 24f));
-            var confirm = HudWidgets.Button("ConfirmButton", slotRect, new Color(0.2f, 0.7f, 0.3f, 1f), "OK", 20, new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(80f, 40f));
-            var shine = confirm.GameObject.AddComponent<ShineEffect>();
-            confirm.GameObject.SetActive(false);
             var cover = HudWidgets.Image("Cover", slotRect, new Color(0f, 0f, 0f, 0.6f), centre, Vector2.Zero, new Vector2(100f, 100f));
             cover.GameObject.SetActive(false);
             buttons[i] = new SkillButton

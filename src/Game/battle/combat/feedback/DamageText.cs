@@ -35,6 +35,14 @@ public class DamageText : Behaviour
     private int m_AuthoredFontSize;
     private Color m_AuthoredColor;
 
+    // The slider bar of the unit shown over (a hero's), which the number keeps clear of, and the half height of
+    // the number's line of digits.
+    private RectTransform? m_Bar;
+    private float m_HalfHeight;
+
+    // Space kept between the digits and the bar, in the number's units.
+    private const float BarGap = 2f;
+
     protected override void Awake()
     {
         currentRectTransform = UiObjects.RequireRect(GameObject);
@@ -67,6 +75,9 @@ public class DamageText : Behaviour
             if (value > 0f)
                 text.Color = new Color(0f, 1f, 0f, 1f);
         }
+        var bar = target.GetComponentInParent<ZarivAzazudi.HealthBarLayer>(true)?.slider;
+        m_Bar = bar.Exists() ? bar!.RectTransform : null;
+        m_HalfHeight = m_Bar != null && text != null ? text.PreferredHeight * 0.5f : 0f;
         if (Drawn)
             UpdatePosition();
     }
@@ -93,9 +104,21 @@ public class DamageText : Behaviour
         var rect = currentRectTransform;
         if (rect == null || !TryLocalPoint(rect, out var local))
             return;
-        var p = new Vector3(local.X, local.Y, rect.LocalPosition.Z);
+        var p = new Vector3(local.X, KeptUnderBar(rect, local.Y), rect.LocalPosition.Z);
         if (rect.LocalPosition != p)
             rect.LocalPosition = p;
+    }
+
+    // A hero's bar stands a little over its head: a number rising from the hero (or a big critical one) would
+    // cover it, so the number stops short of the bar's lower edge and the bar stays readable.
+    private float KeptUnderBar(RectTransform rect, float y)
+    {
+        var bar = m_Bar;
+        if (bar == null || bar.IsMissing() || !bar.GameObject.ActiveInHierarchy || rect.Parent is not { } parent)
+            return y;
+        var drawn = bar.WorldRect;
+        var edge = parent.InverseTransformPoint(new Vector3(drawn.Center.X, drawn.YMin, 0f));
+        return MathF.Min(y, edge.Y - m_HalfHeight - BarGap);
     }
 
     private bool TryLocalPoint(RectTransform rect, out Vector2 local)
@@ -142,6 +165,7 @@ public class DamageText : Behaviour
     private void End()
     {
         targetTransform = null;
+        m_Bar = null;
         if (handler.Exists())
             handler!.Release(this);
         else

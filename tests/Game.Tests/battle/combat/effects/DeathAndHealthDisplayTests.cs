@@ -154,6 +154,41 @@ public sealed class DeathAndHealthDisplayTests : IDisposable
         Assert.Null(Find("deathObject"));
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 40f)] // zoomed right out: the bar sits much closer over the hero's feet
+    [InlineData(true, 40f)]
+    public void A_hero_s_numbers_never_cover_its_bar_through_their_second(bool critical, float zoom)
+    {
+        RenderSystem.Current.Backend = new NullRenderBackend();
+        if (zoom > 0f)
+        {
+            var rig = GameObject.FindFirstObjectByType<Core.Cameras.CameraRig>()!;
+            rig.springyZoom = false;
+            rig.SetZoom(zoom);
+        }
+        var hero = fixture.SpawnHero("c009", Road);
+        fixture.Battle.Run(0.2f);
+        var bar = hero.GetComponent<HealthBarLayer>()!.slider!.RectTransform;
+        Core.Health.DamageTextsHandler.GetInstance()!.ShowDamageText(hero.Transform, -250f, critical);
+        fixture.Battle.Game.Frame();
+        var number = Core.Health.DamageTextsHandler.GetInstance()!.GetComponentInChildren<Core.Health.DamageText>()!;
+        var frames = 0;
+        while (number.GameObject.ActiveInHierarchy && number.currentTimeCount > 0f && frames++ < 70)
+        {
+            // The drawn digits, not the number's whole box: a centred line of text in screen pixels.
+            var text = number.text!;
+            var centre = number.currentRectTransform!.WorldRect.Center;
+            var scale = number.currentRectTransform.LossyScale;
+            var drawn = new Engine.Rect(centre.X - text.PreferredWidth * scale.X * 0.5f, centre.Y - text.PreferredHeight * scale.Y * 0.5f,
+                text.PreferredWidth * scale.X, text.PreferredHeight * scale.Y);
+            Assert.False(drawn.Overlaps(bar.WorldRect), $"frame {frames}: digits {drawn} over the bar {bar.WorldRect}");
+            fixture.Battle.Game.Frame();
+        }
+        Assert.True(frames > 50, $"the number lived {frames} frames");
+    }
+
     [Fact]
     public void A_slider_bar_hidden_when_full_shows_below_full_and_stays_shown_at_0_after_death()
     {
