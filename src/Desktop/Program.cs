@@ -4,6 +4,7 @@ using Engine.RaylibBackend;
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.UI;
+using Tarnwell.Wyrmhold.UI.MenuDemos;
 using Wyrmhold.Desktop;
 
 if (!CommandLine.TryParse(args, out var cmd, out var error))
@@ -53,6 +54,9 @@ if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } ar
 var screenParams = cmd.Params.ToList();
 if (cmd.LaunchMode is { } launchMode)
     StartOptions.ApplyLaunchMode(launchMode.Mode, launchMode.Dungeon, screenParams);
+// The demo's own screens can be asked for by name before its scene is built.
+if (cmd.Scene == MenuDemo.SceneName)
+    MenuDemo.AddScreens();
 // Before the scene is built: its menu root reads the first screen and whether to stay shown when it wakes.
 if ((cmd.Screen != null || cmd.Popup != null) && !StartOptions.Open(cmd.Screen, screenParams, cmd.Popup, out var openError))
 {

@@ -37,11 +37,17 @@ public static class MenuDemo
         Templates.Register(PopupPath, DemoPopup.Build);
     }
 
-    /// <summary>Readies the demo screens and opens the menu scene "ui" with the first of them.</summary>
-    public static void Build(Scene scene)
+    /// <summary>The demo screens' templates and settings, so a start option can name them before the scene is built.</summary>
+    public static void AddScreens()
     {
         Register();
         AddSettings();
+    }
+
+    /// <summary>Readies the demo screens and opens the menu scene "ui" with the first of them.</summary>
+    public static void Build(Scene scene)
+    {
+        AddScreens();
         UISystem.keepShownAtTutorialStart = true;
         UISystem.startFragment ??= new UIFragmentParam(ScreenA);
         Dev.bounceEnabled = false;
