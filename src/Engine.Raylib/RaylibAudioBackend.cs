@@ -47,13 +47,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
+            // A machine without a device plays silently by design; a device that fails to open is a fault.
+            var mayHaveDevice = SoundDeviceProbe.MayHaveDevice();
+            if (mayHaveDevice)
+            {
+                Raylib.InitAudioDevice();
+            }
+            else
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                SoundDeviceProbe.Quietly(Raylib.InitAudioDevice);
+                // Back to the host's level.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
             if (Raylib.IsAudioDeviceReady())
             {
                 Log.Info("[RaylibAudioBackend] sound device open");
                 return new RaylibAudioBackend();
             }
-            Log.Warning("[RaylibAudioBackend] no sound device could be opened; playing silently");
+            if (mayHaveDevice)
+                Log.Warning("[RaylibAudioBackend] the sound device could not be opened; playing silently");
+            else
+                Log.Info("[RaylibAudioBackend] no sound device on this machine; playing silently");
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {

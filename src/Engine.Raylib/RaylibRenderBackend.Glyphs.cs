@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 using Raylib_cs;
 using EngineFont = Engine.Rendering.Font;
 using RlColor = Raylib_cs.Color;
@@ -114,15 +115,48 @@ public sealed unsafe partial class RaylibRenderBackend
             set.Dirty = false;
         }
         if (set.BySize.TryGetValue(px, out var atlas)) return atlas;
-        fixed (byte* data = pick.Data)
-        fixed (int* cps = set.Sorted)
-        {
-            var type = ".ttf"u8;
-            fixed (byte* t = type) atlas = Raylib.LoadFontFromMemory((sbyte*)t, data, pick.Data.Length, px, cps, set.Sorted.Length);
-        }
+        fixed (int* cps = set.Sorted) atlas = LoadAtlas(pick, px, cps, set.Sorted.Length);
         if (atlas.Texture.Id == 0) atlas = Raylib.GetFontDefault();
         else Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
         set.BySize[px] = atlas;
+        return atlas;
+    }
+
+    // Raylib's atlas gives each row the loaded size plus this padding above and below each glyph.
+    private const int AtlasPadding = 4;
+
+    /// <summary>
+    /// Whether a glyph raster of that height keeps to its row of an atlas loaded at <paramref name="px"/>. Raylib
+    /// itself complains of any glyph taller than the size, which the accented capitals with descenders of most
+    /// fonts are by a pixel; they still keep within the padding.
+    /// </summary>
+    internal static bool KeepsToAtlasRow(int glyphHeight, int px) => glyphHeight <= px + 2 * AtlasPadding;
+
+    /// <summary>Loads an atlas at the size it is drawn; only glyphs that would spill into the next row are reported.</summary>
+    private static Raylib_cs.Font LoadAtlas(EngineFont font, int px, int* codepoints, int count)
+    {
+        Raylib_cs.Font atlas;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* data = font.Data)
+            {
+                var type = ".ttf"u8;
+                fixed (byte* t = type) atlas = Raylib.LoadFontFromMemory((sbyte*)t, data, font.Data.Length, px, codepoints, count);
+            }
+        }
+        finally
+        {
+            // Back to the host's level.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        if (atlas.Texture.Id == 0 || atlas.Recs == null) return atlas;
+        for (var i = 0; i < atlas.GlyphCount; i++)
+            if (!KeepsToAtlasRow((int)atlas.Recs[i].Height, px))
+            {
+                Log.Warning($"[RaylibRenderBackend] font {font.Name} at {px} px: character 0x{atlas.Glyphs[i].Value:X4} is {(int)atlas.Recs[i].Height} px tall and spills into its neighbours");
+                break;
+            }
         return atlas;
     }
 

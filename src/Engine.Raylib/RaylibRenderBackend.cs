@@ -1054,12 +1054,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         else
         {
-            fixed (byte* data = font.Data)
-            fixed (int* cps = Codepoints)
-            {
-                var type = ".ttf"u8;
-                fixed (byte* t = type) f = Raylib.LoadFontFromMemory((sbyte*)t, data, font.Data.Length, px, cps, Codepoints.Length);
-            }
+            fixed (int* cps = Codepoints) f = LoadAtlas(font, px, cps, Codepoints.Length);
             if (f.Texture.Id == 0)
             {
                 Log.Error($"[RaylibRenderBackend] font {font.Name} could not be read; using the built-in font");

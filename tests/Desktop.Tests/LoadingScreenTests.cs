@@ -63,6 +63,19 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Contains($"\"width\":{expectedWidth}", saved);
     }
 
+    [WindowTheory]
+    [InlineData("--player", "hub.json", "--screen", "MAIN", "--frames", "300")]
+    [InlineData("--scene", "Gameplay", "--map", "1-1-2", "--frames", "300")]
+    public void A_hub_or_a_battle_prints_no_warning_of_its_own_nor_of_the_sound_or_font_libraries(params string[] args)
+    {
+        Display.Require();
+        var (code, output) = RunGame(args);
+        Assert.True(code == 0, output);
+        var noisy = output.Split('\n').Where(l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal)
+            || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToList();
+        Assert.True(noisy.Count == 0, string.Join("\n", noisy));
+    }
+
     [WindowFact]
     public void Window_size_is_remembered_between_runs()
     {

@@ -79,6 +79,14 @@ public static class Resources
     /// <summary>The asset of type <typeparamref name="T"/> at <paramref name="path"/>, or null.</summary>
     public static T? Load<T>(string path) where T : EngineObject => Load(path, typeof(T)) as T;
 
+    /// <summary>
+    /// Whether a settings asset is at <paramref name="path"/>, asked without a warning: for assets that only some
+    /// keys have, where none is no fault.
+    /// </summary>
+    public static bool HasSettings(string path)
+        => ResourcePath.Refusal(path) == null
+            && ((SettingsByPath.TryGetValue(path, out var shared) && !shared.IsDestroyed) || FindFile(path, SettingsExtensions) != null);
+
     /// <summary>The asset of <paramref name="type"/> at <paramref name="path"/>, or null.</summary>
     public static EngineObject? Load(string path, Type type)
     {

@@ -249,7 +249,8 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
         ResponseHeaders = r.Headers;
         done = true;
         cancel.Dispose();
-        if (r.NetworkError) Log.Warning($"[HttpRequest] {Method} failed: {r.Error}");
+        // An abort is the caller's own choice (a world shut down, a request replaced), not a fault of the network.
+        if (r.NetworkError) Log.Write(aborted ? LogLevel.Info : LogLevel.Warning, $"[HttpRequest] {Method} failed: {r.Error}");
         RaiseCompleted();
     }
 

@@ -14,7 +14,8 @@ public class GameplayTutorialController : Behaviour
     private static GameplayTutorialController? s_Instance;
 
     /// <summary>Reads a tutorial asset by resource path; tests hand in their own assets here.</summary>
-    public static Func<string, GameplayTutorialConfiguration?> configurationLoader = path => Resources.Load<GameplayTutorialConfiguration>(path);
+    public static Func<string, GameplayTutorialConfiguration?> configurationLoader = path
+        => Resources.HasSettings(path) ? Resources.Load<GameplayTutorialConfiguration>(path) : null;
 
     /// <summary>The tutorial asset loaded for the map, or none.</summary>
     [NonSerializedField] public GameplayTutorialConfiguration? gameplayTutorialConfiguration;
@@ -49,7 +50,7 @@ public class GameplayTutorialController : Behaviour
     {
         gameplayTutorialConfiguration = configurationLoader(GameplayTutorialConfiguration.PathPrefix + map);
         if (gameplayTutorialConfiguration == null)
-            Log.Warning($"[GameplayTutorialController] no battle tutorial for {map}; the battle runs without one");
+            Log.Info($"[GameplayTutorialController] no battle tutorial for {map}; the battle runs without one");
     }
 
     /// <summary>Starts the battle tutorial once.</summary>

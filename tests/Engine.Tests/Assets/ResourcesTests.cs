@@ -22,6 +22,18 @@ public class ResourcesTests
         Assert.All(content.Logged, m => Assert.Equal(LogLevel.Warning, m.Level));
     }
 
+    [Fact]
+    public void Asking_whether_a_settings_asset_is_there_warns_about_nothing()
+    {
+        using var content = new TempContent();
+        content.Write("Data/Tutorials/tutorial-1-1-2.json", "{}");
+
+        Assert.True(Resources.HasSettings("Data/Tutorials/tutorial-1-1-2"));
+        Assert.False(Resources.HasSettings("Data/Tutorials/tutorial-1-1-1"));
+        Assert.False(Resources.HasSettings("../Data/Tutorials/tutorial-1-1-2"));
+        Assert.Empty(content.Logged);
+    }
+
     [Theory]
     [InlineData("../x")]
     [InlineData("Json/../../x")]

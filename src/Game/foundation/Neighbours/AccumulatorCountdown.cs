@@ -29,8 +29,13 @@ public abstract class AccumulatorCountdown<T> : CountdownService<T> where T : Ac
             return;
         if (runningCountdown != null)
             StopRoutine(runningCountdown);
+        runningCountdown = null;
         accumulator.Restart();
-        runningCountdown = StartRoutine(Run());
+        var run = StartRoutine(Run());
+        // The first step runs at once: a run that ran out in it has cleared the field, and its run-out may have
+        // started the next run, whose handle is the one to keep.
+        if (!run.IsDone)
+            runningCountdown = run;
     }
 
     /// <summary>Ends the run in progress, if any.</summary>

@@ -28,7 +28,11 @@ public abstract class SecondTickCountdown<T> : CountdownService<T> where T : Sec
             return;
         if (runningCountdown != null)
             StopRoutine(runningCountdown);
-        runningCountdown = StartRoutine(Countdown());
+        runningCountdown = null;
+        var run = StartRoutine(Countdown());
+        // The first step runs at once: a run that ended in it has cleared the field already and must not be kept.
+        if (!run.IsDone)
+            runningCountdown = run;
     }
 
     public void OnOutOfBackground()

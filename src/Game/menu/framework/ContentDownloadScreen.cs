@@ -203,7 +203,7 @@ public abstract class ContentDownloadScreen : BaseFragment
             GameCache.AddAssetBundle(dlc.payload!, request?.Asset);
             yield return null;
             registered++;
-            Log.Warning("+" + dlc.payload);
+            Log.Info("+" + dlc.payload);
             processProgress = dlcs.Count == 0 ? 1f : (float)registered / dlcs.Count;
             SetBar(processProgress * 100f);
         }

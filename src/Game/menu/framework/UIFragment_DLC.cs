@@ -252,7 +252,7 @@ public class UIFragment_DLC : ContentDownloadScreen
         if (sum != loggedSum)
         {
             loggedSum = sum;
-            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: {1}", processingHandlers[0].assetData.payload, sum));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}: {1}", processingHandlers[0].assetData.payload, sum));
         }
         SetBar(sum * 100f);
         SetCounter(FinishedCount(), handlers.Count);

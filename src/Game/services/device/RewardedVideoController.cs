@@ -46,9 +46,9 @@ public class RewardedVideoController : Singleton<RewardedVideoController>
         service = DeviceServices.RewardedVideo;
         service.Initialize(adapters =>
         {
-            Log.Warning("[RewardedVideoController] advertising service initialised");
+            Log.Info("[RewardedVideoController] advertising service initialised");
             foreach (var a in adapters)
-                Log.Warning(string.Format("{0}: {1} {2}", a.Name, a.Description, a.State));
+                Log.Info(string.Format("{0}: {1} {2}", a.Name, a.Description, a.State));
         });
     }
 

@@ -26,6 +26,7 @@ public partial class Request : iMono
     public string requestID = string.Empty;
 
     private HttpRequest? exchange;
+    private bool sentSigned;
     private bool reported;
     private bool ended;
 
@@ -72,7 +73,8 @@ public partial class Request : iMono
         exchange.TimeoutSeconds = TIMEOUT_SECONDS;
         exchange.SetHeader("Version", Application.Version);
         var session = CoreLocator.cache.sessionId;
-        if (!string.IsNullOrEmpty(session))
+        sentSigned = !string.IsNullOrEmpty(session);
+        if (sentSigned)
             exchange.SetHeader("Authorization", session);
         yield return exchange.Send();
         try
@@ -131,7 +133,12 @@ public partial class Request : iMono
             Report(api, new Server.Error());
         if (failed)
         {
-            Log.Warning($"[Request] Connection Fail2: {action} {http.StatusCode} {http.Error} {http.IsNetworkError} {http.IsHttpError} {bytes.Length} B {api.url}");
+            var line = $"[Request] Connection Fail2: {action} {http.StatusCode} {http.Error} {http.IsNetworkError} {http.IsHttpError} {bytes.Length} B {api.url}";
+            // A new player's start asks before its account exists; the refusal of that unsigned request is expected.
+            if (http.StatusCode == (int)HttpStatusCode.Unauthorized && !sentSigned)
+                Log.Info(line);
+            else
+                Log.Warning(line);
             var showable = api.CanShowError() && !http.IsNetworkError;
             // In start-up the retry record is the failure the handler hears; elsewhere the plain one.
             var retryFollows = showable && IsLoadingScene();

@@ -133,6 +133,46 @@ public sealed class CountdownTests : IDisposable
     }
 
     [Fact]
+    public void An_orb_due_at_start_is_added_at_once_and_the_count_goes_on_as_one_run()
+    {
+        CoreLocator.events.OnCountOrb.AddListener(Hear);
+        Player.orbCount = 1;
+        Player.orbRemainderTime = 0f;
+        Player.QuitTS = 0;
+        var controller = OrbRemainderController.GetInstance()!;
+        fx.World.Frame();
+        Assert.Equal(2, Player.orbCount);
+        Assert.False(controller.runningCountdown!.IsDone);
+
+        // Counting again replaces the run that counts.
+        controller.StartCounting();
+        heard.Clear();
+        fx.World.Frames(4, 0.5f);
+        Assert.Equal(new[] { 3599f, 3598f }, Rounded(heard));
+        Assert.True(fx.Settle());
+    }
+
+    [Fact]
+    public void The_last_orb_due_at_start_stops_the_count_and_a_lower_merge_counts_again()
+    {
+        CoreLocator.events.OnCountOrb.AddListener(Hear);
+        Player.orbCount = 2;
+        Player.orbRemainderTime = 0f;
+        Player.QuitTS = 0;
+        var controller = OrbRemainderController.GetInstance()!;
+        fx.World.Frame();
+        Assert.Equal(3, Player.orbCount);
+        Assert.Null(controller.runningCountdown);
+        Assert.True(fx.Settle());
+
+        heard.Clear();
+        Player.LoadFromServer(new Dictionary<string, object?> { ["orb"] = 2L }, false);
+        Assert.NotNull(controller.runningCountdown);
+        fx.World.Frames(4, 0.5f);
+        Assert.Equal(new[] { 3599f, 3598f }, Rounded(heard));
+    }
+
+    [Fact]
     public void An_ended_endless_period_asks_once_per_reply_until_time_is_left()
     {
         CoreLocator.events.OnCountEndless.AddListener(Hear);

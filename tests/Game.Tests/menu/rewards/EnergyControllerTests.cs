@@ -121,6 +121,36 @@ public sealed class EnergyControllerTests : IDisposable
         Assert.True(fx.Settle());
     }
 
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(2, 120, 419)]
+    public void A_count_that_fills_up_in_its_first_step_counts_again_after_a_lower_merge(int missing, int remainder, int away)
+    {
+        if (away == 0)
+        {
+            // One below the cap with a second left: the count's first tick fills up.
+            Player.Energy = Player.MaxEnergy - missing;
+            Player.RemainderEnergyTS = remainder;
+            EnergyController.GetInstance(true);
+            fx.World.Frame();
+        }
+        else
+        {
+            // Back from the background: one point for the time away, the same step's tick adds the last.
+            AwayInBackground(missing, remainder, away);
+        }
+        Assert.Equal(Player.MaxEnergy, Player.Energy);
+        Assert.Equal(300, Player.RemainderEnergyTS);
+        Assert.Null(EnergyController.GetInstance()!.runningCountdown);
+        Assert.True(fx.Settle());
+
+        published.Clear();
+        Player.LoadFromServer(new Dictionary<string, object?> { ["energy"] = (long)(Player.MaxEnergy - 3) }, false);
+        Assert.NotNull(EnergyController.GetInstance()!.runningCountdown);
+        fx.World.Frames(4, 0.5f);
+        Assert.Equal(new[] { 299, 298, 297 }, published);
+    }
+
     [Fact]
     public void The_count_ticks_once_a_second_of_real_time_whatever_the_time_scale()
     {

@@ -24,6 +24,7 @@ internal sealed class StartupFixture : IDisposable
     public readonly GameTestWorld World = new();
     public readonly string DataPath = Path.Combine(Path.GetTempPath(), "wh-startup-" + Guid.NewGuid().ToString("N"));
     public readonly List<string> Logs = new();
+    public readonly List<string> Warnings = new();
     public readonly List<(string Text, long Ticks)> Timed = new();
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     public GameServerHost Server;
@@ -213,6 +214,8 @@ internal sealed class StartupFixture : IDisposable
         {
             Logs.Add(message);
             Timed.Add((message, clock.ElapsedTicks));
+            if (level >= LogLevel.Warning)
+                Warnings.Add(message);
         }
     }
 
