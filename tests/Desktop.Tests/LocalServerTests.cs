@@ -79,6 +79,55 @@ public sealed class LocalServerTests : IDisposable
         Assert.Equal("demo-7", again!.Store.FindByToken(token)!.Id);
     }
 
+    public static TheoryData<string> PlayerFiles()
+    {
+        var data = new TheoryData<string>();
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var folder = Path.Combine(d.FullName, "tools", "players");
+            if (!Directory.Exists(folder))
+                continue;
+            foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                data.Add(Path.GetFileName(file));
+            break;
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayerFiles))]
+    public async Task Each_player_file_keeps_a_working_account_through_the_landing_s_download(string file)
+    {
+        Assert.True(Tarnwell.Wyrmhold.UI.StartOptions.TryLoadPlayer(file, out var error), error);
+        await using var server = LocalServer.Connect(null, playerFromFile: true);
+        Assert.NotNull(server);
+
+        // The landing replaces the local save with the server's copy, then fetches with the id that copy holds.
+        string? copy = null;
+        new Tarnwell.Wyrmhold.API.Download(text => copy = text, () => copy = string.Empty).Request();
+        Pump(() => copy != null);
+        Assert.True(Engine.Json.Json.TryParse(copy!, out var parsed, out _) && parsed is Dictionary<string, object?>, copy);
+        var prefs = CoreLocator.userPrefs;
+        Assert.True(prefs.Load((Dictionary<string, object?>)parsed!));
+        Assert.NotEqual(string.Empty, prefs.userData.ID);
+
+        bool? accepted = null;
+        new Tarnwell.Wyrmhold.API.GetCurrency(() => accepted = true, () => accepted = false).Request();
+        Pump(() => accepted != null);
+        Assert.True(accepted);
+        Assert.Equal(prefs.userData.ID, server!.Store.FindByToken(Tarnwell.Wyrmhold.API.Session.Stored)!.Id);
+    }
+
+    private static void Pump(Func<bool> done)
+    {
+        for (var i = 0; i < 2000 && !done(); i++)
+        {
+            World.Current.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "no reply came");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
