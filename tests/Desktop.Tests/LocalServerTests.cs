@@ -14,6 +14,8 @@ public sealed class LocalServerTests : IDisposable
         World.Boot();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         DataFolder.Override(dir);
+        // Each case starts from an empty folder: no player left in memory by the one before.
+        CoreLocator.ResetPlainMembers();
     }
 
     public void Dispose()
@@ -116,6 +118,37 @@ public sealed class LocalServerTests : IDisposable
         Pump(() => accepted != null);
         Assert.True(accepted);
         Assert.Equal(prefs.userData.ID, server!.Store.FindByToken(Tarnwell.Wyrmhold.API.Session.Stored)!.Id);
+    }
+
+    [Theory]
+    [InlineData("GameplayEndless", null)]
+    [InlineData("Gameplay", "1-1-2")]
+    [InlineData("Gameplay", "1-2-3")]
+    public async Task A_battle_from_the_start_options_on_an_empty_folder_can_report_its_result(string scene, string? map)
+    {
+        Tarnwell.Wyrmhold.GameScenes.RegisterAll();
+        TableResources.Clear();
+        Assert.Null(Tarnwell.Wyrmhold.BattleLaunch.Apply(scene, map, null, false));
+        // As the program does: the launch first, then the server, then the frames.
+        Assert.True(Tarnwell.Wyrmhold.StageLaunch.Start(Tarnwell.Wyrmhold.BattleLaunch.LaunchedScene));
+        try
+        {
+            await using var server = LocalServer.Connect(null);
+            Assert.NotNull(server);
+            Pump(() => Engine.Scenes.SceneManager.GetActiveScene().Name == scene);
+
+            bool? accepted = null;
+            if (scene == Tarnwell.Wyrmhold.EndlessScenes.GameplayEndless)
+                new Tarnwell.Wyrmhold.API.EndlessKillAmount(3, () => accepted = true, () => accepted = false).Request();
+            else
+                new Tarnwell.Wyrmhold.API.ClassicReward(0, 3, map!, "easy", _ => accepted = true, () => accepted = false).Request();
+            Pump(() => accepted != null);
+            Assert.True(accepted);
+        }
+        finally
+        {
+            Tarnwell.Wyrmhold.UI.Dev.bounceEnabled = true;
+        }
     }
 
     private static void Pump(Func<bool> done)
