@@ -151,6 +151,24 @@ public sealed class LocalServerTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_start_that_skips_the_landing_begins_a_new_player_on_an_account_with_the_starter_sections()
+    {
+        await using var server = LocalServer.Connect(null, withoutLanding: true);
+
+        var prefs = CoreLocator.userPrefs;
+        Assert.NotEqual(string.Empty, prefs.userData.ID);
+        Assert.Equal(prefs.userData.ID, server!.Store.FindByToken(Tarnwell.Wyrmhold.API.Session.Stored)!.Id);
+        Assert.Equal(server.Store.FindById(prefs.userData.ID)!.Cards.Count, prefs.cardData.Cards.Count);
+        // As the name screen sends it after "--screen NAME".
+        prefs.playerData.playerName = "Aldra";
+        bool? accepted = null;
+        new Tarnwell.Wyrmhold.API.CreatePlayer(() => accepted = true, () => accepted = false).Request();
+        Pump(() => accepted != null);
+        Assert.True(accepted);
+        Assert.Equal("Aldra", server.Store.FindById(prefs.userData.ID)!.Name);
+    }
+
     private static void Pump(Func<bool> done)
     {
         for (var i = 0; i < 2000 && !done(); i++)
