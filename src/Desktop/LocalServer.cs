@@ -20,7 +20,9 @@ public static class LocalServer
     /// <paramref name="playerFromFile"/> a saved player without an account (one started with --player) is given one,
     /// as the landing would have opened it.
     /// </summary>
-    public static GameServerHost? Connect(string? serverUrl, bool playerFromFile = false)
+    /// <param name="withoutLanding">The start skips the landing (a screen, a popup or a battle): a player without an
+    /// account gets a new one here, as the landing would have made it.</param>
+    public static GameServerHost? Connect(string? serverUrl, bool playerFromFile = false, bool withoutLanding = false)
     {
         var config = CoreLocator.config;
         if (config == null)
@@ -51,6 +53,8 @@ public static class LocalServer
             }).GetAwaiter().GetResult();
             Use(config, server.ApiAddress);
             AdoptSavedPlayer(server, playerFromFile);
+            if (withoutLanding && CoreLocator.userPrefs.userData.ID.Length == 0)
+                CreateAccount(server);
             return server;
         }
         catch (Exception ex)
@@ -92,6 +96,32 @@ public static class LocalServer
         catch (System.Text.Json.JsonException ex)
         {
             Log.Warning($"[LocalServer] the saved player could not be given an account: {ex.Message}");
+        }
+    }
+
+    // The landing's "createUser", sent before the first frame: the reply goes through the command's own handler, so
+    // the id, the login token and the starter sections are taken exactly as the landing takes them.
+    private static void CreateAccount(GameServerHost server)
+    {
+        var command = new Tarnwell.Wyrmhold.API.Auth(id => CoreLocator.userPrefs.userData.ID = id, null);
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+            using var body = new StringContent(command.GetRequestContentJson(), System.Text.Encoding.UTF8, "application/json");
+            using var response = client.PostAsync(server.ApiAddress, body).GetAwaiter().GetResult();
+            var text = response.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+            if (!response.IsSuccessStatusCode || !Engine.Json.Json.TryParse(text, out var parsed, out _) || parsed is not Dictionary<string, object?> reply)
+            {
+                Log.Warning($"[LocalServer] no account for the new player: createUser answered {(int)response.StatusCode}");
+                return;
+            }
+            command.OnResponseSuccess(reply);
+            CoreLocator.userPrefs.SaveLocal();
+            Log.Info("[LocalServer] the new player has an account on the local server");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or FormatException or InvalidCastException or KeyNotFoundException)
+        {
+            Log.Warning($"[LocalServer] no account for the new player: {ex.GetType().Name}: {ex.Message}");
         }
     }
 

@@ -72,7 +72,8 @@ if (overMenu ? !StageLaunch.Start(BattleLaunch.LaunchedScene) : SceneManager.Loa
 }
 
 // Before the first frame, where start-up sends its server commands; a refused launch starts no server.
-await using var server = LocalServer.Connect(cmd.Server, playerFromFile: cmd.Player != null);
+// Only the landing opens a new player's account itself; every other start begins on one.
+await using var server = LocalServer.Connect(cmd.Server, playerFromFile: cmd.Player != null, withoutLanding: cmd.Scene != "loading");
 var host = new RaylibHost(new HostOptions
 {
     Frames = cmd.Frames,

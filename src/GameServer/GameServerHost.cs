@@ -201,7 +201,11 @@ public sealed class GameServerHost : IAsyncDisposable
         if (player.Id.Length > 0 && store.Change(player.Id, p => p.TokenHash = Tokens.Hash(token)) != null)
             return (player.Id, token);
         if (player.Id.Length == 0 || player.Id.Length > Commands.MAX_ID_LENGTH)
+        {
             player.Id = Tokens.NewId();
+            // The server copy names its account, or the device that downloads it loses its id.
+            player.SaveText = SavedPlayer.WithId(savedText, player.Id);
+        }
         player.TokenHash = Tokens.Hash(token);
         if (!store.Create(player))
             throw new InvalidOperationException("the saved player could not be stored");

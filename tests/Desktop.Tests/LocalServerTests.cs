@@ -14,6 +14,8 @@ public sealed class LocalServerTests : IDisposable
         World.Boot();
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         DataFolder.Override(dir);
+        // Each case starts from an empty folder: no player left in memory by the one before.
+        CoreLocator.ResetPlainMembers();
     }
 
     public void Dispose()
@@ -77,6 +79,104 @@ public sealed class LocalServerTests : IDisposable
         // Known by its token now: nothing is adopted again.
         Assert.Equal(token, Tarnwell.Wyrmhold.API.Session.Stored);
         Assert.Equal("demo-7", again!.Store.FindByToken(token)!.Id);
+    }
+
+    public static TheoryData<string> PlayerFiles()
+    {
+        var data = new TheoryData<string>();
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            var folder = Path.Combine(d.FullName, "tools", "players");
+            if (!Directory.Exists(folder))
+                continue;
+            foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+                data.Add(Path.GetFileName(file));
+            break;
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayerFiles))]
+    public async Task Each_player_file_keeps_a_working_account_through_the_landing_s_download(string file)
+    {
+        Assert.True(Tarnwell.Wyrmhold.UI.StartOptions.TryLoadPlayer(file, out var error), error);
+        await using var server = LocalServer.Connect(null, playerFromFile: true);
+        Assert.NotNull(server);
+
+        // The landing replaces the local save with the server's copy, then fetches with the id that copy holds.
+        string? copy = null;
+        new Tarnwell.Wyrmhold.API.Download(text => copy = text, () => copy = string.Empty).Request();
+        Pump(() => copy != null);
+        Assert.True(Engine.Json.Json.TryParse(copy!, out var parsed, out _) && parsed is Dictionary<string, object?>, copy);
+        var prefs = CoreLocator.userPrefs;
+        Assert.True(prefs.Load((Dictionary<string, object?>)parsed!));
+        Assert.NotEqual(string.Empty, prefs.userData.ID);
+
+        bool? accepted = null;
+        new Tarnwell.Wyrmhold.API.GetCurrency(() => accepted = true, () => accepted = false).Request();
+        Pump(() => accepted != null);
+        Assert.True(accepted);
+        Assert.Equal(prefs.userData.ID, server!.Store.FindByToken(Tarnwell.Wyrmhold.API.Session.Stored)!.Id);
+    }
+
+    [Theory]
+    [InlineData("GameplayEndless", null)]
+    [InlineData("Gameplay", "1-1-2")]
+    [InlineData("Gameplay", "1-2-3")]
+    public async Task A_battle_from_the_start_options_on_an_empty_folder_can_report_its_result(string scene, string? map)
+    {
+        Tarnwell.Wyrmhold.GameScenes.RegisterAll();
+        TableResources.Clear();
+        Assert.Null(Tarnwell.Wyrmhold.BattleLaunch.Apply(scene, map, null, false));
+        // As the program does: the launch first, then the server, then the frames.
+        Assert.True(Tarnwell.Wyrmhold.StageLaunch.Start(Tarnwell.Wyrmhold.BattleLaunch.LaunchedScene));
+        try
+        {
+            await using var server = LocalServer.Connect(null);
+            Assert.NotNull(server);
+            Pump(() => Engine.Scenes.SceneManager.GetActiveScene().Name == scene);
+
+            bool? accepted = null;
+            if (scene == Tarnwell.Wyrmhold.EndlessScenes.GameplayEndless)
+                new Tarnwell.Wyrmhold.API.EndlessKillAmount(3, () => accepted = true, () => accepted = false).Request();
+            else
+                new Tarnwell.Wyrmhold.API.ClassicReward(0, 3, map!, "easy", _ => accepted = true, () => accepted = false).Request();
+            Pump(() => accepted != null);
+            Assert.True(accepted);
+        }
+        finally
+        {
+            Tarnwell.Wyrmhold.UI.Dev.bounceEnabled = true;
+        }
+    }
+
+    [Fact]
+    public async Task A_start_that_skips_the_landing_begins_a_new_player_on_an_account_with_the_starter_sections()
+    {
+        await using var server = LocalServer.Connect(null, withoutLanding: true);
+
+        var prefs = CoreLocator.userPrefs;
+        Assert.NotEqual(string.Empty, prefs.userData.ID);
+        Assert.Equal(prefs.userData.ID, server!.Store.FindByToken(Tarnwell.Wyrmhold.API.Session.Stored)!.Id);
+        Assert.Equal(server.Store.FindById(prefs.userData.ID)!.Cards.Count, prefs.cardData.Cards.Count);
+        // As the name screen sends it after "--screen NAME".
+        prefs.playerData.playerName = "Aldra";
+        bool? accepted = null;
+        new Tarnwell.Wyrmhold.API.CreatePlayer(() => accepted = true, () => accepted = false).Request();
+        Pump(() => accepted != null);
+        Assert.True(accepted);
+        Assert.Equal("Aldra", server.Store.FindById(prefs.userData.ID)!.Name);
+    }
+
+    private static void Pump(Func<bool> done)
+    {
+        for (var i = 0; i < 2000 && !done(); i++)
+        {
+            World.Current.RunFrame(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "no reply came");
     }
 
     [Theory]

@@ -52,21 +52,33 @@ public sealed class StageLaunch : Behaviour
     {
         var toGame = CoreLocator.gameData;
         var player = CoreLocator.userPrefs.playerData;
-        if (toGame.playMode != Enums.PLAY_MODE.CLASSIC || !player.isTutorial)
+        var map = toGame.selectMap ?? string.Empty;
+        switch (toGame.playMode)
+        {
+            // The server takes an endless result only for a run it opened, as the team screen opens it.
+            case Enums.PLAY_MODE.ENDLESS:
+                new Endless(state => Opened("the endless run", state), () => Destroy(GameObject)).Request();
+                return;
+            // A stage of the first tutorial is reported without being opened; any other stage is opened first,
+            // even for a player the start options put there before the tutorial was done.
+            case Enums.PLAY_MODE.CLASSIC when player.isTutorial || !global::Wyrmhold.Rules.StageTable.IsTutorialStage(map):
+                new Classic(map, state => Opened(map, state), () => Destroy(GameObject)).Request();
+                return;
+            default:
+                Load();
+                return;
+        }
+    }
+
+    private void Opened(string what, string state)
+    {
+        if (state == "success")
         {
             Load();
             return;
         }
-        new Classic((toGame.selectMap ?? string.Empty), state =>
-        {
-            if (state == "success")
-                Load();
-            else
-            {
-                Log.Warning($"[StageLaunch] the server did not open {(toGame.selectMap ?? string.Empty)}: {state}");
-                Destroy(GameObject);
-            }
-        }, () => Destroy(GameObject)).Request();
+        Log.Warning($"[StageLaunch] the server did not open {what}: {state}");
+        Destroy(GameObject);
     }
 
     private void Load()

@@ -56,6 +56,16 @@ public class UIPopup_Info : UIPopup
         base.OnDestroy();
     }
 
+    /// <summary>
+    /// Takes the message off the screen now, while the popup still closes its usual way: a newer message shows in
+    /// its place and must not sit over this one fading out.
+    /// </summary>
+    public void HideAtOnce()
+    {
+        foreach (var child in Transform.Children.ToList())
+            child.GameObject.SetActive(false);
+    }
+
     public void Setup(bool main) => gotToMain = main;
 
     public void SetupWithBan() => ban = true;

@@ -40,7 +40,7 @@ public abstract class Base
         if (string.IsNullOrEmpty(message))
             message = Translate.T("u326");
         Log.Warning("[API] ShowErrorPopup");
-        RequestPopups.Current.ShowErrorPopup(message);
+        API.Request.ShowMessage(false, () => RequestPopups.Current.ShowErrorPopup(message));
     }
 
     /// <summary>The saved server user id, read when a body is built.</summary>

@@ -13,8 +13,8 @@ public interface IRequestPopups
     /// <summary>Opens the ban notice: its OK quits the application.</summary>
     void ShowBanPopup(string message);
 
-    /// <summary>Opens the information popup beside the others (an OVERLAP popup).</summary>
-    void ShowErrorPopup(string message);
+    /// <summary>Opens the information popup beside the others (an OVERLAP popup); none when it could not be opened.</summary>
+    IRequestPopup? ShowErrorPopup(string message);
 
     void HideNetworkLoading();
 }

@@ -22,6 +22,9 @@ public partial class Request : iMono
     /// <summary>The last error popup the request layer opened; one at a time for the whole run.</summary>
     public static IRequestPopup? infoPopup;
 
+    // Whether the open message offers a retry: a retry offer takes the place of a plain message, never the reverse.
+    private static bool infoPopupRetries;
+
     /// <summary>Empty until the registry makes this request current.</summary>
     public string requestID = string.Empty;
 
@@ -148,8 +151,9 @@ public partial class Request : iMono
             {
                 Log.Info("[Request] HandleKnownError");
                 HandleKnownError(api, http.StatusCode, reply);
+                // The transport's text ("HTTP 500 ...") is in the log line above; the player reads the localised one.
                 if (retryFollows && api.CanShowError())
-                    HandleUnknownError(api, 404, http.Error);
+                    HandleUnknownError(api, 404, string.Empty);
             }
             else
             {
@@ -241,9 +245,9 @@ public partial class Request : iMono
             if (type == "FORCE_UPDATE" || type == "MAINTENANCE")
                 return;
             var lines = error.TryGetValue("extraInfo", out var info) && info is List<object?> list
-                ? list.Where(l => l != null).Select(l => l.AsString())
-                : Enumerable.Empty<string>();
-            message = string.Join("\n", lines);
+                ? list.Where(l => l != null).Select(l => l.AsString()).Where(l => l.Length > 0).ToList()
+                : new List<string>();
+            message = PlayerMessage(api, type, lines);
         }
         else
         {
@@ -252,6 +256,16 @@ public partial class Request : iMono
             message = Translate.T("u326");
         }
         OnRequestError(api, new Server.Error(code, message));
+    }
+
+    // The server's lines are for the log; the player reads them only when they are text ids of the translation table.
+    private static string PlayerMessage(Base api, string type, List<string> lines)
+    {
+        if (lines.Count > 0 && lines.All(Translate.IsAvailable))
+            return string.Join("\n", lines.Select(l => Translate.T(l)));
+        if (lines.Count > 0 || type.Length > 0)
+            Log.Warning($"[Request] {api.GetRequestAction()} refused: {type} {string.Join(" / ", lines)}");
+        return Translate.T("u326");
     }
 
     /// <summary>Reports a retry record to the command and offers the retry popup.</summary>
@@ -270,10 +284,25 @@ public partial class Request : iMono
     /// <summary>Opens the error popup unless the last one is still open; a retry record gets a retry button.</summary>
     public static void OnRequestError(Base api, Server.Error error)
     {
-        if (infoPopup is { IsOpen: true })
-            return;
         var retry = error.actionType == Server.Error.ActionType.RETRY;
-        infoPopup = RequestPopups.Current.ShowInfoPopup(error.message, retry ? Translate.T("u027") : null, retry ? () => Retry(api) : null);
+        ShowMessage(retry, () => RequestPopups.Current.ShowInfoPopup(error.message, retry ? Translate.T("u027") : null, retry ? () => Retry(api) : null));
+    }
+
+    /// <summary>
+    /// Keeps one failure message on screen, the request layer's and the commands' own alike: while one is open no
+    /// other opens (one failure is one message, however many handlers hear of it), except that a retry offer takes
+    /// the place of a plain message.
+    /// </summary>
+    public static void ShowMessage(bool retries, Func<IRequestPopup?> open)
+    {
+        if (infoPopup is { IsOpen: true })
+        {
+            if (!retries || infoPopupRetries)
+                return;
+            infoPopup.Dismiss();
+        }
+        infoPopup = open();
+        infoPopupRetries = retries;
     }
 
     private static void Retry(Base api)

@@ -39,7 +39,8 @@ public sealed class RequestPopups : IRequestPopups
 
     public void ShowBanPopup(string message) => Open(new UIPopupSetting(message), Enums.PopupType.DESTROY, "ban notice")?.SetupWithBan();
 
-    public void ShowErrorPopup(string message) => Open(new UIPopupSetting(message), Enums.PopupType.OVERLAP, "error popup");
+    public IRequestPopup? ShowErrorPopup(string message)
+        => Open(new UIPopupSetting(message), Enums.PopupType.OVERLAP, "error popup") is { } popup ? new Handle(popup) : null;
 
     public void HideNetworkLoading()
     {
@@ -47,9 +48,15 @@ public sealed class RequestPopups : IRequestPopups
             CoreLocator.ui!.HideNetworkLoading();
     }
 
+    // The message opened last, until it is gone: a new one must not show over it while it fades out.
+    private static UIPopup_Info? shown;
+
     private static UIPopup_Info? Open(UIPopupSetting setting, Enums.PopupType type, string what)
     {
+        if (shown.Exists())
+            shown!.HideAtOnce();
         var popup = UIPopup_Info.Show(setting.message, type, setting);
+        shown = popup;
         if (popup == null)
             Log.Warning($"[RequestPopups] no menu to show the {what}: {setting.message}");
         return popup;

@@ -72,7 +72,8 @@ public sealed class EnergyPopupTests : IDisposable
         Assert.True(fx.Settle());
         Assert.False(popup.IsDestroyed);
         Assert.Equal(0, Player.gemEnergyToday);
-        Assert.NotEmpty(fx.Popups.Info);
+        // One failure, one message: the command's own.
+        Assert.Equal(1, fx.Popups.Info.Count + fx.Popups.Errors.Count);
     }
 
     [Fact]

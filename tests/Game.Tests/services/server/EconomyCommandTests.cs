@@ -189,7 +189,9 @@ public class EconomyCommandTests
         Assert.Equal(start, Wallet("item006"));
         var stored = fx.Server.Store.FindById(id)!;
         Assert.Equal((start.Coin, start.Gem), (stored.Coin, stored.Gem));
-        Assert.Equal(4, fx.Popups.Errors.Count);
+        // Four failures at once, one message on screen: the first stays open, the others wait behind nothing.
+        Assert.Equal(new[] { Tarnwell.Wyrmhold.Translate.T("u326") }, fx.Popups.Errors);
+        Assert.Empty(fx.Popups.Info);
     }
 
     [Fact]

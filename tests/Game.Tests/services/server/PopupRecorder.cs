@@ -34,7 +34,16 @@ internal sealed class PopupRecorder : IRequestPopups
 
     public void ShowBanPopup(string message) => Bans.Add(message);
 
-    public void ShowErrorPopup(string message) => Errors.Add(message);
+    /// <summary>The generic error popups as popups, in the order they opened (their texts are in <see cref="Errors"/>).</summary>
+    public List<Popup> ErrorPopups { get; } = new();
+
+    public IRequestPopup? ShowErrorPopup(string message)
+    {
+        Errors.Add(message);
+        var popup = new Popup { Message = message };
+        ErrorPopups.Add(popup);
+        return popup;
+    }
 
     public void HideNetworkLoading() => Hides++;
 }

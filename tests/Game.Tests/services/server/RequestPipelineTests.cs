@@ -192,6 +192,25 @@ public class RequestPipelineTests
     }
 
     [Fact]
+    public void In_start_up_a_failure_whose_handler_shows_its_own_message_leaves_only_the_retry_offer_open()
+    {
+        using var fx = new PipelineFixture(Request.LOADING_SCENE);
+        fx.CreateUser();
+        CoreLocator.userPrefs.playerData.playerName = "Aldra";
+        fx.Fail("createPlayer");
+        var failed = 0;
+
+        new CreatePlayer(null, () => failed++).Request();
+
+        Assert.True(fx.Until(() => failed > 0));
+        Assert.True(fx.Settle());
+        var open = fx.Popups.Info.Concat(fx.Popups.ErrorPopups).Where(p => p.IsOpen).ToList();
+        var retry = Assert.Single(open);
+        Assert.Equal(Tarnwell.Wyrmhold.Translate.T("u027"), retry.Button);
+        Assert.Equal(Tarnwell.Wyrmhold.Translate.T("u326"), retry.Message);
+    }
+
+    [Fact]
     public void A_silent_command_that_fails_shows_nothing_and_hears_of_it_once()
     {
         using var fx = new PipelineFixture(Request.LOADING_SCENE);
@@ -239,8 +258,8 @@ public class RequestPipelineTests
 
         Assert.True(fx.Until(() => failed));
         Assert.Equal(string.Empty, fx.Server.Store.FindById(id)!.Name);
-        Assert.Contains("the login token is not this player's", fx.Popups.Info.Single().Message);
-        // Its own failure handler adds the generic error popup.
-        Assert.Single(fx.Popups.Errors);
+        // One failure, one localised message: the failure handler's own; the server's text stays in the log.
+        Assert.Equal(new[] { Tarnwell.Wyrmhold.Translate.T("u326") }, fx.Popups.Errors);
+        Assert.Empty(fx.Popups.Info);
     }
 }

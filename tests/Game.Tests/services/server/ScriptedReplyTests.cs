@@ -67,20 +67,28 @@ public class ScriptedReplyTests
     }
 
     [Fact]
-    public void The_known_error_popup_shows_the_servers_lines_but_not_for_updates_or_maintenance()
+    public void The_known_error_popup_shows_a_localised_message_but_none_for_updates_or_maintenance()
     {
         using var s = new Scripted();
-        s.Server.Answer(400, """{"method":"getCard","params":{"error":{"type":"NAME","extraInfo":["That name","is taken",null]}}}""");
+        // The server's own words are not the player's: the generic message in the player's language stands for them.
+        s.Server.Answer(400, """{"method":"getCard","params":{"error":{"type":"BAD_REQUEST","extraInfo":["id is empty",null]}}}""");
         var done = 0;
         new GetCard(null, () => done++).Request();
         Assert.True(s.Until(() => done == 1));
-        Assert.Equal("That name\nis taken", s.Popups.Info.Single().Message);
-
+        Assert.Equal(Tarnwell.Wyrmhold.Translate.T("u326"), s.Popups.Info.Single().Message);
         s.Popups.Info[0].Close();
-        s.Server.Answer(400, """{"method":"getCard","params":{"error":{"type":"MAINTENANCE","extraInfo":["down"]}}}""");
+
+        // Lines that are text ids are shown translated.
+        s.Server.Answer(400, """{"method":"getCard","params":{"error":{"type":"NAME","extraInfo":["u017","u027"]}}}""");
         new GetCard(null, () => done++).Request();
         Assert.True(s.Until(() => done == 2));
-        Assert.Single(s.Popups.Info);
+        Assert.Equal(Tarnwell.Wyrmhold.Translate.T("u017") + "\n" + Tarnwell.Wyrmhold.Translate.T("u027"), s.Popups.Info[1].Message);
+
+        s.Popups.Info[1].Close();
+        s.Server.Answer(400, """{"method":"getCard","params":{"error":{"type":"MAINTENANCE","extraInfo":["down"]}}}""");
+        new GetCard(null, () => done++).Request();
+        Assert.True(s.Until(() => done == 3));
+        Assert.Equal(2, s.Popups.Info.Count);
     }
 
     [Theory]
