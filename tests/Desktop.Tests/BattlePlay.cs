@@ -52,33 +52,84 @@ internal static class BattlePlay
                 return;
             }
             script.Shot(label + "-field");
-            var plan = new List<(string, Func<bool>, Action)>();
             var cards = BuildSidebar.GetInstance()!.towerSpawnButtons.Where(b => b.tower is { isMagic: false }).ToList();
-            var slot = 1;
-            foreach (var card in cards)
-            {
-                for (var use = 0; use < card.amount && slot <= 6; use++, slot++)
-                {
-                    var area = $"slot{slot}";
-                    plan.Add(($"{label} card {card.tower!.towerID}", () => GameUI.instance is { state: GameUI.State.Normal } && FieldStill(),
-                        () => script.Click(Rect(card))));
-                    plan.Add(($"{label} onto {area}", () => GameUI.instance is { isBuilding: true },
-                        () => script.Click(OnScreen(ZarivAzazudi.Towers.ScriptedTowerPlacer.FindArea(area)!.Transform.Position))));
-                    plan.Add(($"{label} placed on {area}", script.After(3), () => notes.Add($"{label}: {card.tower!.towerID} on {area}, state {GameUI.instance?.state}")));
-                }
-            }
-            var hud = GameObject.FindFirstObjectByType<BattleHud>()!;
-            plan.Add(($"{label} speed up", () => true, () => script.Click(Rect(hud.speedButton!))));
-            plan.Add(($"{label} faster", script.After(5), () => script.Click(Rect(hud.speedButton!))));
-            plan.Add(($"{label} towers shot", script.After(5), () => script.Shot(label + "-towers")));
-            plan.Add(($"{label} result", () => CustomEndGameScreen.instance is { } end && (Active(end.uiWinObj) || Active(end.uiLoseObj)), () => { }));
-            plan.Add(($"{label} result drawn", script.After(240), () =>
-            {
-                var end = CustomEndGameScreen.instance!;
-                notes.Add($"{label}: {(end.uiWinObj!.ActiveInHierarchy ? "won" : "lost")} with {LevelManager.instance?.currentHealth} health");
-                script.Shot(label + "-result");
-            }));
-            script.Steps.InsertRange(0, plan);
+            Place(script, label, notes, cards, 1, 0);
         }));
+    }
+
+    private static bool Over() => LevelManager.instance is not { isGameOver: false };
+
+    private static bool Usable(TowerSpawnButton card) => card is { isCooledDown: true, isCoolingDown: false } && card.currentAmount != 0;
+
+    private static bool InWindow(Vector2 p) => p.X > 0 && p.Y > 0 && p.X < Engine.Platform.Screen.Width && p.Y < Engine.Platform.Screen.Height;
+
+    /// <summary>
+    /// One placement, then the next: the next card with uses left (taking turns, as each cools down after use),
+    /// then the next slot the view shows. A card or slot click that does not take is noted and tried on the next.
+    /// </summary>
+    private static void Place(WindowScript script, string label, List<string> notes, List<TowerSpawnButton> cards, int slot, int turn)
+    {
+        var left = cards.Where(c => c.currentAmount != 0).ToList();
+        while (slot <= 6 && !InWindow(OnScreen(ZarivAzazudi.Towers.ScriptedTowerPlacer.FindArea($"slot{slot}")!.Transform.Position)))
+            slot++;
+        if (left.Count == 0 || slot > 6 || turn > 24)
+        {
+            Finish(script, label, notes);
+            return;
+        }
+        var card = left[turn % left.Count];
+        var area = $"slot{slot}";
+        var usesBefore = card.currentAmount;
+        var patience = script.After(60);
+        var steps = new List<(string, Func<bool>, Action)>
+        {
+            ($"{label} card {card.tower!.towerID}", () => Over() || GameUI.instance is { state: GameUI.State.Normal } && FieldStill() && Usable(card), () =>
+            {
+                if (Over())
+                {
+                    // Won or lost before every tower stood: on to the result.
+                    script.Steps.RemoveRange(0, 2);
+                    Finish(script, label, notes);
+                    return;
+                }
+                script.Click(Rect(card));
+            }),
+            ($"{label} holds {card.tower!.towerID}", () => GameUI.instance is { isBuilding: true } || patience(), () =>
+            {
+                if (GameUI.instance is { isBuilding: true })
+                {
+                    script.Click(OnScreen(ZarivAzazudi.Towers.ScriptedTowerPlacer.FindArea(area)!.Transform.Position));
+                    return;
+                }
+                notes.Add($"{label}: the click on card {card.tower!.towerID} did not take it up");
+                // The placement step after this one waits for a tower that is not coming.
+                script.Steps.RemoveAt(0);
+                Place(script, label, notes, cards, slot, turn + 1);
+            }),
+            ($"{label} placed on {area}", script.After(5), () =>
+            {
+                var placed = card.currentAmount < usesBefore;
+                notes.Add($"{label}: {card.tower!.towerID} {(placed ? "on" : "not on")} {area}");
+                Place(script, label, notes, cards, slot + 1, turn + 1);
+            }),
+        };
+        script.Steps.InsertRange(0, steps);
+    }
+
+    private static void Finish(WindowScript script, string label, List<string> notes)
+    {
+        var plan = new List<(string, Func<bool>, Action)>();
+        var hud = GameObject.FindFirstObjectByType<BattleHud>()!;
+        plan.Add(($"{label} speed up", () => true, () => script.Click(Rect(hud.speedButton!))));
+        plan.Add(($"{label} faster", script.After(5), () => script.Click(Rect(hud.speedButton!))));
+        plan.Add(($"{label} towers shot", script.After(5), () => script.Shot(label + "-towers")));
+        plan.Add(($"{label} result", () => CustomEndGameScreen.instance is { } end && (Active(end.uiWinObj) || Active(end.uiLoseObj)), () => { }));
+        plan.Add(($"{label} result drawn", script.After(240), () =>
+        {
+            var end = CustomEndGameScreen.instance!;
+            notes.Add($"{label}: {(end.uiWinObj!.ActiveInHierarchy ? "won" : "lost")} with {LevelManager.instance?.currentHealth} health");
+            script.Shot(label + "-result");
+        }));
+        script.Steps.InsertRange(0, plan);
     }
 }

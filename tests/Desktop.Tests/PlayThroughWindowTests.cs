@@ -32,6 +32,8 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
 
     private static RectTransform Rect(Component c) => (RectTransform)c.Transform;
 
+    private static bool Offered(Button? b) => b is { Interactable: true, GameObject.ActiveInHierarchy: true };
+
     [WindowFact]
     public async Task A_new_player_clicks_from_the_landing_through_the_first_battle_and_the_stage_book_to_a_second_result_and_home()
     {
@@ -69,7 +71,8 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             s.Add(("age right", () => true, () => script.Click("Btn_right")));
             s.Add(("age ok", () => Shown<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
             s.Add(("first battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => BattlePlay.Add(script, "04-battle", notes)));
-            s.Add(("first home", () => CustomEndGameScreen.instance?.winMenuButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable, () => script.Click(Rect(CustomEndGameScreen.instance!.winMenuButton!))));
+            // The first battle's result goes on ("Continue") to the name screen.
+            s.Add(("continue", () => Offered(CustomEndGameScreen.instance?.winNextButton), () => script.Click(Rect(CustomEndGameScreen.instance!.winNextButton!))));
             s.Add(("name", () => ScreenReady<UIFragment_Name>(), () => { }));
             s.Add(("name drawn", script.After(10), () => script.Shot("05-name")));
             s.Add(("name field", () => true, () => script.Click("NameField")));
@@ -89,7 +92,7 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             s.Add(("book drawn", script.After(20), () => script.Shot("07-book")));
             s.Add(("play", () => true, () => script.Click("Btn_play")));
             s.Add(("second battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay && LevelManager.instance != null, () => BattlePlay.Add(script, "08-battle", notes)));
-            s.Add(("second home", () => CustomEndGameScreen.instance?.winMenuButton is { } b && b.GameObject.ActiveInHierarchy && b.Interactable, () => script.Click(Rect(CustomEndGameScreen.instance!.winMenuButton!))));
+            s.Add(("second home", () => Offered(CustomEndGameScreen.instance?.winMenuButton), () => script.Click(Rect(CustomEndGameScreen.instance!.winMenuButton!))));
             s.Add(("home", () => ScreenReady<UIFragment_Main>(), () => { }));
             s.Add(("home drawn", script.After(30), () => script.Shot("09-home")));
             await using (var server = WindowScript.ConnectLocalServer())
@@ -102,9 +105,9 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
             Assert.Contains(notes, n => n.StartsWith("04-battle: won", StringComparison.Ordinal));
             Assert.Contains(notes, n => n.StartsWith("08-battle: won", StringComparison.Ordinal));
-            foreach (var shot in Directory.GetFiles(dir, "*.png"))
-                Assert.True(Screenshot.Load(shot).DistinctColours() > 5, Path.GetFileName(shot));
-            Assert.Equal(14, Directory.GetFiles(dir, "*.png").Length);
+            foreach (var shot in new[] { "01-offer", "02-content", "03-age", "04-battle-field", "04-battle-towers", "04-battle-result", "05-name", "06-hub",
+                         "07-book", "08-battle-field", "08-battle-towers", "08-battle-result", "09-home" })
+                Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
         }
         finally
         {
