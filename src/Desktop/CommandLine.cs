@@ -87,6 +87,12 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         return text.ToString();
     }
 
+    /// <summary>Scenes the host runs itself, without the engine: Raylib alone, the yardstick for the world demo's frame rate.</summary>
+    public static readonly IReadOnlyList<string> HostScenes = ["raylib-baseline", "raylib-baseline-empty"];
+
+    /// <summary>The help's line of scene names: the registered ones, then the host's own.</summary>
+    public static string ScenesHelp(IEnumerable<string> registered) => "scenes: " + string.Join(", ", registered.Concat(HostScenes));
+
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
         result = new CommandLine(0, null, "loading", null, null);

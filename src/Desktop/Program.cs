@@ -21,14 +21,14 @@ if (!cmd.Help)
     StartupProfile.Start("desktop");
 }
 // Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
-if (cmd.Scene is "raylib-baseline" or "raylib-baseline-empty" && !cmd.Help)
+if (CommandLine.HostScenes.Contains(cmd.Scene) && !cmd.Help)
     return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps }, cmd.Scene == "raylib-baseline-empty");
 World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Help)
 {
     Console.Write(CommandLine.OptionsHelp());
-    Console.WriteLine("scenes: " + string.Join(", ", SceneManager.RegisteredNames));
+    Console.WriteLine(CommandLine.ScenesHelp(SceneManager.RegisteredNames));
     foreach (var scene in new[] { BattleScenes.Gameplay, EndlessScenes.GameplayEndless })
         Console.WriteLine($"maps of {scene}: " + string.Join(", ", BattleLaunch.MapsOf(scene)));
     Console.WriteLine("cards for --towers: " + string.Join(", ", BattleLaunch.CardIds()));

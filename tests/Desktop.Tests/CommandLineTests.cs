@@ -32,6 +32,15 @@ public sealed class CommandLineTests
         Assert.Equal(CommandLine.Options.Count + 1, help.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
+    [Fact]
+    public void The_scene_list_of_the_help_names_the_registered_scenes_and_the_two_raylib_baselines()
+    {
+        var line = CommandLine.ScenesHelp(["loading", "ui"]);
+        Assert.StartsWith("scenes: ", line);
+        var names = line["scenes: ".Length..].Split(", ");
+        Assert.Equal(["loading", "ui", "raylib-baseline", "raylib-baseline-empty"], names);
+    }
+
     [Theory]
     [InlineData("--frames needs a value N", "--frames")]
     [InlineData("--map needs a value KEY", "--map", "--frames", "3")]

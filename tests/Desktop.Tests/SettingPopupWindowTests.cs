@@ -106,6 +106,56 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         Assert.True(Screenshot.Load(shot).CountDiffering(new Raylib_cs.Color(0, 0, 0, 255), 0.1f, 0.2f, 0.9f, 0.8f) > 1000);
     }
 
+    /// <summary>Notes where the language popup's buttons are drawn, each frame while it is open (its list lays out late).</summary>
+    private sealed class LanguageProbe : Behaviour
+    {
+        public Engine.Rect[] Buttons = [];
+        public bool[] Offered = [];
+
+        protected override void LateUpdate()
+        {
+            if (UICore.ui?.popupController?.currentPopupFlow?.popup is not UIPopup_Language popup)
+                return;
+            Buttons = popup.languageButtons.Select(b => b.buttonImage!.RectTransform.WorldRect).ToArray();
+            Offered = Enumerable.Range(1, Buttons.Length).Select(UIPopup_Language.Offered).ToArray();
+        }
+    }
+
+    [WindowFact]
+    public void The_language_popup_draws_the_languages_without_texts_grey_and_the_one_in_use_lit()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        Engine.Loop.World.Boot();
+        GameScenes.RegisterAll();
+        UICore.userPrefs.gameSetting.localeId = 3;
+        // As --popup does: the menu root reads the opener before the scene is built.
+        Assert.True(StartOptions.Open(null, [], "languagePopup", out var error), error);
+        Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
+        var probe = new GameObject("Probe").AddComponent<LanguageProbe>();
+        GameObject.DontDestroyOnLoad(probe.GameObject);
+        var shot = Path.Combine(dir, "language.png");
+
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 90, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+
+        Assert.NotEmpty(probe.Buttons);
+        var image = Screenshot.Load(shot);
+        // Inside the tile, clear of its centred label.
+        Raylib_cs.Color Tile(int i) => image.At((int)probe.Buttons[i].X + 14, image.Height - 1 - (int)probe.Buttons[i].Center.Y);
+        static int Chroma(Raylib_cs.Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B));
+        var inUse = Tile(2);
+        Assert.True(probe.Offered[2], "the built-in texts are English");
+        Assert.True(Chroma(inUse) > 60, $"the language in use is lit ({inUse.R},{inUse.G},{inUse.B})");
+        // Only the first nine show without scrolling.
+        for (var i = 0; i < 9; i++)
+        {
+            if (probe.Offered[i])
+                continue;
+            var c = Tile(i);
+            Assert.True(Chroma(c) < 16, $"language {i + 1} has no texts and is drawn grey, not coloured ({c.R},{c.G},{c.B})");
+        }
+    }
+
     /// <summary>The in-process server for the run, stopped with the test.</summary>
     private sealed class ServerScope : IDisposable
     {

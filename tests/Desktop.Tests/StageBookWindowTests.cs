@@ -15,7 +15,9 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
     private sealed class Probe : Behaviour
     {
         public RealInput Mouse = null!;
-        public Engine.Rect Open, Locked, Boss;
+        public Engine.Rect Open, Locked, Boss, View, FirstNode, FirstLabel, HardTab;
+        public int Selected;
+        public bool Taps = true;
         public string? MapAfterTap, EnergyAfterTap;
         public bool FourthSelected, FirstUnselected;
         public bool GameplayActive, MenuOff, OverlayGone;
@@ -40,7 +42,14 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
                 Open = Rect(book.newStages[0].baseImage!.RectTransform);
                 Locked = Rect(book.newStages[8].baseImage!.RectTransform);
                 Boss = Rect(book.newStages[9].mainImage!.RectTransform);
+                View = Rect((RectTransform)book.stageScrollRect!.Transform);
+                FirstNode = Rect(book.newStages[0].baseImage!.RectTransform);
+                FirstLabel = Rect(book.newStages[0].stageNameText!.RectTransform);
+                HardTab = Rect(book.stageLevels[1].baseImage!.RectTransform);
+                Selected = book.newStages.FindIndex(n => n.easyAnimation!.ActiveSelf) + 1;
             }
+            if (!Taps)
+                return;
             TapAt(book.newStages[3].baseImage!.RectTransform, 62);
             if (frame == 80)
             {
@@ -64,8 +73,8 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
         }
     }
 
-    /// <summary>A fresh world on the book, with stages 1 to 4 of the first chapter open and the first three starred.</summary>
-    private Probe OpenBook()
+    /// <summary>A fresh world on the book, with the first <paramref name="open"/> stages of the first chapter open and the first three starred.</summary>
+    private Probe OpenBook(int open = 4, int level = 1)
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
@@ -75,7 +84,8 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
         prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
         prefs.playerData.isTutorial = false;
         prefs.playerData.energy = 20;
-        prefs.bookData.SetData(1, 1, "unlocked", [1, 1, 1, 1, 0, 0, 0, 0, 0, 0], "easy");
+        prefs.playerData.Level = level;
+        prefs.bookData.SetData(1, 1, "unlocked", [.. Enumerable.Range(0, 10).Select(i => i < open ? 1 : 0)], "easy");
         prefs.bookData.SetData(1, 1, "star", [3, 2, 1, 0, 0, 0, 0, 0, 0, 0], "easy");
         UISystem.keepShownAtTutorialStart = true;
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.BOOK);
@@ -99,6 +109,39 @@ public sealed class StageBookWindowTests() : MenuWindowTest("stagebook")
         var boss = Pixel(image, probe.Boss);
         Assert.True(Luma(open) > Luma(locked) * 1.4, $"the locked node is dimmed ({open.R},{open.G},{open.B} against {locked.R},{locked.G},{locked.B})");
         Assert.True(Luma(boss) > Luma(locked) * 1.4, $"the boss shows undimmed over its locked base ({boss.R},{boss.G},{boss.B})");
+    }
+
+    [WindowFact]
+    public void The_first_stage_s_glow_stays_inside_the_map_and_off_its_label_and_the_unselected_hard_tab_reads()
+    {
+        // Past the level that opens hard mode, so the hard tab shows as a tab, not under its lock.
+        var probe = OpenBook(open: 1, level: NewBookTemplates.HardModeLevel);
+        probe.Taps = false;
+        var shot = Path.Combine(dir, "glow.png");
+        // The hard tab's lock checks the level a real second after the book opens.
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 150, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        Assert.Equal(1, probe.Selected);
+        var image = Screenshot.Load(shot);
+        var glow = new Raylib_cs.Color(255, 217, 77, 255);
+        bool Glows(int x, float y) => Screenshot.Distance(image.At(x, image.Height - 1 - (int)y), glow) < 100;
+
+        var centre = probe.FirstNode.Center;
+
+        Assert.True(Glows((int)centre.X, probe.FirstNode.YMax + 2), "the selected first stage glows round its base");
+        // A glow that reaches the map's edge is cut off there.
+        var atEdge = 0;
+        for (var ey = (int)centre.Y - 60; ey < (int)centre.Y + 60; ey++)
+            if (Glows((int)probe.View.X + 1, ey)) atEdge++;
+        Assert.Equal(0, atEdge);
+        var onLabel = 0;
+        for (var ly = (int)probe.FirstLabel.Y; ly < (int)probe.FirstLabel.YMax; ly++)
+            for (var lx = (int)probe.FirstLabel.X; lx < (int)probe.FirstLabel.XMax; lx++)
+                if (Glows(lx, ly)) onLabel++;
+        Assert.Equal(0, onLabel);
+
+        // The unselected tab's dark label needs a light base.
+        var tab = image.At((int)probe.HardTab.X + 12, image.Height - 1 - (int)probe.HardTab.Center.Y);
+        Assert.True(Luma(tab) > 140, $"the hard tab's base is light under its dark label ({tab.R},{tab.G},{tab.B})");
     }
 
     [WindowFact]

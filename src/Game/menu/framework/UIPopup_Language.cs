@@ -30,8 +30,21 @@ public class UIPopup_Language : SettingSubPopup
         for (var i = 0; i < languageButtons.Count; i++)
         {
             if (!Offered(i + 1))
-                StartupPopup.SetUsable(languageButtons[i].buttonImage?.GameObject.GetComponent<UIButton>(), false);
+                GreyOut(languageButtons[i], i + 1 == currentLang);
         }
+    }
+
+    /// <summary>
+    /// A dimmed blue tile still reads as a button to press, so a language without texts takes the grey tile too
+    /// (the one in use keeps its marker), and it stops answering.
+    /// </summary>
+    private static void GreyOut(LanguageButton language, bool inUse)
+    {
+        if (language.buttonImage is not { } image)
+            return;
+        if (!inUse && Core.assets?.disableUpgradeBtnImage is { } grey)
+            image.Sprite = grey;
+        StartupPopup.SetUsable(image.GameObject.GetComponent<UIButton>(), false);
     }
 
     /// <summary>A language is offered when this build has texts in it; the others would blank every label.</summary>

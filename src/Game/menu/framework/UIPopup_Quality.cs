@@ -12,11 +12,22 @@ public class UIPopup_Quality : SettingSubPopup
     public override void Setup(UIPopup? settingPopup, Action? removeSettingAction)
     {
         base.Setup(settingPopup, removeSettingAction);
-        var service = QualityController.GetInstance(true);
-        // A service made this frame has not applied its level yet; the stored one is what it will apply.
-        var stored = Core.userPrefs.playerData.qualityLv;
-        currentQulaityLv = service is { currentLv: > 0 } ? service.currentLv : stored > 0 ? stored : service?.AutoDetectSuitableQualityLv() ?? 0;
+        QualityController.GetInstance(true);
+        currentQulaityLv = CurrentLevel();
         Mark(currentQulaityLv);
+    }
+
+    /// <summary>
+    /// The level in force, applying nothing: the service's, else the stored one, else the one the service would
+    /// pick for this device (a new player's profile has none until the service starts).
+    /// </summary>
+    public static int CurrentLevel()
+    {
+        // A service made this frame has not applied its level yet; the stored one is what it will apply.
+        if (QualityController.GetInstance() is { currentLv: > 0 } service)
+            return service.currentLv;
+        var stored = Core.userPrefs.playerData.qualityLv;
+        return stored > 0 ? stored : QualityController.AutoDetectSuitableQualityLv(Engine.Platform.DeviceInfo.SystemMemoryMb, Engine.Platform.DeviceInfo.ProcessorFrequencyMhz);
     }
 
     public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue)

@@ -56,14 +56,15 @@ public class UISettingButton : UIMono
                 ShowOnOff(setting.notification);
                 break;
             case "graphic":
+                // A new player's profile holds no level yet; the row shows (and steps from) the one in force.
+                var level = UIPopup_Quality.CurrentLevel();
                 if (update)
                 {
-                    var player = Core.userPrefs.playerData;
-                    var next = player.qualityLv + 1;
-                    player.qualityLv = next > 3 ? 1 : next;
-                    currentQualityLv = player.qualityLv;
+                    level = level >= 3 ? 1 : level + 1;
+                    Core.userPrefs.playerData.qualityLv = level;
+                    currentQualityLv = level;
                 }
-                ShowQuality(Core.userPrefs.playerData.qualityLv);
+                ShowQuality(level);
                 break;
             case "language":
                 if (setting.localeId is >= 1 and <= 13 && buttonText != null)

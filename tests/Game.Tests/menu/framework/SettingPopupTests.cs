@@ -95,6 +95,30 @@ public sealed class SettingPopupTests : IDisposable
         Assert.Equal(Translate.T("u030"), popup.graphicSettingButton.buttonText.text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_graphics_row_shows_the_level_in_force_on_opening_and_a_press_steps_from_it(int stored)
+    {
+        var player = UICore.userPrefs.playerData;
+        player.qualityLv = stored;
+        // A new player's profile holds no level until the quality service starts: the row shows the one it will apply.
+        var shown = stored > 0 ? stored : QualityController.AutoDetectSuitableQualityLv(DeviceInfo.SystemMemoryMb, DeviceInfo.ProcessorFrequencyMhz);
+        var popup = OpenSettings();
+
+        Assert.Equal(Translate.T("u03" + (shown - 1)), popup.graphicSettingButton!.buttonText!.text);
+        Assert.NotEqual(string.Empty, popup.graphicSettingButton.buttonText.text);
+        Assert.Equal(0, popup.graphicSettingButton.currentQualityLv);
+
+        Finish(popup, "graphic");
+        var next = shown == 3 ? 1 : shown + 1;
+        Assert.Equal(next, player.qualityLv);
+        Assert.Equal(next, QualityController.GetInstance()!.currentLv);
+        Assert.Equal(Translate.T("u03" + (next - 1)), popup.graphicSettingButton.buttonText.text);
+    }
+
     [Fact]
     public void A_locale_outside_the_table_leaves_the_language_row_as_the_template_has_it()
     {

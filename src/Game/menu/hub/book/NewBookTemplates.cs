@@ -29,6 +29,9 @@ public static class NewBookTemplates
     {
         if (Templates.IsRegistered(ScreenPath))
             return;
+        // The unselected difficulty tab's label is dark ink: its base is light parchment. The key is the sprite's
+        // path less its last letter, so no other sprite of the folder is caught.
+        Resources.AddPlaceholderImages("Images/UI/stage_level_of", n => SettingPopupTemplates.Tile(n, new Color(0.86f, 0.78f, 0.6f, 1f)));
         Templates.Register(StagePath, BuildStage);
         Templates.Register(ScreenPath, BuildScreen);
         Templates.Register(BookListTemplates.ScreenPath, BookListTemplates.Build);
@@ -65,13 +68,13 @@ public static class NewBookTemplates
     }
 
     // A pulsing ring: the selection highlight of nodes and tabs.
-    private static GameObject Glow(string name, RectTransform parent, Color color, Vector2 size)
+    private static GameObject Glow(string name, RectTransform parent, Color color, Vector2 size, float pulse = 1.12f)
     {
         var image = Img(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, size, MenuArt.Ring, color);
         var player = image.GameObject.AddComponent<Engine.Animation.ClipPlayer>();
         player.UseUnscaledTime = true;
         player.Clip = Engine.Animation.AnimationClip.Create("selected", 1f, Engine.Animation.WrapMode.Loop)
-            .Vector("", "localScale", (0f, Vector3.One), (0.5f, new Vector3(1.12f, 1.12f, 1f)), (1f, Vector3.One)).Build();
+            .Vector("", "localScale", (0f, Vector3.One), (0.5f, new Vector3(pulse, pulse, 1f)), (1f, Vector3.One)).Build();
         image.GameObject.SetActive(false);
         return image.GameObject;
     }
@@ -83,8 +86,10 @@ public static class NewBookTemplates
         var node = rt.GameObject.AddComponent<UINewStage>();
         var path = Img("Path", rt, new Vector2(0.5f, 0.5f), new Vector2(40, 35), new Vector2(54, 8), MenuArt.Panel, new Color(0.9f, 0.8f, 0.5f, 0.8f));
         node.pathImage = path;
-        node.easyAnimation = Glow("EasySelected", rt, new Color(1f, 0.85f, 0.3f, 1f), new Vector2(96, 96));
-        node.hardAnimation = Glow("HardSelected", rt, new Color(1f, 0.3f, 0.25f, 1f), new Vector2(96, 96));
+        // At its widest the glow stays within the map's margin and below the stage's name.
+        var glow = new Vector2(UIFragment_NewBook.NodeGlowSize, UIFragment_NewBook.NodeGlowSize);
+        node.easyAnimation = Glow("EasySelected", rt, new Color(1f, 0.85f, 0.3f, 1f), glow, UIFragment_NewBook.NodeGlowPulse);
+        node.hardAnimation = Glow("HardSelected", rt, new Color(1f, 0.3f, 0.25f, 1f), glow, UIFragment_NewBook.NodeGlowPulse);
         var baseImage = Img("Base", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76), raycast: true);
         node.baseImage = baseImage;
         node.mainImage = Img("Main", baseImage.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
@@ -94,7 +99,7 @@ public static class NewBookTemplates
         node.starFrame = frame;
         for (var i = 0; i < 3; i++)
             node.starImages.Add(Img("Star" + i, frame.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-20 + 20 * i, 0), new Vector2(16, 16), Core.assets?.newStarOn));
-        node.stageNameText = Text("Name", rt, "1 - 1", 13, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(80, 18));
+        node.stageNameText = Text("Name", rt, "1 - 1", 13, new Vector2(0.5f, 1f), new Vector2(0, 16), new Vector2(80, 18));
         var card = Img("CardReward", rt, new Vector2(1f, 1f), new Vector2(-6, -8), new Vector2(22, 28), Resources.Load<Sprite>("Images/UI/card_reward_marker"));
         node.cardObj = card.GameObject;
         var player = rt.GameObject.AddComponent<Engine.Animation.ClipPlayer>();

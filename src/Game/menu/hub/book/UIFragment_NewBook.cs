@@ -17,6 +17,11 @@ public class UIFragment_NewBook : BaseFragment
 {
     public const float StageStep = 76f;
     public const float TenStageWidth = 760f;
+
+    /// <summary>The selected node's glow and how far it swells; the map keeps room for it at either end.</summary>
+    public const float NodeGlowSize = 84f;
+    public const float NodeGlowPulse = 1.06f;
+    public const float StageMargin = 8f;
     public const float ChapterMarkerWidth = 42f;
     public const string ClearStageQuest = "quest_clearstage";
 
@@ -256,7 +261,7 @@ public class UIFragment_NewBook : BaseFragment
                 var node = UIMono<UINewStage>.InstantiateAt(template, parent, false);
                 if (node == null)
                     continue;
-                node.rectTransform!.AnchoredPosition = new Vector2(StageStep * (i - 0.5f), 0f);
+                node.rectTransform!.AnchoredPosition = new Vector2(StageMargin + StageStep * (i - 0.5f), 0f);
                 node.Setup(i);
                 newStages.Add(node);
             }
@@ -264,7 +269,7 @@ public class UIFragment_NewBook : BaseFragment
                 newStages[^1].pathImage?.GameObject.SetActive(false);
         }
         if (stageContenRt != null)
-            stageContenRt.SizeDelta = stageContenRt.SizeDelta with { X = ContentWidth(count) };
+            stageContenRt.SizeDelta = stageContenRt.SizeDelta with { X = ContentWidth(count) + 2 * StageMargin };
     }
 
     /// <summary>Destruction waits for the frame's end: take it out of every layout and count now.</summary>
