@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace Wyrmhold.Desktop.Tests;
@@ -35,25 +34,26 @@ public sealed partial class ExampleCommandWindowTests : IDisposable
     {
         Display.Require();
         Directory.CreateDirectory(dir);
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wyrmhold.dll"));
-        foreach (var word in options.Split(' '))
-            start.ArgumentList.Add(word);
-        foreach (var word in new[] { "--frames", "600", "--width", "1104", "--height", "621" })
-            start.ArgumentList.Add(word);
-        start.Environment["WYRMHOLD_DATA_DIR"] = Path.Combine(dir, "data");
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(3)), "the game did not end within 3 minutes");
-        var text = output.Result;
-        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors.Result}\n{string.Join("\n", text.Split('\n').TakeLast(20))}");
+        var run = GameProcess.Run(options, Path.Combine(dir, "data"), "--frames", "600", "--width", "1104", "--height", "621");
+        Assert.True(run.ExitCode == 0, run.Tail());
+        var text = run.Output;
         var refused = text.Split('\n').Where(l => RefusedCommand().IsMatch(l)).ToList();
         Assert.True(refused.Count == 0, string.Join("\n", refused));
+    }
+
+    [WindowFact]
+    public void A_message_over_the_name_screen_hides_the_portraits_behind_its_frame()
+    {
+        Display.Require();
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "name-popup.png");
+        var run = GameProcess.Run("--screen NAME --popup infoPopupPrefab", Path.Combine(dir, "data"), "--frames", "200", "--width", "1280", "--height", "720", "--screenshot", shot);
+        Assert.True(run.ExitCode == 0, run.Tail());
+        var image = Screenshot.Load(shot);
+        // The portrait strip's row crosses the popup between its message and its button: there the frame shows only itself.
+        var row = Enumerable.Range(430, 420).Select(x => image.At(x, 383)).ToList();
+        var panel = row[0];
+        var differing = row.Count(c => Math.Abs(c.R - panel.R) + Math.Abs(c.G - panel.G) + Math.Abs(c.B - panel.B) > 6);
+        Assert.True(differing == 0, $"{differing} of {row.Count} pixels of the popup's panel differ from ({panel.R},{panel.G},{panel.B}): the screen below shows through");
     }
 }

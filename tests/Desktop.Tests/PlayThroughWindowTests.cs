@@ -82,7 +82,8 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             s.Add(("hub", () => ScreenReady<UIFragment_Main>(), () => { }));
             s.Add(("hub drawn", script.After(30), () => script.Shot("06-hub")));
             // A new day's calendar may open over the hub first; its ok closes it.
-            s.Add(("calendar", () => PopupReady || script.After(60)(), () =>
+            var calendarWait = script.After(60);
+            s.Add(("calendar", () => PopupReady || calendarWait(), () =>
             {
                 if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
                     script.Click("Btn_ok");

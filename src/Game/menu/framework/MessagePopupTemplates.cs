@@ -23,7 +23,8 @@ public static class MessagePopupTemplates
     /// <summary>The line the demo speech bubble says.</summary>
     public const string GuiderDemoText = "u599";
 
-    public static readonly Color PanelColor = new(0.18f, 0.2f, 0.3f, 0.97f);
+    // Opaque: nothing of the screen below may show through a message.
+    public static readonly Color PanelColor = new(0.18f, 0.2f, 0.3f, 1f);
     public static readonly Color OkColor = new(0.3f, 0.6f, 0.35f, 1f);
     public static readonly Color BackColor = new(0.6f, 0.3f, 0.3f, 1f);
     public static readonly Color LockColor = new(0.35f, 0.27f, 0.15f, 0.97f);
