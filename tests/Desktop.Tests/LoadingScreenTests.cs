@@ -15,21 +15,8 @@ public sealed class LoadingScreenTests : IDisposable
 
     private (int ExitCode, string Output) RunGame(params string[] args)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Wyrmhold.dll");
-        Assert.True(File.Exists(program), $"the game is not built next to the tests: {program}");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["WYRMHOLD_DATA_DIR"] = Path.Combine(dir, "data");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(true);
-            Assert.Fail("the game did not quit after its frames");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var run = GameProcess.Run(string.Empty, Path.Combine(dir, "data"), args);
+        return (run.ExitCode, run.Output + run.Errors);
     }
 
     [WindowTheory]

@@ -22,11 +22,7 @@ namespace Wyrmhold.Desktop.Tests;
 /// </summary>
 public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
 {
-    private static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
-
-    private static T? Shown<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
-
-    private static bool ScreenReady<T>() where T : Component => Shown<T>() != null && UICore.ui?.fragmentController?.isFragmentInteractive == true;
+    private static bool ScreenReady<T>() where T : Component => WindowScript.Shown<T>() != null && UICore.ui?.fragmentController?.isFragmentInteractive == true;
 
     private static bool PopupReady => UICore.ui?.popupController?.isPopupInteractive == true;
 
@@ -63,13 +59,13 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
             var script = WindowScript.Start(dir);
             var s = script.Steps;
-            s.Add(("offer", () => Active("Btn_Back") && PopupReady, () => script.Shot("01-offer")));
+            s.Add(("offer", () => WindowScript.Active("Btn_Back") && PopupReady, () => script.Shot("01-offer")));
             s.Add(("decline", () => true, () => script.Click("Btn_Back")));
-            s.Add(("content", () => Shown<UIFragment_DLC>() != null, () => script.Shot("02-content")));
+            s.Add(("content", () => WindowScript.Shown<UIFragment_DLC>() != null, () => script.Shot("02-content")));
             s.Add(("age", () => ScreenReady<UIFragment_Age>(), () => { }));
             s.Add(("age drawn", script.After(10), () => script.Shot("03-age")));
             s.Add(("age right", () => true, () => script.Click("Btn_right")));
-            s.Add(("age ok", () => Shown<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
+            s.Add(("age ok", () => WindowScript.Shown<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
             s.Add(("first battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => BattlePlay.Add(script, "04-battle", notes)));
             // The first battle's result goes on ("Continue") to the name screen.
             s.Add(("continue", () => Offered(CustomEndGameScreen.instance?.winNextButton), () => script.Click(Rect(CustomEndGameScreen.instance!.winNextButton!))));

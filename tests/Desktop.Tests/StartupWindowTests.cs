@@ -16,10 +16,6 @@ namespace Wyrmhold.Desktop.Tests;
 /// </summary>
 public sealed class StartupWindowTests() : MenuWindowTest("startup")
 {
-    private static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
-
-    private static T? Screen<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
-
     private static string Counter() => GameObject.Find("Counter")?.GetComponent<UIText>()?.text ?? string.Empty;
 
     private static WindowScript Start(string shots) => WindowScript.Start(shots);
@@ -52,14 +48,14 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
             var script = Start(dir);
             string? counterSeen = null;
-            script.Steps.Add(("offer", () => Active("Btn_Back"), () => { script.Shot("1-offer"); }));
+            script.Steps.Add(("offer", () => WindowScript.Active("Btn_Back"), () => { script.Shot("1-offer"); }));
             script.Steps.Add(("decline", () => UICore.ui?.popupController?.isPopupInteractive == true, () => script.Click("Btn_Back")));
-            script.Steps.Add(("content", () => Screen<UIFragment_DLC>() != null && Counter().Contains('/'), () => { counterSeen = Counter(); script.Shot("2-content"); }));
-            script.Steps.Add(("age", () => Screen<UIFragment_Age>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
+            script.Steps.Add(("content", () => WindowScript.Shown<UIFragment_DLC>() != null && Counter().Contains('/'), () => { counterSeen = Counter(); script.Shot("2-content"); }));
+            script.Steps.Add(("age", () => WindowScript.Shown<UIFragment_Age>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
             script.Steps.Add(("age drawn", script.After(10), () => script.Shot("3-age")));
             script.Steps.Add(("ok on the blank", () => true, () => script.Click("Btn_ok")));
             script.Steps.Add(("right", () => true, () => script.Click("Btn_right")));
-            script.Steps.Add(("ok", () => Screen<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
+            script.Steps.Add(("ok", () => WindowScript.Shown<UIFragment_Age>() is { isStopped: true, CenteredItem.year: > 0 }, () => script.Click("Btn_ok")));
             // The battle is played with the card bar; its result screen moves the tutorial on and saves.
             var notes = new List<string>();
             script.Steps.Add(("battle", () => SceneManager.GetActiveScene().Name == UITutorialController.FirstBattleScene, () => BattlePlay.Add(script, "4-battle", notes)));
@@ -94,13 +90,13 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("retry popup", () => UICore.ui?.popupController is { isPopupInteractive: true } popups
                 && popups.currentPopupFlow?.popup is UIPopup_Info { okText.text: "Retry" }, () => second.Shot("5-retry")));
             second.Steps.Add(("retry", () => true, () => second.Click("Btn_ok")));
-            second.Steps.Add(("name", () => Screen<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
+            second.Steps.Add(("name", () => WindowScript.Shown<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
             second.Steps.Add(("name drawn", second.After(10), () => second.Shot("6-name")));
             second.Steps.Add(("field", () => true, () => second.Click("NameField")));
             second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
             second.Steps.Add(("portrait", () => true, () => second.Click("Avatar3")));
             second.Steps.Add(("enter", () => true, () => second.Click("Btn_enter")));
-            second.Steps.Add(("hub", () => Screen<UIFragment_Main>() != null, () => { }));
+            second.Steps.Add(("hub", () => WindowScript.Shown<UIFragment_Main>() != null, () => { }));
             second.Steps.Add(("hub drawn", second.After(10), () => second.Shot("7-hub")));
             // The new day's login-bonus calendar opens over the hub; its ok closes it.
             second.Steps.Add(("calendar", second.After(30), () =>

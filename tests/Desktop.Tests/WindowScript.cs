@@ -151,6 +151,12 @@ public sealed class WindowScript : Behaviour
         keyFrame = frame;
     }
 
+    /// <summary>Whether the named object is there and shown.</summary>
+    public static bool Active(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
+
+    /// <summary>The first component of its type whose object is shown, or null.</summary>
+    public static T? Shown<T>() where T : Component => GameObject.FindFirstObjectByType<T>() is { } c && c.GameObject.ActiveInHierarchy ? c : null;
+
     /// <summary>Clicks the middle of the named element with the pointer.</summary>
     public void Click(string objectName) => Click((RectTransform)GameObject.Find(objectName)!.Transform);
 
