@@ -57,6 +57,12 @@ internal static class BattlePlay
         }));
     }
 
+    private static Button? LevelUp() =>
+        GameObject.FindFirstObjectByType<Tarnwell.Wyrmhold.UI.UIPopup_Levelup>() is { okButton: { Interactable: true, GameObject.ActiveInHierarchy: true } ok } ? ok : null;
+
+    private static bool ResultButtons() => CustomEndGameScreen.instance is { } end
+        && (Active(end.winMenuButton?.GameObject) || Active(end.winNextButton?.GameObject) || Active(end.loseMenuButton?.GameObject));
+
     private static bool Over() => LevelManager.instance is not { isGameOver: false };
 
     private static bool Usable(TowerSpawnButton card) => card is { isCooledDown: true, isCoolingDown: false } && card.currentAmount != 0;
@@ -129,6 +135,15 @@ internal static class BattlePlay
             var end = CustomEndGameScreen.instance!;
             notes.Add($"{label}: {(end.uiWinObj!.ActiveInHierarchy ? "won" : "lost")} with {LevelManager.instance?.currentHealth} health");
             script.Shot(label + "-result");
+        }));
+        // A level gained shows its popup over the result; its OK brings the result's buttons.
+        plan.Add(($"{label} level-up", () => LevelUp() is { } ok || ResultButtons(), () =>
+        {
+            if (LevelUp() is { } ok)
+            {
+                script.Shot(label + "-levelup");
+                script.Click(Rect(ok));
+            }
         }));
         script.Steps.InsertRange(0, plan);
     }
