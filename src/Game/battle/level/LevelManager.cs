@@ -244,7 +244,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
             target = startingNodes[0].Transform.Position;
         else
             return;
-        rig.PanAndZoomCamera(rig.furthestZoom + (rig.nearestZoom - rig.furthestZoom) * 0.25f, target);
+        rig.PanAndZoomCamera(rig.battleZoom, target);
     }
 
     protected override void Update()

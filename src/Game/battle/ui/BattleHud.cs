@@ -260,10 +260,21 @@ public class BattleHud : Behaviour
         ShowSpeed();
     }
 
+    private int m_ShownSpeed = int.MinValue;
+
+    // The speed controller reads the saved step on its first tick, after this HUD's start: the caption follows the
+    // step it holds, not only presses and HUD state changes.
+    protected override void Update()
+    {
+        if (timeScale != null && timeScale.speed != m_ShownSpeed)
+            ShowSpeed();
+    }
+
     private void ShowSpeed()
     {
         if (speedCaption == null || timeScale == null)
             return;
+        m_ShownSpeed = timeScale.speed;
         speedCaption.text = timeScale.speed switch
         {
             0 => "1x",

@@ -132,9 +132,8 @@ public sealed class LevelFlowTests : IDisposable
         Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.stage2Start = true;
         Tarnwell.Wyrmhold.BattleLaunch.FillLaunchRecord("1-1-2");
         Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(Tarnwell.Wyrmhold.BattleScenes.Gameplay));
-        battle.Run(10f);
-        Assert.NotNull(LevelManager.instance);
-        Assert.Equal(LevelState.SpawningEnemies, LevelManager.instance!.levelState);
+        // The opening, then the start's 5 seconds once the field is the player's.
+        Assert.True(battle.RunUntil(() => LevelManager.instance?.levelState == LevelState.SpawningEnemies, 12f));
         Assert.Empty(log.Warnings);
         Assert.Empty(log.Errors);
     }

@@ -64,7 +64,12 @@ public partial class CameraRig : Behaviour
             ? Mathf.FromToRotation(Vector3.UnitY, -zoomedCamAngle.Transform.Forward)
             : m_MinZoomRotation;
         zoomDist = rawZoomDist = Vector3.Distance(currentLookPosition, cameraPosition);
+        if (originalZoomDist <= 0f)
+            originalZoomDist = battleZoom;
     }
+
+    /// <summary>The zoom a battle is played at: where the opening returns to and where the first wave's pan goes.</summary>
+    public float battleZoom => furthestZoom + (nearestZoom - furthestZoom) * 0.25f;
 
     protected override void Start() => RecalculateBoundingRect();
 

@@ -51,6 +51,9 @@ public class RouletteHandler : Behaviour, IAdsInterface
     [NonSerializedField] public readonly Dictionary<Transform, RouletteItem> slotInfo = new();
     [NonSerializedField] public Transform? targetSlot;
 
+    /// <summary>Says what the spin gave, over the wheel, until the roulette closes.</summary>
+    [NonSerializedField] public UIText? resultText;
+
     /// <summary>The angle the running or last spin ends at.</summary>
     public float finalAngle { get; private set; }
 
@@ -104,6 +107,7 @@ public class RouletteHandler : Behaviour, IAdsInterface
         skipButton?.GameObject.SetActive(true);
         videoButton?.GameObject.SetActive(true);
         captureEffect?.SetActive(true);
+        resultText?.GameObject.SetActive(false);
         ForceResetCouroutineRotatingRoulette();
         if (roulette != null)
             roulette.LocalRotation = Quaternion.Identity;
@@ -230,9 +234,32 @@ public class RouletteHandler : Behaviour, IAdsInterface
         if (GameCore.gameData.selectMap == "1-1-4" && tutorial?.gameplayTutorialConfiguration != null)
             tutorial.GoToNextStepOfMain();
         if (slotInfo.TryGetValue(targetSlot, out var won))
+        {
+            ShowResult(won.itemID);
             applyResult?.Invoke(won.itemID);
+        }
         yield return new WaitForSeconds(1f);
         Close();
+    }
+
+    /// <summary>What a prize gives, in the player's words; empty for an id the level does not know.</summary>
+    public static string ResultCaption(string itemID)
+    {
+        foreach (var (id, _, _, caption) in Prizes)
+        {
+            if (id == itemID)
+                return caption;
+        }
+        return string.Empty;
+    }
+
+    // The player sees what the wheel gave before it closes.
+    private void ShowResult(string itemID)
+    {
+        if (resultText == null)
+            return;
+        resultText.text = ResultCaption(itemID);
+        resultText.GameObject.SetActive(true);
     }
 
     private void Close()
@@ -243,16 +270,16 @@ public class RouletteHandler : Behaviour, IAdsInterface
 
     // ---- the template ----
 
-    public static readonly (string id, string label, Color color)[] Prizes =
+    public static readonly (string id, string label, Color color, string caption)[] Prizes =
     {
-        ("mp", "+250", new Color(0.25f, 0.55f, 0.95f, 1f)),
-        ("mp2", "+500", new Color(0.15f, 0.3f, 0.85f, 1f)),
-        ("card", "CARD", new Color(0.95f, 0.75f, 0.2f, 1f)),
-        ("buffATK", "ATK", new Color(0.9f, 0.25f, 0.2f, 1f)),
-        ("buffMAG", "MAG", new Color(0.65f, 0.3f, 0.9f, 1f)),
-        ("buffASPD", "SPD", new Color(0.3f, 0.8f, 0.35f, 1f)),
-        ("buffCRI", "CRI", new Color(0.95f, 0.5f, 0.15f, 1f)),
-        ("buffRNG", "RNG", new Color(0.2f, 0.75f, 0.8f, 1f)),
+        ("mp", "+250", new Color(0.25f, 0.55f, 0.95f, 1f), "+250 mana"),
+        ("mp2", "+500", new Color(0.15f, 0.3f, 0.85f, 1f), "+500 mana"),
+        ("card", "CARD", new Color(0.95f, 0.75f, 0.2f, 1f), "A new card for this battle"),
+        ("buffATK", "ATK", new Color(0.9f, 0.25f, 0.2f, 1f), "Physical damage up for this battle"),
+        ("buffMAG", "MAG", new Color(0.65f, 0.3f, 0.9f, 1f), "Magic damage up for this battle"),
+        ("buffASPD", "SPD", new Color(0.3f, 0.8f, 0.35f, 1f), "Attack speed up for this battle"),
+        ("buffCRI", "CRI", new Color(0.95f, 0.5f, 0.15f, 1f), "Critical rate up for this battle"),
+        ("buffRNG", "RNG", new Color(0.2f, 0.75f, 0.8f, 1f), "Attack range up for this battle"),
     };
 
     public const int SlotCount = 8;
@@ -303,7 +330,7 @@ public class RouletteHandler : Behaviour, IAdsInterface
         }
         var items = new List<RouletteItem>();
         var stock = UiObjects.Create("Prizes", root);
-        foreach (var (id, label, color) in Prizes)
+        foreach (var (id, label, color, _) in Prizes)
         {
             var icon = UiObjects.Create("Prize_" + id, stock);
             icon.AnchorMin = icon.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -322,8 +349,13 @@ public class RouletteHandler : Behaviour, IAdsInterface
         var video = MenuWidgets.Button("VideoButton", root, "", "spin", detector: false, pressClip: false, color: new Color(0.2f, 0.6f, 0.3f, 1f));
         MenuWidgets.Place(video.RectTransform, new Vector2(0.5f, 0f), new Vector2(130f, 70f), new Vector2(200f, 56f));
 
+        var result = MenuWidgets.Label("ResultText", root, string.Empty, 34);
+        MenuWidgets.Place(result.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(760f, 56f));
+        result.GameObject.SetActive(false);
+
         handlerObject.SetActive(false);
         var handler = handlerObject.AddComponent<RouletteHandler>();
+        handler.resultText = result;
         handler.roulette = wheel;
         handler.rouletteBaseRectTransform = wheelBase;
         handler.roulettePointerRectTransform = pointer;

@@ -42,13 +42,17 @@ public class GameplayOpeningHandler : Behaviour
     public float startingZoom;
     public float originalZoom;
     public bool useCustomStartingZoom;
-    public bool useCustomOriginalZoom;
+    // The zoom-out lands on the battle's own zoom, so the pan at the first wave has nowhere left to glide.
+    public bool useCustomOriginalZoom = true;
     public bool disableCameraRigAfterOpening;
     public bool skipOpening;
     [NonSerializedField] public bool isHeroAttackAnimationFinished;
 
     /// <summary>Where the opening is, for tests and the pause menu.</summary>
     public bool isOpeningDone { get; private set; }
+
+    /// <summary>Whether the set-up has started the opening.</summary>
+    public bool isOpeningStarted { get; private set; }
 
     /// <summary>Whether the decision step showed the roulette.</summary>
     public bool isRouletteShown { get; private set; }
@@ -75,6 +79,7 @@ public class GameplayOpeningHandler : Behaviour
 
     public void StartOpening()
     {
+        isOpeningStarted = true;
         foreach (var o in gameObjectsNeedToBeHidden)
             o?.SetActive(false);
         if (herosMovementController != null)
@@ -150,7 +155,8 @@ public class GameplayOpeningHandler : Behaviour
                 target = Vector3.Lerp(target, end, Math.Clamp(Factor(rig.rawZoomDist, near, outSpan), 0f, 1f));
             }
             factor = Factor(rig.rawZoomDist, near, inSpan);
-            ZoomStep(rig, -(Time.DeltaTime * 25f * (factor + 0.1f)), target);
+            // The last step lands on the zoom it returns to rather than past it, so nothing is left to spring back.
+            ZoomStep(rig, -MathF.Min(Time.DeltaTime * 25f * (factor + 0.1f), originalZoom - rig.rawZoomDist), target);
             yield return null;
         }
         AfterOpening();

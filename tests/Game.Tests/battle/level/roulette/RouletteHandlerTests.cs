@@ -138,4 +138,26 @@ public sealed class RouletteHandlerTests : IDisposable
         Assert.Equal(Translate.T("u509"), handler.videoButtonText!.text);
         Assert.True(tutorial.isStarted && !tutorial.isStartedAfterOpening);
     }
+
+    [Fact]
+    public void The_wheel_says_what_it_gave_before_it_closes()
+    {
+        var handler = Roulette();
+        var text = handler.resultText!;
+        Assert.False(text.GameObject.ActiveInHierarchy);
+        handler.targetSlot = handler.slotInfo.First(p => p.Value.itemID == "buffASPD").Key;
+        handler.OnCompleted(VIDEO_TYPE.ROULETTE);
+        for (var i = 0; i < 200 && won.Count == 0; i++)
+            services.Frames(1);
+        Assert.Equal(["buffASPD"], won);
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        Assert.Equal("Attack speed up for this battle", text.text);
+        // It stays up for the second before the roulette closes.
+        services.Frames(30);
+        Assert.True(text.GameObject.ActiveInHierarchy);
+        services.Frames(40);
+        Assert.False(handler.GameObject.ActiveSelf);
+        Assert.All(RouletteHandler.Prizes, p => Assert.NotEqual(string.Empty, RouletteHandler.ResultCaption(p.id)));
+        Assert.Equal(string.Empty, RouletteHandler.ResultCaption("nothing"));
+    }
 }
