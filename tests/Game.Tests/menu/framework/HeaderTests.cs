@@ -130,6 +130,23 @@ public sealed class HeaderTests
         Assert.False(Header(m, id).GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, 20, 40, "LV 4", "23/40")]  // level 3's 37 spent: the rest is progress in level 4
+    [InlineData(3, 20, 10, "LV 3", "30/37")]
+    [InlineData(1, 25, 40, "LV 2", "35/33")]  // one level a credit: the next credit raises the next
+    public void TheExperienceLineReadsTheProgressWithinTheLevelAfterAWin(int level, int exp, int gain, string lv, string line)
+    {
+        using var m = new MenuFixture();
+        var player = UICore.userPrefs.playerData;
+        player.level = level;
+        player.exp = exp;
+        var header = Header(m, Enums.FragmentID.MAIN);
+        player.AddCurrency(Enums.CurrencyType.EXP, gain);
+        Assert.Equal(lv, header.lvText!.text);
+        Assert.Equal($"{Translate.T("u202")} {line}", header.expText!.text);
+        Assert.InRange(header.expBarSlider!.Value, 0f, 100f);
+    }
+
     [Fact]
     public void TheVipIconFollowsTheExperienceAndTheLabelTheStoredLevel()
     {
