@@ -147,6 +147,28 @@ public sealed class HeaderTests
         Assert.InRange(header.expBarSlider!.Value, 0f, 100f);
     }
 
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_START)]
+    public void ATapOnTheGiftOverAnyScreenOpensOneCalendar(Enums.TUTORIAL_STEP step)
+    {
+        using var m = new MenuFixture();
+        UICore.userPrefs.tutorialData.tutorialStep = step;
+        m.Open(MenuFixture.A);
+        var header = Header(m);
+        m.Frame(5);
+        var gift = header.loginBonusCurrencyButtonObj!;
+        Assert.True(gift.ActiveInHierarchy);
+        var at = ((Engine.UI.RectTransform)gift.Transform).WorldRect.Center;
+        m.Input.MoveMouse(at.X, at.Y);
+        m.Frame();
+        m.Input.Press();
+        m.Frame(2);
+        m.Input.Release();
+        m.Frame(60);
+        Assert.Equal(1, m.Popups.existingPopupFlows.Count(f => f.popup is UIPopup_LoginBonus));
+    }
+
     [Fact]
     public void TheVipIconFollowsTheExperienceAndTheLabelTheStoredLevel()
     {

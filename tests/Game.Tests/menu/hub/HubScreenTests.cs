@@ -324,6 +324,28 @@ public sealed class HubScreenTests
         Assert.Equal(1, Calendars(h));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_the_header_gift_opens_one_calendar(bool takenToday)
+    {
+        using var h = new HubFixture();
+        h.Open();
+        h.Menu.Frame(20);
+        Player.isGetTodayLoginBonus = takenToday;
+        Assert.Equal(0, Calendars(h));
+        var gift = Engine.Objects.GameObject.Find("Btn_LoginBonus")!;
+        Assert.True(gift.ActiveInHierarchy);
+        var at = ((RectTransform)gift.Transform).WorldRect.Center;
+        h.Menu.Input.MoveMouse(at.X, at.Y);
+        h.Menu.Frame();
+        h.Menu.Input.Press();
+        h.Menu.Frame(2);
+        h.Menu.Input.Release();
+        h.Menu.Frame(60);
+        Assert.Equal(1, Calendars(h));
+    }
+
     [Fact]
     public void Before_the_fourth_lesson_not_even_the_button_opens_the_calendar()
     {
