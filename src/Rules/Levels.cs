@@ -2,7 +2,8 @@ namespace Wyrmhold.Rules;
 
 /// <summary>
 /// The player's level: the experience a level needs and the level-up a credit of experience brings. One credit
-/// raises at most one level and experience is never spent, as the profile counts it.
+/// raises at most one level and spends that level's experience, so the experience is always the progress within
+/// the level, as the header and the result's level box show it.
 /// </summary>
 public static class Levels
 {
@@ -18,6 +19,12 @@ public static class Levels
     public static bool CanLevelUp(int level, float exp) => level < MAX_LEVEL && exp >= GetLevelMaxExp(level);
 
     /// <summary>
+    /// The experience left after leaving <paramref name="level"/>: its need rounded up is spent, as the header shows
+    /// it, so whole gains keep whole experience.
+    /// </summary>
+    public static float SpendLevel(int level, float exp) => MathF.Max(0f, exp - MathF.Ceiling(GetLevelMaxExp(level)));
+
+    /// <summary>
     /// Adds <paramref name="gain"/> experience; on a level-up the energy gets the new level's whole cap on top.
     /// </summary>
     public static LevelState AddExp(LevelState state, float gain, int vipEnergyCap)
@@ -26,7 +33,7 @@ public static class Levels
         if (!CanLevelUp(state.Level, exp))
             return state with { Exp = exp, LeveledUp = false };
         var level = state.Level + 1;
-        return new LevelState(level, exp, state.Energy + Rules.Energy.MaxEnergy(level, vipEnergyCap), true);
+        return new LevelState(level, SpendLevel(state.Level, exp), state.Energy + Rules.Energy.MaxEnergy(level, vipEnergyCap), true);
     }
 }
 

@@ -40,14 +40,15 @@ public class RulesTests
     }
 
     [Theory]
-    [InlineData(1, 0f, 29.9f, 1, 20)]   // not yet
-    [InlineData(1, 0f, 30f, 2, 41)]     // level 2: the new cap (2 + 0 + 19) on top
-    [InlineData(1, 0f, 500f, 2, 41)]    // one credit raises one level only, the experience stays
-    [InlineData(40, 1e6f, 10f, 40, 20)] // the top level
-    public void Experience_raises_at_most_one_level_a_credit(int level, float exp, float gain, int newLevel, int energy)
+    [InlineData(1, 0f, 29.9f, 1, 20, 29.9f)]   // not yet
+    [InlineData(1, 0f, 30f, 2, 41, 0f)]        // level 2: the new cap (2 + 0 + 19) on top, the 30 spent
+    [InlineData(1, 0f, 500f, 2, 41, 470f)]     // one credit raises one level only, the rest stays
+    [InlineData(3, 20f, 40f, 4, 43, 23f)]      // level 3 needs 36.3, shown and spent as 37
+    [InlineData(40, 1e6f, 10f, 40, 20, 1e6f + 10f)] // the top level
+    public void Experience_raises_at_most_one_level_a_credit(int level, float exp, float gain, int newLevel, int energy, float newExp)
     {
         var state = Levels.AddExp(new LevelState(level, exp, 20), gain, 0);
-        Assert.Equal((newLevel, energy, exp + gain), (state.Level, state.Energy, state.Exp));
+        Assert.Equal((newLevel, energy, newExp), (state.Level, state.Energy, state.Exp));
         Assert.Equal(newLevel != level, state.LeveledUp);
     }
 

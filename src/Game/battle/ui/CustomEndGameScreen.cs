@@ -483,25 +483,23 @@ public class CustomEndGameScreen : Behaviour
             ShowButtons();
     }
 
-    /// <summary>Experience counted per frame: the gain over the target frame rate, or over 30 when it is unset.</summary>
     /// <summary>
-    /// The level box after <paramref name="counted"/> experience on top of the box before the win. It is worked out
-    /// from the total, not step by step, so the small steps' rounding cannot leave a full bar short of its level-up.
+    /// The level box after <paramref name="counted"/> experience on top of the box before the win, by the rule the
+    /// profile credits by (one level a credit, its experience spent): the whole gain ends on the saved level.
     /// </summary>
     public static (int Level, float Exp, float Max) CountedBox(int levelBefore, float expBefore, float counted)
     {
         var level = levelBefore;
         var exp = expBefore + counted;
-        var max = PlayerData.GetLevelMaxExp(level);
-        while (max > 0 && exp >= max && level < Wyrmhold.Rules.Levels.MAX_LEVEL)
+        if (Wyrmhold.Rules.Levels.CanLevelUp(level, exp))
         {
-            exp -= max;
+            exp = Wyrmhold.Rules.Levels.SpendLevel(level, exp);
             level += 1;
-            max = PlayerData.GetLevelMaxExp(level);
         }
-        return (level, exp, max);
+        return (level, exp, PlayerData.GetLevelMaxExp(level));
     }
 
+    /// <summary>Experience counted per frame: the gain over the target frame rate, or over 30 when it is unset.</summary>
     public static float ExpStep(float gain, int targetFrameRate) => gain / (targetFrameRate > 0 ? targetFrameRate : 30);
 
     /// <summary>The box as it stood before this win: the count-up adds the gain on top of it.</summary>
@@ -509,18 +507,8 @@ public class CustomEndGameScreen : Behaviour
     {
         if (InTutorialScene)
             return;
-        var level = m_LevelBefore;
-        var exp = m_ExpBefore;
-        var max = PlayerData.GetLevelMaxExp(level);
-        while (exp >= max)
-        {
-            level += 1;
-            exp -= max;
-            max = PlayerData.GetLevelMaxExp(level);
-        }
-        m_LevelBefore = level;
-        m_ExpBefore = exp;
-        ShowLevel(level, exp, max);
+        // The saved level before the win: working levels out of the experience here ran ahead of the profile.
+        ShowLevel(m_LevelBefore, m_ExpBefore, PlayerData.GetLevelMaxExp(m_LevelBefore));
         playerExpGottenTxt?.GameObject.SetActive(false);
     }
 
@@ -528,7 +516,7 @@ public class CustomEndGameScreen : Behaviour
     {
         SetText(playerLevelTxt, "LV " + level.ToString(CultureInfo.InvariantCulture));
         if (playerExpBar != null)
-            playerExpBar.RectTransform.SizeDelta = new System.Numerics.Vector2(max > 0 ? exp / max * ExpBarWidth : 0f, playerExpBar.RectTransform.SizeDelta.Y);
+            playerExpBar.RectTransform.SizeDelta = new System.Numerics.Vector2(max > 0 ? Math.Clamp(exp / max, 0f, 1f) * ExpBarWidth : 0f, playerExpBar.RectTransform.SizeDelta.Y);
     }
 
     private void ShowAndCreditRewards()

@@ -487,7 +487,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
         ["vipExp"] = vipExp,
     };
 
-    /// <summary>Raises at most one level; experience is not spent.</summary>
+    /// <summary>Raises at most one level and spends that level's experience, as the server does.</summary>
     public void UpdateLevel()
     {
         if (!global::Wyrmhold.Rules.Levels.CanLevelUp(level, exp))
@@ -495,6 +495,7 @@ public class PlayerData : ISerializable<Dictionary<string, object?>>
         var oldLevel = level;
         var oldEnergy = energy;
         var oldMaxEnergy = MaxEnergy;
+        exp = global::Wyrmhold.Rules.Levels.SpendLevel(level, exp);
         level += 1;
         energy += MaxEnergy;
         CoreLocator.events.OnLevelChanged.Invoke(oldLevel, oldEnergy, oldMaxEnergy);

@@ -201,7 +201,7 @@ public class UIFragment_Header : UIMono
             remainderText?.GameObject.SetActive(false);
         SetText(nameText, playerData.playerName ?? string.Empty);
         if (expBarSlider != null)
-            expBarSlider.Value = maxExp > 0f ? playerData.Exp / maxExp * 100f : 0f;
+            expBarSlider.Value = maxExp > 0f ? Math.Clamp(playerData.Exp / maxExp * 100f, 0f, 100f) : 0f;
         if (profileIconImage != null
             && Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "ui-player-icon0{0}", playerData.avatarIconIndex + 1)) is { } icon)
             profileIconImage.Sprite = icon;

@@ -65,6 +65,8 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
     public static Random dice = new();
 
     private Action<int>? onCountAds;
+    private Action<PlayerData, bool>? onPlayerUpdated;
+    private int shownLevel;
 
     private static PlayerData Player => Core.userPrefs.playerData;
 
@@ -99,6 +101,11 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
         foreach (var icon in notificationIcons)
             icon.Setup();
         UpdateUI();
+        shownLevel = Player.Level;
+        onPlayerUpdated ??= OnPlayerUpdated;
+        Core.events.OnPlayerUpdated.AddListener(onPlayerUpdated);
+        if (endlessButton?.itemUnlocker is { } endlessLock)
+            endlessLock.OnItemIsUnlocked += UpdateUI;
         launcher.queueReturnScreen = QueueReturnScreen;
         launcher.launchingScreen = () => null;
     }
@@ -107,6 +114,10 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
     {
         if (onCountAds != null)
             Core.events.OnCountAds.RemoveListener(onCountAds);
+        if (onPlayerUpdated != null)
+            Core.events.OnPlayerUpdated.RemoveListener(onPlayerUpdated);
+        if (endlessButton?.itemUnlocker is { } endlessLock)
+            endlessLock.OnItemIsUnlocked -= UpdateUI;
         base.OnDestroy();
     }
 
@@ -169,6 +180,22 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
     }
 
     // ---- endless entry ----
+
+    // A level reached while the hub stays current (a battle over the menu, a reward) opens its locks at once,
+    // not at the next visit.
+    private void OnPlayerUpdated(PlayerData player, bool isFirstLoad)
+    {
+        if (player.Level == shownLevel || IsDestroyed)
+            return;
+        shownLevel = player.Level;
+        foreach (var unlocker in itemUnlockers)
+            if (unlocker.Exists() && unlocker.GameObject.ActiveInHierarchy)
+                unlocker.Setup();
+        if (questItemUnlocker.Exists() && !itemUnlockers.Contains(questItemUnlocker!))
+            questItemUnlocker!.Setup();
+        endlessButton?.itemUnlocker?.Setup();
+        UpdateUI();
+    }
 
     public void UpdateUI()
     {

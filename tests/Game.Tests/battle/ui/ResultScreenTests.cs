@@ -174,7 +174,8 @@ public sealed class ResultScreenTests : IDisposable
     [Theory]
     [InlineData(1, 10f, 20, 60, 2, 0f)] // 20 in thirds onto 10 of 30: exactly the first level-up
     [InlineData(1, 0f, 10, 30, 1, 10f)]
-    [InlineData(1, 25f, 40, 60, 3, 2f)] // two level-ups: 30 and 33 spent
+    [InlineData(1, 25f, 40, 60, 2, 35f)] // one level a credit, as the profile credits it
+    [InlineData(3, 20f, 40, 60, 4, 23f)] // level 3's 36.3 spent as 37
     [InlineData(40, 5f, 500, 60, 40, 505f)] // the last level never rises
     public void The_counted_level_box_reaches_the_level_the_gain_makes_however_small_the_steps(
         int level, float exp, int gain, int fps, int endLevel, float endExp)
@@ -189,6 +190,26 @@ public sealed class ResultScreenTests : IDisposable
         }
         Assert.Equal(endLevel, box.Level);
         Assert.Equal(endExp, box.Exp, 3);
+    }
+
+    [Theory]
+    [InlineData("1-1-4", 3, 20f)]
+    [InlineData("1-1-5", 4, 10f)]
+    [InlineData("1-1-2", 1, 0f)]
+    public void The_level_box_ends_on_the_saved_level_and_experience(string map, int level, float exp)
+    {
+        var screen = BuildStage(map);
+        var player = CoreLocator.userPrefs.playerData;
+        player.level = level;
+        player.exp = exp;
+        var stage = TableResources.Load<MapSetting>("Settings/Map/" + map)!;
+        CoreLocator.gameData.stageExp = stage.Exp;
+        screen.Victory();
+        fixture.Battle.Game.Frames(240);
+        Assert.Equal("LV " + player.level, screen.playerLevelTxt!.text);
+        var max = PlayerData.GetLevelMaxExp(player.level);
+        Assert.True(player.exp < max, $"{player.exp} of {max} at LV {player.level}");
+        Assert.Equal(player.exp / max * CustomEndGameScreen.ExpBarWidth, screen.playerExpBar!.RectTransform.SizeDelta.X, 2);
     }
 
     [Theory]

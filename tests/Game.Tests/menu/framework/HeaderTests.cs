@@ -130,6 +130,45 @@ public sealed class HeaderTests
         Assert.False(Header(m, id).GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, 20, 40, "LV 4", "23/40")]  // level 3's 37 spent: the rest is progress in level 4
+    [InlineData(3, 20, 10, "LV 3", "30/37")]
+    [InlineData(1, 25, 40, "LV 2", "35/33")]  // one level a credit: the next credit raises the next
+    public void TheExperienceLineReadsTheProgressWithinTheLevelAfterAWin(int level, int exp, int gain, string lv, string line)
+    {
+        using var m = new MenuFixture();
+        var player = UICore.userPrefs.playerData;
+        player.level = level;
+        player.exp = exp;
+        var header = Header(m, Enums.FragmentID.MAIN);
+        player.AddCurrency(Enums.CurrencyType.EXP, gain);
+        Assert.Equal(lv, header.lvText!.text);
+        Assert.Equal($"{Translate.T("u202")} {line}", header.expText!.text);
+        Assert.InRange(header.expBarSlider!.Value, 0f, 100f);
+    }
+
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_START)]
+    public void ATapOnTheGiftOverAnyScreenOpensOneCalendar(Enums.TUTORIAL_STEP step)
+    {
+        using var m = new MenuFixture();
+        UICore.userPrefs.tutorialData.tutorialStep = step;
+        m.Open(MenuFixture.A);
+        var header = Header(m);
+        m.Frame(5);
+        var gift = header.loginBonusCurrencyButtonObj!;
+        Assert.True(gift.ActiveInHierarchy);
+        var at = ((Engine.UI.RectTransform)gift.Transform).WorldRect.Center;
+        m.Input.MoveMouse(at.X, at.Y);
+        m.Frame();
+        m.Input.Press();
+        m.Frame(2);
+        m.Input.Release();
+        m.Frame(60);
+        Assert.Equal(1, m.Popups.existingPopupFlows.Count(f => f.popup is UIPopup_LoginBonus));
+    }
+
     [Fact]
     public void TheVipIconFollowsTheExperienceAndTheLabelTheStoredLevel()
     {

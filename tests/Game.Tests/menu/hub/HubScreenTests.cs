@@ -324,6 +324,50 @@ public sealed class HubScreenTests
         Assert.Equal(1, Calendars(h));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_on_the_header_gift_opens_one_calendar(bool takenToday)
+    {
+        using var h = new HubFixture();
+        h.Open();
+        h.Menu.Frame(20);
+        Player.isGetTodayLoginBonus = takenToday;
+        Assert.Equal(0, Calendars(h));
+        var gift = Engine.Objects.GameObject.Find("Btn_LoginBonus")!;
+        Assert.True(gift.ActiveInHierarchy);
+        var at = ((RectTransform)gift.Transform).WorldRect.Center;
+        h.Menu.Input.MoveMouse(at.X, at.Y);
+        h.Menu.Frame();
+        h.Menu.Input.Press();
+        h.Menu.Frame(2);
+        h.Menu.Input.Release();
+        h.Menu.Frame(60);
+        Assert.Equal(1, Calendars(h));
+    }
+
+    [Theory]
+    [InlineData(HubTemplates.QuestUnlockLevel, "quest")]
+    [InlineData(HubTemplates.EndlessUnlockLevel, "event")]
+    public void A_level_reached_while_the_hub_stays_current_opens_its_lock_without_another_visit(int level, string name)
+    {
+        using var h = new HubFixture();
+        Player.level = level - 1;
+        Player.exp = 0;
+        Player.unlockedItems = new Dictionary<string, object?>();
+        var hub = h.Open();
+        h.Menu.Frame(150);
+        Assert.False(Player.unlockedItems!.ContainsKey(name));
+        Player.AddCurrency(Enums.CurrencyType.EXP, (int)MathF.Ceiling(PlayerData.GetLevelMaxExp(level - 1)));
+        Assert.Equal(level, Player.Level);
+        h.Menu.Frame(150);
+        Assert.True(Player.unlockedItems!.ContainsKey(name));
+        if (name == "event")
+            Assert.False(hub.isEndlessLock);
+        else
+            Assert.True(hub.questItemUnlocker!.IsUnlocked);
+    }
+
     [Fact]
     public void Before_the_fourth_lesson_not_even_the_button_opens_the_calendar()
     {

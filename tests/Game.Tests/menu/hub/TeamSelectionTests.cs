@@ -240,6 +240,40 @@ public sealed class TeamSelectionTests
         Assert.True(s.allCards.First(p => p.Key.id == "c011").Value.IsUse);
     }
 
+    [Fact]
+    public void A_tap_on_a_card_with_the_row_full_says_so_and_the_saved_preset_says_nothing()
+    {
+        using var m = new MenuFixture();
+        OnlyOwn(("c005", "C"), ("c018", "C"), ("s001", "C"), ("c001", "C"));
+        SaveTeam(("c005", "C"), ("c018", "C"), ("s001", "C"));
+        Player.level = 1;
+        Player.vipLevel = 0;
+        var s = OpenTeam(m);
+        Assert.Null(Info(m));
+        Tap(s, s.allCards, "c001", "C");
+        Assert.Equal(["c005C", "c018C", "s001C", "-", "-"], Row(s));
+        Assert.Equal(Translate.T(UIFragment_SelectTeam.TeamFullText), Info(m));
+        Assert.NotEqual(UIFragment_SelectTeam.TeamFullText, Translate.T(UIFragment_SelectTeam.TeamFullText));
+    }
+
+    [Fact]
+    public void A_tap_on_an_enemy_tile_opens_its_stats()
+    {
+        using var m = new MenuFixture();
+        UICore.gameData.selectMap = "1-1-2";
+        var s = OpenTeam(m);
+        var tile = s.enemyItems.First();
+        Assert.True(tile.GameObject.ActiveInHierarchy);
+        var at = ((Engine.UI.RectTransform)tile.Transform).WorldRect.Center;
+        m.Input.MoveMouse(at.X, at.Y);
+        m.Frame();
+        m.Input.Press();
+        m.Frame(2);
+        m.Input.Release();
+        m.Frame(10);
+        Assert.Contains(m.Popups.existingPopupFlows, f => f.popup is UIPopup_EnemyAttribute);
+    }
+
     [Theory]
     [InlineData(Enums.PLAY_MODE.DAILY_DUNGEON)]
     [InlineData(Enums.PLAY_MODE.ENDLESS)]

@@ -517,7 +517,13 @@ public class UIFragment_SelectTeam : BaseFragment
             var tile = UIMono<EnemyItem>.InstantiateAt(template, enemysRt, false);
             if (tile == null)
                 continue;
-            tile.Setup(UIFragment_NewBook.IconId(id), count);
+            var shown = UIFragment_NewBook.IconId(id);
+            tile.Setup(shown, count);
+            // A tap opens the enemy's stats, as on the stage book.
+            var button = tile.GameObject.GetComponent<UIButton>() ?? tile.GameObject.AddComponent<UIButton>();
+            button.eventName = "enemy";
+            button.eventMessage = shown;
+            button.TargetGraphic ??= tile.iconImage;
             enemyItems.Add(tile);
         }
     }
@@ -536,7 +542,23 @@ public class UIFragment_SelectTeam : BaseFragment
             case "card":
                 ClickCard(button, eventMessage);
                 break;
+            case "enemy":
+                ShowEnemyPopup(eventMessage);
+                break;
         }
+    }
+
+    public const string TeamFullText = "team_full";
+
+    private static void ShowEnemyPopup(string id)
+    {
+        var template = Core.corePrefab?.popupEnemyAttribute;
+        if (template == null || string.IsNullOrEmpty(id))
+        {
+            Log.Warning($"[UIFragment_SelectTeam] no enemy popup for \"{id}\"");
+            return;
+        }
+        Core.ui?.popup.ShowPopup<UIPopup_EnemyAttribute>(template, Enums.PopupType.DESTROY)?.Setup(id);
     }
 
     private bool IsTutorial5Stage => Step == Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT && Mode == Enums.PLAY_MODE.CLASSIC;
@@ -580,7 +602,12 @@ public class UIFragment_SelectTeam : BaseFragment
         SetSlotState();
         var slot = selectTeamSlots.FirstOrDefault(s => s.IsEmpty && !s.IsLock);
         if (slot == null)
+        {
+            // The preset of a saved team fills quietly; only a tap is told why nothing moved.
+            if (canSetTeam)
+                UIFragment_NewBook.ShowInfo(TeamFullText);
             return;
+        }
         slot.Setup(id, clicked.grade, lv, false);
         tile.IsUse = true;
         tile.SetSelected(true);
