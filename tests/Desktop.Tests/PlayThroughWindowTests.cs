@@ -89,7 +89,12 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             s.Add(("book drawn", script.After(20), () => script.Shot("07-book")));
             s.Add(("play", () => true, () => script.Click("Btn_play")));
             s.Add(("second battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay && LevelManager.instance != null, () => BattlePlay.Add(script, "08-battle", notes)));
-            s.Add(("second home", () => Offered(CustomEndGameScreen.instance?.winMenuButton), () => script.Click(Rect(CustomEndGameScreen.instance!.winMenuButton!))));
+            // Home, or while the guided start goes on only its "Continue", which goes home too.
+            s.Add(("second home", () => Offered(CustomEndGameScreen.instance?.winMenuButton) || Offered(CustomEndGameScreen.instance?.winNextButton), () =>
+            {
+                var end = CustomEndGameScreen.instance!;
+                script.Click(Rect(Offered(end.winMenuButton) ? end.winMenuButton! : end.winNextButton!));
+            }));
             s.Add(("home", () => ScreenReady<UIFragment_Main>(), () => { }));
             s.Add(("home drawn", script.After(30), () => script.Shot("09-home")));
             await using (var server = WindowScript.ConnectLocalServer())

@@ -24,6 +24,7 @@ public sealed class ResultScreenWindowTests() : BattleWindowTest("result")
         public LevelManager? firstLevel;
         public LevelManager? lastLevel;
         public bool lastLoseShown;
+        private bool pressingOk;
         private int frame;
 
         protected override void Update()
@@ -46,8 +47,19 @@ public sealed class ResultScreenWindowTests() : BattleWindowTest("result")
             if (screen == null || click == null)
                 return;
             // A first win may raise the player's level: its popup comes before the buttons and is closed with OK.
-            if (frame == clickAt - 80)
-                screen.levelUpPopup?.GetComponent<Tarnwell.Wyrmhold.UI.UIPopup_Levelup>()?.Click();
+            if (frame == clickAt - 80 && screen.levelUpPopup?.GetComponent<Tarnwell.Wyrmhold.UI.UIPopup_Levelup>()?.okButton is { } ok)
+            {
+                var r = ((RectTransform)ok.Transform).WorldRect;
+                input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+                pressingOk = true;
+            }
+            else if (frame == clickAt - 78 && pressingOk)
+                input.Press();
+            else if (frame == clickAt - 75 && pressingOk)
+            {
+                input.Release();
+                pressingOk = false;
+            }
             if (frame == clickAt)
             {
                 // The test has no game server: the result command's answer is taken as come.
