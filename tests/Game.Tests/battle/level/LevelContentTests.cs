@@ -53,14 +53,10 @@ public sealed class LevelContentTests : IDisposable
         }
     }
 
+    public static IEnumerable<object[]> MapNames() => MapKeys("Maps").Select(name => new object[] { name });
+
     [Theory]
-    [InlineData("meadow")]
-    [InlineData("ford")]
-    [InlineData("twinroads")]
-    [InlineData("crossing")]
-    [InlineData("canyon")]
-    [InlineData("vault")]
-    [InlineData("arena")]
+    [MemberData(nameof(MapNames))]
     public void Every_path_of_a_map_runs_on_its_road_from_a_start_to_a_home_base(string mapName)
     {
         var map = Resources.Load<MapDescription>("Maps/" + mapName)!;

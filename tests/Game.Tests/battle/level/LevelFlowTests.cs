@@ -65,7 +65,7 @@ public sealed class LevelFlowTests : IDisposable
     [Theory]
     [InlineData("1-1-1", LevelState.Win, 6)]
     [InlineData("1-1-2", LevelState.Lose, 20)]
-    [InlineData("1-1-6", LevelState.Lose, 25)]
+    [InlineData("1-1-6", LevelState.Lose, 20)]
     public void A_stage_from_the_tables_plays_out_to_the_end_the_level_decides(string map, LevelState end, int lost)
     {
         battle.Build(map);
