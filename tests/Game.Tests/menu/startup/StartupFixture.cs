@@ -134,12 +134,15 @@ internal sealed class StartupFixture : IDisposable
         ZarivAzazudi.Level.LevelManager.instance!.ChangeLevelState(won ? ZarivAzazudi.Level.LevelState.Win : ZarivAzazudi.Level.LevelState.Lose);
     }
 
-    /// <summary>Waits for a battle with its result screen whose waves are under way.</summary>
+    /// <summary>
+    /// Waits for a battle with its result screen whose waves are under way. The first wave follows the opening
+    /// and its countdown, some seconds of game time that a loaded machine takes long to step through.
+    /// </summary>
     public void WaitForWaves()
         => Assert.True(Until(() => InBattle && CustomEndGameScreen.instance is { } result
             && result.GameObject.Scene == SceneManager.GetActiveScene()
             && ZarivAzazudi.Level.LevelManager.instance is { levelState: ZarivAzazudi.Level.LevelState.SpawningEnemies } level
-            && level.GameObject.Scene == SceneManager.GetActiveScene(), 30), LogText());
+            && level.GameObject.Scene == SceneManager.GetActiveScene(), 90), LogText());
 
     /// <summary>Waits for the result's button (closing a level-up popup on the way, as its OK would) and presses it.</summary>
     public void PressResult(Func<CustomEndGameScreen, Engine.UI.Button?> which)
