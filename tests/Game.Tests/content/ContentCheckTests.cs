@@ -632,4 +632,29 @@ public class ContentCheckTests
         }
         AssertNoProblems();
     }
+
+    // What the screens write from an id must be a text: the loading card's name, description and skill labels,
+    // and the name of every card (reward popups, hub walkers) and enemy (stage previews) the tables hold.
+    [Fact]
+    public void EveryIdAScreenShowsByNameHasAText()
+    {
+        TableResources.Clear();
+        Translate.Clear();
+        var shown = new List<(string Id, string Where)>();
+        foreach (var id in Tarnwell.Wyrmhold.UI.LoadingCharacter.CardIds)
+        {
+            shown.Add((id, "loading card"));
+            shown.Add((id[..1] + "d" + id[1..], "loading card description"));
+        }
+        foreach (var (id, _) in Load<TowerSetting>("TowerSetting").Towers)
+            for (var i = 0; i < 2; i++)
+                if (ZarivAzazudi.Towers.Skills.SkillIcons.IconNameOf(id, i) is { } skill)
+                    shown.Add((skill, "skill label of " + id));
+        foreach (var (type, ids) in Load<CardTypeSetting>("CardTypeSetting").CardTypes)
+            shown.AddRange(ids.Select(id => (id, type + " card")));
+        shown.AddRange(Load<EnemySetting>("EnemySetting").Enemies.Keys.Select(id => (id, "enemy")));
+        foreach (var (id, where) in shown.Distinct())
+            Check(Translate.IsAvailable(id), $"{where} '{id}' has no text");
+        AssertNoProblems();
+    }
 }

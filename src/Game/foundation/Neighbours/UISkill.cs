@@ -9,7 +9,7 @@ namespace Tarnwell.Wyrmhold;
 
 /// <summary>
 /// The two tower-skill icons of a card and the skill popup they open with the skill's values at levels 1 and 2.
-/// The loading screen's card also writes the icon names into its labels.
+/// The loading screen's card also names the two skills in its labels.
 /// </summary>
 public class UISkill : UIMono
 {
@@ -28,7 +28,7 @@ public class UISkill : UIMono
         id = cardId ?? string.Empty;
         for (var i = 0; i < skillTexts.Length; i++)
             if (skillTexts[i] is { } label)
-                label.text = SkillIcons.IconNameOf(id, i) ?? string.Empty;
+                label.text = SkillIcons.IconNameOf(id, i) is { } skill ? Translate.T(skill) : string.Empty;
         skill3?.GameObject.SetActive(false);
         towerSetting ??= TableResources.Load<TowerSetting>(TowerSettingPath);
         if (towerSetting == null || !towerSetting.Towers.TryGetValue(id, out var tower))

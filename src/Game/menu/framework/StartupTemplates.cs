@@ -3,6 +3,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Tarnwell.Wyrmhold.UI;
@@ -30,10 +31,63 @@ public static class StartupTemplates
         new(0.6f, 0.4f, 0.8f, 1f), new(0.9f, 0.5f, 0.2f, 1f), new(0.3f, 0.75f, 0.7f, 1f), new(0.75f, 0.45f, 0.6f, 1f),
     ];
 
+    /// <summary>The player's portrait icons are "ui-player-icon01" to "ui-player-icon08", one per portrait of the name screen.</summary>
+    public const string PortraitIconPrefix = "ui-player-icon0";
+
+    // A 3 x 5 pixel glyph per portrait letter, rows top to bottom.
+    private static readonly string[][] PortraitGlyphs =
+    [
+        ["010", "101", "111", "101", "101"], ["110", "101", "110", "101", "110"], ["011", "100", "100", "100", "011"],
+        ["110", "101", "101", "101", "110"], ["111", "100", "110", "100", "111"], ["111", "100", "110", "100", "100"],
+        ["011", "100", "101", "101", "011"], ["101", "101", "111", "101", "101"],
+    ];
+
+    public static string PortraitIconPath(int index) => PortraitIconPrefix + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static Color PortraitColor(int index) => PortraitColors[index % PortraitColors.Length];
+
+    public static string PortraitLetter(int index) => ((char)('A' + index % PortraitCount)).ToString();
+
+    /// <summary>
+    /// The portrait icon the header shows: the name screen's disc in the portrait's colour with its letter. A name
+    /// past the portraits (a bad saved index) draws the first.
+    /// </summary>
+    public static Texture2D PortraitIcon(string name)
+    {
+        var index = int.TryParse(name.AsSpan(PortraitIconPrefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            && n >= 1 && n <= PortraitCount ? n - 1 : 0;
+        const int size = 64;
+        const int scale = 6;
+        var disc = MenuArt.Disc.Texture;
+        var t = new Texture2D(size, size, name);
+        var colour = PortraitColor(index);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var a = disc.GetPixel(x * disc.Width / size, y * disc.Height / size).A;
+                t.SetPixel(x, y, new Color(colour.R, colour.G, colour.B, a));
+            }
+        var glyph = PortraitGlyphs[index % PortraitGlyphs.Length];
+        var left = (size - 3 * scale) / 2;
+        var top = (size - 5 * scale) / 2;
+        for (var r = 0; r < 5; r++)
+            for (var c = 0; c < 3; c++)
+            {
+                if (glyph[r][c] != '1')
+                    continue;
+                for (var sy = 0; sy < scale; sy++)
+                    for (var sx = 0; sx < scale; sx++)
+                        t.SetPixel(left + c * scale + sx, size - 1 - (top + r * scale + sy), MenuWidgets.Ink);
+            }
+        t.Apply();
+        return t;
+    }
+
     public static void Register()
     {
         if (Templates.IsRegistered(AgePath))
             return;
+        Resources.AddPlaceholderImages(PortraitIconPrefix, PortraitIcon);
         Templates.Register(AgePath, BuildAge);
         Templates.Register(AgeItemPath, BuildAgeItem);
         Templates.Register(NamePath, BuildName);
@@ -189,7 +243,7 @@ public static class StartupTemplates
         frameImage.Color = new Color(1f, 0.9f, 0.4f, 1f);
         frameImage.RaycastTarget = false;
         frame.GameObject.SetActive(false);
-        var button = MenuWidgets.Button("Face", tile, ((char)('A' + index)).ToString(), "avatar", color: PortraitColors[index % PortraitColors.Length]);
+        var button = MenuWidgets.Button("Face", tile, PortraitLetter(index), "avatar", color: PortraitColor(index));
         button.eventValue = index;
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88, 88));
         var disc = button.GameObject.GetComponent<Image>()!;

@@ -203,7 +203,7 @@ public class UIFragment_Header : UIMono
         if (expBarSlider != null)
             expBarSlider.Value = maxExp > 0f ? Math.Clamp(playerData.Exp / maxExp * 100f, 0f, 100f) : 0f;
         if (profileIconImage != null
-            && Resources.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, "ui-player-icon0{0}", playerData.avatarIconIndex + 1)) is { } icon)
+            && Resources.Load<Sprite>(StartupTemplates.PortraitIconPath(playerData.avatarIconIndex)) is { } icon)
             profileIconImage.Sprite = icon;
         if (vipIconImage != null)
         {
@@ -353,7 +353,7 @@ public class UIFragment_Header : UIMono
         var profile = UiObjects.Create("Profile", bar);
         MenuWidgets.Place(profile, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(320, BarHeight));
         header.profileObj = profile.GameObject;
-        header.profileIconImage = Icon("ProfileIcon", profile, Resources.Load<Sprite>("ui-player-icon01"), new Vector2(48, 48));
+        header.profileIconImage = Icon("ProfileIcon", profile, Resources.Load<Sprite>(StartupTemplates.PortraitIconPath(0)), new Vector2(48, 48));
         MenuWidgets.Place(header.profileIconImage.RectTransform, new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(48, 48));
         header.vipIconImage = Icon("VipIcon", profile, Resources.Load<Sprite>("Images/UI/vip_badge"), new Vector2(24, 24));
         MenuWidgets.Place(header.vipIconImage.RectTransform, new Vector2(0, 0.5f), new Vector2(52, -16), new Vector2(24, 24));

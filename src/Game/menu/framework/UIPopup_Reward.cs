@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Objects;
 using Engine.UI;
 
@@ -49,12 +50,31 @@ public class UIPopup_Reward : UIPopup
             if (row == null)
                 continue;
             row.Setup(data.type, data.materialID, data.count, data.chestID, data.cardID, data.grade);
+            if (!IsPlainRow(data.type))
+                NameCard(row, data.cardID);
             rewardItems.Add(row);
         }
         if (messageText != null)
             messageText.text = message;
         outClip ??= new PopupOutClip(this, () => Core.ui?.fragmentController?.PlayFirework());
         outClip.Listen();
+    }
+
+    public const string CardNameObject = "CardName";
+
+    /// <summary>Writes the card's name under its tile: the picture alone only carries the card's id.</summary>
+    public static UIText? NameCard(UIRewardMaterial row, string? cardID)
+    {
+        if (string.IsNullOrEmpty(cardID) || row.rectTransform is not { } tile)
+            return null;
+        var label = tile.Find(CardNameObject)?.GameObject.GetComponent<UIText>();
+        if (label == null)
+        {
+            label = MenuWidgets.Label(CardNameObject, tile, string.Empty, 13);
+            MenuWidgets.Place(label.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, -16), new Vector2(110, 16));
+        }
+        label.text = Translate.T(cardID);
+        return label;
     }
 
     public void SetupWithMessage(List<UIRewardData> datas, string message, Action<int, float>? action) => Setup(datas, false, false, action, 0f, 0, message);

@@ -123,21 +123,27 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
 
     // ---- walking heroes ----
 
-    /// <summary>Gives the walkers the player's own heroes: the first an eligible owned card, from the third on a special one.</summary>
+    /// <summary>
+    /// Gives the walkers the player's own heroes, each owned hero card to one walker at most: the first an eligible
+    /// card, the second the scenery's own hero, from the third on a special card, each at random; a walker whose
+    /// choice is taken or not owned takes the scenery's hero, else any owned hero not walking yet, else it leaves.
+    /// </summary>
     public void AssignWalkers()
     {
         tempChar = new List<string>();
+        var owned = new List<string>();
         var special = new List<string>();
         foreach (var (key, card) in Core.userPrefs.cardData.Cards)
         {
-            if (card.type is Enums.CARD_TYPE.CHARACTER or Enums.CARD_TYPE.TOWER && Array.IndexOf(NotFirstWalker, key.id) < 0)
+            var hero = card.type is Enums.CARD_TYPE.CHARACTER or Enums.CARD_TYPE.TOWER;
+            if (hero && Array.IndexOf(NotFirstWalker, key.id) < 0)
                 tempChar.Add(key.id);
-            if (Array.IndexOf(SpecialWalkers, key.id) >= 0)
+            if (Array.IndexOf(SpecialWalkers, key.id) >= 0 && !special.Contains(key.id))
                 special.Add(key.id);
+            if ((hero || special.Contains(key.id)) && !owned.Contains(key.id))
+                owned.Add(key.id);
         }
-        if (tempChar.Count == 0)
-            return;
-        isUsedChar = [tempChar[dice.Next(tempChar.Count)]];
+        isUsedChar = new List<string>();
         var scene = fragmentController?.uiSceneObj;
         if (scene == null)
             return;
@@ -146,36 +152,41 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
         for (var i = 0; i < movements.Count; i++)
         {
             var walker = movements[i];
+            var choices = i switch { 0 => tempChar, 1 => [walker.currentCharId], _ => special };
+            var id = PickWalker(choices, owned) ?? PickWalker([walker.currentCharId], owned) ?? PickWalker(owned, owned);
+            if (id == null)
+            {
+                walker.GameObject.SetActive(false);
+                continue;
+            }
+            isUsedChar.Add(id);
             walker.GameObject.SetActive(true);
+            if (id == walker.currentCharId && walker.model.Exists())
+                continue;
+            walker.currentCharId = id;
+            walker.CreateChar();
             if (i >= 2)
-            {
-                if (special.Count == 0)
-                {
-                    walker.GameObject.SetActive(false);
-                    continue;
-                }
-                walker.currentCharId = special[dice.Next(special.Count)];
-                walker.CreateChar();
                 walker.UpdatePoint();
-            }
-            else if (i == 0)
-            {
-                walker.currentCharId = isUsedChar[0];
-                walker.CreateChar();
-            }
         }
     }
 
-    // The walkers of active objects, in hierarchy order.
+    // A random id of the choices that the player owns and no walker shows yet; none when there is no such id.
+    private string? PickWalker(List<string> choices, List<string> owned)
+    {
+        var free = choices.Where(id => owned.Contains(id) && !isUsedChar.Contains(id)).Distinct().ToList();
+        return free.Count == 0 ? null : free[dice.Next(free.Count)];
+    }
+
+    // The walkers under active objects, in hierarchy order; a walker switched off at an earlier visit counts
+    // again, so heroes won since then walk.
     private static void CollectWalkers(Transform node, List<UICharacterWalk> into)
     {
         foreach (var child in node.Children)
         {
-            if (!child.GameObject.ActiveSelf)
-                continue;
             if (child.GameObject.GetComponent<UICharacterWalk>() is { } walker)
                 into.Add(walker);
-            CollectWalkers(child, into);
+            if (child.GameObject.ActiveSelf)
+                CollectWalkers(child, into);
         }
     }
 

@@ -171,4 +171,26 @@ public sealed class LoadingCharacterTests
         }
         Assert.True(seen.Count > 1);
     }
+
+    public static TheoryData<string> LoadingCards() => new(LoadingCharacter.CardIds);
+
+    // The overlay's skill labels name the skills: a raw skill id there reads as a broken tip.
+    [Theory]
+    [MemberData(nameof(LoadingCards))]
+    public void EveryLoadingCharactersSkillLabelsShowTheSkillsTexts(string cardId)
+    {
+        using var m = new MenuFixture();
+        var overlay = Engine.Objects.GameObject.Instantiate(UICore.corePrefab!.loading!);
+        m.Frame();
+        var skills = overlay.GetComponentInChildren<UISkill>()!;
+        skills.Setup(cardId);
+        for (var i = 0; i < skills.skillTexts.Length; i++)
+        {
+            var skill = ZarivAzazudi.Towers.Skills.SkillIcons.IconNameOf(cardId, i)!;
+            Assert.True(Tarnwell.Wyrmhold.Translate.IsAvailable(skill), $"no text for {skill}");
+            Assert.Equal(Tarnwell.Wyrmhold.Translate.T(skill), skills.skillTexts[i]!.text);
+            Assert.NotEqual(skill, skills.skillTexts[i]!.text);
+        }
+        Engine.Objects.EngineObject.DestroyImmediate(overlay);
+    }
 }

@@ -24,6 +24,36 @@ public sealed class HeaderTests
     public void TheEnergyCountdownReadsMinutesAndSeconds(int seconds, string text)
         => Assert.Equal(text, UIFragment_Header.CountdownText(seconds));
 
+    // The header shows the portrait chosen on the name screen: its colour and its letter, not a stand-in for a
+    // missing file. A saved index past the portraits shows the first.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(7, 7)]
+    [InlineData(-1, 0)]
+    [InlineData(42, 0)]
+    public void TheProfileIconIsTheChosenPortraitsDiscAndLetter(int saved, int shown)
+    {
+        using var m = new MenuFixture();
+        UICore.userPrefs.playerData.avatarIconIndex = saved;
+        var texture = Header(m).profileIconImage!.Sprite!.Texture;
+        var colour = StartupTemplates.PortraitColor(shown);
+        var below = texture.GetPixel(texture.Width / 2, texture.Height / 5);
+        Assert.True(Near(colour, below) && below.A > 0.99f, $"portrait colour {below} instead of {colour}");
+        Assert.Equal(0f, texture.GetPixel(0, 0).A);
+        var letter = Enumerable.Range(0, texture.Width * texture.Height).Select(i => texture.GetPixel(i % texture.Width, i / texture.Width))
+            .Count(p => p.A > 0.99f && Near(MenuWidgets.Ink, p));
+        Assert.True(letter > 0, "no letter on the portrait");
+        var other = StartupTemplates.PortraitIcon(StartupTemplates.PortraitIconPath((shown + 1) % StartupTemplates.PortraitCount));
+        Assert.NotEqual(Pixels(other), Pixels(texture));
+    }
+
+    // Textures keep eight bits a channel.
+    private static bool Near(Engine.Color a, Engine.Color b) => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
+    private static List<Engine.Color> Pixels(Engine.Rendering.Texture2D t)
+        => Enumerable.Range(0, t.Width * t.Height).Select(i => t.GetPixel(i % t.Width, i / t.Width)).ToList();
+
     [Fact]
     public void TheCountdownShowsOnlyWhileEnergyIsShortAndOneSubscriptionOutlivesManySetups()
     {

@@ -30,6 +30,21 @@ public sealed class RewardPopupTests : IDisposable
         Assert.All(popup.rewardItems, r => Assert.StartsWith("RewardMaterialItemWithCard", r.GameObject.Name));
     }
 
+    [Fact]
+    public void Each_drawn_card_is_named_by_its_text_and_plain_rewards_carry_no_card_name()
+    {
+        var popup = CardRewardPopup.Show([
+            new Dictionary<string, object?> { ["cardid"] = "c025-C" },
+            new Dictionary<string, object?> { ["cardid"] = "c011-B" },
+        ])!;
+        var names = popup.rewardItems.Select(r => r.GetComponentsInChildren<UIText>(true).FirstOrDefault(t => t.GameObject.Name == UIPopup_Reward.CardNameObject)?.text).ToList();
+        Assert.Equal([Translate.T("c025"), Translate.T("c011")], names);
+        Assert.True(Translate.IsAvailable("c025") && Translate.IsAvailable("c011"));
+
+        var plain = PackagePopup.Show(Package(2))!;
+        Assert.All(plain.rewardItems, r => Assert.DoesNotContain(r.GetComponentsInChildren<UIText>(true), t => t.GameObject.Name == UIPopup_Reward.CardNameObject));
+    }
+
     private static PackageReward Package(int rows, params string[] cards)
     {
         var package = new PackageReward { currency = { ["Gem"] = 50, ["Coin"] = 900 } };

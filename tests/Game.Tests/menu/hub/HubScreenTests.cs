@@ -12,37 +12,67 @@ public sealed class HubScreenTests
 {
     private static PlayerData Player => UICore.userPrefs.playerData;
 
+    private static List<string> Walking(HubFixture h) => h.Walkers.Where(w => w.GameObject.ActiveSelf).Select(w => w.currentCharId).ToList();
+
     [Fact]
-    public void Owning_only_the_starter_heroes_leaves_every_walker_as_the_scenery_built_it()
+    public void Owning_only_the_starter_heroes_keeps_them_as_the_scenery_built_them_and_sends_the_others_away()
     {
         using var h = new HubFixture();
         HubFixture.Own(("c005", "C", Enums.CARD_TYPE.CHARACTER), ("c008", "B", Enums.CARD_TYPE.TOWER));
-        var before = h.Walkers.Select(w => (w.currentCharId, w.model, w.GameObject.ActiveSelf)).ToList();
+        var models = h.Walkers.Take(2).Select(w => w.model).ToList();
         h.Open();
-        Assert.Equal(before, h.Walkers.Select(w => (w.currentCharId, w.model, w.GameObject.ActiveSelf)).ToList());
-        Assert.Equal(HubWalkers.TemplateIds, h.Walkers.Select(w => w.currentCharId));
+        Assert.Equal(HubWalkers.TemplateIds[..2], Walking(h));
+        Assert.Equal(models, h.Walkers.Take(2).Select(w => w.model));
+        Assert.All(h.Walkers.Skip(2), w => Assert.False(w.GameObject.ActiveSelf));
     }
 
     [Fact]
-    public void An_eligible_card_walks_first_and_the_only_special_card_walks_from_the_third_on()
+    public void An_eligible_card_walks_first_and_an_owned_hero_takes_the_place_of_one_not_owned()
     {
         using var h = new HubFixture();
         HubFixture.Own(("c004", "S", Enums.CARD_TYPE.TOWER), ("c018", "C", Enums.CARD_TYPE.TOWER), ("s001", "C", Enums.CARD_TYPE.MAGIC));
-        var second = h.Walkers[1].model;
         var hub = h.Open();
-        var walkers = h.Walkers;
-        Assert.Equal(["c018"], hub.isUsedChar);
-        Assert.Equal("c018", walkers[0].currentCharId);
-        Assert.Equal(HubWalkers.TemplateIds[1], walkers[1].currentCharId);
-        Assert.Same(second, walkers[1].model);
-        Assert.All(walkers.Skip(2), w => Assert.Equal("c004", w.currentCharId));
-        Assert.All(walkers, w => Assert.True(w.GameObject.ActiveSelf));
+        Assert.Equal(["c018", "c004"], Walking(h));
+        Assert.Equal(Walking(h), hub.isUsedChar);
 
-        // Without any special card the third walker on leaves the scenery.
+        // With one hero left only the first walker stays; a card won later brings a walker back.
         HubFixture.Own(("c018", "C", Enums.CARD_TYPE.TOWER));
         h.Open();
-        Assert.All(h.Walkers.Skip(2), w => Assert.False(w.GameObject.ActiveSelf));
-        Assert.True(h.Walkers[0].GameObject.ActiveSelf);
+        Assert.Equal(["c018"], Walking(h));
+        HubFixture.Own(("c018", "C", Enums.CARD_TYPE.TOWER), ("c011", "B", Enums.CARD_TYPE.TOWER));
+        h.Open();
+        Assert.Equal(["c018", "c011"], Walking(h));
+    }
+
+    // Cards owned in several grades, more special cards than walkers, fewer heroes than walkers: each owned hero
+    // card walks once at most, and as many walk as there are heroes and walkers.
+    [Theory]
+    [InlineData("c001:C c001:B c011:B c011:C c025:C c018:C")]
+    [InlineData("c011:B c011:C c011:S")]
+    [InlineData("c003:C c004:C c007:C c011:C c013:C c020:C")]
+    [InlineData("c002:C c003:C c004:B c005:C c008:C c021:S")]
+    public void Every_walker_shows_a_different_owned_hero_under_its_name(string cards)
+    {
+        using var h = new HubFixture();
+        var owned = cards.Split(' ').Select(c => c.Split(':')).Select(p => (p[0], p[1], Enums.CARD_TYPE.TOWER)).ToArray();
+        var heroes = owned.Select(o => o.Item1).Distinct().ToList();
+        for (var seed = 0; seed < 8; seed++)
+        {
+            UIFragment_Main.dice = new Random(seed);
+            HubFixture.Own(owned);
+            h.Open();
+            var walking = Walking(h);
+            Assert.Equal(walking.Distinct(), walking);
+            Assert.All(walking, id => Assert.Contains(id, heroes));
+            Assert.Equal(Math.Min(heroes.Count, h.Walkers.Count), walking.Count);
+            foreach (var walker in h.Walkers.Where(w => w.GameObject.ActiveSelf))
+            {
+                Assert.True(Translate.IsAvailable(walker.currentCharId), "no name for " + walker.currentCharId);
+                Assert.Equal(Translate.T(walker.currentCharId), walker.nameTag!.text);
+                Assert.True(walker.nameTag.GameObject.ActiveInHierarchy);
+            }
+            Assert.All(h.Walkers.Where(w => !w.GameObject.ActiveSelf), w => Assert.False(w.nameTag?.GameObject.ActiveSelf ?? false));
+        }
     }
 
     [Fact]
