@@ -33,7 +33,13 @@ internal static class BattlePlay
 
     private static bool BattleReady() =>
         LevelManager.instance is { isGameOver: false } && GameplayOpeningHandler.GetInstance() is { isOpeningDone: true }
-        && BuildSidebar.GetInstance() is { towerSpawnButtons.Count: > 0 } && GameUI.instance is { state: GameUI.State.Normal } && FieldStill();
+        && BuildSidebar.GetInstance() is { towerSpawnButtons.Count: > 0 } && GameUI.instance is { state: GameUI.State.Normal };
+
+    /// <summary>The battle's state as the steps read it, for a run that gives up.</summary>
+    public static string Describe() =>
+        $"level {LevelManager.instance?.levelState}, opening done {GameplayOpeningHandler.GetInstance()?.isOpeningDone}, "
+        + $"cards {BuildSidebar.GetInstance()?.towerSpawnButtons.Count}, hud {GameUI.instance?.state}, field still {FieldStill()}, "
+        + $"roulette {RouletteHandler.instance?.GameObject.ActiveInHierarchy}";
 
     /// <summary>
     /// Plays a battle as a player would: every tower card onto the free slots (a card, then a slot, as often as
@@ -41,6 +47,7 @@ internal static class BattlePlay
     /// </summary>
     public static void Add(WindowScript script, string label, List<string> notes)
     {
+        script.Diagnose ??= Describe;
         script.Steps.Insert(0, (label + " ready", () => RouletteOffered() || BattleReady(), () =>
         {
             // The opening may end on the reward roulette: a player who wants no video skips it.
@@ -87,9 +94,11 @@ internal static class BattlePlay
         var area = $"slot{slot}";
         var usesBefore = card.currentAmount;
         var patience = script.After(60);
+        // A view still gliding would move the slot from under the pointer; a view that never settles is clicked anyway.
+        var settle = script.After(180);
         var steps = new List<(string, Func<bool>, Action)>
         {
-            ($"{label} card {card.tower!.towerID}", () => Over() || GameUI.instance is { state: GameUI.State.Normal } && FieldStill() && Usable(card), () =>
+            ($"{label} card {card.tower!.towerID}", () => Over() || GameUI.instance is { state: GameUI.State.Normal } && Usable(card), () =>
             {
                 if (Over())
                 {
@@ -100,7 +109,7 @@ internal static class BattlePlay
                 }
                 script.Click(Rect(card));
             }),
-            ($"{label} holds {card.tower!.towerID}", () => GameUI.instance is { isBuilding: true } || patience(), () =>
+            ($"{label} holds {card.tower!.towerID}", () => GameUI.instance is { isBuilding: true } ? FieldStill() || settle() : patience(), () =>
             {
                 if (GameUI.instance is { isBuilding: true })
                 {
@@ -126,8 +135,13 @@ internal static class BattlePlay
     {
         var plan = new List<(string, Func<bool>, Action)>();
         var hud = GameObject.FindFirstObjectByType<BattleHud>()!;
-        plan.Add(($"{label} speed up", () => true, () => script.Click(Rect(hud.speedButton!))));
-        plan.Add(($"{label} faster", script.After(5), () => script.Click(Rect(hud.speedButton!))));
+        // The speed button steps through its speeds: pressed until it reads the fastest, as a player in a hurry would.
+        for (var press = 0; press < 3; press++)
+            plan.Add(($"{label} speed {press + 1}", script.After(10), () =>
+            {
+                if (hud.speedCaption?.text != "2x" && !Over())
+                    script.Click(Rect(hud.speedButton!));
+            }));
         plan.Add(($"{label} towers shot", script.After(5), () => script.Shot(label + "-towers")));
         plan.Add(($"{label} result", () => CustomEndGameScreen.instance is { } end && (Active(end.uiWinObj) || Active(end.uiLoseObj)), () => { }));
         plan.Add(($"{label} result drawn", script.After(240), () =>

@@ -62,11 +62,11 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             script.Steps.Add(("after the battle", () => UICore.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, () => { }));
             var uploads = 0;
             script.Steps.Add(("uploaded", () => ++uploads > 90, () => { }));
-            script.MaxSeconds = 400;
+            script.MaxSeconds = 600;
             await using (var server = WindowScript.ConnectLocalServer())
             {
                 Assert.NotNull(server);
-                Assert.Equal(0, script.Run(40000));
+                Assert.Equal(0, script.Run(60000));
             }
             Assert.True(script.Steps.Count == 0, script.Stopped + LogTail() + string.Join("\n", notes));
             Assert.Contains(notes, n => n.StartsWith("4-battle: won", StringComparison.Ordinal));

@@ -38,8 +38,13 @@ public sealed class WindowScript : Behaviour
     /// <summary>Wall time after which a run that has not finished its steps gives up.</summary>
     public double MaxSeconds = 150;
 
+    /// <summary>What the run's state was when it gave up, for the message of a run that stopped.</summary>
+    public Func<string>? Diagnose;
+
+    private string lastDiagnosis = string.Empty;
+
     /// <summary>Where a run stopped: the first step not done, or none.</summary>
-    public string Stopped => Steps.Count == 0 ? "" : $"stopped at \"{Steps[0].Name}\" after {string.Join(", ", Done)}";
+    public string Stopped => Steps.Count == 0 ? "" : $"stopped at \"{Steps[0].Name}\" after {string.Join(", ", Done)}; {lastDiagnosis}";
 
     /// <summary>A script object that lives across scene loads, saving its screenshots in <paramref name="shots"/>.</summary>
     public static WindowScript Start(string shots)
@@ -88,6 +93,7 @@ public sealed class WindowScript : Behaviour
         }
         if (clock.Elapsed.TotalSeconds > MaxSeconds)
         {
+            lastDiagnosis = Diagnose?.Invoke() ?? string.Empty;
             Mouse.ReleaseAll();
             Host?.RequestQuit();
             return;
