@@ -176,7 +176,9 @@ public class AnimationController : Behaviour
         if (player == null || clip == null || player.Clip != clip)
             return false;
         var state = player[clip.Name];
-        return state != null && state.NormalizedTime < 1f;
+        // A clip another one was played over directly (a hero's halt plays idle by name) has ended too, or the
+        // attack it belongs to would wait for it for ever.
+        return state != null && state.Enabled && state.NormalizedTime < 1f;
     }
 
     private void Listen(AttackWithAnimationAffector affector, bool on)

@@ -97,4 +97,21 @@ public sealed class AnimationControllerTests : IDisposable
         heroes.Battle.Game.Frames(40);
         Assert.Equal(new[] { "whoosh", "whoosh" }, texts);
     }
+
+    [Fact]
+    public void An_attack_clip_the_hero_s_halt_cuts_short_still_reports_its_end()
+    {
+        heroes.Build();
+        var hero = heroes.SpawnHero("c015", Vector3.Zero);
+        var controller = ControllerOf(hero);
+        var ends = 0;
+        controller.animationClipAttackFinished += _ => ends++;
+        controller.OnATKTarget(hero.attackAffectors[0], false);
+        Assert.True(controller.isWatchingAttackClip);
+        // The hero stopping in the frame its strike began plays the idle clip over the attack clip.
+        controller.OnVelocityTurnedZero();
+        Assert.True(heroes.Battle.RunUntil(() => ends > 0, 3f));
+        Assert.Equal(1, ends);
+        Assert.False(controller.isWatchingAttackClip);
+    }
 }
