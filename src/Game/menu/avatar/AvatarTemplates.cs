@@ -332,6 +332,13 @@ public static class AvatarTemplates
         popup.particleObj = BurstRing("Burst", panel, new Vector2(420, 420), new Color(1f, 0.82f, 0.3f, 0.45f), false);
         popup.particle = popup.particleObj.AddComponent<ParticleSystem>();
         popup.particle.EmissionEnabled = false;
+        // The rows stand on a plate of their own so that the ring's band, widening behind, never crosses the numbers.
+        var plate = Rect("Rows", panel, new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(480, 190));
+        var plateImage = plate.GameObject.AddComponent<Image>();
+        plateImage.Sprite = MenuArt.Panel;
+        plateImage.Type = ImageType.Sliced;
+        plateImage.Color = MessagePopupTemplates.PanelColor;
+        plateImage.RaycastTarget = false;
         var title = Text("Title", panel, "LEVEL UP!", 36, new Vector2(0.5f, 1f), new Vector2(0, -44), new Vector2(440, 50));
         title.Color = Gold;
         string[] names = ["Level", "Energy", "Max energy"];

@@ -216,8 +216,24 @@ public static class CardTemplates
 
     private static GameObject BuildEnemyPopup()
     {
-        var rt = Frame("EnemyAttributePopup", new Vector2(600, 230));
-        var popup = rt.GameObject.AddComponent<UIPopup_EnemyAttribute>();
+        // A screen-wide catcher behind the panel, its sibling so that taps on the panel do not reach it:
+        // a tap beside the panel closes the popup, as its X does.
+        var root = UiObjects.Create("EnemyAttributePopup", null).Stretch();
+        var catcherRt = UiObjects.Create("Catcher", root).Stretch();
+        var catcher = catcherRt.GameObject.AddComponent<Image>();
+        catcher.Color = new Color(0f, 0f, 0f, 0f);
+        var closer = catcherRt.GameObject.AddComponent<UIButton>();
+        closer.eventName = Cancel2.EventName;
+        closer.canPlayAnimation = false;
+        closer.TargetGraphic = catcher;
+        MenuWidgets.PopupClips(root.GameObject, "base");
+        var rt = UiObjects.Create("base", root);
+        MenuWidgets.Place(rt, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 230));
+        var panelImage = rt.GameObject.AddComponent<Image>();
+        panelImage.Sprite = MenuArt.Panel;
+        panelImage.Type = ImageType.Sliced;
+        panelImage.Color = MessagePopupTemplates.PanelColor;
+        var popup = root.GameObject.AddComponent<UIPopup_EnemyAttribute>();
         popup.cardName = MenuWidgets.Label("EnemyName", rt, string.Empty, 26);
         MenuWidgets.Place(popup.cardName.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(420, 36));
         var panel = UiObjects.Create("Attributes", rt);
@@ -234,6 +250,6 @@ public static class CardTemplates
             group.ChildAlignment = TextAnchor.MiddleCenter;
         }
         CornerCancel(rt);
-        return rt.GameObject;
+        return root.GameObject;
     }
 }

@@ -205,6 +205,59 @@ public sealed class BookScreenTests
         Assert.Equal(Translate.T("e3Boss"), popup.cardName!.text);
     }
 
+    private static void TapAt(MenuFixture m, System.Numerics.Vector2 at)
+    {
+        m.Input.MoveMouse(at.X, at.Y);
+        m.Frame();
+        m.Input.Press();
+        m.Frame(2);
+        m.Input.Release();
+        m.Frame(20);
+    }
+
+    [Theory]
+    [InlineData("x", true)]
+    [InlineData("outside", true)]
+    [InlineData("panel", false)]
+    public void The_enemy_popup_closes_by_its_X_or_a_tap_beside_it_but_not_on_its_panel(string where, bool closes)
+    {
+        using var m = new MenuFixture();
+        Open(1, 1, 1, 1, 1, 1, 1);
+        var book = OpenBook(m, ("currentStage", "1-1-5"));
+        TapAt(m, ((Engine.UI.RectTransform)book.enemyItems[1].Transform).WorldRect.Center);
+        var popup = Assert.IsType<UIPopup_EnemyAttribute>(m.Popups.currentPopupFlow?.popup);
+        var panel = (Engine.UI.RectTransform)popup.cardName!.Transform.Parent!;
+        var x = panel.GameObject.GetComponentsInChildren<UIButton>().Single(b => b.eventName == Cancel2.EventName);
+        var at = where switch
+        {
+            "x" => x.RectTransform.WorldRect.Center,
+            "outside" => new System.Numerics.Vector2(panel.WorldRect.X - 40, panel.WorldRect.Y - 40),
+            _ => new System.Numerics.Vector2(panel.WorldRect.X + 20, panel.WorldRect.Center.Y),
+        };
+        TapAt(m, at);
+        Assert.Equal(closes, !m.Popups.existingPopupFlows.Exists(f => f.popup is UIPopup_EnemyAttribute));
+    }
+
+    [Theory]
+    [InlineData("1-1-4")]
+    [InlineData("1-1-5")]
+    [InlineData("1-1-10")]
+    public void Every_enemy_tile_of_a_stage_with_fewer_than_six_enemies_lies_inside_its_panel(string stage)
+    {
+        using var m = new MenuFixture();
+        Open(1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1);
+        var book = OpenBook(m, ("currentStage", stage));
+        Assert.InRange(book.enemyItems.Count, 1, 5);
+        var view = ((Engine.UI.RectTransform)book.enemyScrollView!.Transform).WorldRect;
+        var side = ((Engine.UI.RectTransform)book.enemyScrollView.Transform.Parent!).WorldRect;
+        Assert.True(view.X >= side.X && view.X + view.Width <= side.X + side.Width, $"view {view} outside panel {side}");
+        foreach (var tile in book.enemyItems)
+        {
+            var r = ((Engine.UI.RectTransform)tile.Transform).WorldRect;
+            Assert.True(r.X >= view.X - 0.5f && r.X + r.Width <= view.X + view.Width + 0.5f, $"tile {r} cut by view {view}");
+        }
+    }
+
     [Fact]
     public void Play_offers_energy_by_what_the_player_owns_asks_for_a_team_and_starts_one_launch_only()
     {

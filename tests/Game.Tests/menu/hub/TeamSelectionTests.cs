@@ -333,6 +333,27 @@ public sealed class TeamSelectionTests
         Assert.True(shown.XMin >= screen.XMin - 1 && shown.XMax <= screen.XMax + 1 && shown.YMin >= screen.YMin - 1 && shown.YMax <= screen.YMax + 1);
     }
 
+    [Fact]
+    public void A_long_press_with_the_pointer_opens_the_card_popup_over_the_pressed_card()
+    {
+        using var m = new MenuFixture();
+        var s = OpenTeam(m);
+        // The top-left tile: the place above it is under the header.
+        var card = s.allCards.Values.Select(t => t.rectTransform!.WorldRect).OrderByDescending(r => r.YMax).ThenBy(r => r.XMin).First();
+        m.Input.MoveMouse(card.Center.X, card.Center.Y);
+        m.Frame();
+        m.Input.Press();
+        m.Frame(30);
+        m.Input.Release();
+        m.Frame(20);
+        var popup = Assert.IsType<UIPopup_CardCharacter>(m.Popups.currentPopupFlow?.popup);
+        var shown = popup.rectTransform!.WorldRect;
+        // Over the card's column, a card's height from it at most, and below the lists' top edge (header and tabs clear).
+        Assert.True(shown.XMin <= card.Center.X && card.Center.X <= shown.XMax, $"popup {shown} not over card {card}");
+        Assert.InRange(shown.Center.Y, card.Center.Y - card.Height - 1, card.Center.Y + card.Height + 1);
+        Assert.True(shown.YMax <= s.baseScrollRt!.WorldRect.YMax + 1, $"popup {shown} over the header");
+    }
+
     // ---- tiles and slots ----
 
     [Fact]

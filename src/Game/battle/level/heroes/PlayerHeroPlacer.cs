@@ -55,23 +55,26 @@ public static class PlayerHeroPlacer
         return controller;
     }
 
-    /// <summary>A round button at the bottom left in the hero's colour; a click chooses the hero.</summary>
+    /// <summary>
+    /// A button at the top left, under the readouts, in the hero's colour; a click chooses the hero. The field's
+    /// bottom corners, where roads start and bend, stay uncovered.
+    /// </summary>
     public static TMP_BtnHeroHandler BuildHeroButton(Hero hero)
     {
         var canvasObject = new GameObject("HeroButtonCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasScaler>();
         var button = UiObjects.Create("BtnHero", canvas.RectTransform);
-        button.AnchorMin = button.AnchorMax = Vector2.Zero;
-        button.Pivot = Vector2.Zero;
-        button.SizeDelta = new Vector2(120f, 120f);
-        button.AnchoredPosition = new Vector2(24f, 24f);
+        button.AnchorMin = button.AnchorMax = new Vector2(0f, 1f);
+        button.Pivot = new Vector2(0f, 1f);
+        button.SizeDelta = new Vector2(84f, 84f);
+        button.AnchoredPosition = new Vector2(16f, -72f);
         var image = button.GameObject.AddComponent<Image>();
         image.Color = HeroTemplates.PlayerHeroColor;
         var label = UiObjects.Create("Label", button).Stretch();
         var text = label.GameObject.AddComponent<Text>();
         text.Value = "HERO";
-        text.FontSize = 26;
+        text.FontSize = 22;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.White;
         text.RaycastTarget = false;

@@ -25,4 +25,11 @@ public class UIPopup_EnemyAttribute : UIPopup
             }
         });
     }
+
+    /// <summary>Its X and the catcher around its panel close it, as on the card popups.</summary>
+    public override void OnButton_Clicked(UIButton button, string eventName, int eventValue)
+    {
+        base.OnButton_Clicked(button, eventName, eventValue);
+        Cancel2.Handle(this, eventName);
+    }
 }

@@ -463,6 +463,13 @@ public class UIFragment_NewBook : BaseFragment
             enemyGridLayoutGroup.ChildAlignment = counts.Count >= 6 ? TextAnchor.MiddleLeft : TextAnchor.MiddleCenter;
         if (enemyScrollView?.Content is { } content)
             content.LocalPosition = new Vector3(0, content.LocalPosition.Y, 0);
+        // Below six the row does not scroll, so it shrinks to lie whole inside its panel.
+        if (enemysRt != null && enemyGridLayoutGroup != null && enemyScrollView != null)
+        {
+            var fit = counts.Count >= 6 ? 1f : RowFitScale(counts.Count, enemyGridLayoutGroup.CellSize.X, enemyGridLayoutGroup.Spacing.X,
+                ((RectTransform)enemyScrollView.Transform).Rect.Width);
+            enemysRt.LocalScale = new Vector3(fit, fit, 1f);
+        }
         var template = Core.corePrefab?.newEnemyItem;
         if (template == null)
             return;
@@ -477,6 +484,13 @@ public class UIFragment_NewBook : BaseFragment
                 button.eventMessage = id;
             enemyItems.Add(tile);
         }
+    }
+
+    /// <summary>The scale at which a row of tiles fits a width: 1 when it fits already.</summary>
+    public static float RowFitScale(int tiles, float cell, float spacing, float width)
+    {
+        var needed = tiles * cell + Math.Max(0, tiles - 1) * spacing;
+        return needed <= width || needed <= 0f || width <= 0f ? 1f : width / needed;
     }
 
     public static string IconId(string enemyId) => enemyId.Replace("Boss", string.Empty, StringComparison.Ordinal);

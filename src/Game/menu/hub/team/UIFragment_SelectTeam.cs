@@ -734,11 +734,24 @@ public class UIFragment_SelectTeam : BaseFragment
         if (popup?.rectTransform is not { } popupRt)
             return;
         popup.Setup(new CardKey(eventMessage, pressed.grade));
-        var size = popupRt.Rect.Size;
-        var target = new Vector2(at.X + 0.25f * size.X, at.Y + tile.rectTransform.Rect.Height);
-        // Kept on the screen whole: a tile near an edge would push the popup out of sight.
-        var half = (rectTransform.Rect.Size - size) / 2f;
-        popupRt.AnchoredPosition = Vector2.Clamp(target, -Vector2.Max(half, Vector2.Zero), Vector2.Max(half, Vector2.Zero));
+        // The header and the tabs stay uncovered: the popup keeps below the lists' top edge.
+        var reserve = baseScrollRt != null ? Math.Max(0f, -baseScrollRt.OffsetMax.Y) : 0f;
+        popupRt.AnchoredPosition = CardPopupPosition(at, tile.rectTransform.Rect.Height, popupRt.Rect.Size, rectTransform.Rect.Size, reserve);
+    }
+
+    /// <summary>
+    /// Where the long-press popup stands, in the screen's centred coordinates: a tile's height above the card, or as
+    /// far below it when that would reach into the top band, and always whole on the screen below that band.
+    /// </summary>
+    public static Vector2 CardPopupPosition(Vector2 card, float cardHeight, Vector2 popup, Vector2 screen, float topReserve)
+    {
+        var top = screen.Y / 2f - topReserve - popup.Y / 2f;
+        var bottom = -screen.Y / 2f + popup.Y / 2f;
+        var y = card.Y + cardHeight;
+        if (y > top)
+            y = card.Y - cardHeight;
+        var halfX = Math.Max(0f, (screen.X - popup.X) / 2f);
+        return new Vector2(Math.Clamp(card.X + 0.25f * popup.X, -halfX, halfX), bottom > top ? top : Math.Clamp(y, bottom, top));
     }
 
     // ---- back, home and play ----
