@@ -55,6 +55,8 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
         {
             World.Boot();
             UICore.ResetPlainMembers();
+            // Assets cached by an earlier test hold that world's templates, which are gone with it.
+            TableResources.Clear();
             GameScenes.RegisterAll();
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
             var script = WindowScript.Start(dir);

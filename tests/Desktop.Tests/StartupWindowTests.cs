@@ -83,6 +83,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             // Second start: a returning player, nothing to download, no name yet: the name screen, then the hub.
             World.Boot();
             UICore.ResetPlainMembers();
+            // Assets cached by an earlier test hold that world's templates, which are gone with it.
+            TableResources.Clear();
             GameScenes.RegisterAll();
             Assert.NotNull(SceneManager.LoadScene(GameScenes.Loading));
             var second = Start(dir);
