@@ -241,7 +241,7 @@ public sealed class BookScreenTests
     [Theory]
     [InlineData("1-1-4")]
     [InlineData("1-1-5")]
-    [InlineData("1-1-10")]
+    [InlineData("1-1-8")]
     public void Every_enemy_tile_of_a_stage_with_fewer_than_six_enemies_lies_inside_its_panel(string stage)
     {
         using var m = new MenuFixture();
