@@ -39,6 +39,16 @@ public static class Templates
     /// <summary>The template for a path or bare name, or null when none is registered.</summary>
     public static ObjectTemplate? Get(string pathOrName) => Find(pathOrName)?.Current();
 
+    /// <summary>
+    /// The registered template now standing for <paramref name="template"/>: itself while loaded, else the one its
+    /// registration makes again (an asset cached with an earlier world holds an unloaded copy); null when none.
+    /// </summary>
+    public static ObjectTemplate? Renewed(ObjectTemplate? template)
+    {
+        if (template == null || !template.IsDestroyed) return template;
+        return template.RegistryKey is { } key ? ByKey.GetValueOrDefault(key)?.Current() : null;
+    }
+
     /// <summary>Every registered key, sorted ordinally.</summary>
     public static IReadOnlyList<string> Keys
     {
@@ -78,12 +88,12 @@ public static class Templates
     private sealed class Entry(string key, Func<GameObject> build)
     {
         public string Key { get; } = key;
-        public ObjectTemplate Template { get; private set; } = new(Engine.Assets.ResourcePath.LastSegment(key), build);
+        public ObjectTemplate Template { get; private set; } = new(Engine.Assets.ResourcePath.LastSegment(key), build) { RegistryKey = key };
 
         // An unloaded template is made again on the next read, like any other asset.
         public ObjectTemplate Current()
         {
-            if (Template.IsDestroyed) Template = new ObjectTemplate(Engine.Assets.ResourcePath.LastSegment(Key), build);
+            if (Template.IsDestroyed) Template = new ObjectTemplate(Engine.Assets.ResourcePath.LastSegment(Key), build) { RegistryKey = Key };
             return Template;
         }
     }

@@ -761,7 +761,7 @@ public sealed class World
 
     internal GameObject Instantiate(ObjectTemplate template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
     {
-        if (template.IsDestroyed) throw new ArgumentException("cannot instantiate an unloaded template", nameof(template));
+        if (template.IsDestroyed) template = Engine.Assets.Templates.Renewed(template) ?? throw new ArgumentException("cannot instantiate an unloaded template", nameof(template));
         GameObject root;
         using (DeferAwake())
         {

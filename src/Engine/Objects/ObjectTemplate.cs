@@ -14,5 +14,8 @@ public sealed class ObjectTemplate : EngineObject
         this.build = build;
     }
 
+    /// <summary>The registry key it was made for, so a holder of an unloaded copy can be handed the current one.</summary>
+    internal string? RegistryKey { get; init; }
+
     internal GameObject BuildRaw() => build();
 }

@@ -182,9 +182,9 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
         NavMeshSurfaces? surfaces = null;
         for (var i = 0; i < level.objects.Count; i++)
         {
-            var template = level.objects[i];
+            var template = Engine.Assets.Templates.Renewed(level.objects[i]);
             // The settings reader leaves none where the file names no template (null, or a name never registered).
-            if (EngineObject.IsMissing(template))
+            if (template == null || EngineObject.IsMissing(template))
             {
                 Log.Error($"[GameplayInitializer] {string.Format(LevelPrefabs.PathFormat, name)}: objects entry {i} names no template; skipped");
                 continue;
