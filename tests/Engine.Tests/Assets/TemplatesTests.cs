@@ -31,6 +31,24 @@ public class TemplatesTests
     }
 
     [Fact]
+    public void A_template_held_from_before_its_registration_was_made_again_builds_what_the_registration_builds_now()
+    {
+        using var content = new TempContent();
+        Templates.Register("Prefabs/Held", () => new GameObject("Old"));
+        var held = Templates.Get("Prefabs/Held")!;
+        // Registering again unloads the copy a cached asset may still hold.
+        Templates.Register("Prefabs/Held", BuildPopup);
+        Assert.True(held.IsDestroyed);
+
+        Assert.Same(Templates.Get("Prefabs/Held"), Templates.Renewed(held));
+        Assert.NotNull(GameObject.Instantiate(held).GetComponent<Popup>());
+        // A template no registration made stays refused once unloaded.
+        var loose = new ObjectTemplate("Loose", () => new GameObject("Loose"));
+        loose.IsDestroyed = true;
+        Assert.Null(Templates.Renewed(loose));
+    }
+
+    [Fact]
     public void Instantiated_template_wakes_after_its_fields_are_wired()
     {
         using var content = new TempContent();
