@@ -142,7 +142,22 @@ internal sealed class StartupFixture : IDisposable
         => Assert.True(Until(() => InBattle && CustomEndGameScreen.instance is { } result
             && result.GameObject.Scene == SceneManager.GetActiveScene()
             && ZarivAzazudi.Level.LevelManager.instance is { levelState: ZarivAzazudi.Level.LevelState.SpawningEnemies } level
-            && level.GameObject.Scene == SceneManager.GetActiveScene(), 90), LogText());
+            && level.GameObject.Scene == SceneManager.GetActiveScene(), 90), BattleState() + LogText());
+
+    /// <summary>What holds a battle's first wave back, for a failure's message.</summary>
+    public static string BattleState()
+    {
+        var setUp = ZarivAzazudi.Level.GameplayInitializer.GetInstance();
+        var opening = ZarivAzazudi.Level.GameplayOpeningHandler.GetInstance();
+        var roulette = ZarivAzazudi.Level.Roulette.RouletteHandler.instance;
+        var countdown = GameObject.FindFirstObjectByType<ZarivAzazudi.Level.AutoStartWave>();
+        return $"scene {SceneManager.GetActiveScene().Name}, result {CustomEndGameScreen.instance != null}, "
+            + $"level {ZarivAzazudi.Level.LevelManager.instance?.levelState.ToString() ?? "none"}, "
+            + $"cover {Loading.GetInstance() != null}, set-up {(setUp == null ? "none" : $"'{setUp.levelName}' started {setUp.isBattleStarted}")}, "
+            + $"opening {(opening == null ? "none" : $"started {opening.isOpeningStarted} done {opening.isOpeningDone}")}, "
+            + $"roulette {(roulette != null && roulette.GameObject.ActiveInHierarchy)}, countdown {countdown?.waited.ToString() ?? "none"}, "
+            + $"time scale {Engine.Loop.Time.TimeScale}\n";
+    }
 
     /// <summary>Waits for the result's button (closing a level-up popup on the way, as its OK would) and presses it.</summary>
     public void PressResult(Func<CustomEndGameScreen, Engine.UI.Button?> which)
