@@ -226,6 +226,29 @@ public class UserPrefs
         return text;
     }
 
+    /// <summary>Every section as one text, written nowhere: a state to come back to.</summary>
+    public string Snapshot()
+    {
+        PinCulture();
+        var dict = new Dictionary<string, object?>(SaveOrder.Length);
+        foreach (var section in SaveOrder)
+            dict[section.Key] = section.Of(prefsData).Save();
+        return Engine.Json.Json.Serialize(dict);
+    }
+
+    /// <summary>
+    /// Goes back to a state taken by <see cref="Snapshot"/> and saves it; false, with the current state kept, when
+    /// it does not load.
+    /// </summary>
+    public bool Restore(string snapshot)
+    {
+        if (!Engine.Json.Json.TryParse(snapshot, out var parsed, out _) || parsed is not Dictionary<string, object?> dict || !Load(dict))
+            return false;
+        Save();
+        CoreLocator.events.OnPlayerUpdated.Invoke(playerData, false);
+        return true;
+    }
+
     /// <summary>Uploads the text of the last save (or, before any save, the stored text that passes its check).</summary>
     public void Send()
     {

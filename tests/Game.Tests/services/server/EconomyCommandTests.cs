@@ -190,7 +190,7 @@ public class EconomyCommandTests
         var stored = fx.Server.Store.FindById(id)!;
         Assert.Equal((start.Coin, start.Gem), (stored.Coin, stored.Gem));
         // Four failures at once, one message on screen: the first stays open, the others wait behind nothing.
-        Assert.Equal(new[] { Tarnwell.Wyrmhold.Translate.T("u326") }, fx.Popups.Errors);
+        Assert.Equal(new[] { Refusal.Message("drawChest2", "BAD_REQUEST") }, fx.Popups.Errors);
         Assert.Empty(fx.Popups.Info);
     }
 
