@@ -34,7 +34,8 @@ public sealed class TestHooks
         app.MapPost("/test/fail", context => WithBodyAsync(context, body =>
         {
             var method = Text(body, "method") ?? string.Empty;
-            var status = Int(body, "status", 100, 599) ?? 500;
+            // An informational status carries no reply, so none is taken.
+            var status = Int(body, "status", 200, 599) ?? 500;
             var times = Int(body, "times", 0, int.MaxValue) ?? 1;
             Fail(method, status, times);
             return Results.Ok();
