@@ -70,7 +70,7 @@ public static class StageBook
 
     /// <summary>
     /// Whether the book opens <paramref name="map"/> at the play level: a stage of a chapter the book layouts hold,
-    /// marked in its "unlocked" list. A book part that cannot be read counts as a new book's (only 1-1-1 open).
+    /// marked in its "unlocked" list or won. A book part that cannot be read counts as a new book's (only 1-1-1 open).
     /// </summary>
     public static bool IsUnlocked(string text, BookLayouts layouts, string map, bool hard)
     {
@@ -80,7 +80,8 @@ public static class StageBook
         if (layouts.Stages(book, chapter) is not { } count || stage < 1 || stage > count)
             return false;
         var lists = ReadableChapter(Root(text), layouts, book, chapter, hard);
-        return lists["unlocked"][stage - 1] > 0;
+        // A stage won is open whatever its mark says (the tutorial reports its stages as they come).
+        return lists["unlocked"][stage - 1] > 0 || lists["star"][stage - 1] > 0;
     }
 
     /// <summary>
