@@ -79,6 +79,8 @@ public abstract class CommandSet
         q.IsResetDaily = false;
         q.DungeonPlays.Clear();
         q.VideosToday = 0;
+        q.VideoChestsToday = 0;
+        q.KillsPossibleToday = 0;
         q.GemEnergyToday = 0;
         q.QuestsClaimed.Clear();
         q.QuestCounts.Clear();

@@ -219,7 +219,7 @@ public sealed class Commands : CommandSet
         var player = Owner(r, p);
         if (player.Banned)
             return Locked(r);
-        store.Change(player.Id, q => q.StageJson = text);
+        store.Change(player.Id, q => q.StageJson = StageBook.Merge(q.StageJson, text, tables.Books));
         return Reply.Ok(r.Method);
     }
 

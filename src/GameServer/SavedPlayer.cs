@@ -65,6 +65,8 @@ public static class SavedPlayer
         }
         if (root["BOOK_DATA"] is JsonObject book)
             player.StageJson = book.ToJsonString();
+        // Stages the save shows won had their first-clear gems paid then.
+        player.StarsPaid = StageBook.Cleared(player.StageJson);
         return player;
     }
 
