@@ -36,13 +36,15 @@ public sealed class ResultRefusalTests
     // stage: unless "classic" opened it, the server has no open battle of it.
     private static (CustomEndGameScreen Screen, Booked Before) Win(PipelineFixture fx, bool opened, bool unanswered = false)
     {
-        fx.CreateUser();
+        var id = fx.CreateUser();
         if (opened)
         {
+            fx.Unlock(id, "Book1", 6);
             string? state = null;
             new Classic("1-1-6", s => state = s, () => state = "failed").Request();
             Assert.True(fx.Until(() => state != null));
             Assert.Equal("success", state);
+            fx.Played(id);
         }
         Prefs.playerData.isTutorial = true;
         Prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;

@@ -33,7 +33,7 @@ public sealed class BookServerTests
         new Classic("1-1-10", s => state = s, null).Request();
         Assert.True(fx.Until(() => state != null));
         Assert.Equal("success", state);
-        fx.Server.Store.Change(id, p => p.OpenBattleTS -= 600);
+        fx.Played(id);
         bool? won = null;
         new ClassicReward(0, 2, "1-1-10", "easy", _ => won = true, () => won = false).Request();
         Assert.True(fx.Until(() => won != null));

@@ -39,16 +39,6 @@ public class EconomyCommandTests
         return state!;
     }
 
-    /// <summary>The open battle as if it had been played for some minutes: the server pays no result sooner than a stage plays.</summary>
-    private static void Played(PipelineFixture fx, string id) => fx.Server.Store.Change(id, p => p.OpenBattleTS -= 600);
-
-    /// <summary>The server's stage book with these stages open (only the first stage is open for a new player).</summary>
-    private static void Unlock(PipelineFixture fx, string id, string bookKey, params int[] stages)
-    {
-        var unlocked = string.Join(",", Enumerable.Range(1, 10).Select(i => i == 1 || stages.Contains(i) ? 1 : 0));
-        fx.Server.Store.Change(id, p => p.StageJson = "{\"" + bookKey + "\":{\"Ch1\":{\"unlocked\":[" + unlocked + "]}}}");
-    }
-
     [Fact]
     public void First_clear_gems_and_star_rewards_credited_on_the_device_are_what_the_server_leaves()
     {
@@ -70,7 +60,7 @@ public class EconomyCommandTests
 
         // A later 3-star win adds the third star's 2 gems; a further one adds none; both pay their star rewards again.
         Assert.Equal("success", Open(fx, "1-1-2"));
-        Played(fx, id);
+        fx.Played(id);
         var second = LocalCredit.ClassicWin(map, 3, hard: false, gemMark: first.GemMark);
         Assert.Equal((2, 3), (second.FirstClearGems, second.GemMark));
         credited = Wallet("item102");
@@ -78,7 +68,7 @@ public class EconomyCommandTests
         Assert.Equal(credited, Wallet("item102"));
 
         Assert.Equal("success", Open(fx, "1-1-2"));
-        Played(fx, id);
+        fx.Played(id);
         var third = LocalCredit.ClassicWin(map, 3, hard: false, gemMark: second.GemMark);
         Assert.Equal(0, third.FirstClearGems);
         credited = Wallet("item102");
@@ -100,9 +90,9 @@ public class EconomyCommandTests
         var id = fx.CreateUser();
         // Hard mode: a player of its level with the hard stage open.
         fx.Server.Store.Change(id, p => p.Level = Tarnwell.Wyrmhold.UI.NewBookTemplates.HardModeLevel);
-        Unlock(fx, id, "Book1-hard", 2);
+        fx.Unlock(id, "Book1-hard", 2);
         Assert.Equal("success", Open(fx, "1-1-2"));
-        Played(fx, id);
+        fx.Played(id);
         var before = (Owned("item102"), Owned("item202"));
 
         var win = LocalCredit.ClassicWin(Map("1-1-2"), 2, hard: true, gemMark: 0);
@@ -141,7 +131,7 @@ public class EconomyCommandTests
             p.Energy = 2;
             p.EnergyTS = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         });
-        Unlock(fx, id, "Book1", 6);
+        fx.Unlock(id, "Book1", 6);
 
         Assert.Equal("notEnoughEnergy", Open(fx, "1-1-6"));
         Assert.Equal(2, fx.Server.Store.FindById(id)!.Energy);
