@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -75,7 +74,7 @@ public sealed class GameServerHost : IAsyncDisposable
             app.MapPost("/api", host.HandleAsync);
             if (hooks != null)
                 hooks.Map(app, store);
-            Content.ContentEndpoints.Map(app, options, hooks != null);
+            Content.ContentEndpoints.Map(app, options, hooks != null, () => host.BaseAddress);
             await app.StartAsync().ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             host.BaseAddress = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
@@ -98,16 +97,7 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             var body = await ReadBodyAsync(context).ConfigureAwait(false);
             bytesIn = body.Length;
-            JsonObject request;
-            try
-            {
-                request = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject
-                    ?? throw CommandError.Bad("the body is not a JSON object");
-            }
-            catch (JsonException)
-            {
-                throw CommandError.Bad("the body is not valid JSON");
-            }
+            var request = RequestBody.Parse(body, "the body") as JsonObject ?? throw CommandError.Bad("the body is not a JSON object");
             if (request["method"] is not JsonValue m || !m.TryGetValue<string>(out var name) || name.Length == 0)
                 throw CommandError.Bad("method missing");
             method = name.Length > 64 ? name[..64] : name;
