@@ -180,7 +180,7 @@ internal sealed class StartupFixture : IDisposable
             if (result.levelUpPopup?.GetComponent<UIPopup_Levelup>() is { IsClosing: false } levelUp)
                 levelUp.Click();
             return result.PassAnswerGuard() && which(result) is { Interactable: true } b && b.GameObject.ActiveInHierarchy;
-        }, 20), LogText());
+        }, 20), BattleState() + LogText());
         which(result)!.OnClick.Invoke();
     }
 

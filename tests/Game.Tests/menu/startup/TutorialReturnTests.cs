@@ -55,6 +55,8 @@ public class TutorialReturnTests
         Assert.Equal(energy - cost, fx.Server.Store.FindById(id)!.Energy);
         Assert.Equal(energy - cost, prefs.playerData.energy);
 
+        // The server pays a stage played no faster than it can be; the test ends it at once.
+        fx.Server.Store.Change(id, p => p.OpenBattleTS -= 600);
         fx.EndBattle(won: true);
         fx.PressResult(r => r.winMenuButton);
         // After the tutorial the way home lands on the stage book that launched the battle.
