@@ -204,9 +204,7 @@ public sealed class HudPanelsTests : IDisposable
         fixture.Button("c003").OnClick();
         fixture.AimAt("slot1");
         fixture.Battle.Run(2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Battle.Run(5f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Steady(() => fixture.Battle.Run(5f));
         Assert.True(allocated == 0, $"{allocated} bytes over 300 frames with a ghost out");
     }
 

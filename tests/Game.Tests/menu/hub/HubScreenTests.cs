@@ -318,9 +318,7 @@ public sealed class HubScreenTests
         Assert.InRange(frames, 1, 4);
         Assert.All(h.Walkers, w => Assert.True(w.GameObject.ActiveSelf));
         h.Menu.Frame(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        h.Menu.Frame(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => h.Menu.Frame(300)));
     }
 
     private static int Calendars(HubFixture h) => h.Menu.Popups.existingPopupFlows.Count(f => f.popup is UIPopup_LoginBonus);

@@ -187,20 +187,8 @@ public sealed class GameplayAudioHandlerTests : IDisposable
         }
         Battle(true);
         Battle(false);
-        // The fewest bytes of three runs: one-off work of the runtime may land in one of them.
-        static long Steady(Action work)
-        {
-            var fewest = long.MaxValue;
-            for (var run = 0; run < 3; run++)
-            {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                work();
-                fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-            }
-            return fewest;
-        }
-        var quiet = Steady(() => Battle(false));
-        var loud = Steady(() => Battle(true));
+        var quiet = Allocations.Steady(() => Battle(false));
+        var loud = Allocations.Steady(() => Battle(true));
         Assert.True(loud <= quiet, $"sounds allocate {loud - quiet} bytes over 30 frames");
         Assert.Equal(cached, AudioClipHandler.instance.audioClips.Count);
         Assert.Equal(2, router.SFXAudioSourceComponentControllers.Count);

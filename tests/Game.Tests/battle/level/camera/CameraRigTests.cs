@@ -202,23 +202,17 @@ public sealed class CameraRigTests : IDisposable
                 device.MoveMouse(900 + i * 3, 500 + i);
                 game.Frame();
             }
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            // Which frames allocate tells a one-off (seen now and then in a full run) from a cost of every frame.
-            var (framesAllocating, firstAllocating) = (0, -1);
-            for (var i = 0; i < 120; i++)
+            var frame = 0;
+            var allocated = Allocations.Steady(() =>
             {
-                var frameStart = GC.GetAllocatedBytesForCurrentThread();
-                device.MoveMouse(930 + (i % 40) * 4, 510 + (i % 7));
-                game.Frame();
-                if (GC.GetAllocatedBytesForCurrentThread() == frameStart)
-                    continue;
-                framesAllocating++;
-                if (firstAllocating < 0)
-                    firstAllocating = i;
-            }
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                for (var i = 0; i < 120; i++, frame++)
+                {
+                    device.MoveMouse(930 + (frame % 40) * 4, 510 + (frame % 7));
+                    game.Frame();
+                }
+            });
             Assert.True(rig.GetComponent<TouchInput>()!.Enabled);
-            Assert.True(allocated == 0, $"{allocated} bytes over 120 dragging frames, in {framesAllocating} of them from frame {firstAllocating}");
+            Assert.True(allocated == 0, $"{allocated} bytes over 120 dragging frames");
         }
         finally
         {
