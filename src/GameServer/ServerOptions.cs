@@ -37,4 +37,12 @@ public sealed class ServerOptions
     public string EventsPath => Path.Combine(DataFolder, "server", "events.json");
 
     public string DatabasePath => Path.Combine(DataFolder, "server", "players.db");
+
+    /// <summary>The seal's secret, apart from the database: a copy of the database alone cannot forge a seal.</summary>
+    public string SealKeyPath => Path.Combine(DataFolder, "server", Seal.KEY_FILE);
+
+    private Lazy<Seal>? seal;
+
+    /// <summary>The server's seal, its key read (or made) on first use.</summary>
+    public Seal Seal => (seal ??= new Lazy<Seal>(() => Seal.Open(SealKeyPath))).Value;
 }

@@ -122,6 +122,19 @@ public sealed class SqlitePlayerStore : IPlayerStore
                     text TEXT NOT NULL
                 );
                 """);
+            // Each device's login token finds its player; a database from before the list knows one token a player.
+            using (var tokens = connection.CreateCommand())
+            {
+                tokens.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'tokens';";
+                if (Convert.ToInt64(tokens.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+                {
+                    Execute(connection, """
+                        CREATE TABLE tokens (hash TEXT PRIMARY KEY, id TEXT NOT NULL);
+                        CREATE INDEX tokens_of_player ON tokens (id);
+                        INSERT OR IGNORE INTO tokens (hash, id) SELECT token_hash, id FROM players WHERE token_hash <> '';
+                        """);
+                }
+            }
             var checkpoints = new SqliteConnection(connectionString);
             checkpoints.Open();
             return new SqlitePlayerStore(connectionString, connection, checkpoints);
@@ -179,6 +192,14 @@ public sealed class SqlitePlayerStore : IPlayerStore
             {
                 return false;
             }
+            try
+            {
+                WriteTokens(transaction, player);
+            }
+            catch (SqliteException ex) when (ex.SqliteErrorCode == 19)
+            {
+                return false;
+            }
             WriteSave(transaction, player);
             transaction.Commit();
             player.SaveTextChanged = false;
@@ -188,18 +209,21 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     public PlayerRecord? FindById(string id) => FindBy("id", id);
 
-    public PlayerRecord? FindByToken(string token) => FindBy("token_hash", Tokens.Hash(token));
+    public PlayerRecord? FindByToken(string token) => FindBy("(SELECT id FROM tokens WHERE hash = $value)", Tokens.Hash(token));
 
     public PlayerRecord? FindByProvider(string providerId) => FindBy("provider_id", providerId);
 
     private PlayerRecord? FindBy(string column, string value) => Reading(c => Read(c, null, column, value)).Player;
 
-    // The column name is one of three constants above; the value always travels as a parameter.
+    // The column is one of the constants above (the token's player found by its digest); the value always travels
+    // as a parameter.
     private (PlayerRecord? Player, long Version) Read(SqliteConnection connection, SqliteTransaction? transaction, string column, string value)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id) FROM players WHERE {column} = $value;";
+        command.CommandText = column == "id" || column == "provider_id"
+            ? $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id) FROM players WHERE {column} = $value;"
+            : $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id) FROM players WHERE id = {column};";
         command.Parameters.AddWithValue("$value", value);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
@@ -252,11 +276,11 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     private bool Apply(PlayerRecord player, string id, Action<PlayerRecord> change, long version, SqliteTransaction? transaction)
     {
-        var (token, provider) = (player.TokenHash, player.ProviderId);
+        var (token, provider) = (TokenList(player), player.ProviderId);
         change(player);
         player.Id = id;
         var record = JsonSerializer.Serialize(player, JsonOptions);
-        return Write(player, record, version, token != player.TokenHash || provider != player.ProviderId, transaction);
+        return Write(player, record, version, token != TokenList(player) || provider != player.ProviderId, transaction);
     }
 
     // False when the player was written since it was read: nothing is written then. Within a transaction of the
@@ -277,11 +301,39 @@ public sealed class SqlitePlayerStore : IPlayerStore
             command.Parameters.AddWithValue("$version", version);
             if (command.ExecuteNonQuery() == 0)
                 return false;
+            if (lookupsChanged)
+                WriteTokens(transaction, player);
             if (player.SaveTextChanged)
                 WriteSave(transaction, player);
             transaction.Commit();
             player.SaveTextChanged = false;
             return true;
+        }
+    }
+
+    // The digests that find the player: every listed token's, and the newest one's also when it was set alone.
+    private static IEnumerable<string> TokenHashes(PlayerRecord player)
+        => player.Tokens.Select(t => t.Hash).Append(player.TokenHash).Where(h => h.Length > 0).Distinct(StringComparer.Ordinal);
+
+    private static string TokenList(PlayerRecord player) => string.Join(",", TokenHashes(player));
+
+    private void WriteTokens(SqliteTransaction transaction, PlayerRecord player)
+    {
+        using (var clear = writer.CreateCommand())
+        {
+            clear.Transaction = transaction;
+            clear.CommandText = "DELETE FROM tokens WHERE id = $id;";
+            clear.Parameters.AddWithValue("$id", player.Id);
+            clear.ExecuteNonQuery();
+        }
+        foreach (var hash in TokenHashes(player))
+        {
+            using var add = writer.CreateCommand();
+            add.Transaction = transaction;
+            add.CommandText = "INSERT INTO tokens (hash, id) VALUES ($hash, $id);";
+            add.Parameters.AddWithValue("$hash", hash);
+            add.Parameters.AddWithValue("$id", player.Id);
+            add.ExecuteNonQuery();
         }
     }
 
