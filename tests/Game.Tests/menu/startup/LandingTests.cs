@@ -232,7 +232,10 @@ public class LandingTests
         Assert.Equal(id, prefs.userData.ID);
         Assert.NotEqual(stale, Session.Stored);
         Assert.Equal(coins, fx.Server.Store.FindById(id)!.Coin);
-        Assert.True(fx.Until(() => fx.Count("Response: getCard 200") >= 1), fx.LogText());
+        // The device's commands go through with the new token.
+        var fetched = false;
+        new GetCurrency(() => fetched = true, null).Request();
+        Assert.True(fx.Until(() => fetched), fx.LogText());
         Assert.Equal(coins, prefs.playerData.coin);
         Assert.Equal("Keeper", prefs.playerData.playerName);
     }
