@@ -14,6 +14,13 @@ if (!CommandLine.TryParse(args, out var cmd, out var error))
 }
 
 Culture.Pin();
+// Before anything writes in the data folder: two games on one folder would each save over the other's player.
+using var dataLock = cmd.Help ? null : TakeDataFolder();
+if (!cmd.Help && dataLock is null)
+{
+    Console.Error.WriteLine($"the game is already running with the data folder {Engine.Storage.DataFolder.Path}");
+    return 2;
+}
 if (!cmd.Help)
 {
     Log.StartFileLog();
@@ -83,3 +90,6 @@ var host = new RaylibHost(new HostOptions
     TargetFps = cmd.Fps,
 });
 return host.Run();
+
+static Engine.Storage.DataFolderLock? TakeDataFolder()
+    => Engine.Storage.DataFolderLock.TryTake(out var held) ? held : null;

@@ -21,8 +21,16 @@ public sealed class BattleCommands : CommandSet
 
     private static readonly int[] StageCompleteStep = { 0, 2, 4, 8, 13, 16 };
 
+    /// <summary>The player level that opens hard mode in the stage book.</summary>
+    public const int HARD_MODE_LEVEL = 8;
+
+    private readonly StagePlays plays;
+
     public BattleCommands(IPlayerStore store, ServerOptions options, GameTables tables)
-        : base(store, options, tables) { }
+        : base(store, options, tables)
+    {
+        plays = StagePlays.Load(options.ContentRoot, why => options.Log(ServerLogLevel.Warning, "[GameServer] " + why));
+    }
 
     public override void Register(IDictionary<string, Func<Request, Reply>> handlers)
     {
@@ -57,16 +65,24 @@ public sealed class BattleCommands : CommandSet
         _ => throw CommandError.Bad("mode is neither easy nor hard"),
     };
 
+    // The device sends no play level with "classic"; the stage must be open at one the player may play.
     private Reply Classic(Request r)
     {
         var stage = Stage(Params(r));
         return Act(r, q =>
         {
+            var easy = StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: false);
+            var hard = q.Level >= HARD_MODE_LEVEL && StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: true);
+            if (!easy && !hard)
+                throw Refused(q.Level < HARD_MODE_LEVEL && StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: true)
+                    ? "hard mode opens at level " + HARD_MODE_LEVEL
+                    : "the stage book has not opened this stage");
             Regenerate(q);
             if (q.Energy < stage.Energy)
                 return new JsonObject { ["state"] = "notEnoughEnergy" };
             q.Energy -= stage.Energy;
             q.OpenBattle = stage.Key;
+            q.OpenBattleTS = NowTS;
             q.LastReport = null;
             return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
         });
@@ -84,18 +100,28 @@ public sealed class BattleCommands : CommandSet
         {
             if (Replayed(q, report, "currency", "inventory") is { } replay)
                 return replay;
+            var tutorial = !hard && TutorialStageOpen(q, stage.Key);
             if (q.OpenBattle == stage.Key)
             {
+                if (hard && (q.Level < HARD_MODE_LEVEL || !StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: true)))
+                    throw Refused("the battle was not opened in hard mode");
+                if (!hard && !StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: false))
+                    throw Refused("the battle was not opened in easy mode");
+                // A tutorial stage may be skipped while the tutorial is at it; any other result takes at least
+                // as long as the first enemy needs to reach a home base.
+                var earliest = plays.EarliestResult(stage.Key);
+                if (!tutorial && NowTS - q.OpenBattleTS < Math.Floor(earliest) - 1)
+                    throw Refused($"a result {NowTS - q.OpenBattleTS} s after the start, sooner than the stage can be played ({earliest:0.#} s)");
                 q.OpenBattle = null;
             }
-            else if (!hard && TutorialStageOpen(q, stage.Key))
-            {
-                q.TutorialStagesReported.Add(stage.Key);
-            }
-            else
+            else if (!tutorial)
             {
                 throw Refused("no open battle of this map");
             }
+            // The tutorial's exception is one report per tutorial stage: once paid, with or without "classic", it is spent.
+            if (StageTable.IsTutorialStage(stage.Key) && !q.TutorialStagesReported.Contains(stage.Key))
+                q.TutorialStagesReported.Add(stage.Key);
+            Allow(q, plays.Enemies(stage.Key));
             var paidKey = stage.Key + "|" + (hard ? "hard" : "easy");
             var paid = q.StarsPaid.GetValueOrDefault(paidKey);
             if (sentGems != paid)
@@ -153,6 +179,7 @@ public sealed class BattleCommands : CommandSet
     {
         if (q.OpenBattle == null)
             return null;
+        Allow(q, plays.Enemies(q.OpenBattle));
         q.OpenBattle = null;
         AddExp(q, Levels.LOSS_EXP);
         Count(q, string.Empty, "play", 1);
@@ -194,11 +221,11 @@ public sealed class BattleCommands : CommandSet
         var sentNeedGem = Bool(p, "needGem");
         return Act(r, q =>
         {
-            var plays = q.DungeonPlays.GetValueOrDefault(type);
+            var played = q.DungeonPlays.GetValueOrDefault(type);
             var cap = tables.Vip.DungeonCap(q.VipExp);
-            if (DailyDungeons.Refused(plays, cap))
+            if (DailyDungeons.Refused(played, cap))
                 throw Refused("no more plays of this dungeon today");
-            var needGem = DailyDungeons.NeedsGem(plays, cap);
+            var needGem = DailyDungeons.NeedsGem(played, cap);
             if (needGem != sentNeedGem)
                 options.Log(ServerLogLevel.Info, $"[GameServer] dailydungeonreward: the device's gem flag {sentNeedGem} is not the server's {needGem}");
             if (needGem)
@@ -207,7 +234,8 @@ public sealed class BattleCommands : CommandSet
                     throw Refused("not enough gems");
                 q.Gem -= mode.Cost;
             }
-            q.DungeonPlays[type] = plays + 1;
+            q.DungeonPlays[type] = played + 1;
+            Allow(q, this.plays.Enemies(type));
             var rewards = new JsonArray();
             foreach (var drop in DailyDungeons.Draw(mode, options.Random))
             {
@@ -249,12 +277,20 @@ public sealed class BattleCommands : CommandSet
             q.EndlessRunOpen = false;
             RollEndless(q);
             q.EndlessKills += amount;
+            Allow(q, amount);
             Count(q, "quest_kill", "kill", amount);
             Count(q, "quest_playendlessmode", "play", 1);
             Count(q, string.Empty, "win", 1);
             AddExp(q, Levels.MODE_WIN_EXP);
             return Remember(q, report, new JsonObject(), "currency");
         });
+    }
+
+    // The kills the device may claim grow by what a paid battle can hold; it counts them itself.
+    private static void Allow(PlayerRecord q, int enemies)
+    {
+        q.KillsPossibleToday += enemies;
+        q.KillsPossible += enemies;
     }
 
     // A result report is sent again after a reply that was lost: the very same report, with no battle opened since,

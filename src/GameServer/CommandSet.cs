@@ -91,6 +91,8 @@ public abstract class CommandSet
         q.IsResetDaily = false;
         q.DungeonPlays.Clear();
         q.VideosToday = 0;
+        q.VideoChestsToday = 0;
+        q.KillsPossibleToday = 0;
         q.GemEnergyToday = 0;
         q.QuestsClaimed.Clear();
         q.QuestCounts.Clear();
@@ -254,31 +256,10 @@ public abstract class CommandSet
     protected static bool Bool(JsonObject o, string key)
         => o[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : throw CommandError.Bad(key + " is not true or false");
 
-    protected static JsonNode? ParseJsonText(string text, string what)
-    {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: ParamOptions);
-        }
-        catch (JsonException)
-        {
-            throw CommandError.Bad(what + " is not valid JSON");
-        }
-    }
+    protected static JsonNode? ParseJsonText(string text, string what) => RequestBody.Parse(text, what);
 
     /// <summary>Whether a text is one JSON object; only checked, never kept as a tree (a saved state is large).</summary>
-    protected static bool IsJsonObject(string text, string what)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(text, ParamOptions);
-            return doc.RootElement.ValueKind == JsonValueKind.Object;
-        }
-        catch (JsonException)
-        {
-            throw CommandError.Bad(what + " is not valid JSON");
-        }
-    }
+    protected static bool IsJsonObject(string text, string what) => RequestBody.IsObject(text, what);
 
     /// <summary>A refusal that changes nothing: the player lacks what the command needs.</summary>
     protected static CommandError Refused(string info) => new(400, "REFUSED", info);

@@ -114,9 +114,9 @@ public sealed class Commands : CommandSet
             root = JsonNode.Parse(text, documentOptions: ParamOptions) as JsonObject ?? throw new JsonException("not an object");
             saved = SavedPlayer.Read(text, now);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            throw CommandError.Bad("restore is not a saved state");
+            throw CommandError.Bad($"restore is not a saved state ({e.Message})");
         }
         if (saved.Id.Length == 0 || saved.Id.Length > MAX_ID_LENGTH)
             throw CommandError.Bad("restore names no player");
@@ -211,7 +211,7 @@ public sealed class Commands : CommandSet
     private Reply CreatePlayer(Request r)
     {
         var p = Params(r);
-        var name = Text(p, "name", MAX_NAME_LENGTH, required: true);
+        var name = RequestBody.Name(Text(p, "name", MAX_NAME_LENGTH, required: true), "name");
         var country = Text(p, "country", 8, required: false);
         if (p["currency"] is JsonValue currency && currency.TryGetValue<string>(out var text) && text.Length > 0)
             ParseJsonText(text, "currency");
@@ -293,7 +293,7 @@ public sealed class Commands : CommandSet
         var player = Owner(r, p);
         if (player.Banned)
             return Locked(r);
-        store.Change(player.Id, q => q.StageJson = text);
+        store.Change(player.Id, q => q.StageJson = StageBook.Merge(q.StageJson, text, tables.Books));
         return Reply.Ok(r.Method);
     }
 

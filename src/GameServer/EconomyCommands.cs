@@ -13,17 +13,26 @@ public sealed partial class EconomyCommands : CommandSet
     public const string VIDEO_CHEST = "box006";
     public const int MONTHLY_CARD_DAYS = 30;
 
+    /// <summary>The hub's rewarded videos a day, each paying a video chest; the energy videos have their own limit.</summary>
+    public const int VIDEO_CHESTS_PER_DAY = 25;
+
     /// <summary>The cards the tutorial grants on the device, each once per player.</summary>
     public static readonly IReadOnlySet<string> TutorialCards = new HashSet<string>(StringComparer.Ordinal)
     {
         "c066-C", "c011-C", "c025-C", "c026-S", "c008-B", "tb002",
     };
 
-    // Quests and achievements the server counts itself; the others are taken from the last uploaded progress.
+    // Quests and achievements the server counts itself (chests it opened, videos it granted, upgrades it made,
+    // battles it paid); kills are the device's count, held to what the battles the server paid could hold.
     private static readonly HashSet<string> ServerCounted = new(StringComparer.Ordinal)
     {
-        "quest_clearstage", "quest_cleardailydungeon", "quest_playendlessmode", "win", "play",
+        "quest_clearstage", "quest_cleardailydungeon", "quest_playendlessmode", "quest_openchest", "quest_openstarchest",
+        "quest_getequipment", "quest_upgradecard", "win", "play", "ads", "openchest",
     };
+
+    private const string KILLS_QUEST = "quest_kill";
+    private const string KILLS = "kill";
+    private const string ALL_QUESTS = "quest_all";
 
     public EconomyCommands(IPlayerStore store, ServerOptions options, GameTables tables)
         : base(store, options, tables) { }
@@ -205,7 +214,11 @@ public sealed partial class EconomyCommands : CommandSet
                     continue;
                 rewards.Add(ChestReward(q, prize, duplicates));
             }
-            Count(q, "quest_openchest", string.Empty, 1);
+            Count(q, "quest_openchest", "openchest", 1);
+            if (chest.Id == Chests.STAR_CHEST)
+                Count(q, "quest_openstarchest", string.Empty, 1);
+            if (chest.Id == VIDEO_CHEST)
+                Count(q, "quest_getequipment", string.Empty, 1);
             var reply = new JsonObject { ["rewards"] = rewards, ["update"] = Update(q, "currency", "card", "inventory", "chest") };
             if (duplicates.Count > 0)
                 reply["duplicates"] = duplicates;
@@ -315,8 +328,7 @@ public sealed partial class EconomyCommands : CommandSet
                 card.Level++;
             else
                 card.Star++;
-            if (upgrade)
-                Count(q, "quest_upgradecard", string.Empty, 1);
+            Count(q, "quest_upgradecard", string.Empty, 1);
             return new JsonObject { ["update"] = Update(q, "inventory", "currency", "card") };
         });
     }
@@ -358,7 +370,10 @@ public sealed partial class EconomyCommands : CommandSet
         {
             if (q.QuestsClaimed.Contains(index))
                 throw Refused("the quest was claimed today");
-            if (Progress(q, quest.Type, daily: true) < quest.Amount)
+            var done = quest.Type == ALL_QUESTS
+                ? q.QuestsClaimed.Count(i => i < tables.Quests.Daily.Count && tables.Quests.Daily[i].Type != ALL_QUESTS)
+                : Progress(q, quest.Type, daily: true);
+            if (done < quest.Amount)
                 throw Refused("the quest is not done");
             q.QuestsClaimed.Add(index);
             foreach (var reward in quest.Rewards)
@@ -384,19 +399,28 @@ public sealed partial class EconomyCommands : CommandSet
         });
     }
 
-    // The server's own count where it keeps one, else the count the device last uploaded.
+    // The server's own count where it keeps one; the device's uploaded kill count only up to the enemies of the
+    // battles the server paid in the same period (today for a quest, ever for an achievement). Nothing else counts.
     private static int Progress(PlayerRecord q, string type, bool daily)
     {
         if (ServerCounted.Contains(type))
             return daily ? q.QuestCounts.GetValueOrDefault(type) : q.Totals.GetValueOrDefault(type);
+        if (type != (daily ? KILLS_QUEST : KILLS))
+            return 0;
+        var own = daily ? q.QuestCounts.GetValueOrDefault(type) : q.Totals.GetValueOrDefault(type);
+        var possible = daily ? q.KillsPossibleToday : q.KillsPossible;
+        return Math.Min(Math.Max(own, UploadedCount(q, type, daily)), Math.Max(own, possible));
+    }
+
+    private static int UploadedCount(PlayerRecord q, string type, bool daily)
+    {
         if (q.SaveText.Length == 0)
             return 0;
         try
         {
             var save = JsonNode.Parse(q.SaveText, documentOptions: ParamOptions);
             var node = daily ? save?["DAILYQUEST_DATA"]?[type]?["count"] : save?["ACHIEVEMENT_DATA"]?["typesData"]?[type]?["count"];
-            var own = daily ? q.QuestCounts.GetValueOrDefault(type) : q.Totals.GetValueOrDefault(type);
-            return Math.Max(own, node is JsonValue v && v.TryGetValue<int>(out var n) ? n : 0);
+            return node is JsonValue v && v.TryGetValue<int>(out var n) ? Math.Max(0, n) : 0;
         }
         catch (System.Text.Json.JsonException)
         {
@@ -424,7 +448,10 @@ public sealed partial class EconomyCommands : CommandSet
 
     private Reply WatchAds(Request r) => Act(r, q =>
     {
-        Video(q);
+        if (q.VideoChestsToday >= VIDEO_CHESTS_PER_DAY)
+            throw Refused("no more video chests today");
+        q.VideoChestsToday++;
+        Count(q, string.Empty, "ads", 1);
         Grant(q, VIDEO_CHEST, 1);
         return new JsonObject { ["update"] = Update(q, "chest") };
     });

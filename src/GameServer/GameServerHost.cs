@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -56,11 +55,11 @@ public sealed class GameServerHost : IAsyncDisposable
     public static async Task<GameServerHost> StartAsync(ServerOptions options)
     {
         var tables = GameTables.Load(options.ContentRoot);
-        // The seal's key is made on the first start, before any reply needs it.
-        _ = options.Seal;
         var store = SqlitePlayerStore.Open(options.DatabasePath, options.Log);
         try
         {
+            // The seal's key is made on the first start that has a database, before any reply needs it.
+            _ = options.Seal;
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
             if (!options.OwnsConsole)
@@ -77,7 +76,7 @@ public sealed class GameServerHost : IAsyncDisposable
             app.MapPost("/api", host.HandleAsync);
             if (hooks != null)
                 hooks.Map(app, store);
-            Content.ContentEndpoints.Map(app, options, hooks != null);
+            Content.ContentEndpoints.Map(app, options, hooks != null, () => host.BaseAddress);
             await app.StartAsync().ConfigureAwait(false);
             var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
             host.BaseAddress = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
@@ -100,16 +99,7 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             var body = await ReadBodyAsync(context).ConfigureAwait(false);
             bytesIn = body.Length;
-            JsonObject request;
-            try
-            {
-                request = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject
-                    ?? throw CommandError.Bad("the body is not a JSON object");
-            }
-            catch (JsonException)
-            {
-                throw CommandError.Bad("the body is not valid JSON");
-            }
+            var request = RequestBody.Parse(body, "the body") as JsonObject ?? throw CommandError.Bad("the body is not a JSON object");
             if (request["method"] is not JsonValue m || !m.TryGetValue<string>(out var name) || name.Length == 0)
                 throw CommandError.Bad("method missing");
             method = name.Length > 64 ? name[..64] : name;

@@ -82,6 +82,9 @@ public sealed class PlayerRecord
     /// <summary>The battle "classic" opened (or a tutorial stage reported), waiting for its one report; none when closed.</summary>
     public string? OpenBattle { get; set; }
 
+    /// <summary>When "classic" opened that battle (Unix seconds, the server's clock).</summary>
+    public long OpenBattleTS { get; set; }
+
     /// <summary>Per stage and play level ("1-1-2|easy"): the best star whose first-clear gems were paid.</summary>
     public Dictionary<string, int> StarsPaid { get; set; } = new();
 
@@ -89,7 +92,7 @@ public sealed class PlayerRecord
     public string? LastReport { get; set; }
     public string? LastReportReply { get; set; }
 
-    /// <summary>Tutorial stages reported without "classic", each once.</summary>
+    /// <summary>Tutorial stages whose one report was paid (with or without "classic"); the tutorial's exception is spent.</summary>
     public List<string> TutorialStagesReported { get; set; } = new();
 
     /// <summary>Stages won whose card reward waits to be claimed, and those claimed.</summary>
@@ -101,6 +104,13 @@ public sealed class PlayerRecord
 
     /// <summary>Today's figures: videos rewarded, energy bought with gems, quests claimed, and what the server counted.</summary>
     public int VideosToday { get; set; }
+
+    /// <summary>Today's hub videos (each a video chest); they have their own daily limit beside the energy videos.</summary>
+    public int VideoChestsToday { get; set; }
+
+    /// <summary>The most kills today's and all paid battles can hold: their enemies, and the endless kills reported.</summary>
+    public int KillsPossibleToday { get; set; }
+    public int KillsPossible { get; set; }
     public int GemEnergyToday { get; set; }
     public List<int> QuestsClaimed { get; set; } = new();
     public Dictionary<string, int> QuestCounts { get; set; } = new();

@@ -25,13 +25,23 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-await using var server = await GameServerHost.StartAsync(new ServerOptions
+GameServerHost started;
+try
 {
-    DataFolder = data ?? DefaultDataFolder(),
-    Port = port,
-    TestHooks = hooks,
-    OwnsConsole = true,
-});
+    started = await GameServerHost.StartAsync(new ServerOptions
+    {
+        DataFolder = data ?? DefaultDataFolder(),
+        Port = port,
+        TestHooks = hooks,
+        OwnsConsole = true,
+    });
+}
+catch (PlayerStoreUnavailableException ex)
+{
+    Console.Error.WriteLine(TextChecks.ForLog(ex.Message));
+    return 2;
+}
+await using var server = started;
 Console.WriteLine($"game server at {server.ApiAddress}; Ctrl+C stops it");
 await server.WaitForShutdownAsync();
 return 0;

@@ -12,8 +12,16 @@ public static class SavedPlayer
     /// <summary>The record for a saved state; throws <see cref="JsonException"/> when the text is not a saved state.</summary>
     public static PlayerRecord Read(string savedText, long now)
     {
-        var root = JsonNode.Parse(savedText, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject
-            ?? throw new JsonException("the saved state is not an object");
+        JsonNode? parsed;
+        try
+        {
+            parsed = RequestBody.Parse(savedText, "the saved state");
+        }
+        catch (CommandError bad)
+        {
+            throw new JsonException(bad.Message);
+        }
+        var root = parsed as JsonObject ?? throw new JsonException("the saved state is not an object");
         var profile = root["PLAYER_DATA"] as JsonObject ?? throw new JsonException("the saved state has no profile");
         var player = new PlayerRecord
         {
@@ -57,6 +65,8 @@ public static class SavedPlayer
         }
         if (root["BOOK_DATA"] is JsonObject book)
             player.StageJson = book.ToJsonString();
+        // Stages the save shows won had their first-clear gems paid then.
+        player.StarsPaid = StageBook.Cleared(player.StageJson);
         return player;
     }
 

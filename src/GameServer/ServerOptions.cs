@@ -24,8 +24,13 @@ public sealed class ServerOptions
     /// <summary>The zone whose midnight starts a new server day.</summary>
     public TimeZoneInfo Zone { get; init; } = TimeZoneInfo.Local;
 
-    /// <summary>One line per event; never bodies, tokens or saved texts.</summary>
-    public Action<ServerLogLevel, string> Log { get; init; } = (level, line) => Console.WriteLine(level == ServerLogLevel.Info ? line : $"{level}: {line}");
+    private readonly Action<ServerLogLevel, string> log = Escaped((level, line) => Console.WriteLine(level == ServerLogLevel.Info ? line : $"{level}: {line}"));
+
+    /// <summary>
+    /// One line per event; never bodies, tokens or saved texts. Control characters in a line are escaped on the way:
+    /// many lines carry something a request sent, and a line break in it would forge a line of its own.
+    /// </summary>
+    public Action<ServerLogLevel, string> Log { get => log; init => log = Escaped(value); }
 
     /// <summary>The most kills one endless run may report.</summary>
     public int EndlessKillCap { get; init; } = 5000;
@@ -45,4 +50,6 @@ public sealed class ServerOptions
 
     /// <summary>The server's seal, its key read (or made) on first use.</summary>
     public Seal Seal => (seal ??= new Lazy<Seal>(() => Seal.Open(SealKeyPath))).Value;
+
+    private static Action<ServerLogLevel, string> Escaped(Action<ServerLogLevel, string> sink) => (level, line) => sink(level, TextChecks.ForLog(line));
 }

@@ -9,6 +9,7 @@ namespace Wyrmhold.GameServer;
 /// saved-state texts in a table of their own. Reads run side by side on their own connections; a change is written
 /// in one transaction on the one writing connection, and only when nobody changed the player since it was read
 /// (else it is applied again to the newer record), so changes of different players run at once and none is lost.
+/// A record that cannot be read is moved, with its save, to a quarantine table: its player is unknown from then on.
 /// </summary>
 public sealed class SqlitePlayerStore : IPlayerStore
 {
@@ -17,6 +18,12 @@ public sealed class SqlitePlayerStore : IPlayerStore
     /// <summary>How often the write-ahead log is copied into the database, away from the commands.</summary>
     public static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(1);
 
+    /// <summary>Beside the database, the number of players it held at its last start: an emptied file is noticed by it.</summary>
+    public const string COUNT_SUFFIX = ".count";
+
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOTADB = 26;
+
     private readonly string connectionString;
     private readonly object writeGate = new();
     private readonly SqliteConnection writer;
@@ -24,11 +31,16 @@ public sealed class SqlitePlayerStore : IPlayerStore
     private readonly ConcurrentBag<SqliteConnection> idleReaders = new();
     private readonly List<SqliteConnection> readers = new();
     private readonly Timer timer;
+    private readonly string path;
+    private readonly Action<ServerLogLevel, string> log;
     private int checkpointing;
     private int disposed;
+    private int playersRecorded;
 
-    private SqlitePlayerStore(string connectionString, SqliteConnection writer, SqliteConnection checkpoints)
+    private SqlitePlayerStore(string path, Action<ServerLogLevel, string> log, string connectionString, SqliteConnection writer, SqliteConnection checkpoints)
     {
+        this.path = path;
+        this.log = log;
         this.connectionString = connectionString;
         this.writer = writer;
         this.checkpoints = checkpoints;
@@ -55,32 +67,136 @@ public sealed class SqlitePlayerStore : IPlayerStore
     }
 
     /// <summary>
-    /// Opens (or creates) the database. A file that cannot be read as one is moved aside under a new name and a
-    /// new database is started; the log says so loudly.
+    /// Opens (or creates) the database. A file that cannot be read as one, or an empty one where players were
+    /// (its last start's count or its backup says so), is moved aside under a new name and a new database is started;
+    /// the log says so loudly. Throws <see cref="PlayerStoreUnavailableException"/> when it cannot be opened for
+    /// another reason (a folder in its place, no access), with nothing moved.
     /// </summary>
     public static SqlitePlayerStore Open(string path, Action<ServerLogLevel, string> log)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // A folder is nobody's database, and it may hold somebody's files: it is left as it is.
+        if (Directory.Exists(path))
+            throw new PlayerStoreUnavailableException($"the player database {path} is a folder, not a file; nothing was changed");
         try
         {
-            return OpenChecked(path);
-        }
-        catch (SqliteException ex)
-        {
-            SqliteConnection.ClearAllPools();
-            var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            File.Move(path, aside, overwrite: true);
-            foreach (var extra in new[] { "-wal", "-shm", "-journal" })
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var why = Emptied(path);
+            if (why == null)
             {
-                if (File.Exists(path + extra))
-                    File.Move(path + extra, aside + extra, overwrite: true);
+                try
+                {
+                    return Counted(OpenChecked(path, log));
+                }
+                catch (SqliteException ex) when (ex.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB)
+                {
+                    why = $"{ex.SqliteErrorCode}: {ex.Message}";
+                }
             }
-            log(ServerLogLevel.Error, $"[GameServer] THE PLAYER DATABASE COULD NOT BE READ ({ex.SqliteErrorCode}: {ex.Message}); it was kept as {aside} and a new, empty one was started");
-            return OpenChecked(path);
+            KeepAside(path, why, log);
+            return Counted(OpenChecked(path, log));
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            throw new PlayerStoreUnavailableException($"the player database {path} cannot be opened: {ex.Message}", ex);
         }
     }
 
-    private static SqlitePlayerStore OpenChecked(string path)
+    private static void KeepAside(string path, string why, Action<ServerLogLevel, string> log)
+    {
+        SqliteConnection.ClearAllPools();
+        var aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, aside, overwrite: true);
+        foreach (var extra in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (File.Exists(path + extra))
+                File.Move(path + extra, aside + extra, overwrite: true);
+        }
+        log(ServerLogLevel.Error, $"[GameServer] THE PLAYER DATABASE COULD NOT BE READ ({why}); it was kept as {aside} and a new, empty one was started");
+    }
+
+    // SQLite takes an empty file for a new database. Why an empty one is not taken, when players were in it.
+    private static string? Emptied(string path)
+    {
+        if (new FileInfo(path) is not { Exists: true, Length: 0 })
+            return null;
+        // The write-ahead log beside it can still hold every page.
+        if (new FileInfo(path + "-wal") is { Exists: true, Length: > 0 })
+            return null;
+        var recorded = RecordedCount(path);
+        if (recorded > 0)
+            return $"the file is empty, but it held {recorded} players at its last start";
+        var backup = BackupCount(path + ".bak");
+        return backup > 0 ? $"the file is empty, but its backup {path}.bak holds {backup} players" : null;
+    }
+
+    private static long RecordedCount(string path)
+    {
+        try
+        {
+            return File.Exists(path + COUNT_SUFFIX) && long.TryParse(File.ReadAllText(path + COUNT_SUFFIX).Trim(), out var n) ? n : 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    // Read as an unchanging file: nothing is written beside the backup, not even a lock.
+    private static long BackupCount(string backup)
+    {
+        if (!File.Exists(backup))
+            return 0;
+        var source = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(Path.GetFullPath(backup)).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        try
+        {
+            using var connection = new SqliteConnection(source.ToString());
+            connection.Open();
+            using var count = connection.CreateCommand();
+            count.CommandText = "SELECT COUNT(*) FROM players;";
+            return Convert.ToInt64(count.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        catch (SqliteException)
+        {
+            return 0;
+        }
+    }
+
+    private static SqlitePlayerStore Counted(SqlitePlayerStore store)
+    {
+        store.RecordCount();
+        return store;
+    }
+
+    // The count beside the database is written at each start, and again when its first player comes.
+    private void RecordCount()
+    {
+        long count;
+        lock (writeGate)
+        {
+            using var command = writer.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM players;";
+            count = Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Volatile.Write(ref playersRecorded, count > 0 ? 1 : 0);
+        if (RecordedCount(path) == count)
+            return;
+        try
+        {
+            File.WriteAllText(path + COUNT_SUFFIX + ".tmp", count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.Move(path + COUNT_SUFFIX + ".tmp", path + COUNT_SUFFIX, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log(ServerLogLevel.Warning, $"[GameServer] the player count beside the database could not be written: {ex.Message}");
+        }
+    }
+
+    private static SqlitePlayerStore OpenChecked(string path, Action<ServerLogLevel, string> log)
     {
         var connectionString = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString();
         var connection = new SqliteConnection(connectionString);
@@ -135,9 +251,21 @@ public sealed class SqlitePlayerStore : IPlayerStore
                         """);
                 }
             }
+            // Records that could not be read, kept as they were with their saves; nothing reads them again.
+            Execute(connection, """
+                CREATE TABLE IF NOT EXISTS quarantine (
+                    id TEXT NOT NULL,
+                    token_hash TEXT,
+                    provider_id TEXT,
+                    record TEXT,
+                    save TEXT,
+                    reason TEXT NOT NULL,
+                    kept_at INTEGER NOT NULL
+                );
+                """);
             var checkpoints = new SqliteConnection(connectionString);
             checkpoints.Open();
-            return new SqlitePlayerStore(connectionString, connection, checkpoints);
+            return new SqlitePlayerStore(path, log, connectionString, connection, checkpoints);
         }
         catch
         {
@@ -203,8 +331,10 @@ public sealed class SqlitePlayerStore : IPlayerStore
             WriteSave(transaction, player);
             transaction.Commit();
             player.SaveTextChanged = false;
-            return true;
         }
+        if (Volatile.Read(ref playersRecorded) == 0)
+            RecordCount();
+        return true;
     }
 
     public PlayerRecord? FindById(string id) => FindBy("id", id);
@@ -213,7 +343,18 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     public PlayerRecord? FindByProvider(string providerId) => FindBy("provider_id", providerId);
 
-    private PlayerRecord? FindBy(string column, string value) => Reading(c => Read(c, null, column, value)).Player;
+    private PlayerRecord? FindBy(string column, string value)
+    {
+        try
+        {
+            return Reading(c => Read(c, null, column, value)).Player;
+        }
+        catch (UnreadableRecord bad)
+        {
+            Quarantine(bad);
+            return null;
+        }
+    }
 
     // The column is one of the constants above (the token's player found by its digest); the value always travels
     // as a parameter.
@@ -222,15 +363,23 @@ public sealed class SqlitePlayerStore : IPlayerStore
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = column == "id" || column == "provider_id"
-            ? $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id) FROM players WHERE {column} = $value;"
-            : $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id) FROM players WHERE id = {column};";
+            ? $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE {column} = $value;"
+            : $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE id = {column};";
         command.Parameters.AddWithValue("$value", value);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
             return (null, 0);
-        var player = JsonSerializer.Deserialize<PlayerRecord>(reader.GetString(0), JsonOptions);
+        PlayerRecord? player;
+        try
+        {
+            player = JsonSerializer.Deserialize<PlayerRecord>(reader.GetString(0), JsonOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw new UnreadableRecord(reader.GetString(3), reader.GetInt64(1), ex.Message);
+        }
         if (player == null)
-            return (null, 0);
+            throw new UnreadableRecord(reader.GetString(3), reader.GetInt64(1), "the record is null");
         if (reader.GetBoolean(2))
         {
             // A record written before the saves had their table: its text moves there with the next change.
@@ -254,6 +403,19 @@ public sealed class SqlitePlayerStore : IPlayerStore
     }
 
     public PlayerRecord? Change(string id, Action<PlayerRecord> change)
+    {
+        try
+        {
+            return ChangeReadable(id, change);
+        }
+        catch (UnreadableRecord bad)
+        {
+            Quarantine(bad);
+            return null;
+        }
+    }
+
+    private PlayerRecord? ChangeReadable(string id, Action<PlayerRecord> change)
     {
         // First without holding anybody up; when the player was written meanwhile, again under the writing lock,
         // where nobody else can write it.
@@ -337,6 +499,36 @@ public sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
+    // The row and its save move to the quarantine table in one transaction, unless it was written since it was read.
+    // Its player is unknown from then on, so the device restores it from its own save; the log says so once.
+    private void Quarantine(UnreadableRecord bad)
+    {
+        lock (writeGate)
+        {
+            using var transaction = writer.BeginTransaction();
+            using var keep = writer.CreateCommand();
+            keep.Transaction = transaction;
+            keep.CommandText = """
+                INSERT INTO quarantine (id, token_hash, provider_id, record, save, reason, kept_at)
+                SELECT id, token_hash, provider_id, record, (SELECT text FROM saves WHERE saves.id = players.id), $reason, $at
+                FROM players WHERE id = $id AND version = $version;
+                """;
+            keep.Parameters.AddWithValue("$id", bad.Id);
+            keep.Parameters.AddWithValue("$version", bad.Version);
+            keep.Parameters.AddWithValue("$reason", bad.Reason);
+            keep.Parameters.AddWithValue("$at", DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            if (keep.ExecuteNonQuery() == 0)
+                return;
+            using var remove = writer.CreateCommand();
+            remove.Transaction = transaction;
+            remove.CommandText = "DELETE FROM players WHERE id = $id; DELETE FROM saves WHERE id = $id; DELETE FROM tokens WHERE id = $id;";
+            remove.Parameters.AddWithValue("$id", bad.Id);
+            remove.ExecuteNonQuery();
+            transaction.Commit();
+        }
+        log(ServerLogLevel.Error, $"[GameServer] the record of player {bad.Id} cannot be read ({bad.Reason}); it was kept in the quarantine table with its save, and the player is unknown here until its device restores it");
+    }
+
     private void WriteSave(SqliteTransaction transaction, PlayerRecord player)
     {
         using var command = writer.CreateCommand();
@@ -353,6 +545,15 @@ public sealed class SqlitePlayerStore : IPlayerStore
         command.Parameters.AddWithValue("$token", player.TokenHash);
         command.Parameters.AddWithValue("$provider", string.IsNullOrEmpty(player.ProviderId) ? DBNull.Value : player.ProviderId);
         command.Parameters.AddWithValue("$record", record);
+    }
+
+    private sealed class UnreadableRecord(string id, long version, string reason) : Exception(reason)
+    {
+        public string Id { get; } = id;
+
+        public long Version { get; } = version;
+
+        public string Reason { get; } = reason;
     }
 
     public void Dispose()

@@ -68,6 +68,119 @@ public static class StageBook
         return root.ToJsonString();
     }
 
+    /// <summary>
+    /// Whether the book opens <paramref name="map"/> at the play level: a stage of a chapter the book layouts hold,
+    /// marked in its "unlocked" list or won. A book part that cannot be read counts as a new book's (only 1-1-1 open).
+    /// </summary>
+    public static bool IsUnlocked(string text, BookLayouts layouts, string map, bool hard)
+    {
+        var parts = map.Split('-');
+        if (parts.Length != 3 || !TryNumber(parts[0], out var book) || !TryNumber(parts[1], out var chapter) || !TryNumber(parts[2], out var stage))
+            return false;
+        if (layouts.Stages(book, chapter) is not { } count || stage < 1 || stage > count)
+            return false;
+        var lists = ReadableChapter(Root(text), layouts, book, chapter, hard);
+        // A stage won is open whatever its mark says (the tutorial reports its stages as they come).
+        return lists["unlocked"][stage - 1] > 0 || lists["star"][stage - 1] > 0;
+    }
+
+    /// <summary>
+    /// A book the device sends, with the server's own "unlocked", "star" and "gem" lists in every chapter the layouts
+    /// hold: the device keeps what else it stores, but opens no stage and earns no star the server did not book.
+    /// </summary>
+    public static string Merge(string serverText, string deviceText, BookLayouts layouts)
+    {
+        var server = Root(serverText);
+        var device = Root(deviceText);
+        foreach (var hard in new[] { false, true })
+        {
+            for (var book = 1; layouts.Has(book); book++)
+            {
+                if (device[BookKey(book, hard)] is not JsonObject bookObject)
+                    device[BookKey(book, hard)] = bookObject = new JsonObject();
+                for (var chapter = 1; chapter <= layouts.Chapters(book); chapter++)
+                {
+                    if (layouts.Stages(book, chapter) is not { } count)
+                        continue;
+                    var lists = ReadableChapter(server, layouts, book, chapter, hard);
+                    if (bookObject[ChapterKey(chapter)] is not JsonObject chapterObject)
+                    {
+                        bookObject[ChapterKey(chapter)] = chapterObject = new JsonObject();
+                        chapterObject["effect"] = new JsonArray(Enumerable.Repeat(0, count).Select(v => (JsonNode?)v).ToArray());
+                    }
+                    foreach (var name in new[] { "unlocked", "star", "gem" })
+                        chapterObject[name] = new JsonArray(lists[name].Select(v => (JsonNode?)v).ToArray());
+                }
+            }
+        }
+        return device.ToJsonString();
+    }
+
+    /// <summary>
+    /// The stages a saved book shows won ("1-1-2|easy" → its best stars, or its first-gem mark when that is higher):
+    /// their first-clear gems up to that star were paid when they were won.
+    /// </summary>
+    public static Dictionary<string, int> Cleared(string text)
+    {
+        var cleared = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (bookKey, bookNode) in Root(text))
+        {
+            var hard = bookKey.EndsWith("-hard", StringComparison.Ordinal);
+            var number = bookKey.StartsWith("Book", StringComparison.Ordinal) ? bookKey[4..^(hard ? 5 : 0)] : string.Empty;
+            if (!TryNumber(number, out var book) || bookNode is not JsonObject chapters)
+                continue;
+            foreach (var (chapterKey, chapterNode) in chapters)
+            {
+                if (!chapterKey.StartsWith("Ch", StringComparison.Ordinal) || !TryNumber(chapterKey[2..], out var chapter))
+                    continue;
+                var star = chapterNode?["star"] as JsonArray;
+                var gem = chapterNode?["gem"] as JsonArray;
+                for (var i = 0; i < Math.Max(star?.Count ?? 0, gem?.Count ?? 0); i++)
+                {
+                    var best = Math.Clamp(Math.Max(i < (star?.Count ?? 0) ? SavedPlayer.Int(star![i]) : 0, i < (gem?.Count ?? 0) ? SavedPlayer.Int(gem![i]) : 0), 0, 3);
+                    if (best > 0)
+                        cleared[$"{book}-{chapter}-{i + 1}|{(hard ? "hard" : "easy")}"] = best;
+                }
+            }
+        }
+        return cleared;
+    }
+
+    private static JsonObject Root(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text.Length == 0 ? "{}" : text, documentOptions: new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH }) as JsonObject ?? new JsonObject();
+        }
+        catch (JsonException)
+        {
+            return new JsonObject();
+        }
+    }
+
+    // The chapter's lists; a book or chapter that cannot be read is taken as a new book has it.
+    private static Dictionary<string, List<int>> ReadableChapter(JsonObject root, BookLayouts layouts, int book, int chapter, bool hard)
+    {
+        Dictionary<string, List<int>> lists;
+        try
+        {
+            lists = Chapter((JsonObject)root.DeepClone(), layouts, book, chapter, hard);
+        }
+        catch (InvalidDataException)
+        {
+            lists = Chapter(new JsonObject(), layouts, book, chapter, hard);
+        }
+        var count = layouts.Stages(book, chapter) ?? 0;
+        foreach (var list in lists.Values)
+        {
+            if (list.Count > count)
+                list.RemoveRange(count, list.Count - count);
+            while (list.Count < count)
+                list.Add(0);
+        }
+        return lists;
+    }
+
     private static bool TryNumber(string text, out int n) => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
 
     private static string BookKey(int book, bool hard) => "Book" + book.ToString(CultureInfo.InvariantCulture) + (hard ? "-hard" : string.Empty);

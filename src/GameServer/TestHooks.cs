@@ -31,20 +31,56 @@ public sealed class TestHooks
 
     internal void Map(WebApplication app, IPlayerStore store)
     {
-        app.MapPost("/test/fail", async (HttpContext context) =>
+        app.MapPost("/test/fail", context => WithBodyAsync(context, body =>
         {
-            var body = await JsonNode.ParseAsync(context.Request.Body) as JsonObject;
-            var method = body?["method"]?.GetValue<string>() ?? string.Empty;
-            var status = body?["status"]?.GetValue<int>() ?? 500;
-            var times = body?["times"]?.GetValue<int>() ?? 1;
+            var method = Text(body, "method") ?? string.Empty;
+            // An informational status carries no reply, so none is taken.
+            var status = Int(body, "status", 200, 599) ?? 500;
+            var times = Int(body, "times", 0, int.MaxValue) ?? 1;
             Fail(method, status, times);
             return Results.Ok();
-        });
-        app.MapPost("/test/ban", async (HttpContext context) =>
+        }));
+        app.MapPost("/test/ban", context => WithBodyAsync(context, body =>
         {
-            var body = await JsonNode.ParseAsync(context.Request.Body) as JsonObject;
-            var id = body?["id"]?.GetValue<string>() ?? string.Empty;
+            var id = Text(body, "id") ?? string.Empty;
             return store.Change(id, p => p.Banned = true) == null ? Results.NotFound() : Results.Ok();
-        });
+        }));
     }
+
+    /// <summary>
+    /// Reads a hook's body as one JSON object and applies it; a body that is none, or holds a value of the wrong
+    /// kind, is answered with 400 and an error record, as a command's would be.
+    /// </summary>
+    internal static async Task WithBodyAsync(HttpContext context, Func<JsonObject, IResult> apply)
+    {
+        IResult result;
+        try
+        {
+            using var memory = new MemoryStream();
+            await context.Request.Body.CopyToAsync(memory, context.RequestAborted).ConfigureAwait(false);
+            var body = RequestBody.Parse(memory.ToArray(), "the body") as JsonObject ?? throw CommandError.Bad("the body is not a JSON object");
+            result = apply(body);
+        }
+        catch (CommandError error)
+        {
+            result = Results.Text(Reply.Error(string.Empty, error).Body.ToJsonString(), "application/json; charset=utf-8", statusCode: error.Status);
+        }
+        await result.ExecuteAsync(context).ConfigureAwait(false);
+    }
+
+    /// <summary>A text value of a hook's body; none when absent.</summary>
+    internal static string? Text(JsonObject body, string key) => body[key] switch
+    {
+        null => null,
+        JsonValue v when v.TryGetValue<string>(out var s) => s,
+        _ => throw CommandError.Bad(key + " is not a text"),
+    };
+
+    /// <summary>A whole number of a hook's body within its bounds; none when absent.</summary>
+    internal static int? Int(JsonObject body, string key, int min, int max) => body[key] switch
+    {
+        null => null,
+        JsonValue v when v.TryGetValue<int>(out var n) && n >= min && n <= max => n,
+        _ => throw CommandError.Bad($"{key} is not a whole number from {min} to {max}"),
+    };
 }

@@ -13,6 +13,65 @@ internal static class GameProcess
     /// <summary>Runs the game with <paramref name="options"/> (words split at spaces) and more words, saving in <paramref name="data"/>.</summary>
     public static Result Run(string options, string data, params string[] more)
     {
+        var start = StartInfo(options, data, more);
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        if (!game.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            game.Kill(true);
+            Assert.Fail("the game did not end within 3 minutes");
+        }
+        return new Result(game.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Starts the game as <see cref="Run"/> does and leaves it running; disposing ends it if it still runs.</summary>
+    public static Running Start(string options, string data, params string[] more) => new(Process.Start(StartInfo(options, data, more))!);
+
+    public sealed class Running : IDisposable
+    {
+        private readonly Process game;
+        private readonly System.Text.StringBuilder output = new();
+
+        internal Running(Process game)
+        {
+            this.game = game;
+            // Read as it comes, so a full pipe never stalls the game.
+            game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+            game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+        }
+
+        public bool HasExited => game.HasExited;
+
+        public string Output
+        {
+            get { lock (output) return output.ToString(); }
+        }
+
+        /// <summary>Waits until the game has written something, so it is past its start-up checks.</summary>
+        public void WaitForOutput(TimeSpan timeout)
+        {
+            var watch = Stopwatch.StartNew();
+            while (Output.Trim().Length == 0 && !game.HasExited && watch.Elapsed < timeout)
+                Thread.Sleep(50);
+            Assert.True(Output.Trim().Length > 0 && !game.HasExited, "the game wrote nothing, or ended: " + Output);
+        }
+
+        public void Dispose()
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(true);
+                game.WaitForExit();
+            }
+            game.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(string options, string data, string[] more)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -23,14 +82,6 @@ internal static class GameProcess
         foreach (var word in options.Split(' ', StringSplitOptions.RemoveEmptyEntries).Concat(more))
             start.ArgumentList.Add(word);
         start.Environment["WYRMHOLD_DATA_DIR"] = data;
-        using var game = Process.Start(start)!;
-        var output = game.StandardOutput.ReadToEndAsync();
-        var errors = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            game.Kill(true);
-            Assert.Fail("the game did not end within 3 minutes");
-        }
-        return new Result(game.ExitCode, output.Result, errors.Result);
+        return start;
     }
 }

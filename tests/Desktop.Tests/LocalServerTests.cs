@@ -121,10 +121,11 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("GameplayEndless", null)]
-    [InlineData("Gameplay", "1-1-2")]
-    [InlineData("Gameplay", "1-2-3")]
-    public async Task A_battle_from_the_start_options_on_an_empty_folder_can_report_its_result(string scene, string? map)
+    [InlineData("GameplayEndless", null, true)]
+    [InlineData("Gameplay", "1-1-2", true)]
+    // A stage a new player has not opened plays, but the server does not pay it.
+    [InlineData("Gameplay", "1-2-3", false)]
+    public async Task A_battle_from_the_start_options_on_an_empty_folder_can_report_its_result(string scene, string? map, bool paid)
     {
         Tarnwell.Wyrmhold.GameScenes.RegisterAll();
         TableResources.Clear();
@@ -143,7 +144,7 @@ public sealed class LocalServerTests : IDisposable
             else
                 new Tarnwell.Wyrmhold.API.ClassicReward(0, 3, map!, "easy", _ => accepted = true, () => accepted = false).Request();
             Pump(() => accepted != null);
-            Assert.True(accepted);
+            Assert.Equal(paid, accepted);
         }
         finally
         {

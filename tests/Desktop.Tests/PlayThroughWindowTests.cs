@@ -38,19 +38,9 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", data);
         // A listed country, so the age gate shows.
         Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, "DE");
-        var log = new List<string>();
-        void Keep(Engine.Platform.LogLevel level, string line)
-        {
-            lock (log)
-                log.Add(level + " " + line);
-        }
-        Engine.Platform.Log.MessageLogged += Keep;
+        using var logs = new LogCapture();
         var notes = new List<string>();
-        string Tail()
-        {
-            lock (log)
-                return "\n" + string.Join("\n", notes) + "\n" + string.Join("\n", log.TakeLast(40));
-        }
+        string Tail() => logs.Tail(notes);
         try
         {
             World.Boot();
@@ -117,15 +107,8 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
         {
             WindowScript.ForgetServer();
             TableResources.Clear();
-            Engine.Platform.Log.MessageLogged -= Keep;
             Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
-            if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                foreach (var f in Directory.GetFiles(dir, "*.png"))
-                    File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
-                lock (log)
-                    File.WriteAllLines(Path.Combine(keep, "playthrough.log"), log.Concat(notes));
-            }
+            logs.KeepFiles(dir, "playthrough.log", notes);
         }
     }
 }

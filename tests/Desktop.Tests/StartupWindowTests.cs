@@ -27,18 +27,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
         var data = Path.Combine(dir, "data");
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", data);
         Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, "DE");
-        var log = new List<string>();
-        void Keep(Engine.Platform.LogLevel level, string line)
-        {
-            lock (log)
-                log.Add(level + " " + line);
-        }
-        Engine.Platform.Log.MessageLogged += Keep;
-        string LogTail()
-        {
-            lock (log)
-                return "\n" + string.Join("\n", log.TakeLast(40));
-        }
+        using var logs = new LogCapture();
+        string LogTail() => logs.Tail();
         try
         {
             World.Boot();
@@ -124,11 +114,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             Assert.Equal("Wren", UICore.userPrefs.playerData.playerName);
             Assert.Equal(3, UICore.userPrefs.playerData.avatarIconIndex);
             Assert.All(written, p => Assert.Equal(p.Value, File.GetLastWriteTimeUtc(p.Key)));
-            lock (log)
-            {
-                Assert.Single(log, l => l.Contains("[GameServer] getCurrency 500", StringComparison.Ordinal));
-                Assert.Contains(log, l => l.Contains("[GameServer] getCurrency 200", StringComparison.Ordinal));
-            }
+            Assert.Single(logs.Lines, l => l.Contains("[GameServer] getCurrency 500", StringComparison.Ordinal));
+            Assert.Contains(logs.Lines, l => l.Contains("[GameServer] getCurrency 200", StringComparison.Ordinal));
             foreach (var shot in new[] { "5-retry", "6-name", "7-hub" })
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
         }
@@ -138,15 +125,8 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             WindowScript.ForgetServer();
             // The tables were rebuilt from packs in this test's data folder, which goes: later tests read the built-in ones.
             TableResources.Clear();
-            Engine.Platform.Log.MessageLogged -= Keep;
             Environment.SetEnvironmentVariable(ContentSettings.COUNTRY_VARIABLE, null);
-            if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keep)
-            {
-                foreach (var f in Directory.GetFiles(dir, "*.png"))
-                    File.Copy(f, Path.Combine(keep, Path.GetFileName(f)), true);
-                lock (log)
-                    File.WriteAllLines(Path.Combine(keep, "startup.log"), log);
-            }
+            logs.KeepFiles(dir, "startup.log");
         }
     }
 }

@@ -165,7 +165,8 @@ public class AccountCommandTests
         var (_, reply) = await fx.PostAsync(ServerFixture.Command("getStage", id), token);
 
         Assert.Equal(200, status);
-        Assert.Equal(3, reply!["stage"]!["stagevalue"]!["Book1"]!["Ch1"]!["star"]![0]!.GetValue<int>());
+        // The stars are the server's own: the device's upload earns none.
+        Assert.Equal(0, reply!["stage"]!["stagevalue"]!["Book1"]!["Ch1"]!["star"]![0]!.GetValue<int>());
         var (_, age) = await fx.PostAsync(ServerFixture.Command("getMonthlyCardAge", id), token);
         Assert.Equal(0, age!["age"]!.GetValue<int>());
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -32,6 +33,107 @@ public class BadRequestTests
         Assert.Equal(type, ServerFixture.ErrorType(reply));
         Assert.NotEmpty(reply!["params"]!["error"]!["extraInfo"]!.AsArray());
         Assert.Equal(before, JsonSerializer.Serialize(fx.Server.Store.FindById(id)));
+    }
+
+    // "%FF" stands for the byte 0xFF, which no UTF-8 text holds.
+    [Theory]
+    [InlineData("{\"method\":\"getCard\",\"method\":\"getChest\",\"params\":{\"id\":\"ID\"}}", "twice")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Aldra\",\"name\":\"Brin\",\"country\":\"GB\"}}", "twice")]
+    [InlineData("{\"method\":\"updateStageFromClient\",\"params\":{\"id\":\"ID\",\"stage\":\"{\\\"a\\\":1,\\\"a\\\":2}\"}}", "twice")]
+    [InlineData("{\"method\":\"createUser\",\"params\":{\"restore\":\"{\\\"USER_DATA\\\":{\\\"id\\\":\\\"lost\\\"},\\\"PLAYER_DATA\\\":{\\\"coin\\\":1,\\\"coin\\\":2}}\"}}", "twice")]
+    [InlineData("{\"method\":\"createUser\",\"params\":{\"restore\":\"{\\\"USER_DATA\\\":{\\\"id\\\":\\\"lost\\\"},\\\"PLAYER_DATA\\\":{\\\"playerName\\\":\\\"\\\\ud800\\\"}}\"}}", "half a character")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Al%FFdra\",\"country\":\"GB\"}}", "UTF-8")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"\\ud800\",\"country\":\"GB\"}}", "half a character")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Al\\udc00dra\",\"country\":\"GB\"}}", "half a character")]
+    [InlineData("{\"method\":\"getCard\",\"params\":{\"id\":\"ID\",\"\\ud800\":1}}", "half a character")]
+    [InlineData("{\"method\":\"get\\ud800Card\",\"params\":{\"id\":\"ID\"}}", "half a character")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Al\\u0000dra\",\"country\":\"GB\"}}", "name holds")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Al\\u001bdra\",\"country\":\"GB\"}}", "name holds")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"\\u202Eardla\",\"country\":\"GB\"}}", "name holds")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Al\\u2066dra\",\"country\":\"GB\"}}", "name holds")]
+    [InlineData("{\"method\":\"createPlayer\",\"params\":{\"id\":\"ID\",\"name\":\"Al\u2069dra\",\"country\":\"GB\"}}", "name holds")]
+    public async Task Broken_text_a_key_twice_or_a_hidden_character_in_a_name_gets_one_clear_error(string body, string error)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var before = JsonSerializer.Serialize(fx.Server.Store.FindById(id));
+        var parts = body.Replace("ID", id).Split("%FF").Select(Encoding.UTF8.GetBytes);
+        var bytes = parts.Aggregate((a, b) => [.. a, 0xFF, .. b]);
+
+        var (status, reply) = await fx.PostAsync(bytes, token);
+
+        Assert.Equal(400, status);
+        Assert.Equal("BAD_REQUEST", ServerFixture.ErrorType(reply));
+        var info = Assert.Single(reply!["params"]!["error"]!["extraInfo"]!.AsArray());
+        Assert.Contains(error, info!.GetValue<string>(), StringComparison.Ordinal);
+        Assert.Equal(before, JsonSerializer.Serialize(fx.Server.Store.FindById(id)));
+    }
+
+    [Theory]
+    [InlineData("\"\u00c6rin\"", "\u00c6rin")]
+    [InlineData("\"\u9f8d\u738b\"", "\u9f8d\u738b")]
+    [InlineData("\"Wyrm \\ud83d\\udc09\"", "Wyrm \ud83d\udc09")]
+    public async Task Names_in_any_script_are_kept(string sent, string kept)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+
+        var (status, _) = await fx.PostAsync($$$"""{"method":"createPlayer","params":{"id":"{{{id}}}","name":{{{sent}}},"country":"GB"}}""", token);
+
+        Assert.Equal(200, status);
+        Assert.Equal(kept, fx.Server.Store.FindById(id)!.Name);
+    }
+
+    [Theory]
+    [InlineData("\n", "\\n")]
+    [InlineData("\r", "\\r")]
+    [InlineData("\u0085", "\\u0085")]
+    [InlineData("\u2028", "\\u2028")]
+    [InlineData("\u001b[2J", "\\u001b[2J")]
+    [InlineData("\u202e", "\\u202e")]
+    public async Task What_a_request_sent_is_logged_with_its_control_characters_escaped(string sent, string logged)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var method = "getCard" + sent + "[GameServer] getCard 200 in 1 B out 1 B";
+
+        var (status, _) = await fx.PostAsync(new JsonObject { ["method"] = method, ["params"] = new JsonObject() });
+
+        Assert.Equal(400, status);
+        Assert.True(await fx.LoggedAsync(l => l.Contains("unknown method", StringComparison.Ordinal)));
+        string[] lines;
+        lock (fx.Lines)
+            lines = fx.Lines.ToArray();
+        Assert.Contains(lines, l => l.StartsWith("[GameServer] getCard" + logged + "[GameServer] getCard 200", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Any(c => char.IsControl(c) || c is '\u2028' or '\u2029' or (>= '\u202a' and <= '\u202e')));
+    }
+
+    [Theory]
+    [InlineData("/test/content", "")]
+    [InlineData("/test/content", "{")]
+    [InlineData("/test/content", "[1]")]
+    [InlineData("/test/content", "{\"country\":5}")]
+    [InlineData("/test/content", "{\"forceUpdate\":\"soon\"}")]
+    [InlineData("/test/content", "{\"country\":\"DE\",\"forceUpdate\":2.5}")]
+    [InlineData("/test/content", "{\"country\":\"DE\",\"country\":\"FR\"}")]
+    [InlineData("/test/fail", "")]
+    [InlineData("/test/fail", "{\"method\":\"getCard\",\"status\":\"x\"}")]
+    [InlineData("/test/fail", "{\"method\":\"getCard\",\"status\":42}")]
+    [InlineData("/test/ban", "")]
+    [InlineData("/test/ban", "{\"id\":5}")]
+    public async Task Test_hooks_refuse_bad_bodies_and_change_nothing(string path, string body)
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+
+        var (status, reply) = await fx.PostAsync(body, path: path);
+
+        Assert.Equal(400, status);
+        Assert.Equal("BAD_REQUEST", ServerFixture.ErrorType(reply));
+        var (card, cardReply) = await fx.PostAsync(ServerFixture.Command("getCard", id), token);
+        Assert.Equal(200, card);
+        Assert.Null(cardReply!["status"]);
+        using var client = new HttpClient();
+        Assert.Equal("{}", await client.GetStringAsync(fx.Server.BaseAddress + "/content/geo"));
     }
 
     [Fact]

@@ -297,7 +297,7 @@ public class EconomyRuleTests
         Assert.Equal("REFUSED", await Refused(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "gem" }));
         for (var i = 0; i < balance.VideosPerDay; i++)
             await Ok(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "video" });
-        Assert.Equal("REFUSED", await Refused(fx, "watchads", id, token));
+        Assert.Equal("REFUSED", await Refused(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "video" }));
 
         var stored = fx.Server.Store.FindById(id)!;
         Assert.Equal(500 - balance.GemEnergyPerDay * balance.GemEnergyCost, stored.Gem);
@@ -305,6 +305,7 @@ public class EconomyRuleTests
 
         // A new server day gives a new allowance.
         fx.Now = fx.Now.AddDays(1);
+        await Ok(fx, "buyenergy", id, token, new JsonObject { ["buytype"] = "video" });
         await Ok(fx, "watchads", id, token);
         Assert.Equal(1, fx.Server.Store.FindById(id)!.Chests["box006"]);
     }
@@ -315,11 +316,12 @@ public class EconomyRuleTests
         await using var fx = await ServerFixture.StartAsync();
         var (id, token) = await fx.CreateUserAsync();
         fx.Server.Store.Change(id, p => p.Chests[Chests.STAR_CHEST] = 14);
-        var map = new JsonObject { ["selectMap"] = "1-1-2" };
-        var win = new JsonObject { ["firstGemCount"] = 0, ["selectMap"] = "1-1-2", ["mode"] = "easy", ["star"] = 3 };
+        var map = new JsonObject { ["selectMap"] = "1-1-1" };
+        var win = new JsonObject { ["firstGemCount"] = 0, ["selectMap"] = "1-1-1", ["mode"] = "easy", ["star"] = 3 };
 
         Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));
         await Ok(fx, "classic", id, token, map.DeepClone().AsObject());
+        fx.Now = fx.Now.AddMinutes(2);
         await Ok(fx, "classicreward", id, token, win.DeepClone().AsObject());
         Assert.Equal(16, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
 
@@ -327,6 +329,7 @@ public class EconomyRuleTests
         Assert.Single(draw["rewards"]!.AsArray());
         // While it counts down, wins add nothing to it and it does not open.
         await Ok(fx, "classic", id, token, map.DeepClone().AsObject());
+        fx.Now = fx.Now.AddMinutes(2);
         await Ok(fx, "classicreward", id, token, win.DeepClone().AsObject());
         Assert.Equal(0, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
         Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));

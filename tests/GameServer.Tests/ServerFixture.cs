@@ -65,11 +65,15 @@ public sealed class ServerFixture : IAsyncDisposable
     }
 
     /// <summary>Posts a body as it stands; the status and the parsed reply (none when it is not JSON).</summary>
-    public async Task<(int Status, JsonObject? Reply)> PostAsync(string body, string? token = null, string path = "/api")
+    public Task<(int Status, JsonObject? Reply)> PostAsync(string body, string? token = null, string path = "/api")
+        => PostAsync(Encoding.UTF8.GetBytes(body), token, path);
+
+    /// <summary>Posts the bytes as they stand, so a body may hold what no C# string can (invalid UTF-8).</summary>
+    public async Task<(int Status, JsonObject? Reply)> PostAsync(byte[] body, string? token = null, string path = "/api")
     {
         using var message = new HttpRequestMessage(HttpMethod.Post, Server.BaseAddress + path)
         {
-            Content = new StringContent(body, Encoding.UTF8, "application/json"),
+            Content = new ByteArrayContent(body) { Headers = { ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" } } },
         };
         if (token != null)
             message.Headers.TryAddWithoutValidation("Authorization", token);

@@ -18,12 +18,23 @@ public class StageBookTests
     private static JsonObject Report(string map, string mode, int stars)
         => new() { ["firstGemCount"] = 0, ["selectMap"] = map, ["mode"] = mode, ["star"] = stars };
 
+    /// <summary>A battle of a stage the player's book has open, played for a few minutes.</summary>
     private static async Task<JsonObject> WinAsync(ServerFixture fx, string id, string token, string map, string mode, int stars)
     {
         fx.Server.Store.Change(id, p => p.Energy = 100);
         await Ok(fx, "classic", id, token, new JsonObject { ["selectMap"] = map });
+        fx.Now = fx.Now.AddMinutes(3);
         return await Ok(fx, "classicreward", id, token, Report(map, mode, stars));
     }
+
+    /// <summary>The server's book with the stage open at its level, as earlier wins would have left it.</summary>
+    private static void Open(JsonObject book, string map, string mode)
+    {
+        var parts = map.Split('-');
+        book["Book" + parts[0] + (mode == "hard" ? "-hard" : string.Empty)]!["Ch" + parts[1]]!["unlocked"]![int.Parse(parts[2]) - 1] = 1;
+    }
+
+    private static void Keep(ServerFixture fx, string id, JsonObject book) => fx.Server.Store.Change(id, p => p.StageJson = book.ToJsonString());
 
     private static async Task<JsonObject> ServedAsync(ServerFixture fx, string id, string token)
         => (await Ok(fx, "getStage", id, token))["stage"]!["stagevalue"]!.AsObject();
@@ -71,7 +82,9 @@ public class StageBookTests
     {
         await using var fx = await ServerFixture.StartAsync();
         var (id, token) = await fx.CreateUserAsync();
-        await UploadAsync(fx, id, token, NewBook());
+        var start = NewBook();
+        Open(start, "1-1-2", "easy");
+        Keep(fx, id, start);
 
         await WinAsync(fx, id, token, "1-1-2", "easy", 2);
         var book = await ServedAsync(fx, id, token);
@@ -110,7 +123,9 @@ public class StageBookTests
         var stage = int.Parse(map.Split('-')[2]);
         foreach (var level in new[] { "Book1", "Book1-hard" })
             preset[level]!["Ch" + map.Split('-')[1]]!["star"]![stage - 1] = 0;
-        await UploadAsync(fx, id, token, preset);
+        Open(preset, map, mode);
+        Keep(fx, id, preset);
+        fx.Server.Store.Change(id, p => p.Level = BattleCommands.HARD_MODE_LEVEL);
 
         await WinAsync(fx, id, token, map, mode, 3);
         var book = await ServedAsync(fx, id, token);
@@ -130,8 +145,6 @@ public class StageBookTests
     [InlineData("""{"Book1":{"Ch1":{"star":"three"}}}""", "1-1-2", false)]
     [InlineData("""{"Book1":{"Ch1":{"star":[0],"unlocked":[1]}}}""", "1-1-2", false)]
     [InlineData("not json", "1-1-2", false)]
-    // A stage of no book.
-    [InlineData("{}", "0-0-0", false)]
     public async Task A_book_missing_or_malformed_never_costs_the_rewards(string stored, string map, bool booked)
     {
         await using var fx = await ServerFixture.StartAsync();
@@ -139,7 +152,8 @@ public class StageBookTests
         fx.Server.Store.Change(id, p => p.StageJson = stored);
         var before = fx.Server.Store.FindById(id)!;
 
-        var reply = await WinAsync(fx, id, token, map, "easy", 2);
+        // A new player's tutorial stage, reported as the tutorial reports it: the book is not asked whether it is open.
+        var reply = await Ok(fx, "classicreward", id, token, Report(map, "easy", 2));
         var after = fx.Server.Store.FindById(id)!;
         Assert.True(reply["firstGem"]!.GetValue<int>() > 0);
         Assert.Equal(before.Gem + reply["firstGem"]!.GetValue<int>(), after.Gem);
@@ -165,7 +179,7 @@ public class StageBookTests
     {
         await using var fx = await ServerFixture.StartAsync();
         var (id, token) = await fx.CreateUserAsync();
-        await UploadAsync(fx, id, token, NewBook());
+        Keep(fx, id, NewBook());
         await WinAsync(fx, id, token, "1-1-1", "easy", 3);
         var book = fx.Server.Store.FindById(id)!.StageJson;
         fx.Server.Store.Change(id, p =>

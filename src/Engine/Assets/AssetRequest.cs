@@ -23,12 +23,13 @@ public sealed class AssetRequest<T> : AsyncOperation where T : class
     internal static AssetRequest<T> OnWorker(Func<T?> work)
     {
         var request = new AssetRequest<T>();
+        var begunIn = MainThreadQueue.Generation;
         Task.Run(() =>
         {
             T? result = null;
             try { result = work(); }
             catch (Exception ex) { Engine.Platform.Log.Exception(ex, "[AssetRequest] load failed"); }
-            MainThreadQueue.Post(() => request.Finish(result));
+            MainThreadQueue.Post(() => request.Finish(result), begunIn);
         });
         return request;
     }

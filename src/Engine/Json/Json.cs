@@ -59,6 +59,45 @@ public static class Json
     }
 
     /// <summary>
+    /// As <see cref="TryParse(string?, out object?, out string)"/> for texts that must lose no number: a number in
+    /// exponent form reads as the double it is (1e3 as 1000.0), and only a number no double or 64-bit whole number
+    /// holds (1e400, or 99999999999999999999 written without a point) stays the unread 0 of <see cref="IsUnreadNumber"/>.
+    /// With <paramref name="rest"/> the text may go on after its value: the position where it does is given,
+    /// the text's length when nothing follows.
+    /// </summary>
+    public static bool TryParseExact(string? text, out object? value, out string error)
+    {
+        if (!TryParseExact(text, out value, out error, out var rest)) return false;
+        if (rest == text!.Length) return true;
+        value = null;
+        error = $"unexpected text after the JSON value at {rest}";
+        return false;
+    }
+
+    /// <inheritdoc cref="TryParseExact(string?, out object?, out string)"/>
+    public static bool TryParseExact(string? text, out object? value, out string error, out int rest)
+    {
+        value = null;
+        rest = 0;
+        if (text is null)
+        {
+            error = "no text";
+            return false;
+        }
+        try
+        {
+            value = JsonTreeReader.ReadLeading(text, exponents: true, out rest);
+            error = "";
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Compact JSON of dictionaries, lists and arrays, strings, booleans, numbers, enumerations (by member name)
     /// and null, members in insertion order, numbers in invariant form. NaN and infinities are written as 0.
     /// </summary>
@@ -96,6 +135,13 @@ public static class Json
             return double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l)) return UnreadNumber;
         return WholeValue(l);
+    }
+
+    // A number in exponent form as the double it is; one beyond a double's range cannot be held.
+    internal static object ExponentValue(ReadOnlySpan<char> raw)
+    {
+        var d = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return double.IsFinite(d) ? d : UnreadNumber;
     }
 
     // Tables are full of small counts and ids; their boxes are shared (nothing compares numbers by reference but the

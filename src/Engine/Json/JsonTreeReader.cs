@@ -22,6 +22,7 @@ internal struct JsonTreeReader
 
     private readonly string text;
     private readonly bool rawNumbers;
+    private readonly bool exponents;
     private readonly ICollection<string>? duplicates;
     private int pos;
     private StringBuilder? escaped;
@@ -31,10 +32,11 @@ internal struct JsonTreeReader
     private const int LargestHint = 32;
     private readonly int[] sizeHints;
 
-    private JsonTreeReader(string text, int start, bool rawNumbers, ICollection<string>? duplicates)
+    private JsonTreeReader(string text, int start, bool rawNumbers, ICollection<string>? duplicates, bool exponents = false)
     {
         this.text = text;
         this.rawNumbers = rawNumbers;
+        this.exponents = exponents;
         this.duplicates = duplicates;
         pos = start;
         escaped = null;
@@ -50,6 +52,21 @@ internal struct JsonTreeReader
         var value = reader.Value(0);
         reader.SkipSpace();
         if (reader.pos < text.Length) throw reader.Error("unexpected text after the JSON value");
+        return value;
+    }
+
+    /// <summary>
+    /// The first value of <paramref name="text"/> and the position after it (and the blanks after it), whatever
+    /// follows; numbers in exponent form read as their doubles when <paramref name="exponents"/> is set.
+    /// </summary>
+    public static object? ReadLeading(string text, bool exponents, out int end)
+    {
+        var reader = new JsonTreeReader(text, text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0, false, null, exponents);
+        reader.SkipSpace();
+        if (reader.pos >= text.Length) throw new JsonException("empty JSON text");
+        var value = reader.Value(0);
+        reader.SkipSpace();
+        end = reader.pos;
         return value;
     }
 
@@ -173,6 +190,7 @@ internal struct JsonTreeReader
         }
         if (rawNumbers) return new JsonNumberText(text.Substring(start, pos - start));
         if (!exponent && ShortNumber(start, point) is { } value) return value;
+        if (exponent && exponents) return Json.ExponentValue(text.AsSpan(start, pos - start));
         return Json.NumberValue(text.AsSpan(start, pos - start));
     }
 

@@ -110,10 +110,13 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
     }
 
     /// <summary>Starts the transfer; returns this operation to wait on. Sending twice does nothing.</summary>
+    private long sentIn;
+
     public HttpRequest Send()
     {
         if (started) return this;
         started = true;
+        sentIn = MainThreadQueue.Generation;
         if (TimeoutSeconds > 0) cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
         _ = Task.Run(RunAsync);
         return this;
@@ -175,7 +178,7 @@ public sealed class HttpRequest : AsyncOperation, IDisposable
             result.HttpError = false;
             result.Bytes = [];
         }
-        MainThreadQueue.Post(() => Publish(result));
+        MainThreadQueue.Post(() => Publish(result), sentIn);
     }
 
     private HttpRequestMessage BuildMessage()

@@ -19,6 +19,7 @@ public sealed class PreferenceStore
     private readonly object gate = new();
     private readonly Dictionary<string, object> values = new();
     private bool dirty;
+    private bool writeFailing;
 
     /// <summary>Opens (reads) the store kept in the given file.</summary>
     public PreferenceStore(string filePath)
@@ -59,6 +60,9 @@ public sealed class PreferenceStore
     {
         lock (gate) return values.ContainsKey(key);
     }
+
+    /// <summary>True while the last write failed: the values live in memory only.</summary>
+    public bool WriteFailing => writeFailing;
 
     /// <summary>The stored text, or <paramref name="defaultValue"/> when the key is absent or holds a number.</summary>
     public string GetString(string key, string defaultValue = "")
@@ -126,7 +130,10 @@ public sealed class PreferenceStore
         return aside;
     }
 
-    /// <summary>Writes the store when it changed since the last save; false (and an error in the log) when the write failed.</summary>
+    /// <summary>
+    /// Writes the store when it changed since the last save; false when the write failed. The first failure is
+    /// logged as an error; the ones after it, until a write works again, are not: one cause, one line.
+    /// </summary>
     public bool Save()
     {
         byte[] bytes;
@@ -139,12 +146,17 @@ public sealed class PreferenceStore
         try
         {
             DataFiles.ReplaceAtomically(FilePath, bytes, BackupPath);
+            if (writeFailing)
+                Log.Info($"[PreferenceStore] {FilePath} written again");
+            writeFailing = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             lock (gate) dirty = true;
-            Log.Error($"[PreferenceStore] cannot write {FilePath}: {ex.Message}");
+            if (!writeFailing)
+                Log.Error($"[PreferenceStore] cannot write {FilePath}: {ex.Message}; the values stay in memory");
+            writeFailing = true;
             return false;
         }
     }
@@ -210,7 +222,7 @@ public sealed class PreferenceStore
         if (parsed is null) return;
         foreach (var (k, v) in parsed)
         {
-            if (v is string or long or double) values[k] = v;
+            if (v is string or long or double && !Json.Json.IsUnreadNumber(v)) values[k] = v;
         }
     }
 
@@ -230,7 +242,8 @@ public sealed class PreferenceStore
             error = ex.Message;
             return false;
         }
-        if (!Json.Json.TryParse(text, out var value, out var parseError))
+        // Exact numbers: an entry the reader could only give as 0 must not be taken as a 0 the program wrote.
+        if (!Json.Json.TryParseExact(text, out var value, out var parseError))
         {
             error = parseError;
             return false;
@@ -246,6 +259,11 @@ public sealed class PreferenceStore
             if (v is not (string or long or double))
             {
                 error = $"entry '{k}' is not a text or a number";
+                return false;
+            }
+            if (Json.Json.IsUnreadNumber(v))
+            {
+                error = $"entry '{k}' is a number too large to hold";
                 return false;
             }
         }

@@ -62,7 +62,7 @@ public sealed class StageLaunch : Behaviour
             // A stage of the first tutorial is reported without being opened; any other stage is opened first,
             // even for a player the start options put there before the tutorial was done.
             case Enums.PLAY_MODE.CLASSIC when player.isTutorial || !global::Wyrmhold.Rules.StageTable.IsTutorialStage(map):
-                new Classic(map, state => Opened(map, state), () => Destroy(GameObject)).Request();
+                new ToolClassic(map, state => Opened(map, state), refused => Refused(map, refused)).Request();
                 return;
             default:
                 Load();
@@ -79,6 +79,35 @@ public sealed class StageLaunch : Behaviour
         }
         Log.Warning($"[StageLaunch] the server did not open {what}: {state}");
         Destroy(GameObject);
+    }
+
+    // The start options try any stage: one the server will not open for this player still plays, and its result is
+    // refused as any unopened battle's is.
+    private void Refused(string map, bool refused)
+    {
+        if (!refused)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        Log.Warning($"[StageLaunch] the server refused to open {map}; it plays, and its result is not paid");
+        Load();
+    }
+
+    /// <summary>"classic" for a tool's start: a refusal is no error to show over the menu the battle hides.</summary>
+    private sealed class ToolClassic(string map, Action<string> onSuccess, Action<bool> onFail) : Classic(map, onSuccess, () => onFail(false))
+    {
+        // Its own handler shows the popup of a lost connection; a refusal shows none.
+        public override bool CanShowError() => false;
+
+        public override bool OnResponseError(Server.Error error)
+        {
+            if (!WasRefused)
+                return base.OnResponseError(error);
+            HideNetworkLoading();
+            onFail(true);
+            return true;
+        }
     }
 
     private void Load()

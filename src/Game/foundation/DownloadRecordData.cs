@@ -36,16 +36,25 @@ public class DownloadRecordData : SBaseData
             var text = new IO.File(FILE_PATH).ReadText();
             if (string.IsNullOrWhiteSpace(text))
                 return collection;
-            if (!Engine.Json.Json.TryParse(text, out var tree, out var error) || tree is not List<object?> elements)
+            // Exact numbers, so a length no number holds is refused rather than read as 0.
+            if (!Engine.Json.Json.TryParseExact(text, out var tree, out var error, out var rest) || tree is not List<object?> elements)
             {
                 Log.Warning($"[DownloadRecordData] {FILE_PATH} is not a list of records ({(error.Length > 0 ? error : "another shape")}); starting with an empty record");
                 return collection;
             }
+            // What follows the list was never written by a save; the records before it still name their packs.
+            if (rest < text.Length)
+                Log.Warning($"[DownloadRecordData] {FILE_PATH}: {text.Length - rest} chars after the list of records refused");
             // A bad row costs only its own pack a new download, never the whole record.
             for (var i = 0; i < elements.Count; i++)
             {
                 if (elements[i] is null)
                     continue;
+                if (elements[i] is Dictionary<string, object?> fields && fields.Values.Any(Engine.Json.Json.IsUnreadNumber))
+                {
+                    Log.Warning($"[DownloadRecordData] {FILE_PATH}: row {i} holds a number too large to hold; dropped");
+                    continue;
+                }
                 if (elements[i] is not Dictionary<string, object?>
                     || !Engine.Json.JsonRecord.TryDeserialize<DownloadRecordData>(Engine.Json.Json.Serialize(elements[i]), out var row, out var rowError)
                     || row is null)

@@ -159,13 +159,8 @@ public partial class Translate
         }
     }
 
-    private static Language? CurrentLanguage()
-    {
-        var config = UI.Core.config;
-        if (config == null || config.languages.Count == 0)
-            return null;
-        return UI.Core.userPrefs.GetCurrentLanguage();
-    }
+    // Without languages configured the lookup still gives English, so the labels keep their built-in texts.
+    private static Language? CurrentLanguage() => UI.Core.userPrefs.GetCurrentLanguage();
 
     private void WarnOnce(string what, string message)
     {

@@ -16,15 +16,18 @@ public static class ContentEndpoints
     public const string GEO_PATH = "/content/geo";
     public const string COUNTRY_KEY = "x-appengine-country";
 
-    /// <summary>Maps the endpoints; the packs are built from the content folder on the first request that needs them.</summary>
-    public static ContentSettings Map(WebApplication app, ServerOptions options, bool testHooks)
+    /// <summary>
+    /// Maps the endpoints; the packs are built from the content folder on the first request that needs them. The
+    /// configuration names the list at <paramref name="baseAddress"/>, the server's own, never at the host a request names.
+    /// </summary>
+    public static ContentSettings Map(WebApplication app, ServerOptions options, bool testHooks, Func<string> baseAddress)
     {
         var settings = ContentSettings.FromEnvironment();
         var packs = new Lazy<ContentPacks>(() => ContentPacks.Build(options.ContentRoot), LazyThreadSafetyMode.ExecutionAndPublication);
 
-        app.MapGet(CONFIG_PATH, (HttpContext context) =>
+        app.MapGet(CONFIG_PATH, () =>
         {
-            var list = $"{context.Request.Scheme}://{context.Request.Host}{LIST_PATH}";
+            var list = baseAddress() + LIST_PATH;
             var document = packs.Value.ConfigurationDocument(list, settings.ForceUpdateVersion, settings.StoreUrl);
             return Results.Text(document.ToJsonString(), "application/json; charset=utf-8");
         });
@@ -50,19 +53,23 @@ public static class ContentEndpoints
         });
         if (testHooks)
         {
-            app.MapPost("/test/content", async (HttpContext context) =>
+            app.MapPost("/test/content", context => TestHooks.WithBodyAsync(context, body =>
             {
-                var body = await JsonNode.ParseAsync(context.Request.Body) as JsonObject;
-                if (body?["country"] is JsonValue country)
-                    settings.Country = country.GetValue<string>();
-                if (body?["forceUpdate"] is JsonValue force)
-                    settings.ForceUpdateVersion = force.GetValue<int>();
-                if (body?["storeUrl"] is JsonValue store)
-                    settings.StoreUrl = store.GetValue<string>();
-                if (body?["corruptPack"] is JsonValue corrupt)
-                    settings.CorruptPack = corrupt.GetValue<string>();
+                // Every value is read before any is set: a refused body changes nothing.
+                var country = TestHooks.Text(body, "country");
+                var force = TestHooks.Int(body, "forceUpdate", 0, int.MaxValue);
+                var store = TestHooks.Text(body, "storeUrl");
+                var corrupt = TestHooks.Text(body, "corruptPack");
+                if (country != null)
+                    settings.Country = country;
+                if (force != null)
+                    settings.ForceUpdateVersion = force.Value;
+                if (store != null)
+                    settings.StoreUrl = store;
+                if (corrupt != null)
+                    settings.CorruptPack = corrupt;
                 return Results.Ok();
-            });
+            }));
         }
         options.Log(ServerLogLevel.Info, "[ContentEndpoints] content configuration, list, packs and geo at /content");
         return settings;

@@ -172,6 +172,37 @@ public class JsonTests
         Assert.Equal([1L], Assert.IsType<List<object?>>(v));
     }
 
+    [Theory]
+    [InlineData("1e3", 1000.0)]
+    [InlineData("2E+2", 200.0)]
+    [InlineData("1.0e39", 1e39)]
+    [InlineData("-5e-1", -0.5)]
+    [InlineData("17", 17.0)]
+    [InlineData("1e400", null)] // beyond a double: unread, as beyond 64 bits
+    [InlineData("-1.5E400", null)]
+    [InlineData("99999999999999999999", null)]
+    public void ExactReadingTakesExponentsAndMarksWhatNoNumberHolds(string text, double? expected)
+    {
+        Assert.True(Json.TryParseExact("[" + text + "]", out var v, out var error), error);
+        var number = Assert.Single(Assert.IsType<List<object?>>(v));
+        if (expected is null)
+            Assert.True(Json.IsUnreadNumber(number));
+        else
+            Assert.Equal(expected.Value, Convert.ToDouble(number, CultureInfo.InvariantCulture));
+    }
+
+    [Fact]
+    public void ExactReadingGivesWhereTheValueEnds()
+    {
+        const string text = "[{\"a\":1}] \n trailing";
+        Assert.False(Json.TryParseExact(text, out _, out var whole));
+        Assert.Contains("after the JSON value", whole);
+        Assert.True(Json.TryParseExact(text, out var v, out var error, out var rest), error);
+        Assert.Equal(text.IndexOf('t'), rest);
+        Assert.Single(Assert.IsType<List<object?>>(v));
+        Assert.False(Json.TryParseExact("[1,", out _, out _, out _));
+    }
+
     [Fact]
     public void EveryJsonFileOfTheRepositoryReadsAsTheStandardReaderReadsIt()
     {

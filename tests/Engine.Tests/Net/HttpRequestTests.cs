@@ -56,6 +56,21 @@ public class HttpRequestTests
     }
 
     [Fact]
+    public void AReplyToARequestSentBeforeTheWorldWasBootedAgainNeverFinishesInTheNewWorld()
+    {
+        using var server = new LoopbackServer();
+        HttpRequest request;
+        using (new TestWorld())
+            request = HttpRequest.Get(server.Url("/ok")).Send();
+        using var world = new TestWorld();
+        Thread.Sleep(300); // the reply has arrived; the world it was sent in is gone
+        world.Frames(5);
+        Assert.False(request.IsDone);
+        // A request of the new world still finishes.
+        RunUntilDone(world, HttpRequest.Get(server.Url("/ok")).Send());
+    }
+
+    [Fact]
     public void NotFoundIsAnHttpError()
     {
         using var server = new LoopbackServer();

@@ -66,6 +66,8 @@ public class PreferenceStoreTests
     [InlineData("")]
     [InlineData("[1,2]")]
     [InlineData("{\"k\":\"two\",\"WH_USERPREFS_DATA_V1\":{\"a\":1}}")] // an entry of another JSON kind
+    [InlineData("{\"k\":\"two\",\"n\":1e400}")] // numbers no reader could give but as 0
+    [InlineData("{\"k\":\"two\",\"n\":99999999999999999999}")]
     public void DamagedFileFallsBackToTheBackupAndIsKeptAside(string damaged)
     {
         using var dir = new TempDataFolder();
@@ -129,5 +131,54 @@ public class PreferenceStoreTests
         Assert.False(store.HasKey("bad"));
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
         Assert.True(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void AnExponentEntryReadsAsItsNumber()
+    {
+        using var dir = new TempDataFolder();
+        var path = dir.File("prefs.json");
+        File.WriteAllText(path, "{\"n\":1e3,\"m\":-2.5E-1}");
+        var store = new PreferenceStore(path);
+        Assert.Equal(1000f, store.GetFloat("n"));
+        Assert.Equal(-0.25f, store.GetFloat("m"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void AFileReplacedByAFolderFailsEverySaveWithOneErrorAndKeepsTheValues()
+    {
+        using var dir = new TempDataFolder();
+        var path = dir.File("prefs.json");
+        var store = new PreferenceStore(path);
+        store.SetString("k", "one");
+        Assert.True(store.Save());
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.MessageLogged += Listen;
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                store.SetString("k", "try" + i);
+                Assert.False(store.Save());
+            }
+        }
+        finally { Log.MessageLogged -= Listen; }
+
+        Assert.Single(errors, e => e.StartsWith("[PreferenceStore] cannot write", StringComparison.Ordinal));
+        Assert.True(store.WriteFailing);
+        Assert.Equal("try2", store.GetString("k"));
+        Assert.True(Directory.Exists(path));
+        Directory.Delete(path);
+        Assert.True(store.Save());
+        Assert.False(store.WriteFailing);
+        Assert.Equal("try2", new PreferenceStore(path).GetString("k"));
     }
 }

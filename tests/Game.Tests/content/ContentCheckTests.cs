@@ -634,7 +634,8 @@ public class ContentCheckTests
     }
 
     // What the screens write from an id must be a text: the loading card's name, description and skill labels,
-    // and the name of every card (reward popups, hub walkers) and enemy (stage previews) the tables hold.
+    // the name of every card (reward popups, hub walkers) and enemy (stage previews) the tables hold, the
+    // roulette's prizes and what a refused command says.
     [Fact]
     public void EveryIdAScreenShowsByNameHasAText()
     {
@@ -653,6 +654,8 @@ public class ContentCheckTests
         foreach (var (type, ids) in Load<CardTypeSetting>("CardTypeSetting").CardTypes)
             shown.AddRange(ids.Select(id => (id, type + " card")));
         shown.AddRange(Load<EnemySetting>("EnemySetting").Enemies.Keys.Select(id => (id, "enemy")));
+        shown.AddRange(ZarivAzazudi.Level.Roulette.RouletteHandler.Prizes.Select(p => (p.captionID, "roulette prize " + p.id)));
+        shown.AddRange(Tarnwell.Wyrmhold.API.Refusal.TextIds.Select(id => (id, "server refusal")));
         foreach (var (id, where) in shown.Distinct())
             Check(Translate.IsAvailable(id), $"{where} '{id}' has no text");
         AssertNoProblems();

@@ -21,8 +21,8 @@ public class StageDuelTests
     /// <summary>
     /// From the fourth stage on the starter towers alone fall short where buying their skills carries the day:
     /// over the seven stages, the towers alone lose somewhere on nearly every stage, skilled play wins clearly more
-    /// often, and it spends the mana it earns. Judged over the stages together, as one stage's seeds swing with the
-    /// smallest change of the battle.
+    /// often and at least two seeds of three on every stage, and it spends the mana it earns. Judged over the stages
+    /// together, as one stage's seeds swing with the smallest change of the battle.
     /// </summary>
     [Fact]
     public void From_the_fourth_stage_on_the_towers_alone_fall_short_where_their_skills_carry_the_day()
@@ -36,6 +36,9 @@ public class StageDuelTests
         var plainWins = plain.Values.Sum(r => r.Count(o => o.Won));
         var skilledWins = skilled.Values.Sum(r => r.Count(o => o.Won));
         Assert.True(skilledWins >= plainWins + stages.Count, $"skilled {skilledWins}, towers alone {plainWins}:\n" + all);
+        // A stage skilled play loses on most seeds is a wall, not a step up.
+        var walls = stages.Where(s => skilled[s].Count(o => o.Won) < 2).ToList();
+        Assert.True(walls.Count == 0, $"skilled play loses most seeds on {string.Join(", ", walls)}:\n" + all);
         // Skills spend the mana: a skilled player ends with little of it.
         Assert.True(skilled.Values.SelectMany(r => r).Count(o => o.ManaLeft >= 1000f) <= 1, all);
     }

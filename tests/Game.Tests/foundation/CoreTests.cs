@@ -71,6 +71,51 @@ public class CoreTests
         Assert.Equal(languages.Count, languages.Select(l => l.localeId).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("list emptied", 3)]
+    [InlineData("only Japanese", 3)]
+    [InlineData("English without its locale", 3)]
+    [InlineData("unknown saved id", 99)]
+    public void ALanguageListWithNoneForTheSavedIdFallsBackToEnglishAndSaysSoOnce(string damage, int savedId)
+    {
+        using var world = new GameTestWorld();
+        // A configuration of its own: the fallback is told once per configuration read.
+        Resources.UnloadAsset(CoreLocator.config);
+        var config = CoreLocator.config!;
+        var english = Translate.T("u326");
+        try
+        {
+            switch (damage)
+            {
+                case "list emptied":
+                    config.languages.Clear();
+                    break;
+                case "only Japanese":
+                    config.languages.RemoveAll(l => l.locale != Enums.Locale.JP);
+                    break;
+                case "English without its locale":
+                    config.languages.Find(l => l.localeId == 3)!.locale = Enums.Locale.NONE;
+                    break;
+            }
+            using var log = new data.tables.LogCapture();
+            CoreLocator.userPrefs.gameSetting.localeId = savedId;
+            Translate.ChangeLanguage();
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.Equal(Enums.Locale.EN_US, GameConfig.GetLanguage(savedId).locale);
+                Assert.Equal(Enums.Locale.EN_US, UIText.CurrentLocale);
+            }
+            Assert.Equal(english, Translate.T("u326"));
+            Assert.Single(log.Warnings, w => w.StartsWith("[GameConfig]", StringComparison.Ordinal));
+        }
+        finally
+        {
+            // The next read loads the configuration from its file again.
+            Resources.UnloadAsset(config);
+            Translate.ChangeLanguage();
+        }
+    }
+
     [Fact]
     public void WalletSettingWithoutTheCurrencyGivesAFreshDefault()
     {

@@ -91,6 +91,11 @@ public class CustomEndGameScreen : Behaviour
     private int m_LevelBefore;
     private float m_ExpBefore;
     private int m_GemsCredited;
+    // The saved state from before this result was booked, and the command that reports it: a result the server
+    // refuses is taken back whole.
+    private string? m_StateBeforeResult;
+    private Base? m_ResultCommand;
+    private Routine? m_VictoryRoutine;
 
     public LevelManager? levelManager => m_LevelManager;
 
@@ -215,6 +220,7 @@ public class CustomEndGameScreen : Behaviour
             Holder(tutorialSkipButton)?.SetActive(false);
         m_LevelBefore = Player.level;
         m_ExpBefore = Player.exp;
+        m_StateBeforeResult = InTutorialScene ? null : prefs.Snapshot();
         var stars = CalculateFinalScore();
         switch (ToGame.playMode)
         {
@@ -261,6 +267,7 @@ public class CustomEndGameScreen : Behaviour
             if (reply.TryGetValue("isLevelUp", out var up) && up is true)
                 CoreLocator.events.OnLevelChanged.Invoke(Player.level, Player.energy, Player.MaxEnergy);
         }, ShowPopup);
+        m_ResultCommand = command;
         Send(command);
     }
 
@@ -293,6 +300,7 @@ public class CustomEndGameScreen : Behaviour
         haveServerResponse = false;
         CoreLocator.ui?.ShowNetworkLoading();
         var command = new DailyDungeonReward(Wyrmhold.Rules.DailyDungeons.NeedsGem(plays, DungeonCap()), mode.ToString(), OnDungeonReward, ShowPopup);
+        m_ResultCommand = command;
         Send(command);
         var next = prefs.dailyDungeonData.FindNextMode(mode);
         if (next != Enums.DAILY_DUNGEON_MODE.NONE && prefs.dailyDungeonData.DungeonDict.TryGetValue(next, out var nextItem))
@@ -337,7 +345,9 @@ public class CustomEndGameScreen : Behaviour
         prefs.endlessData.todayDefeat += kills;
         prefs.endlessData.totalDefeat += kills;
         CoreLocator.cache.gameplayKilledCount += kills;
-        Send(new EndlessKillAmount(kills, () => haveServerResponse = true, ShowPopup));
+        var command = new EndlessKillAmount(kills, () => haveServerResponse = true, ShowPopup);
+        m_ResultCommand = command;
+        Send(command);
     }
 
     private void Send(Base command)
@@ -408,6 +418,11 @@ public class CustomEndGameScreen : Behaviour
 
     public void ShowPopup()
     {
+        if (api is { WasRefused: true } refused)
+        {
+            ShowRefusal(refused);
+            return;
+        }
         if (gameplayPopup != null || gameplayPopupTemplate == null)
             return;
         CoreLocator.ui?.HideNetworkLoading();
@@ -420,6 +435,67 @@ public class CustomEndGameScreen : Behaviour
             CoreLocator.ui?.ShowNetworkLoading();
             api.Request();
         });
+    }
+
+    /// <summary>
+    /// The server answered a command of this screen with a refusal: sending it again would be refused again, so the
+    /// popup says what was refused and its button does not retry. A refused result is taken back and the button
+    /// goes home; any other refusal leaves the result as it is.
+    /// </summary>
+    private void ShowRefusal(Base refused)
+    {
+        var result = refused == m_ResultCommand;
+        if (result)
+            TakeBackResult();
+        CoreLocator.ui?.HideNetworkLoading();
+        haveServerResponse = true;
+        if (gameplayPopup != null)
+            Destroy(gameplayPopup.GameObject);
+        gameplayPopup = null;
+        var message = refused.FailureMessage();
+        Log.Warning($"[CustomEndGameScreen] {refused.GetRequestAction()} was refused" + (result ? "; the result is taken back" : string.Empty));
+        if (gameplayPopupTemplate == null)
+        {
+            if (result)
+                HomeAfterRefusal();
+            return;
+        }
+        gameplayPopup = gameplayPopupTemplate(Transform);
+        gameplayPopup?.Transform.SetAsLastSibling();
+        gameplayPopup?.Setup(message, () =>
+        {
+            gameplayPopup = null;
+            if (result)
+                HomeAfterRefusal();
+        });
+    }
+
+    // Nothing of a refused result stays: the saved state goes back to where it was before it, and the victory's
+    // count-up and level-up popup stop.
+    private void TakeBackResult()
+    {
+        if (m_VictoryRoutine != null)
+            StopRoutine(m_VictoryRoutine);
+        m_VictoryRoutine = null;
+        if (levelUpPopup != null)
+            Destroy(levelUpPopup);
+        levelUpPopup = null;
+        isLevelup = false;
+        if (m_StateBeforeResult != null && !CoreLocator.userPrefs.Restore(m_StateBeforeResult))
+            Log.Error("[CustomEndGameScreen] the state from before the refused result could not be loaded again; the result's local credit stays");
+        m_StateBeforeResult = null;
+    }
+
+    private void HomeAfterRefusal()
+    {
+        noAPiCall = true;
+        api = null;
+        var battle = SceneManager.GetActiveScene();
+        var menuBelow = SceneManager.GetSceneByName(menuSceneName) is { } menu && menu != battle;
+        GoToMainMenu(false);
+        // Home is the hub, whichever screen launched the battle.
+        if (menuBelow && CoreLocator.GetBeforeFragment() is not UIFragment_Main && CoreLocator.ui.Exists())
+            CoreLocator.ui!.SwitchFragment(Enums.FragmentID.MAIN);
     }
 
     /// <summary>
@@ -442,7 +518,7 @@ public class CustomEndGameScreen : Behaviour
 
     // ---- Victory presentation ----
 
-    public void DelayShowVictoryUI() => StartRoutine(ShowVictoryUI());
+    public void DelayShowVictoryUI() => m_VictoryRoutine = StartRoutine(ShowVictoryUI());
 
     private IEnumerator ShowVictoryUI()
     {

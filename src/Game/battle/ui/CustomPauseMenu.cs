@@ -274,14 +274,11 @@ public class CustomPauseMenu : Behaviour
                     Run(restartEvents);
                 break;
             case Enums.PLAY_MODE.DAILY_DUNGEON:
-                // The same rule as the result screen's retry: free plays first, then gems, then the day's limit.
-                if (CustomEndGameScreen.instance?.DungeonRetryRefusal(toGame.dailyDungeonMode) is { } refused)
-                {
-                    if (refused == CustomEndGameScreen.instance.notEnoughGemObject)
-                        SetNotGemEnergy(true);
-                    else
-                        CustomEndGameScreen.instance.OpenPanel(refused);
-                }
+                // Only a gem shortage stops a restart here, from the day's second play; the VIP plays and the day's
+                // limit are the result screen's to weigh.
+                if (DungeonPlaysToday(toGame.dailyDungeonMode) >= Wyrmhold.Rules.DailyDungeons.FREE_PLAYS
+                    && player.gem < (TableResources.Load<DailyDungeonSetting>(DailyDungeonSetting.PathOf(toGame.dailyDungeonMode))?.Cost ?? 0))
+                    SetNotGemEnergy(true);
                 else
                     Run(restartEvents);
                 break;
@@ -300,6 +297,9 @@ public class CustomPauseMenu : Behaviour
                 break;
         }
     }
+
+    private static int DungeonPlaysToday(Enums.DAILY_DUNGEON_MODE mode)
+        => CoreLocator.userPrefs.dailyDungeonData.DungeonDict.TryGetValue(mode, out var item) ? item.playCount : 0;
 
     public static bool HasEnergyItem()
     {

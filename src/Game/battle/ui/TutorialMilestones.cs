@@ -140,6 +140,7 @@ public static class TutorialMilestones
     public static string? ResumeMenuTutorial()
     {
         var tutorial = UITutorialController.GetInstance(true);
+        tutorial?.FinishAfterTutorialStages();
         string? lesson = null;
         switch (CoreLocator.userPrefs.tutorialData.tutorialStep)
         {

@@ -17,6 +17,9 @@ public class UserPrefs
     /// <summary>Folder of the data folder where rejected saved texts are kept.</summary>
     public const string REJECTED_FOLDER = "rejected-saves";
 
+    /// <summary>Text of the message shown when the saved state cannot be written.</summary>
+    public const string SAVE_FAILED_TEXT = "save_failed";
+
     private const string CheckType = "string";
 
     private sealed record Section(string Key, bool Required, Func<UserPrefsData, ISerializable<Dictionary<string, object?>>> Of);
@@ -92,7 +95,13 @@ public class UserPrefs
         var store = PreferenceStore.Default;
         var text = store.GetString(UserPrefsData.KEY, string.Empty);
         if (text.Length == 0)
-            return false;
+        {
+            if (!store.HasKey(UserPrefsData.KEY))
+                return false;
+            // No save writes an empty text: the one before it must not be pushed out of the backup by a new player's.
+            Log.Warning("[UserPrefs] saved state rejected (the stored text is empty); current state kept");
+            return LoadBackupCopy(store, text);
+        }
         var rejection = TryLoadText(text, store.HasKey(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX)
             ? EncryptedPlayerPrefs.CheckEncryption(UserPrefsData.KEY, CheckType, text) : null);
         if (rejection is null)
@@ -107,7 +116,8 @@ public class UserPrefs
         if (check != true)
             return check is null ? "its check entry is missing" : "its check entry does not match";
         Log.Info($"[UserPrefs] local saved state: {text.Length} chars, check {EncryptedPlayerPrefs.CheckValue(CheckType, text)}");
-        if (!Engine.Json.Json.TryParse(text, out var parsed, out var error) || parsed is not Dictionary<string, object?> dict)
+        // Exact numbers: 1e3 is 1000, and a number the reader could only give as 0 fails the section that holds it.
+        if (!Engine.Json.Json.TryParseExact(text, out var parsed, out var error) || parsed is not Dictionary<string, object?> dict)
             return "it is not a JSON object" + (error.Length > 0 ? ": " + error : string.Empty);
         return TryLoadSections(dict);
     }
@@ -123,6 +133,8 @@ public class UserPrefs
         var rejection = TryLoadText(text, check);
         if (rejection is not null)
         {
+            // Two saves of the new player push the backup out: its text is kept aside like the main one.
+            KeepAside(text, "the backup's copy: " + rejection);
             Log.Warning($"[UserPrefs] the backup's saved state is no better ({rejection}); starting as a new player");
             return false;
         }
@@ -167,8 +179,9 @@ public class UserPrefs
                 var sectionDict = value.AsDictionary() ?? throw new InvalidCastException("the section is not an object");
                 using var watch = CoercionWatch.Begin();
                 section.Of(fresh).Load(sectionDict);
+                // A value read as 0 in place of what was saved would be saved over the progress.
                 if (watch.Fields.Count > 0)
-                    Log.Warning($"[UserPrefs] {section.Key}: {string.Join(", ", watch.Fields)} held no plain number of their kind and read as 0");
+                    throw new FormatException($"{string.Join(", ", watch.Fields)} held no plain number of their kind");
             }
         }
         catch (Exception ex)
@@ -205,6 +218,19 @@ public class UserPrefs
             Log.Error($"[UserPrefs] saved state rejected ({reason}); current state kept, but its text of {text.Length} chars could not be kept aside");
     }
 
+    // The store logs its failing write once; the player is told once too, and plays on from the state in memory.
+    private static bool saveFailureShown;
+
+    private static void ShowSaveFailure()
+    {
+        if (saveFailureShown)
+            return;
+        API.IRequestPopup? shown = null;
+        API.Request.ShowMessage(false, () => shown = API.RequestPopups.Current.ShowErrorPopup(Translate.T(SAVE_FAILED_TEXT)));
+        // Without a menu (or under another message) it is told at the next failing save.
+        saveFailureShown = shown != null;
+    }
+
     private static string StoredCheck()
         => PreferenceStore.Default.GetString(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX, string.Empty);
 
@@ -221,10 +247,40 @@ public class UserPrefs
         saveDict = dict;
         var text = Engine.Json.Json.Serialize(dict);
         EncryptedPlayerPrefs.SetString(UserPrefsData.KEY, text);
-        PreferenceStore.Default.Save();
         lastSavedText = text;
-        Log.Info($"[UserPrefs] saved state written: {text.Length} chars, check {StoredCheck()}");
+        if (PreferenceStore.Default.Save())
+        {
+            saveFailureShown = false;
+            Log.Info($"[UserPrefs] saved state written: {text.Length} chars, check {StoredCheck()}");
+        }
+        else
+        {
+            ShowSaveFailure();
+        }
         return text;
+    }
+
+    /// <summary>Every section as one text, written nowhere: a state to come back to.</summary>
+    public string Snapshot()
+    {
+        PinCulture();
+        var dict = new Dictionary<string, object?>(SaveOrder.Length);
+        foreach (var section in SaveOrder)
+            dict[section.Key] = section.Of(prefsData).Save();
+        return Engine.Json.Json.Serialize(dict);
+    }
+
+    /// <summary>
+    /// Goes back to a state taken by <see cref="Snapshot"/> and saves it; false, with the current state kept, when
+    /// it does not load.
+    /// </summary>
+    public bool Restore(string snapshot)
+    {
+        if (!Engine.Json.Json.TryParse(snapshot, out var parsed, out _) || parsed is not Dictionary<string, object?> dict || !Load(dict))
+            return false;
+        Save();
+        CoreLocator.events.OnPlayerUpdated.Invoke(playerData, false);
+        return true;
     }
 
     /// <summary>Uploads the text of the last save (or, before any save, the stored text that passes its check).</summary>

@@ -7,8 +7,8 @@ namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
 /// The menu tutorial. Its lessons are not built yet: it never shows a guider and starts nothing but the first
-/// tutorial battle that start-up hands over to and the hub's scenery; the screens' calls only keep the mask, hand and
-/// tap state they ask for.
+/// tutorial battle that start-up hands over to and the hub's scenery, and it ends the tutorial once its stages are
+/// cleared; the screens' calls only keep the mask, hand and tap state they ask for.
 /// </summary>
 public class UITutorialController : Singleton<UITutorialController>
 {
@@ -139,6 +139,36 @@ public class UITutorialController : Singleton<UITutorialController>
         // The scenery stands behind the hub only; every other screen has the flat background.
         if (Core.ui.Exists() && Core.ui!.fragmentController?.currentFragment is UIFragment_Main)
             Core.ui.ShowMainScene();
+    }
+
+    /// <summary>
+    /// The lessons between the tutorial's stages, and the last one that ends the tutorial, are not built: once every
+    /// tutorial stage of the first chapter has a star, the tutorial ends here as that lesson ends it (the finished
+    /// flag, then TUTORIAL_COMPLETE saved with its event), so the stages after them are opened and paid by the
+    /// server. True when it ended the tutorial now.
+    /// </summary>
+    public bool FinishAfterTutorialStages()
+    {
+        var prefs = Core.userPrefs;
+        if (prefs.playerData.isTutorial)
+            return false;
+        var stars = prefs.bookData.GetDataByValue(1, 1, "star", false, "easy");
+        if (stars == null)
+            return false;
+        var stage = 1;
+        for (; global::Wyrmhold.Rules.StageTable.IsTutorialStage("1-1-" + stage); stage++)
+        {
+            if (stage > stars.Count || stars[stage - 1] < 1)
+                return false;
+        }
+        if (stage == 1)
+            return false;
+        Log.Info("[UITutorialController] the tutorial's stages are cleared; the tutorial ends");
+        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_5_REWARD_GOT;
+        prefs.playerData.isTutorial = true;
+        prefs.tutorialData.SetStep(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE, true);
+        ShowAllInMain();
+        return true;
     }
 
     /// <summary>The name screen's guiding step; not built yet.</summary>

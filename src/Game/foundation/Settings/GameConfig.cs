@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Platform;
 
 namespace Tarnwell.Wyrmhold;
 
@@ -26,15 +27,40 @@ public class GameConfig : SettingsAsset
 
     public int rerollMax => 50;
 
-    /// <summary>The language with that id in the loaded configuration; its first language when none has it.</summary>
+    /// <summary>
+    /// The language with that id in the loaded configuration; English when none has it: the configuration's own
+    /// English entry, or one made here when its list is empty (its texts are built in). Said once per configuration.
+    /// </summary>
     public static Language GetLanguage(int localeId)
     {
-        var languages = global::Tarnwell.Wyrmhold.UI.Core.config!.languages;
+        var config = global::Tarnwell.Wyrmhold.UI.Core.config;
+        var languages = config?.languages ?? new List<Language>();
         foreach (var language in languages)
         {
-            if (language.localeId == localeId)
+            // An entry whose locale did not read names no texts: every label would be blank.
+            if (language.localeId == localeId && language.locale != Enums.Locale.NONE)
                 return language;
         }
-        return languages[0];
+        var english = languages.Find(l => l.locale == Enums.Locale.EN_US);
+        if (config != null && !ReferenceEquals(warnedFor, config))
+        {
+            warnedFor = config;
+            Log.Warning(languages.Count == 0
+                ? "[GameConfig] no languages configured; using English"
+                : $"[GameConfig] no language with texts has the id {localeId}; using English");
+        }
+        return english ?? English;
     }
+
+    private static GameConfig? warnedFor;
+
+    private static readonly Language English = new()
+    {
+        localeId = (int)Enums.Locale.EN_US,
+        locale = Enums.Locale.EN_US,
+        localeName = "English",
+        iosLanguageCode = "en",
+        androidLanguageCode = "en",
+        systemLanguages = { "English" },
+    };
 }

@@ -33,10 +33,9 @@ public class UIFragment_Landing : BaseFragment
     public bool isGetMonthlyCardAge;
     public float downloadTimer;
 
-    // The current batch: its number, how many commands it sent, and whether it has already failed once.
+    // The current batch: its number and how many commands it sent.
     private int batch;
     private int batchSent;
-    private bool batchFailed;
     private bool finishStarted;
     private bool fetchStageKept;
     private bool dataTaken;
@@ -398,20 +397,19 @@ public class UIFragment_Landing : BaseFragment
         responses.Clear();
         batch++;
         batchSent = 0;
-        batchFailed = false;
         var current = batch;
         Core.ui?.ShowNetworkLoading();
-        Send(new GetCurrency(() => ResponseSuccess("GetCurrency", current), () => ResponseFail(current),
+        Send(new GetCurrency(() => ResponseSuccess("GetCurrency", current), ResponseFail,
             Core.userPrefs.playerData.GenEnergyByQuitApp(), 0));
-        Send(new GetCard(() => ResponseSuccess("GetCard", current), () => ResponseFail(current)));
-        Send(new GetInventory(() => ResponseSuccess("GetInventory", current), () => ResponseFail(current)));
-        Send(new GetChest(() => ResponseSuccess("GetChest", current), () => ResponseFail(current)));
-        if (GetStage(() => ResponseSuccess("GetStage", current), () => ResponseFail(current)))
+        Send(new GetCard(() => ResponseSuccess("GetCard", current), ResponseFail));
+        Send(new GetInventory(() => ResponseSuccess("GetInventory", current), ResponseFail));
+        Send(new GetChest(() => ResponseSuccess("GetChest", current), ResponseFail));
+        if (GetStage(() => ResponseSuccess("GetStage", current), ResponseFail))
             batchSent++;
         if (!isGetMonthlyCardAge)
         {
             isGetMonthlyCardAge = true;
-            Send(new GetMonthlyCardAge(() => ResponseSuccess("GetMonthlyCardAge", current), () => ResponseFail(current)));
+            Send(new GetMonthlyCardAge(() => ResponseSuccess("GetMonthlyCardAge", current), ResponseFail));
         }
     }
 
@@ -443,12 +441,11 @@ public class UIFragment_Landing : BaseFragment
             responses.Add(true);
     }
 
-    public void ResponseFail(int of)
+    public void ResponseFail()
     {
-        // A batch is redone once, whichever of its commands fails first; replies of older batches are dropped.
-        if (of != batch || batchFailed)
+        // Every failed reply, of this batch or an earlier one, starts a new batch; failCount bounds the retries.
+        if (finishStarted)
             return;
-        batchFailed = true;
         if (failCount <= 5)
         {
             var player = Core.userPrefs.playerData;
@@ -463,7 +460,9 @@ public class UIFragment_Landing : BaseFragment
             failCount++;
             return;
         }
-        ShowBatchFailedPopup();
+        // One question at a time: the failures of batches still in flight would stack a popup each.
+        if (infoPopup == null || !infoPopup.Exists())
+            ShowBatchFailedPopup();
     }
 
     private void ShowBatchFailedPopup() => infoPopup = StartupPopup.Show(Translate.T("u326"), popup =>

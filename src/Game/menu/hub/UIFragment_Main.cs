@@ -79,7 +79,8 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
 
     public override void Setup()
     {
-        UITutorialController.GetInstance(true);
+        // A save whose tutorial stages were cleared before the tutorial could end moves on here.
+        UITutorialController.GetInstance(true)?.FinishAfterTutorialStages();
         base.Setup();
         banners = new List<RectTransform>();
         if (Player.isNewUser2)

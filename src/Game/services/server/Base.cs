@@ -31,14 +31,26 @@ public abstract class Base
     {
     }
 
+    /// <summary>The failure the last sending reported, or none while it is under way or after it succeeded.</summary>
+    public Server.Error? lastFailure { get; internal set; }
+
+    /// <summary>Whether the last sending was turned down by the server rather than left without an answer.</summary>
+    public bool WasRefused => Refusal.IsRefusal(lastFailure);
+
+    /// <summary>What the player reads about the last failure: what the server refused, else "u326".</summary>
+    public string FailureMessage()
+        => lastFailure is { type.Length: > 0 } f && f.type is not ("FORCE_UPDATE" or "MAINTENANCE")
+            ? Refusal.Message(GetRequestAction(), f.type)
+            : Translate.T("u326");
+
     /// <summary>Whether the request layer may show its error popups for this command; silent commands say no.</summary>
     public virtual bool CanShowError() => true;
 
-    /// <summary>The generic error popup of the commands' own failure handlers; an empty message shows "u326".</summary>
+    /// <summary>The generic error popup of the commands' own failure handlers; an empty message says what failed.</summary>
     public virtual void ShowErrorPopup(string message)
     {
         if (string.IsNullOrEmpty(message))
-            message = Translate.T("u326");
+            message = FailureMessage();
         Log.Warning("[API] ShowErrorPopup");
         API.Request.ShowMessage(false, () => RequestPopups.Current.ShowErrorPopup(message));
     }

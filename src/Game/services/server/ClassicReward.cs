@@ -41,4 +41,8 @@ public class ClassicReward : Base
     }
 
     public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);
+
+    // The result screen says what went wrong over the battle; the menu's message would wait hidden under it and
+    // show on the hub after the player has read the screen's.
+    public override bool CanShowError() => false;
 }

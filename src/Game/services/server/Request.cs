@@ -46,6 +46,7 @@ public partial class Request : iMono
 
     public void Call(Base api)
     {
+        api.lastFailure = null;
         StartRoutine(CallToServer(api));
         Manager.AddRequest(this);
     }
@@ -223,6 +224,7 @@ public partial class Request : iMono
         if (reported)
             return;
         reported = true;
+        api.lastFailure = error;
         try
         {
             api.OnResponseError(error);
@@ -261,14 +263,15 @@ public partial class Request : iMono
         OnRequestError(api, new Server.Error(code, message));
     }
 
-    // The server's lines are for the log; the player reads them only when they are text ids of the translation table.
+    // The server's lines are for the log; the player reads them only when they are text ids of the translation
+    // table, else what was refused in the player's language. Only a record without a type is no refusal.
     private static string PlayerMessage(Base api, string type, List<string> lines)
     {
         if (lines.Count > 0 && lines.All(Translate.IsAvailable))
             return string.Join("\n", lines.Select(l => Translate.T(l)));
         if (lines.Count > 0 || type.Length > 0)
             Log.Warning($"[Request] {api.GetRequestAction()} refused: {type} {string.Join(" / ", lines)}");
-        return Translate.T("u326");
+        return type.Length > 0 ? Refusal.Message(api.GetRequestAction(), type) : Translate.T("u326");
     }
 
     /// <summary>Reports a retry record to the command and offers the retry popup.</summary>

@@ -136,6 +136,36 @@ public sealed class PauseMenuTests : IDisposable
         Assert.True(menu.yesButton.Interactable);
     }
 
+    // The gold dungeon costs 10 gems; VIP 1 gives one more free play on the result screen, not here.
+    [Theory]
+    [InlineData(0, 1, 0, false)]
+    [InlineData(0, 2, 9, true)]
+    [InlineData(0, 2, 10, false)]
+    [InlineData(1, 2, 0, true)]
+    [InlineData(0, 12, 10, false)]
+    public void A_dungeon_restart_asks_for_gems_from_the_second_play_of_the_day_when_they_fall_short(int vip, int plays, int gems, bool asks)
+    {
+        var menu = Build();
+        var result = CustomEndGameScreen.instance;
+        Assert.NotNull(result);
+        CoreLocator.gameData.playMode = Enums.PLAY_MODE.DAILY_DUNGEON;
+        CoreLocator.gameData.dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.GOLD_EASY;
+        CoreLocator.userPrefs.dailyDungeonData.FindModeData(Enums.DAILY_DUNGEON_MODE.GOLD_EASY).playCount = plays;
+        CoreLocator.userPrefs.playerData.vipLevel = vip;
+        CoreLocator.userPrefs.playerData.gem = gems;
+        var restarted = 0;
+        menu.restartEvents.Clear();
+        menu.restartEvents.Add(() => restarted++);
+        menu.Pause();
+        menu.RestartPressed();
+        menu.YesPressed();
+        Assert.Equal(asks, menu.notEnoughGemObject!.ActiveSelf);
+        Assert.Equal(asks ? 0 : 1, restarted);
+        Assert.False(result!.dailyDungeonMaxObject?.ActiveSelf ?? false);
+        // Nothing is paid before the restart itself.
+        Assert.Equal(gems, CoreLocator.userPrefs.playerData.gem);
+    }
+
     [Fact]
     public void The_back_key_closes_the_menu_but_not_in_the_frame_it_opened()
     {

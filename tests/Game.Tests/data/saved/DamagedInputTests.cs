@@ -16,31 +16,53 @@ public class DamagedInputTests
     }
 
     [Theory]
-    [InlineData("coin", "\"abc\"")]
-    [InlineData("coin", "99999999999")]
-    [InlineData("coin", "1e3")]
-    [InlineData("coin", "1002.7")]
-    [InlineData("gem", "true")]
-    [InlineData("exp", "1.0e39")]
-    public void A_coerced_profile_value_loads_by_the_rules_and_is_named_in_one_warning(string member, string json)
+    [InlineData("coin", "\"abc\"", null)]
+    [InlineData("coin", "99999999999", null)]
+    [InlineData("coin", "1002.7", null)]
+    [InlineData("coin", "99999999999999999999", null)]
+    [InlineData("gem", "true", null)]
+    [InlineData("exp", "1e39", null)]
+    [InlineData("exp", "1.0e39", null)]
+    [InlineData("exp", "1e400", null)]
+    [InlineData("coin", "1e3", 1000f)]
+    [InlineData("exp", "2.5E1", 25f)]
+    public void A_signed_save_with_a_number_of_no_kind_fails_and_the_backup_loads(string member, string json, float? readAs)
     {
         using var fx = new SavedStateFixture();
-        var prefs = new UserPrefs();
-        prefs.playerData.coin = 70;
-        prefs.playerData.gem = 8;
-        prefs.playerData.exp = 5;
-        var text = WithProfile(prefs, member, json);
+        var good = new UserPrefs();
+        good.playerData.coin = 70;
+        good.playerData.gem = 8;
+        good.playerData.exp = 5;
+        good.Save();
+        var text = WithProfile(good, member, json);
+        // Signed as the program signs: only the number is wrong.
+        EncryptedPlayerPrefs.SetString(UserPrefsData.KEY, text);
+        SavedStateFixture.Store.Save();
+        fx.ReopenStore();
 
         var loaded = new UserPrefs();
-        Assert.True(loaded.Load(SavedStateFixture.Parse(text)));
+        Assert.True(loaded.HasLocalData());
 
         var value = member switch { "coin" => loaded.playerData.coin, "gem" => loaded.playerData.gem, _ => loaded.playerData.exp };
-        Assert.Equal(0f, value);
-        var warning = Assert.Single(fx.Warnings, w => w.Contains("read as 0", StringComparison.Ordinal));
-        Assert.StartsWith("[UserPrefs] PLAYER_DATA: " + member + " ", warning);
-        Assert.DoesNotContain(json.Trim('"'), warning);
-        Assert.True(float.IsFinite(loaded.playerData.exp));
-        Assert.DoesNotContain("Infinity", Engine.Json.Json.Serialize(loaded.GetSaveDict()));
+        if (readAs is { } expected)
+        {
+            Assert.Equal(expected, value);
+            Assert.Empty(fx.Warnings);
+            return;
+        }
+        Assert.Equal((70, 8, 5f), (loaded.playerData.coin, loaded.playerData.gem, loaded.playerData.exp));
+        var rejected = Assert.Single(fx.Warnings, w => w.StartsWith("[UserPrefs] saved state rejected", StringComparison.Ordinal));
+        Assert.Contains("PLAYER_DATA: " + member + " ", rejected);
+        Assert.DoesNotContain(json.Trim('"'), rejected);
+        Assert.Contains(fx.Warnings, w => w.Contains("continuing from the backup", StringComparison.Ordinal));
+        Assert.Equal(new[] { text }, fx.KeptAside());
+        // The next saves keep the backup's progress on disk.
+        loaded.Save();
+        loaded.Save();
+        fx.ReopenStore();
+        var relaunched = new UserPrefs();
+        Assert.True(relaunched.HasLocalData());
+        Assert.Equal(70, relaunched.playerData.coin);
     }
 
     [Theory]

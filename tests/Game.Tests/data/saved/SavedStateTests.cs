@@ -141,6 +141,99 @@ public class SavedStateTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_empty_stored_text_loads_the_backups_copy_and_later_saves_keep_it(bool signed)
+    {
+        using var fx = new SavedStateFixture();
+        PlayedState().Save();
+        if (signed)
+            EncryptedPlayerPrefs.SetString(UserPrefsData.KEY, string.Empty);
+        else
+            SavedStateFixture.Store.SetString(UserPrefsData.KEY, string.Empty);
+        SavedStateFixture.Store.Save();
+        fx.ReopenStore();
+
+        var running = new UserPrefs();
+        running.FindOrCreateData();
+
+        Assert.Equal(4321, running.playerData.coin);
+        Assert.Contains(fx.Warnings, w => w.Contains("stored text is empty", StringComparison.Ordinal));
+        Assert.Contains(fx.Warnings, w => w.Contains("continuing from the backup", StringComparison.Ordinal));
+        running.playerData.coin = 4400;
+        running.Save();
+        running.playerData.coin = 4500;
+        running.Save();
+        fx.ReopenStore();
+        var relaunched = new UserPrefs();
+        Assert.True(relaunched.HasLocalData());
+        Assert.Equal(4500, relaunched.playerData.coin);
+    }
+
+    [Fact]
+    public void A_backup_that_is_rejected_too_is_kept_aside_before_a_new_player_pushes_it_out()
+    {
+        using var fx = new SavedStateFixture();
+        var store = SavedStateFixture.Store;
+        PlayedState().Save();
+        var olderTampered = SavedStateFixture.StoredText.Replace("4321", "1111", StringComparison.Ordinal);
+        store.SetString(UserPrefsData.KEY, olderTampered);
+        store.Save();
+        store.SetString(UserPrefsData.KEY, string.Empty);
+        store.Save();
+        fx.ReopenStore();
+
+        var running = new UserPrefs();
+        running.FindOrCreateData();
+        running.playerData.coin = 1;
+        running.Save();
+        running.playerData.coin = 2;
+        running.Save();
+
+        Assert.Equal(new[] { olderTampered }, fx.KeptAside());
+    }
+
+    [Fact]
+    public void A_preference_file_replaced_by_a_folder_is_told_once_and_play_goes_on_from_memory()
+    {
+        using var fx = new SavedStateFixture();
+        var popups = new services.server.PopupRecorder();
+        Tarnwell.Wyrmhold.API.RequestPopups.Current = popups;
+        try
+        {
+            var prefs = PlayedState();
+            prefs.Save();
+            var file = SavedStateFixture.Store.FilePath;
+            File.Delete(file);
+            Directory.CreateDirectory(file);
+
+            for (var i = 0; i < 3; i++)
+            {
+                prefs.playerData.coin++;
+                prefs.Save();
+            }
+
+            Assert.Equal(4324, prefs.playerData.coin);
+            Assert.Single(fx.Warnings, w => w.Contains("cannot write", StringComparison.Ordinal));
+            Assert.Equal(new[] { Translate.T(UserPrefs.SAVE_FAILED_TEXT) }, popups.Errors);
+            Assert.NotEqual(UserPrefs.SAVE_FAILED_TEXT, popups.Errors[0]);
+            Assert.True(Directory.Exists(file));
+
+            // Once the file can be written again, what was played from memory is on disk.
+            Directory.Delete(file);
+            prefs.Save();
+            fx.ReopenStore();
+            var relaunched = new UserPrefs();
+            Assert.True(relaunched.HasLocalData());
+            Assert.Equal(4324, relaunched.playerData.coin);
+        }
+        finally
+        {
+            Tarnwell.Wyrmhold.API.RequestPopups.Current = new Tarnwell.Wyrmhold.API.RequestPopups();
+        }
+    }
+
+    [Theory]
     [InlineData("remove USER_DATA")]
     [InlineData("remove CHEST_DATA")]
     [InlineData("card without isNew")]

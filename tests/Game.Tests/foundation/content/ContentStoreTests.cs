@@ -76,6 +76,29 @@ public class ContentStoreTests
     }
 
     [Theory]
+    [InlineData("\"length\":1e400", "row 1")]
+    [InlineData("\"length\":99999999999999999999", "row 1")]
+    [InlineData("\"length\":2,\"hash\":\"h\"}] trailing {", "after the list")]
+    [InlineData("\"length\":2}]]", "after the list")]
+    public void ANumberNoLengthHoldsOrTextAfterTheListIsRefusedAndTheRestRead(string end, string logged)
+    {
+        using var w = new ContentWorld();
+        string Row(string payload) => "{\"payload\":\"" + payload + "\",\"hash\":\"h\",\"diskPath\":\""
+            + w.DataPathSlashed + "/DLC/" + payload + ".pack\",";
+        var text = "[" + Row("a") + "\"length\":1e3}," + Row("b") + end;
+        if (!end.Contains(']'))
+            text += "}]";
+        File.WriteAllText(RecordFile(w), text);
+        var record = new GameDB().downloadRecordTable;
+        Assert.Equal(1000, record.Find("a")!.length);
+        if (logged == "row 1")
+            Assert.Null(record.Find("b"));
+        else
+            Assert.Equal(2, record.Find("b")!.length);
+        Assert.Single(w.Warnings, m => m.StartsWith("[DownloadRecordData]", StringComparison.Ordinal) && m.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("{data}/other.pack")]
     [InlineData("{data}/DLC/../evil.pack")]
     [InlineData("{data}/DLC")]

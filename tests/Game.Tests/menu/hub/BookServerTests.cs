@@ -16,7 +16,7 @@ public sealed class BookServerTests
     private static PipelineFixture Won()
     {
         var fx = new PipelineFixture();
-        fx.CreateUser();
+        var id = fx.CreateUser();
         UISystem.keepShownAtTutorialStart = true;
         MenuScene.BuildRoot(false);
         fx.World.Frame();
@@ -27,10 +27,13 @@ public sealed class BookServerTests
             Assert.True(fx.Until(() => ok != null));
             Assert.True(ok);
         }
+        // The book's last stage, open as the nine before it would have left it, played for some minutes.
+        fx.Server.Store.Change(id, p => p.StageJson = """{"Book1":{"Ch1":{"unlocked":[1,1,1,1,1,1,1,1,1,1]}}}""");
         string? state = null;
         new Classic("1-1-10", s => state = s, null).Request();
         Assert.True(fx.Until(() => state != null));
         Assert.Equal("success", state);
+        fx.Played(id);
         bool? won = null;
         new ClassicReward(0, 2, "1-1-10", "easy", _ => won = true, () => won = false).Request();
         Assert.True(fx.Until(() => won != null));

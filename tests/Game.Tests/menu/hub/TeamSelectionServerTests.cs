@@ -1,23 +1,24 @@
 using Engine.Scenes;
 using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.API;
 using Tarnwell.Wyrmhold.UI;
 using Wyrmhold.Game.Tests.services.server;
 using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
 
 namespace Wyrmhold.Game.Tests.menu.hub;
 
-/// <summary>Endless play from team selection against a server: the run opens only on the server's "success".</summary>
+/// <summary>Play from team selection against a server: an endless run or, after the tutorial, a stage opens only on the server's "success".</summary>
 public sealed class TeamSelectionServerTests
 {
     private static PlayerData Player => CoreLocator.userPrefs.playerData;
 
-    /// <summary>The menu root on team selection in endless mode, the first card of the list in the first slot.</summary>
-    private static UIFragment_SelectTeam OpenEndless(Func<Func<bool>, bool> until)
+    /// <summary>The menu root on team selection in a mode, the first card of the list in the first slot.</summary>
+    private static UIFragment_SelectTeam OpenEndless(Func<Func<bool>, bool> until, Enums.PLAY_MODE mode = Enums.PLAY_MODE.ENDLESS)
     {
-        SceneManager.Register(GameplayLauncher.GameplayEndless, _ => { });
+        SceneManager.Register(GameplayLauncher.SceneNameFor(mode), _ => { });
         UISystem.keepShownAtTutorialStart = true;
         var root = MenuScene.BuildRoot(false);
-        CoreLocator.gameData.playMode = Enums.PLAY_MODE.ENDLESS;
+        CoreLocator.gameData.playMode = mode;
         UIFragment_SelectTeam? Current() => root.fragmentController?.GetCurrentFragementFlow()?.fragment as UIFragment_SelectTeam;
         Assert.True(until(() =>
         {
@@ -55,6 +56,51 @@ public sealed class TeamSelectionServerTests
             Assert.Equal(orbs - 1, Player.orbCount);
             Assert.True(fx.Until(() => SceneManager.GetActiveScene().Name == GameplayLauncher.GameplayEndless));
             Assert.Equal(screen.selectTeamSlots[0].id, CoreLocator.gameData.selectedCards.Single().id);
+        }
+        finally
+        {
+            UISystem.keepShownAtTutorialStart = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 50, 46)]
+    [InlineData(true, 4, 0)]
+    [InlineData(false, 50, 50)]
+    public void A_stage_played_after_the_tutorial_opens_on_the_server_which_takes_its_energy(bool tutorialDone, int energy, int left)
+    {
+        using var fx = new PipelineFixture();
+        var id = fx.CreateUser();
+        try
+        {
+            // 1-1-4 is open: the three stages before it are won.
+            foreach (var map in new[] { "1-1-1", "1-1-2", "1-1-3" })
+            {
+                bool? won = null;
+                new ClassicReward(0, 1, map, "easy", _ => won = true, () => won = false).Request();
+                Assert.True(fx.Until(() => won != null));
+                Assert.True(won);
+            }
+            Assert.True(fx.Settle());
+            fx.Server.Store.Change(id, p =>
+            {
+                p.Energy = energy;
+                p.EnergyTS = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+            });
+            Player.energy = energy;
+            Player.isTutorial = tutorialDone;
+            CoreLocator.gameData.selectMap = "1-1-4";
+            CoreLocator.gameData.stageEnergy = TableResources.Load<MapSetting>("Settings/Map/1-1-4")!.Energy;
+            Assert.Equal(4, CoreLocator.gameData.stageEnergy);
+            var screen = OpenEndless(c => fx.Until(c), Enums.PLAY_MODE.CLASSIC);
+            var plays = Player.playCount;
+            Play(screen);
+            Play(screen);
+            Assert.True(fx.Until(() => SceneManager.GetActiveScene().Name == GameplayLauncher.Gameplay));
+            Assert.True(fx.Settle());
+            Assert.Equal(plays + 1, Player.playCount);
+            Assert.Equal(left, Player.energy);
+            Assert.Equal(left, fx.Server.Store.FindById(id)!.Energy);
         }
         finally
         {

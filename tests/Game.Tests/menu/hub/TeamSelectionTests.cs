@@ -462,7 +462,7 @@ public sealed class TeamSelectionTests
 
     [Theory]
     [InlineData(5, 0, true, null)]
-    [InlineData(4, 0, false, "g012")]
+    [InlineData(4, 0, false, "refill")]
     [InlineData(4, 1, false, "noEnergy")]
     public void Classic_play_launches_with_the_stage_energy_and_otherwise_says_why(int energy, int energyItems, bool launches, string? shown)
     {
@@ -489,13 +489,12 @@ public sealed class TeamSelectionTests
             Assert.Equal(GameplayLauncher.Gameplay, SceneManager.GetActiveScene().Name);
             return;
         }
-        if (shown == "g012")
-            Assert.Equal(Translate.T("g012"), Info(m));
+        // The stage book's offer: the energy purchase without an energy item, else the items.
+        m.Frame(2);
+        if (shown == "refill")
+            Assert.IsType<UIPopup_Energy>(m.Popups.currentPopupFlow?.popup);
         else
-        {
-            m.Frame(2);
             Assert.IsType<UIPopup_NoEnergy>(m.Popups.currentPopupFlow?.popup);
-        }
     }
 
     [Theory]

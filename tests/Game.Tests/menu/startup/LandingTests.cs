@@ -168,6 +168,24 @@ public class LandingTests
         Assert.Equal(8, fx.Count("Call api: getCard"));
     }
 
+    [Fact]
+    public void A_batch_whose_six_commands_all_fail_starts_six_new_batches()
+    {
+        using var fx = new StartupFixture();
+        fx.Returning(p => p.playerData.sendStageToServer = true);
+        foreach (var method in new[] { "getCurrency", "getCard", "getInventory", "getChest", "getStage", "getMonthlyCardAge" })
+            fx.Fail(method);
+        fx.Start();
+        var landing = GameObject.FindFirstObjectByType<UIFragment_Landing>()!;
+
+        Assert.True(fx.Until(() => InMenu, 30), fx.LogText());
+        Assert.Equal(6, landing.failCount);
+        Assert.Equal(7, fx.Count("Call api: getCard"));
+        Assert.Equal(1, fx.Count("Call api: getMonthlyCardAge"));
+        Assert.Equal(0, fx.Count("Call api: updateStageFromClient"));
+        Assert.Null(landing.infoPopup);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -154,10 +154,37 @@ internal sealed class StartupFixture : IDisposable
     /// and its countdown, some seconds of game time that a loaded machine takes long to step through.
     /// </summary>
     public void WaitForWaves()
-        => Assert.True(Until(() => InBattle && CustomEndGameScreen.instance is { } result
+        => Assert.True(Until(() => SkipRoulette() && InBattle && CustomEndGameScreen.instance is { } result
             && result.GameObject.Scene == SceneManager.GetActiveScene()
             && ZarivAzazudi.Level.LevelManager.instance is { levelState: ZarivAzazudi.Level.LevelState.SpawningEnemies } level
-            && level.GameObject.Scene == SceneManager.GetActiveScene(), 90), LogText());
+            && level.GameObject.Scene == SceneManager.GetActiveScene(), 90), BattleState() + LogText());
+
+    /// <summary>
+    /// The reward wheel opens after the opening now and then (one battle in ten with advertising on): the player
+    /// skips it. Always true, to sit in a wait's condition.
+    /// </summary>
+    public static bool SkipRoulette()
+    {
+        if (ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { } wheel && wheel.GameObject.ActiveInHierarchy
+            && wheel.skipButton is { Interactable: true } skip && skip.GameObject.ActiveInHierarchy)
+            skip.OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>What holds a battle's first wave back, for a failure's message.</summary>
+    public static string BattleState()
+    {
+        var setUp = ZarivAzazudi.Level.GameplayInitializer.GetInstance();
+        var opening = ZarivAzazudi.Level.GameplayOpeningHandler.GetInstance();
+        var roulette = ZarivAzazudi.Level.Roulette.RouletteHandler.instance;
+        var countdown = GameObject.FindFirstObjectByType<ZarivAzazudi.Level.AutoStartWave>();
+        return $"scene {SceneManager.GetActiveScene().Name}, result {CustomEndGameScreen.instance != null}, "
+            + $"level {ZarivAzazudi.Level.LevelManager.instance?.levelState.ToString() ?? "none"}, "
+            + $"cover {Loading.GetInstance() != null}, set-up {(setUp == null ? "none" : $"'{setUp.levelName}' started {setUp.isBattleStarted}")}, "
+            + $"opening {(opening == null ? "none" : $"started {opening.isOpeningStarted} done {opening.isOpeningDone}")}, "
+            + $"roulette {(roulette != null && roulette.GameObject.ActiveInHierarchy)}, countdown {countdown?.waited.ToString() ?? "none"}, "
+            + $"time scale {Engine.Loop.Time.TimeScale}\n";
+    }
 
     /// <summary>Waits for the result's button (closing a level-up popup on the way, as its OK would) and presses it.</summary>
     public void PressResult(Func<CustomEndGameScreen, Engine.UI.Button?> which)
@@ -168,7 +195,7 @@ internal sealed class StartupFixture : IDisposable
             if (result.levelUpPopup?.GetComponent<UIPopup_Levelup>() is { IsClosing: false } levelUp)
                 levelUp.Click();
             return result.PassAnswerGuard() && which(result) is { Interactable: true } b && b.GameObject.ActiveInHierarchy;
-        }, 20), LogText());
+        }, 20), BattleState() + LogText());
         which(result)!.OnClick.Invoke();
     }
 

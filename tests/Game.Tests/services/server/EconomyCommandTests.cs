@@ -43,7 +43,7 @@ public class EconomyCommandTests
     public void First_clear_gems_and_star_rewards_credited_on_the_device_are_what_the_server_leaves()
     {
         using var fx = new PipelineFixture();
-        fx.CreateUser();
+        var id = fx.CreateUser();
         var map = Map("1-1-2");
         var start = Wallet("item102");
 
@@ -60,6 +60,7 @@ public class EconomyCommandTests
 
         // A later 3-star win adds the third star's 2 gems; a further one adds none; both pay their star rewards again.
         Assert.Equal("success", Open(fx, "1-1-2"));
+        fx.Played(id);
         var second = LocalCredit.ClassicWin(map, 3, hard: false, gemMark: first.GemMark);
         Assert.Equal((2, 3), (second.FirstClearGems, second.GemMark));
         credited = Wallet("item102");
@@ -67,6 +68,7 @@ public class EconomyCommandTests
         Assert.Equal(credited, Wallet("item102"));
 
         Assert.Equal("success", Open(fx, "1-1-2"));
+        fx.Played(id);
         var third = LocalCredit.ClassicWin(map, 3, hard: false, gemMark: second.GemMark);
         Assert.Equal(0, third.FirstClearGems);
         credited = Wallet("item102");
@@ -85,8 +87,12 @@ public class EconomyCommandTests
     public void Hard_raises_the_material_one_rarity_on_both_sides()
     {
         using var fx = new PipelineFixture();
-        fx.CreateUser();
+        var id = fx.CreateUser();
+        // Hard mode: a player of its level with the hard stage open.
+        fx.Server.Store.Change(id, p => p.Level = Tarnwell.Wyrmhold.UI.NewBookTemplates.HardModeLevel);
+        fx.Unlock(id, "Book1-hard", 2);
         Assert.Equal("success", Open(fx, "1-1-2"));
+        fx.Played(id);
         var before = (Owned("item102"), Owned("item202"));
 
         var win = LocalCredit.ClassicWin(Map("1-1-2"), 2, hard: true, gemMark: 0);
@@ -125,6 +131,7 @@ public class EconomyCommandTests
             p.Energy = 2;
             p.EnergyTS = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         });
+        fx.Unlock(id, "Book1", 6);
 
         Assert.Equal("notEnoughEnergy", Open(fx, "1-1-6"));
         Assert.Equal(2, fx.Server.Store.FindById(id)!.Energy);
@@ -190,7 +197,7 @@ public class EconomyCommandTests
         var stored = fx.Server.Store.FindById(id)!;
         Assert.Equal((start.Coin, start.Gem), (stored.Coin, stored.Gem));
         // Four failures at once, one message on screen: the first stays open, the others wait behind nothing.
-        Assert.Equal(new[] { Tarnwell.Wyrmhold.Translate.T("u326") }, fx.Popups.Errors);
+        Assert.Equal(new[] { Refusal.Message("drawChest2", "BAD_REQUEST") }, fx.Popups.Errors);
         Assert.Empty(fx.Popups.Info);
     }
 

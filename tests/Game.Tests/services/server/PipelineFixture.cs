@@ -85,4 +85,14 @@ internal sealed class PipelineFixture : IDisposable
         {
         }
     }
+
+    /// <summary>The open battle as if it had been played for some minutes: the server pays no result sooner than a stage plays.</summary>
+    public void Played(string id) => Server.Store.Change(id, p => p.OpenBattleTS -= 600);
+
+    /// <summary>The server's stage book with these stages of the first chapter open (only the first is open for a new player).</summary>
+    public void Unlock(string id, string bookKey, params int[] stages)
+    {
+        var unlocked = string.Join(",", Enumerable.Range(1, 10).Select(i => i == 1 || stages.Contains(i) ? 1 : 0));
+        Server.Store.Change(id, p => p.StageJson = "{\"" + bookKey + "\":{\"Ch1\":{\"unlocked\":[" + unlocked + "]}}}");
+    }
 }

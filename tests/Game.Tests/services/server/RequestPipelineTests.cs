@@ -258,8 +258,8 @@ public class RequestPipelineTests
 
         Assert.True(fx.Until(() => failed));
         Assert.Equal(string.Empty, fx.Server.Store.FindById(id)!.Name);
-        // One failure, one localised message: the failure handler's own; the server's text stays in the log.
-        Assert.Equal(new[] { Tarnwell.Wyrmhold.Translate.T("u326") }, fx.Popups.Errors);
+        // One failure, one localised message saying what was refused; the server's text stays in the log.
+        Assert.Equal(new[] { Refusal.Message("createPlayer", "AUTH") }, fx.Popups.Errors);
         Assert.Empty(fx.Popups.Info);
     }
 }

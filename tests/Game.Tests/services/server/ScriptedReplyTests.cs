@@ -70,12 +70,13 @@ public class ScriptedReplyTests
     public void The_known_error_popup_shows_a_localised_message_but_none_for_updates_or_maintenance()
     {
         using var s = new Scripted();
-        // The server's own words are not the player's: the generic message in the player's language stands for them.
+        // The server's own words are not the player's: what was refused, in the player's language, stands for them.
         s.Server.Answer(400, """{"method":"getCard","params":{"error":{"type":"BAD_REQUEST","extraInfo":["id is empty",null]}}}""");
         var done = 0;
         new GetCard(null, () => done++).Request();
         Assert.True(s.Until(() => done == 1));
-        Assert.Equal(Tarnwell.Wyrmhold.Translate.T("u326"), s.Popups.Info.Single().Message);
+        Assert.Equal(Refusal.Message("getCard", "BAD_REQUEST"), s.Popups.Info.Single().Message);
+        Assert.DoesNotContain("id is empty", s.Popups.Info[0].Message);
         s.Popups.Info[0].Close();
 
         // Lines that are text ids are shown translated.

@@ -245,10 +245,10 @@ public class RouletteHandler : Behaviour, IAdsInterface
     /// <summary>What a prize gives, in the player's words; empty for an id the level does not know.</summary>
     public static string ResultCaption(string itemID)
     {
-        foreach (var (id, _, _, caption) in Prizes)
+        foreach (var (id, _, _, captionID) in Prizes)
         {
             if (id == itemID)
-                return caption;
+                return Translate.T(captionID);
         }
         return string.Empty;
     }
@@ -270,16 +270,16 @@ public class RouletteHandler : Behaviour, IAdsInterface
 
     // ---- the template ----
 
-    public static readonly (string id, string label, Color color, string caption)[] Prizes =
+    public static readonly (string id, string label, Color color, string captionID)[] Prizes =
     {
-        ("mp", "+250", new Color(0.25f, 0.55f, 0.95f, 1f), "+250 mana"),
-        ("mp2", "+500", new Color(0.15f, 0.3f, 0.85f, 1f), "+500 mana"),
-        ("card", "CARD", new Color(0.95f, 0.75f, 0.2f, 1f), "A new card for this battle"),
-        ("buffATK", "ATK", new Color(0.9f, 0.25f, 0.2f, 1f), "Physical damage up for this battle"),
-        ("buffMAG", "MAG", new Color(0.65f, 0.3f, 0.9f, 1f), "Magic damage up for this battle"),
-        ("buffASPD", "SPD", new Color(0.3f, 0.8f, 0.35f, 1f), "Attack speed up for this battle"),
-        ("buffCRI", "CRI", new Color(0.95f, 0.5f, 0.15f, 1f), "Critical rate up for this battle"),
-        ("buffRNG", "RNG", new Color(0.2f, 0.75f, 0.8f, 1f), "Attack range up for this battle"),
+        ("mp", "+250", new Color(0.25f, 0.55f, 0.95f, 1f), "roulette_mp"),
+        ("mp2", "+500", new Color(0.15f, 0.3f, 0.85f, 1f), "roulette_mp2"),
+        ("card", "CARD", new Color(0.95f, 0.75f, 0.2f, 1f), "roulette_card"),
+        ("buffATK", "ATK", new Color(0.9f, 0.25f, 0.2f, 1f), "roulette_buffATK"),
+        ("buffMAG", "MAG", new Color(0.65f, 0.3f, 0.9f, 1f), "roulette_buffMAG"),
+        ("buffASPD", "SPD", new Color(0.3f, 0.8f, 0.35f, 1f), "roulette_buffASPD"),
+        ("buffCRI", "CRI", new Color(0.95f, 0.5f, 0.15f, 1f), "roulette_buffCRI"),
+        ("buffRNG", "RNG", new Color(0.2f, 0.75f, 0.8f, 1f), "roulette_buffRNG"),
     };
 
     public const int SlotCount = 8;

@@ -792,15 +792,8 @@ public class UIFragment_NewBook : BaseFragment
             Log.Error($"[UIFragment_NewBook] stage {toGame.selectMap} has no map settings; it cannot be played");
             return;
         }
-        if (!Player.HaveEnergy(toGame.stageEnergy))
-        {
-            var prefabs = Core.corePrefab;
-            if (Core.userPrefs.inventroyData.FindByType(Enums.MATERIAL_TYPE.ENERGY_ITEM).Count == 0)
-                Core.ui?.popup.ShowPopup<UIPopup_Energy>(prefabs?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
-            else
-                Core.ui?.popup.ShowPopup<UIPopup_NoEnergy>(prefabs?.noEnergyPopup, Enums.PopupType.DESTROY)?.Setup();
+        if (!GameplayLauncher.HaveStageEnergy(toGame.stageEnergy))
             return;
-        }
         if (TeamCount() == 0)
         {
             ShowInfo("g013");
@@ -811,14 +804,8 @@ public class UIFragment_NewBook : BaseFragment
         canPlay = false;
         if (Player.isTutorial)
         {
-            Core.ui?.ShowNetworkLoading();
-            new API.Classic(toGame.selectMap ?? string.Empty, state =>
-            {
-                if (state != "success")
-                    return;
-                Player.AddPlay();
-                UpdateGameplayData();
-            }, () => canPlay = true).Request();
+            // Another state leaves play without effect until a stage, chapter, tab or difficulty is tapped.
+            GameplayLauncher.OpenClassic(toGame.selectMap ?? string.Empty, UpdateGameplayData, () => canPlay = true);
             return;
         }
         UITutorialController.GetInstance(true)?.SetHandActive(false);

@@ -102,6 +102,41 @@ public class GameplayLauncher
         }
     }
 
+    /// <summary>
+    /// Whether the player holds a stage's energy; when not, the refill offer: the owned energy items, or the energy
+    /// purchase when none is owned.
+    /// </summary>
+    public static bool HaveStageEnergy(int stageEnergy)
+    {
+        if (Core.userPrefs.playerData.HaveEnergy(stageEnergy))
+            return true;
+        var prefabs = Core.corePrefab;
+        if (Core.userPrefs.inventroyData.FindByType(Enums.MATERIAL_TYPE.ENERGY_ITEM).Count == 0)
+            Core.ui?.popup.ShowPopup<UIPopup_Energy>(prefabs?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+        else
+            Core.ui?.popup.ShowPopup<UIPopup_NoEnergy>(prefabs?.noEnergyPopup, Enums.PopupType.DESTROY)?.Setup();
+        return false;
+    }
+
+    /// <summary>
+    /// Opens a stage battle through the server's "classic", which takes the energy; its reply brings the balance.
+    /// On "success" the play is counted and <paramref name="launch"/> runs; any other state runs <paramref name="notOpened"/>.
+    /// </summary>
+    public static void OpenClassic(string map, Action launch, Action? onFail, Action? notOpened = null)
+    {
+        Core.ui?.ShowNetworkLoading();
+        new API.Classic(map, state =>
+        {
+            if (state != "success")
+            {
+                notOpened?.Invoke();
+                return;
+            }
+            Core.userPrefs.playerData.AddPlay();
+            launch();
+        }, onFail).Request();
+    }
+
     public static string SceneNameFor(Enums.PLAY_MODE mode) => mode == Enums.PLAY_MODE.ENDLESS ? GameplayEndless : Gameplay;
 
     /// <summary>

@@ -797,18 +797,17 @@ public class UIFragment_SelectTeam : BaseFragment
                     Log.Error($"[UIFragment_SelectTeam] stage \"{toGame.selectMap}\" has no map settings; it cannot be played");
                     return;
                 }
-                if (Player.HaveEnergy(toGame.stageEnergy))
+                if (!GameplayLauncher.HaveStageEnergy(toGame.stageEnergy))
+                    break;
+                isClickPlay = true;
+                // After the tutorial the battle opens as the stage book's does: the server takes the energy.
+                if (Player.isTutorial)
                 {
-                    Player.AddPlay();
-                    isClickPlay = true;
-                    if (Player.isTutorial)
-                        Player.AddReward(Enums.REWARD_TYPE.ENERGY, -toGame.stageEnergy);
-                    UpdateGameplayData();
+                    GameplayLauncher.OpenClassic(toGame.selectMap, UpdateGameplayData, () => isClickPlay = false, () => isClickPlay = false);
+                    break;
                 }
-                else if (Core.userPrefs.inventroyData.FindByType(Enums.MATERIAL_TYPE.ENERGY_ITEM).Count == 0)
-                    UIFragment_NewBook.ShowInfo("g012");
-                else
-                    Core.ui?.popup.ShowPopup<UIPopup_NoEnergy>(Core.corePrefab?.noEnergyPopup, Enums.PopupType.DESTROY)?.Setup();
+                Player.AddPlay();
+                UpdateGameplayData();
                 break;
             case Enums.PLAY_MODE.DAILY_DUNGEON:
                 var dungeon = DungeonTable();
