@@ -38,18 +38,22 @@ public abstract class CommandSet
     /// <summary>
     /// The sender's own player, changed in one transaction: today's counters are cleared first on a new day, then
     /// <paramref name="change"/> runs and its object becomes the reply. A banned player gets "locked" and nothing runs.
+    /// A reply that changed the player's economy carries its new seal.
     /// </summary>
     protected Reply Act(Request r, Func<PlayerRecord, JsonObject?> change)
     {
         var id = Text(Params(r), "id", MAX_ID_LENGTH, required: true);
         var hash = r.Token.Length == 0 ? string.Empty : Tokens.Hash(r.Token);
         JsonObject? result = null;
+        JsonObject? seal = null;
         var locked = false;
+        var now = NowTS;
         // The sender's token is checked inside the same transaction that applies the command.
         var found = store.Change(id, q =>
         {
             locked = false;
-            if (hash.Length == 0 || q.TokenHash != hash)
+            seal = null;
+            if (!Tokens.Use(q, hash, now))
                 throw Unauthorised();
             if (q.Banned)
             {
@@ -57,10 +61,18 @@ public abstract class CommandSet
                 return;
             }
             NewDay(q);
+            var before = Seal.Economy(q);
             result = change(q);
+            if (Seal.Economy(q) != before)
+            {
+                q.SealNumber++;
+                seal = options.Seal.For(q);
+            }
         });
         if (found == null)
             throw Unauthorised();
+        if (seal != null)
+            (result ??= new JsonObject())["seal"] = seal;
         return locked ? Locked(r) : Reply.Ok(r.Method, result);
     }
 
@@ -186,17 +198,30 @@ public abstract class CommandSet
 
     protected PlayerRecord Owner(Request r, JsonObject p) => Authorised(r, Text(p, "id", MAX_ID_LENGTH, required: true));
 
-    // The id names the player; only that player's token may act for it.
+    // The id names the player; only that player's live token may act for it.
     protected PlayerRecord Authorised(Request r, string id)
     {
-        var player = r.Token.Length == 0 ? null : store.FindByToken(r.Token);
+        var player = LiveToken(r);
         if (player == null || player.Id != id)
             throw Unauthorised();
         return player;
     }
 
     protected PlayerRecord ByToken(Request r)
-        => (r.Token.Length == 0 ? null : store.FindByToken(r.Token)) ?? throw new CommandError(401, "AUTH", "unknown login token");
+        => LiveToken(r) ?? throw new CommandError(401, "AUTH", "unknown login token");
+
+    // The token's player while the token is live; its use is recorded now and then, so a read stays a read.
+    private PlayerRecord? LiveToken(Request r)
+    {
+        var player = r.Token.Length == 0 ? null : store.FindByToken(r.Token);
+        var hash = r.Token.Length == 0 ? string.Empty : Tokens.Hash(r.Token);
+        var now = NowTS;
+        if (player == null || Tokens.Find(player, hash, now) == null)
+            return null;
+        if (Tokens.UseWorthRecording(player, hash, now))
+            return store.Change(player.Id, q => Tokens.Use(q, hash, now)) ?? player;
+        return player;
+    }
 
     protected static string Text(JsonObject o, string key, int maxLength, bool required)
     {

@@ -45,6 +45,9 @@ public sealed class Commands : CommandSet
             handlers.Add(name, handler);
     }
 
+    /// <summary>The longest sign-in credential taken.</summary>
+    public const int MAX_CREDENTIAL_LENGTH = 512;
+
     public bool Knows(string method) => handlers.ContainsKey(method);
 
     public Reply Handle(Request request)
@@ -59,63 +62,128 @@ public sealed class Commands : CommandSet
         var p = r.Body["params"] as JsonObject;
         var platform = p != null ? Text(p, "platform", 32, required: false) : string.Empty;
         var restore = p != null ? Text(p, "restore", int.MaxValue, required: false) : string.Empty;
-        var token = Tokens.NewToken();
         var now = NowTS;
-        var player = restore.Length > 0 ? Restored(restore, now) : new PlayerRecord
-        {
-            Coin = starter.Coin,
-            Gem = starter.Gem,
-            Exp = starter.Exp,
-            Level = starter.Level,
-            Energy = starter.Energy,
-            EnergyTS = now,
-            Orb = Orbs.MAX,
-            OrbTS = now,
-            Cards = starter.Cards.Select(id => new CardRecord { CardId = id }).ToList(),
-        };
-        player.Id = Tokens.NewId();
-        player.TokenHash = Tokens.Hash(token);
-        player.Platform = platform;
         if (restore.Length > 0)
-            player.SaveText = SavedPlayer.WithId(restore, player.Id);
-        if (!store.Create(player))
-            throw new CommandError(500, "SERVER", "the new account could not be stored");
-        return Reply.Ok(r.Method, new JsonObject { ["id"] = player.Id, ["token"] = token, ["update"] = Sections.Update(player) });
+            return Restore(r, restore, platform, now);
+        var player = Starter(now);
+        player.Id = Tokens.NewId();
+        player.Platform = platform;
+        return Created(r, player, now);
     }
 
-    // A device whose player this server lost (its "download" heard UNKNOWN_PLAYER) starts its new account from its own
-    // save: that is the only copy left. A save of a player this server still has is refused; that one is downloaded.
-    private PlayerRecord Restored(string saved, long now)
+    private PlayerRecord Starter(long now) => new()
     {
-        PlayerRecord player;
+        Coin = starter.Coin,
+        Gem = starter.Gem,
+        Exp = starter.Exp,
+        Level = starter.Level,
+        Energy = starter.Energy,
+        EnergyTS = now,
+        Orb = Orbs.MAX,
+        OrbTS = now,
+        Cards = starter.Cards.Select(id => new CardRecord { CardId = id }).ToList(),
+    };
+
+    // The new account's reply: its id, its first login token, its sections and their first seal.
+    private Reply Created(Request r, PlayerRecord player, long now)
+    {
+        var token = Tokens.Issue(player, now);
+        player.SealNumber++;
+        if (!store.Create(player))
+            throw new CommandError(500, "SERVER", "the new account could not be stored");
+        return Reply.Ok(r.Method, new JsonObject
+        {
+            ["id"] = player.Id,
+            ["token"] = token,
+            ["update"] = Sections.Update(player),
+            ["seal"] = options.Seal.For(player),
+        });
+    }
+
+    // A device whose player this server lost (its "download" heard UNKNOWN_PLAYER) starts again from its own save.
+    // The server takes back only what it sealed: the save's economy sections count when the seal it keeps is this
+    // server's, else the save starts a new player with its name and settings. A save of a player this server still
+    // has is refused, unless every token of that player went stale and the save holds its latest seal: then the
+    // device logs in again to the same account.
+    private Reply Restore(Request r, string text, string platform, long now)
+    {
+        PlayerRecord saved;
+        JsonObject root;
         try
         {
-            player = SavedPlayer.Read(saved, now);
+            root = JsonNode.Parse(text, documentOptions: ParamOptions) as JsonObject ?? throw new JsonException("not an object");
+            saved = SavedPlayer.Read(text, now);
         }
         catch (JsonException e)
         {
             throw CommandError.Bad($"restore is not a saved state ({e.Message})");
         }
-        if (player.Id.Length == 0)
+        if (saved.Id.Length == 0 || saved.Id.Length > MAX_ID_LENGTH)
             throw CommandError.Bad("restore names no player");
-        if (store.FindById(player.Id) != null)
-            throw Refused("the saved player is known here");
-        options.Log(ServerLogLevel.Info, $"[GameServer] lost player restored from the device's save: {saved.Length} chars");
-        return player;
+        if (SaveRanges.Check(root) is { } outOfRange)
+            throw Refused("the saved state is out of range: " + outOfRange);
+        var sealedEconomy = options.Seal.Verify(root["USER_DATA"]?["seal"]);
+        if (sealedEconomy != null && sealedEconomy.Id != saved.Id)
+            sealedEconomy = null;
+        if (store.FindById(saved.Id) is { } known)
+            return LogInAgain(r, known, sealedEconomy, now);
+
+        PlayerRecord player;
+        if (sealedEconomy != null)
+        {
+            player = sealedEconomy;
+            player.EnergyTS = now;
+            player.OrbTS = now;
+            player.StageJson = saved.StageJson;
+            options.Log(ServerLogLevel.Info, "[GameServer] lost player restored from its seal");
+        }
+        else
+        {
+            player = Starter(now);
+            player.Id = Tokens.NewId();
+            options.Log(ServerLogLevel.Info, "[GameServer] a save without this server's seal starts a new player");
+        }
+        player.Name = saved.Name.Length > MAX_NAME_LENGTH ? saved.Name[..MAX_NAME_LENGTH] : saved.Name;
+        player.Country = saved.Country.Length > 8 ? string.Empty : saved.Country;
+        player.Platform = platform;
+        player.SaveText = SavedPlayer.WithId(text, player.Id);
+        return Created(r, player, now);
     }
 
-    // The sign-in account's id finds the account bound to it; a found account's token comes with it.
+    private Reply LogInAgain(Request r, PlayerRecord known, PlayerRecord? sealedEconomy, long now)
+    {
+        bool Latest(PlayerRecord q) => sealedEconomy != null && !q.Banned && Tokens.AllStale(q, now) && Seal.Economy(q) == Seal.Economy(sealedEconomy);
+        if (!Latest(known))
+            throw Refused("the saved player is known here");
+        var token = string.Empty;
+        var player = store.Change(known.Id, q => token = Latest(q) ? Tokens.Issue(q, now) : throw Refused("the saved player is known here"))!;
+        options.Log(ServerLogLevel.Info, "[GameServer] a player whose tokens went stale logged in again with its latest seal");
+        return Reply.Ok(r.Method, new JsonObject
+        {
+            ["id"] = player.Id,
+            ["token"] = token,
+            ["update"] = Sections.Update(player),
+            ["seal"] = options.Seal.For(player),
+        });
+    }
+
+    // The sign-in account's id and its credential find the account bound to it; a found account gets a token of
+    // its own, and the tokens of the account's other devices stay.
     private Reply GetBindedPlayer(Request r)
     {
         var p = Params(r);
         var provider = Text(p, "providerid", MAX_ID_LENGTH, required: true);
+        var credential = Text(p, "credential", MAX_CREDENTIAL_LENGTH, required: false);
         var bound = store.FindByProvider(provider);
         if (bound == null)
             return Reply.Ok(r.Method);
+        if (credential.Length == 0 || !Tokens.SameHash(bound.ProviderCredentialHash ?? string.Empty, Tokens.Hash(credential)))
+            throw new CommandError(401, "AUTH", "the sign-in credential is not the bound account's");
         if (bound.Banned)
             return Locked(r);
-        var token = Tokens.NewToken();
-        store.Change(bound.Id, q => q.TokenHash = Tokens.Hash(token));
+        var token = string.Empty;
+        var now = NowTS;
+        store.Change(bound.Id, q => token = Tokens.Issue(q, now));
         return Reply.Ok(r.Method, new JsonObject { ["playerid"] = bound.Id, ["token"] = token });
     }
 
@@ -123,13 +191,19 @@ public sealed class Commands : CommandSet
     {
         var p = Params(r);
         var provider = Text(p, "providerid", MAX_ID_LENGTH, required: true);
+        var credential = Text(p, "credential", MAX_CREDENTIAL_LENGTH, required: true);
         var player = Owner(r, p);
         if (player.Banned)
             return Locked(r);
         var bound = store.FindByProvider(provider);
         if (bound != null && bound.Id != player.Id)
             return Reply.Ok(r.Method, new JsonObject { ["state"] = 409 });
-        var changed = store.Change(player.Id, q => q.ProviderId = provider)!;
+        // Only the credential's digest is kept: the database alone finds nobody's account.
+        var changed = store.Change(player.Id, q =>
+        {
+            q.ProviderId = provider;
+            q.ProviderCredentialHash = Tokens.Hash(credential);
+        })!;
         return Reply.Ok(r.Method, new JsonObject { ["state"] = 200, ["update"] = new JsonObject { ["currency"] = Sections.Currency(changed) } });
     }
 

@@ -58,6 +58,8 @@ public sealed class GameServerHost : IAsyncDisposable
         var store = SqlitePlayerStore.Open(options.DatabasePath, options.Log);
         try
         {
+            // The seal's key is made on the first start that has a database, before any reply needs it.
+            _ = options.Seal;
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
             if (!options.OwnsConsole)
@@ -186,9 +188,9 @@ public sealed class GameServerHost : IAsyncDisposable
     /// </summary>
     public (string Id, string Token) Adopt(string savedText)
     {
-        var token = Tokens.NewToken();
+        var token = string.Empty;
         var player = SavedPlayer.Read(savedText, options.Now().ToUnixTimeSeconds());
-        if (player.Id.Length > 0 && store.Change(player.Id, p => p.TokenHash = Tokens.Hash(token)) != null)
+        if (player.Id.Length > 0 && store.Change(player.Id, p => token = Tokens.Replace(p, options.Now().ToUnixTimeSeconds())) != null)
             return (player.Id, token);
         if (player.Id.Length == 0 || player.Id.Length > Commands.MAX_ID_LENGTH)
         {
@@ -196,7 +198,7 @@ public sealed class GameServerHost : IAsyncDisposable
             // The server copy names its account, or the device that downloads it loses its id.
             player.SaveText = SavedPlayer.WithId(savedText, player.Id);
         }
-        player.TokenHash = Tokens.Hash(token);
+        token = Tokens.Issue(player, options.Now().ToUnixTimeSeconds());
         if (!store.Create(player))
             throw new InvalidOperationException("the saved player could not be stored");
         options.Log(ServerLogLevel.Info, $"[GameServer] saved player adopted: {savedText.Length} chars");

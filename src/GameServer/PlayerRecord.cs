@@ -10,7 +10,16 @@ public sealed class PlayerRecord
     /// <summary>SHA-256 of the login token, as hexadecimal text; the token itself is never stored.</summary>
     public string TokenHash { get; set; } = string.Empty;
 
+    /// <summary>Every device's live login token (the newest is <see cref="TokenHash"/>), each with its last use.</summary>
+    public List<LoginToken> Tokens { get; set; } = new();
+
     public string? ProviderId { get; set; }
+
+    /// <summary>SHA-256 of the sign-in credential given with the binding; only it finds the player by its provider id.</summary>
+    public string? ProviderCredentialHash { get; set; }
+
+    /// <summary>How many seals the server has given this player's economy; a device keeps the highest.</summary>
+    public long SealNumber { get; set; }
     public bool Banned { get; set; }
     public string Platform { get; set; } = string.Empty;
     public string Name { get; set; } = string.Empty;

@@ -43,5 +43,13 @@ public sealed class ServerOptions
 
     public string DatabasePath => Path.Combine(DataFolder, "server", "players.db");
 
+    /// <summary>The seal's secret, apart from the database: a copy of the database alone cannot forge a seal.</summary>
+    public string SealKeyPath => Path.Combine(DataFolder, "server", Seal.KEY_FILE);
+
+    private Lazy<Seal>? seal;
+
+    /// <summary>The server's seal, its key read (or made) on first use.</summary>
+    public Seal Seal => (seal ??= new Lazy<Seal>(() => Seal.Open(SealKeyPath))).Value;
+
     private static Action<ServerLogLevel, string> Escaped(Action<ServerLogLevel, string> sink) => (level, line) => sink(level, TextChecks.ForLog(line));
 }

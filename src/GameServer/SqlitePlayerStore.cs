@@ -238,6 +238,19 @@ public sealed class SqlitePlayerStore : IPlayerStore
                     text TEXT NOT NULL
                 );
                 """);
+            // Each device's login token finds its player; a database from before the list knows one token a player.
+            using (var tokens = connection.CreateCommand())
+            {
+                tokens.CommandText = "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'tokens';";
+                if (Convert.ToInt64(tokens.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+                {
+                    Execute(connection, """
+                        CREATE TABLE tokens (hash TEXT PRIMARY KEY, id TEXT NOT NULL);
+                        CREATE INDEX tokens_of_player ON tokens (id);
+                        INSERT OR IGNORE INTO tokens (hash, id) SELECT token_hash, id FROM players WHERE token_hash <> '';
+                        """);
+                }
+            }
             // Records that could not be read, kept as they were with their saves; nothing reads them again.
             Execute(connection, """
                 CREATE TABLE IF NOT EXISTS quarantine (
@@ -307,6 +320,14 @@ public sealed class SqlitePlayerStore : IPlayerStore
             {
                 return false;
             }
+            try
+            {
+                WriteTokens(transaction, player);
+            }
+            catch (SqliteException ex) when (ex.SqliteErrorCode == 19)
+            {
+                return false;
+            }
             WriteSave(transaction, player);
             transaction.Commit();
             player.SaveTextChanged = false;
@@ -318,7 +339,7 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     public PlayerRecord? FindById(string id) => FindBy("id", id);
 
-    public PlayerRecord? FindByToken(string token) => FindBy("token_hash", Tokens.Hash(token));
+    public PlayerRecord? FindByToken(string token) => FindBy("(SELECT id FROM tokens WHERE hash = $value)", Tokens.Hash(token));
 
     public PlayerRecord? FindByProvider(string providerId) => FindBy("provider_id", providerId);
 
@@ -335,12 +356,15 @@ public sealed class SqlitePlayerStore : IPlayerStore
         }
     }
 
-    // The column name is one of three constants above; the value always travels as a parameter.
+    // The column is one of the constants above (the token's player found by its digest); the value always travels
+    // as a parameter.
     private (PlayerRecord? Player, long Version) Read(SqliteConnection connection, SqliteTransaction? transaction, string column, string value)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE {column} = $value;";
+        command.CommandText = column == "id" || column == "provider_id"
+            ? $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE {column} = $value;"
+            : $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE id = {column};";
         command.Parameters.AddWithValue("$value", value);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
@@ -414,11 +438,11 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     private bool Apply(PlayerRecord player, string id, Action<PlayerRecord> change, long version, SqliteTransaction? transaction)
     {
-        var (token, provider) = (player.TokenHash, player.ProviderId);
+        var (token, provider) = (TokenList(player), player.ProviderId);
         change(player);
         player.Id = id;
         var record = JsonSerializer.Serialize(player, JsonOptions);
-        return Write(player, record, version, token != player.TokenHash || provider != player.ProviderId, transaction);
+        return Write(player, record, version, token != TokenList(player) || provider != player.ProviderId, transaction);
     }
 
     // False when the player was written since it was read: nothing is written then. Within a transaction of the
@@ -439,11 +463,39 @@ public sealed class SqlitePlayerStore : IPlayerStore
             command.Parameters.AddWithValue("$version", version);
             if (command.ExecuteNonQuery() == 0)
                 return false;
+            if (lookupsChanged)
+                WriteTokens(transaction, player);
             if (player.SaveTextChanged)
                 WriteSave(transaction, player);
             transaction.Commit();
             player.SaveTextChanged = false;
             return true;
+        }
+    }
+
+    // The digests that find the player: every listed token's, and the newest one's also when it was set alone.
+    private static IEnumerable<string> TokenHashes(PlayerRecord player)
+        => player.Tokens.Select(t => t.Hash).Append(player.TokenHash).Where(h => h.Length > 0).Distinct(StringComparer.Ordinal);
+
+    private static string TokenList(PlayerRecord player) => string.Join(",", TokenHashes(player));
+
+    private void WriteTokens(SqliteTransaction transaction, PlayerRecord player)
+    {
+        using (var clear = writer.CreateCommand())
+        {
+            clear.Transaction = transaction;
+            clear.CommandText = "DELETE FROM tokens WHERE id = $id;";
+            clear.Parameters.AddWithValue("$id", player.Id);
+            clear.ExecuteNonQuery();
+        }
+        foreach (var hash in TokenHashes(player))
+        {
+            using var add = writer.CreateCommand();
+            add.Transaction = transaction;
+            add.CommandText = "INSERT INTO tokens (hash, id) VALUES ($hash, $id);";
+            add.Parameters.AddWithValue("$hash", hash);
+            add.Parameters.AddWithValue("$id", player.Id);
+            add.ExecuteNonQuery();
         }
     }
 
@@ -469,7 +521,7 @@ public sealed class SqlitePlayerStore : IPlayerStore
                 return;
             using var remove = writer.CreateCommand();
             remove.Transaction = transaction;
-            remove.CommandText = "DELETE FROM players WHERE id = $id; DELETE FROM saves WHERE id = $id;";
+            remove.CommandText = "DELETE FROM players WHERE id = $id; DELETE FROM saves WHERE id = $id; DELETE FROM tokens WHERE id = $id;";
             remove.Parameters.AddWithValue("$id", bad.Id);
             remove.ExecuteNonQuery();
             transaction.Commit();

@@ -138,14 +138,14 @@ public class AccountCommandTests
         var (id, token) = await fx.CreateUserAsync();
         var (otherId, otherToken) = await fx.CreateUserAsync();
 
-        var (_, bound) = await fx.PostAsync(ServerFixture.Command("bindPlayer", id, new JsonObject { ["providerid"] = "g-1" }), token);
+        var (_, bound) = await fx.PostAsync(ServerFixture.Command("bindPlayer", id, new JsonObject { ["providerid"] = "g-1", ["credential"] = "c-1" }), token);
         Assert.Equal(200, bound!["state"]!.GetValue<int>());
         Assert.Equal("g-1", bound["update"]!["currency"]!["providerid"]!.GetValue<string>());
-        var (_, taken) = await fx.PostAsync(ServerFixture.Command("bindPlayer", otherId, new JsonObject { ["providerid"] = "g-1" }), otherToken);
+        var (_, taken) = await fx.PostAsync(ServerFixture.Command("bindPlayer", otherId, new JsonObject { ["providerid"] = "g-1", ["credential"] = "c-2" }), otherToken);
         Assert.Equal(409, taken!["state"]!.GetValue<int>());
         Assert.Null(fx.Server.Store.FindById(otherId)!.ProviderId);
 
-        var (_, found) = await fx.PostAsync(ServerFixture.Command("getBindedPlayer", "", new JsonObject { ["providerid"] = "g-1" }));
+        var (_, found) = await fx.PostAsync(ServerFixture.Command("getBindedPlayer", "", new JsonObject { ["providerid"] = "g-1", ["credential"] = "c-1" }));
         Assert.Equal(id, found!["playerid"]!.GetValue<string>());
         var newToken = found["token"]!.GetValue<string>();
         var (status, _) = await fx.PostAsync(ServerFixture.Command("getCard", id), newToken);

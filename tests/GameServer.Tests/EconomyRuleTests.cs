@@ -57,7 +57,7 @@ public class EconomyRuleTests
     }
 
     [Fact]
-    public async Task A_lost_players_new_account_starts_from_the_devices_save_and_a_known_players_save_is_refused()
+    public async Task A_lost_players_save_without_the_servers_seal_starts_a_new_player_with_its_name_and_a_known_players_save_is_refused()
     {
         await using var fx = await ServerFixture.StartAsync();
         var save = """
@@ -72,14 +72,15 @@ public class EconomyRuleTests
         var id = reply!["id"]!.GetValue<string>();
         var token = reply["token"]!.GetValue<string>();
         Assert.NotEqual("lost-1", id);
-        // The reply's sections (merged by the device) and the server's record are the save's, not the starter ones.
-        Assert.Equal(4321, reply["update"]!["currency"]!["coin"]!.GetValue<int>());
+        // Nothing of the save's economy was vouched for: the reply's sections and the record are a new player's.
+        Assert.Equal(1000, reply["update"]!["currency"]!["coin"]!.GetValue<int>());
         var (_, currency) = await fx.PostAsync(ServerFixture.Command("getCurrency", id, new JsonObject { ["energygen"] = 0, ["orbgen"] = 0 }), token);
-        Assert.Equal(4321, currency!["currency"]!["coin"]!.GetValue<int>());
-        Assert.Equal(77, currency["currency"]!["gem"]!.GetValue<int>());
+        Assert.Equal(1000, currency!["currency"]!["coin"]!.GetValue<int>());
+        Assert.Equal(50, currency["currency"]!["gem"]!.GetValue<int>());
+        Assert.Equal(1, currency["currency"]!["level"]!.GetValue<int>());
         Assert.Equal("Keeper", currency["currency"]!["name"]!.GetValue<string>());
         var (_, items) = await fx.PostAsync(ServerFixture.Command("getInventory", id), token);
-        Assert.Equal(4, items!["inventory"]!["item003"]!.GetValue<int>());
+        Assert.Empty(items!["inventory"]!.AsObject());
         // Its server copy names the new account.
         var (_, download) = await fx.PostAsync(new JsonObject { ["method"] = "download", ["id"] = id }, token);
         Assert.Contains($"\"id\":\"{id}\"", download!["data"]!.GetValue<string>(), StringComparison.Ordinal);

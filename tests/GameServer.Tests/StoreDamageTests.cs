@@ -16,9 +16,16 @@ public class StoreDamageTests
     {
         var folder = Path.Combine(Path.GetTempPath(), "wh-server-" + Guid.NewGuid().ToString("N"));
         await using var fx = await ServerFixture.StartAsync(folder: folder);
-        var (id, token) = await fx.CreateUserAsync();
+        var (_, created) = await fx.PostAsync("""{"method":"createUser","params":{"platform":"android"}}""");
+        var (id, token) = (created!["id"]!.GetValue<string>(), created["token"]!.GetValue<string>());
+        var coin = created["update"]!["currency"]!["coin"]!.GetValue<int>();
         var (other, otherToken) = await fx.CreateUserAsync();
-        var save = $$$"""{"USER_DATA":{"id":"{{{id}}}"},"PLAYER_DATA":{"coin":4321,"gem":7,"level":3,"playerName":"Keeper"}}""";
+        // The device keeps the server's seal in its save; the economy comes back from the seal.
+        var save = new JsonObject
+        {
+            ["USER_DATA"] = new JsonObject { ["id"] = id, ["seal"] = created["seal"]!.DeepClone() },
+            ["PLAYER_DATA"] = new JsonObject { ["coin"] = coin, ["gem"] = 7, ["level"] = 3, ["playerName"] = "Keeper" },
+        }.ToJsonString();
         Assert.Equal(200, (await fx.PostAsync(new JsonObject { ["method"] = "upload", ["data"] = save, ["lastLoginTS"] = 0 }, token)).Status);
 
         await fx.Server.DisposeAsync();
@@ -34,18 +41,21 @@ public class StoreDamageTests
         var restore = new JsonObject { ["method"] = "createUser", ["params"] = new JsonObject { ["platform"] = "android", ["restore"] = save } };
         var (restored, restoredReply) = await fx.PostAsync(restore);
         Assert.Equal(200, restored);
-        Assert.Equal(4321, restoredReply!["update"]!["currency"]!["coin"]!.GetValue<int>());
+        Assert.Equal(id, restoredReply!["id"]!.GetValue<string>());
+        Assert.Equal(coin, restoredReply["update"]!["currency"]!["coin"]!.GetValue<int>());
         Assert.Equal(200, (await fx.PostAsync(ServerFixture.Command("getCard", other), otherToken)).Status);
 
         await fx.RestartAsync();
-        Assert.Equal(404, (await fx.PostAsync(new JsonObject { ["method"] = "download", ["id"] = id }, token)).Status);
+        // The restored player is back under its id with its new token; the old token found nothing.
+        Assert.Equal(401, (await fx.PostAsync(new JsonObject { ["method"] = "download", ["id"] = id }, token)).Status);
+        Assert.Equal(200, (await fx.PostAsync(new JsonObject { ["method"] = "download", ["id"] = id }, restoredReply["token"]!.GetValue<string>())).Status);
         lock (fx.Lines)
             Assert.Single(fx.Lines, l => l.Contains("quarantine", StringComparison.Ordinal));
         await fx.Server.DisposeAsync();
         SqliteConnection.ClearAllPools();
         // The record and the save it had are kept as they were.
         Assert.Equal([(id, record, save)], Rows(database, "SELECT id, record, save FROM quarantine;"));
-        Assert.Empty(Rows(database, "SELECT id, '', '' FROM players WHERE id = '" + id + "';"));
+        Assert.Single(Rows(database, "SELECT id, '', '' FROM players WHERE id = '" + id + "';"));
     }
 
     [Fact]

@@ -25,10 +25,8 @@ public class DesktopServiceSettings : SettingsAsset
     /// <summary>Frames a sign-in takes before it completes.</summary>
     public int signInFrames = 3;
 
-    /// <summary>"ok" (the account id below), "cancel", or "error".</summary>
+    /// <summary>"ok" (this install's account, <see cref="DesktopSignIn.FILE_NAME"/>), "cancel", or "error".</summary>
     public string signInResult = "ok";
-
-    public string signInAccountId = "desktop-player";
 
     /// <summary>Name of the analytics file in the data folder.</summary>
     public string analyticsFile = "analytics.jsonl";

@@ -9,7 +9,8 @@ public enum SignInOutcome
 }
 
 /// <summary>A sign-in's result: the user id on success, else a status code and message.</summary>
-public readonly record struct SignInResult(SignInOutcome Outcome, string UserId, string Status, string Message);
+/// <param name="Credential">What proves the sign-in to the game server (an id token); empty when none was obtained.</param>
+public readonly record struct SignInResult(SignInOutcome Outcome, string UserId, string Status, string Message, string Credential = "");
 
 /// <summary>Account sign-in. The completion may arrive on any thread.</summary>
 public interface ISignInService

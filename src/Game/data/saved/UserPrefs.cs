@@ -190,6 +190,7 @@ public class UserPrefs
             cache.lastLoginTS = lastLoginTS;
             return $"{current}: {ex.Message}";
         }
+        fresh.userData.KeepLaterSeal(prefsData.userData);
         prefsData = fresh;
         fresh.tutorialData.OnTutorialStepChange = tutorialListener;
         tutorialListener?.Invoke(fresh.tutorialData.tutorialStep);

@@ -19,6 +19,7 @@ public class UIFragment_Landing : BaseFragment
     public const string CANNOT_CREATE_USER = "Cannot create user data";
     public const string AUTHORIZE_FAILED = "Authorize Failed";
     public const string UNKNOWN_PLAYER = "UNKNOWN_PLAYER";
+    public const string TOKEN_REFUSED = "AUTH";
 
     public bool isSkipLanding;
     public GameObject? dlcFragmentObj;
@@ -39,6 +40,7 @@ public class UIFragment_Landing : BaseFragment
     private bool fetchStageKept;
     private bool dataTaken;
     private bool boundFound;
+    private bool reloggedIn;
     private int lookups = 2;
     private readonly SignInAttempt signIn = new();
     private MenuStep step;
@@ -305,6 +307,16 @@ public class UIFragment_Landing : BaseFragment
             return;
         }
         isDownloadedData = true;
+        if (error.type == TOKEN_REFUSED && !string.IsNullOrEmpty(Core.userPrefs.userData.ID) && !reloggedIn)
+        {
+            // The login token went stale (or was lost): the device logs in again with its save's seal, as a device
+            // whose server lost it would; the server hands it a new token for the same player.
+            reloggedIn = true;
+            dataTaken = true;
+            Log.Warning("[UIFragment_Landing] the server refused the login token; logging in again with the local save");
+            RecreateOnServer();
+            return;
+        }
         ShowInfoPopup(DOWNLOAD_FAILED, DownloadData);
     }
 
@@ -322,13 +334,16 @@ public class UIFragment_Landing : BaseFragment
 
     private IEnumerator AdoptLocalSave(string id, string local)
     {
-        // The server made the new account from the local save; its sections, merged after the id callback, are the
-        // save's own, and the save itself is loaded again for everything the server does not keep.
+        // The server made the account from what it had sealed; its sections were merged after the id callback, and
+        // the save itself is loaded again for everything the server does not keep.
         yield return null;
         var prefs = Core.userPrefs;
+        var (sealData, sealMac) = (prefs.userData.sealData, prefs.userData.sealMac);
         if (Engine.Json.Json.TryParse(local, out var parsed, out _) && parsed is Dictionary<string, object?> saved)
             prefs.Load(saved);
         prefs.userData.ID = id;
+        // The new account's seal, not the one the local save was sent with.
+        (prefs.userData.sealData, prefs.userData.sealMac) = (sealData, sealMac);
         prefs.Save();
         CreateInstance();
         GetGameData();

@@ -58,6 +58,10 @@ public class GoogleLogin : Singleton<GoogleLogin>
                 break;
             default:
                 Log.Warning("Welcome: " + result.UserId + "!");
+                // What proves this sign-in to the game server; held for the run, never written out.
+                var account = CoreLocator.userPrefs.account;
+                account.provider = result.UserId;
+                account.token = result.Credential;
                 Raise(result.UserId, string.Empty);
                 break;
         }

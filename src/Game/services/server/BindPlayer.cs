@@ -16,7 +16,7 @@ public class BindPlayer : Base
 
     public override string GetRequestAction() => "bindPlayer";
 
-    public override string GetRequestContentJson() => Body(GetRequestAction(), new ProviderParam { id = UserId, providerid = providerid });
+    public override string GetRequestContentJson() => Body(GetRequestAction(), new ProviderParam { id = UserId, providerid = providerid, credential = ProviderParam.CredentialFor(providerid) });
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {

@@ -18,7 +18,7 @@ public class GetBindedPlayer : Base
 
     public override string GetRequestAction() => "getBindedPlayer";
 
-    public override string GetRequestContentJson() => Body(GetRequestAction(), new ProviderParam { id = UserId, providerid = providerid });
+    public override string GetRequestContentJson() => Body(GetRequestAction(), new ProviderParam { id = UserId, providerid = providerid, credential = ProviderParam.CredentialFor(providerid) });
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {

@@ -178,6 +178,9 @@ public partial class Request : iMono
                 HandleUserStatus();
                 return;
             }
+            // The server's seal over the economy this reply leaves; the save keeps it for a server that loses the player.
+            if (reply.TryGetValue("seal", out var seal))
+                CoreLocator.userPrefs.userData.KeepSeal(seal);
             try
             {
                 api.OnResponseSuccess(reply);

@@ -29,7 +29,12 @@ public class LandingTests
         if (path == "bound")
         {
             boundId = fx.Returning();
-            fx.Server.Store.Change(boundId, p => p.ProviderId = DeviceServices.Settings.signInAccountId);
+            var (account, credential) = DesktopSignIn.Account()!.Value;
+            fx.Server.Store.Change(boundId, p =>
+            {
+                p.ProviderId = account;
+                p.ProviderCredentialHash = Wyrmhold.GameServer.Tokens.Hash(credential);
+            });
             // A fresh device: no save, no id.
             CoreLocator.userPrefs.Clear();
             CoreLocator.userPrefs.userData.ID = string.Empty;
@@ -181,34 +186,75 @@ public class LandingTests
         Assert.Null(landing.infoPopup);
     }
 
-    [Fact]
-    public void A_player_the_server_lost_gets_a_new_account_that_keeps_the_local_save()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_player_the_server_lost_starts_again_from_the_local_save_with_what_the_server_sealed(bool sealedSave)
     {
         using var fx = new StartupFixture();
         var prefs = CoreLocator.userPrefs;
-        prefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
+        var lost = fx.Returning(p => p.playerData.playerName = "Keeper");
+        // Earned through the server: the welcome chest, then coins for gems; the save keeps the replies' seal.
+        var earned = 0;
+        new GetWelcomeChest(() => earned++, null).Request();
+        new BuyCoin("coin01", () => earned++, null).Request();
+        Assert.True(fx.Until(() => earned == 2), fx.LogText());
+        var record = fx.Server.Store.FindById(lost)!;
+        Assert.NotEmpty(prefs.userData.sealData);
+        if (!sealedSave)
+            prefs.userData.sealData = prefs.userData.sealMac = string.Empty;
+        // A save changed on the device: its coins are not the server's.
         prefs.playerData.coin = 4321;
-        prefs.playerData.playerName = "Keeper";
-        // A save whose player this server never had, and no login token: its database was lost.
-        prefs.userData.ID = "lost-player";
         prefs.SaveLocal();
+        fx.LoseDatabase();
         fx.Start();
 
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        var coinsAtHub = prefs.playerData.coin;
         Assert.Equal(1, fx.Count("Response: download 404"));
         var id = prefs.userData.ID;
-        Assert.NotEqual("lost-player", id);
+        Assert.Equal(sealedSave, id == lost);
         Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains(id, StringComparison.Ordinal) == true), fx.LogText());
-        Assert.True(fx.Count("Call api: upload") >= 1);
         Assert.Equal(0, fx.Count("download data failed"));
-        // The server keeps the save's currencies and name as its own, so the currency fetches that follow bring them back.
-        var record = fx.Server.Store.FindById(id)!;
-        Assert.Equal(4321, record.Coin);
-        Assert.Equal("Keeper", record.Name);
-        var fetched = fx.Count("Response: getCurrency 200");
-        new GetCurrency(null, null, 0, 0).Request();
-        Assert.True(fx.Until(() => fx.Count("Response: getCurrency 200") > fetched), fx.LogText());
-        Assert.Equal(4321, prefs.playerData.coin);
+        var restored = fx.Server.Store.FindById(id)!;
+        Assert.Equal("Keeper", restored.Name);
+        Assert.Equal("Keeper", prefs.playerData.playerName);
+        // What the server sealed comes back, to the server and to the device; nothing of an unsealed save's economy does.
+        var expected = sealedSave ? record : fx.Server.Store.FindById(id)!;
+        Assert.Equal((expected.Coin, expected.Gem), (restored.Coin, restored.Gem));
+        Assert.Equal(sealedSave, restored.Chests.Count > 0);
+        // The landing hands over only once the device holds them.
+        Assert.Equal(restored.Coin, coinsAtHub);
+        Assert.NotEqual(4321, restored.Coin);
+        // The device holds the new account's seal for the next time.
+        Assert.Contains($"\"id\":\"{id}\"", prefs.userData.sealData, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_returning_player_whose_token_went_stale_logs_in_again_and_plays_on()
+    {
+        using var fx = new StartupFixture();
+        var prefs = CoreLocator.userPrefs;
+        var id = fx.Returning(p => p.playerData.playerName = "Keeper");
+        var earned = false;
+        new BuyCoin("coin01", () => earned = true, null).Request();
+        Assert.True(fx.Until(() => earned), fx.LogText());
+        var coins = fx.Server.Store.FindById(id)!.Coin;
+        var stale = Session.Stored;
+        prefs.SaveLocal();
+        fx.ServerNow = DateTimeOffset.Now.AddDays(31);
+        fx.Start();
+
+        Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
+        Assert.Equal(1, fx.Count("Response: download 401"));
+        Assert.Equal(id, prefs.userData.ID);
+        Assert.NotEqual(stale, Session.Stored);
+        Assert.Equal(coins, fx.Server.Store.FindById(id)!.Coin);
+        // The device's commands go through with the new token.
+        var fetched = false;
+        new GetCurrency(() => fetched = true, null).Request();
+        Assert.True(fx.Until(() => fetched), fx.LogText());
+        Assert.Equal(coins, prefs.playerData.coin);
         Assert.Equal("Keeper", prefs.playerData.playerName);
     }
 

@@ -29,6 +29,9 @@ internal sealed class StartupFixture : IDisposable
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     public GameServerHost Server;
 
+    /// <summary>The server's clock when set; the real one otherwise.</summary>
+    public DateTimeOffset? ServerNow;
+
     public StartupFixture()
     {
         DataFolder.Override(DataPath);
@@ -45,6 +48,7 @@ internal sealed class StartupFixture : IDisposable
             DataFolder = DataPath,
             TestHooks = true,
             ContentRoot = World.ContentRoot,
+            Now = () => ServerNow ?? DateTimeOffset.Now,
             Log = (_, _) => { },
         }).GetAwaiter().GetResult();
         Point(server.BaseAddress);
@@ -74,6 +78,17 @@ internal sealed class StartupFixture : IDisposable
         prefs.userData.ID = id;
         prefs.SaveLocal();
         return id;
+    }
+
+    /// <summary>The server loses its database between two of its runs; its seal's key stays.</summary>
+    public void LoseDatabase()
+    {
+        Until(() => Exchanges.Left == 0, 3);
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        foreach (var file in Directory.GetFiles(Path.Combine(DataPath, "server"), "players.db*"))
+            File.Delete(file);
+        Server = StartServer();
     }
 
     /// <summary>Loads "loading" as a new run would.</summary>

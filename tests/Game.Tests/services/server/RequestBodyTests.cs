@@ -22,7 +22,11 @@ public class RequestBodyTests
         Assert.Equal("""{"method":"gameData","params":{"lastLoginTS":1767225600}}""", new GetGameData(null, null).GetRequestContentJson());
         Assert.Equal("""{"method":"getCurrency","params":{"id":"p-1","energygen":2,"orbgen":1}}""", new GetCurrency(null, null, 2, 1).GetRequestContentJson());
         Assert.Equal("""{"method":"getCard","params":{"id":"p-1"}}""", new GetCard(null, null).GetRequestContentJson());
-        Assert.Equal("""{"method":"bindPlayer","params":{"id":"p-1","providerid":"g-7"}}""", new BindPlayer("g-7", null, null).GetRequestContentJson());
+        // The sign-in's credential goes with its own account's id only.
+        prefs.account.provider = "g-7";
+        prefs.account.token = "k-7";
+        Assert.Equal("""{"method":"bindPlayer","params":{"id":"p-1","providerid":"g-7","credential":"k-7"}}""", new BindPlayer("g-7", null, null).GetRequestContentJson());
+        Assert.Equal("""{"method":"getBindedPlayer","params":{"id":"p-1","providerid":"g-8","credential":""}}""", new GetBindedPlayer("g-8", null, null).GetRequestContentJson());
         Assert.Equal("""{"method":"updateStageFromClient","params":{"id":"p-1","stage":"{\"Book1\":{}}"}}""",
             new UpdateStageFromClient(new Dictionary<string, object?> { ["Book1"] = new Dictionary<string, object?>() }, null, null).GetRequestContentJson());
 

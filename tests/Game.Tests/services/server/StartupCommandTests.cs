@@ -85,6 +85,8 @@ public class StartupCommandTests
     {
         using var fx = new PipelineFixture();
         var id = fx.CreateUser();
+        var account = CoreLocator.userPrefs.account;
+        (account.provider, account.token) = ("g-1", "k-1");
         var state = -1;
         new BindPlayer("g-1", s => state = s, null).Request();
         Assert.True(fx.Until(() => state >= 0));
@@ -92,12 +94,15 @@ public class StartupCommandTests
         Assert.Equal("g-1", CoreLocator.userPrefs.playerData.providerid);
 
         CoreLocator.userPrefs.userData.ID = string.Empty;
+        var first = CoreLocator.cache.sessionId;
         CoreLocator.cache.sessionId = string.Empty;
         Dictionary<string, object?>? found = null;
         new GetBindedPlayer("g-1", r => found = r, null).Request();
         Assert.True(fx.Until(() => found != null));
         Assert.Equal(id, CoreLocator.userPrefs.userData.ID);
         Assert.NotEmpty(CoreLocator.cache.sessionId);
+        // The device that bound the account keeps its own token.
+        Assert.Equal(id, fx.Server.Store.FindByToken(first)?.Id);
 
         found = null;
         new GetBindedPlayer("g-unknown", r => found = r, null).Request();
