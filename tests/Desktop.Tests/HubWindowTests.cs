@@ -39,7 +39,8 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
         prefs.playerData.birthYear = DateTime.Now.Year - 30;
         prefs.playerData.energy = 20;
         prefs.playerData.isGetTodayLoginBonus = true;
-        prefs.bookData.SetData(1, 1, "unlocked", [1, 1, 1, 0, 0, 0, 0, 0, 0, 0], "easy");
+        // The server opens a new account's first stage alone; the book plays the last one open.
+        prefs.bookData.SetData(1, 1, "unlocked", [1, 0, 0, 0, 0, 0, 0, 0, 0, 0], "easy");
     }
 
     private WindowScript Start() => WindowScript.Start(dir);

@@ -72,6 +72,8 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
             p.Gem = 500;
             if (withItem)
                 p.Inventory["item003"] = 1;
+            // The server opens a stage its own book has open: the first chapter's second stage too.
+            p.StageJson = "{\"Book1\":{\"Ch1\":{\"unlocked\":[1,1,0,0,0,0,0,0,0,0]}}}";
         });
         // The saved state outlives a window test: today's purchases and the items start from none.
         prefs.playerData.energy = 0;
