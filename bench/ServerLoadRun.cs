@@ -64,6 +64,8 @@ public class ServerLoadRun
             {
                 p.Coin = 1_000_000_000;
                 p.Energy = 100_000_000;
+                // The server opens only the stages its own book has open.
+                p.StageJson = "{\"Book1\":{\"Ch1\":{\"unlocked\":[1,1,1,1,1,1,0,0,0,0]}}}";
             });
             return c;
         }
@@ -84,6 +86,8 @@ public class ServerLoadRun
             var id = c.Id;
             await TimedAsync(0, $$$"""{"method":"getCurrency","params":{"id":"{{{id}}}","energygen":0,"orbgen":0}}""", c, record);
             await TimedAsync(1, $$$"""{"method":"classic","params":{"id":"{{{id}}}","selectMap":"1-1-6"}}""", c, record);
+            // The server pays no result sooner than the stage can be played: the battle is aged, outside the timing.
+            Server.Store.Change(id, p => p.OpenBattleTS -= 600);
             await TimedAsync(2, $$$"""{"method":"classicreward","params":{"id":"{{{id}}}","firstGemCount":0,"selectMap":"1-1-6","mode":"easy","star":3}}""", c, record);
             await TimedAsync(3, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record);
             await TimedAsync(4, UploadBody, c, record);
