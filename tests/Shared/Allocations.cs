@@ -1,11 +1,12 @@
-namespace Wyrmhold.Game.Tests;
+namespace Wyrmhold.TestSupport;
 
-/// <summary>Allocation checks that tell a cost of every frame from one-off work of the runtime.</summary>
+/// <summary>Measures what a piece of steady-state work allocates on the test thread.</summary>
 public static class Allocations
 {
     /// <summary>
-    /// The fewest bytes the thread allocated in three runs of the work: a cost of every run shows in each, while
-    /// one-off work of the runtime (seen now and then on a loaded machine, in a single frame) lands in one of them.
+    /// The fewest bytes one run of <paramref name="work"/> allocated over up to three runs. One-off work of the runtime
+    /// (a method compiled again in the background and swapped in, a first-use cache) can land inside one run; an
+    /// allocation the work itself makes every time shows in every run.
     /// </summary>
     public static long Steady(Action work)
     {
