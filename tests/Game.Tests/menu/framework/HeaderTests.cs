@@ -190,12 +190,7 @@ public sealed class HeaderTests
         var gift = header.loginBonusCurrencyButtonObj!;
         Assert.True(gift.ActiveInHierarchy);
         var at = ((Engine.UI.RectTransform)gift.Transform).WorldRect.Center;
-        m.Input.MoveMouse(at.X, at.Y);
-        m.Frame();
-        m.Input.Press();
-        m.Frame(2);
-        m.Input.Release();
-        m.Frame(60);
+        m.Tap(at, 60);
         Assert.Equal(1, m.Popups.existingPopupFlows.Count(f => f.popup is UIPopup_LoginBonus));
     }
 

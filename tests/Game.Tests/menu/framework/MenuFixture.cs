@@ -109,6 +109,17 @@ public sealed class MenuFixture : IDisposable
 
     public void Frame(int n = 1) => World.Frames(n, Step);
 
+    /// <summary>A press and release at a point of the window, as the pointer taps, then some frames for what it opens.</summary>
+    public void Tap(System.Numerics.Vector2 at, int after = 20)
+    {
+        Input.MoveMouse(at.X, at.Y);
+        Frame();
+        Input.Press();
+        Frame(2);
+        Input.Release();
+        Frame(after);
+    }
+
     /// <summary>Requests a screen and steps until it is current (or a step budget runs out).</summary>
     public TestScreen Open(Enums.FragmentID id)
     {

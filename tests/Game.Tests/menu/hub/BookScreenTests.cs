@@ -205,16 +205,6 @@ public sealed class BookScreenTests
         Assert.Equal(Translate.T("e3Boss"), popup.cardName!.text);
     }
 
-    private static void TapAt(MenuFixture m, System.Numerics.Vector2 at)
-    {
-        m.Input.MoveMouse(at.X, at.Y);
-        m.Frame();
-        m.Input.Press();
-        m.Frame(2);
-        m.Input.Release();
-        m.Frame(20);
-    }
-
     [Theory]
     [InlineData("x", true)]
     [InlineData("outside", true)]
@@ -224,7 +214,7 @@ public sealed class BookScreenTests
         using var m = new MenuFixture();
         Open(1, 1, 1, 1, 1, 1, 1);
         var book = OpenBook(m, ("currentStage", "1-1-5"));
-        TapAt(m, ((Engine.UI.RectTransform)book.enemyItems[1].Transform).WorldRect.Center);
+        m.Tap(((Engine.UI.RectTransform)book.enemyItems[1].Transform).WorldRect.Center);
         var popup = Assert.IsType<UIPopup_EnemyAttribute>(m.Popups.currentPopupFlow?.popup);
         var panel = (Engine.UI.RectTransform)popup.cardName!.Transform.Parent!;
         var x = panel.GameObject.GetComponentsInChildren<UIButton>().Single(b => b.eventName == Cancel2.EventName);
@@ -234,7 +224,7 @@ public sealed class BookScreenTests
             "outside" => new System.Numerics.Vector2(panel.WorldRect.X - 40, panel.WorldRect.Y - 40),
             _ => new System.Numerics.Vector2(panel.WorldRect.X + 20, panel.WorldRect.Center.Y),
         };
-        TapAt(m, at);
+        m.Tap(at);
         Assert.Equal(closes, !m.Popups.existingPopupFlows.Exists(f => f.popup is UIPopup_EnemyAttribute));
     }
 

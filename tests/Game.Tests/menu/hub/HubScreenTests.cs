@@ -365,12 +365,7 @@ public sealed class HubScreenTests
         var gift = Engine.Objects.GameObject.Find("Btn_LoginBonus")!;
         Assert.True(gift.ActiveInHierarchy);
         var at = ((RectTransform)gift.Transform).WorldRect.Center;
-        h.Menu.Input.MoveMouse(at.X, at.Y);
-        h.Menu.Frame();
-        h.Menu.Input.Press();
-        h.Menu.Frame(2);
-        h.Menu.Input.Release();
-        h.Menu.Frame(60);
+        h.Menu.Tap(at, 60);
         Assert.Equal(1, Calendars(h));
     }
 

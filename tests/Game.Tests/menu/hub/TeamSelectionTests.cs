@@ -265,12 +265,7 @@ public sealed class TeamSelectionTests
         var tile = s.enemyItems.First();
         Assert.True(tile.GameObject.ActiveInHierarchy);
         var at = ((Engine.UI.RectTransform)tile.Transform).WorldRect.Center;
-        m.Input.MoveMouse(at.X, at.Y);
-        m.Frame();
-        m.Input.Press();
-        m.Frame(2);
-        m.Input.Release();
-        m.Frame(10);
+        m.Tap(at, 10);
         Assert.Contains(m.Popups.existingPopupFlows, f => f.popup is UIPopup_EnemyAttribute);
     }
 
