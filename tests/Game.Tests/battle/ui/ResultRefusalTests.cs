@@ -69,8 +69,10 @@ public sealed class ResultRefusalTests
         return (CustomEndGameScreen.instance!, before);
     }
 
-    [Fact]
-    public void A_refused_result_says_so_and_its_ok_goes_to_the_hub_with_nothing_of_it_booked()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_result_says_so_and_its_ok_goes_to_the_hub_with_nothing_of_it_booked(bool backKey)
     {
         using var fx = new PipelineFixture();
         var (screen, before) = Win(fx, opened: false);
@@ -84,7 +86,18 @@ public sealed class ResultRefusalTests
         Assert.Equal(before, Now());
         Assert.False(screen.isLevelup);
 
-        popup.button!.Press();
+        if (backKey)
+        {
+            var device = new Engine.Input.TestInputSource();
+            Engine.Input.Input.SetSource(device);
+            fx.World.Frame();
+            device.PressKey(Engine.Input.KeyCode.Escape);
+            fx.World.Frame();
+            device.ReleaseKey(Engine.Input.KeyCode.Escape);
+            Engine.Input.Input.SetSource(null);
+        }
+        else
+            popup.button!.Press();
 
         Assert.True(fx.Until(() => SceneManager.GetActiveScene().Name == "ui"
             && CoreLocator.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment is UIFragment_Main && CoreLocator.ui.GameObject.ActiveSelf), $"{SceneManager.GetActiveScene().Name} {CoreLocator.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment} {CoreLocator.ui?.GameObject.ActiveSelf}");
