@@ -61,6 +61,9 @@ public static class DebugGui
     /// <summary>The tooltip of the control under the pointer this frame; "" when none.</summary>
     public static string Tooltip => tooltip;
 
+    /// <summary>Where the last control was laid out, in overlay pixels from the top left.</summary>
+    public static Rect LastRect { get; private set; }
+
     /// <summary>Groups open now, the whole screen's own included.</summary>
     public static int Depth => depth;
 
@@ -345,6 +348,7 @@ public static class DebugGui
         var w = OptionOr(options, true, !g.Horizontal && g.Width > 0f ? Remaining(ref g) : size.X);
         var h = OptionOr(options, false, size.Y);
         var r = new Rect(g.CursorX, g.CursorY, w, h);
+        LastRect = r;
         Advance(ref g, w, h);
         var hovered = r.Contains(pointer) && InsideClip();
         if (hovered && content.Tooltip.Length > 0) tooltip = content.Tooltip;
