@@ -12,7 +12,7 @@ namespace Tarnwell.Wyrmhold.Gallery;
 /// The gallery's development panel, drawn through the overlay scopes: a coloured row, disabled rows, a horizontal
 /// pair, a wheel-scrolled list and a tooltip; and gizmo lines along the path marker's paths and round the ball.
 /// </summary>
-internal sealed class GalleryDebugPanel : Behaviour
+public sealed class GalleryDebugPanel : Behaviour
 {
     public const float PanelHeight = 250f;
     public static readonly Color RowColour = new(0.9f, 0.15f, 0.2f, 1f);
