@@ -153,7 +153,7 @@ public static class SceneGallery
     {
         var ball = new GameObject("MovingBall");
         ball.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere, new Color(0.95f, 0.5f, 0.15f, 1f));
-        ball.Transform.Position = new Vector3(-6.5f, 0.6f, -2f);
+        ball.Transform.Position = new Vector3(-5.5f, 0.6f, -2f);
         driver.ball = ball.Transform;
 
         var anchor = new GameObject("MovingBallTop").Transform;
@@ -189,9 +189,9 @@ public static class SceneGallery
         marker.Transform.Position = new Vector3(-4f, 0.5f, -8f);
         Transform P(float x, float z) => new GameObject("MarkerPoint").Transform.Also(t => t.Position = new Vector3(x, 0.5f, z));
         var a = P(-4f, -8f);
-        var b = P(-1f, -8f);
-        var c = P(1f, -2f);
-        var d = P(-1f, 4f);
+        var b = P(-1.5f, -8f);
+        var c = P(0f, -2f);
+        var d = P(-1.5f, 4f);
         var e = P(-4f, 4f);
         var follower = marker.AddComponent<CustomPathFollower>();
         follower.paths =

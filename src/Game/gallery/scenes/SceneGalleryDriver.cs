@@ -43,7 +43,7 @@ internal sealed class SceneGalleryDriver : Behaviour
     {
         nodeWalker?.Update2();
         if (ball != null)
-            ball.Position = new Vector3(-6.5f, 0.6f, -2f + 7f * MathF.Sin(Time.GameTime * 0.6f));
+            ball.Position = new Vector3(-5.5f, 0.6f, -2f + 7f * MathF.Sin(Time.GameTime * 0.6f));
 
         popupClock += Time.UnscaledDeltaTime;
         if (popup != null && popupClock >= PopupEvery)
