@@ -50,6 +50,8 @@ if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers, cmd.Roulette) is { } refu
     return 2;
 }
 HubTemplates.withDemoButton = cmd.Dev;
+// The development overlay (panels and gizmo lines) shows only under --dev; the galleries switch it on themselves.
+Engine.UI.DebugGui.Visible = cmd.Dev;
 if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var playerError))
 {
     Console.Error.WriteLine(playerError);
