@@ -49,6 +49,7 @@ public class UICharacterMovement : Behaviour
     // One pause at a time for every display: the slot is shared by the class.
     private static IEnumerator? pauseBody;
     private static Routine? pauseRoutine;
+    private static UICharacterMovement? pauseOwner;
     private bool broken;
 
     protected override void Start()
@@ -174,7 +175,17 @@ public class UICharacterMovement : Behaviour
     private void StartPause(IEnumerator body)
     {
         pauseBody = body;
+        pauseOwner = this;
         pauseRoutine = StartRoutine(body);
+    }
+
+    // A pause left by a display that is gone is nobody's to resume.
+    protected override void OnDestroy()
+    {
+        if (pauseOwner != this) return;
+        pauseOwner = null;
+        pauseBody = null;
+        pauseRoutine = null;
     }
 
     private IEnumerator AttackPause(string tag)
