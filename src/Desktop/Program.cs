@@ -30,6 +30,8 @@ if (!cmd.Help)
 // Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
 if (CommandLine.HostScenes.Contains(cmd.Scene) && !cmd.Help)
     return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps }, cmd.Scene == "raylib-baseline-empty");
+// The window follows the game's target frame rate; the start option is its first value.
+Application.TargetFrameRate = cmd.Fps;
 World.Boot();
 GameScenes.RegisterAll();
 if (cmd.Help)
@@ -48,6 +50,8 @@ if (BattleLaunch.Apply(cmd.Scene, cmd.Map, cmd.Towers, cmd.Roulette) is { } refu
     return 2;
 }
 HubTemplates.withDemoButton = cmd.Dev;
+// The development overlay (panels and gizmo lines) shows only under --dev; the galleries switch it on themselves.
+Engine.UI.DebugGui.Visible = cmd.Dev;
 if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var playerError))
 {
     Console.Error.WriteLine(playerError);

@@ -36,6 +36,7 @@ public sealed class RaylibHost
     public int FrameCount { get; private set; }
 
     private bool hadFocus;
+    private int appliedFps;
     private bool lastFocus = true;
 
     /// <summary>Asks the loop to stop after the current frame.</summary>
@@ -63,7 +64,8 @@ public sealed class RaylibHost
             return 1;
         }
         FitWindow(w, h);
-        Raylib.SetTargetFPS(options.TargetFps);
+        appliedFps = options.TargetFps;
+        Raylib.SetTargetFPS(appliedFps);
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         backend = new RaylibRenderBackend();
@@ -138,6 +140,7 @@ public sealed class RaylibHost
             if (last && options.ScreenshotPath != null) b.CapturePath = options.ScreenshotPath;
 
             ReportFocus(world);
+            FollowFrameRate();
             var dt = FrameCount == 1 ? 1f / (options.TargetFps > 0 ? options.TargetFps : 60) : Raylib.GetFrameTime();
             world.RunFrame(dt);
             b.CompleteFrame();
@@ -159,6 +162,19 @@ public sealed class RaylibHost
             b.CompleteFrame();
         }
     }
+
+    // The game sets its cap through the application's target frame rate; the start option only gives its first value.
+    private void FollowFrameRate()
+    {
+        var wanted = Math.Max(0, Application.TargetFrameRate);
+        if (wanted == appliedFps) return;
+        appliedFps = wanted;
+        Raylib.SetTargetFPS(wanted);
+        Log.Info($"[RaylibHost] frame-rate cap {(wanted > 0 ? wanted.ToString(System.Globalization.CultureInfo.InvariantCulture) : "none")}");
+    }
+
+    /// <summary>The frame-rate cap the window runs at now.</summary>
+    public int AppliedFrameRate => appliedFps;
 
     // Focus changes reach the game as a phone's app switches would; nothing is said before the window first had focus.
     private void ReportFocus(World world)

@@ -907,6 +907,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
                 case ScreenCommandKind.Texture:
                     DrawQuad(c);
                     break;
+                case ScreenCommandKind.Line:
+                    Raylib.DrawLineEx(new Vector2(c.Rect.X, screenHeight - c.Rect.Y), new Vector2(c.Rect.X + c.Rect.Width, screenHeight - (c.Rect.Y + c.Rect.Height)), MathF.Max(1f, c.Size), ToRl(c.Color));
+                    break;
                 case ScreenCommandKind.Text:
                     DrawText(c);
                     break;

@@ -14,6 +14,7 @@ public static class GameScenes
         UI.MenuScene.Register();
         UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();
+        Gallery.SceneGallery.Register();
         UI.StatPanelsScene.Register();
         UI.RewardGalleryScene.Register();
         UI.CardArt.Register();

@@ -26,6 +26,9 @@ public abstract class MenuWindowTest : IDisposable
         UISystem.startFragment = null;
         UISystem.keepShownAtTutorialStart = false;
         Dev.bounceEnabled = true;
+        // The window follows the game's frame-rate target: a test that moved it leaves the next at the default.
+        Engine.Platform.Application.TargetFrameRate = 60;
+        Engine.UI.DebugGui.Visible = false;
         World.Boot();
         Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);

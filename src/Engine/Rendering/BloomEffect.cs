@@ -11,4 +11,12 @@ public class BloomEffect : Behaviour
     public float Intensity { get; set; } = 1f;
 
     public float Threshold { get; set; } = 1f;
+
+    /// <summary>Takes the profile's settings: bloom on or off, threshold and intensity.</summary>
+    public void Apply(PostProcessProfile profile)
+    {
+        Enabled = profile.bloom;
+        Threshold = profile.threshold;
+        Intensity = profile.intensity;
+    }
 }

@@ -13,6 +13,9 @@ public abstract class Renderer : Behaviour
     // The camera pass that last listed this renderer, so a pass lists it once.
     internal int DrawPass;
 
+    /// <summary>Whether real shadows would fall on it. Kept for the objects that set it: only blob shadows are drawn.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? SharedMaterial
     {

@@ -10,6 +10,8 @@ public enum ScreenCommandKind : byte
     Text,
     /// <summary>Clip what follows to <see cref="ScreenCommand.Rect"/>, or stop clipping when <see cref="ScreenCommand.ClipOn"/> is false.</summary>
     Scissor,
+    /// <summary>A line from (Rect.X, Rect.Y) to (Rect.X + Rect.Width, Rect.Y + Rect.Height), <see cref="ScreenCommand.Size"/> pixels thick.</summary>
+    Line,
 }
 
 /// <summary>One entry of the screen-space draw list. Coordinates are pixels from the bottom left.</summary>

@@ -57,6 +57,12 @@ public sealed class ScreenDrawList
         c.Rect = rect; c.Color = color; c.Size = thickness;
     }
 
+    public void Line(Vector2 from, Vector2 to, Color color, float thickness = 1f)
+    {
+        ref var c = ref Add(ScreenCommandKind.Line);
+        c.Rect = new Rect(from.X, from.Y, to.X - from.X, to.Y - from.Y); c.Color = color; c.Size = thickness;
+    }
+
     public void DrawTexture(Texture texture, Rect rect, Color tint) => DrawTexture(texture, rect, FullUv, tint, 0f, Centre);
 
     public void DrawTexture(Texture texture, Rect rect, Rect uv, Color tint, float rotation = 0f) => DrawTexture(texture, rect, uv, tint, rotation, Centre);

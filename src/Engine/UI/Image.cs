@@ -31,6 +31,7 @@ public class Image : Graphic, ILayoutElement
     private bool fillClockwise = true;
     private int fillOrigin;
     private bool preserveAspect;
+    private Vector2 textureOffset;
 
     public Sprite? Sprite
     {
@@ -66,6 +67,21 @@ public class Image : Graphic, ILayoutElement
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get => preserveAspect; set { preserveAspect = value; SetVerticesDirty(); } }
+
+    /// <summary>
+    /// Shifts where the texture is read, in texture widths and heights; with a repeating texture the picture
+    /// scrolls and wraps round.
+    /// </summary>
+    public Vector2 TextureOffset
+    {
+        get => textureOffset;
+        set
+        {
+            if (value == textureOffset) return;
+            textureOffset = value;
+            SetVerticesDirty();
+        }
+    }
 
     /// <summary>Makes the rectangle the sprite's pixel size.</summary>
     public void SetNativeSize()
@@ -133,7 +149,7 @@ public class Image : Graphic, ILayoutElement
             return;
         }
         var uv = sprite.UvRect;
-        var sub = new Rect(uv.X + local.X * uv.Width, uv.Y + local.Y * uv.Height, local.Width * uv.Width, local.Height * uv.Height);
+        var sub = new Rect(uv.X + local.X * uv.Width + textureOffset.X, uv.Y + local.Y * uv.Height + textureOffset.Y, local.Width * uv.Width, local.Height * uv.Height);
         vh.Add(UiQuad.Textured(sprite.Texture, min, max, sub, c));
     }
 

@@ -354,6 +354,8 @@ public static class MapTemplates
         PlayerHeroPlacer.AddSteering(cameraObject);
         // The battle set-up switches the ears on once the battle shows.
         cameraObject.AddComponent<Engine.Audio.AudioListener>().Enabled = false;
+        cameraObject.AddComponent<PostProcessorConfigurationSelector>().lowQualityProfile =
+            Engine.Assets.Resources.Load<PostProcessProfile>(PostProcessorConfigurationSelector.LowQualityProfilePath);
         cameraObject.SetActive(true);
         var sun = new GameObject("Sun");
         sun.Transform.SetParent(root.Transform, false);

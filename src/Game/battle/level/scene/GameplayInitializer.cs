@@ -259,6 +259,8 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
         var tutorial = GameplayTutorialController.GetInstance();
         if (toGame.playMode == Enums.PLAY_MODE.CLASSIC && tutorial != null && IsTutorialStage(toGame.selectMap ?? string.Empty))
             tutorial.LoadConfiguration(toGame.selectMap ?? string.Empty);
+        // After the tutorial asset is known: the tutorial's rainy stage always shows its rain.
+        SceneDisplayTemplates.AddWeather();
         if (heroObject != null)
         {
             var hidden = tutorial?.gameplayTutorialConfiguration != null && toGame.selectMap is "1-1-1" or "1-1-2" or "1-1-3";

@@ -133,6 +133,20 @@ public sealed class GameplayInitializerTests : IDisposable
         Assert.Equal(heroShown, setUp.heroObject!.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, true)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE, false)]
+    public void A_battle_carries_its_weather_and_the_tutorial_s_third_stage_always_shows_the_rain(Enums.TUTORIAL_STEP step, bool always)
+    {
+        GameCore.userPrefs.tutorialData.tutorialStep = step;
+        Launch(BattleScenes.Gameplay, "1-1-3");
+        var weather = GameObject.FindFirstObjectByType<WeatherEffectController>();
+        Assert.NotNull(weather);
+        Assert.Equal(0.2f, weather!.rate);
+        Assert.Equal(always, GameplayTutorialController.IsRunning());
+        if (always) Assert.Equal(1, weather.Transform.ChildCount);
+    }
+
     [Fact]
     public void The_opening_animates_the_hero_s_last_animated_attack()
     {
