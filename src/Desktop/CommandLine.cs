@@ -11,6 +11,9 @@ namespace Wyrmhold.Desktop;
 /// </summary>
 public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scene, int? Width, int? Height, string? Map = null, string? Towers = null, int Fps = 60)
 {
+    /// <summary>--fps was given: the cap stays at it for the whole run, whatever the game's quality setting asks.</summary>
+    public bool FpsPinned { get; init; }
+
     /// <summary>Asked for the usage text (--help); nothing runs.</summary>
     public bool Help { get; init; }
 
@@ -58,8 +61,8 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (c, v) => (c with { ScreenshotPath = v }, null)),
         new("--width", "W", "window width (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Width = n }, null) : (null, WholeNumber(v))),
         new("--height", "H", "window height (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Height = n }, null) : (null, WholeNumber(v))),
-        new("--fps", "N", "frame-rate cap (default 60; 0 draws as fast as it can, for measuring)",
-            (c, v) => v == "0" ? (c with { Fps = 0 }, null) : PositiveInt(v, out var n) ? (c with { Fps = n }, null) : (null, $"\"{v}\" is not a whole number of 0 or more")),
+        new("--fps", "N", "frame-rate cap for the whole run (0 draws as fast as it can, for measuring); without it the game's own target rules",
+            (c, v) => v == "0" ? (c with { Fps = 0, FpsPinned = true }, null) : PositiveInt(v, out var n) ? (c with { Fps = n, FpsPinned = true }, null) : (null, $"\"{v}\" is not a whole number of 0 or more")),
         new("--dev", null, "development buttons on the menu screens (the hub's demo battle)", (c, _) => (c with { Dev = true }, null)),
         new("--server", "URL", "a running game server to use (https, or http on this machine) instead of starting one",
             (c, v) => ServerAddressError(v) is { } refusal ? (null, refusal) : (c with { Server = v }, null)),

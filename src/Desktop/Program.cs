@@ -30,7 +30,7 @@ if (!cmd.Help)
 // Raylib alone, no engine: the yardstick the world demo's frame rate is read against.
 if (CommandLine.HostScenes.Contains(cmd.Scene) && !cmd.Help)
     return RaylibBaseline.Run(new HostOptions { Frames = cmd.Frames, Width = cmd.Width, Height = cmd.Height, TargetFps = cmd.Fps }, cmd.Scene == "raylib-baseline-empty");
-// The window follows the game's target frame rate; the start option is its first value.
+// The window follows the game's target frame rate unless --fps pins it; the start option is its first value.
 Application.TargetFrameRate = cmd.Fps;
 World.Boot();
 GameScenes.RegisterAll();
@@ -92,6 +92,7 @@ var host = new RaylibHost(new HostOptions
     Width = cmd.Width,
     Height = cmd.Height,
     TargetFps = cmd.Fps,
+    FollowGameFrameRate = !cmd.FpsPinned,
 });
 return host.Run();
 

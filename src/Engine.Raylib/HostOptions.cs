@@ -19,6 +19,12 @@ public sealed class HostOptions
     /// <summary>The frame-rate cap; 0 draws as fast as the machine can (for measuring).</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>
+    /// The cap then follows the game's target frame rate as it changes (its quality setting, a frame-rate button);
+    /// without it the cap stays <see cref="TargetFps"/>, as measuring and frame-counted window tests want.
+    /// </summary>
+    public bool FollowGameFrameRate { get; init; }
+
     /// <summary>Where input comes from; the window's own mouse, touch and keyboard by default (tests script their own).</summary>
     public Engine.Input.IInputSource? Input { get; init; }
 }

@@ -163,9 +163,10 @@ public sealed class RaylibHost
         }
     }
 
-    // The game sets its cap through the application's target frame rate; the start option only gives its first value.
+    // The game sets its cap through the application's target frame rate; the start option gives its first value.
     private void FollowFrameRate()
     {
+        if (!options.FollowGameFrameRate) return;
         var wanted = Math.Max(0, Application.TargetFrameRate);
         if (wanted == appliedFps) return;
         appliedFps = wanted;

@@ -80,7 +80,7 @@ public sealed class SceneGalleryWindowTests() : MenuWindowTest("scene-gallery")
         probe.Mouse = new RealInput();
         probe.FirstShotPath = Path.Combine(dir, "first.png");
         var last = Path.Combine(dir, "last.png");
-        var host = new RaylibHost(new HostOptions { Frames = Probe.LastFrame, ScreenshotPath = last, Width = 1280, Height = 720 });
+        var host = new RaylibHost(new HostOptions { Frames = Probe.LastFrame, ScreenshotPath = last, Width = 1280, Height = 720, FollowGameFrameRate = true });
         probe.Host = host;
         try
         {
