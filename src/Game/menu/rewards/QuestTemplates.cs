@@ -96,7 +96,7 @@ public static class QuestTemplates
         item.slider = RewardWidgets.Bar("Bar", row.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(300, 22), Gold);
         item.txtProgress = Text("Progress", item.slider.RectTransform, string.Empty, 15, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 22));
         item.txtProgress.isForceUseEnglish = true;
-        var claim = MenuWidgets.Button("Btn_claimAll", row.RectTransform, "Claim", "claim-all", detector: false, color: ClaimColor);
+        var claim = MenuWidgets.Button("Btn_claimAll", row.RectTransform, "Claim", "claim-all", color: ClaimColor);
         MenuWidgets.Place(claim.RectTransform, new Vector2(1f, 0.5f), new Vector2(-90, 0), new Vector2(150, 50));
         item.selectableExtension = claim;
         item.cliamButtonImage = claim.GameObject.GetComponent<Image>();
@@ -120,7 +120,7 @@ public static class QuestTemplates
             icon.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             item.rewardItems.Add(icon);
         }
-        var claim = MenuWidgets.Button("Btn_claim", rt, "Claim", claimEvent, detector: false, color: ClaimColor);
+        var claim = MenuWidgets.Button("Btn_claim", rt, "Claim", claimEvent, color: ClaimColor);
         MenuWidgets.Place(claim.RectTransform, new Vector2(1f, 0.5f), new Vector2(-85, 0), new Vector2(140, 50));
         item.button = claim;
         item.selectableExtension = claim;
@@ -189,7 +189,7 @@ public static class QuestTemplates
         item.targetText = Text("Target", rt, string.Empty, 18, new Vector2(1f, 0.5f), new Vector2(-280, 0), new Vector2(140, 30));
         item.targetText.isForceUseEnglish = true;
         item.targetText.Color = Gold;
-        var claim = MenuWidgets.Button("Btn_claim", rt, "Claim", "claim", detector: false, color: ClaimColor);
+        var claim = MenuWidgets.Button("Btn_claim", rt, "Claim", "claim", color: ClaimColor);
         MenuWidgets.Place(claim.RectTransform, new Vector2(1f, 0.5f), new Vector2(-85, 0), new Vector2(140, 50));
         claim.GameObject.SetActive(false);
         item.button = claim;
@@ -211,7 +211,7 @@ public static class QuestTemplates
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         reveal.contentRt = content;
-        var ok = MenuWidgets.Button("Btn_ok", rt, "OK", "finish", detector: false, color: MessagePopupTemplates.OkColor);
+        var ok = MenuWidgets.Button("Btn_ok", rt, "OK", "finish", color: MessagePopupTemplates.OkColor);
         MenuWidgets.Place(ok.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(180, 50));
         reveal.btnOk = ok;
         return rt.GameObject;

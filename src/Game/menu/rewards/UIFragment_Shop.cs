@@ -31,9 +31,17 @@ public class UIFragment_Shop : BaseFragment
         SetOpenTab(pageIndex == 0 ? 1 : pageIndex);
     }
 
+    private bool vipOnIdle;
+
     public override void Idle()
     {
         base.Idle();
+        if (vipOnIdle)
+        {
+            vipOnIdle = false;
+            Core.ui?.SwitchFragment(Enums.FragmentID.VIP);
+            return;
+        }
         foreach (var item in coinItems)
             if (item.Exists())
                 Destroy(item.GameObject);
@@ -78,7 +86,11 @@ public class UIFragment_Shop : BaseFragment
             RewardWidgets.TabLook(tabImages[index - 1], true);
         if (index == VIP_TAB)
         {
-            Core.ui?.SwitchFragment(Enums.FragmentID.VIP);
+            // Asked during set-up, the controller is still busy with this screen: the switch waits for its idle.
+            if (fragmentController != null && !fragmentController.isFragmentInteractive)
+                vipOnIdle = true;
+            else
+                Core.ui?.SwitchFragment(Enums.FragmentID.VIP);
             return;
         }
         if (index >= 1 && index <= scrollviewItems.Count)
@@ -102,9 +114,7 @@ public class UIFragment_Shop : BaseFragment
                 SetOpenTab(eventValue);
                 break;
             case "energy":
-                // The header's own counter opens the popup itself; this is the shop's energy entry.
-                if (Core.ui?.Header?.energyObj is { } counter && button != null && button.Transform.IsChildOf(counter.Transform))
-                    break;
+                // One popup, also when the header's counter answers the same press.
                 UIPopup_Energy.Open();
                 break;
             case "buy-coin":
