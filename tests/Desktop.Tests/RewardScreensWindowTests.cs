@@ -135,7 +135,7 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
             script.Click("Btn_ok");
         }));
         script.Steps.Add(("closed", NoPopup, () => { }));
-        script.Steps.Add(("home", script.After(5), () => script.Click("Btn_home")));
+        script.Steps.Add(("home", script.After(15), () => script.Click(UICore.ui!.Header!.btnHome!.RectTransform)));
         script.Steps.Add(("hub", () => Current<UIFragment_Main>() != null, () => { }));
         script.Steps.Add(("hub drawn", script.After(30), () => script.Shot("3-hub")));
         script.Steps.Add(("end", () => true, () => { }));

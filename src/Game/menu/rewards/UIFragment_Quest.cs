@@ -51,6 +51,8 @@ public class UIFragment_Quest : BaseFragment
             allQuestItem.reopen = Reopen;
             allQuestItem.Setup(allQuest, dailyQuestItems);
         }
+        // The invite rows are made with the screen, though their tab starts hidden.
+        inviteFriendQuest?.Build();
         if (tabImages.Count > 1)
             tabImages[1]?.GameObject.SetActive(false);
         SwitchTab(1);
