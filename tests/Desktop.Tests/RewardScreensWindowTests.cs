@@ -54,6 +54,9 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
             await using var server = WindowScript.ConnectLocalServer();
             Assert.NotNull(server);
             Assert.Equal(0, script.Run());
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keepDir)
+                foreach (var png in Directory.GetFiles(dir, "*.png"))
+                    File.Copy(png, Path.Combine(keepDir, "rewards-" + Path.GetFileName(png)), true);
             Assert.True(script.Steps.Count == 0, script.Stopped + $" (screen {UICore.ui?.fragmentController?.currentFragment?.GetType().Name})\n"
                 + string.Join("\n", log.TakeLast(30)));
             check(server!);
@@ -135,7 +138,11 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
             script.Click("Btn_ok");
         }));
         script.Steps.Add(("closed", NoPopup, () => { }));
-        script.Steps.Add(("home", script.After(15), () => script.Click(UICore.ui!.Header!.btnHome!.RectTransform)));
+        script.Steps.Add(("home", script.After(15), () =>
+        {
+            script.Shot("2b-closed");
+            script.Click(UICore.ui!.Header!.btnHome!.RectTransform);
+        }));
         script.Steps.Add(("hub", () => Current<UIFragment_Main>() != null, () => { }));
         script.Steps.Add(("hub drawn", script.After(30), () => script.Shot("3-hub")));
         script.Steps.Add(("end", () => true, () => { }));
