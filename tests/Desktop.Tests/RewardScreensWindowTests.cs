@@ -137,26 +137,34 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
             script.Shot("2-claimed");
             script.Click("Btn_ok");
         }));
-        script.Steps.Add(("closed", NoPopup, () => { }));
+        var dimmedLast = false;
+        script.Steps.Add(("closed", NoPopup, () =>
+            dimmedLast = row!.dimObj!.ActiveSelf && row.Transform.GetSiblingIndex() == row.Transform.Parent!.ChildCount - 1));
         script.Steps.Add(("home", script.After(15), () =>
         {
             script.Shot("2b-closed");
             script.Click(UICore.ui!.Header!.btnHome!.RectTransform);
         }));
         script.Steps.Add(("hub", () => Current<UIFragment_Main>() != null, () => { }));
-        script.Steps.Add(("hub drawn", script.After(30), () => script.Shot("3-hub")));
+        var badgeCount = -1;
+        var badgeShown = false;
+        script.Steps.Add(("hub drawn", script.After(30), () =>
+        {
+            script.Shot("3-hub");
+            var main = Current<UIFragment_Main>()!;
+            var badge = main.notificationIcons.OfType<QuestNotification>().Single();
+            (badgeCount, badgeShown) = (badge.notificationNum, badge.GameObject.ActiveInHierarchy);
+        }));
         script.Steps.Add(("end", () => true, () => { }));
 
         await Run(script, log, server =>
         {
-            Assert.True(row!.dimObj!.ActiveSelf);
-            Assert.Equal(row.Transform.Parent!.ChildCount - 1, row.Transform.GetSiblingIndex());
+            Assert.True(dimmedLast);
             Assert.Equal(coins + 800, UICore.userPrefs.playerData.coin);
             Assert.Equal(coins + 800, server.Store.FindById(UICore.userPrefs.userData.ID)!.Coin);
             // Two were waiting (kill and chests); the kill one is taken.
-            var badge = GameObject.FindFirstObjectByType<QuestNotification>()!;
-            Assert.Equal(1, badge.notificationNum);
-            Assert.True(badge.GameObject.ActiveInHierarchy);
+            Assert.Equal(1, badgeCount);
+            Assert.True(badgeShown);
         });
         Shots("1-quest", "2-claimed", "3-hub");
     }

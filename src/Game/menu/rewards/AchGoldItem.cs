@@ -62,6 +62,12 @@ public class AchGoldItem : UIMono
         if (template == null || rectTransform == null)
             return;
         particle = GameObject.Instantiate(template, rectTransform);
+        // The burst hangs from the item's top-left corner; its first child is placed at the centre from there.
+        if (particle.Transform is RectTransform corner)
+        {
+            corner.AnchorMin = corner.AnchorMax = new Vector2(0f, 1f);
+            corner.AnchoredPosition = Vector2.Zero;
+        }
         initSize = new Vector2(rectTransform.Rect.Width, rectTransform.Rect.Height);
         Centre();
     }
