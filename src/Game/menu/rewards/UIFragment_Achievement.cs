@@ -284,6 +284,8 @@ public class UIFragment_Achievement : BaseFragment
         {
             case "home":
                 Listen(false);
+                // Going home runs the tutorial's step hooks as back does.
+                base.Back();
                 fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.MAIN));
                 break;
             case "back":

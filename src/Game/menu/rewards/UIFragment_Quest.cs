@@ -99,6 +99,8 @@ public class UIFragment_Quest : BaseFragment
         switch (eventName)
         {
             case "home":
+                // Going home runs the tutorial's step hooks as back does.
+                base.Back();
                 fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.MAIN));
                 break;
             case "back":
