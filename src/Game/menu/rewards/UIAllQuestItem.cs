@@ -23,6 +23,7 @@ public class UIAllQuestItem : UIMono
     public Action? reopen;
 
     private bool listening;
+    private bool pending;
     private readonly Action<float> onCount;
 
     public UIAllQuestItem() => onCount = OnCountTimer;
@@ -78,18 +79,20 @@ public class UIAllQuestItem : UIMono
 
     public void Claim()
     {
-        if (dailyQuest == null)
+        if (dailyQuest == null || pending)
             return;
+        pending = true;
         var quest = dailyQuest;
         RewardClaims.UploadThen(() => new API.ClaimDailyQuest(quest.questId, () =>
         {
+            pending = false;
             if (quest.type != null)
                 Core.userPrefs.dailyQuestData.SetClaimed(quest.type);
             if (IsDestroyed)
                 return;
             Setup(quest, questItems);
             ShowRewardPopup();
-        }, null).Request());
+        }, () => pending = false).Request());
     }
 
     public void ShowRewardPopup()

@@ -103,8 +103,13 @@ public class UIQuestItem : UIMono
     /// <summary>Uploads the counts, then asks the server to pay; on success the row reads claimed and <paramref name="action"/> runs.</summary>
     public void Claim(Action? action)
     {
+        // A second press while the first claim is out would only be refused.
+        if (pending)
+            return;
+        pending = true;
         RewardClaims.UploadThen(() => new API.ClaimDailyQuest(questId, () =>
         {
+            pending = false;
             claimed = true;
             if (dailyQuest?.type is { } type)
                 QuestData.SetClaimed(type);
@@ -113,8 +118,10 @@ public class UIQuestItem : UIMono
             Setup(dailyQuest);
             action?.Invoke();
             ShowRewardPopup();
-        }, null).Request());
+        }, () => pending = false).Request());
     }
+
+    private bool pending;
 
     public virtual void ShowRewardPopup()
     {

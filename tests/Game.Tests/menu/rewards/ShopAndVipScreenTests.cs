@@ -68,6 +68,18 @@ public sealed class ShopAndVipScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_package_the_table_does_not_hold_is_hidden_and_logged()
+    {
+        var shop = f.Open<UIFragment_Shop>(Enums.FragmentID.SHOP);
+        var package = shop.battleTicketPackage!;
+        package.productID = "no_such_pack";
+        package.Setup();
+        Assert.False(package.GameObject.ActiveSelf);
+        Assert.False(package.CanBuy());
+        Assert.True(f.M.Logged("the package table has no no_such_pack"));
+    }
+
+    [Fact]
     public void Too_few_gems_say_so_and_send_nothing()
     {
         Player.gem = 10;
