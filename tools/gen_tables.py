@@ -478,7 +478,7 @@ def build_daily_quests():
         ("quest_openstarchest", 1, [("gem", 10)]),
         ("quest_getequipment", 1, [("coin", 1000)]),
         ("quest_upgradecard", 2, [("item103", 5), ("coin", 500)]),
-        ("quest_all", 5, [("gem", 30), ("box002", 1)]),
+        ("quest_all", 1, [("gem", 30), ("box002", 1)]),
     ]
     return [{"type": t, "amount": a, "rewards": [{"id": i, "count": c} for i, c in r]} for t, a, r in pool]
 

@@ -94,6 +94,8 @@ public abstract class CommandSet
         q.VideoChestsToday = 0;
         q.KillsPossibleToday = 0;
         q.GemEnergyToday = 0;
+        q.TicketPacksToday = 0;
+        q.QuestBonusClaimed = false;
         q.QuestsClaimed.Clear();
         q.QuestCounts.Clear();
     }

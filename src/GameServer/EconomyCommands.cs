@@ -12,6 +12,7 @@ public sealed partial class EconomyCommands : CommandSet
     public const string WELCOME_CHEST = "box013";
     public const string VIDEO_CHEST = "box006";
     public const int MONTHLY_CARD_DAYS = 30;
+    public const string BATTLE_TICKET_PACK = "battle_ticket_pack";
 
     /// <summary>The hub's rewarded videos a day, each paying a video chest; the energy videos have their own limit.</summary>
     public const int VIDEO_CHESTS_PER_DAY = 25;
@@ -100,7 +101,12 @@ public sealed partial class EconomyCommands : CommandSet
         var package = tables.Shop.FindPackage(id) ?? throw CommandError.Bad("unknown package");
         return Act(r, q =>
         {
+            var ticketPack = id == BATTLE_TICKET_PACK;
+            if (ticketPack && q.TicketPacksToday >= tables.Balance.BattleTicketPacksPerDay)
+                throw Refused("no more battle-ticket packages today");
             Spend(q, "gem", package.Gems);
+            if (ticketPack)
+                q.TicketPacksToday++;
             foreach (var (kind, amount) in package.Currency)
                 Grant(q, kind, amount);
             foreach (var (item, count) in package.Inventory)
@@ -362,24 +368,70 @@ public sealed partial class EconomyCommands : CommandSet
         });
     }
 
+    // The device names a quest by its 1-based place in the table. Only the quests of the day's selection, as the
+    // device last uploaded it, are paid; the bonus once a day, after every quest of a non-empty selection was paid.
     private Reply ClaimDailyQuest(Request r)
     {
-        var index = Int(Params(r), "questid", 0, int.MaxValue);
-        var quest = index < tables.Quests.Daily.Count ? tables.Quests.Daily[index] : throw CommandError.Bad("unknown quest");
+        var questId = Int(Params(r), "questid", 1, int.MaxValue);
+        var daily = tables.Quests.Daily;
+        var index = questId - 1;
+        var quest = index < daily.Count ? daily[index] : throw CommandError.Bad("unknown quest");
         return Act(r, q =>
         {
-            if (q.QuestsClaimed.Contains(index))
-                throw Refused("the quest was claimed today");
-            var done = quest.Type == ALL_QUESTS
-                ? q.QuestsClaimed.Count(i => i < tables.Quests.Daily.Count && tables.Quests.Daily[i].Type != ALL_QUESTS)
-                : Progress(q, quest.Type, daily: true);
-            if (done < quest.Amount)
-                throw Refused("the quest is not done");
-            q.QuestsClaimed.Add(index);
+            var selection = TodaysQuests(q);
+            if (quest.Type == ALL_QUESTS)
+            {
+                if (q.QuestBonusClaimed)
+                    throw Refused("the bonus was claimed today");
+                if (selection.Count == 0 || selection.Any(i => !q.QuestsClaimed.Contains(i)))
+                    throw Refused("today's quests are not all claimed");
+                q.QuestBonusClaimed = true;
+            }
+            else
+            {
+                if (!selection.Contains(index))
+                    throw Refused("the quest is not one of today's");
+                if (q.QuestsClaimed.Contains(index))
+                    throw Refused("the quest was claimed today");
+                if (Progress(q, quest.Type, daily: true) < quest.Amount)
+                    throw Refused("the quest is not done");
+                q.QuestsClaimed.Add(index);
+            }
             foreach (var reward in quest.Rewards)
                 Grant(q, reward.Id, reward.Total);
             return new JsonObject { ["update"] = Update(q, "currency", "inventory") };
         });
+    }
+
+    // Today's quests as the uploaded profile lists their types: each type's first quest of the table, the bonus never.
+    private List<int> TodaysQuests(PlayerRecord q)
+    {
+        var picked = new List<int>();
+        if (q.SaveText.Length == 0)
+            return picked;
+        try
+        {
+            if (JsonNode.Parse(q.SaveText, documentOptions: ParamOptions)?["PLAYER_DATA"]?["todayDailyQuestLists"] is not JsonArray types)
+                return picked;
+            var daily = tables.Quests.Daily;
+            foreach (var node in types.Take(5))
+            {
+                if (node is not JsonValue v || !v.TryGetValue<string>(out var type) || type == ALL_QUESTS)
+                    continue;
+                var i = daily.FindIndex(d => d.Type == type);
+                if (i >= 0 && !picked.Contains(i))
+                    picked.Add(i);
+            }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            options.Log(ServerLogLevel.Warning, "[GameServer] claimDailyQuest: the uploaded save is not valid JSON; no quest of today is known");
+        }
+        catch (InvalidOperationException)
+        {
+            options.Log(ServerLogLevel.Warning, "[GameServer] claimDailyQuest: the uploaded save's quest list is not a list of texts");
+        }
+        return picked;
     }
 
     private Reply ClaimAchievement(Request r)

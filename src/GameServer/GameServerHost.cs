@@ -199,6 +199,8 @@ public sealed class GameServerHost : IAsyncDisposable
             player.SaveText = SavedPlayer.WithId(savedText, player.Id);
         }
         token = Tokens.Issue(player, options.Now().ToUnixTimeSeconds());
+        var local = TimeZoneInfo.ConvertTime(options.Now(), options.Zone);
+        SavedPlayer.AdoptProgress(player, savedText, local.Date.Ticks / TimeSpan.TicksPerDay, GameTables.Load(options.ContentRoot).Quests);
         if (!store.Create(player))
             throw new InvalidOperationException("the saved player could not be stored");
         options.Log(ServerLogLevel.Info, $"[GameServer] saved player adopted: {savedText.Length} chars");

@@ -112,6 +112,10 @@ public sealed class PlayerRecord
     public int KillsPossibleToday { get; set; }
     public int KillsPossible { get; set; }
     public int GemEnergyToday { get; set; }
+    public int TicketPacksToday { get; set; }
+
+    /// <summary>Today's all-quests bonus has been paid.</summary>
+    public bool QuestBonusClaimed { get; set; }
     public List<int> QuestsClaimed { get; set; } = new();
     public Dictionary<string, int> QuestCounts { get; set; } = new();
 

@@ -81,6 +81,54 @@ public static class SavedPlayer
         return root.ToJsonString();
     }
 
+    private static readonly string[] AchievementTypes = { "kill", "win", "play", "ads", "openchest" };
+
+    /// <summary>
+    /// For a player given to the server at start (a demo or test player), its quest and achievement progress as the
+    /// save has it: today's counts and claims, the totals by achievement type and the tiers claimed. A device's
+    /// restore never takes these on trust.
+    /// </summary>
+    public static void AdoptProgress(PlayerRecord player, string savedText, long today, Wyrmhold.Rules.Quests quests)
+    {
+        if (RequestBody.Parse(savedText, "the saved state") is not JsonObject root)
+            return;
+        player.CountersDay = today;
+        if (root["ACHIEVEMENT_DATA"] is JsonObject achievements)
+        {
+            foreach (var type in AchievementTypes)
+            {
+                var count = Int(achievements["typesData"]?[type]?["count"]);
+                if (count > 0)
+                    player.Totals[type] = count;
+            }
+            player.KillsPossible = player.Totals.GetValueOrDefault("kill");
+            foreach (var (id, entry) in achievements)
+                if (id != "typesData" && entry?["claim"] is JsonValue c && c.TryGetValue<bool>(out var claimed) && claimed)
+                    player.AchievementsClaimed.Add(id);
+        }
+        if (root["DAILYQUEST_DATA"] is JsonObject { Count: > 0 } daily)
+        {
+            // The save's quests are today's: the day's reset is not run over them.
+            player.IsResetDaily = true;
+            foreach (var (type, entry) in daily)
+            {
+                var claimed = entry?["claimed"] is JsonValue c && c.TryGetValue<bool>(out var b) && b;
+                if (type == "quest_all")
+                {
+                    player.QuestBonusClaimed = claimed;
+                    continue;
+                }
+                var count = Int(entry?["count"]);
+                if (count > 0)
+                    player.QuestCounts[type] = count;
+                var index = quests.Daily.FindIndex(q => q.Type == type);
+                if (claimed && index >= 0 && !player.QuestsClaimed.Contains(index))
+                    player.QuestsClaimed.Add(index);
+            }
+            player.KillsPossibleToday = player.QuestCounts.GetValueOrDefault("quest_kill");
+        }
+    }
+
     private static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty;
 
     /// <summary>A number as an int (a fraction cut, out of range clamped); 0 when it is not one.</summary>

@@ -36,6 +36,9 @@ public sealed class Balance
     public int VideoEnergyAmount => Int("freeEnergyAmount", 3);
     public int VideosPerDay => Int("freeEnergyToday", 4);
 
+    /// <summary>Battle-ticket packages that can be bought in one server day.</summary>
+    public int BattleTicketPacksPerDay => Int("BATTLE_TICKET_PACK_EACH", 3);
+
     public int MonthlyGems => Int("EACH_MONTHLY_GEM", 100);
     public int MonthlyTickets => Int("MONTHLY_TICKET", 2);
 }

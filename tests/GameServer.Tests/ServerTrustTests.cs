@@ -55,13 +55,19 @@ public class ServerTrustTests
         var quests = new JsonObject();
         foreach (var quest in new[] { "quest_kill", "quest_openchest", "quest_openstarchest", "quest_getequipment", "quest_upgradecard", "quest_all" })
             quests[quest] = new JsonObject { ["count"] = 999999, ["claimed"] = false };
-        await UploadAsync(fx, token, new JsonObject { ["ACHIEVEMENT_DATA"] = new JsonObject { ["typesData"] = types }, ["DAILYQUEST_DATA"] = quests });
+        var today = new JsonArray("quest_kill", "quest_openchest", "quest_openstarchest", "quest_getequipment", "quest_upgradecard");
+        await UploadAsync(fx, token, new JsonObject
+        {
+            ["ACHIEVEMENT_DATA"] = new JsonObject { ["typesData"] = types },
+            ["DAILYQUEST_DATA"] = quests,
+            ["PLAYER_DATA"] = new JsonObject { ["todayDailyQuestLists"] = today },
+        });
 
         foreach (var achievement in new[] { "ach_kill_1", "ach_kill_2", "ach_kill_3", "ach_ads_1", "ach_openchest_1", "ach_win_1", "ach_play_1" })
             await Refused(fx, "claimAchievement", id, token, new JsonObject { ["achievementid"] = achievement });
         var table = Quests.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Json", "DailyQuest", "DailyQuest.json")), "{}");
         for (var i = 0; i < table.Daily.Count; i++)
-            await Refused(fx, "claimDailyQuest", id, token, new JsonObject { ["questid"] = i });
+            await Refused(fx, "claimDailyQuest", id, token, new JsonObject { ["questid"] = i + 1 });
 
         // The five tutorial stages, each reported once as the tutorial reports them: 192 enemies between them.
         foreach (var map in new[] { "1-1-1", "1-1-2", "1-1-3", "1-1-4", "1-1-5" })
@@ -70,12 +76,12 @@ public class ServerTrustTests
         await Ok(fx, "claimAchievement", id, token, new JsonObject { ["achievementid"] = "ach_kill_1" });
         await Refused(fx, "claimAchievement", id, token, new JsonObject { ["achievementid"] = "ach_kill_2" });
         var kill = table.Daily.FindIndex(q => q.Type == "quest_kill");
-        await Ok(fx, "claimDailyQuest", id, token, new JsonObject { ["questid"] = kill });
+        await Ok(fx, "claimDailyQuest", id, token, new JsonObject { ["questid"] = kill + 1 });
         Assert.Equal(coin + 500 + table.Daily[kill].Rewards[0].Count, fx.Server.Store.FindById(id)!.Coin);
 
         // The next day's quest counts only the next day's battles.
         fx.Now = fx.Now.AddDays(1);
-        await Refused(fx, "claimDailyQuest", id, token, new JsonObject { ["questid"] = kill });
+        await Refused(fx, "claimDailyQuest", id, token, new JsonObject { ["questid"] = kill + 1 });
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public static class MenuTemplates
         Templates.Register(HeaderPath, UIFragment_Header.Build);
         MessagePopupTemplates.Register();
         EnergyPopupTemplates.Register();
+        ShopTemplates.Register();
+        QuestTemplates.Register();
         InventoryTemplates.Register();
         CardTemplates.Register();
         AvatarTemplates.Register();

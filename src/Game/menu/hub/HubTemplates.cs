@@ -207,18 +207,37 @@ public static class HubTemplates
     private static void BuildWelcomeGift(RectTransform rt, UIFragment_Main screen)
     {
         var btn = Button("MainQuest", rt, string.Empty, "welcomeChest", new Vector2(0.09f, 0.8f), Vector2.Zero, new Vector2(164, 64), new Color(0.55f, 0.25f, 0.25f, 1f));
-        Icon("Gift", btn.RectTransform, "main-welcome-gift", new Vector2(-52, 0), new Vector2(48, 48));
+        var chest = Icon("Chest", btn.RectTransform, "main-welcome-gift", new Vector2(-52, 0), new Vector2(48, 48));
+        var chestPlayer = chest.GameObject.AddComponent<ClipPlayer>();
+        chestPlayer.PlayAutomatically = false;
+        chestPlayer.AddClip(AnimationClip.Create(MainQuestSystem.ChestReadyClip, 1f, WrapMode.Loop)
+            .Vector("", "localScale", (0f, Vector3.One), (0.5f, new Vector3(1.2f, 1.2f, 1f)), (1f, Vector3.One)).Build());
         var title = MenuWidgets.Label("Title", btn.RectTransform, "Welcome gift", 14);
-        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, 12), new Vector2(110, 20));
-        var progress = MenuWidgets.Label("Progress", btn.RectTransform, "0/4", 16);
-        MenuWidgets.Place(progress.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, -12), new Vector2(110, 20));
+        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, 14), new Vector2(110, 20));
+        var bar = RewardWidgets.Bar("Bar", btn.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, -12), new Vector2(104, 18), new Color(1f, 0.78f, 0.25f, 1f));
+        var progress = MenuWidgets.Label("Progress", bar.RectTransform, "0/4", 14);
+        progress.RectTransform.Stretch();
         progress.isForceUseEnglish = true;
-        var player = btn.GameObject.GetComponent<ClipPlayer>()!;
-        player.AddClip(AnimationClip.Create(MainQuestSystem.ChestReadyClip, 1f, WrapMode.Loop)
-            .Vector("", "localScale", (0f, Vector3.One), (0.5f, new Vector3(1.08f, 1.08f, 1f)), (1f, Vector3.One)).Build());
+        var mark = MenuWidgets.Panel("ExplanationMark", btn.RectTransform, new Color(0.85f, 0.15f, 0.15f, 1f), false);
+        mark.Sprite = MenuArt.Disc;
+        mark.RaycastTarget = false;
+        MenuWidgets.Place(mark.RectTransform, new Vector2(1f, 1f), new Vector2(-4, -4), new Vector2(28, 28));
+        var excl = MenuWidgets.Label("Text", mark.RectTransform, "!", 22);
+        excl.RectTransform.Stretch();
+        excl.Color = new Color(1f, 0.9f, 0.3f, 1f);
+        var markPlayer = mark.GameObject.AddComponent<ClipPlayer>();
+        markPlayer.PlayAutomatically = false;
+        markPlayer.AddClip(AnimationClip.Create(MainQuestSystem.ExplanationClip, 0.8f, WrapMode.Loop)
+            .Curve("", "localEulerAngles.z", (0f, 0f), (0.2f, 12f), (0.4f, 0f), (0.6f, -12f), (0.8f, 0f)).Build());
+        mark.GameObject.SetActive(false);
         var quest = btn.GameObject.AddComponent<MainQuestSystem>();
-        quest.progressText = progress;
-        quest.chestAnimation = player;
+        quest.contentText = title;
+        quest.countText = progress;
+        quest.slider = bar;
+        quest.chestImage = chest;
+        quest.chestAnimation = chestPlayer;
+        quest.iconExplainationMark = mark;
+        quest.explainationMarkAnimation = markPlayer;
         btn.GameObject.SetActive(false);
         screen.mainQuest = quest;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.UI;
 
@@ -7,29 +8,49 @@ namespace Tarnwell.Wyrmhold.UI;
 public class UIScavengeButton : UIMono
 {
     public const string TicketId = "item006";
-    public const int FullStars = 3;
+    public static readonly Color DisabledColor = new(128 / 255f, 128 / 255f, 128 / 255f, 1f);
 
+    public Image? baseImage;
+    public UIText? text;
+    public UIText? ticketCountText;
+    public Image? ticketIconImage;
     public UIButton? button;
-    public Image? image;
-    public Color enabledColor = new(0.85f, 0.55f, 0.2f, 1f);
-    public Color disabledColor = new(0.45f, 0.45f, 0.45f, 1f);
     public bool isEnable;
 
-    public void Setup(int stars)
+    // The base's own colour stands for its art's untinted look.
+    private Color? baseColor;
+
+    /// <summary>Bright and enabled above two stars; grey and disabled otherwise (a press still reaches the book, which says why).</summary>
+    public void Setup(int star)
     {
-        isEnable = stars >= FullStars;
-        if (image != null)
-            image.Color = isEnable ? enabledColor : disabledColor;
+        isEnable = star > 2;
+        var color = isEnable ? Color.White : DisabledColor;
+        if (baseImage != null)
+        {
+            baseColor ??= baseImage.Color;
+            baseImage.Color = isEnable ? baseColor.Value : DisabledColor;
+        }
+        if (text != null)
+            text.Color = color;
+        if (ticketCountText != null)
+        {
+            ticketCountText.Color = color;
+            ticketCountText.text = Core.userPrefs.inventroyData.GetMaterialCount(TicketId, string.Empty).ToString(CultureInfo.InvariantCulture);
+        }
+        if (ticketIconImage != null)
+            ticketIconImage.Color = color;
+        if (button != null)
+            button.Interactable = isEnable;
     }
 
     public static bool CanScavenge()
     {
         var prefs = Core.userPrefs;
-        return prefs.playerData.energy >= Core.gameData.stageEnergy && prefs.inventroyData.GetMaterialCount(TicketId, string.Empty) >= 1;
+        return prefs.playerData.Energy >= Core.gameData.stageEnergy && prefs.inventroyData.GetMaterialCount(TicketId, string.Empty) >= 1;
     }
 
     /// <summary>Sends the sweep; on success shows what it brought, then runs <paramref name="action"/>. Nothing when disabled.</summary>
-    public void Scavenge(int eventValue, Action? action)
+    public void Scavenge(int count, Action? action)
     {
         if (!isEnable)
             return;
@@ -38,10 +59,10 @@ public class UIScavengeButton : UIMono
         var before = Snapshot();
         Core.ui?.ShowNetworkLoading();
         // The reply's rewards are merged right after the success call: read them a frame later.
-        new API.ClassicRewardScavenge(toGame.selectMap ?? string.Empty, mode, eventValue,
+        new API.ClassicRewardScavenge(toGame.selectMap ?? string.Empty, mode, count,
             () => DelayAction(0f, () =>
             {
-                ShowRewards(before);
+                ShowScavengePopup(before);
                 action?.Invoke();
             }),
             null).Request();
@@ -60,17 +81,29 @@ public class UIScavengeButton : UIMono
         return counts;
     }
 
-    private static void ShowRewards(Dictionary<string, int> before)
+    /// <summary>
+    /// What the server paid: the gains between the counts before the sweep and the merged reply (the stage's table
+    /// lists one reward per star level; the server pays every star level for every run).
+    /// </summary>
+    public void ShowScavengePopup(Dictionary<string, int> before)
+    {
+        var rows = Gains(before, Snapshot());
+        if (!IsDestroyed && ticketCountText != null)
+            ticketCountText.text = Core.userPrefs.inventroyData.GetMaterialCount(TicketId, string.Empty).ToString(CultureInfo.InvariantCulture);
+        var template = Core.corePrefab?.rewardPopupPrefab5;
+        Core.ui?.popup.ShowPopup<UIPopup_Reward>(template, Enums.PopupType.OVERLAP)?.Setup(rows, false, false, null, 0f, 0, string.Empty);
+    }
+
+    public static List<UIRewardData> Gains(Dictionary<string, int> before, Dictionary<string, int> after)
     {
         var rows = new List<UIRewardData>();
-        foreach (var (id, count) in Snapshot())
+        foreach (var (id, count) in after)
         {
             var gained = count - before.GetValueOrDefault(id);
             if (gained <= 0)
                 continue;
             rows.Add(id is "Coin" or "Gem" ? new UIRewardData { type = id, count = gained } : new UIRewardData { type = "Material", materialID = id, count = gained });
         }
-        var template = Core.corePrefab?.rewardPopupPrefab1;
-        Core.ui?.popup.ShowPopup<UIPopup_Reward>(template, Enums.PopupType.DESTROY)?.Setup(rows, false, false, null, 0f, 0, string.Empty);
+        return rows;
     }
 }

@@ -75,7 +75,7 @@ public sealed class MenuFixture : IDisposable
     public const Enums.FragmentID A = Enums.FragmentID.CARD;
     public const Enums.FragmentID B = Enums.FragmentID.BOOK;
     public const Enums.FragmentID F = Enums.FragmentID.SHOP;
-    public const Enums.FragmentID Missing = Enums.FragmentID.ACHIEVEMENT;
+    public const Enums.FragmentID Missing = Enums.FragmentID.LANGING;
     public const string PlainPopup = "Tests/PlainPopup";
     public const string AnimatedPopup = "Tests/AnimatedPopup";
     public const float Step = 0.02f;

@@ -139,6 +139,7 @@ public sealed class HubScreenTests
         Assert.False(h.Menu.Logged("for CHEST"));
 
         // Screens not built yet are refused by the controller and the hub stays.
+        UICore.corePrefab!.fragmentSettings.RemoveAll(s => s.fragmentID == Enums.FragmentID.VIP);
         hub.OnButton_Clicked(null!, "vip", 0, string.Empty);
         h.Menu.Frame(80);
         Assert.True(h.Menu.Logged("for VIP"));
@@ -491,11 +492,17 @@ public sealed class HubScreenTests
         Assert.False(hub.isEndlessLock);
         Assert.All(hub.itemUnlockers, u => Assert.False(u.GameObject.ActiveSelf));
         Assert.True(hub.questItemUnlocker!.IsUnlocked);
-        hub.OnButton_Clicked(null!, "quest", 0, string.Empty);
-        h.Menu.Frame(40);
-        Assert.True(h.Menu.Logged("for QUEST"));
         hub.OnButton_Clicked(null!, "event", 0, string.Empty);
         h.Menu.Frame(40);
         Assert.True(h.Menu.Logged("for EVENT"));
+        hub.OnButton_Clicked(null!, "quest", 0, string.Empty);
+        // The transition waits on real time.
+        for (var i = 0; i < 400 && h.Screens.GetCurrentFragementFlow()?.fragment is not UIFragment_Quest; i++)
+        {
+            h.Menu.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.IsType<UIFragment_Quest>(h.Screens.GetCurrentFragementFlow()?.fragment);
+        Assert.Equal("main", h.Screens.GetCurrentFragementFlow()!.fragmentParam.GetParam<string>("back"));
     }
 }

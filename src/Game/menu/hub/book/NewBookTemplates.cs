@@ -237,7 +237,17 @@ public static class NewBookTemplates
         var sweep = Button("Btn_scavenge", sideRt, "Sweep", "scavenge", 1, new Vector2(0.5f, 0f), new Vector2(-52, 36), new Vector2(90, 48), new Color(0.85f, 0.55f, 0.2f, 1f));
         screen.scavengeButton = sweep.GameObject.AddComponent<UIScavengeButton>();
         screen.scavengeButton.button = sweep;
-        screen.scavengeButton.image = sweep.GameObject.GetComponent<Image>();
+        screen.scavengeButton.baseImage = sweep.GameObject.GetComponent<Image>();
+        screen.scavengeButton.text = sweep.GameObject.GetComponentInChildren<UIText>();
+        if (screen.scavengeButton.text != null)
+            MenuWidgets.Place(screen.scavengeButton.text.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 9), new Vector2(86, 24));
+        var ticket = Img("TicketIcon", sweep.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(-14, -12), new Vector2(20, 20), RewardSprites.LoadSmallImage(UIScavengeButton.TicketId), Color.White);
+        ticket.RaycastTarget = false;
+        screen.scavengeButton.ticketIconImage = ticket;
+        var tickets = MenuWidgets.Label("TicketCount", sweep.RectTransform, "0", 14);
+        MenuWidgets.Place(tickets.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(14, -12), new Vector2(40, 20));
+        tickets.isForceUseEnglish = true;
+        screen.scavengeButton.ticketCountText = tickets;
         var play = Button("Btn_play", sideRt, "Play", "play", 0, new Vector2(0.5f, 0f), new Vector2(48, 36), new Vector2(100, 54), PlayColor);
         play.GameObject.AddComponent<TutorialButton>().buttonName = "play";
 
