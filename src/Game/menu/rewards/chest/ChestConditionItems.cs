@@ -28,7 +28,20 @@ public class GemItem : UIMono
         if (iconImage == null)
             return;
         iconImage.Sprite = name == "coin" ? Core.assets?.enableCoinImage : Core.assets?.gemSprite;
-        iconImage.SetNativeSize();
+        FitNative(iconImage, MaxIcon, 1f);
+    }
+
+    public static readonly System.Numerics.Vector2 MaxIcon = new(28, 28);
+
+    /// <summary>The sprite's natural size times <paramref name="scale"/>, shrunk (keeping its shape) to fit the designed box.</summary>
+    public static void FitNative(Image image, System.Numerics.Vector2 box, float scale)
+    {
+        image.SetNativeSize();
+        var size = image.RectTransform.SizeDelta * scale;
+        if (size.X <= 0f || size.Y <= 0f)
+            return;
+        var shrink = MathF.Min(1f, MathF.Min(box.X / size.X, box.Y / size.Y));
+        image.RectTransform.SizeDelta = size * shrink;
     }
 }
 

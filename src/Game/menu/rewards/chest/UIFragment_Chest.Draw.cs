@@ -99,7 +99,7 @@ public partial class UIFragment_Chest
         }).Request();
     }
 
-    private void OnDrawReply(Dictionary<string, object?> reply, UIChest chest, string chestid, int eventValue)
+    internal void OnDrawReply(Dictionary<string, object?> reply, UIChest chest, string chestid, int eventValue)
     {
         if (IsDestroyed)
             return;

@@ -291,8 +291,7 @@ public partial class UIFragment_Chest : BaseFragment
                     if (b.gemImage != null)
                     {
                         b.gemImage.Sprite = chest.unlockType == Enums.ChestUnlockType.GEM ? Core.assets?.gemSprite : Core.assets?.enableCoinImage;
-                        b.gemImage.SetNativeSize();
-                        b.gemImage.RectTransform.SizeDelta *= 0.9f;
+                        GemItem.FitNative(b.gemImage, GemItem.MaxIcon, 0.9f);
                     }
                     break;
                 case Enums.ChestUnlockType.STAR:
