@@ -262,18 +262,19 @@ public class UIChestOpen : UIMono, IPointerDownHandler, IPointerUpHandler
 
     // ---- card details ----
 
-    public void HoldAction()
+    public void HoldAction() => HoldAt(Input.MousePosition);
+
+    /// <summary>The long press at a screen point: the details of the card under it, placed beside it on the screen.</summary>
+    public void HoldAt(Vector2 point)
     {
         var canvas = Core.ui.Exists() ? Core.ui!.fragmentController?.contentCanvas : null;
-        var point = Input.MousePosition;
-        var card = CardAt(new Vector2(point.X, point.Y));
+        var card = CardAt(point);
         if (card == null)
             return;
         if (maxDrawCount == 1)
             popupPos = Vector2.Zero;
         else
         {
-            var cw = canvas?.RectTransform.Width ?? 1280f;
             var local = CanvasPosition(card, canvas);
             popupPos = new Vector2(Math.Clamp(local.X, PopupMinX, PopupMaxX), local.Y);
         }

@@ -11,17 +11,17 @@ public partial class UIFragment_Chest
     /// </summary>
     public bool Pool(Dictionary<string, object?> dict)
     {
-        if (!dict.TryGetValue("rewards", out var value) || value.AsList() is not { } rewards)
+        if (!dict.TryGetValue("rewards", out var value) || value is not List<object?> rewards)
             return Malformed("no \"rewards\" list");
         var read = new List<ChestItemReward>(rewards.Count);
         var kind = currentRewardType;
         for (var i = 0; i < rewards.Count; i++)
         {
-            if (rewards[i].AsDictionary() is not { } element)
+            if (rewards[i] is not Dictionary<string, object?> element)
                 return Malformed($"reward {i} is not an object");
             element.TryGetValue("type", out var typeValue);
             var type = typeValue as string;
-            var param = element.TryGetValue("param", out var p) ? p.AsDictionary() : null;
+            var param = element.TryGetValue("param", out var p) ? p as Dictionary<string, object?> : null;
             if (element.ContainsKey("param") && param == null)
                 return Malformed($"reward {i} has a \"param\" that is not an object");
             if (param != null && type == null)
@@ -80,12 +80,12 @@ public partial class UIFragment_Chest
     /// <summary>Reads "duplicates"; false (logged) for a list that is not one, or a card id without its grade.</summary>
     public bool AddDuplicateItem(object? duplicates)
     {
-        if (duplicates.AsList() is not { } list)
+        if (duplicates is not List<object?> list)
             return Malformed("\"duplicates\" is not a list");
         var read = new List<DuplicateItem>(list.Count);
         foreach (var value in list)
         {
-            if (value.AsDictionary() is not { } element || element.GetValueOrDefault("type") is not string type
+            if (value is not Dictionary<string, object?> element || element.GetValueOrDefault("type") is not string type
                 || element.GetValueOrDefault("cardid") is not string id)
                 return Malformed("a duplicate without \"type\" or \"cardid\"");
             var parts = id.Split('-');
