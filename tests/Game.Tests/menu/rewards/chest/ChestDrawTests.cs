@@ -19,29 +19,6 @@ public sealed class ChestDrawTests
         return screen;
     }
 
-    /// <summary>Taps the reveal's background or OK as the player would, until the screen is replaced.</summary>
-    private static BaseFragment PlayOut(ChestFixture c, UIFragment_Chest screen)
-    {
-        Assert.True(c.Fx.Until(() =>
-        {
-            if (!ReferenceEquals(c.Current, screen))
-                return true;
-            var open = screen.chestOpen;
-            if (c.Popup is UIPopup_Duplicate duplicates && c.Root.popupController!.isPopupInteractive)
-                duplicates.OnButton_Touch(duplicates.GetComponentInChildren<UIButton>()!, "cancel", 0);
-            else if (open?.btnOk is { } ok && ok.GameObject.ActiveSelf)
-                screen.OnButton_FinishAnimation(ok, "finish", 1, string.Empty);
-            else if (open?.bgTouchObj is { } touch && touch.GameObject.ActiveSelf)
-                screen.OnButton_Touch(touch, touch.eventName, touch.eventValue, string.Empty);
-            else if (screen.chestGoldMaterial?.btnOk is { } gold && gold.GameObject.ActiveSelf)
-                screen.OnButton_Touch(gold, gold.eventName, 1, string.Empty);
-            else if (screen.chestEquipment?.btnOk is { } eq && eq.ActiveSelf)
-                screen.OnButton_FinishAnimation(eq.GetComponent<UIButton>()!, "finish", 1, string.Empty);
-            return false;
-        }, 20), $"the result never ended: kind {screen.currentRewardType}, {screen.rewardResults.Count} rewards, reveal {screen.chestOpen != null} cards {screen.chestOpen?.Cards.Count} id {screen.rewardResults.FirstOrDefault()?.param.cardID} ok {screen.chestOpen?.btnOk?.GameObject.ActiveSelf} touch {screen.chestOpen?.bgTouchObj?.GameObject.ActiveSelf} playing {screen.chestOpen?.Cards.FirstOrDefault()?.animation?.IsPlaying()} fin {screen.chestOpen?.Cards.FirstOrDefault()?.isFinishAnimation}, panel {screen.chestGoldMaterial != null}, equipment {screen.chestEquipment != null}");
-        return c.Replaced(screen);
-    }
-
     [Fact]
     public void A_cooldown_draw_counts_its_quest_starts_its_countdown_and_reopens_on_the_same_tile()
     {
@@ -59,7 +36,7 @@ public sealed class ChestDrawTests
         // The back key is dead while the draw plays.
         Assert.True(screen.isClickDraw);
 
-        var next = Assert.IsType<UIFragment_Chest>(PlayOut(c, screen));
+        var next = Assert.IsType<UIFragment_Chest>(c.PlayOut(screen));
         Assert.Equal(index, next.currentSelectChestIndex);
         Assert.Equal("main", next.backScene);
         var tile = next.FindTile("box002")!;
@@ -196,7 +173,7 @@ public sealed class ChestDrawTests
         {
             var screen = SelectTile(c.Chest!, "box001");
             ChestFixture.Draw(screen, 1);
-            PlayOut(c, screen);
+            c.PlayOut(screen);
             c.Fx.World.Frames(5);
             return (Objects(), UICore.events.OnCountChest.ListenerCount);
         }

@@ -93,6 +93,29 @@ internal sealed class ChestFixture : IDisposable
         screen.OnButton_FinishAnimation(button, "draw", count, string.Empty);
     }
 
+    /// <summary>Taps the reveal's background or OK as the player would, until the screen is replaced.</summary>
+    public BaseFragment PlayOut(UIFragment_Chest screen)
+    {
+        Assert.True(Fx.Until(() =>
+        {
+            if (!ReferenceEquals(Current, screen))
+                return true;
+            var open = screen.chestOpen;
+            if (Popup is UIPopup_Duplicate duplicates && Root.popupController!.isPopupInteractive)
+                duplicates.OnButton_Touch(duplicates.GetComponentInChildren<UIButton>()!, "cancel", 0);
+            else if (open?.btnOk is { } ok && ok.GameObject.ActiveSelf)
+                screen.OnButton_FinishAnimation(ok, "finish", 1, string.Empty);
+            else if (open?.bgTouchObj is { } touch && touch.GameObject.ActiveSelf)
+                screen.OnButton_Touch(touch, touch.eventName, touch.eventValue, string.Empty);
+            else if (screen.chestGoldMaterial?.btnOk is { } gold && gold.GameObject.ActiveSelf)
+                screen.OnButton_Touch(gold, gold.eventName, 1, string.Empty);
+            else if (screen.chestEquipment?.btnOk is { } eq && eq.ActiveSelf)
+                screen.OnButton_FinishAnimation(eq.GetComponent<UIButton>()!, "finish", 1, string.Empty);
+            return false;
+        }, 20), $"the result never ended: kind {screen.currentRewardType}, {screen.rewardResults.Count} rewards, reveal {screen.chestOpen != null} cards {screen.chestOpen?.Cards.Count} id {screen.rewardResults.FirstOrDefault()?.param.cardID} ok {screen.chestOpen?.btnOk?.GameObject.ActiveSelf} touch {screen.chestOpen?.bgTouchObj?.GameObject.ActiveSelf} playing {screen.chestOpen?.Cards.FirstOrDefault()?.animation?.IsPlaying()} fin {screen.chestOpen?.Cards.FirstOrDefault()?.isFinishAnimation}, panel {screen.chestGoldMaterial != null}, equipment {screen.chestEquipment != null}");
+        return Replaced(screen);
+    }
+
     public UIPopup? Popup => Root.popupController?.currentPopupFlow?.popup;
 
     public void Dispose()
