@@ -304,7 +304,7 @@ public static class ChestTemplates
         var dim = rt.GameObject.AddComponent<Image>();
         dim.Color = AvatarTemplates.PanelBack;
         var open = rt.GameObject.AddComponent<UIChestOpen>();
-        var row = Rect("CardRow", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(940, 520));
+        var row = Rect("CardRow", rt, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(940, 520));
         open.chestListParent = row;
         open.chestListAnimation = row.GameObject.AddComponent<ClipPlayer>();
         open.chestListAnimation.PlayAutomatically = false;
