@@ -99,7 +99,8 @@ public partial class UIFragment_Chest
         }).Request();
     }
 
-    internal void OnDrawReply(Dictionary<string, object?> reply, UIChest chest, string chestid, int eventValue)
+    /// <summary>The draw's reply as the command hands it over, its "update" already merged.</summary>
+    public void OnDrawReply(Dictionary<string, object?> reply, UIChest chest, string chestid, int eventValue)
     {
         if (IsDestroyed)
             return;

@@ -183,4 +183,27 @@ public sealed class ChestDrawTests
             Draw();
         Assert.Equal(one, (Objects(), UICore.events.OnCountChest.ListenerCount));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_cooldown_chest_first_asks_about_notices_and_draws_whatever_the_answer(bool yes)
+    {
+        using var c = new ChestFixture();
+        UICore.userPrefs.gameSetting.isShowNotification = false;
+        var screen = SelectTile(c.Open(("back", "main")), "box002");
+        ChestFixture.Draw(screen, 1);
+        Assert.True(c.Fx.Until(() => c.Popup is UIPopup_YesNo));
+        var setting = c.Popup!.popupSetting;
+        Assert.Equal(Translate.T("u601"), setting.message);
+        Assert.Equal((Translate.T("u015"), Translate.T("u016")), (setting.actionButtonSetting!.buttonName, setting.backButtonSetting!.buttonName));
+        Assert.False(screen.isClickDraw);
+        (yes ? setting.actionButtonSetting : setting.backButtonSetting).onClickedAction!();
+        Assert.True(screen.isClickDraw);
+        Assert.Equal((yes, true), (UICore.userPrefs.gameSetting.notification, UICore.userPrefs.gameSetting.isShowNotification));
+        if (yes)
+            Assert.NotNull(PushController.GetInstance());
+        Assert.True(c.Fx.Until(() => screen.rewardResults.Count == 1));
+        Assert.Equal(1, c.Count("drawChest2"));
+    }
 }

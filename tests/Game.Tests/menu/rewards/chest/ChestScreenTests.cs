@@ -194,4 +194,46 @@ public sealed class ChestScreenTests
     [InlineData(40000, "11hr 06min 40sec")]
     public void Remaining_times_read_in_minutes_seconds_or_hours(int seconds, string text)
         => Assert.Equal(text, UIChest.GetRemainderString(seconds));
+
+    [Fact]
+    public void A_material_chest_needing_none_of_its_material_stays_shut_and_says_so()
+    {
+        using var c = new ChestFixture();
+        UIChest.LoadSetting()!.Chests["box017"].generator!.count = 0;
+        UICore.userPrefs.inventroyData.AddMaterial("item006", string.Empty, 9, false);
+        Own("box017", 1);
+        var screen = SelectBox(c.Open(("back", "main")), "box017");
+        var tile = screen.SelectedChest!;
+        Assert.True(tile.IsDimmed);
+        Assert.Equal(0, tile.MaterialDraws);
+        Assert.Empty(screen.ShownButtons());
+        Assert.True(c.Logged("box017 needs a material count of 0"));
+        screen.DrawButtonAction(1, "box017");
+        Assert.False(screen.isClickDraw);
+        c.Fx.World.Frames(5);
+        Assert.Equal(0, c.Count("drawChest2"));
+    }
+
+    [Fact]
+    public void With_no_chest_to_show_the_screen_says_so_and_a_draw_does_nothing()
+    {
+        using var c = new ChestFixture();
+        foreach (var chest in UIChest.LoadSetting()!.Chests.Values)
+            chest.enabled = false;
+        var screen = c.Open(("back", "main"));
+        Assert.Empty(screen.chestLists);
+        Assert.True(screen.emptyTextObj!.ActiveSelf);
+        Assert.Empty(screen.ShownButtons());
+        ChestFixture.Draw(screen, 1);
+        screen.DrawButtonAction(1, "box999");
+        Assert.False(screen.isClickDraw);
+        Assert.True(c.Logged("no chest qualifies for a tile"));
+    }
+
+    private static UIFragment_Chest SelectBox(UIFragment_Chest screen, string id)
+    {
+        var index = screen.chestLists.FindIndex(t => t.chestId == id);
+        screen.OnButton_Clicked(screen.chestLists[index].button!, "chest", index, string.Empty);
+        return screen;
+    }
 }

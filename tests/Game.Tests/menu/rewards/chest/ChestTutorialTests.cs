@@ -37,6 +37,9 @@ public sealed class ChestTutorialTests
         var screen = c.Open(("back", "main"));
         Assert.Equal("box008", screen.SelectedChest!.chestId);
         Assert.Equal(new[] { "box008", "box004" }, Visible(screen));
+        // The tutorial chest offers its one draw though none is owned.
+        Assert.Equal(0, UICore.userPrefs.chestData.FindChest("box008")!.count);
+        Assert.Equal("1", screen.SelectedChest.countItem!.countText!.text);
         ChestFixture.Draw(screen, 1);
         Assert.Null(c.Popup);
         Assert.True(c.Fx.Until(() => screen.chestOpen?.Cards.Count == 1, 10), "no card");
