@@ -475,6 +475,10 @@ public partial class UIFragment_Chest : BaseFragment
             case "cancelMask":
                 UITutorialController.GetInstance(true)?.CancelMask();
                 break;
+            case "material":
+                if (eventMessage.Length > 0)
+                    ShowMaterialHint(button, eventMessage);
+                break;
             case "skipParticle":
                 SkipParticle(button);
                 break;
@@ -488,6 +492,26 @@ public partial class UIFragment_Chest : BaseFragment
                 Finish1(button, eventValue);
                 break;
         }
+    }
+
+    /// <summary>The material's explanation beside the touched item, kept inside the screen's right edge.</summary>
+    public UIPopup_Attribute? ShowMaterialHint(UIButton? button, string titleId)
+    {
+        var popup = Core.ui?.popup.ShowPopup<UIPopup_Attribute>(Core.corePrefab?.attributePopup, Enums.PopupType.OVERLAP);
+        if (popup == null)
+            return null;
+        if (button?.RectTransform is { } item && popup.Transform.ChildCount > 0 && popup.Transform.GetChild(0) is RectTransform panel)
+        {
+            panel.SizeDelta = new Vector2(panel.SizeDelta.X, LayoutUtility.GetMinHeight(panel));
+            var rect = item.WorldRect;
+            var w = rect.Width;
+            var x = item.Position.X + w * 0.5f;
+            if (x + w >= Engine.Platform.Screen.Width)
+                x = Engine.Platform.Screen.Width - w;
+            panel.Position = new Vector3(x, item.Position.Y - rect.Height, item.Position.Z);
+        }
+        popup.Setup(titleId, string.Empty);
+        return popup;
     }
 
     public override void Back()

@@ -236,4 +236,20 @@ public sealed class ChestScreenTests
         screen.OnButton_Clicked(screen.chestLists[index].button!, "chest", index, string.Empty);
         return screen;
     }
+
+    [Fact]
+    public void Touching_a_material_explains_it()
+    {
+        using var c = new ChestFixture();
+        var screen = c.Open(("back", "main"));
+        var item = screen.chestButtons[2].baseButton!;
+        screen.OnButton_Touch(item, "material", 0, string.Empty);
+        c.Fx.World.Frames(3);
+        Assert.Null(c.Popup);
+        var popup = screen.ShowMaterialHint(item, "item006");
+        Assert.NotNull(popup);
+        Assert.True(c.Fx.Until(() => !popup!.IsDestroyed && popup.GameObject.ActiveInHierarchy));
+        Assert.Equal(Translate.T("item006"), popup!.titleText!.text);
+        Assert.False(popup.contentText!.GameObject.ActiveSelf);
+    }
 }
