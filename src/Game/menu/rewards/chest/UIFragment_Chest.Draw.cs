@@ -96,6 +96,7 @@ public partial class UIFragment_Chest
         new API.DrawChest(id, eventValue, reply => OnDrawReply(reply, chest, chestid, eventValue), () =>
         {
             isClickDraw = false;
+            ReleaseBack();
         }).Request();
     }
 
@@ -115,6 +116,7 @@ public partial class UIFragment_Chest
             rewardResults.Clear();
             duplicateRewardItem.Clear();
             isClickDraw = false;
+            ReleaseBack();
             RequestPopupsError();
             return;
         }
@@ -192,6 +194,13 @@ public partial class UIFragment_Chest
     /// so the merged count stays and only the header is held.
     /// </summary>
     public void MaterialChest(UIChest chest, int eventValue) => HideHeader(chest, eventValue);
+
+    /// <summary>A draw that did not happen gives the header's back button back (the welcome chest holds it before sending).</summary>
+    private void ReleaseBack()
+    {
+        if (header?.btnBack?.GetComponent<UIButton>() is { } back)
+            back.Enabled = true;
+    }
 
     public void HideHeader(UIChest? chest, int eventValue)
     {

@@ -124,6 +124,9 @@ internal sealed class ChestFixture : IDisposable
         UISystem.keepShownAtTutorialStart = false;
         Engine.Audio.AudioSystem.SetBackend(null);
         Fx.Dispose();
+        // The next test class may not boot a world of its own: leave it a fresh player and tables, not this account.
         TableResources.Clear();
+        UICore.ResetPlainMembers();
+        Translate.Clear();
     }
 }

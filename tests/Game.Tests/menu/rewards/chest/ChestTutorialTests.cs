@@ -95,6 +95,8 @@ public sealed class ChestTutorialTests
         Assert.True(c.Fx.Until(() => c.Count("drawChest2") == 1 && !screen.isClickDraw, 10));
         Assert.False(Player.welcomeGiftFinish);
         Assert.Null(screen.chestOpen);
+        // The way back is open again.
+        Assert.True(UICore.ui!.Header!.btnBack!.GetComponent<UIButton>()!.Enabled);
     }
 
     [Fact]
