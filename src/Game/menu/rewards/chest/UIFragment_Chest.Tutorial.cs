@@ -21,13 +21,13 @@ public partial class UIFragment_Chest
                 if (FindTile("box008") == null)
                 {
                     tutorial?.Tutorial1Back();
-                    HideChest("box004");
+                    ShowOnly("box004");
                     Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT;
                 }
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT:
                 tutorial?.Tutorial1Back();
-                HideChest("box004");
+                ShowOnly("box004");
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_FREE:
                 tutorial?.SetHandActive(false);
@@ -38,7 +38,7 @@ public partial class UIFragment_Chest
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT:
                 tutorial?.AfterChest3Draw();
-                HideChest("box004");
+                ShowOnly("box004");
                 break;
         }
         if (!isWelcomeChest || welcomeStarted || FindTile(WelcomeChestId) == null)
@@ -62,6 +62,21 @@ public partial class UIFragment_Chest
         }
         DrawButtonAction(1, WelcomeChestId);
         HideHeader(FindTile(WelcomeChestId), 1);
+    }
+
+    /// <summary>After a lesson's draw only the gem chest stays: its model and buttons show, and a draw tap means it.</summary>
+    private void ShowOnly(string chestId)
+    {
+        var tile = FindTile(chestId);
+        if (tile != null)
+        {
+            DisabledAllSelector();
+            tile.SeteSelector(true);
+            currentSelectChestIndex = chestLists.IndexOf(tile);
+            CreateChestModel(tile);
+            UpdateChestInfo(tile);
+        }
+        HideChest(chestId);
     }
 
     /// <summary>A draw of the first play-through, made on the device with the step's fixed reward.</summary>

@@ -52,6 +52,19 @@ public sealed class ChestTutorialTests
         Assert.Equal(50, Player.Gem);
     }
 
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT)]
+    public void After_a_lessons_draw_only_the_gem_chest_is_left_selected(Enums.TUTORIAL_STEP step)
+    {
+        using var c = new ChestFixture(step);
+        var screen = c.Open(("back", "main"));
+        Assert.Equal(new[] { "box004" }, Visible(screen));
+        Assert.Equal("box004", screen.SelectedChest!.chestId);
+        Assert.Equal(Translate.T("box004"), screen.chestNameText!.text);
+        Assert.Equal(new[] { 0, 1, 2 }, screen.ShownButtons());
+    }
+
     private static void WelcomeReady(ChestFixture c, bool newUser)
     {
         Player.stage1Clear = Player.stage2Clear = Player.stage3Clear = Player.stage4Clear = true;
