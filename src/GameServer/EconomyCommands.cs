@@ -208,18 +208,15 @@ public sealed partial class EconomyCommands : CommandSet
         var chest = tables.Chests.Find(id) ?? throw CommandError.Bad("unknown chest");
         if (chest.IsEquipment && count != 1)
             throw CommandError.Bad("an equipment chest opens one at a time");
+        if (!Chests.IsOpenable(chest))
+            throw CommandError.Bad("the chest has no price and cannot be opened");
         return Act(r, q =>
         {
             PayChest(q, chest, count);
             var rewards = new JsonArray();
             var duplicates = new JsonArray();
-            for (var i = 0; i < count; i++)
-            {
-                var prize = Chests.Draw(chest, options.Random);
-                if (prize == null)
-                    continue;
+            foreach (var prize in Chests.Draw(chest, count, options.Random))
                 rewards.Add(ChestReward(q, prize, duplicates));
-            }
             Count(q, "quest_openchest", "openchest", 1);
             if (chest.Id == Chests.STAR_CHEST)
                 Count(q, "quest_openstarchest", string.Empty, 1);

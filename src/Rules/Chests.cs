@@ -68,4 +68,26 @@ public sealed class Chests
         var group = WeightedDraw.Pick(chest.Groups, g => g.Weight, random);
         return group == null ? null : WeightedDraw.Pick(group.Prizes, p => p.Weight, random);
     }
+
+    /// <summary>
+    /// The prizes of <paramref name="count"/> chests opened together: one group picked by weight for the whole draw,
+    /// then a prize of it per chest. The device shows a draw in one presentation, chosen by its first prize, so a
+    /// draw never mixes cards with coins or materials.
+    /// </summary>
+    public static List<Prize> Draw(Chest chest, int count, Random random)
+    {
+        var prizes = new List<Prize>(Math.Max(0, count));
+        var group = WeightedDraw.Pick(chest.Groups, g => g.Weight, random);
+        if (group == null)
+            return prizes;
+        for (var i = 0; i < count; i++)
+        {
+            if (WeightedDraw.Pick(group.Prizes, p => p.Weight, random) is { } prize)
+                prizes.Add(prize);
+        }
+        return prizes;
+    }
+
+    /// <summary>A generator chest needing none of its material (or a cooldown of none) has no price: it is not openable.</summary>
+    public static bool IsOpenable(Chest chest) => chest.Kind != Unlock.MATERIAL || chest.GeneratorCount > 0;
 }

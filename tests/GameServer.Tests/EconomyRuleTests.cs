@@ -335,4 +335,19 @@ public class EconomyRuleTests
         Assert.Equal(0, fx.Server.Store.FindById(id)!.Chests[Chests.STAR_CHEST]);
         Assert.Equal("REFUSED", await Refused(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = Chests.STAR_CHEST, ["drawcount"] = 1 }));
     }
+
+    [Fact]
+    public async Task A_ten_chest_draw_of_a_mixed_chest_comes_from_one_reward_group()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p => p.Coin = 100000);
+        for (var i = 0; i < 6; i++)
+        {
+            var draw = await Ok(fx, "drawChest2", id, token, new JsonObject { ["chestid"] = "box001", ["drawcount"] = 10 });
+            var rewards = draw["rewards"]!.AsArray();
+            Assert.Equal(10, rewards.Count);
+            Assert.Single(rewards.Select(r => r!["type"]!.GetValue<string>()).Distinct());
+        }
+    }
 }

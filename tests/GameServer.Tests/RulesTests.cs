@@ -68,4 +68,26 @@ public class RulesTests
         Assert.Empty(StageRewards.Credit(stage, 1, hard: true, materials).Materials);
         Assert.Equal(("item402", "item006"), (materials.RaiseRarity("item402"), materials.RaiseRarity("item006")));
     }
+
+    [Fact]
+    public void A_many_chest_draw_takes_every_prize_from_one_group()
+    {
+        var table = Chests.Parse("""
+            {"box001":{"cost":10,"items":[
+              {"rewardType":"Coin","weight":50,"items":[{"type":"Coin","count":100,"weight":1}]},
+              {"rewardType":"Card","weight":50,"items":[{"type":"Card","weight":1,"param":{"cardID":"c001","grade":"C"}},{"type":"Card","weight":1,"param":{"cardID":"c002","grade":"B"}}]}]}}
+            """);
+        var chest = table.Find("box001")!;
+        var kinds = new HashSet<string>();
+        for (var seed = 0; seed < 40; seed++)
+        {
+            var prizes = Chests.Draw(chest, 10, new Random(seed));
+            Assert.Equal(10, prizes.Count);
+            Assert.Single(prizes.Select(p => p.Type).Distinct());
+            kinds.Add(prizes[0].Type);
+        }
+        // Both groups do come up over the seeds.
+        Assert.Equal(new[] { "Card", "Coin" }, kinds.Order());
+        Assert.Empty(Chests.Draw(Chests.Parse("""{"box002":{"items":[]}}""").Find("box002")!, 5, new Random(1)));
+    }
 }

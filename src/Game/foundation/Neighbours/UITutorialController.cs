@@ -89,6 +89,45 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Select3() { }
 
+    // The chest screen's lessons in their least form: the state they leave, in memory; talks and pointers come with the menu tutorial.
+    public void Tutorial1Chest()
+    {
+        isMaskActive = true;
+        isHandActive = true;
+    }
+
+    public void Tutorial1Back()
+    {
+        canClick = true;
+        isMaskActive = true;
+    }
+
+    public IEnumerator Tutorial1RewardGot()
+    {
+        canClick = true;
+        yield break;
+    }
+
+    public void Chest3()
+    {
+        isMaskActive = true;
+        isHandActive = true;
+    }
+
+    public void Chest3ShowCard() => isMaskActive = true;
+
+    public void Chest3Draw()
+    {
+        canClick = true;
+        Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT;
+    }
+
+    public void AfterChest3Draw()
+    {
+        isMaskActive = true;
+        Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR;
+    }
+
     /// <summary>The card lesson's cut-out target: the tile the player is guided to.</summary>
     public Engine.UI.RectTransform? upgradeCardTarget;
 

@@ -19,6 +19,7 @@ public class UIChestEquipment : UIMono
         if (items.Count > 0)
             equipmentItem?.Setup(items[0].param.cardID ?? string.Empty, isDuplicate);
         UIOpenDrawEquipment.PlayDoubleSpeed(animation, InClip);
-        // The tutorial's equipment-card step hooks in here at TUTORIAL_3_REWARD_GOT once the menu tutorial has it.
+        if (Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT)
+            UITutorialController.GetInstance(true)?.Chest3ShowCard();
     }
 }

@@ -38,6 +38,7 @@ public static class MenuTemplates
         HubTemplates.Register();
         SettingPopupTemplates.Register();
         LoginBonusTemplates.Register();
+        ChestTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 
