@@ -214,8 +214,6 @@ public sealed class MenuSteadyFrameTests
             MenuWidgets.Button("W" + i, screen.rectTransform!, "Card " + i, "card");
         m.Root.popup.ShowPopup<TestPopup>(Engine.Assets.Templates.Get(MenuFixture.AnimatedPopup), Enums.PopupType.OVERLAP);
         m.Frame(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        m.Frame(300);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => m.Frame(300)));
     }
 }

@@ -21,8 +21,6 @@ public sealed class RewardScreenAllocationTests : IDisposable
         f.Open(id);
         // Past the entry clips and the first layouts.
         f.M.Frame(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.M.Frame(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => f.M.Frame(60)));
     }
 }

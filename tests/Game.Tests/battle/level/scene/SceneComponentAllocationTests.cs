@@ -57,9 +57,7 @@ public sealed class SceneComponentAllocationTests : IDisposable
         new GameObject("FpsDisplay").AddComponent<FPSDisplayHandler>().fpsDisplay = fps;
 
         world.Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => world.Frames(10)));
         Assert.Equal("FPS: 60", fps.Value);
     }
 }
