@@ -36,6 +36,7 @@ public static class MenuTemplates
         HubTemplates.Register();
         SettingPopupTemplates.Register();
         LoginBonusTemplates.Register();
+        ModeTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 
