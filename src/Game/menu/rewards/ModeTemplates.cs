@@ -335,12 +335,18 @@ public static class ModeTemplates
         fill.RectTransform.AnchoredPosition = Vector2.Zero;
         fill.Transform.LocalScale = new Vector3(0f, 1f, 1f);
         screen.progressSlider = fill;
+        // The markers sit along the bar from its left end, outside the fill's scale.
+        var markers = UiObjects.Create("Markers", bar.RectTransform);
+        markers.AnchorMin = markers.AnchorMax = new Vector2(0f, 0.5f);
+        markers.Pivot = new Vector2(0f, 0.5f);
+        markers.SizeDelta = Vector2.Zero;
+        markers.AnchoredPosition = Vector2.Zero;
         for (var i = 0; i < ProgressMarkers; i++)
         {
-            var marker = MenuWidgets.Place(UiObjects.Create("Progress" + i, fill.RectTransform), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(70, 90));
-            marker.Pivot = new Vector2(0.5f, 0.5f);
+            var marker = UiObjects.Create("Progress" + i, markers);
+            marker.SizeDelta = new Vector2(70, 90);
             var item = marker.GameObject.AddComponent<UIEndlessProgressItem>();
-            item.progressText = Lbl("Percent", marker, string.Empty, 14, new Vector2(0.5f, 1f), new Vector2(0, 10), new Vector2(70, 20));
+            item.progressText = Lbl("Percent", marker, string.Empty, 14, new Vector2(0.5f, 0.5f), new Vector2(0, -72), new Vector2(70, 20));
             var icon = AvatarTemplates.BuildStageMaterial("Reward", marker);
             MenuWidgets.Place((RectTransform)icon.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -34), new Vector2(100, 100));
             icon.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
@@ -362,6 +368,7 @@ public static class ModeTemplates
         rows.Padding = new RectOffset(10, 10, 10, 10);
         rows.ChildForceExpandWidth = false;
         rows.ChildForceExpandHeight = false;
+        rows.ChildAlignment = TextAnchor.MiddleLeft;
         content.GameObject.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;

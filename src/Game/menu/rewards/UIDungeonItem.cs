@@ -131,6 +131,9 @@ public class UIDungeonItem : UIMono
             }
             icon.GameObject.SetActive(true);
             icon.Setup(shown[i].materialID, string.Empty, 0, shown[i].amount, string.Empty, false, false, false);
+            // A shown reward without an amount has no number to show.
+            if (shown[i].amount == 0)
+                icon.countText?.GameObject.SetActive(false);
         }
         if (mainImage != null)
             mainImage.Sprite = new DLC.LoadDailyDungeonAsset("ui-dungeon-" + dailyDungeonType.ToString().ToLowerInvariant()).LoadSpriteOrPlaceholder();

@@ -44,6 +44,8 @@ public class UIFragment_DailyDungeon : BaseFragment
     private Action<Vector2>? onPosition;
     private Action<float>? onCount;
     private bool online;
+    // The page the screen shows: the page view's own current page only counts once it has started.
+    private int shownPage;
 
     private static readonly Dictionary<Enums.DAILY_DUNGEON, string> NameKeys = new()
     {
@@ -174,7 +176,7 @@ public class UIFragment_DailyDungeon : BaseFragment
                 dungeonParticleEffectObjs[i]?.SetActive(i == effect);
             scrollSnap.StartingPage = startPage;
             scrollSnap.UpdateLayout();
-            OnSelectionChangeEnd(scrollSnap.CurrentPage);
+            OnSelectionChangeEnd(startPage);
         }
         if (configDatas.Count <= 1)
         {
@@ -194,6 +196,7 @@ public class UIFragment_DailyDungeon : BaseFragment
 
     public void OnPageChanged(int page)
     {
+        shownPage = page;
         for (var i = 0; i < dungeonParticleEffectObjs.Count; i++)
             dungeonParticleEffectObjs[i]?.SetActive(i == page);
         btnRightObj?.SetActive(page + 1 != PageCount);
@@ -201,6 +204,7 @@ public class UIFragment_DailyDungeon : BaseFragment
 
     public void OnSelectionChangeEnd(int page)
     {
+        shownPage = page;
         if (page == 0)
         {
             btnRightObj?.SetActive(configDatas.Count > 1);
@@ -244,7 +248,7 @@ public class UIFragment_DailyDungeon : BaseFragment
     /// <summary>Shows the banner of the current page's colour, unless it already shows it.</summary>
     public void SetBanner()
     {
-        var page = scrollSnap?.CurrentPage ?? 0;
+        var page = shownPage;
         if (page < 0 || page >= configDatas.Count)
             return;
         var colour = configDatas[page];
@@ -315,13 +319,12 @@ public class UIFragment_DailyDungeon : BaseFragment
         }
     }
 
-    // A locked entry plays no press clip, so its press is taken at the click too.
     private void PressEntry(UIButton button)
     {
         var item = button.GameObject.GetComponentInParent<UIDungeonItem>();
         if (item == null || !item.isUnlock || !PagesStill)
             return;
-        item.GoToSelectTeamOrShowLockInfo(scrollSnap?.CurrentPage ?? 0);
+        item.GoToSelectTeamOrShowLockInfo(shownPage);
     }
 
     public override void OnButton_Touch(UIButton button, string eventName, int eventValue, string eventMessage)
