@@ -99,6 +99,7 @@ public class UIFragment_Endless : BaseFragment
             noNetworkPopup = UIPopup_Info.Show(Translate.T(NoNetworkText), Enums.PopupType.DESTROY);
             return;
         }
+        endlessButton?.Setup();
         SyncCountFromServer();
         personalItems = new List<UIEndlessPersonalItem>();
         remainderText?.GameObject.SetActive(false);
