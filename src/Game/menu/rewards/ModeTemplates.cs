@@ -354,7 +354,8 @@ public static class ModeTemplates
             screen.progressItems.Add(item);
         }
 
-        var view = MenuWidgets.Place(UiObjects.Create("Personal", main), new Vector2(0.5f, 0.5f), new Vector2(-60, -70), new Vector2(760, 200));
+        // Narrower than the period's rows, so that the arrows lead through them.
+        var view = MenuWidgets.Place(UiObjects.Create("Personal", main), new Vector2(0.5f, 0.5f), new Vector2(-90, -70), new Vector2(560, 200));
         view.GameObject.AddComponent<RectMask2D>();
         var catcher = view.GameObject.AddComponent<Image>();
         catcher.Color = new Color(0f, 0f, 0f, 0.2f);
@@ -376,8 +377,8 @@ public static class ModeTemplates
         scroll.MovementType = MovementType.Clamped;
         screen.scrollRect = scroll;
         screen.personalContent = content;
-        screen.leftButtonObj = Btn("Btn_previous", main, "<", "previous", new Vector2(0.5f, 0.5f), new Vector2(-475, -70), new Vector2(50, 90)).GameObject;
-        screen.rightButtonObj = Btn("Btn_next", main, ">", "next", new Vector2(0.5f, 0.5f), new Vector2(355, -70), new Vector2(50, 90)).GameObject;
+        screen.leftButtonObj = Btn("Btn_previous", main, "<", "previous", new Vector2(0.5f, 0.5f), new Vector2(-405, -70), new Vector2(50, 90)).GameObject;
+        screen.rightButtonObj = Btn("Btn_next", main, ">", "next", new Vector2(0.5f, 0.5f), new Vector2(225, -70), new Vector2(50, 90)).GameObject;
 
         screen.endlessButton = BuildEndlessButton(main, new Vector2(1f, 0f), new Vector2(-130, 110));
         BackAndHome(main);
