@@ -46,6 +46,8 @@ public class UIFragment_DailyDungeon : BaseFragment
     private bool online;
     // The page the screen shows: the page view's own current page only counts once it has started.
     private int shownPage;
+    private readonly Sprite?[] bannerSprites = new Sprite?[4];
+    private readonly Color?[] maskColours = new Color?[4];
 
     private static readonly Dictionary<Enums.DAILY_DUNGEON, string> NameKeys = new()
     {
@@ -254,17 +256,23 @@ public class UIFragment_DailyDungeon : BaseFragment
         var colour = configDatas[page];
         if (colour == currentMode)
             return;
-        var name = colour.ToString().ToLowerInvariant();
+        var index = (int)colour;
         if (bannerImage != null)
         {
             bannerImage.GameObject.SetActive(true);
-            bannerImage.Sprite = new DLC.LoadDailyDungeonAsset("stage-banner-" + name).LoadSpriteOrPlaceholder();
+            // Each colour's banner is looked up once; paging back and forth reuses it.
+            if (index < bannerSprites.Length)
+                bannerImage.Sprite = bannerSprites[index] ??= new DLC.LoadDailyDungeonAsset("stage-banner-" + colour.ToString().ToLowerInvariant()).LoadSpriteOrPlaceholder();
         }
         var outlines = Core.assets?.dailydungeonOutlineImage;
-        if (outlineImage != null && outlines != null && (int)colour < outlines.Length)
-            outlineImage.Sprite = outlines[(int)colour];
-        if (maskImage != null && (int)colour < colorString.Length && Color.TryParseHtml(colorString[(int)colour], out var tint))
-            maskImage.Color = tint;
+        if (outlineImage != null && outlines != null && index < outlines.Length)
+            outlineImage.Sprite = outlines[index];
+        if (maskImage != null && index < colorString.Length && index < maskColours.Length)
+        {
+            maskColours[index] ??= Color.TryParseHtml(colorString[index], out var tint) ? tint : null;
+            if (maskColours[index] is { } c)
+                maskImage.Color = c;
+        }
     }
 
     /// <summary>Refreshes the entries of one colour after a battle of it.</summary>

@@ -153,6 +153,19 @@ public sealed class EndlessScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_frame_of_the_endless_screen_allocates_nothing()
+    {
+        UICore.userPrefs.endlessData.totalDefeat = 300;
+        var screen = Open();
+        screen.Refresh();
+        m.Frame(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m.Frame(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(screen.personalItems[0].pathImage!.GameObject.GetComponent<motionImageOffset>()!.Enabled);
+    }
+
+    [Fact]
     public void The_pips_light_by_orbs_and_the_minutes_hide_when_the_orbs_are_full()
     {
         UICore.userPrefs.playerData.orbCount = 2;

@@ -204,6 +204,45 @@ public sealed class GameModeScreenTests : IDisposable
         Assert.Equal(3, again.dungeonItems.Count);
     }
 
+    [Fact]
+    public void The_frames_of_a_swipe_across_the_dungeon_pages_allocate_nothing()
+    {
+        Today(Enums.DAILY_DUNGEON.GOLD, Enums.DAILY_DUNGEON.RED, Enums.DAILY_DUNGEON.GREEN, Enums.DAILY_DUNGEON.BLUE);
+        var screen = Open<UIFragment_DailyDungeon>(Enums.FragmentID.DAILY_DUNGEON);
+        var view = screen.scrollSnap!.ScrollRect.ViewRect.WorldRect;
+        var y = view.Center.Y - 60f;
+        // The press and the release make the menu's tap effect; the frames of the drag between them are measured.
+        long Swipe(float from, float to)
+        {
+            m.Input.MoveMouse(from, y);
+            m.Input.Press();
+            m.Frame();
+            m.Input.MoveMouse(from + (to - from) * 0.1f, y);
+            m.Frame(2);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 2; i <= 10; i++)
+            {
+                m.Input.MoveMouse(from + (to - from) * i / 10f, y);
+                m.Frame();
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            m.Input.Release();
+            m.Frame(40);
+            return allocated;
+        }
+        // Warm: each page once both ways, its banner and name loaded.
+        for (var i = 0; i < 3; i++)
+            Swipe(view.XMax - 40f, view.XMin + 40f);
+        for (var i = 0; i < 3; i++)
+            Swipe(view.XMin + 40f, view.XMax - 40f);
+        Assert.Equal(0, screen.scrollSnap.CurrentPage);
+        Assert.Equal(0, Swipe(view.XMax - 40f, view.XMin + 40f));
+        Assert.Equal(1, screen.scrollSnap.CurrentPage);
+        Assert.Equal(Enums.DAILY_DUNGEON.RED, screen.currentMode);
+        Assert.Equal(0, Swipe(view.XMin + 40f, view.XMax - 40f));
+        Assert.Equal(0, screen.scrollSnap.CurrentPage);
+    }
+
     // ---- entries ----
 
     private UIDungeonItem Entry(Enums.DAILY_DUNGEON colour, int position)
