@@ -503,6 +503,6 @@ public sealed class HubScreenTests
         Assert.True(h.Menu.Logged("for QUEST"));
         hub.OnButton_Clicked(null!, "event", 0, string.Empty);
         h.Menu.Frame(40);
-        Assert.True(h.Menu.Logged("for EVENT"));
+        Assert.IsType<UIFragment_Event>(h.Screens.GetCurrentFragementFlow()?.fragment);
     }
 }
