@@ -3,6 +3,8 @@ using Engine.Objects;
 using Engine.RaylibBackend;
 using Engine.Scenes;
 using Engine.UI;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.UI;
 using Tarnwell.Wyrmhold;
 using Tarnwell.Wyrmhold.UI;
 using UICore = Tarnwell.Wyrmhold.UI.Core;
@@ -130,6 +132,40 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         var image = Screenshot.Load(shot);
         var plum = image.At(640 - 300, 360);
         Assert.True(plum.R > plum.G && plum.B > plum.G, $"endless tile {plum.R},{plum.G},{plum.B}");
+    }
+
+    [WindowFact]
+    public async Task A_dungeon_battle_won_and_home_returns_to_the_dungeon_screen_with_one_free_play_less()
+    {
+        await using var server = Prepare();
+        // Gold is open every day; its easy dungeon starts the day with both free plays.
+        var gold = UICore.userPrefs.dailyDungeonData.FindModeData(Enums.DAILY_DUNGEON_MODE.GOLD_EASY);
+        gold.playCount = 0;
+        UICore.userPrefs.SaveLocal();
+        var probe = Start(Enums.FragmentID.DAILY_DUNGEON);
+        var seen = 0;
+        UIDungeonItem? Entry() => (Current as UIFragment_DailyDungeon)?.dungeonItems.FirstOrDefault(i => i.dailyDungeonType == Enums.DAILY_DUNGEON.GOLD && i.levelIndex == 0);
+        string? before = null, after = null;
+        var backOnDungeon = false;
+        probe.Steps.Add((() => Settled<UIFragment_DailyDungeon>(40, ref seen), () => Entry()?.button?.RectTransform, () => before = Entry()?.priceText?.text));
+        // A tower into the empty team, then the battle.
+        probe.Steps.Add((() => Settled<UIFragment_SelectTeam>(40, ref seen), () => (Current as UIFragment_SelectTeam)?.allCards.FirstOrDefault(p => p.Key.id == "c005").Value?.rectTransform, null));
+        probe.Steps.Add((() => ++seen > 30, () => Named("Btn_play"), () => seen = 0));
+        probe.Steps.Add((() => LevelManager.instance != null && ++seen > 60, () => null, () => LevelManager.instance!.ChangeLevelState(LevelState.Win)));
+        probe.Steps.Add((() => CustomEndGameScreen.instance?.winMenuButton is { } home && home.GameObject.ActiveInHierarchy && home.Interactable && ++seen > 30,
+            () => (RectTransform?)CustomEndGameScreen.instance?.winMenuButton?.Transform, () => seen = 0));
+        probe.Steps.Add((() => Settled<UIFragment_DailyDungeon>(40, ref seen), () => null, () =>
+        {
+            backOnDungeon = true;
+            after = Entry()?.priceText?.text;
+        }));
+        var shot = Path.Combine(dir, "dungeon-home.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 2400, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+        File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-dungeon-home-last.png"), true);
+        Assert.True(backOnDungeon, $"stopped at step {probe.Done} on {Current?.GetType().Name}");
+        Assert.Equal(Translate.T("dd008") + " x2", before);
+        Assert.Equal(Translate.T("dd008"), after);
+        Assert.Equal(1, UICore.userPrefs.dailyDungeonData.FindModeData(Enums.DAILY_DUNGEON_MODE.GOLD_EASY).playCount);
     }
 
     [WindowFact]

@@ -217,7 +217,7 @@ public static class ModeTemplates
         raw.RaycastTarget = false;
         item.dungeonEffectSetting = effect.GameObject.AddComponent<UIDungeonEffectSetting>();
 
-        var button = MenuWidgets.Button("Btn_dungeon", rt, string.Empty, "dungeon", detector: false, color: Color.White);
+        var button = MenuWidgets.Button("Btn_dungeon", rt, string.Empty, "dungeon", color: Color.White);
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 300));
         item.button = button;
         var main = button.GameObject.GetComponent<Image>()!;
