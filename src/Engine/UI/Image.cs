@@ -31,7 +31,6 @@ public class Image : Graphic, ILayoutElement
     private bool fillClockwise = true;
     private int fillOrigin;
     private bool preserveAspect;
-    private Vector2 textureOffset;
 
     public Sprite? Sprite
     {
@@ -67,21 +66,6 @@ public class Image : Graphic, ILayoutElement
 
     /// <summary>Keeps the sprite's proportions inside the rectangle (simple and filled images).</summary>
     public bool PreserveAspect { get => preserveAspect; set { preserveAspect = value; SetVerticesDirty(); } }
-
-    /// <summary>
-    /// Shifts where the texture is read, in texture widths and heights; with a repeating texture the picture
-    /// scrolls and wraps round.
-    /// </summary>
-    public Vector2 TextureOffset
-    {
-        get => textureOffset;
-        set
-        {
-            if (value == textureOffset) return;
-            textureOffset = value;
-            SetVerticesDirty();
-        }
-    }
 
     /// <summary>Makes the rectangle the sprite's pixel size.</summary>
     public void SetNativeSize()
@@ -148,9 +132,57 @@ public class Image : Graphic, ILayoutElement
             vh.Add(UiQuad.Fill(min, max, c));
             return;
         }
-        var uv = sprite.UvRect;
-        var sub = new Rect(uv.X + local.X * uv.Width + textureOffset.X, uv.Y + local.Y * uv.Height + textureOffset.Y, local.Width * uv.Width, local.Height * uv.Height);
+        var offset = Material?.MainTextureOffset ?? Vector2.Zero;
+        if (offset != Vector2.Zero)
+        {
+            Wrapped(vh, min, max, local, c, Wrap01(offset.X), Wrap01(offset.Y));
+            return;
+        }
+        Textured(vh, min, max, local, c);
+    }
+
+    private void Textured(VertexHelper vh, Vector2 min, Vector2 max, Rect local, Color c)
+    {
+        var uv = sprite!.UvRect;
+        var sub = new Rect(uv.X + local.X * uv.Width, uv.Y + local.Y * uv.Height, local.Width * uv.Width, local.Height * uv.Height);
         vh.Add(UiQuad.Textured(sprite.Texture, min, max, sub, c));
+    }
+
+    private static float Wrap01(float v) => v - MathF.Floor(v);
+
+    // The material's texture offset scrolls the picture inside the quad and wraps it around: where the shifted
+    // coordinates pass the sprite's edge the quad splits and the rest starts again from the other edge.
+    private void Wrapped(VertexHelper vh, Vector2 min, Vector2 max, Rect local, Color c, float ox, float oy)
+    {
+        var u0 = local.XMin + ox;
+        var u1 = local.XMax + ox;
+        if (u0 >= 1f)
+        {
+            u0 -= 1f;
+            u1 -= 1f;
+        }
+        if (u1 > 1f && u1 - u0 > 0f)
+        {
+            var splitX = min.X + (max.X - min.X) * (1f - u0) / (u1 - u0);
+            Wrapped(vh, min, new Vector2(splitX, max.Y), Rect.MinMax(u0 - ox, local.YMin, 1f - ox, local.YMax), c, ox, oy);
+            Wrapped(vh, new Vector2(splitX, min.Y), max, Rect.MinMax(-ox, local.YMin, u1 - 1f - ox, local.YMax), c, ox, oy);
+            return;
+        }
+        var v0 = local.YMin + oy;
+        var v1 = local.YMax + oy;
+        if (v0 >= 1f)
+        {
+            v0 -= 1f;
+            v1 -= 1f;
+        }
+        if (v1 > 1f && v1 - v0 > 0f)
+        {
+            var splitY = min.Y + (max.Y - min.Y) * (1f - v0) / (v1 - v0);
+            Textured(vh, min, new Vector2(max.X, splitY), Rect.MinMax(u0, v0, u1, 1f), c);
+            Textured(vh, new Vector2(min.X, splitY), max, Rect.MinMax(u0, 0f, u1, v1 - 1f), c);
+            return;
+        }
+        Textured(vh, min, max, Rect.MinMax(u0, v0, u1, v1), c);
     }
 
     private void Sliced(VertexHelper vh, Rect r, Color c)

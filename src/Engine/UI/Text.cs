@@ -180,7 +180,7 @@ public class Text : Graphic, ILayoutElement
         var tag = text.AsSpan(at + 1, end - at - 1);
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
-            var value = tag[6..].Trim('"').ToString();
+            var value = tag[6..].Trim('"').Trim('\'').ToString();
             if (!Color.TryParseHtml(value, out var c)) return false;
             colours.Add(c);
             colourStack.Add(colours.Count - 1);

@@ -126,6 +126,32 @@ public sealed class TextAndDrawTests : IDisposable
         Assert.Equal(new[] { Color.Yellow, Color.Red }, ui.Backend.Of(ScreenCommandKind.FillRect).Select(c => c.Color));
     }
 
+    [Theory]
+    [InlineData(0.25f, 0f)]
+    [InlineData(-0.75f, 0f)]
+    [InlineData(0.25f, 0.5f)]
+    public void A_material_texture_offset_scrolls_the_picture_and_wraps_it_at_the_edge(float ox, float oy)
+    {
+        var sprite = new Sprite(new Texture2D(40, 40), new Rect(0, 0, 40, 40), new Vector2(0.5f, 0.5f), 100, Vector4.Zero);
+        var image = UiFixture.Box("path", ui.Root, 0, 0, 100, 40).GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Material = new Material("path");
+        image.Material.SetTextureOffset(Material.MainTexProperty, new Vector2(ox, oy));
+        image.SetVerticesDirty();
+        ui.World.Frame();
+        var quads = ui.Backend.Of(ScreenCommandKind.Texture).ToList();
+        // The pieces cover the image once, and together show the whole texture once across and down.
+        Assert.Equal(100f * 40f, quads.Sum(q => q.Rect.Width * q.Rect.Height), 1);
+        Assert.Equal(1f, quads.Sum(q => q.Uv.Width * q.Uv.Height), 3);
+        Assert.All(quads, q => Assert.InRange(q.Uv.XMin, -0.0001f, 1f));
+        Assert.All(quads, q => Assert.InRange(q.Uv.XMax, 0f, 1.0001f));
+        // The left edge shows the texture from a quarter in: a quarter of the way is the wrap seam.
+        var left = quads.OrderBy(q => q.Rect.XMin).ThenBy(q => q.Rect.YMin).First();
+        Assert.Equal(0.25f, left.Uv.XMin, 3);
+        Assert.Equal(75f, left.Rect.Width, 2);
+        Assert.Equal(oy == 0f ? 2 : 4, quads.Count);
+    }
+
     [Fact]
     public void Images_slice_fill_and_keep_aspect()
     {

@@ -38,6 +38,11 @@ public class CustomEndGameScreen : Behaviour
     public GameObject? notEnoughEnergyObject;
     public GameObject? notEnoughGemObject;
     public GameObject? dailyDungeonMaxObject;
+    public AnimationComponentController? notEnoughOrbAnimation;
+    public AnimationComponentController? notEnoughGemAnimation;
+    public AnimationComponentController? dailyDungeonMaxAnimation;
+    public string popInAnimationClip = "popUp-in";
+    public string popOutAnimationClip = "popUp-out";
     public Button? okButton;
     public Button? winMenuButton;
     public Button? winRetryButton;
@@ -136,12 +141,12 @@ public class CustomEndGameScreen : Behaviour
         Holder(tutorialSkipButton)?.SetActive(InTutorialScene || GameplayTutorialController.IsRunning());
         winMenuButton?.OnClick.AddListener(() => GoToMainMenu(false));
         loseMenuButton?.OnClick.AddListener(() => GoToMainMenu(false));
-        winRetryButton?.OnClick.AddListener(Retry);
-        loseRetryButton?.OnClick.AddListener(Retry);
+        winRetryButton?.OnClick.AddListener(RestartLevel);
+        loseRetryButton?.OnClick.AddListener(RestartLevel);
         winNextButton?.OnClick.AddListener(() =>
         {
             if (TutorialFinished)
-                NextLevel();
+                GoToNextLevel();
             else
                 GoToMainMenu(false);
         });
@@ -847,8 +852,18 @@ public class CustomEndGameScreen : Behaviour
     /// <summary>What the menu catches up on once the battle is gone: the stage book, or the guided start's next step.</summary>
     private void AfterReturn(bool isSkipTutorial)
     {
-        if (ToGame.playMode != Enums.PLAY_MODE.CLASSIC)
-            return;
+        switch (ToGame.playMode)
+        {
+            case Enums.PLAY_MODE.DAILY_DUNGEON:
+                RefreshDungeonScreen();
+                return;
+            case Enums.PLAY_MODE.ENDLESS:
+                if (CoreLocator.GetBeforeFragment() is UIFragment_Endless endless && endless.Exists())
+                    endless.SyncCountFromServer();
+                return;
+            case not Enums.PLAY_MODE.CLASSIC:
+                return;
+        }
         if (TutorialFinished || ToGame.playLevel == Enums.PLAY_LEVEL.HARD)
         {
             RefreshStageBook();
@@ -860,6 +875,19 @@ public class CustomEndGameScreen : Behaviour
         // The hub the way back lands on was idled before the battle: the card the stage just won is claimed now.
         if (CoreLocator.GetBeforeFragment() is UIFragment_Main hub && hub.Exists())
             hub.ShowCardReward();
+    }
+
+    /// <summary>The dungeon screen that launched the battle redraws the entries of the colour just played.</summary>
+    public static void RefreshDungeonScreen()
+    {
+        if (CoreLocator.GetBeforeFragment() is not UIFragment_DailyDungeon dungeon || !dungeon.Exists())
+            return;
+        var name = ToGame.dailyDungeonMode.ToString();
+        var colour = name.Split('_')[0];
+        if (Enum.TryParse<Enums.DAILY_DUNGEON>(colour, out var mode))
+            dungeon.RefreshAllDungeon(mode);
+        else
+            Log.Warning($"[CustomEndGameScreen] {name} names no dungeon colour; the dungeon screen stays as it was");
     }
 
     /// <summary>The stage book that launched the battle shows the player's newest stage and claims the card rewards won.</summary>
@@ -893,7 +921,7 @@ public class CustomEndGameScreen : Behaviour
         m_LevelManager.levelFailed -= Defeat;
     }
 
-    public void Retry()
+    public void RestartLevel()
     {
         if (!PassAnswerGuard())
             return;
@@ -1007,7 +1035,7 @@ public class CustomEndGameScreen : Behaviour
         return Player.gem < DungeonCost(mode) ? notEnoughGemObject : null;
     }
 
-    public void NextLevel()
+    public void GoToNextLevel()
     {
         if (!PassAnswerGuard())
             return;
@@ -1096,7 +1124,10 @@ public class CustomEndGameScreen : Behaviour
             return;
         // Over whatever popup asked for it (the refill popup's too-few-gems).
         panel.Transform.SetAsLastSibling();
+        var controller = ControllerOf(panel);
+        controller?.StopAnimationAndReset();
         panel.SetActive(true);
+        controller?.PlayAnimation(popInAnimationClip);
         if (okButton != null)
         {
             okButton.Interactable = true;
@@ -1104,13 +1135,45 @@ public class CustomEndGameScreen : Behaviour
         }
     }
 
-    public void OKPressed()
+    /// <summary>A shown shortage panel plays its way out and switches itself off at its end; the buttons come back.</summary>
+    public void ClosePanel(GameObject? panel)
     {
-        foreach (var panel in new[] { notEnoughOrbObject, notEnoughGemObject, dailyDungeonMaxObject })
-            panel?.SetActive(false);
+        if (panel == null)
+            return;
+        if (panel.ActiveSelf)
+        {
+            if (ControllerOf(panel) is { } controller)
+                controller.PlayAnimationAndDeactivateGameObjectAfterPlaying(popOutAnimationClip);
+            else
+                panel.SetActive(false);
+        }
         if (okButton != null)
             okButton.Interactable = false;
         SetButtonsInteractable(true);
+    }
+
+    private AnimationComponentController? ControllerOf(GameObject panel)
+    {
+        if (panel == notEnoughOrbObject)
+            return notEnoughOrbAnimation;
+        if (panel == notEnoughGemObject)
+            return notEnoughGemAnimation;
+        return panel == dailyDungeonMaxObject ? dailyDungeonMaxAnimation : null;
+    }
+
+    public void CloseNotEnoughOrb() => ClosePanel(notEnoughOrbObject);
+
+    public void CloseNotGem() => ClosePanel(notEnoughGemObject);
+
+    public void CloseDailyDungenoMax() => ClosePanel(dailyDungeonMaxObject);
+
+    public void CloseNotEnough() { }
+
+    public void OKPressed()
+    {
+        CloseNotEnoughOrb();
+        CloseNotGem();
+        CloseDailyDungenoMax();
     }
 
     // ---- Helpers ----

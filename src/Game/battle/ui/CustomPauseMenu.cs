@@ -87,7 +87,7 @@ public class CustomPauseMenu : Behaviour
     {
         // What the buttons finally do is the result screen's: a fresh attempt, or back to the menu.
         if (restartEvents.Count == 0)
-            restartEvents.Add(() => CustomEndGameScreen.instance?.Retry());
+            restartEvents.Add(() => CustomEndGameScreen.instance?.RestartLevel());
         if (exitEvents.Count == 0)
             exitEvents.Add(() => CustomEndGameScreen.instance?.GoToMainMenu(false));
         if (continueEvents.Count == 0)

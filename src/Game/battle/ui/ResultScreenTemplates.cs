@@ -45,6 +45,9 @@ public static class ResultScreenTemplates
         screen.notEnoughGemObject = ShortagePanel(rt, "NotEnoughGem", "Not enough gems");
         screen.notEnoughOrbObject = ShortagePanel(rt, "NotEnoughOrb", "Not enough orbs");
         screen.dailyDungeonMaxObject = ShortagePanel(rt, "DailyDungeonMax", "No more plays of this dungeon today");
+        screen.notEnoughGemAnimation = PanelClips(screen.notEnoughGemObject);
+        screen.notEnoughOrbAnimation = PanelClips(screen.notEnoughOrbObject);
+        screen.dailyDungeonMaxAnimation = PanelClips(screen.dailyDungeonMaxObject);
         var ok = Button("OkButton", rt, "OK", NextColor, new Vector2(0f, -60f));
         ok.Interactable = false;
         ok.GameObject.SetActive(true);
@@ -210,6 +213,15 @@ public static class ResultScreenTemplates
         var button = MenuWidgets.Button(name, parent, caption, string.Empty, detector: false, pressClip: false, color: color);
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0.5f), position, new Vector2(160f, 64f));
         return button;
+    }
+
+    // The shortage panels grow in and shrink away on real time: the result screen may hold the game clock.
+    private static AnimationComponentController PanelClips(GameObject panel)
+    {
+        var player = MenuWidgets.PopupClips(panel);
+        player.UseUnscaledTime = true;
+        player.PlayAutomatically = false;
+        return panel.AddComponent<AnimationComponentController>();
     }
 
     internal static GameObject ShortagePanel(RectTransform parent, string name, string message)

@@ -39,6 +39,7 @@ public static class MenuTemplates
         SettingPopupTemplates.Register();
         LoginBonusTemplates.Register();
         ChestTemplates.Register();
+        ModeTemplates.Register();
         LoadingCharacter.RegisterModels();
     }
 

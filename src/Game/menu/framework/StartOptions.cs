@@ -155,7 +155,7 @@ public static class StartOptions
             var request = new UIFragmentParam(id);
             foreach (var pair in parameters)
                 request.AddParam(pair.Key, pair.Value);
-            UISystem.startFragment = request;
+            StartScreenFetch.Begin(request);
             Dev.bounceEnabled = false;
             // The root hid itself for a new player's tutorial before this option was read; the asked screen shows.
             if (Core.ui.Exists() && !Core.ui!.GameObject.ActiveSelf)

@@ -78,12 +78,16 @@ public class UISystem : UIMono
         }
         var request = startFragment;
         startFragment = null;
-        if (request == null)
+        // The start options' first screen waits for the server's figures; it opens itself when they are in.
+        if (request == null && StartScreenFetch.Waiting)
+            StartScreenFetch.MenuReady = true;
+        else if (request == null)
         {
             request = new UIFragmentParam(string.IsNullOrEmpty(Core.userPrefs.playerData.playerName) ? Enums.FragmentID.NAME : Enums.FragmentID.MAIN);
             request.AddParam("first", "true");
         }
-        Core.ui!.SwitchFragment(request);
+        if (request != null)
+            Core.ui!.SwitchFragment(request);
         if (uiLight != null && Core.audio is { } audio)
             uiLight.Transform.SetParent(audio.Transform, false);
         if (scene.Contains("ui", StringComparison.Ordinal))

@@ -153,16 +153,26 @@ public static class HubTemplates
         Name(endless, "Endless mode", new Vector2(0, -62), 170);
         var time = MenuWidgets.Label("time", endless, string.Empty, 13);
         MenuWidgets.Place(time.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -82), new Vector2(200, 20));
+        time.isForceUseEnglish = true;
         time.GameObject.AddComponent<CanvasGroup>();
         var idle = btn.GameObject.GetComponent<ClipPlayer>()!;
         idle.AddClip(AnimationClip.Create(EndlessButton.IdleClip, 2f, WrapMode.Loop)
             .Vector("", "localScale", (0f, Vector3.One), (1f, new Vector3(1.04f, 1.04f, 1f)), (2f, Vector3.One)).Build());
         var button = endless.GameObject.AddComponent<EndlessButton>();
         button.idleAnimation = idle;
-        button.timeText = time;
-        button.timeObj = time.GameObject;
+        button.remainderText = time;
+        for (var i = 0; i < 3; i++)
+        {
+            var pip = MenuWidgets.Place(UiObjects.Create("orb" + i, btn.RectTransform), new Vector2(0.5f, 1f), new Vector2(-24 + 24 * i, -10), new Vector2(18, 18));
+            var pipImage = pip.GameObject.AddComponent<Image>();
+            pipImage.Sprite = Resources.Load<Sprite>(ModeArt.EndlessFolder + "orb");
+            pipImage.RaycastTarget = false;
+            button.orbImages.Add(pipImage);
+        }
         button.itemUnlocker = ItemUnlocker.AddTo(btn.RectTransform, Enums.UNLOCK_ITEM_TYPE.PLAYER_LEVEL, EndlessUnlockLevel, "event");
         screen.endlessButton = button;
+        button.itemUnlocker.OnLockAction += () => button.SetUIDefaultColor(false);
+        button.itemUnlocker.OnItemIsUnlocked += () => button.SetUIDefaultColor(true);
         // Switched on when the hub becomes current: the lock checks itself then.
         button.itemUnlocker.GameObject.SetActive(false);
         screen.itemUnlockers.Add(button.itemUnlocker);

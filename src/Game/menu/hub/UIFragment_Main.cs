@@ -253,7 +253,12 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
                     Open(Enums.FragmentID.QUEST);
                 break;
             case "ads": PressAds(); break;
-            case "banner": fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.DAILY_DUNGEON)); break;
+            case "banner":
+                // The dungeon screen opens on the banner's colour when it is open today.
+                var dungeon = new UIFragmentParam(Enums.FragmentID.DAILY_DUNGEON);
+                dungeon.AddParam("currentPage", Math.Max(0, UIEventStatus.TodayColours().IndexOf((Enums.DAILY_DUNGEON)eventValue)));
+                fragmentController?.PlayTransition(dungeon);
+                break;
             case "event":
                 if (!isEndlessLock)
                     fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.EVENT));

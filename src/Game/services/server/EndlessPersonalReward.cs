@@ -26,7 +26,7 @@ public class EndlessPersonalReward : Base
 
     public override void OnResponseSuccess(Dictionary<string, object?> reply)
     {
-        MergeUpdateIfPresent(reply, "currency", "inventory");
+        MergeUpdateIfPresent(reply, "currency", "inventory", "card");
         HideNetworkLoading();
         onSuccess?.Invoke();
     }

@@ -27,6 +27,9 @@ public class EndlessTime : Base
         cache.endlessDateStr = reply.TryGetValue("date", out var date) && date != null ? date.AsString() : null;
         cache.endlessStartTime = reply.TryGetValue("starttime", out var start) && start != null ? ServerTime.UnixSeconds(start) : 0;
         cache.endlessEndTime = reply.TryGetValue("endtime", out var end) && end != null ? ServerTime.UnixSeconds(end) : 0;
+        // The period's number comes with its dates; the reward tables are read by it.
+        if (reply.TryGetValue("endlessid", out var id) && id != null && id.AsInt() > 0)
+            cache.currentEndlessID = id.AsInt();
         onSuccess?.Invoke();
     }
 

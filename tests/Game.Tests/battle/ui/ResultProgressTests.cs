@@ -175,14 +175,16 @@ public sealed class ResultProgressTests : IDisposable
         Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_NORMAL].playCount = 12;
         screen.Victory();
         screen.haveServerResponse = true;
-        screen.NextLevel();
+        screen.GoToNextLevel();
         Assert.True(screen.dailyDungeonMaxObject!.ActiveSelf);
         Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_EASY, ToGame.dailyDungeonMode);
         // Eleven plays of the next difficulty: it is priced, paid from the gems held, and counted as a play.
         screen.OKPressed();
+        // The limit panel plays its way out on real time and then switches itself off.
+        fixture.Battle.Game.Frames(30);
         Prefs.dailyDungeonData.DungeonDict[Enums.DAILY_DUNGEON_MODE.RED_NORMAL].playCount = 11;
         var played = Prefs.playerData.playCount;
-        screen.NextLevel();
+        screen.GoToNextLevel();
         Assert.False(screen.dailyDungeonMaxObject.ActiveSelf);
         Assert.Equal(Enums.DAILY_DUNGEON_MODE.RED_NORMAL, ToGame.dailyDungeonMode);
         Assert.Equal(played + 1, Prefs.playerData.playCount);
@@ -206,7 +208,7 @@ public sealed class ResultProgressTests : IDisposable
         ToGame.stageEnergy = 5;
         Prefs.playerData.energy = 0;
         Prefs.inventroyData.items["item002"] = new Item { count = 2, type = Enums.MATERIAL_TYPE.ENERGY_ITEM };
-        screen.Retry();
+        screen.RestartLevel();
         var item = Engine.Objects.GameObject.FindFirstObjectByType<UIPopup_NoEnergyGame>();
         Assert.NotNull(item);
         Assert.Equal("item002", item!.itemId);
@@ -219,7 +221,7 @@ public sealed class ResultProgressTests : IDisposable
         Assert.Equal(0f, Engine.Loop.Time.TimeScale);
 
         Prefs.inventroyData.items.Remove("item002");
-        screen.Retry();
+        screen.RestartLevel();
         var refill = screen.notEnoughEnergyObject?.GetComponent<UIPopup_Energy>();
         Assert.NotNull(refill);
         Assert.False(screen.loseRetryButton.Interactable);
@@ -228,7 +230,7 @@ public sealed class ResultProgressTests : IDisposable
         Assert.True(refill.IsDestroyed);
         Assert.True(screen.loseRetryButton.Interactable);
         // The next shortage makes a fresh popup.
-        screen.Retry();
+        screen.RestartLevel();
         Assert.NotNull(screen.notEnoughEnergyObject?.GetComponent<UIPopup_Energy>());
         Assert.NotSame(refill.GameObject, screen.notEnoughEnergyObject);
     }
@@ -266,11 +268,11 @@ public sealed class ResultProgressTests : IDisposable
         Assert.Equal("1", screen.winRetryEnergyText!.text);
         Assert.False(screen.canShowNextButton);
         screen.haveServerResponse = true;
-        screen.Retry();
+        screen.RestartLevel();
         Assert.True(screen.notEnoughOrbObject!.ActiveSelf);
         screen.OKPressed();
         Prefs.playerData.orbCount = 1;
-        screen.Retry();
+        screen.RestartLevel();
         Assert.IsType<Tarnwell.Wyrmhold.API.Endless>(screen.api);
         Assert.False(screen.PassAnswerGuard());
     }

@@ -136,6 +136,41 @@ public sealed class BannerCarouselTests : IDisposable
         Assert.Equal(16f, carousel.worldExtraSpace, 3);
     }
 
+    [Fact]
+    public void On_a_2208_pixel_screen_the_gap_is_16_and_the_snap_offset_half_a_banner_and_half_a_gap()
+    {
+        Screen.SetSize(2208, 1242);
+        m.Frame();
+        carousel.Init();
+        Assert.Equal(16f, carousel.worldExtraSpace, 3);
+        var width = ((RectTransform)content.GetChild(0)).WorldRect.Width;
+        Assert.Equal(width * 0.5f + 8f, carousel.extraPosX, 2);
+    }
+
+    [Fact]
+    public void Of_two_banners_as_far_from_the_snap_point_the_first_in_row_order_is_chosen()
+    {
+        var items = carousel.items;
+        items[2].AnchoredPosition = items[1].AnchoredPosition;
+        Assert.Equal(carousel.DistanceOf(1), carousel.DistanceOf(2));
+        content.AnchoredPosition = new Vector2(-608f, 0f);
+        Assert.Equal(1, carousel.Nearest());
+    }
+
+    [Fact]
+    public void The_hub_box_holds_one_whole_banner_and_a_gap_either_side()
+    {
+        var widget = HubBanners.Build(m.Screens.contentLayer);
+        var view = (RectTransform)widget.Transform;
+        Assert.Equal(HubBanners.BannerSize.X + 2f * UI_InfiniteScroll_Main.ExtraSpace, view.SizeDelta.X);
+        Frames(2);
+        var list = widget.GetComponent<UI_InfiniteScroll_Main>()!;
+        var shown = list.Items[list.CenterItem].WorldRect;
+        Assert.InRange(shown.XMin, view.WorldRect.XMin, view.WorldRect.XMax);
+        Assert.InRange(shown.XMax, view.WorldRect.XMin, view.WorldRect.XMax);
+        Assert.All(list.Items, b => Assert.NotNull(b.GameObject.GetComponent<UIBanner>()!.bannerImage!.Sprite));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -492,9 +492,6 @@ public sealed class HubScreenTests
         Assert.False(hub.isEndlessLock);
         Assert.All(hub.itemUnlockers, u => Assert.False(u.GameObject.ActiveSelf));
         Assert.True(hub.questItemUnlocker!.IsUnlocked);
-        hub.OnButton_Clicked(null!, "event", 0, string.Empty);
-        h.Menu.Frame(40);
-        Assert.True(h.Menu.Logged("for EVENT"));
         hub.OnButton_Clicked(null!, "quest", 0, string.Empty);
         // The transition waits on real time.
         for (var i = 0; i < 400 && h.Screens.GetCurrentFragementFlow()?.fragment is not UIFragment_Quest; i++)
@@ -504,5 +501,13 @@ public sealed class HubScreenTests
         }
         Assert.IsType<UIFragment_Quest>(h.Screens.GetCurrentFragementFlow()?.fragment);
         Assert.Equal("main", h.Screens.GetCurrentFragementFlow()!.fragmentParam.GetParam<string>("back"));
+        hub = h.Open();
+        hub.OnButton_Clicked(null!, "event", 0, string.Empty);
+        for (var i = 0; i < 400 && h.Screens.GetCurrentFragementFlow()?.fragment is not UIFragment_Event; i++)
+        {
+            h.Menu.Frame();
+            Thread.Sleep(1);
+        }
+        Assert.IsType<UIFragment_Event>(h.Screens.GetCurrentFragementFlow()?.fragment);
     }
 }

@@ -552,7 +552,7 @@ public sealed class TeamSelectionTests
     }
 
     [Fact]
-    public void Back_returns_classic_edits_to_the_book_with_the_stage_and_logs_modes_whose_screens_are_missing()
+    public void Back_returns_classic_edits_to_the_book_with_the_stage_and_endless_teams_to_the_endless_screen()
     {
         using var m = new MenuFixture();
         UICore.gameData.selectMap = "1-1-3";
@@ -569,10 +569,10 @@ public sealed class TeamSelectionTests
 
         s = OpenTeam(m, Enums.PLAY_MODE.ENDLESS);
         s.OnButton_FinishAnimation(null!, "back", 0, string.Empty);
-        for (var i = 0; i < 200 && !m.Logged("template for ENDLESS"); i++)
+        for (var i = 0; i < 200 && m.Screens.GetCurrentFragementFlow()?.fragment is not UIFragment_Endless; i++)
             m.Frame();
-        Assert.Same(s, m.Screens.GetCurrentFragementFlow()?.fragment);
-        Assert.True(m.Logged("template for ENDLESS"));
+        Assert.IsType<UIFragment_Endless>(m.Screens.GetCurrentFragementFlow()?.fragment);
+        Assert.False(m.Logged("template for ENDLESS"));
     }
 
     [Fact]

@@ -1,11 +1,15 @@
 using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Tarnwell.Wyrmhold;
 
-/// <summary>Scrolls its image's texture sideways on real time, so it keeps moving while the game is paused.</summary>
+/// <summary>
+/// Scrolls the picture of the UI image on its object sideways on real time (also while the game is paused),
+/// wrapping the offset back to 0 once it reaches a whole texture width either way.
+/// </summary>
 public class motionImageOffset : Behaviour
 {
     public Image? image;
@@ -14,14 +18,29 @@ public class motionImageOffset : Behaviour
     public float currentDeltaTime;
     public float previousDeltaTime;
 
-    protected override void Start() => image = GetComponent<Image>();
+    // The image's own copy of its material, so that two scrolling paths sharing one material keep their own offset.
+    private Material? owned;
+
+    protected override void Awake() => image ??= GameObject.GetComponent<Image>();
 
     protected override void Update()
     {
         currentDeltaTime = Time.RealtimeSinceStartup;
         offset += (currentDeltaTime - previousDeltaTime) * scrollSpeed;
-        if (offset <= -1f || offset >= 1f) offset = 0f;
-        if (image != null) image.TextureOffset = new Vector2(offset, 0f);
+        if (offset <= -1f || offset >= 1f)
+            offset = 0f;
         previousDeltaTime = currentDeltaTime;
+        if (image == null)
+            return;
+        var material = image.Material;
+        if (material == null)
+            return;
+        if (material != owned)
+        {
+            owned = new Material(material);
+            image.Material = owned;
+        }
+        owned.SetTextureOffset(Material.MainTexProperty, new Vector2(offset, 0f));
+        image.SetVerticesDirty();
     }
 }

@@ -28,35 +28,37 @@ public static class HubBanners
 
     private static bool registered;
 
-    /// <summary>Builds the carousel under <paramref name="parent"/>, one banner (<see cref="BannerSize"/>) wide, centred in it.</summary>
+    /// <summary>
+    /// Builds the carousel under <paramref name="parent"/>: a box one banner (<see cref="BannerSize"/>) and a gap
+    /// either side wide, centred in it, so one whole banner shows at rest.
+    /// </summary>
     public static GameObject Build(RectTransform? parent)
     {
         RegisterArt();
-        var view = MenuWidgets.Place(UiObjects.Create("Banners", parent), new Vector2(0.5f, 0.5f), Vector2.Zero, BannerSize);
+        var gap = UI_InfiniteScroll_Main.ExtraSpace;
+        var view = MenuWidgets.Place(UiObjects.Create("Banners", parent), new Vector2(0.5f, 0.5f), Vector2.Zero, BannerSize + new Vector2(2f * gap, 0f));
         view.GameObject.AddComponent<RectMask2D>();
         // The whole row takes drags, also between the banners.
         var catcher = view.GameObject.AddComponent<Image>();
         catcher.Color = new Color(0f, 0f, 0f, 0f);
         var content = UiObjects.Create("Content", view);
         content.SizeDelta = BannerSize;
+        var today = UIEventStatus.TodayColours();
+        var carousel = view.GameObject.AddComponent<UI_InfiniteScroll_Main>();
         for (var i = 0; i < Banners.Length; i++)
-            BuildBanner(content, i);
+            carousel.items.Add(BuildBanner(content, i, today.Contains(Banners[i].Dungeon)));
         var scroll = view.GameObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Vertical = false;
-        var list = view.GameObject.AddComponent<LoopingScrollList>();
-        list.ItemSpacing = BannerSize.X + UI_InfiniteScroll_Main.ExtraSpace;
-        view.GameObject.AddComponent<UI_InfiniteScroll_Main>().list = list;
         return view.GameObject;
     }
 
-    private static void BuildBanner(RectTransform content, int index)
+    private static RectTransform BuildBanner(RectTransform content, int index, bool openToday)
     {
-        var (art, caption, dungeon, _) = Banners[index];
+        var (_, caption, dungeon, _) = Banners[index];
         var rt = UiObjects.Create("Banner" + index, content);
         rt.SizeDelta = BannerSize;
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = Resources.Load<Sprite>(ArtFolder + art);
         var button = rt.GameObject.AddComponent<UIButton>();
         button.eventName = EventName;
         button.eventValue = (int)dungeon;
@@ -64,7 +66,19 @@ public static class HubBanners
         button.TargetGraphic = image;
         var label = MenuWidgets.Label("Caption", rt, caption, 24, TextAnchor.MiddleLeft);
         label.isForceUseEnglish = true;
-        MenuWidgets.Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(175f, 40f));
+        MenuWidgets.Place(label.RectTransform, new Vector2(0f, 0.5f), new Vector2(100f, -40f), new Vector2(175f, 40f));
+        var lockRt = MenuWidgets.Place(UiObjects.Create("Lock", rt), new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(36f, 36f));
+        var lockImage = lockRt.GameObject.AddComponent<Image>();
+        lockImage.Sprite = MenuArt.Disc;
+        lockImage.Color = new Color(0.1f, 0.1f, 0.12f, 0.9f);
+        lockImage.RaycastTarget = false;
+        var banner = rt.GameObject.AddComponent<UIBanner>();
+        banner.bannerImage = image;
+        banner.lockImage = lockImage;
+        banner.Setup(dungeon);
+        if (!openToday)
+            banner.SetLock();
+        return rt;
     }
 
     private static void RegisterArt()

@@ -7,10 +7,10 @@ using Engine.UI;
 namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
-/// The hub's banner carousel: an endless row of banners (<see cref="LoopingScrollList"/>) that the player can drag
+/// The hub's banner carousel: an endless row of banners (<see cref="UI_InfiniteScroll"/>) that the player can drag
 /// either way and that, left alone, moves on by one banner every few seconds.
 /// </summary>
-public class UI_InfiniteScroll_Main : Behaviour
+public class UI_InfiniteScroll_Main : UI_InfiniteScroll
 {
     public const float ExtraSpace = 8f;
     public const float ReferenceScreenWidth = 1104f;
@@ -19,8 +19,8 @@ public class UI_InfiniteScroll_Main : Behaviour
     public const float StepRate = 0.5f;
     public const float ArriveWithin = 0.2f;
 
-    /// <summary>The endless row the banners sit in; set by the template.</summary>
-    public LoopingScrollList? list;
+    /// <summary>The endless row the banners sit in: the carousel itself.</summary>
+    public UI_InfiniteScroll? list => this;
 
     public float eachWidth;
     public bool canAutoScroll;
@@ -30,42 +30,39 @@ public class UI_InfiniteScroll_Main : Behaviour
     public float fixedTime;
     public bool initCoroutine;
 
-    /// <summary>The gap between two banners in canvas units, and the same gap in window pixels.</summary>
-    public float extraSpace;
-    public float worldExtraSpace;
-
     // One resettable wait and one routine object, reused for every wait: the carousel allocates nothing as it steps.
     private AutoScrollWait? wait;
     private Routine? waitRoutine;
     private Action<int>? onScrollStopped;
     private Action<int>? onBeginScroll;
+    private readonly Vector3[] corners = new Vector3[4];
 
-    private RectTransform? Content => list?.ScrollRect.Content;
+    private RectTransform? Content => ScrollRect.Content;
 
     // The banners exist once the carousel starts.
     protected override void Start() => Init();
 
     /// <summary>Sets the banner step from the first banner and listens to the row; the template calls it once the banners exist.</summary>
-    public void Init()
+    public override void Init()
     {
-        if (list == null)
-        {
-            Engine.Platform.Log.Warning("[UI_InfiniteScroll_Main] no banner row; the carousel stays still");
-            return;
-        }
         extraSpace = ExtraSpace;
-        var content = list.ScrollRect.Content;
-        var first = content != null && content.ChildCount > 0 ? content.GetChild(0) as RectTransform : null;
+        var content = ScrollRect.Content;
+        var first = items.Count > 0 ? items[0] : content != null && content.ChildCount > 0 ? content.GetChild(0) as RectTransform : null;
         eachWidth = (first?.Rect.Width ?? 0f) + extraSpace;
+        ItemSpacing = eachWidth;
+        base.Init();
         worldExtraSpace = extraSpace * (Engine.Platform.Screen.Width / ReferenceScreenWidth);
-        list.ItemSpacing = eachWidth;
-        list.Init();
+        if (first != null)
+        {
+            first.GetWorldCorners(corners);
+            extraPosX = (corners[2].X - corners[1].X + worldExtraSpace) * 0.5f;
+        }
         onScrollStopped ??= OnScrollStopped2;
         onBeginScroll ??= OnBeginScroll2;
-        list.OnScrollStopped.RemoveListener(onScrollStopped);
-        list.OnBeginScroll.RemoveListener(onBeginScroll);
-        list.OnScrollStopped.AddListener(onScrollStopped);
-        list.OnBeginScroll.AddListener(onBeginScroll);
+        OnScrollStopped.RemoveListener(onScrollStopped);
+        OnBeginScroll.RemoveListener(onBeginScroll);
+        OnScrollStopped.AddListener(onScrollStopped);
+        OnBeginScroll.AddListener(onBeginScroll);
     }
 
     /// <summary>The wait before the next automatic step (one second longer after the player's own scrolling).</summary>

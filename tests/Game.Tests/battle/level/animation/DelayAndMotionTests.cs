@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 using Tarnwell.Wyrmhold;
 
@@ -103,6 +104,7 @@ public sealed class DelayAndMotionTests : IDisposable
     {
         var go = UiObjects.Create("Scroll", null).GameObject;
         var image = go.AddComponent<Image>();
+        image.Material = new Material("scroll");
         var scroll = go.AddComponent<motionImageOffset>();
         Time.TimeScale = 0f;
         world.Frames(2, 0.125f);
@@ -113,7 +115,7 @@ public sealed class DelayAndMotionTests : IDisposable
             world.Frame(0.125f);
             if (scroll.offset < last) wraps.Add(Time.RealtimeSinceStartup);
             last = scroll.offset;
-            Assert.Equal(new Vector2(scroll.offset, 0f), image.TextureOffset);
+            Assert.Equal(new Vector2(scroll.offset, 0f), image.Material!.GetTextureOffset(Material.MainTexProperty));
         }
         Assert.True(wraps.Count >= 3, $"{wraps.Count} wraps");
         for (var i = 1; i < wraps.Count; i++)
