@@ -304,8 +304,8 @@ public sealed partial class EconomyCommands : CommandSet
         var id = dash < 0 ? cardid : cardid[..dash];
         var grade = dash < 0 ? string.Empty : cardid[(dash + 1)..];
         var name = grade.Length > 0 ? id + "-" + grade : id;
-        // Equipment has no grade and is priced as the top grade.
-        var priceGrade = grade.Length > 0 ? grade : "S";
+        // Equipment has no grade: its materials are listed as the top grade and its coins as the lowest.
+        var (priceGrade, coinGrade) = UpgradeMethod.StepGrades(grade);
         return Act(r, q =>
         {
             var card = q.Cards.Find(c => c.CardId == name) ?? throw Refused("the card is not owned");
@@ -316,7 +316,7 @@ public sealed partial class EconomyCommands : CommandSet
                 throw Refused("the card's next step is not a " + type);
             var table = tables.Upgrades;
             var materials = upgrade ? UpgradeMethod.GetMaterialForUpgrade(table, id, priceGrade, card.Level) : UpgradeMethod.GetMaterialForEvolve(table, id, priceGrade, card.Level);
-            var price = upgrade ? UpgradeMethod.GetUpgradeCoin(table, priceGrade, card.Level) : UpgradeMethod.GetEvolveCoin(table, priceGrade, card.Level);
+            var price = upgrade ? UpgradeMethod.GetUpgradeCoin(table, coinGrade, card.Level) : UpgradeMethod.GetEvolveCoin(table, coinGrade, card.Level);
             if (table == null || materials == null || price == null || materials.Count == 0)
                 throw Refused("the step has no price");
             if (price != coins || materials.Count != items.Count || materials.Any(m => items.GetValueOrDefault(m.Key, -1) != m.Value))
