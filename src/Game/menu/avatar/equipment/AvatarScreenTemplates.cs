@@ -41,6 +41,17 @@ public static class AvatarScreenTemplates
         Templates.Register(ScreenPath, BuildScreen);
         Templates.Register(TilePath, BuildTile);
         Templates.Register(UpgradeEffectPath, BuildUpgradeEffect);
+        // The player's hero is dressed from the worn pieces, wherever the menu shows him.
+        Templates.Register(FigureControllers.ModelPath(FigureControllers.PlayerHeroId), BuildPlayerHero);
+    }
+
+    private static GameObject BuildPlayerHero()
+    {
+        var root = new GameObject(FigureControllers.PlayerHeroId);
+        // The parts are authored at battle size; shown as the other card models are.
+        root.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.15f);
+        root.AddComponent<VarekPartHandlerForMain>().isGamePlay = false;
+        return root;
     }
 
     private static RectTransform Rect(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size)
@@ -111,10 +122,12 @@ public static class AvatarScreenTemplates
         screen.attributeGenerator = CardTemplates.BuildPanel("HeroStats", pane.RectTransform, 1, 230);
         MenuWidgets.Place(screen.attributeGenerator.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(230, 40));
         screen.attributeGenerator.GameObject.SetActive(false);
-        screen.avatarAttributeGenerator = CardTemplates.BuildPreviewPanel("AvatarStats", pane.RectTransform, 236);
+        // The card screen's stat rows, shown smaller to fit the column.
+        screen.avatarAttributeGenerator = CardTemplates.BuildPreviewPanel("AvatarStats", pane.RectTransform, 340);
         var stats = screen.avatarAttributeGenerator.rectTransform!;
-        MenuWidgets.Place(stats, new Vector2(0.5f, 1f), new Vector2(0, -80 - 190), new Vector2(236, 380));
-        stats.Pivot = new Vector2(0.5f, 0.5f);
+        MenuWidgets.Place(stats, new Vector2(0.5f, 1f), new Vector2(0, -84), new Vector2(340, 540));
+        stats.Pivot = new Vector2(0.5f, 1f);
+        stats.LocalScale = new Vector3(0.68f, 0.68f, 1f);
     }
 
     private static void BuildFigure(RectTransform body, UIFragment_Avatar screen)
@@ -127,7 +140,7 @@ public static class AvatarScreenTemplates
         stage.Transform.Position = FigureStage;
         var turn = new GameObject("AvatarCharacter");
         turn.Transform.SetParent(stage.Transform, false);
-        turn.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        turn.Transform.LocalEulerAngles = new Vector3(0f, 160f, 0f);
         var figure = new GameObject("Parts");
         figure.Transform.SetParent(turn.Transform, false);
         figure.Transform.LocalScale = new Vector3(0.15f, 0.15f, 0.15f);
@@ -137,7 +150,7 @@ public static class AvatarScreenTemplates
         screen.avatarChar = turn.AddComponent<AvatarCharacter>();
         var camGo = new GameObject("AvatarCamera");
         camGo.Transform.SetParent(stage.Transform, false);
-        camGo.Transform.LocalPosition = new Vector3(0f, 1.1f, -4.2f);
+        camGo.Transform.LocalPosition = new Vector3(0f, 1.2f, -5.6f);
         camGo.Transform.LookAt(FigureStage + new Vector3(0f, 0.8f, 0f));
         var cam = camGo.AddComponent<Camera>();
         cam.Depth = -10;
@@ -251,11 +264,11 @@ public static class AvatarScreenTemplates
         var rt = UiObjects.Create("AvatarEquipment", null);
         rt.SizeDelta = new Vector2(84, 100);
         var tile = rt.GameObject.AddComponent<AvatarEquipment>();
-        tile.selectorImage = Img("Selector", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(84, 84), SelectorColor, MenuArt.Panel);
+        tile.selectorImage = Img("Selector", rt, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(78, 78), SelectorColor, MenuArt.Panel);
         tile.selectorImage.Type = ImageType.Sliced;
         tile.selectorImage.GameObject.SetActive(false);
         var button = MenuWidgets.Button("Btn_card", rt, string.Empty, "card", detector: false, pressClip: false, color: Color.White);
-        MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(74, 74));
+        MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(66, 66));
         tile.button = button;
         tile.frameImage = button.GameObject.GetComponent<Image>();
         if (tile.frameImage != null)
@@ -263,14 +276,14 @@ public static class AvatarScreenTemplates
             tile.frameImage.Sprite = Core.assets?.equipmentCardFrame ?? MenuArt.Panel;
             tile.frameImage.Color = Color.White;
         }
-        tile.contentImage = Img("Content", button.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(58, 58), Color.White);
+        tile.contentImage = Img("Content", button.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52), Color.White);
         tile.contentImage.PreserveAspect = true;
         // The empty tile reads as "take off" on its empty frame.
         var none = MenuWidgets.Label("None", button.RectTransform, "—", 26);
         none.RectTransform.Stretch();
         none.Color = new Color(0.55f, 0.55f, 0.6f, 1f);
         tile.starRT = Stars(rt, new Vector2(0.5f, 0f), new Vector2(0, 4), 10, tile.starImages);
-        tile.txtLevel = Text("Level", tile.starRT, string.Empty, 12, new Vector2(0.5f, 1f), new Vector2(0, 34), new Vector2(70, 16));
+        tile.txtLevel = Text("Level", tile.starRT, string.Empty, 12, new Vector2(0.5f, 1f), new Vector2(0, 8), new Vector2(70, 14));
         var equipped = Img("Equipped", rt, new Vector2(0f, 1f), new Vector2(12, -12), new Vector2(20, 20), EquippedColor, MenuArt.Disc);
         MenuWidgets.Label("Tick", equipped.RectTransform, "E", 13).RectTransform.Stretch();
         tile.equipImage = equipped;
