@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -47,7 +46,9 @@ public class UICharacterWalk : UIMono
     public HeroSetting? heroSetting;
     public CHAR_STATE state = CHAR_STATE.WALK;
     public CHAR_STATE prevState = CHAR_STATE.WALK;
-    public Routine? stopRoutine;
+    /// <summary>Set while a pause runs (and when a disable cut one short); <see cref="pauseLeft"/> counts it down.</summary>
+    public bool stopRoutine;
+    public float pauseLeft;
     public float idleTime;
     public float attackTime;
     public float duration;
@@ -102,6 +103,8 @@ public class UICharacterWalk : UIMono
             animator.Controller = FigureControllers.Load(currentCharId);
             if (animator.Controller == null)
                 Log.Warning($"[UICharacterWalk] no controller for \"{currentCharId}\"; the figure does not animate");
+            // Bound now, so the first pause does not bind its clips in the hub's frame.
+            animator.BindAllStates();
         }
         UpdateNameTag();
     }
@@ -176,9 +179,9 @@ public class UICharacterWalk : UIMono
     {
         if (!characterobj.Exists())
             CreateChar();
-        if (stopRoutine != null)
+        if (stopRoutine)
         {
-            stopRoutine = null;
+            stopRoutine = false;
             state = CHAR_STATE.WALK;
         }
         var count = 0;
@@ -212,9 +215,7 @@ public class UICharacterWalk : UIMono
 
     protected override void OnDisable()
     {
-        // A pause in progress ends with the disable; the next enabling walks at once.
-        if (stopRoutine != null)
-            StopRoutine(stopRoutine);
+        // A pause in progress ends with the disable (still marked); the next enabling walks at once.
         if (characterobj.Exists())
             Destroy(characterobj!);
         characterobj = null;
@@ -236,6 +237,8 @@ public class UICharacterWalk : UIMono
     {
         if (!characterobj.Exists() || IsPlayerHero)
             return;
+        if (stopRoutine)
+            StepPause();
         if (t < 1f && state == CHAR_STATE.WALK)
         {
             if (hasPoints)
@@ -248,7 +251,7 @@ public class UICharacterWalk : UIMono
             currentPathIndex++;
             state = dice.Next(2) == 0 ? CHAR_STATE.IDLE : CHAR_STATE.ATTACK;
             UpdateStateAction();
-            stopRoutine = StartRoutine(Stop());
+            Stop();
         }
         if (routeSetting != null && currentRouteIndex >= 0 && currentRouteIndex < routeSetting.GetRoutesCount()
             && currentPathIndex >= routeSetting.GetPathCountWithRoutes(currentRouteIndex))
@@ -294,15 +297,26 @@ public class UICharacterWalk : UIMono
         prevState = state;
     }
 
-    /// <summary>The pause after a path: two plays of the clip; an attack is followed by an idle pause, an idle by walking.</summary>
-    public IEnumerator Stop()
+    /// <summary>
+    /// The pause after a path: two plays of the clip (scaled time); an attack is followed by an idle pause, an idle
+    /// by walking. Stepped each frame, so the hub's frame stays free of allocations.
+    /// </summary>
+    public void Stop()
     {
-        yield return new WaitForSeconds(LOOP_TIME * (state == CHAR_STATE.IDLE ? idleTime : attackTime));
-        stopRoutine = null;
+        stopRoutine = true;
+        pauseLeft = LOOP_TIME * (state == CHAR_STATE.IDLE ? idleTime : attackTime);
+    }
+
+    private void StepPause()
+    {
+        pauseLeft -= Time.DeltaTime;
+        if (pauseLeft > 0f)
+            return;
+        stopRoutine = false;
         if (state == CHAR_STATE.ATTACK)
         {
             state = CHAR_STATE.IDLE;
-            stopRoutine = StartRoutine(Stop());
+            Stop();
         }
         else
         {

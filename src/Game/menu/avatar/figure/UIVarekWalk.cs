@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Animation;
@@ -39,7 +38,16 @@ public class UIVarekWalk : UIMono
     public string currentCharId = FigureControllers.PlayerHeroId;
     public new Animator? animator;
     public MeshRenderer? shieldRenderer;
-    public Routine? flashRoutine;
+    /// <summary>Set while a white flash runs and after it, until the strike ends; a set flash is not restarted.</summary>
+    public bool flashRoutine;
+    public int flashStep;
+    public float flashClock;
+    public bool walking;
+    public Vector3 walkFrom;
+    public Vector3 walkTo;
+    public float walkYaw;
+    public Action? walkDone;
+    public float standAfter = -1f;
     public UIVarekDetector? varekDetector;
     public ClipPlayer? woodAnimation;
     public int randomAttackCount;
@@ -50,7 +58,12 @@ public class UIVarekWalk : UIMono
     public Vector3 initCharRotation;
     public Vector3 currentPos;
 
-    private Action? hit, disableHit, stopAttack, sitDownFinish, sitUpFinish;
+    private Action? hit, disableHit, stopAttack, sitDownFinish, sitUpFinish, sitDown, attackAgain;
+
+    // The flash, the walks and the rest are stepped each frame rather than run as routines: the hub's frame stays
+    // free of allocations.
+    public const float FlashBlink = 0.075f;
+    public const int FlashBlinks = 6;
 
     protected override void Awake()
     {
@@ -62,6 +75,12 @@ public class UIVarekWalk : UIMono
         stopAttack = StopAttack;
         sitDownFinish = OnSitDownFinish;
         sitUpFinish = OnSitUpFinish;
+        sitDown = () => UpdateStateAction(VAREK_STATE.SIT_DOWN);
+        attackAgain = () =>
+        {
+            RandomAttactCount();
+            UpdateStateAction(VAREK_STATE.ATTACK);
+        };
     }
 
     protected override void OnEnable()
@@ -88,7 +107,9 @@ public class UIVarekWalk : UIMono
         characterobj = null;
         animator = null;
         shieldRenderer = null;
-        flashRoutine = null;
+        flashRoutine = false;
+        walking = false;
+        standAfter = -1f;
     }
 
     public void Init()
@@ -172,36 +193,28 @@ public class UIVarekWalk : UIMono
 
     public void SetColor(float alpha) => shieldRenderer?.Material.SetColor("_Color", new Color(1f, 1f, 1f, alpha));
 
-    private void StopFlash()
-    {
-        if (flashRoutine == null)
-            return;
-        StopRoutine(flashRoutine);
-        flashRoutine = null;
-    }
+    private void StopFlash() => flashRoutine = false;
 
     public void Hit()
     {
-        if (flashRoutine != null)
+        if (flashRoutine)
             return;
-        flashRoutine = StartRoutine(MakeWhiteEffect());
+        MakeWhiteEffect();
         woodAnimation?.Play();
     }
 
-    public IEnumerator MakeWhiteEffect()
+    /// <summary>Three white blinks of the shield, 0.075 s each way in real time.</summary>
+    public void MakeWhiteEffect()
     {
-        for (var i = 0; i < 3; i++)
-        {
-            SetColor(0.5f);
-            yield return new WaitForRealSeconds(0.075f);
-            SetColor(0f);
-            yield return new WaitForRealSeconds(0.075f);
-        }
+        flashRoutine = true;
+        flashStep = 0;
+        flashClock = 0f;
+        SetColor(0.5f);
     }
 
     public void DisableHit()
     {
-        if (flashRoutine == null)
+        if (!flashRoutine)
             return;
         StopFlash();
         SetColor(0f);
@@ -214,52 +227,79 @@ public class UIVarekWalk : UIMono
         if (currentAttackCount < randomAttackCount)
             return;
         UpdateStateAction(VAREK_STATE.WALK);
-        var to = sitTransform?.Position ?? initCharPos;
-        StartRoutine(Walk(initCharPos, to, WalkToSitYaw, () => UpdateStateAction(VAREK_STATE.SIT_DOWN)));
+        Walk(initCharPos, sitTransform?.Position ?? initCharPos, WalkToSitYaw, sitDown!);
         randomAttackCount = 0;
         currentAttackCount = 0;
     }
 
-    public IEnumerator Walk(Vector3 from, Vector3 to, float yaw, Action done)
+    /// <summary>Walks from one spot to the other, half the way a second, turning to face it; ends at 90 % facing the yaw.</summary>
+    public void Walk(Vector3 from, Vector3 to, float yaw, Action done)
     {
-        while (true)
+        walkFrom = from;
+        walkTo = to;
+        walkYaw = yaw;
+        walkDone = done;
+        walking = true;
+        WalkStep();
+    }
+
+    private void WalkStep()
+    {
+        t += Time.DeltaTime * 0.5f;
+        Transform.Position = Vector3.Lerp(walkFrom, walkTo, MathF.Min(t, 1f));
+        if (Vector3.DistanceSquared(Transform.Position, walkTo) > 1e-8f)
+            Transform.LookAt(walkTo);
+    }
+
+    protected override void Update()
+    {
+        if (flashRoutine && flashStep < FlashBlinks)
         {
-            t += Time.DeltaTime * 0.5f;
-            Transform.Position = Vector3.Lerp(from, to, MathF.Min(t, 1f));
-            if (Vector3.DistanceSquared(Transform.Position, to) > 1e-8f)
-                Transform.LookAt(to);
-            yield return null;
+            flashClock += Time.UnscaledDeltaTime;
+            while (flashClock >= FlashBlink && flashStep < FlashBlinks)
+            {
+                flashClock -= FlashBlink;
+                flashStep++;
+                SetColor(flashStep % 2 == 0 && flashStep < FlashBlinks ? 0.5f : 0f);
+            }
+        }
+        if (walking)
+        {
+            // The step taken at the start counts; the end is checked after each.
             if (t >= 0.9f)
             {
+                walking = false;
                 t = 0f;
                 var r = Transform.Rotation;
-                Transform.EulerAngles = new Vector3(r.X, yaw, r.Z);
-                done();
-                yield break;
+                Transform.EulerAngles = new Vector3(r.X, walkYaw, r.Z);
+                walkDone?.Invoke();
             }
+            else
+            {
+                WalkStep();
+            }
+        }
+        if (standAfter >= 0f)
+        {
+            standAfter -= Time.DeltaTime;
+            if (standAfter < 0f)
+                UpdateStateAction(VAREK_STATE.SIT_UP);
         }
     }
 
     public void OnSitDownFinish()
     {
         UpdateStateAction(VAREK_STATE.SIT_IDLE);
-        StartRoutine(WaitingToStand());
+        WaitingToStand();
         currentPos = Transform.Position;
     }
 
-    public IEnumerator WaitingToStand()
-    {
-        yield return new WaitForSeconds(dice.Next(5, 9));
-        UpdateStateAction(VAREK_STATE.SIT_UP);
-    }
+    /// <summary>Rests a whole 5 to 8 seconds, then stands up.</summary>
+    public void WaitingToStand() => standAfter = dice.Next(5, 9);
 
     public void OnSitUpFinish()
     {
-        StartRoutine(Walk(currentPos, initCharPos, WalkBackYaw, () =>
-        {
-            RandomAttactCount();
-            UpdateStateAction(VAREK_STATE.ATTACK);
-        }));
+        Walk(currentPos, initCharPos, WalkBackYaw, attackAgain!);
         UpdateStateAction(VAREK_STATE.WALK_AFTER_SIT);
     }
 }

@@ -41,6 +41,8 @@ public class VarekPartHandlerForMain : PartsHandler
             animator = body.GameObject.AddComponent<Animator>();
             animator.Controller = FigureControllers.Load(FigureControllers.PlayerHeroId);
         }
+        // Bound now, so the first walk or rest does not bind its clips in the hub's frame.
+        animator.BindAllStates();
         // The body's battle clips give way to the menu controller.
         if (body.animationController != null)
             Destroy(body.animationController);
