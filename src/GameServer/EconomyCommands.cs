@@ -333,15 +333,33 @@ public sealed partial class EconomyCommands : CommandSet
         });
     }
 
-    // Only the tutorial's reward cards, each once; the first grant of one the player owns raises it a level (at most 10).
+    /// <summary>The chest of the first card draw: one of its cards may be reported once per player.</summary>
+    public const string FIRST_DRAW_CHEST = "box014";
+
+    // Only the tutorial's reward cards, each once, or one card of the first draw's chest, once; the first grant of a
+    // tutorial card the player owns raises it a level (at most 10). Equipment is named "<id>" or, as the device
+    // sends it, "<id>-" with its empty grade.
     private Reply UpdateCardFromClient(Request r)
     {
         var text = Text(Params(r), "cards", 4096, required: true);
         if (ParseJsonText(text, "cards")?["cards"] is not JsonObject cards || cards.Count == 0)
             throw CommandError.Bad("cards holds no cards");
-        var names = cards.Select(c => c.Key).ToList();
+        var names = cards.Select(c => c.Key.EndsWith('-') ? c.Key[..^1] : c.Key).ToList();
+        var firstDraw = names.Count == 1 && !TutorialCards.Contains(names[0]) && FirstDrawCards().Contains(names[0]);
         return Act(r, q =>
         {
+            if (firstDraw)
+            {
+                if (q.TutorialCardsGranted.Contains(FIRST_DRAW_CHEST))
+                    return new JsonObject { ["state"] = "refused", ["update"] = Update(q, "card") };
+                q.TutorialCardsGranted.Add(FIRST_DRAW_CHEST);
+                var drawn = q.Cards.Find(c => c.CardId == names[0]);
+                if (drawn != null)
+                    drawn.Duplicates++;
+                else
+                    q.Cards.Add(new CardRecord { CardId = names[0], IsNew = true });
+                return new JsonObject { ["state"] = "success", ["update"] = Update(q, "card") };
+            }
             if (names.Any(n => !TutorialCards.Contains(n) || q.TutorialCardsGranted.Contains(n)))
                 return new JsonObject { ["state"] = "refused", ["update"] = Update(q, "card") };
             foreach (var name in names)
@@ -360,6 +378,23 @@ public sealed partial class EconomyCommands : CommandSet
             }
             return new JsonObject { ["state"] = "success", ["update"] = Update(q, "card") };
         });
+    }
+
+    // The card names the first draw's chest can give, as "<id>-<grade>" (or "<id>" without a grade).
+    private HashSet<string> FirstDrawCards()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (tables.Chests.Find(FIRST_DRAW_CHEST) is not { } chest)
+            return names;
+        foreach (var group in chest.Groups)
+        {
+            foreach (var prize in group.Prizes)
+            {
+                if (prize.CardId.Length > 0)
+                    names.Add(prize.Grade.Length > 0 ? prize.CardId + "-" + prize.Grade : prize.CardId);
+            }
+        }
+        return names;
     }
 
     private Reply ClaimDailyQuest(Request r)

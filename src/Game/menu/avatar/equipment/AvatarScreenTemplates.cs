@@ -43,6 +43,7 @@ public static class AvatarScreenTemplates
         Templates.Register(UpgradeEffectPath, BuildUpgradeEffect);
         // The player's hero is dressed from the worn pieces, wherever the menu shows him.
         Templates.Register(FigureControllers.ModelPath(FigureControllers.PlayerHeroId), BuildPlayerHero);
+        FirstDrawTemplates.Register();
     }
 
     private static GameObject BuildPlayerHero()
