@@ -27,8 +27,8 @@ public static class HubWalkers
     public const string TargetHitClip = "wood-hit";
 
     /// <summary>Where the hero strikes, the target he faces and where he rests, in the group's space.</summary>
-    public static readonly Vector3 StrikeSpot = new(5.5f, 0f, -2.5f);
-    public static readonly Vector3 SitSpot = new(5f, 0f, 0.6f);
+    public static readonly Vector3 StrikeSpot = new(2.2f, 0f, 2.3f);
+    public static readonly Vector3 SitSpot = new(1.2f, 0f, 3.1f);
 
     private static readonly Color Wood = new(0.5f, 0.33f, 0.18f, 1f);
     private static readonly Color Straw = new(0.86f, 0.74f, 0.42f, 1f);
@@ -79,7 +79,7 @@ public static class HubWalkers
     {
         var root = new GameObject(TargetName);
         root.Transform.SetParent(group, false);
-        root.Transform.LocalPosition = StrikeSpot + HubScenery.Ahead(0.75f, UIVarekWalk.WalkBackYaw);
+        root.Transform.LocalPosition = StrikeSpot + HubScenery.Ahead(1.2f, UIVarekWalk.WalkBackYaw);
         var post = new GameObject("Post");
         post.Transform.SetParent(root.Transform, false);
         Part(post, "Pole", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.5f, 0f), new Vector3(0.1f, 0.5f, 0.1f));

@@ -91,7 +91,7 @@ public static class HubScenery
     // Route 2 climbs the mound and keeps its own height; the others follow the ground.
     private static readonly Vector3[][] RouteLoops =
     [
-        [new(-1f, 0f, -3f), new(2.5f, 0f, -1.5f), new(1.5f, 0f, 2f), new(-1.5f, 0f, 0f)],
+        [new(0.5f, 0f, -3f), new(4.5f, 0f, -2.6f), new(5f, 0f, 1.2f), new(1f, 0f, 0.2f)],
         [new(3f, 0f, 2f), new(5f, 0f, 4.5f), new(1.5f, 0f, 5f)],
         [new(-2f, 0f, -5.5f), new(1f, 0.55f, -6f), new(3f, 0f, -4f)],
     ];
