@@ -104,10 +104,10 @@ public static class AvatarScreenTemplates
         BuildList(body, screen);
         BuildDetail(body, screen);
 
-        var back = MenuWidgets.Button("Btn_back", rt, "Back", "back", detector: false, color: MessagePopupTemplates.BackColor);
+        var back = MenuWidgets.Button("Btn_back", rt, "Back", "back", color: MessagePopupTemplates.BackColor);
         MenuWidgets.Place(back.RectTransform, new Vector2(0f, 0f), new Vector2(80, 32), new Vector2(120, 40));
         back.GameObject.AddComponent<TutorialButton>().buttonName = "back";
-        var home = MenuWidgets.Button("Btn_home", rt, "Home", "home", detector: false, color: MessagePopupTemplates.BackColor);
+        var home = MenuWidgets.Button("Btn_home", rt, "Home", "home", color: MessagePopupTemplates.BackColor);
         MenuWidgets.Place(home.RectTransform, new Vector2(0f, 0f), new Vector2(210, 32), new Vector2(120, 40));
         home.GameObject.AddComponent<TutorialButton>().buttonName = "home";
         return rt.GameObject;

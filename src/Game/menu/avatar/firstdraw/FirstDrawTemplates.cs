@@ -102,7 +102,7 @@ public static class FirstDrawTemplates
         screen.particleEffect = opening;
         screen.openBoxParticleObj = opening.GameObject;
 
-        var draw = MenuWidgets.Button("Btn_draw", rt, "Open", "draw", detector: false, color: MessagePopupTemplates.OkColor);
+        var draw = MenuWidgets.Button("Btn_draw", rt, "Open", "draw", color: MessagePopupTemplates.OkColor);
         MenuWidgets.Place(draw.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(220, 56));
         screen.openButton = draw.GameObject;
 
@@ -195,10 +195,10 @@ public static class FirstDrawTemplates
         preview.attributeGenerator = CardTemplates.BuildPanel("Stats", content, 2, 220);
         MenuWidgets.Place(preview.attributeGenerator.rectTransform!, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(450, 320));
 
-        var claim = MenuWidgets.Button("Btn_claim", rt, "Claim", "claim", detector: false, color: MessagePopupTemplates.OkColor);
+        var claim = MenuWidgets.Button("Btn_claim", rt, "Claim", "claim", color: MessagePopupTemplates.OkColor);
         MenuWidgets.Place(claim.RectTransform, new Vector2(0.5f, 0f), new Vector2(120, 50), new Vector2(180, 52));
         preview.cliamButton = claim;
-        var redraw = MenuWidgets.Button("Btn_redraw", rt, "Draw again", "redraw", detector: false, color: MenuWidgets.ButtonColor);
+        var redraw = MenuWidgets.Button("Btn_redraw", rt, "Draw again", "redraw", color: MenuWidgets.ButtonColor);
         MenuWidgets.Place(redraw.RectTransform, new Vector2(0.5f, 0f), new Vector2(330, 50), new Vector2(180, 52));
         preview.redrawButton = redraw;
         return rt.GameObject;
