@@ -95,7 +95,8 @@ public class UICharacterWalk : UIMono
         }
         SetLayer(figure, Layers.NameToLayer("Default"));
         var t0 = figure.Transform;
-        t0.LocalScale = new Vector3(ModelScale, ModelScale, ModelScale);
+        // A model authored at another size (the part-built hero is made at battle size) keeps its proportion.
+        t0.LocalScale = t0.LocalScale * ModelScale;
         t0.LocalRotation = Quaternion.Identity;
         t0.LocalPosition = t0.LocalPosition with { Y = ModelHeight };
         if (animator != null && !IsPlayerHero)
