@@ -92,6 +92,23 @@ public class AvatarScreenTests
     }
 
     [Fact]
+    public void With_all_36_pieces_a_slot_change_rebuilds_its_list_within_the_call()
+    {
+        using var fx = new AvatarFixture();
+        foreach (var prefix in UIFragment_Avatar.startWithIds)
+            for (var i = 0; i < 6; i++)
+                fx.Own(prefix + "00" + i, 1, 1);
+        var screen = fx.Open();
+        foreach (var kind in new[] { Enums.EQUIPMENT_TYPE.HELMET, Enums.EQUIPMENT_TYPE.BOOTS, Enums.EQUIPMENT_TYPE.SHIELD })
+        {
+            AvatarFixture.Slot(screen, kind);
+            var prefix = UIFragment_Avatar.startWithIds[(int)kind];
+            Assert.Equal(7, screen.equipmentParentRt!.ChildCount);
+            Assert.Equal(Enumerable.Range(0, 6).Select(i => prefix + "00" + i).Append(string.Empty), screen.avatarEquipments.Select(t => t.id));
+        }
+    }
+
+    [Fact]
     public void A_kind_without_pieces_lists_only_the_empty_tile_marked_worn()
     {
         using var fx = Dressed();
