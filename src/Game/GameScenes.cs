@@ -12,6 +12,7 @@ public static class GameScenes
     {
         SceneManager.Register(Loading, LoadingScene.Build);
         UI.MenuScene.Register();
+        UI.FirstDrawTemplates.RegisterScene();
         UI.MenuDemos.MenuDemo.Register();
         Gallery.UiGallery.Register();
         Gallery.SceneGallery.Register();

@@ -307,8 +307,8 @@ public sealed partial class EconomyCommands : CommandSet
         var id = dash < 0 ? cardid : cardid[..dash];
         var grade = dash < 0 ? string.Empty : cardid[(dash + 1)..];
         var name = grade.Length > 0 ? id + "-" + grade : id;
-        // Equipment has no grade and is priced as the top grade.
-        var priceGrade = grade.Length > 0 ? grade : "S";
+        // Equipment has no grade: its materials are listed as the top grade and its coins as the lowest.
+        var (priceGrade, coinGrade) = UpgradeMethod.StepGrades(grade);
         return Act(r, q =>
         {
             var card = q.Cards.Find(c => c.CardId == name) ?? throw Refused("the card is not owned");
@@ -319,7 +319,7 @@ public sealed partial class EconomyCommands : CommandSet
                 throw Refused("the card's next step is not a " + type);
             var table = tables.Upgrades;
             var materials = upgrade ? UpgradeMethod.GetMaterialForUpgrade(table, id, priceGrade, card.Level) : UpgradeMethod.GetMaterialForEvolve(table, id, priceGrade, card.Level);
-            var price = upgrade ? UpgradeMethod.GetUpgradeCoin(table, priceGrade, card.Level) : UpgradeMethod.GetEvolveCoin(table, priceGrade, card.Level);
+            var price = upgrade ? UpgradeMethod.GetUpgradeCoin(table, coinGrade, card.Level) : UpgradeMethod.GetEvolveCoin(table, coinGrade, card.Level);
             if (table == null || materials == null || price == null || materials.Count == 0)
                 throw Refused("the step has no price");
             if (price != coins || materials.Count != items.Count || materials.Any(m => items.GetValueOrDefault(m.Key, -1) != m.Value))
@@ -336,15 +336,33 @@ public sealed partial class EconomyCommands : CommandSet
         });
     }
 
-    // Only the tutorial's reward cards, each once; the first grant of one the player owns raises it a level (at most 10).
+    /// <summary>The chest of the first card draw: one of its cards may be reported once per player.</summary>
+    public const string FIRST_DRAW_CHEST = "box014";
+
+    // Only the tutorial's reward cards, each once, or one card of the first draw's chest, once; the first grant of a
+    // tutorial card the player owns raises it a level (at most 10). Equipment is named "<id>" or, as the device
+    // sends it, "<id>-" with its empty grade.
     private Reply UpdateCardFromClient(Request r)
     {
         var text = Text(Params(r), "cards", 4096, required: true);
         if (ParseJsonText(text, "cards")?["cards"] is not JsonObject cards || cards.Count == 0)
             throw CommandError.Bad("cards holds no cards");
-        var names = cards.Select(c => c.Key).ToList();
+        var names = cards.Select(c => c.Key.EndsWith('-') ? c.Key[..^1] : c.Key).ToList();
+        var firstDraw = names.Count == 1 && !TutorialCards.Contains(names[0]) && FirstDrawCards().Contains(names[0]);
         return Act(r, q =>
         {
+            if (firstDraw)
+            {
+                if (q.TutorialCardsGranted.Contains(FIRST_DRAW_CHEST))
+                    return new JsonObject { ["state"] = "refused", ["update"] = Update(q, "card") };
+                q.TutorialCardsGranted.Add(FIRST_DRAW_CHEST);
+                var drawn = q.Cards.Find(c => c.CardId == names[0]);
+                if (drawn != null)
+                    drawn.Duplicates++;
+                else
+                    q.Cards.Add(new CardRecord { CardId = names[0], IsNew = true });
+                return new JsonObject { ["state"] = "success", ["update"] = Update(q, "card") };
+            }
             if (names.Any(n => !TutorialCards.Contains(n) || q.TutorialCardsGranted.Contains(n)))
                 return new JsonObject { ["state"] = "refused", ["update"] = Update(q, "card") };
             foreach (var name in names)
@@ -363,6 +381,23 @@ public sealed partial class EconomyCommands : CommandSet
             }
             return new JsonObject { ["state"] = "success", ["update"] = Update(q, "card") };
         });
+    }
+
+    // The card names the first draw's chest can give, as "<id>-<grade>" (or "<id>" without a grade).
+    private HashSet<string> FirstDrawCards()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (tables.Chests.Find(FIRST_DRAW_CHEST) is not { } chest)
+            return names;
+        foreach (var group in chest.Groups)
+        {
+            foreach (var prize in group.Prizes)
+            {
+                if (prize.CardId.Length > 0)
+                    names.Add(prize.Grade.Length > 0 ? prize.CardId + "-" + prize.Grade : prize.CardId);
+            }
+        }
+        return names;
     }
 
     // The device names a quest by its 1-based place in the table. Only the quests of the day's selection, as the

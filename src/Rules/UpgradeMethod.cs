@@ -121,6 +121,15 @@ public static class UpgradeMethod
         return lv * coin / 10;
     }
 
+    /// <summary>Equipment has no grade of its own: its steps list materials as the top grade and cost coins as the lowest.</summary>
+    public const string EquipmentMaterialGrade = "S";
+
+    public const string EquipmentCoinGrade = "C";
+
+    /// <summary>The grades a card's step is listed and priced at: its own for both, or the equipment pair for an empty grade.</summary>
+    public static (string Materials, string Coin) StepGrades(string grade)
+        => grade.Length == 0 ? (EquipmentMaterialGrade, EquipmentCoinGrade) : (grade, grade);
+
     /// <summary>The next step of a card: a level-up while its level is below stars × 10, else a star-up.</summary>
     public static bool IsLevelUp(int lv, int stars) => lv < stars * 10;
 

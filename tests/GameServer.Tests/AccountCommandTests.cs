@@ -24,7 +24,8 @@ public class AccountCommandTests
         var cards = update["card"]!.AsArray().Select(c => c!["cardid"]!.GetValue<string>()).ToList();
         Assert.Contains("c001-C", cards);
         Assert.Contains("c005-C", cards);
-        Assert.Contains("ta000", cards);
+        // A new player owns no equipment: the 000 pieces are what an empty slot wears.
+        Assert.DoesNotContain(cards, c => c.StartsWith('t'));
         Assert.Empty(update["inventory"]!.AsObject());
         Assert.Empty(update["chest"]!.AsObject());
         // The token is kept only as its digest.

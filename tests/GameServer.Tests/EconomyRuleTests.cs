@@ -173,7 +173,8 @@ public class EconomyRuleTests
         var (id, token) = await fx.CreateUserAsync();
         static JsonObject Cards(string name) => new() { ["cards"] = "{\"cards\":{\"" + name + "\":{\"lv\":1,\"star\":1,\"duplicateCount\":1,\"isNew\":true}}}" };
 
-        var other = await Ok(fx, "updateCardFromClient", id, token, Cards("c024-A"));
+        // A card neither a lesson nor the first draw gives.
+        var other = await Ok(fx, "updateCardFromClient", id, token, Cards("c002-S"));
         Assert.Equal("refused", other["state"]!.GetValue<string>());
         var granted = await Ok(fx, "updateCardFromClient", id, token, Cards("c066-C"));
         Assert.Equal("success", granted["state"]!.GetValue<string>());
@@ -182,7 +183,7 @@ public class EconomyRuleTests
 
         var cards = fx.Server.Store.FindById(id)!.Cards;
         Assert.Single(cards, c => c.CardId == "c066-C");
-        Assert.DoesNotContain(cards, c => c.CardId == "c024-A");
+        Assert.DoesNotContain(cards, c => c.CardId == "c002-S");
         Assert.Equal("BAD_REQUEST", await Refused(fx, "updateCardFromClient", id, token, new JsonObject { ["cards"] = "{not json" }));
     }
 

@@ -103,6 +103,19 @@ public sealed class Animator : Behaviour, AnimationSystem.IAnimated
 
     public bool IsInTransition(int layer = 0) => next != null;
 
+    /// <summary>
+    /// Binds every state's clip to the object's children now, so that a state played for the first time later makes
+    /// no bindings in its frame.
+    /// </summary>
+    public void BindAllStates()
+    {
+        if (controller == null) return;
+        EnsureLinked();
+        var m = mixer ??= new PoseMixer(GameObject, nameof(Animator));
+        foreach (var state in controller.States)
+            if (state.Clip != null) m.Prepare(state.Clip);
+    }
+
     /// <summary>Call after adding or removing children the clips drive, so that bindings are made again.</summary>
     public void Rebind() => mixer?.Reset();
 

@@ -66,6 +66,9 @@ internal sealed class PoseMixer
         targets.Clear();
     }
 
+    /// <summary>Makes the clip's binding ahead of its first sample.</summary>
+    public void Prepare(AnimationClip clip) => Bind(clip);
+
     private ClipBinding Bind(AnimationClip clip)
     {
         var at = -1;

@@ -64,6 +64,26 @@ public class UITutorialController : Singleton<UITutorialController>
 
     public void Tutorial3Avatar() { }
 
+    /// <summary>The hero screen's lesson: the mask moves onto the equipment tile to tap.</summary>
+    public Engine.UI.RectTransform? equipmentTarget;
+
+    public void Tutorial3Equipment(Engine.UI.RectTransform rect)
+    {
+        equipmentTarget = rect;
+        isMaskActive = true;
+        isHandActive = true;
+        canClick = true;
+    }
+
+    /// <summary>After the lesson's tile is worn; the next lesson points at "back".</summary>
+    public IEnumerator AfterEquip3()
+    {
+        equipmentTarget = null;
+        yield break;
+    }
+
+    public void Tutorial3EquipmentBack() => isHandActive = false;
+
     /// <summary>The hub's tutorial-4 lesson after the first login-bonus calendar; not built yet.</summary>
     public void Tutorial4Start() { }
 

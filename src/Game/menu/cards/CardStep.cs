@@ -10,18 +10,28 @@ namespace Tarnwell.Wyrmhold.UI;
 /// </summary>
 public static class CardStep
 {
-    /// <summary>The grade a card is priced as: equipment has none and is priced as "S".</summary>
-    public static string PriceGrade(string grade) => grade.Length == 0 ? "S" : grade;
+    /// <summary>The grade a card's materials are listed at: equipment has none and is listed as "S".</summary>
+    public static string PriceGrade(string grade) => UpgradeMethod.StepGrades(grade).Materials;
+
+    /// <summary>The step of a saved card by its own grade: equipment lists materials at "S" and coins at "C".</summary>
+    public static (OrderedDictionary<string, int> Materials, int Coin)? StepPrice(string id, string grade, int lv, bool levelUp)
+    {
+        var (materialGrade, coinGrade) = UpgradeMethod.StepGrades(grade);
+        return Price(id, materialGrade, coinGrade, lv, levelUp);
+    }
 
     /// <summary>
     /// The materials and coins of the step at <paramref name="lv"/>; none when the rules have no result (an id or grade
     /// the table does not know).
     /// </summary>
     public static (OrderedDictionary<string, int> Materials, int Coin)? Price(string id, string grade, int lv, bool levelUp)
+        => Price(id, grade, grade, lv, levelUp);
+
+    private static (OrderedDictionary<string, int> Materials, int Coin)? Price(string id, string grade, string coinGrade, int lv, bool levelUp)
     {
         var table = UpgradeEvolveSetting.Loaded;
         var materials = levelUp ? UpgradeMethod.GetMaterialForUpgrade(table, id, grade, lv) : UpgradeMethod.GetMaterialForEvolve(table, id, grade, lv);
-        var coin = levelUp ? UpgradeMethod.GetUpgradeCoin(table, grade, lv) : UpgradeMethod.GetEvolveCoin(table, grade, lv);
+        var coin = levelUp ? UpgradeMethod.GetUpgradeCoin(table, coinGrade, lv) : UpgradeMethod.GetEvolveCoin(table, coinGrade, lv);
         if (materials == null || coin == null)
             return null;
         return (materials, coin.Value);
@@ -51,7 +61,7 @@ public static class CardStep
         isLevelUp = UpgradeMethod.IsLevelUp(card.lv, card.star);
         if (type != Enums.CARD_TYPE.EQUIPMENT && !UpgradeMethod.HasNextStep(g, card.lv, card.star))
             return false;
-        if (Price(id, g, card.lv, isLevelUp) is not { } price)
+        if (StepPrice(id, grade, card.lv, isLevelUp) is not { } price)
             return false;
         return MaterialsHeld(price.Materials) && Core.userPrefs.playerData.Coin >= price.Coin;
     }

@@ -32,6 +32,7 @@ public static class MenuTemplates
         InventoryTemplates.Register();
         CardTemplates.Register();
         AvatarTemplates.Register();
+        AvatarScreenTemplates.Register();
         EnemyItem.RegisterTemplates();
         NewBookTemplates.Register();
         StartupTemplates.Register();

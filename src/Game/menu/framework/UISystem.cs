@@ -54,7 +54,8 @@ public class UISystem : UIMono
         Core.ui = this;
         touchParticles = new Dictionary<int, GameObject>();
         base.Awake();
-        if (!keepShownAtTutorialStart && Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_START && !IsLoadingScene(SceneName))
+        if (!keepShownAtTutorialStart && Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_START && !IsLoadingScene(SceneName)
+            && SceneName != ZarivAzazudi.UI.CustomEndGameScreen.FirstDrawScene)
             GameObject.SetActive(false);
     }
 

@@ -308,6 +308,12 @@ public static class HubTemplates
             btn.GameObject.AddComponent<TutorialButton>().buttonName = eventName;
             if (eventName == "chest")
                 screen.notificationIcons.Add(Badge<ChestNotification>(item, new Vector2(26, 32)));
+            if (eventName == "avatar")
+            {
+                var avatarBadge = Badge<AvatarNotification>(item, new Vector2(26, 32));
+                avatarBadge.notificationIcon = avatarBadge.GameObject.GetComponent<Image>();
+                screen.notificationIcons.Add(avatarBadge);
+            }
         }
     }
 

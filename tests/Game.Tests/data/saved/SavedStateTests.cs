@@ -20,6 +20,7 @@ public class SavedStateTests
         prefs.gameSetting.music = false;
         prefs.gameSetting.gameQuality = Enums.GameQuality.HIGH;
         prefs.cardData.AddCard(new CardKey("c002", "B"), new Card { lv = 7, star = 2, isNew = false });
+        prefs.cardData.AddCard(new CardKey("ta000", ""), new Card { lv = 1, star = 1, isNew = false, type = Enums.CARD_TYPE.EQUIPMENT });
         prefs.inventroyData.AddMaterial("item302", "", 9, false);
         prefs.chestData.AddChest("box001", 2);
         prefs.bookData.SetData(1, 1, "star", new List<int> { 3, 2, 0, 0, 0, 0, 0, 0, 0, 0 }, "easy");

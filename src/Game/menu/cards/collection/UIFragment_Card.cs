@@ -361,10 +361,9 @@ public class UIFragment_Card : BaseFragment
         if (equipPreviewFragment != null && equipPreviewFragment.IsReach())
         {
             if (equipPreviewFragment.isUpgrade)
-                equipPreviewFragment.Upgrade();
+                equipPreviewFragment.Upgrade(RefreshAllCardStatus);
             else
-                equipPreviewFragment.Evolve();
-            RefreshAllCardStatus();
+                equipPreviewFragment.Evolve(RefreshAllCardStatus);
         }
     }
 

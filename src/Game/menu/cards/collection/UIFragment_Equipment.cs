@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Objects;
 using Engine.Platform;
+using Engine.Services;
 using Engine.UI;
 using Tarnwell.Wyrmhold.GameData;
 using Wyrmhold.Rules;
@@ -9,7 +10,7 @@ namespace Tarnwell.Wyrmhold.UI;
 
 /// <summary>
 /// The equipment panel of the card screen: the shown item's picture, name and level, the price of its next step
-/// (material rows and coins) and arrows that walk the equipment page. Equipment steps are not paid here yet.
+/// (material rows and coins, paid through the server) and arrows that walk the equipment page.
 /// </summary>
 public class UIFragment_Equipment : UIMono
 {
@@ -59,7 +60,7 @@ public class UIFragment_Equipment : UIMono
         if (levelText != null)
             levelText.text = string.Format(CultureInfo.InvariantCulture, "LV: {0}", lv);
         var price = saved != null && UpgradeMethod.HasNextStep(CardStep.PriceGrade(tile.grade), lv, currentStarNum)
-            ? CardStep.Price(tile.cid, CardStep.PriceGrade(tile.grade), lv, isUpgrade)
+            ? CardStep.StepPrice(tile.cid, tile.grade, lv, isUpgrade)
             : null;
         var i = 0;
         if (price is { } step)
@@ -100,10 +101,66 @@ public class UIFragment_Equipment : UIMono
         return shown > 0 && Core.userPrefs.playerData.Coin >= upgradeCoin;
     }
 
-    // Paying for an equipment step belongs to the hero-equipment screens, which are not built yet.
-    public void Upgrade() => Log.Info($"[UIFragment_Equipment] equipment level-ups are not open yet; {card?.cid} is unchanged");
+    /// <summary>Sends the level-up of the shown piece; nothing when its next step is a star-up or a material is short.</summary>
+    public void Upgrade(Action? onDataChanged = null)
+    {
+        if (card is not { } tile || Core.userPrefs.cardData.FindCardById(tile.cid, tile.grade) is not { } saved)
+            return;
+        if (saved.lv >= saved.star * 10)
+            return;
+        if (CardStep.StepPrice(tile.cid, tile.grade, saved.lv, true) is not { } step || !CardStep.MaterialsHeld(step.Materials))
+            return;
+        var coin = upgradeCoin;
+        Core.ui?.ShowNetworkLoading();
+        new API.UpgradeOrEvolve(tile.cid + "-" + tile.grade, coin, "upgrade", new OrderedDictionary<string, int>(step.Materials, StringComparer.Ordinal), () =>
+        {
+            // Counted once the server has taken the step: a refused level-up is no upgrade.
+            Core.userPrefs.dailyQuestData.SetIncrementQuestCount(UIFragment_CardPreview.QuestUpgradeCard, 1);
+            AnalyticsReporter.GetInstance(true)?.NewResourceEvent(ResourceFlow.Sink, "Coin", coin, "EquipmentUpgrade", tile.cid);
+            if (IsDestroyed)
+                return;
+            AfterUpgrade();
+            onDataChanged?.Invoke();
+        }, null).Request();
+    }
 
-    public void Evolve() => Log.Info($"[UIFragment_Equipment] equipment star-ups are not open yet; {card?.cid} is unchanged");
+    /// <summary>Sends the star-up of the shown piece; nothing while its next step is a level-up.</summary>
+    public void Evolve(Action? onDataChanged = null)
+    {
+        if (card is not { } tile || Core.userPrefs.cardData.FindCardById(tile.cid, tile.grade) is not { } saved)
+            return;
+        if (saved.lv < saved.star * 10 || CardStep.StepPrice(tile.cid, tile.grade, saved.lv, false) is not { } step)
+            return;
+        Core.ui?.ShowNetworkLoading();
+        new API.UpgradeOrEvolve(tile.cid + "-" + tile.grade, upgradeCoin, "evolve", new OrderedDictionary<string, int>(step.Materials, StringComparer.Ordinal), () =>
+        {
+            if (IsDestroyed)
+                return;
+            AfterEvolve();
+            onDataChanged?.Invoke();
+        }, null).Request();
+    }
+
+    // The command merged the reply's cards first: the panel shows the stored card as it now is.
+    public void AfterUpgrade()
+    {
+        Core.audio?.Play(AudioId.SoundFX.CARD_UPGRADE);
+        if (card is not { } tile)
+            return;
+        var saved = Core.userPrefs.cardData.FindCardById(tile.cid, tile.grade);
+        var lv = saved?.lv ?? 0;
+        var stars = saved?.star ?? 0;
+        tile.starNum = stars;
+        Refresh(tile, Translate.T(lv < stars * 10 ? UIFragment_CardPreview.LevelUpTitle : UIFragment_CardPreview.StarUpTitle));
+    }
+
+    public void AfterEvolve()
+    {
+        if (card is not { } tile)
+            return;
+        tile.starNum = Core.userPrefs.cardData.FindCardById(tile.cid, tile.grade)?.star ?? tile.starNum;
+        Refresh(tile, Translate.T(UIFragment_CardPreview.LevelUpTitle));
+    }
 
     public void DestroyAllEffects() => StopAllRoutines();
 

@@ -85,6 +85,64 @@ public static class HubScenery
         return root;
     }
 
+    public const string RoutesName = "Routes";
+
+    // The walkers' routes in the walkers group's space: closed loops of Bézier paths (start, two handles, end).
+    // Route 2 climbs the mound and keeps its own height; the others follow the ground.
+    private static readonly Vector3[][] RouteLoops =
+    [
+        [new(0.5f, 0f, -3f), new(4.5f, 0f, -2.6f), new(5f, 0f, 1.2f), new(1f, 0f, 0.2f)],
+        [new(3f, 0f, 2f), new(5f, 0f, 4.5f), new(1.5f, 0f, 5f)],
+        [new(-2f, 0f, -5.5f), new(1f, 0.55f, -6f), new(3f, 0f, -4f)],
+    ];
+
+    /// <summary>The mound route 2 walks over.</summary>
+    public static readonly Vector3 Mound = new(1f, 0f, -6f);
+
+    /// <summary>The three routes of the hub's walkers under <paramref name="group"/>, their nodes as scene objects.</summary>
+    public static RouteSetting BuildRoutes(Transform group)
+    {
+        var holder = new GameObject(RoutesName);
+        holder.Transform.SetParent(group, false);
+        var setting = new RouteSetting { routes = new RouteSetting.Route[RouteLoops.Length] };
+        for (var r = 0; r < RouteLoops.Length; r++)
+        {
+            var loop = RouteLoops[r];
+            var route = new GameObject("Route" + r);
+            route.Transform.SetParent(holder.Transform, false);
+            var paths = new RouteSetting.Path[loop.Length];
+            for (var p = 0; p < loop.Length; p++)
+            {
+                var from = loop[p];
+                var to = loop[(p + 1) % loop.Length];
+                // Handles a third of the way along, pushed out to one side so the path bows.
+                var side = Vector3.Normalize(Vector3.Cross(to - from, Vector3.UnitY)) * 0.8f;
+                Vector3[] at = [from, from + (to - from) / 3f + side, from + 2f * (to - from) / 3f + side, to];
+                if (r == 2)
+                {
+                    at[1].Y = Math.Max(from.Y, to.Y) * 0.9f;
+                    at[2].Y = Math.Max(from.Y, to.Y) * 0.9f;
+                }
+                var nodes = new RouteSetting.Node[4];
+                for (var n = 0; n < 4; n++)
+                {
+                    var node = new GameObject($"Path{p}Node{n}");
+                    node.Transform.SetParent(route.Transform, false);
+                    node.Transform.LocalPosition = at[n];
+                    nodes[n] = new RouteSetting.Node { transform = node.Transform };
+                }
+                paths[p] = new RouteSetting.Path { nodes = nodes };
+            }
+            setting.routes[r] = new RouteSetting.Route { paths = paths };
+        }
+        var mound = new GameObject("Mound");
+        mound.Transform.SetParent(holder.Transform, false);
+        mound.Transform.LocalPosition = Mound;
+        mound.Transform.LocalScale = new Vector3(2.6f, 1.1f, 2.2f);
+        mound.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Sphere, new Color(0.4f, 0.5f, 0.27f, 1f));
+        return setting;
+    }
+
     /// <summary>A point on the ground <paramref name="distance"/> from the view point's foot, at a compass angle (90° is +x).</summary>
     public static Vector3 Ahead(float distance, float yawDegrees)
     {
@@ -95,6 +153,8 @@ public static class HubScenery
     private static void BuildLand(GameObject root)
     {
         var land = Group(root, "Ground");
+        // The walkers ask the ground how high it is: flat here.
+        land.AddComponent<Engine.Physics.GroundHeight>();
         Part(land, "Grass", PrimitiveType.Plane, Grass, new Vector3(60f, 0f, 0f), new Vector3(32f, 1f, 32f));
         Part(land, "Clearing", PrimitiveType.Cylinder, Dirt, Camp with { Y = 0.01f }, new Vector3(17f, 0.01f, 17f));
         // Hills in a ring beyond the camp, higher and greyer further out; the fog softens them.
