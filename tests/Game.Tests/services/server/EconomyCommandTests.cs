@@ -217,7 +217,9 @@ public class EconomyCommandTests
         Assert.All(rewards, r => Assert.True(r.AsDictionary()!.ContainsKey("weight")));
         var stored = fx.Server.Store.FindById(id)!;
         Assert.Equal(stored.Coin, Player.coin);
-        Assert.True(stored.Coin >= 0 && stored.Coin < 5000, "five gold chests cost 5 × 1000 coins before the coins drawn");
+        // Five gold chests cost 5 × 1000 coins; a draw may be all coins, which come on top.
+        var drawnCoins = rewards.Select(r => r.AsDictionary()!).Where(r => !r.ContainsKey("param")).Sum(r => Convert.ToInt32(r["count"], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(5000 - 5 * 1000 + drawnCoins, stored.Coin);
         Assert.True(fx.Settle());
     }
 
