@@ -30,6 +30,14 @@ public sealed partial class ExampleCommandWindowTests : IDisposable
     [InlineData("--screen SELECT_TEAM --launch-mode DAILY_DUNGEON:GOLD_EASY")]
     [InlineData("--scene menu-demo --screen EVENT --param show=popup")]
     [InlineData("--scene ui-gallery")]
+    [InlineData("--scene scene-gallery")]
+    [InlineData("--scene firstdraw")]
+    [InlineData("--player chests.json --screen CHEST --param back=main")]
+    [InlineData("--player avatar.json --screen AVATAR")]
+    [InlineData("--player shop.json --screen SHOP --param pageIndex:int=1")]
+    [InlineData("--player shop.json --screen QUEST")]
+    [InlineData("--player modes.json --screen ENDLESS")]
+    [InlineData("--player modes.json --screen DAILY_DUNGEON --param currentPage:int=1")]
     public void An_example_command_runs_and_the_server_accepts_what_it_sends(string options)
     {
         Display.Require();
