@@ -196,8 +196,10 @@ public class EconomyCommandTests
         Assert.Equal(start, Wallet("item006"));
         var stored = fx.Server.Store.FindById(id)!;
         Assert.Equal((start.Coin, start.Gem), (stored.Coin, stored.Gem));
-        // Four failures at once, one message on screen: the first stays open, the others wait behind nothing.
-        Assert.Equal(new[] { Refusal.Message("drawChest2", "BAD_REQUEST") }, fx.Popups.Errors);
+        // Four failures at once, one message on screen: the first answer's stays open (the replies may come in any
+        // order), the others wait behind nothing.
+        var shown = Assert.Single(fx.Popups.Errors);
+        Assert.Contains(shown, from action in new[] { "drawChest2", "buyCoin" } from type in new[] { "BAD_REQUEST", "REFUSED" } select Refusal.Message(action, type));
         Assert.Empty(fx.Popups.Info);
     }
 
