@@ -143,12 +143,11 @@ public class Targetter : Behaviour, ITriggerHandler
 
     public void ResetTargetter()
     {
-        m_TargetsInRange.Clear();
+        LetGoOfAll();
         m_TargetEntersRange.Clear();
         m_TargetExitsRange.Clear();
         m_AcquiredTarget.Clear();
         m_LostTarget.Clear();
-        m_CurrrentTargetable = null;
         if (turret != null)
         {
             if (!m_isTurretOriginalLocalRotationSet)
@@ -333,13 +332,26 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         if (enableMustAcquireTargetInstantly && LevelManager.instanceExists && m_OnEnemyAdded != null)
             LevelManager.instance!.enemyAdded -= m_OnEnemyAdded;
-        if (!onlyApplyToOwner)
-            return;
-        var owner = GetComponentInParent<Targetable>(true);
-        if (owner == null)
-            return;
-        DropUnit(owner);
-        m_TargetExitsRange.Invoke(owner);
+        if (onlyApplyToOwner && GetComponentInParent<Targetable>(true) is { } owner)
+        {
+            DropUnit(owner);
+            m_TargetExitsRange.Invoke(owner);
+        }
+        LetGoOfAll();
+    }
+
+    // Units that outlive this range must not keep it (and the unit it belongs to) alive through their listeners.
+    protected override void OnDestroy() => LetGoOfAll();
+
+    // Switched off, a range hears nothing of its units and holds no target; switched on again, the stays of its
+    // first tick take in those inside.
+    private void LetGoOfAll()
+    {
+        if (m_OnTargetRemoved != null)
+            foreach (var unit in m_TargetsInRange)
+                unit.removed -= m_OnTargetRemoved;
+        m_TargetsInRange.Clear();
+        m_CurrrentTargetable = null;
     }
 
     protected override void Update()
