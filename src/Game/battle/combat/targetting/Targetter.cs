@@ -54,6 +54,9 @@ public class Targetter : Behaviour, ITriggerHandler
     protected bool m_isTurretOriginalLocalRotationSet;
 
     private Action<DamageableBehaviour>? m_OnTargetRemoved;
+    // Every unit whose removal this range listens to, once per subscription: a reset forgets its units but not
+    // their subscriptions, and a destroyed range must drop them all.
+    private readonly List<DamageableBehaviour> m_Heard = new();
     private Action<Agent>? m_OnEnemyAdded;
 
     // Lists, not combined delegates: every pooled enemy's ranges are listened to again at each spawn.
@@ -143,11 +146,12 @@ public class Targetter : Behaviour, ITriggerHandler
 
     public void ResetTargetter()
     {
-        LetGoOfAll();
+        m_TargetsInRange.Clear();
         m_TargetEntersRange.Clear();
         m_TargetExitsRange.Clear();
         m_AcquiredTarget.Clear();
         m_LostTarget.Clear();
+        m_CurrrentTargetable = null;
         if (turret != null)
         {
             if (!m_isTurretOriginalLocalRotationSet)
@@ -217,11 +221,10 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         if (unit.IsMissing() || m_TargetsInRange.Contains(unit!))
             return;
-        m_OnTargetRemoved ??= OnTargetRemoved;
-        unit!.removed += m_OnTargetRemoved;
-        m_TargetsInRange.Add(unit);
+        Listen(unit!);
+        m_TargetsInRange.Add(unit!);
         if (IsTargetableValid(unit, false))
-            m_TargetEntersRange.Invoke(unit);
+            m_TargetEntersRange.Invoke(unit!);
     }
 
     public void OnTriggerEnter(Collider other) => Register(other.GetComponent<Targetable>());
@@ -258,7 +261,7 @@ public class Targetter : Behaviour, ITriggerHandler
             OnTargetRemoved(unit);
         else
         {
-            unit.removed -= m_OnTargetRemoved;
+            StopListening(unit);
             m_TargetsInRange.Remove(unit);
         }
     }
@@ -267,7 +270,7 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         if (unit.IsMissing())
             return;
-        unit.removed -= m_OnTargetRemoved;
+        StopListening(unit);
         if (unit == m_CurrrentTargetable)
         {
             m_LostTarget.Invoke(m_CurrrentTargetable);
@@ -328,30 +331,44 @@ public class Targetter : Behaviour, ITriggerHandler
 
     private float m_FixedTimeAtEnable;
 
+    // A range switched off keeps its units and hears of their removal: switched on again it goes on from them.
     protected override void OnDisable()
     {
         if (enableMustAcquireTargetInstantly && LevelManager.instanceExists && m_OnEnemyAdded != null)
             LevelManager.instance!.enemyAdded -= m_OnEnemyAdded;
-        if (onlyApplyToOwner && GetComponentInParent<Targetable>(true) is { } owner)
-        {
-            DropUnit(owner);
-            m_TargetExitsRange.Invoke(owner);
-        }
-        LetGoOfAll();
+        if (!onlyApplyToOwner)
+            return;
+        var owner = GetComponentInParent<Targetable>(true);
+        if (owner == null)
+            return;
+        DropUnit(owner);
+        m_TargetExitsRange.Invoke(owner);
     }
 
-    // Units that outlive this range must not keep it (and the unit it belongs to) alive through their listeners.
-    protected override void OnDestroy() => LetGoOfAll();
-
-    // Switched off, a range hears nothing of its units and holds no target; switched on again, the stays of its
-    // first tick take in those inside.
-    private void LetGoOfAll()
+    // Units that outlive a destroyed range (a fallen hero's) must not keep it, and the unit it belongs to, alive
+    // through their listeners.
+    protected override void OnDestroy()
     {
-        if (m_OnTargetRemoved != null)
-            foreach (var unit in m_TargetsInRange)
-                unit.removed -= m_OnTargetRemoved;
+        for (var i = m_Heard.Count - 1; i >= 0; i--)
+            m_Heard[i].removed -= m_OnTargetRemoved;
+        m_Heard.Clear();
         m_TargetsInRange.Clear();
         m_CurrrentTargetable = null;
+    }
+
+    private void Listen(DamageableBehaviour unit)
+    {
+        m_OnTargetRemoved ??= OnTargetRemoved;
+        unit.removed += m_OnTargetRemoved;
+        m_Heard.Add(unit);
+    }
+
+    private void StopListening(DamageableBehaviour unit)
+    {
+        unit.removed -= m_OnTargetRemoved;
+        var i = m_Heard.LastIndexOf(unit);
+        if (i >= 0)
+            m_Heard.RemoveAt(i);
     }
 
     protected override void Update()
