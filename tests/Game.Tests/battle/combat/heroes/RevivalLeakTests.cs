@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Objects;
-using Wyrmhold.Game.Tests.Battle.Level;
 using ZarivAzazudi;
 using ZarivAzazudi.Agents;
 using ZarivAzazudi.Heros;
+using ZarivAzazudi.Level.Maps;
 
 namespace Wyrmhold.Game.Tests.battle.combat.heroes;
 
@@ -63,7 +63,9 @@ public sealed class RevivalLeakTests : IDisposable
             death.startToRevive += stone => stone.hasBeenRevived += revived;
             fallen.Add(new WeakReference(hero));
             fallen.Add(new WeakReference(hero.GameObject));
-            BattleFixture.KillByEnemy(hero);
+            // Struck down by the enemy itself, so the hero has it as its attacker too.
+            hero.TakeDamage(hero.configuration.currentHealth * 0.5f, hero.position, BattleAlignments.enemy, enemy);
+            hero.TakeDamage(hero.configuration.currentHealth + 1f, hero.position, BattleAlignments.enemy, enemy);
             Assert.True(heroes.Battle.RunUntil(() => back != null, 10f), $"round {round}: the hero did not come back");
             hero = back!;
         }
