@@ -360,8 +360,18 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         m_OnTargetRemoved ??= OnTargetRemoved;
         unit.removed += m_OnTargetRemoved;
+        // Units destroyed without being removed (a revive stone once it brought its hero back) are forgotten now and
+        // then, so that this list does not keep them.
+        if (m_Heard.Count >= m_HeardSweepAt)
+        {
+            m_Heard.RemoveAll(s_IsMissing);
+            m_HeardSweepAt = Math.Max(4, m_Heard.Count * 2);
+        }
         m_Heard.Add(unit);
     }
+
+    private int m_HeardSweepAt = 4;
+    private static readonly Predicate<DamageableBehaviour> s_IsMissing = u => u.IsMissing();
 
     private void StopListening(DamageableBehaviour unit)
     {
