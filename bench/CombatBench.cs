@@ -157,7 +157,7 @@ public class CombatBench
         }
     }
 
-    /// <summary>Player heroes that fell in this battle.</summary>
+    /// <summary>Times the bench struck the player hero down (it also falls to the enemies between).</summary>
     public int Revivals { get; private set; }
 
     private List<MapEnemyData> Wave()

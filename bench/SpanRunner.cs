@@ -87,7 +87,7 @@ public static class SpanRunner
             var fired = rounds != null ? $", {(double)(rounds() - roundsBefore) / steps:F1} rounds fired a step" : "";
             // WYRMHOLD_BENCH_HEAP=1: the live heap after a full collection at the end of each span, to tell a leak.
             var heap = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_HEAP") == "1"
-                ? $", live heap {GC.GetTotalMemory(true) / 1048576.0:F2} MB" + (revivals != null ? $" after {revivals()} revivals" : "")
+                ? $", live heap {GC.GetTotalMemory(true) / 1048576.0:F2} MB" + (revivals != null ? $" after the bench struck the player hero down {revivals()} times" : "")
                 : "";
             Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{fired}{ended}{heap}");
         }
