@@ -242,7 +242,13 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         var unit = other.GetComponent<Targetable>();
         if (unit == null)
+        {
+            // A destroyed unit (a revive stone gone with its hero back) is no longer found on its collider: the
+            // range lets go of whatever it holds that was destroyed, and searches passed those over anyway.
+            if (other.GameObject.IsDestroyed || other.IsDestroyed)
+                ForgetDestroyed();
             return;
+        }
         if (onlyApplyToOwner && unit == GetComponentInParent<Targetable>(true))
             return;
         ExitRange(unit);
@@ -354,6 +360,14 @@ public class Targetter : Behaviour, ITriggerHandler
         m_Heard.Clear();
         m_TargetsInRange.Clear();
         m_CurrrentTargetable = null;
+    }
+
+    private void ForgetDestroyed()
+    {
+        for (var i = m_TargetsInRange.Count - 1; i >= 0; i--)
+            if (m_TargetsInRange[i].IsMissing() && m_TargetsInRange[i] != m_CurrrentTargetable)
+                m_TargetsInRange.RemoveAt(i);
+        m_Heard.RemoveAll(s_IsMissing);
     }
 
     private void Listen(DamageableBehaviour unit)
