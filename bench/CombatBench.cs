@@ -52,6 +52,13 @@ public class CombatBench
     /// </summary>
     public bool Wounded { get; set; }
 
+    /// <summary>
+    /// Seconds between the player hero's deaths (0: it never falls): each time its stone brings a fresh copy back a
+    /// few seconds later, as in a long fight. With it the enemies stand where they are once they are out, so the
+    /// same enemies outlive every copy of the hero that targeted them.
+    /// </summary>
+    public float PlayerHeroFallsEvery { get; set; }
+
     public const int Towers = 60;
     public const int ShotsAtPeak = 1100;
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
@@ -132,6 +139,9 @@ public class CombatBench
                 heroPoints[^2], System.Numerics.Quaternion.Identity).GetComponent<ZarivAzazudi.Heros.Hero>()!;
             heroes.Add(hero);
         }
+        // The player hero's slot follows each copy its stone brings back.
+        if (PlayerHeroFallsEvery > 0f && heroes.Count > 0)
+            ZarivAzazudi.ReviveFollower.Follow(heroes[0], back => heroes[0] = back);
         world.RunFrame(Step);
         level.BuildingCompleted();
         // Everyone out, and the pools filled.
@@ -139,7 +149,16 @@ public class CombatBench
             world.RunFrame(Step);
         if (AliveEnemies() != Enemies)
             throw new InvalidOperationException($"{AliveEnemies()} enemies alive before the span, not {Enemies}");
+        if (PlayerHeroFallsEvery > 0f)
+        {
+            foreach (var agent in GameObject.FindObjectsByType<ZarivAzazudi.Agents.Agent>())
+                if (agent.navMeshNavMeshAgent is { } walker)
+                    walker.Speed = 0f;
+        }
     }
+
+    /// <summary>Times the bench struck the player hero down (it also falls to the enemies between).</summary>
+    public int Revivals { get; private set; }
 
     private List<MapEnemyData> Wave()
     {
@@ -227,6 +246,13 @@ public class CombatBench
     {
         if (step % OrderEvery == 0)
             OrderHeroes(step / OrderEvery);
+        if (PlayerHeroFallsEvery > 0f && step % (int)(PlayerHeroFallsEvery / Step) == 0 && heroes.Count > 0
+            && heroes[0].Exists() && !heroes[0].isDead)
+        {
+            var hero = heroes[0];
+            hero.TakeDamage(hero.configuration.currentHealth + 1f, hero.position, BattleAlignments.enemy, null);
+            Revivals++;
+        }
         world!.RunFrame(Step);
     }
 

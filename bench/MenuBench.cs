@@ -30,6 +30,7 @@ public class MenuBench
     private World world = null!;
     private UISystem root = null!;
     private Enums.FragmentID next = ScreenB;
+    private readonly List<UIFragmentSetting> benchScreens = new();
 
     [Params(false, true)]
     public bool Popup { get; set; }
@@ -43,9 +44,12 @@ public class MenuBench
         world = MenuBenchWorld.Boot(Step);
         Templates.Register(ScreenPath, BuildScreen);
         Templates.Register(PopupPath, BuildPopup);
+        // Put before the game's own screens of these ids, and taken out again at clean-up: the menu settings are
+        // the process's, and a suite set up later must find the real card screen.
         var settings = UICore.corePrefab!.fragmentSettings;
-        settings.Insert(0, new UIFragmentSetting { fragmentID = ScreenA, fragmentPrefab = Templates.Get(ScreenPath) });
-        settings.Insert(1, new UIFragmentSetting { fragmentID = ScreenB, fragmentPrefab = Templates.Get(ScreenPath) });
+        benchScreens.Add(new UIFragmentSetting { fragmentID = ScreenA, fragmentPrefab = Templates.Get(ScreenPath) });
+        benchScreens.Add(new UIFragmentSetting { fragmentID = ScreenB, fragmentPrefab = Templates.Get(ScreenPath) });
+        settings.InsertRange(0, benchScreens);
         SceneManager.Register(MenuScene.SceneName, _ => root = MenuScene.BuildRoot(false));
         SceneManager.LoadScene(MenuScene.SceneName);
         world.RunFrames(2, Step);
@@ -109,6 +113,9 @@ public class MenuBench
     [GlobalCleanup]
     public void Cleanup()
     {
+        foreach (var setting in benchScreens)
+            UICore.corePrefab?.fragmentSettings.Remove(setting);
+        benchScreens.Clear();
         MenuBenchWorld.Shutdown();
     }
 }

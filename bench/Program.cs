@@ -13,7 +13,8 @@ public static class Program
     /// <c>--smoke</c> runs every suite a few times without measuring, to catch a suite that throws.
     /// <c>--first-load [again|none|each]</c> times the first load of every table in this fresh process and exits.
     /// <c>--span BattleBench|CombatBench N</c> builds that suite at N enemies and times one span, for profiling.
-    /// <c>--server-load [seconds]</c> loads the local game server from 1, 4 and 16 clients and prints the figures.
+    /// <c>--server-load [seconds] [--in-process]</c> loads the local game server from 1, 4 and 16 clients, each a process
+    /// of its own (<c>--load-client</c>) or, with <c>--in-process</c>, tasks in the server's process, and prints the figures.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -24,7 +25,15 @@ public static class Program
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);
         if (args.Contains("--probe")) return Probe.Run();
         var load = Array.IndexOf(args, "--server-load");
-        if (load >= 0) return ServerLoadRun.Run(load + 1 < args.Length ? double.Parse(args[load + 1], System.Globalization.CultureInfo.InvariantCulture) : 20);
+        if (load >= 0)
+        {
+            var seconds = load + 1 < args.Length && double.TryParse(args[load + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 20;
+            return ServerLoadRun.Run(seconds, args.Contains("--in-process"));
+        }
+        var client = Array.IndexOf(args, "--load-client");
+        if (client >= 0 && client + 5 < args.Length)
+            return ServerLoadRun.Client(args[client + 1], args[client + 2], args[client + 3],
+                double.Parse(args[client + 4], System.Globalization.CultureInfo.InvariantCulture), int.Parse(args[client + 5], System.Globalization.CultureInfo.InvariantCulture));
         return RunSuites(args);
     }
 

@@ -30,7 +30,7 @@ public class ServerLoadRun
         public readonly string Folder = Path.Combine(Path.GetTempPath(), "wh-load-" + Guid.NewGuid().ToString("N"));
         public GameServerHost Server = null!;
         public readonly HttpClient Http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 64 }) { Timeout = TimeSpan.FromSeconds(30) };
-        public readonly string UploadBody = new JsonObject { ["method"] = "upload", ["data"] = MakeSave(), ["lastLoginTS"] = 0 }.ToJsonString();
+        public readonly string UploadBody = new JsonObject { ["method"] = "upload", ["data"] = Harness.MakeSave(), ["lastLoginTS"] = 0 }.ToJsonString();
 
         public sealed record Client(string Id, string Token);
 
@@ -47,7 +47,7 @@ public class ServerLoadRun
         }
 
         // A saved state of about 60 KB, as a player deep into the game uploads.
-        private static string MakeSave()
+        public static string MakeSave()
         {
             var items = new JsonObject();
             for (var i = 0; items.ToJsonString().Length < UPLOAD_BYTES - 200; i++)
@@ -81,31 +81,16 @@ public class ServerLoadRun
         }
 
         /// <summary>One round of the mix; each command's time goes to <paramref name="record"/> by its kind.</summary>
-        public async Task RoundAsync(Client c, Action<int, double>? record)
-        {
-            var id = c.Id;
-            await TimedAsync(0, $$$"""{"method":"getCurrency","params":{"id":"{{{id}}}","energygen":0,"orbgen":0}}""", c, record);
-            await TimedAsync(1, $$$"""{"method":"classic","params":{"id":"{{{id}}}","selectMap":"1-1-6"}}""", c, record);
-            // The server pays no result sooner than the stage can be played: the battle is aged, outside the timing.
-            Server.Store.Change(id, p => p.OpenBattleTS -= 600);
-            await TimedAsync(2, $$$"""{"method":"classicreward","params":{"id":"{{{id}}}","firstGemCount":0,"selectMap":"1-1-6","mode":"easy","star":3}}""", c, record);
-            await TimedAsync(3, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record);
-            await TimedAsync(4, UploadBody, c, record);
-        }
+        public Task RoundAsync(Client c, Action<int, double>? record) =>
+            Round(Http, Server.ApiAddress, UploadBody, c, () =>
+            {
+                Age(c.Id);
+                return Task.CompletedTask;
+            }, record);
 
-        // Only the status is looked at: the run measures the server, not the reading of its replies.
-        private async Task TimedAsync(int kind, string body, Client c, Action<int, double>? record)
-        {
-            var start = Stopwatch.GetTimestamp();
-            using var message = new HttpRequestMessage(HttpMethod.Post, Server.ApiAddress) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-            message.Headers.TryAddWithoutValidation("Authorization", c.Token);
-            using var response = await Http.SendAsync(message).ConfigureAwait(false);
-            await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            if (status != 200)
-                throw new InvalidOperationException($"{Kinds[kind]} answered {status}");
-            record?.Invoke(kind, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        }
+        // The server pays no result sooner than the stage can be played: the battle is aged, outside the timing.
+        public void Age(string id) => Server.Store.Change(id, p => p.OpenBattleTS -= 600);
+
 
         public async ValueTask DisposeAsync()
         {
@@ -122,6 +107,32 @@ public class ServerLoadRun
         }
     }
 
+    /// <summary>One round of the mix from any process; <paramref name="age"/> ages the battle between start and result.</summary>
+    private static async Task Round(HttpClient http, string api, string uploadBody, Harness.Client c, Func<Task> age, Action<int, double>? record)
+    {
+        var id = c.Id;
+        await TimedAsync(http, api, 0, $$$"""{"method":"getCurrency","params":{"id":"{{{id}}}","energygen":0,"orbgen":0}}""", c, record);
+        await TimedAsync(http, api, 1, $$$"""{"method":"classic","params":{"id":"{{{id}}}","selectMap":"1-1-6"}}""", c, record);
+        await age();
+        await TimedAsync(http, api, 2, $$$"""{"method":"classicreward","params":{"id":"{{{id}}}","firstGemCount":0,"selectMap":"1-1-6","mode":"easy","star":3}}""", c, record);
+        await TimedAsync(http, api, 3, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record);
+        await TimedAsync(http, api, 4, uploadBody, c, record);
+    }
+
+    // Only the status is looked at: the run measures the server, not the reading of its replies.
+    private static async Task TimedAsync(HttpClient http, string api, int kind, string body, Harness.Client c, Action<int, double>? record)
+    {
+        var start = Stopwatch.GetTimestamp();
+        using var message = new HttpRequestMessage(HttpMethod.Post, api) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
+        message.Headers.TryAddWithoutValidation("Authorization", c.Token);
+        using var response = await http.SendAsync(message).ConfigureAwait(false);
+        await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
+        var status = (int)response.StatusCode;
+        if (status != 200)
+            throw new InvalidOperationException($"{Kinds[kind]} answered {status}");
+        record?.Invoke(kind, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -135,8 +146,12 @@ public class ServerLoadRun
     [GlobalCleanup]
     public void Cleanup() => harness?.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
-    /// <summary>The load run; returns 0 when it ran (the figures are printed, the targets only reported).</summary>
-    public static int Run(double seconds)
+    /// <summary>
+    /// The load run; returns 0 when it ran (the figures are printed, the targets only reported). Each client is a
+    /// process of its own, as players' devices are, so the clients' work does not share the server's process; with
+    /// <paramref name="inProcess"/> the clients are tasks in the server's process instead, as the run used to be.
+    /// </summary>
+    public static int Run(double seconds, bool inProcess = false)
     {
         var results = new List<(int Clients, double PerSecond, double Applying, double P50, double P99, double[] P50s, double[] P99s)>();
         var run = Task.Run(async () =>
@@ -145,14 +160,16 @@ public class ServerLoadRun
             var players = new List<Harness.Client>();
             for (var i = 0; i < 16; i++)
                 players.Add(await h.NewPlayerAsync());
+            Func<Harness, List<Harness.Client>, double, Task<(int, double, double, double, double, double[], double[])>> phase =
+                inProcess ? PhaseAsync : ProcessPhaseAsync;
             // Warm the server, the compiled code and the client's connections before measuring.
-            await PhaseAsync(h, players, Math.Min(3, seconds));
+            await phase(h, players, Math.Min(3, seconds));
             foreach (var clients in new[] { 1, 4, 16 })
-                results.Add(await PhaseAsync(h, players.Take(clients).ToList(), seconds));
+                results.Add(await phase(h, players.Take(clients).ToList(), seconds));
         });
         run.GetAwaiter().GetResult();
 
-        Console.WriteLine($"server load: {seconds:F0} s or {MAX_COMMANDS} commands per phase, mix of {string.Join(", ", Kinds)} ({UPLOAD_BYTES / 1024} KB)");
+        Console.WriteLine($"server load: {seconds:F0} s or {MAX_COMMANDS} commands per phase, mix of {string.Join(", ", Kinds)} ({UPLOAD_BYTES / 1024} KB), clients {(inProcess ? "in the server's process" : "each in a process of its own")}");
         Console.WriteLine($"{"clients",8} {"cmd/s",9} {"applying",9} {"p50 ms",8} {"p99 ms",8}  " + string.Join("  ", Kinds.Select(k => $"{k} p50/p99")));
         foreach (var r in results)
             Console.WriteLine($"{r.Clients,8} {r.PerSecond,9:F0} {r.Applying,9:P0} {r.P50,8:F2} {r.P99,8:F2}  " + string.Join("  ", Kinds.Select((k, i) => $"{r.P50s[i]:F2}/{r.P99s[i]:F2}")));
@@ -186,8 +203,109 @@ public class ServerLoadRun
         })));
         var elapsed = deadline.Elapsed.TotalSeconds;
         var applying = (h.Server.CommandTime - applyingBefore).TotalSeconds;
-        return (players.Count, count / elapsed, applying / elapsed, Percentile(all, 0.5), Percentile(all, 0.99),
+        return Summary(players.Count, count / elapsed, applying / elapsed, times);
+    }
+
+    private static (int, double, double, double, double, double[], double[]) Summary(int clients, double perSecond, double applying, List<double>[] times)
+    {
+        var all = times.SelectMany(t => t).ToList();
+        return (clients, perSecond, applying, Percentile(all, 0.5), Percentile(all, 0.99),
             times.Select(t => Percentile(t, 0.5)).ToArray(), times.Select(t => Percentile(t, 0.99)).ToArray());
+    }
+
+    // A phase whose clients are processes of this program (--load-client): each says "ready", starts on "go", asks
+    // for its battle to be aged with "age" (answered "ok" once done, outside its timing) and ends with its times.
+    private static async Task<(int, double, double, double, double, double[], double[])> ProcessPhaseAsync(Harness h, List<Harness.Client> players, double seconds)
+    {
+        var times = Kinds.Select(_ => new List<double>(MAX_COMMANDS)).ToArray();
+        var budget = MAX_COMMANDS / players.Count;
+        var children = new List<(Process Process, Task Reading, TaskCompletionSource Ready)>();
+        var host = Environment.ProcessPath!;
+        foreach (var player in players)
+        {
+            var start = new ProcessStartInfo(host) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
+            // Run as "dotnet Wyrmhold.Bench.dll": the program's own file comes first.
+            if (Path.GetFileNameWithoutExtension(host) == "dotnet")
+                start.ArgumentList.Add(typeof(ServerLoadRun).Assembly.Location);
+            foreach (var a in new[] { "--load-client", h.Server.ApiAddress, player.Id, player.Token, seconds.ToString(CultureInfo.InvariantCulture), budget.ToString(CultureInfo.InvariantCulture) })
+                start.ArgumentList.Add(a);
+            var process = Process.Start(start)!;
+            var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var id = player.Id;
+            var reading = Task.Run(async () =>
+            {
+                while (await process.StandardOutput.ReadLineAsync() is { } line)
+                {
+                    if (line == "ready")
+                        ready.TrySetResult();
+                    else if (line == "age")
+                    {
+                        h.Age(id);
+                        await process.StandardInput.WriteLineAsync("ok");
+                        await process.StandardInput.FlushAsync();
+                    }
+                    else if (line.StartsWith("times ", StringComparison.Ordinal))
+                        lock (times)
+                            foreach (var entry in line[6..].Split(',', StringSplitOptions.RemoveEmptyEntries))
+                            {
+                                var colon = entry.IndexOf(':');
+                                times[int.Parse(entry[..colon], CultureInfo.InvariantCulture)].Add(double.Parse(entry[(colon + 1)..], CultureInfo.InvariantCulture));
+                            }
+                }
+                ready.TrySetResult();
+            });
+            children.Add((process, reading, ready));
+        }
+        await Task.WhenAll(children.Select(c => c.Ready.Task));
+        var applyingBefore = h.Server.CommandTime;
+        var clock = Stopwatch.StartNew();
+        foreach (var c in children)
+        {
+            await c.Process.StandardInput.WriteLineAsync("go");
+            await c.Process.StandardInput.FlushAsync();
+        }
+        await Task.WhenAll(children.Select(c => c.Reading));
+        var elapsed = clock.Elapsed.TotalSeconds;
+        var applying = (h.Server.CommandTime - applyingBefore).TotalSeconds;
+        foreach (var c in children)
+        {
+            await c.Process.WaitForExitAsync();
+            if (c.Process.ExitCode != 0)
+                throw new InvalidOperationException($"a load client ended with {c.Process.ExitCode}");
+            c.Process.Dispose();
+        }
+        return Summary(players.Count, times.Sum(t => t.Count) / elapsed, applying / elapsed, times);
+    }
+
+    /// <summary>One client of the load run in a process of its own: rounds of the mix until its time or budget ends.</summary>
+    public static int Client(string api, string id, string token, double seconds, int budget)
+    {
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 4 }) { Timeout = TimeSpan.FromSeconds(30) };
+        var upload = new JsonObject { ["method"] = "upload", ["data"] = Harness.MakeSave(), ["lastLoginTS"] = 0 }.ToJsonString();
+        var player = new Harness.Client(id, token);
+        var recorded = new StringBuilder();
+        var count = 0;
+        void Record(int kind, double ms)
+        {
+            recorded.Append(kind.ToString(CultureInfo.InvariantCulture)).Append(':').Append(ms.ToString("F4", CultureInfo.InvariantCulture)).Append(',');
+            count++;
+        }
+        Task Age()
+        {
+            Console.Out.WriteLine("age");
+            Console.Out.Flush();
+            return Console.In.ReadLine() == "ok" ? Task.CompletedTask : throw new InvalidOperationException("the load run did not age the battle");
+        }
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        if (Console.In.ReadLine() != "go")
+            return 1;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds && count + Kinds.Length <= budget)
+            Round(http, api, upload, player, Age, Record).GetAwaiter().GetResult();
+        Console.Out.WriteLine("times " + recorded);
+        Console.Out.Flush();
+        return 0;
     }
 
     private static double Percentile(List<double> values, double q)

@@ -20,39 +20,50 @@ public static class SmokeRunner
             Console.Error.WriteLine("bench smoke: no suites found");
             return 1;
         }
+        // Then again the other way round in the same process: a suite that leaves something behind (a registered
+        // screen, a changed setting) fails the one set up after it.
         var failed = 0;
-        foreach (var type in suites)
+        foreach (var (order, pass) in new[] { ("in order", suites), ("in reverse order", Enumerable.Reverse(suites).ToList()) })
         {
-            foreach (var parameters in ParameterSets(type))
+            Console.WriteLine($"bench smoke: {suites.Count} suites {order}");
+            foreach (var type in pass)
+                failed += RunSuite(type);
+        }
+        Console.WriteLine($"bench smoke: {suites.Count} suites run twice, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static int RunSuite(Type type)
+    {
+        var failed = 0;
+        foreach (var parameters in ParameterSets(type))
+        {
+            var label = type.Name + parameters.Label;
+            try
             {
-                var label = type.Name + parameters.Label;
-                try
+                var suite = Activator.CreateInstance(type)!;
+                foreach (var (prop, value) in parameters.Values) prop.SetValue(suite, value);
+                Invoke<GlobalSetupAttribute>(suite);
+                foreach (var bench in type.GetMethods().Where(m => m.IsDefined(typeof(BenchmarkAttribute))))
                 {
-                    var suite = Activator.CreateInstance(type)!;
-                    foreach (var (prop, value) in parameters.Values) prop.SetValue(suite, value);
-                    Invoke<GlobalSetupAttribute>(suite);
-                    foreach (var bench in type.GetMethods().Where(m => m.IsDefined(typeof(BenchmarkAttribute))))
+                    var sw = Stopwatch.StartNew();
+                    for (var i = 0; i < Iterations; i++)
                     {
-                        var sw = Stopwatch.StartNew();
-                        for (var i = 0; i < Iterations; i++)
-                        {
-                            Invoke<IterationSetupAttribute>(suite);
-                            bench.Invoke(suite, null);
-                            Invoke<IterationCleanupAttribute>(suite);
-                        }
-                        Console.WriteLine($"bench smoke: {label}.{bench.Name} ok, {sw.Elapsed.TotalMilliseconds / Iterations:F1} ms per call");
+                        Invoke<IterationSetupAttribute>(suite);
+                        bench.Invoke(suite, null);
+                        Invoke<IterationCleanupAttribute>(suite);
                     }
-                    Invoke<GlobalCleanupAttribute>(suite);
+                    Console.WriteLine($"bench smoke: {label}.{bench.Name} ok, {sw.Elapsed.TotalMilliseconds / Iterations:F1} ms per call");
                 }
-                catch (Exception ex)
-                {
-                    failed++;
-                    Console.Error.WriteLine($"bench smoke: {label} failed: {(ex as TargetInvocationException)?.InnerException ?? ex}");
-                }
+                Invoke<GlobalCleanupAttribute>(suite);
+            }
+            catch (Exception ex)
+            {
+                failed++;
+                Console.Error.WriteLine($"bench smoke: {label} failed: {(ex as TargetInvocationException)?.InnerException ?? ex}");
             }
         }
-        Console.WriteLine($"bench smoke: {suites.Count} suites, {failed} failed");
-        return failed == 0 ? 0 : 1;
+        return failed;
     }
 
     private static void Invoke<T>(object suite) where T : Attribute

@@ -11,6 +11,7 @@ public static class SpanRunner
         Func<int> span;
         Action<int> step;
         Func<int>? rounds = null;
+        Func<int>? revivals = null;
         int steps;
         switch (suite)
         {
@@ -30,6 +31,7 @@ public static class SpanRunner
             case nameof(CombatBench) + "HoldFire":
             case nameof(CombatBench) + "Wounded":
             case nameof(CombatBench) + "Unharmed":
+            case nameof(CombatBench) + "Revivals":
             {
                 // The split of the combat step: Unharmed is its enemies walking alone (no towers, no heroes),
                 // HoldFire adds the towers' ranges and targetting (no shots), NoHeroes the shots and their hits,
@@ -39,10 +41,12 @@ public static class SpanRunner
                 {
                     Enemies = enemies,
                     Hud = variant == "Hud",
-                    Heroes = variant is "" or "Hud" or "Wounded",
+                    Heroes = variant is "" or "Hud" or "Wounded" or "Revivals",
                     WithTowers = variant != "Unharmed",
                     HoldFire = variant == "HoldFire",
                     Wounded = variant == "Wounded",
+                    // Revivals: the player hero falls every 7.5 s (16 times in two minutes) and is brought back.
+                    PlayerHeroFallsEvery = variant == "Revivals" ? 7.5f : 0f,
                 };
                 // WYRMHOLD_BENCH_STEPS=N shortens the span, for instruction and cache counts under a simulator.
                 if (int.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_STEPS"), out var m) && m >= 0) b.SpanSteps = m;
@@ -51,10 +55,11 @@ public static class SpanRunner
                 step = b.StepAt;
                 rounds = b.RoundsFired;
                 steps = Math.Max(1, b.SpanSteps);
+                revivals = () => b.Revivals;
                 break;
             }
             default:
-                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench, CombatBenchHud, CombatBenchNoHeroes, CombatBenchHoldFire, CombatBenchUnharmed or CombatBenchWounded)");
+                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench, CombatBenchHud, CombatBenchNoHeroes, CombatBenchHoldFire, CombatBenchUnharmed, CombatBenchWounded or CombatBenchRevivals)");
                 return 2;
         }
         // Spans back to back on one battle. The first is the suite's operation (a fresh battle, pools still
@@ -80,7 +85,11 @@ public static class SpanRunner
             var level = ZarivAzazudi.Level.LevelManager.instance!;
             var ended = level.isGameOver ? ", the battle is over" : "";
             var fired = rounds != null ? $", {(double)(rounds() - roundsBefore) / steps:F1} rounds fired a step" : "";
-            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{fired}{ended}");
+            // WYRMHOLD_BENCH_HEAP=1: the live heap after a full collection at the end of each span, to tell a leak.
+            var heap = Environment.GetEnvironmentVariable("WYRMHOLD_BENCH_HEAP") == "1"
+                ? $", live heap {GC.GetTotalMemory(true) / 1048576.0:F2} MB" + (revivals != null ? $" after the bench struck the player hero down {revivals()} times" : "")
+                : "";
+            Console.WriteLine($"bench span: {suite} at {enemies} enemies, span {round}: {sw.Elapsed.TotalMilliseconds / steps:F3} ms ({cpu / steps:F3} ms on the thread's clock) and {(double)bytes / steps:F1} B a step, {aliveBefore} alive at the start and {alive} at the end{fired}{ended}{heap}");
         }
         return 0;
     }

@@ -449,28 +449,113 @@ public sealed class SqlitePlayerStore : IPlayerStore
     // writing connection (the caller holds the lock) it commits that one.
     private bool Write(PlayerRecord player, string record, long version, bool lookupsChanged, SqliteTransaction? open)
     {
+        if (open != null)
+        {
+            lock (writeGate)
+            {
+                if (!WriteOne(open, player, record, version, lookupsChanged))
+                    return false;
+                open.Commit();
+                player.SaveTextChanged = false;
+                return true;
+            }
+        }
+        var mine = new QueuedWrite(player, record, version, lookupsChanged);
+        lock (queueGate)
+            queued.Add(mine);
         lock (writeGate)
         {
-            using var own = open == null ? writer.BeginTransaction() : null;
-            var transaction = open ?? own!;
-            using var command = writer.CreateCommand();
-            command.Transaction = transaction;
-            // The lookup columns are indexed: they are written only when they change.
-            command.CommandText = lookupsChanged
-                ? "UPDATE players SET token_hash = $token, provider_id = $provider, record = $record, version = version + 1 WHERE id = $id AND version = $version;"
-                : "UPDATE players SET record = $record, version = version + 1 WHERE id = $id AND version = $version;";
-            Bind(command, player, record);
-            command.Parameters.AddWithValue("$version", version);
-            if (command.ExecuteNonQuery() == 0)
-                return false;
-            if (lookupsChanged)
-                WriteTokens(transaction, player);
-            if (player.SaveTextChanged)
-                WriteSave(transaction, player);
-            transaction.Commit();
-            player.SaveTextChanged = false;
-            return true;
+            // Whoever holds the writing connection writes every player queued meanwhile, so that players waiting on
+            // the one connection share a commit instead of each waiting for all the commits before its own.
+            if (!mine.Done)
+                WriteQueued();
         }
+        if (mine.Failure != null)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(mine.Failure);
+        return mine.Written;
+    }
+
+    private sealed class QueuedWrite(PlayerRecord player, string record, long version, bool lookupsChanged)
+    {
+        public readonly PlayerRecord Player = player;
+        public readonly string Record = record;
+        public readonly long Version = version;
+        public readonly bool LookupsChanged = lookupsChanged;
+        public bool Done, Written;
+        public Exception? Failure;
+    }
+
+    private readonly object queueGate = new();
+    private List<QueuedWrite> queued = new();
+
+    // Under the writing lock. Each write has a savepoint of its own, so one that fails leaves the others whole; when
+    // the commit fails none of them was written, and each caller hears so.
+    private void WriteQueued()
+    {
+        List<QueuedWrite> batch;
+        lock (queueGate)
+        {
+            batch = queued;
+            queued = new List<QueuedWrite>();
+        }
+        var several = batch.Count > 1;
+        try
+        {
+            using var transaction = writer.BeginTransaction();
+            foreach (var w in batch)
+            {
+                if (several)
+                    transaction.Save("w");
+                try
+                {
+                    w.Written = WriteOne(transaction, w.Player, w.Record, w.Version, w.LookupsChanged);
+                }
+                catch (Exception ex) when (several)
+                {
+                    transaction.Rollback("w");
+                    w.Failure = ex;
+                }
+                if (several)
+                    transaction.Release("w");
+            }
+            transaction.Commit();
+            foreach (var w in batch)
+                if (w.Written)
+                    w.Player.SaveTextChanged = false;
+        }
+        catch (Exception ex)
+        {
+            foreach (var w in batch)
+            {
+                w.Written = false;
+                w.Failure ??= ex;
+            }
+        }
+        finally
+        {
+            foreach (var w in batch)
+                w.Done = true;
+        }
+    }
+
+    // One player's write inside the open transaction; false (nothing written) when its version moved on.
+    private bool WriteOne(SqliteTransaction transaction, PlayerRecord player, string record, long version, bool lookupsChanged)
+    {
+        using var command = writer.CreateCommand();
+        command.Transaction = transaction;
+        // The lookup columns are indexed: they are written only when they change.
+        command.CommandText = lookupsChanged
+            ? "UPDATE players SET token_hash = $token, provider_id = $provider, record = $record, version = version + 1 WHERE id = $id AND version = $version;"
+            : "UPDATE players SET record = $record, version = version + 1 WHERE id = $id AND version = $version;";
+        Bind(command, player, record);
+        command.Parameters.AddWithValue("$version", version);
+        if (command.ExecuteNonQuery() == 0)
+            return false;
+        if (lookupsChanged)
+            WriteTokens(transaction, player);
+        if (player.SaveTextChanged)
+            WriteSave(transaction, player);
+        return true;
     }
 
     // The digests that find the player: every listed token's, and the newest one's also when it was set alone.

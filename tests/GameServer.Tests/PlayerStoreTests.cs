@@ -64,4 +64,45 @@ public class PlayerStoreTests
             Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void Many_players_written_together_each_keep_their_own_change_and_save_after_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wh-store-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(folder, "players.db");
+        try
+        {
+            using (var store = SqlitePlayerStore.Open(path, (_, _) => { }))
+            {
+                for (var i = 0; i < 16; i++)
+                    Assert.True(store.Create(new PlayerRecord { Id = "p" + i, TokenHash = "h" + i }));
+                // Sixteen players at once, each one at a time as the server applies them, so their writes meet
+                // on the one writing connection; every tenth change also replaces the player's save.
+                Parallel.For(0, 16, new ParallelOptions { MaxDegreeOfParallelism = 16 }, i =>
+                {
+                    for (var n = 1; n <= 60; n++)
+                    {
+                        var round = n;
+                        store.Change("p" + i, p =>
+                        {
+                            p.Coin++;
+                            if (round % 10 == 0)
+                                p.SaveText = $$"""{"player":{{i}},"round":{{round}}}""";
+                        });
+                    }
+                });
+            }
+            using (var store = SqlitePlayerStore.Open(path, (_, _) => { }))
+                for (var i = 0; i < 16; i++)
+                {
+                    var player = store.FindById("p" + i)!;
+                    Assert.Equal((60, $$"""{"player":{{i}},"round":60}"""), (player.Coin, player.SaveText));
+                }
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
 }

@@ -94,6 +94,24 @@ public sealed class TargetterTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_destroyed_without_being_removed_is_let_go_of_and_the_target_is_kept()
+    {
+        var (targetter, events) = Range();
+        var held = combat.Enemy(new Vector3(2f, 0f, 0f), name: "held");
+        combat.Run(0.1f);
+        var stone = combat.Enemy(new Vector3(3f, 0f, 0f), name: "stone");
+        combat.Run(0.1f);
+        Assert.Equal(new[] { held, stone }, targetter.GetAllTargets());
+
+        // Gone the way a revive stone goes once its hero is back: destroyed, never removed.
+        GameObject.Destroy(stone.GameObject);
+        combat.Run(0.1f);
+        Assert.Equal(new[] { held }, targetter.GetAllTargets());
+        Assert.Same(held, targetter.GetTarget());
+        Assert.Equal(new[] { "acquired held" }, events);
+    }
+
+    [Fact]
     public void Ignores_hidden_units_and_units_carrying_its_own_effect_until_those_end()
     {
         var (targetter, events) = Range();

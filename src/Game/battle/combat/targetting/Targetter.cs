@@ -54,6 +54,9 @@ public class Targetter : Behaviour, ITriggerHandler
     protected bool m_isTurretOriginalLocalRotationSet;
 
     private Action<DamageableBehaviour>? m_OnTargetRemoved;
+    // Every unit whose removal this range listens to, once per subscription: a reset forgets its units but not
+    // their subscriptions, and a destroyed range must drop them all.
+    private readonly List<DamageableBehaviour> m_Heard = new();
     private Action<Agent>? m_OnEnemyAdded;
 
     // Lists, not combined delegates: every pooled enemy's ranges are listened to again at each spawn.
@@ -218,11 +221,10 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         if (unit.IsMissing() || m_TargetsInRange.Contains(unit!))
             return;
-        m_OnTargetRemoved ??= OnTargetRemoved;
-        unit!.removed += m_OnTargetRemoved;
-        m_TargetsInRange.Add(unit);
+        Listen(unit!);
+        m_TargetsInRange.Add(unit!);
         if (IsTargetableValid(unit, false))
-            m_TargetEntersRange.Invoke(unit);
+            m_TargetEntersRange.Invoke(unit!);
     }
 
     public void OnTriggerEnter(Collider other) => Register(other.GetComponent<Targetable>());
@@ -240,7 +242,13 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         var unit = other.GetComponent<Targetable>();
         if (unit == null)
+        {
+            // A destroyed unit (a revive stone gone with its hero back) is no longer found on its collider: the
+            // range lets go of whatever it holds that was destroyed, and searches passed those over anyway.
+            if (other.GameObject.IsDestroyed || other.IsDestroyed)
+                ForgetDestroyed();
             return;
+        }
         if (onlyApplyToOwner && unit == GetComponentInParent<Targetable>(true))
             return;
         ExitRange(unit);
@@ -259,7 +267,7 @@ public class Targetter : Behaviour, ITriggerHandler
             OnTargetRemoved(unit);
         else
         {
-            unit.removed -= m_OnTargetRemoved;
+            StopListening(unit);
             m_TargetsInRange.Remove(unit);
         }
     }
@@ -268,7 +276,7 @@ public class Targetter : Behaviour, ITriggerHandler
     {
         if (unit.IsMissing())
             return;
-        unit.removed -= m_OnTargetRemoved;
+        StopListening(unit);
         if (unit == m_CurrrentTargetable)
         {
             m_LostTarget.Invoke(m_CurrrentTargetable);
@@ -329,6 +337,7 @@ public class Targetter : Behaviour, ITriggerHandler
 
     private float m_FixedTimeAtEnable;
 
+    // A range switched off keeps its units and hears of their removal: switched on again it goes on from them.
     protected override void OnDisable()
     {
         if (enableMustAcquireTargetInstantly && LevelManager.instanceExists && m_OnEnemyAdded != null)
@@ -340,6 +349,50 @@ public class Targetter : Behaviour, ITriggerHandler
             return;
         DropUnit(owner);
         m_TargetExitsRange.Invoke(owner);
+    }
+
+    // Units that outlive a destroyed range (a fallen hero's) must not keep it, and the unit it belongs to, alive
+    // through their listeners.
+    protected override void OnDestroy()
+    {
+        for (var i = m_Heard.Count - 1; i >= 0; i--)
+            m_Heard[i].removed -= m_OnTargetRemoved;
+        m_Heard.Clear();
+        m_TargetsInRange.Clear();
+        m_CurrrentTargetable = null;
+    }
+
+    private void ForgetDestroyed()
+    {
+        for (var i = m_TargetsInRange.Count - 1; i >= 0; i--)
+            if (m_TargetsInRange[i].IsMissing() && m_TargetsInRange[i] != m_CurrrentTargetable)
+                m_TargetsInRange.RemoveAt(i);
+        m_Heard.RemoveAll(s_IsMissing);
+    }
+
+    private void Listen(DamageableBehaviour unit)
+    {
+        m_OnTargetRemoved ??= OnTargetRemoved;
+        unit.removed += m_OnTargetRemoved;
+        // Units destroyed without being removed (a revive stone once it brought its hero back) are forgotten now and
+        // then, so that this list does not keep them.
+        if (m_Heard.Count >= m_HeardSweepAt)
+        {
+            m_Heard.RemoveAll(s_IsMissing);
+            m_HeardSweepAt = Math.Max(4, m_Heard.Count * 2);
+        }
+        m_Heard.Add(unit);
+    }
+
+    private int m_HeardSweepAt = 4;
+    private static readonly Predicate<DamageableBehaviour> s_IsMissing = u => u.IsMissing();
+
+    private void StopListening(DamageableBehaviour unit)
+    {
+        unit.removed -= m_OnTargetRemoved;
+        var i = m_Heard.LastIndexOf(unit);
+        if (i >= 0)
+            m_Heard.RemoveAt(i);
     }
 
     protected override void Update()

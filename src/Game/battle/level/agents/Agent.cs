@@ -287,6 +287,17 @@ public abstract class Agent : Targetable
         CallStopToMove();
     }
 
+    // A destroyed unit (a fallen hero) must not stay alive through the listeners it left on units that live on.
+    protected override void OnDestroy()
+    {
+        if (m_Target != null)
+            m_Target.removed -= m_OnTargetTransformRemoved;
+        if (m_PreviousATKer != null)
+            m_PreviousATKer.removed -= m_OnPreviousATKerRemoved;
+        if (m_ForceToTransformAgent != null)
+            m_ForceToTransformAgent.removed -= m_OnForceToTransformAgentRemoved;
+    }
+
     protected virtual void OnPreviousATKerRemoved(DamageableBehaviour? unit)
     {
         if (unit == null)

@@ -238,6 +238,12 @@ public class AttackingAgent : Agent
 
     private Targetable? FirstTargetterTarget() => AttackAffector.FirstTargetOf(attackAffectors);
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        ForgetTargetedBy();
+    }
+
     private void ForgetTargetedBy()
     {
         if (m_TargetedBy != null && m_OnTargetedByDestroyed != null)
