@@ -565,8 +565,8 @@ public partial class GameplayTutorialController
         BuildSidebar.GetInstance()?.AddNewTowerButton(tower);
     }
 
-    private static Button? FindStartButton() =>
-        GameObject.Find(StartButtonName)?.Transform.Find("Button")?.GameObject.GetComponent<Button>();
+    private Button? FindStartButton() =>
+        (startButtonObject ?? GameObject.Find(StartButtonName))?.Transform.Find("Button")?.GameObject.GetComponent<Button>();
 
     public void SetInteractableOfStartButton(bool tmpInteractable)
     {

@@ -137,6 +137,7 @@ public partial class GameplayTutorialController : Behaviour
         if (isTutorialStarted && isFirstStepShown)
             return;
         isTutorialStarted = true;
+        skipButtonObject ??= GameObject.FindFirstObjectByType<ZarivAzazudi.UI.CustomPauseMenu>()?.skipComponentsObject;
         if (skipButtonObject != null && !skipButtonObject.ActiveSelf)
         {
             skipButtonObject.SetActive(true);

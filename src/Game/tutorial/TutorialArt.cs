@@ -38,7 +38,7 @@ public static class TutorialArt
         return Palm(x, y + 0.2f) || Finger(x, -y - 0.35f, -0.05f, 0.45f) ? new Color(0.95f, 0.78f, 0.62f, 1f) : Clear;
     });
 
-    public static Sprite Portrait(string name, Color color) => Make(name, (x, y) =>
+    public static Sprite Portrait(string name, Color color) => Make(name, PortraitSize, (x, y) =>
     {
         var head = x * x + (y - 0.3f) * (y - 0.3f) <= 0.16f;
         var body = y < -0.05f && y > -0.95f && MathF.Abs(x) <= 0.35f + (-0.05f - y) * 0.4f;
@@ -57,15 +57,20 @@ public static class TutorialArt
 
     private static Color Clear => new(0f, 0f, 0f, 0f);
 
-    private static Sprite Make(string name, Func<float, float, Color> paint)
+    // Portraits are shown at half their natural size, so they are drawn larger.
+    private const int PortraitSize = 256;
+
+    private static Sprite Make(string name, Func<float, float, Color> paint) => Make(name, Size, paint);
+
+    private static Sprite Make(string name, int size, Func<float, float, Color> paint)
     {
         if (s_Made.TryGetValue(name, out var made) && !made.IsDestroyed)
             return made;
-        var t = new Texture2D(Size, Size, name);
-        for (var y = 0; y < Size; y++)
+        var t = new Texture2D(size, size, name);
+        for (var y = 0; y < size; y++)
         {
-            for (var x = 0; x < Size; x++)
-                t.SetPixel(x, y, paint((x + 0.5f) / Size * 2f - 1f, (y + 0.5f) / Size * 2f - 1f));
+            for (var x = 0; x < size; x++)
+                t.SetPixel(x, y, paint((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f));
         }
         t.Apply();
         var sprite = Sprite.Create(t, name);

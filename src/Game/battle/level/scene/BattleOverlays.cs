@@ -13,7 +13,7 @@ namespace ZarivAzazudi.Level;
 /// <summary>
 /// The battle's overlay canvases over the map: the stage banner and the roulette, both hidden until the opening
 /// shows them, and the battle tutorial's overlay (dialogue boxes, dim layer with its highlights, arrows, hand,
-/// next-step, skip and start buttons), hidden until a step shows its parts.
+/// next-step and start buttons), hidden until a step shows its parts.
 /// </summary>
 public static class BattleOverlays
 {
@@ -21,7 +21,6 @@ public static class BattleOverlays
     public const string TutorialCanvasName = "BattleTutorialCanvas";
     public const string MagicChapterPath = GameplayTutorialConfiguration.PathPrefix + "magic";
     public const string NextStepName = "Btn_TutorialNext";
-    public const string SkipName = "Btn_TutorialSkip";
 
     public sealed record Parts(GameObject canvas, GameObject? roll, GameObject? roulette);
 
@@ -107,13 +106,10 @@ public static class BattleOverlays
         tutorial.nextStepButton = next;
         next.GameObject.SetActive(false);
 
-        var skip = HudWidgets.Button(SkipName, root, new Color(0.5f, 0.2f, 0.2f, 1f), "SKIP", 20, new Vector2(0f, 1f), new Vector2(70f, -110f), new Vector2(110f, 44f));
-        skip.OnClick.AddListener(() => GameObject.FindFirstObjectByType<ZarivAzazudi.UI.CustomPauseMenu>()?.SkipPressed());
-        tutorial.skipButtonObject = skip.GameObject;
-        skip.GameObject.SetActive(false);
+        // The skip is the pause menu's own (its confirm ends the battle); the controller finds it when it starts.
 
         // The tutorial's start-wave button: the lessons end the building phase with it, not with a count-down.
-        var start = HudWidgets.Box(GameplayTutorialController.StartButtonName, root, new Vector2(1f, 0f), new Vector2(-380f, 60f), new Vector2(170f, 64f));
+        var start = HudWidgets.Box(GameplayTutorialController.StartButtonName, root, new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(170f, 64f));
         var startButton = HudWidgets.Button("Button", start, new Color(0.85f, 0.45f, 0.1f, 1f), "START ▶", 26, centre, Vector2.Zero, new Vector2(170f, 64f));
         startButton.OnClick.AddListener(() =>
         {
