@@ -231,9 +231,23 @@ public partial class GameplayTutorialController
             return null;
         var copy = GameObject.Instantiate(template, pointerLayer ?? template.Transform.Parent);
         copy.Name = name;
+        CopyPictures(template, copy);
         copy.Transform.LocalScale = template.Transform.LocalScale * scale;
         copy.SetActive(true);
         return copy;
+    }
+
+    // A copy's images come without their pictures and tap setting: they are handed over from the template, part by part.
+    private static void CopyPictures(GameObject template, GameObject copy)
+    {
+        var from = template.GetComponentsInChildren<Engine.UI.Image>(true);
+        var to = copy.GetComponentsInChildren<Engine.UI.Image>(true);
+        for (var i = 0; i < from.Length && i < to.Length; i++)
+        {
+            to[i].Sprite = from[i].Sprite;
+            // Pointers must not catch the taps meant for what they point at.
+            to[i].RaycastTarget = from[i].RaycastTarget;
+        }
     }
 
     private static void Clear(List<(GameObject pointer, Transform followed)> group)

@@ -291,6 +291,7 @@ public partial class GameplayTutorialController
         {
             arrowObjectForDim = GameObject.Instantiate(arrow, dimObject.Transform);
             arrowObjectForDim.Name = "ArrowForDim";
+            CopyPictures(arrow, arrowObjectForDim);
         }
         arrowObjectForDim?.SetActive(true);
         if (step.introduceHP)

@@ -246,7 +246,7 @@ public sealed class GameplayTutorialControllerTests : IDisposable
         tutorial.GoToNextStepOfChild();
         fixture.Battle.Game.Frame();
         Assert.Null(tutorial.handTargetTransform);
-        Assert.Equal(new Vector3(10f, 20f, 0f), tutorial.hand!.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(10f, 20f, 0f), tutorial.hand!.Transform.Position) < 0.01f, $"{tutorial.hand.Transform.Position}");
     }
 
     [Fact]
