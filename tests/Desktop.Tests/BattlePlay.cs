@@ -147,10 +147,14 @@ internal static class BattlePlay
                 case BattleReadyKind.Drag:
                     // The card the hand starts at, then the slot the arrows mark.
                     script.Click(Rect(HandCard()!));
-                    script.Steps.Insert(0, ($"{label} lesson slot {actions}", () => GameUI.instance is { isBuilding: true } || Over(), () =>
+                    // A click on the card that does not take it up is noted and the lesson read again.
+                    var patience = script.After(90);
+                    script.Steps.Insert(0, ($"{label} lesson slot {actions}", () => GameUI.instance is { isBuilding: true } || Over() || patience(), () =>
                     {
-                        if (FreeSlot() is { } at && !Over())
+                        if (GameUI.instance is { isBuilding: true } && FreeSlot() is { } at && !Over())
                             script.Click(at);
+                        else
+                            notes.Add($"{label}: the click on the lesson's card did not take it up");
                         Lesson(script, label, notes, actions + 1);
                     }));
                     return;
