@@ -29,6 +29,9 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
     /// <summary>A saved player in tools/players/ to start from.</summary>
     public string? Player { get; init; }
 
+    /// <summary>The saved tutorial step to start with (--tutorial-step), over the player's own.</summary>
+    public Enums.TUTORIAL_STEP? TutorialStep { get; init; }
+
     /// <summary>The battle's opening always shows the roulette (--roulette).</summary>
     public bool Roulette { get; init; }
 
@@ -57,6 +60,10 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
             => StartOptions.TryParseParam(v, out var key, out var value, out var e) ? (c with { Params = [.. c.Params, new(key, value)] }, null) : (null, e)),
         new("--popup", "FIELD", "also open the popup template of that field of Settings/CorePrefab", (c, v) => (c with { Popup = v }, null)),
         new("--player", "FILE", "start from a saved player in tools/players/ (it becomes the local save)", (c, v) => (c with { Player = v }, null)),
+        new("--tutorial-step", "STEP", "the saved tutorial step to start at (an Enums.TUTORIAL_STEP name or number, e.g. TUTORIAL_START)", (c, v)
+            => Enum.TryParse<Enums.TUTORIAL_STEP>(v, ignoreCase: false, out var step) && Enum.IsDefined(step)
+                ? (c with { TutorialStep = step }, null)
+                : (null, $"--tutorial-step \"{v}\" is not a tutorial step; the steps are {string.Join(", ", Enum.GetNames<Enums.TUTORIAL_STEP>())}")),
         new("--frames", "N", "run N frames, then quit", (c, v) => PositiveInt(v, out var n) ? (c with { Frames = n }, null) : (null, WholeNumber(v))),
         new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (c, v) => (c with { ScreenshotPath = v }, null)),
         new("--width", "W", "window width (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Width = n }, null) : (null, WholeNumber(v))),

@@ -57,6 +57,8 @@ if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var play
     Console.Error.WriteLine(playerError);
     return 2;
 }
+if (cmd.TutorialStep is { } tutorialStep)
+    Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = tutorialStep;
 if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)
 {
     Console.Error.WriteLine(areas);

@@ -33,13 +33,15 @@ internal static class BattlePlay
 
     private static bool BattleReady() =>
         LevelManager.instance is { isGameOver: false } && GameplayOpeningHandler.GetInstance() is { isOpeningDone: true }
-        && BuildSidebar.GetInstance() is { towerSpawnButtons.Count: > 0 } && GameUI.instance is { state: GameUI.State.Normal };
+        && (BuildSidebar.GetInstance() is { towerSpawnButtons.Count: > 0 } || Tarnwell.Wyrmhold.GameplayTutorialController.IsRunning())
+        && GameUI.instance is { state: GameUI.State.Normal };
 
     /// <summary>The battle's state as the steps read it, for a run that gives up.</summary>
     public static string Describe() =>
         $"level {LevelManager.instance?.levelState}, opening done {GameplayOpeningHandler.GetInstance()?.isOpeningDone}, "
         + $"cards {BuildSidebar.GetInstance()?.towerSpawnButtons.Count}, hud {GameUI.instance?.state}, field still {FieldStill()}, "
-        + $"roulette {RouletteHandler.instance?.GameObject.ActiveInHierarchy}";
+        + $"roulette {RouletteHandler.instance?.GameObject.ActiveInHierarchy}, lesson chapter {Tutor?.currentTutorialStepMain} step {Tutor?.currentTutorialStepChild} "
+        + $"shown {Tutor?.currentGameplayTutorialStep?.text}, next {Tutor?.nextStepButton?.GameObject.ActiveInHierarchy}, clock {Engine.Loop.Time.TimeScale}";
 
     /// <summary>
     /// Plays a battle as a player would: every tower card onto the free slots (a card, then a slot, as often as
@@ -59,8 +61,119 @@ internal static class BattlePlay
                 return;
             }
             script.Shot(label + "-field");
+            if (Tarnwell.Wyrmhold.GameplayTutorialController.IsRunning())
+            {
+                Lesson(script, label, notes, 0);
+                return;
+            }
             var cards = BuildSidebar.GetInstance()!.towerSpawnButtons.Where(b => b.tower is { isMagic: false }).ToList();
             Place(script, label, notes, cards, 1, 0);
+        }));
+    }
+
+    private enum BattleReadyKind { None, Next, Drag, Start, Card }
+
+    private static Tarnwell.Wyrmhold.GameplayTutorialController? Tutor => Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance();
+
+    private static Button? StartButton() =>
+        Tutor?.startButtonObject is { ActiveInHierarchy: true } start && LevelManager.instance is { levelState: LevelState.Building }
+            ? start.Transform.Find("Button")?.GameObject.GetComponent<Button>() is { Interactable: true } b ? b : null
+            : null;
+
+    private static TowerSpawnButton? HandCard() =>
+        Tutor is { isShowingHand: true, hand.ActiveInHierarchy: true, handTargetTransform: { } at } && at.GameObject.GetComponent<TowerSpawnButton>() is { } card
+            && Usable(card) && Affordable(card) ? card : null;
+
+    private static bool Affordable(TowerSpawnButton card) =>
+        card.buyButton is { Interactable: true } && card.GameObject.ActiveInHierarchy && LevelManager.instance is { } level && card.tower is { } t && level.currency.CanAfford(t.levels[0].cost);
+
+    /// <summary>A slot the lesson's arrows mark, else any free slot on screen.</summary>
+    private static Vector2? FreeSlot()
+    {
+        if (Tutor is { arrowsForPlacementAreas.Count: > 0 } t)
+            return OnScreen(t.arrowsForPlacementAreas[0].followed.Position);
+        foreach (var area in GameObject.FindObjectsByType<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>())
+        {
+            var p = OnScreen(area.Transform.Position);
+            if (InWindow(p) && area.Fits(Vector3.Zero, new Core.Utilities.IntVector2(0, 0), new Core.Utilities.IntVector2(0, 0), false) == ZarivAzazudi.Towers.Placement.TowerFitStatus.Fits)
+                return p;
+        }
+        return null;
+    }
+
+    private static BattleReadyKind NextAction()
+    {
+        if (Tutor?.nextStepButton is { Interactable: true, GameObject.ActiveInHierarchy: true })
+            return BattleReadyKind.Next;
+        if (GameUI.instance is not { state: GameUI.State.Normal } || !FieldStill())
+            return BattleReadyKind.None;
+        if (HandCard() != null && FreeSlot() != null)
+            return BattleReadyKind.Drag;
+        if (StartButton() != null)
+            return BattleReadyKind.Start;
+        // Between lessons a player spends the mana on the cards at hand.
+        if (Tutor?.currentGameplayTutorialStep is not { hideNextStepButton: true, showHand: true }
+            && BuildSidebar.GetInstance()?.towerSpawnButtons.FirstOrDefault(c => c.tower is { isMagic: false } && Usable(c) && Affordable(c)) != null
+            && LevelManager.instance is { levelState: LevelState.SpawningEnemies or LevelState.AllEnemiesSpawned } && FreeSlot() != null)
+            return BattleReadyKind.Card;
+        return BattleReadyKind.None;
+    }
+
+    /// <summary>
+    /// A battle with a lesson, played from what the lesson shows: the next-step button when it is offered, the
+    /// hand's card dragged onto the arrowed slot, START when it is offered, spare cards onto free slots, until the
+    /// battle ends. Every action goes through the window's pointer.
+    /// </summary>
+    private static void Lesson(WindowScript script, string label, List<string> notes, int actions)
+    {
+        var settle = script.After(20);
+        script.Steps.Insert(0, ($"{label} lesson {actions}", () => settle() && (Over() || NextAction() != BattleReadyKind.None), () =>
+        {
+            if (Over())
+            {
+                Finish(script, label, notes);
+                return;
+            }
+            var tutor = Tutor!;
+            var kind = NextAction();
+            notes.Add($"{label}: lesson chapter {tutor.currentTutorialStepMain} step {tutor.currentTutorialStepChild}: {kind}");
+            if (actions == 0)
+                script.Shot(label + "-lesson");
+            switch (kind)
+            {
+                case BattleReadyKind.Next:
+                    script.Click(Rect(tutor.nextStepButton!));
+                    break;
+                case BattleReadyKind.Drag:
+                    // The card the hand starts at, then the slot the arrows mark.
+                    script.Click(Rect(HandCard()!));
+                    // A click on the card that does not take it up is noted and the lesson read again.
+                    var patience = script.After(90);
+                    script.Steps.Insert(0, ($"{label} lesson slot {actions}", () => GameUI.instance is { isBuilding: true } || Over() || patience(), () =>
+                    {
+                        if (GameUI.instance is { isBuilding: true } && FreeSlot() is { } at && !Over())
+                            script.Click(at);
+                        else
+                            notes.Add($"{label}: the click on the lesson's card did not take it up");
+                        Lesson(script, label, notes, actions + 1);
+                    }));
+                    return;
+                case BattleReadyKind.Start:
+                    script.Click(Rect(StartButton()!));
+                    break;
+                case BattleReadyKind.Card:
+                    var card = BuildSidebar.GetInstance()!.towerSpawnButtons.First(c => c.tower is { isMagic: false } && Usable(c) && Affordable(c));
+                    var slot = FreeSlot()!.Value;
+                    script.Click(Rect(card));
+                    script.Steps.Insert(0, ($"{label} lesson card {actions}", script.After(10), () =>
+                    {
+                        if (GameUI.instance is { isBuilding: true })
+                            script.Click(slot);
+                        Lesson(script, label, notes, actions + 1);
+                    }));
+                    return;
+            }
+            Lesson(script, label, notes, actions + 1);
         }));
     }
 

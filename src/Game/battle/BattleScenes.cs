@@ -80,7 +80,7 @@ public static class BattleScenes
         field.initializer = initializerObject.AddComponent<GameplayInitializer>();
         field.initializer.gameplayCoreComponents = field.core;
         field.initializer.levelManager = field.level;
-        new GameObject("GameplayTutorialController").AddComponent<GameplayTutorialController>();
+        BattleOverlays.BuildTutorial(new GameObject("GameplayTutorialController").AddComponent<GameplayTutorialController>());
         if (withHero)
         {
             field.hero = PlayerHeroPlacer.MakeAsleep();

@@ -1,17 +1,20 @@
 using Engine.Assets;
 using Engine.Objects;
 using Engine.Platform;
+using Engine.Rendering;
+using Engine.UI;
+using ZarivAzazudi.Agents;
+using ZarivAzazudi.Level;
 
 namespace Tarnwell.Wyrmhold;
 
 /// <summary>
-/// The battle tutorial of a running battle scene. It holds the stage's tutorial asset when the battle set-up found
-/// one; the lessons themselves (arrows, hands, dialogue) come with the battle tutorial, so its operations only
-/// keep their bookkeeping for now.
+/// The battle tutorial of a running battle scene: walks the chapters and steps of the stage's tutorial asset,
+/// shows each step on the overlay, animates its pointers in real time and moves on at the battle's lesson events.
 /// </summary>
-public class GameplayTutorialController : Behaviour
+public partial class GameplayTutorialController : Behaviour
 {
-    private static GameplayTutorialController? s_Instance;
+    private static GameplayTutorialController? instance;
 
     /// <summary>Reads a tutorial asset by resource path; tests hand in their own assets here.</summary>
     public static Func<string, GameplayTutorialConfiguration?> configurationLoader = path
@@ -19,30 +22,105 @@ public class GameplayTutorialController : Behaviour
 
     /// <summary>The tutorial asset loaded for the map, or none.</summary>
     [NonSerializedField] public GameplayTutorialConfiguration? gameplayTutorialConfiguration;
-    public GameObject? arrow;
-    public GameObject? content;
-    [NonSerializedField] public bool isShowingTutorialMagic;
+
+    /// <summary>The magic lesson: a chapter of the overlay, apart from the asset's list.</summary>
+    [NonSerializedField] public GameplayTutorialStepsChapter? tutorialMagicGameplayTutorialStepsChapter;
+
     [NonSerializedField] public int currentTutorialStepMain;
+    [NonSerializedField] public int currentTutorialStepChild;
+    [NonSerializedField] public GameplayTutorialStepsChapter? currentGameplayTutorialStepsChapter;
+    [NonSerializedField] public GameplayTutorialStep? currentGameplayTutorialStep;
+    [NonSerializedField] public bool isTutorialStarted;
+    [NonSerializedField] public bool isFirstStepShown;
+    [NonSerializedField] public bool isShowingTutorialMagic;
+    [NonSerializedField] public int enemiesGeneratedCount;
+    [NonSerializedField] public float timeCountForEnablingNextStepButton;
+    [NonSerializedField] public readonly List<ZarivAzazudi.Towers.Tower> pausedTowers = new();
 
-    /// <summary>Whether the tutorial was started, and whether by the opening.</summary>
-    [NonSerializedField] public bool isStarted;
-    [NonSerializedField] public bool isStartedAfterOpening;
+    [NonSerializedField] public string currentDollName = string.Empty;
+    [NonSerializedField] public Sprite? currentDollTex;
+    [NonSerializedField] public readonly Dictionary<string, Sprite> contentDollTexturesWithName = new(StringComparer.Ordinal);
 
-    public static GameplayTutorialController? GetInstance() => s_Instance.Exists() ? s_Instance : null;
+    private Action<Agent>? m_OnEnemyAdded;
+    private Action<LevelState, LevelState>? m_OnLevelStateChanged;
+    private Action? m_OnLevelCompleted;
+    private Action? m_RemoveHandsForTowers;
+    private Action? m_RemoveHandsForSkillBtns;
+    private Action? m_RemoveHandForSkillConfirm;
+    private LevelManager? m_Level;
+
+    public static GameplayTutorialController? GetInstance() => instance.Exists() ? instance : null;
 
     /// <summary>A battle tutorial runs only when the controller and its asset both exist.</summary>
     public static bool IsRunning() => GetInstance()?.gameplayTutorialConfiguration != null;
 
+    /// <summary>A shown step holds the game clock still.</summary>
+    public bool isPauseByTutorial => currentGameplayTutorialStep is { pauseGameplay: true };
+
     protected override void Awake()
     {
-        if (!s_Instance.Exists())
-            s_Instance = this;
+        if (instance.Exists() && instance != this)
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+        soundLoader = GetComponent<Tarnwell.Wyrmhold.Audio.SoundLoader>();
+        isTutorialStarted = isFirstStepShown = false;
+        currentTutorialStepMain = currentTutorialStepChild = 0;
+        currentGameplayTutorialStepsChapter = null;
+        currentGameplayTutorialStep = null;
+        enemiesGeneratedCount = 0;
+        timeCountForEnablingNextStepButton = 0f;
+    }
+
+    /// <summary>The overlay hands its portraits here once it is built; each is found by its own name.</summary>
+    public void SetDollTextures(IEnumerable<Sprite> textures)
+    {
+        contentDollTextures = textures.ToArray();
+        contentDollTexturesWithName.Clear();
+        foreach (var t in contentDollTextures)
+            contentDollTexturesWithName[t.Name] = t;
+    }
+
+    protected override void Start()
+    {
+        if (gameplayTutorialConfiguration is { hideAllTowerButtonsAtStart: true })
+            HideAllTowerButtons();
+        m_Level = LevelManager.instance;
+        if (m_Level == null)
+            return;
+        m_Level.enemyAdded += m_OnEnemyAdded ??= OnEnemyHasBeenAdded;
+        m_Level.levelStateChanged += m_OnLevelStateChanged ??= OnLevelStateChanged;
+        m_Level.levelCompleted += m_OnLevelCompleted ??= OnLevelCompleted;
+        m_Level.levelCompleted += m_RemoveHandsForTowers ??= RemoveHandsForTowers;
+        m_Level.levelCompleted += m_RemoveHandsForSkillBtns ??= RemoveHandsForSkillBtns;
+        m_Level.levelCompleted += m_RemoveHandForSkillConfirm ??= RemoveHandForSkillConfirm;
+        m_Level.levelFailed += m_RemoveHandsForTowers;
+        m_Level.levelFailed += m_RemoveHandsForSkillBtns;
+        m_Level.levelFailed += m_RemoveHandForSkillConfirm;
     }
 
     protected override void OnDestroy()
     {
-        if (s_Instance == this)
-            s_Instance = null;
+        if (instance == this)
+        {
+            instance = null;
+            // A clock a step stopped must not stay stopped after the battle.
+            if (isPauseByTutorial)
+                Engine.Loop.Time.TimeScale = 1f;
+        }
+        if (m_Level == null)
+            return;
+        m_Level.enemyAdded -= m_OnEnemyAdded;
+        m_Level.levelStateChanged -= m_OnLevelStateChanged;
+        m_Level.levelCompleted -= m_OnLevelCompleted;
+        m_Level.levelCompleted -= m_RemoveHandsForTowers;
+        m_Level.levelCompleted -= m_RemoveHandsForSkillBtns;
+        m_Level.levelCompleted -= m_RemoveHandForSkillConfirm;
+        m_Level.levelFailed -= m_RemoveHandsForTowers;
+        m_Level.levelFailed -= m_RemoveHandsForSkillBtns;
+        m_Level.levelFailed -= m_RemoveHandForSkillConfirm;
     }
 
     /// <summary>Loads the stage's tutorial asset; a missing one leaves the battle without a tutorial.</summary>
@@ -53,63 +131,204 @@ public class GameplayTutorialController : Behaviour
             Log.Info($"[GameplayTutorialController] no battle tutorial for {map}; the battle runs without one");
     }
 
-    /// <summary>Starts the battle tutorial once.</summary>
+    /// <summary>Starts the tutorial: the skip button, and chapter 0 step 0 unless the asset defers it.</summary>
     public void StartTutorial(bool isCalledAfterOpening)
     {
-        if (isStarted || gameplayTutorialConfiguration == null)
+        if (isTutorialStarted && isFirstStepShown)
             return;
-        isStarted = true;
-        isStartedAfterOpening = isCalledAfterOpening;
-        currentTutorialStepMain = 0;
+        isTutorialStarted = true;
+        skipButtonObject ??= GameObject.FindFirstObjectByType<ZarivAzazudi.UI.CustomPauseMenu>()?.skipComponentsObject;
+        if (skipButtonObject != null && !skipButtonObject.ActiveSelf)
+        {
+            skipButtonObject.SetActive(true);
+            if (skipButtonInAnimation.Length > 0)
+                skipButtonAnimationComponentController?.PlayAnimation(skipButtonInAnimation);
+        }
+        if (gameplayTutorialConfiguration != null && LevelManager.instance is { levelState: LevelState.Intro or LevelState.Building })
+            startButtonObject?.SetActive(true);
+        if (isFirstStepShown)
+            return;
+        if (isCalledAfterOpening && gameplayTutorialConfiguration is { doNotShowStepAfterOpening: true })
+            return;
+        isFirstStepShown = true;
+        var chapters = gameplayTutorialConfiguration?.gameplayTutorialStepsChapter;
+        if (chapters == null || chapters.Length == 0)
+            return;
+        if (chapters[0].gameplayTutorialStep is { Length: > 0 } steps)
+        {
+            currentGameplayTutorialStepsChapter = chapters[0];
+            currentGameplayTutorialStep = steps[0];
+            ShowStep();
+        }
+        else
+        {
+            Log.Warning("[GameplayTutorialController] the first chapter holds no step; nothing is shown");
+        }
     }
 
-    /// <summary>Takes away the hands that teach moving the hero to an enemy (the tutorial shows none yet).</summary>
-    public void RemoveHandsOfTeachingToMoveHeroToEnemy()
+    public bool GetCanGoToNextStepOfMain() =>
+        gameplayTutorialConfiguration?.gameplayTutorialStepsChapter is { } chapters && currentTutorialStepMain + 1 < chapters.Length;
+
+    /// <summary>A lesson event: the first step of the next chapter, or the overlay goes.</summary>
+    public void GoToNextStepOfMain()
     {
+        if (!GetCanGoToNextStepOfMain())
+        {
+            HideStep();
+            return;
+        }
+        currentTutorialStepMain++;
+        currentTutorialStepChild = 0;
+        currentGameplayTutorialStepsChapter = gameplayTutorialConfiguration!.gameplayTutorialStepsChapter[currentTutorialStepMain];
+        var steps = currentGameplayTutorialStepsChapter.gameplayTutorialStep;
+        if (steps == null || steps.Length == 0)
+        {
+            // An authoring slip: the chapter has nothing to show.
+            Log.Warning($"[GameplayTutorialController] chapter {currentTutorialStepMain} holds no step; the overlay hides");
+            currentGameplayTutorialStep = null;
+            HideStep();
+            return;
+        }
+        currentGameplayTutorialStep = steps[0];
+        ShowStep();
     }
 
-    public bool GetCanGoToNextStepOfMain() => gameplayTutorialConfiguration != null;
+    /// <summary>The next-step button: the next step of this chapter, or the overlay goes.</summary>
+    public void GoToNextStepOfChild()
+    {
+        if (currentGameplayTutorialStepsChapter?.gameplayTutorialStep is { } steps && currentTutorialStepChild + 1 < steps.Length)
+        {
+            currentTutorialStepChild++;
+            currentGameplayTutorialStep = steps[currentTutorialStepChild];
+            ShowStep();
+            return;
+        }
+        HideStep();
+    }
+
+    /// <summary>The magic lesson; the main chapter index stays, so the next lesson event goes on after it.</summary>
+    public void GoToTutorialMagicStep()
+    {
+        if (isShowingTutorialMagic)
+            return;
+        if (tutorialMagicGameplayTutorialStepsChapter?.gameplayTutorialStep is not { Length: > 0 } steps)
+        {
+            Log.Warning("[GameplayTutorialController] no magic lesson chapter; the magic lesson is not given");
+            return;
+        }
+        currentTutorialStepChild = 0;
+        currentGameplayTutorialStepsChapter = tutorialMagicGameplayTutorialStepsChapter;
+        currentGameplayTutorialStep = steps[0];
+        ShowStep();
+    }
 
     /// <summary>Draws the battle camera back to its furthest zoom.</summary>
     public void ZoomCameraToFurthest() =>
-        Engine.Rendering.Camera.Main?.GetComponent<global::Core.Cameras.CameraRig>()?.ZoomCameraToFurthest();
+        Camera.Main?.GetComponent<global::Core.Cameras.CameraRig>()?.ZoomCameraToFurthest();
 
-    // The lesson's pointers (arrows over areas and enemies, hands over towers and skill buttons) and its dialogue
-    // come with the battle tutorial; until then there is nothing on screen for these to show, hide or remove.
-    public void HideStep() { }
-
-    public void ArrowPointToBackButtonAtWin() { }
-
-    public void GenerateArrowsForPlacementAreas() { }
-
-    public void RemoveArrowsOfPlacementAreas() { }
-
-    public void GenerateArrowsForEnemies() { }
-
-    public void RemoveArrowsOfEnemies() { }
-
-    public void RemoveHandsForTowers() { }
-
-    public void GenerateHandsForSkillBtns(IReadOnlyList<GameObject> skillButtons) { }
-
-    public void RemoveHandsForSkillBtns() { }
-
-    public void GenerateHandForSkillConfirm(GameObject skillButton) { }
-
-    public void RemoveHandForSkillConfirm() { }
-
-    public void TemporaryHideArrow() { }
-
-    public void TemporaryHideHand() { }
-
-    public void ResumeTemporaryHiddenArrow() { }
-
-    public void ResumeTemporaryHiddenHand() { }
-
-    /// <summary>Moves the tutorial's main sequence on to its next chapter.</summary>
-    public void GoToNextStepOfMain()
+    private void OnEnemyHasBeenAdded(Agent agent)
     {
-        if (GetCanGoToNextStepOfMain())
-            currentTutorialStepMain++;
+        enemiesGeneratedCount++;
+        if (enemiesGeneratedCount == 2 && IsRunningOn("1-1-1"))
+            GoToNextStepOfMain();
     }
+
+    private void OnLevelStateChanged(LevelState previous, LevelState current)
+    {
+        if (current is LevelState.SpawningEnemies or LevelState.AllEnemiesSpawned)
+        {
+            speedObjectForTutorial?.SetActive(true);
+            startButtonObject?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// A wave other than the last was cleared. True when the lesson takes it over: "1-1-1" and "1-1-5" move on
+    /// (their steps start the next wave), "1-1-3" starts the next wave at once.
+    /// </summary>
+    public bool OnWaveCleared()
+    {
+        if (IsRunningOn("1-1-1") || IsRunningOn("1-1-5"))
+        {
+            GoToNextStepOfMain();
+            return true;
+        }
+        if (IsRunningOn("1-1-3"))
+        {
+            LevelManager.instance?.waveManager?.NextWave();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The hero lesson's enemy took its first or third node.</summary>
+    public void OnLessonEnemyPassedNode()
+    {
+        if (IsRunningOn("1-1-3"))
+            GoToNextStepOfMain();
+    }
+
+    /// <summary>
+    /// An enemy began charging the base. On the first two stages the magic lesson is given once per player; while
+    /// it shows, the charge waits for the lesson's magic. True when this charge is held.
+    /// </summary>
+    public bool HoldChargeForMagicLesson(ZarivAzazudi.Agents.HomeBaseAttacker attacker)
+    {
+        if (!IsRunningOn("1-1-1") && !IsRunningOn("1-1-2"))
+            return false;
+        ZarivAzazudi.UI.HUD.TowerSpawnButton? magic = null;
+        foreach (var b in ZarivAzazudi.UI.HUD.BuildSidebar.GetInstance()?.towerSpawnButtons ?? new List<ZarivAzazudi.UI.HUD.TowerSpawnButton>())
+        {
+            if (b.tower?.towerID == MagicLessonCard)
+                magic = b;
+        }
+        if (magic == null)
+            return false;
+        var player = Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData;
+        if (!player.tutorialMagicTriggered)
+        {
+            if (magic.buyButton is { Interactable: false })
+                magic.SetFreeTower();
+            GoToTutorialMagicStep();
+            player.tutorialMagicTriggered = true;
+        }
+        if (!isShowingTutorialMagic)
+            return false;
+        HoldUntilMagic(magic, attacker);
+        return true;
+    }
+
+    // Apart from the check above, so that an ordinary charge makes no closure.
+    private static void HoldUntilMagic(ZarivAzazudi.UI.HUD.TowerSpawnButton magic, ZarivAzazudi.Agents.HomeBaseAttacker attacker)
+    {
+        Action<ZarivAzazudi.Towers.Tower>? resume = null;
+        resume = tower =>
+        {
+            if (tower.towerID != MagicLessonCard)
+                return;
+            magic.towerIsBuilt -= resume;
+            attacker.ResumeCharge();
+        };
+        magic.towerIsBuilt += resume;
+    }
+
+    public const string MagicLessonCard = "s001";
+
+    /// <summary>The start button ended the building phase.</summary>
+    public void OnBuildingEnded()
+    {
+        startButtonObject?.SetActive(false);
+        if (IsRunningOn("1-1-1"))
+            GoToNextStepOfMain();
+        else if (IsRunningOn("1-1-2"))
+            RemoveHandsForTowers();
+    }
+
+    private void OnLevelCompleted()
+    {
+        if (IsRunningOn("1-1-1"))
+            GoToNextStepOfMain();
+    }
+
+    public bool IsRunningOn(string map) => gameplayTutorialConfiguration != null && Tarnwell.Wyrmhold.UI.Core.gameData.selectMap == map;
 }

@@ -35,6 +35,8 @@ public static class StageDuel
     {
         using var fixture = new TowerBattleFixture();
         Engine.Platform.Rng.Reseed(seed);
+        // The stage's own balance, as every later play meets it: the first stage's lesson hands out its own cards.
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
         var manager = BattleScenes.BuildLevel(stage, withHud: false, autoStart: true, withHero: true);
         Assert.NotNull(manager);
         fixture.Battle.Level = manager!;

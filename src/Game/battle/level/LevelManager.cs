@@ -136,7 +136,7 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         enemies.Clear();
 
         startingCurrency = gameData.stageMana;
-        if (startingCurrency <= 0f && (IsTutorialBattle(gameData.selectMap ?? string.Empty)
+        if (startingCurrency <= 0f && (GameplayInitializer.IsTutorialStage(gameData.selectMap ?? string.Empty)
             || gameData.playMode is Enums.PLAY_MODE.DAILY_DUNGEON or Enums.PLAY_MODE.ENDLESS))
             startingCurrency = 500f;
         currency = new Currency(startingCurrency);
@@ -224,7 +224,10 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
     public virtual void BuildingCompleted()
     {
         if (levelState == LevelState.Building)
+        {
             PanCameraToBattle();
+            GameplayTutorialController.GetInstance()?.OnBuildingEnded();
+        }
         ChangeLevelState(LevelState.SpawningEnemies);
     }
 
@@ -427,21 +430,6 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
     }
 
     private Action<string>? m_OnRouletteResult;
-
-    /// <summary>The first stages played at their tutorial steps are the tutorial battles.</summary>
-    private static bool IsTutorialBattle(string map)
-    {
-        var step = global::Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep;
-        return (step, map) switch
-        {
-            (Enums.TUTORIAL_STEP.TUTORIAL_START, "1-1-1") => true,
-            (Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, "1-1-2") => true,
-            (Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, "1-1-3") => true,
-            (Enums.TUTORIAL_STEP.TUTORIAL_4_FREE, "1-1-4") => true,
-            (Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT, "1-1-5") => true,
-            _ => false,
-        };
-    }
 
     private static void Show(Engine.Objects.GameObject? icon) => icon?.SetActive(true);
 

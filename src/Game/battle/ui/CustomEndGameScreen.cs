@@ -804,6 +804,8 @@ public class CustomEndGameScreen : Behaviour
             Holder(winMenuButton)?.SetActive(true);
             Holder(winRetryButton)?.SetActive(true);
         }
+        if (GameplayTutorialController.IsRunning())
+            GameplayTutorialController.GetInstance()!.ArrowPointToBackButtonAtWin();
     }
 
     public IEnumerator Delay(float time, Action action)

@@ -68,6 +68,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData("1-1-6", LevelState.Lose, 20)]
     public void A_stage_from_the_tables_plays_out_to_the_end_the_level_decides(string map, LevelState end, int lost)
     {
+        PlayedBefore();
         battle.Build(map);
         battle.Level.BuildingCompleted();
         Assert.True(battle.RunUntil(() => battle.Level.isGameOver, 400f));
@@ -109,6 +110,7 @@ public sealed class LevelFlowTests : IDisposable
     [InlineData("1-1-2", LevelState.Lose, BattleHud.LostText)]
     public void The_battle_on_screen_stops_its_clock_and_shows_the_outcome_when_the_level_ends(string map, LevelState end, string text)
     {
+        PlayedBefore();
         var level = Tarnwell.Wyrmhold.BattleScenes.BuildLevel(map, withHud: true, autoStart: true)!;
         var hud = level.GetComponent<BattleHud>()!;
         Assert.True(battle.RunUntil(() => level.isGameOver, 400f));
@@ -122,6 +124,10 @@ public sealed class LevelFlowTests : IDisposable
         Assert.Equal(kinds, level.numberOfEnemies);
         Assert.Equal(end, level.levelState);
     }
+
+    // The stage as it plays after the guided start: a new player's first stage is its lesson, which waits for the player.
+    private static void PlayedBefore() =>
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
 
     [Fact]
     public void Registering_every_scene_and_starting_a_battle_logs_no_warning()

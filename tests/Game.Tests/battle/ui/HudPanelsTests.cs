@@ -213,7 +213,8 @@ public sealed class HudPanelsTests : IDisposable
     {
         fixture.Build();
         var tutorial = GameplayTutorialController.GetInstance()!;
-        tutorial.gameplayTutorialConfiguration = new GameplayTutorialConfiguration();
+        tutorial.gameplayTutorialConfiguration = Engine.Assets.Resources.Load<GameplayTutorialConfiguration>("Data/Tutorials/tutorial-1-1-2");
+        tutorial.StartTutorial(false);
         var tower = fixture.PlaceFromCard("c003", "slot1")!;
         Assert.Equal(1, tutorial.currentTutorialStepMain);
         fixture.Battle.Game.Frame();

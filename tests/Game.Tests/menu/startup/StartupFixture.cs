@@ -151,10 +151,11 @@ internal sealed class StartupFixture : IDisposable
 
     /// <summary>
     /// Waits for a battle with its result screen whose waves are under way. The first wave follows the opening
-    /// and its countdown, some seconds of game time that a loaded machine takes long to step through.
+    /// and its countdown, some seconds of game time that a loaded machine takes long to step through; in a
+    /// tutorial battle it follows the lesson's first steps, which the player takes.
     /// </summary>
     public void WaitForWaves()
-        => Assert.True(Until(() => SkipRoulette() && InBattle && CustomEndGameScreen.instance is { } result
+        => Assert.True(Until(() => SkipRoulette() && Wyrmhold.Game.Tests.Tutorial.LessonPlayer.Step() && InBattle && CustomEndGameScreen.instance is { } result
             && result.GameObject.Scene == SceneManager.GetActiveScene()
             && ZarivAzazudi.Level.LevelManager.instance is { levelState: ZarivAzazudi.Level.LevelState.SpawningEnemies } level
             && level.GameObject.Scene == SceneManager.GetActiveScene(), 90), BattleState() + LogText());

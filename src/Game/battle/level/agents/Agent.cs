@@ -230,6 +230,8 @@ public abstract class Agent : Targetable
         if (next != null)
         {
             m_PassedNodes?.Add(next);
+            if (agentID == "c066" && m_PassedNodes is { Count: 1 or 3 })
+                Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance()?.OnLessonEnemyPassedNode();
             SetNode(next);
             MoveToNode();
             return;

@@ -34,8 +34,15 @@ public class HomeBaseAttacker : Behaviour
             m_HomeBaseAttackTimer = NewChargeTimer();
         isTimerPauseByTutorialMagic = false;
         m_IsChargingHomeBaseAttack = true;
-        // The magic lesson of the first two tutorial maps holds the charge here once the battle tutorial exists.
+        // The magic lesson holds the charge until the lesson's magic is cast.
+        if (Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance() is { } lesson && lesson.HoldChargeForMagicLesson(this))
+            isTimerPauseByTutorialMagic = true;
     }
+
+    /// <summary>The charge held by the magic lesson runs on.</summary>
+    public void ResumeCharge() => isTimerPauseByTutorialMagic = false;
+
+    public bool isHeldByTutorialMagic => isTimerPauseByTutorialMagic;
 
     public void OnDied(DamageableBehaviour behaviour) => m_IsChargingHomeBaseAttack = false;
 
@@ -54,7 +61,7 @@ public class HomeBaseAttacker : Behaviour
 
     protected override void Update()
     {
-        if (m_IsChargingHomeBaseAttack && m_HomeBaseAttackTimer != null)
+        if (m_IsChargingHomeBaseAttack && m_HomeBaseAttackTimer != null && !isTimerPauseByTutorialMagic)
             m_HomeBaseAttackTimer.Tick(Time.DeltaTime);
     }
 

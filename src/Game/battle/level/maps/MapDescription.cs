@@ -150,6 +150,9 @@ public sealed class MapPlacementArea
     public int columns = 1;
     public int rows = 1;
     public float cellSize = 1f;
+
+    /// <summary>A slot the first stage's lesson opens before the others.</summary>
+    public bool enableFirstlyForTutorial_1_1_1;
 }
 
 /// <summary>Where the battle camera starts and what it looks at.</summary>

@@ -192,6 +192,7 @@ public static class MapTemplates
                     area.Transform.LocalPosition = centre;
                     var slot = area.AddComponent<SingleTowerPlacementArea>();
                     slot.placementTilePrefab = slot.placementTilePrefabMobile = tile;
+                    slot.enableFirstlyForTutorial_1_1_1 = p.enableFirstlyForTutorial_1_1_1;
                     AddVisual(area, PrimitiveType.Cube, PlacementColor, new Vector3(2.2f, 0.08f, 2.2f), 0f);
                     area.Layer = BattleLayers.PlacementLayer;
                     AddPickBox(area, new Vector3(2.2f, 0.2f, 2.2f), Vector3.Zero);

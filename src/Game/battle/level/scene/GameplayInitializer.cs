@@ -253,14 +253,15 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
             heroObject.Transform.Position = spawnPoint.Position;
             heroObject.Transform.EulerAngles = spawnPoint.EulerAngles;
         }
-        gameplayCoreComponents?.SetActive(true);
-
+        // The lesson is known before the level wakes: the first stage's level hands out no cards of its own.
         var toGame = GameCore.gameData;
         var tutorial = GameplayTutorialController.GetInstance();
         if (toGame.playMode == Enums.PLAY_MODE.CLASSIC && tutorial != null && IsTutorialStage(toGame.selectMap ?? string.Empty))
             tutorial.LoadConfiguration(toGame.selectMap ?? string.Empty);
         // After the tutorial asset is known: the tutorial's rainy stage always shows its rain.
         SceneDisplayTemplates.AddWeather();
+        gameplayCoreComponents?.SetActive(true);
+
         if (heroObject != null)
         {
             var hidden = tutorial?.gameplayTutorialConfiguration != null && toGame.selectMap is "1-1-1" or "1-1-2" or "1-1-3";

@@ -26,8 +26,8 @@ public class TimeScaleController : Behaviour
     public int vipLevel;
     public bool speedX3UnLock;
 
-    /// <summary>Set while a tutorial step holds the game still; the button then does nothing.</summary>
-    public static bool isPauseByTutorial { get; set; }
+    /// <summary>While a battle tutorial step holds the game still, the button does nothing.</summary>
+    public static bool isPauseByTutorial => GameplayTutorialController.GetInstance() is { isPauseByTutorial: true };
 
     private bool m_Restored;
 

@@ -24,7 +24,8 @@ public class AutoStartWave : Behaviour
         // wave must not walk while the player cannot see it.
         while (waited < Delay)
         {
-            if (IsFieldInPlayersHands())
+            // A battle tutorial ends the building phase with its start button, when its lesson is ready.
+            if (IsFieldInPlayersHands() && !Tarnwell.Wyrmhold.GameplayTutorialController.IsRunning())
                 waited += Time.DeltaTime;
             yield return null;
         }

@@ -111,6 +111,8 @@ public class CustomWaveManager : WaveManager
         wavesThatAllEnemiesGeneratedHaveBeenKilled.Add(wave);
         if (wavesThatAllEnemiesGeneratedHaveBeenKilled.Count < waves.Count)
         {
+            if (Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance() is { } lesson && lesson.OnWaveCleared())
+                return;
             if (!isStartWaveEarlyBtnShown && waves.IndexOf(wave) == m_CurrentIndex)
             {
                 if (SceneManager.GetActiveScene().Name == "Tutorial")

@@ -49,7 +49,9 @@ public class RandomWave : TimedWave
         if (SceneManager.GetActiveScene().Name != "Tutorial" && setTimeToNextWaveToOneIfTimeToNextWaveWasZero
             && timeToNextWave > -1f && timeToNextWave <= 0f)
             timeToNextWave = 1f;
-        // The tutorial waves of "1-1-1", "1-1-3" and "1-1-5" lose their timers once the battle tutorial runs.
+        // The lessons of these stages start each next wave themselves.
+        if (Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance() is { } t && (t.IsRunningOn("1-1-1") || t.IsRunningOn("1-1-3") || t.IsRunningOn("1-1-5")))
+            timeToNextWave = 0f;
     }
 
     public override void Init()
@@ -127,7 +129,9 @@ public class RandomWave : TimedWave
 
     protected override Agent? SpawnAgent(string enemyID, Nodes.Node node, int lv)
     {
-        // On "1-1-3" the tutorial's "c066" comes at level 40 once the battle tutorial runs.
+        // The hero lesson of "1-1-3" sends a strong "c066".
+        if (enemyID == "c066" && Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance()?.IsRunningOn("1-1-3") == true)
+            lv = 40;
         var agent = base.SpawnAgent(enemyID, node, lv);
         if (agent == null)
             return null;

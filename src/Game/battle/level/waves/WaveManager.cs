@@ -113,7 +113,8 @@ public class WaveManager : Core.Utilities.Singleton<WaveManager>
             firstWaveTimer = new Timer(random.currentStartTime, m_InitCurrentWave ??= InitCurrentWave);
         else
             InitCurrentWave();
-        // The battle tutorial of "1-1-4" and "1-1-5" takes its next chapter here once it exists.
+        if (Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance() is { } t && (t.IsRunningOn("1-1-4") || t.IsRunningOn("1-1-5")))
+            t.GoToNextStepOfMain();
     }
 
     protected override void Update()

@@ -136,7 +136,7 @@ public sealed class RouletteHandlerTests : IDisposable
         Assert.False(handler.skipButton!.GameObject.ActiveSelf);
         Assert.Equal(0f, ((Engine.UI.RectTransform)handler.videoButton!.Transform).AnchoredPosition.X);
         Assert.Equal(Translate.T("u509"), handler.videoButtonText!.text);
-        Assert.True(tutorial.isStarted && !tutorial.isStartedAfterOpening);
+        Assert.True(tutorial.isTutorialStarted && tutorial.isFirstStepShown);
     }
 
     [Fact]

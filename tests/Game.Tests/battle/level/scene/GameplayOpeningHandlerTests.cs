@@ -164,7 +164,7 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         RunOpening(opening);
         var tutorial = GameplayTutorialController.GetInstance()!;
         Assert.Equal(roulette, opening.isRouletteShown);
-        Assert.Equal(lessonAfterOpening, tutorial.isStarted && tutorial.isStartedAfterOpening);
+        Assert.Equal(lessonAfterOpening, !opening.isRouletteShown && tutorial.isTutorialStarted && tutorial.isFirstStepShown);
     }
 
     [Fact]

@@ -22,14 +22,12 @@ public class TimeScaleControllerTests : IDisposable
     {
         TableResources.Clear();
         saved = (settings.speedUp, profile.vipExp);
-        TimeScaleController.isPauseByTutorial = false;
         level = new GameObject("level").AddComponent<LevelManager>();
     }
 
     public void Dispose()
     {
         (settings.speedUp, profile.vipExp) = saved;
-        TimeScaleController.isPauseByTutorial = false;
         Time.TimeScale = 1f;
         world.Dispose();
     }
@@ -119,8 +117,13 @@ public class TimeScaleControllerTests : IDisposable
     {
         var button = Button(1, 300);
         level.BuildingCompleted();
-        Time.TimeScale = 0f;
-        TimeScaleController.isPauseByTutorial = true;
+        var tutorial = new GameObject("tutorial").AddComponent<GameplayTutorialController>();
+        tutorial.gameplayTutorialConfiguration = new GameplayTutorialConfiguration
+        {
+            gameplayTutorialStepsChapter = new[] { new GameplayTutorialStepsChapter { gameplayTutorialStep = new[] { new GameplayTutorialStep { pauseGameplay = true } } } },
+        };
+        tutorial.StartTutorial(false);
+        Assert.True(TimeScaleController.isPauseByTutorial);
 
         button.ChangeTimeScale();
         button.ApplyTimeScale(true);

@@ -1,0 +1,351 @@
+using System.Numerics;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Tarnwell.Wyrmhold;
+using Wyrmhold.Game.Tests.Battle.UI;
+using ZarivAzazudi.Agents;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.Towers;
+using ZarivAzazudi.UI.HUD;
+using Wyrmhold.Game.Tests.Tutorial;
+using GameCore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Game.Tests.Tutorial;
+
+/// <summary>The battle tutorial's walk through chapters and steps, what a step shows and allows, its pointers and its lesson events.</summary>
+public sealed class GameplayTutorialControllerTests : IDisposable
+{
+    private readonly HudFixture fixture = new();
+
+    public void Dispose()
+    {
+        GameplayTutorialController.screenSizeOverride = null;
+        Time.TimeScale = 1f;
+        fixture.Dispose();
+    }
+
+    private static GameplayTutorialStep Step(Action<GameplayTutorialStep>? set = null)
+    {
+        var s = new GameplayTutorialStep();
+        set?.Invoke(s);
+        return s;
+    }
+
+    private static GameplayTutorialConfiguration Lesson(params GameplayTutorialStep[][] chapters) => new()
+    {
+        gameplayTutorialStepsChapter = chapters.Select(c => new GameplayTutorialStepsChapter { gameplayTutorialStep = c }).ToArray(),
+    };
+
+    private GameplayTutorialController Build(GameplayTutorialConfiguration? lesson, string level = "1-1-2", params string[] team)
+    {
+        fixture.Build(level, team: team);
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        tutorial.gameplayTutorialConfiguration = lesson;
+        return tutorial;
+    }
+
+    private static bool Shown(GameObject? o) => o is { ActiveSelf: true };
+
+    [Fact]
+    public void The_walk_defers_its_first_step_once_shows_chapters_in_order_and_keeps_its_place_through_the_magic_lesson()
+    {
+        var lesson = Lesson(new[] { Step(s => s.text = "a0"), Step(s => { s.text = "a1"; s.pauseGameplay = true; }) }, new[] { Step(s => s.text = "b0") },
+            new[] { Step(s => s.text = "c0") });
+        lesson.doNotShowStepAfterOpening = true;
+        var tutorial = Build(lesson);
+        var skip = GameObject.FindFirstObjectByType<ZarivAzazudi.UI.CustomPauseMenu>()!.skipComponentsObject!;
+        skip.SetActive(false);
+
+        tutorial.StartTutorial(true);
+        Assert.True(tutorial.isTutorialStarted);
+        Assert.False(tutorial.isFirstStepShown);
+        Assert.True(skip.ActiveSelf);
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+
+        tutorial.StartTutorial(false);
+        Assert.Equal("a0", tutorial.currentGameplayTutorialStep!.text);
+        tutorial.GoToNextStepOfChild();
+        tutorial.StartTutorial(false);
+        Assert.Equal("a1", tutorial.currentGameplayTutorialStep!.text);
+        Assert.True(tutorial.isPauseByTutorial);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // The chapter's last step: the overlay goes, the clock comes back, and no step pauses any more.
+        tutorial.GoToNextStepOfChild();
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+        Assert.False(tutorial.isPauseByTutorial);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0, tutorial.currentTutorialStepMain);
+
+        tutorial.GoToNextStepOfMain();
+        Assert.Equal((1, 0, "b0"), (tutorial.currentTutorialStepMain, tutorial.currentTutorialStepChild, tutorial.currentGameplayTutorialStep!.text));
+
+        tutorial.tutorialMagicGameplayTutorialStepsChapter = new GameplayTutorialStepsChapter { gameplayTutorialStep = new[] { Step(s => s.text = "m0"), Step(s => s.text = "m1") } };
+        tutorial.GoToTutorialMagicStep();
+        Assert.True(tutorial.isShowingTutorialMagic);
+        tutorial.GoToNextStepOfChild();
+        tutorial.GoToTutorialMagicStep();
+        Assert.Equal("m1", tutorial.currentGameplayTutorialStep!.text);
+        tutorial.GoToNextStepOfChild();
+        Assert.False(tutorial.isShowingTutorialMagic);
+
+        tutorial.GoToNextStepOfMain();
+        Assert.Equal((2, "c0"), (tutorial.currentTutorialStepMain, tutorial.currentGameplayTutorialStep!.text));
+        Assert.False(tutorial.GetCanGoToNextStepOfMain());
+        tutorial.GoToNextStepOfMain();
+        tutorial.GoToNextStepOfMain();
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+        Assert.Equal(2, tutorial.currentTutorialStepMain);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(true, 2)]
+    public void A_lesson_without_steps_to_show_shows_nothing_and_a_later_start_does_nothing(bool withAsset, int chapters)
+    {
+        var lesson = withAsset ? Lesson(Enumerable.Range(0, chapters).Select(_ => Array.Empty<GameplayTutorialStep>()).ToArray()) : null;
+        var tutorial = Build(lesson);
+        tutorial.StartTutorial(true);
+        Assert.True(tutorial.isFirstStepShown);
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+        tutorial.GoToNextStepOfMain();
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+        Assert.False(tutorial.dimObject!.ActiveSelf || tutorial.content!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Introducing_health_and_call_early_highlights_both_and_the_dim_arrow_points_unturned_at_the_call_early_text()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => { s.introduceHP = true; s.introduceCallEarly = true; }), Step() }));
+        tutorial.StartTutorial(false);
+        Assert.True(Shown(tutorial.dimObject));
+        Assert.True(tutorial.hpBaseImageForTutorial!.Enabled && tutorial.hpTextForTutorial!.Enabled);
+        Assert.Equal(tutorial.hpText!.text, tutorial.hpTextForTutorial.text);
+        Assert.True(Shown(tutorial.callEarlyObjectForTutorial));
+        Assert.Same(tutorial.callEarlyTextForTutorial!.Transform, tutorial.arrowObjectTargetTransform);
+        Assert.Equal(0f, tutorial.arrowObjectForDim!.Transform.EulerAngles.Z, 3);
+        Assert.False(tutorial.mpBaseImageForTutorial!.Enabled);
+
+        tutorial.GoToNextStepOfChild();
+        Assert.False(Shown(tutorial.dimObject) || tutorial.hpBaseImageForTutorial.Enabled || Shown(tutorial.callEarlyObjectForTutorial));
+    }
+
+    [Fact]
+    public void Only_the_start_button_wins_over_the_specific_tower_filters_and_the_second_filter_adds_no_tower_the_first_matched()
+    {
+        var tutorial = Build(Lesson(new[]
+        {
+            Step(s => { s.onlyEnableStartButton = true; s.onlyEnableSpecificTowerButton = true; s.towerIDForEnabling = "c005"; }),
+            Step(s => { s.onlyEnableSpecificTowerButton = true; s.towerIDForEnabling = "c005"; s.onlyEnableSpecificTowerButton2 = true; s.towerIDForEnabling2 = "c018"; }),
+        }));
+        tutorial.StartTutorial(false);
+        var start = GameObject.Find(GameplayTutorialController.StartButtonName)!.Transform.Find("Button")!.GameObject.GetComponent<Engine.UI.Button>()!;
+        Assert.True(start.Interactable);
+        Assert.All(fixture.Sidebar.towerSpawnButtons, b => Assert.False(b.buyButton!.Interactable));
+
+        tutorial.GoToNextStepOfChild();
+        Assert.False(start.Interactable);
+        Assert.Equal(new[] { "c005" }, fixture.Sidebar.towerSpawnButtons.Where(b => b.buyButton!.Interactable).Select(b => b.tower!.towerID));
+        Assert.False(fixture.Sidebar.GetIfTowerSpawnButtonExists("c018"));
+
+        tutorial.HideStep();
+        Assert.True(start.Interactable);
+        Assert.All(fixture.Sidebar.towerSpawnButtons, b => Assert.True(b.buyButton!.Interactable));
+    }
+
+    [Fact]
+    public void The_speaker_is_remembered_unless_a_step_says_not_and_an_unknown_portrait_keeps_the_last()
+    {
+        var tutorial = Build(Lesson(new[]
+        {
+            Step(s => { s.showDialogue = true; s.dollNameID = "bt_name_captain"; s.dollImageID = "doll-captain"; }),
+            Step(s => { s.showDialogue = true; s.dollNameID = "bt_name_sage"; s.dollImageID = "doll-sage"; s.doNotSaveDollData = true; }),
+            Step(s => s.showDialogue = true),
+            Step(s => { s.showDialogue = true; s.dollImageID = "nobody"; }),
+        }));
+        tutorial.StartTutorial(false);
+        tutorial.GoToNextStepOfChild();
+        Assert.Equal(Translate.T("bt_name_sage"), tutorial.contentDollNameText!.text);
+        Assert.Equal("doll-sage", tutorial.contentDollRawImageComponent!.Sprite!.Name);
+        tutorial.GoToNextStepOfChild();
+        Assert.Equal(Translate.T("bt_name_captain"), tutorial.contentDollNameText.text);
+        Assert.Equal("doll-captain", tutorial.contentDollRawImageComponent.Sprite!.Name);
+        tutorial.GoToNextStepOfChild();
+        Assert.Equal("doll-captain", tutorial.contentDollRawImageComponent.Sprite!.Name);
+        Assert.True(Shown(tutorial.content) && Shown(tutorial.objBase));
+    }
+
+    [Fact]
+    public void Towers_stay_paused_over_two_pausing_steps_and_the_next_step_resumes_them()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => s.pauseTower = true), Step(s => s.pauseTower = true), Step() }));
+        var tower = fixture.PlaceFromCard("c005", "slot1")!;
+        var affectors = tower.currentTowerLevel!.Affectors;
+        tutorial.StartTutorial(false);
+        Assert.All(affectors, a => Assert.False(a.Enabled));
+        tutorial.GoToNextStepOfChild();
+        Assert.All(affectors, a => Assert.False(a.Enabled));
+        Assert.Single(tutorial.pausedTowers);
+        tutorial.GoToNextStepOfChild();
+        Assert.All(affectors, a => Assert.True(a.Enabled));
+        Assert.Empty(tutorial.pausedTowers);
+    }
+
+    [Theory]
+    [InlineData(0, 400f, 1080f, 400f, 1080f)]
+    [InlineData(0, 400f, 100f, 400f, 640f)]
+    [InlineData(1, 1920f, 500f, 1920f, 500f)]
+    [InlineData(1, 1700f, 500f, 1920f, 500f)]
+    [InlineData(2, 400f, 100f, 400f, 0f)]
+    [InlineData(3, 300f, 500f, 0f, 500f)]
+    [InlineData(4, 300f, 500f, 300f, 500f)]
+    public void A_hero_s_swipe_hands_go_up_right_down_left_within_the_screen_and_a_second_hero_s_stay(int i, float x, float y, float ex, float ey)
+    {
+        var end = GameplayTutorialController.SwipeEnd(i, new Vector3(x, y, 3f), new Vector2(1920f, 1080f));
+        Assert.Equal(new Vector3(ex, ey, 3f), end);
+    }
+
+    [Fact]
+    public void With_the_clock_stopped_the_hand_rests_a_quarter_second_slides_a_second_and_rests_again_in_real_time()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => { s.showHand = true; s.pauseGameplay = true; s.handStartPosition = new TutorialVector(100f, 100f); s.handEndPosition = new TutorialVector(300f, 100f); }) }));
+        tutorial.StartTutorial(false);
+        Assert.Equal(0f, Time.TimeScale);
+        var pressed = tutorial.hand!.Transform.GetChild(1).GameObject;
+        float? pressedAt = null, releasedAt = null, restartAt = null;
+        var t = 0f;
+        const float dt = 1f / 100f;
+        while (t < 2f && restartAt == null)
+        {
+            var wasPressed = pressed.ActiveSelf;
+            var progress = tutorial.handMovingProgress;
+            fixture.Battle.Game.Frame(dt);
+            t += dt;
+            if (!wasPressed && pressed.ActiveSelf) pressedAt ??= t;
+            if (wasPressed && !pressed.ActiveSelf) releasedAt ??= t;
+            if (progress >= 1f && tutorial.handMovingProgress == 0f) restartAt ??= t;
+        }
+        Assert.InRange(pressedAt!.Value, 0.24f, 0.27f);
+        Assert.InRange(releasedAt!.Value, 1.24f, 1.27f);
+        Assert.InRange(restartAt!.Value, 1.49f, 1.53f);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_hand_that_starts_at_no_button_does_not_start_at_an_earlier_step_s_button()
+    {
+        var tutorial = Build(Lesson(new[]
+        {
+            Step(s => { s.showHand = true; s.handStartUsesButtonTransform = true; s.towerIDOfHandStartButtonTransform = "c005"; }),
+            Step(s => { s.showHand = true; s.handStartPosition = new TutorialVector(10f, 20f); s.handEndPosition = new TutorialVector(10f, 20f); }),
+        }));
+        tutorial.StartTutorial(false);
+        Assert.Same(fixture.Sidebar.GetTowerSpawnButtonTransformByTowerID("c005"), tutorial.handTargetTransform);
+        tutorial.GoToNextStepOfChild();
+        fixture.Battle.Game.Frame();
+        Assert.Null(tutorial.handTargetTransform);
+        Assert.True(Vector3.Distance(new Vector3(10f, 20f, 0f), tutorial.hand!.Transform.Position) < 0.01f, $"{tutorial.hand.Transform.Position}");
+    }
+
+    [Fact]
+    public void The_next_step_button_shows_half_a_second_after_a_talk_and_never_on_a_waiting_step()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => s.pauseGameplay = true), Step(s => s.hideNextStepButton = true) }));
+        tutorial.StartTutorial(false);
+        fixture.Battle.Game.Frames(25);
+        Assert.False(Shown(tutorial.nextStepButton!.GameObject));
+        fixture.Battle.Game.Frames(6);
+        Assert.True(Shown(tutorial.nextStepButton.GameObject));
+        tutorial.nextStepButton.Press();
+        fixture.Battle.Game.Frames(120);
+        Assert.False(Shown(tutorial.nextStepButton.GameObject));
+    }
+
+    [Fact]
+    public void On_the_first_stage_only_the_second_enemy_and_only_the_second_archer_from_its_button_move_the_lesson_on()
+    {
+        var tutorial = Build(Lesson(Enumerable.Range(0, 8).Select(_ => new[] { Step(s => s.hideNextStepButton = true) }).ToArray()), "1-1-2", "c005:C", "c003:C");
+        GameCore.gameData.selectMap = "1-1-1";
+        var c005 = fixture.Button("c005");
+        for (var i = 0; i < 3; i++)
+        {
+            var before = tutorial.currentTutorialStepMain;
+            c005.OnTowerInitialized(c005.tower!);
+            Assert.Equal(before + (i == 1 ? 1 : 0), tutorial.currentTutorialStepMain);
+        }
+        var main = tutorial.currentTutorialStepMain;
+        var enemy = EnemyTemplates.PrefabOf("e1")!;
+        for (var i = 0; i < 3; i++)
+        {
+            var a = GameObject.Instantiate(enemy).GetComponent<ZarivAzazudi.Agents.Agent>()!;
+            fixture.Level.IncrementNumberOfEnemies(a);
+            Assert.Equal(main + (i >= 1 ? 1 : 0), tutorial.currentTutorialStepMain);
+        }
+    }
+
+    [Fact]
+    public void A_magic_built_outside_a_tutorial_marks_the_magic_lesson_given()
+    {
+        Build(null, "1-1-2", "c005:C", "s001:C");
+        GameCore.userPrefs.playerData.tutorialMagicTriggered = false;
+        var magic = fixture.Button("s001");
+        magic.OnTowerInitialized(magic.tower!);
+        Assert.True(GameCore.userPrefs.playerData.tutorialMagicTriggered);
+    }
+
+    [Fact]
+    public void Every_lesson_asset_loads_names_known_texts_portraits_and_cards_and_teaches_in_steps_that_either_wait_or_talk()
+    {
+        fixture.Build();
+        var portraits = GameplayTutorialController.GetInstance()!.contentDollTexturesWithName;
+        var cards = ZarivAzazudi.Towers.TowerTemplates.Towers.Select(t => t.id).Concat(ZarivAzazudi.Towers.TowerTemplates.Magics.Select(m => m.id)).ToHashSet();
+        foreach (var name in new[] { "1-1-1", "1-1-2", "1-1-3", "1-1-4", "1-1-5", "magic" })
+        {
+            var asset = Resources.Load<GameplayTutorialConfiguration>(GameplayTutorialConfiguration.PathPrefix + name);
+            Assert.NotNull(asset);
+            Assert.NotEmpty(asset!.gameplayTutorialStepsChapter);
+            foreach (var step in asset.gameplayTutorialStepsChapter.SelectMany(c => { Assert.NotEmpty(c.gameplayTutorialStep); return c.gameplayTutorialStep; }))
+            {
+                Assert.True(step.isTextID && Translate.T(step.text) != step.text, $"{name}: text {step.text}");
+                Assert.True(Translate.T(step.dollNameID) != step.dollNameID, $"{name}: name {step.dollNameID}");
+                Assert.True(portraits.ContainsKey(step.dollImageID), $"{name}: portrait {step.dollImageID}");
+                foreach (var id in new[] { step.towerIDForEnabling, step.towerIDForShowing, step.towerIDOfArrowButtonTransform, step.towerIDOfHandStartButtonTransform })
+                    Assert.True(id.Length == 0 || cards.Contains(id), $"{name}: card {id}");
+                Assert.False(step.pauseGameplay && step.hideNextStepButton, $"{name}: {step.text} stops the clock with nothing to press");
+            }
+        }
+    }
+    [Theory]
+    [InlineData("1-1-1", Enums.TUTORIAL_STEP.TUTORIAL_START)]
+    [InlineData("1-1-5", Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT)]
+    public void A_lesson_stage_played_from_its_shown_steps_goes_through_its_chapters_in_order_with_the_clock_still_while_a_talk_shows(
+        string map, Enums.TUTORIAL_STEP step)
+    {
+        GameCore.userPrefs.tutorialData.tutorialStep = step;
+        GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        fixture.Build(map, withHero: true, team: new[] { "c003:C", "c005:C" });
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        Assert.NotNull(tutorial.gameplayTutorialConfiguration);
+        var chapters = tutorial.gameplayTutorialConfiguration!.gameplayTutorialStepsChapter.Length;
+        tutorial.StartTutorial(true);
+        var seen = new List<int> { tutorial.currentTutorialStepMain };
+        var stillWhileTalking = true;
+        var seconds = 0f;
+        while (seconds < 400f && !fixture.Level.isGameOver)
+        {
+            LessonPlayer.Step();
+            fixture.Battle.Game.Frame();
+            seconds += 1f / 60f;
+            if (tutorial.currentTutorialStepMain != seen[^1])
+                seen.Add(tutorial.currentTutorialStepMain);
+            if (tutorial.isPauseByTutorial && Time.TimeScale != 0f)
+                stillWhileTalking = false;
+        }
+        Assert.True(fixture.Level.isGameOver, $"{map}: still at chapter {tutorial.currentTutorialStepMain}, level {fixture.Level.levelState}");
+        Assert.Equal(Enumerable.Range(0, seen.Count), seen);
+        Assert.True(fixture.Level.levelState == LevelState.Win && seen[^1] == chapters - 1, $"{map}: reached chapter {seen[^1]} of {chapters} in {seconds} s, {fixture.Level.levelState}, health {fixture.Level.currentHealth}");
+        Assert.True(stillWhileTalking);
+    }
+}

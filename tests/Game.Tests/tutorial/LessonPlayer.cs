@@ -1,0 +1,71 @@
+using Engine.Objects;
+using Tarnwell.Wyrmhold;
+using ZarivAzazudi.Level;
+using ZarivAzazudi.Level.Roulette;
+using ZarivAzazudi.Towers.Placement;
+using ZarivAzazudi.UI.HUD;
+
+namespace Wyrmhold.Game.Tests.Tutorial;
+
+/// <summary>
+/// Takes a battle tutorial's steps as a player does, one action a frame: spins the lesson's wheel, reads on with
+/// the next-step button, puts the card the hand starts at onto a free slot, and presses START when it is offered.
+/// Always true, to sit in a wait's condition.
+/// </summary>
+public static class LessonPlayer
+{
+    public static bool Step()
+    {
+        var lesson = GameplayTutorialController.GetInstance();
+        if (lesson?.gameplayTutorialConfiguration == null)
+            return true;
+        if (RouletteHandler.instance is { GameObject.ActiveInHierarchy: true, videoButton: { Interactable: true, GameObject.ActiveInHierarchy: true } spin })
+        {
+            spin.OnClick.Invoke();
+            return true;
+        }
+        if (lesson.nextStepButton is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
+        {
+            next.OnClick.Invoke();
+            return true;
+        }
+        if (GameUI.instance is not { state: GameUI.State.Normal } ui)
+            return true;
+        if (lesson.isShowingHand && lesson.handTargetTransform?.GameObject.GetComponent<TowerSpawnButton>() is { } card && Usable(card)
+            && FreeSlot() is { } slot)
+        {
+            card.OnClick();
+            if (ui.isBuilding)
+                Build(ui, slot);
+            return true;
+        }
+        if (lesson.startButtonObject is { ActiveInHierarchy: true } start && LevelManager.instance is { levelState: LevelState.Building }
+            && start.Transform.Find("Button")?.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true } press)
+            press.OnClick.Invoke();
+        return true;
+    }
+
+    public static bool Usable(TowerSpawnButton card) =>
+        card is { isCooledDown: true, isCoolingDown: false, buyButton.Interactable: true, GameObject.ActiveInHierarchy: true } && card.currentAmount != 0
+        && LevelManager.instance is { } level && card.tower is { } tower && (tower.isFreeTower || level.currency.CanAfford(tower.purchaseCost));
+
+    /// <summary>A slot that takes a tower now, as the lesson's arrows mark them.</summary>
+    public static SingleTowerPlacementArea? FreeSlot()
+    {
+        foreach (var area in GameObject.FindObjectsByType<SingleTowerPlacementArea>())
+        {
+            if (area.Fits(System.Numerics.Vector3.Zero, new Core.Utilities.IntVector2(0, 0), new Core.Utilities.IntVector2(0, 0), false) == TowerFitStatus.Fits)
+                return area;
+        }
+        return null;
+    }
+
+    private static void Build(GameUI ui, SingleTowerPlacementArea slot)
+    {
+        var ray = new Engine.Ray(slot.Transform.Position + new System.Numerics.Vector3(0f, 50f, 0f), -System.Numerics.Vector3.UnitY);
+        if (!Engine.Physics.Physics.Raycast(ray, out var hit, float.PositiveInfinity, ui.currentTowerPlacementAreaMask, Engine.Physics.QueryTriggers.Collide))
+            return;
+        ui.MoveGhostWithRaycastHit(hit);
+        ui.BuyTower();
+    }
+}
