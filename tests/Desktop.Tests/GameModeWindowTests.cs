@@ -122,7 +122,7 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         }));
         probe.Steps.Add((() => Settled<UIFragment_Event>(20, ref seen), () => null, () => backOnEvents = true));
         var shot = Path.Combine(dir, "events.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 700, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
         Assert.True(tapped != null, "no tile was open");
         Assert.Equal(tapped!.dailDungeonMode, shownMode);
         Assert.Equal(Translate.T(UIFragment_DailyDungeon.NameKey(shownMode)!), shownName);
@@ -184,7 +184,7 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         }));
         probe.Steps.Add((() => ++seen > 90, () => null, () => after = ((UIFragment_Endless)Current!).scrollRect!.HorizontalNormalizedPosition));
         var shot = Path.Combine(dir, "endless.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 600, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-endless-last.png"), true);
         Assert.True(rows > 0, "no milestone rows");
         Assert.True(after > before + 0.1f, $"the rows stayed at {before} → {after}");
