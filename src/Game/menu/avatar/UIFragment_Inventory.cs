@@ -186,9 +186,7 @@ public class UIFragment_Inventory : BaseFragment
                 SelectByMessage(eventMessage);
                 break;
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
                 UIPopup_Energy.Open();

@@ -17,6 +17,14 @@ public class BaseFragment : UIMono, UIButtonHandler
     public UIFragmentSetting? fragmentSetting;
     public Action? backAction;
 
+    /// <summary>The header's gem button: the shop, on the page it names.</summary>
+    protected void OpenShop(int pageIndex)
+    {
+        var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
+        shop.AddParam("pageIndex", pageIndex);
+        fragmentController?.PlayTransition(shop);
+    }
+
     public void Init(UIFragmentController controller, UIFragmentSetting setting, UIFragmentParam param)
     {
         fragmentController = controller;

@@ -306,9 +306,7 @@ public partial class UIFragment_Main : BaseFragment, IAdsInterface
                 UITutorialController.GetInstance(true)?.CancelMask();
                 break;
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
                 UIPopup_Energy.Open();

@@ -344,12 +344,10 @@ public class UIFragment_DailyDungeon : BaseFragment
                     Back();
                 break;
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
-                Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+                UIPopup_Energy.Open();
                 break;
             case "material":
                 if (!string.IsNullOrEmpty(eventMessage))

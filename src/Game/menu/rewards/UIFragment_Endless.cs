@@ -384,12 +384,10 @@ public class UIFragment_Endless : BaseFragment
                     Back();
                 break;
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
-                Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+                UIPopup_Energy.Open();
                 break;
         }
     }

@@ -88,9 +88,7 @@ public class UIFragment_Vip : BaseFragment
         switch (eventName)
         {
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
                 UIPopup_Energy.Open();

@@ -389,9 +389,7 @@ public class UIFragment_Avatar : BaseFragment
                 ShowMaterialPopup(button);
                 break;
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
                 UIPopup_Energy.Open();

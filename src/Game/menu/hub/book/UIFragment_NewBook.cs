@@ -707,7 +707,7 @@ public class UIFragment_NewBook : BaseFragment
                 fragmentController?.PlayTransition(Request(Enums.FragmentID.SHOP, ("pageIndex", eventValue)));
                 break;
             case "energy":
-                Core.ui?.popup.ShowPopup<UIPopup_Energy>(Core.corePrefab?.popupEnergy, Enums.PopupType.DESTROY)?.Setup(null, null);
+                UIPopup_Energy.Open();
                 break;
             case "material":
                 if (!string.IsNullOrEmpty(eventMessage))

@@ -465,9 +465,7 @@ public partial class UIFragment_Chest : BaseFragment
         switch (eventName)
         {
             case "gem":
-                var shop = new UIFragmentParam(Enums.FragmentID.SHOP);
-                shop.AddParam("pageIndex", eventValue);
-                fragmentController?.PlayTransition(shop);
+                OpenShop(eventValue);
                 break;
             case "energy":
                 UIPopup_Energy.Open();
