@@ -22,6 +22,11 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
 
     private static bool NoPopup() => UICore.ui!.popupController is { isPopupExising: false };
 
+    // The pointer over the button would reach it: nothing lies over it.
+    private static bool Answers(Engine.UI.Button button)
+        => Engine.UI.EventSystem.RaycastTop(button.RectTransform.WorldRect.Center) is { } top
+            && (top == button.GameObject || top.Transform.IsChildOf(button.Transform));
+
     private static int Number(UIText? text) => int.TryParse(text?.text, out var n) ? n : -1;
 
     private Action<Engine.Platform.LogLevel, string>? keep;
@@ -140,7 +145,8 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
         var dimmedLast = false;
         script.Steps.Add(("closed", NoPopup, () =>
             dimmedLast = row!.dimObj!.ActiveSelf && row.Transform.GetSiblingIndex() == row.Transform.Parent!.ChildCount - 1));
-        script.Steps.Add(("home", script.After(15), () =>
+        // The popup's dim layer fades out after the popup has gone, taking presses until it does, as a player sees.
+        script.Steps.Add(("home", () => Answers(UICore.ui!.Header!.btnHome!), () =>
         {
             script.Shot("2b-closed");
             script.Click(UICore.ui!.Header!.btnHome!.RectTransform);
