@@ -77,6 +77,9 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         Engine.Loop.World.Boot();
+        // Nothing an earlier test left: its player, launch record, cache or tables.
+        UICore.ResetPlainMembers();
+        TableResources.Clear();
         GameScenes.RegisterAll();
         Assert.True(StartOptions.TryLoadPlayer("modes.json", out var error), error);
         var server = ConnectWithAccount();
