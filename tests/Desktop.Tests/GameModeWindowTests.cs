@@ -126,7 +126,8 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         probe.Steps.Add((() => Settled<UIFragment_Event>(20, ref seen), () => null, () => backOnEvents = true));
         var shot = Path.Combine(dir, "events.png");
         Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
-        Assert.True(tapped != null, "no tile was open");
+        Assert.True(tapped != null, $"no tile was open: day {UICore.cache.dayOfWeek}, network time {UICore.cache.networkTime}, on {Current?.GetType().Name}, tiles "
+            + string.Join(", ", GameObject.FindObjectsByType<UIEventStatus>().Select(t => $"{t.dailDungeonMode} lock {t.IsLock} today {t.IsDailyDungeonToday}")));
         Assert.Equal(tapped!.dailDungeonMode, shownMode);
         Assert.Equal(Translate.T(UIFragment_DailyDungeon.NameKey(shownMode)!), shownName);
         Assert.Contains("stage-banner-" + shownMode.ToString().ToLowerInvariant(), shownBanner ?? string.Empty);

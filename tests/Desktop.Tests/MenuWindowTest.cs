@@ -29,6 +29,7 @@ public abstract class MenuWindowTest : IDisposable
         // The window follows the game's frame-rate target: a test that moved it leaves the next at the default.
         Engine.Platform.Application.TargetFrameRate = 60;
         Engine.UI.DebugGui.Visible = false;
+        Tarnwell.Wyrmhold.UI.MenuDemos.MenuDemo.RemoveSettings();
         World.Boot();
         Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);

@@ -60,6 +60,13 @@ public static class MenuDemo
         protected override void Start() => SceneManager.LoadScene(MenuScene.SceneName);
     }
 
+    /// <summary>
+    /// Takes the demo screens' settings out again: the demo's second screen borrows a real screen's id, which would
+    /// open the demo screen in its place for the rest of the process.
+    /// </summary>
+    public static void RemoveSettings()
+        => Core.corePrefab?.fragmentSettings.RemoveAll(s => s.fragmentPrefab?.Name is "ScreenA" or "ScreenB");
+
     /// <summary>The demo screens' settings go first in the list, for this run only.</summary>
     public static void AddSettings()
     {
