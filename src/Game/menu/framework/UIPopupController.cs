@@ -209,6 +209,9 @@ public class UIPopupController : UIMono
     {
         if (existingPopupFlows.Count > 0)
             StepFlows();
+        // Once the last popup has gone the fading layer is only a picture: a press goes to the screen under it.
+        if (dimLayerImage != null && dimLayerImage.RaycastTarget != existingPopupFlows.Count > 0)
+            dimLayerImage.RaycastTarget = existingPopupFlows.Count > 0;
         if (existingPopupFlows.Count == 0)
             dimLayerAlpha = dimAlpha - MenuStep.Delta;
         else if (existingPopupFlows[0].popup.Exists() && existingPopupFlows[0].popup.isActive)

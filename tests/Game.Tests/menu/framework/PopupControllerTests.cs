@@ -181,8 +181,16 @@ public sealed class PopupControllerTests
         m.Frame(40);
         Assert.Equal(UIPopupController.MaxDimAlpha, m.Popups.dimLayerAlpha);
         Assert.True(dim.Enabled);
+        Assert.True(dim.RaycastTarget);
         popup.Dismiss(Enums.PopupActionType.BACK);
-        m.Frame(40);
+        // While it fades out with no popup left it no longer takes the player's presses.
+        var fadingAndBlocking = false;
+        for (var i = 0; i < 40; i++)
+        {
+            m.Frame();
+            fadingAndBlocking |= dim.Enabled && dim.RaycastTarget && m.Popups.existingPopupFlows.Count == 0;
+        }
+        Assert.False(fadingAndBlocking);
         Assert.Equal(0f, m.Popups.dimLayerAlpha);
         Assert.False(dim.Enabled);
     }
