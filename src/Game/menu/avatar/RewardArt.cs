@@ -15,6 +15,10 @@ public static class RewardArt
 {
     public const string IconFolder = "Images/icon/";
     public const string AvatarFolder = "Images/Avatar/";
+    public const string DisabledCoinPath = "Images/UI/disable_coin_image";
+
+    /// <summary>The coin of a step the player cannot pay for: the same coin, greyed.</summary>
+    public static Texture2D DisabledCoinTexture(string name) => Coins(name, 80, 1, grey: true);
 
     private static bool registered;
 
@@ -160,11 +164,11 @@ public static class RewardArt
         return t;
     }
 
-    private static Texture2D Coins(string name, int size, int count)
+    private static Texture2D Coins(string name, int size, int count, bool grey = false)
     {
         var t = new Texture2D(size, size, name);
-        var gold = new Color(1f, 0.78f, 0.15f, 1f);
-        var rim = new Color(0.7f, 0.48f, 0.05f, 1f);
+        var gold = grey ? new Color(0.62f, 0.62f, 0.62f, 1f) : new Color(1f, 0.78f, 0.15f, 1f);
+        var rim = grey ? new Color(0.38f, 0.38f, 0.38f, 1f) : new Color(0.7f, 0.48f, 0.05f, 1f);
         t.Fill(Color.Clear);
         for (var i = 0; i < count; i++)
         {

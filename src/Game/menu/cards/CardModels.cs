@@ -55,7 +55,7 @@ public static class CardModels
         Resources.AddPlaceholderImages("Images/UI/enable_upgrade_btn_imag", _ => Solid("upgrade-on", new Color(0.3f, 0.68f, 0.36f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/disable_upgrade_btn_imag", _ => Solid("upgrade-off", new Color(0.38f, 0.38f, 0.42f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/green_notification_sprit", _ => Solid("notification-green", new Color(0.25f, 0.75f, 0.3f, 1f)));
-        Resources.AddPlaceholderImages("Images/UI/disable_coin_imag", _ => Solid("coin-off", new Color(0.5f, 0.5f, 0.5f, 1f)));
+        Resources.AddPlaceholderImages(RewardArt.DisabledCoinPath[..^1], RewardArt.DisabledCoinTexture);
         RegisterModels();
     }
 

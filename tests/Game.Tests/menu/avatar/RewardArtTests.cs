@@ -49,4 +49,18 @@ public sealed class RewardArtTests : IDisposable
         Assert.Null(RewardSprites.LoadSmallImage("../item101"));
         Assert.Null(RewardSprites.LoadChestImage("box/../x"));
     }
+
+    [Fact]
+    public void The_coin_of_a_step_out_of_reach_is_the_coin_greyed_not_a_plain_tile()
+    {
+        var gold = (Texture2D)RewardSprites.LoadSmallImage("icon-coin")!.Texture!;
+        var grey = (Texture2D)Engine.Assets.Resources.Load<Sprite>(RewardArt.DisabledCoinPath)!.Texture!;
+        // Round like the coin: the corner is clear, the middle is drawn.
+        Assert.Equal(0f, grey.GetPixel(0, 0).A);
+        var middle = grey.GetPixel(grey.Width / 2 + 12, grey.Height / 2 + 12);
+        Assert.Equal(1f, middle.A);
+        Assert.True(Math.Abs(middle.R - middle.B) < 0.05f, $"not grey: {middle}");
+        var coin = gold.GetPixel(gold.Width / 2 + 12, gold.Height / 2 + 12);
+        Assert.True(coin.R - coin.B > 0.5f, $"not gold: {coin}");
+    }
 }
