@@ -18,7 +18,7 @@ namespace Wyrmhold.Bench;
 
 /// <summary>
 /// The battle bench under fire: a level with <see cref="Enemies"/> enemies walking its roads past 60 towers whose
-/// attack affectors fire homing arrows, about 500 of them in the air at 300 enemies, and the player hero with four
+/// attack affectors fire homing arrows, over a thousand of them in the air at 300 enemies, and the player hero with four
 /// card heroes fighting among them, sent to a new point every 2 s; stepped for 60 s of game time at 60 steps a
 /// second (budget at 300: under 1 ms a step, nothing allocated per step once the pools are warm). One operation is
 /// the minute: divide by 3600 for a step.
