@@ -18,7 +18,7 @@ namespace Wyrmhold.Bench;
 
 /// <summary>
 /// The battle bench under fire: a level with <see cref="Enemies"/> enemies walking its roads past 60 towers whose
-/// attack affectors fire homing arrows, about 500 of them in the air at 300 enemies, and the player hero with four
+/// attack affectors fire homing arrows, over a thousand of them in the air at 300 enemies, and the player hero with four
 /// card heroes fighting among them, sent to a new point every 2 s; stepped for 60 s of game time at 60 steps a
 /// second (budget at 300: under 1 ms a step, nothing allocated per step once the pools are warm). One operation is
 /// the minute: divide by 3600 for a step.
@@ -60,7 +60,11 @@ public class CombatBench
     public float PlayerHeroFallsEvery { get; set; }
 
     public const int Towers = 60;
-    public const int ShotsAtPeak = 1100;
+    public const int ShotsAtPeak = 1400;
+    /// <summary>Hit numbers showing at once at the fight's peak: every hit on a living unit shows one.</summary>
+    public const int NumbersAtPeak = 512;
+    /// <summary>Overlapping pairs at the fight's peak for each enemy (about 32 at 300 enemies), with room to spare.</summary>
+    public const int PairsPerEnemy = 40;
     public static readonly string[] HeroIds = { "c001", "c009", "c015", "c016", "c017" };
     public const float OrderInterval = 2f;
     public const int Steps = 60 * 60;
@@ -105,6 +109,8 @@ public class CombatBench
                 agent.navMeshNavMeshAgent!.Speed = 0.3f;
                 agent.navMeshNavMeshAgent.Acceleration = 9f;
                 var health = Wounded ? 1e6f : 1e9f;
+                // Listened to by every range it stands in at the bases, and by the heroes.
+                agent.ReserveRemovedListeners(Towers + HeroIds.Length * 2);
                 agent.configuration.maxHealth = health;
                 agent.configuration.SetHealth(health);
             };
@@ -119,10 +125,14 @@ public class CombatBench
         // Slower arrows keep a battle's worth of shots in the air.
         arrow.GetComponent<HomingLinearProjectile>()!.startSpeed = 3f;
         // Pools sized for this fight's peak, as a level that fires this much would set them: shots aimed at enemies
-        // that reach the bases fly on to the end of their time, so the shots in the air still grow late in the fight.
+        // that reach the bases fly on to the end of their time, so the shots in the air still grow late in the fight
+        // (to about 1,260 in the first minute). Likewise the hit numbers, the pairs, the ranges' lists.
         arrow.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
         CombatPool.Prototype(CombatTemplates.Trail)!.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
         CombatPool.Prototype(CombatTemplates.HitSpark)!.GetComponent<Poolable>()!.initialPoolCapacity = 128;
+        Core.Health.DamageTextsHandler.GetInstance()?.Reserve(NumbersAtPeak);
+        // The pairs of the fight's peak, when the crowds reach the bases: each unit inside several ranges and shots.
+        Physics.ReservePairs(Enemies * PairsPerEnemy);
         affectors.Clear();
         var perRoad = Towers / level.startingNodes.Length;
         foreach (var start in level.startingNodes)
@@ -192,6 +202,7 @@ public class CombatBench
     {
         AttackAffector affector;
         Targetable owner;
+        Targetter targetter;
         using (world!.DeferAwake())
         {
             var go = new GameObject("tower");
@@ -204,7 +215,7 @@ public class CombatBench
             var c = range.AddComponent<SphereCollider>();
             c.Radius = 8f;
             c.IsTrigger = true;
-            var targetter = range.AddComponent<Targetter>();
+            targetter = range.AddComponent<Targetter>();
             targetter.attachedCollider = c;
             var muzzle = new GameObject("muzzle");
             muzzle.Transform.SetParent(go.Transform, false);
@@ -218,6 +229,7 @@ public class CombatBench
             affector.fireInterval = HoldFire ? 1e9f : 0.12f;
             affector.criticalDamageRate = 0.1f;
         }
+        targetter.ReserveUnits(Enemies);
         affector.SetOwner(owner);
         affector.Initialize(BattleAlignments.player);
         return affector;

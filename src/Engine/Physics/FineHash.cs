@@ -27,6 +27,8 @@ internal sealed class FineHash
     private Collider[] entries = new Collider[4096];
     private int[] next = new int[4096];
     private int count;
+    // Entries past the count that still name colliders of an earlier listing.
+    private int stale;
 
     public static int CellOf(float v) => (int)MathF.Floor(v * InvCell);
 
@@ -44,6 +46,10 @@ internal sealed class FineHash
     /// <summary>Starts a new listing, sized for about <paramref name="expected"/> entries.</summary>
     public void Clear(int expected)
     {
+        // A listing shorter than the last lets go of the colliders it no longer names, so that none gone from the
+        // world stays alive here.
+        if (stale > count) Array.Clear(entries, count, stale - count);
+        stale = count;
         count = 0;
         stamp++;
         // Buckets about twice the entries, so that most cells have one of their own.

@@ -91,11 +91,20 @@ internal sealed class PairIndex
         entries[i] = new Entry { Key = key, Slot = slot + 1 };
     }
 
-    private void Grow()
+    private void Grow() => Resize(entries.Length * 2);
+
+    /// <summary>Makes room for <paramref name="capacity"/> keys, so that storing them allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, capacity * 2));
+        if (size > entries.Length) Resize(size);
+    }
+
+    private void Resize(int size)
     {
         var old = entries;
-        entries = new Entry[old.Length * 2];
-        shift--;
+        entries = new Entry[size];
+        shift = 64 - BitOperations.Log2((uint)size);
         foreach (var e in old)
             if (e.Slot != 0) Place(e.Key, e.Slot - 1);
     }

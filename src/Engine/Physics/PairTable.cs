@@ -51,6 +51,21 @@ internal sealed class PairTable
         links = new RunStore<Link>(capacity);
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> pairs and their links, so that a crowd that large grows nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > slots.Length)
+        {
+            Array.Resize(ref slots, capacity);
+            Array.Resize(ref stamps, capacity);
+        }
+        index.Reserve(capacity);
+        // Runs are kept with room to grow (by half again, to a power of two) as a compaction leaves them; and a
+        // collider that reports pairs first reports several, as a rule.
+        links.ReserveItems(capacity * 2);
+        links.EnsureRuns(capacity / 4);
+    }
+
     /// <summary>The links of the pairs <paramref name="c"/> reports first; valid until the next change to the table.</summary>
     public ReadOnlySpan<Link> LinksOf(Collider c) => c.LinkTable == this && c.LinkRun >= 0 ? links.Span(c.LinkRun) : ReadOnlySpan<Link>.Empty;
 

@@ -29,6 +29,9 @@ public static class Physics
         set => W.QueriesHitTriggers = value;
     }
 
+    /// <summary>Makes room for that many overlapping pairs at once (see <see cref="PhysicsWorld.ReservePairs"/>).</summary>
+    public static void ReservePairs(int pairs) => W.ReservePairs(pairs);
+
     // ---- rays ----
 
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,

@@ -86,6 +86,18 @@ public sealed class PhysicsWorld : RuntimeSystem
     /// <summary>The colliders currently taking part (enabled, on active objects).</summary>
     public int ColliderCount => colliders.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> overlapping pairs at once (units inside ranges, shots inside units), so
+    /// that a battle whose crowds grow that large allocates nothing when they do: a level sizes it as it loads.
+    /// </summary>
+    public void ReservePairs(int pairs)
+    {
+        if (pairs <= 0) return;
+        this.pairs.Reserve(pairs);
+        // A step may end every pair and start as many anew.
+        events.EnsureCapacity(pairs * 2);
+    }
+
     // ---- registration ----
 
     internal void Register(Collider c)

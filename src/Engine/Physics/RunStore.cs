@@ -55,6 +55,16 @@ internal class RunStore<T>
         freeRuns[freeCount++] = run;
     }
 
+    /// <summary>Makes the store hold at least <paramref name="capacity"/> items before it grows.</summary>
+    public void ReserveItems(int capacity)
+    {
+        if (capacity <= items.Length) return;
+        var moved = new T[capacity];
+        Array.Copy(items, moved, used);
+        items = moved;
+        spare = new T[capacity];
+    }
+
     public int Count(int run) => runs[run].Count;
 
     /// <summary>The list's items in the order they hold; valid until the next change to any list.</summary>

@@ -40,6 +40,36 @@ public sealed class CrowdTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_crowd_larger_than_any_before_grows_nothing_when_its_pairs_were_reserved(bool reserved)
+    {
+        using var w = new TestWorld();
+        var physics = World.Current.GetSystem<PhysicsWorld>();
+        physics.Gravity = Vector3.Zero;
+        physics.IgnoreLayerCollision(8, 8);
+        physics.IgnoreLayerCollision(11, 11);
+        // Three crowds of a hundred and forty ranges round a base: 12,000 pairs, more than the table starts with.
+        if (reserved) PhysicsApi.ReservePairs(3 * 100 * 40);
+        var crowds = new[] { Units("a", -100f), Units("b", -130f), Units("c", -160f) };
+        for (var i = 0; i < 40; i++) Make.Sphere("range" + i, new Vector3(MathF.Cos(i) * 3, 0, MathF.Sin(i) * 3), 9f, layer: 11, trigger: true);
+        physics.Step(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var tick = 0; tick < 80; tick++)
+        {
+            foreach (var crowd in crowds)
+                foreach (var c in crowd)
+                    if (c.Transform.Position.Z < 0f) c.Transform.Position += new Vector3(0, 0, 2f);
+            physics.Step(0.02f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3 * 100 * 40, physics.PairCount);
+        if (reserved) Assert.Equal(0, allocated);
+        else Assert.True(allocated > 0, "the table grew without a reserve");
+    }
+
     private static void Walk(PhysicsWorld physics, SphereCollider[] crowd, int ticks)
     {
         for (var tick = 0; tick < ticks; tick++)

@@ -143,13 +143,29 @@ public class DamageTextsHandler : Behaviour
             return m_Pool;
         m_Make ??= Make;
         m_PooledPrefab = damageTextPrefab;
+        m_Made = 0;
         m_Pool = new ComponentPool<DamageText>(m_Make, null, initialPoolCapacity);
         return m_Pool;
+    }
+
+    private int m_Made;
+
+    /// <summary>
+    /// Makes numbers ahead until the pool holds <paramref name="count"/>: a fight that shows that many at once makes
+    /// none while it lasts.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        initialPoolCapacity = Math.Max(initialPoolCapacity, count);
+        var pool = Pool();
+        if (pool != null && count > m_Made)
+            pool.Grow(count - m_Made);
     }
 
     // Built from the template, not copied: a copy would not carry the settings of its text control.
     private DamageText Make()
     {
+        m_Made++;
         var go = GameObject.Instantiate(m_PooledPrefab!, Transform);
         var number = go.GetComponent<DamageText>() ?? go.AddComponent<DamageText>();
         number.handler = this;

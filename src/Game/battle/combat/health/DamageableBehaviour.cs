@@ -33,6 +33,9 @@ public class DamageableBehaviour : Behaviour
         add => m_Died.Add(value);
         remove => m_Died.Remove(value);
     }
+    /// <summary>Makes room for that many listeners of <see cref="removed"/> (the ranges a unit may stand in at once).</summary>
+    public void ReserveRemovedListeners(int count) => m_Removed.Reserve(count);
+
     public event Action<object>? affectorAdded;
     public event Action<object>? affectorRemoved;
 

@@ -33,6 +33,8 @@ internal abstract class ListenerStore<TListener>
 
     public void Clear() => listeners.Clear();
 
+    public void Reserve(int count) => listeners.EnsureCapacity(count);
+
     /// <summary>The listeners of this moment (they often unsubscribe while being called); hand it back with <see cref="Return"/>.</summary>
     protected TListener[] Snapshot(out int count)
     {

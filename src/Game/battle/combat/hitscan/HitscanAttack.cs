@@ -25,7 +25,7 @@ public class HitscanAttack : Behaviour
     protected override void Awake()
     {
         m_Damager = GetComponent<Damager>();
-        m_Timer = new Timer(delay, DealDamage);
+        m_Timer = new Timer(delay, Strike);
     }
 
     protected override void Update()
@@ -36,6 +36,7 @@ public class HitscanAttack : Behaviour
 
     public void AttackEnemy(Vector3 origin, DamageableBehaviour? owner, Targetable? target)
     {
+        m_Launches++;
         m_Origin = origin;
         m_Owner = owner;
         m_Enemy = target;
@@ -47,6 +48,23 @@ public class HitscanAttack : Behaviour
     public void AttackPosition(Vector3 origin, DamageableBehaviour? owner) => AttackEnemy(origin, owner, null);
 
     public void EnableTimer() => m_PauseTimer = false;
+
+    private int m_Launches;
+
+    // A resting attack lets go of the units of its last launch, or every attack in the pool keeps a fallen hero (and
+    // all it holds) alive. One taken again while it struck (a hit that made its unit hit back) keeps its new launch.
+    private void Strike()
+    {
+        var launch = m_Launches;
+        var owner = m_Owner;
+        DealDamage();
+        if (launch != m_Launches || GameObject.ActiveSelf)
+            return;
+        m_Owner = null;
+        m_Enemy = null;
+        if (m_Damager != null && m_Damager.owner == owner)
+            m_Damager.owner = null;
+    }
 
     protected void ReturnToPool() => Poolable.TryPool(GameObject);
 

@@ -102,9 +102,29 @@ public class TargetDetector : Behaviour, ITriggerHandler
         if (!GameObject.ActiveInHierarchy)
             return;
         var unit = other.GetComponent<Targetable>();
-        if (unit == null || (onlyApplyToOwner && unit == m_AttackingHero) || !targetsDetected.Remove(unit))
+        if (unit == null)
+        {
+            // A unit destroyed without being removed (a revive stone gone with its hero back) is no longer found on
+            // its collider: let go of every such unit, or the list keeps the stones and what they hold alive.
+            if (other.GameObject.IsDestroyed || other.IsDestroyed)
+                ForgetDestroyed();
+            return;
+        }
+        if ((onlyApplyToOwner && unit == m_AttackingHero) || !targetsDetected.Remove(unit))
             return;
         unit.removed -= m_OnDetectedRemoved;
+    }
+
+    private void ForgetDestroyed()
+    {
+        for (var i = targetsDetected.Count - 1; i >= 0; i--)
+        {
+            var unit = targetsDetected[i];
+            if (!unit.IsMissing() || unit == target || unit == targetAssigned)
+                continue;
+            unit.removed -= m_OnDetectedRemoved;
+            targetsDetected.RemoveAt(i);
+        }
     }
 
     private void TryAddTarget(Targetable? unit)

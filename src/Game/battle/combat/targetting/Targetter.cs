@@ -124,6 +124,18 @@ public class Targetter : Behaviour, ITriggerHandler
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="units"/> inside the range at once, so that a crowd that large grows none of its
+    /// lists: a level whose crowds gather in its ranges sizes them as it loads.
+    /// </summary>
+    public void ReserveUnits(int units)
+    {
+        m_TargetsInRange.EnsureCapacity(units);
+        m_ValidTargetsInRange.EnsureCapacity(units);
+        // Each unit is heard once per time it entered, and the destroyed ones are swept out at twice the count.
+        m_Heard.EnsureCapacity(units * 2);
+    }
+
     public Targetable? GetTarget() => m_CurrrentTargetable;
 
     public List<Targetable> GetAllTargets() => m_TargetsInRange;

@@ -43,9 +43,37 @@ public sealed class RevivalLeakTests : IDisposable
         Assert.Equal("000000", string.Concat(fallen.Select(w => w.IsAlive ? "1" : "0")));
     }
 
+    [Fact]
+    public void The_stones_of_a_fallen_hero_are_let_go_by_a_hero_beside_it_that_saw_them()
+    {
+        heroes.Build();
+        var enemy = heroes.SpawnEnemy(Road);
+        enemy.configuration.SetMaxHealth(1e9f, 1e9f);
+        enemy.configuration.SetHealth(1e9f);
+        // A second hero close enough to see each stone the player hero leaves, and to outlive them all.
+        var beside = heroes.SpawnHero("c009", BesideRoad + new Vector3(1f, 0f, 0f));
+        beside.configuration.SetMaxHealth(1e9f, 1e9f);
+        beside.configuration.SetHealth(1e9f);
+        var fallen = new List<WeakReference>();
+        var stones = new List<WeakReference>();
+        FightThroughRevivals(enemy, 3, fallen, stones);
+        heroes.Battle.Run(0.2f);
+        Assert.True(beside.Exists() && !beside.isDead);
+        Assert.Equal(3, stones.Count);
+
+        for (var i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.Equal("000", string.Concat(stones.Select(w => w.IsAlive ? "1" : "0")));
+        Assert.Equal("000000", string.Concat(fallen.Select(w => w.IsAlive ? "1" : "0")));
+    }
+
     // Apart, so that no local of the test (kept to its end in a debug build) holds a fallen hero.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private WeakReference<AttackingHero> FightThroughRevivals(AttackingAgent enemy, int revivals, List<WeakReference> fallen)
+    private WeakReference<AttackingHero> FightThroughRevivals(AttackingAgent enemy, int revivals, List<WeakReference> fallen,
+        List<WeakReference>? stones = null)
     {
         var hero = heroes.SpawnHero(Hero.PlayerHeroID, BesideRoad);
         for (var round = 0; round <= revivals; round++)
@@ -60,7 +88,11 @@ public sealed class RevivalLeakTests : IDisposable
             AttackingHero? back = null;
             var death = hero.GetComponent<DeathEffect>()!;
             Action<GameObject> revived = unit => back = unit.GetComponent<AttackingHero>();
-            death.startToRevive += stone => stone.hasBeenRevived += revived;
+            death.startToRevive += stone =>
+            {
+                stone.hasBeenRevived += revived;
+                stones?.Add(new WeakReference(stone));
+            };
             fallen.Add(new WeakReference(hero));
             fallen.Add(new WeakReference(hero.GameObject));
             // Struck down by the enemy itself, so the hero has it as its attacker too.
