@@ -55,7 +55,7 @@ public sealed class GameServerHost : IAsyncDisposable
     public static async Task<GameServerHost> StartAsync(ServerOptions options)
     {
         var tables = GameTables.Load(options.ContentRoot);
-        var store = SqlitePlayerStore.Open(options.DatabasePath, options.Log);
+        var store = options.OpenStore();
         try
         {
             // The seal's key is made on the first start that has a database, before any reply needs it.
@@ -110,6 +110,12 @@ public sealed class GameServerHost : IAsyncDisposable
         catch (CommandError error)
         {
             reply = Reply.Error(method, error);
+        }
+        catch (PlayerStoreUnavailableException ex)
+        {
+            // The database went away: nothing of this command was kept, and the next one connects again.
+            options.Log(ServerLogLevel.Error, $"[GameServer] {method}: {ex.Message}");
+            reply = Reply.Error(method, new CommandError(503, "UNAVAILABLE", "the player database cannot be reached; try again"));
         }
         catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
