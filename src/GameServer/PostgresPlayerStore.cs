@@ -131,12 +131,11 @@ public sealed class PostgresPlayerStore : IPlayerStore
         {
             return call();
         }
-        catch (NpgsqlException ex) when (ex is not PostgresException || IsConnectionState(((PostgresException)ex).SqlState))
+        catch (Exception ex) when (ex is NpgsqlException { } n && (n is not PostgresException || IsConnectionState(((PostgresException)n).SqlState))
+            || ex is System.Net.Sockets.SocketException or TimeoutException or IOException)
         {
-            throw new PlayerStoreUnavailableException($"the player database cannot be reached: {FirstLine(ex.Message)}", ex);
-        }
-        catch (Exception ex) when (ex is System.Net.Sockets.SocketException or TimeoutException or IOException)
-        {
+            // The idle connections went with the database: the next call connects anew instead of failing on each.
+            source.Clear();
             throw new PlayerStoreUnavailableException($"the player database cannot be reached: {FirstLine(ex.Message)}", ex);
         }
     }

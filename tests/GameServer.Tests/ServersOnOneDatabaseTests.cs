@@ -1,0 +1,232 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using Wyrmhold.Rules;
+
+namespace Wyrmhold.GameServer.Tests;
+
+/// <summary>Several server processes on one PostgreSQL database, as behind a load balancer.</summary>
+public class ServersOnOneDatabaseTests
+{
+    /// <summary>A server alone in a process of its own; its address once it listens.</summary>
+    public sealed class ServerProcess : IDisposable
+    {
+        private readonly Process process;
+        private readonly StringBuilder output = new();
+
+        private ServerProcess(Process process) => this.process = process;
+
+        public string BaseAddress { get; private set; } = string.Empty;
+
+        public string Output
+        {
+            get
+            {
+                lock (output)
+                    return output.ToString();
+            }
+        }
+
+        public static async Task<ServerProcess> StartAsync(params string[] args)
+        {
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+            var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wyrmhold.GameServer.dll"));
+            foreach (var a in args)
+                start.ArgumentList.Add(a);
+            var server = new ServerProcess(Process.Start(start)!);
+            var listening = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+            void Read(string? line)
+            {
+                if (line == null)
+                {
+                    listening.TrySetException(new InvalidOperationException("the server ended before it listened: " + server.Output));
+                    return;
+                }
+                lock (server.output)
+                    server.output.AppendLine(line);
+                const string AT = "game server at ";
+                if (line.StartsWith(AT, StringComparison.Ordinal))
+                    listening.TrySetResult(line[AT.Length..].Split(' ')[0].Replace("/api;", string.Empty, StringComparison.Ordinal).Replace("/api", string.Empty, StringComparison.Ordinal));
+            }
+            server.process.OutputDataReceived += (_, e) => Read(e.Data);
+            server.process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data != null)
+                    lock (server.output)
+                        server.output.AppendLine(e.Data);
+            };
+            server.process.BeginOutputReadLine();
+            server.process.BeginErrorReadLine();
+            var first = await Task.WhenAny(listening.Task, Task.Delay(TimeSpan.FromSeconds(60)));
+            if (first != listening.Task)
+            {
+                server.Dispose();
+                throw new TimeoutException("the server did not listen within a minute: " + server.Output);
+            }
+            server.BaseAddress = await listening.Task;
+            return server;
+        }
+
+        public void Dispose()
+        {
+            try
+            {
+                if (!process.HasExited)
+                {
+                    process.Kill(entireProcessTree: true);
+                    process.WaitForExit(10_000);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+            }
+            process.Dispose();
+        }
+    }
+
+    private static GameTables Tables() => GameTables.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    private static double SoakSeconds()
+        => double.TryParse(Environment.GetEnvironmentVariable("WYRMHOLD_SOAK_SECONDS"), CultureInfo.InvariantCulture, out var s) && s > 0 ? s : 6;
+
+    private sealed record Paid(string Kind, int Coin, int Gem, int Level, JsonNode? Seal);
+
+    [SkippableFact]
+    public async Task Four_processes_serving_one_account_to_sixteen_clients_pay_every_reply_once_and_never_below_zero()
+    {
+        var db = PostgresCluster.NewDatabase();
+        var shared = Path.Combine(Path.GetTempPath(), "wh-shared-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(shared);
+        var servers = new List<ServerProcess>();
+        try
+        {
+            var key = Path.Combine(shared, "seal.key");
+            var starting = Enumerable.Range(0, 4).Select(i => ServerProcess.StartAsync("--port", "0", "--data", Path.Combine(shared, "data" + i), "--store", "postgres", "--db", db, "--seal-key-file", key)).ToList();
+            foreach (var s in starting)
+            {
+                try
+                {
+                    servers.Add(await s);
+                }
+                catch (Exception ex) when (ex is InvalidOperationException or TimeoutException)
+                {
+                    Assert.Fail(ex.Message);
+                }
+            }
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+
+            async Task<(int Status, JsonObject? Reply)> Post(int server, string body, string? token)
+            {
+                using var message = new HttpRequestMessage(HttpMethod.Post, servers[server].BaseAddress + "/api") { Content = new StringContent(body, Encoding.UTF8, new MediaTypeHeaderValue("application/json")) };
+                if (token != null)
+                    message.Headers.TryAddWithoutValidation("Authorization", token);
+                using var response = await http.SendAsync(message);
+                var text = await response.Content.ReadAsStringAsync();
+                return ((int)response.StatusCode, text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null);
+            }
+
+            var (created, account) = await Post(0, """{"method":"createUser","params":{"platform":"android"}}""", null);
+            Assert.Equal(200, created);
+            var (id, token) = (account!["id"]!.GetValue<string>(), account["token"]!.GetValue<string>());
+
+            var tables = Tables();
+            var (offerCoins, offerGems) = tables.Shop.CoinOffer("coin01")!.Value;
+            var bonus = tables.LoginBonus.Day(tables.LoginBonus.NextDay(0));
+            Assert.Equal("Coin", bonus?.Id);
+            const int START_COIN = 2_000_000, START_GEM = 50 * 3000;
+            using (var direct = PostgresPlayerStore.Open(db, (_, _) => { }))
+            {
+                direct.Change(id, p =>
+                {
+                    p.Coin = START_COIN;
+                    p.Gem = START_GEM;
+                    p.Cards.Add(new CardRecord { CardId = "tb001", Level = 1, Star = 3 });
+                    for (var lv = 1; lv < 30; lv++)
+                        foreach (var (material, count) in UpgradeMethod.GetMaterialForUpgrade(tables.Upgrades, "tb001", "S", lv)!)
+                            p.Inventory[material] = p.Inventory.GetValueOrDefault(material) + count;
+                });
+            }
+
+            var paid = new ConcurrentBag<Paid>();
+            var failures = new ConcurrentBag<string>();
+            var level = 1;
+            var clock = Stopwatch.StartNew();
+            var soak = SoakSeconds();
+            await Task.WhenAll(Enumerable.Range(0, 16).Select(client => Task.Run(async () =>
+            {
+                for (var n = 0; clock.Elapsed.TotalSeconds < soak && n < 2000; n++)
+                {
+                    var kind = (n + client) % 8 == 0 ? "claim" : (n + client) % 2 == 0 ? "upgrade" : "buy";
+                    var at = Volatile.Read(ref level);
+                    var body = kind switch
+                    {
+                        "buy" => ServerFixture.Command("buyCoin", id, new JsonObject { ["coinID"] = "coin01" }),
+                        "claim" => ServerFixture.Command("loginbonus", id, new JsonObject { ["day"] = 1 }),
+                        _ => ServerFixture.Command("upgradeOrEvolve", id, UpgradeStep(tables, at)),
+                    };
+                    var (status, reply) = await Post(client % 4, body.ToJsonString(), token);
+                    if (status == 200)
+                    {
+                        var currency = reply!["update"]!["currency"]!;
+                        var card = (reply["update"]!["card"] as JsonArray)?.FirstOrDefault(c => c!["cardid"]!.GetValue<string>() == "tb001");
+                        var cardLevel = card?["cardlv"]!.GetValue<int>() ?? 0;
+                        paid.Add(new Paid(kind, currency["coin"]!.GetValue<int>(), currency["gem"]!.GetValue<int>(), cardLevel, reply["seal"]?.DeepClone()));
+                        if (kind == "upgrade")
+                            InterlockedMax(ref level, cardLevel);
+                    }
+                    else if (status != 400 || ServerFixture.ErrorType(reply) != "REFUSED")
+                        failures.Add($"{kind} answered {status} {reply?.ToJsonString()}");
+                }
+            })));
+
+            Assert.Empty(failures);
+            var buys = paid.Where(p => p.Kind == "buy").ToList();
+            var upgrades = paid.Where(p => p.Kind == "upgrade").ToList();
+            var claims = paid.Where(p => p.Kind == "claim").ToList();
+            Assert.True(buys.Count > 0 && upgrades.Count > 0, $"{buys.Count} buys and {upgrades.Count} upgrades were paid");
+            Assert.All(paid, p => Assert.True(p.Coin >= 0 && p.Gem >= 0, $"{p} went below zero"));
+            // Each paid buy took 50 gems from a balance no other buy saw; each paid upgrade raised a level no other did.
+            Assert.Equal(buys.Count, buys.Select(b => b.Gem).Distinct().Count());
+            Assert.Equal(Enumerable.Range(2, upgrades.Count), upgrades.Select(u => u.Level).Order());
+            Assert.Single(claims);
+            // Every process seals with the one key they share, so any of them takes back what another vouched for.
+            var seal = Seal.Open(key);
+            Assert.All(paid, p => Assert.Equal(id, seal.Verify(p.Seal)?.Id));
+            using var check = PostgresPlayerStore.Open(db, (_, _) => { });
+            var final = check.FindById(id)!;
+            var upgradeCoins = Enumerable.Range(1, upgrades.Count).Sum(lv => UpgradeMethod.GetUpgradeCoin(tables.Upgrades, "C", lv)!.Value);
+            Assert.Equal(START_GEM - buys.Count * offerGems, final.Gem);
+            Assert.Equal(START_COIN + buys.Count * offerCoins - upgradeCoins + bonus!.Value.Count, final.Coin);
+            Assert.Equal(1 + upgrades.Count, final.Cards.Single(c => c.CardId == "tb001").Level);
+
+            // Every process builds the same content list and packs.
+            var lists = await Task.WhenAll(servers.Select(async s => (await http.GetStringAsync(s.BaseAddress + "/content/dlc.json")).Replace(s.BaseAddress, "(server)", StringComparison.Ordinal)));
+            Assert.Single(lists.Distinct());
+        }
+        finally
+        {
+            foreach (var s in servers)
+                s.Dispose();
+            Directory.Delete(shared, true);
+        }
+    }
+
+    private static JsonObject UpgradeStep(GameTables tables, int level)
+    {
+        var items = new JsonObject();
+        foreach (var (material, count) in UpgradeMethod.GetMaterialForUpgrade(tables.Upgrades, "tb001", "S", level) ?? new())
+            items[material] = count;
+        return new JsonObject { ["cardid"] = "tb001", ["items"] = items.ToJsonString(), ["coinamount"] = UpgradeMethod.GetUpgradeCoin(tables.Upgrades, "C", level) ?? 0, ["type"] = "upgrade" };
+    }
+
+    private static void InterlockedMax(ref int target, int value)
+    {
+        for (var seen = Volatile.Read(ref target); value > seen; seen = Volatile.Read(ref target))
+            if (Interlocked.CompareExchange(ref target, value, seen) == seen)
+                return;
+    }
+}
