@@ -59,6 +59,7 @@ public static class PostgresCluster
         var bin = FindBinaries();
         if (bin == null)
             return (null, "no initdb on PATH or in /usr/lib/postgresql/*/bin (Debian's postgresql package brings it)");
+        RemoveLeftovers();
         var folder = Path.Combine(Path.GetTempPath(), "wh-pg-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         // PostgreSQL refuses to run as root: the cluster then belongs to nobody.
@@ -74,23 +75,41 @@ public static class PostgresCluster
             "-o", $"-k {folder} -c listen_addresses=127.0.0.1 -p {port} -c fsync=off -c max_connections=300", "start");
         if (start.Code != 0)
             return (null, "pg_ctl start failed: " + start.Output.Trim() + " " + (File.Exists(Path.Combine(folder, "log")) ? File.ReadAllText(Path.Combine(folder, "log")) : string.Empty));
+        var postmaster = int.Parse(File.ReadLines(Path.Combine(data, "postmaster.pid")).First(), System.Globalization.CultureInfo.InvariantCulture);
+        // The test host may be ended soon after its last test, so the way out is quick: the files go first (the
+        // server holds them open), then an immediate shutdown.
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            Run(Path.Combine(bin, "pg_ctl"), asUser, "-D", data, "-m", "immediate", "-w", "stop");
-            // The last server processes may still be leaving their files.
-            for (var attempt = 0; attempt < 20 && Directory.Exists(folder); attempt++)
+            try
             {
-                try
-                {
-                    Directory.Delete(folder, true);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    Thread.Sleep(100);
-                }
+                Directory.Delete(folder, true);
             }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+            Run("kill", null, "-QUIT", postmaster.ToString(System.Globalization.CultureInfo.InvariantCulture));
         };
         return ($"Host=127.0.0.1;Port={port};Username={USER}", string.Empty);
+    }
+
+    // Clusters of earlier runs that were ended before they could tidy up: any whose server is gone.
+    private static void RemoveLeftovers()
+    {
+        foreach (var old in Directory.GetDirectories(Path.GetTempPath(), "wh-pg-*"))
+        {
+            var pid = Path.Combine(old, "data", "postmaster.pid");
+            try
+            {
+                if (File.Exists(pid) && int.TryParse(File.ReadLines(pid).FirstOrDefault(), out var n) && Directory.Exists("/proc/" + n))
+                    continue;
+                if (Directory.GetLastWriteTimeUtc(old) > DateTime.UtcNow.AddMinutes(-1))
+                    continue;
+                Directory.Delete(old, true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
     }
 
     private static int FreePort()

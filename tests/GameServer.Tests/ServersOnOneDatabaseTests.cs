@@ -215,6 +215,72 @@ public class ServersOnOneDatabaseTests
         }
     }
 
+    [SkippableFact]
+    public async Task A_database_lost_while_running_is_answered_503_with_nothing_half_written_and_the_server_connects_again()
+    {
+        var db = new Npgsql.NpgsqlConnectionStringBuilder(PostgresCluster.NewDatabase());
+        using var relay = new DatabaseRelay(db.Port);
+        db.Port = relay.Port;
+        await using var fx = await ServerFixture.StartAsync(postgres: db.ConnectionString);
+        var (id, token) = await fx.CreateUserAsync();
+        fx.Server.Store.Change(id, p => p.Gem = 1000);
+        var buy = ServerFixture.Command("buyCoin", id, new JsonObject { ["coinID"] = "coin01" }).ToJsonString();
+        var (offerCoins, offerGems) = Tables().Shop.CoinOffer("coin01")!.Value;
+        var coin = fx.Server.Store.FindById(id)!.Coin;
+        Assert.Equal(200, (await fx.PostAsync(buy, token)).Status);
+
+        relay.Cut();
+        foreach (var body in new[] { buy, ServerFixture.Command("getCurrency", id, new JsonObject { ["energygen"] = 0, ["orbgen"] = 0 }).ToJsonString(), buy })
+        {
+            var (status, reply) = await fx.PostAsync(body, token);
+            Assert.Equal((503, "UNAVAILABLE"), (status, ServerFixture.ErrorType(reply)));
+        }
+        relay.Mend();
+
+        var (again, paid) = await fx.PostAsync(buy, token);
+        Assert.Equal(200, again);
+        // Two buys were paid; the ones answered 503 left nothing behind.
+        Assert.Equal((1000 - 2 * offerGems, coin + 2 * offerCoins), (paid!["update"]!["currency"]!["gem"]!.GetValue<int>(), paid["update"]!["currency"]!["coin"]!.GetValue<int>()));
+        Assert.Equal(1000 - 2 * offerGems, fx.Server.Store.FindById(id)!.Gem);
+    }
+
+    [SkippableTheory]
+    [InlineData("unreachable", "cannot be reached")]
+    [InlineData("password", "PGPASSWORD")]
+    [InlineData("no database", "WYRMHOLD_SERVER_DB")]
+    public async Task A_server_alone_that_cannot_use_its_database_stops_with_one_line_and_code_2(string what, string said)
+    {
+        var port = new DatabaseRelay(1);
+        var closed = port.Port;
+        port.Dispose();
+        var args = what switch
+        {
+            "unreachable" => new[] { "--store", "postgres", "--db", $"Host=127.0.0.1;Port={closed};Username=x;Timeout=3" },
+            "password" => new[] { "--store", "postgres", "--db", "Host=127.0.0.1;Username=x;Password=hunter2" },
+            _ => new[] { "--store", "postgres" },
+        };
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Wyrmhold.GameServer.dll"));
+        foreach (var a in new[] { "--port", "0", "--data", Path.Combine(Path.GetTempPath(), "wh-none-" + Guid.NewGuid().ToString("N")) }.Concat(args))
+            start.ArgumentList.Add(a);
+        start.Environment.Remove("WYRMHOLD_SERVER_DB");
+        using var server = Process.Start(start)!;
+        var error = server.StandardError.ReadToEndAsync();
+        var output = server.StandardOutput.ReadToEndAsync();
+        if (!server.WaitForExit(60_000))
+        {
+            server.Kill(entireProcessTree: true);
+            Assert.Fail("the server kept running");
+        }
+
+        Assert.Equal(2, server.ExitCode);
+        var line = Assert.Single((await error).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(said, line, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", line + await output, StringComparison.Ordinal);
+        Assert.DoesNotContain("game server at", await output, StringComparison.Ordinal);
+    }
+
     private static JsonObject UpgradeStep(GameTables tables, int level)
     {
         var items = new JsonObject();
