@@ -14,7 +14,7 @@ namespace Wyrmhold.Bench;
 /// concurrent clients, each phase bounded by time or 50,000 commands, and prints commands per second and p50/p99
 /// per command. As a suite it times one round of the mix from one client.
 /// </summary>
-public class ServerLoadRun
+public partial class ServerLoadRun
 {
     public const int MAX_COMMANDS = 50_000;
     public const int UPLOAD_BYTES = 60 * 1024;
