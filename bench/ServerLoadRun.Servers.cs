@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Wyrmhold.GameServer;
-using Wyrmhold.GameServer.Tests;
+using Wyrmhold.TestSupport;
 
 namespace Wyrmhold.Bench;
 

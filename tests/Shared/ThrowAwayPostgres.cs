@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Npgsql;
 
-namespace Wyrmhold.GameServer.Tests;
+namespace Wyrmhold.TestSupport;
 
 /// <summary>
 /// Starts a throw-away PostgreSQL cluster: initdb and pg_ctl in a temporary folder, on 127.0.0.1 at a free port, as an

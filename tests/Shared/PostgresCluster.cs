@@ -1,4 +1,4 @@
-namespace Wyrmhold.GameServer.Tests;
+namespace Wyrmhold.TestSupport;
 
 /// <summary>
 /// One throw-away PostgreSQL cluster for the test run, each test in a database of its own. Without PostgreSQL the
