@@ -14,7 +14,7 @@ using Wyrmhold.Rules;
 namespace Wyrmhold.GameServer;
 
 /// <summary>
-/// The local game server: the commands at POST /api on 127.0.0.1, players in SQLite. Runs inside the game or
+/// The local game server: the commands at POST /api on 127.0.0.1, players in SQLite (or PostgreSQL). Runs inside the game or
 /// alone; every request is answered, a bad one with HTTP 400 and an error record, never with a crash.
 /// </summary>
 public sealed class GameServerHost : IAsyncDisposable

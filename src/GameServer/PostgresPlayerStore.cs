@@ -378,14 +378,20 @@ public sealed class PostgresPlayerStore : IPlayerStore
             throw new PlayerStoreUnavailableException($"there is no player database at {sqlitePath}");
         var ids = new List<string>();
         var read = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = sqlitePath, Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly, Pooling = false };
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection(read.ToString()))
+        // Read-only first: a file that is no player database is refused here, before the store would keep it aside.
+        try
         {
+            using var connection = new Microsoft.Data.Sqlite.SqliteConnection(read.ToString());
             connection.Open();
             using var list = connection.CreateCommand();
             list.CommandText = "SELECT id FROM players ORDER BY id;";
             using var reader = list.ExecuteReader();
             while (reader.Read())
                 ids.Add(reader.GetString(0));
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException ex)
+        {
+            throw new PlayerStoreUnavailableException($"{sqlitePath} cannot be read as a player database ({ex.Message}); nothing was copied", ex);
         }
         // Through the SQLite store itself, so an older record's save and an unreadable record are taken as it takes them.
         using var from = SqlitePlayerStore.Open(sqlitePath, log);

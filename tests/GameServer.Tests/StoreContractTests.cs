@@ -234,6 +234,20 @@ public class StoreContractTests
         Assert.Null(target.FindByToken("tok4"));
         // The SQLite database keeps every player.
         Assert.Equal([["5"]], sqlite.Sql("SELECT COUNT(*) FROM players;"));
+
+        // A file that is no player database is refused and left as it was.
+        var other = Path.Combine(Path.GetTempPath(), "wh-notadb-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(other, "not a database at all, but somebody's file");
+        try
+        {
+            Assert.Throws<PlayerStoreUnavailableException>(() => store.CopyFrom(other));
+            Assert.Equal("not a database at all, but somebody's file", File.ReadAllText(other));
+            Assert.False(File.Exists(other + ".count"));
+        }
+        finally
+        {
+            File.Delete(other);
+        }
     }
 
     private static int FreePort()
