@@ -60,6 +60,9 @@ public sealed class PostgresPlayerStore : IPlayerStore
         // A server that cannot reach its database says so soon, at start and while it runs.
         if (!settings.ContainsKey("Timeout"))
             settings.Timeout = 5;
+        // The store sends the same few statements all day: prepared once per connection, the database parses them once.
+        if (!settings.ContainsKey("Max Auto Prepare"))
+            settings.MaxAutoPrepare = 32;
         var where = Describe(connectionString);
         var source = new NpgsqlDataSourceBuilder(settings.ConnectionString).Build();
         try
@@ -252,30 +255,30 @@ public sealed class PostgresPlayerStore : IPlayerStore
         var (player, version) = Read(connection, null, "id = @value", id, forUpdate: false);
         if (player == null)
             return null;
-        using (var transaction = connection.BeginTransaction())
-        {
-            if (Apply(connection, transaction, player, id, change, version))
-                return player;
-        }
-        using (var transaction = connection.BeginTransaction())
-        {
-            (player, version) = Read(connection, transaction, "id = @value", id, forUpdate: true);
-            if (player == null)
-                return null;
-            if (!Apply(connection, transaction, player, id, change, version))
-                throw new InvalidOperationException("the player changed while its row was locked");
+        if (Apply(connection, null, player, id, change, version))
             return player;
-        }
+        using var transaction = connection.BeginTransaction();
+        (player, version) = Read(connection, transaction, "id = @value", id, forUpdate: true);
+        if (player == null)
+            return null;
+        if (!Apply(connection, transaction, player, id, change, version))
+            throw new InvalidOperationException("the player changed while its row was locked");
+        return player;
     }
 
-    // Applies the change and commits it; false (rolled back, nothing written) when the version moved on.
-    private static bool Apply(NpgsqlConnection connection, NpgsqlTransaction transaction, PlayerRecord player, string id, Action<PlayerRecord> change, long version)
+    // Applies the change and commits it; false (rolled back, nothing written) when the version moved on. Without an
+    // open transaction, a change of the record alone is one statement, which commits by itself; one that also
+    // writes tokens or the save opens a transaction for them.
+    private static bool Apply(NpgsqlConnection connection, NpgsqlTransaction? open, PlayerRecord player, string id, Action<PlayerRecord> change, long version)
     {
         var (tokens, provider) = (SqlitePlayerStore.TokenList(player), player.ProviderId);
         change(player);
         player.Id = id;
         var record = JsonSerializer.Serialize(player, SqlitePlayerStore.JsonOptions);
         var lookupsChanged = tokens != SqlitePlayerStore.TokenList(player) || provider != player.ProviderId;
+        var alone = open == null && !lookupsChanged && !player.SaveTextChanged;
+        using var mine = open == null && !alone ? connection.BeginTransaction() : null;
+        var transaction = open ?? mine;
         using (var update = new NpgsqlCommand(lookupsChanged
             ? "UPDATE players SET token_hash = @token, provider_id = @provider, record = @record, version = version + 1 WHERE id = @id AND version = @version;"
             : "UPDATE players SET record = @record, version = version + 1 WHERE id = @id AND version = @version;", connection, transaction))
@@ -284,15 +287,18 @@ public sealed class PostgresPlayerStore : IPlayerStore
             update.Parameters.AddWithValue("version", version);
             if (update.ExecuteNonQuery() == 0)
             {
-                transaction.Rollback();
+                transaction?.Rollback();
                 return false;
             }
         }
-        if (lookupsChanged)
-            WriteTokens(connection, transaction, player);
-        if (player.SaveTextChanged)
-            WriteSave(connection, transaction, player);
-        transaction.Commit();
+        if (transaction != null)
+        {
+            if (lookupsChanged)
+                WriteTokens(connection, transaction, player);
+            if (player.SaveTextChanged)
+                WriteSave(connection, transaction, player);
+            transaction.Commit();
+        }
         player.SaveTextChanged = false;
         return true;
     }
