@@ -60,6 +60,8 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             // The seal's key is made on the first start that has a database, before any reply needs it.
             _ = options.Seal;
+            if (store is PostgresPlayerStore shared)
+                shared.CheckSealKey(options.Seal, options.SealKeyPath);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
             if (!options.OwnsConsole)

@@ -98,6 +98,7 @@ public sealed class PostgresPlayerStore : IPlayerStore
                         reason text NOT NULL,
                         kept_at bigint NOT NULL
                     );
+                    CREATE TABLE IF NOT EXISTS seal_key (fingerprint text NOT NULL);
                     DELETE FROM schema_version;
                     INSERT INTO schema_version (version) VALUES (1);
                     """);
@@ -117,6 +118,33 @@ public sealed class PostgresPlayerStore : IPlayerStore
             throw;
         }
     }
+
+    /// <summary>
+    /// Every process on the database must seal with one key; the first to start records its key's fingerprint, and a
+    /// process with another key is refused (it would seal what the others then refuse).
+    /// </summary>
+    public void CheckSealKey(Seal seal, string keyPath) => Guarded(() =>
+    {
+        using var connection = source.OpenConnection();
+        using var transaction = connection.BeginTransaction();
+        Execute(connection, transaction, $"SELECT pg_advisory_xact_lock({SCHEMA_LOCK});");
+        using (var read = new NpgsqlCommand("SELECT fingerprint FROM seal_key;", connection, transaction))
+        {
+            if (read.ExecuteScalar() is string recorded)
+            {
+                if (!Tokens.SameHash(recorded, seal.Fingerprint))
+                    throw new PlayerStoreUnavailableException($"the seal key {keyPath} is not the one the other servers on this database use; give every server the same --seal-key-file");
+                return 0;
+            }
+        }
+        using (var write = new NpgsqlCommand("INSERT INTO seal_key (fingerprint) VALUES (@f);", connection, transaction))
+        {
+            write.Parameters.AddWithValue("f", seal.Fingerprint);
+            write.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return 0;
+    });
 
     private static string FirstLine(string text) => text.Split('\n')[0].Trim();
 

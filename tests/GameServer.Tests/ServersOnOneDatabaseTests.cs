@@ -248,13 +248,24 @@ public class ServersOnOneDatabaseTests
     [InlineData("unreachable", "cannot be reached")]
     [InlineData("password", "PGPASSWORD")]
     [InlineData("no database", "WYRMHOLD_SERVER_DB")]
+    [InlineData("another seal key", "seal key")]
     public async Task A_server_alone_that_cannot_use_its_database_stops_with_one_line_and_code_2(string what, string said)
     {
         var port = new DatabaseRelay(1);
         var closed = port.Port;
         port.Dispose();
+        var shared = what == "another seal key" ? PostgresCluster.NewDatabase() : string.Empty;
+        if (shared.Length > 0)
+        {
+            // The servers already on the database seal with a key of their own.
+            using var first = PostgresPlayerStore.Open(shared, (_, _) => { });
+            var theirs = Path.Combine(Path.GetTempPath(), "wh-key-" + Guid.NewGuid().ToString("N"));
+            first.CheckSealKey(Seal.Open(theirs), theirs);
+            File.Delete(theirs);
+        }
         var args = what switch
         {
+            "another seal key" => new[] { "--store", "postgres", "--db", shared },
             "unreachable" => new[] { "--store", "postgres", "--db", $"Host=127.0.0.1;Port={closed};Username=x;Timeout=3" },
             "password" => new[] { "--store", "postgres", "--db", "Host=127.0.0.1;Username=x;Password=hunter2" },
             _ => new[] { "--store", "postgres" },
