@@ -205,22 +205,10 @@ public partial class ServerLoadRun
     private static async Task ReadRound(HttpClient http, string api, Harness.Client c, Action<int, double>? record)
     {
         var id = c.Id;
-        await ReadTimedAsync(http, api, 0, $$$"""{"method":"getCurrency","params":{"id":"{{{id}}}","energygen":0,"orbgen":0}}""", c, record);
-        await ReadTimedAsync(http, api, 1, $$$"""{"method":"getCard","params":{"id":"{{{id}}}"}}""", c, record);
-        await ReadTimedAsync(http, api, 2, $$$"""{"method":"getInventory","params":{"id":"{{{id}}}"}}""", c, record);
-        await ReadTimedAsync(http, api, 3, $$$"""{"method":"getStage","params":{"id":"{{{id}}}"}}""", c, record);
-        await ReadTimedAsync(http, api, 4, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record);
-    }
-
-    private static async Task ReadTimedAsync(HttpClient http, string api, int kind, string body, Harness.Client c, Action<int, double>? record)
-    {
-        var start = Stopwatch.GetTimestamp();
-        using var message = new HttpRequestMessage(HttpMethod.Post, api) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
-        message.Headers.TryAddWithoutValidation("Authorization", c.Token);
-        using var response = await http.SendAsync(message).ConfigureAwait(false);
-        await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
-        if ((int)response.StatusCode != 200)
-            throw new InvalidOperationException($"{ReadKinds[kind]} answered {(int)response.StatusCode}");
-        record?.Invoke(kind, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        await TimedAsync(http, api, 0, $$$"""{"method":"getCurrency","params":{"id":"{{{id}}}","energygen":0,"orbgen":0}}""", c, record, ReadKinds);
+        await TimedAsync(http, api, 1, $$$"""{"method":"getCard","params":{"id":"{{{id}}}"}}""", c, record, ReadKinds);
+        await TimedAsync(http, api, 2, $$$"""{"method":"getInventory","params":{"id":"{{{id}}}"}}""", c, record, ReadKinds);
+        await TimedAsync(http, api, 3, $$$"""{"method":"getStage","params":{"id":"{{{id}}}"}}""", c, record, ReadKinds);
+        await TimedAsync(http, api, 4, $$$"""{"method":"drawChest2","params":{"id":"{{{id}}}","chestid":"box001","drawcount":1}}""", c, record, ReadKinds);
     }
 }
