@@ -64,20 +64,22 @@ public static class ThrowAwayPostgres
             "-o", $"-k {folder} -c listen_addresses=127.0.0.1 -p {port} -c fsync=off -c max_connections=300", "start");
         if (start.Code != 0)
             return (null, "pg_ctl start failed: " + start.Output.Trim() + " " + (File.Exists(Path.Combine(folder, "log")) ? File.ReadAllText(Path.Combine(folder, "log")) : string.Empty));
-        var postmaster = int.Parse(File.ReadLines(Path.Combine(data, "postmaster.pid")).First(), System.Globalization.CultureInfo.InvariantCulture);
-        // The test host may be ended soon after its last test, so the way out is quick: the files go first (the
-        // server holds them open), then an immediate shutdown.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        var postmaster = File.ReadLines(Path.Combine(data, "postmaster.pid")).First().Trim();
+        // A test host is often ended without running its exit handlers: a watcher of its own outlives it, and once
+        // this process is gone it shuts the cluster down at once and removes its folder.
+        var watcher = new ProcessStartInfo("setsid") { UseShellExecute = false, WorkingDirectory = Path.GetTempPath() };
+        foreach (var a in new[] { "sh", "-c", "exec </dev/null >/dev/null 2>&1; while kill -0 \"$1\"; do sleep 1; done; kill -QUIT \"$2\"; sleep 2; rm -rf \"$3\"",
+            "watcher", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), postmaster, folder })
+            watcher.ArgumentList.Add(a);
+        try
         {
-            try
-            {
-                Directory.Delete(folder, true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-            }
-            Run("kill", null, "-QUIT", postmaster.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        };
+            Process.Start(watcher)?.Dispose();
+        }
+        catch (System.ComponentModel.Win32Exception ex)
+        {
+            Run("kill", null, "-QUIT", postmaster);
+            return (null, "the cluster's watcher could not be started: " + ex.Message);
+        }
         return ($"Host=127.0.0.1;Port={port};Username={USER}", string.Empty);
     }
 
