@@ -14,7 +14,8 @@ public static class Program
     /// <c>--first-load [again|none|each]</c> times the first load of every table in this fresh process and exits.
     /// <c>--span BattleBench|CombatBench N</c> builds that suite at N enemies and times one span, for profiling.
     /// <c>--server-load [seconds] [--in-process]</c> loads the local game server from 1, 4 and 16 clients, each a process
-    /// of its own (<c>--load-client</c>) or, with <c>--in-process</c>, tasks in the server's process, and prints the figures.
+    /// of its own (<c>--load-client</c>) or, with <c>--in-process</c>, tasks in the server's process, and prints the figures;
+    /// with <c>--store postgres [--servers N]</c>, 16 clients over 1, 2, 4 ... N server processes on one PostgreSQL database, beside SQLite.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -28,6 +29,12 @@ public static class Program
         if (load >= 0)
         {
             var seconds = load + 1 < args.Length && double.TryParse(args[load + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s) ? s : 20;
+            var store = Array.IndexOf(args, "--store");
+            if (store >= 0 && store + 1 < args.Length && args[store + 1] == "postgres")
+            {
+                var servers = Array.IndexOf(args, "--servers");
+                return ServerLoadRun.RunServers(seconds, servers >= 0 && servers + 1 < args.Length && int.TryParse(args[servers + 1], out var n) && n > 0 ? n : 4);
+            }
             return ServerLoadRun.Run(seconds, args.Contains("--in-process"));
         }
         var client = Array.IndexOf(args, "--load-client");

@@ -14,7 +14,7 @@ namespace Wyrmhold.Bench;
 /// concurrent clients, each phase bounded by time or 50,000 commands, and prints commands per second and p50/p99
 /// per command. As a suite it times one round of the mix from one client.
 /// </summary>
-public class ServerLoadRun
+public partial class ServerLoadRun
 {
     public const int MAX_COMMANDS = 50_000;
     public const int UPLOAD_BYTES = 60 * 1024;
@@ -120,7 +120,7 @@ public class ServerLoadRun
     }
 
     // Only the status is looked at: the run measures the server, not the reading of its replies.
-    private static async Task TimedAsync(HttpClient http, string api, int kind, string body, Harness.Client c, Action<int, double>? record)
+    private static async Task TimedAsync(HttpClient http, string api, int kind, string body, Harness.Client c, Action<int, double>? record, string[]? names = null)
     {
         var start = Stopwatch.GetTimestamp();
         using var message = new HttpRequestMessage(HttpMethod.Post, api) { Content = new StringContent(body, Encoding.UTF8, "application/json") };
@@ -129,7 +129,7 @@ public class ServerLoadRun
         await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
         var status = (int)response.StatusCode;
         if (status != 200)
-            throw new InvalidOperationException($"{Kinds[kind]} answered {status}");
+            throw new InvalidOperationException($"{(names ?? Kinds)[kind]} answered {status}");
         record?.Invoke(kind, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 

@@ -14,7 +14,7 @@ using Wyrmhold.Rules;
 namespace Wyrmhold.GameServer;
 
 /// <summary>
-/// The local game server: the commands at POST /api on 127.0.0.1, players in SQLite. Runs inside the game or
+/// The local game server: the commands at POST /api on 127.0.0.1, players in SQLite (or PostgreSQL). Runs inside the game or
 /// alone; every request is answered, a bad one with HTTP 400 and an error record, never with a crash.
 /// </summary>
 public sealed class GameServerHost : IAsyncDisposable
@@ -55,11 +55,13 @@ public sealed class GameServerHost : IAsyncDisposable
     public static async Task<GameServerHost> StartAsync(ServerOptions options)
     {
         var tables = GameTables.Load(options.ContentRoot);
-        var store = SqlitePlayerStore.Open(options.DatabasePath, options.Log);
+        var store = options.OpenStore();
         try
         {
             // The seal's key is made on the first start that has a database, before any reply needs it.
             _ = options.Seal;
+            if (store is PostgresPlayerStore shared)
+                shared.CheckSealKey(options.Seal, options.SealKeyPath);
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
             builder.Logging.ClearProviders();
             if (!options.OwnsConsole)
@@ -110,6 +112,12 @@ public sealed class GameServerHost : IAsyncDisposable
         catch (CommandError error)
         {
             reply = Reply.Error(method, error);
+        }
+        catch (PlayerStoreUnavailableException ex)
+        {
+            // The database went away: nothing of this command was kept, and the next one connects again.
+            options.Log(ServerLogLevel.Error, $"[GameServer] {method}: {ex.Message}");
+            reply = Reply.Error(method, new CommandError(503, "UNAVAILABLE", "the player database cannot be reached; try again"));
         }
         catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {

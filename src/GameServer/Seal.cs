@@ -108,6 +108,12 @@ public sealed class Seal
         }
     }
 
+    /// <summary>
+    /// What tells two keys apart without telling either: the MAC of a fixed text. Servers sharing a database compare
+    /// it, so one started with another key is noticed before it seals anything.
+    /// </summary>
+    public string Fingerprint => Mac("wyrmhold seal key check");
+
     private string Mac(string data) => Convert.ToHexStringLower(HMACSHA256.HashData(key, Encoding.UTF8.GetBytes(data)));
 
     private static PlayerRecord Read(string data)

@@ -43,8 +43,21 @@ public sealed class ServerOptions
 
     public string DatabasePath => Path.Combine(DataFolder, "server", "players.db");
 
+    /// <summary>
+    /// The PostgreSQL connection string (no password: that comes from PGPASSWORD or a pgpass file) when the players
+    /// live there instead of in the data folder's SQLite file; several server processes can then share them.
+    /// </summary>
+    public string? PostgresConnection { get; init; }
+
+    /// <summary>The seal key's file when it is not the data folder's: every process on one database reads the same.</summary>
+    public string? SealKeyFile { get; init; }
+
     /// <summary>The seal's secret, apart from the database: a copy of the database alone cannot forge a seal.</summary>
-    public string SealKeyPath => Path.Combine(DataFolder, "server", Seal.KEY_FILE);
+    public string SealKeyPath => SealKeyFile ?? Path.Combine(DataFolder, "server", Seal.KEY_FILE);
+
+    /// <summary>Opens the store these options name.</summary>
+    public IPlayerStore OpenStore()
+        => PostgresConnection != null ? PostgresPlayerStore.Open(PostgresConnection, Log) : SqlitePlayerStore.Open(DatabasePath, Log);
 
     private Lazy<Seal>? seal;
 

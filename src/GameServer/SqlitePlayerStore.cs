@@ -13,7 +13,7 @@ namespace Wyrmhold.GameServer;
 /// </summary>
 public sealed class SqlitePlayerStore : IPlayerStore
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { MaxDepth = 16 };
+    internal static readonly JsonSerializerOptions JsonOptions = new() { MaxDepth = 16 };
 
     /// <summary>How often the write-ahead log is copied into the database, away from the commands.</summary>
     public static readonly TimeSpan CheckpointEvery = TimeSpan.FromSeconds(1);
@@ -559,10 +559,10 @@ public sealed class SqlitePlayerStore : IPlayerStore
     }
 
     // The digests that find the player: every listed token's, and the newest one's also when it was set alone.
-    private static IEnumerable<string> TokenHashes(PlayerRecord player)
+    internal static IEnumerable<string> TokenHashes(PlayerRecord player)
         => player.Tokens.Select(t => t.Hash).Append(player.TokenHash).Where(h => h.Length > 0).Distinct(StringComparer.Ordinal);
 
-    private static string TokenList(PlayerRecord player) => string.Join(",", TokenHashes(player));
+    internal static string TokenList(PlayerRecord player) => string.Join(",", TokenHashes(player));
 
     private void WriteTokens(SqliteTransaction transaction, PlayerRecord player)
     {

@@ -39,9 +39,12 @@ public sealed class ServerFixture : IAsyncDisposable
         return false;
     }
 
-    public static async Task<ServerFixture> StartAsync(bool hooks = true, string? folder = null)
+    /// <summary>The PostgreSQL database the server keeps its players in; none for the data folder's SQLite file.</summary>
+    public string? Postgres { get; init; }
+
+    public static async Task<ServerFixture> StartAsync(bool hooks = true, string? folder = null, string? postgres = null)
     {
-        var fx = new ServerFixture(folder ?? Path.Combine(Path.GetTempPath(), "wh-server-" + Guid.NewGuid().ToString("N")));
+        var fx = new ServerFixture(folder ?? Path.Combine(Path.GetTempPath(), "wh-server-" + Guid.NewGuid().ToString("N"))) { Postgres = postgres };
         await fx.RestartAsync(hooks);
         return fx;
     }
@@ -53,6 +56,7 @@ public sealed class ServerFixture : IAsyncDisposable
         Server = await GameServerHost.StartAsync(new ServerOptions
         {
             DataFolder = Folder,
+            PostgresConnection = Postgres,
             TestHooks = hooks,
             Now = () => Now,
             Zone = TimeZoneInfo.Utc,

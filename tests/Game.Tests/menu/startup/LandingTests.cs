@@ -80,10 +80,13 @@ public class LandingTests
         Assert.Equal(lookups, fx.Count("Call api: getBindedPlayer"));
     }
 
-    [Fact]
-    public void A_new_players_won_first_battle_leads_back_to_the_name_screen_then_the_hub_and_the_next_stage_back_to_a_usable_hub()
+    // Also against a server whose players are in PostgreSQL, as several server processes keep them.
+    [SkippableTheory]
+    [InlineData("sqlite")]
+    [InlineData("postgres")]
+    public void A_new_players_won_first_battle_leads_back_to_the_name_screen_then_the_hub_and_the_next_stage_back_to_a_usable_hub(string store)
     {
-        using var fx = new StartupFixture();
+        using var fx = new StartupFixture(store == "postgres" ? PostgresCluster.NewDatabase() : null);
         fx.Start();
         Assert.True(fx.Until(() => StartupFixture.PopupReady("Btn_Back")), fx.LogText());
         fx.Press("Btn_Back");

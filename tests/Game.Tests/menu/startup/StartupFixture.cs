@@ -32,8 +32,12 @@ internal sealed class StartupFixture : IDisposable
     /// <summary>The server's clock when set; the real one otherwise.</summary>
     public DateTimeOffset? ServerNow;
 
-    public StartupFixture()
+    /// <summary>The PostgreSQL database the server keeps its players in; none for its SQLite file.</summary>
+    private readonly string? postgres;
+
+    public StartupFixture(string? postgres = null)
     {
+        this.postgres = postgres;
         DataFolder.Override(DataPath);
         Engine.Services.DeviceServices.Reset();
         Log.MessageLogged += OnLog;
@@ -46,6 +50,7 @@ internal sealed class StartupFixture : IDisposable
         var server = GameServerHost.StartAsync(new ServerOptions
         {
             DataFolder = DataPath,
+            PostgresConnection = postgres,
             TestHooks = true,
             ContentRoot = World.ContentRoot,
             Now = () => ServerNow ?? DateTimeOffset.Now,
