@@ -37,6 +37,7 @@ public class TutorialController : Behaviour
     public const float SkipDelay = 5f;
     public const float MagicHintDelay = 2f;
     public const float StrongEnemyHealth = 100000f;
+    public const float LessonBaseHealth = 15f;
 
     [NonSerializedField] public GameObject? mainObject;
     [NonSerializedField] public GameObject? startButtonObject;
@@ -48,6 +49,15 @@ public class TutorialController : Behaviour
     [NonSerializedField] public GameObject? arrow;
     [NonSerializedField] public GameObject? hand;
     [NonSerializedField] public GameObject[] steps = Array.Empty<GameObject>();
+
+    /// <summary>The texts of the panels and buttons, read in the player's language when the lesson starts.</summary>
+    [NonSerializedField] public readonly List<TranslatedText> panelTexts = new();
+
+    /// <summary>A text widget and the localisation id it shows.</summary>
+    public sealed record TranslatedText(Tarnwell.Wyrmhold.UI.UIText widget, string id)
+    {
+        public void Refresh() => widget.text = Translate.T(id);
+    }
     [NonSerializedField] public ClipPlayer? contentAnimationComponentController;
     [NonSerializedField] public string contentInAnimation = string.Empty;
     [NonSerializedField] public string contentOutAnimation = string.Empty;
@@ -124,9 +134,27 @@ public class TutorialController : Behaviour
     public void StartTutorial()
     {
         m_Level = LevelManager.instance;
+        if (m_Level?.GetComponent<BattleHud>() is { } battleHud)
+        {
+            pauseButtonObject ??= battleHud.pauseButton?.GameObject;
+            speedUpButtonObject ??= battleHud.speedButton?.GameObject;
+            // The lesson's panels say why the battle waits; the HUD's paused banner would cover the field.
+            battleHud.pausedBanner?.SetActive(false);
+            battleHud.pausedBanner = null;
+        }
+        pauseButtonObject?.SetActive(false);
+        speedUpButtonObject?.SetActive(false);
+        foreach (var text in panelTexts)
+            text.Refresh();
         if (m_Level != null)
         {
-            m_Level.totalHealth = m_Level.currentHealth = 15f;
+            m_Level.totalHealth = m_Level.currentHealth = LessonBaseHealth;
+            // The display sums the bases: a base of its own holds the lesson's health too.
+            foreach (var homeBase in m_Level.playerHomeBases)
+            {
+                homeBase?.configuration.SetMaxHealth(LessonBaseHealth);
+                homeBase?.configuration.SetHealth(LessonBaseHealth);
+            }
             m_Level.CallToUpdateHealthDisplay();
             m_Level.levelStateChanged += m_OnStateChanged ??= OnStartButtonPressed;
             m_Level.enemyAdded += m_OnEnemyAdded ??= OnEnemyHasBeenAdded;

@@ -67,6 +67,7 @@ public static class TutorialScene
             var text = HudWidgets.Label($"Panel{i}", box.RectTransform, Translate.T(PanelTextId(i)), 22, new Vector2(0f, 0.5f),
                 new Vector2(160f + 360f, 0f), new Vector2(700f, 140f), TextAnchor.MiddleLeft);
             text.fittingType = Enums.TextFittingType.WRAP;
+            tutorial.panelTexts.Add(new TutorialController.TranslatedText(text, PanelTextId(i)));
             text.GameObject.SetActive(false);
             steps[i] = text.GameObject;
         }
@@ -74,6 +75,7 @@ public static class TutorialScene
         var next = HudWidgets.Button(NextStepName, panels, new Color(0.2f, 0.6f, 0.3f, 1f), Translate.T("tut_next"), 24, new Vector2(0.5f, 0f),
             new Vector2(300f, 40f), new Vector2(170f, 56f));
         next.OnClick.AddListener(tutorial.GoToNextStep);
+        Caption(tutorial, next, "tut_next");
         next.GameObject.SetActive(false);
         tutorial.nextStepButton = next;
 
@@ -90,6 +92,7 @@ public static class TutorialScene
         var skip = HudWidgets.Button(SkipName, root, new Color(0.35f, 0.38f, 0.5f, 1f), Translate.T("tut_skip"), 22, new Vector2(1f, 1f),
             new Vector2(-130f, -110f), new Vector2(150f, 48f));
         skip.OnClick.AddListener(tutorial.SkipTutorial);
+        Caption(tutorial, skip, "tut_skip");
         skip.GameObject.SetActive(false);
         tutorial.skipButtonObject = skip.GameObject;
 
@@ -98,11 +101,6 @@ public static class TutorialScene
         tutorial.tutorialStunPrefab = CombatPool.Prototype(StunPath);
         tutorial.tutorialMagicProjectilePrefab = CombatPool.Prototype(MagicStrikePath);
         tutorial.enemySelectionEffect = Ring();
-        if (field.core.GetComponent<BattleHud>() is { } hud)
-        {
-            tutorial.pauseButtonObject = hud.pauseButton?.GameObject;
-            tutorial.speedUpButtonObject = hud.speedButton?.GameObject;
-        }
         if (field.hero?.GetComponent<ZarivAzazudi.Heros.Hero>() is { } hero)
         {
             tutorial.varek = hero;
@@ -123,6 +121,12 @@ public static class TutorialScene
             });
         }
         return tutorial;
+    }
+
+    private static void Caption(TutorialController tutorial, Button button, string id)
+    {
+        if (button.GetComponentInChildren<Tarnwell.Wyrmhold.UI.UIText>() is { } caption)
+            tutorial.panelTexts.Add(new TutorialController.TranslatedText(caption, id));
     }
 
     public static string PanelTextId(int index) => $"tut_panel_{index:00}";

@@ -115,7 +115,7 @@ public sealed class TutorialControllerTests : IDisposable
     public void The_scripted_battle_goes_from_its_first_panel_through_the_hero_s_fall_and_return_to_the_win()
     {
         var lesson = Load();
-        Assert.Equal(15f, LevelManager.instance!.currentHealth);
+        Assert.Equal((15f, 15f), (LevelManager.instance!.currentHealth, LevelManager.instance.GetAllHomeBasesHealth()));
         Assert.False(lesson.towerButton!.buyButton!.Interactable);
         Assert.Equal(GameUI.State.Paused, GameUI.instance!.state);
         for (var i = 0; i < 3; i++)
