@@ -114,6 +114,62 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
             Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
     }
 
+    [WindowFact]
+    public void The_archer_card_dragged_with_the_pointer_onto_the_arrowed_slot_is_built_there()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        GameCore.userPrefs.playerData.isTutorial = false;
+        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_START;
+        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-1", null));
+        Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+
+        var script = WindowScript.Start(dir);
+        var s = script.Steps;
+        for (var i = 0; i < 4; i++)
+            s.Add(($"next {i}", () => NextOffered() || Tutor is { isShowingHand: true, hand.ActiveInHierarchy: true }, () =>
+            {
+                if (NextOffered())
+                    script.Click(Rect(Tutor.nextStepButton!));
+            }));
+        var towersBefore = 0;
+        var states = new List<string>();
+        var towers = new List<(string id, System.Numerics.Vector3 Position)>();
+        Engine.Objects.Transform? slot = null;
+        var settle = script.After(120);
+        s.Add(("hand", () => Tutor is { isShowingHand: true, hand.ActiveInHierarchy: true, arrowsForPlacementAreas.Count: > 0 }
+            && Tutor.handTargetTransform?.GameObject.GetComponent<TowerSpawnButton>() is { tower.towerID: "c005" }
+            && (Engine.Objects.GameObject.FindFirstObjectByType<Core.Cameras.CameraRig>() is not { isCameraMoving: true } || settle()), () =>
+        {
+            var card = Rect(Tutor.handTargetTransform!.GameObject.GetComponent<TowerSpawnButton>()!).WorldRect.Center;
+            slot = Tutor.arrowsForPlacementAreas[0].followed;
+            towersBefore = Engine.Objects.GameObject.FindObjectsByType<Tower>().Length;
+            GameUI.instance!.stateChanged += (a, b) => states.Add($"{a}>{b}");
+            var to = Camera().WorldToScreenPoint(slot.Position);
+            const int frames = 30;
+            script.Drag(card.X, card.Y, (to.X - card.X) / frames, (to.Y - card.Y) / frames, frames);
+        }));
+        s.Add(("built", () => Engine.Objects.GameObject.FindObjectsByType<Tower>().Length > towersBefore && GameUI.instance is { state: GameUI.State.Normal },
+            () =>
+            {
+                towers = Engine.Objects.GameObject.FindObjectsByType<Tower>().Select(t => (t.towerID, t.Transform.Position)).ToList();
+                script.Shot("dragged");
+            }));
+        script.Diagnose = () => $"hud {GameUI.instance?.state}, towers {Engine.Objects.GameObject.FindObjectsByType<Tower>().Length} (before {towersBefore}), "
+            + $"chapter {Tutor.currentTutorialStepMain}, hand {Tutor.isShowingHand}, states {string.Join(" ", states)}";
+        script.MaxSeconds = 120;
+        Assert.Equal(0, script.Run(20000));
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+
+        Assert.True(towers.Any(t => Flat(t.Position - slot!.Position) < 1f), $"towers at {string.Join(", ", towers)}, the slot at {slot!.Position}");
+    }
+
+    private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+
     private static Engine.Rendering.Camera Camera() => Engine.Rendering.Camera.Main!;
 
     // Kept beside the test run for a look at what the lesson drew.

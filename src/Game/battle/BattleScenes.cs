@@ -58,7 +58,8 @@ public static class BattleScenes
         BattleAudio.RegisterPlaceholders();
         Templates.Register(SpawnerIndicatorPath, SpawnerIndicatorGlyph.Build);
         SceneManager.Register(Gameplay, _ => BuildBattlefield(GameplaySettings, withOpening: true));
-        SceneManager.Register(Tutorial, _ => BuildBattlefield(TutorialSettings, withOpening: true));
+        TutorialScene.RegisterTemplates();
+        SceneManager.Register(Tutorial, _ => TutorialScene.Build(BuildBattlefield(TutorialSettings, withOpening: true)));
     }
 
     /// <summary>The scene's battlefield; the set-up builds its level on the first frame.</summary>

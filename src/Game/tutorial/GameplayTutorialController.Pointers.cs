@@ -42,6 +42,7 @@ public partial class GameplayTutorialController
     protected override void Update()
     {
         var dt = Time.UnscaledDeltaTime;
+        DropLeftBoxes();
         if (currentGameplayTutorialStep is { hideNextStepButton: false } && nextStepButton != null && !nextStepButton.GameObject.ActiveSelf)
         {
             timeCountForEnablingNextStepButton += dt;

@@ -24,6 +24,9 @@ public partial class GameplayTutorialController
     public UIText? contentText;
     public GameObject? content2;
     public GameObject[] content2Images = Array.Empty<GameObject>();
+    public Engine.Animation.ClipPlayer? contentAnimationComponentController, content2AnimationComponentController;
+    public string contentInAnimation = string.Empty, contentOutAnimation = string.Empty;
+    public string content2InAnimation = string.Empty, content2OutAnimation = string.Empty;
     public GameObject? content2Doll;
     public Image? content2DollRawImageComponent;
     public UIText? content2DollNameText;
@@ -126,8 +129,8 @@ public partial class GameplayTutorialController
             steering.receiveInput = true;
         timeCountForEnablingNextStepButton = 0f;
         currentGameplayTutorialStep = null;
-        HideBox(content, contentImages);
-        HideBox(content2, content2Images);
+        LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
+        LeaveBox(content2, content2Images, content2AnimationComponentController, content2OutAnimation, ref m_Box2Leaving);
         objBase?.SetActive(false);
         arrow?.SetActive(false);
         arrow2?.SetActive(false);
@@ -185,18 +188,71 @@ public partial class GameplayTutorialController
         return value;
     }
 
-    private static void HideBox(GameObject? box, GameObject[] images)
+    /// <summary>A shown box leaves with its out clip and goes once the clip has played; its pictures go at once.</summary>
+    private static void LeaveBox(GameObject? box, GameObject[] images, Engine.Animation.ClipPlayer? player, string outClip, ref bool leaving)
     {
-        box?.SetActive(false);
         foreach (var i in images)
             i?.SetActive(false);
+        if (box is not { ActiveSelf: true })
+            return;
+        if (player == null || outClip.Length == 0 || player.GetClip(outClip) == null)
+        {
+            box.SetActive(false);
+            return;
+        }
+        if (!leaving)
+            player.Play(outClip);
+        leaving = true;
     }
+
+    /// <summary>A box comes in with its in clip; one caught leaving stands fully in at once.</summary>
+    private static void EnterBox(GameObject? box, Engine.Animation.ClipPlayer? player, string inClip, string outClip, ref bool leaving)
+    {
+        if (box == null)
+            return;
+        var hasIn = player != null && inClip.Length > 0 && player.GetClip(inClip) != null;
+        var wasLeaving = leaving;
+        leaving = false;
+        if (box.ActiveSelf)
+        {
+            if (hasIn && wasLeaving)
+            {
+                player!.Stop();
+                player.Play(inClip);
+                if (player[inClip] is { } state)
+                    state.NormalizedTime = 1f;
+                player.Sample();
+            }
+            return;
+        }
+        box.SetActive(true);
+        if (hasIn)
+            player!.Play(inClip);
+    }
+
+    // A leaving box goes once its out clip has played.
+    private void DropLeftBoxes()
+    {
+        DropIfLeft(content, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
+        DropIfLeft(content2, content2AnimationComponentController, content2OutAnimation, ref m_Box2Leaving);
+    }
+
+    private static void DropIfLeft(GameObject? box, Engine.Animation.ClipPlayer? player, string outClip, ref bool leaving)
+    {
+        if (!leaving || (player != null && player.IsPlaying(outClip)))
+            return;
+        leaving = false;
+        box?.SetActive(false);
+    }
+
+    private bool m_BoxLeaving, m_Box2Leaving;
 
     private void ShowDialogue(GameplayTutorialStep step)
     {
         if (step.showDialogue)
         {
-            content2?.SetActive(false);
+            LeaveBox(content2, content2Images, content2AnimationComponentController, content2OutAnimation, ref m_Box2Leaving);
+            EnterBox(content, contentAnimationComponentController, contentInAnimation, contentOutAnimation, ref m_BoxLeaving);
             FillBox(step, content, contentDoll, contentText, contentImages);
             if (contentDollNameText != null)
             {
@@ -233,7 +289,8 @@ public partial class GameplayTutorialController
         }
         else if (step.showDialogue2)
         {
-            content?.SetActive(false);
+            LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
+            EnterBox(content2, content2AnimationComponentController, content2InAnimation, content2OutAnimation, ref m_Box2Leaving);
             FillBox(step, content2, content2Doll, content2Text, content2Images);
             if (content2DollNameText != null && step.dollNameID.Length > 0)
                 content2DollNameText.text = Translate.T(step.dollNameID);
@@ -242,8 +299,8 @@ public partial class GameplayTutorialController
         }
         else
         {
-            HideBox(content, contentImages);
-            HideBox(content2, content2Images);
+            LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
+            LeaveBox(content2, content2Images, content2AnimationComponentController, content2OutAnimation, ref m_Box2Leaving);
             objBase?.SetActive(false);
         }
     }
@@ -251,7 +308,6 @@ public partial class GameplayTutorialController
     private void FillBox(GameplayTutorialStep step, GameObject? box, GameObject? doll, UIText? text, GameObject[] images)
     {
         doll?.SetActive(!step.hideDialogueDoll);
-        box?.SetActive(true);
         if (text != null)
         {
             text.isTranslated = step.isTextID;
@@ -415,7 +471,10 @@ public partial class GameplayTutorialController
             if (handTargetTransform != null)
             {
                 handStartPos = handTargetTransform.Position;
-                handAnchoredPositionMultiplier = new Vector2(0f, 0f);
+                // The hand starts at the button's right edge, half way up, whatever the button's own pivot.
+                handAnchoredPositionMultiplier = handTargetTransform is Engine.UI.RectTransform rt
+                    ? new Vector2(1f, 0.5f) - rt.Pivot
+                    : Vector2.Zero;
             }
         }
         if (step.handEndUseMiddle)
@@ -425,7 +484,12 @@ public partial class GameplayTutorialController
     private static void MoveCamera(GameplayTutorialStep step)
     {
         if (step.shakeCamera)
-            Log.Info("[GameplayTutorialController] the battle has no camera shake; the step's shake is skipped");
+        {
+            if (global::Core.Cameras.CameraShakingHandler.instance is { } shake)
+                shake.ShakeCamera(0f);
+            else
+                Log.Info("[GameplayTutorialController] the battle has no camera shake; the step's shake is skipped");
+        }
         var rig = Camera.Main?.GetComponent<global::Core.Cameras.CameraRig>();
         if (rig == null)
             return;

@@ -250,6 +250,47 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_shaking_step_shakes_the_battle_camera_and_a_hand_from_a_card_starts_at_the_card_s_right_edge()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => { s.shakeCamera = true; s.showHand = true; s.handStartUsesButtonTransform = true; s.towerIDOfHandStartButtonTransform = "c005"; }) }));
+        var shake = Core.Cameras.CameraShakingHandler.instance;
+        Assert.NotNull(shake);
+        Assert.Equal(0f, shake!.durationRemained);
+        tutorial.StartTutorial(false);
+        Assert.True(shake.durationRemained > 0f);
+        fixture.Battle.Game.Frame();
+        var card = ((Engine.UI.RectTransform)fixture.Sidebar.GetTowerSpawnButtonTransformByTowerID("c005")!).WorldRect;
+        var at = tutorial.hand!.Transform.Position;
+        Assert.True(MathF.Abs(at.X - card.XMax) < 1f && MathF.Abs(at.Y - card.Center.Y) < 1f, $"hand at {at}, card {card}");
+    }
+
+    [Fact]
+    public void A_box_leaves_with_its_out_clip_and_one_caught_leaving_snaps_back_fully_in()
+    {
+        var talk = Step(s => { s.showDialogue = true; s.text = "bt111_00"; s.isTextID = true; });
+        var tutorial = Build(Lesson(new[] { talk, Step(), talk, Step() }));
+        tutorial.StartTutorial(false);
+        var box = tutorial.content!;
+        var clips = tutorial.contentAnimationComponentController!;
+        Assert.True(box.ActiveSelf && clips.IsPlaying(BattleOverlays.BoxInClip));
+        fixture.Battle.Game.Frames(30);
+
+        tutorial.GoToNextStepOfChild();
+        Assert.True(box.ActiveSelf && clips.IsPlaying(BattleOverlays.BoxOutClip));
+        fixture.Battle.Game.Frame();
+        tutorial.GoToNextStepOfChild();
+        Assert.True(box.ActiveSelf);
+        Assert.False(clips.IsPlaying(BattleOverlays.BoxOutClip));
+        Assert.Equal(1f, box.Transform.LocalScale.X, 3);
+        fixture.Battle.Game.Frames(30);
+        Assert.True(box.ActiveSelf);
+
+        tutorial.GoToNextStepOfChild();
+        fixture.Battle.Game.Frames(30);
+        Assert.False(box.ActiveSelf);
+    }
+
+    [Fact]
     public void The_next_step_button_shows_half_a_second_after_a_talk_and_never_on_a_waiting_step()
     {
         var tutorial = Build(Lesson(new[] { Step(s => s.pauseGameplay = true), Step(s => s.hideNextStepButton = true) }));

@@ -9,7 +9,8 @@ namespace Wyrmhold.Game.Tests.Tutorial;
 
 /// <summary>
 /// Takes a battle tutorial's steps as a player does, one action a frame: spins the lesson's wheel, reads on with
-/// the next-step button, puts the card the hand starts at onto a free slot, and presses START when it is offered.
+/// the next-step button, puts the card the hand starts at onto a free slot, sends the hero at the enemy the hands
+/// point to, and presses START when it is offered.
 /// Always true, to sit in a wait's condition.
 /// </summary>
 public static class LessonPlayer
@@ -39,11 +40,32 @@ public static class LessonPlayer
                 Build(ui, slot);
             return true;
         }
+        if (lesson.handsForTeachingToMoveHeroToEnemy.Count > 0 && SendHeroAtLessonEnemy())
+            return true;
         if (lesson.startButtonObject is { ActiveInHierarchy: true } start && LevelManager.instance is { levelState: LevelState.Building }
             && start.Transform.Find("Button")?.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true } press)
             press.OnClick.Invoke();
         return true;
     }
+
+    // The hands show the drag from the hero onto the lesson's enemy.
+    private static bool SendHeroAtLessonEnemy()
+    {
+        if (HerosMovementController.GetInstance() is not { receiveInput: true } steering || steering.GetIsControllingHero()
+            || LevelManager.instance?.enemies.GetValueOrDefault("c066") is not { Count: > 0 } found
+            || GameplayInitializer.GetInstance()?.heroObject?.GetComponent<ZarivAzazudi.Heros.Hero>() is not { isDead: false } hero)
+            return false;
+        var enemy = found[0];
+        if (enemy == s_Sent)
+            return false;
+        s_Sent = enemy;
+        steering.SetChosenHero(hero);
+        steering.SetTargetOfHero(enemy, enemy.Transform);
+        steering.SetChosenHero(null);
+        return true;
+    }
+
+    private static ZarivAzazudi.Agents.Agent? s_Sent;
 
     public static bool Usable(TowerSpawnButton card) =>
         card is { isCooledDown: true, isCoolingDown: false, buyButton.Interactable: true, GameObject.ActiveInHierarchy: true } && card.currentAmount != 0

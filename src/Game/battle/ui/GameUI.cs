@@ -182,7 +182,8 @@ public class GameUI : Core.Utilities.Singleton<GameUI>
 
     private void EnterBuildMode(Tower towerToBuild, State mode)
     {
-        if (!isAlreadyZoomInTheBeginning && LevelManager.instance?.levelState == LevelState.Building)
+        // A card dragged off the bar is aimed by the finger already: zooming out under it would move the slot away.
+        if (mode == State.Building && !isAlreadyZoomInTheBeginning && LevelManager.instance?.levelState == LevelState.Building)
         {
             isAlreadyZoomInTheBeginning = true;
             FindRig()?.ZoomCameraToFurthest();

@@ -68,6 +68,20 @@ public sealed class GameUITests : IDisposable
     }
 
     [Fact]
+    public void A_card_dragged_off_the_bar_keeps_the_view_and_a_tapped_card_zooms_it_out_once()
+    {
+        fixture.Build();
+        Assert.Equal(LevelState.Building, fixture.Level.levelState);
+        var rig = Engine.Rendering.Camera.Main!.GetComponent<Core.Cameras.CameraRig>()!;
+        var ui = fixture.UI;
+        ui.SetToDragMode(fixture.Button("c005").tower!);
+        Assert.False(rig.isCameraMoving);
+        ui.CancelGhostPlacement(false);
+        ui.SetToBuildMode(fixture.Button("c005").tower!);
+        Assert.True(rig.isCameraMoving);
+    }
+
+    [Fact]
     public void Calls_the_state_does_not_allow_log_and_only_the_three_named_faults_throw()
     {
         fixture.Build();

@@ -95,6 +95,10 @@ public static class BattleOverlays
             out tutorial.contentDoll, out tutorial.contentDollRawImageComponent, out tutorial.contentDollNameText, out tutorial.contentText);
         tutorial.content2 = Box("Dialogue2", root, new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(760f, 140f),
             out tutorial.content2Doll, out tutorial.content2DollRawImageComponent, out tutorial.content2DollNameText, out tutorial.content2Text);
+        tutorial.contentAnimationComponentController = BoxClips(tutorial.content);
+        tutorial.content2AnimationComponentController = BoxClips(tutorial.content2);
+        tutorial.contentInAnimation = tutorial.content2InAnimation = BoxInClip;
+        tutorial.contentOutAnimation = tutorial.content2OutAnimation = BoxOutClip;
         tutorial.SetDollTextures(TutorialArt.Portraits());
 
         tutorial.arrow = Pointer("Arrow", root);
@@ -163,6 +167,22 @@ public static class BattleOverlays
         text.fittingType = Enums.TextFittingType.WRAP;
         box.GameObject.SetActive(false);
         return box.GameObject;
+    }
+
+    public const string BoxInClip = "DialogueIn";
+    public const string BoxOutClip = "DialogueOut";
+
+    // A box grows in and shrinks away on real time: its step may hold the game clock.
+    private static Engine.Animation.ClipPlayer BoxClips(GameObject box)
+    {
+        var player = box.AddComponent<Engine.Animation.ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.UseUnscaledTime = true;
+        player.AddClip(Engine.Animation.AnimationClip.Create(BoxInClip, 0.2f, Engine.Animation.WrapMode.Once)
+            .Vector("", "localScale", (0f, new Vector3(0.85f, 0.85f, 1f)), (0.2f, Vector3.One)).Build());
+        player.AddClip(Engine.Animation.AnimationClip.Create(BoxOutClip, 0.15f, Engine.Animation.WrapMode.Once)
+            .Vector("", "localScale", (0f, Vector3.One), (0.15f, new Vector3(0.85f, 0.85f, 1f))).Build());
+        return player;
     }
 
     private static GameObject Pointer(string name, RectTransform root)
