@@ -86,6 +86,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     // one fogged per pixel, and two fogged per vertex for small copies, smooth and flat.
     private LitProgram textured, plain, instanced, instancedSmall, instancedFlat;
     private Raylib_cs.Texture2D dot;
+    // The screen layer's program for plain quads, and whether it is the one drawing now.
+    private Shader flat;
+    private bool flatOn;
     private Shader instancedShader;
     private Raylib_cs.Material instancedMaterial;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -121,6 +124,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
         material.Shader = textured.Shader;
+        flat = Raylib.LoadShaderFromMemory(null, ScreenShader.FlatFragment);
         instanced = LitProgram.Load(LitShader.InstancedVertex, LitShader.UntexturedFragment);
         instancedShader = instanced.Shader;
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
@@ -884,33 +888,53 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    // Plain quads smaller than this are drawn with the textured program they are batched with: changing programs
+    // ends a batch, which costs the driver more than shading a few pixels with a texture read.
+    private const float FlatFromPixels = 4096f;
+
     public void DrawScreen(ScreenDrawList list)
     {
         var clipping = false;
         var cmds = list.Commands;
-        for (var i = 0; i < cmds.Length; i++)
+        var from = 0;
+        // Whatever lies under a layer painting the whole screen is never seen: the screen starts from its colour.
+        if (list.Cover >= 0 && list.Cover < cmds.Length)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(ToRl(list.CoverColor));
+            from = list.Cover + 1;
+        }
+        for (var i = from; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             switch (c.Kind)
             {
                 case ScreenCommandKind.FillRect:
-                    if (c.Rotation == 0f) Raylib.DrawRectangleRec(ToScreen(c.Rect), ToRl(c.Color));
-                    else
-                    {
-                        Pivoted(c.Rect, c.Pivot, out var dest, out var origin);
-                        Raylib.DrawRectanglePro(dest, origin, -c.Rotation, ToRl(c.Color));
-                    }
+                    if (flatOn || c.Rect.Width * c.Rect.Height >= FlatFromPixels) UseFlat(true);
+                    FillRect(c.Rect, c.Rotation, c.Pivot, ToRl(c.Color));
                     break;
                 case ScreenCommandKind.OutlineRect:
+                    UseFlat(false);
                     Raylib.DrawRectangleLinesEx(ToScreen(c.Rect), c.Size, ToRl(c.Color));
                     break;
                 case ScreenCommandKind.Texture:
+                    // A region of one colour is a plain quad of that colour times the tint.
+                    if ((flatOn || c.Rect.Width * c.Rect.Height >= FlatFromPixels) && flat.Id != 0
+                        && c.Texture is EngineTexture2D { IsDestroyed: false } t && t.TryGetUniformColor(c.Uv, out var texel))
+                    {
+                        UseFlat(true);
+                        FillRect(c.Rect, c.Rotation, c.Pivot, Tinted(c.Color, texel));
+                        break;
+                    }
+                    UseFlat(false);
                     DrawQuad(c);
                     break;
                 case ScreenCommandKind.Line:
+                    UseFlat(false);
                     Raylib.DrawLineEx(new Vector2(c.Rect.X, screenHeight - c.Rect.Y), new Vector2(c.Rect.X + c.Rect.Width, screenHeight - (c.Rect.Y + c.Rect.Height)), MathF.Max(1f, c.Size), ToRl(c.Color));
                     break;
                 case ScreenCommandKind.Text:
+                    UseFlat(false);
                     DrawText(c);
                     break;
                 case ScreenCommandKind.Scissor:
@@ -924,7 +948,31 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
                     break;
             }
         }
+        UseFlat(false);
         if (clipping) Raylib.EndScissorMode();
+    }
+
+    private void FillRect(Rect rect, float rotation, Vector2 pivot, RlColor color)
+    {
+        if (rotation == 0f) Raylib.DrawRectangleRec(ToScreen(rect), color);
+        else
+        {
+            Pivoted(rect, pivot, out var dest, out var origin);
+            Raylib.DrawRectanglePro(dest, origin, -rotation, color);
+        }
+    }
+
+    // The tint in bytes times the texel, as the textured program would shade it.
+    private static RlColor Tinted(Color tint, Color texel)
+        => new((byte)MathF.Round(tint.R8 * texel.R), (byte)MathF.Round(tint.G8 * texel.G), (byte)MathF.Round(tint.B8 * texel.B), (byte)MathF.Round(tint.A8 * texel.A));
+
+    // Switches between the flat program and the library's textured one; each switch ends the batch.
+    private void UseFlat(bool on)
+    {
+        if (flatOn == on || flat.Id == 0) return;
+        flatOn = on;
+        if (on) Raylib.BeginShaderMode(flat);
+        else Raylib.EndShaderMode();
     }
 
     public void EndFrame()
@@ -1239,6 +1287,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
         Raylib.UnloadShader(textured.Shader);
         Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(flat);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadShader(instancedShader);
         Raylib.UnloadShader(instancedSmall.Shader);
