@@ -69,6 +69,18 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private sealed class FontAtlases
     {
         public readonly Dictionary<int, Raylib_cs.Font> BySize = new();
+
+        // Where each character's glyph sits in each atlas (by its texture): the library's own look-up walks them all.
+        private readonly Dictionary<(uint Texture, int Codepoint), int> indices = new();
+
+        public int GlyphIndex(Raylib_cs.Font atlas, int codepoint)
+        {
+            if (indices.TryGetValue((atlas.Texture.Id, codepoint), out var index)) return index;
+            // The library's answer, its stand-in for characters it lacks included.
+            index = Math.Clamp(Raylib.GetGlyphIndex(atlas, codepoint), 0, atlas.GlyphCount - 1);
+            indices[(atlas.Texture.Id, codepoint)] = index;
+            return index;
+        }
     }
 
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -1070,9 +1082,59 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         var atlas = Atlas(c.Font, c.Size);
         if (atlas.Texture.Id == 0) return;
-        Raylib.SetTextLineSpacing((int)MathF.Round(c.Size));
         var pos = new Vector2(c.Rect.X, screenHeight - c.Rect.YMax);
+        if (c.Font.BackendHandle is FontAtlases set && atlas.Glyphs != null && atlas.Recs != null && !c.Text.Contains('\n'))
+        {
+            DrawLine(set, atlas, c.Text, pos, c.Size, ToRl(c.Color));
+            return;
+        }
+        Raylib.SetTextLineSpacing((int)MathF.Round(c.Size));
         fixed (byte* p = Utf8(c.Text)) Raylib.DrawTextEx(atlas, (sbyte*)p, pos, c.Size, 0f, ToRl(c.Color));
+    }
+
+    // Texels of the atlas's empty padding drawn around each glyph: a bilinear read reaches half a texel past the
+    // glyph, so one texel keeps every pixel it can touch, and the library's four more add only see-through pixels.
+    // Outlined labels are drawn many times over, and those pixels are most of what a software driver shades.
+    private const float GlyphMargin = 1f;
+
+    /// <summary>
+    /// One line of text as the library lays it out (its glyph offsets and advances at the atlas's scale), each glyph
+    /// a quad of its texels and a one-texel margin, all in one run of the atlas's texture.
+    /// </summary>
+    private void DrawLine(FontAtlases set, Raylib_cs.Font atlas, string text, Vector2 pos, float size, RlColor tint)
+    {
+        var scale = size / atlas.BaseSize;
+        var margin = Math.Min(GlyphMargin, atlas.GlyphPadding);
+        float texW = atlas.Texture.Width, texH = atlas.Texture.Height;
+        var x = 0f;
+        Rlgl.SetTexture(atlas.Texture.Id);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            var index = set.GlyphIndex(atlas, cp);
+            ref readonly var glyph = ref atlas.Glyphs[index];
+            ref readonly var rec = ref atlas.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                var x0 = pos.X + x + (glyph.OffsetX - margin) * scale;
+                var y0 = pos.Y + (glyph.OffsetY - margin) * scale;
+                var x1 = x0 + (rec.Width + 2f * margin) * scale;
+                var y1 = y0 + (rec.Height + 2f * margin) * scale;
+                float u0 = (rec.X - margin) / texW, v0 = (rec.Y - margin) / texH;
+                float u1 = (rec.X + rec.Width + margin) / texW, v1 = (rec.Y + rec.Height + margin) / texH;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.Normal3f(0f, 0f, 1f);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                Rlgl.End();
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
+        }
+        Rlgl.SetTexture(0);
     }
 
     private byte[] Utf8(string text)
