@@ -12,8 +12,9 @@ namespace Wyrmhold.Bench;
 
 /// <summary>
 /// The card collection, headless, with every card of the tables owned in every grade (176 cards and 36 equipment
-/// pieces, 212 tiles): the screen from its request to current, a steady grid frame, and opening a card's panel
-/// and walking to the next card. One menu step per frame (20 ms).
+/// pieces, 212 tiles): the screen from its request to current (the first time in the process, and again from the
+/// hub once the code is warm), a steady grid frame, and opening a card's panel and walking to the next card. One
+/// menu step per frame (20 ms).
 /// </summary>
 [MemoryDiagnoser]
 public class CardCollectionBench
@@ -30,6 +31,17 @@ public class CardCollectionBench
     /// <summary>The longest of those frames (the one that builds the tiles), in milliseconds.</summary>
     public double LongestOpenFrameMs { get; private set; }
 
+    /// <summary>The same frame's processor time on this thread, which a busy machine moves far less.</summary>
+    public double LongestOpenFrameCpuMs { get; private set; }
+
+    /// <summary>The whole first opening, request to current, wall and processor milliseconds.</summary>
+    public (double Wall, double Cpu) FirstOpenMs { get; private set; }
+
+    /// <summary>The same for an opening from the hub after a few before it (the code compiled, the tables read).</summary>
+    public (double Wall, double Cpu, double LongestWall, double LongestCpu) WarmOpenMs { get; private set; }
+
+    private const int WarmOpenings = 3;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -43,7 +55,28 @@ public class CardCollectionBench
         for (var i = 0; i < 400 && (controller.isProcessing || controller.GetCurrentFragementFlow() == null); i++)
             world.RunFrame(Step);
         OpenFrames = Open();
+        FirstOpenMs = lastOpenMs;
+        var first = (LongestOpenFrameMs, LongestOpenFrameCpuMs);
         world.RunFrames(30, Step);
+        for (var i = 0; i < WarmOpenings; i++)
+        {
+            BackToHub();
+            Open();
+        }
+        WarmOpenMs = (lastOpenMs.Wall, lastOpenMs.Cpu, LongestOpenFrameMs, LongestOpenFrameCpuMs);
+        (LongestOpenFrameMs, LongestOpenFrameCpuMs) = first;
+        world.RunFrames(30, Step);
+    }
+
+    private (double Wall, double Cpu) lastOpenMs;
+
+    private void BackToHub()
+    {
+        root.SwitchFragment(Enums.FragmentID.MAIN);
+        var controller = root.fragmentController!;
+        for (var i = 0; i < 400 && (controller.isProcessing || controller.GetCurrentFragementFlow()?.fragment is not UIFragment_Main); i++)
+            world.RunFrame(Step);
+        world.RunFrames(10, Step);
     }
 
     private static void OwnEverything()
@@ -70,17 +103,23 @@ public class CardCollectionBench
     /// <summary>Requests the card screen and steps until it is current; the frames it took.</summary>
     public int Open()
     {
+        var all = System.Diagnostics.Stopwatch.StartNew();
+        var allCpu = ThreadClock.Milliseconds();
         root.SwitchFragment(Enums.FragmentID.CARD);
         var frames = 0;
         var controller = root.fragmentController!;
         var clock = new System.Diagnostics.Stopwatch();
+        LongestOpenFrameMs = LongestOpenFrameCpuMs = 0;
         while (frames < 400 && (controller.isProcessing || controller.GetCurrentFragementFlow()?.fragment is not UIFragment_Card))
         {
+            var cpu = ThreadClock.Milliseconds();
             clock.Restart();
             world.RunFrame(Step);
             LongestOpenFrameMs = Math.Max(LongestOpenFrameMs, clock.Elapsed.TotalMilliseconds);
+            LongestOpenFrameCpuMs = Math.Max(LongestOpenFrameCpuMs, ThreadClock.Milliseconds() - cpu);
             frames++;
         }
+        lastOpenMs = (all.Elapsed.TotalMilliseconds, ThreadClock.Milliseconds() - allCpu);
         screen = (UIFragment_Card)controller.GetCurrentFragementFlow()!.fragment!;
         return frames;
     }
@@ -105,7 +144,7 @@ public class CardCollectionBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"[CardCollectionBench] the screen was current {OpenFrames} frames after its request; its longest frame took {LongestOpenFrameMs:F1} ms");
+        Console.WriteLine($"[CardCollectionBench] the screen was current {OpenFrames} frames after its request; first opening {FirstOpenMs.Wall:F1} ms ({FirstOpenMs.Cpu:F1} ms processor), its longest frame {LongestOpenFrameMs:F1} ms ({LongestOpenFrameCpuMs:F1} ms processor); warm from the hub {WarmOpenMs.Wall:F1} ms ({WarmOpenMs.Cpu:F1} ms processor), its longest frame {WarmOpenMs.LongestWall:F1} ms ({WarmOpenMs.LongestCpu:F1} ms processor)");
         MenuBenchWorld.Shutdown();
     }
 }

@@ -69,6 +69,18 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     private sealed class FontAtlases
     {
         public readonly Dictionary<int, Raylib_cs.Font> BySize = new();
+
+        // Where each character's glyph sits in each atlas (by its texture): the library's own look-up walks them all.
+        private readonly Dictionary<(uint Texture, int Codepoint), int> indices = new();
+
+        public int GlyphIndex(Raylib_cs.Font atlas, int codepoint)
+        {
+            if (indices.TryGetValue((atlas.Texture.Id, codepoint), out var index)) return index;
+            // The library's answer, its stand-in for characters it lacks included.
+            index = Math.Clamp(Raylib.GetGlyphIndex(atlas, codepoint), 0, atlas.GlyphCount - 1);
+            indices[(atlas.Texture.Id, codepoint)] = index;
+            return index;
+        }
     }
 
     private static readonly int[] Codepoints = BuildCodepoints();
@@ -86,6 +98,9 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
     // one fogged per pixel, and two fogged per vertex for small copies, smooth and flat.
     private LitProgram textured, plain, instanced, instancedSmall, instancedFlat;
     private Raylib_cs.Texture2D dot;
+    // The screen layer's program for plain quads, and whether it is the one drawing now.
+    private Shader flat;
+    private bool flatOn;
     private Shader instancedShader;
     private Raylib_cs.Material instancedMaterial;
     private Matrix4x4[] instanceBuffer = new Matrix4x4[256];
@@ -121,6 +136,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
         material = Raylib.LoadMaterialDefault();
         material.Shader = textured.Shader;
+        flat = Raylib.LoadShaderFromMemory(null, ScreenShader.FlatFragment);
         instanced = LitProgram.Load(LitShader.InstancedVertex, LitShader.UntexturedFragment);
         instancedShader = instanced.Shader;
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
@@ -884,33 +900,53 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         else Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
+    // Plain quads smaller than this are drawn with the textured program they are batched with: changing programs
+    // ends a batch, which costs the driver more than shading a few pixels with a texture read.
+    private const float FlatFromPixels = 4096f;
+
     public void DrawScreen(ScreenDrawList list)
     {
         var clipping = false;
         var cmds = list.Commands;
-        for (var i = 0; i < cmds.Length; i++)
+        var from = 0;
+        // Whatever lies under a layer painting the whole screen is never seen: the screen starts from its colour.
+        if (list.Cover >= 0 && list.Cover < cmds.Length)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.ClearBackground(ToRl(list.CoverColor));
+            from = list.Cover + 1;
+        }
+        for (var i = from; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
             switch (c.Kind)
             {
                 case ScreenCommandKind.FillRect:
-                    if (c.Rotation == 0f) Raylib.DrawRectangleRec(ToScreen(c.Rect), ToRl(c.Color));
-                    else
-                    {
-                        Pivoted(c.Rect, c.Pivot, out var dest, out var origin);
-                        Raylib.DrawRectanglePro(dest, origin, -c.Rotation, ToRl(c.Color));
-                    }
+                    if (flatOn || c.Rect.Width * c.Rect.Height >= FlatFromPixels) UseFlat(true);
+                    FillRect(c.Rect, c.Rotation, c.Pivot, ToRl(c.Color));
                     break;
                 case ScreenCommandKind.OutlineRect:
+                    UseFlat(false);
                     Raylib.DrawRectangleLinesEx(ToScreen(c.Rect), c.Size, ToRl(c.Color));
                     break;
                 case ScreenCommandKind.Texture:
+                    // A region of one colour is a plain quad of that colour times the tint.
+                    if ((flatOn || c.Rect.Width * c.Rect.Height >= FlatFromPixels) && flat.Id != 0
+                        && c.Texture is EngineTexture2D { IsDestroyed: false } t && t.TryGetUniformColor(c.Uv, out var texel))
+                    {
+                        UseFlat(true);
+                        FillRect(c.Rect, c.Rotation, c.Pivot, Tinted(c.Color, texel));
+                        break;
+                    }
+                    UseFlat(false);
                     DrawQuad(c);
                     break;
                 case ScreenCommandKind.Line:
+                    UseFlat(false);
                     Raylib.DrawLineEx(new Vector2(c.Rect.X, screenHeight - c.Rect.Y), new Vector2(c.Rect.X + c.Rect.Width, screenHeight - (c.Rect.Y + c.Rect.Height)), MathF.Max(1f, c.Size), ToRl(c.Color));
                     break;
                 case ScreenCommandKind.Text:
+                    UseFlat(false);
                     DrawText(c);
                     break;
                 case ScreenCommandKind.Scissor:
@@ -924,7 +960,31 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
                     break;
             }
         }
+        UseFlat(false);
         if (clipping) Raylib.EndScissorMode();
+    }
+
+    private void FillRect(Rect rect, float rotation, Vector2 pivot, RlColor color)
+    {
+        if (rotation == 0f) Raylib.DrawRectangleRec(ToScreen(rect), color);
+        else
+        {
+            Pivoted(rect, pivot, out var dest, out var origin);
+            Raylib.DrawRectanglePro(dest, origin, -rotation, color);
+        }
+    }
+
+    // The tint in bytes times the texel, as the textured program would shade it.
+    private static RlColor Tinted(Color tint, Color texel)
+        => new((byte)MathF.Round(tint.R8 * texel.R), (byte)MathF.Round(tint.G8 * texel.G), (byte)MathF.Round(tint.B8 * texel.B), (byte)MathF.Round(tint.A8 * texel.A));
+
+    // Switches between the flat program and the library's textured one; each switch ends the batch.
+    private void UseFlat(bool on)
+    {
+        if (flatOn == on || flat.Id == 0) return;
+        flatOn = on;
+        if (on) Raylib.BeginShaderMode(flat);
+        else Raylib.EndShaderMode();
     }
 
     public void EndFrame()
@@ -1022,9 +1082,59 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         }
         var atlas = Atlas(c.Font, c.Size);
         if (atlas.Texture.Id == 0) return;
-        Raylib.SetTextLineSpacing((int)MathF.Round(c.Size));
         var pos = new Vector2(c.Rect.X, screenHeight - c.Rect.YMax);
+        if (c.Font.BackendHandle is FontAtlases set && atlas.Glyphs != null && atlas.Recs != null && !c.Text.Contains('\n'))
+        {
+            DrawLine(set, atlas, c.Text, pos, c.Size, ToRl(c.Color));
+            return;
+        }
+        Raylib.SetTextLineSpacing((int)MathF.Round(c.Size));
         fixed (byte* p = Utf8(c.Text)) Raylib.DrawTextEx(atlas, (sbyte*)p, pos, c.Size, 0f, ToRl(c.Color));
+    }
+
+    // Texels of the atlas's empty padding drawn around each glyph: a bilinear read reaches half a texel past the
+    // glyph, so one texel keeps every pixel it can touch, and the library's four more add only see-through pixels.
+    // Outlined labels are drawn many times over, and those pixels are most of what a software driver shades.
+    private const float GlyphMargin = 1f;
+
+    /// <summary>
+    /// One line of text as the library lays it out (its glyph offsets and advances at the atlas's scale), each glyph
+    /// a quad of its texels and a one-texel margin, all in one run of the atlas's texture.
+    /// </summary>
+    private void DrawLine(FontAtlases set, Raylib_cs.Font atlas, string text, Vector2 pos, float size, RlColor tint)
+    {
+        var scale = size / atlas.BaseSize;
+        var margin = Math.Min(GlyphMargin, atlas.GlyphPadding);
+        float texW = atlas.Texture.Width, texH = atlas.Texture.Height;
+        var x = 0f;
+        Rlgl.SetTexture(atlas.Texture.Id);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var cp = rune.Value;
+            var index = set.GlyphIndex(atlas, cp);
+            ref readonly var glyph = ref atlas.Glyphs[index];
+            ref readonly var rec = ref atlas.Recs[index];
+            if (cp != ' ' && cp != '\t')
+            {
+                var x0 = pos.X + x + (glyph.OffsetX - margin) * scale;
+                var y0 = pos.Y + (glyph.OffsetY - margin) * scale;
+                var x1 = x0 + (rec.Width + 2f * margin) * scale;
+                var y1 = y0 + (rec.Height + 2f * margin) * scale;
+                float u0 = (rec.X - margin) / texW, v0 = (rec.Y - margin) / texH;
+                float u1 = (rec.X + rec.Width + margin) / texW, v1 = (rec.Y + rec.Height + margin) / texH;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.Normal3f(0f, 0f, 1f);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+                Rlgl.End();
+            }
+            x += (glyph.AdvanceX == 0 ? rec.Width : glyph.AdvanceX) * scale;
+        }
+        Rlgl.SetTexture(0);
     }
 
     private byte[] Utf8(string text)
@@ -1239,6 +1349,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
         meshes.Clear(); textures.Clear(); targets.Clear(); fonts.Clear();
         Raylib.UnloadShader(textured.Shader);
         Raylib.UnloadShader(plain.Shader);
+        Raylib.UnloadShader(flat);
         Raylib.UnloadTexture(dot);
         Raylib.UnloadShader(instancedShader);
         Raylib.UnloadShader(instancedSmall.Shader);

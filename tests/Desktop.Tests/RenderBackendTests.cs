@@ -127,6 +127,78 @@ public sealed class RenderBackendTests : IDisposable
         Near(EColor.Green, (image.Width - 130, 18), "render texture");
     }
 
+    private sealed class CoveringOverlay : Behaviour
+    {
+        public Font? Font;
+        public Texture2D? Cover, Panel;
+
+        protected override void LateUpdate()
+        {
+            var list = ScreenDraw.List;
+            list.FillRect(new Rect(0, 0, 50, 50), EColor.Red);
+            list.DrawTexture(Cover!, new Rect(0, 0, Screen.Width, Screen.Height), EColor.White);
+            // The panel's inside only: one colour, drawn as a plain quad.
+            list.DrawTexture(Panel!, new Rect(40, 40, 200, 100), new Rect(0.25f, 0.25f, 0.5f, 0.5f), new EColor(1f, 0.5f, 1f, 1f));
+            // The same label twice: in one run of glyphs, and (as its line break sends it) through the library's own.
+            list.DrawText(Font!, 19.7f, "Wyrmhold 1-10 Towers", new Vector2(300, 220), EColor.Black);
+            list.DrawText(Font!, 19.7f, "Wyrmhold 1-10 Towers\n", new Vector2(300, 140), EColor.Black);
+        }
+    }
+
+    [WindowFact]
+    public void A_layer_over_the_whole_window_hides_the_scene_and_plain_quads_and_labels_look_as_the_library_draws_them()
+    {
+        var cam = BootWithCamera(Background);
+        var cube = new GameObject("Cube");
+        cube.Transform.Position = new Vector3(0f, 0f, 6f);
+        cube.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cube, EColor.Cyan);
+        var cover = new Texture2D(4, 4, "cover");
+        cover.Fill(new EColor(0.2f, 0.5f, 0.3f, 1f));
+        cover.Apply();
+        var panel = new Texture2D(32, 32, "panel");
+        panel.Fill(EColor.White);
+        for (var i = 0; i < 32; i++)
+        {
+            panel.SetPixel(i, 0, EColor.Black);
+            panel.SetPixel(0, i, EColor.Black);
+        }
+        panel.Apply();
+        var overlay = new GameObject("Overlay").AddComponent<CoveringOverlay>();
+        overlay.Cover = cover;
+        overlay.Panel = panel;
+        overlay.Font = new Font("DejaVuSans", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "DejaVuSans.ttf")));
+
+        var shot = Path.Combine(dir, "cover.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 10, ScreenshotPath = shot, Width = 640, Height = 360 }).Run());
+        var image = Screenshot.Load(shot);
+        Screen.SetSize(640, 360);
+
+        void Exactly(EColor expected, int x, int y, string what)
+        {
+            var c = image.At(x, image.Height - 1 - y);
+            Assert.True(Math.Abs(c.R - expected.R8) <= 1 && Math.Abs(c.G - expected.G8) <= 1 && Math.Abs(c.B - expected.B8) <= 1,
+                $"{what} at ({x}, {y}): got {c.R},{c.G},{c.B}, wanted {expected.R8},{expected.G8},{expected.B8}");
+        }
+        var s = cam.WorldToScreenPoint(new Vector3(0f, 0f, 5.5f));
+        Exactly(new EColor(0.2f, 0.5f, 0.3f, 1f), (int)s.X, (int)s.Y, "the cube under the layer");
+        Exactly(new EColor(0.2f, 0.5f, 0.3f, 1f), 25, 25, "the fill under the layer");
+        Exactly(new EColor(1f, 0.5f, 1f, 1f), 140, 90, "the panel's inside");
+        Exactly(new EColor(1f, 0.5f, 1f, 1f), 41, 41, "the panel's corner");
+
+        // Line for line the two labels are the same pixels, and they are drawn.
+        int inked = 0, worst = 0;
+        for (var y = 0; y < 40; y++)
+            for (var x = 290; x < 560; x++)
+            {
+                var a = image.At(x, image.Height - 1 - (220 - y));
+                var b = image.At(x, image.Height - 1 - (140 - y));
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))));
+                if (a.R < 60) inked++;
+            }
+        Assert.True(inked > 200, $"the label left {inked} dark pixels");
+        Assert.True(worst <= 2, $"the two labels differ by up to {worst} levels");
+    }
+
     [WindowTheory]
     [InlineData(30, 11)]
     // More copies than one draw takes.

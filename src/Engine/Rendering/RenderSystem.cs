@@ -98,7 +98,7 @@ public sealed class RenderSystem : RuntimeSystem
     /// <summary>Renderers skipped by culling in the last frame, over all cameras.</summary>
     public int CulledLastFrame { get; private set; }
 
-    /// <summary>Cameras of the window left out in the last frame because a later camera clears the whole window.</summary>
+    /// <summary>Cameras of the window left out in the last frame because a later camera clears the whole window, or the screen layer paints all of it.</summary>
     public int HiddenCamerasLastFrame { get; private set; }
 
     /// <summary>Renderers submitted to the backend in the last frame, over all cameras.</summary>
@@ -119,7 +119,8 @@ public sealed class RenderSystem : RuntimeSystem
             sortedCameras.Clear();
             sortedCameras.AddRange(cameras);
             sortedCameras.Sort(ByDepth);
-            var firstSeen = FirstCameraSeenOnScreen();
+            // A screen layer painting the whole window over hides every camera drawing to it.
+            var firstSeen = Screen2D.FindCover(Screen.Width, Screen.Height) ? sortedCameras.Count : FirstCameraSeenOnScreen();
             for (var i = 0; i < sortedCameras.Count; i++)
             {
                 var cam = sortedCameras[i];

@@ -31,12 +31,64 @@ public sealed class ScreenDrawList
     /// <summary>How many clip rectangles are pushed now.</summary>
     public int ClipDepth => clipDepth;
 
+    /// <summary>
+    /// Set by <see cref="FindCover"/>: the command that paints the whole screen one opaque colour last, so that
+    /// nothing before it (nor any camera drawing to the window) can be seen; -1 when there is none.
+    /// </summary>
+    public int Cover { get; private set; } = -1;
+
+    /// <summary>The colour <see cref="Cover"/> paints the screen.</summary>
+    public Color CoverColor { get; private set; }
+
     public void Clear()
     {
         // Drop references so textures and strings of the last frame can be collected.
         Array.Clear(commands, 0, Count);
         Count = 0;
         clipDepth = 0;
+        Cover = -1;
+    }
+
+    /// <summary>
+    /// Finds the last command that, unclipped and unturned, paints all of a <paramref name="width"/> by
+    /// <paramref name="height"/> screen in one opaque colour (a fill, or a texture region of one colour), and keeps
+    /// it as <see cref="Cover"/>. Full-screen backgrounds of stacked screens make the ones below them invisible.
+    /// </summary>
+    public bool FindCover(int width, int height)
+    {
+        Cover = -1;
+        var clip = new Rect(0, 0, width, height);
+        var clipped = false;
+        for (var i = 0; i < Count; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == ScreenCommandKind.Scissor)
+            {
+                clipped = c.ClipOn && !Covers(c.Rect, width, height);
+                continue;
+            }
+            if (clipped || c.Rotation != 0f || !Covers(c.Rect, width, height)) continue;
+            if (OpaqueColour(c) is { } colour)
+            {
+                Cover = i;
+                CoverColor = colour;
+            }
+        }
+        return Cover >= 0;
+    }
+
+    private static bool Covers(Rect r, int width, int height) => r.XMin <= 0f && r.YMin <= 0f && r.XMax >= width && r.YMax >= height;
+
+    /// <summary>The one opaque colour a fill or textured quad paints, or null when it is partly see-through or of many colours.</summary>
+    public static Color? OpaqueColour(in ScreenCommand c)
+    {
+        if (c.Color.A8 != 255) return null;
+        if (c.Kind == ScreenCommandKind.FillRect) return c.Color;
+        if (c.Kind != ScreenCommandKind.Texture || c.Texture is not Texture2D { IsDestroyed: false } t) return null;
+        if (!t.TryGetUniformColor(c.Uv, out var texel) || texel.A8 != 255) return null;
+        var tint = c.Color;
+        // As the renderer has them: the tint in bytes.
+        return Color.FromBytes(tint.R8, tint.G8, tint.B8) * texel;
     }
 
     public void FillRect(Rect rect, Color color, float rotation = 0f)

@@ -77,6 +77,63 @@ public class Texture2D : Texture
     /// <summary>Marks the pixels changed so the renderer uploads them again.</summary>
     public void Apply() => Version++;
 
+    // What TryGetUniformColor found, for the version it found it in (the same few regions are asked every frame):
+    // the texel's bytes with bit 32 set when the region is one colour, zero when it is not.
+    private Dictionary<Rect, ulong>? uniform;
+    private int uniformVersion;
+    private const ulong OneColour = 1UL << 32;
+    private const int MostRegionsKept = 64;
+
+    /// <summary>
+    /// The one colour of every texel that drawing the region <paramref name="uv"/> (0..1, origin bottom left) can
+    /// read, bilinear neighbours and wrapping included; false when they differ. A quad of such a region looks the
+    /// same drawn as a plain fill of that colour.
+    /// </summary>
+    public bool TryGetUniformColor(Rect uv, out Color color)
+    {
+        if (uniform == null || uniformVersion != Version)
+        {
+            (uniform ??= new Dictionary<Rect, ulong>()).Clear();
+            uniformVersion = Version;
+        }
+        if (!uniform.TryGetValue(uv, out var found))
+        {
+            if (uniform.Count >= MostRegionsKept) uniform.Clear();
+            found = FindUniform(uv);
+            uniform[uv] = found;
+        }
+        var texel = (uint)found;
+        color = Color.FromBytes((byte)texel, (byte)(texel >> 8), (byte)(texel >> 16), (byte)(texel >> 24));
+        return (found & OneColour) != 0;
+    }
+
+    private ulong FindUniform(Rect uv)
+    {
+        float u0 = MathF.Min(uv.X, uv.X + uv.Width), u1 = MathF.Max(uv.X, uv.X + uv.Width);
+        float v0 = MathF.Min(uv.Y, uv.Y + uv.Height), v1 = MathF.Max(uv.Y, uv.Y + uv.Height);
+        if (!float.IsFinite(u0) || !float.IsFinite(u1) || !float.IsFinite(v0) || !float.IsFinite(v1)) return 0;
+        // A bilinear read at u touches the texels either side of u * width - 0.5.
+        int x0 = (int)MathF.Floor(u0 * Width - 0.5f), x1 = (int)MathF.Ceiling(u1 * Width - 0.5f);
+        int y0 = (int)MathF.Floor(v0 * Height - 0.5f), y1 = (int)MathF.Ceiling(v1 * Height - 0.5f);
+        var outside = x0 < 0 || y0 < 0 || x1 >= Width || y1 >= Height;
+        if (outside && Wrap == TextureWrap.Repeat)
+        {
+            // Reads past an edge come from the far side: only a texture of one colour throughout is sure.
+            x0 = y0 = 0;
+            x1 = Width - 1;
+            y1 = Height - 1;
+        }
+        x0 = Math.Clamp(x0, 0, Width - 1);
+        x1 = Math.Clamp(x1, 0, Width - 1);
+        y0 = Math.Clamp(y0, 0, Height - 1);
+        y1 = Math.Clamp(y1, 0, Height - 1);
+        var texels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        var first = texels[y0 * Width + x0];
+        for (var y = y0; y <= y1; y++)
+            if (texels.Slice(y * Width + x0, x1 - x0 + 1).IndexOfAnyExcept(first) >= 0) return 0;
+        return OneColour | first;
+    }
+
     /// <summary>Frees the texture; the backend drops its copy.</summary>
     public void Unload() => MarkDestroyed();
 }

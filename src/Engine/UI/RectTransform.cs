@@ -37,6 +37,9 @@ public sealed class RectTransform : Transform
     internal Canvas? OwnCanvas;
     internal bool LayoutQueued;
 
+    // The layout round that last took this rectangle as a root to rebuild.
+    internal int LayoutRound;
+
     /// <summary>Raised after the rectangle's size or position in local space changed.</summary>
     public event Action<RectTransform>? Resized;
 

@@ -25,6 +25,8 @@ public sealed class UiRuntime : RuntimeSystem
     private readonly List<Canvas> sorted = new(8);
     private readonly List<RectTransform> dirtyLayouts = new(16);
     private readonly List<RectTransform> rebuilding = new(16);
+    private readonly List<RectTransform> roots = new(16);
+    private int layoutRound;
     private readonly List<UiWorldAnchor> anchors = new(16);
     private HitEntry[] hits = new HitEntry[256];
     private int hitCount;
@@ -129,14 +131,31 @@ public sealed class UiRuntime : RuntimeSystem
             rebuilding.AddRange(dirtyLayouts);
             dirtyLayouts.Clear();
             for (var i = 0; i < rebuilding.Count; i++) rebuilding[i].LayoutQueued = false;
+            // Rectangles marked before they joined a layout (tiles built, then put in a grid) now share its root:
+            // each root is laid out once a round, and not at all when a root around it is laid out too.
+            var stamp = ++layoutRound;
+            roots.Clear();
             for (var i = 0; i < rebuilding.Count; i++)
             {
                 var rt = rebuilding[i];
                 if (rt.IsDestroyed || !rt.GameObject.ActiveInHierarchy) continue;
-                LayoutRebuilder.Rebuild(LayoutRebuilder.FindRoot(rt));
+                var root = LayoutRebuilder.FindRoot(rt);
+                if (root.LayoutRound == stamp) continue;
+                root.LayoutRound = stamp;
+                roots.Add(root);
             }
+            for (var i = 0; i < roots.Count; i++)
+                if (!InsideAnother(roots[i], stamp)) LayoutRebuilder.Rebuild(roots[i]);
         }
         rebuilding.Clear();
+        roots.Clear();
+    }
+
+    private static bool InsideAnother(RectTransform root, int stamp)
+    {
+        for (var t = root.Parent as RectTransform; t != null; t = t.Parent as RectTransform)
+            if (t.LayoutRound == stamp) return true;
+        return false;
     }
 
     // ---- registration ----

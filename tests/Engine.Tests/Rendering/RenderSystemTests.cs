@@ -226,6 +226,94 @@ public sealed class RenderSystemTests : IDisposable
         Assert.Equal(underDrawn ? 0 : 1, RenderSystem.Current.HiddenCamerasLastFrame);
     }
 
+    [Theory]
+    [InlineData("opaque fill", true)]
+    [InlineData("opaque one-colour texture", true)]
+    [InlineData("see-through fill", false)]
+    [InlineData("fill short of an edge", false)]
+    [InlineData("clipped fill", false)]
+    [InlineData("turned fill", false)]
+    [InlineData("two-colour texture", false)]
+    public void A_screen_layer_painting_the_whole_window_hides_what_is_under_it(string layer, bool covers)
+    {
+        Screen.SetSize(1280, 720);
+        MakeCamera(depth: 0);
+        var minimap = MakeCamera(depth: -1);
+        minimap.TargetTexture = new RenderTexture(64, 64);
+        MakeCube("seen", 5, RenderQueue.Geometry);
+        var solid = new Texture2D(4, 4);
+        solid.Fill(new Color(0.2f, 0.4f, 0.6f, 1f));
+        var mixed = new Texture2D(4, 4);
+        mixed.Fill(Color.White);
+        mixed.SetPixel(3, 3, Color.Black);
+        var whole = new Rect(0, 0, 1280, 720);
+        var list = RenderSystem.Current.Screen2D;
+        list.FillRect(new Rect(10, 10, 50, 50), Color.Red);
+        switch (layer)
+        {
+            case "opaque fill": list.FillRect(whole, Color.Green); break;
+            case "opaque one-colour texture": list.DrawTexture(solid, whole, Color.White); break;
+            case "see-through fill": list.FillRect(whole, new Color(0, 1, 0, 0.9f)); break;
+            case "fill short of an edge": list.FillRect(new Rect(0, 0, 1280, 719), Color.Green); break;
+            case "clipped fill":
+                list.PushScissor(new Rect(0, 0, 640, 720));
+                list.FillRect(whole, Color.Green);
+                list.PopScissor();
+                break;
+            case "turned fill": list.FillRect(whole, Color.Green, 1f); break;
+            case "two-colour texture": list.DrawTexture(mixed, whole, Color.White); break;
+        }
+        list.FillRect(new Rect(10, 10, 50, 50), Color.Blue);
+
+        Assert.Equal(covers, list.FindCover(1280, 720));
+        Assert.Equal(covers ? 1 : -1, list.Cover);
+        if (covers) Assert.Equal(layer == "opaque fill" ? Color.Green : new Color(0.2f, 0.4f, 0.6f, 1f), list.CoverColor, ColourBytes.Instance);
+        world.Frame();
+
+        // The texture's camera still draws; the window's is not drawn where nothing of it would show.
+        var expected = new List<(string, int)> { ("seen", 0) };
+        if (!covers) expected.Add(("seen", 1));
+        Assert.Equal(expected, backend.LastFrameDraws.Select(d => (d.Material!.Name, d.CameraIndex)));
+        Assert.Equal(covers ? 1 : 0, RenderSystem.Current.HiddenCamerasLastFrame);
+    }
+
+    [Theory]
+    // The panel's inside, as its sliced middle reads it: bilinear neighbours are white too.
+    [InlineData(8, 8, 24, 24, TextureWrap.Clamp, true)]
+    // Starting on the first white texel, a read at the region's edge blends in the dark one beside it.
+    [InlineData(6, 8, 24, 24, TextureWrap.Clamp, false)]
+    [InlineData(7, 8, 24, 24, TextureWrap.Clamp, true)]
+    [InlineData(0, 0, 32, 32, TextureWrap.Clamp, false)]
+    // The white texels next to an edge of the texture: clamped, the edge texel is read again; wrapped, the far side.
+    [InlineData(26, 0, 32, 32, TextureWrap.Clamp, true)]
+    [InlineData(26, 0, 32, 32, TextureWrap.Repeat, false)]
+    public void A_texture_region_is_one_colour_only_when_every_texel_a_read_of_it_touches_is(int x0, int y0, int x1, int y1, TextureWrap wrap, bool uniform)
+    {
+        // White, with a dark band on the left beyond texel 5.
+        var t = new Texture2D(32, 32) { Wrap = wrap };
+        t.Fill(Color.White);
+        for (var y = 0; y < 32; y++)
+            for (var x = 0; x < 6; x++)
+                t.SetPixel(x, y, Color.Black);
+        t.Apply();
+        var uv = Rect.MinMax(x0 / 32f, y0 / 32f, x1 / 32f, y1 / 32f);
+
+        Assert.Equal(uniform, t.TryGetUniformColor(uv, out var c));
+        if (uniform) Assert.Equal(Color.White, c);
+        // Asked again after the pixels change, the answer follows them.
+        t.Fill(Color.Black);
+        t.Apply();
+        Assert.True(t.TryGetUniformColor(uv, out c));
+        Assert.Equal(Color.Black, c);
+    }
+
+    private sealed class ColourBytes : IEqualityComparer<Color>
+    {
+        public static readonly ColourBytes Instance = new();
+        public bool Equals(Color a, Color b) => (a.R8, a.G8, a.B8, a.A8) == (b.R8, b.G8, b.B8, b.A8);
+        public int GetHashCode(Color c) => c.R8;
+    }
+
     [Fact]
     public void Copies_keep_their_settings_and_are_drawn_too()
     {

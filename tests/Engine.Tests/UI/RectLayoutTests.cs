@@ -201,6 +201,50 @@ public sealed class RectLayoutTests : IDisposable
         Assert.Equal(grid.WorldRect.YMax - 5 - 40 - 5, fifth.WorldRect.YMax, 3);
     }
 
+    /// <summary>Counts the layout passes over its rectangle.</summary>
+    private sealed class PassCounter : global::Engine.Objects.Component, ILayoutElement
+    {
+        public int Passes;
+        public void CalculateLayoutInputHorizontal() => Passes++;
+        public void CalculateLayoutInputVertical() { }
+        public float MinWidth => -1;
+        public float PreferredWidth => -1;
+        public float FlexibleWidth => -1;
+        public float MinHeight => -1;
+        public float PreferredHeight => -1;
+        public float FlexibleHeight => -1;
+        public int LayoutPriority => -1;
+    }
+
+    [Fact]
+    public void Tiles_changed_before_they_join_a_grid_lay_the_grid_out_once()
+    {
+        var page = UiFixture.Box("page", ui.Root, 0, 0, 250, 400);
+        UiFixture.Add<VerticalLayoutGroup>(page);
+        var grid = UiFixture.Box("grid", page, 0, 0, 250, 400);
+        var g = UiFixture.Add<GridLayoutGroup>(grid);
+        g.CellSize = new Vector2(50, 40);
+        var counter = UiFixture.Add<PassCounter>(grid);
+        ui.World.Frame();
+        counter.Passes = 0;
+        // Each tile is built and changed where it was made, then moved into the grid, as a screen fills its pages.
+        var tiles = new List<RectTransform>();
+        for (var i = 0; i < 20; i++)
+        {
+            var tile = UiObjects.Create("tile" + i, ui.Root);
+            UiFixture.Add<Image>(UiObjects.Create("icon", tile)).SetLayoutDirty();
+            LayoutRebuilder.MarkLayoutForRebuild(tile);
+            tiles.Add(tile);
+        }
+        foreach (var tile in tiles) tile.SetParent(grid, false);
+        ui.World.Frame();
+
+        Assert.Equal(1, counter.Passes);
+        // 250 fits five cells a row: the last tile starts the fourth row.
+        Assert.Equal((0f, 50f), Span(tiles[15], grid));
+        Assert.Equal(grid.WorldRect.YMax - 4 * 40, tiles[15].WorldRect.YMin, 3);
+    }
+
     [Fact]
     public void Layout_settles_a_frame_later_unless_rebuilt_by_hand()
     {
