@@ -22,10 +22,7 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
 
     private static bool NoPopup() => UICore.ui!.popupController is { isPopupExising: false };
 
-    // The pointer over the button would reach it: nothing lies over it.
-    private static bool Answers(Engine.UI.Button button)
-        => Engine.UI.EventSystem.RaycastTop(button.RectTransform.WorldRect.Center) is { } top
-            && (top == button.GameObject || top.Transform.IsChildOf(button.Transform));
+    private static bool Answers(Engine.UI.Button button) => WindowScript.Answers(button);
 
     private static int Number(UIText? text) => int.TryParse(text?.text, out var n) ? n : -1;
 

@@ -11,59 +11,6 @@ namespace Wyrmhold.Desktop.Tests;
 
 public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
 {
-    /// <summary>Taps through the hub's header into the settings and the login bonus, noting what each tap did.</summary>
-    private sealed class Probe : Behaviour
-    {
-        public RealInput Mouse = null!;
-        public bool ClaimSent, SettingsOpen, SoundOff, LanguageOpen, SettingsHidden, SettingsBack, LoginBonusOpen, TodayStamped;
-        public string? SoundText, CoinsBefore, CoinsAfter;
-        private int frame;
-
-        protected override void LateUpdate()
-        {
-            frame++;
-            if (frame == 1) Input.SetSource(Mouse);
-            var ui = UICore.ui;
-            var popups = ui?.popupController;
-            if (ui?.Header is not { } header || popups == null) return;
-            Click("Btn_home", 40);
-            if (frame == 80) SettingsOpen = popups.currentPopupFlow?.popup is UIPopup_Setting;
-            Click("Btn_sound", 82);
-            if (frame == 110 && UIPopup_Setting.Open() is { } settings)
-            {
-                SoundOff = !UICore.userPrefs.gameSetting.sound;
-                SoundText = settings.soundSettingButton?.buttonText?.text;
-            }
-            Click("Btn_language", 112);
-            if (frame == 160)
-            {
-                LanguageOpen = popups.currentPopupFlow?.popup is UIPopup_Language;
-                SettingsHidden = UIPopup_Setting.Open() is { } s && !s.GameObject.ActiveSelf;
-            }
-            Click("Btn_back", 162);
-            if (frame == 200) SettingsBack = popups.currentPopupFlow?.popup is UIPopup_Setting { GameObject.ActiveSelf: true };
-            if (frame == 202) popups.CloseAllPopup();
-            if (frame == 240)
-            {
-                CoinsBefore = header.coinText?.text;
-                // Unclaimed from here: the hub would have offered the calendar at entry, over the header.
-                UICore.userPrefs.playerData.isGetTodayLoginBonus = false;
-                UIPopup_LoginBonus.Show(false, null);
-            }
-            if (frame == 280) LoginBonusOpen = popups.currentPopupFlow?.popup is UIPopup_LoginBonus;
-            Click("Btn_claim", 282);
-            if (frame == 300 && popups.currentPopupFlow?.popup is UIPopup_LoginBonus pressed)
-                ClaimSent = pressed.isClaimed;
-            // The claim's reply and the header's one-second count-up take their time on a busy machine.
-            if (frame > 300 && !TodayStamped && popups.currentPopupFlow?.popup is UIPopup_LoginBonus bonus && bonus.isClaimedReward)
-                TodayStamped = bonus.loginBonusItems[0].tickObj!.ActiveSelf;
-            if (TodayStamped && CoinsAfter != "1600")
-                CoinsAfter = header.coinText?.text;
-        }
-
-        private void Click(string name, int at) => MenuWindowTest.Click(Mouse, frame, name, at);
-    }
-
     [WindowFact]
     public void The_header_opens_the_settings_sound_turns_off_the_language_popup_goes_back_and_the_login_bonus_claim_pays_on_the_header()
     {
@@ -85,25 +32,49 @@ public sealed class SettingPopupWindowTests() : MenuWindowTest("settings")
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
         Dev.bounceEnabled = false;
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
-        var probe = new GameObject("Probe").AddComponent<Probe>();
-        GameObject.DontDestroyOnLoad(probe.GameObject);
-        probe.Mouse = new RealInput();
-        var shot = Path.Combine(dir, "loginbonus.png");
 
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 900, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        // Each tap waits until its button answers the pointer, as a loaded machine draws few frames a second.
+        var script = WindowScript.Start(dir);
+        UIPopupController Popups() => UICore.ui!.popupController!;
+        bool Up<T>() where T : UIPopup => UICore.ui?.popupController is { isPopupInteractive: true, currentPopupFlow.popup: T };
+        string? soundText = null, coinsBefore = null, coinsAfter = null;
+        bool settingsHidden = false, claimSent = false;
+        script.Steps.Add(("hub", () => UICore.ui?.Header != null && WindowScript.Answers("Btn_home"), () => script.Click("Btn_home")));
+        script.Steps.Add(("settings", () => Up<UIPopup_Setting>() && WindowScript.Answers("Btn_sound"), () => script.Click("Btn_sound")));
+        script.Steps.Add(("sound off", () => !UICore.userPrefs.gameSetting.sound && WindowScript.Answers("Btn_language"), () =>
+        {
+            soundText = UIPopup_Setting.Open()?.soundSettingButton?.buttonText?.text;
+            script.Click("Btn_language");
+        }));
+        script.Steps.Add(("language", () => Up<UIPopup_Language>() && WindowScript.Answers("Btn_back"), () =>
+        {
+            settingsHidden = UIPopup_Setting.Open() is { } s && !s.GameObject.ActiveSelf;
+            script.Click("Btn_back");
+        }));
+        script.Steps.Add(("settings back", () => Popups().currentPopupFlow?.popup is UIPopup_Setting { GameObject.ActiveSelf: true }, () => Popups().CloseAllPopup()));
+        script.Steps.Add(("closed", () => !Popups().isPopupExising, () =>
+        {
+            coinsBefore = UICore.ui!.Header!.coinText?.text;
+            // Unclaimed from here: the hub would have offered the calendar at entry, over the header.
+            UICore.userPrefs.playerData.isGetTodayLoginBonus = false;
+            UIPopup_LoginBonus.Show(false, null);
+        }));
+        script.Steps.Add(("login bonus", () => Up<UIPopup_LoginBonus>() && WindowScript.Answers("Btn_claim"), () => script.Click("Btn_claim")));
+        script.Steps.Add(("claim sent", () => Popups().currentPopupFlow?.popup is UIPopup_LoginBonus { isClaimed: true }, () => claimSent = true));
+        // The claim's reply and the header's one-second count-up take their time on a busy machine.
+        script.Steps.Add(("stamped", () => Popups().currentPopupFlow?.popup is UIPopup_LoginBonus { isClaimedReward: true } bonus
+            && bonus.loginBonusItems[0].tickObj!.ActiveSelf, () => { }));
+        script.Steps.Add(("paid", () => (coinsAfter = UICore.ui!.Header!.coinText?.text) == "1600", () => script.Shot("loginbonus")));
+        script.Steps.Add(("drawn", script.After(3), () => { }));
 
-        Assert.True(probe.SettingsOpen, "the header's setting button opens the settings");
-        Assert.True(probe.SoundOff);
-        Assert.Equal(Translate.T("u038"), probe.SoundText);
-        Assert.True(probe.LanguageOpen);
-        Assert.True(probe.SettingsHidden, "the settings hide under the language popup");
-        Assert.True(probe.SettingsBack, "back brings the settings back");
-        Assert.True(probe.LoginBonusOpen);
-        Assert.True(probe.ClaimSent, "the claim button's tap sends the claim");
-        Assert.True(probe.TodayStamped, "the claimed day is stamped");
-        Assert.Equal("1000", probe.CoinsBefore);
-        Assert.Equal("1600", probe.CoinsAfter);
-        Assert.True(Screenshot.Load(shot).CountDiffering(new Raylib_cs.Color(0, 0, 0, 255), 0.1f, 0.2f, 0.9f, 0.8f) > 1000);
+        Assert.Equal(0, script.Run());
+
+        Assert.True(script.Steps.Count == 0, script.Stopped + $" (coins {coinsAfter})");
+        Assert.Equal(Translate.T("u038"), soundText);
+        Assert.True(settingsHidden, "the settings hide under the language popup");
+        Assert.True(claimSent);
+        Assert.Equal("1000", coinsBefore);
+        Assert.True(Screenshot.Load(Path.Combine(dir, "loginbonus.png")).CountDiffering(new Raylib_cs.Color(0, 0, 0, 255), 0.1f, 0.2f, 0.9f, 0.8f) > 1000);
     }
 
     /// <summary>Notes where the language popup's buttons are drawn, each frame while it is open (its list lays out late).</summary>

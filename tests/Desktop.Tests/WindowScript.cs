@@ -183,6 +183,15 @@ public sealed class WindowScript : Behaviour
     }
 
     /// <summary>A step that waits a few frames, so a screen that just opened is drawn whole.</summary>
+    /// <summary>The pointer over the button would reach it: nothing lies over it.</summary>
+    public static bool Answers(Button button)
+        => EventSystem.RaycastTop(button.RectTransform.WorldRect.Center) is { } top
+            && (top == button.GameObject || top.Transform.IsChildOf(button.Transform));
+
+    /// <summary>The named object is an active button the pointer would reach.</summary>
+    public static bool Answers(string name)
+        => GameObject.Find(name) is { ActiveInHierarchy: true } go && go.GetComponent<Button>() is { } b && Answers(b);
+
     public Func<bool> After(int frames)
     {
         var left = frames;
