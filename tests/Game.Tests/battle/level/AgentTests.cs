@@ -143,13 +143,15 @@ public sealed class AgentTests : IDisposable
             battle.Game.Frame();
         }
         started = 0;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++)
+        var bytes = Wyrmhold.TestSupport.Allocations.Steady(() =>
         {
-            agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
-            battle.Game.Frame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 200; i++)
+            {
+                agent.TakeDamage(1f, agent.position, BattleAlignments.player, hero);
+                battle.Game.Frame();
+            }
+        });
+        Assert.Equal(0, bytes);
         Assert.True(started >= 200);
         // The restarted chase takes its first step at once: the destination is the hero's new place before a frame.
         hero.Transform.Position += new Vector3(0f, 0f, 1f);
