@@ -58,8 +58,15 @@ public sealed class PlayerRecord
         {
             saveText = value;
             SaveTextChanged = true;
+            SaveDigest = string.Empty;
         }
     }
+
+    /// <summary>
+    /// SHA-256 of the saved-state text (hexadecimal, of its UTF-8) when an upload brought it and it was checked; empty
+    /// otherwise. The same text uploaded again is then neither read through nor written again.
+    /// </summary>
+    public string SaveDigest { get; set; } = string.Empty;
 
     /// <summary>Reads the saved-state text when it is first asked for; set by the store.</summary>
     [JsonIgnore]
