@@ -63,8 +63,8 @@ public sealed class PlayerRecord
     }
 
     /// <summary>
-    /// SHA-256 of the saved-state text (hexadecimal, of its UTF-8) when an upload brought it and it was checked; empty
-    /// otherwise. The same text uploaded again is then neither read through nor written again.
+    /// SHA-256 (hexadecimal) of the saved-state text as the upload that brought it wrote it in its body, once checked;
+    /// empty when the text came any other way. The same upload sent again is then neither read through nor written.
     /// </summary>
     public string SaveDigest { get; set; } = string.Empty;
 

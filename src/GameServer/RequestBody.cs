@@ -34,12 +34,10 @@ public static class RequestBody
     public static JsonNode? Parse(string text, string what) => Parse(Encoding.UTF8.GetBytes(text), what);
 
     /// <summary>Checks a JSON text without keeping its tree (a saved state is large): true when it is one object.</summary>
-    public static bool IsObject(string text, string what) => IsObject(Encoding.UTF8.GetBytes(text), what);
-
-    /// <summary><see cref="IsObject(string, string)"/> of a text's UTF-8 bytes.</summary>
-    public static bool IsObject(ReadOnlyMemory<byte> utf8, string what)
+    public static bool IsObject(string text, string what)
     {
-        CheckText(utf8.Span, what);
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        CheckText(utf8, what);
         try
         {
             using var document = JsonDocument.Parse(utf8, Options);
@@ -47,13 +45,13 @@ public static class RequestBody
         }
         catch (JsonException)
         {
-            throw Refusal(utf8.Span, what);
+            throw Refusal(utf8, what);
         }
     }
 
     // The parser reads syntax, depth and keys given twice in its one pass; what it cannot tell apart, and lone
     // surrogates, which it lets through, are left to the slower reading below, only where they can be: the bytes are
-    // read again for a refusal, and for escapes only when the text holds a \u escape at all.
+    // read again for a refusal, and for escapes only when the text holds one in the surrogate range.
     private static void CheckText(ReadOnlySpan<byte> utf8, string what)
     {
         if (!Utf8.IsValid(utf8))
