@@ -12,7 +12,8 @@ namespace Wyrmhold.Bench;
 /// The local game server under load, over loopback HTTP: <c>--server-load [seconds]</c> creates its players first,
 /// then runs a mix of getCurrency, classic with classicreward, drawChest2 and a 60 KB upload from 1, 4 and 16
 /// concurrent clients, each phase bounded by time or 50,000 commands, and prints commands per second and p50/p99
-/// per command. As a suite it times one round of the mix from one client.
+/// per command, and the server process's memory idle, after the run and once idle again. As a suite it times one
+/// round of the mix from one client.
 /// </summary>
 public partial class ServerLoadRun
 {
@@ -154,6 +155,7 @@ public partial class ServerLoadRun
     public static int Run(double seconds, bool inProcess = false)
     {
         var results = new List<(int Clients, double PerSecond, double Applying, double P50, double P99, double[] P50s, double[] P99s)>();
+        var memory = new List<(string When, string Figures)>();
         var run = Task.Run(async () =>
         {
             await using var h = await Harness.StartAsync();
@@ -162,10 +164,18 @@ public partial class ServerLoadRun
                 players.Add(await h.NewPlayerAsync());
             Func<Harness, List<Harness.Client>, double, Task<(int, double, double, double, double, double[], double[])>> phase =
                 inProcess ? PhaseAsync : ProcessPhaseAsync;
+            memory.Add(("idle", Memory()));
             // Warm the server, the compiled code and the client's connections before measuring.
             await phase(h, players, Math.Min(3, seconds));
             foreach (var clients in new[] { 1, 4, 16 })
                 results.Add(await phase(h, players.Take(clients).ToList(), seconds));
+            memory.Add(("after the run", Memory()));
+            // Long enough for the store to close the reading connections the 16 clients opened.
+            await Task.Delay(TimeSpan.FromSeconds(IDLE_SECONDS));
+            memory.Add(($"{IDLE_SECONDS} s idle", Memory()));
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            memory.Add(("then a collection that gives back what it can (measurement only)", Memory()));
         });
         run.GetAwaiter().GetResult();
 
@@ -173,6 +183,8 @@ public partial class ServerLoadRun
         Console.WriteLine($"{"clients",8} {"cmd/s",9} {"applying",9} {"p50 ms",8} {"p99 ms",8}  " + string.Join("  ", Kinds.Select(k => $"{k} p50/p99")));
         foreach (var r in results)
             Console.WriteLine($"{r.Clients,8} {r.PerSecond,9:F0} {r.Applying,9:P0} {r.P50,8:F2} {r.P99,8:F2}  " + string.Join("  ", Kinds.Select((k, i) => $"{r.P50s[i]:F2}/{r.P99s[i]:F2}")));
+        foreach (var (when, figures) in memory)
+            Console.WriteLine($"server process memory {when}: {figures}");
         var one = results[0];
         var sixteen = results[^1];
         Console.WriteLine($"16 clients give {sixteen.PerSecond / one.PerSecond:F1}x the throughput of one (target 4x); p99/p50 at 16 clients {sixteen.P99 / sixteen.P50:F1} (target under 10); classicreward p99 / getCurrency p99 at 16 clients {sixteen.P99s[2] / sixteen.P99s[0]:F1} (target within 3)");
@@ -306,6 +318,17 @@ public partial class ServerLoadRun
         Console.Out.WriteLine("times " + recorded);
         Console.Out.Flush();
         return 0;
+    }
+
+    private const int IDLE_SECONDS = 15;
+
+    // The server's process (with the clients outside it, nearly all of it is the server's): resident memory, the
+    // managed heap and what the managed heap has committed, and SQLite's own allocations.
+    private static string Memory()
+    {
+        using var self = Process.GetCurrentProcess();
+        var gc = GC.GetGCMemoryInfo();
+        return FormattableString.Invariant($"working set {self.WorkingSet64 / 1e6:F0} MB, managed heap {gc.HeapSizeBytes / 1e6:F0} MB (committed {gc.TotalCommittedBytes / 1e6:F0} MB), SQLite {SQLitePCL.raw.sqlite3_memory_used() / 1e6:F1} MB, {self.Threads.Count} threads");
     }
 
     private static double Percentile(List<double> values, double q)

@@ -71,10 +71,9 @@ public sealed class BattleCommands : CommandSet
         var stage = Stage(Params(r));
         return Act(r, q =>
         {
-            var easy = StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: false);
-            var hard = q.Level >= HARD_MODE_LEVEL && StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: true);
-            if (!easy && !hard)
-                throw Refused(q.Level < HARD_MODE_LEVEL && StageBook.IsUnlocked(q.StageJson, tables.Books, stage.Key, hard: true)
+            var open = StageBook.Unlocked(q.StageJson, tables.Books, stage.Key, StageBook.PlayLevels.Both);
+            if (!open.Easy && !(q.Level >= HARD_MODE_LEVEL && open.Hard))
+                throw Refused(q.Level < HARD_MODE_LEVEL && open.Hard
                     ? "hard mode opens at level " + HARD_MODE_LEVEL
                     : "the stage book has not opened this stage");
             Regenerate(q);

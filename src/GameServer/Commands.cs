@@ -244,11 +244,22 @@ public sealed class Commands : CommandSet
         var player = ByToken(r);
         if (player.Banned)
             return Locked(r);
-        if (r.Body["data"] is not JsonValue value || !value.TryGetValue<string>(out var data))
+        if (r.Body["data"] is not JsonValue value || value.GetValueKind() != JsonValueKind.String)
             throw CommandError.Bad("data missing");
-        if (!IsJsonObject(data, "data"))
-            throw CommandError.Bad("data is not a JSON object");
-        store.Change(player.Id, q => q.SaveText = data);
+        // A device sends its save again unchanged (each pause, each quit): the copy the server checked and keeps is it,
+        // known by the digest of the value as the body wrote it, before the text is ever unescaped.
+        var digest = RequestBody.RawDigest(value);
+        if (digest.Length == 0 || player.SaveDigest != digest)
+        {
+            var data = value.GetValue<string>();
+            if (!IsJsonObject(data, "data"))
+                throw CommandError.Bad("data is not a JSON object");
+            store.Change(player.Id, q =>
+            {
+                q.SaveText = data;
+                q.SaveDigest = digest;
+            });
+        }
         var day = Day();
         return Reply.Ok(r.Method, new JsonObject { ["diffToNextDate"] = day.SecondsToNext, ["dayOfWeek"] = day.DayOfWeek });
     }

@@ -179,6 +179,18 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         if (context.Request.ContentLength > MAX_BODY_BYTES)
             throw new CommandError(413, "TOO_LARGE", "the body is too large");
+        // A body of a told length is read into one array of that length: a growing stream would copy an upload
+        // several times over and end in a buffer twice its size.
+        if (context.Request.ContentLength is { } told)
+        {
+            var body = new byte[told];
+            var read = 0;
+            while (read < body.Length && await context.Request.Body.ReadAsync(body.AsMemory(read), context.RequestAborted).ConfigureAwait(false) is var n and > 0)
+                read += n;
+            if (read < body.Length)
+                throw CommandError.Bad("the body ended early");
+            return body;
+        }
         using var memory = new MemoryStream();
         await context.Request.Body.CopyToAsync(memory, context.RequestAborted).ConfigureAwait(false);
         return memory.ToArray();

@@ -58,8 +58,15 @@ public sealed class PlayerRecord
         {
             saveText = value;
             SaveTextChanged = true;
+            SaveDigest = string.Empty;
         }
     }
+
+    /// <summary>
+    /// SHA-256 (hexadecimal) of the saved-state text as the upload that brought it wrote it in its body, once checked;
+    /// empty when the text came any other way. The same upload sent again is then neither read through nor written.
+    /// </summary>
+    public string SaveDigest { get; set; } = string.Empty;
 
     /// <summary>Reads the saved-state text when it is first asked for; set by the store.</summary>
     [JsonIgnore]

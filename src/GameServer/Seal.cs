@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -57,38 +58,51 @@ public sealed class Seal
     /// </summary>
     public static string Economy(PlayerRecord q)
     {
-        var cards = new JsonArray();
-        foreach (var c in q.Cards.OrderBy(c => c.CardId, StringComparer.Ordinal))
-            cards.Add(new JsonArray(c.CardId, c.Level, c.Star, c.Duplicates));
-        var items = new JsonObject();
-        foreach (var (id, count) in q.Inventory.OrderBy(i => i.Key, StringComparer.Ordinal))
-            items[id] = count;
-        var chests = new JsonObject();
-        foreach (var (id, count) in q.Chests.OrderBy(i => i.Key, StringComparer.Ordinal))
-            chests[id] = count;
-        return new JsonObject
+        // Written straight to text: every command that may change the economy reads it before and after.
+        var buffer = new ArrayBufferWriter<byte>(256 + 48 * (q.Cards.Count + q.Inventory.Count + q.Chests.Count));
+        using (var w = new Utf8JsonWriter(buffer))
         {
-            ["id"] = q.Id,
-            ["n"] = q.SealNumber,
-            ["coin"] = q.Coin,
-            ["gem"] = q.Gem,
-            ["exp"] = q.Exp,
-            ["level"] = q.Level,
-            ["energy"] = q.Energy,
-            ["orb"] = q.Orb,
-            ["vipexp"] = q.VipExp,
-            ["card"] = cards,
-            ["inventory"] = items,
-            ["chest"] = chests,
-        }.ToJsonString();
+            w.WriteStartObject();
+            w.WriteString("id", q.Id);
+            w.WriteNumber("n", q.SealNumber);
+            w.WriteNumber("coin", q.Coin);
+            w.WriteNumber("gem", q.Gem);
+            w.WriteNumber("exp", q.Exp);
+            w.WriteNumber("level", q.Level);
+            w.WriteNumber("energy", q.Energy);
+            w.WriteNumber("orb", q.Orb);
+            w.WriteNumber("vipexp", q.VipExp);
+            w.WriteStartArray("card");
+            foreach (var c in q.Cards.OrderBy(c => c.CardId, StringComparer.Ordinal))
+            {
+                w.WriteStartArray();
+                w.WriteStringValue(c.CardId);
+                w.WriteNumberValue(c.Level);
+                w.WriteNumberValue(c.Star);
+                w.WriteNumberValue(c.Duplicates);
+                w.WriteEndArray();
+            }
+            w.WriteEndArray();
+            WriteCounts(w, "inventory", q.Inventory);
+            WriteCounts(w, "chest", q.Chests);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private static void WriteCounts(Utf8JsonWriter w, string name, Dictionary<string, int> counts)
+    {
+        w.WriteStartObject(name);
+        foreach (var (id, count) in counts.OrderBy(i => i.Key, StringComparer.Ordinal))
+            w.WriteNumber(id, count);
+        w.WriteEndObject();
     }
 
     /// <summary>The seal a reply carries: the sealed economy as text and its HMAC.</summary>
-    public JsonObject For(PlayerRecord q)
-    {
-        var data = Economy(q);
-        return new JsonObject { ["data"] = data, ["mac"] = Mac(data) };
-    }
+    public JsonObject For(PlayerRecord q) => ForEconomy(Economy(q));
+
+    /// <summary>The seal of an economy text <see cref="Economy"/> gave.</summary>
+    public JsonObject ForEconomy(string data) => new() { ["data"] = data, ["mac"] = Mac(data) };
 
     /// <summary>The sealed economy of a seal this server made; none when it is missing, malformed or not its own.</summary>
     public PlayerRecord? Verify(JsonNode? seal)

@@ -28,8 +28,9 @@ public sealed class SqlitePlayerStore : IPlayerStore
     private readonly object writeGate = new();
     private readonly SqliteConnection writer;
     private readonly SqliteConnection checkpoints;
-    private readonly ConcurrentBag<SqliteConnection> idleReaders = new();
-    private readonly List<SqliteConnection> readers = new();
+    private readonly ConcurrentBag<Statements> idleReaders = new();
+    private readonly List<Statements> readers = new();
+    private readonly Statements written;
     private readonly Timer timer;
     private readonly string path;
     private readonly Action<ServerLogLevel, string> log;
@@ -44,7 +45,85 @@ public sealed class SqlitePlayerStore : IPlayerStore
         this.connectionString = connectionString;
         this.writer = writer;
         this.checkpoints = checkpoints;
-        timer = new Timer(_ => Checkpoint(), null, CheckpointEvery, CheckpointEvery);
+        written = new Statements(writer);
+        timer = new Timer(_ =>
+        {
+            Checkpoint();
+            CloseIdleReaders();
+        }, null, CheckpointEvery, CheckpointEvery);
+    }
+
+    /// <summary>How long a reading connection beyond the first few may stand unused before it is closed.</summary>
+    public TimeSpan ReaderIdleLimit { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The reading connections kept however long they stand unused.</summary>
+    public const int READERS_KEPT = 2;
+
+    /// <summary>The reading connections open now (for measurements and tests).</summary>
+    public int OpenReaders
+    {
+        get
+        {
+            lock (readers)
+                return readers.Count;
+        }
+    }
+
+    // Each reading connection holds a page cache of its own: those a burst of players opened are closed once unused,
+    // so the memory goes back when the burst is over.
+    private void CloseIdleReaders()
+    {
+        if (Volatile.Read(ref disposed) == 1 || OpenReaders <= READERS_KEPT)
+            return;
+        var now = Environment.TickCount64;
+        var keep = new List<Statements>();
+        var close = new List<Statements>();
+        while (idleReaders.TryTake(out var reader))
+            (keep.Count < READERS_KEPT || now - reader.LastUsed < (long)ReaderIdleLimit.TotalMilliseconds ? keep : close).Add(reader);
+        foreach (var reader in keep)
+            idleReaders.Add(reader);
+        if (close.Count == 0)
+            return;
+        lock (readers)
+            foreach (var reader in close)
+                readers.Remove(reader);
+        foreach (var reader in close)
+            reader.Dispose();
+    }
+
+    /// <summary>
+    /// A connection with the statements it ran, kept prepared: preparing a statement costs about as much as running
+    /// it. Used by one caller at a time.
+    /// </summary>
+    private sealed class Statements(SqliteConnection connection) : IDisposable
+    {
+        private readonly Dictionary<string, SqliteCommand> prepared = new(StringComparer.Ordinal);
+
+        public SqliteConnection Connection => connection;
+
+        public long LastUsed = Environment.TickCount64;
+
+        /// <summary>The statement for <paramref name="sql"/>, without parameters, in <paramref name="transaction"/>.</summary>
+        public SqliteCommand Get(string sql, SqliteTransaction? transaction)
+        {
+            if (!prepared.TryGetValue(sql, out var command))
+            {
+                command = connection.CreateCommand();
+                command.CommandText = sql;
+                prepared[sql] = command;
+            }
+            command.Transaction = transaction;
+            command.Parameters.Clear();
+            return command;
+        }
+
+        public void Dispose()
+        {
+            foreach (var command in prepared.Values)
+                command.Dispose();
+            prepared.Clear();
+            connection.Dispose();
+        }
     }
 
     // A passive checkpoint on its own connection never waits for a command, and no command waits for it.
@@ -282,23 +361,25 @@ public sealed class SqlitePlayerStore : IPlayerStore
     }
 
     // A reading connection of its own for the caller, given back afterwards.
-    private T Reading<T>(Func<SqliteConnection, T> read)
+    private T Reading<T>(Func<Statements, T> read)
     {
         ObjectDisposedException.ThrowIf(Volatile.Read(ref disposed) == 1, this);
-        if (!idleReaders.TryTake(out var connection))
+        if (!idleReaders.TryTake(out var reader))
         {
-            connection = new SqliteConnection(connectionString);
+            var connection = new SqliteConnection(connectionString);
             connection.Open();
+            reader = new Statements(connection);
             lock (readers)
-                readers.Add(connection);
+                readers.Add(reader);
         }
         try
         {
-            return read(connection);
+            return read(reader);
         }
         finally
         {
-            idleReaders.Add(connection);
+            reader.LastUsed = Environment.TickCount64;
+            idleReaders.Add(reader);
         }
     }
 
@@ -358,13 +439,11 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     // The column is one of the constants above (the token's player found by its digest); the value always travels
     // as a parameter.
-    private (PlayerRecord? Player, long Version) Read(SqliteConnection connection, SqliteTransaction? transaction, string column, string value)
+    private (PlayerRecord? Player, long Version) Read(Statements statements, SqliteTransaction? transaction, string column, string value)
     {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = column == "id" || column == "provider_id"
+        var command = statements.Get(column == "id" || column == "provider_id"
             ? $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE {column} = $value;"
-            : $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE id = {column};";
+            : $"SELECT record, version, NOT EXISTS (SELECT 1 FROM saves WHERE saves.id = players.id), id FROM players WHERE id = {column};", transaction);
         command.Parameters.AddWithValue("$value", value);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
@@ -394,10 +473,9 @@ public sealed class SqlitePlayerStore : IPlayerStore
         return (player, reader.GetInt64(1));
     }
 
-    private static string? LoadSaveText(SqliteConnection connection, string id)
+    private static string? LoadSaveText(Statements statements, string id)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT text FROM saves WHERE id = $id;";
+        var command = statements.Get("SELECT text FROM saves WHERE id = $id;", null);
         command.Parameters.AddWithValue("$id", id);
         return command.ExecuteScalar() as string;
     }
@@ -427,7 +505,7 @@ public sealed class SqlitePlayerStore : IPlayerStore
         lock (writeGate)
         {
             using var transaction = writer.BeginTransaction();
-            (player, version) = Read(writer, transaction, "id", id);
+            (player, version) = Read(written, transaction, "id", id);
             if (player == null)
                 return null;
             if (!Apply(player, id, change, version, transaction))
@@ -541,12 +619,10 @@ public sealed class SqlitePlayerStore : IPlayerStore
     // One player's write inside the open transaction; false (nothing written) when its version moved on.
     private bool WriteOne(SqliteTransaction transaction, PlayerRecord player, string record, long version, bool lookupsChanged)
     {
-        using var command = writer.CreateCommand();
-        command.Transaction = transaction;
         // The lookup columns are indexed: they are written only when they change.
-        command.CommandText = lookupsChanged
+        var command = written.Get(lookupsChanged
             ? "UPDATE players SET token_hash = $token, provider_id = $provider, record = $record, version = version + 1 WHERE id = $id AND version = $version;"
-            : "UPDATE players SET record = $record, version = version + 1 WHERE id = $id AND version = $version;";
+            : "UPDATE players SET record = $record, version = version + 1 WHERE id = $id AND version = $version;", transaction);
         Bind(command, player, record);
         command.Parameters.AddWithValue("$version", version);
         if (command.ExecuteNonQuery() == 0)
@@ -616,9 +692,7 @@ public sealed class SqlitePlayerStore : IPlayerStore
 
     private void WriteSave(SqliteTransaction transaction, PlayerRecord player)
     {
-        using var command = writer.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "INSERT INTO saves (id, text) VALUES ($id, $text) ON CONFLICT(id) DO UPDATE SET text = excluded.text;";
+        var command = written.Get("INSERT INTO saves (id, text) VALUES ($id, $text) ON CONFLICT(id) DO UPDATE SET text = excluded.text;", transaction);
         command.Parameters.AddWithValue("$id", player.Id);
         command.Parameters.AddWithValue("$text", player.SaveText);
         command.ExecuteNonQuery();
@@ -666,7 +740,7 @@ public sealed class SqlitePlayerStore : IPlayerStore
                 // The log stays beside the file and is read back at the next start.
             }
             checkpoints.Dispose();
-            writer.Dispose();
+            written.Dispose();
         }
     }
 }

@@ -74,14 +74,89 @@ public static class StageBook
     /// </summary>
     public static bool IsUnlocked(string text, BookLayouts layouts, string map, bool hard)
     {
+        var open = Unlocked(text, layouts, map, hard ? PlayLevels.Hard : PlayLevels.Easy);
+        return hard ? open.Hard : open.Easy;
+    }
+
+    /// <summary>Which play levels to look at in <see cref="Unlocked"/>.</summary>
+    [Flags]
+    public enum PlayLevels
+    {
+        Easy = 1,
+        Hard = 2,
+        Both = Easy | Hard,
+    }
+
+    /// <summary>
+    /// <see cref="IsUnlocked"/> for the asked play levels from one reading of the book (a level not asked reads false):
+    /// a command that weighs both reads the text once.
+    /// </summary>
+    public static (bool Easy, bool Hard) Unlocked(string text, BookLayouts layouts, string map, PlayLevels levels)
+    {
         var parts = map.Split('-');
         if (parts.Length != 3 || !TryNumber(parts[0], out var book) || !TryNumber(parts[1], out var chapter) || !TryNumber(parts[2], out var stage))
-            return false;
+            return (false, false);
         if (layouts.Stages(book, chapter) is not { } count || stage < 1 || stage > count)
-            return false;
-        var lists = ReadableChapter(Root(text), layouts, book, chapter, hard);
-        // A stage won is open whatever its mark says (the tutorial reports its stages as they come).
-        return lists["unlocked"][stage - 1] > 0 || lists["star"][stage - 1] > 0;
+            return (false, false);
+        using var document = ReadOnlyRoot(text);
+        var root = document?.RootElement;
+        return ((levels & PlayLevels.Easy) != 0 && StageOpen(root, book, chapter, stage, hard: false),
+            (levels & PlayLevels.Hard) != 0 && StageOpen(root, book, chapter, stage, hard: true));
+    }
+
+    // The book as Root reads it, but as a document only read: none where Root gives an empty book.
+    private static JsonDocument? ReadOnlyRoot(string text)
+    {
+        if (text.Length == 0)
+            return null;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = Commands.MAX_JSON_DEPTH });
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (document.RootElement.ValueKind == JsonValueKind.Object)
+            return document;
+        document.Dispose();
+        return null;
+    }
+
+    // What ReadableChapter's lists say of one stage, read in place: a book, chapter or list that cannot be read is a
+    // new book's chapter, where only the first book's first stage is open; a missing list reads as zeros. A stage won
+    // is open whatever its mark says (the tutorial reports its stages as they come).
+    private static bool StageOpen(JsonElement? root, int book, int chapter, int stage, bool hard)
+    {
+        var fresh = book == 1 && chapter == 1 && stage == 1;
+        if (root is not { } r || !r.TryGetProperty(BookKey(book, hard), out var bookElement) || bookElement.ValueKind == JsonValueKind.Null)
+            return fresh;
+        if (bookElement.ValueKind != JsonValueKind.Object || !bookElement.TryGetProperty(ChapterKey(chapter), out var chapterElement))
+            return fresh;
+        if (chapterElement.ValueKind != JsonValueKind.Object)
+            return fresh;
+        var open = false;
+        foreach (var name in ListNames)
+        {
+            if (!chapterElement.TryGetProperty(name, out var list) || list.ValueKind == JsonValueKind.Null)
+                continue;
+            if (list.ValueKind != JsonValueKind.Array)
+                return fresh;
+            if (name is "unlocked" or "star" && stage <= list.GetArrayLength() && Int(list[stage - 1]) > 0)
+                open = true;
+        }
+        return open;
+    }
+
+    // SavedPlayer.Int of a document's value.
+    private static int Int(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number)
+            return 0;
+        if (e.TryGetInt32(out var i))
+            return i;
+        return e.TryGetDouble(out var d) && double.IsFinite(d) ? (int)Math.Clamp(d, int.MinValue, int.MaxValue) : 0;
     }
 
     /// <summary>
@@ -158,13 +233,15 @@ public static class StageBook
         }
     }
 
-    // The chapter's lists; a book or chapter that cannot be read is taken as a new book has it.
+    // The chapter's lists; a book or chapter that cannot be read is taken as a new book has it. The root is a reading
+    // of its own: what Chapter adds to it is what a new book has, so later readings of it find the same, and no copy
+    // is needed.
     private static Dictionary<string, List<int>> ReadableChapter(JsonObject root, BookLayouts layouts, int book, int chapter, bool hard)
     {
         Dictionary<string, List<int>> lists;
         try
         {
-            lists = Chapter((JsonObject)root.DeepClone(), layouts, book, chapter, hard);
+            lists = Chapter(root, layouts, book, chapter, hard);
         }
         catch (InvalidDataException)
         {

@@ -88,6 +88,32 @@ public class AccountCommandTests
         Assert.Equal(50, currency!["currency"]!["gem"]!.GetValue<int>());
     }
 
+    // A save sent again unchanged is known by its digest; any other text in between, an upload's or not, is not it.
+    [Fact]
+    public async Task A_save_sent_again_stays_the_server_copy_and_every_other_text_in_between_replaces_it()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        async Task<string> UploadThenDownload(string bodyData)
+        {
+            var (status, _) = await fx.PostAsync("{\"method\":\"upload\",\"data\":" + bodyData + ",\"lastLoginTS\":0}", token);
+            Assert.Equal(200, status);
+            var (_, download) = await fx.PostAsync(new JsonObject { ["method"] = "download", ["id"] = id }, token);
+            return download!["data"]!.GetValue<string>();
+        }
+        const string a = "\"{\\\"a\\\":1}\"";
+        const string b = "\"{\\u0022b\\u0022:2}\"";
+
+        Assert.Equal("{\"a\":1}", await UploadThenDownload(a));
+        Assert.Equal("{\"a\":1}", await UploadThenDownload(a));
+        Assert.Equal("{\"b\":2}", await UploadThenDownload(b));
+        Assert.Equal("{\"a\":1}", await UploadThenDownload(a));
+        fx.Server.Store.Change(id, p => p.SaveText = "{\"c\":3}");
+        Assert.Equal("{\"a\":1}", await UploadThenDownload(a));
+        var (refused, _) = await fx.PostAsync("{\"method\":\"upload\",\"data\":\"{\\\"a\\\":1\",\"lastLoginTS\":0}", token);
+        Assert.Equal(400, refused);
+    }
+
     [Fact]
     public async Task GameData_finds_the_player_by_token_and_tells_the_server_day()
     {

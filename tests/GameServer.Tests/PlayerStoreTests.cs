@@ -45,6 +45,35 @@ public class PlayerStoreTests
     }
 
     [Fact]
+    public void The_reading_connections_a_burst_opened_are_closed_once_unused_and_reading_goes_on()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "wh-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var store = SqlitePlayerStore.Open(Path.Combine(folder, "players.db"), (_, _) => { });
+            store.ReaderIdleLimit = TimeSpan.FromMilliseconds(200);
+            Assert.True(store.Create(new PlayerRecord { Id = "a", TokenHash = "ha", Coin = 7 }));
+            for (var burst = 0; burst < 50 && store.OpenReaders <= SqlitePlayerStore.READERS_KEPT; burst++)
+                Parallel.For(0, 2000, new ParallelOptions { MaxDegreeOfParallelism = 16 }, _ => store.FindById("a"));
+            Assert.True(store.OpenReaders > SqlitePlayerStore.READERS_KEPT, $"the bursts opened only {store.OpenReaders} reading connections");
+
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (store.OpenReaders > SqlitePlayerStore.READERS_KEPT && waited.Elapsed < TimeSpan.FromSeconds(60))
+                Thread.Sleep(50);
+
+            Assert.True(store.OpenReaders <= SqlitePlayerStore.READERS_KEPT, $"{store.OpenReaders} reading connections still open after {waited.Elapsed}");
+            Assert.Equal(7, store.FindById("a")!.Coin);
+            Assert.Equal(8, store.Change("a", p => p.Coin++)!.Coin);
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void Changes_from_many_threads_at_once_are_all_kept()
     {
         var folder = Path.Combine(Path.GetTempPath(), "wh-store-" + Guid.NewGuid().ToString("N"));

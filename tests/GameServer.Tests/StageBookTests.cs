@@ -174,6 +174,34 @@ public class StageBookTests
         }
     }
 
+    // A book or chapter that cannot be read is a new book's, where only 1-1-1 is open at either play level; a list
+    // that is not one spoils its chapter; an entry that is not a number counts 0, a fraction is cut.
+    [Theory]
+    [InlineData("", "1-1-1", true, true)]
+    [InlineData("not json", "1-1-2", false, false)]
+    [InlineData("[1]", "1-1-1", true, true)]
+    [InlineData("""{"Book1":null}""", "1-1-1", true, true)]
+    [InlineData("""{"Book1":{"Ch1":null}}""", "1-1-2", false, false)]
+    [InlineData("""{"Book1":{"Ch1":{"unlocked":[0,1]}}}""", "1-1-1", false, true)]
+    [InlineData("""{"Book1":{"Ch1":{"unlocked":[0,1]}}}""", "1-1-2", true, false)]
+    [InlineData("""{"Book1":{"Ch1":{"star":[0,2.5,-1]}}}""", "1-1-2", true, false)]
+    [InlineData("""{"Book1":{"Ch1":{"star":[0,2.5,-1]}}}""", "1-1-3", false, false)]
+    [InlineData("""{"Book1":{"Ch1":{"unlocked":[1,1],"effect":"x"}}}""", "1-1-2", false, false)]
+    [InlineData("""{"Book1":{"Ch1":{"unlocked":[0,"1",true,null,1e12]}}}""", "1-1-2", false, false)]
+    [InlineData("""{"Book1":{"Ch1":{"unlocked":[0,"1",true,null,1e12]}}}""", "1-1-5", true, false)]
+    [InlineData("""{"Book1":{"Ch1":{"unlocked":[0,0],"star":null}}}""", "1-1-1", false, true)]
+    [InlineData("""{"Book1-hard":{"Ch1":{"unlocked":[0,1]}}}""", "1-1-2", false, true)]
+    [InlineData("""{"Book1":{"Ch2":{"unlocked":[1]}}}""", "1-2-1", true, false)]
+    [InlineData("""{"Book2":{"Ch1":{"unlocked":[1]}}}""", "2-1-1", true, false)]
+    [InlineData("{}", "1-1-11", false, false)]
+    [InlineData("{}", "9-9-9", false, false)]
+    public void A_book_opens_a_stage_as_its_lists_say_and_an_unreadable_part_as_a_new_book(string book, string map, bool easy, bool hard)
+    {
+        Assert.Equal(easy, StageBook.IsUnlocked(book, Layouts, map, hard: false));
+        Assert.Equal(hard, StageBook.IsUnlocked(book, Layouts, map, hard: true));
+        Assert.Equal((easy, hard), StageBook.Unlocked(book, Layouts, map, StageBook.PlayLevels.Both));
+    }
+
     [Fact]
     public async Task Sweeps_daily_dungeons_and_endless_runs_leave_the_book_as_it_is()
     {
