@@ -134,8 +134,8 @@ public class CombatBench
         // Slower arrows keep a battle's worth of shots in the air.
         arrow.GetComponent<HomingLinearProjectile>()!.startSpeed = 3f;
         // Pools sized for this fight's peak, as a level that fires this much would set them: shots aimed at enemies
-        // that reach the bases fly on to the end of their time, so the shots in the air still grow late in the fight
-        // (to about 1,260 in the first minute). Likewise the hit numbers, the pairs, the ranges' lists.
+        // that reach the bases fly on until they pass under the ground, so the shots in the air still grow late in the
+        // fight. Likewise the hit numbers, the pairs, the ranges' lists.
         arrow.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
         CombatPool.Prototype(CombatTemplates.Trail)!.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
         CombatPool.Prototype(CombatTemplates.HitSpark)!.GetComponent<Poolable>()!.initialPoolCapacity = 128;
