@@ -39,6 +39,15 @@ public class CombatBench
     /// <summary>Without the five heroes: the towers and their shots alone against the enemies.</summary>
     public bool Heroes { get; set; } = true;
 
+    /// <summary>
+    /// The heroes kept beside the roads, out of the enemies' reach: what the heroes cost themselves (their walks,
+    /// figures, ranges and the enemies' reaches looking for them) without the fight they make among the enemies.
+    /// </summary>
+    public bool HeroesAside { get; set; }
+
+    /// <summary>How far beside the roads the heroes stand with <see cref="HeroesAside"/>: beyond every range and reach.</summary>
+    public const float AsideDistance = 40f;
+
     /// <summary>Towers that keep their targets but never fire: what ranges and targetting cost without shots.</summary>
     public bool HoldFire { get; set; }
 
@@ -125,8 +134,8 @@ public class CombatBench
         // Slower arrows keep a battle's worth of shots in the air.
         arrow.GetComponent<HomingLinearProjectile>()!.startSpeed = 3f;
         // Pools sized for this fight's peak, as a level that fires this much would set them: shots aimed at enemies
-        // that reach the bases fly on to the end of their time, so the shots in the air still grow late in the fight
-        // (to about 1,260 in the first minute). Likewise the hit numbers, the pairs, the ranges' lists.
+        // that reach the bases fly on until they pass under the ground, so the shots in the air still grow late in the
+        // fight. Likewise the hit numbers, the pairs, the ranges' lists.
         arrow.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
         CombatPool.Prototype(CombatTemplates.Trail)!.GetComponent<Poolable>()!.initialPoolCapacity = ShotsAtPeak;
         CombatPool.Prototype(CombatTemplates.HitSpark)!.GetComponent<Poolable>()!.initialPoolCapacity = 128;
@@ -143,8 +152,9 @@ public class CombatBench
         for (var i = 0; i < (Heroes ? HeroIds.Length : 0); i++)
         {
             var start = level.startingNodes[i % level.startingNodes.Length];
-            heroPoints.Add(AlongRoad(start, 4f + i * 3f, 2f));
-            heroPoints.Add(AlongRoad(start, 10f + i * 3f, -2f));
+            var aside = HeroesAside ? AsideDistance : 0f;
+            heroPoints.Add(AlongRoad(start, 4f + i * 3f, 2f + aside));
+            heroPoints.Add(AlongRoad(start, 10f + i * 3f, -2f + aside));
             var hero = GameObject.Instantiate(Engine.Assets.Templates.Get(ZarivAzazudi.Heros.HeroTemplates.HeroPath(HeroIds[i]))!,
                 heroPoints[^2], System.Numerics.Quaternion.Identity).GetComponent<ZarivAzazudi.Heros.Hero>()!;
             heroes.Add(hero);

@@ -32,16 +32,18 @@ public static class SpanRunner
             case nameof(CombatBench) + "Wounded":
             case nameof(CombatBench) + "Unharmed":
             case nameof(CombatBench) + "Revivals":
+            case nameof(CombatBench) + "HeroesAside":
             {
                 // The split of the combat step: Unharmed is its enemies walking alone (no towers, no heroes),
                 // HoldFire adds the towers' ranges and targetting (no shots), NoHeroes the shots and their hits,
-                // the suite itself the heroes; Wounded is the whole fight with health bars that every hit moves.
+                // the suite itself the heroes (HeroesAside the heroes kept out of the fight); Wounded is the whole fight with health bars that every hit moves.
                 var variant = suite[nameof(CombatBench).Length..];
                 var b = new CombatBench
                 {
                     Enemies = enemies,
                     Hud = variant == "Hud",
-                    Heroes = variant is "" or "Hud" or "Wounded" or "Revivals",
+                    Heroes = variant is "" or "Hud" or "Wounded" or "Revivals" or "HeroesAside",
+                    HeroesAside = variant == "HeroesAside",
                     WithTowers = variant != "Unharmed",
                     HoldFire = variant == "HoldFire",
                     Wounded = variant == "Wounded",
@@ -59,7 +61,7 @@ public static class SpanRunner
                 break;
             }
             default:
-                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench, CombatBenchHud, CombatBenchNoHeroes, CombatBenchHoldFire, CombatBenchUnharmed, CombatBenchWounded or CombatBenchRevivals)");
+                Console.Error.WriteLine($"bench span: unknown suite '{suite}' (BattleBench, CombatBench, CombatBenchHud, CombatBenchNoHeroes, CombatBenchHoldFire, CombatBenchUnharmed, CombatBenchWounded, CombatBenchRevivals or CombatBenchHeroesAside)");
                 return 2;
         }
         // Spans back to back on one battle. The first is the suite's operation (a fresh battle, pools still

@@ -45,29 +45,42 @@ public sealed class CrowdTests
     [InlineData(true)]
     public void A_crowd_larger_than_any_before_grows_nothing_when_its_pairs_were_reserved(bool reserved)
     {
-        using var w = new TestWorld();
-        var physics = World.Current.GetSystem<PhysicsWorld>();
-        physics.Gravity = Vector3.Zero;
-        physics.IgnoreLayerCollision(8, 8);
-        physics.IgnoreLayerCollision(11, 11);
-        // Three crowds of a hundred and forty ranges round a base: 12,000 pairs, more than the table starts with.
-        if (reserved) PhysicsApi.ReservePairs(3 * 100 * 40);
-        var crowds = new[] { Units("a", -100f), Units("b", -130f), Units("c", -160f) };
-        for (var i = 0; i < 40; i++) Make.Sphere("range" + i, new Vector3(MathF.Cos(i) * 3, 0, MathF.Sin(i) * 3), 9f, layer: 11, trigger: true);
-        physics.Step(0.02f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var tick = 0; tick < 80; tick++)
+        long Fight()
         {
-            foreach (var crowd in crowds)
-                foreach (var c in crowd)
-                    if (c.Transform.Position.Z < 0f) c.Transform.Position += new Vector3(0, 0, 2f);
+            using var w = new TestWorld();
+            var physics = World.Current.GetSystem<PhysicsWorld>();
+            physics.Gravity = Vector3.Zero;
+            physics.IgnoreLayerCollision(8, 8);
+            physics.IgnoreLayerCollision(11, 11);
+            // Three crowds of a hundred and forty ranges round a base: 12,000 pairs, more than the table starts with.
+            if (reserved) PhysicsApi.ReservePairs(3 * 100 * 40);
+            var crowds = new[] { Units("a", -100f), Units("b", -130f), Units("c", -160f) };
+            for (var i = 0; i < 40; i++) Make.Sphere("range" + i, new Vector3(MathF.Cos(i) * 3, 0, MathF.Sin(i) * 3), 9f, layer: 11, trigger: true);
             physics.Step(0.02f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var tick = 0; tick < 80; tick++)
+            {
+                foreach (var crowd in crowds)
+                    foreach (var c in crowd)
+                        if (c.Transform.Position.Z < 0f) c.Transform.Position += new Vector3(0, 0, 2f);
+                physics.Step(0.02f);
+            }
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(3 * 100 * 40, physics.PairCount);
+            return allocated;
         }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(3 * 100 * 40, physics.PairCount);
-        if (reserved) Assert.Equal(0, allocated);
-        else Assert.True(allocated > 0, "the table grew without a reserve");
+        if (!reserved)
+        {
+            Assert.True(Fight() > 0, "the table grew without a reserve");
+            return;
+        }
+        // The fewest of up to three fights: one-off work of the runtime (a method compiled again and swapped in) can
+        // land inside one of them; a table that grows does so in every one.
+        var fewest = long.MaxValue;
+        for (var run = 0; run < 3 && fewest > 0; run++)
+            fewest = Math.Min(fewest, Fight());
+        Assert.Equal(0, fewest);
     }
 
     private static void Walk(PhysicsWorld physics, SphereCollider[] crowd, int ticks)

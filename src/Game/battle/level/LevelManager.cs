@@ -112,6 +112,8 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
     public int numberOfHomeBases => m_NumberOfHomeBases;
     public int numberOfHomeBasesLeft { get; private set; }
     public PlayerHomeBase[] playerHomeBases => homeBases;
+    /// <summary>The largest fight this level's waves bring, known once the level has loaded.</summary>
+    public FightSize fightSize { get; private set; }
 
     protected override void Awake()
     {
@@ -149,6 +151,23 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
             IntroCompleted();
 
         AttachHomeBases(homeBases);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (instance == this)
+            SizeFight();
+    }
+
+    // Every object of the level has woken by now, its waves and placements among them: the stores a fight fills are
+    // sized before the first enemy comes, rather than grown while the battle runs.
+    private void SizeFight()
+    {
+        fightSize = FightSize.Of(waveManager?.waveSettings, FightSize.RangesOfPlacements());
+        fightSize.Reserve();
+        enemies.EnsureCapacity(fightSize.kinds);
+        m_SpareEnemyLists.EnsureCapacity(fightSize.kinds);
     }
 
     private void AttachHomeBases(PlayerHomeBase[] bases)
@@ -191,10 +210,12 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
             return;
         if (!enemies.TryGetValue(agent.agentID, out var list))
         {
-            list = m_SpareEnemyLists.Count > 0 ? m_SpareEnemyLists.Pop() : new List<Agent>();
+            list = m_SpareEnemyLists.Count > 0 ? m_SpareEnemyLists.Pop() : new List<Agent>(fightSize.peakEnemies);
             enemies.Add(agent.agentID, list);
         }
         list.Add(agent);
+        // Every range it may stand in listens for its removal.
+        agent.ReserveRemovedListeners(fightSize.ranges);
         enemyAdded?.Invoke(agent);
         SafelyCallNumberOfEnemiesChanged();
     }

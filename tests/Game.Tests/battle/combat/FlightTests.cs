@@ -107,6 +107,24 @@ public sealed class FlightTests : IDisposable
         Assert.Equal(0f, Vector3.Cross(heading, Vector3.Normalize(shot.Transform.Position - at)).Length(), 3);
     }
 
+    [Fact]
+    public void An_arrow_whose_unit_is_gone_ends_soon_after_it_passes_under_the_ground()
+    {
+        combat.Pools();
+        var enemy = combat.Enemy(new Vector3(40f, 1f, 40f));
+        var shot = CombatPool.Take(CombatPool.Prototype(CombatTemplates.Arrow)!);
+        var arrow = shot.GetComponent<HomingLinearProjectile>()!;
+        arrow.SetHomingTarget(enemy);
+        // Loosed from a tower's height down at the field, its unit gone at once: it flies on down through the ground.
+        arrow.FireAtPoint(new Vector3(0f, 3f, 0f), new Vector3(0f, 1f, 6f));
+        enemy.Remove();
+        combat.Game.Frame();
+        Assert.True(shot.ActiveSelf);
+
+        // A second and a half takes it some 24 m on, well under the field: nothing there for it to strike.
+        Assert.True(combat.RunUntil(() => !shot.ActiveSelf, 1.5f), $"the arrow still flies at {shot.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -61,6 +61,11 @@ public static class CombatTemplates
     public const float ProjectileRadius = 0.25f;
     public const float FinderRadius = 0.45f;
     public const float GroundBurstHeight = 0.6f;
+    /// <summary>
+    /// Where an arrow whose unit is gone ends: under the ground, where nothing stands. It can strike no other unit, so
+    /// flying on deep under the field would only keep it in the physics for many seconds.
+    /// </summary>
+    public const float ArrowEndsBelow = -1f;
 
     public static readonly Color SlowColor = new(0.45f, 0.75f, 1f, 1f);
     public static readonly Color ChillColor = new(0.2f, 0.35f, 1f, 1f);
@@ -279,7 +284,9 @@ public static class CombatTemplates
             w.wobbleTimeRange = new Vector2(0.2f, 0.4f);
             w.turningTime = 0.25f;
         }
-        go.AddComponent<ContactDestroyer>();
+        var destroyer = go.AddComponent<ContactDestroyer>();
+        if (!wobbling)
+            destroyer.yDestroyPoint = ArrowEndsBelow;
         go.AddComponent<ProjectileEffect>().effectPrefab = CombatPool.Prototype(Trail);
         if (wobbling)
             AddFinder(go);

@@ -160,6 +160,10 @@ public class Tower : Targetable
         if (m_CurrentTowerLevel == null)
             return;
         m_CurrentTowerLevel.Initialize(this, enemyLayerMask, configuration.alignmentProvider);
+        // Its ranges may hold the level's whole crowd at once.
+        if (LevelManager.instance is { } manager && manager.fightSize.peakEnemies > 0)
+            foreach (var range in copy.GetComponentsInChildren<Targetter>(true))
+                range.ReserveUnits(manager.fightSize.peakEnemies);
         targetTransform = m_CurrentTowerLevel.targetTransform;
         ScaleHealth();
         AssignOwnerOfDamagers();
