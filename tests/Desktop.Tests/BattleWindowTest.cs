@@ -39,6 +39,9 @@ public abstract class BattleWindowTest : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
         TableResources.Clear();
+        // The reward wheel opens after one opening in ten while ads are on (the default): a battle test that does
+        // not ask for it (roulette) starts without it, or the wheel would cover the HUD it presses now and then.
+        Tarnwell.Wyrmhold.UI.Core.cache.behavioralAds = Tarnwell.Wyrmhold.UI.Core.cache.contextualAds = false;
         prepare?.Invoke();
         Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.isTutorial = true;
         Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
