@@ -25,6 +25,9 @@ public static class LessonPlayer
             spin.OnClick.Invoke();
             return true;
         }
+        // Told to drag the hero onto the enemy, a player does that before reading on.
+        if (lesson.handsForTeachingToMoveHeroToEnemy.Count > 0 && SendHeroAtLessonEnemy())
+            return true;
         if (lesson.nextStepButton is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
         {
             next.OnClick.Invoke();
@@ -40,8 +43,6 @@ public static class LessonPlayer
                 Build(ui, slot);
             return true;
         }
-        if (lesson.handsForTeachingToMoveHeroToEnemy.Count > 0 && SendHeroAtLessonEnemy())
-            return true;
         if (lesson.startButtonObject is { ActiveInHierarchy: true } start && LevelManager.instance is { levelState: LevelState.Building }
             && start.Transform.Find("Button")?.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true } press)
             press.OnClick.Invoke();
