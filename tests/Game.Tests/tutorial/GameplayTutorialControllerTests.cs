@@ -360,6 +360,7 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     }
     [Theory]
     [InlineData("1-1-1", Enums.TUTORIAL_STEP.TUTORIAL_START)]
+    [InlineData("1-1-2", Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT)]
     [InlineData("1-1-3", Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)]
     [InlineData("1-1-5", Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT)]
     public void A_lesson_stage_played_from_its_shown_steps_goes_through_its_chapters_in_order_with_the_clock_still_while_a_talk_shows(
