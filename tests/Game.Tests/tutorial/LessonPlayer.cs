@@ -35,9 +35,9 @@ public static class LessonPlayer
         }
         if (GameUI.instance is not { state: GameUI.State.Normal } ui)
             return true;
-        // A hand names the card; arrows on the free slots alone mean any plain tower will do.
+        // A hand names the card; arrows on the free slots alone, or a talk that opens every card, mean any plain tower will do.
         var card = lesson.isShowingHand ? lesson.handTargetTransform?.GameObject.GetComponent<TowerSpawnButton>()
-            : lesson.arrowsForPlacementAreas.Count > 0 ? BuildSidebar.GetInstance()?.towerSpawnButtons.FirstOrDefault(b => b.tower != null && HudTutorial.IsPlainTowerCard(b.tower) && Usable(b))
+            : lesson.arrowsForPlacementAreas.Count > 0 || lesson.currentGameplayTutorialStep is { manuallyEnableAllButtons: true } ? BuildSidebar.GetInstance()?.towerSpawnButtons.FirstOrDefault(b => b.tower != null && HudTutorial.IsPlainTowerCard(b.tower) && Usable(b))
             : null;
         if (card != null && Usable(card) && FreeSlot() is { } slot)
         {
