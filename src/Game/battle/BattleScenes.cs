@@ -154,11 +154,13 @@ public static class BattleScenes
     /// </summary>
     /// <param name="configure">Runs on the still asleep core object, before the level is built and wakes.</param>
     /// <param name="withHero">Places the player hero at the spawn point, with its button.</param>
-    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null, bool withHero = false)
+    /// <param name="withOpening">Adds the scene's opening, left for the caller to start (<see cref="GameplayInitializer.StartBattle"/>).</param>
+    public static LevelManager? BuildLevel(string levelName, bool withHud, bool autoStart, Action<GameObject>? configure = null, bool withHero = false,
+        bool withOpening = false)
     {
         BattleLaunch.FillLaunchRecord(levelName);
         var settings = levelName == EndlessScenes.EndlessLevel ? EndlessSettings : GameplaySettings;
-        var field = BuildBattlefield(settings, withOpening: false, withHud, withHero: false, autoStart);
+        var field = BuildBattlefield(settings, withOpening, withHud, withHero: false, autoStart);
         configure?.Invoke(field.core);
         if (!field.initializer.BuildLevel(levelName))
         {

@@ -311,6 +311,7 @@ public partial class GameplayTutorialController
     public void GenerateHandsForTeachingToMoveHeroToEnemy()
     {
         RemoveHandsOfTeachingToMoveHeroToEnemy();
+        lessonEnemyShown = true;
         foreach (var hero in Heroes())
         {
             if (Copy(hand, "HandForHeroToEnemy", 0.5f) is { } h)

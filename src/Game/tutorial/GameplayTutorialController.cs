@@ -34,6 +34,8 @@ public partial class GameplayTutorialController : Behaviour
     [NonSerializedField] public bool isFirstStepShown;
     [NonSerializedField] public bool isShowingTutorialMagic;
     [NonSerializedField] public int enemiesGeneratedCount;
+    /// <summary>A step has shown the hands from the hero to the lesson's enemy.</summary>
+    [NonSerializedField] public bool lessonEnemyShown;
     [NonSerializedField] public float timeCountForEnablingNextStepButton;
     [NonSerializedField] public readonly List<ZarivAzazudi.Towers.Tower> pausedTowers = new();
 
@@ -71,6 +73,7 @@ public partial class GameplayTutorialController : Behaviour
         currentGameplayTutorialStepsChapter = null;
         currentGameplayTutorialStep = null;
         enemiesGeneratedCount = 0;
+        lessonEnemyShown = false;
         timeCountForEnablingNextStepButton = 0f;
     }
 
@@ -260,6 +263,14 @@ public partial class GameplayTutorialController : Behaviour
         }
         return false;
     }
+
+    /// <summary>
+    /// On "1-1-3" the level-100 hero sees most of the map, so left to itself it would cut down the lesson's enemy
+    /// before the lesson asks the player to send it there. Until a step shows the hands from the hero to the
+    /// enemy, the hero's own search passes over that enemy; an order at it still counts.
+    /// </summary>
+    public bool HoldsLessonEnemyFromHero(ZarivAzazudi.Targetting.Targetable unit) =>
+        !lessonEnemyShown && unit is Agent { agentID: "c066" } && IsRunningOn("1-1-3");
 
     /// <summary>The hero lesson's enemy took its first or third node.</summary>
     public void OnLessonEnemyPassedNode()

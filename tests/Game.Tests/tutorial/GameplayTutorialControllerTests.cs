@@ -360,17 +360,21 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     }
     [Theory]
     [InlineData("1-1-1", Enums.TUTORIAL_STEP.TUTORIAL_START)]
+    [InlineData("1-1-2", Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT)]
+    [InlineData("1-1-3", Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)]
+    [InlineData("1-1-4", Enums.TUTORIAL_STEP.TUTORIAL_4_FREE)]
     [InlineData("1-1-5", Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT)]
     public void A_lesson_stage_played_from_its_shown_steps_goes_through_its_chapters_in_order_with_the_clock_still_while_a_talk_shows(
         string map, Enums.TUTORIAL_STEP step)
     {
         GameCore.userPrefs.tutorialData.tutorialStep = step;
         GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
-        fixture.Build(map, withHero: true, team: new[] { "c003:C", "c005:C" });
+        fixture.Build(map, autoStart: false, withHero: true, withOpening: true, "c003:C", "c005:C");
         var tutorial = GameplayTutorialController.GetInstance()!;
         Assert.NotNull(tutorial.gameplayTutorialConfiguration);
         var chapters = tutorial.gameplayTutorialConfiguration!.gameplayTutorialStepsChapter.Length;
-        tutorial.StartTutorial(true);
+        // The opening ends by starting the lesson, or by the wheel whose spin starts it.
+        GameplayInitializer.GetInstance()!.StartBattle();
         var seen = new List<int> { tutorial.currentTutorialStepMain };
         var stillWhileTalking = true;
         var seconds = 0f;

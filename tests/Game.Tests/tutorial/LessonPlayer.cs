@@ -10,7 +10,7 @@ namespace Wyrmhold.Game.Tests.Tutorial;
 /// <summary>
 /// Takes a battle tutorial's steps as a player does, one action a frame: spins the lesson's wheel, reads on with
 /// the next-step button, puts the card the hand starts at onto a free slot, sends the hero at the enemy the hands
-/// point to, and presses START when it is offered.
+/// point to, taps the tower, skill and confirm the upgrade lesson points at, and presses START when it is offered.
 /// Always true, to sit in a wait's condition.
 /// </summary>
 public static class LessonPlayer
@@ -25,6 +25,9 @@ public static class LessonPlayer
             spin.OnClick.Invoke();
             return true;
         }
+        // Told to drag the hero onto the enemy, a player does that before reading on.
+        if (lesson.handsForTeachingToMoveHeroToEnemy.Count > 0 && SendHeroAtLessonEnemy())
+            return true;
         if (lesson.nextStepButton is { GameObject.ActiveInHierarchy: true, Interactable: true } next)
         {
             next.OnClick.Invoke();
@@ -32,16 +35,29 @@ public static class LessonPlayer
         }
         if (GameUI.instance is not { state: GameUI.State.Normal } ui)
             return true;
-        if (lesson.isShowingHand && lesson.handTargetTransform?.GameObject.GetComponent<TowerSpawnButton>() is { } card && Usable(card)
-            && FreeSlot() is { } slot)
+        // A hand names the card; arrows on the free slots alone, or a talk that opens every card, mean any plain tower will do.
+        var card = lesson.isShowingHand ? lesson.handTargetTransform?.GameObject.GetComponent<TowerSpawnButton>()
+            : lesson.arrowsForPlacementAreas.Count > 0 || lesson.currentGameplayTutorialStep is { manuallyEnableAllButtons: true } ? BuildSidebar.GetInstance()?.towerSpawnButtons.FirstOrDefault(b => b.tower != null && HudTutorial.IsPlainTowerCard(b.tower) && Usable(b))
+            : null;
+        if (card != null && Usable(card) && FreeSlot() is { } slot)
         {
             card.OnClick();
             if (ui.isBuilding)
                 Build(ui, slot);
             return true;
         }
-        if (lesson.handsForTeachingToMoveHeroToEnemy.Count > 0 && SendHeroAtLessonEnemy())
+        // The upgrade lesson: tap the tower the hands blink on, then the skill they point at, then its confirm.
+        if ((Pointed(lesson.handsForSkillConfirmButtons) ?? Pointed(lesson.handsForSkillButtons)) is { } skill)
+        {
+            skill.OnClick.Invoke();
             return true;
+        }
+        if (lesson.handsForTowers.Count > 0 && lesson.handsForTowers[0].followed.GameObject.GetComponent<ZarivAzazudi.Towers.Tower>() is { } tower
+            && ui.currentSelectedTower != tower)
+        {
+            ui.SelectTower(tower);
+            return true;
+        }
         if (lesson.startButtonObject is { ActiveInHierarchy: true } start && LevelManager.instance is { levelState: LevelState.Building }
             && start.Transform.Find("Button")?.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true } press)
             press.OnClick.Invoke();
@@ -66,6 +82,16 @@ public static class LessonPlayer
     }
 
     private static ZarivAzazudi.Agents.Agent? s_Sent;
+
+    private static Engine.UI.Button? Pointed(List<(GameObject pointer, Transform followed)> hands)
+    {
+        foreach (var (_, followed) in hands)
+        {
+            if (followed.GameObject.GetComponent<Engine.UI.Button>() is { Interactable: true, GameObject.ActiveInHierarchy: true } button)
+                return button;
+        }
+        return null;
+    }
 
     public static bool Usable(TowerSpawnButton card) =>
         card is { isCooledDown: true, isCoolingDown: false, buyButton.Interactable: true, GameObject.ActiveInHierarchy: true } && card.currentAmount != 0

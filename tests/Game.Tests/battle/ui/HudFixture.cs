@@ -29,7 +29,11 @@ public sealed class HudFixture : IDisposable
     public BuildSidebar Sidebar => BuildSidebar.GetInstance()!;
 
     /// <summary>Builds a stage with the HUD and the team (ids with grades, "c003:A"), ready after its first frames.</summary>
-    public void Build(string levelName = "1-1-2", bool autoStart = false, bool withHero = false, params string[] team)
+    public void Build(string levelName = "1-1-2", bool autoStart = false, bool withHero = false, params string[] team) =>
+        Build(levelName, autoStart, withHero, withOpening: false, team);
+
+    /// <summary>As above; with the opening the battle waits for <see cref="GameplayInitializer.StartBattle"/>.</summary>
+    public void Build(string levelName, bool autoStart, bool withHero, bool withOpening, params string[] team)
     {
         var cards = GameCore.gameData.selectedCards;
         cards.Clear();
@@ -38,7 +42,7 @@ public sealed class HudFixture : IDisposable
             var parts = entry.Split(':');
             cards.Add(new ToGame.SelectedCardInfo { id = parts[0], grade = parts.Length > 1 ? parts[1] : "C", lv = 1 });
         }
-        var manager = BattleScenes.BuildLevel(levelName, withHud: true, autoStart: autoStart, withHero: withHero);
+        var manager = BattleScenes.BuildLevel(levelName, withHud: true, autoStart: autoStart, withHero: withHero, withOpening: withOpening);
         cards.Clear();
         Assert.NotNull(manager);
         Battle.Level = manager!;

@@ -144,6 +144,9 @@ public class TargetDetector : Behaviour, ITriggerHandler
             return false;
         if (onlyApplyToOwner && unit != m_AttackingHero)
             return false;
+        if (unit != targetAssigned && m_AttackingHero is ZarivAzazudi.Heros.Hero { agentID: ZarivAzazudi.Heros.Hero.PlayerHeroID }
+            && Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance()?.HoldsLessonEnemyFromHero(unit!) == true)
+            return false;
         if (!canFindHider && unit!.GetComponent<AttachesObjectHandler>() is { } handler && handler.GetAttachesContainType(typeof(Hider)))
             return false;
         var own = m_AttackingHero?.configuration.alignmentProvider;
