@@ -591,6 +591,8 @@ public sealed class TeamSelectionTests
         Assert.Equal("card", tile.GameObject.GetComponent<TutorialButton>()?.buttonName);
         Assert.Null(s.allCards.First(p => p.Key.id == "c005").Value.GameObject.GetComponent<TutorialButton>());
         var guide = UITutorialController.GetInstance(true)!;
+        // The lesson looks at the team a moment after the screen is idle.
+        m.Frame(10);
         Assert.True(guide.isMaskActive);
         guide.canClick = false;
         Tap(s, s.allCards, "c026", "S");
