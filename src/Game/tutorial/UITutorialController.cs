@@ -98,7 +98,7 @@ public partial class UITutorialController : Singleton<UITutorialController>
         get
         {
             if (tutorialHand.IsMissing())
-                tutorialHand = Make<TutorialHand>(TutorialOverlayTemplates.HandPath);
+                tutorialHand = Make<TutorialHand>(TutorialOverlayTemplates.HandPath, false);
             return tutorialHand;
         }
     }
@@ -109,7 +109,8 @@ public partial class UITutorialController : Singleton<UITutorialController>
     /// <summary>True while the pointing hand exists (hiding it destroys it).</summary>
     public bool isHandActive => tutorialHand.Exists() && tutorialHand!.GameObject.ActiveSelf;
 
-    private T? Make<T>(string path) where T : UIMono
+    // The mask and speech box fill the layer; the hand keeps its own size.
+    private T? Make<T>(string path, bool fill = true) where T : UIMono
     {
         if (contentLayer.IsMissing())
             contentLayer = CurrentContentLayer();
@@ -119,7 +120,7 @@ public partial class UITutorialController : Singleton<UITutorialController>
             Log.Error($"[UITutorialController] no overlay template \"{path}\"");
             return null;
         }
-        return UIMono.InstantiateAt<T>(template, contentLayer, true);
+        return UIMono.InstantiateAt<T>(template, contentLayer, fill);
     }
 
     public void SetMaskActive(bool active)

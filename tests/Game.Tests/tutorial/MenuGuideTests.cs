@@ -83,8 +83,10 @@ public class MenuGuideTests
         Assert.Equal(want.Width, got.Width, 2);
         Assert.Equal(want.Height, got.Height, 2);
         // The hand sits on the target, a little to the right of its centre.
-        var hand = g.Guide.tutorialHand!.Transform.Position;
-        Assert.True(hand.X > MenuGuideFixture.Centre(g.Buttons["chest"].RectTransform).X);
+        var hand = g.Guide.tutorialHand!.handImage!.RectTransform.WorldRect;
+        Assert.True(hand.Width > 20f && hand.Height > 20f);
+        Assert.True(hand.Center.X > MenuGuideFixture.Centre(g.Buttons["chest"].RectTransform).X);
+        Assert.True(g.Buttons["chest"].RectTransform.WorldRect.Contains(hand.Center));
 
         g.Menu.Tap(MenuGuideFixture.Centre(g.Buttons["campaign"].RectTransform));
         Assert.DoesNotContain("click:campaign", g.Screen.events);
