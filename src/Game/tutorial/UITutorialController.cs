@@ -50,10 +50,17 @@ public partial class UITutorialController : Singleton<UITutorialController>
         Core.cache.instanceObjs.Add(GameObject);
         onStepChange ??= OnTutorialStepChange;
         Core.userPrefs.tutorialData.OnTutorialStepChange += onStepChange;
-        FindTutorialButton();
-        SetAllTutorialButtonDisable();
         contentLayer = CurrentContentLayer();
         tutorialStep = SavedStep;
+        // Once the tutorial is over the guide leaves the buttons alone: made on some other screen than the hub, the
+        // hub rule would show buttons that screen hid for reasons of its own.
+        if (Core.userPrefs.playerData.isTutorial)
+        {
+            FindTutorialButton();
+            return;
+        }
+        FindTutorialButton();
+        SetAllTutorialButtonDisable();
         OnTutorialStepChange(tutorialStep);
     }
 
