@@ -227,17 +227,30 @@ public partial class UITutorialController : Singleton<UITutorialController>
     public void SetTutorialButton() => SetTutorialButtonActive(1, "team", "back", "home", "play");
 
     /// <summary>The rectangle of the marker named exactly <paramref name="name"/>, shown first when hidden.</summary>
+    /// <remarks>
+    /// A screen may carry the same button twice, one copy in a list it keeps hidden (a card in every tab of its
+    /// list): the copy that shows once its marker is shown comes first, since the other could never be tapped.
+    /// </remarks>
     public RectTransform? GetMaskTarget(string name)
     {
+        TutorialButton? found = null;
         foreach (var marker in tutorialButtons)
         {
             if (marker.IsMissing() || marker.buttonName != name)
                 continue;
-            if (!marker.GameObject.ActiveInHierarchy)
-                marker.GameObject.SetActive(true);
-            return marker.rectTransform ?? marker.GameObject.GetComponent<RectTransform>();
+            var parent = marker.Transform.Parent;
+            if (parent == null || parent.GameObject.ActiveInHierarchy)
+            {
+                found = marker;
+                break;
+            }
+            found ??= marker;
         }
-        return null;
+        if (found == null)
+            return null;
+        if (!found.GameObject.ActiveInHierarchy)
+            found.GameObject.SetActive(true);
+        return found.rectTransform ?? found.GameObject.GetComponent<RectTransform>();
     }
 
     /// <summary>
@@ -249,7 +262,7 @@ public partial class UITutorialController : Singleton<UITutorialController>
     public bool PointAt(string name, Vector2 pos, Vector2 size)
     {
         var target = GetMaskTarget(name);
-        if (target == null)
+        if (target == null || !target.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"[UITutorialController] no button \"{name}\" to point at; the guide steps aside");
             HideGuide();
