@@ -16,7 +16,7 @@ public class TutorialGuider : UIMono
     public Image? npcImage;
     public UIText? txtNpcName;
 
-    public void Setup() { }
+    public new void Setup() { }
 
     public void SetMessage(string msg, string nameID)
     {

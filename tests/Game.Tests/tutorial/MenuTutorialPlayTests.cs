@@ -19,7 +19,6 @@ public class MenuTutorialPlayTests
 {
     private readonly TestInputSource pointer = new();
     private int tapFrame = -1;
-    private Vector2 tapAt;
 
     [Fact]
     public void The_guide_leads_from_the_first_battle_through_the_chest_draw_and_the_stage_book_to_the_drawn_card_in_the_team()
