@@ -69,6 +69,17 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
         return false;
     }
 
+    /// <summary>Where a run that stopped was: the guide's step, speech and cut-out, the popup and the screen.</summary>
+    private static string DescribeGuide()
+    {
+        var guide = UITutorialController.GetInstance();
+        var target = guide?.tutorialMask?.targetRt;
+        return $"step {UICore.userPrefs?.tutorialData?.tutorialStep}, speech {guide?.isGuiderShow} armed {guide?.canClick}, mask {guide?.isMaskActive} hand {guide?.isHandActive} over "
+            + $"{target?.GetComponent<TutorialButton>()?.buttonName ?? target?.GameObject.Name} (shown {target?.GameObject.ActiveInHierarchy}) at {target?.WorldRect}, cut-out {guide?.tutorialMask?.unmaskRt?.WorldRect}, "
+            + $"popup {UICore.ui?.popupController?.currentPopupFlow?.popup?.GameObject.Name} (interactive {UICore.ui?.popupController?.isPopupInteractive}), "
+            + $"screen {UICore.ui?.fragmentController?.currentFragment?.GetType().Name} (interactive {UICore.ui?.fragmentController?.isFragmentInteractive})";
+    }
+
     private static RectTransform Rect(Component c) => (RectTransform)c.Transform;
 
     private static bool Offered(Button? b) => b is { Interactable: true, GameObject.ActiveInHierarchy: true };
@@ -117,7 +128,7 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             s.Add(("type", script.After(3), () => script.Mouse.Type("Wren")));
             s.Add(("portrait", script.After(3), () => script.Click("Avatar2")));
             s.Add(("enter", () => true, () => script.Click("Btn_enter")));
-            s.Add(("hub", () => ScreenReady<UIFragment_Main>(), () => { }));
+            s.Add(("hub", () => ScreenReady<UIFragment_Main>(), () => script.Diagnose = DescribeGuide));
             s.Add(("hub drawn", script.After(30), () => script.Shot("06-hub")));
             // A new day's calendar may open over the hub first; its ok closes it.
             var calendarWait = script.After(60);
@@ -141,7 +152,11 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             }, () => { }));
             s.Add(("book", () => ScreenReady<UIFragment_NewBook>(), () => { }));
             s.Add(("book drawn", script.After(20), () => script.Shot("07-book")));
-            s.Add(("play", () => true, () => script.Click("Btn_play")));
+            s.Add(("play", () => true, () =>
+            {
+                script.Diagnose = null;
+                script.Click("Btn_play");
+            }));
             s.Add(("second battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay && LevelManager.instance != null, () => BattlePlay.Add(script, "08-battle", notes)));
             // Home, or while the guided start goes on only its "Continue", which goes home too.
             s.Add(("second home", () => Offered(CustomEndGameScreen.instance?.winMenuButton) || Offered(CustomEndGameScreen.instance?.winNextButton), () =>

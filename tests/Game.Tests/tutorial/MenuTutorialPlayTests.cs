@@ -56,6 +56,21 @@ public class MenuTutorialPlayTests
             // The cut-out sits over the drawn card's tile where the team screen shows it.
             var guideNow = UITutorialController.GetInstance(true)!;
             Assert.True(guideNow.tutorialMask!.unmaskRt!.WorldRect.Contains(guideNow.tutorialMask.targetRt!.WorldRect.Center));
+
+            // At the new player's level the card finds a free slot, and the guide goes back to the stage book's play.
+            Assert.True(fx.Until(() =>
+            {
+                var guide = UITutorialController.GetInstance(true)!;
+                if (StartupFixture.Screens is { currentFragment: UIFragment_NewBook, isFragmentInteractive: true } && guide.isMaskActive
+                    && guide.tutorialMask!.targetRt?.GetComponent<TutorialButton>()?.buttonName == "play" && tapFrame < 0)
+                    return true;
+                Act(fx, guide);
+                return false;
+            }, 60), $"on {StartupFixture.Screens.currentFragment?.GetType().Name}, info \"{StartupFixture.InfoMessage()}\": " + Diagnose(UITutorialController.GetInstance(true)!)
+                + "\ntaps " + string.Join("; ", taps.TakeLast(10)));
+            Assert.Equal(1, CoreLocator.userPrefs.playerData.Level);
+            Assert.Contains(CoreLocator.userPrefs.playerData.GetTeam(), e => e.Value.AsDictionary()?.GetValueOrDefault("id").AsString() == "c026");
+            Assert.Equal(4, UIFragment_NewBook.TeamCount());
         }
         finally
         {
