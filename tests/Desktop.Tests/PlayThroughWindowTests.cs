@@ -26,6 +26,60 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
 
     private static bool PopupReady => UICore.ui?.popupController?.isPopupInteractive == true;
 
+    /// <summary>One tap of a player who follows the menu guide: its speech box, its cut-out, or a chest's reveal between.</summary>
+    private static bool FollowGuide(WindowScript script)
+    {
+        var guide = UITutorialController.GetInstance();
+        if (guide is { isGuiderShow: true })
+        {
+            if (!guide.canClick)
+                return false;
+            script.Click(new System.Numerics.Vector2(552, 300));
+            return true;
+        }
+        if (UICore.ui?.popupController is { isPopupExising: true } popups)
+        {
+            if (popups.isPopupInteractive && popups.currentPopupFlow?.popup?.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.eventName is "ok" && b.GameObject.ActiveInHierarchy) is { } ok)
+            {
+                script.Click(ok.RectTransform);
+                return true;
+            }
+            return false;
+        }
+        if (UICore.ui?.fragmentController is not { isFragmentInteractive: true } screens)
+            return false;
+        if (screens.currentFragment is UIFragment_Chest chest)
+        {
+            if (chest.chestOpen?.btnOk is { } done && done.GameObject.ActiveInHierarchy)
+            {
+                script.Click(done.RectTransform);
+                return true;
+            }
+            if (chest.chestOpen?.bgTouchObj is { } bg && bg.GameObject.ActiveInHierarchy)
+            {
+                script.Click(new System.Numerics.Vector2(60, 300));
+                return true;
+            }
+        }
+        if (guide is { isMaskActive: true, isHandActive: true, tutorialMask.targetRt: { GameObject.ActiveInHierarchy: true } })
+        {
+            script.Click(guide.tutorialMask!.unmaskRt!);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Where a run that stopped was: the guide's step, speech and cut-out, the popup and the screen.</summary>
+    private static string DescribeGuide()
+    {
+        var guide = UITutorialController.GetInstance();
+        var target = guide?.tutorialMask?.targetRt;
+        return $"step {UICore.userPrefs?.tutorialData?.tutorialStep}, speech {guide?.isGuiderShow} armed {guide?.canClick}, mask {guide?.isMaskActive} hand {guide?.isHandActive} over "
+            + $"{target?.GetComponent<TutorialButton>()?.buttonName ?? target?.GameObject.Name} (shown {target?.GameObject.ActiveInHierarchy}) at {target?.WorldRect}, cut-out {guide?.tutorialMask?.unmaskRt?.WorldRect}, "
+            + $"popup {UICore.ui?.popupController?.currentPopupFlow?.popup?.GameObject.Name} (interactive {UICore.ui?.popupController?.isPopupInteractive}), "
+            + $"screen {UICore.ui?.fragmentController?.currentFragment?.GetType().Name} (interactive {UICore.ui?.fragmentController?.isFragmentInteractive})";
+    }
+
     private static RectTransform Rect(Component c) => (RectTransform)c.Transform;
 
     private static bool Offered(Button? b) => b is { Interactable: true, GameObject.ActiveInHierarchy: true };
@@ -63,11 +117,18 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
             s.Add(("continue", () => Offered(CustomEndGameScreen.instance?.winNextButton), () => script.Click(Rect(CustomEndGameScreen.instance!.winNextButton!))));
             s.Add(("name", () => ScreenReady<UIFragment_Name>(), () => { }));
             s.Add(("name drawn", script.After(10), () => script.Shot("05-name")));
+            // The guide greets the player over the name screen first; a tap on its speech box puts it away.
+            s.Add(("name talk", () => true, () =>
+            {
+                if (UITutorialController.GetInstance() is { isGuiderShow: true })
+                    script.Click(new System.Numerics.Vector2(552, 300));
+            }));
+            s.Add(("name talk read", () => UITutorialController.GetInstance() is not { isGuiderShow: true }, () => { }));
             s.Add(("name field", () => true, () => script.Click("NameField")));
             s.Add(("type", script.After(3), () => script.Mouse.Type("Wren")));
             s.Add(("portrait", script.After(3), () => script.Click("Avatar2")));
             s.Add(("enter", () => true, () => script.Click("Btn_enter")));
-            s.Add(("hub", () => ScreenReady<UIFragment_Main>(), () => { }));
+            s.Add(("hub", () => ScreenReady<UIFragment_Main>(), () => script.Diagnose = DescribeGuide));
             s.Add(("hub drawn", script.After(30), () => script.Shot("06-hub")));
             // A new day's calendar may open over the hub first; its ok closes it.
             var calendarWait = script.After(60);
@@ -76,10 +137,26 @@ public sealed class PlayThroughWindowTests() : MenuWindowTest("playthrough")
                 if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
                     script.Click("Btn_ok");
             }));
-            s.Add(("campaign", () => UICore.ui!.popupController!.isPopupExising == false && ScreenReady<UIFragment_Main>(), () => script.Click("Campaign")));
+            // The menu guide leads from the hub to the stage book's play: the chest's draw, the team's new card.
+            var pause = script.After(0);
+            s.Add(("guided to play", () =>
+            {
+                if (ScreenReady<UIFragment_NewBook>() && UITutorialController.GetInstance() is { isMaskActive: true, tutorialMask.targetRt: { } t }
+                    && t.GetComponent<TutorialButton>()?.buttonName == "play")
+                    return true;
+                if (!pause())
+                    return false;
+                if (FollowGuide(script))
+                    pause = script.After(45);
+                return false;
+            }, () => { }));
             s.Add(("book", () => ScreenReady<UIFragment_NewBook>(), () => { }));
             s.Add(("book drawn", script.After(20), () => script.Shot("07-book")));
-            s.Add(("play", () => true, () => script.Click("Btn_play")));
+            s.Add(("play", () => true, () =>
+            {
+                script.Diagnose = null;
+                script.Click("Btn_play");
+            }));
             s.Add(("second battle", () => SceneManager.GetActiveScene().Name == BattleScenes.Gameplay && LevelManager.instance != null, () => BattlePlay.Add(script, "08-battle", notes)));
             // Home, or while the guided start goes on only its "Continue", which goes home too.
             s.Add(("second home", () => Offered(CustomEndGameScreen.instance?.winMenuButton) || Offered(CustomEndGameScreen.instance?.winNextButton), () =>

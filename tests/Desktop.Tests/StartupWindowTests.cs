@@ -84,6 +84,13 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             second.Steps.Add(("retry", () => true, () => second.Click("Btn_ok")));
             second.Steps.Add(("name", () => WindowScript.Shown<UIFragment_Name>() != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => { }));
             second.Steps.Add(("name drawn", second.After(10), () => second.Shot("6-name")));
+            // The guide greets the player over the name screen first; a tap on its speech box puts it away.
+            second.Steps.Add(("name talk", () => true, () =>
+            {
+                if (UITutorialController.GetInstance() is { isGuiderShow: true })
+                    second.Click(new System.Numerics.Vector2(552, 300));
+            }));
+            second.Steps.Add(("name talk read", () => UITutorialController.GetInstance() is not { isGuiderShow: true }, () => { }));
             second.Steps.Add(("field", () => true, () => second.Click("NameField")));
             second.Steps.Add(("type", () => true, () => second.Mouse.Type("Wren")));
             second.Steps.Add(("portrait", () => true, () => second.Click("Avatar3")));
@@ -97,9 +104,25 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
                     second.Click("Btn_ok");
             }));
             second.Steps.Add(("calendar closed", () => !UICore.ui!.popupController!.isPopupExising, () => { }));
-            // The header's energy counter opens the refill popup on the hub too.
-            second.Steps.Add(("energy", () => true, () => second.Click(UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!.RectTransform)));
-            second.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
+            // The hub's first lesson talks over it; a tap on the speech box reads on to its pointer.
+            var lessonWait = second.After(240);
+            second.Steps.Add(("hub lesson", () => UITutorialController.GetInstance() is { isGuiderShow: true } || lessonWait(), () => { }));
+            var talk = second.After(0);
+            second.Steps.Add(("hub talk", () =>
+            {
+                if (UITutorialController.GetInstance() is not { isGuiderShow: true } guide)
+                    return true;
+                if (guide.canClick && talk())
+                {
+                    second.Click(new System.Numerics.Vector2(552, 300));
+                    talk = second.After(45);
+                }
+                return false;
+            }, () => { }));
+            // While the tutorial runs the guide's mask covers the hub but for its cut-out: the chests open through it.
+            second.Steps.Add(("pointer", () => UITutorialController.GetInstance() is { isMaskActive: true, isHandActive: true, tutorialMask.targetRt: not null }, () => { }));
+            second.Steps.Add(("chests", second.After(20), () => second.Click(UITutorialController.GetInstance()!.tutorialMask!.unmaskRt!)));
+            second.Steps.Add(("chest screen", () => UICore.ui!.fragmentController is { isFragmentInteractive: true, currentFragment: UIFragment_Chest }, () => { }));
             second.Steps.Add(("drawn", () => true, () => { }));
             Environment.SetEnvironmentVariable(LocalServer.TEST_HOOKS_VARIABLE, "1");
             await using (var server = WindowScript.ConnectLocalServer())

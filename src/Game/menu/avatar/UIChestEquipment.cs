@@ -20,6 +20,10 @@ public class UIChestEquipment : UIMono
             equipmentItem?.Setup(items[0].param.cardID ?? string.Empty, isDuplicate);
         UIOpenDrawEquipment.PlayDoubleSpeed(animation, InClip);
         if (Core.userPrefs.tutorialData.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT)
-            UITutorialController.GetInstance(true)?.Chest3ShowCard();
+        {
+            // The talk runs on the panel, so it ends with it.
+            if (UITutorialController.GetInstance(true) is { } tutorial)
+                StartRoutine(tutorial.Chest3ShowCard());
+        }
     }
 }

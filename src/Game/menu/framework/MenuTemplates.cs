@@ -26,6 +26,7 @@ public static class MenuTemplates
         Templates.Register(LoadingPath, BuildLoading);
         Templates.Register(HeaderPath, UIFragment_Header.Build);
         MessagePopupTemplates.Register();
+        TutorialOverlayTemplates.Register();
         EnergyPopupTemplates.Register();
         ShopTemplates.Register();
         QuestTemplates.Register();

@@ -319,14 +319,17 @@ public class UIFragment_Header : UIMono
         header.baseImageObj.Color = BarColor;
         header.baseImageObj.RaycastTarget = false;
 
-        var back = MenuWidgets.Button("Btn_back", bar, "<", "back");
-        MenuWidgets.Place(back.RectTransform, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(60, 44));
+        // The guide shows and hides the holders: Setup switches the buttons inside and leaves a hidden holder hidden.
+        var backHolder = Holder("BackHolder", bar, new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(60, 44), "back");
+        var back = MenuWidgets.Button("Btn_back", backHolder, "<", "back");
+        MenuWidgets.Place(back.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 44));
         header.btnBack = back.GameObject;
 
         BuildProfile(header, bar, assets);
 
-        var home = MenuWidgets.Button("Btn_home", bar, string.Empty, "home", color: new Color(0.35f, 0.4f, 0.55f, 1f));
-        MenuWidgets.Place(home.RectTransform, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(52, 46));
+        var homeHolder = Holder("HomeHolder", bar, new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(52, 46), "home");
+        var home = MenuWidgets.Button("Btn_home", homeHolder, string.Empty, "home", color: new Color(0.35f, 0.4f, 0.55f, 1f));
+        MenuWidgets.Place(home.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 46));
         header.btnHome = home;
         header.homeImage = Icon("Icon", home.RectTransform, assets?.homeSprite, new Vector2(34, 34));
 
@@ -392,6 +395,13 @@ public class UIFragment_Header : UIMono
         header.expBarSlider = slider;
         header.expText = MenuWidgets.Label("ExpText", barRt, string.Empty, 11);
         header.expText.RectTransform.Stretch();
+    }
+
+    private static RectTransform Holder(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, string marker)
+    {
+        var holder = MenuWidgets.Place(UiObjects.Create(name, parent), anchor, position, size);
+        holder.GameObject.AddComponent<TutorialButton>().buttonName = marker;
+        return holder;
     }
 
     private static Image Icon(string name, RectTransform parent, Sprite? sprite, Vector2 size)

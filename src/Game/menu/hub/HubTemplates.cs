@@ -148,6 +148,7 @@ public static class HubTemplates
         screen.endlessAnimation = EntryClip(endless.GameObject);
         var btn = Button("btn", endless, string.Empty, "event", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 100), Plum);
         Icon("Tower", btn.RectTransform, "main-endless", new Vector2(0, 10), new Vector2(60, 60));
+        btn.GameObject.AddComponent<TutorialButton>().buttonName = "event";
         var caption = MenuWidgets.Label("Caption2", btn.RectTransform, "Endless", 19);
         MenuWidgets.Place(caption.RectTransform, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(160, 26));
         Name(endless, "Endless mode", new Vector2(0, -62), 170);
@@ -217,6 +218,7 @@ public static class HubTemplates
     private static void BuildWelcomeGift(RectTransform rt, UIFragment_Main screen)
     {
         var btn = Button("MainQuest", rt, string.Empty, "welcomeChest", new Vector2(0.09f, 0.8f), Vector2.Zero, new Vector2(164, 64), new Color(0.55f, 0.25f, 0.25f, 1f));
+        btn.GameObject.AddComponent<TutorialButton>().buttonName = "tutorialmirven";
         var chest = Icon("Chest", btn.RectTransform, "main-welcome-gift", new Vector2(-52, 0), new Vector2(48, 48));
         var chestPlayer = chest.GameObject.AddComponent<ClipPlayer>();
         chestPlayer.PlayAutomatically = false;
@@ -297,6 +299,7 @@ public static class HubTemplates
         layout.Spacing = 8f;
         layout.Padding = new RectOffset(10, 10, 4, 4);
         screen.menuBarRt = bar;
+        bar.GameObject.AddComponent<TutorialButton>().buttonName = "menubar";
         screen.menuBarLayoutGroup = layout;
         foreach (var (eventName, caption, color) in BarEntries)
         {
@@ -305,7 +308,8 @@ public static class HubTemplates
             var btn = Button("btn", item, string.Empty, eventName, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(58, 52), color);
             Icon("Icon", btn.RectTransform, "main-" + eventName, Vector2.Zero, new Vector2(44, 44));
             Name(item, caption, new Vector2(0, -28), 90, 14);
-            btn.GameObject.AddComponent<TutorialButton>().buttonName = eventName;
+            // The bar's card entry is named apart from the team's card tile.
+            btn.GameObject.AddComponent<TutorialButton>().buttonName = eventName == "card" ? "menu-card" : eventName;
             if (eventName == "chest")
                 screen.notificationIcons.Add(Badge<ChestNotification>(item, new Vector2(26, 32)));
             if (eventName == "avatar")
@@ -321,6 +325,7 @@ public static class HubTemplates
     {
         var slot = MenuWidgets.Place(UiObjects.Create("BannerSlot", rt), new Vector2(0.33f, 0.68f), Vector2.Zero, HubBanners.BannerSize);
         screen.bannerSlot = slot;
+        slot.GameObject.AddComponent<TutorialButton>().buttonName = "dungeon";
         var carousel = HubBanners.Build(slot);
         screen.infiniteScroll = carousel.GetComponent<UI_InfiniteScroll_Main>();
     }

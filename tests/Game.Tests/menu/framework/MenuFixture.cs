@@ -49,7 +49,13 @@ public class TestScreen : BaseFragment
 
     public override void OnButton_Hold(UIButton button, string eventName, int eventValue, string eventMessage) => events.Add("hold:" + eventName);
 
-    public override void OnButton_Touch(UIButton button, string eventName, int eventValue, string eventMessage) => events.Add("touch:" + eventName);
+    public override void OnButton_Touch(UIButton button, string eventName, int eventValue, string eventMessage)
+    {
+        events.Add("touch:" + eventName);
+        // As every screen the guide covers does: its mask and speech box raise this.
+        if (eventName == "cancelMask")
+            UITutorialController.GetInstance()?.CancelMask();
+    }
 
     public override void OnButton_FinishAnimation(UIButton button, string eventName, int eventValue, string eventMessage) => events.Add("finish:" + eventName);
 }

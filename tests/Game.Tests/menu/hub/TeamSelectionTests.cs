@@ -244,14 +244,14 @@ public sealed class TeamSelectionTests
     public void A_tap_on_a_card_with_the_row_full_says_so_and_the_saved_preset_says_nothing()
     {
         using var m = new MenuFixture();
-        OnlyOwn(("c005", "C"), ("c018", "C"), ("s001", "C"), ("c001", "C"));
-        SaveTeam(("c005", "C"), ("c018", "C"), ("s001", "C"));
+        OnlyOwn(("c005", "C"), ("c018", "C"), ("s001", "C"), ("c011", "C"), ("c001", "C"));
+        SaveTeam(("c005", "C"), ("c018", "C"), ("s001", "C"), ("c011", "C"));
         Player.level = 1;
         Player.vipLevel = 0;
         var s = OpenTeam(m);
         Assert.Null(Info(m));
         Tap(s, s.allCards, "c001", "C");
-        Assert.Equal(["c005C", "c018C", "s001C", "-", "-"], Row(s));
+        Assert.Equal(["c005C", "c018C", "s001C", "c011C", "-"], Row(s));
         Assert.Equal(Translate.T(UIFragment_SelectTeam.TeamFullText), Info(m));
         Assert.NotEqual(UIFragment_SelectTeam.TeamFullText, Translate.T(UIFragment_SelectTeam.TeamFullText));
     }
@@ -591,6 +591,8 @@ public sealed class TeamSelectionTests
         Assert.Equal("card", tile.GameObject.GetComponent<TutorialButton>()?.buttonName);
         Assert.Null(s.allCards.First(p => p.Key.id == "c005").Value.GameObject.GetComponent<TutorialButton>());
         var guide = UITutorialController.GetInstance(true)!;
+        // The lesson looks at the team a moment after the screen is idle.
+        m.Frame(10);
         Assert.True(guide.isMaskActive);
         guide.canClick = false;
         Tap(s, s.allCards, "c026", "S");

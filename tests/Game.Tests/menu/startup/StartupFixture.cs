@@ -246,7 +246,20 @@ internal sealed class StartupFixture : IDisposable
             Assert.True(Until(() => popups.currentPopupFlow != flow), flow.popup.GameObject.Name);
         }
         Assert.False(popups.isPopupExising);
-        Assert.All(hub.GetComponentsInChildren<UIButton>(true).Where(b => b.eventName is "campaign" or "card" or "chest"),
+        // During the tutorial the hub's lesson talks first and then shows only the buttons it allows; the way on
+        // to the stages is always among them.
+        var guide = UITutorialController.GetInstance(true)!;
+        for (var i = 0; i < 6 && !CoreLocator.userPrefs.playerData.isTutorial; i++)
+        {
+            Assert.True(Until(() => guide.isGuiderShow || guide.tutorialMask is { } m && m.GameObject.ActiveSelf, 3) || i > 0, LogText());
+            if (!guide.isGuiderShow)
+                break;
+            CoreLocator.ui.OnButton_Touch(guide.tutorialGuider!.GetComponent<UIButton>()!);
+            Assert.True(Until(() => !guide.isGuiderShow || !guide.isClicked, 5), LogText());
+            World.Frames(2);
+        }
+        var shown = CoreLocator.userPrefs.playerData.isTutorial ? new[] { "campaign", "card", "chest" } : ["campaign"];
+        Assert.All(hub.GetComponentsInChildren<UIButton>(true).Where(b => shown.Contains(b.eventName)),
             b => Assert.True(b.GameObject.ActiveInHierarchy, b.eventName));
         PressHubCampaign();
         Assert.True(Until(() => Screens.currentFragment is UIFragment_NewBook && Screens.isFragmentInteractive, 20), LogText());

@@ -180,6 +180,7 @@ public static class CardCollectionTemplates
         MenuWidgets.Place(panel.upgradeCoinText.RectTransform, new Vector2(0.5f, 0f), new Vector2(-90, 40), new Vector2(120, 30));
         var button = MenuWidgets.Button("Btn_upgrade", side.RectTransform, "Upgrade", "upgrade", color: MessagePopupTemplates.OkColor);
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0f), new Vector2(70, 40), new Vector2(170, 44));
+        button.GameObject.AddComponent<TutorialButton>().buttonName = "upgrade";
         panel.maxLevelText = MenuWidgets.Label("MaxLevel", side.RectTransform, string.Empty, 22);
         MenuWidgets.Place(panel.maxLevelText.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 40));
         panel.maxLevelText.GameObject.SetActive(false);

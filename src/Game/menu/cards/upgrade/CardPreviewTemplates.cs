@@ -480,6 +480,7 @@ public static class CardPreviewTemplates
         var button = MenuWidgets.Button("Btn_upgrade", price, "Upgrade", "upgrade", color: Color.White);
         MenuWidgets.Place(button.RectTransform, new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(160, 50));
         panel.upgradeBtn = button;
+        button.GameObject.AddComponent<TutorialButton>().buttonName = "upgrade";
         panel.upgradeBtnImage = button.GameObject.GetComponent<Image>();
         panel.maxLevelText = Text("MaxLevel", sideRt, string.Empty, 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 40));
         panel.maxLevelText.Color = Gold;

@@ -23,6 +23,7 @@ public static class BookListTemplates
         {
             var item = MenuWidgets.Button("BookItem" + (i + 1), rt, "Book " + (i + 1), "book", color: Color.White);
             item.eventValue = i;
+            item.GameObject.AddComponent<TutorialButton>().buttonName = "book" + (i + 1);
             MenuWidgets.Place(item.RectTransform, new Vector2(0.5f, 0.55f), new Vector2(-260 + 260 * i, 0), new Vector2(200, 260));
             // The caption sits on a band at the foot of the cover.
             var caption = item.GameObject.GetComponentInChildren<UIText>()!.RectTransform;

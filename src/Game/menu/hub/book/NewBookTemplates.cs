@@ -18,7 +18,8 @@ public static class NewBookTemplates
     public const int RewardIcons = 3;
     public const int StripPositions = 5;
     public const int HardModeLevel = 8;
-    public const int FourthPositionLevel = 15;
+    // Matches the team screen's fourth slot, which the first chest lesson fills.
+    public const int FourthPositionLevel = SelectTeamTemplates.LevelSlotLevel;
     public const string HardModeLock = "hardmode";
 
     public static readonly Color Parchment = new(0.22f, 0.17f, 0.12f, 1f);

@@ -13,7 +13,9 @@ public static class SelectTeamTemplates
     public const string ScreenPath = "Prefabs/UI/Screens/SelectTeam";
     public const string CardPath = "Prefabs/UI/Team/SelectTeamCard";
     public const int Slots = 5;
-    public const int LevelSlotLevel = 15;
+    // A new profile's team holds three cards and the first chest lesson adds a fourth, so the fourth slot is
+    // open from the first level; only the VIP slot waits.
+    public const int LevelSlotLevel = 1;
     public const float CardWidth = 84f;
     public const float CardHeight = 112f;
 

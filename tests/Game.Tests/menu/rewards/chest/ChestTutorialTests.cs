@@ -25,7 +25,8 @@ public sealed class ChestTutorialTests
         Assert.True(c.Fx.Until(() => screen.chestEquipment != null, 10), "no equipment panel");
         Assert.Equal("tb002", Assert.Single(screen.rewardResults).param.cardID);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT, UICore.userPrefs.tutorialData.tutorialStep);
-        Assert.True(UITutorialController.GetInstance(true)!.isMaskActive);
+        // The draw took the lesson's tap; the equipment talk follows.
+        Assert.True(c.Fx.Until(() => UITutorialController.GetInstance(true)!.isGuiderShow, 5), "no equipment talk");
         Assert.Equal(0, c.Count("drawChest2"));
     }
 
@@ -58,6 +59,9 @@ public sealed class ChestTutorialTests
     public void After_a_lessons_draw_only_the_gem_chest_is_left_selected(Enums.TUTORIAL_STEP step)
     {
         using var c = new ChestFixture(step);
+        // The guide is made before (on the hub); made now it would move the equipment step on to the hero's.
+        UITutorialController.GetInstance(true);
+        UICore.userPrefs.tutorialData.tutorialStep = step;
         var screen = c.Open(("back", "main"));
         Assert.Equal(new[] { "box004" }, Visible(screen));
         Assert.Equal("box004", screen.SelectedChest!.chestId);
