@@ -84,6 +84,11 @@ public sealed class HubWindowTests() : MenuWindowTest("hub")
         // A finger moving left over open ground: the camera turns towards higher yaw.
         script.Steps.Add(("drag", () => true, () => script.Drag(552f, 330f, -12f, 0f, 30)));
         script.Steps.Add(("dragged", script.After(5), () => yawAfter = Camera.Main!.Transform.LocalEulerAngles.Y));
+        // The header's energy counter opens the refill popup on the hub too.
+        UIButton Energy() => UICore.ui!.Header!.energyObj!.GetComponent<UIButton>()!;
+        script.Steps.Add(("energy", () => UICore.ui!.popupController is { isPopupExising: false } && WindowScript.Answers(Energy()),
+            () => script.Click(Energy().RectTransform)));
+        script.Steps.Add(("refill", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_Energy }, () => { }));
         Assert.Equal(0, script.Run());
         Assert.Empty(script.Steps.Select(s => s.Name));
         Assert.True(buildingsShown, "fifteen starred stages show the three progress buildings");
