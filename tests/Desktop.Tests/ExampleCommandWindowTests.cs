@@ -32,6 +32,8 @@ public sealed partial class ExampleCommandWindowTests : IDisposable
     [InlineData("--scene ui-gallery")]
     [InlineData("--scene scene-gallery")]
     [InlineData("--scene firstdraw")]
+    [InlineData("--scene Tutorial")]
+    [InlineData("--player tutorial.json --tutorial-step TUTORIAL_1_COMPLETE --screen MAIN")]
     [InlineData("--player chests.json --screen CHEST --param back=main")]
     [InlineData("--player avatar.json --screen AVATAR")]
     [InlineData("--player shop.json --screen SHOP --param pageIndex:int=1")]
