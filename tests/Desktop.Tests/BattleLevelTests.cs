@@ -47,11 +47,15 @@ public sealed class BattleLevelTests : IDisposable
         var level = LoadBattle("1-1-6");
         var camera = Camera.Main!;
 
-        // The waves start by themselves after 5 s; 9 s in, the first enemies are on the road.
+        // The waves start by themselves after 5 s of game time with the field in the player's hands; the run ends
+        // once the first enemies are on the road (a loaded machine takes longer to lift the loading cover).
         var shot = Path.Combine(dir, "battle.png");
-        var code = new RaylibHost(new HostOptions { Frames = 540, ScreenshotPath = shot, Width = 960, Height = 540 }).Run();
+        var host = new RaylibHost(new HostOptions { Frames = 6000, ScreenshotPath = shot, Width = 960, Height = 540 });
+        var until = new Engine.Objects.GameObject("UntilOnTheRoad").AddComponent<UntilOnTheRoad>();
+        until.host = host;
+        var code = host.Run();
         Assert.Equal(0, code);
-        Assert.Equal(LevelState.SpawningEnemies, level.levelState);
+        Assert.True(level.levelState == LevelState.SpawningEnemies, $"level {level.levelState}; {until.held}");
         Assert.True(level.numberOfEnemies > 0);
 
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-battle-last.png"), true);
@@ -79,6 +83,24 @@ public sealed class BattleLevelTests : IDisposable
                 colours.Add((c.R / 32) << 6 | (c.G / 32) << 3 | (c.B / 32));
             }
         Assert.True(colours.Count > 12, $"only {colours.Count} colours: the level was not drawn");
+    }
+
+    /// <summary>Ends the run a while after the first enemies are spawned, noting what held the start if it never came.</summary>
+    private sealed class UntilOnTheRoad : Engine.Objects.Behaviour
+    {
+        public RaylibHost? host;
+        public string held = string.Empty;
+        private int onTheRoad;
+
+        protected override void Update()
+        {
+            var level = LevelManager.instance;
+            if (level is { levelState: LevelState.SpawningEnemies, numberOfEnemies: > 0 } && ++onTheRoad == 240)
+                host?.RequestQuit();
+            var wave = Engine.Objects.GameObject.FindFirstObjectByType<AutoStartWave>();
+            held = $"waited {wave?.waited.ToString() ?? "no auto start"}, field in hand {AutoStartWave.IsFieldInPlayersHands()}, "
+                + $"loading cover {Tarnwell.Wyrmhold.UI.Loading.GetInstance() != null}, lesson {GameplayTutorialController.IsRunning()}, time scale {Time.TimeScale}";
+        }
     }
 
     /// <summary>Loses the level a few frames in, as a fallen last base would, and later notes the battle's clock.</summary>
