@@ -96,8 +96,8 @@ public static class TutorialScene
         skip.GameObject.SetActive(false);
         tutorial.skipButtonObject = skip.GameObject;
 
-        tutorial.arrow = Pointer(root);
-        tutorial.hand = Hand(root);
+        tutorial.arrow = ZarivAzazudi.Level.BattleOverlays.Pointer("Arrow", root);
+        tutorial.hand = ZarivAzazudi.Level.BattleOverlays.Hand(root);
         tutorial.tutorialStunPrefab = CombatPool.Prototype(StunPath);
         tutorial.tutorialMagicProjectilePrefab = CombatPool.Prototype(MagicStrikePath);
         tutorial.enemySelectionEffect = Ring();
@@ -201,28 +201,5 @@ public static class TutorialScene
         look.AddComponent<MeshRenderer>().SetPrimitive(PrimitiveType.Cylinder, new Color(1f, 0.3f, 0.25f, 0.8f));
         ring.SetActive(false);
         return ring;
-    }
-
-    private static GameObject Pointer(RectTransform root)
-    {
-        var image = HudWidgets.Image("Arrow", root, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
-        image.Sprite = TutorialArt.Arrow;
-        image.RaycastTarget = false;
-        image.GameObject.SetActive(false);
-        return image.GameObject;
-    }
-
-    private static GameObject Hand(RectTransform root)
-    {
-        var hand = HudWidgets.Box("Hand", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
-        var up = HudWidgets.Image("Released", hand, Color.White, new Vector2(0.5f, 0.5f), new Vector2(18f, -30f), new Vector2(80f, 80f));
-        up.Sprite = TutorialArt.HandReleased;
-        up.RaycastTarget = false;
-        var down = HudWidgets.Image("Pressed", hand, Color.White, new Vector2(0.5f, 0.5f), new Vector2(14f, -24f), new Vector2(72f, 72f));
-        down.Sprite = TutorialArt.HandPressed;
-        down.RaycastTarget = false;
-        down.GameObject.SetActive(false);
-        hand.GameObject.SetActive(false);
-        return hand.GameObject;
     }
 }

@@ -185,7 +185,8 @@ public static class BattleOverlays
         return player;
     }
 
-    private static GameObject Pointer(string name, RectTransform root)
+    /// <summary>A lesson's arrow, hidden until a step points with it.</summary>
+    public static GameObject Pointer(string name, RectTransform root)
     {
         var image = HudWidgets.Image(name, root, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         image.Sprite = TutorialArt.Arrow;
@@ -194,7 +195,8 @@ public static class BattleOverlays
         return image.GameObject;
     }
 
-    private static GameObject Hand(RectTransform root)
+    /// <summary>A lesson's two-pose hand, hidden until a step slides it.</summary>
+    public static GameObject Hand(RectTransform root)
     {
         var hand = HudWidgets.Box("Hand", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80f, 80f));
         var up = HudWidgets.Image("Released", hand, Color.White, new Vector2(0.5f, 0.5f), new Vector2(18f, -30f), new Vector2(80f, 80f));
