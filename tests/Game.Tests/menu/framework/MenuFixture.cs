@@ -91,11 +91,15 @@ public sealed class MenuFixture : IDisposable
     public readonly TestInputSource Input = new();
     public UISystem Root = null!;
 
+    private readonly int oldWidth, oldHeight;
     private readonly string dataPath = Path.Combine(Path.GetTempPath(), "wh-menu-" + Guid.NewGuid().ToString("N"));
 
     public MenuFixture(string scene = "ui")
     {
         Engine.Storage.DataFolder.Override(dataPath);
+        // Taps land at window points: a window size left behind by another test would move the menu under them.
+        (oldWidth, oldHeight) = (Engine.Platform.Screen.Width, Engine.Platform.Screen.Height);
+        Engine.Platform.Screen.SetSize(1280, 720);
         Time.FixedDeltaTime = Step;
         Log.MessageLogged += OnLog;
         Engine.Input.Input.SetSource(Input);
@@ -203,6 +207,7 @@ public sealed class MenuFixture : IDisposable
         PressAndHold.SharedHoldDelay = 0.1f;
         UIText.LocaleOverride = null;
         World.Dispose();
+        Engine.Platform.Screen.SetSize(oldWidth, oldHeight);
         Engine.Storage.DataFolder.Override(null);
         if (Directory.Exists(dataPath))
             Directory.Delete(dataPath, true);
