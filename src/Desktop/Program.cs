@@ -58,11 +58,7 @@ if (cmd.Player is { } player && !StartOptions.TryLoadPlayer(player, out var play
     return 2;
 }
 if (cmd.TutorialStep is { } tutorialStep)
-{
-    // The tutorial counts as finished only at its last step, so every earlier step opens its lesson.
-    Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = tutorialStep;
-    Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.isTutorial = tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
-}
+    StartOptions.SetTutorialStep(tutorialStep);
 if (BattleLaunch.IsBattleScene(cmd.Scene) && BattleLaunch.CheckAreas() is { } areas)
 {
     Console.Error.WriteLine(areas);

@@ -129,6 +129,21 @@ public static class StartOptions
     }
 
     /// <summary>
+    /// Starts the player at a tutorial step; the tutorial counts as finished only at its last step, so every earlier
+    /// step opens its lesson. A player saved in the data folder gets the step in the save as well: the menu and the
+    /// landing load that save again and would otherwise put its own step back.
+    /// </summary>
+    public static void SetTutorialStep(Enums.TUTORIAL_STEP step)
+    {
+        var prefs = Core.userPrefs;
+        var saved = prefs.HasLocalData();
+        prefs.tutorialData.tutorialStep = step;
+        prefs.playerData.isTutorial = step == Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        if (saved)
+            prefs.SaveLocal();
+    }
+
+    /// <summary>
     /// Opens the menu on the screen (and the popup) once the scene is built; false with a reason when the screen
     /// has no template or the field no popup template.
     /// </summary>

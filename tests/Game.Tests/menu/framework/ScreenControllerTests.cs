@@ -240,6 +240,29 @@ public sealed class StartOptionsTests
             Assert.NotEmpty(error);
     }
 
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE, false)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE, true)]
+    public void A_tutorial_step_given_at_start_outlives_the_menu_loading_the_saved_player_again(Enums.TUTORIAL_STEP step, bool finished)
+    {
+        using var saved = new data.saved.SavedStateFixture();
+        Assert.True(StartOptions.TryLoadPlayer("tutorial.json", out _));
+        StartOptions.SetTutorialStep(step);
+        // As the menu and the landing do on start.
+        Assert.True(UICore.userPrefs.HasLocalData());
+        Assert.Equal(step, UICore.userPrefs.tutorialData.tutorialStep);
+        Assert.Equal(finished, UICore.userPrefs.playerData.isTutorial);
+    }
+
+    [Fact]
+    public void A_tutorial_step_for_a_new_player_stays_in_memory_without_making_a_save()
+    {
+        using var saved = new data.saved.SavedStateFixture();
+        StartOptions.SetTutorialStep(Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT);
+        Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, UICore.userPrefs.tutorialData.tutorialStep);
+        Assert.False(UICore.userPrefs.HasLocalData());
+    }
+
     [Fact]
     public void ScreenNamesAndPopupFieldsAreChecked()
     {
