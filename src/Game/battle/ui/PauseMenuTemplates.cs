@@ -53,9 +53,10 @@ public static class PauseMenuTemplates
         menu.notEnoughGemObject = ResultScreenTemplates.ShortagePanel(rt, "NotEnoughGem", "Not enough gems");
         menu.okButton = ResultScreenTemplates.Button("Ok", menu.notEnoughOrbObject.Transform as RectTransform ?? rt, "OK", ResultScreenTemplates.NextColor, new Vector2(0f, -60f));
 
-        // The skip of a tutorial battle, under the HUD's speed and pause buttons, and its question.
+        // The skip of a tutorial battle, left of the HUD's speed and pause buttons (the card bar below them grows up
+        // to the top with a fourth card), and its question.
         var skipHolder = UiObjects.Create("SkipComponents", rt);
-        MenuWidgets.Place(skipHolder, new Vector2(1f, 1f), new Vector2(-100f, -110f), new Vector2(170f, 56f));
+        MenuWidgets.Place(skipHolder, new Vector2(1f, 1f), new Vector2(-290f, -36f), new Vector2(170f, 56f));
         menu.skipComponentsObject = skipHolder.GameObject;
         menu.skipButton = ResultScreenTemplates.Button("Skip", skipHolder, "Skip", ResultScreenTemplates.HomeColor, Vector2.Zero);
         menu.skipButton.RectTransform.SizeDelta = new Vector2(150f, 50f);
