@@ -22,6 +22,7 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     {
         GameplayTutorialController.screenSizeOverride = null;
         Time.TimeScale = 1f;
+        Engine.Input.Input.SetSource(null);
         fixture.Dispose();
     }
 
@@ -369,6 +370,8 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     {
         GameCore.userPrefs.tutorialData.tutorialStep = step;
         GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        // The player's mouse is the battle's input from the start, as the window's is.
+        LessonPlayer.UsePointer();
         fixture.Build(map, autoStart: false, withHero: true, withOpening: true, "c003:C", "c005:C");
         var tutorial = GameplayTutorialController.GetInstance()!;
         Assert.NotNull(tutorial.gameplayTutorialConfiguration);
@@ -388,7 +391,8 @@ public sealed class GameplayTutorialControllerTests : IDisposable
             if (tutorial.isPauseByTutorial && Time.TimeScale != 0f)
                 stillWhileTalking = false;
         }
-        Assert.True(fixture.Level.isGameOver, $"{map}: still at chapter {tutorial.currentTutorialStepMain}, level {fixture.Level.levelState}");
+        Assert.True(fixture.Level.isGameOver, $"{map}: still at chapter {tutorial.currentTutorialStepMain} step {tutorial.currentTutorialStepChild}, level {fixture.Level.levelState}, "
+            + $"hud {GameUI.instance?.state}, last action '{LessonPlayer.LastAction}'");
         Assert.Equal(Enumerable.Range(0, seen.Count), seen);
         Assert.True(fixture.Level.levelState == LevelState.Win && seen[^1] == chapters - 1, $"{map}: reached chapter {seen[^1]} of {chapters} in {seconds} s, {fixture.Level.levelState}, health {fixture.Level.currentHealth}");
         Assert.True(stillWhileTalking);
