@@ -397,4 +397,47 @@ public sealed class GameplayTutorialControllerTests : IDisposable
         Assert.True(fixture.Level.levelState == LevelState.Win && seen[^1] == chapters - 1, $"{map}: reached chapter {seen[^1]} of {chapters} in {seconds} s, {fixture.Level.levelState}, health {fixture.Level.currentHealth}");
         Assert.True(stillWhileTalking);
     }
+
+    [Fact]
+    public void The_first_stage_s_lesson_allocates_nothing_a_frame_while_its_battle_runs_under_the_hand_the_slot_arrows_and_the_swipe_hands()
+    {
+        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_START;
+        GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        fixture.Build("1-1-1", autoStart: false, withHero: true);
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        Assert.NotNull(tutorial.gameplayTutorialConfiguration);
+        tutorial.StartTutorial(false);
+        while (tutorial.currentGameplayTutorialStep is { showHand: false })
+            tutorial.GoToNextStepOfChild();
+        Assert.NotNull(tutorial.currentGameplayTutorialStep);
+        tutorial.GenerateArrowsForPlacementAreas();
+        tutorial.GenerateHandsForTeachingToMoveHero();
+        Assert.NotEmpty(tutorial.arrowsForPlacementAreas);
+        foreach (var homeBase in fixture.Level.homeBases)
+        {
+            homeBase.configuration.maxHealth = 1e9f;
+            homeBase.configuration.SetHealth(1e9f);
+        }
+        fixture.Level.BuildingCompleted();
+        // The battle runs under the lesson: the clock goes on, the mana counter ticks, nobody falls.
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Time.TimeScale = 1f;
+                foreach (var agents in fixture.Level.enemies.Values)
+                {
+                    foreach (var agent in agents)
+                        agent.configuration.SetHealth(agent.configuration.maxHealth);
+                }
+                fixture.Battle.Game.Frame();
+            }
+        }
+        Run(10 * 60);
+        Assert.True(fixture.Level.enemies.Values.Sum(l => l.Count) > 0, "no enemy on the road");
+        var mana = fixture.Level.currency.currentCurrency;
+        var allocated = Allocations.Steady(() => Run(90));
+        Assert.True(fixture.Level.currency.currentCurrency > mana, "the mana did not tick");
+        Assert.True(allocated == 0, $"{allocated} bytes over 90 frames of the lesson battle");
+    }
 }

@@ -51,7 +51,29 @@ public class CurrencyUI : Behaviour
         if (value == m_Shown)
             return;
         m_Shown = value;
-        display.text = value.ToString(CultureInfo.InvariantCulture);
+        display.text = CountText(value);
+    }
+
+    private const int CountBlock = 1024;
+    private static readonly Dictionary<int, string[]> s_CountBlocks = new();
+
+    /// <summary>
+    /// The text of a balance. Mana ticks up every second of a battle: the texts are made a block of counts at a
+    /// time and kept, so the counter does not make a string at every tick.
+    /// </summary>
+    public static string CountText(int value)
+    {
+        if (value < 0)
+            return value.ToString(CultureInfo.InvariantCulture);
+        var block = value / CountBlock;
+        if (!s_CountBlocks.TryGetValue(block, out var texts))
+        {
+            texts = new string[CountBlock];
+            for (var i = 0; i < CountBlock; i++)
+                texts[i] = (block * CountBlock + i).ToString(CultureInfo.InvariantCulture);
+            s_CountBlocks.Add(block, texts);
+        }
+        return texts[value - block * CountBlock];
     }
 
     /// <summary>An attribute icon from its pack, else the built-in "icon/{name}", else the HUD's own mark.</summary>
