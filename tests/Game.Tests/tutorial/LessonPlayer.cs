@@ -195,6 +195,15 @@ public static class LessonPlayer
     /// <summary>The window point at the middle of an interface element.</summary>
     public static Vector2 Centre(Component c) => ((Engine.UI.RectTransform)c.Transform).WorldRect.Center;
 
+    /// <summary>A gesture is under way: the next calls of <see cref="Step"/> move it on.</summary>
+    public static bool Busy => s_Gesture.Count > 0;
+
+    /// <summary>Starts a tap at a window point; <see cref="Step"/> plays it out, a frame a call.</summary>
+    public static void Tap(Vector2 at) => Tap("tap", at);
+
+    /// <summary>Starts a drag between two points, taken anew each frame (the things under them move); <see cref="Step"/> plays it out.</summary>
+    public static void Drag(Func<Vector2> from, Func<Vector2> to, int frames = 12) => Drag("drag", from, to, frames);
+
     // Press, hold a frame, let go; then leave the game two frames to answer before the next look.
     private static void Tap(string what, Vector2 at)
     {
