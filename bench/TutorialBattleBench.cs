@@ -125,7 +125,10 @@ public class TutorialBattleBench
             world!.RunFrame(Step);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (bytes > 0)
-                Console.WriteLine($"// [Probe] step {i}: {bytes} B, {BattleBench.AliveEnemies()} enemies");
+            {
+                var lesson = GameplayTutorialController.GetInstance();
+                Console.WriteLine($"// [Probe] step {i}: {bytes} B, {BattleBench.AliveEnemies()} enemies, lesson at {lesson?.currentTutorialStepMain}.{lesson?.currentTutorialStepChild}");
+            }
         }
     }
 }

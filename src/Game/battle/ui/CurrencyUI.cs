@@ -54,12 +54,13 @@ public class CurrencyUI : Behaviour
         display.text = CountText(value);
     }
 
-    private const int CountBlock = 1024;
+    private const int CountBlock = 256;
     private static readonly Dictionary<int, string[]> s_CountBlocks = new();
 
     /// <summary>
     /// The text of a balance. Mana ticks up every second of a battle: the texts are made a block of counts at a
-    /// time and kept, so the counter does not make a string at every tick.
+    /// time, when the balance first enters it, and kept for the run, so a tick makes no garbage and later battles
+    /// through the same counts make nothing at all.
     /// </summary>
     public static string CountText(int value)
     {
