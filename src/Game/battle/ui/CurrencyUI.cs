@@ -54,27 +54,23 @@ public class CurrencyUI : Behaviour
         display.text = CountText(value);
     }
 
-    private const int CountBlock = 256;
-    private static readonly Dictionary<int, string[]> s_CountBlocks = new();
+    // Enough for every balance a battle reaches; beyond it a count's text is made each time.
+    private const int KeptCounts = 1 << 16;
+    private static readonly Dictionary<int, string> s_Counts = new();
 
     /// <summary>
-    /// The text of a balance. Mana ticks up every second of a battle: the texts are made a block of counts at a
-    /// time, when the balance first enters it, and kept for the run, so a tick makes no garbage and later battles
-    /// through the same counts make nothing at all.
+    /// The text of a balance. Mana ticks up every second of a battle: a count's text is made the first time it
+    /// shows and kept for the run, so a count that comes round again (spent and earned back, the next battle)
+    /// makes no string.
     /// </summary>
     public static string CountText(int value)
     {
-        if (value < 0)
-            return value.ToString(CultureInfo.InvariantCulture);
-        var block = value / CountBlock;
-        if (!s_CountBlocks.TryGetValue(block, out var texts))
-        {
-            texts = new string[CountBlock];
-            for (var i = 0; i < CountBlock; i++)
-                texts[i] = (block * CountBlock + i).ToString(CultureInfo.InvariantCulture);
-            s_CountBlocks.Add(block, texts);
-        }
-        return texts[value - block * CountBlock];
+        if (s_Counts.TryGetValue(value, out var text))
+            return text;
+        text = value.ToString(CultureInfo.InvariantCulture);
+        if (s_Counts.Count < KeptCounts)
+            s_Counts.Add(value, text);
+        return text;
     }
 
     /// <summary>An attribute icon from its pack, else the built-in "icon/{name}", else the HUD's own mark.</summary>

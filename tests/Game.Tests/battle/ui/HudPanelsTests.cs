@@ -199,8 +199,6 @@ public sealed class HudPanelsTests : IDisposable
 
     [Theory]
     [InlineData(0)]
-    [InlineData(255)]
-    [InlineData(256)]
     [InlineData(1023)]
     [InlineData(98765)]
     [InlineData(-3)]
@@ -208,8 +206,7 @@ public sealed class HudPanelsTests : IDisposable
     {
         var text = CurrencyUI.CountText(count);
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), text);
-        if (count >= 0)
-            Assert.Same(text, CurrencyUI.CountText(count));
+        Assert.Same(text, CurrencyUI.CountText(count));
     }
 
     [Fact]
