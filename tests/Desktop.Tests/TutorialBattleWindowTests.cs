@@ -213,7 +213,8 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
             expected = Translate.T(Tutor.gameplayTutorialConfiguration!.gameplayTutorialStepsChapter[0].gameplayTutorialStep[0].text);
         }));
         // Once the box has come in (the third stage's pan may have opened the next talk in the same box by then).
-        s.Add(("first talk in", script.After(25), () =>
+        var comeIn = script.After(25);
+        s.Add(("first talk in", () => comeIn() && Box() is { ActiveInHierarchy: true }, () =>
         {
             box = ((RectTransform)Box()!.Transform).WorldRect;
             text = Rect(BoxText()!).WorldRect;
