@@ -201,7 +201,6 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
         Engine.Objects.GameObject? Box() => map == "1-1-4" ? Tutor.content2 : Tutor.content;
         Tarnwell.Wyrmhold.UI.UIText? BoxText() => map == "1-1-4" ? Tutor.content2Text : Tutor.contentText;
         var box = default(Engine.Rect);
-        Engine.Rect? startUnder = null;
         var text = default(Engine.Rect);
         var said = "";
         var expected = "";
@@ -218,8 +217,6 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
         {
             box = ((RectTransform)Box()!.Transform).WorldRect;
             text = Rect(BoxText()!).WorldRect;
-            if (Tutor.startButtonObject is { ActiveInHierarchy: true } start)
-                startUnder = ((RectTransform)start.Transform).WorldRect.Intersect(box);
             script.Shot("first-talk");
         }));
         var settle = script.After(240);
@@ -297,13 +294,6 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
         var band = (bx1 - bx0) * 0.06f * shot.Width * shot.Height;
         Assert.True(shot.CountDiffering(fill, bx0, above, bx1, by0) > band * 0.5f || shot.CountDiffering(fill, bx0, by1, bx1, below) > band * 0.5f,
             $"{map}: the box does not stand out at {box}");
-        // The talk is read whole: a START button under the box does not draw over it.
-        if (startUnder is { Width: > 4f, Height: > 4f } under)
-        {
-            var (ux0, uy0, ux1, uy1) = Fractions(under, shot);
-            var covered = shot.CountDiffering(fill, ux0, uy0, ux1, uy1);
-            Assert.True(covered < under.Width * under.Height * 0.35f, $"{map}: {covered} pixels of START over the box in {under}");
-        }
         Assert.True(Screenshot.Load(Path.Combine(dir, "moved-on.png")).DistinctColours() > 5, "moved-on");
     }
 

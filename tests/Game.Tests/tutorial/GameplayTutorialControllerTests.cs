@@ -448,4 +448,44 @@ public sealed class GameplayTutorialControllerTests : IDisposable
         });
         Assert.True(allocated == 0, $"{allocated} bytes over 120 frames of the lesson battle");
     }
+
+    [Fact]
+    public void The_fourth_stage_s_start_button_waits_under_the_wheel_until_it_has_turned()
+    {
+        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_4_FREE;
+        GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        LessonPlayer.UsePointer();
+        fixture.Build("1-1-4", autoStart: false, withHero: true, withOpening: true, "c003:C", "c005:C");
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        GameplayInitializer.GetInstance()!.StartBattle();
+        Assert.True(fixture.Battle.RunUntil(() => ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { GameObject.ActiveInHierarchy: true } && tutorial.isTutorialStarted, 30f),
+            "the wheel did not open");
+        var wheel = ZarivAzazudi.Level.Roulette.RouletteHandler.instance!;
+        fixture.Battle.Game.Frames(10);
+        var start = tutorial.startButtonObject!;
+        var press = start.Transform.Find("Button")!.GameObject.GetComponent<Engine.UI.Button>()!;
+        Assert.False(start.ActiveInHierarchy, "START shows over the wheel");
+        // And once shown it draws under the talk boxes, which may stand over it, and under the arrows pointing at it.
+        var order = start.Transform.GetSiblingIndex();
+        Assert.All(new[] { tutorial.content!, tutorial.content2!, tutorial.arrow!, tutorial.arrow2! }, o => Assert.True(o.Transform.GetSiblingIndex() > order, o.Name));
+
+        // Where START stands, a tap reaches the wheel's cover, not the waves.
+        LessonPlayer.Tap(LessonPlayer.Centre(press));
+        for (var i = 0; i < 10; i++)
+        {
+            LessonPlayer.Step();
+            fixture.Battle.Game.Frame();
+        }
+        Assert.Equal(LevelState.Building, fixture.Level.levelState);
+
+        // Spun and closed, the wheel leaves START to the lesson.
+        for (var i = 0; i < 60 * 20 && wheel.GameObject.ActiveInHierarchy; i++)
+        {
+            LessonPlayer.Step();
+            fixture.Battle.Game.Frame();
+        }
+        fixture.Battle.Game.Frame();
+        Assert.False(wheel.GameObject.ActiveInHierarchy, "the wheel did not close");
+        Assert.True(start.ActiveInHierarchy && fixture.Level.levelState == LevelState.Building, $"START {start.ActiveInHierarchy}, level {fixture.Level.levelState}");
+    }
 }
