@@ -4,8 +4,9 @@ using System.Diagnostics.Tracing;
 namespace Wyrmhold.Bench;
 
 /// <summary>
-/// <c>--probe</c>: one span of the combat bench without the harness, printing the time and bytes per step and
-/// the types the runtime's allocation samples (one per 100 KB) fall on, to find what still allocates.
+/// <c>--probe [TutorialBattleBench]</c>: one span of the combat bench (or twenty of the first stage's lesson battle,
+/// whose few bytes a step need many steps to reach a sample) without the harness, printing the time and bytes per
+/// step and the types the runtime's allocation samples (one per 100 KB) fall on, to find what still allocates.
 /// </summary>
 public static class Probe
 {
@@ -31,22 +32,47 @@ public static class Probe
         }
     }
 
-    public static int Run()
+    public static int Run(string suite = "")
     {
-        var bench = new CombatBench();
-        bench.BuildBattle();
+        Action span;
+        Action cleanup;
+        int steps;
+        if (suite == nameof(TutorialBattleBench))
+        {
+            var lesson = new TutorialBattleBench();
+            lesson.BuildBattle();
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_PROBE_STEPS") == "1")
+                lesson.PrintStepBytes();
+            // The first span settles what a battle makes once; the rest are the steady state.
+            lesson.RunSpan();
+            span = () =>
+            {
+                for (var i = 0; i < 20; i++)
+                    lesson.RunSpan();
+            };
+            cleanup = lesson.PutPlayerBack;
+            steps = 20 * TutorialBattleBench.Steps;
+        }
+        else
+        {
+            var combat = new CombatBench();
+            combat.BuildBattle();
+            span = () => combat.RunSpan();
+            cleanup = combat.Cleanup;
+            steps = CombatBench.Steps;
+        }
         using var samples = new AllocationSamples();
         var clock = Stopwatch.StartNew();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        bench.RunSpan();
+        span();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// [Probe] {clock.Elapsed.TotalMilliseconds / CombatBench.Steps:0.000} ms and {bytes / (double)CombatBench.Steps:0} B a step");
+        Console.WriteLine($"// [Probe] {clock.Elapsed.TotalMilliseconds / steps:0.000} ms and {bytes / (double)steps:0} B a step");
         lock (samples.ByType)
         {
             foreach (var (type, count) in samples.ByType.OrderByDescending(p => p.Value).Take(15))
                 Console.WriteLine($"// [Probe] {count,5} x 100 KB  {type}");
         }
-        bench.Cleanup();
+        cleanup();
         return 0;
     }
 }

@@ -12,6 +12,7 @@ public static class Program
     /// Full runs: <c>dotnet run -c Release --project bench -- --filter '*'</c>.
     /// <c>--smoke</c> runs every suite a few times without measuring, to catch a suite that throws.
     /// <c>--first-load [again|none|each]</c> times the first load of every table in this fresh process and exits.
+    /// <c>--probe [TutorialBattleBench]</c> prints bytes a step and the types allocations fall on.
     /// <c>--span BattleBench|CombatBench N</c> builds that suite at N enemies and times one span, for profiling.
     /// <c>--server-load [seconds] [--in-process]</c> loads the local game server from 1, 4 and 16 clients, each a process
     /// of its own (<c>--load-client</c>) or, with <c>--in-process</c>, tasks in the server's process, and prints the figures;
@@ -24,7 +25,8 @@ public static class Program
         var span = Array.IndexOf(args, "--span");
         if (span >= 0 && span + 2 < args.Length) return SpanRunner.Run(args[span + 1], int.Parse(args[span + 2], System.Globalization.CultureInfo.InvariantCulture));
         if (args.Contains("--smoke")) return SmokeRunner.Run(typeof(Program).Assembly);
-        if (args.Contains("--probe")) return Probe.Run();
+        var probe = Array.IndexOf(args, "--probe");
+        if (probe >= 0) return Probe.Run(probe + 1 < args.Length ? args[probe + 1] : "");
         var load = Array.IndexOf(args, "--server-load");
         if (load >= 0)
         {

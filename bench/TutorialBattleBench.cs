@@ -11,7 +11,9 @@ namespace Wyrmhold.Bench;
 /// its lesson (the step that shows the hand sliding from the card, the slot arrows and the swipe hands on the hero,
 /// all moved every step), the same lesson battle with the lesson switched off, and the stage as an ordinary battle
 /// (budget: the lesson at most 1.1 times the step without it, and nothing allocated by it). One operation is the
-/// span: divide by 1800 for a step.
+/// span: divide by 1800 for a step. The span holds the battle's events (the second enemy's arrival, deaths, the
+/// cleared wave and the chapters they open), which make their objects; steps between them allocate nothing
+/// (<c>--probe TutorialBattleBench</c> shows the steady figure; with WYRMHOLD_PROBE_STEPS=1 it lists the steps that allocate).
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(1)]
@@ -111,5 +113,22 @@ public class TutorialBattleBench
             world!.RunFrame(Step);
         }
         return BattleBench.AliveEnemies();
+    }
+
+    /// <summary>One span step by step, printing the steps that allocate and what they allocate.</summary>
+    public void PrintStepBytes()
+    {
+        for (var i = 0; i < Steps; i++)
+        {
+            Time.TimeScale = 1f;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world!.RunFrame(Step);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                var lesson = GameplayTutorialController.GetInstance();
+                Console.WriteLine($"// [Probe] step {i}: {bytes} B, {BattleBench.AliveEnemies()} enemies, lesson at {lesson?.currentTutorialStepMain}.{lesson?.currentTutorialStepChild}");
+            }
+        }
     }
 }

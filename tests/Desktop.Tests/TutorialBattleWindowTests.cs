@@ -168,6 +168,159 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
         Assert.True(towers.Any(t => Flat(t.Position - slot!.Position) < 1f), $"towers at {string.Join(", ", towers)}, the slot at {slot!.Position}");
     }
 
+    /// <summary>
+    /// The lessons of the second to fifth stages, each opened at its saved step: the first talk's box draws, and the
+    /// first thing the lesson asks of the player, done with the pointer, moves it on (a talk read on, the wheel
+    /// spun, the card the hand shows dragged onto a slot).
+    /// </summary>
+    [WindowTheory]
+    [InlineData("1-1-2", Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT)]
+    [InlineData("1-1-3", Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)]
+    [InlineData("1-1-4", Enums.TUTORIAL_STEP.TUTORIAL_4_FREE)]
+    [InlineData("1-1-5", Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT)]
+    public void A_later_stage_s_lesson_shows_its_first_talk_and_moves_on_at_the_player_s_first_action(string map, Enums.TUTORIAL_STEP step)
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        BattleScenes.Register();
+        TableResources.Clear();
+        // Only the lesson's own wheel: the random one would cover the HUD now and then.
+        GameCore.cache.behavioralAds = GameCore.cache.contextualAds = false;
+        var player = GameCore.userPrefs.playerData;
+        player.isTutorial = false;
+        player.tutorialMagicTriggered = true;
+        GameCore.userPrefs.tutorialData.tutorialStep = step;
+        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, map, null));
+        Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+
+        var script = WindowScript.Start(dir);
+        var s = script.Steps;
+        // The fourth stage's first talk is the second box, over the wheel; the others speak in the first.
+        Engine.Objects.GameObject? Box() => map == "1-1-4" ? Tutor.content2 : Tutor.content;
+        Tarnwell.Wyrmhold.UI.UIText? BoxText() => map == "1-1-4" ? Tutor.content2Text : Tutor.contentText;
+        var box = default(Engine.Rect);
+        var text = default(Engine.Rect);
+        var said = "";
+        var expected = "";
+        var at = (main: -1, child: -1);
+        s.Add(("first talk", () => GameplayTutorialController.IsRunning() && Tutor is { currentTutorialStepMain: 0, currentTutorialStepChild: 0 }
+            && Box() is { ActiveInHierarchy: true }, () =>
+        {
+            said = BoxText()!.text;
+            expected = Translate.T(Tutor.gameplayTutorialConfiguration!.gameplayTutorialStepsChapter[0].gameplayTutorialStep[0].text);
+        }));
+        // Once the box has come in (the third stage's pan may have opened the next talk in the same box by then).
+        var comeIn = script.After(25);
+        s.Add(("first talk in", () => comeIn() && Box() is { ActiveInHierarchy: true }, () =>
+        {
+            box = ((RectTransform)Box()!.Transform).WorldRect;
+            text = Rect(BoxText()!).WorldRect;
+            script.Shot("first-talk");
+        }));
+        var settle = script.After(240);
+        switch (map)
+        {
+            case "1-1-2":
+                s.Add(("read on", NextOffered, () =>
+                {
+                    at = (Tutor.currentTutorialStepMain, Tutor.currentTutorialStepChild);
+                    script.Click(Rect(Tutor.nextStepButton!));
+                }));
+                s.Add(("next step", () => Tutor is { currentTutorialStepMain: 0, currentTutorialStepChild: 1 }, () => { }));
+                break;
+            case "1-1-3":
+                // The camera's pan to the hero opens the next chapter by itself; its talk is read on.
+                s.Add(("read on", () => Tutor.currentTutorialStepMain == 1 && NextOffered(), () =>
+                {
+                    at = (Tutor.currentTutorialStepMain, Tutor.currentTutorialStepChild);
+                    script.Click(Rect(Tutor.nextStepButton!));
+                }));
+                s.Add(("next step", () => Tutor is { currentTutorialStepMain: 1, currentTutorialStepChild: 1 }, () => { }));
+                break;
+            case "1-1-4":
+                s.Add(("spin", () => ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { GameObject.ActiveInHierarchy: true, videoButton: { Interactable: true, GameObject.ActiveInHierarchy: true } spin }
+                    && WindowScript.Answers(spin), () =>
+                {
+                    at = (Tutor.currentTutorialStepMain, Tutor.currentTutorialStepChild);
+                    script.Click(Rect(ZarivAzazudi.Level.Roulette.RouletteHandler.instance!.videoButton!));
+                }));
+                s.Add(("next chapter", () => Tutor.currentTutorialStepMain == 1, () => { }));
+                break;
+            default:
+                s.Add(("drag the card", () => Tutor is { isShowingHand: true, hand.ActiveInHierarchy: true } && GameUI.instance is { state: GameUI.State.Normal }
+                    && Tutor.handTargetTransform?.GameObject.GetComponent<TowerSpawnButton>() is { tower.towerID: "c011" } && LessonSlot() != null
+                    && (Engine.Objects.GameObject.FindFirstObjectByType<Core.Cameras.CameraRig>() is not { isCameraMoving: true } || settle()), () =>
+                {
+                    at = (Tutor.currentTutorialStepMain, Tutor.currentTutorialStepChild);
+                    var card = Rect(Tutor.handTargetTransform!.GameObject.GetComponent<TowerSpawnButton>()!).WorldRect.Center;
+                    var to = LessonSlot()!.Value;
+                    const int frames = 30;
+                    script.Drag(card.X, card.Y, (to.X - card.X) / frames, (to.Y - card.Y) / frames, frames);
+                }));
+                s.Add(("next chapter", () => Tutor.currentTutorialStepMain == 1, () => { }));
+                break;
+        }
+        s.Add(("moved on", script.After(10), () => script.Shot("moved-on")));
+        script.Diagnose = () => $"{map}: chapter {Tutor.currentTutorialStepMain} step {Tutor.currentTutorialStepChild}, level {LevelManager.instance?.levelState}, "
+            + $"hud {GameUI.instance?.state}, clock {Time.TimeScale}, box 1 {Tutor.content?.ActiveInHierarchy}, box 2 {Tutor.content2?.ActiveInHierarchy}, "
+            + $"next {NextOffered()}, hand {Tutor.isShowingHand}, wheel {ZarivAzazudi.Level.Roulette.RouletteHandler.instance?.GameObject.ActiveInHierarchy}";
+        script.MaxSeconds = 180;
+        try
+        {
+            Assert.Equal(0, script.Run(30000));
+        }
+        finally
+        {
+            KeepShots();
+        }
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+
+        Assert.Equal(expected, said);
+        Assert.True(at.main == (map == "1-1-3" ? 1 : 0) && at.child == 0, $"acted at {at}");
+        // The box stands out from what lies around it, and its text draws glyphs on the box.
+        var shot = Screenshot.Load(Path.Combine(dir, "first-talk.png"));
+        var (bx0, by0, bx1, by1) = Fractions(box, shot);
+        var fill = shot.At((int)((bx1 - 0.01f) * shot.Width), (int)((by0 + by1) * 0.5f * shot.Height));
+        var (tx0, ty0, tx1, ty1) = Fractions(text, shot);
+        var glyphs = shot.CountDiffering(fill, tx0, ty0, tx1, ty1);
+        Assert.True(glyphs > 80, $"{map}: {glyphs} pixels of text on the box at {box}");
+        var area = (bx1 - bx0) * (by1 - by0) * shot.Width * shot.Height;
+        Assert.True(shot.CountDiffering(fill, bx0, by0, bx1, by1) < area * 0.6f, $"{map}: no box of one fill at {box}");
+        // Around it, above or below, lies the battle, not more of the box.
+        var above = MathF.Max(0f, by0 - 0.06f);
+        var below = MathF.Min(1f, by1 + 0.06f);
+        var band = (bx1 - bx0) * 0.06f * shot.Width * shot.Height;
+        Assert.True(shot.CountDiffering(fill, bx0, above, bx1, by0) > band * 0.5f || shot.CountDiffering(fill, bx0, by1, bx1, below) > band * 0.5f,
+            $"{map}: the box does not stand out at {box}");
+        Assert.True(Screenshot.Load(Path.Combine(dir, "moved-on.png")).DistinctColours() > 5, "moved-on");
+    }
+
+    // A free slot on screen, the one the lesson's arrows mark first.
+    private static System.Numerics.Vector2? LessonSlot()
+    {
+        var areas = Tutor.arrowsForPlacementAreas.Select(a => a.followed.GameObject.GetComponent<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>())
+            .Concat(Engine.Objects.GameObject.FindObjectsByType<ZarivAzazudi.Towers.Placement.SingleTowerPlacementArea>());
+        foreach (var area in areas)
+        {
+            if (area == null || area.Fits(System.Numerics.Vector3.Zero, new Core.Utilities.IntVector2(0, 0), new Core.Utilities.IntVector2(0, 0), false) != ZarivAzazudi.Towers.Placement.TowerFitStatus.Fits)
+                continue;
+            var p = Camera().WorldToScreenPoint(area.Transform.Position);
+            if (p.X > 0 && p.Y > 0 && p.X < Engine.Platform.Screen.Width && p.Y < Engine.Platform.Screen.Height)
+                return new System.Numerics.Vector2(p.X, p.Y);
+        }
+        return null;
+    }
+
+    // A window rectangle (bottom-left origin) as fractions of the shot from its top left, kept inside the shot.
+    private static (float x0, float y0, float x1, float y1) Fractions(Engine.Rect r, Screenshot shot)
+    {
+        float X(float x) => Math.Clamp(x / shot.Width, 0f, 1f);
+        float Y(float y) => Math.Clamp(1f - y / shot.Height, 0f, 1f);
+        return (X(r.XMin), Y(r.YMax), X(r.XMax), Y(r.YMin));
+    }
+
     private static float Flat(System.Numerics.Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     private static Engine.Rendering.Camera Camera() => Engine.Rendering.Camera.Main!;

@@ -39,10 +39,24 @@ public partial class GameplayTutorialController
 
     private static Vector2 ScreenSize => screenSizeOverride?.Invoke() ?? new Vector2(Screen.Width, Screen.Height);
 
+    // The wheel covers the battle, but START sits on the lesson's canvas above it: while the wheel is open START
+    // waits, or a press through the wheel would start the waves before its prize (and the fourth stage's lesson
+    // would take the waves' start for the prize's chapter).
+    private void KeepStartUnderTheWheel()
+    {
+        if (startButtonObject == null || !isTutorialStarted || gameplayTutorialConfiguration == null
+            || LevelManager.instance is not { levelState: LevelState.Intro or LevelState.Building })
+            return;
+        var show = ZarivAzazudi.Level.Roulette.RouletteHandler.instance is not { GameObject.ActiveInHierarchy: true };
+        if (startButtonObject.ActiveSelf != show)
+            startButtonObject.SetActive(show);
+    }
+
     protected override void Update()
     {
         var dt = Time.UnscaledDeltaTime;
         DropLeftBoxes();
+        KeepStartUnderTheWheel();
         if (currentGameplayTutorialStep is { hideNextStepButton: false } && nextStepButton != null && !nextStepButton.GameObject.ActiveSelf)
         {
             timeCountForEnablingNextStepButton += dt;

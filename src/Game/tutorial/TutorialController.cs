@@ -551,6 +551,14 @@ public class TutorialController : Behaviour
             }
             hero.targetTransformHasBeenSet += m_OnTargetSet ??= OnVarekTargetTransformHasBeenSet;
         }
+        // The revive opens the hero lesson. When the magic hint had come back with the index kept at 8, the step
+        // would be taken as that panel's next-step (the magic hand again) and the hero lesson would never show.
+        if (currentIdx == 8)
+        {
+            if (steps.Length > 8)
+                steps[8]?.SetActive(false);
+            currentIdx = 9;
+        }
         GoToNextStep();
     }
 

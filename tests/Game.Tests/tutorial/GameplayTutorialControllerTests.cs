@@ -22,6 +22,7 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     {
         GameplayTutorialController.screenSizeOverride = null;
         Time.TimeScale = 1f;
+        Engine.Input.Input.SetSource(null);
         fixture.Dispose();
     }
 
@@ -369,6 +370,8 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     {
         GameCore.userPrefs.tutorialData.tutorialStep = step;
         GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        // The player's mouse is the battle's input from the start, as the window's is.
+        LessonPlayer.UsePointer();
         fixture.Build(map, autoStart: false, withHero: true, withOpening: true, "c003:C", "c005:C");
         var tutorial = GameplayTutorialController.GetInstance()!;
         Assert.NotNull(tutorial.gameplayTutorialConfiguration);
@@ -388,9 +391,101 @@ public sealed class GameplayTutorialControllerTests : IDisposable
             if (tutorial.isPauseByTutorial && Time.TimeScale != 0f)
                 stillWhileTalking = false;
         }
-        Assert.True(fixture.Level.isGameOver, $"{map}: still at chapter {tutorial.currentTutorialStepMain}, level {fixture.Level.levelState}");
+        Assert.True(fixture.Level.isGameOver, $"{map}: still at chapter {tutorial.currentTutorialStepMain} step {tutorial.currentTutorialStepChild}, level {fixture.Level.levelState}, "
+            + $"hud {GameUI.instance?.state}, last action '{LessonPlayer.LastAction}'");
         Assert.Equal(Enumerable.Range(0, seen.Count), seen);
         Assert.True(fixture.Level.levelState == LevelState.Win && seen[^1] == chapters - 1, $"{map}: reached chapter {seen[^1]} of {chapters} in {seconds} s, {fixture.Level.levelState}, health {fixture.Level.currentHealth}");
         Assert.True(stillWhileTalking);
+    }
+
+    [Fact]
+    public void The_first_stage_s_lesson_allocates_nothing_a_frame_while_its_battle_runs_under_the_hand_the_slot_arrows_and_the_swipe_hands()
+    {
+        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_START;
+        GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        fixture.Build("1-1-1", autoStart: false, withHero: true);
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        Assert.NotNull(tutorial.gameplayTutorialConfiguration);
+        tutorial.StartTutorial(false);
+        while (tutorial.currentGameplayTutorialStep is { showHand: false })
+            tutorial.GoToNextStepOfChild();
+        Assert.NotNull(tutorial.currentGameplayTutorialStep);
+        tutorial.GenerateArrowsForPlacementAreas();
+        tutorial.GenerateHandsForTeachingToMoveHero();
+        Assert.NotEmpty(tutorial.arrowsForPlacementAreas);
+        foreach (var homeBase in fixture.Level.homeBases)
+        {
+            homeBase.configuration.maxHealth = 1e9f;
+            homeBase.configuration.SetHealth(1e9f);
+        }
+        fixture.Level.BuildingCompleted();
+        // The battle runs under the lesson: the clock goes on, the mana counter ticks, nobody falls.
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Time.TimeScale = 1f;
+                foreach (var agents in fixture.Level.enemies.Values)
+                {
+                    foreach (var agent in agents)
+                        agent.configuration.SetHealth(agent.configuration.maxHealth);
+                }
+                fixture.Battle.Game.Frame();
+            }
+        }
+        Run(10 * 60);
+        Assert.True(fixture.Level.enemies.Values.Sum(l => l.Count) > 0, "no enemy on the road");
+        // Mana ticks up under the lesson. The counter makes a count's text the first time it shows, so the window
+        // is walked once, then again from the same balance (spent back, as a purchase would).
+        var currency = fixture.Level.currency;
+        var from = currency.currentCurrency;
+        Run(150);
+        Assert.True(currency.currentCurrency > from, "the mana did not tick");
+        var allocated = Allocations.Steady(() =>
+        {
+            currency.TryPurchase(currency.currentCurrency - from);
+            Run(120);
+        });
+        Assert.True(allocated == 0, $"{allocated} bytes over 120 frames of the lesson battle");
+    }
+
+    [Fact]
+    public void The_fourth_stage_s_start_button_waits_under_the_wheel_until_it_has_turned()
+    {
+        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_4_FREE;
+        GameCore.userPrefs.playerData.tutorialMagicTriggered = true;
+        LessonPlayer.UsePointer();
+        fixture.Build("1-1-4", autoStart: false, withHero: true, withOpening: true, "c003:C", "c005:C");
+        var tutorial = GameplayTutorialController.GetInstance()!;
+        GameplayInitializer.GetInstance()!.StartBattle();
+        Assert.True(fixture.Battle.RunUntil(() => ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { GameObject.ActiveInHierarchy: true } && tutorial.isTutorialStarted, 30f),
+            "the wheel did not open");
+        var wheel = ZarivAzazudi.Level.Roulette.RouletteHandler.instance!;
+        fixture.Battle.Game.Frames(10);
+        var start = tutorial.startButtonObject!;
+        var press = start.Transform.Find("Button")!.GameObject.GetComponent<Engine.UI.Button>()!;
+        Assert.False(start.ActiveInHierarchy, "START shows over the wheel");
+        // And once shown it draws under the talk boxes, which may stand over it, and under the arrows pointing at it.
+        var order = start.Transform.GetSiblingIndex();
+        Assert.All(new[] { tutorial.content!, tutorial.content2!, tutorial.arrow!, tutorial.arrow2! }, o => Assert.True(o.Transform.GetSiblingIndex() > order, o.Name));
+
+        // Where START stands, a tap reaches the wheel's cover, not the waves.
+        LessonPlayer.Tap(LessonPlayer.Centre(press));
+        for (var i = 0; i < 10; i++)
+        {
+            LessonPlayer.Step();
+            fixture.Battle.Game.Frame();
+        }
+        Assert.Equal(LevelState.Building, fixture.Level.levelState);
+
+        // Spun and closed, the wheel leaves START to the lesson.
+        for (var i = 0; i < 60 * 20 && wheel.GameObject.ActiveInHierarchy; i++)
+        {
+            LessonPlayer.Step();
+            fixture.Battle.Game.Frame();
+        }
+        fixture.Battle.Game.Frame();
+        Assert.False(wheel.GameObject.ActiveInHierarchy, "the wheel did not close");
+        Assert.True(start.ActiveInHierarchy && fixture.Level.levelState == LevelState.Building, $"START {start.ActiveInHierarchy}, level {fixture.Level.levelState}");
     }
 }

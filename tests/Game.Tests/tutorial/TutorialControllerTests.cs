@@ -50,16 +50,19 @@ public sealed class TutorialControllerTests : IDisposable
     {
         DeviceServices.Analytics = previous;
         Time.TimeScale = 1f;
+        Engine.Input.Input.SetSource(null);
         battle.Dispose();
     }
 
     private TutorialController Load()
     {
+        // The player's mouse is the battle's input from the start.
+        LessonPlayer.UsePointer();
         SceneManager.LoadScene(BattleScenes.Tutorial);
         TutorialController? lesson = null;
         for (var i = 0; i < 600 && lesson is not { currentStepObject: not null }; i++)
         {
-            battle.Game.Frame();
+            Frame();
             lesson = GameObject.FindFirstObjectByType<TutorialController>();
         }
         Assert.True(lesson is { currentIdx: 0, currentStepObject: not null }, "the lesson did not show its first panel");
@@ -68,17 +71,38 @@ public sealed class TutorialControllerTests : IDisposable
 
     private static bool Shown(GameObject? o) => o is { ActiveInHierarchy: true };
 
+    // A frame with the pointer moved on by whatever gesture is under way.
+    private void Frame()
+    {
+        LessonPlayer.Step();
+        battle.Game.Frame();
+    }
+
     private void Frames(int n)
     {
         for (var i = 0; i < n; i++)
-            battle.Game.Frame();
+            Frame();
+    }
+
+    // Plays the started gesture out, and a frame for the game to answer it.
+    private void Gesture()
+    {
+        for (var i = 0; i < 120 && LessonPlayer.Busy; i++)
+            Frame();
+        Frame();
+    }
+
+    private void Tap(Engine.Objects.Component c)
+    {
+        LessonPlayer.Tap(LessonPlayer.Centre(c));
+        Gesture();
     }
 
     // Waits, a frame at a time, for what the panels offer next; the message says what held things up.
     private void Until(TutorialController lesson, Func<bool> condition, string what, int frames = 60 * 120)
     {
         for (var i = 0; i < frames && !condition(); i++)
-            battle.Game.Frame();
+            Frame();
         Assert.True(condition(), $"{what}: index {lesson.currentIdx}, root {Shown(lesson.mainObject)}, speech {Shown(lesson.content)}, "
             + $"level {LevelManager.instance?.levelState}, wave {WaveManager.instance?.waveNumber}, hud {GameUI.instance?.state}, clock {Time.TimeScale}");
     }
@@ -86,18 +110,15 @@ public sealed class TutorialControllerTests : IDisposable
     private void Next(TutorialController lesson)
     {
         Until(lesson, () => Shown(lesson.nextStepButton!.GameObject), $"next-step at {lesson.currentIdx}");
-        lesson.nextStepButton!.OnClick.Invoke();
+        Tap(lesson.nextStepButton!);
     }
 
-    private static void Build(TowerSpawnButton card, Vector3 at)
+    // The card dragged from its bar button to the point, as the hand shows it.
+    private void Build(TowerSpawnButton card, Vector3 at)
     {
-        card.OnClick();
-        var ui = GameUI.instance!;
-        var ray = new Engine.Ray(at + new Vector3(0f, 50f, 0f), -Vector3.UnitY);
-        Assert.True(Engine.Physics.Physics.Raycast(ray, out var hit, float.PositiveInfinity, ui.currentTowerPlacementAreaMask, Engine.Physics.QueryTriggers.Collide),
-            $"no placement under {at} for {card.tower!.towerID}: hud {ui.state}, mask {ui.currentTowerPlacementAreaMask}, any {Engine.Physics.Physics.Raycast(ray, out _, float.PositiveInfinity, ~0, Engine.Physics.QueryTriggers.Collide)}");
-        ui.MoveGhostWithRaycastHit(hit);
-        ui.BuyTower();
+        Assert.True(GameUI.instance is { state: GameUI.State.Normal }, $"the card {card.tower!.towerID} is dragged while the hud is {GameUI.instance?.state}");
+        LessonPlayer.Drag(() => LessonPlayer.Centre(card), () => LessonPlayer.OnScreen(at));
+        Gesture();
     }
 
     private static void SetEnemyHealth(float health)
@@ -140,7 +161,7 @@ public sealed class TutorialControllerTests : IDisposable
 
         Next(lesson);
         Assert.True(lesson.startButton!.Interactable && Shown(lesson.arrow));
-        lesson.startButton.OnClick.Invoke();
+        Tap(lesson.startButton);
         Until(lesson, () => LevelManager.instance!.enemies.Values.Any(l => l.Count > 0), "wave 1 enemies");
         Assert.All(LevelManager.instance!.enemies.Values.SelectMany(l => l), a => Assert.Equal(1f, a.configuration.maxHealth));
 
@@ -181,9 +202,12 @@ public sealed class TutorialControllerTests : IDisposable
         var marked = Enemy()!;
         Assert.Equal(1f, marked.configuration.maxHealth);
         Assert.True(Shown(lesson.hand));
-        var steering = lesson.herosMovementController!;
-        steering.SetChosenHero(lesson.varek);
-        steering.SetTargetOfHero(marked, marked.Transform);
+        // The hand shows the drag from the hero onto the ringed enemy.
+        var hero = lesson.varek!;
+        LessonPlayer.Drag(() => LessonPlayer.OnScreen(hero.Transform.Position + new Vector3(0f, 0.9f, 0f)),
+            () => LessonPlayer.OnScreen(marked.Transform.Position + new Vector3(0f, 0.5f, 0f)), 6);
+        Gesture();
+        Assert.Same(marked, hero.target);
         Assert.False(Shown(lesson.enemySelectionEffect) || Shown(lesson.hand));
 
         Until(lesson, () => LevelManager.instance!.levelState == LevelState.Win, "the win");
@@ -205,16 +229,28 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.False(Shown(lesson.skipButtonObject));
         Until(lesson, () => Shown(lesson.skipButtonObject), "the skip", 90);
         analytics.Designs.Clear();
-        lesson.skipButtonObject!.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
+        Tap(lesson.skipButtonObject!.GetComponent<Engine.UI.Button>()!);
         Frames(2);
         Assert.Equal(new[] { "FTUE2:LegacyTutorial:Gameplay:Skip" }, analytics.Designs);
         Assert.Equal(ZarivAzazudi.UI.CustomEndGameScreen.FirstDrawScene, SceneManager.GetActiveScene().Name);
     }
 
-    [Fact]
-    public void Clearing_the_second_wave_with_the_hero_standing_skips_the_revive_and_goes_on_to_the_hero_lesson()
+    // At 9 the magic was just placed; at 8 its hint came back two seconds on with the index kept, and the wave fell after.
+    [Theory]
+    [InlineData(9)]
+    [InlineData(8)]
+    public void Clearing_the_second_wave_with_the_hero_standing_skips_the_revive_and_goes_on_to_the_hero_lesson(int index)
     {
         var lesson = Load();
+        if (index == 8)
+        {
+            // As the hint's routine shows it again: panels hidden, on to the hint panel, the index put back.
+            lesson.currentIdx = 8;
+            lesson.mainObject!.SetActive(false);
+            lesson.GoToNextStep();
+            lesson.currentIdx = 8;
+            Assert.True(Shown(lesson.steps[9]));
+        }
         var warnings = new List<string>();
         void Keep(Engine.Platform.LogLevel level, string message)
         {
@@ -224,7 +260,7 @@ public sealed class TutorialControllerTests : IDisposable
         Engine.Platform.Log.MessageLogged += Keep;
         try
         {
-            lesson.currentIdx = 9;
+            lesson.currentIdx = index;
             lesson.OnAllEnemiesHaveBeenRemoved(WaveManager.instance!.waves[1], lesson.varek!);
         }
         finally
@@ -233,7 +269,7 @@ public sealed class TutorialControllerTests : IDisposable
         }
         Assert.Null(lesson.varekRevive);
         Assert.Equal(10, lesson.currentIdx);
-        Assert.True(Shown(lesson.steps[10]));
+        Assert.True(Shown(lesson.steps[10]) && !Shown(lesson.steps[9]));
         Assert.Contains(warnings, w => w.Contains("[TutorialController]") && w.Contains("no revive"));
     }
 }

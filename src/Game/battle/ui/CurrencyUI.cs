@@ -51,7 +51,26 @@ public class CurrencyUI : Behaviour
         if (value == m_Shown)
             return;
         m_Shown = value;
-        display.text = value.ToString(CultureInfo.InvariantCulture);
+        display.text = CountText(value);
+    }
+
+    // Enough for every balance a battle reaches; beyond it a count's text is made each time.
+    private const int KeptCounts = 1 << 16;
+    private static readonly Dictionary<int, string> s_Counts = new();
+
+    /// <summary>
+    /// The text of a balance. Mana ticks up every second of a battle: a count's text is made the first time it
+    /// shows and kept for the run, so a count that comes round again (spent and earned back, the next battle)
+    /// makes no string.
+    /// </summary>
+    public static string CountText(int value)
+    {
+        if (s_Counts.TryGetValue(value, out var text))
+            return text;
+        text = value.ToString(CultureInfo.InvariantCulture);
+        if (s_Counts.Count < KeptCounts)
+            s_Counts.Add(value, text);
+        return text;
     }
 
     /// <summary>An attribute icon from its pack, else the built-in "icon/{name}", else the HUD's own mark.</summary>

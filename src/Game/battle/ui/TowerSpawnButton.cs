@@ -250,7 +250,7 @@ public class TowerSpawnButton : Behaviour, IDragHandler
         if (buttonText != null)
             SetText(buttonText, m_Tower.isFreeTower ? "0" : cost.ToString(CultureInfo.InvariantCulture));
         if (amountText != null)
-            SetText(amountText, m_CurrentAmount == -1 ? Unlimited : UsesText(m_CurrentAmount, m_Amount));
+            SetText(amountText, m_CurrentAmount == -1 ? Unlimited : ShownUses());
         var usable = isCooledDown && (m_CurrentAmount > 0 || m_CurrentAmount == -1) && (m_Tower.isFreeTower || m_Currency.CanAfford(m_Tower.purchaseCost));
         if (buyButton == null)
             return;
@@ -266,6 +266,20 @@ public class TowerSpawnButton : Behaviour, IDragHandler
                 buyButton.Interactable = true;
         }
     }
+
+    // The count is redrawn at every change of mana: its text is made again only when the uses change.
+    private string ShownUses()
+    {
+        if (m_UsesText == null || m_UsesShown != (m_CurrentAmount, m_Amount))
+        {
+            m_UsesShown = (m_CurrentAmount, m_Amount);
+            m_UsesText = UsesText(m_CurrentAmount, m_Amount);
+        }
+        return m_UsesText;
+    }
+
+    private string? m_UsesText;
+    private (int left, int allowed) m_UsesShown;
 
     public static string UsesText(int left, int allowed) => left.ToString(CultureInfo.InvariantCulture) + " / " + allowed.ToString(CultureInfo.InvariantCulture);
 

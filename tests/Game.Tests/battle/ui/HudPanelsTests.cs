@@ -197,6 +197,18 @@ public sealed class HudPanelsTests : IDisposable
         Assert.False(panel.upgradeDescription.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1023)]
+    [InlineData(98765)]
+    [InlineData(-3)]
+    public void The_mana_counter_s_text_is_the_count_and_a_count_seen_before_makes_no_new_text(int count)
+    {
+        var text = CurrencyUI.CountText(count);
+        Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), text);
+        Assert.Same(text, CurrencyUI.CountText(count));
+    }
+
     [Fact]
     public void A_steady_hud_allocates_nothing_a_frame()
     {

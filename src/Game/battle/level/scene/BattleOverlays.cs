@@ -83,6 +83,18 @@ public static class BattleOverlays
         tutorial.speedObjectForTutorial = speedMark.GameObject;
         speedMark.GameObject.SetActive(false);
 
+        // The tutorial's start-wave button: the lessons end the building phase with it, not with a count-down.
+        // Under the talk boxes, which may stand over it while they speak, and under the arrows that point at it.
+        var start = HudWidgets.Box(GameplayTutorialController.StartButtonName, root, new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(170f, 64f));
+        var startButton = HudWidgets.Button("Button", start, new Color(0.85f, 0.45f, 0.1f, 1f), "START ▶", 26, centre, Vector2.Zero, new Vector2(170f, 64f));
+        startButton.OnClick.AddListener(() =>
+        {
+            if (LevelManager.instance is { levelState: LevelState.Building } level)
+                level.BuildingCompleted();
+        });
+        tutorial.startButtonObject = start.GameObject;
+        start.GameObject.SetActive(false);
+
         var pointers = UiObjects.Create("Pointers", root).Stretch();
         tutorial.pointerLayer = pointers;
 
@@ -111,17 +123,6 @@ public static class BattleOverlays
         next.GameObject.SetActive(false);
 
         // The skip is the pause menu's own (its confirm ends the battle); the controller finds it when it starts.
-
-        // The tutorial's start-wave button: the lessons end the building phase with it, not with a count-down.
-        var start = HudWidgets.Box(GameplayTutorialController.StartButtonName, root, new Vector2(0.5f, 1f), new Vector2(0f, -165f), new Vector2(170f, 64f));
-        var startButton = HudWidgets.Button("Button", start, new Color(0.85f, 0.45f, 0.1f, 1f), "START ▶", 26, centre, Vector2.Zero, new Vector2(170f, 64f));
-        startButton.OnClick.AddListener(() =>
-        {
-            if (LevelManager.instance is { levelState: LevelState.Building } level)
-                level.BuildingCompleted();
-        });
-        tutorial.startButtonObject = start.GameObject;
-        start.GameObject.SetActive(false);
 
         tutorial.tutorialMagicGameplayTutorialStepsChapter = LoadMagicChapter();
         return go;
