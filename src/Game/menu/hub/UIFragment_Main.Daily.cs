@@ -59,7 +59,14 @@ public partial class UIFragment_Main
         if (tutorial.tutorialStep <= Enums.TUTORIAL_STEP.TUTORIAL_5_REWARD_GOT)
             tutorial.OnTutorialStepChange?.Invoke(tutorial.tutorialStep);
         if (tutorial.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_4_START)
-            ClaimLoginBonus(false);
+        {
+            // The fourth stage's talk follows the day's bonus; a bonus already taken today (a restart at this step)
+            // leaves nothing to close, so the talk comes at once.
+            if (Player.isGetTodayLoginBonus && !loginBonus.Exists() && UITutorialController.GetInstance(true) is { isGuiderShow: false } guide)
+                guide.Tutorial4Start();
+            else
+                ClaimLoginBonus(false);
+        }
         CreateNewBookData();
         SetStageObj();
         ShowCardReward();
