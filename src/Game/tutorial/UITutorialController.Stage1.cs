@@ -114,6 +114,8 @@ public partial class UITutorialController
         SetAllTutorialButtonDisable();
         Arm();
         SetMaskActive(false);
+        // After a lost second stage the hub is back without its scenery.
+        ActiveSceneObj();
         Say("tut021", "c008");
         ClearDim();
         SetTutorialButtonActive(0, "home", "tutorialmirven");

@@ -23,8 +23,13 @@ public partial class UITutorialController
         Say("tut034", "c005");
         ClearDim();
         yield return WaitingClick(true);
+        if (SavedStep > Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)
+        {
+            SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE);
+            yield break;
+        }
         Tutorial3Free(false);
-        Core.userPrefs.tutorialData.SetStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, true);
+        SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE);
     }
 
     public void Tutorial3Free(bool needWait) => StartRoutine(Free3(needWait));
@@ -33,6 +38,8 @@ public partial class UITutorialController
     {
         if (needWait)
             yield return new WaitForSeconds(0.5f);
+        // After a lost third stage the hub is back without its scenery.
+        ActiveSceneObj();
         SetMaskActive(true);
         if (needWait)
             yield return new WaitForSeconds(0.3f);
@@ -154,6 +161,7 @@ public partial class UITutorialController
 
     public IEnumerator Avatar3()
     {
+        ActiveSceneObj();
         SetTutorialButtonActive(0, "chest", "avatar", "menu-card", "campaign", "dungeon", "home", "menubar", "tutorialmirven");
         SetMaskActive(true);
         yield return WaitForEndOfFrame.Instance;

@@ -16,7 +16,7 @@ public partial class UITutorialController
         Say("tut046", "c001");
         ClearDim();
         yield return WaitingClick(true);
-        Core.userPrefs.tutorialData.SetStep(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE, true);
+        SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE);
     }
 
     public void Tutorial4Reward() => StartRoutine(Reward4());

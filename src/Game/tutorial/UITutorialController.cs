@@ -458,6 +458,20 @@ public partial class UITutorialController : Singleton<UITutorialController>
 
     private void ClearDim() => Guider?.SetBgAlpha(0f);
 
+    /// <summary>
+    /// Saves a step a lesson reached, with its change event. One tap releases every waiting talk, an old one too:
+    /// a lesson answered after the tutorial moved past it leaves the step where it is, since steps only go forward.
+    /// </summary>
+    private static void SaveStep(Enums.TUTORIAL_STEP step)
+    {
+        if (SavedStep > step)
+        {
+            Log.Info($"[UITutorialController] {step} is behind the tutorial ({SavedStep}); the step stays");
+            return;
+        }
+        Core.userPrefs.tutorialData.SetStep(step, true);
+    }
+
     private void RecordTap()
     {
         canClick = true;

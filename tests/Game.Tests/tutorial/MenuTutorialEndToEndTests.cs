@@ -36,6 +36,13 @@ public class MenuTutorialEndToEndTests
         var saved = player.Saved.Select(s => (int)s).ToList();
         Assert.True(expected.Aggregate(0, (from, step) => from < 0 ? -1 : saved.IndexOf(step, from) is var i and >= 0 ? i + 1 : -1) > 0,
             "saved " + string.Join(",", saved));
+        // Every lesson gave its talk, in order: none was skipped on the way.
+        string[] talks = ["tut017", "tut018", "tut019", "tut020", "tut021", "tut069", "tut022", "tut032", "tut033", "tut034", "tut041", "tut042",
+            "tut043", "tut044", "tut045", "tut046", "tut054", "tut055", "tut056", "tut061"];
+        var heard = player.Said.ToList();
+        var missing = talks.Where(k => !heard.Contains(Translate.T(k))).ToList();
+        Assert.True(missing.Count == 0, "not said: " + string.Join(", ", missing) + "; moves " + string.Join("; ", player.Moves));
+        Assert.Equal(talks.Select(k => Translate.T(k)), heard.Where(l => talks.Any(k => Translate.T(k) == l)).Distinct());
         // The tutorial battles were played to their win, none ended for the player.
         for (var stage = 1; stage <= 5; stage++)
             Assert.Equal(1, fx.Lines($"Gameplay: 1-1-{stage}:Complete"));

@@ -51,6 +51,11 @@ internal sealed class MenuTutorialPlayer : IDisposable
     public int Frames;
     private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private int tapFrame = -1;
+    private Enums.TUTORIAL_STEP memoryStep;
+    /// <summary>The step in memory each time it moved, with the frame and where the player stood.</summary>
+    public readonly List<string> Moves = new();
+    /// <summary>Every speech the guide gave, in order.</summary>
+    public readonly List<string> Said = new();
     private readonly HashSet<UIButton> pressed = new();
 
     public static UITutorialController Guide => UITutorialController.GetInstance(true)!;
@@ -81,6 +86,14 @@ internal sealed class MenuTutorialPlayer : IDisposable
     public bool Frame()
     {
         Frames++;
+        if (!StartupFixture.InBattle && UITutorialController.GetInstance() is { isGuiderShow: true, tutorialGuider.message: { } line } && (Said.Count == 0 || Said[^1] != line.text))
+            Said.Add(line.text);
+        var now = CoreLocator.userPrefs.tutorialData.tutorialStep;
+        if (now != memoryStep)
+        {
+            memoryStep = now;
+            Moves.Add($"{(int)now} f{Frames} on {(StartupFixture.InBattle ? "battle " + CoreLocator.gameData.selectMap : StartupFixture.Screens.currentFragment?.GetType().Name)}");
+        }
         if (tapFrame >= 0)
         {
             Press();
@@ -246,7 +259,7 @@ internal sealed class MenuTutorialPlayer : IDisposable
     {
         var guide = Guide;
         var target = guide.tutorialMask?.targetRt;
-        return $"frame {Frames} after {clock.Elapsed.TotalSeconds:0.0} s, step {SavedStep()} (memory {CoreLocator.userPrefs.tutorialData.tutorialStep}), saved {string.Join(",", Saved.Select(s => (int)s))}, "
+        return $"frame {Frames} after {clock.Elapsed.TotalSeconds:0.0} s, step {SavedStep()} (memory {CoreLocator.userPrefs.tutorialData.tutorialStep}), saved {string.Join(",", Saved.Select(s => (int)s))}, moves {string.Join("; ", Moves)}, "
             + $"on {(StartupFixture.InBattle ? "battle " + StartupFixture.BattleState() : StartupFixture.Screens.currentFragment?.GetType().Name)}: "
             + $"speech {guide.isGuiderShow} armed {guide.canClick} clicked {guide.isClicked}, mask {guide.isMaskActive} hand {guide.isHandActive} over "
             + $"{target?.GetComponent<TutorialButton>()?.buttonName ?? target?.GameObject.Name} (shown {target?.GameObject.ActiveInHierarchy} at {target?.WorldRect}, cut-out {guide.tutorialMask?.unmaskRt?.WorldRect}, on top there {Path(guide.tutorialMask?.unmaskRt)}), "
