@@ -72,6 +72,54 @@ public partial class UITutorialController : Singleton<UITutorialController>
         base.OnDestroy();
     }
 
+    protected override void LateUpdate() => KeepOverlaysInFront();
+
+    // Reused each frame: keeping the guide in front allocates nothing.
+    private readonly Transform?[] shownOverlays = new Transform?[3];
+
+    /// <summary>
+    /// The header shares the overlays' layer and each screen's set-up puts it last: a guide shown before that would
+    /// lie under the header, which it is meant to dim. Shown overlays go back to the front, in their own order.
+    /// </summary>
+    private void KeepOverlaysInFront()
+    {
+        var layer = contentLayer;
+        if (layer.IsMissing())
+            return;
+        var count = 0;
+        Collect(tutorialMask, layer!, ref count);
+        Collect(tutorialGuider, layer!, ref count);
+        Collect(tutorialHand, layer!, ref count);
+        if (count == 0)
+            return;
+        // Lowest first (three at most).
+        for (var i = 1; i < count; i++)
+        {
+            for (var j = i; j > 0 && shownOverlays[j - 1]!.GetSiblingIndex() > shownOverlays[j]!.GetSiblingIndex(); j--)
+                (shownOverlays[j - 1], shownOverlays[j]) = (shownOverlays[j], shownOverlays[j - 1]);
+        }
+        var lowest = shownOverlays[0]!.GetSiblingIndex();
+        var behind = false;
+        for (var i = lowest + 1; i < layer!.ChildCount && !behind; i++)
+            behind = !IsOverlay(layer.GetChild(i));
+        if (behind)
+        {
+            for (var i = 0; i < count; i++)
+                shownOverlays[i]!.SetAsLastSibling();
+        }
+        Array.Clear(shownOverlays);
+    }
+
+    private void Collect(UIMono? overlay, RectTransform layer, ref int count)
+    {
+        if (overlay.Exists() && overlay!.GameObject.ActiveSelf && overlay.Transform.Parent == layer)
+            shownOverlays[count++] = overlay.Transform;
+    }
+
+    private bool IsOverlay(Transform t)
+        => (tutorialMask.Exists() && t == tutorialMask!.Transform) || (tutorialGuider.Exists() && t == tutorialGuider!.Transform)
+            || (tutorialHand.Exists() && t == tutorialHand!.Transform);
+
     private static RectTransform? CurrentContentLayer()
         => Core.ui.Exists() && Core.ui!.fragmentController?.contentLayer is { } layer && layer.Exists() ? layer : null;
 
