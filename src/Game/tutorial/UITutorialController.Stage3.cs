@@ -11,7 +11,7 @@ public partial class UITutorialController
     private const string RewardCard = "c066";
     private const string RewardGrade = "C";
 
-    public void Start3() => StartRoutine(Tutroial3Start());
+    public void Start3() => StartLesson(nameof(Tutroial3Start), Tutroial3Start());
 
     public IEnumerator Tutroial3Start()
     {
@@ -67,7 +67,7 @@ public partial class UITutorialController
 
     public void Select3() { }
 
-    public void Tutorial3Reward() => StartRoutine(Reward3());
+    public void Tutorial3Reward() => StartLesson(nameof(Reward3), Reward3());
 
     public IEnumerator Reward3()
     {
@@ -157,7 +157,7 @@ public partial class UITutorialController
         PointAt("back");
     }
 
-    public void Tutorial3Avatar() => StartRoutine(Avatar3());
+    public void Tutorial3Avatar() => StartLesson(nameof(Avatar3), Avatar3());
 
     public IEnumerator Avatar3()
     {

@@ -438,50 +438,67 @@ public partial class UITutorialController : Singleton<UITutorialController>
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE:
                 if (OnHub)
-                    StartRoutine(Reward1());
+                    StartLesson(nameof(Reward1), Reward1());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT:
-                StartRoutine(Tutorial2Start());
+                StartLesson(nameof(Tutorial2Start), Tutorial2Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE:
                 Tutorial2Upgrade(false);
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_2_REWARD_GOT:
                 SavedStep = Enums.TUTORIAL_STEP.TUTORIAL_3_START;
-                StartRoutine(Tutroial3Start());
+                StartLesson(nameof(Tutroial3Start), Tutroial3Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_START:
-                StartRoutine(Tutroial3Start());
+                StartLesson(nameof(Tutroial3Start), Tutroial3Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_FREE:
                 StartRoutine(Free3(false));
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE:
-                StartRoutine(Reward3());
+                StartLesson(nameof(Reward3), Reward3());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT:
             case Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR:
                 if (SavedStep != Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR)
                     SavedStep = Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR;
-                StartRoutine(Avatar3());
+                StartLesson(nameof(Avatar3), Avatar3());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_4_FREE:
                 Free4();
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE:
-                StartRoutine(Reward4());
+                StartLesson(nameof(Reward4), Reward4());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT:
                 SetTutorialButtonActive(0, "all");
-                StartRoutine(Tutorial5Start());
+                StartLesson(nameof(Tutorial5Start), Tutorial5Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_5_COMPLETE:
-                StartRoutine(Reward5());
+                StartLesson(nameof(Reward5), Reward5());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE:
                 ShowAllInMain();
                 break;
         }
+    }
+
+    // The hub lessons under way, by name: the step is raised again each time the hub idles and the way home starts
+    // the same lessons, and a lesson started twice would say its talk twice.
+    private readonly HashSet<string> lessonsUnderWay = new(StringComparer.Ordinal);
+
+    private void StartLesson(string name, IEnumerator lesson)
+    {
+        if (!lessonsUnderWay.Add(name))
+            return;
+        StartRoutine(RunLesson(name, lesson));
+    }
+
+    private IEnumerator RunLesson(string name, IEnumerator lesson)
+    {
+        yield return lesson;
+        lessonsUnderWay.Remove(name);
     }
 
     private static bool OnHub

@@ -42,7 +42,9 @@ public class MenuTutorialEndToEndTests
         var heard = player.Said.ToList();
         var missing = talks.Where(k => !heard.Contains(Translate.T(k))).ToList();
         Assert.True(missing.Count == 0, "not said: " + string.Join(", ", missing) + "; moves " + string.Join("; ", player.Moves));
-        Assert.Equal(talks.Select(k => Translate.T(k)), heard.Where(l => talks.Any(k => Translate.T(k) == l)).Distinct());
+        // Each once: a lesson started again (the hub idles more than once) does not say its talk a second time.
+        Assert.Equal(talks.Select(k => Translate.T(k)), heard.Where(l => talks.Any(k => Translate.T(k) == l)));
+        Assert.Equal(1, fx.Lines("[UITutorialController] the first reward lesson starts"));
         // The tutorial battles were played to their win, none ended for the player.
         for (var stage = 1; stage <= 5; stage++)
             Assert.Equal(1, fx.Lines($"Gameplay: 1-1-{stage}:Complete"));

@@ -69,6 +69,9 @@ public class MenuTutorialResumeTests
             Assert.False(guide.isMaskActive);
         }
         Assert.Equal(after, CoreLocator.userPrefs.tutorialData.tutorialStep);
+        // The guide made anew at start-up and the hub's idle both raise the step: the lesson starts once all the same.
+        if (step == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE)
+            Assert.Equal(1, fx.Lines("[UITutorialController] the first reward lesson starts"));
         if (after == Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)
         {
             Assert.True(CoreLocator.userPrefs.playerData.isTutorial);
