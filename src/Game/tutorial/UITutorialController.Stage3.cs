@@ -23,12 +23,9 @@ public partial class UITutorialController
         Say("tut034", "c005");
         ClearDim();
         yield return WaitingClick(true);
-        if (SavedStep > Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)
-        {
-            SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE);
-            yield break;
-        }
-        Tutorial3Free(false);
+        // Answered after the tutorial moved on, the opening points at nothing and leaves the step.
+        if (SavedStep <= Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)
+            Tutorial3Free(false);
         SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE);
     }
 
