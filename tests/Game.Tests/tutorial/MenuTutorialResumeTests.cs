@@ -81,6 +81,32 @@ public class MenuTutorialResumeTests
         }
     }
 
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, "Start2")]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, "Tutorial3Free")]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE, null)]
+    public void The_way_home_from_a_battle_brings_back_the_hubs_scenery_with_or_without_a_lesson(Enums.TUTORIAL_STEP step, string? lesson)
+    {
+        using var fx = new StartupFixture();
+        var id = fx.Returning(p =>
+        {
+            p.tutorialData.tutorialStep = step;
+            p.playerData.playerName = "Wren";
+            p.playerData.isGetTodayLoginBonus = true;
+        });
+        fx.Server.Store.Change(id, p => p.IsGetDaily = true);
+        fx.Start();
+        Assert.True(fx.Until(() => StartupFixture.Screens is { currentFragment: UIFragment_Main, isFragmentInteractive: true, uiSceneObj.ActiveInHierarchy: true }, 20), fx.LogText());
+        // At the card-upgrade step the lesson has run once by now: the stage is played again after it.
+        if (lesson == null)
+            fx.World.Frames(30);
+        // The hub a battle returns to is opened without its scenery (a lost stage: the step stays).
+        StartupFixture.Screens.uiSceneObj!.SetActive(false);
+        Assert.Equal(lesson, ZarivAzazudi.UI.CustomEndGameScreen.ResumeMenuTutorial());
+        fx.World.Frames(30);
+        Assert.True(StartupFixture.Screens.uiSceneObj.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_restart_after_the_first_battle_before_naming_resumes_the_naming_talk_on_the_name_screen()
     {
