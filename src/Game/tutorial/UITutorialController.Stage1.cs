@@ -2,6 +2,7 @@ using Engine.Objects;
 using System.Collections;
 using System.Numerics;
 using Engine.Loop;
+using Engine.Platform;
 
 namespace Tarnwell.Wyrmhold.UI;
 
@@ -30,7 +31,7 @@ public partial class UITutorialController
         canClick = false;
     }
 
-    public void Tutorial1Name() => StartRoutine(Name1());
+    public void Tutorial1Name() => StartLesson(nameof(Name1), Name1());
 
     public IEnumerator Name1()
     {
@@ -41,10 +42,11 @@ public partial class UITutorialController
         isClicked = false;
     }
 
-    public void Tutorial1Reward() => StartRoutine(Reward1());
+    public void Tutorial1Reward() => StartLesson(nameof(Reward1), Reward1());
 
     public IEnumerator Reward1()
     {
+        Log.Info("[UITutorialController] the first reward lesson starts");
         foreach (var marker in tutorialButtons)
         {
             if (marker.Exists() && marker.buttonName == "menubar")
@@ -107,13 +109,15 @@ public partial class UITutorialController
 
     // ---- second stage ----
 
-    public void Start2() => StartRoutine(Tutorial2Start());
+    public void Start2() => StartLesson(nameof(Tutorial2Start), Tutorial2Start());
 
     public IEnumerator Tutorial2Start()
     {
         SetAllTutorialButtonDisable();
         Arm();
         SetMaskActive(false);
+        // After a lost second stage the hub is back without its scenery.
+        ActiveSceneObj();
         Say("tut021", "c008");
         ClearDim();
         SetTutorialButtonActive(0, "home", "tutorialmirven");

@@ -11,7 +11,7 @@ public partial class UITutorialController
     private const string RewardCard = "c066";
     private const string RewardGrade = "C";
 
-    public void Start3() => StartRoutine(Tutroial3Start());
+    public void Start3() => StartLesson(nameof(Tutroial3Start), Tutroial3Start());
 
     public IEnumerator Tutroial3Start()
     {
@@ -23,8 +23,10 @@ public partial class UITutorialController
         Say("tut034", "c005");
         ClearDim();
         yield return WaitingClick(true);
-        Tutorial3Free(false);
-        Core.userPrefs.tutorialData.SetStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, true);
+        // Answered after the tutorial moved on, the opening points at nothing and leaves the step.
+        if (SavedStep <= Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)
+            Tutorial3Free(false);
+        SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE);
     }
 
     public void Tutorial3Free(bool needWait) => StartRoutine(Free3(needWait));
@@ -33,6 +35,8 @@ public partial class UITutorialController
     {
         if (needWait)
             yield return new WaitForSeconds(0.5f);
+        // After a lost third stage the hub is back without its scenery.
+        ActiveSceneObj();
         SetMaskActive(true);
         if (needWait)
             yield return new WaitForSeconds(0.3f);
@@ -60,7 +64,7 @@ public partial class UITutorialController
 
     public void Select3() { }
 
-    public void Tutorial3Reward() => StartRoutine(Reward3());
+    public void Tutorial3Reward() => StartLesson(nameof(Reward3), Reward3());
 
     public IEnumerator Reward3()
     {
@@ -150,10 +154,11 @@ public partial class UITutorialController
         PointAt("back");
     }
 
-    public void Tutorial3Avatar() => StartRoutine(Avatar3());
+    public void Tutorial3Avatar() => StartLesson(nameof(Avatar3), Avatar3());
 
     public IEnumerator Avatar3()
     {
+        ActiveSceneObj();
         SetTutorialButtonActive(0, "chest", "avatar", "menu-card", "campaign", "dungeon", "home", "menubar", "tutorialmirven");
         SetMaskActive(true);
         yield return WaitForEndOfFrame.Instance;

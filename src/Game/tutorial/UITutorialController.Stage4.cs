@@ -5,7 +5,7 @@ namespace Tarnwell.Wyrmhold.UI;
 // The last lessons: the fourth stage frees the hub, the welcome gift, the fifth stage and the end.
 public partial class UITutorialController
 {
-    public void Tutorial4Start() => StartRoutine(Start4());
+    public void Tutorial4Start() => StartLesson(nameof(Start4), Start4());
 
     public IEnumerator Start4()
     {
@@ -16,10 +16,10 @@ public partial class UITutorialController
         Say("tut046", "c001");
         ClearDim();
         yield return WaitingClick(true);
-        Core.userPrefs.tutorialData.SetStep(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE, true);
+        SaveStep(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE);
     }
 
-    public void Tutorial4Reward() => StartRoutine(Reward4());
+    public void Tutorial4Reward() => StartLesson(nameof(Reward4), Reward4());
 
     public IEnumerator Reward4()
     {
@@ -45,7 +45,7 @@ public partial class UITutorialController
         yield return WaitingClick(true);
     }
 
-    public void Tutorial5Reward() => StartRoutine(Reward5());
+    public void Tutorial5Reward() => StartLesson(nameof(Reward5), Reward5());
 
     public IEnumerator Reward5()
     {

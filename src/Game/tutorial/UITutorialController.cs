@@ -72,6 +72,54 @@ public partial class UITutorialController : Singleton<UITutorialController>
         base.OnDestroy();
     }
 
+    protected override void LateUpdate() => KeepOverlaysInFront();
+
+    // Reused each frame: keeping the guide in front allocates nothing.
+    private readonly Transform?[] shownOverlays = new Transform?[3];
+
+    /// <summary>
+    /// The header shares the overlays' layer and each screen's set-up puts it last: a guide shown before that would
+    /// lie under the header, which it is meant to dim. Shown overlays go back to the front, in their own order.
+    /// </summary>
+    private void KeepOverlaysInFront()
+    {
+        var layer = contentLayer;
+        if (layer.IsMissing())
+            return;
+        var count = 0;
+        Collect(tutorialMask, layer!, ref count);
+        Collect(tutorialGuider, layer!, ref count);
+        Collect(tutorialHand, layer!, ref count);
+        if (count == 0)
+            return;
+        // Lowest first (three at most).
+        for (var i = 1; i < count; i++)
+        {
+            for (var j = i; j > 0 && shownOverlays[j - 1]!.GetSiblingIndex() > shownOverlays[j]!.GetSiblingIndex(); j--)
+                (shownOverlays[j - 1], shownOverlays[j]) = (shownOverlays[j], shownOverlays[j - 1]);
+        }
+        var lowest = shownOverlays[0]!.GetSiblingIndex();
+        var behind = false;
+        for (var i = lowest + 1; i < layer!.ChildCount && !behind; i++)
+            behind = !IsOverlay(layer.GetChild(i));
+        if (behind)
+        {
+            for (var i = 0; i < count; i++)
+                shownOverlays[i]!.SetAsLastSibling();
+        }
+        Array.Clear(shownOverlays);
+    }
+
+    private void Collect(UIMono? overlay, RectTransform layer, ref int count)
+    {
+        if (overlay.Exists() && overlay!.GameObject.ActiveSelf && overlay.Transform.Parent == layer)
+            shownOverlays[count++] = overlay.Transform;
+    }
+
+    private bool IsOverlay(Transform t)
+        => (tutorialMask.Exists() && t == tutorialMask!.Transform) || (tutorialGuider.Exists() && t == tutorialGuider!.Transform)
+            || (tutorialHand.Exists() && t == tutorialHand!.Transform);
+
     private static RectTransform? CurrentContentLayer()
         => Core.ui.Exists() && Core.ui!.fragmentController?.contentLayer is { } layer && layer.Exists() ? layer : null;
 
@@ -390,50 +438,67 @@ public partial class UITutorialController : Singleton<UITutorialController>
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE:
                 if (OnHub)
-                    StartRoutine(Reward1());
+                    StartLesson(nameof(Reward1), Reward1());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT:
-                StartRoutine(Tutorial2Start());
+                StartLesson(nameof(Tutorial2Start), Tutorial2Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE:
                 Tutorial2Upgrade(false);
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_2_REWARD_GOT:
                 SavedStep = Enums.TUTORIAL_STEP.TUTORIAL_3_START;
-                StartRoutine(Tutroial3Start());
+                StartLesson(nameof(Tutroial3Start), Tutroial3Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_START:
-                StartRoutine(Tutroial3Start());
+                StartLesson(nameof(Tutroial3Start), Tutroial3Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_FREE:
                 StartRoutine(Free3(false));
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE:
-                StartRoutine(Reward3());
+                StartLesson(nameof(Reward3), Reward3());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT:
             case Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR:
                 if (SavedStep != Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR)
                     SavedStep = Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR;
-                StartRoutine(Avatar3());
+                StartLesson(nameof(Avatar3), Avatar3());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_4_FREE:
                 Free4();
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE:
-                StartRoutine(Reward4());
+                StartLesson(nameof(Reward4), Reward4());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT:
                 SetTutorialButtonActive(0, "all");
-                StartRoutine(Tutorial5Start());
+                StartLesson(nameof(Tutorial5Start), Tutorial5Start());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_5_COMPLETE:
-                StartRoutine(Reward5());
+                StartLesson(nameof(Reward5), Reward5());
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE:
                 ShowAllInMain();
                 break;
         }
+    }
+
+    // The hub lessons under way, by name: the step is raised again each time the hub idles and the way home starts
+    // the same lessons, and a lesson started twice would say its talk twice.
+    private readonly HashSet<string> lessonsUnderWay = new(StringComparer.Ordinal);
+
+    private void StartLesson(string name, IEnumerator lesson)
+    {
+        if (!lessonsUnderWay.Add(name))
+            return;
+        StartRoutine(RunLesson(name, lesson));
+    }
+
+    private IEnumerator RunLesson(string name, IEnumerator lesson)
+    {
+        yield return lesson;
+        lessonsUnderWay.Remove(name);
     }
 
     private static bool OnHub
@@ -457,6 +522,20 @@ public partial class UITutorialController : Singleton<UITutorialController>
     private void Message(string key, string speaker) => Guider?.SetMessage(Translate.T(key), speaker);
 
     private void ClearDim() => Guider?.SetBgAlpha(0f);
+
+    /// <summary>
+    /// Saves a step a lesson reached, with its change event. One tap releases every waiting talk, an old one too:
+    /// a lesson answered after the tutorial moved past it leaves the step where it is, since steps only go forward.
+    /// </summary>
+    private static void SaveStep(Enums.TUTORIAL_STEP step)
+    {
+        if (SavedStep > step)
+        {
+            Log.Info($"[UITutorialController] {step} is behind the tutorial ({SavedStep}); the step stays");
+            return;
+        }
+        Core.userPrefs.tutorialData.SetStep(step, true);
+    }
 
     private void RecordTap()
     {

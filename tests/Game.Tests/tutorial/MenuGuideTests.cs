@@ -70,6 +70,36 @@ public class MenuGuideTests
     }
 
     [Fact]
+    public void The_guide_stays_over_the_header_when_a_screen_opened_under_it_brings_the_header_to_the_front()
+    {
+        using var g = new MenuGuideFixture(Step7, "chest");
+        g.Menu.Root.SetupHeader();
+        g.Menu.Frame();
+        g.Guide.SetMaskActive(true);
+        g.Guide.PointAt("chest");
+        g.Guide.SetGuiderActive(true);
+        g.Menu.Frame(2);
+        Engine.Objects.Transform[] overlays = [g.Guide.tutorialMask!.Transform, g.Guide.tutorialHand!.Transform, g.Guide.tutorialGuider!.Transform];
+        var order = overlays.OrderBy(t => t.GetSiblingIndex()).ToList();
+        // The next screen's set-up puts the header last in the layer the guide shares with it.
+        var header = g.Menu.Root.Header!;
+        header.Setup(MenuFixture.A);
+        header.Transform.SetAsLastSibling();
+        g.Menu.Frame(2);
+        var layer = g.Guide.contentLayer!;
+        Assert.Same(layer, header.Transform.Parent);
+        Assert.True(g.Guide.tutorialMask.Transform.GetSiblingIndex() > header.Transform.GetSiblingIndex(), "the header is over the mask");
+        Assert.True(g.Guide.tutorialGuider.Transform.GetSiblingIndex() > header.Transform.GetSiblingIndex());
+        Assert.True(g.Guide.tutorialHand!.Transform.GetSiblingIndex() > header.Transform.GetSiblingIndex());
+        // The guide's own order stands (the lessons choose it: a hand under the mask or over it).
+        Assert.Equal(order, overlays.OrderBy(t => t.GetSiblingIndex()));
+        // What the mask dims is under it: a tap on the header's home reaches the guide, not the header.
+        var home = (Engine.UI.RectTransform)header.btnHome!.Transform;
+        var top = Engine.UI.EventSystem.RaycastTop(home.WorldRect.Center);
+        Assert.True(top != null && !top.Transform.IsChildOf(header.Transform), top?.Name);
+    }
+
+    [Fact]
     public void A_tap_inside_the_cut_out_presses_the_button_beneath_and_one_outside_only_reaches_the_guide()
     {
         using var g = new MenuGuideFixture(Step7, "chest", "campaign");

@@ -53,6 +53,25 @@ public class MenuLessonTests
         Assert.Contains("click:tutorialmirven", g.Screen.events);
     }
 
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_START)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_START)]
+    public void A_stage_opening_whose_talk_is_answered_after_the_tutorial_moved_on_leaves_the_step_where_it_is(Enums.TUTORIAL_STEP at)
+    {
+        using var g = new MenuGuideFixture(at, HubMarkers);
+        if (at == Enums.TUTORIAL_STEP.TUTORIAL_3_START)
+            g.Guide.Start3();
+        else
+            g.Guide.Tutorial4Start();
+        Assert.True(g.Until(() => g.Guide.isGuiderShow));
+        // A later lesson's tap releases this talk too, long after: the step it writes is behind by then.
+        UICore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT;
+        g.TapSpeech();
+        Assert.True(g.Until(() => !g.Guide.isGuiderShow));
+        g.Menu.Frame(10);
+        Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT, UICore.userPrefs.tutorialData.tutorialStep);
+    }
+
     [Fact]
     public void The_second_stage_opening_stops_after_its_talk_when_the_step_moved_on()
     {

@@ -20,20 +20,33 @@ public class MenuTutorialResumeTests
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_START, "tut034", "campaign", Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)]
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, "", "campaign", Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)]
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE, "tut041", "chest", Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_REWARD_GOT, "", "avatar", Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_START, "tut046", "", Enums.TUTORIAL_STEP.TUTORIAL_4_FREE)]
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_FREE, "", "", Enums.TUTORIAL_STEP.TUTORIAL_4_FREE)]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE, "tut054", "tutorialmirven", Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE)]
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT, "tut055", "", Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT)]
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_5_COMPLETE, "tut061", "", Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)]
     [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE, "", "", Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)]
     public void A_restart_at_a_saved_step_resumes_its_lesson_on_the_hub(Enums.TUTORIAL_STEP step, string talk, string target, Enums.TUTORIAL_STEP after)
     {
         using var fx = new StartupFixture();
-        fx.Returning(p =>
+        var id = fx.Returning(p =>
         {
             p.tutorialData.tutorialStep = step;
             p.playerData.isTutorial = step == Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
             p.playerData.playerName = "Wren";
             p.playerData.isGetTodayLoginBonus = true;
+            // The third stage's win brings the welcome chest, which the fourth stage's reward opens.
+            if (step >= Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE)
+            {
+                p.playerData.welcomeGiftGet = true;
+                p.playerData.welcomeGiftFinish = step >= Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT;
+                if (!p.playerData.welcomeGiftFinish)
+                    p.chestData.AddChest("box013", 1);
+            }
         });
+        // Today's login bonus is taken, and the server knows it.
+        fx.Server.Store.Change(id, p => p.IsGetDaily = true);
         fx.Start();
         Assert.True(fx.Until(() => StartupFixture.Screens is { currentFragment: UIFragment_Main, isFragmentInteractive: true }, 20), fx.LogText());
         var guide = UITutorialController.GetInstance(true)!;
@@ -56,6 +69,9 @@ public class MenuTutorialResumeTests
             Assert.False(guide.isMaskActive);
         }
         Assert.Equal(after, CoreLocator.userPrefs.tutorialData.tutorialStep);
+        // The guide made anew at start-up and the hub's idle both raise the step: the lesson starts once all the same.
+        if (step == Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE)
+            Assert.Equal(1, fx.Lines("[UITutorialController] the first reward lesson starts"));
         if (after == Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)
         {
             Assert.True(CoreLocator.userPrefs.playerData.isTutorial);
@@ -63,6 +79,49 @@ public class MenuTutorialResumeTests
             Assert.All(hub.GetComponentsInChildren<UIButton>(true).Where(b => b.eventName is "campaign" or "card" or "chest" or "avatar" or "shop" or "inventory"),
                 b => Assert.True(b.GameObject.ActiveInHierarchy, b.eventName));
         }
+    }
+
+    [Theory]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT, "Start2")]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_3_FREE, "Tutorial3Free")]
+    [InlineData(Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE, null)]
+    public void The_way_home_from_a_battle_brings_back_the_hubs_scenery_with_or_without_a_lesson(Enums.TUTORIAL_STEP step, string? lesson)
+    {
+        using var fx = new StartupFixture();
+        var id = fx.Returning(p =>
+        {
+            p.tutorialData.tutorialStep = step;
+            p.playerData.playerName = "Wren";
+            p.playerData.isGetTodayLoginBonus = true;
+        });
+        fx.Server.Store.Change(id, p => p.IsGetDaily = true);
+        fx.Start();
+        Assert.True(fx.Until(() => StartupFixture.Screens is { currentFragment: UIFragment_Main, isFragmentInteractive: true, uiSceneObj.ActiveInHierarchy: true }, 20), fx.LogText());
+        // At the card-upgrade step the lesson has run once by now: the stage is played again after it.
+        if (lesson == null)
+            fx.World.Frames(30);
+        // The hub a battle returns to is opened without its scenery (a lost stage: the step stays).
+        StartupFixture.Screens.uiSceneObj!.SetActive(false);
+        Assert.Equal(lesson, ZarivAzazudi.UI.CustomEndGameScreen.ResumeMenuTutorial());
+        fx.World.Frames(30);
+        Assert.True(StartupFixture.Screens.uiSceneObj.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_restart_after_the_first_battle_before_naming_resumes_the_naming_talk_on_the_name_screen()
+    {
+        using var fx = new StartupFixture();
+        var id = fx.Returning(p => p.playerData.playerName = null);
+        fx.Server.Store.Change(id, p => p.IsGetDaily = true);
+        fx.Start();
+        Assert.True(fx.Until(() => StartupFixture.Screens is { currentFragment: UIFragment_Name, isFragmentInteractive: true }, 20), fx.LogText());
+        var guide = UITutorialController.GetInstance(true)!;
+        var said = new List<string>();
+        Follow(fx, guide, said);
+        Assert.Equal([Translate.T("tut017")], said);
+        Assert.IsType<UIFragment_Name>(StartupFixture.Screens.currentFragment);
+        Assert.False(guide.isMaskActive);
+        Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, CoreLocator.userPrefs.tutorialData.tutorialStep);
     }
 
     /// <summary>

@@ -873,10 +873,41 @@ public class CustomEndGameScreen : Behaviour
         }
         if (isSkipTutorial)
             TutorialMilestones.BookSkippedStage(ToGame.selectBookIndex, ToGame.selectChapterIndex, MapParts(ToGame.selectMap ?? string.Empty).Stage);
-        TutorialMilestones.ResumeMenuTutorial();
+        ResumeMenuTutorial();
         // The hub the way back lands on was idled before the battle: the card the stage just won is claimed now.
         if (CoreLocator.GetBeforeFragment() is UIFragment_Main hub && hub.Exists())
             hub.ShowCardReward();
+    }
+
+    /// <summary>
+    /// The way home picks up the menu lesson of the saved step, then saves; the name of the lesson started, or none.
+    /// The hub it lands on was opened without its scenery: the lessons bring it in, and where no lesson takes the hub
+    /// up (a stage played again on the way) it comes back all the same.
+    /// </summary>
+    public static string? ResumeMenuTutorial()
+    {
+        var tutorial = UITutorialController.GetInstance(true);
+        tutorial?.FinishAfterTutorialStages();
+        string? lesson = null;
+        switch (CoreLocator.userPrefs.tutorialData.tutorialStep)
+        {
+            case Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT: lesson = nameof(UITutorialController.Start2); tutorial?.Start2(); break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE when tutorial is { isTutorialUpgrade: false }:
+                lesson = nameof(UITutorialController.Tutorial2Upgrade);
+                tutorial.Tutorial2Upgrade(true);
+                break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_3_FREE: lesson = nameof(UITutorialController.Tutorial3Free); tutorial?.Tutorial3Free(false); break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE: lesson = nameof(UITutorialController.Tutorial3Reward); tutorial?.Tutorial3Reward(); break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_4_FREE: lesson = nameof(UITutorialController.Tutorial4Start); tutorial?.Tutorial4Start(); break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE: lesson = nameof(UITutorialController.Tutorial4Reward); tutorial?.Tutorial4Reward(); break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT: lesson = nameof(UITutorialController.ShowAllInMain); tutorial?.ShowAllInMain(); break;
+            case Enums.TUTORIAL_STEP.TUTORIAL_5_COMPLETE: lesson = nameof(UITutorialController.Tutorial5Reward); tutorial?.Tutorial5Reward(); break;
+            default:
+                tutorial?.ActiveSceneObj();
+                break;
+        }
+        CoreLocator.userPrefs.Save();
+        return lesson;
     }
 
     /// <summary>The dungeon screen that launched the battle redraws the entries of the colour just played.</summary>

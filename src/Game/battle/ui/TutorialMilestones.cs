@@ -11,7 +11,7 @@ namespace ZarivAzazudi.UI;
 
 /// <summary>
 /// The results' share of the guided start: the once-per-player milestones of book 1 chapter 1 (won or skipped),
-/// the welcome chest, the booking of a skipped tutorial stage and the menu lesson that the way home resumes.
+/// the welcome chest and the booking of a skipped tutorial stage.
 /// </summary>
 public static class TutorialMilestones
 {
@@ -134,29 +134,5 @@ public static class TutorialMilestones
         prefs.bookData.SetData(book, chapter, "gem", gems, string.Empty);
         StageCleared(book, chapter, stage, skipped: true);
         prefs.Save();
-    }
-
-    /// <summary>Starts the menu lesson of the saved tutorial step, then saves; the name of the lesson started, or none.</summary>
-    public static string? ResumeMenuTutorial()
-    {
-        var tutorial = UITutorialController.GetInstance(true);
-        tutorial?.FinishAfterTutorialStages();
-        string? lesson = null;
-        switch (CoreLocator.userPrefs.tutorialData.tutorialStep)
-        {
-            case Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT: lesson = nameof(UITutorialController.Start2); tutorial?.Start2(); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_2_COMPLETE: lesson = nameof(UITutorialController.Tutorial2Upgrade); tutorial?.Tutorial2Upgrade(true); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_3_FREE: lesson = nameof(UITutorialController.Tutorial3Free); tutorial?.Tutorial3Free(false); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE: lesson = nameof(UITutorialController.Tutorial3Reward); tutorial?.Tutorial3Reward(); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_4_FREE: lesson = nameof(UITutorialController.Tutorial4Start); tutorial?.Tutorial4Start(); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE: lesson = nameof(UITutorialController.Tutorial4Reward); tutorial?.Tutorial4Reward(); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT: lesson = nameof(UITutorialController.ShowAllInMain); tutorial?.ShowAllInMain(); break;
-            case Enums.TUTORIAL_STEP.TUTORIAL_5_COMPLETE: lesson = nameof(UITutorialController.Tutorial5Reward); tutorial?.Tutorial5Reward(); break;
-        }
-        // The lessons, which bring in the hub's scenery themselves, are not built yet: until they are, the hub the
-        // way back lands on shows its scenery at every step.
-        tutorial?.ActiveSceneObj();
-        CoreLocator.userPrefs.Save();
-        return lesson;
     }
 }

@@ -59,7 +59,14 @@ public partial class UIFragment_Main
         if (tutorial.tutorialStep <= Enums.TUTORIAL_STEP.TUTORIAL_5_REWARD_GOT)
             tutorial.OnTutorialStepChange?.Invoke(tutorial.tutorialStep);
         if (tutorial.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_4_START)
-            ClaimLoginBonus(false);
+        {
+            // The fourth stage's talk follows the day's bonus; a bonus already taken today (a restart at this step)
+            // leaves nothing to close, so the talk comes at once.
+            if (Player.isGetTodayLoginBonus && !loginBonus.Exists() && UITutorialController.GetInstance(true) is { isGuiderShow: false } guide)
+                guide.Tutorial4Start();
+            else
+                ClaimLoginBonus(false);
+        }
         CreateNewBookData();
         SetStageObj();
         ShowCardReward();
@@ -159,7 +166,9 @@ public partial class UIFragment_Main
         var shown = Core.userPrefs.chestData.FindChest(WelcomeChestId) != null && !Player.welcomeGiftFinish;
         mainQuest?.GameObject.SetActive(shown);
         var tutorial = Core.userPrefs.tutorialData;
-        if ((mainQuest == null || !mainQuest.GameObject.ActiveInHierarchy) && tutorial.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE)
+        // The hub's own decision, not what is on screen: a stage won refreshes the hub while the battle hides it,
+        // and a gift button merely out of sight must not skip the gift's lesson.
+        if ((mainQuest == null || !shown) && tutorial.tutorialStep == Enums.TUTORIAL_STEP.TUTORIAL_4_COMPLETE)
         {
             tutorial.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT;
             tutorial.OnTutorialStepChange?.Invoke(tutorial.tutorialStep);

@@ -131,7 +131,7 @@ public sealed class ResultProgressTests : IDisposable
         Assert.Equal(1, Prefs.bookData.GetDataByValue(1, 1, "unlocked", true, string.Empty)![2]);
         Assert.Equal(gems + 1, Prefs.playerData.gem);
         Assert.Equal(["Tutorial 2 Skip"], analytics.Attributions);
-        Assert.Equal(nameof(UITutorialController.Tutorial2Upgrade), TutorialMilestones.ResumeMenuTutorial());
+        Assert.Equal(nameof(UITutorialController.Tutorial2Upgrade), CustomEndGameScreen.ResumeMenuTutorial());
 
         // A second skip of the same stage pays no second gem and sends nothing more.
         TutorialMilestones.BookSkippedStage(1, 1, 2);
