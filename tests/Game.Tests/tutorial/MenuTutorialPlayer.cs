@@ -103,6 +103,9 @@ internal sealed class MenuTutorialPlayer : IDisposable
         {
             Idle = 0;
             BattleFrames++;
+            // The lesson player holds the mouse in battle; this player took it back for the menus in between.
+            if (BattleFrames == 1)
+                Wyrmhold.Game.Tests.Tutorial.LessonPlayer.UsePointer();
             if (!Result())
                 Wyrmhold.Game.Tests.Tutorial.LessonPlayer.Step();
             return true;

@@ -315,6 +315,8 @@ internal sealed class StartupFixture : IDisposable
         config.apiPath = config.asiaApiPath = config.dlcConfigPath = config.asiaDlcConfigPath = config.geoPath = string.Empty;
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         World.Dispose();
+        // A pointer a test or the lesson player put in would press into later tests.
+        Engine.Input.Input.SetSource(null);
         // Start-up rebuilt the tables from packs that are gone now: later tests load the built-in ones again.
         TableResources.Clear();
         DataFolder.Override(null);
