@@ -85,43 +85,15 @@ public static class TutorialOverlayTemplates
         guider.dimImage.Color = GuiderDim;
         Catcher(rt.GameObject);
 
-        var content = UiObjects.Create("Content", rt);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(-160f, 140f);
-        content.AnchoredPosition = new Vector2(0f, -96f);
-        var player = content.GameObject.AddComponent<ClipPlayer>();
-        player.PlayAutomatically = false;
-        player.UseUnscaledTime = true;
-        player.Clip = outClip ??= AnimationClip.Create(TutorialGuider.OutClip, 0.25f, WrapMode.Once)
-            .Vector("", "localScale", (0f, Vector3.One), (0.25f, new Vector3(1f, 0f, 1f))).Build();
-        guider.animation = player;
-
-        var box = MenuWidgets.Panel("Box", content, BoxColor);
-        box.RectTransform.Stretch().OffsetMin = new Vector2(140f, 0f);
-        box.RaycastTarget = false;
-
-        var portrait = UiObjects.Create("Portrait", content);
-        portrait.AnchorMin = portrait.AnchorMax = new Vector2(0f, 0.5f);
-        portrait.Pivot = new Vector2(0f, 0.5f);
-        portrait.AnchoredPosition = new Vector2(4f, 0f);
-        portrait.SizeDelta = new Vector2(128f, 128f);
-        guider.npcImage = portrait.GameObject.AddComponent<Image>();
-        guider.npcImage.Sprite = Resources.Load<Sprite>("Images/UI/guider_npc_sprite");
-        guider.npcImage.RaycastTarget = false;
-
-        var plate = MenuWidgets.Panel("NamePlate", content, PlateColor);
-        MenuWidgets.Place(plate.RectTransform, new Vector2(0f, 1f), new Vector2(240f, 0f), new Vector2(180f, 32f));
-        plate.RaycastTarget = false;
-        guider.txtNpcName = MenuWidgets.Label("Name", plate.RectTransform, string.Empty, 18);
-        guider.txtNpcName.RectTransform.Stretch();
-
-        guider.message = MenuWidgets.Label("Message", box.RectTransform, string.Empty, 18, TextAnchor.MiddleLeft);
-        guider.message.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        guider.message.RectTransform.Stretch();
-        guider.message.RectTransform.OffsetMin = new Vector2(22f, 26f);
-        guider.message.RectTransform.OffsetMax = new Vector2(-22f, -20f);
+        var parts = MenuWidgets.SpeakerBox(rt, new MenuWidgets.SpeakerLayout(1f, new Vector2(-160f, 140f), new Vector2(0f, -96f), 140f,
+            new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(128f, 128f), new Vector2(240f, 0f), new Vector2(180f, 32f),
+            new Vector2(22f, 26f), new Vector2(-22f, -20f)), "Box", BoxColor, PlateColor, "Message",
+            outClip ??= MenuWidgets.SquashOut(TutorialGuider.OutClip, 0.25f));
+        guider.animation = parts.Player;
+        guider.npcImage = parts.Portrait;
+        guider.txtNpcName = parts.Name;
+        guider.message = parts.Line;
+        var box = parts.Panel;
         var next = MenuWidgets.Label("Next", box.RectTransform, "tap to go on", 13, TextAnchor.LowerRight);
         next.RectTransform.Stretch();
         next.RectTransform.OffsetMin = new Vector2(0f, 6f);

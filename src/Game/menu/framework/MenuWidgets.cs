@@ -36,6 +36,61 @@ public static class MenuWidgets
         return image;
     }
 
+    /// <summary>The parts of a speaker's box the screen that owns it fills in.</summary>
+    public sealed record SpeakerParts(RectTransform Content, ClipPlayer Player, Image Portrait, UIText Name, UIText Line, Image Panel);
+
+    /// <summary>
+    /// Where a speaker's box lies: across its layer's top (edge 1) or bottom (edge 0), the panel right of the portrait,
+    /// the name plate over the panel's top edge, the line inset in the panel.
+    /// </summary>
+    public readonly record struct SpeakerLayout(float Edge, Vector2 Size, Vector2 Position, float PanelLeft, Vector2 PortraitAnchor,
+        Vector2 PortraitPosition, Vector2 PortraitSize, Vector2 PlatePosition, Vector2 PlateSize, Vector2 LineMin, Vector2 LineMax);
+
+    /// <summary>A speaker's portrait, name plate and wrapped line on a panel, squashed flat by its clip when it closes.</summary>
+    public static SpeakerParts SpeakerBox(RectTransform parent, in SpeakerLayout layout, string panelName, Color panelColor, Color plateColor,
+        string lineName, AnimationClip outClip)
+    {
+        var content = UiObjects.Create("Content", parent);
+        content.AnchorMin = new Vector2(0f, layout.Edge);
+        content.AnchorMax = new Vector2(1f, layout.Edge);
+        content.Pivot = new Vector2(0.5f, layout.Edge);
+        content.SizeDelta = layout.Size;
+        content.AnchoredPosition = layout.Position;
+        var player = content.GameObject.AddComponent<ClipPlayer>();
+        player.PlayAutomatically = false;
+        player.UseUnscaledTime = true;
+        player.Clip = outClip;
+
+        var panel = Panel(panelName, content, panelColor);
+        panel.RectTransform.Stretch().OffsetMin = new Vector2(layout.PanelLeft, 0f);
+        panel.RaycastTarget = false;
+
+        var portraitRt = UiObjects.Create("Portrait", content);
+        portraitRt.AnchorMin = portraitRt.AnchorMax = portraitRt.Pivot = layout.PortraitAnchor;
+        portraitRt.AnchoredPosition = layout.PortraitPosition;
+        portraitRt.SizeDelta = layout.PortraitSize;
+        var portrait = portraitRt.GameObject.AddComponent<Image>();
+        portrait.Sprite = Engine.Assets.Resources.Load<Engine.Rendering.Sprite>("Images/UI/guider_npc_sprite");
+        portrait.RaycastTarget = false;
+
+        var plate = Panel("NamePlate", content, plateColor);
+        Place(plate.RectTransform, new Vector2(0f, 1f), layout.PlatePosition, layout.PlateSize);
+        plate.RaycastTarget = false;
+        var name = Label("Name", plate.RectTransform, string.Empty, 18);
+        name.RectTransform.Stretch();
+
+        var line = Label(lineName, panel.RectTransform, string.Empty, 18, TextAnchor.MiddleLeft);
+        line.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        line.RectTransform.Stretch();
+        line.RectTransform.OffsetMin = layout.LineMin;
+        line.RectTransform.OffsetMax = layout.LineMax;
+        return new SpeakerParts(content, player, portrait, name, line, panel);
+    }
+
+    /// <summary>A box's closing clip: its height squashed to nothing over the seconds.</summary>
+    public static AnimationClip SquashOut(string name, float seconds)
+        => AnimationClip.Create(name, seconds, WrapMode.Once).Vector("", "localScale", (0f, System.Numerics.Vector3.One), (seconds, new System.Numerics.Vector3(1f, 0f, 1f))).Build();
+
     public static UIText Label(string name, RectTransform parent, string text, int size, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var rt = UiObjects.Create(name, parent);

@@ -198,43 +198,14 @@ public static class MessagePopupTemplates
         MenuWidgets.PopupClips(rt.GameObject, "Content");
         var popup = rt.GameObject.AddComponent<UIPopup_Chatbox>();
 
-        var content = UiObjects.Create("Content", rt);
-        content.AnchorMin = new Vector2(0f, 0f);
-        content.AnchorMax = new Vector2(1f, 0f);
-        content.Pivot = new Vector2(0.5f, 0f);
-        content.SizeDelta = new Vector2(-120f, 150f);
-        content.AnchoredPosition = new Vector2(0f, 24f);
-        var contentPlayer = content.GameObject.AddComponent<ClipPlayer>();
-        contentPlayer.PlayAutomatically = false;
-        contentPlayer.UseUnscaledTime = true;
-        contentPlayer.Clip = contentOut ??= AnimationClip.Create(UIPopup_Chatbox.ContentOutClip, 0.3f, WrapMode.Once)
-            .Vector("", "localScale", (0f, Vector3.One), (0.3f, new Vector3(1f, 0f, 1f))).Build();
-        popup.npcAnimation = contentPlayer;
-
-        var panel = MenuWidgets.Panel("Bubble", content, PanelColor);
-        panel.RectTransform.Stretch().OffsetMin = new Vector2(150f, 0f);
-        panel.RaycastTarget = false;
-
-        var portrait = UiObjects.Create("Portrait", content);
-        portrait.AnchorMin = portrait.AnchorMax = new Vector2(0f, 0f);
-        portrait.Pivot = new Vector2(0f, 0f);
-        portrait.AnchoredPosition = new Vector2(10f, 0f);
-        portrait.SizeDelta = new Vector2(120f, 160f);
-        popup.npcImage = portrait.GameObject.AddComponent<Image>();
-        popup.npcImage.Sprite = Resources.Load<Sprite>("Images/UI/guider_npc_sprite");
-        popup.npcImage.RaycastTarget = false;
-
-        var plate = MenuWidgets.Panel("NamePlate", content, new Color(0.55f, 0.35f, 0.12f, 1f));
-        MenuWidgets.Place(plate.RectTransform, new Vector2(0f, 1f), new Vector2(250f, 0f), new Vector2(180f, 34f));
-        plate.RaycastTarget = false;
-        popup.txtNpcName = MenuWidgets.Label("Name", plate.RectTransform, string.Empty, 18);
-        popup.txtNpcName.RectTransform.Stretch();
-
-        popup.txtContent = MenuWidgets.Label("Line", panel.RectTransform, string.Empty, 18, TextAnchor.MiddleLeft);
-        popup.txtContent.HorizontalOverflow = HorizontalWrapMode.Wrap;
-        popup.txtContent.RectTransform.Stretch();
-        popup.txtContent.RectTransform.OffsetMin = new Vector2(24f, 14f);
-        popup.txtContent.RectTransform.OffsetMax = new Vector2(-24f, -22f);
+        var box = MenuWidgets.SpeakerBox(rt, new MenuWidgets.SpeakerLayout(0f, new Vector2(-120f, 150f), new Vector2(0f, 24f), 150f,
+            Vector2.Zero, new Vector2(10f, 0f), new Vector2(120f, 160f), new Vector2(250f, 0f), new Vector2(180f, 34f),
+            new Vector2(24f, 14f), new Vector2(-24f, -22f)), "Bubble", PanelColor, new Color(0.55f, 0.35f, 0.12f, 1f), "Line",
+            contentOut ??= MenuWidgets.SquashOut(UIPopup_Chatbox.ContentOutClip, 0.3f));
+        popup.npcAnimation = box.Player;
+        popup.npcImage = box.Portrait;
+        popup.txtNpcName = box.Name;
+        popup.txtContent = box.Line;
         return rt.GameObject;
     }
 }
