@@ -126,7 +126,7 @@ public class MenuTutorialPlayTests
         }
         if (StartupFixture.Screens is not { isFragmentInteractive: true, isProcessing: false } screens)
             return false;
-        if (screens.currentFragment is UIFragment_Chest chest && Reveal(chest) is { } next)
+        if (screens.currentFragment is UIFragment_Chest chest && MenuTutorialPlayer.Reveal(chest) is { } next)
             return Tap(next);
         if (guide.isMaskActive && guide.isHandActive && guide.tutorialMask!.targetRt is { } target && target.GameObject.ActiveInHierarchy)
             return Tap(guide.tutorialMask.unmaskRt!.WorldRect.Center);
@@ -141,18 +141,5 @@ public class MenuTutorialPlayTests
         pointer.MoveMouse(at.X, at.Y);
         tapFrame = 0;
         return true;
-    }
-
-    /// <summary>What the chest's result shows to tap on: its OK, or its background while a card is revealed.</summary>
-    private static Vector2? Reveal(UIFragment_Chest screen)
-    {
-        var open = screen.chestOpen;
-        if (open?.btnOk is { } ok && ok.GameObject.ActiveInHierarchy)
-            return ok.RectTransform.WorldRect.Center;
-        if (open?.bgTouchObj is { } bg && bg.GameObject.ActiveInHierarchy)
-            return new Vector2(60f, 300f);
-        if (screen.chestEquipment?.btnOk is { ActiveInHierarchy: true } eq)
-            return ((RectTransform)eq.Transform).WorldRect.Center;
-        return null;
     }
 }

@@ -235,7 +235,7 @@ internal sealed class MenuTutorialPlayer : IDisposable
     private static Vector2 Centre(Component c) => ((RectTransform)c.Transform).WorldRect.Center;
 
     /// <summary>What the chest's result shows to tap on: its OK, or its background while a card is revealed.</summary>
-    private static Vector2? Reveal(UIFragment_Chest screen)
+    public static Vector2? Reveal(UIFragment_Chest screen)
     {
         var open = screen.chestOpen;
         if (open?.btnOk is { } ok && ok.GameObject.ActiveInHierarchy)
