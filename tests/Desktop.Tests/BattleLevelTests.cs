@@ -33,6 +33,8 @@ public sealed class BattleLevelTests : IDisposable
         Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         BattleScenes.Register();
         TableResources.Clear();
+        // The reward wheel opens after one opening in ten while ads are on (a new device's default) and holds the start.
+        Tarnwell.Wyrmhold.UI.Core.cache.behavioralAds = Tarnwell.Wyrmhold.UI.Core.cache.contextualAds = false;
         BattleLaunch.FillLaunchRecord(map);
         Assert.NotNull(SceneManager.LoadScene(BattleScenes.Gameplay));
         // The set-up would build the level on the first frame; built now, the test can look at it before.
@@ -99,7 +101,8 @@ public sealed class BattleLevelTests : IDisposable
                 host?.RequestQuit();
             var wave = Engine.Objects.GameObject.FindFirstObjectByType<AutoStartWave>();
             held = $"waited {wave?.waited.ToString() ?? "no auto start"}, field in hand {AutoStartWave.IsFieldInPlayersHands()}, "
-                + $"loading cover {Tarnwell.Wyrmhold.UI.Loading.GetInstance() != null}, lesson {GameplayTutorialController.IsRunning()}, time scale {Time.TimeScale}";
+                + $"loading cover {Tarnwell.Wyrmhold.UI.Loading.GetInstance() != null}, battle started {GameplayInitializer.GetInstance()?.isBattleStarted}, "
+                + $"opening done {GameplayOpeningHandler.GetInstance()?.isOpeningDone}, wheel {ZarivAzazudi.Level.Roulette.RouletteHandler.instance?.GameObject.ActiveInHierarchy}, lesson {GameplayTutorialController.IsRunning()}, time scale {Time.TimeScale}";
         }
     }
 

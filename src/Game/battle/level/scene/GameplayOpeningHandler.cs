@@ -215,11 +215,18 @@ public class GameplayOpeningHandler : Behaviour
             else
                 tutorial.StartTutorial(true);
         }
-        else if (alwaysShowRoulette || ((GameCore.cache.behavioralAds || GameCore.cache.contextualAds) && Rng.Value > 0.9f))
+        else if (OffersRoulette(Engine.Scenes.SceneManager.GetActiveScene().Name, GameCore.cache.behavioralAds || GameCore.cache.contextualAds, Rng.Value))
             ShowRoulette();
         isOpeningDone = true;
         Enabled = false;
     }
+
+    /// <summary>
+    /// Whether the wheel opens after an opening without a battle lesson: always when asked for, else one opening in
+    /// ten while ads are on, but never over the scripted first battle, whose lesson runs from its opening.
+    /// </summary>
+    public static bool OffersRoulette(string scene, bool ads, float roll)
+        => alwaysShowRoulette || (scene != BattleScenes.Tutorial && ads && roll > 0.9f);
 
     private void ShowRoulette()
     {

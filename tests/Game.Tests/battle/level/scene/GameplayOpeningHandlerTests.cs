@@ -185,4 +185,15 @@ public sealed class GameplayOpeningHandlerTests : IDisposable
         Assert.True(opening.herosMovementController!.Enabled);
         Assert.Empty(log.Errors);
     }
+
+    [Theory]
+    [InlineData("Gameplay", true, 0.95f, true)]
+    [InlineData("Gameplay", true, 0.5f, false)]
+    [InlineData("Gameplay", false, 0.95f, false)]
+    [InlineData("Tutorial", true, 0.95f, false)]
+    public void The_wheel_follows_one_opening_in_ten_with_ads_on_and_never_the_scripted_first_battle(string scene, bool ads, float roll, bool offered)
+    {
+        ZarivAzazudi.Level.GameplayOpeningHandler.alwaysShowRoulette = false;
+        Assert.Equal(offered, ZarivAzazudi.Level.GameplayOpeningHandler.OffersRoulette(scene, ads, roll));
+    }
 }
