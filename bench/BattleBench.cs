@@ -32,13 +32,7 @@ public class BattleBench
     [IterationSetup]
     public void BuildBattle()
     {
-        UseScratchDataFolder();
-        world = World.Boot();
-        // The same seed every iteration, so spans of one build fight the same battle.
-        Engine.Platform.Rng.Reseed(1);
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        LoadWhatStartUpLoads();
-        BattleScenes.Register();
+        world = BootBattleWorld();
         TableResources.Clear();
         var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;
         toGame.playLevel = Enums.PLAY_LEVEL.EASY;
@@ -102,6 +96,21 @@ public class BattleBench
         foreach (var list in LevelManager.instance!.enemies.Values)
             alive += list.Count;
         return alive;
+    }
+
+    /// <summary>
+    /// A fresh world for one iteration's battle: a scratch data folder, the same random seed every time (so spans
+    /// of one build fight the same battle), the built content, what start-up loads, the battle scenes and no tables.
+    /// </summary>
+    public static World BootBattleWorld()
+    {
+        UseScratchDataFolder();
+        var booted = World.Boot();
+        Engine.Platform.Rng.Reseed(1);
+        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        LoadWhatStartUpLoads();
+        BattleScenes.Register();
+        return booted;
     }
 
     /// <summary>

@@ -94,13 +94,7 @@ public class CombatBench
     [IterationSetup]
     public void BuildBattle()
     {
-        BattleBench.UseScratchDataFolder();
-        world = World.Boot();
-        // The same seed every iteration, so spans of one build fight the same battle.
-        Engine.Platform.Rng.Reseed(1);
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleBench.LoadWhatStartUpLoads();
-        BattleScenes.Register();
+        world = BattleBench.BootBattleWorld();
         CombatTemplates.Register();
         TableResources.Clear();
         var toGame = Tarnwell.Wyrmhold.UI.Core.gameData;

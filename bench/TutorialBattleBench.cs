@@ -42,7 +42,6 @@ public class TutorialBattleBench
         if (m_Saved is not { } saved)
             return;
         var prefs = Tarnwell.Wyrmhold.UI.Core.userPrefs;
-        m_Saved ??= (prefs.tutorialData.tutorialStep, prefs.playerData.tutorialMagicTriggered);
         prefs.tutorialData.tutorialStep = saved.step;
         prefs.playerData.tutorialMagicTriggered = saved.magic;
         Time.TimeScale = 1f;
@@ -51,12 +50,7 @@ public class TutorialBattleBench
     [IterationSetup]
     public void BuildBattle()
     {
-        BattleBench.UseScratchDataFolder();
-        world = World.Boot();
-        Engine.Platform.Rng.Reseed(1);
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleBench.LoadWhatStartUpLoads();
-        BattleScenes.Register();
+        world = BattleBench.BootBattleWorld();
         TableResources.Clear();
         var prefs = Tarnwell.Wyrmhold.UI.Core.userPrefs;
         m_Saved ??= (prefs.tutorialData.tutorialStep, prefs.playerData.tutorialMagicTriggered);

@@ -28,10 +28,10 @@ public abstract class BattleWindowTest : IDisposable
     }
 
     /// <summary>
-    /// A fresh world with a stage launched as the stage book launches it, for a player past the guided start;
-    /// <paramref name="prepare"/> runs once the tables are cleared, before the launch.
+    /// A fresh world with a stage launched as the stage book launches it, for a player past the guided start or at
+    /// a tutorial <paramref name="step"/>; <paramref name="prepare"/> runs once the tables are cleared, before the launch.
     /// </summary>
-    protected void LaunchStage(string map, bool roulette, Action? prepare = null)
+    protected void LaunchStage(string map, bool roulette, Action? prepare = null, Enums.TUTORIAL_STEP step = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE)
     {
         Display.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
@@ -43,8 +43,8 @@ public abstract class BattleWindowTest : IDisposable
         // not ask for it (roulette) starts without it, or the wheel would cover the HUD it presses now and then.
         Tarnwell.Wyrmhold.UI.Core.cache.behavioralAds = Tarnwell.Wyrmhold.UI.Core.cache.contextualAds = false;
         prepare?.Invoke();
-        Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.isTutorial = true;
-        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.isTutorial = step == Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE;
+        Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = step;
         Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, map, null, roulette));
         Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
     }

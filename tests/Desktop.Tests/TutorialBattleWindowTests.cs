@@ -26,16 +26,7 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
     [WindowFact]
     public void The_first_stage_talks_with_the_clock_stopped_and_moves_on_when_the_archer_is_put_on_its_slot_and_the_waves_are_called()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        GameCore.userPrefs.playerData.isTutorial = false;
-        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_START;
-        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-1", null));
-        Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+        LaunchStage("1-1-1", roulette: false, step: Enums.TUTORIAL_STEP.TUTORIAL_START);
 
         var script = WindowScript.Start(dir);
         var s = script.Steps;
@@ -117,16 +108,7 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
     [WindowFact]
     public void The_archer_card_dragged_with_the_pointer_onto_the_arrowed_slot_is_built_there()
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        GameCore.userPrefs.playerData.isTutorial = false;
-        GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_START;
-        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, "1-1-1", null));
-        Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+        LaunchStage("1-1-1", roulette: false, step: Enums.TUTORIAL_STEP.TUTORIAL_START);
 
         var script = WindowScript.Start(dir);
         var s = script.Steps;
@@ -180,20 +162,8 @@ public sealed class TutorialBattleWindowTests() : BattleWindowTest("tutorial-bat
     [InlineData("1-1-5", Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT)]
     public void A_later_stage_s_lesson_shows_its_first_talk_and_moves_on_at_the_player_s_first_action(string map, Enums.TUTORIAL_STEP step)
     {
-        Display.Require();
-        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
-        World.Boot();
-        Resources.ContentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        BattleScenes.Register();
-        TableResources.Clear();
-        // Only the lesson's own wheel: the random one would cover the HUD now and then.
-        GameCore.cache.behavioralAds = GameCore.cache.contextualAds = false;
-        var player = GameCore.userPrefs.playerData;
-        player.isTutorial = false;
-        player.tutorialMagicTriggered = true;
-        GameCore.userPrefs.tutorialData.tutorialStep = step;
-        Assert.Null(BattleLaunch.Apply(BattleScenes.Gameplay, map, null));
-        Assert.NotNull(SceneManager.LoadScene(BattleLaunch.LaunchedScene));
+        // The lesson's own wheel only: the launch turns ads off.
+        LaunchStage(map, roulette: false, () => GameCore.userPrefs.playerData.tutorialMagicTriggered = true, step);
 
         var script = WindowScript.Start(dir);
         var s = script.Steps;
