@@ -97,6 +97,7 @@ public abstract class CommandSet
         q.TicketPacksToday = 0;
         q.QuestBonusClaimed = false;
         q.QuestsClaimed.Clear();
+        q.QuestSelection.Clear();
         q.QuestCounts.Clear();
     }
 

@@ -124,6 +124,9 @@ public sealed class PlayerRecord
     /// <summary>Today's all-quests bonus has been paid.</summary>
     public bool QuestBonusClaimed { get; set; }
     public List<int> QuestsClaimed { get; set; } = new();
+
+    /// <summary>Today's quests (places in the table) as fixed by the first claim of the day; empty until then.</summary>
+    public List<int> QuestSelection { get; set; } = new();
     public Dictionary<string, int> QuestCounts { get; set; } = new();
 
     /// <summary>Everything counted since the account began, by achievement type ("win", "play", "kill").</summary>
