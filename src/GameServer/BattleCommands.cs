@@ -258,6 +258,7 @@ public sealed class BattleCommands : CommandSet
             return new JsonObject { ["state"] = "notEnoughOrb" };
         q.Orb -= 1;
         q.EndlessRunOpen = true;
+        q.EndlessRunTS = NowTS;
         q.LastReport = null;
         return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
     });
@@ -273,6 +274,18 @@ public sealed class BattleCommands : CommandSet
                 return replay;
             if (!q.EndlessRunOpen)
                 throw Refused("no open endless run");
+            // A run ends when an enemy reaches a base, and no run kills faster than its waves bring enemies, even
+            // with every wave called early at the fastest speed.
+            // The clock counts whole seconds, so the run may have lasted up to a second more than it shows.
+            var elapsed = NowTS - q.EndlessRunTS;
+            if (elapsed + 1 < plays.EarliestEndless)
+                throw Refused($"an endless result {elapsed} s after the start, sooner than an enemy can reach a base ({plays.EarliestEndless:0.#} s)");
+            var most = EndlessWaves.MostEnemies((elapsed + 1) * StagePlays.MAX_BATTLE_SPEED);
+            if (amount > most)
+            {
+                options.Log(ServerLogLevel.Info, $"[GameServer] saveKillAmount: {amount} kills reported after {elapsed} s, counted as the {most} the waves can bring");
+                amount = most;
+            }
             q.EndlessRunOpen = false;
             RollEndless(q);
             q.EndlessKills += amount;

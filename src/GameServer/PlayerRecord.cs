@@ -146,8 +146,9 @@ public sealed class PlayerRecord
     /// <summary>When each chest on a countdown can be opened again (Unix seconds).</summary>
     public Dictionary<string, long> ChestReadyTS { get; set; } = new();
 
-    /// <summary>The endless run opened by "endless" and not yet reported.</summary>
+    /// <summary>The endless run opened by "endless" and not yet reported, and when it was opened (Unix seconds).</summary>
     public bool EndlessRunOpen { get; set; }
+    public long EndlessRunTS { get; set; }
 
     /// <summary>The endless period (its number) the kills below belong to, and the kills counted in it.</summary>
     public long EndlessPeriod { get; set; } = -1;

@@ -198,6 +198,8 @@ public class EconomyRuleTests
         var run = await Ok(fx, "endless", id, token);
         Assert.Equal("success", run["state"]!.GetValue<string>());
         Assert.Equal("BAD_REQUEST", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 1_000_000 }));
+        // Three minutes of waves, all called early at double speed, bring more than 300 enemies.
+        fx.Now = fx.Now.AddSeconds(180);
         await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
         // The same report again (a lost reply) is answered without counting twice; another one is refused.
         await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
@@ -216,6 +218,31 @@ public class EconomyRuleTests
         Assert.True(final["reward"]!.GetValue<bool>());
         Assert.Equal(25, final["extra"]!.GetValue<int>());
         Assert.False((await Ok(fx, "claimFinalReward", id, token))["reward"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task An_endless_result_waits_until_an_enemy_can_reach_a_base_and_counts_no_more_kills_than_the_waves_bring()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var lots = new JsonObject { ["amount"] = 5000 };
+        var coin = fx.Server.Store.FindById(id)!.Coin;
+
+        await Ok(fx, "endless", id, token);
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, lots.DeepClone().AsObject()));
+        Assert.Equal("REFUSED", await Refused(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 50 }));
+
+        // After 20 s the run may end, but its waves can have brought only so many enemies.
+        fx.Now = fx.Now.AddSeconds(20);
+        await Ok(fx, "saveKillAmount", id, token, lots.DeepClone().AsObject());
+        var counted = (await Ok(fx, "getEndlessKillCount", id, token))["killed"]!.GetValue<int>();
+        Assert.Equal(EndlessWaves.MostEnemies(21 * 2.0), counted);
+        Assert.InRange(counted, 1, 49);
+        Assert.Equal("REFUSED", await Refused(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 50 }));
+        Assert.Equal("REFUSED", await Refused(fx, "claimAchievement", id, token, new JsonObject { ["achievementid"] = "ach_kill_1" }));
+        // One result per run: a second report needs a second orb.
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 10 }));
+        Assert.Equal(coin, fx.Server.Store.FindById(id)!.Coin);
     }
 
     [Theory]
