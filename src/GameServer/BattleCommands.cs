@@ -30,7 +30,12 @@ public sealed class BattleCommands : CommandSet
         : base(store, options, tables)
     {
         plays = StagePlays.Load(options.ContentRoot, why => options.Log(ServerLogLevel.Warning, "[GameServer] " + why));
+        var week = Path.Combine(options.ContentRoot, "Json", "DailyDungeon", "dailyDungeonConfig.json");
+        dungeonWeek = File.Exists(week) ? File.ReadAllText(week) : "{}";
     }
+
+    // The week's dungeon colours by day ("dailyDungeonConfig.json").
+    private readonly string dungeonWeek;
 
     public override void Register(IDictionary<string, Func<Request, Reply>> handlers)
     {
@@ -38,6 +43,7 @@ public sealed class BattleCommands : CommandSet
         handlers.Add("classicreward", ClassicReward);
         handlers.Add("lose", Lose);
         handlers.Add("classicrewardscavenge", Scavenge);
+        handlers.Add("dailydungeon", DailyDungeonRun);
         handlers.Add("dailydungeonreward", DailyDungeonReward);
         handlers.Add("endless", EndlessRun);
         handlers.Add("saveKillAmount", SaveKillAmount);
@@ -176,6 +182,8 @@ public sealed class BattleCommands : CommandSet
     // A loss pays only when it closes a battle the server opened.
     private Reply Lose(Request r) => Act(r, q =>
     {
+        // A lost dungeon run closes; it was no play.
+        q.OpenDungeon = null;
         if (q.OpenBattle == null)
             return null;
         Allow(q, plays.Enemies(q.OpenBattle));
@@ -212,14 +220,48 @@ public sealed class BattleCommands : CommandSet
         });
     }
 
+    // A dungeon battle opens its run here: only a colour open today, a level its colour's wins have opened, within
+    // the day's plays and with the gems a paid play takes. The play and its gems are taken when the run is won, as the
+    // device counts them (a lost run is no play).
+    private Reply DailyDungeonRun(Request r)
+    {
+        var type = Text(Params(r), "dungeonType", 32, required: true);
+        var mode = tables.Dungeons.Find(type) ?? throw CommandError.Bad("unknown dungeon");
+        return Act(r, q =>
+        {
+            if (!DailyDungeons.OpenOn(dungeonWeek, Day().DayOfWeek).Contains(DailyDungeons.Colour(type)))
+                throw Refused("the dungeon's colour is not open today");
+            if (DailyDungeons.LevelBelow(type) is { } below && !q.DungeonsWon.Contains(below))
+                throw Refused("the dungeon level opens with a win of " + below);
+            var played = q.DungeonPlays.GetValueOrDefault(type);
+            var cap = tables.Vip.DungeonCap(q.VipExp);
+            if (DailyDungeons.Refused(played, cap))
+                throw Refused("no more plays of this dungeon today");
+            if (DailyDungeons.NeedsGem(played, cap) && q.Gem < mode.Cost)
+                throw Refused("not enough gems");
+            q.OpenDungeon = type;
+            q.OpenDungeonTS = NowTS;
+            q.LastReport = null;
+            return new JsonObject { ["state"] = "success" };
+        });
+    }
+
     private Reply DailyDungeonReward(Request r)
     {
         var p = Params(r);
         var type = Text(p, "dungeonType", 32, required: true);
         var mode = tables.Dungeons.Find(type) ?? throw CommandError.Bad("unknown dungeon");
         var sentNeedGem = Bool(p, "needGem");
+        var report = Report(r, p);
         return Act(r, q =>
         {
+            if (Replayed(q, report, "currency", "inventory") is { } replay)
+                return replay;
+            if (q.OpenDungeon != type)
+                throw Refused("no open run of this dungeon");
+            var earliest = plays.EarliestResult(type);
+            if (NowTS - q.OpenDungeonTS < Math.Floor(earliest) - 1)
+                throw Refused($"a result {NowTS - q.OpenDungeonTS} s after the start, sooner than the dungeon can be played ({earliest:0.#} s)");
             var played = q.DungeonPlays.GetValueOrDefault(type);
             var cap = tables.Vip.DungeonCap(q.VipExp);
             if (DailyDungeons.Refused(played, cap))
@@ -234,6 +276,9 @@ public sealed class BattleCommands : CommandSet
                 q.Gem -= mode.Cost;
             }
             q.DungeonPlays[type] = played + 1;
+            q.OpenDungeon = null;
+            if (!q.DungeonsWon.Contains(type))
+                q.DungeonsWon.Add(type);
             Allow(q, this.plays.Enemies(type));
             var rewards = new JsonArray();
             foreach (var drop in DailyDungeons.Draw(mode, options.Random))
@@ -247,7 +292,7 @@ public sealed class BattleCommands : CommandSet
             var levelUp = AddExp(q, Levels.MODE_WIN_EXP);
             Count(q, "quest_cleardailydungeon", "win", 1);
             Count(q, string.Empty, "play", 1);
-            return new JsonObject { ["rewards"] = rewards, ["isLevelUp"] = levelUp, ["update"] = Update(q, "currency", "inventory") };
+            return Remember(q, report, new JsonObject { ["rewards"] = rewards, ["isLevelUp"] = levelUp }, "currency", "inventory");
         });
     }
 

@@ -109,6 +109,13 @@ public sealed class PlayerRecord
     /// <summary>Today's daily-dungeon plays by mode ("GOLD_EASY").</summary>
     public Dictionary<string, int> DungeonPlays { get; set; } = new();
 
+    /// <summary>The dungeon run "dailydungeon" opened and not yet reported, and when (Unix seconds); none when closed.</summary>
+    public string? OpenDungeon { get; set; }
+    public long OpenDungeonTS { get; set; }
+
+    /// <summary>The dungeon modes ever won: a win opens the next level of its colour.</summary>
+    public List<string> DungeonsWon { get; set; } = new();
+
     /// <summary>Today's figures: videos rewarded, energy bought with gems, quests claimed, and what the server counted.</summary>
     public int VideosToday { get; set; }
 

@@ -69,7 +69,11 @@ public sealed class StagePlays
             foreach (var path in Directory.EnumerateFiles(dungeons, "dailyDungeon_*.json"))
             {
                 var key = Path.GetFileNameWithoutExtension(path)["dailyDungeon_".Length..].ToUpperInvariant();
-                plays.enemies[key] = Waves(Read(path, log)).Sum(w => w.Count);
+                var waves = Waves(Read(path, log));
+                plays.enemies[key] = waves.Sum(w => w.Count);
+                // A dungeon is played on its colour's level ("DD-GOLD").
+                if (Route(contentRoot, "DD-" + Wyrmhold.Rules.DailyDungeons.Colour(key), log) is { } route && waves.Count > 0)
+                    plays.earliest[key] = Earliest(waves[0], route, speeds);
             }
         }
         return plays;

@@ -131,11 +131,14 @@ public class EconomyRuleTests
         fx.Server.Store.Change(id, p => p.DungeonPlays["GOLD_EASY"] = playsToday);
         var body = new JsonObject { ["needGem"] = false, ["dungeonType"] = "GOLD_EASY" };
 
+        var run = new JsonObject { ["dungeonType"] = "GOLD_EASY" };
         if (refused)
         {
-            Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, body));
+            Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, run));
             return;
         }
+        await Ok(fx, "dailydungeon", id, token, run);
+        fx.Now = fx.Now.AddSeconds(30);
         var reply = await Ok(fx, "dailydungeonreward", id, token, body);
         var cost = DailyDungeons.Load(Path.Combine(AppContext.BaseDirectory, "content", "Json", "DailyDungeon")).Find("GOLD_EASY")!.Cost;
         var rewards = reply["rewards"]!.AsArray();
@@ -218,6 +221,45 @@ public class EconomyRuleTests
         Assert.True(final["reward"]!.GetValue<bool>());
         Assert.Equal(25, final["extra"]!.GetValue<int>());
         Assert.False((await Ok(fx, "claimFinalReward", id, token))["reward"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task A_daily_dungeon_pays_only_an_open_run_of_todays_colours_and_an_opened_level_once_after_its_battle()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        // A Tuesday: gold and green are open.
+        fx.Now = new DateTimeOffset(2026, 3, 10, 10, 0, 0, TimeSpan.Zero);
+        var (id, token) = await fx.CreateUserAsync();
+        JsonObject Run(string type) => new() { ["dungeonType"] = type };
+        JsonObject Result(string type) => new() { ["needGem"] = false, ["dungeonType"] = type };
+        var coin = fx.Server.Store.FindById(id)!.Coin;
+
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GOLD_EASY")));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, Run("RED_EASY")));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, Run("GOLD_HARD")));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, Run("GOLD_NORMAL")));
+        Assert.Equal(coin, fx.Server.Store.FindById(id)!.Coin);
+
+        await Ok(fx, "dailydungeon", id, token, Run("GOLD_EASY"));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GREEN_EASY")));
+        // Sooner than the first enemy can reach a base.
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GOLD_EASY")));
+        fx.Now = fx.Now.AddSeconds(30);
+        var first = await Ok(fx, "dailydungeonreward", id, token, Result("GOLD_EASY"));
+        var paid = fx.Server.Store.FindById(id)!.Coin;
+        Assert.True(paid > coin);
+        // A lost reply's retry is answered again without paying; the run is spent.
+        var again = await Ok(fx, "dailydungeonreward", id, token, Result("GOLD_EASY"));
+        Assert.Equal(first["rewards"]!.ToJsonString(), again["rewards"]!.ToJsonString());
+        Assert.Equal(paid, fx.Server.Store.FindById(id)!.Coin);
+        Assert.Equal(1, fx.Server.Store.FindById(id)!.DungeonPlays["GOLD_EASY"]);
+
+        // The win opened gold's normal level; a lost run of it closes without a play.
+        await Ok(fx, "dailydungeon", id, token, Run("GOLD_NORMAL"));
+        await Ok(fx, "lose", id, token);
+        fx.Now = fx.Now.AddSeconds(30);
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GOLD_NORMAL")));
+        Assert.False(fx.Server.Store.FindById(id)!.DungeonPlays.ContainsKey("GOLD_NORMAL"));
     }
 
     [Fact]
