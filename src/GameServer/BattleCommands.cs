@@ -10,15 +10,6 @@ namespace Wyrmhold.GameServer;
 /// </summary>
 public sealed class BattleCommands : CommandSet
 {
-    // The saved tutorial steps in order; a tutorial stage may be reported until the step that completes it.
-    private static readonly string[] TutorialSteps =
-    {
-        "", "TUTORIAL_START", "TUTORIAL_1_COMPLETE", "TUTORIAL_1_REWARD_GOT", "TUTORIAL_2_COMPLETE", "TUTORIAL_2_REWARD_GOT",
-        "TUTORIAL_3_START", "TUTORIAL_3_FREE", "TUTORIAL_3_COMPLETE", "TUTORIAL_3_REWARD_GOT", "TUTORIAL_3_AVATAR",
-        "TUTORIAL_4_START", "TUTORIAL_4_FREE", "TUTORIAL_4_COMPLETE", "TUTORIAL_4_REWARD_GOT", "TUTORIAL_5_START",
-        "TUTORIAL_5_COMPLETE", "TUTORIAL_5_REWARD_GOT", "TUTORIAL_COMPLETE",
-    };
-
     private static readonly int[] StageCompleteStep = { 0, 2, 4, 8, 13, 16 };
 
     /// <summary>The player level that opens hard mode in the stage book.</summary>
@@ -161,22 +152,6 @@ public sealed class BattleCommands : CommandSet
             return false;
         var stage = key[^1] - '0';
         return TutorialStep(q) <= StageCompleteStep[stage];
-    }
-
-    private static int TutorialStep(PlayerRecord q)
-    {
-        if (q.SaveText.Length == 0)
-            return 1;
-        try
-        {
-            var name = JsonNode.Parse(q.SaveText, documentOptions: ParamOptions)?["TUTORIAL_DATA"]?["tutorialStep"];
-            var step = Array.IndexOf(TutorialSteps, name is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty);
-            return step > 0 ? step : 1;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return 1;
-        }
     }
 
     // A loss pays only when it closes a battle the server opened.

@@ -363,7 +363,9 @@ public sealed partial class EconomyCommands : CommandSet
                     q.Cards.Add(new CardRecord { CardId = names[0], IsNew = true });
                 return new JsonObject { ["state"] = "success", ["update"] = Update(q, "card") };
             }
-            if (names.Any(n => !TutorialCards.Contains(n) || q.TutorialCardsGranted.Contains(n)))
+            // The lessons give their cards while the tutorial runs; a finished tutorial grants none.
+            if (TutorialStep(q) >= TutorialSteps.Length - 1
+                || names.Any(n => !TutorialCards.Contains(n) || q.TutorialCardsGranted.Contains(n)))
                 return new JsonObject { ["state"] = "refused", ["update"] = Update(q, "card") };
             foreach (var name in names)
             {

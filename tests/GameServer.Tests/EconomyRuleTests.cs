@@ -186,6 +186,11 @@ public class EconomyRuleTests
 
         var cards = fx.Server.Store.FindById(id)!.Cards;
         Assert.Single(cards, c => c.CardId == "c066-C");
+        // Once the saved tutorial has ended, a lesson card not yet granted is not granted either.
+        var save = new JsonObject { ["TUTORIAL_DATA"] = new JsonObject { ["tutorialStep"] = "TUTORIAL_COMPLETE" } };
+        var (status, _) = await fx.PostAsync(new JsonObject { ["method"] = "upload", ["data"] = save.ToJsonString() }, token);
+        Assert.Equal(200, status);
+        Assert.Equal("refused", (await Ok(fx, "updateCardFromClient", id, token, Cards("c011-C")))["state"]!.GetValue<string>());
         Assert.DoesNotContain(cards, c => c.CardId == "c002-S");
         Assert.Equal("BAD_REQUEST", await Refused(fx, "updateCardFromClient", id, token, new JsonObject { ["cards"] = "{not json" }));
     }
