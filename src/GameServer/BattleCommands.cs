@@ -10,15 +10,6 @@ namespace Wyrmhold.GameServer;
 /// </summary>
 public sealed class BattleCommands : CommandSet
 {
-    // The saved tutorial steps in order; a tutorial stage may be reported until the step that completes it.
-    private static readonly string[] TutorialSteps =
-    {
-        "", "TUTORIAL_START", "TUTORIAL_1_COMPLETE", "TUTORIAL_1_REWARD_GOT", "TUTORIAL_2_COMPLETE", "TUTORIAL_2_REWARD_GOT",
-        "TUTORIAL_3_START", "TUTORIAL_3_FREE", "TUTORIAL_3_COMPLETE", "TUTORIAL_3_REWARD_GOT", "TUTORIAL_3_AVATAR",
-        "TUTORIAL_4_START", "TUTORIAL_4_FREE", "TUTORIAL_4_COMPLETE", "TUTORIAL_4_REWARD_GOT", "TUTORIAL_5_START",
-        "TUTORIAL_5_COMPLETE", "TUTORIAL_5_REWARD_GOT", "TUTORIAL_COMPLETE",
-    };
-
     private static readonly int[] StageCompleteStep = { 0, 2, 4, 8, 13, 16 };
 
     /// <summary>The player level that opens hard mode in the stage book.</summary>
@@ -30,7 +21,12 @@ public sealed class BattleCommands : CommandSet
         : base(store, options, tables)
     {
         plays = StagePlays.Load(options.ContentRoot, why => options.Log(ServerLogLevel.Warning, "[GameServer] " + why));
+        var week = Path.Combine(options.ContentRoot, "Json", "DailyDungeon", "dailyDungeonConfig.json");
+        dungeonWeek = File.Exists(week) ? File.ReadAllText(week) : "{}";
     }
+
+    // The week's dungeon colours by day ("dailyDungeonConfig.json").
+    private readonly string dungeonWeek;
 
     public override void Register(IDictionary<string, Func<Request, Reply>> handlers)
     {
@@ -38,6 +34,7 @@ public sealed class BattleCommands : CommandSet
         handlers.Add("classicreward", ClassicReward);
         handlers.Add("lose", Lose);
         handlers.Add("classicrewardscavenge", Scavenge);
+        handlers.Add("dailydungeon", DailyDungeonRun);
         handlers.Add("dailydungeonreward", DailyDungeonReward);
         handlers.Add("endless", EndlessRun);
         handlers.Add("saveKillAmount", SaveKillAmount);
@@ -157,25 +154,11 @@ public sealed class BattleCommands : CommandSet
         return TutorialStep(q) <= StageCompleteStep[stage];
     }
 
-    private static int TutorialStep(PlayerRecord q)
-    {
-        if (q.SaveText.Length == 0)
-            return 1;
-        try
-        {
-            var name = JsonNode.Parse(q.SaveText, documentOptions: ParamOptions)?["TUTORIAL_DATA"]?["tutorialStep"];
-            var step = Array.IndexOf(TutorialSteps, name is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty);
-            return step > 0 ? step : 1;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return 1;
-        }
-    }
-
     // A loss pays only when it closes a battle the server opened.
     private Reply Lose(Request r) => Act(r, q =>
     {
+        // A lost dungeon run closes; it was no play.
+        q.OpenDungeon = null;
         if (q.OpenBattle == null)
             return null;
         Allow(q, plays.Enemies(q.OpenBattle));
@@ -212,14 +195,48 @@ public sealed class BattleCommands : CommandSet
         });
     }
 
+    // A dungeon battle opens its run here: only a colour open today, a level its colour's wins have opened, within
+    // the day's plays and with the gems a paid play takes. The play and its gems are taken when the run is won, as the
+    // device counts them (a lost run is no play).
+    private Reply DailyDungeonRun(Request r)
+    {
+        var type = Text(Params(r), "dungeonType", 32, required: true);
+        var mode = tables.Dungeons.Find(type) ?? throw CommandError.Bad("unknown dungeon");
+        return Act(r, q =>
+        {
+            if (!DailyDungeons.OpenOn(dungeonWeek, Day().DayOfWeek).Contains(DailyDungeons.Colour(type)))
+                throw Refused("the dungeon's colour is not open today");
+            if (DailyDungeons.LevelBelow(type) is { } below && !q.DungeonsWon.Contains(below))
+                throw Refused("the dungeon level opens with a win of " + below);
+            var played = q.DungeonPlays.GetValueOrDefault(type);
+            var cap = tables.Vip.DungeonCap(q.VipExp);
+            if (DailyDungeons.Refused(played, cap))
+                throw Refused("no more plays of this dungeon today");
+            if (DailyDungeons.NeedsGem(played, cap) && q.Gem < mode.Cost)
+                throw Refused("not enough gems");
+            q.OpenDungeon = type;
+            q.OpenDungeonTS = NowTS;
+            q.LastReport = null;
+            return new JsonObject { ["state"] = "success" };
+        });
+    }
+
     private Reply DailyDungeonReward(Request r)
     {
         var p = Params(r);
         var type = Text(p, "dungeonType", 32, required: true);
         var mode = tables.Dungeons.Find(type) ?? throw CommandError.Bad("unknown dungeon");
         var sentNeedGem = Bool(p, "needGem");
+        var report = Report(r, p);
         return Act(r, q =>
         {
+            if (Replayed(q, report, "currency", "inventory") is { } replay)
+                return replay;
+            if (q.OpenDungeon != type)
+                throw Refused("no open run of this dungeon");
+            var earliest = plays.EarliestResult(type);
+            if (NowTS - q.OpenDungeonTS < Math.Floor(earliest) - 1)
+                throw Refused($"a result {NowTS - q.OpenDungeonTS} s after the start, sooner than the dungeon can be played ({earliest:0.#} s)");
             var played = q.DungeonPlays.GetValueOrDefault(type);
             var cap = tables.Vip.DungeonCap(q.VipExp);
             if (DailyDungeons.Refused(played, cap))
@@ -234,6 +251,9 @@ public sealed class BattleCommands : CommandSet
                 q.Gem -= mode.Cost;
             }
             q.DungeonPlays[type] = played + 1;
+            q.OpenDungeon = null;
+            if (!q.DungeonsWon.Contains(type))
+                q.DungeonsWon.Add(type);
             Allow(q, this.plays.Enemies(type));
             var rewards = new JsonArray();
             foreach (var drop in DailyDungeons.Draw(mode, options.Random))
@@ -247,7 +267,7 @@ public sealed class BattleCommands : CommandSet
             var levelUp = AddExp(q, Levels.MODE_WIN_EXP);
             Count(q, "quest_cleardailydungeon", "win", 1);
             Count(q, string.Empty, "play", 1);
-            return new JsonObject { ["rewards"] = rewards, ["isLevelUp"] = levelUp, ["update"] = Update(q, "currency", "inventory") };
+            return Remember(q, report, new JsonObject { ["rewards"] = rewards, ["isLevelUp"] = levelUp }, "currency", "inventory");
         });
     }
 
@@ -258,6 +278,7 @@ public sealed class BattleCommands : CommandSet
             return new JsonObject { ["state"] = "notEnoughOrb" };
         q.Orb -= 1;
         q.EndlessRunOpen = true;
+        q.EndlessRunTS = NowTS;
         q.LastReport = null;
         return new JsonObject { ["state"] = "success", ["update"] = Update(q, "currency") };
     });
@@ -273,6 +294,18 @@ public sealed class BattleCommands : CommandSet
                 return replay;
             if (!q.EndlessRunOpen)
                 throw Refused("no open endless run");
+            // A run ends when an enemy reaches a base, and no run kills faster than its waves bring enemies, even
+            // with every wave called early at the fastest speed.
+            // The clock counts whole seconds, so the run may have lasted up to a second more than it shows.
+            var elapsed = NowTS - q.EndlessRunTS;
+            if (elapsed + 1 < plays.EarliestEndless)
+                throw Refused($"an endless result {elapsed} s after the start, sooner than an enemy can reach a base ({plays.EarliestEndless:0.#} s)");
+            var most = EndlessWaves.MostEnemies((elapsed + 1) * StagePlays.MAX_BATTLE_SPEED);
+            if (amount > most)
+            {
+                options.Log(ServerLogLevel.Info, $"[GameServer] saveKillAmount: {amount} kills reported after {elapsed} s, counted as the {most} the waves can bring");
+                amount = most;
+            }
             q.EndlessRunOpen = false;
             RollEndless(q);
             q.EndlessKills += amount;

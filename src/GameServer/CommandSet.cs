@@ -78,6 +78,32 @@ public abstract class CommandSet
 
     private static CommandError Unauthorised() => new(401, "AUTH", "the login token is not this player's");
 
+    // The saved tutorial steps in order; a tutorial stage may be reported until the step that completes it.
+    protected static readonly string[] TutorialSteps =
+    {
+        "", "TUTORIAL_START", "TUTORIAL_1_COMPLETE", "TUTORIAL_1_REWARD_GOT", "TUTORIAL_2_COMPLETE", "TUTORIAL_2_REWARD_GOT",
+        "TUTORIAL_3_START", "TUTORIAL_3_FREE", "TUTORIAL_3_COMPLETE", "TUTORIAL_3_REWARD_GOT", "TUTORIAL_3_AVATAR",
+        "TUTORIAL_4_START", "TUTORIAL_4_FREE", "TUTORIAL_4_COMPLETE", "TUTORIAL_4_REWARD_GOT", "TUTORIAL_5_START",
+        "TUTORIAL_5_COMPLETE", "TUTORIAL_5_REWARD_GOT", "TUTORIAL_COMPLETE",
+    };
+
+    /// <summary>The saved tutorial step's place in <see cref="TutorialSteps"/>; 1 (the start) when the save does not tell.</summary>
+    protected static int TutorialStep(PlayerRecord q)
+    {
+        if (q.SaveText.Length == 0)
+            return 1;
+        try
+        {
+            var name = JsonNode.Parse(q.SaveText, documentOptions: ParamOptions)?["TUTORIAL_DATA"]?["tutorialStep"];
+            var step = Array.IndexOf(TutorialSteps, name is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty);
+            return step > 0 ? step : 1;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return 1;
+        }
+    }
+
     /// <summary>Clears the daily counters and flags when the player's are of an earlier server day.</summary>
     protected void NewDay(PlayerRecord q)
     {
@@ -97,6 +123,7 @@ public abstract class CommandSet
         q.TicketPacksToday = 0;
         q.QuestBonusClaimed = false;
         q.QuestsClaimed.Clear();
+        q.QuestSelection.Clear();
         q.QuestCounts.Clear();
     }
 

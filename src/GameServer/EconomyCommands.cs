@@ -363,7 +363,9 @@ public sealed partial class EconomyCommands : CommandSet
                     q.Cards.Add(new CardRecord { CardId = names[0], IsNew = true });
                 return new JsonObject { ["state"] = "success", ["update"] = Update(q, "card") };
             }
-            if (names.Any(n => !TutorialCards.Contains(n) || q.TutorialCardsGranted.Contains(n)))
+            // The lessons give their cards while the tutorial runs; a finished tutorial grants none.
+            if (TutorialStep(q) >= TutorialSteps.Length - 1
+                || names.Any(n => !TutorialCards.Contains(n) || q.TutorialCardsGranted.Contains(n)))
                 return new JsonObject { ["state"] = "refused", ["update"] = Update(q, "card") };
             foreach (var name in names)
             {
@@ -400,8 +402,9 @@ public sealed partial class EconomyCommands : CommandSet
         return names;
     }
 
-    // The device names a quest by its 1-based place in the table. Only the quests of the day's selection, as the
-    // device last uploaded it, are paid; the bonus once a day, after every quest of a non-empty selection was paid.
+    // The device names a quest by its 1-based place in the table. Only the quests of the day's selection are paid: the
+    // one the device had uploaded at the day's first claim, kept until the day changes, so a later upload cannot swap
+    // finished quests in. The bonus once a day, after every quest of a non-empty selection was paid.
     private Reply ClaimDailyQuest(Request r)
     {
         var questId = Int(Params(r), "questid", 1, int.MaxValue);
@@ -410,12 +413,14 @@ public sealed partial class EconomyCommands : CommandSet
         var quest = index < daily.Count ? daily[index] : throw CommandError.Bad("unknown quest");
         return Act(r, q =>
         {
-            var selection = TodaysQuests(q);
+            if (q.QuestSelection.Count == 0)
+                q.QuestSelection.AddRange(TodaysQuests(q));
+            var selection = q.QuestSelection;
             if (quest.Type == ALL_QUESTS)
             {
                 if (q.QuestBonusClaimed)
                     throw Refused("the bonus was claimed today");
-                if (selection.Count == 0 || selection.Any(i => !q.QuestsClaimed.Contains(i)))
+                if (selection.Count < FullSelection() || selection.Any(i => !q.QuestsClaimed.Contains(i)))
                     throw Refused("today's quests are not all claimed");
                 q.QuestBonusClaimed = true;
             }
@@ -434,6 +439,9 @@ public sealed partial class EconomyCommands : CommandSet
             return new JsonObject { ["update"] = Update(q, "currency", "inventory") };
         });
     }
+
+    // A day's selection as the device draws it: five kinds, or every kind when the table has fewer.
+    private int FullSelection() => Math.Max(1, Math.Min(5, tables.Quests.Daily.Where(d => d.Type != ALL_QUESTS).Select(d => d.Type).Distinct().Count()));
 
     // Today's quests as the uploaded profile lists their types: each type's first quest of the table, the bonus never.
     private List<int> TodaysQuests(PlayerRecord q)

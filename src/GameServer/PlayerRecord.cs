@@ -109,6 +109,13 @@ public sealed class PlayerRecord
     /// <summary>Today's daily-dungeon plays by mode ("GOLD_EASY").</summary>
     public Dictionary<string, int> DungeonPlays { get; set; } = new();
 
+    /// <summary>The dungeon run "dailydungeon" opened and not yet reported, and when (Unix seconds); none when closed.</summary>
+    public string? OpenDungeon { get; set; }
+    public long OpenDungeonTS { get; set; }
+
+    /// <summary>The dungeon modes ever won: a win opens the next level of its colour.</summary>
+    public List<string> DungeonsWon { get; set; } = new();
+
     /// <summary>Today's figures: videos rewarded, energy bought with gems, quests claimed, and what the server counted.</summary>
     public int VideosToday { get; set; }
 
@@ -124,6 +131,9 @@ public sealed class PlayerRecord
     /// <summary>Today's all-quests bonus has been paid.</summary>
     public bool QuestBonusClaimed { get; set; }
     public List<int> QuestsClaimed { get; set; } = new();
+
+    /// <summary>Today's quests (places in the table) as fixed by the first claim of the day; empty until then.</summary>
+    public List<int> QuestSelection { get; set; } = new();
     public Dictionary<string, int> QuestCounts { get; set; } = new();
 
     /// <summary>Everything counted since the account began, by achievement type ("win", "play", "kill").</summary>
@@ -143,8 +153,9 @@ public sealed class PlayerRecord
     /// <summary>When each chest on a countdown can be opened again (Unix seconds).</summary>
     public Dictionary<string, long> ChestReadyTS { get; set; } = new();
 
-    /// <summary>The endless run opened by "endless" and not yet reported.</summary>
+    /// <summary>The endless run opened by "endless" and not yet reported, and when it was opened (Unix seconds).</summary>
     public bool EndlessRunOpen { get; set; }
+    public long EndlessRunTS { get; set; }
 
     /// <summary>The endless period (its number) the kills below belong to, and the kills counted in it.</summary>
     public long EndlessPeriod { get; set; } = -1;

@@ -127,6 +127,16 @@ public static class SavedPlayer
             }
             player.KillsPossibleToday = player.QuestCounts.GetValueOrDefault("quest_kill");
         }
+        // A dungeon level the save has open was opened by a win of the level below it.
+        if (root["DAILY_DUNGEON_KEY"]?["dungeons"] is JsonObject dungeons)
+        {
+            foreach (var (mode, entry) in dungeons)
+            {
+                if (entry?["isUnlock"] is JsonValue u && u.TryGetValue<bool>(out var open) && open
+                    && Wyrmhold.Rules.DailyDungeons.LevelBelow(mode) is { } below && !player.DungeonsWon.Contains(below))
+                    player.DungeonsWon.Add(below);
+            }
+        }
     }
 
     private static string Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : string.Empty;

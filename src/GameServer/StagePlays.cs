@@ -29,6 +29,12 @@ public sealed class StagePlays
     /// <summary>The fewest real seconds from opening the stage to its result; 0 when its tables do not tell.</summary>
     public double EarliestResult(string key) => earliest.GetValueOrDefault(key);
 
+    /// <summary>
+    /// The fewest real seconds from opening an endless run to its result: a run ends when an enemy reaches a home base,
+    /// and the first wave's enemies may be any of its groups' kinds, from any starting node. 0 when the tables do not tell.
+    /// </summary>
+    public double EarliestEndless { get; private set; }
+
     /// <summary>Reads the tables under the content folder; a table that cannot be read leaves its stage without figures.</summary>
     public static StagePlays Load(string contentRoot, Action<string> log)
     {
@@ -46,13 +52,28 @@ public sealed class StagePlays
                     plays.earliest[key] = Earliest(waves[0], route, speeds);
             }
         }
+        if (Route(contentRoot, Wyrmhold.Rules.EndlessWaves.LEVEL, log) is { } endless)
+        {
+            var kinds = Wyrmhold.Rules.EndlessWaves.GroupPaths
+                .SelectMany(g => Read(Path.Combine(contentRoot, g + ".json"), log)?["enemyPrefabs"] as JsonArray ?? new JsonArray())
+                .Select(n => n is JsonValue v && v.TryGetValue<string>(out var t) ? t[(t.LastIndexOf('/') + 1)..] : string.Empty)
+                .Where(k => k.Length > 0)
+                .Distinct()
+                .Select(k => new Group(k, 0, 0))
+                .ToList();
+            plays.EarliestEndless = Earliest(kinds, endless, speeds);
+        }
         var dungeons = Path.Combine(contentRoot, "Json", "DailyDungeon");
         if (Directory.Exists(dungeons))
         {
             foreach (var path in Directory.EnumerateFiles(dungeons, "dailyDungeon_*.json"))
             {
                 var key = Path.GetFileNameWithoutExtension(path)["dailyDungeon_".Length..].ToUpperInvariant();
-                plays.enemies[key] = Waves(Read(path, log)).Sum(w => w.Count);
+                var waves = Waves(Read(path, log));
+                plays.enemies[key] = waves.Sum(w => w.Count);
+                // A dungeon is played on its colour's level ("DD-GOLD").
+                if (Route(contentRoot, "DD-" + Wyrmhold.Rules.DailyDungeons.Colour(key), log) is { } route && waves.Count > 0)
+                    plays.earliest[key] = Earliest(waves[0], route, speeds);
             }
         }
         return plays;

@@ -40,6 +40,28 @@ public sealed class DailyDungeons
 
     public Mode? Find(string name) => modes.GetValueOrDefault(name);
 
+    private static readonly string[] Levels = { "EASY", "NORMAL", "HARD" };
+
+    /// <summary>The mode whose win opens <paramref name="mode"/> ("GOLD_EASY" for "GOLD_NORMAL"); null for an easy one or a bad name.</summary>
+    public static string? LevelBelow(string mode)
+    {
+        var cut = mode.LastIndexOf('_');
+        var level = cut > 0 ? Array.IndexOf(Levels, mode[(cut + 1)..]) : -1;
+        return level > 0 ? mode[..cut] + "_" + Levels[level - 1] : null;
+    }
+
+    /// <summary>The colour of a mode ("GOLD" of "GOLD_EASY").</summary>
+    public static string Colour(string mode) => mode.LastIndexOf('_') is var cut and > 0 ? mode[..cut] : mode;
+
+    /// <summary>
+    /// The colours open on a day of the week (0 = Sunday) by the week's configuration ("dailyDungeonConfig.json":
+    /// day number → colours); none when the configuration does not name the day.
+    /// </summary>
+    public static IReadOnlyList<string> OpenOn(string configJson, int dayOfWeek)
+        => TableJson.Parse(configJson)?[dayOfWeek.ToString(System.Globalization.CultureInfo.InvariantCulture)] is JsonArray colours
+            ? colours.Select(c => TableJson.Text(c)).Where(c => c.Length > 0).ToList()
+            : Array.Empty<string>();
+
     /// <summary>Whether a play after <paramref name="playsToday"/> plays today is paid with gems.</summary>
     public static bool NeedsGem(int playsToday, int vipCap) => playsToday >= vipCap + FREE_PLAYS;
 

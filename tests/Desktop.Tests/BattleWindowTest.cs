@@ -55,6 +55,14 @@ public abstract class BattleWindowTest : IDisposable
         public Wyrmhold.GameServer.GameServerHost Host => host;
         public string Id => id;
 
+        /// <summary>
+        /// Whether the server would pay a won dungeon run of <paramref name="mode"/> now: it opened the run, and more
+        /// time has passed since than the dungeon's battle can honestly take.
+        /// </summary>
+        public bool DungeonPayable(Enums.DAILY_DUNGEON_MODE mode)
+            => host.Store.FindById(id) is { } p && p.OpenDungeon == mode.ToString()
+                && DateTimeOffset.UtcNow.ToUnixTimeSeconds() - p.OpenDungeonTS >= 6;
+
         public async ValueTask DisposeAsync()
         {
             // The account lived on this server only: later tests start without it.

@@ -155,7 +155,8 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         // A tower into the empty team, then the battle.
         probe.Steps.Add((() => Settled<UIFragment_SelectTeam>(40, ref seen), () => (Current as UIFragment_SelectTeam)?.allCards.FirstOrDefault(p => p.Key.id == "c005").Value?.rectTransform, null));
         probe.Steps.Add((() => ++seen > 30, () => Named("Btn_play"), () => seen = 0));
-        probe.Steps.Add((() => LevelManager.instance != null && ++seen > 60, () => null, () => LevelManager.instance!.ChangeLevelState(LevelState.Win)));
+        probe.Steps.Add((() => LevelManager.instance != null && ++seen > 60 && server.DungeonPayable(Enums.DAILY_DUNGEON_MODE.GOLD_EASY),
+            () => null, () => LevelManager.instance!.ChangeLevelState(LevelState.Win)));
         probe.Steps.Add((() => CustomEndGameScreen.instance?.winMenuButton is { } home && home.GameObject.ActiveInHierarchy && home.Interactable && ++seen > 30,
             () => (RectTransform?)CustomEndGameScreen.instance?.winMenuButton?.Transform, () => seen = 0));
         probe.Steps.Add((() => Settled<UIFragment_DailyDungeon>(40, ref seen), () => null, () =>

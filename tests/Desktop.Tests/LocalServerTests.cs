@@ -140,7 +140,16 @@ public sealed class LocalServerTests : IDisposable
 
             bool? accepted = null;
             if (scene == Tarnwell.Wyrmhold.EndlessScenes.GameplayEndless)
+            {
+                // No endless run ends before an enemy can reach a base: report once the server's clock has passed that.
+                var opened = System.Diagnostics.Stopwatch.StartNew();
+                while (opened.Elapsed < TimeSpan.FromSeconds(3))
+                {
+                    World.Current.RunFrame(1f / 60f);
+                    Thread.Sleep(5);
+                }
                 new Tarnwell.Wyrmhold.API.EndlessKillAmount(3, () => accepted = true, () => accepted = false).Request();
+            }
             else
                 new Tarnwell.Wyrmhold.API.ClassicReward(0, 3, map!, "easy", _ => accepted = true, () => accepted = false).Request();
             Pump(() => accepted != null);

@@ -131,11 +131,14 @@ public class EconomyRuleTests
         fx.Server.Store.Change(id, p => p.DungeonPlays["GOLD_EASY"] = playsToday);
         var body = new JsonObject { ["needGem"] = false, ["dungeonType"] = "GOLD_EASY" };
 
+        var run = new JsonObject { ["dungeonType"] = "GOLD_EASY" };
         if (refused)
         {
-            Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, body));
+            Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, run));
             return;
         }
+        await Ok(fx, "dailydungeon", id, token, run);
+        fx.Now = fx.Now.AddSeconds(30);
         var reply = await Ok(fx, "dailydungeonreward", id, token, body);
         var cost = DailyDungeons.Load(Path.Combine(AppContext.BaseDirectory, "content", "Json", "DailyDungeon")).Find("GOLD_EASY")!.Cost;
         var rewards = reply["rewards"]!.AsArray();
@@ -183,6 +186,11 @@ public class EconomyRuleTests
 
         var cards = fx.Server.Store.FindById(id)!.Cards;
         Assert.Single(cards, c => c.CardId == "c066-C");
+        // Once the saved tutorial has ended, a lesson card not yet granted is not granted either.
+        var save = new JsonObject { ["TUTORIAL_DATA"] = new JsonObject { ["tutorialStep"] = "TUTORIAL_COMPLETE" } };
+        var (status, _) = await fx.PostAsync(new JsonObject { ["method"] = "upload", ["data"] = save.ToJsonString() }, token);
+        Assert.Equal(200, status);
+        Assert.Equal("refused", (await Ok(fx, "updateCardFromClient", id, token, Cards("c011-C")))["state"]!.GetValue<string>());
         Assert.DoesNotContain(cards, c => c.CardId == "c002-S");
         Assert.Equal("BAD_REQUEST", await Refused(fx, "updateCardFromClient", id, token, new JsonObject { ["cards"] = "{not json" }));
     }
@@ -198,6 +206,8 @@ public class EconomyRuleTests
         var run = await Ok(fx, "endless", id, token);
         Assert.Equal("success", run["state"]!.GetValue<string>());
         Assert.Equal("BAD_REQUEST", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 1_000_000 }));
+        // Three minutes of waves, all called early at double speed, bring more than 300 enemies.
+        fx.Now = fx.Now.AddSeconds(180);
         await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
         // The same report again (a lost reply) is answered without counting twice; another one is refused.
         await Ok(fx, "saveKillAmount", id, token, kills.DeepClone().AsObject());
@@ -216,6 +226,70 @@ public class EconomyRuleTests
         Assert.True(final["reward"]!.GetValue<bool>());
         Assert.Equal(25, final["extra"]!.GetValue<int>());
         Assert.False((await Ok(fx, "claimFinalReward", id, token))["reward"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task A_daily_dungeon_pays_only_an_open_run_of_todays_colours_and_an_opened_level_once_after_its_battle()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        // A Tuesday: gold and green are open.
+        fx.Now = new DateTimeOffset(2026, 3, 10, 10, 0, 0, TimeSpan.Zero);
+        var (id, token) = await fx.CreateUserAsync();
+        JsonObject Run(string type) => new() { ["dungeonType"] = type };
+        JsonObject Result(string type) => new() { ["needGem"] = false, ["dungeonType"] = type };
+        var coin = fx.Server.Store.FindById(id)!.Coin;
+
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GOLD_EASY")));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, Run("RED_EASY")));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, Run("GOLD_HARD")));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeon", id, token, Run("GOLD_NORMAL")));
+        Assert.Equal(coin, fx.Server.Store.FindById(id)!.Coin);
+
+        await Ok(fx, "dailydungeon", id, token, Run("GOLD_EASY"));
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GREEN_EASY")));
+        // Sooner than the first enemy can reach a base.
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GOLD_EASY")));
+        fx.Now = fx.Now.AddSeconds(30);
+        var first = await Ok(fx, "dailydungeonreward", id, token, Result("GOLD_EASY"));
+        var paid = fx.Server.Store.FindById(id)!.Coin;
+        Assert.True(paid > coin);
+        // A lost reply's retry is answered again without paying; the run is spent.
+        var again = await Ok(fx, "dailydungeonreward", id, token, Result("GOLD_EASY"));
+        Assert.Equal(first["rewards"]!.ToJsonString(), again["rewards"]!.ToJsonString());
+        Assert.Equal(paid, fx.Server.Store.FindById(id)!.Coin);
+        Assert.Equal(1, fx.Server.Store.FindById(id)!.DungeonPlays["GOLD_EASY"]);
+
+        // The win opened gold's normal level; a lost run of it closes without a play.
+        await Ok(fx, "dailydungeon", id, token, Run("GOLD_NORMAL"));
+        await Ok(fx, "lose", id, token);
+        fx.Now = fx.Now.AddSeconds(30);
+        Assert.Equal("REFUSED", await Refused(fx, "dailydungeonreward", id, token, Result("GOLD_NORMAL")));
+        Assert.False(fx.Server.Store.FindById(id)!.DungeonPlays.ContainsKey("GOLD_NORMAL"));
+    }
+
+    [Fact]
+    public async Task An_endless_result_waits_until_an_enemy_can_reach_a_base_and_counts_no_more_kills_than_the_waves_bring()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var lots = new JsonObject { ["amount"] = 5000 };
+        var coin = fx.Server.Store.FindById(id)!.Coin;
+
+        await Ok(fx, "endless", id, token);
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, lots.DeepClone().AsObject()));
+        Assert.Equal("REFUSED", await Refused(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 50 }));
+
+        // After 20 s the run may end, but its waves can have brought only so many enemies.
+        fx.Now = fx.Now.AddSeconds(20);
+        await Ok(fx, "saveKillAmount", id, token, lots.DeepClone().AsObject());
+        var counted = (await Ok(fx, "getEndlessKillCount", id, token))["killed"]!.GetValue<int>();
+        Assert.Equal(EndlessWaves.MostEnemies(21 * 2.0), counted);
+        Assert.InRange(counted, 1, 49);
+        Assert.Equal("REFUSED", await Refused(fx, "claimPerosonalReward", id, token, new JsonObject { ["personalCount"] = 50 }));
+        Assert.Equal("REFUSED", await Refused(fx, "claimAchievement", id, token, new JsonObject { ["achievementid"] = "ach_kill_1" }));
+        // One result per run: a second report needs a second orb.
+        Assert.Equal("REFUSED", await Refused(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 10 }));
+        Assert.Equal(coin, fx.Server.Store.FindById(id)!.Coin);
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public class QuestAndPackageRuleTests
         await using var fx = await ServerFixture.StartAsync();
         var (id, token) = await fx.CreateUserAsync();
         var table = Table();
-        string[] today = ["quest_clearstage", "quest_openchest"];
+        string[] today = ["quest_clearstage", "quest_openchest", "quest_upgradecard", "quest_getequipment", "quest_openstarchest"];
         await Upload(fx, token, today);
         var bonus = table.Daily.FindIndex(q => q.Type == "quest_all") + 1;
         // Counted by the server for today, including a quest not selected.
@@ -63,11 +63,50 @@ public class QuestAndPackageRuleTests
         Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(clear + 1)));
         Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(bonus)));
 
-        await Ok(fx, "claimDailyQuest", id, token, Quest(table.Daily.FindIndex(q => q.Type == "quest_openchest") + 1));
+        foreach (var type in today.Skip(1))
+            await Ok(fx, "claimDailyQuest", id, token, Quest(table.Daily.FindIndex(q => q.Type == type) + 1));
         var gem = fx.Server.Store.FindById(id)!.Gem;
         await Ok(fx, "claimDailyQuest", id, token, Quest(bonus));
         Assert.Equal(gem + 30, fx.Server.Store.FindById(id)!.Gem);
         Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(bonus)));
+    }
+
+    [Fact]
+    public async Task The_days_selection_is_fixed_at_its_first_claim_and_a_later_upload_changes_it_only_the_next_day()
+    {
+        await using var fx = await ServerFixture.StartAsync();
+        var (id, token) = await fx.CreateUserAsync();
+        var table = Table();
+        int Place(string type) => table.Daily.FindIndex(q => q.Type == type) + 1;
+        var bonus = Place("quest_all");
+        void AllDone() => fx.Server.Store.Change(id, p =>
+        {
+            p.CountersDay = ServerDayOf(fx);
+            foreach (var q in table.Daily)
+                p.QuestCounts[q.Type] = 99;
+        });
+        AllDone();
+        await Upload(fx, token, "quest_clearstage", "quest_openchest", "quest_upgradecard", "quest_getequipment", "quest_openstarchest");
+        await Ok(fx, "claimDailyQuest", id, token, Quest(Place("quest_clearstage")));
+        await Ok(fx, "claimDailyQuest", id, token, Quest(Place("quest_openchest")));
+
+        // Three other finished kinds uploaded the same day are not today's.
+        await Upload(fx, token, "quest_kill", "quest_cleardailydungeon", "quest_playendlessmode", "quest_clearstage", "quest_openchest");
+        foreach (var other in new[] { "quest_kill", "quest_cleardailydungeon", "quest_playendlessmode" })
+            Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(Place(other))));
+        Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(bonus)));
+        await Ok(fx, "claimDailyQuest", id, token, Quest(Place("quest_upgradecard")));
+
+        // The next day takes the selection uploaded then; a selection of one kind never opens the bonus.
+        fx.Now = fx.Now.AddDays(1);
+        await Upload(fx, token, "quest_openchest");
+        // Any command of the new day clears yesterday's counters first.
+        await Ok(fx, "getEndlessKillCount", id, token);
+        AllDone();
+        await Ok(fx, "claimDailyQuest", id, token, Quest(Place("quest_openchest")));
+        Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(bonus)));
+        await Upload(fx, token, "quest_kill", "quest_cleardailydungeon", "quest_playendlessmode", "quest_clearstage", "quest_openchest");
+        Assert.Equal("REFUSED", await Refused(fx, "claimDailyQuest", id, token, Quest(Place("quest_kill"))));
     }
 
     [Fact]

@@ -217,8 +217,11 @@ public class StageBookTests
         });
 
         await Ok(fx, "classicrewardscavenge", id, token, new JsonObject { ["selectMap"] = "1-1-1", ["mode"] = "easy", ["count"] = 2 });
+        await Ok(fx, "dailydungeon", id, token, new JsonObject { ["dungeonType"] = "GOLD_EASY" });
+        fx.Now = fx.Now.AddSeconds(30);
         await Ok(fx, "dailydungeonreward", id, token, new JsonObject { ["dungeonType"] = "GOLD_EASY", ["needGem"] = false });
         await Ok(fx, "endless", id, token);
+        fx.Now = fx.Now.AddSeconds(60);
         await Ok(fx, "saveKillAmount", id, token, new JsonObject { ["amount"] = 30 });
         Assert.Equal(book, fx.Server.Store.FindById(id)!.StageJson);
     }

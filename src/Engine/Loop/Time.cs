@@ -31,7 +31,13 @@ public static class Time
     public static float UnscaledTime { get; internal set; }
 
     /// <summary>Seconds of real (wall) time since boot; advances with the frames given to the loop.</summary>
-    public static float RealtimeSinceStartup { get; internal set; }
+    public static float RealtimeSinceStartup => (float)RealtimeSinceStartupAsDouble;
+
+    /// <summary>
+    /// The same clock kept in double precision: summed frame by frame in a float it would fall seconds behind
+    /// within hours of play, and every real-time countdown with it.
+    /// </summary>
+    public static double RealtimeSinceStartupAsDouble { get; internal set; }
 
     public static int FrameCount { get; internal set; }
 
@@ -40,7 +46,8 @@ public static class Time
 
     internal static void Reset()
     {
-        DeltaTime = UnscaledDeltaTime = GameTime = FixedTime = UnscaledTime = RealtimeSinceStartup = 0;
+        DeltaTime = UnscaledDeltaTime = GameTime = FixedTime = UnscaledTime = 0;
+        RealtimeSinceStartupAsDouble = 0;
         FrameCount = 0;
         timeScale = 1f;
         FixedDeltaTime = 0.02f;

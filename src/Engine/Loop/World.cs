@@ -98,7 +98,7 @@ public sealed class World
         if (IsShutDown) return;
         if (realDeltaSeconds < 0) realDeltaSeconds = 0;
         Time.FrameCount++;
-        Time.RealtimeSinceStartup += realDeltaSeconds;
+        Time.RealtimeSinceStartupAsDouble += realDeltaSeconds;
         var clamped = MathF.Min(realDeltaSeconds, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = clamped;
         Time.UnscaledTime += clamped;

@@ -129,6 +129,16 @@ public class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void Real_time_keeps_its_seconds_over_hours_of_short_frames()
+    {
+        // Three hours at 60 frames a second: summed in a float this fell 30 s behind.
+        for (var i = 0; i < 3 * 3600 * 60; i++)
+            world.World.RunFrame(1f / 60f);
+        Assert.Equal(3 * 3600.0, Time.RealtimeSinceStartupAsDouble, 0.05);
+        Assert.Equal(3 * 3600f, Time.RealtimeSinceStartup, 0.05f);
+    }
+
+    [Fact]
     public void A_long_frame_is_clamped_to_the_maximum_step()
     {
         world.Frame(5f);

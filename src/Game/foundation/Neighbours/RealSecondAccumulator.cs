@@ -8,20 +8,20 @@ namespace Tarnwell.Wyrmhold;
 /// </summary>
 public struct RealSecondAccumulator
 {
-    private float last;
-    private float gathered;
+    private double last;
+    private double gathered;
 
     /// <summary>Starts gathering from now.</summary>
     public void Restart()
     {
-        last = Time.RealtimeSinceStartup;
-        gathered = 0f;
+        last = Time.RealtimeSinceStartupAsDouble;
+        gathered = 0;
     }
 
     /// <summary>Adds this frame's real time; true with all that gathered once it reaches a second, which starts anew.</summary>
     public bool Step(out float seconds)
     {
-        var now = Time.RealtimeSinceStartup;
+        var now = Time.RealtimeSinceStartupAsDouble;
         gathered += now - last;
         last = now;
         if (gathered < 1f)
@@ -29,8 +29,8 @@ public struct RealSecondAccumulator
             seconds = 0f;
             return false;
         }
-        seconds = gathered;
-        gathered = 0f;
+        seconds = (float)gathered;
+        gathered = 0;
         return true;
     }
 }

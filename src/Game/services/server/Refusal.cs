@@ -27,6 +27,7 @@ public static class Refusal
         ["saveKillAmount"] = "server_what_result",
         ["classic"] = "server_what_battle",
         ["endless"] = "server_what_battle",
+        ["dailydungeon"] = "server_what_battle",
         ["classicrewardscavenge"] = "server_what_sweep",
         ["buyCoin"] = "server_what_purchase",
         ["buyCurrencyPackage"] = "server_what_purchase",

@@ -10,15 +10,10 @@ namespace Tarnwell.Wyrmhold;
 public static class EndlessScenes
 {
     public const string GameplayEndless = "GameplayEndless";
-    public const string EndlessLevel = "EL-1";
+    public const string EndlessLevel = global::Wyrmhold.Rules.EndlessWaves.LEVEL;
     public const string BossGroupPath = "Settings/Endless/BossEnemiesGroup";
 
-    public static readonly string[] GroupPaths =
-    {
-        "Settings/Endless/EnemiesGroup1",
-        "Settings/Endless/EnemiesGroup2",
-        "Settings/Endless/EnemiesGroup3",
-    };
+    public static readonly string[] GroupPaths = global::Wyrmhold.Rules.EndlessWaves.GroupPaths;
 
     /// <summary>Registers the scene; the battle templates it builds from are <see cref="BattleScenes.Register"/>'s.</summary>
     public static void Register() =>

@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.Platform;
+using Wyrmhold.Rules;
 
 namespace ZarivAzazudi.Level;
 
@@ -8,13 +9,14 @@ public partial class EndlessWaveManager
     public List<EnemiesGroup> enemiesGroups = new();
     public int maxWaveEnemiesLv = -1;
     public int maxWaveEnemiesCount = -1;
-    public float minWaveDuration = 30f;
-    public int bossWaveIndex = 5;
-    public int additionalEnemiesLvPerWave = 3;
-    public int additionalEnemiesCountPerWave = 20;
-    public int currentWaveEnemiesLv = 3;
-    public int currentWaveEnemiesCount = 50;
-    public float currentWaveDuration = 70f;
+    // The server bounds a run's kills by the same figures.
+    public float minWaveDuration = EndlessWaves.DURATION_STEP;
+    public int bossWaveIndex = EndlessWaves.BOSS_EVERY;
+    public int additionalEnemiesLvPerWave = EndlessWaves.LEVEL_STEP;
+    public int additionalEnemiesCountPerWave = EndlessWaves.COUNT_STEP;
+    public int currentWaveEnemiesLv = EndlessWaves.FIRST_LEVEL;
+    public int currentWaveEnemiesCount = EndlessWaves.FIRST_COUNT;
+    public float currentWaveDuration = EndlessWaves.FIRST_DURATION;
 
     public EnemiesGroup? currentEnemiesGroup;
     public Dictionary<EnemiesGroup, SortedEnemies> sortedEnemiesGroups = new();

@@ -84,6 +84,10 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
         var toGame = GameCore.gameData;
         if (sceneName != TutorialScene && levelName.Length == 0)
             SendFirstStartEvents(toGame.selectMap ?? string.Empty);
+        // Every dungeon battle (from team selection, a retry or a next) opens its run on the server, which pays
+        // only an opened run.
+        if (sceneName != TutorialScene && toGame.playMode == Enums.PLAY_MODE.DAILY_DUNGEON)
+            OpenDungeonRun(toGame.dailyDungeonMode);
         // A battle built at once by a tool or test is not built again.
         if (levelName.Length == 0)
         {
@@ -103,6 +107,11 @@ public class GameplayInitializer : global::Core.Utilities.Singleton<GameplayInit
         yield return null;
         StartBattle();
     }
+
+    private static void OpenDungeonRun(Enums.DAILY_DUNGEON_MODE mode)
+        => new Tarnwell.Wyrmhold.API.DailyDungeon(mode.ToString(),
+            state => Log.Info($"[GameplayInitializer] the server opened the {mode} run: {state}"),
+            () => Log.Warning($"[GameplayInitializer] the server did not open the {mode} run; its result will not be paid")).Request();
 
     /// <summary>
     /// The first start of each of the first five stages by a new player goes to analytics once and is remembered in
