@@ -18,29 +18,34 @@ public sealed partial class FirstHourScreensWindowTests() : MenuWindowTest("firs
 {
     /// <summary>
     /// A screen to open: its saved player (none for a new device), its screen id, the labels it must show, where its
-    /// item icons sit (window fractions: left, top, width, height), read for a material's number as well, and a
+    /// icons sit (window fractions: left, top, width, height; read closer, for ids and material numbers too) and a
     /// pattern the reading must hold.
     /// </summary>
-    private sealed record Case(string? Player, Enums.FragmentID? Screen, string Labels, (float X, float Y, float W, float H)? Icons = null,
+    private sealed record Case(string? Player, Enums.FragmentID? Screen, string Labels, (float X, float Y, float W, float H)[] Icons,
         string? Pattern = null, params KeyValuePair<string, object?>[] Parameters);
+
+    // The header's energy, coins and gems, the calendar and the settings or home button.
+    private static readonly (float, float, float, float) Header = (0.4f, 0f, 0.6f, 0.1f);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
         // A new device: the landing's sign-in offer, then the content download behind it.
-        ["landing"] = new(null, null, "Wyrmhold Sign in to keep your progress on every device"),
-        ["download"] = new(null, null, "Wyrmhold", Pattern: @"\b\d+/\d+\b"),
-        ["name"] = new("hub.json", Enums.FragmentID.NAME, "Choose your name and portrait"),
+        ["landing"] = new(null, null, "Wyrmhold Sign in to keep your progress on every device", []),
+        ["download"] = new(null, null, "Wyrmhold", [], Pattern: @"\b\d+/\d+\b"),
+        ["name"] = new("hub.json", Enums.FragmentID.NAME, "Choose your name and portrait", []),
         // The day's calendar of rewards over the hub, as a player who has not claimed it meets it.
-        ["login bonus"] = new("hub.json", Enums.FragmentID.MAIN, "Daily login bonus Weekly reward Claim", (0.08f, 0.22f, 0.58f, 0.58f)),
-        ["hub"] = new("hub.json", Enums.FragmentID.MAIN, "Cards Hero Items Chests Shop"),
-        ["book"] = new("book.json", Enums.FragmentID.BOOK, "Thornwood Easy Hard Energy Rewards Enemies Play Edit team", (0.8f, 0.38f, 0.2f, 0.3f)),
-        ["team"] = new("hub.json", Enums.FragmentID.SELECT_TEAM, "Towers Heroes Magic Team selection Battle Enemies"),
-        ["chests"] = new("chests.json", Enums.FragmentID.CHEST, "Premium Battle Chest premium chest of cards and materials bought with gems Open"),
-        ["cards"] = new("cards.json", Enums.FragmentID.CARD, "Towers Heroes Magics Equipment"),
-        ["card detail"] = new("cards.json", Enums.FragmentID.CARD, "Stats Level Tower skills Upgrade", (0.65f, 0.22f, 0.3f, 0.18f)),
-        ["equipment"] = new("cards.json", Enums.FragmentID.CARD, "Towers Heroes Magics Equipment"),
-        ["hero equipment"] = new("avatar.json", Enums.FragmentID.AVATAR, "Shield Body Accessory Boot Sword Level Back Home", (0.62f, 0.84f, 0.36f, 0.15f)),
-        ["shop"] = new("shop.json", Enums.FragmentID.SHOP, "Coins Energy Battle tickets Pouch of Coins Sack of Coins", Parameters: new KeyValuePair<string, object?>("pageIndex", 1)),
+        ["login bonus"] = new("hub.json", Enums.FragmentID.MAIN, "Daily login bonus Weekly reward Claim", [Header, (0.08f, 0.22f, 0.58f, 0.58f), (0.7f, 0.3f, 0.2f, 0.3f)]),
+        ["hub"] = new("hub.json", Enums.FragmentID.MAIN, "Cards Hero Items Chests Shop", [Header, (0f, 0.13f, 0.11f, 0.68f), (0.9f, 0.3f, 0.1f, 0.25f)]),
+        ["book"] = new("book.json", Enums.FragmentID.BOOK, "Thornwood Easy Hard Energy Rewards Enemies Play Edit team", [Header, (0.8f, 0.29f, 0.2f, 0.4f), (0f, 0.22f, 0.11f, 0.48f), (0.25f, 0.78f, 0.4f, 0.22f)]),
+        ["team"] = new("hub.json", Enums.FragmentID.SELECT_TEAM, "Towers Heroes Magic Team selection Battle Enemies", [Header, (0.02f, 0.2f, 0.76f, 0.25f), (0.02f, 0.76f, 0.45f, 0.24f)]),
+        ["chests"] = new("chests.json", Enums.FragmentID.CHEST, "Premium Battle Chest premium chest of cards and materials bought with gems Open", [Header, (0.03f, 0.64f, 0.97f, 0.36f)]),
+        ["cards"] = new("cards.json", Enums.FragmentID.CARD, "Towers Heroes Magics Equipment", [Header, (0.03f, 0.2f, 0.8f, 0.24f)]),
+        ["card detail"] = new("cards.json", Enums.FragmentID.CARD, "Stats Level Tower skills Upgrade", [Header, (0.65f, 0.22f, 0.3f, 0.18f), (0.04f, 0.1f, 0.28f, 0.5f)]),
+        ["equipment"] = new("cards.json", Enums.FragmentID.CARD, "Towers Heroes Magics Equipment", [Header, (0.03f, 0.2f, 0.8f, 0.24f)]),
+        ["hero equipment"] = new("avatar.json", Enums.FragmentID.AVATAR, "Shield Body Accessory Boot Sword Level Back Home",
+            [Header, (0.235f, 0.24f, 0.1f, 0.56f), (0.58f, 0.12f, 0.4f, 0.2f), (0.6f, 0.62f, 0.12f, 0.2f), (0.62f, 0.84f, 0.36f, 0.15f)]),
+        ["shop"] = new("shop.json", Enums.FragmentID.SHOP, "Coins Energy Battle tickets Pouch of Coins Sack of Coins", [Header, (0.12f, 0.27f, 0.1f, 0.64f)],
+            Parameters: new KeyValuePair<string, object?>("pageIndex", 1)),
     };
 
     public static TheoryData<string> Screens => new(Cases.Keys);
@@ -52,13 +57,14 @@ public sealed partial class FirstHourScreensWindowTests() : MenuWindowTest("firs
 
     private static BaseFragment? Current => UICore.ui?.fragmentController?.currentFragment;
 
-    // What a player must never read: card, equipment and chest ids ("C026", "T002", "B008", "TH001"), material
-    // numbers ("101".."106", "006"), a sprite file's initials ("LBI", "ES", "SS", "MC"...) and text keys ("ach_kill_1").
-    [GeneratedRegex(@"\b(?:[CTBS][A-Z]?\d{3}|LBI|ES|SS|HS|MC|MQ|MA|MV|BT\d|item\d+|box\d+|[a-z]+_[a-z0-9_]+)\b")]
+    // What a player must never read: card, equipment and chest ids ("C026", "T002", "B008", "TH001"; tesseract often
+    // takes the pixel font's 0 for an O and its B for an E), a sprite file's initials ("LBI", "ES", "SS", "MC"...) and
+    // text keys ("ach_kill_1").
+    [GeneratedRegex(@"\b(?:[CTBSE][A-Z]?(?=[0-9O]*\d)[0-9O]{2,3}|[Cc][Oo0]{2}[0-9a-z]|LBI|ES|SS|HS|MC|MQ|MA|MV|BT\d|item\d+|box\d+|[a-z]+_[a-z0-9_]+)\b")]
     private static partial Regex RawId();
 
     // A material's number on its icon ("101".."106", "006"); only read where icons sit, as stats are numbers too.
-    [GeneratedRegex(@"\b(?:[1-8]0[1-6]|00[1-6])\b")]
+    [GeneratedRegex(@"\b(?:[1-8]0[1-6]|[0O]{2}[1-6])\b")]
     private static partial Regex MaterialNumber();
 
     [WindowTheory]
@@ -107,12 +113,15 @@ public sealed partial class FirstHourScreensWindowTests() : MenuWindowTest("firs
         if (c.Pattern != null)
             Assert.True(Regex.IsMatch(reading, c.Pattern), $"{name}: nothing like {c.Pattern} read in \"{reading.Replace('\n', '|')}\"");
         var raw = RawId().Matches(reading).Select(m => m.Value).ToList();
-        if (c.Icons is { } f)
+        if (c.Icons.Length > 0)
         {
             var image = Screenshot.Load(png);
-            var icons = ScreenText.Read(png, ((int)(f.X * image.Width), (int)(f.Y * image.Height), (int)(f.W * image.Width), (int)(f.H * image.Height)));
-            raw.AddRange(MaterialNumber().Matches(icons).Select(m => m.Value));
-            raw.AddRange(RawId().Matches(icons).Select(m => m.Value));
+            foreach (var f in c.Icons)
+            {
+                var icons = ScreenText.Read(png, ((int)(f.X * image.Width), (int)(f.Y * image.Height), (int)(f.W * image.Width), (int)(f.H * image.Height)), scale: 5);
+                raw.AddRange(MaterialNumber().Matches(icons).Select(m => m.Value));
+                raw.AddRange(RawId().Matches(icons).Select(m => m.Value));
+            }
         }
         raw = raw.Distinct().ToList();
         Assert.True(raw.Count == 0, $"{name}: raw ids or keys drawn: {string.Join(", ", raw)} in \"{reading.Replace('\n', '|')}\"");
