@@ -102,6 +102,7 @@ public sealed partial class FirstHourScreensWindowTests() : MenuWindowTest("firs
         {
             WindowScript.ForgetServer();
         }
+        logs.KeepFiles(dir, "first-hour-" + name.Replace(' ', '-') + ".log");
         Assert.True(script.Steps.Count == 0, $"{script.Stopped} (screen {Current?.GetType().Name})\n{logs.Tail()}");
 
         var png = Path.Combine(dir, "screen.png");
