@@ -60,6 +60,8 @@ public static class CardArt
 
     private static bool registered;
 
+    private static readonly Dictionary<string, Texture2D> Pictures = new(StringComparer.Ordinal);
+
     public static void Register()
     {
         if (registered)
@@ -95,7 +97,9 @@ public static class CardArt
     /// </summary>
     public static Sprite CardSprite(string cardId)
     {
-        var t = CardPicture(cardId);
+        // A card's icon, name and preview are one picture: drawn once, shared.
+        if (!Pictures.TryGetValue(cardId, out var t) || t.IsDestroyed)
+            Pictures[cardId] = t = CardPicture(cardId);
         return new Sprite(t, new Rect(0, 0, t.Width, t.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100f,
             new System.Numerics.Vector4(PlaceholderArt.Border), cardId) { IsPlaceholder = true };
     }
