@@ -5,8 +5,9 @@ using Engine.Rendering;
 namespace Engine.Assets;
 
 /// <summary>
-/// Generated stand-in art: a colour from a hash of the path, a framed tile, a shape picked by the hash
-/// and a short label taken from the last path segment, so every missing image is distinct and readable.
+/// Generated stand-in art: a colour from a hash of the path, a framed tile and a shape picked by the hash, so every
+/// missing image is distinct. A file's name is never written on it (a player would read a key where a picture
+/// belongs); a caller that has a word for the picture passes it as the label.
 /// </summary>
 public static class PlaceholderArt
 {
@@ -19,7 +20,10 @@ public static class PlaceholderArt
     private const int LabelScale = 2;
     private const int MaxLabel = 4;
 
-    public static PlaceholderTexture MakeTexture(string path)
+    public static PlaceholderTexture MakeTexture(string path) => MakeTexture(path, null);
+
+    /// <summary>The stand-in for <paramref name="path"/> with <paramref name="label"/> (up to four characters) written on it.</summary>
+    public static PlaceholderTexture MakeTexture(string path, string? label)
     {
         var name = ResourcePath.LastSegment(path);
         var tex = new PlaceholderTexture(Size, Size, name) { SourcePath = path };
@@ -35,12 +39,15 @@ public static class PlaceholderArt
                 if (x < Frame || y < Frame || x >= Size - Frame || y >= Size - Frame) tex.SetPixel(x, y, frame);
                 else if (InShape((int)((hash >> 24) & 3), x, y)) tex.SetPixel(x, y, shape);
             }
-        DrawLabel(tex, Label(name), Luminance(shape) > 0.55f ? Color.Black : Color.White);
+        if (!string.IsNullOrEmpty(label))
+            DrawLabel(tex, Label(label), Luminance(shape) > 0.55f ? Color.Black : Color.White);
         tex.Apply();
         return tex;
     }
 
     public static Sprite MakeSprite(string path) => MakeSprite(MakeTexture(path));
+
+    public static Sprite MakeSprite(string path, string? label) => MakeSprite(MakeTexture(path, label));
 
     public static Sprite MakeSprite(PlaceholderTexture texture)
         => new(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), 100f,

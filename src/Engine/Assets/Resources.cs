@@ -67,6 +67,7 @@ public static class Resources
     /// <summary>
     /// Images missing under <paramref name="folder"/> are made by <paramref name="make"/> from their name instead of
     /// the generic placeholder, so a game can label its stand-in art. A later registration of a folder replaces it.
+    /// A <paramref name="folder"/> not ending in '/' also matches the one image of exactly that path.
     /// </summary>
     public static void AddPlaceholderImages(string folder, Func<string, Texture2D> make)
     {
@@ -232,7 +233,7 @@ public static class Resources
             WarnOnce(path, $"[Resources] image '{path}' unreadable ({error}); using placeholder art");
         }
         foreach (var (folder, make) in Placeholders.Images)
-            if (path.StartsWith(folder, StringComparison.Ordinal) && path.Length > folder.Length)
+            if (path.StartsWith(folder, StringComparison.Ordinal) && (path.Length > folder.Length || !folder.EndsWith('/')))
                 return make(ResourcePath.LastSegment(path));
         return PlaceholderArt.MakeTexture(path);
     }

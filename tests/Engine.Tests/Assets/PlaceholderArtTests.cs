@@ -28,14 +28,18 @@ public class PlaceholderArtTests
         => Assert.Equal(label, PlaceholderArt.Label(name));
 
     [Fact]
-    public void Label_is_drawn_on_the_picture()
+    public void A_label_is_drawn_only_when_given_never_the_files_own_name()
     {
-        var labelled = PlaceholderArt.MakeTexture("Icons/gem");
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (var i = 0; i < labelled.Pixels.Length; i += 4)
-            colours.Add((labelled.Pixels[i], labelled.Pixels[i + 1], labelled.Pixels[i + 2]));
-        // Fill, frame, shape and label.
-        Assert.Equal(4, colours.Count);
+        static int Colours(Texture2D t)
+        {
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var i = 0; i < t.Pixels.Length; i += 4)
+                colours.Add((t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]));
+            return colours.Count;
+        }
+        // Fill, frame and shape; the label adds its own colour.
+        Assert.Equal(3, Colours(PlaceholderArt.MakeTexture("Icons/gem")));
+        Assert.Equal(4, Colours(PlaceholderArt.MakeTexture("Icons/gem", "HP")));
     }
 
     [Fact]

@@ -36,6 +36,12 @@ public static class RewardArt
         Resources.AddPlaceholderImages(AvatarFolder, AvatarTexture);
     }
 
+    /// <summary>A shop offer's picture: the coin offers ("shop-coin-1" to "-4") as a pile that grows with the offer.</summary>
+    public static Sprite ShopSprite(string name)
+        => name.StartsWith("shop-coin-", StringComparison.Ordinal) && name[10..].AsInt() is var n and > 0
+            ? Sprite(Coins(name, 64, Math.Min(n, 4)))
+            : PlaceholderArt.MakeSprite("Shop/" + name);
+
     // "Material/small_icons/item101.png" names the icon "item101".
     private static string AssetName(string assetName)
     {
@@ -77,30 +83,114 @@ public static class RewardArt
             case "icon-coin-high":
                 return Coins(name, size, name == "icon-coin-high" ? 3 : 1);
             case "icon-gem":
-                return Shape(name, size, 2, new Color(0.3f, 0.85f, 0.95f, 1f), "GEM");
+                return IconArt.Icon("gem", size, null, name);
             case "icon-energy":
                 return Shape(name, size, 4, new Color(0.98f, 0.86f, 0.2f, 1f), null);
         }
-        // Materials: "item" + rarity digit + family digits; colour by family, shape by kind.
+        // Materials: "item" + grade digit + family digits.
         var digits = name.StartsWith("item", StringComparison.Ordinal) ? name[4..] : string.Empty;
         if (digits.Length >= 2 && char.IsAsciiDigit(digits[0]))
-        {
-            var kind = digits[0] - '0';
-            var family = digits[1..].AsInt();
-            var hue = (family * 0.161f) % 1f;
-            var color = FromHsv(hue, 0.6f, 0.9f);
-            var shape = kind == 0 ? 1 : kind <= 4 ? 0 : 3;
-            return Shape(name, size, shape, color, name[4..].ToUpperInvariant());
-        }
+            return Material(name, size, digits[0] - '0', digits[1..].AsInt());
         return Labelled(PlaceholderArt.MakeTexture("Material/" + name), size, name);
+    }
+
+    // The colour of a material family: ember, frost, storm, stone, venom, light.
+    private static Color FamilyColour(int family) => family switch
+    {
+        1 => new Color(1f, 0.42f, 0.2f, 1f),
+        2 => new Color(0.55f, 0.88f, 1f, 1f),
+        3 => new Color(0.68f, 0.45f, 1f, 1f),
+        4 => new Color(0.66f, 0.58f, 0.48f, 1f),
+        5 => new Color(0.45f, 0.9f, 0.3f, 1f),
+        6 => new Color(1f, 0.92f, 0.5f, 1f),
+        _ => FromHsv((family * 0.161f) % 1f, 0.6f, 0.9f),
+    };
+
+    /// <summary>
+    /// A material as what it is: shards as crystals in their family's colour, one more crystal per grade; cores as a
+    /// glowing orb with a pip per grade; the plain items as a pouch, growing with its size, and the battle ticket.
+    /// </summary>
+    private static Texture2D Material(string name, int size, int grade, int family)
+    {
+        var c = new IconCanvas(size);
+        if (grade == 0)
+        {
+            if (family == 6)
+                IconArt.Draw(c, "ticket");
+            else
+            {
+                var s = 0.7f + 0.1f * Math.Clamp(family - 1, 0, 3);
+                var bag = new Color(0.72f, 0.55f, 0.32f, 1f);
+                c.Circle(0.5f, 0.92f - 0.3f * s, 0.32f * s, bag);
+                c.Polygon(bag, 0.5f - 0.16f * s, 0.92f - 0.76f * s, 0.5f + 0.16f * s, 0.92f - 0.76f * s, 0.5f + 0.08f * s, 0.92f - 0.54f * s, 0.5f - 0.08f * s, 0.92f - 0.54f * s);
+                c.Box(0.5f - 0.14f * s, 0.92f - 0.62f * s, 0.5f + 0.14f * s, 0.92f - 0.56f * s, new Color(0.4f, 0.28f, 0.15f, 1f));
+                c.Circle(0.5f, 0.92f - 0.28f * s, 0.1f * s, new Color(1f, 0.78f, 0.18f, 1f));
+            }
+        }
+        else if (grade <= 4)
+        {
+            var colour = FamilyColour(family);
+            // One crystal per grade, the tallest in front.
+            float[][] crystals = grade switch
+            {
+                1 => [[0.5f, 0.42f]],
+                2 => [[0.34f, 0.3f], [0.62f, 0.4f]],
+                3 => [[0.26f, 0.28f], [0.74f, 0.28f], [0.5f, 0.42f]],
+                _ => [[0.22f, 0.26f], [0.78f, 0.26f], [0.36f, 0.34f], [0.64f, 0.34f], [0.5f, 0.44f]],
+            };
+            foreach (var k in crystals)
+            {
+                var (x, h) = (k[0], k[1]);
+                var w = h * 0.42f;
+                c.Polygon(colour, x, 0.92f - 2f * h, x + w, 0.92f - 1.3f * h, x + w * 0.8f, 0.92f, x - w * 0.8f, 0.92f, x - w, 0.92f - 1.3f * h);
+                c.Polygon(IconCanvas.Tint(colour, 0.5f), x, 0.92f - 2f * h, x, 0.92f, x - w * 0.8f, 0.92f, x - w, 0.92f - 1.3f * h);
+            }
+            if (grade == 4)
+                c.Star(0.8f, 0.16f, 0.13f, new Color(1f, 1f, 0.85f, 1f));
+        }
+        else
+        {
+            var colour = FamilyColour(family);
+            var pips = Math.Clamp(grade - 4, 1, 4);
+            c.Circle(0.5f, 0.44f, 0.36f, IconCanvas.Shade(colour, 0.65f));
+            c.Circle(0.5f, 0.44f, 0.26f, colour);
+            c.Circle(0.5f, 0.44f, 0.12f, IconCanvas.Tint(colour, 0.75f));
+            for (var i = 0; i < pips; i++)
+                c.Circle(0.5f + (i - (pips - 1) / 2f) * 0.18f, 0.88f, 0.07f, new Color(1f, 0.85f, 0.3f, 1f));
+        }
+        c.Outline(new Color(0.08f, 0.07f, 0.1f, 1f), Math.Max(1, size / 32));
+        return c.ToTexture(name);
+    }
+
+    // Each kind of chest in its own colour, with what earns or fills it on its front.
+    private static (Color Wood, string Emblem) ChestLook(string chestId)
+    {
+        var type = TableResources.Load<ChestSetting>("Settings/ChestSetting") is { } table && table.Chests.TryGetValue(chestId, out var chest)
+            ? chest.type
+            : (Enums.CHEST_TYPE)0;
+        return type switch
+        {
+            Enums.CHEST_TYPE.GOLD_CHEST => (new Color(0.85f, 0.68f, 0.25f, 1f), "coin"),
+            Enums.CHEST_TYPE.FOUR_HOUR_CHEST => (new Color(0.45f, 0.7f, 0.4f, 1f), "clock"),
+            Enums.CHEST_TYPE.DAILY_CHEST => (new Color(0.35f, 0.72f, 0.6f, 1f), "sun"),
+            Enums.CHEST_TYPE.PREMIUM_BATTLE_CHEST => (new Color(0.35f, 0.6f, 0.8f, 1f), "gem"),
+            Enums.CHEST_TYPE.STAR_CHEST => (new Color(0.42f, 0.4f, 0.8f, 1f), "star-gold"),
+            Enums.CHEST_TYPE.VIDEO_CHEST => (new Color(0.75f, 0.35f, 0.75f, 1f), "play"),
+            Enums.CHEST_TYPE.HERO_CHEST => (new Color(0.8f, 0.35f, 0.3f, 1f), "hero"),
+            Enums.CHEST_TYPE.MAP_TO_LEGENDARY_BATTLE_CHEST => (new Color(0.95f, 0.55f, 0.15f, 1f), "crown"),
+            Enums.CHEST_TYPE.MAP_TO_PREMIUM_CHEST => (new Color(0.3f, 0.45f, 0.75f, 1f), "gem"),
+            Enums.CHEST_TYPE.MAP_TO_BATTLE_CHEST => (new Color(0.6f, 0.45f, 0.3f, 1f), "swords"),
+            Enums.CHEST_TYPE.MAP_TO_EPIC_BATTLE_CHEST => (new Color(0.58f, 0.3f, 0.8f, 1f), "magic"),
+            Enums.CHEST_TYPE.LOGIN_BONUS_CHEST => (new Color(0.8f, 0.3f, 0.45f, 1f), "calendar"),
+            _ => (FromHsv((chestId.Replace("box", string.Empty, StringComparison.Ordinal).AsInt() * 0.137f) % 1f, 0.55f, 0.75f), "chest"),
+        };
     }
 
     public static Texture2D ChestTexture(string chestId)
     {
         const int size = 200;
         var t = new Texture2D(size, size, chestId);
-        var digits = chestId.Replace("box", string.Empty, StringComparison.Ordinal).AsInt();
-        var wood = FromHsv((digits * 0.137f) % 1f, 0.55f, 0.75f);
+        var (wood, emblem) = ChestLook(chestId);
         var band = new Color(0.95f, 0.8f, 0.3f, 1f);
         var dark = new Color(wood.R * 0.5f, wood.G * 0.5f, wood.B * 0.5f, 1f);
         for (var y = 0; y < size; y++)
@@ -124,7 +214,11 @@ public static class RewardArt
                 }
                 t.SetPixel(x, y, c);
             }
-        StampLabel(t, "B" + digits.ToString("000"), 40, 46, 4, Color.White);
+        // The emblem on the front, below the lock.
+        var mark = new IconCanvas(64);
+        IconArt.Draw(mark, emblem == "star-gold" ? "star" : emblem, emblem == "star-gold" ? new Color(1f, 0.85f, 0.25f, 1f) : null);
+        mark.Outline(new Color(0.1f, 0.08f, 0.06f, 1f), 3);
+        mark.StampOnto(t, 68, 112);
         t.Apply();
         return t;
     }
@@ -172,7 +266,7 @@ public static class RewardArt
         t.Fill(Color.Clear);
         for (var i = 0; i < count; i++)
         {
-            var cx = count == 1 ? size / 2f : size * (0.32f + 0.18f * i);
+            var cx = count == 1 ? size / 2f : size * (0.32f + 0.36f * i / (count - 1));
             var cy = count == 1 ? size / 2f : size * (0.38f + 0.12f * (i % 2));
             var r = count == 1 ? size * 0.42f : size * 0.3f;
             for (var y = 0; y < size; y++)
@@ -183,7 +277,19 @@ public static class RewardArt
                         t.SetPixel(x, y, d > r - size * 0.06f ? rim : gold);
                 }
         }
-        StampLabel(t, "C", size / 2 - 6, size / 2 - 10, 4, rim);
+        // An inner rim and a shine, not a letter, mark it a coin.
+        var last = count == 1 ? (size / 2f, size / 2f, size * 0.42f) : (size * 0.68f, size * (0.38f + 0.12f * ((count - 1) % 2)), size * 0.3f);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - last.Item1) * (x - last.Item1) + (y - last.Item2) * (y - last.Item2));
+                if (d <= last.Item3 * 0.62f && d >= last.Item3 * 0.5f)
+                    t.SetPixel(x, y, rim);
+                var sx = x - (last.Item1 - last.Item3 * 0.35f);
+                var sy = y - (last.Item2 + last.Item3 * 0.35f);
+                if (sx * sx + sy * sy <= last.Item3 * last.Item3 * 0.03f)
+                    t.SetPixel(x, y, grey ? new Color(0.85f, 0.85f, 0.85f, 1f) : new Color(1f, 0.95f, 0.7f, 1f));
+            }
         t.Apply();
         return t;
     }

@@ -60,6 +60,8 @@ public static class CardArt
 
     private static bool registered;
 
+    private static readonly Dictionary<string, Texture2D> Pictures = new(StringComparer.Ordinal);
+
     public static void Register()
     {
         if (registered)
@@ -70,6 +72,7 @@ public static class CardArt
         PlaceholderPacks.Register(AttributeImageAsset.PACK, name => AttributeIcon(IconName(name)));
         PlaceholderPacks.Register(CardImageAsset.PACK, name => CardSprite(IconName(name)));
         CardModels.Register();
+        IconArt.Register();
     }
 
     /// <summary>The readable label of an attribute icon name; the name's own initials for one the table lacks.</summary>
@@ -84,12 +87,123 @@ public static class CardArt
     }
 
     // The label is the last segment of the path the placeholder is drawn from; the icon name keeps each colour apart.
-    private static Texture2D AttributeIconTexture(string iconName) => PlaceholderArt.MakeTexture("attribute/" + iconName + "/" + IconLabel(iconName));
+    private static Texture2D AttributeIconTexture(string iconName) => PlaceholderArt.MakeTexture("attribute/" + iconName + "/" + IconLabel(iconName), IconLabels.GetValueOrDefault(iconName));
 
     public static Sprite AttributeIcon(string iconName) => PlaceholderArt.MakeSprite((PlaceholderTexture)AttributeIconTexture(iconName));
 
-    /// <summary>A card's picture: its colour and label come from the card id alone, so icon, name and preview match.</summary>
-    public static Sprite CardSprite(string cardId) => PlaceholderArt.MakeSprite("Card/" + cardId);
+    /// <summary>
+    /// A card's picture: what the card is (a tower, a hero, a spell, the piece of equipment its id names) in a colour
+    /// from the id alone, so icon, name and preview match and two cards differ at a glance. No id is written on it.
+    /// </summary>
+    public static Sprite CardSprite(string cardId)
+    {
+        // A card's icon, name and preview are one picture: drawn once, shared.
+        if (!Pictures.TryGetValue(cardId, out var t) || t.IsDestroyed)
+            Pictures[cardId] = t = CardPicture(cardId);
+        return new Sprite(t, new Rect(0, 0, t.Width, t.Height), new System.Numerics.Vector2(0.5f, 0.5f), 100f,
+            new System.Numerics.Vector4(PlaceholderArt.Border), cardId) { IsPlaceholder = true };
+    }
+
+    public static Texture2D CardPicture(string cardId)
+    {
+        var hash = Hash(cardId);
+        var equipment = EquipmentSymbol(cardId);
+        var colour = equipment != null ? TierColour(cardId) : Hue(hash);
+        var c = new IconCanvas(Size);
+        c.Background(IconCanvas.Shade(colour, 0.3f));
+        c.Fill((u, v) => (u - 0.5f) * (u - 0.5f) + (v - 0.55f) * (v - 0.55f) <= 0.4f * 0.4f, IconCanvas.Shade(colour, 0.45f));
+        var symbol = new IconCanvas(Size);
+        var kind = equipment ?? RewardSprites.CardType(cardId) switch
+        {
+            Enums.CARD_TYPE.CHARACTER => "hero",
+            Enums.CARD_TYPE.MAGIC => "magic",
+            _ => "tower",
+        };
+        IconArt.Draw(symbol, kind, IconCanvas.Tint(colour, 0.15f));
+        // Cards of one kind also differ in a detail the id picks.
+        var variant = (int)((hash >> 8) % 3);
+        var mark = IconCanvas.Tint(colour, 0.75f);
+        switch (kind)
+        {
+            case "tower" when variant == 1:
+                symbol.Polygon(mark, 0.16f, 0.3f, 0.5f, 0.02f, 0.84f, 0.3f);
+                break;
+            case "tower" when variant == 2:
+                symbol.Circle(0.5f, 0.5f, 0.1f, mark);
+                break;
+            case "hero" when variant == 1:
+                symbol.Polygon(new Color(1f, 0.8f, 0.2f, 1f), 0.3f, 0.16f, 0.36f, 0.02f, 0.44f, 0.1f, 0.5f, 0.0f, 0.56f, 0.1f, 0.64f, 0.02f, 0.7f, 0.16f);
+                break;
+            case "hero" when variant == 2:
+                symbol.Line(0.86f, 0.2f, 0.86f, 0.92f, 0.07f, mark);
+                break;
+            case "magic" when variant == 1:
+                symbol.Ring(0.5f, 0.5f, 0.36f, 0.44f, mark);
+                break;
+            case "magic" when variant == 2:
+                symbol.Circle(0.5f, 0.52f, 0.1f, new Color(1f, 1f, 1f, 1f));
+                break;
+        }
+        symbol.Outline(new Color(0.06f, 0.05f, 0.08f, 1f), 2);
+        var t = c.ToTexture(cardId);
+        symbol.StampOnto(t, 0, 0);
+        t.Apply();
+        return t;
+    }
+
+    // Equipment ids name their slot by the second letter: helmet, body, weapon, shield, accessory, feet.
+    private static string? EquipmentSymbol(string id) => id.Length >= 3 && id[0] == 't' ? id[1] switch
+    {
+        'h' => "helmet",
+        'b' => "armor",
+        'w' => "sword",
+        's' => "shield",
+        'a' => "ring",
+        'f' => "boot",
+        _ => null,
+    } : null;
+
+    // One metal per tier of a slot (the id's number), so the better piece looks it.
+    private static Color TierColour(string id)
+    {
+        var tier = id[2..].AsInt();
+        Color[] metals =
+        [
+            new(0.62f, 0.6f, 0.58f, 1f), new(0.8f, 0.52f, 0.3f, 1f), new(0.78f, 0.82f, 0.9f, 1f),
+            new(1f, 0.8f, 0.25f, 1f), new(0.35f, 0.85f, 0.6f, 1f), new(0.75f, 0.45f, 1f, 1f),
+        ];
+        return metals[Math.Abs(tier) % metals.Length];
+    }
+
+    private static Color Hue(uint hash)
+    {
+        var h = (hash & 0xFFFF) / 65536f * 6f;
+        var i = (int)h % 6;
+        var f = h - MathF.Floor(h);
+        const float v = 0.85f, p = 0.3f;
+        var q = v - (v - p) * f;
+        var u = p + (v - p) * f;
+        return i switch
+        {
+            0 => new Color(v, u, p, 1f),
+            1 => new Color(q, v, p, 1f),
+            2 => new Color(p, v, u, 1f),
+            3 => new Color(p, q, v, 1f),
+            4 => new Color(u, p, v, 1f),
+            _ => new Color(v, p, q, 1f),
+        };
+    }
+
+    // Stable across runs (string.GetHashCode is not).
+    private static uint Hash(string s)
+    {
+        var h = 2166136261u;
+        foreach (var ch in s)
+            h = (h ^ ch) * 16777619u;
+        h ^= h >> 13;
+        h *= 0x5bd1e995u;
+        return h ^ (h >> 15);
+    }
 
     /// <summary>
     /// Grade art ("..._C" to "..._S": frames, frame backgrounds, grade tags) in the grade's tag colour with its letter;

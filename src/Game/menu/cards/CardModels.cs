@@ -43,15 +43,15 @@ public static class CardModels
         if (registered)
             return;
         registered = true;
-        PlaceholderPacks.Register(LoadSkillAsset.PACK, name => PlaceholderArt.MakeSprite(SkillIconPath(Last(name))));
-        Resources.AddPlaceholderImages(LocalSkillIconFolder, name => PlaceholderArt.MakeTexture(SkillIconPath(name)));
+        PlaceholderPacks.Register(LoadSkillAsset.PACK, name => PlaceholderArt.MakeSprite(SkillIconPath(Last(name)), SkillLabels.GetValueOrDefault(Last(name))));
+        Resources.AddPlaceholderImages(LocalSkillIconFolder, name => PlaceholderArt.MakeTexture(SkillIconPath(name), SkillLabels.GetValueOrDefault(name)));
         // "ps-image/psc005-10": the level as the label, coloured by card and level.
-        Resources.AddPlaceholderImages(PassiveIconFolder, name => PlaceholderArt.MakeTexture("passive/" + name + "/LV" + name[(name.LastIndexOf('-') + 1)..]));
+        Resources.AddPlaceholderImages(PassiveIconFolder, name => PlaceholderArt.MakeTexture("passive/" + name, "LV" + name[(name.LastIndexOf('-') + 1)..]));
         Resources.AddPlaceholderImages(TabFolder, TabTexture);
         // The shared table's icons the tiles and the panel show, each with a word for what it means (a placeholder
         // folder matches longer paths only, so each is registered one letter short of its path).
         foreach (var (name, label) in IconLabels)
-            Resources.AddPlaceholderImages("Images/UI/" + name[..^1], n => PlaceholderArt.MakeTexture("cardicon/" + n + "/" + label));
+            Resources.AddPlaceholderImages("Images/UI/" + name[..^1], n => PlaceholderArt.MakeTexture("cardicon/" + n + "/" + label, label));
         Resources.AddPlaceholderImages("Images/UI/enable_upgrade_btn_imag", _ => Solid("upgrade-on", new Color(0.3f, 0.68f, 0.36f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/disable_upgrade_btn_imag", _ => Solid("upgrade-off", new Color(0.38f, 0.38f, 0.42f, 1f)));
         Resources.AddPlaceholderImages("Images/UI/green_notification_sprit", _ => Solid("notification-green", new Color(0.25f, 0.75f, 0.3f, 1f)));
@@ -66,6 +66,7 @@ public static class CardModels
         return name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? name[..^4] : name;
     }
 
+    // The colour follows the path; only skills with a word of their own are labelled (an id is no word).
     private static string SkillIconPath(string name) => "skill/" + name + "/" + SkillLabels.GetValueOrDefault(name, name);
 
     // An open tab is gold, a closed one slate; both framed so the caption reads on either.

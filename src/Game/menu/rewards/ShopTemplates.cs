@@ -28,7 +28,7 @@ public static class ShopTemplates
         Templates.Register(CoinItemPath, BuildCoinItem);
         Templates.Register(VipItemPath, BuildVipItem);
         Templates.Register(VipDetailPath, BuildVipDetail);
-        PlaceholderPacks.Register(ShopIconAsset.PACK, name => PlaceholderArt.MakeSprite("Shop/" + Last(name)));
+        PlaceholderPacks.Register(ShopIconAsset.PACK, name => RewardArt.ShopSprite(Last(name)));
         PlaceholderPacks.Register(LoadVipAsset.PACK, name => PlaceholderArt.MakeSprite("Vip/" + Last(name)));
     }
 
