@@ -108,4 +108,61 @@ public sealed class BattleStartWindowTests() : BattleWindowTest("battle-start")
                     changed++;
         Assert.True(changed > 30, $"the slot at {x},{y} on {map} looks as before the tap ({changed} points changed)");
     }
+
+    private static (int X, int Y, int W, int H) NoticeRegion()
+    {
+        var r = ((RectTransform)BattleHudNotice.instance!.Transform).WorldRect;
+        return ((int)r.X, Engine.Platform.Screen.Height - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+    }
+
+    /// <summary>
+    /// Refused placements say why on the HUD: a card placed during the building phase tapped again waits for the
+    /// waves to start its cool-down, and a held card put down off the marked spots stays in the hand.
+    /// </summary>
+    [WindowFact]
+    public void A_refused_card_or_spot_says_why_on_the_battle_view()
+    {
+        LaunchStage("1-1-6", false, () => Assert.True(StartOptions.TryLoadPlayer("hub.json", out var error), error));
+        var script = WindowScript.Start(dir);
+        TowerSpawnButton? card = null;
+        SingleTowerPlacementArea? slot = null;
+        var region = (0, 0, 0, 0);
+        var placed = false;
+        string? cardSign = null, spotSign = null;
+        script.Diagnose = () => $"level {LevelManager.instance?.levelState}, hud {GameUI.instance?.state}, handed {Handed()}, notice {BattleHudNotice.instance?.shown}";
+        script.Steps.Add(("field handed over", Handed, () =>
+        {
+            slot = FreeSlotInView();
+            card = BuildSidebar.GetInstance()!.towerSpawnButtons.First(b => b.tower is { isMagic: false } && b.currentAmount > 1);
+            script.Click((RectTransform)card.Transform);
+        }));
+        script.Steps.Add(("slot tapped", script.After(15), () => script.Click(OnScreen(slot!.Transform.Position))));
+        script.Steps.Add(("card again", script.After(20), () =>
+        {
+            placed = !card!.isCooledDown;
+            script.Click((RectTransform)card.Transform);
+        }));
+        script.Steps.Add(("card sign", () => BattleHudNotice.instance?.shown.Length > 0, () =>
+        {
+            cardSign = BattleHudNotice.instance!.shown;
+            region = NoticeRegion();
+            script.Shot("card-refused");
+        }));
+        // Another card, put down on open ground between the slots and the window's edge.
+        script.Steps.Add(("other card", script.After(10), () =>
+            script.Click((RectTransform)BuildSidebar.GetInstance()!.towerSpawnButtons.First(b => b != card && b.tower is { isMagic: false } && b.currentAmount != 0).Transform)));
+        script.Steps.Add(("open ground", script.After(15), () => script.Click(new Vector2(80f, Engine.Platform.Screen.Height - 160f))));
+        script.Steps.Add(("spot sign", () => BattleHudNotice.instance?.shown == BattleHudNotice.NotASpot, () =>
+        {
+            spotSign = BattleHudNotice.instance!.shown;
+            script.Shot("spot-refused");
+        }));
+        script.Steps.Add(("drawn", script.After(5), () => { }));
+        Assert.Equal(0, script.Run());
+        Assert.True(script.Steps.Count == 0, script.Stopped + $"; card sign {cardSign}, spot sign {spotSign}");
+        Assert.True(placed, "the first tower did not go down");
+        Assert.Equal(BattleHudNotice.WaitsForWaves, cardSign);
+        ScreenText.AssertShows(Path.Combine(dir, "card-refused.png"), BattleHudNotice.WaitsForWaves, region);
+        ScreenText.AssertShows(Path.Combine(dir, "spot-refused.png"), BattleHudNotice.NotASpot, region);
+    }
 }
