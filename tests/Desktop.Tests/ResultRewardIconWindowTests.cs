@@ -21,10 +21,13 @@ public sealed class ResultRewardIconWindowTests() : BattleWindowTest("reward-ico
     private static bool BaseHit() => LevelManager.instance is { } level
         && (level.integrateHealth ? level.currentHealth < level.totalHealth : level.homeBases.Any(b => b.configuration.currentHealth < b.configuration.maxHealth));
 
+    private static Button? LevelUpOk() =>
+        GameObject.FindFirstObjectByType<UIPopup_Levelup>() is { okButton: { Interactable: true, GameObject.ActiveInHierarchy: true } ok } ? ok : null;
+
     private static int OpenItemPopups() => GameObject.FindObjectsByType<UIPopup_Attribute>().Count(p => p.GameObject.ActiveInHierarchy);
 
     /// <summary>
-    /// Taps and a hold on each reward icon: whatever they open shows over the result at once, and nothing waits
+    /// Taps and a hold on two reward icons: whatever they open shows over the result at once, and nothing waits
     /// behind the battle to open over the stage book the player goes back to.
     /// </summary>
     [WindowFact]
@@ -50,10 +53,24 @@ public sealed class ResultRewardIconWindowTests() : BattleWindowTest("reward-ico
         var tapped = 0;
         var openOnBook = -1;
         string? screenHome = null;
-        script.Diagnose = () => $"level {LevelManager.instance?.levelState}, result ready {ResultReady()}, icons {Icons().Count}";
-        // The server takes no result sooner than the first enemy can reach a base.
-        script.Steps.Add(("a base is hit", BaseHit, () => LevelManager.instance!.ChangeLevelState(LevelState.Win)));
-        script.Steps.Add(("result", ResultReady, () => { }));
+        script.Diagnose = () => $"level {LevelManager.instance?.levelState}, result ready {ResultReady()}, icons {Icons().Count}, "
+            + $"home {CustomEndGameScreen.instance?.winMenuButton?.GameObject.ActiveInHierarchy}/{CustomEndGameScreen.instance?.winMenuButton?.Interactable}, "
+            + $"popup {CustomEndGameScreen.instance?.gameplayPopup?.GameObject.ActiveInHierarchy}, answered {CustomEndGameScreen.instance?.haveServerResponse}";
+        // The server takes no result sooner than the first enemy can reach a base; the hero may win it alone before.
+        script.Steps.Add(("a base is hit", () => BaseHit() || LevelManager.instance is { isGameOver: true }, () =>
+        {
+            if (LevelManager.instance is { isGameOver: false } level)
+                level.ChangeLevelState(LevelState.Win);
+        }));
+        // A level gained shows its popup over the result first; its OK brings the buttons.
+        script.Steps.Add(("result", () => ResultReady() || LevelUpOk() != null, () =>
+        {
+            if (LevelUpOk() is { } ok)
+            {
+                script.Click((RectTransform)ok.Transform);
+                script.Steps.Insert(0, ("result after the level-up", ResultReady, () => { }));
+            }
+        }));
         for (var i = 0; i < 2; i++)
         {
             var index = i;
