@@ -137,6 +137,21 @@ public sealed class AvatarWindowTests() : MenuWindowTest("avatar")
     private (HeroProbe Probe, Screenshot Image) Hub(Enums.TUTORIAL_STEP step, string name)
     {
         Boot("avatar.json", step);
+        // The saved player has won the guided start's stages: before the third one is won, its book shows them unplayed.
+        if (step < Enums.TUTORIAL_STEP.TUTORIAL_3_COMPLETE)
+        {
+            var books = UICore.userPrefs.bookData;
+            foreach (var list in new[] { "star", "gem" })
+            {
+                var values = books.GetDataByValue(1, 1, list, true, string.Empty)!;
+                for (var i = 2; i < values.Count; i++)
+                    values[i] = 0;
+                books.SetData(1, 1, list, values, string.Empty);
+            }
+            var player = UICore.userPrefs.playerData;
+            player.stage3Clear = player.stage4Clear = player.stage5Clear = false;
+            UICore.userPrefs.SaveLocal();
+        }
         UISystem.startFragment = new UIFragmentParam(Enums.FragmentID.MAIN);
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
         var probe = new GameObject("HeroProbe").AddComponent<HeroProbe>();

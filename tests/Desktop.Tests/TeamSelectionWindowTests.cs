@@ -171,6 +171,32 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
         Assert.NotEmpty(UICore.gameData.dungeonRewards);
     }
 
+    /// <summary>The cost box says what the play takes: free while the day's free plays last, the dungeon's gems after.</summary>
+    [WindowTheory]
+    [InlineData(0, "Free x2", "10")]
+    [InlineData(1, "Free", "10")]
+    [InlineData(2, "10", "Free")]
+    public void A_daily_dungeon_team_shows_the_play_s_true_cost(int playsToday, string shown, string notShown)
+    {
+        var first = new UIFragmentParam(Enums.FragmentID.SELECT_TEAM);
+        first.AddParam("dungeonText", "Gold dungeon - Easy");
+        var probe = Start(first);
+        UICore.gameData.playMode = Enums.PLAY_MODE.DAILY_DUNGEON;
+        UICore.gameData.dailyDungeonMode = Enums.DAILY_DUNGEON_MODE.GOLD_EASY;
+        UICore.userPrefs.dailyDungeonData.FindModeData(Enums.DAILY_DUNGEON_MODE.GOLD_EASY).playCount = playsToday;
+        var region = (0, 0, 0, 0);
+        probe.Notes.Add((90, () =>
+        {
+            var r = ((RectTransform)Team!.detailPanelObj!.Transform).WorldRect;
+            region = ((int)r.X, Engine.Platform.Screen.Height - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        }));
+        var shot = Path.Combine(dir, "dungeon-cost.png");
+        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 100, ScreenshotPath = shot, Width = 1104, Height = 621 }).Run());
+        var reading = ScreenText.Plain(ScreenText.Read(shot, region));
+        Assert.Contains(ScreenText.Plain(shown), reading);
+        Assert.DoesNotContain(ScreenText.Plain(notShown), reading);
+    }
+
     [Fact]
     public void The_launch_mode_option_reads_a_mode_with_its_dungeon_and_refuses_anything_else_in_one_line()
     {

@@ -26,9 +26,9 @@ public static class StageDuel
         Skilled,
     }
 
-    public readonly record struct Outcome(string Stage, int Seed, bool Won, float Health, float TotalHealth, float ManaLeft, float Seconds, int Skills)
+    public readonly record struct Outcome(string Stage, int Seed, bool Won, float Health, float TotalHealth, float ManaLeft, float Seconds, int Skills, int Kills = 0, int Wave = 0)
     {
-        public override string ToString() => $"{Stage} seed {Seed}: {(Won ? "won" : "lost")} with {Health}/{TotalHealth} health, {ManaLeft:0} mana left, {Seconds:0} s, {Skills} skill levels";
+        public override string ToString() => $"{Stage} seed {Seed}: {(Won ? "won" : "lost")} with {Health}/{TotalHealth} health, {ManaLeft:0} mana left, {Seconds:0} s, {Skills} skill levels, {Kills} kills by wave {Wave}";
     }
 
     public static Outcome Run(string stage, int seed, Play play, float maxSeconds = 600f)
@@ -37,7 +37,18 @@ public static class StageDuel
         Engine.Platform.Rng.Reseed(seed);
         // The stage's own balance, as every later play meets it: the first stage's lesson hands out its own cards.
         Tarnwell.Wyrmhold.UI.Core.userPrefs.tutorialData.tutorialStep = Tarnwell.Wyrmhold.Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE;
-        var manager = BattleScenes.BuildLevel(stage, withHud: false, autoStart: true, withHero: true);
+        // The endless scene keeps its base's single life by the scene's name, as the game loads it.
+        if (stage == EndlessScenes.EndlessLevel)
+        {
+            Engine.Scenes.SceneManager.Register(EndlessScenes.GameplayEndless, _ => { });
+            Engine.Scenes.SceneManager.LoadScene(EndlessScenes.GameplayEndless);
+        }
+        // The endless waves draw from their own source: the run's seed decides them too.
+        var manager = BattleScenes.BuildLevel(stage, withHud: false, autoStart: true, core =>
+        {
+            if (core.GetComponent<EndlessWaveManager>() is { } endless)
+                endless.random = Engine.Platform.Rng.Seeded(seed);
+        }, withHero: true);
         Assert.NotNull(manager);
         fixture.Battle.Level = manager!;
         var game = fixture.Battle.Game;
@@ -78,7 +89,7 @@ public static class StageDuel
         var health = manager.integrateHealth ? manager.currentHealth : manager.homeBases.Sum(b => b.configuration.currentHealth);
         var total = manager.integrateHealth ? manager.totalHealth : manager.homeBases.Sum(b => b.configuration.maxHealth);
         return new Outcome(stage, seed, manager.levelState == LevelState.Win, health, total,
-            manager.currency.currentCurrency, frame / 60f, skills);
+            manager.currency.currentCurrency, frame / 60f, skills, manager.killed, manager.waveManager?.waveNumber ?? 0);
     }
 
     /// <summary>Buys the cheapest affordable first-skill level among the towers; the number of levels bought.</summary>

@@ -252,10 +252,14 @@ public class LevelManager : Core.Utilities.Singleton<LevelManager>
         ChangeLevelState(LevelState.SpawningEnemies);
     }
 
-    // When building ends the view closes in on the player hero, or else on where the first enemies come from.
+    // When building ends under a battle lesson, the view closes in on the player hero, or else on where the first
+    // enemies come from. Without a lesson the opening has left the view at the battle's zoom and the player has aimed
+    // at it since: moving it now would pull the slots from under a tap as the first wave walks.
     private void PanCameraToBattle()
     {
-        if (global::Tarnwell.Wyrmhold.UI.Core.gameData.selectMap == "1-1-1" && GameplayTutorialController.IsRunning())
+        if (!GameplayTutorialController.IsRunning())
+            return;
+        if (global::Tarnwell.Wyrmhold.UI.Core.gameData.selectMap == "1-1-1")
             return;
         var rig = Camera.Main?.GetComponent<CameraRig>();
         if (rig == null)

@@ -39,6 +39,7 @@ public class BattleHud : Behaviour
     public UIText? speedCaption;
     public GameObject? pausedBanner;
     public TimeScaleController? timeScale;
+    public BattleHudNotice? notice;
 
     private Font? m_Font;
     private LevelManager? m_Level;
@@ -108,6 +109,8 @@ public class BattleHud : Behaviour
         HudWidgets.Label("Text", banner.RectTransform, PausedText, 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 70f));
         banner.GameObject.SetActive(false);
         hud.pausedBanner = banner.GameObject;
+
+        hud.notice = BattleHudNotice.Build(root);
 
         // Four buttons fill the window's height; a larger team opens a second column to their left.
         var sidebarRect = HudWidgets.Box("BuildSidebar", root, new Vector2(1f, 0.5f), new Vector2(-138f, -30f), new Vector2(256f, 600f));

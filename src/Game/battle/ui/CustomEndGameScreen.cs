@@ -96,6 +96,8 @@ public class CustomEndGameScreen : Behaviour
     private int m_LevelBefore;
     private float m_ExpBefore;
     private int m_GemsCredited;
+    // The best star whose first-clear gems were paid, read before this win writes its stars into the book.
+    private int m_PaidGemMark;
     // The saved state from before this result was booked, and the command that reports it: a result the server
     // refuses is taken back whole.
     private string? m_StateBeforeResult;
@@ -263,9 +265,7 @@ public class CustomEndGameScreen : Behaviour
         BookTutorial(stage, hadStar);
         if (ToGame.playLevel == Enums.PLAY_LEVEL.EASY)
             TutorialMilestones.StageCleared(book, chapter, stage, skipped: false);
-        var gemMark = 0;
-        if (book > 0 && prefs.bookData.GetDataByValue(book, chapter, "gem", false, string.Empty) is { } gems && stage >= 1 && stage <= gems.Count)
-            gemMark = gems[stage - 1];
+        var gemMark = m_PaidGemMark = PaidGemMark(book, chapter, stage);
         var command = new ClassicReward(gemMark, stars, (ToGame.selectMap ?? string.Empty), ToGame.playLevel.ToString().ToLowerInvariant(), reply =>
         {
             haveServerResponse = true;
@@ -274,6 +274,20 @@ public class CustomEndGameScreen : Behaviour
         }, ShowPopup);
         m_ResultCommand = command;
         Send(command);
+    }
+
+    /// <summary>
+    /// The best star whose first-clear gems were paid: the book's first-gem mark, or its best stars when they stand
+    /// higher, as every star shown won was paid when it was won. The server reckons it the same way.
+    /// </summary>
+    public static int PaidGemMark(int book, int chapter, int stage)
+    {
+        if (book <= 0 || stage < 1)
+            return 0;
+        var books = CoreLocator.userPrefs.bookData;
+        static int At(List<int>? list, int stage) => list != null && stage <= list.Count ? list[stage - 1] : 0;
+        return Math.Clamp(Math.Max(At(books.GetDataByValue(book, chapter, "gem", false, string.Empty), stage),
+            At(books.GetDataByValue(book, chapter, "star", false, string.Empty), stage)), 0, 3);
     }
 
     private void BookTutorial(int stage, bool hadStar)
@@ -658,8 +672,9 @@ public class CustomEndGameScreen : Behaviour
         {
             var widget = stageMaterials[i - 1];
             var has = starRewards.TryGetValue(i, out var list) && list.Count > 0;
+            // Coins are paid as count × amount: the widget shows what the star pays, not one portion of it.
             if (has)
-                widget.Setup(list![0].Id, list[0].Grade, list[0].Amount, list[0].Count, string.Empty, true, false, hard);
+                widget.Setup(list![0].Id, list[0].Grade, ShownCount(list[0]), list[0].Count, string.Empty, true, false, hard);
             widget.GameObject.SetActive(has && i <= stars);
         }
         var unlocked = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "unlocked", false, string.Empty) : null;
@@ -668,10 +683,8 @@ public class CustomEndGameScreen : Behaviour
             SetPrice(winNextEnergyText, winNextCurrencyIcon, next.Energy, currencyEnergySprite);
         // Stars, first-clear gems and experience are credited at once, as the server pays them; its reply then
         // sets the same balances.
-        var gemMark = 0;
+        var gemMark = m_PaidGemMark;
         List<int>? gems = book > 0 ? prefs.bookData.GetDataByValue(book, chapter, "gem", true, string.Empty) : null;
-        if (gems != null && stage >= 1 && stage <= gems.Count)
-            gemMark = gems[stage - 1];
         if (map != null && stars > 0)
         {
             var win = LocalCredit.ClassicWin(map, stars, hard, gemMark);
@@ -705,6 +718,10 @@ public class CustomEndGameScreen : Behaviour
             canShowNextButton = false;
         }
     }
+
+    /// <summary>The count a star reward's widget shows: a coin reward's count × amount, else its amount (0 lets the widget show the count).</summary>
+    public static int ShownCount(Wyrmhold.Rules.RewardItem reward)
+        => reward.Id == "Coin" ? reward.Count * reward.Amount : reward.Amount;
 
     private void DungeonRewards()
     {

@@ -182,8 +182,10 @@ public class GameUI : Core.Utilities.Singleton<GameUI>
 
     private void EnterBuildMode(Tower towerToBuild, State mode)
     {
-        // A card dragged off the bar is aimed by the finger already: zooming out under it would move the slot away.
-        if (mode == State.Building && !isAlreadyZoomInTheBeginning && LevelManager.instance?.levelState == LevelState.Building)
+        // A card dragged off the bar is aimed by the finger already, and a player without a lesson has aimed at the
+        // field before tapping the card: zooming out under either would move the slot away.
+        if (mode == State.Building && !isAlreadyZoomInTheBeginning && LevelManager.instance?.levelState == LevelState.Building
+            && Tarnwell.Wyrmhold.GameplayTutorialController.IsRunning())
         {
             isAlreadyZoomInTheBeginning = true;
             FindRig()?.ZoomCameraToFurthest();

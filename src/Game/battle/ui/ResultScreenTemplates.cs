@@ -186,6 +186,10 @@ public static class ResultScreenTemplates
     {
         var widget = AvatarTemplates.BuildStageMaterial(name, parent);
         MenuWidgets.Place((RectTransform)widget.Transform, new Vector2(0.5f, 0.5f), position, new Vector2(90f, 90f));
+        // The icon's menu button would hand its taps to the screen waiting behind the battle, whose popups then open
+        // over it later: on the result only the icon's own hold speaks, with the information bubble over the result.
+        if (widget.button != null)
+            widget.button.Enabled = false;
         return widget;
     }
 

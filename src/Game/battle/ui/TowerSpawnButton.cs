@@ -23,7 +23,7 @@ namespace ZarivAzazudi.UI.HUD;
 /// One card of the battle's sidebar: its icon, frame, stars, level and uses; a tap or a drag off it asks the HUD
 /// to place the card, and each tower built from it spends a use and runs the card's cool-down.
 /// </summary>
-public class TowerSpawnButton : Behaviour, IDragHandler
+public class TowerSpawnButton : Behaviour, IDragHandler, IPointerClickHandler
 {
     public const string TemplatePath = "Prefabs/UI/Battle/TowerSpawnButton";
     public const string Unlimited = "∞";
@@ -226,6 +226,14 @@ public class TowerSpawnButton : Behaviour, IDragHandler
         buttonTapped?.Invoke(m_Tower);
         if (!wasBeingPlaced)
             PlaySelectionEffect();
+    }
+
+    // The buy button ignores a tap while the card cannot be placed: the player is told why instead.
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.Button != PointerButton.Left || buyButton == null || buyButton.IsInteractable() || m_Tower == null)
+            return;
+        BattleHudNotice.Say(BattleHudNotice.WhyCardRefused(m_CurrentAmount, isCooledDown, isCoolingDown, m_CoolDownDuration - m_CurrentCoolDownDuration));
     }
 
     public void OnDrag(PointerEventData eventData)

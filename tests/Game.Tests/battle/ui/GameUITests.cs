@@ -67,10 +67,25 @@ public sealed class GameUITests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
-    [Fact]
-    public void A_card_dragged_off_the_bar_keeps_the_view_and_a_tapped_card_zooms_it_out_once()
+    // The battle's lesson controller, given a lesson of its own.
+    private static void StartLesson()
+    {
+        var tutor = GameplayTutorialController.GetInstance() ?? new GameObject("Tutorial").AddComponent<GameplayTutorialController>();
+        tutor.gameplayTutorialConfiguration = new GameplayTutorialConfiguration();
+    }
+
+    /// <summary>
+    /// A player aims at the field before touching a card: without a battle lesson neither a drag nor a tap moves the
+    /// view under the aim. A lesson, which moves the camera itself, zooms out at its first tapped card.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_card_keeps_the_view_and_only_a_lesson_s_first_tapped_card_zooms_it_out(bool lesson)
     {
         fixture.Build();
+        if (lesson)
+            StartLesson();
         Assert.Equal(LevelState.Building, fixture.Level.levelState);
         var rig = Engine.Rendering.Camera.Main!.GetComponent<Core.Cameras.CameraRig>()!;
         var ui = fixture.UI;
@@ -78,7 +93,7 @@ public sealed class GameUITests : IDisposable
         Assert.False(rig.isCameraMoving);
         ui.CancelGhostPlacement(false);
         ui.SetToBuildMode(fixture.Button("c005").tower!);
-        Assert.True(rig.isCameraMoving);
+        Assert.Equal(lesson, rig.isCameraMoving);
     }
 
     [Fact]
@@ -220,9 +235,10 @@ public sealed class GameUITests : IDisposable
     }
 
     [Fact]
-    public void The_first_build_of_the_building_phase_zooms_the_camera_out_once()
+    public void A_lesson_s_first_build_of_the_building_phase_zooms_the_camera_out_once()
     {
         fixture.Build();
+        StartLesson();
         var rig = GameObject.FindFirstObjectByType<CameraRig>()!;
         fixture.Battle.RunUntil(() => fixture.Level.levelState == LevelState.Building && !rig.isCameraMoving, 10f);
         var ui = fixture.UI;

@@ -26,15 +26,12 @@ public sealed class PlacementTouchTests : IDisposable
         fixture.Dispose();
     }
 
-    // The first placement of the battle zooms the view out; that is over before the fingers come.
+    // The view has come to rest before the fingers come.
     private void Build(bool withHero = false)
     {
         fixture.Build(withHero: withHero);
-        var ui = fixture.UI;
-        ui.SetToBuildMode(fixture.Button("c005").tower!);
-        ui.CancelGhostPlacement(false);
         var rig = GameObject.FindFirstObjectByType<CameraRig>()!;
-        Assert.True(fixture.Battle.RunUntil(() => !rig.isCameraMoving, 10f));
+        Assert.True(fixture.Battle.RunUntil(() => rig.isAtRest, 10f));
         fixture.Battle.Game.Frames(30);
     }
 
@@ -81,11 +78,11 @@ public sealed class PlacementTouchTests : IDisposable
         var states = new List<State>();
         ui.stateChanged += (_, b) => states.Add(b);
         var from = Centre(fixture.Button("c003"));
-        var to = Slot("slot2");
+        // The finger leaves the card through the edge zone, which pans the view: it follows the slot it sees.
         Hold(from, 2);
         for (var i = 1; i <= 12; i++)
-            Hold(Vector2.Lerp(from, to, i / 12f));
-        Hold(to, 2);
+            Hold(Vector2.Lerp(from, Slot("slot2"), i / 12f));
+        Hold(Slot("slot2"), 2);
         Assert.Equal(State.BuildingWithDrag, ui.state);
         Lift();
         Assert.Equal(new[] { State.BuildingWithDrag, State.Normal }, states);

@@ -88,6 +88,49 @@ public sealed class ResultScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_row_shows_the_coins_each_star_pays_and_they_add_up_to_the_credit()
+    {
+        var screen = BuildStage();
+        var player = CoreLocator.userPrefs.playerData;
+        fixture.Level.integrateHealth = true;
+        fixture.Level.totalHealth = 10f;
+        fixture.Level.currentHealth = 10f;
+        var coins = player.coin;
+        screen.Victory();
+        // 1-1-2: the first star pays 1 × 140 coins, the second 3 of a material, the third 2 × 140 coins.
+        var shown = screen.stageMaterials.Select(m => m.countText!.text).ToList();
+        Assert.Equal(new[] { "X140", "X3", "X280" }, shown.Take(3));
+        Assert.Equal(420, player.coin - coins);
+    }
+
+    [Theory]
+    [InlineData(3, 0, 3, 0)]
+    [InlineData(2, 0, 3, 2)]
+    [InlineData(0, 2, 3, 2)]
+    [InlineData(0, 0, 2, 2)]
+    public void First_clear_gems_count_the_stars_the_book_shows_won_as_paid(int starsBefore, int gemMarkBefore, int starsWon, int gemsPaid)
+    {
+        var screen = BuildStage();
+        var player = CoreLocator.userPrefs.playerData;
+        var books = CoreLocator.userPrefs.bookData;
+        var stars = books.GetDataByValue(1, 1, "star", true, string.Empty)!;
+        var marks = books.GetDataByValue(1, 1, "gem", true, string.Empty)!;
+        stars[1] = starsBefore;
+        marks[1] = gemMarkBefore;
+        books.SetData(1, 1, "star", stars, string.Empty);
+        books.SetData(1, 1, "gem", marks, string.Empty);
+        fixture.Level.integrateHealth = true;
+        fixture.Level.totalHealth = 10f;
+        fixture.Level.currentHealth = starsWon == 3 ? 10f : 6f;
+        var gems = player.gem;
+        screen.Victory();
+        Assert.Equal(gemsPaid, player.gem - gems);
+        Assert.Equal(gemsPaid, screen.firstClearGems);
+        Assert.Equal(gemsPaid > 0, screen.firstRewardMaterial!.GameObject.ActiveSelf);
+        Assert.Equal(Math.Max(Math.Max(starsBefore, gemMarkBefore), starsWon), books.GetDataByValue(1, 1, "gem", false, string.Empty)![1]);
+    }
+
+    [Fact]
     public void A_pending_result_command_holds_the_buttons_until_it_answers()
     {
         var screen = BuildStage();

@@ -510,9 +510,11 @@ public sealed class TeamSelectionTests
         Prefs.dailyDungeonData.FindModeData(Enums.DAILY_DUNGEON_MODE.GOLD_EASY).playCount = played;
         var s = OpenTeam(m, Enums.PLAY_MODE.DAILY_DUNGEON, ("dungeonText", "Gold dungeon - Easy"));
         Assert.Equal("Gold dungeon - Easy", s.titleText!.text);
-        Assert.Equal("10", s.autoEnergyText!.text);
-        Assert.Same(UICore.assets!.gemSprite, s.autoEnergyIconImage!.Sprite);
         var free = played < vip + 2;
+        // The cost box says what the play takes: the free plays left as the dungeon's page says them, or the gems.
+        Assert.Equal(free ? UIFragment_SelectTeam.FreePlaysText(vip + 2 - played) : "10", s.autoEnergyText!.text);
+        Assert.Equal(!free, s.autoEnergyIconImage!.GameObject.ActiveSelf);
+        Assert.Same(UICore.assets!.gemSprite, s.autoEnergyIconImage.Sprite);
         Assert.Equal(!free, s.playEnergyText!.GameObject.ActiveSelf);
         Assert.Equal(free ? UIFragment_SelectTeam.FreePlayLabelWidth : 110f, s.toBattleText!.RectTransform.SizeDelta.X);
         Tap(s, s.allCards, "c005", "C");

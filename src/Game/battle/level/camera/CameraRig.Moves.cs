@@ -24,6 +24,18 @@ public partial class CameraRig
     /// <summary>A scripted move runs; the input schemes leave the camera alone meanwhile.</summary>
     public bool isCameraMoving => m_MovingCamera is { IsDone: false };
 
+    // Below a fiftieth of a unit the view no longer moves by a pixel at any battle zoom.
+    private const float RestDistance = 0.02f;
+
+    /// <summary>
+    /// No scripted move, no over-zoom springing back, and the eased camera has caught up with its targets: what the
+    /// player sees now is where the field stays.
+    /// </summary>
+    public bool isAtRest =>
+        !isCameraMoving && (!springyZoom || (rawZoomDist >= nearestZoom && rawZoomDist <= furthestZoom))
+        && Vector3.Distance(Transform.Position, cameraPosition) < RestDistance
+        && Vector3.Distance(currentLookPosition, lookPosition) < RestDistance;
+
     public void PanAndZoomCamera(float tmpValue, Vector3 tmpPos)
     {
         zoomStartValue = zoomDist;

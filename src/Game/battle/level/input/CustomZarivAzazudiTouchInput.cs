@@ -86,7 +86,10 @@ public class CustomZarivAzazudiTouchInput : TouchInput
         if (m_GameUI.IsGhostAtValidPosition() && m_GameUI.IsValidPurchase())
             OnTowerPlacementConfirmation();
         else
+        {
+            ZarivAzazudi.UI.HUD.BattleHudNotice.Say(ZarivAzazudi.UI.HUD.BattleHudNotice.WhySpotRefused(m_GameUI));
             Cancel();
+        }
     }
 
     protected override void OnPress(PointerActionInfo pointer)
@@ -138,7 +141,12 @@ public class CustomZarivAzazudiTouchInput : TouchInput
             else if (m_GameUI.state != GameUI.State.BuildingWithDrag && isCardChosenByThisTouch)
                 isCardChosenByThisTouch = false;
             else
+            {
+                // A card dragged back onto the bar is put away on purpose; one let go over the field says why it stayed.
+                if (m_GameUI.state == GameUI.State.BuildingWithDrag && !m_GameUI.IsOverUI(pointer))
+                    ZarivAzazudi.UI.HUD.BattleHudNotice.Say(ZarivAzazudi.UI.HUD.BattleHudNotice.WhySpotRefused(m_GameUI));
                 Cancel();
+            }
         }
         else if (m_IsGhostSelected)
         {

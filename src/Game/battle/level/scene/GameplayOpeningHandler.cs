@@ -34,6 +34,7 @@ public class GameplayOpeningHandler : Behaviour
     [NonSerializedField] public TMP_Trigger[] triggers = Array.Empty<TMP_Trigger>();
     public float beforeHeroAttackAnimationDuration = 0.3f;
     public float heroAttackAnimationDuration = 1f;
+    public const float MaxSettleSeconds = 3f;
     [NonSerializedField] public List<Action> eventsAfterOpening = new();
     [NonSerializedField] public GameObject? roll;
     [NonSerializedField] public ClipPlayer? rollAnimationComponent;
@@ -157,6 +158,14 @@ public class GameplayOpeningHandler : Behaviour
             factor = Factor(rig.rawZoomDist, near, inSpan);
             // The last step lands on the zoom it returns to rather than past it, so nothing is left to spring back.
             ZoomStep(rig, -MathF.Min(Time.DeltaTime * 25f * (factor + 0.1f), originalZoom - rig.rawZoomDist), target);
+            yield return null;
+        }
+        // The eased camera trails its targets: the field is handed over once it stands still, so what the player
+        // sees first is where the slots stay. A view that never settles is handed over anyway.
+        var settle = 0f;
+        while (!rig.isAtRest && settle < MaxSettleSeconds)
+        {
+            settle += Time.UnscaledDeltaTime;
             yield return null;
         }
         AfterOpening();

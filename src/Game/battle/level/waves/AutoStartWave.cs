@@ -6,7 +6,7 @@ using ZarivAzazudi.Level.Roulette;
 
 namespace ZarivAzazudi.Level;
 
-/// <summary>Ends the building phase by itself after 5 seconds of game time with the field in the player's hands.</summary>
+/// <summary>Ends the building phase by itself after 5 seconds of game time with the field, at rest, in the player's hands.</summary>
 public class AutoStartWave : Behaviour
 {
     public const float Delay = 5f;
@@ -25,7 +25,7 @@ public class AutoStartWave : Behaviour
         while (waited < Delay)
         {
             // A battle tutorial ends the building phase with its start button, when its lesson is ready.
-            if (IsFieldInPlayersHands() && !Tarnwell.Wyrmhold.GameplayTutorialController.IsRunning())
+            if (IsFieldInPlayersHands() && IsCameraAtRest() && !Tarnwell.Wyrmhold.GameplayTutorialController.IsRunning())
                 waited += Time.DeltaTime;
             yield return null;
         }
@@ -34,6 +34,9 @@ public class AutoStartWave : Behaviour
         if (LevelManager.instanceExists)
             LevelManager.instance!.BuildingCompleted();
     }
+
+    /// <summary>The battle camera stands still: the first wave never walks while the field moves under the player.</summary>
+    public static bool IsCameraAtRest() => Engine.Rendering.Camera.Main?.GetComponent<Core.Cameras.CameraRig>() is not { } rig || rig.isAtRest;
 
     /// <summary>No loading cover, no opening still playing and no roulette open over the battle.</summary>
     public static bool IsFieldInPlayersHands()

@@ -208,6 +208,14 @@ public class UIFragment_SelectTeam : BaseFragment
                     playEnergyIconImage?.GameObject.SetActive(false);
                     if (toBattleText != null)
                         toBattleText.RectTransform.SizeDelta = toBattleText.RectTransform.SizeDelta with { X = FreePlayLabelWidth };
+                    // A free play takes nothing: the cost box says so as the dungeon's page does, not the gems a paid play takes.
+                    autoEnergyIconImage?.GameObject.SetActive(false);
+                    if (autoEnergyText != null)
+                    {
+                        autoEnergyText.text = FreePlaysText(FreeDungeonPlays() - DungeonPlayCount());
+                        autoEnergyText.RectTransform.AnchoredPosition = autoEnergyText.RectTransform.AnchoredPosition with { X = 0f };
+                        autoEnergyText.RectTransform.SizeDelta = autoEnergyText.RectTransform.SizeDelta with { X = FreePlayLabelWidth };
+                    }
                 }
                 break;
             case Enums.PLAY_MODE.ENDLESS:
@@ -271,6 +279,10 @@ public class UIFragment_SelectTeam : BaseFragment
         => Core.userPrefs.dailyDungeonData.DungeonDict.TryGetValue(Core.gameData.dailyDungeonMode, out var item) ? item.playCount : 0;
 
     public static bool IsFreeDungeonPlay() => DungeonPlayCount() < FreeDungeonPlays();
+
+    /// <summary>The free plays left, worded as the dungeon's page words them: "Free", or "Free x2" for more than one.</summary>
+    public static string FreePlaysText(int left)
+        => left <= 1 ? Translate.T("dd008") : string.Format(CultureInfo.InvariantCulture, "{0} x{1}", Translate.T("dd008"), left);
 
     private static GameObject? AreaOf(RectTransform? container) => container?.Parent?.Parent?.GameObject;
 

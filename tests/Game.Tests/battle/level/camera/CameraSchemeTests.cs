@@ -163,9 +163,21 @@ public sealed class CameraSchemeTests : IDisposable
     }
 
     [Fact]
-    public void The_end_of_building_closes_in_on_the_first_start_node_without_a_hero()
+    public void Without_a_lesson_the_end_of_building_leaves_the_view_where_the_player_aimed()
     {
         Build();
+        var zoom = rig.zoomDist;
+        battle.Level.BuildingCompleted();
+        Assert.False(rig.isCameraMoving);
+        Assert.Equal(zoom, rig.zoomDist);
+    }
+
+    [Fact]
+    public void Under_a_lesson_the_end_of_building_closes_in_on_the_first_start_node_without_a_hero()
+    {
+        Build();
+        var tutor = Tarnwell.Wyrmhold.GameplayTutorialController.GetInstance() ?? new Engine.Objects.GameObject("Tutorial").AddComponent<Tarnwell.Wyrmhold.GameplayTutorialController>();
+        tutor.gameplayTutorialConfiguration = new Tarnwell.Wyrmhold.GameplayTutorialConfiguration();
         battle.Level.BuildingCompleted();
         Assert.True(rig.isCameraMoving);
         Assert.Equal(33.75f, rig.zoomEndValue);
