@@ -132,6 +132,8 @@ public partial class GameplayTutorialController
         LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
         LeaveBox(content2, content2Images, content2AnimationComponentController, content2OutAnimation, ref m_Box2Leaving);
         objBase?.SetActive(false);
+        // The dim and its highlight belong to the talk that explains them; nothing else would take them down.
+        HideIntroductions();
         arrow?.SetActive(false);
         arrow2?.SetActive(false);
         hand?.SetActive(false);
@@ -329,19 +331,11 @@ public partial class GameplayTutorialController
 
     private void ShowIntroductions(GameplayTutorialStep step)
     {
+        // A flag left false takes its highlight down: each talk lights only what it explains.
+        HideIntroductions();
         var any = step.introduceHP || step.introduceMP || step.introduceWave || step.introduceSpeed || step.introduceCallEarly;
         if (!any)
-        {
-            dimObject?.SetActive(false);
-            arrowObjectForDim?.SetActive(false);
-            SetHighlight(hpBaseImageForTutorial, hpIconImageForTutorial, hpTextForTutorial, null, false);
-            SetHighlight(waveBaseImageForTutorial, waveIconImageForTutorial, waveTextForTutorial, null, false);
-            SetHighlight(mpBaseImageForTutorial, mpIconImageForTutorial, mpTextForTutorial, null, false);
-            if (speedIconImageForTutorial != null)
-                speedIconImageForTutorial.Enabled = false;
-            callEarlyObjectForTutorial?.SetActive(false);
             return;
-        }
         dimObject?.SetActive(true);
         if (arrowObjectForDim == null && arrow != null && dimObject != null)
         {
@@ -379,6 +373,19 @@ public partial class GameplayTutorialController
             callEarlyObjectForTutorial?.SetActive(true);
             AimDimArrow(callEarlyTextForTutorial?.Transform, 0f);
         }
+    }
+
+    /// <summary>The dim layer, its arrow and every highlight go.</summary>
+    public void HideIntroductions()
+    {
+        dimObject?.SetActive(false);
+        arrowObjectForDim?.SetActive(false);
+        SetHighlight(hpBaseImageForTutorial, hpIconImageForTutorial, hpTextForTutorial, null, false);
+        SetHighlight(waveBaseImageForTutorial, waveIconImageForTutorial, waveTextForTutorial, null, false);
+        SetHighlight(mpBaseImageForTutorial, mpIconImageForTutorial, mpTextForTutorial, null, false);
+        if (speedIconImageForTutorial != null)
+            speedIconImageForTutorial.Enabled = false;
+        callEarlyObjectForTutorial?.SetActive(false);
     }
 
     private static void SetHighlight(Image? baseImage, Image? icon, UIText? copy, UIText? source, bool on)
@@ -471,10 +478,9 @@ public partial class GameplayTutorialController
             if (handTargetTransform != null)
             {
                 handStartPos = handTargetTransform.Position;
-                // The hand starts at the button's right edge, half way up, whatever the button's own pivot.
-                handAnchoredPositionMultiplier = handTargetTransform is Engine.UI.RectTransform rt
-                    ? new Vector2(1f, 0.5f) - rt.Pivot
-                    : Vector2.Zero;
+                // The tick moves the hand on by the button's full width and half its height.
+                if (handTargetTransform is Engine.UI.RectTransform)
+                    handAnchoredPositionMultiplier = new Vector2(1f, 0.5f);
             }
         }
         if (step.handEndUseMiddle)
