@@ -172,6 +172,39 @@ public partial class GameplayTutorialController
         }
         if (hud.callEarly != null && callEarlyObjectForTutorial != null)
             callEarlyObjectForTutorial.Transform.Position = hud.callEarly.Transform.Position;
+        AlignCopy(readouts?.Find("BaseHealth"), hpIconImageForTutorial, hpTextForTutorial);
+        AlignCopy(readouts?.Find("Mana"), mpIconImageForTutorial, mpTextForTutorial);
+        AlignCopy(hudCanvas.RectTransform.Find("Wave"), waveIconImageForTutorial, waveTextForTutorial);
+    }
+
+    // The highlight's icon and value lie exactly on the HUD's own, so the lit value reads where the player looks.
+    private static void AlignCopy(Transform? source, Image? icon, UIText? copy)
+    {
+        if (source == null)
+            return;
+        Image? sourceIcon = null;
+        foreach (var i in source.GameObject.GetComponentsInChildren<Image>(true))
+        {
+            if (i.GameObject != source.GameObject)
+                sourceIcon = i;
+        }
+        if (icon != null && sourceIcon != null)
+        {
+            icon.Transform.Position = sourceIcon.Transform.Position;
+            icon.RectTransform.SizeDelta = sourceIcon.RectTransform.SizeDelta;
+        }
+        UIText? value = null;
+        foreach (var t in source.GameObject.GetComponentsInChildren<UIText>(true))
+            value = t;
+        if (copy != null && value != null)
+        {
+            copy.RectTransform.SizeDelta = value.RectTransform.SizeDelta;
+            copy.Transform.Position = value.Transform.Position;
+            copy.Alignment = value.Alignment;
+            copy.FontSize = value.FontSize;
+            // Drawn as the HUD draws it, outlined light strokes, which read on the yellow as on the bar.
+            copy.Color = value.Color;
+        }
     }
 
     private static UIText? Lay(Transform? source, Image? copy, out Transform? at)
@@ -342,22 +375,25 @@ public partial class GameplayTutorialController
             arrowObjectForDim = GameObject.Instantiate(arrow, dimObject.Transform);
             arrowObjectForDim.Name = "ArrowForDim";
             CopyPictures(arrow, arrowObjectForDim);
+            // Anchored past its tip: turned up it stands under the highlight, turned down above it, never over the value.
+            if (arrowObjectForDim.Transform is RectTransform dimArrow)
+                dimArrow.Pivot = new Vector2(0.5f, -0.6f);
         }
         arrowObjectForDim?.SetActive(true);
         if (step.introduceHP)
         {
             SetHighlight(hpBaseImageForTutorial, hpIconImageForTutorial, hpTextForTutorial, hpText, true);
-            AimDimArrow(hpBaseTransform ?? hpBaseImageForTutorial?.Transform, 180f);
+            AimDimArrow(hpBaseImageForTutorial?.Transform ?? hpBaseTransform, 180f);
         }
         if (step.introduceWave)
         {
             SetHighlight(waveBaseImageForTutorial, waveIconImageForTutorial, waveTextForTutorial, waveText, true);
-            AimDimArrow(waveBaseTransform ?? waveBaseImageForTutorial?.Transform, 180f);
+            AimDimArrow(waveBaseImageForTutorial?.Transform ?? waveBaseTransform, 180f);
         }
         if (step.introduceMP)
         {
             SetHighlight(mpBaseImageForTutorial, mpIconImageForTutorial, mpTextForTutorial, mpText, true);
-            AimDimArrow(mpBaseTransform ?? mpBaseImageForTutorial?.Transform, 180f);
+            AimDimArrow(mpBaseImageForTutorial?.Transform ?? mpBaseTransform, 180f);
         }
         if (step.introduceSpeed)
         {
@@ -371,6 +407,8 @@ public partial class GameplayTutorialController
         if (step.introduceCallEarly)
         {
             callEarlyObjectForTutorial?.SetActive(true);
+            if (callEarlyTextForTutorial != null && GameObject.FindFirstObjectByType<BattleHud>()?.callEarly?.GetComponentInChildren<UIText>(true) is { } caption)
+                callEarlyTextForTutorial.text = caption.text;
             AimDimArrow(callEarlyTextForTutorial?.Transform, 0f);
         }
     }

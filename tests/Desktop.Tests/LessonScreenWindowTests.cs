@@ -1,0 +1,137 @@
+using Engine.Objects;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using ZarivAzazudi.UI;
+using ZarivAzazudi.UI.HUD;
+
+namespace Wyrmhold.Desktop.Tests;
+
+/// <summary>
+/// What the battle lessons put on the screen, read back from the window: the values a talk explains stay legible
+/// beside their highlight, one highlight at a time, the pause menu over the lesson, the result without the lesson.
+/// </summary>
+public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen")
+{
+    private static GameplayTutorialController Tutor => GameplayTutorialController.GetInstance()!;
+
+    private static RectTransform Rect(Component c) => (RectTransform)c.Transform;
+
+    private static bool NextOffered() => Tutor.nextStepButton is { Interactable: true, GameObject.ActiveInHierarchy: true };
+
+    private static bool At(int main, int child) => GameplayTutorialController.IsRunning()
+        && Tutor is { currentTutorialStepMain: var m, currentTutorialStepChild: var c } && m == main && c == child && Tutor.currentGameplayTutorialStep != null;
+
+    // A window rectangle (bottom-left origin) as a screenshot region from the top left, grown by a margin.
+    private static (int X, int Y, int W, int H) Region(Engine.Rect r, int margin = 0)
+        => ((int)r.XMin - margin, (int)(Engine.Platform.Screen.Height - r.YMax) - margin, (int)r.Width + 2 * margin, (int)r.Height + 2 * margin);
+
+    private string Png(string name) => Path.Combine(dir, name + ".png");
+
+    [WindowFact]
+    public void The_first_stage_s_talks_leave_each_value_they_explain_legible_and_the_pause_menu_holds_the_lesson_above_it()
+    {
+        LaunchStage("1-1-1", roulette: false, step: Enums.TUTORIAL_STEP.TUTORIAL_START);
+        var script = WindowScript.Start(dir);
+        var s = script.Steps;
+        var hud = default(BattleHud);
+        var menu = default(CustomPauseMenu);
+        var at = new Dictionary<string, (Engine.Rect Rect, string Text)>();
+        var stepWhilePaused = (-1, -1);
+        var menuAfterContinue = CustomPauseMenu.State.Open;
+        s.Add(("first talk", () => At(0, 0) && NextOffered() && GameObject.FindFirstObjectByType<BattleHud>() is { pauseButton: { } p } && WindowScript.Answers(p), () =>
+        {
+            hud = GameObject.FindFirstObjectByType<BattleHud>()!;
+            menu = GameObject.FindFirstObjectByType<CustomPauseMenu>()!;
+            at["box"] = (((RectTransform)Tutor.content!.Transform).WorldRect, Tutor.contentText!.text);
+            at["next"] = (Rect(Tutor.nextStepButton!).WorldRect, "");
+            script.Click(Rect(hud.pauseButton!));
+        }));
+        s.Add(("paused", () => menu!.state == CustomPauseMenu.State.Open, () => { }));
+        s.Add(("paused drawn", script.After(15), () =>
+        {
+            at["panel"] = (((RectTransform)menu!.continueButton!.Transform.Parent!).WorldRect, "");
+            script.Shot("paused");
+            // Where NEXT stood: a press there while paused must not move the lesson on.
+            script.Click(at["next"].Rect.Center);
+        }));
+        s.Add(("pressed next while paused", script.After(40), () =>
+        {
+            stepWhilePaused = (Tutor.currentTutorialStepMain, Tutor.currentTutorialStepChild);
+            script.Shot("paused-next");
+            script.Click(Rect(menu!.continueButton!));
+        }));
+        s.Add(("continued", script.After(40), () =>
+        {
+            menuAfterContinue = menu!.state;
+            script.Shot("continued");
+        }));
+        s.Add(("read on to health", NextOffered, () => script.Click(Rect(Tutor.nextStepButton!))));
+        s.Add(("health talk", () => At(0, 1) && NextOffered(), () =>
+        {
+            var value = (RectTransform)Tutor.hpText!.Transform;
+            at["health"] = (value.WorldRect, Tutor.hpText.text);
+            script.Shot("health");
+            script.Click(Rect(Tutor.nextStepButton!));
+        }));
+        s.Add(("mana talk", () => At(0, 2) && NextOffered(), () =>
+        {
+            at["mana"] = (Rect(Tutor.mpText!).WorldRect, Tutor.mpText!.text);
+            script.Shot("mana");
+        }));
+        script.Diagnose = () => $"chapter {Tutor.currentTutorialStepMain} step {Tutor.currentTutorialStepChild}, menu {menu?.state}, next {NextOffered()}";
+        script.MaxSeconds = 150;
+        try
+        {
+            Assert.Equal(0, script.Run(20000));
+        }
+        finally
+        {
+            KeepShots();
+        }
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+
+        // The pause menu is drawn over the lesson and takes the presses: NEXT under it moves nothing, Continue resumes.
+        ScreenText.AssertShows(Png("paused"), "Paused", Region(at["panel"].Rect));
+        Assert.Equal((0, 0), stepWhilePaused);
+        ScreenText.AssertShows(Png("paused-next"), at["box"].Text, Region(at["box"].Rect));
+        Assert.Equal(CustomPauseMenu.State.Closed, menuAfterContinue);
+        Assert.DoesNotContain("paused", ScreenText.Plain(ScreenText.Read(Png("continued"), Region(at["panel"].Rect))));
+
+        // Each explained value reads on screen while its talk is up, and only the talk's own highlight is lit.
+        foreach (var (talk, value) in new[] { ("health", "health"), ("mana", "mana") })
+        {
+            var reading = ScreenText.Plain(ScreenText.Read(Png(talk), Region(at[value].Rect, 6)));
+            Assert.True(reading.Contains(ScreenText.Plain(at[value].Text)), $"{value} \"{at[value].Text}\" not read during the {talk} talk: \"{reading}\"");
+        }
+        var mana = Screenshot.Load(Png("mana"));
+        var health = Screenshot.Load(Png("health"));
+        Assert.True(Lit(health, at["health"].Rect) > 4 * Math.Max(1, Lit(mana, at["health"].Rect)),
+            $"the health highlight is still lit in the mana talk: {Lit(health, at["health"].Rect)} lit pixels then, {Lit(mana, at["health"].Rect)} now");
+    }
+
+    // Kept beside the test run for a look at what the lesson drew.
+    private void KeepShots()
+    {
+        var keep = Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS");
+        if (string.IsNullOrEmpty(keep))
+            return;
+        Directory.CreateDirectory(keep);
+        foreach (var png in Directory.GetFiles(dir, "*.png"))
+            File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), true);
+    }
+
+    // Highlight-yellow pixels around a readout.
+    private static int Lit(Screenshot shot, Engine.Rect r)
+    {
+        var (x, y, w, h) = Region(r, 14);
+        var n = 0;
+        for (var j = Math.Max(0, y); j < Math.Min(shot.Height, y + h); j++)
+            for (var i = Math.Max(0, x); i < Math.Min(shot.Width, x + w); i++)
+            {
+                var c = shot.At(i, j);
+                if (c.R > 200 && c.G > 170 && c.B < 120)
+                    n++;
+            }
+        return n;
+    }
+}
