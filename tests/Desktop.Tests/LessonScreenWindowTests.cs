@@ -109,6 +109,50 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
             $"the health highlight is still lit in the mana talk: {Lit(health, at["health"].Rect)} lit pixels then, {Lit(mana, at["health"].Rect)} now");
     }
 
+    [WindowFact]
+    public void The_fourth_stage_s_talk_over_the_wheel_stands_clear_of_the_wheel_and_names_the_button_it_offers()
+    {
+        LaunchStage("1-1-4", roulette: false, step: Enums.TUTORIAL_STEP.TUTORIAL_4_FREE);
+        var script = WindowScript.Start(dir);
+        var s = script.Steps;
+        var box = default(Engine.Rect);
+        var parts = new List<(string Name, Engine.Rect Rect)>();
+        var caption = "";
+        var talk = "";
+        var comeIn = script.After(30);
+        s.Add(("talk over the wheel", () => At(0, 0) && Tutor.content2 is { ActiveInHierarchy: true }
+            && ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { GameObject.ActiveInHierarchy: true, videoButton.GameObject.ActiveInHierarchy: true } && comeIn(), () =>
+        {
+            var wheel = ZarivAzazudi.Level.Roulette.RouletteHandler.instance!;
+            box = ((RectTransform)Tutor.content2!.Transform).WorldRect;
+            parts.Add(("wheel", wheel.rouletteBaseRectTransform!.WorldRect));
+            parts.Add(("pointer", wheel.roulettePointerRectTransform!.WorldRect));
+            parts.Add(("spin button", wheel.videoButton!.RectTransform.WorldRect));
+            caption = wheel.videoButton.GetComponentInChildren<Tarnwell.Wyrmhold.UI.UIText>()!.text;
+            talk = Tutor.content2Text!.text;
+            script.Shot("wheel-talk");
+        }));
+        script.Diagnose = () => $"chapter {Tutor.currentTutorialStepMain} step {Tutor.currentTutorialStepChild}, box 2 {Tutor.content2?.ActiveInHierarchy}";
+        script.MaxSeconds = 150;
+        try
+        {
+            Assert.Equal(0, script.Run(20000));
+        }
+        finally
+        {
+            KeepShots();
+        }
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+
+        foreach (var (name, rect) in parts)
+            Assert.False(box.Overlaps(rect), $"the talk at {box} covers the {name} at {rect} (of {string.Join(", ", parts)})");
+        // The talk on screen names the button the wheel offers, by its caption.
+        var png = Png("wheel-talk");
+        ScreenText.AssertShows(png, talk, Region(box));
+        var said = ScreenText.Plain(ScreenText.Read(png, Region(box)));
+        Assert.True(said.Contains(ScreenText.Plain(caption)), $"the talk \"{said}\" does not name the button \"{caption}\"");
+    }
+
     // Kept beside the test run for a look at what the lesson drew.
     private void KeepShots()
     {

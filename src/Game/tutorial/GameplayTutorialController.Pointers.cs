@@ -58,6 +58,7 @@ public partial class GameplayTutorialController
         HideTowerButtonsAtStart();
         CloseForResult();
         DropLeftBoxes();
+        SettleBox2(dt);
         KeepStartUnderTheWheel();
         if (currentGameplayTutorialStep is { hideNextStepButton: false } && nextStepButton != null && !nextStepButton.GameObject.ActiveSelf)
         {

@@ -325,6 +325,7 @@ public partial class GameplayTutorialController
         else if (step.showDialogue2)
         {
             LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
+            PlaceBox2();
             EnterBox(content2, content2AnimationComponentController, content2InAnimation, content2OutAnimation, ref m_Box2Leaving);
             FillBox(step, content2, content2Doll, content2Text, content2Images);
             if (content2DollNameText != null && step.dollNameID.Length > 0)
