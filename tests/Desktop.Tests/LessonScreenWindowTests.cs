@@ -22,8 +22,11 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
         && Tutor is { currentTutorialStepMain: var m, currentTutorialStepChild: var c } && m == main && c == child && Tutor.currentGameplayTutorialStep != null;
 
     // A window rectangle (bottom-left origin) as a screenshot region from the top left, grown by a margin.
-    private static (int X, int Y, int W, int H) Region(Engine.Rect r, int margin = 0)
-        => ((int)r.XMin - margin, (int)(Engine.Platform.Screen.Height - r.YMax) - margin, (int)r.Width + 2 * margin, (int)r.Height + 2 * margin);
+    private (int X, int Y, int W, int H) Region(Engine.Rect r, int margin = 0)
+        => ((int)r.XMin - margin, (int)(height - r.YMax) - margin, (int)r.Width + 2 * margin, (int)r.Height + 2 * margin);
+
+    // The window's height while it ran: the rectangles are read then, the regions cut afterwards.
+    private int height;
 
     private string Png(string name) => Path.Combine(dir, name + ".png");
 
@@ -40,6 +43,7 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
         var menuAfterContinue = CustomPauseMenu.State.Open;
         s.Add(("first talk", () => At(0, 0) && NextOffered() && GameObject.FindFirstObjectByType<BattleHud>() is { pauseButton: { } p } && WindowScript.Answers(p), () =>
         {
+            height = Engine.Platform.Screen.Height;
             hud = GameObject.FindFirstObjectByType<BattleHud>()!;
             menu = GameObject.FindFirstObjectByType<CustomPauseMenu>()!;
             at["box"] = (((RectTransform)Tutor.content!.Transform).WorldRect, Tutor.contentText!.text);
@@ -123,6 +127,7 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
         s.Add(("talk over the wheel", () => At(0, 0) && Tutor.content2 is { ActiveInHierarchy: true }
             && ZarivAzazudi.Level.Roulette.RouletteHandler.instance is { GameObject.ActiveInHierarchy: true, videoButton.GameObject.ActiveInHierarchy: true } && comeIn(), () =>
         {
+            height = Engine.Platform.Screen.Height;
             var wheel = ZarivAzazudi.Level.Roulette.RouletteHandler.instance!;
             box = ((RectTransform)Tutor.content2!.Transform).WorldRect;
             parts.Add(("wheel", wheel.rouletteBaseRectTransform!.WorldRect));
@@ -153,6 +158,76 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
         Assert.True(said.Contains(ScreenText.Plain(caption)), $"the talk \"{said}\" does not name the button \"{caption}\"");
     }
 
+    [WindowFact]
+    public void The_first_stage_s_result_opens_without_the_lesson_s_talk_its_next_step_or_its_dim()
+    {
+        LaunchStage("1-1-1", roulette: false, step: Enums.TUTORIAL_STEP.TUTORIAL_START);
+        var script = WindowScript.Start(dir);
+        var notes = new List<string>();
+        var talks = new List<(Engine.Rect Rect, string Text)>();
+        var dimShown = true;
+        var lessonBoxes = false;
+        var nextShown = true;
+        BattlePlay.Add(script, "stage", notes);
+        // The talks the lesson gave, as they stood, to look for them over the result.
+        var watcher = new GameObject("TalkWatcher").AddComponent<TalkWatcher>();
+        GameObject.DontDestroyOnLoad(watcher.GameObject);
+        watcher.talks = talks;
+        script.Steps.Add(("result settled", () => CustomEndGameScreen.instance is { } end
+            && (end.uiWinObj is { ActiveInHierarchy: true } || end.uiLoseObj is { ActiveInHierarchy: true }), () => { }));
+        script.Steps.Add(("result drawn", script.After(240), () =>
+        {
+            height = Engine.Platform.Screen.Height;
+            dimShown = Tutor.dimObject is { ActiveInHierarchy: true };
+            lessonBoxes = Tutor.content is { ActiveInHierarchy: true } || Tutor.content2 is { ActiveInHierarchy: true };
+            nextShown = Tutor.nextStepButton is { GameObject.ActiveInHierarchy: true };
+            script.Shot("result-now");
+        }));
+        script.MaxSeconds = 280;
+        try
+        {
+            Assert.Equal(0, script.Run(40000));
+        }
+        finally
+        {
+            KeepShots();
+        }
+        Assert.True(script.Steps.Count == 0, script.Stopped + " | " + string.Join(" | ", notes));
+
+        var png = Png("result-now");
+        var last = talks[^1];
+        var reading = ScreenText.Read(png, Region(last.Rect));
+        Assert.True(ScreenText.Share(reading, last.Text) < 0.3, $"the last talk \"{last.Text}\" still reads over the result: \"{reading}\"");
+        Assert.False(dimShown, "the lesson's dim stays over the result");
+        Assert.False(lessonBoxes, "a lesson box stays over the result");
+        Assert.False(nextShown, "the lesson's NEXT stays over the result");
+    }
+
+    /// <summary>Notes each talk a lesson box shows, with the box's place, once the box has come in.</summary>
+    private sealed class TalkWatcher : Behaviour
+    {
+        public List<(Engine.Rect Rect, string Text)> talks = null!;
+        private readonly HashSet<string> seen = new();
+        private int shown;
+
+        protected override void LateUpdate()
+        {
+            if (GameplayTutorialController.GetInstance() is not { } t)
+                return;
+            var any = false;
+            foreach (var (box, text) in new[] { (t.content, t.contentText), (t.content2, t.content2Text) })
+            {
+                if (box is not { ActiveInHierarchy: true } || text == null)
+                    continue;
+                any = true;
+                if (++shown > 20 && seen.Add(text.text))
+                    talks.Add((((RectTransform)box.Transform).WorldRect, text.text));
+            }
+            if (!any)
+                shown = 0;
+        }
+    }
+
     // Kept beside the test run for a look at what the lesson drew.
     private void KeepShots()
     {
@@ -165,7 +240,7 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
     }
 
     // Highlight-yellow pixels around a readout.
-    private static int Lit(Screenshot shot, Engine.Rect r)
+    private int Lit(Screenshot shot, Engine.Rect r)
     {
         var (x, y, w, h) = Region(r, 14);
         var n = 0;
