@@ -134,6 +134,48 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_talk_lights_only_what_it_explains_and_its_dim_goes_with_it_when_the_chapter_ends()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => s.introduceHP = true), Step(s => s.introduceMP = true) }, new[] { Step(s => s.introduceCallEarly = true) }));
+        tutorial.StartTutorial(false);
+        Assert.True(tutorial.hpBaseImageForTutorial!.Enabled);
+        tutorial.GoToNextStepOfChild();
+        Assert.True(tutorial.mpBaseImageForTutorial!.Enabled);
+        Assert.False(tutorial.hpBaseImageForTutorial.Enabled || tutorial.hpTextForTutorial!.Enabled, "the health highlight stays lit over the mana talk");
+        tutorial.GoToNextStepOfMain();
+        Assert.True(Shown(tutorial.callEarlyObjectForTutorial) && Shown(tutorial.dimObject));
+        // The chapter's last talk read on: nothing follows that would take its highlight down.
+        tutorial.GoToNextStepOfChild();
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+        Assert.False(Shown(tutorial.dimObject) || Shown(tutorial.callEarlyObjectForTutorial) || tutorial.mpBaseImageForTutorial.Enabled);
+    }
+
+    /// <summary>Talks that would tell the player what is not so: what each must not claim, and why it would be false.</summary>
+    [Theory]
+    [InlineData("bt111_02", "cost mana", "placing a card costs no mana")]
+    [InlineData("bt114_00", "video", "the lesson's wheel spins for free")]
+    [InlineData("bt114_01", "joins your cards", "the wheel's prize may be mana or a boost")]
+    [InlineData("tut017", "fought", "the first battle may have been skipped")]
+    [InlineData("tut018", "victory", "the first battle may have been skipped")]
+    public void A_lesson_talk_claims_nothing_the_game_does_not_do(string id, string claim, string why)
+    {
+        fixture.Build();
+        var text = Translate.T(id);
+        Assert.NotEqual(id, text);
+        Assert.False(text.Contains(claim, StringComparison.OrdinalIgnoreCase), $"{id} says \"{text}\", but {why}");
+    }
+
+    [Fact]
+    public void Placing_the_first_stage_s_card_takes_no_mana_as_its_mana_talk_says()
+    {
+        var tutorial = Build(Lesson(new[] { Step() }), "1-1-2", "c005:C");
+        var before = fixture.Level.currency.currentCurrency;
+        Assert.NotNull(fixture.PlaceFromCard("c005", "slot1"));
+        Assert.Equal(before, fixture.Level.currency.currentCurrency);
+        Assert.Contains("costs none", Translate.T("bt111_02"));
+    }
+
+    [Fact]
     public void Only_the_start_button_wins_over_the_specific_tower_filters_and_the_second_filter_adds_no_tower_the_first_matched()
     {
         var tutorial = Build(Lesson(new[]
@@ -516,7 +558,15 @@ public sealed class GameplayTutorialControllerTests : IDisposable
         Assert.False(start.ActiveInHierarchy, "START shows over the wheel");
         // And once shown it draws under the talk boxes, which may stand over it, and under the arrows pointing at it.
         var order = start.Transform.GetSiblingIndex();
-        Assert.All(new[] { tutorial.content!, tutorial.content2!, tutorial.arrow!, tutorial.arrow2! }, o => Assert.True(o.Transform.GetSiblingIndex() > order, o.Name));
+        // A box may stand in a holder that places it: the order is that of the piece directly on the canvas.
+        Engine.Objects.Transform OnCanvas(GameObject o)
+        {
+            var t = o.Transform;
+            while (t.Parent != null && t.Parent != start.Transform.Parent)
+                t = t.Parent;
+            return t;
+        }
+        Assert.All(new[] { tutorial.content!, tutorial.content2!, tutorial.arrow!, tutorial.arrow2! }, o => Assert.True(OnCanvas(o).GetSiblingIndex() > order, o.Name));
 
         // Where START stands, a tap reaches the wheel's cover, not the waves.
         LessonPlayer.Tap(LessonPlayer.Centre(press));
