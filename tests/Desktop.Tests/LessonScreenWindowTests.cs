@@ -203,6 +203,53 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
         Assert.False(nextShown, "the lesson's NEXT stays over the result");
     }
 
+    [WindowFact]
+    public void The_fifth_stage_s_arrow_and_hand_point_at_the_new_card_the_talk_names()
+    {
+        LaunchStage("1-1-5", roulette: false, step: Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT);
+        var script = WindowScript.Start(dir);
+        var cards = new List<(string Id, Engine.Rect Rect)>();
+        var arrow = default(Engine.Rect);
+        var hand = default(Engine.Rect);
+        var settle = script.After(30);
+        script.Steps.Add(("new card talk", () => At(0, 0) && Tutor is { isShowingArrow: true, arrow.ActiveInHierarchy: true, hand.ActiveInHierarchy: true }
+            && Tutor.handMovingProgress == 0f && settle(), () =>
+        {
+            height = Engine.Platform.Screen.Height;
+            foreach (var b in BuildSidebar.GetInstance()!.towerSpawnButtons.Where(b => b.GameObject.ActiveInHierarchy))
+                cards.Add((b.tower!.towerID, Rect(b).WorldRect));
+            arrow = Rect(Tutor.arrow!.GetComponent<Image>()!).WorldRect;
+            hand = ((RectTransform)Tutor.hand!.Transform.GetChild(0)).WorldRect;
+            script.Shot("new-card");
+        }));
+        script.MaxSeconds = 150;
+        try
+        {
+            Assert.Equal(0, script.Run(20000));
+        }
+        finally
+        {
+            KeepShots();
+        }
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+
+        // The card the arrow's tip reaches and the card the hand starts beside are both the cannon.
+        var tip = new System.Numerics.Vector2(arrow.Center.X, arrow.YMin);
+        var pointed = cards.OrderBy(c => Distance(c.Rect, tip)).First();
+        Assert.True(pointed.Id == "c011", $"the arrow's tip at {tip} is nearest {pointed.Id} at {pointed.Rect} (cards {string.Join(", ", cards)})");
+        var start = hand.Center;
+        var beside = cards.OrderBy(c => MathF.Abs(c.Rect.Center.Y - start.Y)).First();
+        Assert.True(beside.Id == "c011", $"the hand starts at {start}, level with {beside.Id} at {beside.Rect}");
+        Assert.True(Screenshot.Load(Png("new-card")).DistinctColours() > 5);
+    }
+
+    private static float Distance(Engine.Rect r, System.Numerics.Vector2 p)
+    {
+        var dx = MathF.Max(0f, MathF.Max(r.XMin - p.X, p.X - r.XMax));
+        var dy = MathF.Max(0f, MathF.Max(r.YMin - p.Y, p.Y - r.YMax));
+        return MathF.Sqrt(dx * dx + dy * dy);
+    }
+
     /// <summary>Notes each talk a lesson box shows, with the box's place, once the box has come in.</summary>
     private sealed class TalkWatcher : Behaviour
     {
