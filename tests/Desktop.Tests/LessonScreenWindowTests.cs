@@ -243,6 +243,66 @@ public sealed class LessonScreenWindowTests() : BattleWindowTest("lesson-screen"
         Assert.True(Screenshot.Load(Png("new-card")).DistinctColours() > 5);
     }
 
+    [WindowFact]
+    public void The_second_stage_s_skill_talk_stands_clear_of_the_skill_popup_and_START()
+    {
+        LaunchStage("1-1-2", roulette: false, () => Tarnwell.Wyrmhold.UI.Core.userPrefs.playerData.tutorialMagicTriggered = true, Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT);
+        var script = WindowScript.Start(dir);
+        var s = script.Steps;
+        var box = default(Engine.Rect);
+        var talk = "";
+        var covered = new List<(string Name, Engine.Rect Rect)>();
+        System.Numerics.Vector2 OnScreen(System.Numerics.Vector3 w)
+        {
+            var p = Engine.Rendering.Camera.Main!.WorldToScreenPoint(w);
+            return new System.Numerics.Vector2(p.X, p.Y);
+        }
+        var settle = script.After(120);
+        s.Add(("read on", () => At(0, 0) && NextOffered(), () => script.Click(Rect(Tutor.nextStepButton!))));
+        s.Add(("card", () => At(0, 1) && GameUI.instance is { state: GameUI.State.Normal }
+            && (GameObject.FindFirstObjectByType<Core.Cameras.CameraRig>() is not { isCameraMoving: true } || settle())
+            && BuildSidebar.GetInstance()!.towerSpawnButtons.Any(b => b.tower is { isMagic: false } && b.buyButton is { Interactable: true }), () =>
+            script.Click(Rect(BuildSidebar.GetInstance()!.towerSpawnButtons.First(b => b.tower is { isMagic: false } && b.buyButton is { Interactable: true })))));
+        var held = script.After(20);
+        s.Add(("slot", () => GameUI.instance is { isBuilding: true } && Tutor.arrowsForPlacementAreas.Count > 0 && held()
+            && GameObject.FindFirstObjectByType<Core.Cameras.CameraRig>() is not { isCameraMoving: true }, () =>
+            script.Click(OnScreen(Tutor.arrowsForPlacementAreas[0].followed.Position))));
+        s.Add(("tower", () => Tutor.currentTutorialStepMain == 1 && GameUI.instance is { state: GameUI.State.Normal }
+            && GameObject.FindObjectsByType<ZarivAzazudi.Towers.Tower>().Length > 0, () =>
+            script.Click(OnScreen(GameObject.FindObjectsByType<ZarivAzazudi.Towers.Tower>()[0].Transform.Position))));
+        var comeIn = script.After(30);
+        s.Add(("skill talk", () => Tutor.currentTutorialStepMain == 2 && Tutor.content2 is { ActiveInHierarchy: true } && comeIn(), () =>
+        {
+            height = Engine.Platform.Screen.Height;
+            box = ((RectTransform)Tutor.content2!.Transform).WorldRect;
+            talk = Tutor.content2Text!.text;
+            foreach (var popup in GameObject.FindObjectsByType<ZarivAzazudi.Towers.Skills.TowerUpgradeUI>())
+            {
+                if (popup.popup is { ActiveInHierarchy: true } shown)
+                    covered.Add(("skill popup", ((RectTransform)shown.Transform).WorldRect));
+            }
+            if (Tutor.startButtonObject is { ActiveInHierarchy: true } start)
+                covered.Add(("START", ((RectTransform)start.Transform).WorldRect));
+            script.Shot("skill-talk");
+        }));
+        script.Diagnose = () => $"chapter {Tutor.currentTutorialStepMain} step {Tutor.currentTutorialStepChild}, hud {GameUI.instance?.state}, box 2 {Tutor.content2?.ActiveInHierarchy}, towers {GameObject.FindObjectsByType<ZarivAzazudi.Towers.Tower>().Length}";
+        script.MaxSeconds = 120;
+        try
+        {
+            Assert.Equal(0, script.Run(25000));
+        }
+        finally
+        {
+            KeepShots();
+        }
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+
+        Assert.Contains(covered, c => c.Name == "skill popup");
+        foreach (var (name, rect) in covered)
+            Assert.False(box.Overlaps(rect), $"the talk at {box} covers the {name} at {rect}");
+        ScreenText.AssertShows(Png("skill-talk"), talk, Region(box));
+    }
+
     private static float Distance(Engine.Rect r, System.Numerics.Vector2 p)
     {
         var dx = MathF.Max(0f, MathF.Max(r.XMin - p.X, p.X - r.XMax));
