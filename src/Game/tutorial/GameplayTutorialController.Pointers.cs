@@ -55,7 +55,10 @@ public partial class GameplayTutorialController
     protected override void Update()
     {
         var dt = Time.UnscaledDeltaTime;
+        HideTowerButtonsAtStart();
+        CloseForResult();
         DropLeftBoxes();
+        SettleBox2(dt);
         KeepStartUnderTheWheel();
         if (currentGameplayTutorialStep is { hideNextStepButton: false } && nextStepButton != null && !nextStepButton.GameObject.ActiveSelf)
         {
@@ -108,8 +111,11 @@ public partial class GameplayTutorialController
             pointer.SetActive(true);
             pointer.Transform.Position = Vector3.Lerp(p, SwipeEnd(i, p, size), Math.Clamp(handMovingProgress, 0f, 1f));
         }
-        if (handsForTeachingToMoveHero.Count > 0 && hand != null && !hand.ActiveSelf)
-            AdvanceSlide(dt, null, handsForTeachingToMoveHero);
+        // Both hero groups advance the shared slide while the step hand rests, so the hero hands slide at twice the
+        // step hand's pace; each advance poses the hands of both groups, so no press or release is missed.
+        var heroHands = (handsForTeachingToMoveHero.Count > 0 || handsForTeachingToMoveHeroToEnemy.Count > 0) && hand != null && !hand.ActiveSelf;
+        if (heroHands)
+            AdvanceSlide(dt, null, handsForTeachingToMoveHero, handsForTeachingToMoveHeroToEnemy);
         Vector3? enemyPoint = null;
         if (camera != null && LevelManager.instance?.enemies.TryGetValue("c066", out var lesson) == true && lesson.Count > 0 && lesson[0].Exists())
             enemyPoint = OnScreen(camera, lesson[0].Transform);
@@ -124,8 +130,8 @@ public partial class GameplayTutorialController
             pointer.SetActive(true);
             pointer.Transform.Position = Vector3.Lerp(p, enemyPoint ?? p, Math.Clamp(handMovingProgress, 0f, 1f));
         }
-        if (handsForTeachingToMoveHeroToEnemy.Count > 0 && hand != null && !hand.ActiveSelf)
-            AdvanceSlide(dt, null, handsForTeachingToMoveHeroToEnemy);
+        if (heroHands)
+            AdvanceSlide(dt, null, handsForTeachingToMoveHeroToEnemy, handsForTeachingToMoveHero);
         if (camera != null)
         {
             foreach (var (pointer, tower) in handsForTowers)
@@ -190,7 +196,8 @@ public partial class GameplayTutorialController
     /// One advance of the shared slide: rest released, press, slide, release, rest, back to the start. The pose
     /// changes go to <paramref name="one"/> or to every hand of <paramref name="group"/>.
     /// </summary>
-    public void AdvanceSlide(float dt, GameObject? one, List<(GameObject pointer, Transform followed)>? group = null)
+    public void AdvanceSlide(float dt, GameObject? one, List<(GameObject pointer, Transform followed)>? group = null,
+        List<(GameObject pointer, Transform followed)>? alsoGroup = null)
     {
         if (handMovingProgress >= 1f)
         {
@@ -203,13 +210,19 @@ public partial class GameplayTutorialController
         {
             handStartHoldingTimeCount += dt;
             if (handStartHoldingTimeCount >= HandHold)
+            {
                 SetPose(one, group, pressed: true);
+                SetPose(null, alsoGroup, pressed: true);
+            }
         }
         else
         {
             handMovingProgress += dt;
             if (handMovingProgress >= 1f)
+            {
                 SetPose(one, group, pressed: false);
+                SetPose(null, alsoGroup, pressed: false);
+            }
         }
     }
 

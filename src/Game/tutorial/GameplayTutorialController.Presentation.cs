@@ -132,6 +132,8 @@ public partial class GameplayTutorialController
         LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
         LeaveBox(content2, content2Images, content2AnimationComponentController, content2OutAnimation, ref m_Box2Leaving);
         objBase?.SetActive(false);
+        // The dim and its highlight belong to the talk that explains them; nothing else would take them down.
+        HideIntroductions();
         arrow?.SetActive(false);
         arrow2?.SetActive(false);
         hand?.SetActive(false);
@@ -170,6 +172,39 @@ public partial class GameplayTutorialController
         }
         if (hud.callEarly != null && callEarlyObjectForTutorial != null)
             callEarlyObjectForTutorial.Transform.Position = hud.callEarly.Transform.Position;
+        AlignCopy(readouts?.Find("BaseHealth"), hpIconImageForTutorial, hpTextForTutorial);
+        AlignCopy(readouts?.Find("Mana"), mpIconImageForTutorial, mpTextForTutorial);
+        AlignCopy(hudCanvas.RectTransform.Find("Wave"), waveIconImageForTutorial, waveTextForTutorial);
+    }
+
+    // The highlight's icon and value lie exactly on the HUD's own, so the lit value reads where the player looks.
+    private static void AlignCopy(Transform? source, Image? icon, UIText? copy)
+    {
+        if (source == null)
+            return;
+        Image? sourceIcon = null;
+        foreach (var i in source.GameObject.GetComponentsInChildren<Image>(true))
+        {
+            if (i.GameObject != source.GameObject)
+                sourceIcon = i;
+        }
+        if (icon != null && sourceIcon != null)
+        {
+            icon.Transform.Position = sourceIcon.Transform.Position;
+            icon.RectTransform.SizeDelta = sourceIcon.RectTransform.SizeDelta;
+        }
+        UIText? value = null;
+        foreach (var t in source.GameObject.GetComponentsInChildren<UIText>(true))
+            value = t;
+        if (copy != null && value != null)
+        {
+            copy.RectTransform.SizeDelta = value.RectTransform.SizeDelta;
+            copy.Transform.Position = value.Transform.Position;
+            copy.Alignment = value.Alignment;
+            copy.FontSize = value.FontSize;
+            // Drawn as the HUD draws it, outlined light strokes, which read on the yellow as on the bar.
+            copy.Color = value.Color;
+        }
     }
 
     private static UIText? Lay(Transform? source, Image? copy, out Transform? at)
@@ -290,6 +325,7 @@ public partial class GameplayTutorialController
         else if (step.showDialogue2)
         {
             LeaveBox(content, contentImages, contentAnimationComponentController, contentOutAnimation, ref m_BoxLeaving);
+            PlaceBox2();
             EnterBox(content2, content2AnimationComponentController, content2InAnimation, content2OutAnimation, ref m_Box2Leaving);
             FillBox(step, content2, content2Doll, content2Text, content2Images);
             if (content2DollNameText != null && step.dollNameID.Length > 0)
@@ -329,41 +365,36 @@ public partial class GameplayTutorialController
 
     private void ShowIntroductions(GameplayTutorialStep step)
     {
+        // A flag left false takes its highlight down: each talk lights only what it explains.
+        HideIntroductions();
         var any = step.introduceHP || step.introduceMP || step.introduceWave || step.introduceSpeed || step.introduceCallEarly;
         if (!any)
-        {
-            dimObject?.SetActive(false);
-            arrowObjectForDim?.SetActive(false);
-            SetHighlight(hpBaseImageForTutorial, hpIconImageForTutorial, hpTextForTutorial, null, false);
-            SetHighlight(waveBaseImageForTutorial, waveIconImageForTutorial, waveTextForTutorial, null, false);
-            SetHighlight(mpBaseImageForTutorial, mpIconImageForTutorial, mpTextForTutorial, null, false);
-            if (speedIconImageForTutorial != null)
-                speedIconImageForTutorial.Enabled = false;
-            callEarlyObjectForTutorial?.SetActive(false);
             return;
-        }
         dimObject?.SetActive(true);
         if (arrowObjectForDim == null && arrow != null && dimObject != null)
         {
             arrowObjectForDim = GameObject.Instantiate(arrow, dimObject.Transform);
             arrowObjectForDim.Name = "ArrowForDim";
             CopyPictures(arrow, arrowObjectForDim);
+            // Anchored past its tip: turned up it stands under the highlight, turned down above it, never over the value.
+            if (arrowObjectForDim.Transform is RectTransform dimArrow)
+                dimArrow.Pivot = new Vector2(0.5f, -0.6f);
         }
         arrowObjectForDim?.SetActive(true);
         if (step.introduceHP)
         {
             SetHighlight(hpBaseImageForTutorial, hpIconImageForTutorial, hpTextForTutorial, hpText, true);
-            AimDimArrow(hpBaseTransform ?? hpBaseImageForTutorial?.Transform, 180f);
+            AimDimArrow(hpBaseImageForTutorial?.Transform ?? hpBaseTransform, 180f);
         }
         if (step.introduceWave)
         {
             SetHighlight(waveBaseImageForTutorial, waveIconImageForTutorial, waveTextForTutorial, waveText, true);
-            AimDimArrow(waveBaseTransform ?? waveBaseImageForTutorial?.Transform, 180f);
+            AimDimArrow(waveBaseImageForTutorial?.Transform ?? waveBaseTransform, 180f);
         }
         if (step.introduceMP)
         {
             SetHighlight(mpBaseImageForTutorial, mpIconImageForTutorial, mpTextForTutorial, mpText, true);
-            AimDimArrow(mpBaseTransform ?? mpBaseImageForTutorial?.Transform, 180f);
+            AimDimArrow(mpBaseImageForTutorial?.Transform ?? mpBaseTransform, 180f);
         }
         if (step.introduceSpeed)
         {
@@ -377,8 +408,23 @@ public partial class GameplayTutorialController
         if (step.introduceCallEarly)
         {
             callEarlyObjectForTutorial?.SetActive(true);
+            if (callEarlyTextForTutorial != null && GameObject.FindFirstObjectByType<BattleHud>()?.callEarly?.GetComponentInChildren<UIText>(true) is { } caption)
+                callEarlyTextForTutorial.text = caption.text;
             AimDimArrow(callEarlyTextForTutorial?.Transform, 0f);
         }
+    }
+
+    /// <summary>The dim layer, its arrow and every highlight go.</summary>
+    public void HideIntroductions()
+    {
+        dimObject?.SetActive(false);
+        arrowObjectForDim?.SetActive(false);
+        SetHighlight(hpBaseImageForTutorial, hpIconImageForTutorial, hpTextForTutorial, null, false);
+        SetHighlight(waveBaseImageForTutorial, waveIconImageForTutorial, waveTextForTutorial, null, false);
+        SetHighlight(mpBaseImageForTutorial, mpIconImageForTutorial, mpTextForTutorial, null, false);
+        if (speedIconImageForTutorial != null)
+            speedIconImageForTutorial.Enabled = false;
+        callEarlyObjectForTutorial?.SetActive(false);
     }
 
     private static void SetHighlight(Image? baseImage, Image? icon, UIText? copy, UIText? source, bool on)
@@ -471,10 +517,9 @@ public partial class GameplayTutorialController
             if (handTargetTransform != null)
             {
                 handStartPos = handTargetTransform.Position;
-                // The hand starts at the button's right edge, half way up, whatever the button's own pivot.
-                handAnchoredPositionMultiplier = handTargetTransform is Engine.UI.RectTransform rt
-                    ? new Vector2(1f, 0.5f) - rt.Pivot
-                    : Vector2.Zero;
+                // The tick moves the hand on by the button's full width and half its height.
+                if (handTargetTransform is Engine.UI.RectTransform)
+                    handAnchoredPositionMultiplier = new Vector2(1f, 0.5f);
             }
         }
         if (step.handEndUseMiddle)

@@ -50,6 +50,7 @@ public partial class GameplayTutorialController : Behaviour
     private Action? m_RemoveHandsForSkillBtns;
     private Action? m_RemoveHandForSkillConfirm;
     private LevelManager? m_Level;
+    private bool m_HideButtonsAtStartPending;
 
     public static GameplayTutorialController? GetInstance() => instance.Exists() ? instance : null;
 
@@ -88,8 +89,9 @@ public partial class GameplayTutorialController : Behaviour
 
     protected override void Start()
     {
-        if (gameplayTutorialConfiguration is { hideAllTowerButtonsAtStart: true })
-            HideAllTowerButtons();
+        // The build bar makes its buttons in its own start, which may come after this one.
+        m_HideButtonsAtStartPending = true;
+        HideTowerButtonsAtStart();
         m_Level = LevelManager.instance;
         if (m_Level == null)
             return;
@@ -124,6 +126,16 @@ public partial class GameplayTutorialController : Behaviour
         m_Level.levelFailed -= m_RemoveHandsForTowers;
         m_Level.levelFailed -= m_RemoveHandsForSkillBtns;
         m_Level.levelFailed -= m_RemoveHandForSkillConfirm;
+    }
+
+    // Once the build bar has made its buttons: an asset that starts with a bare bar hides them.
+    private void HideTowerButtonsAtStart()
+    {
+        if (!m_HideButtonsAtStartPending || ZarivAzazudi.UI.HUD.BuildSidebar.GetInstance() is not { HasStarted: true })
+            return;
+        m_HideButtonsAtStartPending = false;
+        if (gameplayTutorialConfiguration is { hideAllTowerButtonsAtStart: true })
+            HideAllTowerButtons();
     }
 
     /// <summary>Loads the stage's tutorial asset; a missing one leaves the battle without a tutorial.</summary>
@@ -199,6 +211,9 @@ public partial class GameplayTutorialController : Behaviour
     /// <summary>The next-step button: the next step of this chapter, or the overlay goes.</summary>
     public void GoToNextStepOfChild()
     {
+        // The pause menu holds the lesson where it is.
+        if (IsBattlePaused())
+            return;
         if (currentGameplayTutorialStepsChapter?.gameplayTutorialStep is { } steps && currentTutorialStepChild + 1 < steps.Length)
         {
             currentTutorialStepChild++;
@@ -208,6 +223,33 @@ public partial class GameplayTutorialController : Behaviour
         }
         HideStep();
     }
+
+    private static bool IsBattlePaused() =>
+        GameObject.FindFirstObjectByType<ZarivAzazudi.UI.CustomPauseMenu>() is { state: not ZarivAzazudi.UI.CustomPauseMenu.State.Closed };
+
+    /// <summary>
+    /// A result that opens takes the screen: the talk, its next-step button, the dim and the lesson's pointers go,
+    /// all but the arrow the result itself asked for at its continue button.
+    /// </summary>
+    private void CloseForResult()
+    {
+        if (m_ClosedForResult || ZarivAzazudi.UI.CustomEndGameScreen.instance is not { } end
+            || !(end.uiWinObj is { ActiveInHierarchy: true } || end.uiLoseObj is { ActiveInHierarchy: true }))
+            return;
+        m_ClosedForResult = true;
+        var keepArrow = arrow is { ActiveSelf: true } && arrowTargetTransform != null && arrowTargetTransform == end.winNextButton?.Transform;
+        HideStep();
+        RemoveArrowsOfPlacementAreas();
+        RemoveArrowsOfEnemies();
+        RemoveHandsOfTeachingToMoveHeroToEnemy();
+        RemoveHandsForTowers();
+        RemoveHandsForSkillBtns();
+        RemoveHandForSkillConfirm();
+        if (keepArrow)
+            arrow!.SetActive(true);
+    }
+
+    private bool m_ClosedForResult;
 
     /// <summary>The magic lesson; the main chapter index stays, so the next lesson event goes on after it.</summary>
     public void GoToTutorialMagicStep()

@@ -134,6 +134,48 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_talk_lights_only_what_it_explains_and_its_dim_goes_with_it_when_the_chapter_ends()
+    {
+        var tutorial = Build(Lesson(new[] { Step(s => s.introduceHP = true), Step(s => s.introduceMP = true) }, new[] { Step(s => s.introduceCallEarly = true) }));
+        tutorial.StartTutorial(false);
+        Assert.True(tutorial.hpBaseImageForTutorial!.Enabled);
+        tutorial.GoToNextStepOfChild();
+        Assert.True(tutorial.mpBaseImageForTutorial!.Enabled);
+        Assert.False(tutorial.hpBaseImageForTutorial.Enabled || tutorial.hpTextForTutorial!.Enabled, "the health highlight stays lit over the mana talk");
+        tutorial.GoToNextStepOfMain();
+        Assert.True(Shown(tutorial.callEarlyObjectForTutorial) && Shown(tutorial.dimObject));
+        // The chapter's last talk read on: nothing follows that would take its highlight down.
+        tutorial.GoToNextStepOfChild();
+        Assert.Null(tutorial.currentGameplayTutorialStep);
+        Assert.False(Shown(tutorial.dimObject) || Shown(tutorial.callEarlyObjectForTutorial) || tutorial.mpBaseImageForTutorial.Enabled);
+    }
+
+    /// <summary>Talks that would tell the player what is not so: what each must not claim, and why it would be false.</summary>
+    [Theory]
+    [InlineData("bt111_02", "cost mana", "placing a card costs no mana")]
+    [InlineData("bt114_00", "video", "the lesson's wheel spins for free")]
+    [InlineData("bt114_01", "joins your cards", "the wheel's prize may be mana or a boost")]
+    [InlineData("tut017", "fought", "the first battle may have been skipped")]
+    [InlineData("tut018", "victory", "the first battle may have been skipped")]
+    public void A_lesson_talk_claims_nothing_the_game_does_not_do(string id, string claim, string why)
+    {
+        fixture.Build();
+        var text = Translate.T(id);
+        Assert.NotEqual(id, text);
+        Assert.False(text.Contains(claim, StringComparison.OrdinalIgnoreCase), $"{id} says \"{text}\", but {why}");
+    }
+
+    [Fact]
+    public void Placing_the_first_stage_s_card_takes_no_mana_as_its_mana_talk_says()
+    {
+        var tutorial = Build(Lesson(new[] { Step() }), "1-1-2", "c005:C");
+        var before = fixture.Level.currency.currentCurrency;
+        Assert.NotNull(fixture.PlaceFromCard("c005", "slot1"));
+        Assert.Equal(before, fixture.Level.currency.currentCurrency);
+        Assert.Contains("costs none", Translate.T("bt111_02"));
+    }
+
+    [Fact]
     public void Only_the_start_button_wins_over_the_specific_tower_filters_and_the_second_filter_adds_no_tower_the_first_matched()
     {
         var tutorial = Build(Lesson(new[]
@@ -251,7 +293,7 @@ public sealed class GameplayTutorialControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_shaking_step_shakes_the_battle_camera_and_a_hand_from_a_card_starts_at_the_card_s_right_edge()
+    public void A_shaking_step_shakes_the_battle_camera_and_a_hand_from_a_card_starts_a_full_width_and_half_a_height_on_from_the_card()
     {
         var tutorial = Build(Lesson(new[] { Step(s => { s.shakeCamera = true; s.showHand = true; s.handStartUsesButtonTransform = true; s.towerIDOfHandStartButtonTransform = "c005"; }) }));
         var shake = Core.Cameras.CameraShakingHandler.instance;
@@ -259,10 +301,59 @@ public sealed class GameplayTutorialControllerTests : IDisposable
         Assert.Equal(0f, shake!.durationRemained);
         tutorial.StartTutorial(false);
         Assert.True(shake.durationRemained > 0f);
+        Assert.Equal(new Vector2(1f, 0.5f), tutorial.handAnchoredPositionMultiplier);
         fixture.Battle.Game.Frame();
-        var card = ((Engine.UI.RectTransform)fixture.Sidebar.GetTowerSpawnButtonTransformByTowerID("c005")!).WorldRect;
-        var at = tutorial.hand!.Transform.Position;
-        Assert.True(MathF.Abs(at.X - card.XMax) < 1f && MathF.Abs(at.Y - card.Center.Y) < 1f, $"hand at {at}, card {card}");
+        var button = (Engine.UI.RectTransform)fixture.Sidebar.GetTowerSpawnButtonTransformByTowerID("c005")!;
+        var hand = (Engine.UI.RectTransform)tutorial.hand!.Transform;
+        // The offset is in the hand's own layout: from the card's position, by its full width and half its height.
+        var start = button.Position;
+        var moved = hand.AnchoredPosition;
+        hand.Position = start;
+        var expected = hand.AnchoredPosition + new Vector2(button.Width, button.Height * 0.5f);
+        Assert.True(Vector2.Distance(expected, moved) < 0.5f, $"hand at {moved}, expected {expected} (card {button.WorldRect})");
+    }
+
+    [Fact]
+    public void With_only_the_move_hero_hands_up_the_slide_runs_twice_a_frame()
+    {
+        var tutorial = Build(Lesson(new[] { Step() }));
+        Assert.False(tutorial.hand!.ActiveSelf);
+        var pointer = GameObject.Instantiate(tutorial.hand);
+        var hero = new GameObject("Hero");
+        tutorial.handsForTeachingToMoveHero.Add((pointer, hero.Transform));
+        // 23 frames of 1/60 s, each advancing the cycle twice: 0.125 s of rest, then 0.52 of the slide.
+        for (var i = 0; i < 23; i++)
+            tutorial.TickPointers(1f / 60f);
+        Assert.InRange(tutorial.handMovingProgress, 0.51f, 0.53f);
+        Assert.True(pointer.Transform.GetChild(1).GameObject.ActiveSelf, "the hand presses once the rest is over");
+    }
+
+    [Fact]
+    public void An_asset_that_starts_with_a_bare_bar_hides_every_card_the_bar_makes_after_the_lesson_started()
+    {
+        var loader = GameplayTutorialController.configurationLoader;
+        GameplayTutorialController.configurationLoader = _ => new GameplayTutorialConfiguration { hideAllTowerButtonsAtStart = true };
+        try
+        {
+            GameCore.userPrefs.tutorialData.tutorialStep = Enums.TUTORIAL_STEP.TUTORIAL_1_REWARD_GOT;
+            BattleLaunch.FillLaunchRecord("1-1-2");
+            GameCore.gameData.selectedCards.Clear();
+            foreach (var id in new[] { "c003", "c005" })
+                GameCore.gameData.selectedCards.Add(new ToGame.SelectedCardInfo { id = id, grade = "C", lv = 1 });
+            Assert.NotNull(Engine.Scenes.SceneManager.LoadScene(BattleScenes.Gameplay));
+            for (var i = 0; i < 600 && BuildSidebar.GetInstance() is not { towerSpawnButtons.Count: > 0 }; i++)
+                fixture.Battle.Game.Frame();
+            fixture.Battle.Game.Frames(2);
+            Assert.True(GameplayTutorialController.IsRunning());
+            var buttons = BuildSidebar.GetInstance()!.towerSpawnButtons;
+            Assert.NotEmpty(buttons);
+            Assert.All(buttons, b => Assert.False(b.GameObject.ActiveSelf, $"{b.tower?.towerID} shows"));
+        }
+        finally
+        {
+            GameplayTutorialController.configurationLoader = loader;
+            GameCore.gameData.selectedCards.Clear();
+        }
     }
 
     [Fact]
@@ -467,7 +558,15 @@ public sealed class GameplayTutorialControllerTests : IDisposable
         Assert.False(start.ActiveInHierarchy, "START shows over the wheel");
         // And once shown it draws under the talk boxes, which may stand over it, and under the arrows pointing at it.
         var order = start.Transform.GetSiblingIndex();
-        Assert.All(new[] { tutorial.content!, tutorial.content2!, tutorial.arrow!, tutorial.arrow2! }, o => Assert.True(o.Transform.GetSiblingIndex() > order, o.Name));
+        // A box may stand in a holder that places it: the order is that of the piece directly on the canvas.
+        Engine.Objects.Transform OnCanvas(GameObject o)
+        {
+            var t = o.Transform;
+            while (t.Parent != null && t.Parent != start.Transform.Parent)
+                t = t.Parent;
+            return t;
+        }
+        Assert.All(new[] { tutorial.content!, tutorial.content2!, tutorial.arrow!, tutorial.arrow2! }, o => Assert.True(OnCanvas(o).GetSiblingIndex() > order, o.Name));
 
         // Where START stands, a tap reaches the wheel's cover, not the waves.
         LessonPlayer.Tap(LessonPlayer.Centre(press));

@@ -23,7 +23,9 @@ public static class PauseMenuTemplates
         var root = new GameObject("CustomPauseMenu");
         root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = 30;
+        // Above the lessons' layers (a talk, START, NEXT and the dim must not draw over it or take its presses),
+        // under the result.
+        canvas.SortingOrder = 35;
         root.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(1280f, 720f);
         var rt = canvas.RectTransform;
         var menu = root.AddComponent<CustomPauseMenu>();

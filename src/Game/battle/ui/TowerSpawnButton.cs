@@ -456,6 +456,8 @@ public class TowerSpawnButton : Behaviour, IDragHandler, IPointerClickHandler
     {
         var rt = UiObjects.Create("TowerSpawnButton", null);
         rt.SizeDelta = new Vector2(120f, 140f);
+        // The lessons point at a card from its lower-left corner: the arrow at its top middle, the hand at its right.
+        rt.Pivot = Vector2.Zero;
         var centre = new Vector2(0.5f, 0.5f);
         var background = rt.GameObject.AddComponent<Image>();
         background.Sprite = MenuArt.Panel;
