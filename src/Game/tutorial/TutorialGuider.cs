@@ -42,6 +42,18 @@ public class TutorialGuider : UIMono
         dimImage.Color = new Engine.Color(c.R, c.G, c.B, value / 255f);
     }
 
+    /// <summary>
+    /// Makes the box whole again for a new talk: the last talk's exit squashed it flat, and a clip that has run out
+    /// keeps its last frame.
+    /// </summary>
+    public void ResetOut()
+    {
+        if (animation == null)
+            return;
+        animation.Stop();
+        animation.Transform.LocalScale = System.Numerics.Vector3.One;
+    }
+
     public IEnumerator PlayOut()
     {
         animation?.Play(OutClip);

@@ -195,8 +195,10 @@ public partial class UITutorialController : Singleton<UITutorialController>
         if (guider == null)
             return;
         guider.GameObject.SetActive(active);
-        if (active)
-            guider.Transform.SetAsLastSibling();
+        if (!active)
+            return;
+        guider.ResetOut();
+        guider.Transform.SetAsLastSibling();
     }
 
     public void SetHandActive(bool active)

@@ -165,6 +165,23 @@ public class MenuGuideTests
     private readonly Vector3[] corners = new Vector3[4];
 
     [Fact]
+    public void Each_talk_after_the_first_is_drawn_whole_on_the_box_the_last_one_squashed_away()
+    {
+        // The talks before the fifth stage: two in a row, the box played out between them.
+        using var g = new MenuGuideFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT);
+        foreach (var key in new[] { "tut055", "tut056" })
+        {
+            Engine.Rect? box = null;
+            var line = "";
+            Assert.True(g.Until(() => (box = MenuTutorialPlayer.DrawnSpeech(g.Guide, out line)) != null && line == Translate.T(key) && g.Guide.canClick),
+                $"{key} not drawn: shown {g.Guide.isGuiderShow}, text \"{g.Guide.tutorialGuider?.message?.text}\", box "
+                + $"{(g.Guide.tutorialGuider?.message?.Transform.Parent as RectTransform)?.WorldRect}");
+            g.Menu.Tap(box!.Value.Center, 40);
+        }
+        Assert.False(g.Guide.isGuiderShow);
+    }
+
+    [Fact]
     public void A_tap_is_recorded_only_while_armed_and_releases_every_waiter()
     {
         using var g = new MenuGuideFixture(Step7);
