@@ -127,6 +127,68 @@ public class MenuGuideTests
         Assert.Contains("click:chest", g.Screen.events);
     }
 
+    /// <summary>
+    /// The cut-out over a button that goes (hidden, destroyed, or left behind on the screen before: the header's
+    /// home outlives the screen it was pointed on) goes with it, hand and all; the mask shown again has none, and
+    /// the next pointer makes a new one.
+    /// </summary>
+    [Theory]
+    [InlineData("hidden", false)]
+    [InlineData("destroyed", false)]
+    [InlineData("next screen", false)]
+    [InlineData("next screen", true)]
+    public void A_cut_out_goes_with_its_target_and_the_mask_shown_again_has_none(string how, bool inHeader)
+    {
+        using var g = new MenuGuideFixture(Step7, "chest", "campaign");
+        var target = g.Buttons["chest"];
+        if (inHeader)
+        {
+            // A button beside the screens, as the header's are.
+            target.Transform.SetParent(g.Guide.contentLayer, true);
+            target.Transform.SetAsLastSibling();
+        }
+        g.Guide.SetMaskActive(true);
+        Assert.True(g.Guide.PointAt("chest"));
+        g.Menu.Frame(2);
+        var hole = g.Guide.tutorialMask!.unmaskRt!;
+        var at = target.RectTransform.WorldRect.Center;
+        Assert.True(hole.GameObject.ActiveInHierarchy && g.Guide.isHandActive);
+        Assert.Same(target.GameObject, Engine.UI.EventSystem.RaycastTop(at));
+
+        switch (how)
+        {
+            case "hidden":
+                target.GameObject.SetActive(false);
+                break;
+            case "destroyed":
+                GameObject.Destroy(target.GameObject);
+                break;
+            default:
+                g.Menu.Open(MenuFixture.B);
+                break;
+        }
+        g.Menu.Frame(3);
+        Assert.False(hole.GameObject.ActiveInHierarchy, "the cut-out stayed where its target was");
+        Assert.False(g.Guide.isHandActive, "the hand points at nothing");
+        Assert.True(g.Guide.isMaskActive);
+        Assert.NotSame(target.GameObject, Engine.UI.EventSystem.RaycastTop(at));
+
+        // A talk on the mask later: still no cut-out.
+        g.Guide.SetMaskActive(false);
+        if (how == "hidden")
+            target.GameObject.SetActive(true);
+        g.Guide.SetMaskActive(true);
+        g.Menu.Frame(2);
+        Assert.False(hole.GameObject.ActiveInHierarchy);
+
+        if (how == "next screen")
+            return;
+        Assert.True(g.Guide.PointAt("campaign"));
+        g.Menu.Frame(2);
+        Assert.True(hole.GameObject.ActiveInHierarchy && g.Guide.isHandActive);
+        Assert.True(hole.WorldRect.Contains(g.Buttons["campaign"].RectTransform.WorldRect.Center));
+    }
+
     [Fact]
     public void The_cut_out_follows_offsets_a_minus_one_height_and_a_new_screen_size()
     {

@@ -117,6 +117,7 @@ internal sealed class MenuTutorialPlayer : IDisposable
         // A talk counts as heard once the player could read it.
         if (!StartupFixture.InBattle && DrawnSpeech(UITutorialController.GetInstance(), out var line) != null && (Said.Count == 0 || Said[^1] != line))
             Said.Add(line);
+        CheckCutOut();
         var now = CoreLocator.userPrefs.tutorialData.tutorialStep;
         if (now != memoryStep)
         {
@@ -143,6 +144,26 @@ internal sealed class MenuTutorialPlayer : IDisposable
         Idle = Menu() ? 0 : Idle + 1;
         LongestIdle = Math.Max(LongestIdle, Idle);
         return true;
+    }
+
+    private int emptyCutOut;
+
+    /// <summary>
+    /// A cut-out drawn in the mask opens the screen over a shown button: one over nothing, or over a button gone,
+    /// fails the run (a frame's grace, as a target goes at the end of the frame it is let go).
+    /// </summary>
+    private void CheckCutOut()
+    {
+        if (StartupFixture.InBattle || UITutorialController.GetInstance() is not { tutorialMask: { GameObject.ActiveInHierarchy: true, unmaskRt: { GameObject.ActiveInHierarchy: true } hole } mask })
+        {
+            emptyCutOut = 0;
+            return;
+        }
+        var target = mask.targetRt;
+        var over = target != null && target.Exists() && target.GameObject.ActiveInHierarchy && hole.WorldRect.Contains(target.WorldRect.Center);
+        emptyCutOut = over ? 0 : emptyCutOut + 1;
+        Assert.True(emptyCutOut < 3, $"a cut-out at {hole.WorldRect} over nothing (target {target?.GameObject.Name}, shown {target?.GameObject.ActiveInHierarchy}) "
+            + $"on {StartupFixture.Screens.currentFragment?.GetType().Name} at {CoreLocator.userPrefs.tutorialData.tutorialStep}");
     }
 
     private void Press()
