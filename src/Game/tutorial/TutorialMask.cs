@@ -80,8 +80,18 @@ public class TutorialMask : UIMono
         var now = new Vector2(Screen.Width, Screen.Height);
         if (now == screenSize)
             return;
-        UpdatePosition(posBuffer, sizeBuffer);
         screenSize = now;
+        StartRoutine(PlaceAfterResize());
+    }
+
+    /// <summary>
+    /// The canvas takes a new screen size late in the frame and carries the cut-out with it: placed before that,
+    /// from the target's old corners, the offset would count twice. So the cut-out is placed once the frame is laid out.
+    /// </summary>
+    private System.Collections.IEnumerator PlaceAfterResize()
+    {
+        yield return Engine.Loop.WaitForEndOfFrame.Instance;
+        UpdatePosition(posBuffer, sizeBuffer);
     }
 
     public void SetMaskTarget(RectTransform? target, Vector2 pos, Vector2 size)

@@ -224,6 +224,38 @@ public class MenuGuideTests
         }
     }
 
+    [Fact]
+    public void After_a_new_screen_size_the_cut_out_keeps_its_offset_once_over_the_rescaled_target()
+    {
+        var (w, h) = (Screen.Width, Screen.Height);
+        using var g = new MenuGuideFixture(Step7, "1-1-2");
+        try
+        {
+            Screen.SetSize(1104, 621);
+            g.Menu.Frame(2);
+            var target = g.Buttons["1-1-2"].RectTransform;
+            g.Guide.SetMaskActive(true);
+            Assert.True(g.Guide.PointAt("1-1-2", new Vector2(-10f, -45f), new Vector2(20f, 75f)));
+            g.Menu.Frame(2);
+            var hole = g.Guide.tutorialMask!.unmaskRt!;
+            target.GetWorldCorners(corners);
+            Assert.Equal(corners[0].X - 10f, hole.Position.X, 1);
+            Assert.Equal(corners[0].Y - 45f, hole.Position.Y, 1);
+
+            Screen.SetSize(2208, 1242);
+            g.Menu.Frame(3);
+            // The offset is written for 1104 × 621: twice as many pixels now, and counted once.
+            target.GetWorldCorners(corners);
+            Assert.Equal(corners[0].X - 20f, hole.Position.X, 1);
+            Assert.Equal(corners[0].Y - 90f, hole.Position.Y, 1);
+            Assert.True(hole.WorldRect.Contains(target.WorldRect.Center));
+        }
+        finally
+        {
+            Screen.SetSize(w, h);
+        }
+    }
+
     private readonly Vector3[] corners = new Vector3[4];
 
     [Fact]
