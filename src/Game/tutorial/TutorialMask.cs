@@ -101,7 +101,7 @@ public class TutorialMask : UIMono
         // No target, no cut-out: an old one would open the screen where nothing is to be tapped.
         ShowCutOut(targetRt != null && targetRt.GameObject.ActiveInHierarchy);
         UpdatePosition(pos, size);
-        UITutorialController.GetInstance(true)?.SetHandActive(true);
+        UITutorialController.GetInstance()?.SetHandActive(true);
     }
 
     public void UpdatePosition(Vector2 pos, Vector2 size)
@@ -123,7 +123,7 @@ public class TutorialMask : UIMono
         unmaskRt.SizeDelta = (localHeight != 0f ? new Vector2(target.SizeDelta.X, localHeight) : target.SizeDelta) + size;
         posBuffer = pos;
         sizeBuffer = size;
-        if (UITutorialController.GetInstance(true)?.Hand is { } hand)
+        if (UITutorialController.GetInstance()?.Hand is { } hand)
             hand.Transform.Position = new Vector3(origin.X + worldWidth * 0.5f + worldWidth / 5f, origin.Y + worldHeight * 0.5f, 0f);
     }
 

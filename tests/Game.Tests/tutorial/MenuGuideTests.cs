@@ -322,6 +322,24 @@ public class MenuGuideTests
     }
 
     [Fact]
+    public void The_guide_outlives_a_scene_load_with_its_lessons_state_and_makes_its_overlays_anew_on_the_next_menu()
+    {
+        using var g = new MenuGuideFixture(Step7);
+        // Made where the screens ask for it, in the scene then active.
+        var guide = g.Guide;
+        guide.isTutorialUpgrade = true;
+        guide.SetGuiderActive(true);
+        SceneManager.LoadScene("ui");
+        g.Menu.Frame(3);
+        Assert.True(guide.Exists(), "the guide went with the scene it was made in");
+        Assert.Same(guide, UITutorialController.GetInstance());
+        Assert.True(guide.isTutorialUpgrade);
+        // Its overlays went with the old menu; the next talk is on the new one.
+        guide.SetGuiderActive(true);
+        Assert.Same(g.Menu.Root.fragmentController!.contentLayer, guide.tutorialGuider!.Transform.Parent);
+    }
+
+    [Fact]
     public void A_guide_made_after_the_card_upgrade_moves_on_to_the_third_stage_in_memory()
     {
         using var menu = new MenuFixture();
