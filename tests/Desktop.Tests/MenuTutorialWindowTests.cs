@@ -25,6 +25,7 @@ public sealed class MenuTutorialWindowTests() : MenuWindowTest("menu-tutorial")
     public async Task The_hubs_first_lesson_talks_then_cuts_the_screen_open_over_the_chests_and_a_tap_there_opens_them()
     {
         Display.Require();
+        ScreenText.Require();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
         World.Boot();
         UICore.ResetPlainMembers();
@@ -50,8 +51,15 @@ public sealed class MenuTutorialWindowTests() : MenuWindowTest("menu-tutorial")
         Engine.Rect inside = default, outside = default;
         script.Steps.Add(("hub", () => Hub() != null, () => { }));
         script.Steps.Add(("speech box", () => Guide is { isGuiderShow: true }, () => { }));
-        script.Steps.Add(("read", script.After(30), () => script.Shot("1-speech")));
-        script.Steps.Add(("tap the speech box", script.After(5), () => script.Click(new System.Numerics.Vector2(552, 300))));
+        Engine.Rect box = default;
+        var region = (0, 0, 0, 0);
+        script.Steps.Add(("read", script.After(30), () =>
+        {
+            box = ((RectTransform)Guide!.tutorialGuider!.message!.Transform.Parent!).WorldRect;
+            region = ((int)box.XMin, (int)(Engine.Platform.Screen.Height - box.YMax), (int)box.Width, (int)box.Height);
+            script.Shot("1-speech");
+        }));
+        script.Steps.Add(("tap the speech box", script.After(5), () => script.Click(box.Center)));
         script.Steps.Add(("cut-out over chest", () => Guide is { isGuiderShow: false, isMaskActive: true, tutorialMask.targetRt: { } t } && t.GameObject.Name == "btn"
             && t.GetComponent<TutorialButton>()?.buttonName == "chest", () =>
         {
@@ -79,8 +87,8 @@ public sealed class MenuTutorialWindowTests() : MenuWindowTest("menu-tutorial")
             WindowScript.ForgetServer();
         }
 
-        var speech = Screenshot.Load(Path.Combine(dir, "1-speech.png"));
-        Assert.True(speech.DistinctColours() > 5);
+        // The talk is read back from where its box is drawn.
+        ScreenText.AssertShows(Path.Combine(dir, "1-speech.png"), Translate.T("tut018"), region);
         var cut = Screenshot.Load(Path.Combine(dir, "2-cutout.png"));
         // Clear inside the cut-out, dim outside it: the gold stage book beside it is drawn darker than the chests.
         Assert.True(Brightness(cut, inside) > 1.5 * Brightness(cut, outside), $"inside {Brightness(cut, inside)}, outside {Brightness(cut, outside)}");

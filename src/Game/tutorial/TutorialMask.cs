@@ -21,6 +21,9 @@ public class TutorialMask : UIMono
     public Vector2 posBuffer;
     public Vector2 screenSize;
 
+    // The screen current when the cut-out was placed: a button beside the screens (the header's) outlives it.
+    private BaseFragment? targetScreen;
+
     // Reused each placement, so a resize re-places the cut-out without allocating.
     private readonly Vector3[] corners = new Vector3[4];
     private readonly Vector3[] localCorners = new Vector3[4];
@@ -31,20 +34,74 @@ public class TutorialMask : UIMono
         screenSize = new Vector2(Screen.Width, Screen.Height);
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        DropGoneTarget();
+    }
+
+    protected override void LateUpdate() => DropGoneTarget();
+
+    /// <summary>
+    /// A cut-out shows only over its target: once the target is gone, hidden, or left behind with the screen it was
+    /// pointed on, the cut-out and the hand on it go too, and the mask dims all until the next pointer.
+    /// </summary>
+    private void DropGoneTarget()
+    {
+        if (!TargetGone())
+            return;
+        targetRt = null;
+        targetScreen = null;
+        ShowCutOut(false);
+        if (UITutorialController.GetInstance() is { } guide && guide.Exists())
+            guide.SetHandActive(false);
+    }
+
+    private bool TargetGone()
+    {
+        if (unmaskRt == null || !unmaskRt.GameObject.ActiveSelf)
+            return false;
+        if (EngineObjectExtensions.IsMissing(targetRt) || !targetRt!.GameObject.ActiveInHierarchy)
+            return true;
+        return targetScreen != null && CurrentScreen() is { } now && now != targetScreen;
+    }
+
+    private static BaseFragment? CurrentScreen()
+        => Core.ui.Exists() && Core.ui!.fragmentController?.currentFragment is { } current && current.Exists() ? current : null;
+
+    private void ShowCutOut(bool show)
+    {
+        if (unmaskRt != null && unmaskRt.GameObject.ActiveSelf != show)
+            unmaskRt.GameObject.SetActive(show);
+    }
+
     protected override void Update()
     {
         var now = new Vector2(Screen.Width, Screen.Height);
         if (now == screenSize)
             return;
-        UpdatePosition(posBuffer, sizeBuffer);
         screenSize = now;
+        StartRoutine(PlaceAfterResize());
+    }
+
+    /// <summary>
+    /// The canvas takes a new screen size late in the frame and carries the cut-out with it: placed before that,
+    /// from the target's old corners, the offset would count twice. So the cut-out is placed once the frame is laid out.
+    /// </summary>
+    private System.Collections.IEnumerator PlaceAfterResize()
+    {
+        yield return Engine.Loop.WaitForEndOfFrame.Instance;
+        UpdatePosition(posBuffer, sizeBuffer);
     }
 
     public void SetMaskTarget(RectTransform? target, Vector2 pos, Vector2 size)
     {
         targetRt = target.Exists() ? target : null;
+        targetScreen = targetRt == null ? null : CurrentScreen();
+        // No target, no cut-out: an old one would open the screen where nothing is to be tapped.
+        ShowCutOut(targetRt != null && targetRt.GameObject.ActiveInHierarchy);
         UpdatePosition(pos, size);
-        UITutorialController.GetInstance(true)?.SetHandActive(true);
+        UITutorialController.GetInstance()?.SetHandActive(true);
     }
 
     public void UpdatePosition(Vector2 pos, Vector2 size)
@@ -66,7 +123,7 @@ public class TutorialMask : UIMono
         unmaskRt.SizeDelta = (localHeight != 0f ? new Vector2(target.SizeDelta.X, localHeight) : target.SizeDelta) + size;
         posBuffer = pos;
         sizeBuffer = size;
-        if (UITutorialController.GetInstance(true)?.Hand is { } hand)
+        if (UITutorialController.GetInstance()?.Hand is { } hand)
             hand.Transform.Position = new Vector3(origin.X + worldWidth * 0.5f + worldWidth / 5f, origin.Y + worldHeight * 0.5f, 0f);
     }
 

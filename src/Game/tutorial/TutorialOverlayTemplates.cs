@@ -62,6 +62,8 @@ public static class TutorialOverlayTemplates
         Edge(hole, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 0f), new Vector2(4f, 0f));
         mask.unmaskRt = hole;
         layer.Hole = hole;
+        // Nothing to cut open until a target is given.
+        hole.GameObject.SetActive(false);
         return rt.GameObject;
     }
 

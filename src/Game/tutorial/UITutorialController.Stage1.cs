@@ -38,6 +38,9 @@ public partial class UITutorialController
         canClick = true;
         Say("tut017", "c008");
         ClearDim();
+        // The talk asks for a name and OK: both stay in sight.
+        if (Core.ui.Exists() && Core.ui!.fragmentController?.currentFragment is UIFragment_Name { inputField: { } field, okButton: { } ok })
+            Guider?.KeepClearOf(((Engine.UI.RectTransform)field.Transform).WorldRect, ok.RectTransform.WorldRect);
         yield return WaitingClick(true);
         isClicked = false;
     }

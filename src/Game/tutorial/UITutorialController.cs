@@ -47,6 +47,10 @@ public partial class UITutorialController : Singleton<UITutorialController>
         base.Awake();
         if (GameObject.IsDestroyed || GetInstance() != this)
             return;
+        // One guide for the whole run, however it was asked for: made in a scene, it would go with that scene's
+        // next load, and the lesson and the first battle's unload hook with it.
+        if (Transform.Parent == null)
+            GameObject.DontDestroyOnLoad(GameObject);
         Core.cache.instanceObjs.Add(GameObject);
         onStepChange ??= OnTutorialStepChange;
         Core.userPrefs.tutorialData.OnTutorialStepChange += onStepChange;
@@ -195,8 +199,10 @@ public partial class UITutorialController : Singleton<UITutorialController>
         if (guider == null)
             return;
         guider.GameObject.SetActive(active);
-        if (active)
-            guider.Transform.SetAsLastSibling();
+        if (!active)
+            return;
+        guider.ResetOut();
+        guider.Transform.SetAsLastSibling();
     }
 
     public void SetHandActive(bool active)

@@ -54,8 +54,15 @@ internal sealed class MenuGuideFixture : IDisposable
 
     public static Vector2 Centre(RectTransform rt) => rt.WorldRect.Center;
 
-    /// <summary>The speech box's tap, as the player gives it: a touch anywhere on the box.</summary>
-    public void TapSpeech() => Menu.Tap(new Vector2(600f, 400f), 5);
+    /// <summary>The speech box's tap, as the player gives it: on the box, once it is drawn to be seen.</summary>
+    public void TapSpeech()
+    {
+        Engine.Rect? box = null;
+        Assert.True(Until(() => (box = MenuTutorialPlayer.DrawnSpeech(Guide, out _)) != null, 60),
+            $"no speech box drawn to tap (shown {Guide.isGuiderShow}, text \"{Guide.tutorialGuider?.message?.text}\", "
+            + $"box {(Guide.tutorialGuider?.message?.Transform.Parent as RectTransform)?.WorldRect})");
+        Menu.Tap(box!.Value.Center, 5);
+    }
 
     public bool Until(Func<bool> condition, int frames = 300)
     {

@@ -127,6 +127,68 @@ public class MenuGuideTests
         Assert.Contains("click:chest", g.Screen.events);
     }
 
+    /// <summary>
+    /// The cut-out over a button that goes (hidden, destroyed, or left behind on the screen before: the header's
+    /// home outlives the screen it was pointed on) goes with it, hand and all; the mask shown again has none, and
+    /// the next pointer makes a new one.
+    /// </summary>
+    [Theory]
+    [InlineData("hidden", false)]
+    [InlineData("destroyed", false)]
+    [InlineData("next screen", false)]
+    [InlineData("next screen", true)]
+    public void A_cut_out_goes_with_its_target_and_the_mask_shown_again_has_none(string how, bool inHeader)
+    {
+        using var g = new MenuGuideFixture(Step7, "chest", "campaign");
+        var target = g.Buttons["chest"];
+        if (inHeader)
+        {
+            // A button beside the screens, as the header's are.
+            target.Transform.SetParent(g.Guide.contentLayer, true);
+            target.Transform.SetAsLastSibling();
+        }
+        g.Guide.SetMaskActive(true);
+        Assert.True(g.Guide.PointAt("chest"));
+        g.Menu.Frame(2);
+        var hole = g.Guide.tutorialMask!.unmaskRt!;
+        var at = target.RectTransform.WorldRect.Center;
+        Assert.True(hole.GameObject.ActiveInHierarchy && g.Guide.isHandActive);
+        Assert.Same(target.GameObject, Engine.UI.EventSystem.RaycastTop(at));
+
+        switch (how)
+        {
+            case "hidden":
+                target.GameObject.SetActive(false);
+                break;
+            case "destroyed":
+                GameObject.Destroy(target.GameObject);
+                break;
+            default:
+                g.Menu.Open(MenuFixture.B);
+                break;
+        }
+        g.Menu.Frame(3);
+        Assert.False(hole.GameObject.ActiveInHierarchy, "the cut-out stayed where its target was");
+        Assert.False(g.Guide.isHandActive, "the hand points at nothing");
+        Assert.True(g.Guide.isMaskActive);
+        Assert.NotSame(target.GameObject, Engine.UI.EventSystem.RaycastTop(at));
+
+        // A talk on the mask later: still no cut-out.
+        g.Guide.SetMaskActive(false);
+        if (how == "hidden")
+            target.GameObject.SetActive(true);
+        g.Guide.SetMaskActive(true);
+        g.Menu.Frame(2);
+        Assert.False(hole.GameObject.ActiveInHierarchy);
+
+        if (how == "next screen")
+            return;
+        Assert.True(g.Guide.PointAt("campaign"));
+        g.Menu.Frame(2);
+        Assert.True(hole.GameObject.ActiveInHierarchy && g.Guide.isHandActive);
+        Assert.True(hole.WorldRect.Contains(g.Buttons["campaign"].RectTransform.WorldRect.Center));
+    }
+
     [Fact]
     public void The_cut_out_follows_offsets_a_minus_one_height_and_a_new_screen_size()
     {
@@ -162,7 +224,56 @@ public class MenuGuideTests
         }
     }
 
+    [Fact]
+    public void After_a_new_screen_size_the_cut_out_keeps_its_offset_once_over_the_rescaled_target()
+    {
+        var (w, h) = (Screen.Width, Screen.Height);
+        using var g = new MenuGuideFixture(Step7, "1-1-2");
+        try
+        {
+            Screen.SetSize(1104, 621);
+            g.Menu.Frame(2);
+            var target = g.Buttons["1-1-2"].RectTransform;
+            g.Guide.SetMaskActive(true);
+            Assert.True(g.Guide.PointAt("1-1-2", new Vector2(-10f, -45f), new Vector2(20f, 75f)));
+            g.Menu.Frame(2);
+            var hole = g.Guide.tutorialMask!.unmaskRt!;
+            target.GetWorldCorners(corners);
+            Assert.Equal(corners[0].X - 10f, hole.Position.X, 1);
+            Assert.Equal(corners[0].Y - 45f, hole.Position.Y, 1);
+
+            Screen.SetSize(2208, 1242);
+            g.Menu.Frame(3);
+            // The offset is written for 1104 × 621: twice as many pixels now, and counted once.
+            target.GetWorldCorners(corners);
+            Assert.Equal(corners[0].X - 20f, hole.Position.X, 1);
+            Assert.Equal(corners[0].Y - 90f, hole.Position.Y, 1);
+            Assert.True(hole.WorldRect.Contains(target.WorldRect.Center));
+        }
+        finally
+        {
+            Screen.SetSize(w, h);
+        }
+    }
+
     private readonly Vector3[] corners = new Vector3[4];
+
+    [Fact]
+    public void Each_talk_after_the_first_is_drawn_whole_on_the_box_the_last_one_squashed_away()
+    {
+        // The talks before the fifth stage: two in a row, the box played out between them.
+        using var g = new MenuGuideFixture(Enums.TUTORIAL_STEP.TUTORIAL_4_REWARD_GOT);
+        foreach (var key in new[] { "tut055", "tut056" })
+        {
+            Engine.Rect? box = null;
+            var line = "";
+            Assert.True(g.Until(() => (box = MenuTutorialPlayer.DrawnSpeech(g.Guide, out line)) != null && line == Translate.T(key) && g.Guide.canClick),
+                $"{key} not drawn: shown {g.Guide.isGuiderShow}, text \"{g.Guide.tutorialGuider?.message?.text}\", box "
+                + $"{(g.Guide.tutorialGuider?.message?.Transform.Parent as RectTransform)?.WorldRect}");
+            g.Menu.Tap(box!.Value.Center, 40);
+        }
+        Assert.False(g.Guide.isGuiderShow);
+    }
 
     [Fact]
     public void A_tap_is_recorded_only_while_armed_and_releases_every_waiter()
@@ -208,6 +319,24 @@ public class MenuGuideTests
         g.Menu.Frame(5);
         Assert.False(g.Guide.isGuiderShow);
         Assert.Equal(mirror, g.Guide.tutorialStep);
+    }
+
+    [Fact]
+    public void The_guide_outlives_a_scene_load_with_its_lessons_state_and_makes_its_overlays_anew_on_the_next_menu()
+    {
+        using var g = new MenuGuideFixture(Step7);
+        // Made where the screens ask for it, in the scene then active.
+        var guide = g.Guide;
+        guide.isTutorialUpgrade = true;
+        guide.SetGuiderActive(true);
+        SceneManager.LoadScene("ui");
+        g.Menu.Frame(3);
+        Assert.True(guide.Exists(), "the guide went with the scene it was made in");
+        Assert.Same(guide, UITutorialController.GetInstance());
+        Assert.True(guide.isTutorialUpgrade);
+        // Its overlays went with the old menu; the next talk is on the new one.
+        guide.SetGuiderActive(true);
+        Assert.Same(g.Menu.Root.fragmentController!.contentLayer, guide.tutorialGuider!.Transform.Parent);
     }
 
     [Fact]

@@ -97,7 +97,8 @@ public class MenuLessonTests
         var popup = g.Guide.rewardPopup;
         g.Guide.Tutorial3Reward();
         Assert.True(g.Until(() => g.Guide.isGuiderShow));
-        g.TapSpeech();
+        // The talk again, under the popup that stands over the screen and its guide: a tap there answers it.
+        g.Menu.Tap(new Vector2(600f, 400f), 5);
         g.Menu.Frame(30);
         Assert.Same(popup, g.Guide.rewardPopup);
         Assert.Single(GameObject.FindObjectsByType<UIPopup_Reward>());

@@ -114,8 +114,9 @@ public class MenuTutorialPlayTests
                 tapFrame = -1;
             return true;
         }
+        // A talk is answered on its box, once the box can be seen.
         if (guide.isGuiderShow)
-            return guide.canClick && Tap(new Vector2(Engine.Platform.Screen.Width * 0.5f, Engine.Platform.Screen.Height * 0.45f));
+            return guide.canClick && MenuTutorialPlayer.DrawnSpeech(guide, out _) is { } box && Tap(box.Center);
         var popups = CoreLocator.ui?.popupController;
         if (popups is { isPopupExising: true })
         {

@@ -60,6 +60,34 @@ internal sealed class MenuTutorialPlayer : IDisposable
 
     public static UITutorialController Guide => UITutorialController.GetInstance(true)!;
 
+    /// <summary>
+    /// The speech box as it would be drawn: its panel a real rectangle on the screen, its line non-empty and inside
+    /// it, nothing above it to catch the tap, no group fading it out. Null while no talk could be seen.
+    /// </summary>
+    public static Engine.Rect? DrawnSpeech(UITutorialController? guide, out string line)
+    {
+        line = string.Empty;
+        if (guide is not { isGuiderShow: true, tutorialGuider: { GameObject.ActiveInHierarchy: true } box } || box.message is not { } text
+            || text.Transform.Parent is not RectTransform panel)
+            return null;
+        var rect = panel.WorldRect;
+        if (rect.Width < 100f || rect.Height < 40f || rect.XMin < -1f || rect.YMin < -1f
+            || rect.XMax > Engine.Platform.Screen.Width + 1f || rect.YMax > Engine.Platform.Screen.Height + 1f)
+            return null;
+        var at = ((RectTransform)text.Transform).WorldRect;
+        if (string.IsNullOrWhiteSpace(text.text) || text.Color.A <= 0f || at.Height < 10f || !rect.Contains(at.Center))
+            return null;
+        for (var t = text.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is { Alpha: <= 0f })
+                return null;
+        }
+        if (EventSystem.RaycastTop(rect.Center) is not { } top || (top != box.GameObject && !top.Transform.IsChildOf(box.Transform)))
+            return null;
+        line = text.text;
+        return rect;
+    }
+
     /// <summary>The step the last save wrote.</summary>
     public Enums.TUTORIAL_STEP SavedStep() => Saved[^1];
 
@@ -86,8 +114,10 @@ internal sealed class MenuTutorialPlayer : IDisposable
     public bool Frame()
     {
         Frames++;
-        if (!StartupFixture.InBattle && UITutorialController.GetInstance() is { isGuiderShow: true, tutorialGuider.message: { } line } && (Said.Count == 0 || Said[^1] != line.text))
-            Said.Add(line.text);
+        // A talk counts as heard once the player could read it.
+        if (!StartupFixture.InBattle && DrawnSpeech(UITutorialController.GetInstance(), out var line) != null && (Said.Count == 0 || Said[^1] != line))
+            Said.Add(line);
+        CheckCutOut();
         var now = CoreLocator.userPrefs.tutorialData.tutorialStep;
         if (now != memoryStep)
         {
@@ -114,6 +144,26 @@ internal sealed class MenuTutorialPlayer : IDisposable
         Idle = Menu() ? 0 : Idle + 1;
         LongestIdle = Math.Max(LongestIdle, Idle);
         return true;
+    }
+
+    private int emptyCutOut;
+
+    /// <summary>
+    /// A cut-out drawn in the mask opens the screen over a shown button: one over nothing, or over a button gone,
+    /// fails the run (a frame's grace, as a target goes at the end of the frame it is let go).
+    /// </summary>
+    private void CheckCutOut()
+    {
+        if (StartupFixture.InBattle || UITutorialController.GetInstance() is not { tutorialMask: { GameObject.ActiveInHierarchy: true, unmaskRt: { GameObject.ActiveInHierarchy: true } hole } mask })
+        {
+            emptyCutOut = 0;
+            return;
+        }
+        var target = mask.targetRt;
+        var over = target != null && target.Exists() && target.GameObject.ActiveInHierarchy && hole.WorldRect.Contains(target.WorldRect.Center);
+        emptyCutOut = over ? 0 : emptyCutOut + 1;
+        Assert.True(emptyCutOut < 3, $"a cut-out at {hole.WorldRect} over nothing (target {target?.GameObject.Name}, shown {target?.GameObject.ActiveInHierarchy}) "
+            + $"on {StartupFixture.Screens.currentFragment?.GetType().Name} at {CoreLocator.userPrefs.tutorialData.tutorialStep}");
     }
 
     private void Press()
@@ -167,8 +217,9 @@ internal sealed class MenuTutorialPlayer : IDisposable
             }
             return false;
         }
+        // A talk is answered on its box, once the box can be seen; one that cannot leaves the player waiting.
         if (guide.isGuiderShow)
-            return guide.canClick && Tap(new Vector2(Engine.Platform.Screen.Width * 0.5f, Engine.Platform.Screen.Height * 0.45f));
+            return guide.canClick && DrawnSpeech(guide, out _) is { } box && Tap(box.Center);
         if (StartupFixture.Screens is not { isFragmentInteractive: true, isProcessing: false } screens)
             return false;
         if (screens.currentFragment is UIFragment_Chest chest && Reveal(chest) is { } next)

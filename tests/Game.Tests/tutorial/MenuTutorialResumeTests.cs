@@ -117,9 +117,14 @@ public class MenuTutorialResumeTests
         Assert.True(fx.Until(() => StartupFixture.Screens is { currentFragment: UIFragment_Name, isFragmentInteractive: true }, 20), fx.LogText());
         var guide = UITutorialController.GetInstance(true)!;
         var said = new List<string>();
-        Follow(fx, guide, said);
+        var boxes = new List<Engine.Rect>();
+        Follow(fx, guide, said, boxes);
         Assert.Equal([Translate.T("tut017")], said);
-        Assert.IsType<UIFragment_Name>(StartupFixture.Screens.currentFragment);
+        var name = Assert.IsType<UIFragment_Name>(StartupFixture.Screens.currentFragment);
+        // The talk asks for a name and OK: the box leaves both in sight.
+        var field = ((Engine.UI.RectTransform)name.inputField!.Transform).WorldRect;
+        var ok = name.okButton!.RectTransform.WorldRect;
+        Assert.All(boxes, b => Assert.False(b.Overlaps(field) || b.Overlaps(ok), $"the box at {b} covers the field at {field} or OK at {ok}"));
         Assert.False(guide.isMaskActive);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE, CoreLocator.userPrefs.tutorialData.tutorialStep);
     }
@@ -129,8 +134,9 @@ public class MenuTutorialResumeTests
     /// popup a lesson opens, puts other popups away. Ends at a settled cut-out (its target) or once the guide has
     /// been quiet for two seconds of game time; never waits longer than 30 s for either.
     /// </summary>
-    private static Engine.UI.RectTransform? Follow(StartupFixture fx, UITutorialController guide, List<string> said)
+    private static Engine.UI.RectTransform? Follow(StartupFixture fx, UITutorialController guide, List<string> said, List<Engine.Rect>? boxes = null)
     {
+        boxes ??= new();
         var quiet = 0;
         Engine.UI.RectTransform? settled = null;
         Assert.True(fx.Until(() =>
@@ -139,11 +145,15 @@ public class MenuTutorialResumeTests
             if (guide.isGuiderShow)
             {
                 quiet = 0;
-                var line = guide.tutorialGuider!.message!.text;
-                if (said.Count == 0 || said[^1] != line)
-                    said.Add(line);
-                if (guide.canClick)
-                    CoreLocator.ui.OnButton_Touch(guide.tutorialGuider.GetComponent<UIButton>()!);
+                // Heard once it is drawn to be read, answered only then.
+                if (MenuTutorialPlayer.DrawnSpeech(guide, out var line) is { } box)
+                {
+                    boxes.Add(box);
+                    if (said.Count == 0 || said[^1] != line)
+                        said.Add(line);
+                    if (guide.canClick)
+                        CoreLocator.ui.OnButton_Touch(guide.tutorialGuider!.GetComponent<UIButton>()!);
+                }
                 return false;
             }
             if (popups.isPopupExising)
