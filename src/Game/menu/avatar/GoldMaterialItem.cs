@@ -53,8 +53,9 @@ public class GoldMaterialItem : UIMono
             if (maxDraw > 1)
                 iconImage.RectTransform.SizeDelta *= 0.5f;
         }
+        // The count shows once, beside the icon; under it goes what the material is.
         if (amountText != null)
-            amountText.text = reward.count.ToString();
+            amountText.text = materialId.Length > 0 ? Translate.T(materialId) : string.Empty;
         if (countText != null)
             countText.text = "x" + count;
         shinyEffect?.SetEnabled(grade == "legendary");

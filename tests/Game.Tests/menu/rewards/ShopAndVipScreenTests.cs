@@ -28,6 +28,20 @@ public sealed class ShopAndVipScreenTests : IDisposable
         Assert.True(f.BecomesCurrent(Enums.FragmentID.MAIN));
     }
 
+    [Theory]
+    [InlineData(1, "EnergyPage")]
+    [InlineData(2, "CoinScroll")]
+    [InlineData(3, "DailyScroll")]
+    public void Each_page_asked_for_opens_alone_the_gem_counter_on_energy_the_coin_counter_on_the_coin_offers(int page, string shown)
+    {
+        var shop = f.Open<UIFragment_Shop>(Enums.FragmentID.SHOP, ("pageIndex", page));
+        var open = shop.scrollviewItems.Where(v => v is { ActiveSelf: true }).Select(v => v!.Name).ToList();
+        Assert.Equal([shown], open);
+        Assert.Equal(4, shop.tabImages.Count(t => t is { GameObject.ActiveSelf: true }));
+        Assert.Equal(page == 2, shop.coinContentRt!.GameObject.ActiveInHierarchy);
+        Assert.Equal(page == 3, shop.battleTicketPackage!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Back_to_the_chest_screen_hands_over_the_selection_and_scroll_it_was_opened_with()
     {

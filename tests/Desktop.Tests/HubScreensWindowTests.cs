@@ -1,0 +1,127 @@
+using Engine.Loop;
+using Engine.Scenes;
+using Engine.UI;
+using Tarnwell.Wyrmhold;
+using Tarnwell.Wyrmhold.UI;
+using UICore = Tarnwell.Wyrmhold.UI.Core;
+
+namespace Wyrmhold.Desktop.Tests;
+
+/// <summary>
+/// The hub's screens as a returning demo player meets them, against the in-process server, through the window's
+/// real pointer; what they say is read back from the frame.
+/// </summary>
+public sealed class HubScreensWindowTests() : MenuWindowTest("hub-screens")
+{
+    private static BaseFragment? Current()
+        => UICore.ui?.fragmentController is { isFragmentInteractive: true } screens ? screens.currentFragment : null;
+
+    private Action<Engine.Platform.LogLevel, string>? keep;
+
+    private List<string> Boot(string player, Enums.FragmentID screen, params KeyValuePair<string, object?>[] parameters)
+    {
+        Display.Require();
+        ScreenText.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        UICore.ResetPlainMembers();
+        TableResources.Clear();
+        GameScenes.RegisterAll();
+        var log = new List<string>();
+        keep = (_, line) =>
+        {
+            lock (log)
+                log.Add(line);
+        };
+        Engine.Platform.Log.MessageLogged += keep;
+        Assert.True(StartOptions.TryLoadPlayer(player, out var error), error);
+        Assert.True(StartOptions.Open(screen, parameters, null, out error), error);
+        Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
+        return log;
+    }
+
+    private async Task Run(WindowScript script, List<string> log)
+    {
+        try
+        {
+            await using var server = WindowScript.ConnectLocalServer();
+            Assert.NotNull(server);
+            Assert.Equal(0, script.Run());
+            if (Environment.GetEnvironmentVariable("WYRMHOLD_KEEP_SHOTS") is { Length: > 0 } keepDir)
+                foreach (var png in Directory.GetFiles(dir, "*.png"))
+                    File.Copy(png, Path.Combine(keepDir, "hub-" + Path.GetFileName(png)), true);
+            Assert.True(script.Steps.Count == 0, script.Stopped + $" (screen {UICore.ui?.fragmentController?.currentFragment?.GetType().Name})\n"
+                + string.Join("\n", log.TakeLast(30)));
+        }
+        finally
+        {
+            WindowScript.ForgetServer();
+            Engine.Platform.Log.MessageLogged -= keep;
+        }
+    }
+
+    /// <summary>Once the screen transition has faded out, takes a screenshot and waits until it is written.</summary>
+    private void ShotStep(WindowScript script, string name)
+    {
+        script.Steps.Add(("transition over before " + name, () => WindowScript.Shown<UITransition>() == null, () => { }));
+        script.Steps.Add(("shoot " + name, script.After(10), () => script.Shot(name)));
+        script.Steps.Add(("written " + name, () => File.Exists(Png(name)), () => { }));
+    }
+
+    private string Png(string name) => Path.Combine(dir, name + ".png");
+
+    /// <summary>A widget's rectangle in the screenshot's pixels (top left origin), grown by <paramref name="margin"/>.</summary>
+    private static (int X, int Y, int W, int H) Region(RectTransform rt, int height, int margin = 6)
+    {
+        var r = rt.WorldRect;
+        return ((int)r.XMin - margin, height - (int)r.YMax - margin, (int)r.Width + 2 * margin, (int)r.Height + 2 * margin);
+    }
+
+    [WindowFact]
+    public async Task The_items_screens_own_back_button_returns_to_the_hub()
+    {
+        var log = Boot("inventory.json", Enums.FragmentID.INVENTORY);
+        var script = WindowScript.Start(dir);
+        script.Steps.Add(("inventory", () => Current() is UIFragment_Inventory, () => { }));
+        script.Steps.Add(("back", script.After(15), () => script.Click("Btn_back")));
+        script.Steps.Add(("hub", () => Current() is UIFragment_Main, () => { }));
+        await Run(script, log);
+    }
+
+    [WindowFact]
+    public async Task The_headers_coin_counter_opens_the_shops_coin_offers()
+    {
+        var log = Boot("inventory.json", Enums.FragmentID.INVENTORY);
+        var script = WindowScript.Start(dir);
+        UIFragment_Shop? shop = null;
+        script.Steps.Add(("inventory", () => Current() is UIFragment_Inventory, () => { }));
+        script.Steps.Add(("coin +", script.After(15), () => script.Click((RectTransform)UICore.ui!.Header!.coinobj!.Transform)));
+        script.Steps.Add(("shop", () => (shop = Current() as UIFragment_Shop) is { coinItems.Count: > 0 }, () => { }));
+        ShotStep(script, "coin-page");
+        await Run(script, log);
+
+        var png = Png("coin-page");
+        var height = Screenshot.Load(png).Height;
+        // The first offer's title, read where the offers stand.
+        ScreenText.AssertShows(png, shop!.coinItems[0].titleString, Region(shop.coinItems[0].titleText!.RectTransform, height, 20));
+        ScreenText.AssertShows(png, "Coins", Region((RectTransform)shop.tabImages[1]!.Transform, height));
+    }
+
+    [WindowFact]
+    public async Task The_hero_screen_shows_the_levels_experience_rounded_as_the_header_does()
+    {
+        var log = Boot("hub.json", Enums.FragmentID.AVATAR);
+        var script = WindowScript.Start(dir);
+        UIFragment_Avatar? hero = null;
+        script.Steps.Add(("hero", () => (hero = Current() as UIFragment_Avatar) != null, () => { }));
+        ShotStep(script, "hero");
+        await Run(script, log);
+
+        var player = UICore.userPrefs.playerData;
+        var need = (int)MathF.Ceiling(PlayerData.GetLevelMaxExp(player.Level));
+        Assert.NotEqual(need, PlayerData.GetLevelMaxExp(player.Level));
+        var png = Png("hero");
+        var reading = ScreenText.Read(png, Region(hero!.expText!.RectTransform, Screenshot.Load(png).Height));
+        Assert.True(reading.Contains("/" + need, StringComparison.Ordinal) && !reading.Contains('.'), $"read \"{reading.Replace('\n', '|')}\"");
+    }
+}
