@@ -1,4 +1,5 @@
 using Engine.Loop;
+using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
 using Tarnwell.Wyrmhold;
@@ -123,5 +124,41 @@ public sealed class HubScreensWindowTests() : MenuWindowTest("hub-screens")
         var png = Png("hero");
         var reading = ScreenText.Read(png, Region(hero!.expText!.RectTransform, Screenshot.Load(png).Height));
         Assert.True(reading.Contains("/" + need, StringComparison.Ordinal) && !reading.Contains('.'), $"read \"{reading.Replace('\n', '|')}\"");
+    }
+    private static Raylib_cs.Color Middle(Screenshot image, RectTransform rt)
+    {
+        var r = rt.WorldRect;
+        return image.At((int)r.Center.X, image.Height - 1 - (int)(r.YMin + r.Height * 0.2f));
+    }
+
+    [WindowFact]
+    public async Task An_equipment_step_without_its_materials_shows_the_grey_button_a_tower_card_shows()
+    {
+        var log = Boot("hub.json", Enums.FragmentID.CARD);
+        var script = WindowScript.Start(dir);
+        UIFragment_Card? cards = null;
+        RectTransform? towerButton = null, equipmentButton = null;
+        script.Steps.Add(("cards", () => (cards = Current() as UIFragment_Card) is { allCards.Count: > 0 }, () => { }));
+        script.Steps.Add(("tower", script.After(15), () => script.Click("Card_c005-C")));
+        script.Steps.Add(("tower panel", () => cards!.cardPreviewFragment != null, () => towerButton = (RectTransform)cards!.cardPreviewFragment!.upgradeBtn!.Transform));
+        ShotStep(script, "tower");
+        script.Steps.Add(("back", () => true, () => script.Click("Btn_back")));
+        script.Steps.Add(("grid", () => cards!.cardPreviewFragment == null && WindowScript.Active("Tab3"), () => script.Click("Tab3")));
+        script.Steps.Add(("equipment tab", () => WindowScript.Active("Card_ta000"), () => { }));
+        script.Steps.Add(("equipment", script.After(10), () => script.Click("Card_ta000")));
+        script.Steps.Add(("equipment panel", () => cards!.equipPreviewFragment != null, () => equipmentButton = (RectTransform)GameObject.Find("Btn_upgrade")!.Transform));
+        ShotStep(script, "equipment");
+        // A tap on it sends nothing and changes nothing.
+        script.Steps.Add(("tap", () => true, () => script.Click(equipmentButton!)));
+        script.Steps.Add(("after tap", script.After(30), () => { }));
+        await Run(script, log);
+
+        Assert.False(cards!.equipPreviewFragment!.IsReach());
+        Assert.Equal(1, UICore.userPrefs.cardData.FindCardById("ta000", string.Empty)?.lv ?? 1);
+        Assert.DoesNotContain(log, l => l.Contains("upgradeOrEvolve", StringComparison.OrdinalIgnoreCase) && l.Contains("Call api", StringComparison.Ordinal));
+        var tower = Middle(Screenshot.Load(Png("tower")), towerButton!);
+        var equipment = Middle(Screenshot.Load(Png("equipment")), equipmentButton!);
+        Assert.True(Screenshot.Distance(tower, equipment) < 60,
+            $"the equipment's button ({equipment.R},{equipment.G},{equipment.B}) is not the grey of a tower card in the same state ({tower.R},{tower.G},{tower.B})");
     }
 }

@@ -43,7 +43,8 @@ public class GoldMaterialItem : UIMono
         }
     }
 
-    public void SetMaterialDetails(ChestItemReward reward, int count, string grade, int maxDraw)
+    /// <summary><paramref name="drawnId"/> is the id as drawn, before its rarity was taken off: it names the material.</summary>
+    public void SetMaterialDetails(ChestItemReward reward, int count, string grade, int maxDraw, string? drawnId = null)
     {
         var materialId = reward.param.materialID ?? string.Empty;
         if (iconImage != null)
@@ -55,7 +56,7 @@ public class GoldMaterialItem : UIMono
         }
         // The count shows once, beside the icon; under it goes what the material is.
         if (amountText != null)
-            amountText.text = materialId.Length > 0 ? Translate.T(materialId) : string.Empty;
+            amountText.text = (drawnId ?? materialId) is { Length: > 0 } named ? Translate.T(named) : string.Empty;
         if (countText != null)
             countText.text = "x" + count;
         shinyEffect?.SetEnabled(grade == "legendary");
