@@ -20,6 +20,9 @@ public sealed class HubScreensWindowTests() : MenuWindowTest("hub-screens")
     private Action<Engine.Platform.LogLevel, string>? keep;
 
     private List<string> Boot(string player, Enums.FragmentID screen, params KeyValuePair<string, object?>[] parameters)
+        => Boot(player, screen, null, parameters);
+
+    private List<string> Boot(string player, Enums.FragmentID screen, Action<PlayerData>? change, params KeyValuePair<string, object?>[] parameters)
     {
         Display.Require();
         ScreenText.Require();
@@ -36,6 +39,11 @@ public sealed class HubScreensWindowTests() : MenuWindowTest("hub-screens")
         };
         Engine.Platform.Log.MessageLogged += keep;
         Assert.True(StartOptions.TryLoadPlayer(player, out var error), error);
+        if (change != null)
+        {
+            change(UICore.userPrefs.playerData);
+            UICore.userPrefs.SaveLocal();
+        }
         Assert.True(StartOptions.Open(screen, parameters, null, out error), error);
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
         return log;
@@ -160,5 +168,44 @@ public sealed class HubScreensWindowTests() : MenuWindowTest("hub-screens")
         var equipment = Middle(Screenshot.Load(Png("equipment")), equipmentButton!);
         Assert.True(Screenshot.Distance(tower, equipment) < 60,
             $"the equipment's button ({equipment.R},{equipment.G},{equipment.B}) is not the grey of a tower card in the same state ({tower.R},{tower.G},{tower.B})");
+    }
+    private static RectTransform ButtonOf(string eventName)
+        => (RectTransform)GameObject.FindObjectsByType<UIButton>().First(b => b.eventName == eventName && b.GameObject.ActiveInHierarchy).Transform;
+
+    private static bool CalendarUp() => UICore.ui!.popupController!.existingPopupFlows.Any(f => f.popup is UIPopup_LoginBonus);
+
+    [WindowFact]
+    public async Task A_login_bonus_closed_unclaimed_does_not_open_again_at_the_next_return_to_the_hub_but_its_button_opens_it()
+    {
+        // A new day: today's bonus not taken yet.
+        var log = Boot("shop.json", Enums.FragmentID.MAIN, p => p.isGetTodayLoginBonus = false);
+        var script = WindowScript.Start(dir);
+        script.MaxSeconds = 90;
+        var reopened = false;
+        script.Steps.Add(("calendar", () => Current() is UIFragment_Main && CalendarUp() && UICore.ui!.popupController!.isPopupInteractive, () => { }));
+        script.Diagnose = () => string.Join(",", UICore.ui?.popupController?.existingPopupFlows.Select(f => f.popup?.GetType().Name + " " + f.flowID + " " + f.flowStatus) ?? []);
+        // The day's other deliveries (the VIP reward) may stand over it: each is closed by its own OK.
+        var wait = 0;
+        script.Steps.Add(("closed", () =>
+        {
+            var popups = UICore.ui!.popupController!;
+            if (!popups.isPopupExising)
+                return Current() is UIFragment_Main;
+            if (popups.isPopupInteractive && ++wait % 40 == 0
+                && popups.currentPopupFlow!.popup!.GameObject.GetComponentsInChildren<UIButton>().FirstOrDefault(b => b.eventName == "ok") is { } ok)
+                script.Click((RectTransform)ok.Transform);
+            return false;
+        }, () => { }));
+        script.Steps.Add(("cards", script.After(10), () => script.Click(ButtonOf("card"))));
+        script.Steps.Add(("card screen", () => Current() is UIFragment_Card && WindowScript.Shown<UITransition>() == null, () => { }));
+        script.Steps.Add(("back", script.After(10), () => script.Click((RectTransform)UICore.ui!.Header!.btnBack!.Transform)));
+        script.Steps.Add(("hub again", () => Current() is UIFragment_Main && WindowScript.Shown<UITransition>() == null, () => { }));
+        // The hub offers it while it settles: give that time before saying it stayed shut.
+        script.Steps.Add(("settled", script.After(60), () => reopened = CalendarUp()));
+        script.Steps.Add(("gift", () => true, () => script.Click(ButtonOf("loginbonus"))));
+        script.Steps.Add(("on request", CalendarUp, () => { }));
+        await Run(script, log);
+        Assert.False(reopened, "the calendar opened again by itself at the return to the hub");
+        Assert.False(UICore.userPrefs.playerData.isGetTodayLoginBonus);
     }
 }
