@@ -27,6 +27,9 @@ public sealed class AchievementScreenTests : IDisposable
         var onScreen = screen.items.OrderBy(r => r.Transform.GetSiblingIndex()).Select(r => r.target).ToList();
         Assert.Equal(onScreen.Order(), onScreen);
         Assert.Equal(Translate.T("ach001", 100), screen.items.Single(r => r.id == "ach_kill_1").descText!.text);
+        // Each tier shows its translated name, never its table id.
+        Assert.Equal("Slayer I", screen.items.Single(r => r.id == "ach_kill_1").nameText!.text);
+        Assert.All(screen.items, r => Assert.NotEqual(r.id, r.nameText!.text));
     }
 
     [Fact]

@@ -61,7 +61,9 @@ public sealed class ShopAndVipScreenTests : IDisposable
         Player.gem = 1000;
         var shop = f.Open<UIFragment_Shop>(Enums.FragmentID.SHOP);
         var package = shop.battleTicketPackage!;
-        Assert.Contains("2/3", package.dailyText!.text);
+        // Left today: one of three.
+        Assert.Contains("1/3", package.dailyText!.text);
+        Assert.Equal("100", package.priceText!.text);
         Assert.True(package.CanBuy());
         var undimmed = package.dailyText.Color;
 
@@ -69,7 +71,7 @@ public sealed class ShopAndVipScreenTests : IDisposable
         package.ShowPopup();
         f.M.Frame(5);
         Assert.Equal(3, Player.dailyTicketBought);
-        Assert.Contains("<color=\"#FFD801FF\">3/3</color>", package.dailyText.text);
+        Assert.Contains("<color=\"#FFD801FF\">0/3</color>", package.dailyText.text);
         Assert.False(package.CanBuy());
         Assert.False(package.selectableExtension!.Interactable);
         Assert.True(package.dailyText.Color.R < undimmed.R);
