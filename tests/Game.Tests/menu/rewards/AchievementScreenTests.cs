@@ -33,6 +33,16 @@ public sealed class AchievementScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_revealed_legendary_material_takes_the_legendary_frame_though_nothing_was_added_on_this_device()
+    {
+        // Filled from the server's reply only: the inventory never read the material table.
+        UICore.userPrefs.inventroyData.materialSetting = null;
+        var item = Engine.Objects.GameObject.Instantiate(Engine.Assets.Templates.Get(QuestTemplates.GoldItemPath)!).GetComponent<AchGoldItem>()!;
+        item.SetDetail(new AchReward { type = "Material", count = 1, materialID = "item401" });
+        Assert.Same(RewardSprites.LoadImage(AchGoldItem.BASE_PATH + "legendary"), item.baseImage!.Sprite);
+    }
+
+    [Fact]
     public void A_progress_event_to_the_target_shows_the_button_and_an_unknown_id_is_ignored()
     {
         var screen = f.Open<UIFragment_Achievement>(Enums.FragmentID.ACHIEVEMENT);
