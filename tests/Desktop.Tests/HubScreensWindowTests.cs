@@ -208,4 +208,18 @@ public sealed class HubScreensWindowTests() : MenuWindowTest("hub-screens")
         Assert.False(reopened, "the calendar opened again by itself at the return to the hub");
         Assert.False(UICore.userPrefs.playerData.isGetTodayLoginBonus);
     }
+    [WindowFact]
+    public async Task The_welcome_gift_shows_its_whole_goal()
+    {
+        var log = Boot("hub.json", Enums.FragmentID.MAIN);
+        var script = WindowScript.Start(dir);
+        MainQuestSystem? gift = null;
+        script.Steps.Add(("hub", () => Current() is UIFragment_Main && (gift = WindowScript.Shown<MainQuestSystem>()) is { contentText.text.Length: > 0 }, () => { }));
+        ShotStep(script, "gift");
+        await Run(script, log);
+        var png = Png("gift");
+        var reading = ScreenText.Read(png, Region(gift!.contentText!.RectTransform, Screenshot.Load(png).Height, 10), 4);
+        Assert.True(ScreenText.Plain(reading).Contains("stages", StringComparison.Ordinal), $"read \"{reading.Replace('\n', '|')}\"");
+        ScreenText.AssertShows(png, gift.contentText.text, Region(gift.contentText.RectTransform, Screenshot.Load(png).Height, 10), 0.75);
+    }
 }
