@@ -36,7 +36,7 @@ public sealed partial class ExampleCommandWindowTests : IDisposable
     [InlineData("--player tutorial.json --tutorial-step TUTORIAL_1_COMPLETE --screen MAIN")]
     [InlineData("--player chests.json --screen CHEST --param back=main")]
     [InlineData("--player avatar.json --screen AVATAR")]
-    [InlineData("--player shop.json --screen SHOP --param pageIndex:int=1")]
+    [InlineData("--player shop.json --screen SHOP --param pageIndex:int=2")]
     [InlineData("--player shop.json --screen QUEST")]
     [InlineData("--player modes.json --screen ENDLESS")]
     [InlineData("--player modes.json --screen DAILY_DUNGEON --param currentPage:int=1")]

@@ -82,7 +82,7 @@ public sealed class RewardScreensWindowTests() : MenuWindowTest("rewards")
     [WindowFact]
     public async Task A_coin_offer_is_confirmed_then_paid_by_the_server_and_the_fourth_tab_leads_to_vip_and_back()
     {
-        var log = Boot(Enums.FragmentID.SHOP, new KeyValuePair<string, object?>("pageIndex", 1));
+        var log = Boot(Enums.FragmentID.SHOP, new KeyValuePair<string, object?>("pageIndex", 2));
         var script = WindowScript.Start(dir);
         UICoinItem? offer = null;
         script.Steps.Add(("shop", () => Current<UIFragment_Shop>() is { coinItems.Count: > 0 } && Number(UICore.ui!.Header!.coinText) >= 0, () => { }));

@@ -43,7 +43,8 @@ public class GoldMaterialItem : UIMono
         }
     }
 
-    public void SetMaterialDetails(ChestItemReward reward, int count, string grade, int maxDraw)
+    /// <summary><paramref name="drawnId"/> is the id as drawn, before its rarity was taken off: it names the material.</summary>
+    public void SetMaterialDetails(ChestItemReward reward, int count, string grade, int maxDraw, string? drawnId = null)
     {
         var materialId = reward.param.materialID ?? string.Empty;
         if (iconImage != null)
@@ -53,8 +54,9 @@ public class GoldMaterialItem : UIMono
             if (maxDraw > 1)
                 iconImage.RectTransform.SizeDelta *= 0.5f;
         }
+        // The count shows once, beside the icon; under it goes what the material is.
         if (amountText != null)
-            amountText.text = reward.count.ToString();
+            amountText.text = (drawnId ?? materialId) is { Length: > 0 } named ? Translate.T(named) : string.Empty;
         if (countText != null)
             countText.text = "x" + count;
         shinyEffect?.SetEnabled(grade == "legendary");

@@ -96,7 +96,8 @@ public static class InventoryTemplates
         MenuWidgets.Place(screen.noItemText.RectTransform, new Vector2(0f, 0.5f), new Vector2(330, -40), new Vector2(560, 40));
         screen.noItemText.GameObject.SetActive(false);
 
-        var back = MenuWidgets.Button("Btn_back", rt, "Back", "back", detector: false, color: MessagePopupTemplates.BackColor);
+        // "back" is answered when its press animation finishes, which only the press detector starts.
+        var back = MenuWidgets.Button("Btn_back", rt, "Back", "back", color: MessagePopupTemplates.BackColor);
         MenuWidgets.Place(back.RectTransform, new Vector2(0f, 0f), new Vector2(100, 40), new Vector2(140, 44));
         return rt.GameObject;
     }

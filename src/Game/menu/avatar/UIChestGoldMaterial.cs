@@ -72,13 +72,14 @@ public class UIChestGoldMaterial : UIMono
                     else
                     {
                         var rarity = string.Empty;
+                        var drawnId = reward.param.materialID;
                         if (!string.IsNullOrEmpty(reward.param.materialID) && RewardSprites.TryDecode(reward.param.materialID, out var baseId, out var r))
                         {
                             rarity = r;
                             reward.param.materialID = baseId;
                         }
                         materialItems.Add(item);
-                        item.SetMaterialDetails(reward, quantity, rarity, rewards.Count);
+                        item.SetMaterialDetails(reward, quantity, rarity, rewards.Count, drawnId);
                     }
                     appearances.Add(StartRoutine(PlayAnimation(i, item, n)));
                     i++;

@@ -157,7 +157,8 @@ public class UIFragment_Inventory : BaseFragment
             mainNameText.text = Translate.T(id);
         if (mainBaseImage != null)
         {
-            var type = (inventoryData ??= Core.userPrefs.inventroyData).materialSetting?.FindTypeByID(id) ?? Enums.MATERIAL_TYPE.NONE;
+            // The material table itself: the inventory's copy is set only once something was added on the device.
+            var type = RewardSprites.MaterialType(id);
             var plain = type is Enums.MATERIAL_TYPE.ITEM or Enums.MATERIAL_TYPE.ENERGY_ITEM || Array.IndexOf(EnergyItemIds, id) >= 0;
             mainBaseImage.Sprite = InventoryItem.Frame(plain ? InventoryItem.COMMON_BASE : BASE_PATH + grade);
         }

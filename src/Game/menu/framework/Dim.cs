@@ -90,9 +90,10 @@ public class Dim : Behaviour
 
     private void Collect()
     {
-        GameObject.GetComponentsInChildren(images);
-        GameObject.GetComponentsInChildren(texts);
-        GameObject.GetComponentsInChildren(outlines);
-        GameObject.GetComponentsInChildren(rawImages);
+        // Hidden parts too: a widget set up on a page not shown yet still dims when the page opens.
+        GameObject.GetComponentsInChildren(images, true);
+        GameObject.GetComponentsInChildren(texts, true);
+        GameObject.GetComponentsInChildren(outlines, true);
+        GameObject.GetComponentsInChildren(rawImages, true);
     }
 }

@@ -258,8 +258,11 @@ public static class SettingPopupTemplates
         note.translationId = "setting_login_note";
         note.HorizontalOverflow = HorizontalWrapMode.Wrap;
         MenuWidgets.Place(note.RectTransform, new Vector2(0.5f, 1f), new Vector2(0, -35), new Vector2(440, 70));
-        TextButton(methods, "setting_login_account", "login-google", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 50), new Color(0.85f, 0.85f, 0.9f, 1f))
-            .GameObject.GetComponentInChildren<UIText>()!.Color = new Color(0.15f, 0.15f, 0.2f, 1f);
+        var account = TextButton(methods, "setting_login_account", "login-google", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 50), new Color(0.85f, 0.85f, 0.9f, 1f))
+            .GameObject.GetComponentInChildren<UIText>()!;
+        account.Color = new Color(0.15f, 0.15f, 0.2f, 1f);
+        // Dark letters on a light button: the labels' standard dark shadow would smear them.
+        account.doNotUseShadow = true;
         popup.signinMethodContentObj = methods.GameObject;
         BackAndQuit(rt);
         return rt.GameObject;

@@ -194,8 +194,7 @@ public class UIFragment_Header : UIMono
         }
         var maxExp = PlayerData.GetLevelMaxExp(playerData.Level);
         SetText(lvText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", "LV", playerData.Level));
-        SetText(expText, string.Format(CultureInfo.InvariantCulture, "{0} {1}/{2}", Translate.T("u202"),
-            playerData.Exp.ToString("G", CultureInfo.InvariantCulture), (int)MathF.Ceiling(maxExp)));
+        SetText(expText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", Translate.T("u202"), ExpOfLevel(playerData)));
         SetText(energyText, playerData.EnergyString);
         if (playerData.IsFullEnergy())
             remainderText?.GameObject.SetActive(false);
@@ -287,6 +286,11 @@ public class UIFragment_Header : UIMono
         var s = rest <= 9 ? "0" + rest.ToString(CultureInfo.InvariantCulture) : rest.ToString(CultureInfo.InvariantCulture);
         return m + ":" + s;
     }
+
+    /// <summary>"exp/needed" for the level: the table's need has a fraction, shown rounded up as the bar fills to it.</summary>
+    public static string ExpOfLevel(PlayerData player)
+        => string.Format(CultureInfo.InvariantCulture, "{0}/{1}", player.Exp.ToString("G", CultureInfo.InvariantCulture),
+            (int)MathF.Ceiling(PlayerData.GetLevelMaxExp(player.Level)));
 
     private static void SetText(UIText? label, string value)
     {

@@ -36,7 +36,7 @@ public class UIPopup_Language : SettingSubPopup
 
     /// <summary>
     /// A dimmed blue tile still reads as a button to press, so a language without texts takes the grey tile too
-    /// (the one in use keeps its marker), and it stops answering.
+    /// (the one in use keeps its marker).
     /// </summary>
     private static void GreyOut(LanguageButton language, bool inUse)
     {
@@ -44,7 +44,11 @@ public class UIPopup_Language : SettingSubPopup
             return;
         if (!inUse && Core.assets?.disableUpgradeBtnImage is { } grey)
             image.Sprite = grey;
-        StartupPopup.SetUsable(image.GameObject.GetComponent<UIButton>(), false);
+        var button = image.GameObject.GetComponent<UIButton>();
+        StartupPopup.SetUsable(button, false);
+        // Greyed, it still answers a tap: to say why it cannot be chosen.
+        if (button != null)
+            button.Interactable = true;
     }
 
     /// <summary>A language is offered when this build has texts in it; the others would blank every label.</summary>
@@ -63,6 +67,7 @@ public class UIPopup_Language : SettingSubPopup
         if (!Offered(localeId))
         {
             Engine.Platform.Log.Info($"[UIPopup_Language] no texts in language {localeId}; the choice is refused");
+            UIPopup_Info.Show(Translate.T("language_no_texts"), Enums.PopupType.OVERLAP);
             return;
         }
         currentLang = localeId;

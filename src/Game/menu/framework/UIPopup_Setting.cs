@@ -125,7 +125,9 @@ public class UIPopup_Setting : UIPopup
                 SupportChatController.GetInstance(true)?.ContactUs();
                 break;
             case "privacy":
-                OpenPrivacyPage();
+                // Without a browser to hand the page to, the player still learns where it is.
+                if (!OpenPrivacyPage() && Core.config?.privacyPolicyUrl is { } url && url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+                    UIPopup_Info.Show(Translate.T("setting_privacy_unopened", url), Enums.PopupType.OVERLAP);
                 break;
         }
     }

@@ -32,6 +32,10 @@ public class UIText : Text
     public bool isTranslated;
 
     private bool initialised;
+
+    /// <summary>Whether the creation set-up (translation, font, shadow) has run.</summary>
+
+    public bool IsInitialised => initialised;
     private Action<RectTransform>? onResized;
 
     /// <summary>The label's text; setting it runs the fitting.</summary>

@@ -224,8 +224,10 @@ public static class HubTemplates
         chestPlayer.PlayAutomatically = false;
         chestPlayer.AddClip(AnimationClip.Create(MainQuestSystem.ChestReadyClip, 1f, WrapMode.Loop)
             .Vector("", "localScale", (0f, Vector3.One), (0.5f, new Vector3(1.2f, 1.2f, 1f)), (1f, Vector3.One)).Build());
-        var title = MenuWidgets.Label("Title", btn.RectTransform, "Welcome gift", 14);
-        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, 14), new Vector2(110, 20));
+        // Two lines: the goal's text is longer than the button is wide.
+        var title = MenuWidgets.Label("Title", btn.RectTransform, "Welcome gift", 12);
+        MenuWidgets.Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, 15), new Vector2(112, 30));
+        title.HorizontalOverflow = HorizontalWrapMode.Wrap;
         var bar = RewardWidgets.Bar("Bar", btn.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(28, -12), new Vector2(104, 18), new Color(1f, 0.78f, 0.25f, 1f));
         var progress = MenuWidgets.Label("Progress", bar.RectTransform, "0/4", 14);
         progress.RectTransform.Stretch();

@@ -39,7 +39,10 @@ public partial class UIFragment_Main
         RestartAdsIdleAnimation();
         if (!Player.isGetTodayLoginBonus)
         {
-            ClaimLoginBonus(false);
+            // Offered by itself once a run and again when the server starts a new day, not at every return to the
+            // hub: a player who closed it unclaimed finds it behind the gift button.
+            if (!Core.cache.loginBonusOffered || Core.cache.isNewDay)
+                ClaimLoginBonus(false);
             Core.cache.isNewDay = false;
         }
         if (!Player.isResetDaily)
@@ -108,6 +111,8 @@ public partial class UIFragment_Main
         if ((Player.isGetTodayLoginBonus && !forceGo) || Step <= Enums.TUTORIAL_STEP.TUTORIAL_3_AVATAR || loginBonus.Exists())
             return;
         loginBonus = ShowLoginBonusCalendar(forceGo, OnLoginBonusRemoved);
+        if (loginBonus != null)
+            Core.cache.loginBonusOffered = true;
     }
 
     private void OnLoginBonusRemoved()

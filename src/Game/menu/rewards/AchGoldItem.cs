@@ -48,7 +48,8 @@ public class AchGoldItem : UIMono
             shiny.Enabled = rarity == "legendary";
         if (baseImage != null)
         {
-            var kind = Core.userPrefs.inventroyData.materialSetting?.FindTypeByID(baseId) ?? Enums.MATERIAL_TYPE.NONE;
+            // The material table itself: the inventory's copy is set only once something was added on the device.
+            var kind = baseId.Length > 0 ? RewardSprites.MaterialType(baseId) : Enums.MATERIAL_TYPE.NONE;
             baseImage.Sprite = RewardSprites.LoadImage(kind is Enums.MATERIAL_TYPE.NONE or Enums.MATERIAL_TYPE.ITEM ? ITEM_BASE_PATH : BASE_PATH + rarity);
         }
         if (button != null && materialID.Length > 0)

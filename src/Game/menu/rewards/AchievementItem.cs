@@ -32,8 +32,9 @@ public class AchievementItem : UIMono
 
     public void Reload()
     {
+        // The tier's own name, translated by its id; the bare id is shown only when no text has it.
         if (nameText != null)
-            nameText.text = id;
+            nameText.text = Translate.IsAvailable(id) ? Translate.T(id) : id;
         if (descText != null)
             descText.text = Translate.T(textID, target);
         if (targetText != null)

@@ -450,7 +450,7 @@ public static class ModeTemplates
         path.GameObject.AddComponent<motionImageOffset>().Enabled = false;
         row.pathImage = path;
         var locked = Img("Lock", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, PersonalItemSize, LockShade);
-        Lbl("LockText", locked.RectTransform, "Locked", 16, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(140, 22));
+        row.lockText = Lbl("LockText", locked.RectTransform, "Locked", 16, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(140, 22));
         row.lockObj = locked.GameObject;
         var got = Img("Got", rt, new Vector2(0.5f, 0.5f), Vector2.Zero, PersonalItemSize, new Color(0.1f, 0.5f, 0.2f, 0.55f));
         Lbl("GotText", got.RectTransform, "Claimed", 18, new Vector2(0.5f, 0f), new Vector2(0, 18), new Vector2(140, 22));

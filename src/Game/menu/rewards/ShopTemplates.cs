@@ -45,25 +45,25 @@ public static class ShopTemplates
         var rt = UiObjects.Create("Shop", null).Stretch();
         rt.GameObject.AddComponent<Image>().Color = RewardWidgets.Backdrop;
         var screen = rt.GameObject.AddComponent<UIFragment_Shop>();
-        string[] tabs = ["Coins", "Energy", "", "VIP"];
+        // Numbered as every link asks for them: the gem counter opens 1, the coin counter and the coin shortage 2.
+        string[] tabs = ["Energy", "Coins", "Daily", "VIP"];
         for (var i = 0; i < tabs.Length; i++)
-        {
-            var tab = RewardWidgets.Tab(rt, i + 1, tabs[i], new Vector2(110 + 160 * (i == 3 ? 2 : i), -100));
-            // This build sells nothing on a third page; the fourth tab is the VIP screen.
-            tab.GameObject.SetActive(i != 2);
-            screen.tabImages.Add(tab);
-        }
-
-        var coins = RewardWidgets.Column("CoinScroll", rt, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(900, 420), out var coinView);
-        screen.scrollviewItems.Add(coinView);
-        screen.coinContentRt = coins;
-        screen.battleTicketPackage = BuildPackage(coins);
+            screen.tabImages.Add(RewardWidgets.Tab(rt, i + 1, tabs[i], new Vector2(110 + 160 * i, -100)));
 
         var energy = MenuWidgets.Panel("EnergyPage", rt, RewardWidgets.Pane);
         MenuWidgets.Place(energy.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(900, 420));
         var refill = MenuWidgets.Button("Btn_energy", energy.RectTransform, "Refill energy", "energy", detector: false, color: BuyColor);
         MenuWidgets.Place(refill.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240, 60));
         screen.scrollviewItems.Add(energy.GameObject);
+
+        var coins = RewardWidgets.Column("CoinScroll", rt, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(900, 420), out var coinView);
+        screen.scrollviewItems.Add(coinView);
+        screen.coinContentRt = coins;
+
+        var daily = RewardWidgets.Column("DailyScroll", rt, new Vector2(0.5f, 0.5f), new Vector2(0, -55), new Vector2(900, 420), out var dailyView);
+        screen.scrollviewItems.Add(dailyView);
+        screen.battleTicketPackage = BuildPackage(daily);
+        // The fourth tab is the VIP screen: no page of its own.
         screen.scrollviewItems.Add(null);
         return rt.GameObject;
     }

@@ -35,7 +35,7 @@ public class UIAllQuestItem : UIMono
         if (iconImage != null)
             iconImage.Sprite = new DLC.ShopIconAsset("icon-shop-gem-2").LoadSpriteOrPlaceholder();
         if (txtName != null)
-            txtName.text = string.Format(CultureInfo.InvariantCulture, "{0}x{1}", Translate.T("u537"), quest is { rewards.Count: > 0 } ? quest.rewards[0].count : 0);
+            txtName.text = string.Format(CultureInfo.InvariantCulture, "{0} x{1}", Translate.T("u537"), quest is { rewards.Count: > 0 } ? quest.rewards[0].count : 0);
         finishCount = rows.Count(r => r.IsFinish() && r.IsClaimed());
         totalCount = rows.Count;
         claimed = quest?.type is { } type && Core.userPrefs.dailyQuestData.GetClaimedFromType(type);

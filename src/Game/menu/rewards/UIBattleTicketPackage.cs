@@ -46,7 +46,8 @@ public class UIBattleTicketPackage : UIMono
         if (package.rewards.inventory.Count > 0 && countText != null)
             countText.text = string.Format(CultureInfo.InvariantCulture, "x{0}", package.rewards.inventory.GetValueOrDefault(UIScavengeButton.TicketId));
         if (priceText != null)
-            priceText.text = string.Format(CultureInfo.InvariantCulture, "x{0}", cost);
+            // A price beside the gem, not a quantity.
+            priceText.text = cost.ToString(CultureInfo.InvariantCulture);
         WriteDaily();
         if (shiny != null)
             StartRoutine(Shine());
@@ -64,10 +65,11 @@ public class UIBattleTicketPackage : UIMono
         }
     }
 
+    // "Left today:" counts the purchases still open, not those made.
     private void WriteDaily()
     {
         if (dailyText != null)
-            dailyText.text = string.Format(CultureInfo.InvariantCulture, "{0} <color=\"#FFD801FF\">{1}/{2}</color>", Translate.T("u531"), Player.dailyTicketBought, maxBuy);
+            dailyText.text = string.Format(CultureInfo.InvariantCulture, "{0} <color=\"#FFD801FF\">{1}/{2}</color>", Translate.T("u531"), Math.Max(0, maxBuy - Player.dailyTicketBought), maxBuy);
     }
 
     private IEnumerator Shine()

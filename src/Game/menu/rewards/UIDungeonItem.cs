@@ -96,6 +96,11 @@ public class UIDungeonItem : UIMono
             levelText.text = Translate.T(key);
         if (levelBaseImage != null)
             levelBaseImage.Color = badge.Color;
+        // The label's own set-up replaces the outline built with it by a black one: run it first, colour the live one.
+        if (levelText is { IsInitialised: false })
+            levelText.InitText();
+        if (levelText != null && (levelTextCircleOutline == null || levelTextCircleOutline.IsDestroyed))
+            levelTextCircleOutline = levelText.GameObject.GetComponent<CircleOutline>();
         if (levelTextCircleOutline != null)
             levelTextCircleOutline.EffectColor = circle.Color;
         dailyDungeonLevel = level;

@@ -17,6 +17,7 @@ public class UIEndlessPersonalItem : UIMono
     public UIText? countText;
     public Image? pathImage;
     public GameObject? lockObj;
+    public UIText? lockText;
     public GameObject? gotObj;
     public bool isLock = true;
     public EndlessReward? reward;
@@ -61,6 +62,9 @@ public class UIEndlessPersonalItem : UIMono
         var endless = Core.userPrefs.endlessData;
         isLock = endless.totalDefeat < key;
         lockObj?.SetActive(isLock);
+        // A locked milestone says what opens it.
+        if (isLock && lockText != null)
+            lockText.text = Translate.T("endless_unlock_at", key);
         if (!isLock && pathImage != null)
         {
             if (Core.assets?.selectorMateral is { } selector)

@@ -25,13 +25,17 @@ public class UIQuestItem : UIMono
 
     protected static GameData.DailyQuestData QuestData => Core.userPrefs.dailyQuestData;
 
+    /// <summary>The quest's text for its amount; one of a thing has its own wording where the texts give one.</summary>
+    public static string Title(string type, int amount)
+        => amount == 1 && Translate.IsAvailable(type + "_one") ? Translate.T(type + "_one") : Translate.T(type, amount);
+
     public virtual void Setup(DailyQuest quest)
     {
         dailyQuest = quest;
         questId = quest.questId;
         SetRewards(quest);
         if (txtTitle != null)
-            txtTitle.text = Translate.T(quest.type ?? string.Empty, quest.amount);
+            txtTitle.text = Title(quest.type ?? string.Empty, quest.amount);
         var type = quest.type ?? string.Empty;
         claimed = QuestData.GetClaimedFromType(type);
         currentCount = QuestData.GetCountFromType(type);

@@ -20,6 +20,8 @@ public class GameCache
     public float diffToNextDateTime;
     public int dayOfWeek;
     public bool isNewDay;
+    /// <summary>The hub offered the login-bonus calendar by itself in this run.</summary>
+    public bool loginBonusOffered;
     public float diffToEndlessDateTime;
     public string? endlessDateStr;
     public int endlessCurrentAmount;

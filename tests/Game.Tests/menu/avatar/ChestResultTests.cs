@@ -105,6 +105,19 @@ public sealed class ChestResultTests
     }
 
     [Fact]
+    public void A_drawn_material_is_named_under_its_icon_and_counted_once_beside_it()
+    {
+        using var m = new MenuFixture();
+        var panel = Panel(m);
+        panel.Setup([RewardDemos.Material("item402", 3)]);
+        var item = panel.materialItems.Single();
+        // The name of the id as drawn, rarity and all: "item402" is the legendary shard, not its common base.
+        Assert.Equal(Translate.T("item402"), item.amountText!.text);
+        Assert.NotEqual(Translate.T("item102"), item.amountText.text);
+        Assert.Equal("x3", item.countText!.text);
+    }
+
+    [Fact]
     public void Without_its_clip_or_particle_an_item_stands_at_its_final_look_and_OK_shows()
     {
         using var m = new MenuFixture();

@@ -68,6 +68,18 @@ public sealed class InventoryScreenTests : IDisposable
     }
 
     [Fact]
+    public void An_item_shows_the_plain_frame_though_the_inventory_never_read_the_material_table()
+    {
+        var screen = Open(("item006", Enums.MATERIAL_TYPE.ITEM, 3), ("item003", Enums.MATERIAL_TYPE.ENERGY_ITEM, 2));
+        // As a run where the server's reply filled the inventory and nothing was added on the device.
+        Inventory.materialSetting = null;
+        Tab(screen, 3);
+        screen.OnButton_Clicked(null!, "item", 0, "item006");
+        Assert.Equal("item006", screen.selectItem!.id);
+        Assert.Same(InventoryItem.Frame(InventoryItem.COMMON_BASE), screen.mainBaseImage!.Sprite);
+    }
+
+    [Fact]
     public void A_used_energy_item_updates_its_count_and_the_last_one_leaves_its_tile()
     {
         var screen = Open(("item003", Enums.MATERIAL_TYPE.ENERGY_ITEM, 2), ("item006", Enums.MATERIAL_TYPE.ITEM, 3));

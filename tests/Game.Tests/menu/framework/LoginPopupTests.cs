@@ -31,6 +31,15 @@ public sealed class LoginPopupTests : IDisposable
     private int Binds => s.Server.Received.Count(r => r.Body.Contains("\"bindPlayer\"", StringComparison.Ordinal));
 
     [Fact]
+    public void The_sign_in_buttons_dark_letters_carry_no_dark_shadow()
+    {
+        var popup = Open();
+        var caption = popup.GameObject.GetComponentsInChildren<UIButton>().Single(b => b.eventName == "login-google").GameObject.GetComponentInChildren<UIText>()!;
+        Assert.True(caption.Color.R < 0.5f);
+        Assert.Empty(caption.GameObject.GetComponents<Engine.UI.Shadow>());
+    }
+
+    [Fact]
     public void A_bound_player_sees_the_signed_in_form()
     {
         UICore.userPrefs.playerData.providerid = "acc-9";

@@ -171,6 +171,28 @@ public sealed class SettingPopupTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_browser_to_open_it_the_privacy_button_says_where_the_page_is()
+    {
+        var before = Application.LinkOpener;
+        Application.LinkOpener = _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found");
+        var config = UICore.config!;
+        var was = config.privacyPolicyUrl;
+        try
+        {
+            config.privacyPolicyUrl = "https://wyrmhold.example/privacy";
+            var settings = OpenSettings();
+            Finish(settings, "privacy");
+            Settle();
+            Assert.Contains("https://wyrmhold.example/privacy", Current<UIPopup_Info>().messageText!.text);
+        }
+        finally
+        {
+            config.privacyPolicyUrl = was;
+            Application.LinkOpener = before;
+        }
+    }
+
+    [Fact]
     public void A_sub_popup_hides_the_settings_back_brings_them_back_unchanged_and_quit_closes_both()
     {
         UICore.userPrefs.playerData.qualityLv = 2;
@@ -263,21 +285,26 @@ public sealed class SettingPopupTests : IDisposable
     }
 
     [Fact]
-    public void A_language_without_texts_is_greyed_out_and_cannot_be_chosen()
+    public void A_language_without_texts_is_greyed_out_cannot_be_chosen_and_a_tap_on_it_says_why()
     {
         Translate.Clear();
         UICore.userPrefs.gameSetting.localeId = 3;
         OpenSettings().OpenSubPopup<UIPopup_Language>(UICore.corePrefab!.languagePopup);
         Settle();
         var popup = Current<UIPopup_Language>();
-        // The built-in texts are English only: its button is the one left to press.
-        var usable = popup.languageButtons.Select(b => b.buttonImage!.GameObject.GetComponent<UIButton>()!.Interactable).ToList();
-        Assert.Equal(Enumerable.Range(1, 13).Select(id => id == 3), usable);
-        popup.ChooseLanguage(1);
+        // The built-in texts are English only: every other tile is grey.
+        var grey = popup.languageButtons.Select(b => ReferenceEquals(b.buttonImage!.Sprite, UICore.assets!.disableUpgradeBtnImage)).ToList();
+        Assert.Equal(Enumerable.Range(1, 13).Select(id => id != 3), grey);
+        Assert.All(popup.languageButtons, b => Assert.True(b.buttonImage!.GameObject.GetComponent<UIButton>()!.Interactable));
+        popup.OnButton_Clicked(Button(popup, "language"), "language", 1);
         Settle();
         Assert.Equal(3, UICore.userPrefs.gameSetting.localeId);
-        Assert.Same(popup, fx.Popups.currentPopupFlow?.popup);
         Assert.Equal("OFF", Translate.T("u038"));
+        var said = Current<UIPopup_Info>();
+        Assert.Equal(Translate.T("language_no_texts"), said.messageText!.text);
+        said.Dismiss(Enums.PopupActionType.BACK);
+        Settle();
+        Assert.Same(popup, fx.Popups.currentPopupFlow?.popup);
     }
 
     [Fact]

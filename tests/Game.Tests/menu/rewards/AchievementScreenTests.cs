@@ -27,6 +27,19 @@ public sealed class AchievementScreenTests : IDisposable
         var onScreen = screen.items.OrderBy(r => r.Transform.GetSiblingIndex()).Select(r => r.target).ToList();
         Assert.Equal(onScreen.Order(), onScreen);
         Assert.Equal(Translate.T("ach001", 100), screen.items.Single(r => r.id == "ach_kill_1").descText!.text);
+        // Each tier shows its translated name, never its table id.
+        Assert.Equal("Slayer I", screen.items.Single(r => r.id == "ach_kill_1").nameText!.text);
+        Assert.All(screen.items, r => Assert.NotEqual(r.id, r.nameText!.text));
+    }
+
+    [Fact]
+    public void A_revealed_legendary_material_takes_the_legendary_frame_though_nothing_was_added_on_this_device()
+    {
+        // Filled from the server's reply only: the inventory never read the material table.
+        UICore.userPrefs.inventroyData.materialSetting = null;
+        var item = Engine.Objects.GameObject.Instantiate(Engine.Assets.Templates.Get(QuestTemplates.GoldItemPath)!).GetComponent<AchGoldItem>()!;
+        item.SetDetail(new AchReward { type = "Material", count = 1, materialID = "item401" });
+        Assert.Same(RewardSprites.LoadImage(AchGoldItem.BASE_PATH + "legendary"), item.baseImage!.Sprite);
     }
 
     [Fact]

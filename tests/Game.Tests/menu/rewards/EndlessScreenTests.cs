@@ -67,6 +67,7 @@ public sealed class EndlessScreenTests : IDisposable
         Assert.Equal(50, first.rewardKey);
         Assert.True(first.isLock);
         Assert.True(first.lockObj!.ActiveSelf);
+        Assert.Equal("Defeat 50 to open", first.lockText!.text);
         Assert.False(first.button!.Interactable);
         UICore.userPrefs.endlessData.totalDefeat = 50;
         screen.Refresh();

@@ -253,6 +253,22 @@ public sealed class GameModeScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Each_entrys_label_outline_takes_its_difficultys_colour(int position)
+    {
+        var item = Entry(Enums.DAILY_DUNGEON.RED, position);
+        var outline = item.levelText!.GameObject.GetComponent<CircleOutline>()!;
+        var expected = position switch { 0 => item.easyCircleColor, 1 => item.normalCircleColor, _ => item.hardCircleColor };
+        Assert.False(outline.IsDestroyed);
+        // As recorded for the entry's look; a locked entry shows it shaded.
+        Assert.Equal(expected.Color, item.outlineColors[outline.InstanceId]);
+        var shade = item.lockObj is { ActiveSelf: true } ? UIDungeonItem.LockShade : 1f;
+        Assert.Equal(expected.Color.R * shade, outline.EffectColor.R, 3);
+    }
+
+    [Theory]
     [InlineData(0, new[] { "x2", "", "10" })]
     [InlineData(3, new[] { "x5", "x4", "x3", "x2", "", "10" })]
     public void The_price_counts_the_free_plays_down_then_shows_the_cost(int vip, string[] texts)

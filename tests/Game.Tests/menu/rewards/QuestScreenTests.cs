@@ -35,6 +35,20 @@ public sealed class QuestScreenTests : IDisposable
     }
 
     [Fact]
+    public void One_of_a_thing_reads_in_the_singular_more_in_the_plural_and_the_bonus_row_names_its_gems_apart_from_the_count()
+    {
+        Player.todayDailyQuestLists = ["quest_playendlessmode", "quest_openstarchest", "quest_openchest", "quest_kill", "quest_clearstage"];
+        TableResources.Load<DailyQuestSetting>(QuestNotification.SettingPath)!.finalDailyQuests.Clear();
+        var screen = f.Open<UIFragment_Quest>(Enums.FragmentID.QUEST);
+        string Title(string type) => screen.dailyQuestItems.Single(r => r.dailyQuest!.type == type).txtTitle!.text;
+        Assert.Equal("Play 1 endless battle", Title("quest_playendlessmode"));
+        Assert.Equal("Open 1 star chest", Title("quest_openstarchest"));
+        Assert.Equal("Open 2 chests", Title("quest_openchest"));
+        Assert.Equal("Defeat 150 enemies", Title("quest_kill"));
+        Assert.Equal("Gems x30", screen.allQuestItem!.txtName!.text);
+    }
+
+    [Fact]
     public void Rows_show_capped_progress_finished_ones_first_and_claimed_ones_dimmed_and_last()
     {
         Progress("quest_kill", 400);

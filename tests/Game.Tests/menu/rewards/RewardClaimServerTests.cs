@@ -218,7 +218,8 @@ public sealed class RewardClaimServerTests
             Assert.Equal(900, Player.gem);
             Assert.Equal(5, CoreLocator.userPrefs.inventroyData.GetMaterialCount("item006", string.Empty));
             Assert.Equal(1, fx.Server.Store.FindById(id)!.TicketPacksToday);
-            Assert.Contains("1/3", package.dailyText!.text);
+            // Two of three left today.
+            Assert.Contains("2/3", package.dailyText!.text);
         }
         finally
         {

@@ -28,6 +28,20 @@ public sealed class ShopAndVipScreenTests : IDisposable
         Assert.True(f.BecomesCurrent(Enums.FragmentID.MAIN));
     }
 
+    [Theory]
+    [InlineData(1, "EnergyPage")]
+    [InlineData(2, "CoinScroll")]
+    [InlineData(3, "DailyScroll")]
+    public void Each_page_asked_for_opens_alone_the_gem_counter_on_energy_the_coin_counter_on_the_coin_offers(int page, string shown)
+    {
+        var shop = f.Open<UIFragment_Shop>(Enums.FragmentID.SHOP, ("pageIndex", page));
+        var open = shop.scrollviewItems.Where(v => v is { ActiveSelf: true }).Select(v => v!.Name).ToList();
+        Assert.Equal([shown], open);
+        Assert.Equal(4, shop.tabImages.Count(t => t is { GameObject.ActiveSelf: true }));
+        Assert.Equal(page == 2, shop.coinContentRt!.GameObject.ActiveInHierarchy);
+        Assert.Equal(page == 3, shop.battleTicketPackage!.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void Back_to_the_chest_screen_hands_over_the_selection_and_scroll_it_was_opened_with()
     {
@@ -47,7 +61,9 @@ public sealed class ShopAndVipScreenTests : IDisposable
         Player.gem = 1000;
         var shop = f.Open<UIFragment_Shop>(Enums.FragmentID.SHOP);
         var package = shop.battleTicketPackage!;
-        Assert.Contains("2/3", package.dailyText!.text);
+        // Left today: one of three.
+        Assert.Contains("1/3", package.dailyText!.text);
+        Assert.Equal("100", package.priceText!.text);
         Assert.True(package.CanBuy());
         var undimmed = package.dailyText.Color;
 
@@ -55,7 +71,7 @@ public sealed class ShopAndVipScreenTests : IDisposable
         package.ShowPopup();
         f.M.Frame(5);
         Assert.Equal(3, Player.dailyTicketBought);
-        Assert.Contains("<color=\"#FFD801FF\">3/3</color>", package.dailyText.text);
+        Assert.Contains("<color=\"#FFD801FF\">0/3</color>", package.dailyText.text);
         Assert.False(package.CanBuy());
         Assert.False(package.selectableExtension!.Interactable);
         Assert.True(package.dailyText.Color.R < undimmed.R);

@@ -59,7 +59,7 @@ public class UIFragment_Avatar : BaseFragment
         if (lvText != null)
             lvText.text = player.Level.ToString(CultureInfo.InvariantCulture);
         if (expText != null)
-            expText.text = string.Format(CultureInfo.InvariantCulture, "{0}:{1}/{2}", Translate.T("u202"), player.Exp, player.EachLevelMaxExp);
+            expText.text = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", Translate.T("u202"), UIFragment_Header.ExpOfLevel(player));
         foreach (var (key, value) in avatarData.AvatarDataDict.ToList())
         {
             // An entry this screen did not write (an unknown kind, a piece not owned) is kept but not shown.

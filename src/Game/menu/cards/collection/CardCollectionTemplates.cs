@@ -178,9 +178,11 @@ public static class CardCollectionTemplates
         rows.SizeDelta = new Vector2(340, 200);
         panel.upgradeCoinText = MenuWidgets.Label("Coin", side.RectTransform, "0", 22);
         MenuWidgets.Place(panel.upgradeCoinText.RectTransform, new Vector2(0.5f, 0f), new Vector2(-90, 40), new Vector2(120, 30));
-        var button = MenuWidgets.Button("Btn_upgrade", side.RectTransform, "Upgrade", "upgrade", color: MessagePopupTemplates.OkColor);
+        var button = MenuWidgets.Button("Btn_upgrade", side.RectTransform, "Upgrade", "upgrade", color: Color.White);
         MenuWidgets.Place(button.RectTransform, new Vector2(0.5f, 0f), new Vector2(70, 40), new Vector2(170, 44));
         button.GameObject.AddComponent<TutorialButton>().buttonName = "upgrade";
+        panel.upgradeBtn = button;
+        panel.upgradeBtnImage = button.GameObject.GetComponent<Image>();
         panel.maxLevelText = MenuWidgets.Label("MaxLevel", side.RectTransform, string.Empty, 22);
         MenuWidgets.Place(panel.maxLevelText.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340, 40));
         panel.maxLevelText.GameObject.SetActive(false);

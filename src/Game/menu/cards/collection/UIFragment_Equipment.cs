@@ -22,6 +22,8 @@ public class UIFragment_Equipment : UIMono
     public UIText? upgradeText;
     public UIText? upgradeCoinText;
     public UIText? maxLevelText;
+    public Image? upgradeBtnImage, upgradeBtnCoinImage;
+    public UIButton? upgradeBtn;
     public List<UIMaterialItem> materialItems = new();
     public GameObject?[] arrowObjs = new GameObject?[2];
     public int upgradeCoin;
@@ -84,6 +86,15 @@ public class UIFragment_Equipment : UIMono
         maxLevelText?.GameObject.SetActive(price == null);
         if (price == null && maxLevelText != null)
             maxLevelText.text = Translate.T(UIFragment_CardPreview.MaxLevelText);
+        // As on a card: a step that cannot be paid shows a grey button that does not answer.
+        var reach = IsReach();
+        var assets = Core.assets;
+        if (upgradeBtnImage != null && assets != null)
+            upgradeBtnImage.Sprite = reach ? assets.enableUpgradeBtnImage : assets.disableUpgradeBtnImage;
+        if (upgradeBtnCoinImage != null && assets != null)
+            upgradeBtnCoinImage.Sprite = reach ? assets.enableCoinImage : assets.disableCoinImage;
+        if (upgradeBtn != null)
+            upgradeBtn.Interactable = reach;
     }
 
     /// <summary>Every shown material row met, at least one shown, and coins for the shown price.</summary>
@@ -92,7 +103,8 @@ public class UIFragment_Equipment : UIMono
         var shown = 0;
         foreach (var row in materialItems)
         {
-            if (!row.GameObject.ActiveInHierarchy)
+            // Asked while the panel is still being set up, before it is shown.
+            if (!row.GameObject.ActiveSelf)
                 continue;
             if (!row.isMax)
                 return false;

@@ -437,8 +437,7 @@ public partial class UIFragment_Chest : BaseFragment
                 Back();
                 break;
             case "home":
-                if (isClickDraw)
-                    return;
+                // Only the back key and the back buttons wait for a draw; home leaves at once.
                 fragmentController?.PlayTransition(new UIFragmentParam(Enums.FragmentID.MAIN));
                 var tutorial = UITutorialController.GetInstance(true);
                 if (tutorial == null)

@@ -84,6 +84,19 @@ public sealed class ChestScreenTests
         Assert.Equal(coins, request.paramDict.TryGetValue("pageIndex", out var page) && (int)page! == 2);
     }
 
+    [Fact]
+    public void During_a_draw_back_waits_but_home_opens_the_hub()
+    {
+        using var c = new ChestFixture();
+        var screen = c.Open(("back", "main"));
+        screen.isClickDraw = true;
+        screen.OnButton_FinishAnimation(null!, "back", 0, string.Empty);
+        c.Fx.World.Frames(10);
+        Assert.Same(screen, c.Chest);
+        screen.OnButton_FinishAnimation(null!, "home", 0, string.Empty);
+        Assert.True(c.Fx.Until(() => c.Current is UIFragment_Main || c.Root.fragmentParam?.fragmentID == Enums.FragmentID.MAIN));
+    }
+
     [Theory]
     [InlineData(9, new[] { 0 })]
     [InlineData(20, new[] { 0, 1 })]
