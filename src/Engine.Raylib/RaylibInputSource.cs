@@ -31,6 +31,8 @@ public sealed class RaylibInputSource : IInputSource
         (KeyCode.F9, KeyboardKey.F9), (KeyCode.F10, KeyboardKey.F10), (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
     ];
 
+    private static readonly Dictionary<int, KeyCode> ByRaylibKey = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+
     private bool exitKeyCleared;
 
     public void Poll(InputFrame frame)
@@ -51,6 +53,10 @@ public sealed class RaylibInputSource : IInputSource
         frame.Scroll = Raylib.GetMouseWheelMoveV();
 
         foreach (var (key, raylibKey) in Keys) frame.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        // The window's held state misses a key that went down and up between two frames; its press queue does not.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (ByRaylibKey.TryGetValue(pressed, out var key)) frame.TapKey(key);
 
         int code;
         while ((code = Raylib.GetCharPressed()) != 0)
