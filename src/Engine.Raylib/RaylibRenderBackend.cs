@@ -1005,9 +1005,10 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
                 if (Captured) Log.Info($"[RaylibRenderBackend] screenshot written to {path}");
                 else Log.Error($"[RaylibRenderBackend] could not write the screenshot {path}");
             }
-            catch (Exception ex)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Log.Exception(ex, "[RaylibRenderBackend] screenshot");
+                // The host reports the missing picture once at the end; the reason is one line, not a stack trace.
+                Log.Error($"[RaylibRenderBackend] could not write the screenshot {path}: {ex.Message}");
             }
         }
         Raylib.EndDrawing();
