@@ -1005,7 +1005,7 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
                 if (Captured) Log.Info($"[RaylibRenderBackend] screenshot written to {path}");
                 else Log.Error($"[RaylibRenderBackend] could not write the screenshot {path}");
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            catch (Exception ex)
             {
                 // The host reports the missing picture once at the end; the reason is one line, not a stack trace.
                 Log.Error($"[RaylibRenderBackend] could not write the screenshot {path}: {ex.Message}");
