@@ -65,7 +65,8 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
                 ? (c with { TutorialStep = step }, null)
                 : (null, $"--tutorial-step \"{v}\" is not a tutorial step; the steps are {string.Join(", ", Enum.GetNames<Enums.TUTORIAL_STEP>())}")),
         new("--frames", "N", "run N frames, then quit", (c, v) => PositiveInt(v, out var n) ? (c with { Frames = n }, null) : (null, WholeNumber(v))),
-        new("--screenshot", "PATH", "save a PNG of the last frame to PATH", (c, v) => (c with { ScreenshotPath = v }, null)),
+        new("--screenshot", "PATH", "save a PNG of the last frame to PATH (its folder must exist)",
+            (c, v) => ScreenshotPathError(v) is { } refusal ? (null, refusal) : (c with { ScreenshotPath = v }, null)),
         new("--width", "W", "window width (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Width = n }, null) : (null, WholeNumber(v))),
         new("--height", "H", "window height (kept for the next run)", (c, v) => PositiveInt(v, out var n) ? (c with { Height = n }, null) : (null, WholeNumber(v))),
         new("--fps", "N", "frame-rate cap for the whole run (0 draws as fast as it can, for measuring); without it the game's own target rules",
@@ -102,6 +103,42 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
 
     /// <summary>The help's line of scene names: the registered ones, then the host's own.</summary>
     public static string ScenesHelp(IEnumerable<string> registered) => "scenes: " + string.Join(", ", registered.Concat(HostScenes));
+
+    /// <summary>The help's line of a battle scene's maps, in the order a player counts them: 1-1-2 before 1-1-10.</summary>
+    public static string MapsHelp(string scene, IEnumerable<string> maps)
+        => $"maps of {scene}: " + string.Join(", ", maps.Order(NaturalOrder.Instance));
+
+    /// <summary>Compares names with their runs of digits taken as numbers.</summary>
+    public sealed class NaturalOrder : IComparer<string>
+    {
+        public static readonly NaturalOrder Instance = new();
+
+        public int Compare(string? x, string? y)
+        {
+            if (x == null || y == null) return string.CompareOrdinal(x, y);
+            int i = 0, j = 0;
+            while (i < x.Length && j < y.Length)
+            {
+                if (char.IsAsciiDigit(x[i]) && char.IsAsciiDigit(y[j]))
+                {
+                    var si = i;
+                    var sj = j;
+                    while (i < x.Length && char.IsAsciiDigit(x[i])) i++;
+                    while (j < y.Length && char.IsAsciiDigit(y[j])) j++;
+                    var a = x[si..i].TrimStart('0');
+                    var b = y[sj..j].TrimStart('0');
+                    var byNumber = a.Length != b.Length ? a.Length.CompareTo(b.Length) : string.CompareOrdinal(a, b);
+                    if (byNumber != 0) return byNumber;
+                    continue;
+                }
+                if (x[i] != y[j]) return x[i].CompareTo(y[j]);
+                i++;
+                j++;
+            }
+            var byLength = (x.Length - i).CompareTo(y.Length - j);
+            return byLength != 0 ? byLength : string.CompareOrdinal(x, y);
+        }
+    }
 
     public static bool TryParse(string[] args, out CommandLine result, out string error)
     {
@@ -157,6 +194,37 @@ public sealed record CommandLine(int Frames, string? ScreenshotPath, string Scen
         if (uri.Scheme == Uri.UriSchemeHttp && !uri.IsLoopback)
             return "plain http is only for this machine; use https";
         return null;
+    }
+
+    /// <summary>
+    /// Why the screenshot cannot be written there; none when it can. A missing folder is refused rather than made:
+    /// a mistyped folder would otherwise leave the picture somewhere nobody looks.
+    /// </summary>
+    public static string? ScreenshotPathError(string value)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(value);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return "not a file path";
+        }
+        if (Directory.Exists(full))
+            return "that is a folder; give the file to write, e.g. " + Path.Combine(value, "shot.png");
+        var folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || Directory.Exists(folder))
+            return null;
+        // The nearest part of the path that is there says whether a file stands in the way or the folder is missing.
+        for (var up = folder; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up))
+                return $"\"{up}\" is a file, not a folder";
+            if (Directory.Exists(up))
+                break;
+        }
+        return $"the folder \"{folder}\" does not exist";
     }
 
     private static string WholeNumber(string value) => $"\"{value}\" is not a whole number above 0";

@@ -44,6 +44,8 @@ public static class LocalServer
             {
                 DataFolder = DataFolder.Ensure(),
                 TestHooks = Environment.GetEnvironmentVariable(TEST_HOOKS_VARIABLE) == "1",
+                // The game's request layer writes the one line per call.
+                LogRequests = false,
                 Log = (level, line) => Log.Write(level switch
                 {
                     ServerLogLevel.Error => LogLevel.Error,

@@ -39,7 +39,7 @@ if (cmd.Help)
     Console.Write(CommandLine.OptionsHelp());
     Console.WriteLine(CommandLine.ScenesHelp(SceneManager.RegisteredNames));
     foreach (var scene in new[] { BattleScenes.Gameplay, EndlessScenes.GameplayEndless })
-        Console.WriteLine($"maps of {scene}: " + string.Join(", ", BattleLaunch.MapsOf(scene)));
+        Console.WriteLine(CommandLine.MapsHelp(scene, BattleLaunch.MapsOf(scene)));
     Console.WriteLine("cards for --towers: " + string.Join(", ", BattleLaunch.CardIds()));
     Console.WriteLine("areas for --towers: slot1, slot2, ... (the level's placement areas in order)");
     return 0;

@@ -6,6 +6,11 @@ namespace Engine.RaylibBackend;
 /// <summary>Reads mouse, wheel, keyboard and typed text from the Raylib window each frame.</summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+    private readonly bool[] heldBefore = new bool[InputFrame.MouseButtonCount];
+    // One connection for the process, whichever source reads the window.
+    private static readonly Lazy<BriefClickWatch?> Clicks = new(BriefClickWatch.TryOpen);
+
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys =
     [
         (KeyCode.A, KeyboardKey.A), (KeyCode.B, KeyboardKey.B), (KeyCode.C, KeyboardKey.C), (KeyCode.D, KeyboardKey.D),
@@ -31,6 +36,8 @@ public sealed class RaylibInputSource : IInputSource
         (KeyCode.F9, KeyboardKey.F9), (KeyCode.F10, KeyboardKey.F10), (KeyCode.F11, KeyboardKey.F11), (KeyCode.F12, KeyboardKey.F12),
     ];
 
+    private static readonly Dictionary<int, KeyCode> ByRaylibKey = Keys.ToDictionary(k => (int)k.Raylib, k => k.Key);
+
     private bool exitKeyCleared;
 
     public void Poll(InputFrame frame)
@@ -45,12 +52,25 @@ public sealed class RaylibInputSource : IInputSource
 
         frame.MousePresent = true;
         frame.MousePosition = InputFrame.FromTopLeft(Raylib.GetMousePosition(), Raylib.GetScreenHeight());
-        frame.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        frame.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        frame.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var presses = Clicks.Value is { } clicks ? clicks.TakePresses() : default;
+        var over = Raylib.IsCursorOnScreen();
+        for (var b = 0; b < Buttons.Length; b++)
+        {
+            var held = Raylib.IsMouseButtonDown(Buttons[b]);
+            frame.SetButton(b, held);
+            // Pressed and let go between two polls: the window never saw it held. A press it saw held before is
+            // not counted again, however late its report comes here.
+            if (!held && !heldBefore[b] && over && presses.Length > b && presses[b] > 0)
+                frame.TapButton(b);
+            heldBefore[b] = held;
+        }
         frame.Scroll = Raylib.GetMouseWheelMoveV();
 
         foreach (var (key, raylibKey) in Keys) frame.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        // The window's held state misses a key that went down and up between two frames; its press queue does not.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (ByRaylibKey.TryGetValue(pressed, out var key)) frame.TapKey(key);
 
         int code;
         while ((code = Raylib.GetCharPressed()) != 0)

@@ -1007,7 +1007,8 @@ public sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDispos
             }
             catch (Exception ex)
             {
-                Log.Exception(ex, "[RaylibRenderBackend] screenshot");
+                // The host reports the missing picture once at the end; the reason is one line, not a stack trace.
+                Log.Error($"[RaylibRenderBackend] could not write the screenshot {path}: {ex.Message}");
             }
         }
         Raylib.EndDrawing();

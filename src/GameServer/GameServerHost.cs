@@ -137,8 +137,9 @@ public sealed class GameServerHost : IAsyncDisposable
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = bytes.Length;
         await context.Response.Body.WriteAsync(bytes).ConfigureAwait(false);
-        options.Log(reply.Status >= 500 ? ServerLogLevel.Warning : ServerLogLevel.Info,
-            $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status}{Refusal(reply)} in {bytesIn} B out {bytes.Length} B");
+        if (reply.Status >= 500 || options.LogRequests)
+            options.Log(reply.Status >= 500 ? ServerLogLevel.Warning : ServerLogLevel.Info,
+                $"[GameServer] {(method.Length > 0 ? method : "(no method)")} {reply.Status}{Refusal(reply)} in {bytesIn} B out {bytes.Length} B");
     }
 
     // Why a request was refused, as its error record says (never its body).

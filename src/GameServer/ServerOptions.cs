@@ -32,6 +32,12 @@ public sealed class ServerOptions
     /// </summary>
     public Action<ServerLogLevel, string> Log { get => log; init => log = Escaped(value); }
 
+    /// <summary>
+    /// A line per answered request. Off when the server runs inside the game, whose own line per call says the same
+    /// in the same log; failures are logged either way.
+    /// </summary>
+    public bool LogRequests { get; init; } = true;
+
     /// <summary>The most kills one endless run may report.</summary>
     public int EndlessKillCap { get; init; } = 5000;
 

@@ -72,4 +72,31 @@ public sealed class BackKeyWindowTests() : MenuWindowTest("backkey")
         Assert.True(script.Steps.Count == 0, script.Stopped + $" on {Current()}");
         Assert.False(Application.IsQuitRequested);
     }
+
+    [WindowFact]
+    public async Task An_escape_pressed_and_let_go_between_two_frames_still_asks_to_leave()
+    {
+        var shot = Path.Combine(dir, "brief.png");
+        var script = Open("hub.json", Enums.FragmentID.MAIN);
+        script.Steps.Add(("hub", () => Ready(Enums.FragmentID.MAIN), () => { }));
+        script.Steps.Add(("settled", script.After(90), () =>
+        {
+            if (UICore.ui!.popupController!.isPopupExising)
+                script.Key(KeyCode.Escape);
+        }));
+        script.Steps.Add(("no popup", () => Ready(Enums.FragmentID.MAIN), () =>
+        {
+            // Down and up inside one frame: both reach the window before it next reads its events.
+            script.Mouse.MoveMouse(4, Screen.Height - 4);
+            XInput.Key("Escape", true);
+            XInput.Key("Escape", false);
+        }));
+        script.Steps.Add(("asks", () => UICore.ui!.popupController is { isPopupInteractive: true, currentPopupFlow.popup: UIPopup_YesNo }, () => script.Shot("brief")));
+        script.Steps.Add(("drawn", () => File.Exists(shot), () => { }));
+        await using (LocalServer.Connect(null))
+            Assert.Equal(0, script.Run(3000));
+        WindowScript.ForgetServer();
+        Assert.True(script.Steps.Count == 0, script.Stopped + $" on {Current()}");
+        Assert.Contains("Leave the game?", ScreenText.Read(shot));
+    }
 }

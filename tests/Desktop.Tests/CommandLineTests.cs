@@ -82,4 +82,50 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.TryParse(["--server", address], out var cmd, out var error), error);
         Assert.Equal(address, cmd.Server);
     }
+    [Theory]
+    [InlineData("a file", "is a file, not a folder")]
+    [InlineData("a missing folder", "does not exist")]
+    public void A_screenshot_that_cannot_be_written_there_is_refused_in_one_line_before_the_window_opens(string where, string says)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wyrmhold-shotpath-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var blocker = Path.Combine(dir, "taken");
+            if (where == "a file")
+                File.WriteAllText(blocker, "not a folder");
+            var shot = Path.Combine(blocker, "deeper", "x.png");
+            var run = GameProcess.Run("--frames 5", Path.Combine(dir, "data"), "--screenshot", shot);
+            Assert.Equal(2, run.ExitCode);
+            var lines = run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(lines.Length == 1 && lines[0].StartsWith("--screenshot " + shot + ": ", StringComparison.Ordinal) && lines[0].Contains(says, StringComparison.Ordinal), run.Tail());
+            // Nothing is made on the way: the folder stays missing.
+            Assert.False(Directory.Exists(Path.Combine(blocker, "deeper")));
+            Assert.Equal(where == "a file", File.Exists(blocker));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void The_help_lists_the_maps_in_the_order_a_player_counts_them()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "wyrmhold-helpmaps-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run("--help", dir);
+            Assert.Equal(0, run.ExitCode);
+            var line = run.Output.Split('\n').Single(l => l.StartsWith("maps of Gameplay: ", StringComparison.Ordinal)).Trim();
+            var maps = line["maps of Gameplay: ".Length..].Split(", ");
+            var tenth = Array.IndexOf(maps, "1-1-10");
+            Assert.True(tenth > 0 && maps[tenth - 1] == "1-1-9" && maps[tenth + 1] == "1-2-1", line);
+            Assert.True(Array.IndexOf(maps, "1-1-2") == Array.IndexOf(maps, "1-1-1") + 1, line);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

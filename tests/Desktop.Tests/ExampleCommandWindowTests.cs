@@ -15,8 +15,8 @@ public sealed partial class ExampleCommandWindowTests : IDisposable
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
 
-    // A command the server refused or failed, as the game's own server logs it.
-    [GeneratedRegex(@"\[GameServer\] \w+ [45]\d\d ")]
+    // A command the server refused or failed, as the game's line for the call gives it.
+    [GeneratedRegex(@"\[Request\] Call api: \w+ [45]\d\d ")]
     private static partial Regex RefusedCommand();
 
     [WindowTheory]

@@ -81,4 +81,28 @@ public sealed class MenuDemoTests() : MenuWindowTest("menu")
         Assert.Equal(MenuDemo.ScreenB, after.Screen);
         Near(closed, MenuDemo.ColorB, new Vector2(560, 40), "screen B without the dim layer");
     }
+    [WindowFact]
+    public async Task The_start_options_second_demo_screen_with_its_show_parameter_opens_the_popup_over_it()
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        World.Boot();
+        GameScenes.RegisterAll();
+        WindowScript.ForgetServer();
+        // As the command line does for "--scene menu-demo --screen EVENT --param show=popup".
+        MenuDemo.AddScreens();
+        Assert.True(StartOptions.Open(MenuDemo.ScreenB, [new("show", "popup")], null, out var error), error);
+        Assert.NotNull(SceneManager.LoadScene(MenuDemo.SceneName));
+        var script = WindowScript.Start(dir);
+        var shot = Path.Combine(dir, "event.png");
+        script.Steps.Add(("popup", () => WindowScript.Shown<DemoPopup>() != null && UICore.ui!.popupController!.isPopupInteractive, () => script.Shot("event")));
+        script.Steps.Add(("drawn", () => File.Exists(shot), () => { }));
+        await using (WindowScript.ConnectLocalServer())
+            Assert.Equal(0, script.Run());
+        WindowScript.ForgetServer();
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+        var text = ScreenText.Read(shot);
+        Assert.Contains("Screen B", text);
+        Assert.Contains("Popup 1", text);
+    }
 }

@@ -138,7 +138,7 @@ public sealed class StartupWindowTests() : MenuWindowTest("startup")
             Assert.Equal(3, UICore.userPrefs.playerData.avatarIconIndex);
             Assert.All(written, p => Assert.Equal(p.Value, File.GetLastWriteTimeUtc(p.Key)));
             Assert.Single(logs.Lines, l => l.Contains("[GameServer] getCurrency 500", StringComparison.Ordinal));
-            Assert.Contains(logs.Lines, l => l.Contains("[GameServer] getCurrency 200", StringComparison.Ordinal));
+            Assert.Contains(logs.Lines, l => l.Contains("[Request] Call api: getCurrency 200", StringComparison.Ordinal));
             foreach (var shot in new[] { "5-retry", "6-name", "7-hub" })
                 Assert.True(Screenshot.Load(Path.Combine(dir, shot + ".png")).DistinctColours() > 5, shot);
         }

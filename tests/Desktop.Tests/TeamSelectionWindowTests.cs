@@ -217,4 +217,40 @@ public sealed class TeamSelectionWindowTests() : MenuWindowTest("teamselect")
         => image.At((int)(rect.Center.X + dx), image.Height - 1 - (int)(rect.Center.Y + dy));
 
     private static double Luma(Raylib_cs.Color c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+    [WindowTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_new_player_opening_team_selection_from_the_start_options_has_its_way_back_and_its_battle_button(bool clickShorterThanAFrame)
+    {
+        Display.Require();
+        Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", Path.Combine(dir, "data"));
+        Engine.Loop.World.Boot();
+        GameScenes.RegisterAll();
+        WindowScript.ForgetServer();
+        Assert.True(StartOptions.Open(Enums.FragmentID.SELECT_TEAM, [], null, out var error), error);
+        Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
+        var script = WindowScript.Start(dir);
+        var shot = Path.Combine(dir, "team.png");
+        script.Steps.Add(("team", () => Team != null && UICore.ui!.fragmentController!.isFragmentInteractive, () => script.Shot("team")));
+        script.Steps.Add(("drawn", () => File.Exists(shot), () => { }));
+        script.Steps.Add(("back shown", () => WindowScript.Answers("Btn_back"), () =>
+        {
+            if (!clickShorterThanAFrame)
+            {
+                script.Click("Btn_back");
+                return;
+            }
+            // Down and up inside one frame: both reach the window before it next reads its events.
+            var c = ((Engine.UI.RectTransform)GameObject.Find("Btn_back")!.Transform).WorldRect.Center;
+            script.Mouse.MoveMouse(c.X, c.Y);
+            XInput.Button(1, true);
+            XInput.Button(1, false);
+        }));
+        script.Steps.Add(("book", () => UICore.ui!.fragmentController!.GetCurrentFragementFlow()?.fragment is UIFragment_NewBook, () => { }));
+        await using (WindowScript.ConnectLocalServer())
+            Assert.Equal(0, script.Run());
+        WindowScript.ForgetServer();
+        Assert.True(script.Steps.Count == 0, script.Stopped);
+        Assert.Contains("Battle", ScreenText.Read(shot));
+    }
 }

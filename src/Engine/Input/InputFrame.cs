@@ -19,6 +19,8 @@ public sealed class InputFrame
 
     private readonly bool[] buttons = new bool[MouseButtonCount];
     private readonly bool[] keys = new bool[KeySlots];
+    private readonly bool[] tappedButtons = new bool[MouseButtonCount];
+    private readonly bool[] tappedKeys = new bool[KeySlots];
     private readonly char[] chars = new char[MaxChars];
     private readonly RawTouch[] touches = new RawTouch[MaxTouches];
 
@@ -44,11 +46,26 @@ public sealed class InputFrame
         if ((uint)button < MouseButtonCount) buttons[button] = held;
     }
 
+    /// <summary>
+    /// The button went down and came up again since the last poll: a click shorter than a frame, which the held
+    /// state alone never shows. The input system still reports it as pressed for one frame.
+    /// </summary>
+    public void TapButton(int button)
+    {
+        if ((uint)button < MouseButtonCount) tappedButtons[button] = true;
+    }
+
     public bool GetKey(KeyCode key) => (uint)key < KeySlots && keys[(int)key];
 
     public void SetKey(KeyCode key, bool held)
     {
         if (key != KeyCode.None && (uint)key < KeySlots) keys[(int)key] = held;
+    }
+
+    /// <summary>The key went down and came up again since the last poll; reported as pressed for one frame.</summary>
+    public void TapKey(KeyCode key)
+    {
+        if (key != KeyCode.None && (uint)key < KeySlots) tappedKeys[(int)key] = true;
     }
 
     /// <summary>Adds a typed character; control characters are left to the key state.</summary>
@@ -78,6 +95,8 @@ public sealed class InputFrame
     {
         Array.Clear(buttons);
         Array.Clear(keys);
+        Array.Clear(tappedButtons);
+        Array.Clear(tappedKeys);
         Scroll = Vector2.Zero;
         CharCount = 0;
         TouchCount = 0;
@@ -88,4 +107,8 @@ public sealed class InputFrame
         Array.Copy(buttons, buttonCopy, MouseButtonCount);
         Array.Copy(keys, keyCopy, KeySlots);
     }
+
+    internal bool ButtonTapped(int button) => tappedButtons[button];
+
+    internal bool KeyTapped(int key) => tappedKeys[key];
 }

@@ -19,6 +19,9 @@ public sealed class InputSystem : RuntimeSystem
     private readonly bool[] buttonsPrev = new bool[InputFrame.MouseButtonCount];
     private readonly bool[] keysNow = new bool[InputFrame.KeySlots];
     private readonly bool[] keysPrev = new bool[InputFrame.KeySlots];
+    // A brief press that came while the same key or button still read as down: it goes down on the next frame.
+    private readonly bool[] buttonsTapLater = new bool[InputFrame.MouseButtonCount];
+    private readonly bool[] keysTapLater = new bool[InputFrame.KeySlots];
 
     // Fingers down after the last refresh, in the order they first appeared.
     private readonly ActiveTouch[] active = new ActiveTouch[InputFrame.MaxTouches];
@@ -128,11 +131,23 @@ public sealed class InputSystem : RuntimeSystem
             }
         }
         frame.CopyHeldTo(buttonsNow, keysNow);
+        for (var b = 0; b < buttonsNow.Length; b++) AddTap(buttonsNow, buttonsPrev, buttonsTapLater, b, frame.ButtonTapped(b));
+        for (var k = 1; k < keysNow.Length; k++) AddTap(keysNow, keysPrev, keysTapLater, k, frame.KeyTapped(k));
         MouseScrollDelta = frame.Scroll;
         inputStringBuilt = false;
 
         BuildTouches(sourceChanged);
         PinchDelta = ComputePinch();
+    }
+
+    // A press that began and ended between two polls reads as held for one frame, so it is seen going down and up.
+    private static void AddTap(bool[] now, bool[] prev, bool[] later, int i, bool tapped)
+    {
+        tapped |= later[i];
+        later[i] = false;
+        if (!tapped || now[i]) return;
+        if (prev[i]) later[i] = true;
+        else now[i] = true;
     }
 
     private void BuildTouches(bool cancelAll)

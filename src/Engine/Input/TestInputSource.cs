@@ -8,6 +8,8 @@ public sealed class TestInputSource : IInputSource
 {
     private readonly bool[] buttons = new bool[InputFrame.MouseButtonCount];
     private readonly HashSet<KeyCode> keys = new();
+    private readonly HashSet<KeyCode> tappedKeys = new();
+    private readonly bool[] tappedButtons = new bool[InputFrame.MouseButtonCount];
     private readonly List<RawTouch> touches = new();
     private readonly StringBuilder typed = new();
     private Vector2 mouse;
@@ -25,7 +27,13 @@ public sealed class TestInputSource : IInputSource
     /// <summary>Wheel notches, added up until the next frame.</summary>
     public void Scroll(float y, float x = 0f) => scroll += new Vector2(x, y);
 
+    /// <summary>A click that goes down and up again before the next frame.</summary>
+    public void Tap(int button = 0) => tappedButtons[button] = true;
+
     public void PressKey(KeyCode key) => keys.Add(key);
+
+    /// <summary>A key pressed and let go again before the next frame.</summary>
+    public void TapKey(KeyCode key) => tappedKeys.Add(key);
 
     public void ReleaseKey(KeyCode key) => keys.Remove(key);
 
@@ -50,6 +58,11 @@ public sealed class TestInputSource : IInputSource
         frame.MousePosition = mouse;
         for (var b = 0; b < buttons.Length; b++) frame.SetButton(b, buttons[b]);
         foreach (var k in keys) frame.SetKey(k, true);
+        for (var b = 0; b < tappedButtons.Length; b++)
+            if (tappedButtons[b]) frame.TapButton(b);
+        Array.Clear(tappedButtons);
+        foreach (var k in tappedKeys) frame.TapKey(k);
+        tappedKeys.Clear();
         frame.Scroll = scroll;
         scroll = Vector2.Zero;
         for (var i = 0; i < typed.Length; i++) frame.AddChar(typed[i]);

@@ -49,7 +49,10 @@ public static class MenuDemo
     {
         AddScreens();
         UISystem.keepShownAtTutorialStart = true;
-        UISystem.startFragment ??= new UIFragmentParam(ScreenA);
+        // A screen asked for on the command line opens itself once the server's figures are in; the demo's own
+        // first screen would take its place for good.
+        if (!StartScreenFetch.Waiting)
+            UISystem.startFragment ??= new UIFragmentParam(ScreenA);
         Dev.bounceEnabled = false;
         new GameObject("MenuDemo").AddComponent<OpenMenuScene>();
     }

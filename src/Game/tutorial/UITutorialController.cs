@@ -427,6 +427,15 @@ public partial class UITutorialController : Singleton<UITutorialController>
             header.Setup(current.fragmentSetting?.fragmentID ?? Enums.FragmentID.UNDEFINED);
     }
 
+    private void ShowAllMarkers()
+    {
+        foreach (var marker in tutorialButtons)
+        {
+            if (marker.Exists())
+                marker.GameObject.SetActive(true);
+        }
+    }
+
     // ---- steps ----
 
     public void OnTutorialStepChange(Enums.TUTORIAL_STEP step)
@@ -441,6 +450,10 @@ public partial class UITutorialController : Singleton<UITutorialController>
                 // still needs the way into it.
                 if (OnHub)
                     SetTutorialButtonActive(0, "campaign", "home");
+                // Before the first battle no lesson leads anywhere but from the hub: a screen opened elsewhere (by
+                // the start options) keeps its way back and the header's counters.
+                else
+                    ShowAllMarkers();
                 break;
             case Enums.TUTORIAL_STEP.TUTORIAL_1_COMPLETE:
                 if (OnHub)

@@ -77,6 +77,51 @@ public sealed class InputTests : IDisposable
         Assert.Equal(expected, probe.Seen);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("left button")]
+    public void A_press_that_begins_and_ends_between_two_frames_still_goes_down_and_up(string control)
+    {
+        Action tap = control == "escape" ? () => device.TapKey(KeyCode.Escape) : () => device.Tap(0);
+        Func<bool[]> read = control == "escape"
+            ? () => [In.BackKeyDown, In.GetKeyUp(KeyCode.Escape)]
+            : () => [In.GetMouseButtonDown(0), In.GetMouseButtonUp(0)];
+        var probe = new GameObject("probe").AddComponent<Probe>();
+        probe.Read = read;
+
+        world.Frame();
+        tap();
+        world.Frame();
+        // A second brief press on the very next frame, while the first still reads as down: it is not swallowed.
+        tap();
+        world.Frame();
+        world.Frame();
+        world.Frame();
+
+        bool[][] expected =
+        [
+            [false, false],
+            [true, false],
+            [false, true],
+            [true, false],
+            [false, true],
+        ];
+        Assert.Equal(expected, probe.Seen);
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_is_a_touch_that_begins_and_ends_where_the_pointer_is()
+    {
+        device.MoveMouse(30, 40);
+        device.Tap(0);
+        world.Frame();
+        Assert.Equal((TouchPhase.Began, new Vector2(30, 40)), (Assert.Single(Touches()).Phase, Assert.Single(Touches()).Position));
+        world.Frame();
+        Assert.Equal((TouchPhase.Ended, new Vector2(30, 40)), (Assert.Single(Touches()).Phase, Assert.Single(Touches()).Position));
+        world.Frame();
+        Assert.Empty(Touches());
+    }
+
     [Fact]
     public void The_left_button_stands_in_for_finger_zero()
     {

@@ -76,7 +76,7 @@ public class MenuTutorialEndToEndTests
             return StartupFixture.InBattle && CustomEndGameScreen.instance != null;
         }, 30), player.Diagnose(fx));
         Assert.Equal("1-1-6", CoreLocator.gameData.selectMap);
-        Assert.Equal(1, fx.Lines("[Request] Call api: classic"));
+        Assert.Equal(1, fx.Count("[Request] Call api: classic 200"));
         Assert.Equal(energy - cost, fx.Server.Store.FindById(id)!.Energy);
         Assert.Equal(energy - cost, prefs.playerData.energy);
         // The server pays a stage played no faster than it can be; this one is ended at once.
@@ -85,7 +85,7 @@ public class MenuTutorialEndToEndTests
         fx.PressResult(r => r.winMenuButton);
         Assert.True(fx.Until(() => !StartupFixture.InBattle && StartupFixture.Screens is { isFragmentInteractive: true }, 20), fx.LogText());
         Assert.Equal(0, fx.Count("REFUSED"));
-        Assert.Equal(6, fx.Count("Response: classicreward 200"));
+        Assert.Equal(6, fx.Count("Call api: classicreward 200"));
         Assert.True(fx.Server.Store.FindById(id)!.StarsPaid.GetValueOrDefault("1-1-6|easy") > 0);
     }
 }

@@ -18,6 +18,13 @@ public class DeselectTowerHandler : Behaviour
 
     protected override void Update()
     {
+        // Once the battle is over there is no selection left to end: taps belong to the result, and the HUD
+        // would refuse the deselection. The handler goes with the battle.
+        if (GameUI.instance is { state: GameUI.State.GameOver })
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         if (HudTutorial.On("1-1-2") is { content.ActiveInHierarchy: true } || Input.TouchCount == 0)
             return;
         var touch = Input.GetTouch(0);

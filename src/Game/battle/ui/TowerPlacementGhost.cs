@@ -17,9 +17,6 @@ public class TowerPlacementGhost : Behaviour
     public const string TextureLibraryFolder = "ModelMaterialsMainTextureLibraries/";
     public const float StopDistanceSquared = 0.01f;
 
-    // Told once per card: the built-in content has no texture libraries for the models.
-    private static readonly HashSet<string> s_MissingLibraries = new(StringComparer.Ordinal);
-
     public float dampSpeed = 0.075f;
     public Material? material;
     public Material? invalidPositionMaterial;
@@ -84,13 +81,11 @@ public class TowerPlacementGhost : Behaviour
 
     private void ApplyTextureLibrary(string towerID)
     {
-        var library = Resources.Load<ModelMaterialsMainTextureLibrary>(TextureLibraryFolder + towerID + "_texsData");
+        // The library is optional: without one the ghost keeps its own colours.
+        var path = TextureLibraryFolder + towerID + "_texsData";
+        var library = Resources.HasSettings(path) ? Resources.Load<ModelMaterialsMainTextureLibrary>(path) : null;
         if (library == null)
-        {
-            if (s_MissingLibraries.Add(towerID))
-                Log.Info($"[TowerPlacementGhost] no model texture library for {towerID}; the ghost keeps its own colours");
             return;
-        }
         foreach (var pair in library.materialAndMainTexturePairs)
         {
             if (pair.targetMaterial == null || pair.targetMaterial.MainTexture != null || string.IsNullOrEmpty(pair.targetMainTextureName))

@@ -1,6 +1,7 @@
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Platform;
+using Engine.Scenes;
 using Tarnwell.Wyrmhold.API;
 
 namespace Tarnwell.Wyrmhold.UI;
@@ -34,13 +35,7 @@ public sealed class StartScreenFetch : Behaviour
         go.AddComponent<StartScreenFetch>().request = request;
     }
 
-    protected override void Start()
-    {
-        pending = 3;
-        new GetGameData(Done, Done).Request();
-        new EndlessAmount(Done, Done).Request();
-        new EndlessTime(Done, Done).Request();
-    }
+    private bool asked;
 
     private void Done() => pending--;
 
@@ -48,10 +43,22 @@ public sealed class StartScreenFetch : Behaviour
     {
         if (opened)
             return;
+        // Asked from the menu scene itself: a scene that hands over to it (the menu demo) would take the requests
+        // down with it, and the screen would wait out the time-out.
+        if (!asked && SceneManager.GetActiveScene().Name == MenuScene.SceneName)
+        {
+            asked = true;
+            pending = 3;
+            new GetGameData(Done, Done).Request();
+            new EndlessAmount(Done, Done).Request();
+            new EndlessTime(Done, Done).Request();
+        }
         elapsed += Time.UnscaledDeltaTime;
+        if (!asked && elapsed < TimeoutSeconds)
+            return;
         if (pending > 0 && elapsed < TimeoutSeconds)
             return;
-        if (pending > 0)
+        if (pending > 0 || !asked)
             Log.Warning("[StartScreenFetch] the server's figures did not all come; the screen opens with what there is");
         Waiting = false;
         if (!MenuReady)

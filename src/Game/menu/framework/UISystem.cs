@@ -300,7 +300,7 @@ public class UISystem : UIMono
         // The header's energy counter opens the refill popup on every screen it shows over, not only those that ask.
         if (button.eventName == "energy" && header.Exists() && header!.energyObj != null && button.Transform.IsChildOf(header.energyObj.Transform))
             UIPopup_Energy.Open();
-        Log.Info($"[UIButton]{button.eventName}: {button.eventValue}\n{button.eventMessage}");
+        Log.Info($"[UIButton]{button.eventName}: {button.eventValue}" + (string.IsNullOrEmpty(button.eventMessage) ? string.Empty : " " + button.eventMessage));
     }
 
     public void OnButton_Hold(UIButton button) => fragmentController?.OnButton_Hold(button);

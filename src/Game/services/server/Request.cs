@@ -57,10 +57,10 @@ public partial class Request : iMono
     private IEnumerator CallToServer(Base api)
     {
         var action = api.GetRequestAction();
-        Log.Info("[Request] Call api: " + action);
         if (action.Contains("Config", StringComparison.Ordinal))
         {
-            // The content configuration is fetched, not posted.
+            // The content configuration is fetched, not posted; its fetch logs its own steps.
+            Log.Info("[Request] Call api: " + action);
             yield return FetchConfig(api);
             yield break;
         }
@@ -99,12 +99,12 @@ public partial class Request : iMono
             : string.IsNullOrEmpty(CoreLocator.userPrefs.playerData.geoCountry) ? config?.asiaApiPath ?? string.Empty : config?.apiPath ?? string.Empty;
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
-            Log.Error($"[Request] {api.GetRequestAction()}: no usable server address");
+            Log.Error($"[Request] Call api: {api.GetRequestAction()} not sent: no usable server address");
             return false;
         }
         if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
         {
-            Log.Error($"[Request] {api.GetRequestAction()}: refused to send over plain http to {uri.Host}; the server address must be https");
+            Log.Error($"[Request] Call api: {api.GetRequestAction()} not sent: plain http to {uri.Host}; the server address must be https");
             return false;
         }
         return true;
@@ -118,7 +118,7 @@ public partial class Request : iMono
         }
         catch (Exception ex)
         {
-            Log.Error($"[Request] the body of {api.GetRequestAction()} could not be built: {ex.GetType().Name}: {ex.Message}");
+            Log.Error($"[Request] Call api: {api.GetRequestAction()} not sent: its body could not be built: {ex.GetType().Name}: {ex.Message}");
             return null;
         }
     }
@@ -130,19 +130,21 @@ public partial class Request : iMono
     {
         var http = exchange!;
         var bytes = http.ResponseBytes;
-        Log.Info($"[Request] Response: {action} {http.StatusCode} sent {sentBytes} B received {bytes.Length} B");
         var failed = http.IsNetworkError || http.StatusCode >= 400;
         var reply = Parse(api, action, bytes, out var unreadable);
+        // One line per call, written when it has its answer; a refusal says why, as the server's record gives it.
+        var line = $"[Request] Call api: {action} {http.StatusCode} sent {sentBytes} B received {bytes.Length} B";
+        if (!failed)
+            Log.Info(line);
+        // A new player's start asks before its account exists; the refusal of that unsigned request is expected.
+        else if (http.StatusCode == (int)HttpStatusCode.Unauthorized && !sentSigned)
+            Log.Info(line + " (not signed in yet)");
+        else
+            Log.Warning(line + (http.IsNetworkError ? $": no connection ({http.Error})" : ": refused" + RefusalText(reply)));
         if (unreadable && !failed)
             Report(api, new Server.Error());
         if (failed)
         {
-            var line = $"[Request] Connection Fail2: {action} {http.StatusCode} {http.Error} {http.IsNetworkError} {http.IsHttpError} {bytes.Length} B {api.url}";
-            // A new player's start asks before its account exists; the refusal of that unsigned request is expected.
-            if (http.StatusCode == (int)HttpStatusCode.Unauthorized && !sentSigned)
-                Log.Info(line);
-            else
-                Log.Warning(line);
             var showable = api.CanShowError() && !http.IsNetworkError;
             // In start-up the retry record is the failure the handler hears; elsewhere the plain one.
             var retryFollows = showable && IsLoadingScene();
@@ -150,15 +152,10 @@ public partial class Request : iMono
                 Report(api, new Server.Error { type = ErrorType(reply) });
             if (showable)
             {
-                Log.Info("[Request] HandleKnownError");
                 HandleKnownError(api, http.StatusCode, reply);
                 // The transport's text ("HTTP 500 ...") is in the log line above; the player reads the localised one.
                 if (retryFollows && api.CanShowError())
                     HandleUnknownError(api, 404, string.Empty);
-            }
-            else
-            {
-                Log.Info("[Request] UnknownError");
             }
             return;
         }
@@ -212,6 +209,17 @@ public partial class Request : iMono
         unreadable = true;
         Log.Warning($"[Request] the reply to {action} is not a JSON object" + (error.Length > 0 ? ": " + error : string.Empty));
         return new Dictionary<string, object?>();
+    }
+
+    private static string RefusalText(Dictionary<string, object?> reply)
+    {
+        var type = ErrorType(reply);
+        var lines = reply.GetValueOrDefault("params") is Dictionary<string, object?> p && p.GetValueOrDefault("error") is Dictionary<string, object?> e
+            && e.GetValueOrDefault("extraInfo") is List<object?> info
+            ? info.Where(l => l != null).Select(l => l.AsString()).Where(l => l.Length > 0)
+            : [];
+        var why = string.Join(" / ", lines);
+        return (type.Length > 0 ? " " + type : string.Empty) + (why.Length > 0 ? ": " + why : string.Empty);
     }
 
     private static string ErrorType(Dictionary<string, object?> reply)
@@ -269,8 +277,6 @@ public partial class Request : iMono
     {
         if (lines.Count > 0 && lines.All(Translate.IsAvailable))
             return string.Join("\n", lines.Select(l => Translate.T(l)));
-        if (lines.Count > 0 || type.Length > 0)
-            Log.Warning($"[Request] {api.GetRequestAction()} refused: {type} {string.Join(" / ", lines)}");
         return type.Length > 0 ? Refusal.Message(api.GetRequestAction(), type) : Translate.T("u326");
     }
 

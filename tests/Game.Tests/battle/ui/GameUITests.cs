@@ -269,4 +269,34 @@ public sealed class GameUITests : IDisposable
         tower.Remove();
         Assert.Null(ui.currentSelectedTower);
     }
+    [Fact]
+    public void A_tap_on_the_result_after_a_tower_was_selected_asks_the_finished_battle_for_nothing()
+    {
+        fixture.Build();
+        var tower = fixture.PlaceFromCard("c003", "slot1")!;
+        fixture.Battle.Game.Frame();
+        var screen = Engine.Rendering.Camera.Main!.WorldToScreenPoint(tower.Transform.Position + new Vector3(0f, 1.5f, 0f));
+        var ui = fixture.UI;
+        ui.TrySelectTower(new TouchInfo { currentPosition = new Vector2(screen.X, screen.Y) });
+        Assert.True(ui.towerDeselecter!.ActiveSelf);
+        ui.GameOver();
+
+        var device = new Engine.Input.TestInputSource();
+        Engine.Input.Input.SetSource(device);
+        try
+        {
+            using var log = new LogCapture();
+            device.MoveMouse(20, 20);
+            device.Press();
+            fixture.Battle.Game.Frame();
+            device.Release();
+            fixture.Battle.Game.Frame();
+            Assert.Empty(log.Errors);
+            Assert.False(ui.towerDeselecter.ActiveSelf);
+        }
+        finally
+        {
+            Engine.Input.Input.SetSource(null);
+        }
+    }
 }

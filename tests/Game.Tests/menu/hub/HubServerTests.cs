@@ -35,7 +35,7 @@ public sealed class HubServerTests
             const string call = "[Request] Call api: ";
             if (message.StartsWith(call, StringComparison.Ordinal))
                 lock (Sent)
-                    Sent.Add(message[call.Length..].Trim());
+                    Sent.Add(message[call.Length..].Split(' ')[0]);
         }
 
         public int Count(string action)

@@ -95,7 +95,7 @@ public sealed class AgeAndNameTests : IDisposable
 
         fx.Fail("createPlayer", 500, 1);
         name.OnButton_FinishAnimation(name.okButton, "enter", 0, string.Empty);
-        Assert.True(fx.Until(() => fx.Count("Response: createPlayer") == 1), fx.LogText());
+        Assert.True(fx.Until(() => fx.Count("Call api: createPlayer") == 1), fx.LogText());
         fx.World.Frames(5);
         Assert.Same(name, CoreLocator.ui!.fragmentController!.currentFragment);
         Assert.Equal("Wren", CoreLocator.userPrefs.playerData.playerName);
@@ -103,7 +103,7 @@ public sealed class AgeAndNameTests : IDisposable
         Assert.True(name.okButton.Interactable);
 
         name.OnButton_FinishAnimation(name.okButton, "enter", 0, string.Empty);
-        Assert.True(fx.Until(() => fx.Count("Response: createPlayer 200") == 1), fx.LogText());
+        Assert.True(fx.Until(() => fx.Count("Call api: createPlayer 200") == 1), fx.LogText());
         fx.World.Frames(3);
         // The hub opens with "first" set.
         var request = CoreLocator.ui!.fragmentParam!;

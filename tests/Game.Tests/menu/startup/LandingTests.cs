@@ -214,7 +214,7 @@ public class LandingTests
 
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
         var coinsAtHub = prefs.playerData.coin;
-        Assert.Equal(1, fx.Count("Response: download 404"));
+        Assert.Equal(1, fx.Count("Call api: download 404"));
         var id = prefs.userData.ID;
         Assert.Equal(sealedSave, id == lost);
         Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains(id, StringComparison.Ordinal) == true), fx.LogText());
@@ -249,7 +249,7 @@ public class LandingTests
         fx.Start();
 
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
-        Assert.Equal(1, fx.Count("Response: download 401"));
+        Assert.Equal(1, fx.Count("Call api: download 401"));
         Assert.Equal(id, prefs.userData.ID);
         Assert.NotEqual(stale, Session.Stored);
         Assert.Equal(coins, fx.Server.Store.FindById(id)!.Coin);
@@ -272,7 +272,7 @@ public class LandingTests
         fx.Start();
 
         Assert.True(fx.Until(() => InBattle || InMenu, 20), fx.LogText());
-        Assert.Equal(1, fx.Count("Response: download 404"));
+        Assert.Equal(1, fx.Count("Call api: download 404"));
         Assert.Equal(1, fx.Count("Call api: createUser"));
         Assert.Equal(0, fx.Count(UIFragment_Landing.DOWNLOAD_FAILED));
         var record = fx.Server.Store.FindById(prefs.userData.ID);
@@ -292,7 +292,7 @@ public class LandingTests
         // The re-send of a download still waiting, as the 5-second mark makes it.
         landing.DownloadData();
         Assert.True(fx.Until(() => InMenu, 20), fx.LogText());
-        Assert.Equal(2, fx.Count("Response: download 200"));
+        Assert.Equal(2, fx.Count("Call api: download 200"));
         Assert.Equal(1, fx.Count("Call api: getCard"));
     }
 

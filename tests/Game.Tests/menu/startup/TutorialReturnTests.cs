@@ -51,7 +51,7 @@ public class TutorialReturnTests
         book.Refresh(1, 1, 6);
         book.Play();
         Assert.True(fx.Until(() => StartupFixture.InBattle && CustomEndGameScreen.instance != null, 30), fx.LogText());
-        Assert.Equal(1, fx.Lines("[Request] Call api: classic"));
+        Assert.Equal(1, fx.Count("[Request] Call api: classic 200"));
         Assert.Equal(energy - cost, fx.Server.Store.FindById(id)!.Energy);
         Assert.Equal(energy - cost, prefs.playerData.energy);
 
@@ -61,7 +61,7 @@ public class TutorialReturnTests
         fx.PressResult(r => r.winMenuButton);
         // After the tutorial the way home lands on the stage book that launched the battle.
         Assert.True(fx.Until(() => !StartupFixture.InBattle && StartupFixture.Screens is { currentFragment: UIFragment_NewBook, isFragmentInteractive: true }, 20), fx.LogText());
-        Assert.Equal(6, fx.Count("Response: classicreward 200"));
+        Assert.Equal(6, fx.Count("Call api: classicreward 200"));
         Assert.Equal(0, fx.Count("REFUSED"));
         Assert.True(fx.Server.Store.FindById(id)!.StarsPaid.GetValueOrDefault("1-1-6|easy") > 0);
         Assert.Equal(1, prefs.bookData.GetDataByValue(1, 1, "unlocked", false, "easy")![6]);

@@ -36,6 +36,13 @@ public class UIFragment_Book : BaseFragment
             tutorial?.Tutorial2Book();
         else if (step == Enums.TUTORIAL_STEP.TUTORIAL_3_FREE)
             tutorial?.Tutorial3Book();
+        else
+        {
+            // The guide hides every marked button while the tutorial is not over, to show again only those its
+            // lessons point at; no lesson of this screen runs now, so its books are shown.
+            foreach (var item in bookItems)
+                item.GameObject.SetActive(true);
+        }
     }
 
     private bool IsOpen(int index) => index >= 0 && index < bookItems.Count && bookItems[index].isUnlock;

@@ -44,7 +44,7 @@ internal sealed class ChestFixture : IDisposable
         {
             Logs.Add(message);
             if (message.StartsWith(call, StringComparison.Ordinal))
-                Sent.Add(message[call.Length..].Trim());
+                Sent.Add(message[call.Length..].Split(' ')[0]);
         }
     }
 

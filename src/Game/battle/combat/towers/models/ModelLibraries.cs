@@ -47,7 +47,8 @@ public static class ModelLibraries
     {
         if (s_Missing.Contains(path))
             return null;
-        var library = Resources.Load<T>(path);
+        // A model without a library keeps its own materials: no asset is no fault, so it is asked for without a warning.
+        var library = Resources.HasSettings(path) ? Resources.Load<T>(path) : null;
         if (library == null)
             s_Missing.Add(path);
         return library;
