@@ -238,7 +238,10 @@ public partial class GameplayTutorialController : Behaviour
             return;
         m_ClosedForResult = true;
         var keepArrow = arrow is { ActiveSelf: true } && arrowTargetTransform != null && arrowTargetTransform == end.winNextButton?.Transform;
+        // The battle is over: taking the talk down must not set its clock going again.
+        var stopped = Engine.Loop.Time.TimeScale;
         HideStep();
+        Engine.Loop.Time.TimeScale = stopped;
         RemoveArrowsOfPlacementAreas();
         RemoveArrowsOfEnemies();
         RemoveHandsOfTeachingToMoveHeroToEnemy();

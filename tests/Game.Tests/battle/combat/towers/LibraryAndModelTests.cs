@@ -121,7 +121,7 @@ public class LibraryAndModelTests
     }
 
     [Fact]
-    public void A_card_without_a_built_in_texture_library_is_reported_once_however_often_it_is_placed()
+    public void A_card_without_a_built_in_texture_library_is_placed_without_a_warning_however_often()
     {
         using var fixture = new TowerBattleFixture();
         fixture.Build("1-1-2", autoStart: false);
@@ -132,7 +132,9 @@ public class LibraryAndModelTests
         global::TableResources.Clear();
         fixture.Place("c003", "slot2").UpgradeTower();
         fixture.Battle.Game.Frame();
-        Assert.Single(log.Warnings, w => w.Contains("c003_texsData", StringComparison.Ordinal));
+        // The library is optional: a model without one keeps its own colours, and nothing is wrong.
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("c003_texsData", StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
         ModelLibraries.Clear();
     }
 }
