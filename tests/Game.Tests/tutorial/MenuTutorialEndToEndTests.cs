@@ -63,7 +63,9 @@ public class MenuTutorialEndToEndTests
         Assert.True(again.playerData.isTutorial);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE, again.tutorialData.tutorialStep);
         var id = prefs.userData.ID;
-        Assert.Contains("TUTORIAL_COMPLETE", fx.Server.Store.FindById(id)!.SaveText, StringComparison.Ordinal);
+        // The last step's upload is answered some frames after the device saved it.
+        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains("TUTORIAL_COMPLETE", StringComparison.Ordinal) == true, 30),
+            "the server's copy never got the tutorial's last step: " + fx.LogText());
 
         // The sixth stage is played as any other: opened through the server, paid for with energy, its win paid.
         var energy = fx.Server.Store.FindById(id)!.Energy;
@@ -84,6 +86,7 @@ public class MenuTutorialEndToEndTests
         fx.EndBattle(won: true);
         fx.PressResult(r => r.winMenuButton);
         Assert.True(fx.Until(() => !StartupFixture.InBattle && StartupFixture.Screens is { isFragmentInteractive: true }, 20), fx.LogText());
+        Assert.True(fx.Until(() => fx.Count("Response: classicreward 200") >= 6, 30), "the sixth stage's reward was never answered: " + fx.LogText());
         Assert.Equal(0, fx.Count("REFUSED"));
         Assert.Equal(6, fx.Count("Response: classicreward 200"));
         Assert.True(fx.Server.Store.FindById(id)!.StarsPaid.GetValueOrDefault("1-1-6|easy") > 0);
