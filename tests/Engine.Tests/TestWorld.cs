@@ -20,5 +20,12 @@ public sealed class TestWorld : IDisposable
 
     public void Seconds(float seconds, float delta = Step) => World.RunSeconds(seconds, delta);
 
-    public void Dispose() => World.Boot();
+    public void Dispose()
+    {
+        World.Boot();
+        // The screen's size and the input source outlive the world: a test that set them leaves the next the defaults.
+        global::Engine.Platform.Screen.SetSize(1280, 720);
+        global::Engine.Platform.Screen.ResetSafeArea();
+        global::Engine.Input.Input.SetSource(null);
+    }
 }

@@ -22,6 +22,8 @@ public class MenuTutorialEndToEndTests
         using var fx = new StartupFixture();
         using var player = new MenuTutorialPlayer();
         fx.Start();
+        // The checks inside the wait catch a guide that stalls, in game time; the wall-clock bound only ends a hung
+        // run, and is wide because a loaded machine steps the five battles several times slower than an idle one.
         var prefs = CoreLocator.userPrefs;
         Assert.True(player.Until(fx, () =>
         {
@@ -29,7 +31,7 @@ public class MenuTutorialEndToEndTests
             Assert.True(player.Repeats < 30, "the same tap over and over: " + player.Diagnose(fx));
             Assert.True(player.BattleFrames < 600 * 60, "a battle past ten minutes: " + player.Diagnose(fx));
             return prefs.playerData.isTutorial && !player.Tapping && StartupFixture.Screens is { currentFragment: UIFragment_Main, isFragmentInteractive: true };
-        }, 90), player.Diagnose(fx));
+        }, 300), player.Diagnose(fx));
 
         // Every step a restart resumes was saved on the way, in order.
         int[] expected = [2, 3, 4, 6, 7, 8, 12, 13, 14, 16, 18];
@@ -76,7 +78,7 @@ public class MenuTutorialEndToEndTests
             if (!StartupFixture.InBattle && player.Idle > 60 && !player.Tapping)
                 player.NextStage(StartupFixture.Screens.currentFragment);
             return StartupFixture.InBattle && CustomEndGameScreen.instance != null;
-        }, 30), player.Diagnose(fx));
+        }, 120), player.Diagnose(fx));
         Assert.Equal("1-1-6", CoreLocator.gameData.selectMap);
         Assert.Equal(1, fx.Lines("[Request] Call api: classic"));
         Assert.Equal(energy - cost, fx.Server.Store.FindById(id)!.Energy);
