@@ -33,5 +33,7 @@ public sealed class GameTestWorld : IDisposable
         global::Engine.Platform.Screen.SetSize(1280, 720);
         global::Engine.Platform.Screen.ResetSafeArea();
         global::Engine.Input.Input.SetSource(null);
+        // A test that seeded the shared random numbers would make the next test's draws hang on the order tests run in.
+        global::Engine.Platform.Rng.Reseed(System.Random.Shared.Next());
     }
 }
