@@ -29,6 +29,7 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
         public bool calledEarly;
         public int cardCount;
         public bool keptAfterConfirm, clearedAfterElsewhere;
+        public RaylibHost? host;
         private int frame;
         private int step;
         private int wait;
@@ -173,6 +174,8 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
                     waveAfterCall = level.waveManager!.waveNumber;
                     calledEarly = true;
                     step++;
+                    // All is played: the frame budget only bounds a stuck run.
+                    host?.RequestQuit();
                     break;
             }
         }
@@ -199,7 +202,9 @@ public sealed class BattleHudWindowTests() : BattleWindowTest("hud")
         var player = new GameObject("Player").AddComponent<Player>();
         player.input = input;
         var shot = Path.Combine(dir, "hud.png");
-        var code = new RaylibHost(new HostOptions { Frames = 2100, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        var host = new RaylibHost(new HostOptions { Frames = 2100, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input });
+        player.host = host;
+        var code = host.Run();
         Assert.Equal(0, code);
         var log = string.Join("; ", player.log);
 

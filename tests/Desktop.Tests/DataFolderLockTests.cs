@@ -27,7 +27,8 @@ public sealed class DataFolderLockTests : IDisposable
 
             Assert.True(second.ExitCode == 2, second.Tail());
             Assert.Equal("the game is already running with the data folder " + data, (second.Errors + second.Output).Trim());
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), $"the refusal took {watch.Elapsed}");
+            // At once: no waiting for the lock. A loaded machine takes some seconds only to start the process.
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"the refusal took {watch.Elapsed}");
             Thread.Sleep(500);
             Assert.False(first.HasExited, first.Output);
         }

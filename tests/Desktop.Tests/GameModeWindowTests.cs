@@ -20,6 +20,8 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         public RealInput Mouse = null!;
         public readonly List<(Func<bool> Ready, Func<RectTransform?> Target, Action? Note)> Steps = new();
         public int Done;
+        /// <summary>The window, closed once the last step is done: the frame budget only bounds a stuck run.</summary>
+        public RaylibHost? Host;
         private int frame;
         private int tapFrom = -1;
 
@@ -29,7 +31,10 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
             if (frame == 1)
                 Input.SetSource(Mouse);
             if (Done >= Steps.Count)
+            {
+                Host?.RequestQuit();
                 return;
+            }
             var (ready, target, note) = Steps[Done];
             if (tapFrom < 0)
             {
@@ -125,7 +130,9 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         }));
         probe.Steps.Add((() => Settled<UIFragment_Event>(20, ref seen), () => null, () => backOnEvents = true));
         var shot = Path.Combine(dir, "events.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+        var host = new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 });
+        probe.Host = host;
+        Assert.Equal(0, host.Run());
         Assert.True(tapped != null, $"no tile was open: day {UICore.cache.dayOfWeek}, network time {UICore.cache.networkTime}, on {Current?.GetType().Name}, tiles "
             + string.Join(", ", GameObject.FindObjectsByType<UIEventStatus>().Select(t => $"{t.dailDungeonMode} lock {t.IsLock} today {t.IsDailyDungeonToday}")));
         Assert.Equal(tapped!.dailDungeonMode, shownMode);
@@ -165,7 +172,9 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
             after = Entry()?.priceText?.text;
         }));
         var shot = Path.Combine(dir, "dungeon-home.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 2400, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+        var host = new RaylibHost(new HostOptions { Frames = 2400, ScreenshotPath = shot, Width = 1280, Height = 720 });
+        probe.Host = host;
+        Assert.Equal(0, host.Run());
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-dungeon-home-last.png"), true);
         Assert.True(backOnDungeon, $"stopped at step {probe.Done} on {Current?.GetType().Name}");
         Assert.Equal(Translate.T("dd008") + " x2", before);
@@ -189,7 +198,9 @@ public sealed class GameModeWindowTests() : BattleWindowTest("modes")
         }));
         probe.Steps.Add((() => ++seen > 90, () => null, () => after = ((UIFragment_Endless)Current!).scrollRect!.HorizontalNormalizedPosition));
         var shot = Path.Combine(dir, "endless.png");
-        Assert.Equal(0, new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 }).Run());
+        var host = new RaylibHost(new HostOptions { Frames = 1500, ScreenshotPath = shot, Width = 1280, Height = 720 });
+        probe.Host = host;
+        Assert.Equal(0, host.Run());
         File.Copy(shot, Path.Combine(Path.GetTempPath(), "wyrmhold-endless-last.png"), true);
         Assert.True(rows > 0, "no milestone rows");
         Assert.True(after > before + 0.1f, $"the rows stayed at {before} → {after}");

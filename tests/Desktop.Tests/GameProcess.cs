@@ -25,6 +25,31 @@ internal static class GameProcess
         return new Result(game.ExitCode, output.Result, errors.Result);
     }
 
+    /// <summary>
+    /// <see cref="Run"/> without holding a thread: ended with the game, failed after 3 minutes, and the game
+    /// killed when <paramref name="cancel"/> fires first.
+    /// </summary>
+    public static async Task<Result> RunAsync(string options, string data, CancellationToken cancel, params string[] more)
+    {
+        using var game = Process.Start(StartInfo(options, data, more))!;
+        var output = game.StandardOutput.ReadToEndAsync(CancellationToken.None);
+        var errors = game.StandardError.ReadToEndAsync(CancellationToken.None);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        limit.CancelAfter(TimeSpan.FromMinutes(3));
+        try
+        {
+            await game.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            game.Kill(true);
+            await game.WaitForExitAsync(CancellationToken.None);
+            cancel.ThrowIfCancellationRequested();
+            Assert.Fail("the game did not end within 3 minutes");
+        }
+        return new Result(game.ExitCode, await output, await errors);
+    }
+
     /// <summary>Starts the game as <see cref="Run"/> does and leaves it running; disposing ends it if it still runs.</summary>
     public static Running Start(string options, string data, params string[] more) => new(Process.Start(StartInfo(options, data, more))!);
 

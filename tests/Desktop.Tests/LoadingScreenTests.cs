@@ -141,11 +141,23 @@ public sealed class LoadingScreenTests : IDisposable
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!stdout.IsCompleted && DateTime.UtcNow < deadline && !File.Exists(Path.Combine(dir, "data", "logs", "wyrmhold.log")))
-            Thread.Sleep(200);
-        // Let the window open and run a few frames.
-        Thread.Sleep(3000);
+        // The stop signal is the game's to answer once its window is open and its frame loop runs: the log says
+        // "window", and the scene's loading logs after it.
+        var log = Path.Combine(dir, "data", "logs", "wyrmhold.log");
+        string Log()
+        {
+            if (!File.Exists(log))
+                return string.Empty;
+            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd();
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(120);
+        while (!stdout.IsCompleted && DateTime.UtcNow < deadline && !Log().Contains("[RaylibHost] window", StringComparison.Ordinal))
+            Thread.Sleep(100);
+        Assert.True(Log().Contains("[RaylibHost] window", StringComparison.Ordinal), "the window did not open in 120 s\n" + Log());
+        var opened = Log().Length;
+        while (!stdout.IsCompleted && DateTime.UtcNow < deadline && Log().Length == opened)
+            Thread.Sleep(100);
         using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             kill.WaitForExit();
         if (!p.WaitForExit(TimeSpan.FromSeconds(30)))

@@ -13,37 +13,85 @@ namespace Wyrmhold.Desktop.Tests;
 
 public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy")
 {
-    /// <summary>Loses the battle, then clicks retry and the popup's buttons with the mouse, one every 90 frames (a loaded machine answers slowly).</summary>
+    /// <summary>
+    /// Loses the battle, then clicks retry and the popup's buttons with the mouse, each once it is there and the
+    /// pointer would reach it, and notes what each click brought once it has come (the server answers when it does)
+    /// or once a generous wait has run out; the window closes after the last.
+    /// </summary>
     private sealed class Driver : Behaviour
     {
         public RealInput input = null!;
-        public readonly List<Func<Button?>> clicks = new();
-        public Action<int>? afterClick;
+        public RaylibHost? host;
+        /// <summary>What to click, whether its effect has come, and what to note of it.</summary>
+        public readonly List<(Func<Button?> Click, Func<bool> Came, Action Note)> steps = new();
         private int frame;
-        private const int FirstClick = 200;
+        private int step;
+        private int clickedAt = -1;
+        private bool lost;
+        private int waiting;
+        private int held;
+
+        /// <summary>Frames a click's effect may take: a server's reply on a busy machine, with the fades around it.</summary>
+        private const int Patience = 1800;
+
+        /// <summary>Frames an effect holds before it is noted and the next click may come: a popup's entrance.</summary>
+        private const int Settle = 60;
 
         protected override void Update()
         {
             frame++;
-            if (frame == 120)
-                LevelManager.instance?.ChangeLevelState(LevelState.Lose);
-            if (frame < FirstClick)
-                return;
-            var step = (frame - FirstClick) / 90;
-            var at = (frame - FirstClick) % 90;
-            if (at == 0 && step > 0 && step <= clicks.Count)
-                afterClick?.Invoke(step - 1);
-            if (step >= clicks.Count)
-                return;
-            if (at == 0 && clicks[step]() is { } button)
+            if (!lost)
             {
+                if (frame >= 120 && LevelManager.instance is { isGameOver: false } level)
+                {
+                    level.ChangeLevelState(LevelState.Lose);
+                    lost = true;
+                }
+                return;
+            }
+            if (step >= steps.Count)
+            {
+                host?.RequestQuit();
+                return;
+            }
+            var (click, came, note) = steps[step];
+            if (clickedAt < 0)
+            {
+                waiting++;
+                if (click() is not { Interactable: true } button || !button.GameObject.ActiveInHierarchy || !WindowScript.Answers(button))
+                {
+                    // Nothing to click: noted as it stands, and the run goes on to its end.
+                    if (waiting > Patience)
+                    {
+                        Engine.Platform.Log.Warning($"[ResultEnergyWindowTests] step {step}: nothing to click in {Patience} frames");
+                        note();
+                        step++;
+                        waiting = 0;
+                    }
+                    return;
+                }
+                waiting = 0;
                 var r = ((RectTransform)button.Transform).WorldRect;
                 input.MoveMouse(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+                clickedAt = frame;
+                return;
             }
-            else if (at == 2)
+            var since = frame - clickedAt;
+            if (since == 2)
                 input.Press();
-            else if (at == 5)
+            else if (since == 5)
                 input.Release();
+            // The effect holds for a moment first: a popup that came in has finished its entrance.
+            held = since > 5 && came() ? held + 1 : 0;
+            if (held > Settle || since > Patience)
+            {
+                held = 0;
+                if (since > Patience)
+                    Engine.Platform.Log.Warning($"[ResultEnergyWindowTests] step {step}: its effect did not come in {Patience} frames");
+                note();
+                step++;
+                clickedAt = -1;
+            }
         }
     }
 
@@ -90,30 +138,30 @@ public sealed class ResultEnergyWindowTests() : BattleWindowTest("result-energy"
         GameObject.DontDestroyOnLoad(driver.GameObject);
         driver.input = input;
         var seen = new List<string>();
-        driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
-        driver.clicks.Add(popupButton);
-        // With the energy the retry asks the server to open the stage, and restarts on its yes.
-        driver.clicks.Add(() => CustomEndGameScreen.instance?.loseRetryButton);
         var lost = default(LevelManager);
-        driver.afterClick = step =>
+        Button? Retry() => CustomEndGameScreen.instance?.loseRetryButton;
+        bool PopupOpen() => Find<UIPopup_NoEnergyGame>() != null || Find<UIPopup_Energy>() != null;
+        bool FreshBattle() => LevelManager.instance is { isGameOver: false } level && level != lost && CustomEndGameScreen.instance?.uiLoseObj?.ActiveSelf == false;
+        driver.steps.Add((() =>
+        {
+            lost ??= LevelManager.instance;
+            return Retry();
+        }, PopupOpen, () =>
         {
             var item = Find<UIPopup_NoEnergyGame>();
             var refill = Find<UIPopup_Energy>();
-            lost ??= LevelManager.instance;
-            if (step == 2)
-            {
-                var level = LevelManager.instance;
-                seen.Add(level != null && level != lost && !level.isGameOver && CustomEndGameScreen.instance?.uiLoseObj?.ActiveSelf == false
-                    ? "a fresh battle" : $"still the lost battle, energy {prefs.playerData.energy}");
-                return;
-            }
-            seen.Add(step == 0
-                ? $"popup {(item ?? (UIPopup?)refill)?.GetType().Name} {item?.itemId}"
-                : $"energy {prefs.playerData.energy}, popups {(item != null || refill != null ? "open" : "gone")}, "
-                  + $"retry {(CustomEndGameScreen.instance?.loseRetryButton?.Interactable == true ? "live" : "locked")}");
-        };
+            seen.Add($"popup {(item ?? (UIPopup?)refill)?.GetType().Name} {item?.itemId}");
+        }));
+        driver.steps.Add((popupButton, () => prefs.playerData.energy > 0 && !PopupOpen() && Retry()?.Interactable == true, () =>
+            seen.Add($"energy {prefs.playerData.energy}, popups {(PopupOpen() ? "open" : "gone")}, "
+                + $"retry {(Retry()?.Interactable == true ? "live" : "locked")}")));
+        // With the energy the retry asks the server to open the stage, and restarts on its yes.
+        driver.steps.Add((Retry, FreshBattle, () =>
+            seen.Add(FreshBattle() ? "a fresh battle" : $"still the lost battle, energy {prefs.playerData.energy}")));
         var shot = Path.Combine(dir, "energy.png");
-        var code = new RaylibHost(new HostOptions { Frames = 490, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input }).Run();
+        var host = new RaylibHost(new HostOptions { Frames = 15000, ScreenshotPath = shot, Width = 1280, Height = 720, Input = input });
+        driver.host = host;
+        var code = host.Run();
         Assert.Equal(0, code);
         Assert.Equal(expected, seen);
     }

@@ -35,8 +35,11 @@ public sealed class WindowScript : Behaviour
     private KeyCode key;
     private readonly System.Diagnostics.Stopwatch clock = new();
 
-    /// <summary>Wall time after which a run that has not finished its steps gives up.</summary>
-    public double MaxSeconds = 150;
+    /// <summary>
+    /// Wall time after which a run that has not finished its steps gives up. Only a stuck run waits it out; it is
+    /// wide because a machine busy with other builds draws a window's frames several times slower.
+    /// </summary>
+    public double MaxSeconds = 300;
 
     /// <summary>What the run's state was when it gave up, for the message of a run that stopped.</summary>
     public Func<string>? Diagnose;

@@ -45,6 +45,8 @@ public class PlatformTests
         var second = Enumerable.Range(0, 50).Select(_ => (Rng.Range(0, 1000), Rng.Value, Rng.Fraction)).ToList();
         Assert.Equal(first, second);
         Assert.All(first, d => Assert.InRange(d.Item3, 0f, 0.99999994f));
+        // Later tests draw unseeded numbers again.
+        Rng.Reseed(System.Random.Shared.Next());
     }
 
     [Theory]

@@ -40,16 +40,18 @@ internal sealed class ServiceWorld : IDisposable
 
     public void Seconds(float seconds) => world.World.RunSeconds(seconds, GameTestWorld.Step);
 
-    /// <summary>Steps frames (with a short real pause each) until the condition holds; false after 5 s of real time.</summary>
+    /// <summary>Steps frames (with a short real pause each) until the condition holds; false after 5 s of real and of game time.</summary>
     public bool FramesUntil(Func<bool> condition)
     {
         var until = DateTime.UtcNow.AddSeconds(5);
+        var frames = 0;
         while (!condition())
         {
-            if (DateTime.UtcNow > until)
+            if (DateTime.UtcNow > until && frames * GameTestWorld.Step > 5)
                 return false;
             Thread.Sleep(2);
             world.Frame();
+            frames++;
         }
         return true;
     }

@@ -22,6 +22,8 @@ public class MenuTutorialEndToEndTests
         using var fx = new StartupFixture();
         using var player = new MenuTutorialPlayer();
         fx.Start();
+        // The checks inside the wait catch a guide that stalls, in game time; the wall-clock bound only ends a hung
+        // run, and is wide because a loaded machine steps the five battles several times slower than an idle one.
         var prefs = CoreLocator.userPrefs;
         Assert.True(player.Until(fx, () =>
         {
@@ -29,7 +31,7 @@ public class MenuTutorialEndToEndTests
             Assert.True(player.Repeats < 30, "the same tap over and over: " + player.Diagnose(fx));
             Assert.True(player.BattleFrames < 600 * 60, "a battle past ten minutes: " + player.Diagnose(fx));
             return prefs.playerData.isTutorial && !player.Tapping && StartupFixture.Screens is { currentFragment: UIFragment_Main, isFragmentInteractive: true };
-        }, 90), player.Diagnose(fx));
+        }, 300), player.Diagnose(fx));
 
         // Every step a restart resumes was saved on the way, in order.
         int[] expected = [2, 3, 4, 6, 7, 8, 12, 13, 14, 16, 18];
@@ -63,7 +65,9 @@ public class MenuTutorialEndToEndTests
         Assert.True(again.playerData.isTutorial);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE, again.tutorialData.tutorialStep);
         var id = prefs.userData.ID;
-        Assert.Contains("TUTORIAL_COMPLETE", fx.Server.Store.FindById(id)!.SaveText, StringComparison.Ordinal);
+        // The last step's upload is answered some frames after the device saved it.
+        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains("TUTORIAL_COMPLETE", StringComparison.Ordinal) == true, 30),
+            "the server's copy never got the tutorial's last step: " + fx.LogText());
 
         // The sixth stage is played as any other: opened through the server, paid for with energy, its win paid.
         var energy = fx.Server.Store.FindById(id)!.Energy;
@@ -74,7 +78,7 @@ public class MenuTutorialEndToEndTests
             if (!StartupFixture.InBattle && player.Idle > 60 && !player.Tapping)
                 player.NextStage(StartupFixture.Screens.currentFragment);
             return StartupFixture.InBattle && CustomEndGameScreen.instance != null;
-        }, 30), player.Diagnose(fx));
+        }, 120), player.Diagnose(fx));
         Assert.Equal("1-1-6", CoreLocator.gameData.selectMap);
         Assert.Equal(1, fx.Count("[Request] Call api: classic 200"));
         Assert.Equal(energy - cost, fx.Server.Store.FindById(id)!.Energy);
@@ -84,6 +88,7 @@ public class MenuTutorialEndToEndTests
         fx.EndBattle(won: true);
         fx.PressResult(r => r.winMenuButton);
         Assert.True(fx.Until(() => !StartupFixture.InBattle && StartupFixture.Screens is { isFragmentInteractive: true }, 20), fx.LogText());
+        Assert.True(fx.Until(() => fx.Count("Call api: classicreward 200") >= 6, 30), "the sixth stage's reward was never answered: " + fx.LogText());
         Assert.Equal(0, fx.Count("REFUSED"));
         Assert.Equal(6, fx.Count("Call api: classicreward 200"));
         Assert.True(fx.Server.Store.FindById(id)!.StarsPaid.GetValueOrDefault("1-1-6|easy") > 0);

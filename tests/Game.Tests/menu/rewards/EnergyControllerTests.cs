@@ -108,11 +108,16 @@ public sealed class EnergyControllerTests : IDisposable
         Player.Energy = Player.MaxEnergy - 1;
         Player.RemainderEnergyTS = 1;
         playerUpdates = 0;
-        fx.World.Frames(61);
+        // Frame by frame to the tick that stops the count: the point's report leaves in that frame, and the
+        // server's reply (an update of its own) is handled in a later one, however soon it comes.
+        Assert.NotNull(EnergyController.GetInstance()!.runningCountdown);
+        for (var i = 0; i < 120 && EnergyController.GetInstance()!.runningCountdown != null; i++)
+            fx.World.Frame();
         Assert.Equal(Player.MaxEnergy, Player.Energy);
         Assert.Equal(300, Player.RemainderEnergyTS);
         Assert.Equal(1, playerUpdates);
         Assert.Null(EnergyController.GetInstance()!.runningCountdown);
+        Assert.True(fx.Settle());
 
         published.Clear();
         Player.LoadFromServer(new Dictionary<string, object?> { ["energy"] = (long)(Player.MaxEnergy - 4) }, false);

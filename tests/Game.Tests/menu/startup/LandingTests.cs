@@ -181,6 +181,16 @@ public class LandingTests
         fx.Start();
         var landing = GameObject.FindFirstObjectByType<UIFragment_Landing>()!;
 
+        // Replies are handled in frames, in the order they come: a later batch may succeed whole before the last
+        // of the six failures is in, and a failure after the landing has its data starts nothing. The six are let
+        // in together, as a slow frame on a busy device takes them: the first batch goes out, no frame runs until
+        // every reply in flight has come, then each failure starts its own batch.
+        Assert.True(fx.Until(() => fx.Count("Call api: getMonthlyCardAge") == 1, 30), fx.LogText());
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Engine.Loop.MainThreadQueue.Count < Wyrmhold.Game.Tests.services.server.Exchanges.Left && waited.Elapsed.TotalSeconds < 30)
+            Thread.Sleep(5);
+        Assert.True(Engine.Loop.MainThreadQueue.Count >= Wyrmhold.Game.Tests.services.server.Exchanges.Left, "the first batch's replies did not come in 30 s");
+
         Assert.True(fx.Until(() => InMenu, 30), fx.LogText());
         Assert.Equal(6, landing.failCount);
         Assert.Equal(7, fx.Count("Call api: getCard"));

@@ -41,7 +41,8 @@ public class TutorialReturnTests
         Assert.True(prefs.playerData.isTutorial);
         Assert.Equal(Enums.TUTORIAL_STEP.TUTORIAL_COMPLETE, prefs.tutorialData.tutorialStep);
         // Both were saved together.
-        Assert.Contains("TUTORIAL_COMPLETE", fx.Server.Store.FindById(id)!.SaveText, StringComparison.Ordinal);
+        Assert.True(fx.Until(() => fx.Server.Store.FindById(id)?.SaveText.Contains("TUTORIAL_COMPLETE", StringComparison.Ordinal) == true, 30),
+            "the server's copy never got the tutorial's last step: " + fx.LogText());
 
         var energy = fx.Server.Store.FindById(id)!.Energy;
         var cost = TableResources.Load<MapSetting>("Settings/Map/1-1-6")!.Energy;
@@ -61,6 +62,7 @@ public class TutorialReturnTests
         fx.PressResult(r => r.winMenuButton);
         // After the tutorial the way home lands on the stage book that launched the battle.
         Assert.True(fx.Until(() => !StartupFixture.InBattle && StartupFixture.Screens is { currentFragment: UIFragment_NewBook, isFragmentInteractive: true }, 20), fx.LogText());
+        Assert.True(fx.Until(() => fx.Count("Call api: classicreward 200") >= 6, 30), "the sixth stage's reward was never answered: " + fx.LogText());
         Assert.Equal(6, fx.Count("Call api: classicreward 200"));
         Assert.Equal(0, fx.Count("REFUSED"));
         Assert.True(fx.Server.Store.FindById(id)!.StarsPaid.GetValueOrDefault("1-1-6|easy") > 0);
