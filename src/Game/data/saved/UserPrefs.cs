@@ -297,7 +297,7 @@ public class UserPrefs
         if (text.Length == 0)
             Log.Warning("[UserPrefs] no saved text to upload; the server's copy is left as it is");
         else
-            new API.Upload(text, () => Log.Info("[UserPrefs] upload success"), () => Log.Info("[UserPrefs] upload fail")).Request();
+            API.SaveUploads.Send(text);
         new API.GetGameData(null, null).Request();
     }
 

@@ -107,7 +107,8 @@ public class UIFragment_Landing : BaseFragment
 
     public void ShowGetBind()
     {
-        if (Core.userPrefs.HasLocalData() || !string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+        // A device that keeps its credential is a returning player's even when its save was lost.
+        if (Core.userPrefs.HasLocalData() || !string.IsNullOrEmpty(Core.userPrefs.userData.ID) || Session.Stored.Length > 0)
         {
             DownloadData();
             return;
@@ -276,7 +277,13 @@ public class UIFragment_Landing : BaseFragment
         dataTaken = true;
         if (Engine.Json.Json.TryParse(text, out var parsed, out _) && parsed is Dictionary<string, object?> saved)
         {
-            Core.userPrefs.Load(saved);
+            // The copy saved last wins: a local save the server's copy has not caught up with (a close before its
+            // upload was answered) is kept, and the save below uploads it.
+            var local = Core.userPrefs.playerData.modifyTime;
+            if (Download.ModifyTimeOf(saved) < local)
+                Log.Info("[UIFragment_Landing] the local save is newer than the server's copy; it is kept and uploaded");
+            else
+                Core.userPrefs.Load(saved);
             Core.userPrefs.Save();
         }
         else
