@@ -86,7 +86,7 @@ public static class LocalServer
         try
         {
             var (adopted, token) = server.Adopt(text);
-            Tarnwell.Wyrmhold.API.Session.Keep(token);
+            Tarnwell.Wyrmhold.API.Session.Keep(token, adopted);
             if (id.Length == 0)
             {
                 CoreLocator.userPrefs.userData.ID = adopted;

@@ -80,20 +80,34 @@ public sealed class CloseKeepsProgressWindowTests : IDisposable
         var s = script.Steps;
         var closeSent = new Stopwatch();
         Wyrmhold.GameServer.GameServerHost? server = null;
-        s.Add(("hub", () => ScreenReady<UIFragment_Main>() || PopupReady, () => { }));
         // A new day's calendar opens over the hub first; its OK closes it.
-        var calendarWait = script.After(90);
-        s.Add(("calendar", () => PopupReady || calendarWait(), () =>
+        var calendarTap = script.After(0);
+        s.Add(("hub", () =>
         {
-            if (UICore.ui!.popupController!.currentPopupFlow?.popup is UIPopup_LoginBonus)
+            if (UICore.ui?.popupController?.currentPopupFlow?.popup is UIPopup_LoginBonus && PopupReady && calendarTap())
+            {
                 script.Click("Btn_ok");
-        }));
-        s.Add(("campaign", () => !PopupReady && ScreenReady<UIFragment_Main>() && Campaign() != null, () => script.Click(Campaign()!)));
+                calendarTap = script.After(45);
+            }
+            return UICore.ui?.popupController?.currentPopupFlow?.popup == null && ScreenReady<UIFragment_Main>() && Campaign() != null;
+        }, () => script.Click(Campaign()!)));
         if (act == "edit")
         {
             s.Add(("book", () => ScreenReady<UIFragment_NewBook>() && Named("Btn_edit") != null, () => script.Click(Named("Btn_edit")!)));
-            s.Add(("team", () => ScreenReady<UIFragment_SelectTeam>() && Tile("c004") != null, () => script.Click(Tile("c004")!)));
-            s.Add(("in slot 4", () => Team?.selectTeamSlots[3].id == "c004", () => script.Click(Named("Btn_back")!)));
+            // The free tower card into the first free slot; tapped again should a tap land while the screen settles.
+            var retap = script.After(30);
+            s.Add(("in the team", () =>
+            {
+                if (Team?.selectTeamSlots.Any(t => t.id == "c004") == true)
+                    return true;
+                if (ScreenReady<UIFragment_SelectTeam>() && Tile("c004") is { } tile && retap())
+                {
+                    script.Click(tile);
+                    retap = script.After(60);
+                }
+                return false;
+            }, () => { }));
+            s.Add(("back", script.After(10), () => script.Click(Named("Btn_back")!)));
             s.Add(("book again", () => ScreenReady<UIFragment_NewBook>(), () => { }));
         }
         else
@@ -118,7 +132,7 @@ public sealed class CloseKeepsProgressWindowTests : IDisposable
         script.MaxSeconds = 240;
         script.Diagnose = () => $"screen {UICore.ui?.fragmentController?.GetCurrentFragementFlow()?.fragment?.GetType().Name}, "
             + $"popup {UICore.ui?.popupController?.currentPopupFlow?.popup?.GetType().Name}, scene {SceneManager.GetActiveScene().Name}, "
-            + $"interactive {UICore.ui?.fragmentController?.isFragmentInteractive}/{PopupReady}";
+            + $"interactive {UICore.ui?.fragmentController?.isFragmentInteractive}/{PopupReady}, team {string.Join(",", Team?.selectTeamSlots.Select(t => t.id) ?? [])}";
         string serverCopy;
         var id = string.Empty;
         WindowScript.ForgetServer();

@@ -333,10 +333,12 @@ public class UserPrefs
         d.inviteQuestData = new InviteQuestData();
     }
 
+    /// <summary>Deletes the device's data: every preference entry and the login credential kept beside them.</summary>
     public void Clear()
     {
         EncryptedPlayerPrefs.DeleteAll();
         PreferenceStore.Default.Save();
+        API.Session.Forget();
     }
 
     public Language? GetCurrentLanguage() => CoreLocator.config == null ? null : GameConfig.GetLanguage(gameSetting.localeId);

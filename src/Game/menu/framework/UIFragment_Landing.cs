@@ -107,8 +107,15 @@ public class UIFragment_Landing : BaseFragment
 
     public void ShowGetBind()
     {
-        // A device that keeps its credential is a returning player's even when its save was lost.
-        if (Core.userPrefs.HasLocalData() || !string.IsNullOrEmpty(Core.userPrefs.userData.ID) || Session.Stored.Length > 0)
+        var returning = Core.userPrefs.HasLocalData();
+        // A device that keeps its credential is a returning player's even when its save was lost: the server's copy
+        // comes back for the player the credential names.
+        if (string.IsNullOrEmpty(Core.userPrefs.userData.ID) && Session.Stored.Length > 0 && Session.StoredPlayer.Length > 0)
+        {
+            Log.Warning("[UIFragment_Landing] no saved state, but the device's credential names its player; fetching that player's copy");
+            Core.userPrefs.userData.ID = Session.StoredPlayer;
+        }
+        if (returning || !string.IsNullOrEmpty(Core.userPrefs.userData.ID))
         {
             DownloadData();
             return;

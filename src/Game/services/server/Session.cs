@@ -14,6 +14,9 @@ public static class Session
 {
     public const string PREF_KEY = "WH_LOGIN_TOKEN";
 
+    /// <summary>The credential's entry for the player id the token proves.</summary>
+    public const string PLAYER_KEY = "WH_PLAYER_ID";
+
     /// <summary>The credential's file in the data folder.</summary>
     public const string FILE_NAME = "credential.json";
 
@@ -31,15 +34,33 @@ public static class Session
         }
     }
 
-    /// <summary>Keeps a new token and uses it from now on; an empty one changes nothing.</summary>
-    public static void Keep(string? token)
+    /// <summary>The player id the token was handed out for; empty when none.</summary>
+    public static string StoredPlayer => Credential().GetString(PLAYER_KEY, string.Empty);
+
+    /// <summary>
+    /// Keeps a new token, with the player it belongs to (<paramref name="player"/>, else the saved id), and uses it
+    /// from now on; an empty token changes nothing.
+    /// </summary>
+    public static void Keep(string? token, string? player = null)
     {
         if (string.IsNullOrEmpty(token))
             return;
         CoreLocator.cache.sessionId = token;
         var credential = Credential();
         credential.SetString(PREF_KEY, token);
+        var id = string.IsNullOrEmpty(player) ? CoreLocator.userPrefs.userData.ID : player;
+        if (id.Length > 0)
+            credential.SetString(PLAYER_KEY, id);
         credential.Save();
+    }
+
+    /// <summary>Forgets the device's credential (with the rest of the device's data).</summary>
+    public static void Forget()
+    {
+        var credential = Credential();
+        credential.DeleteAll();
+        credential.Save();
+        CoreLocator.cache.sessionId = string.Empty;
     }
 
     /// <summary>Whether the command hands out a login token; the other commands wait for it.</summary>

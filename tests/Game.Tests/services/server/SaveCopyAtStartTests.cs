@@ -45,4 +45,22 @@ public class SaveCopyAtStartTests
         Assert.Equal(winner, prefs.gameSetting.music);
         Assert.True(fx.Until(() => MusicIn(fx.Server.Store.FindById(id)!.SaveText) == winner), "the server's copy did not end with the later save");
     }
+
+    [Fact]
+    public void A_device_whose_save_is_lost_gets_its_player_back_through_its_credential()
+    {
+        using var fx = new StartupFixture();
+        var id = fx.Returning(p => p.gameSetting.music = false);
+        // The preference file and its backup both damaged: the game starts with no save at all.
+        Tarnwell.Wyrmhold.GameData.EncryptedPlayerPrefs.DeleteAll();
+        Engine.Storage.PreferenceStore.Default.Save();
+        CoreLocator.ResetPlainMembers();
+        Assert.Equal(string.Empty, CoreLocator.userPrefs.userData.ID);
+        fx.Start();
+
+        Assert.True(fx.Until(() => SceneManager.GetActiveScene().Name == MenuScene.SceneName, 20), fx.LogText());
+        Assert.Equal(id, CoreLocator.userPrefs.userData.ID);
+        Assert.False(CoreLocator.userPrefs.gameSetting.music);
+        Assert.Equal(0, fx.Count("Call api: createUser"));
+    }
 }
