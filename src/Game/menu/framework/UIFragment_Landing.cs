@@ -105,6 +105,9 @@ public class UIFragment_Landing : BaseFragment
 
     // ---- returning or new ----
 
+    // The player id came from the device's credential, not from a save.
+    private bool playerFromCredential;
+
     public void ShowGetBind()
     {
         var returning = Core.userPrefs.HasLocalData();
@@ -114,6 +117,7 @@ public class UIFragment_Landing : BaseFragment
         {
             Log.Warning("[UIFragment_Landing] no saved state, but the device's credential names its player; fetching that player's copy");
             Core.userPrefs.userData.ID = Session.StoredPlayer;
+            playerFromCredential = true;
         }
         if (returning || !string.IsNullOrEmpty(Core.userPrefs.userData.ID))
         {
@@ -286,8 +290,9 @@ public class UIFragment_Landing : BaseFragment
         {
             // The copy saved last wins: a local save the server's copy has not caught up with (a close before its
             // upload was answered) is kept, and the save below uploads it.
+            // A save without the player's id is none of the player's: the server's copy is.
             var local = Core.userPrefs.playerData.modifyTime;
-            if (Download.ModifyTimeOf(saved) < local)
+            if (!playerFromCredential && Download.ModifyTimeOf(saved) < local)
                 Log.Info("[UIFragment_Landing] the local save is newer than the server's copy; it is kept and uploaded");
             else
                 Core.userPrefs.Load(saved);
