@@ -88,9 +88,9 @@ public sealed class CloseKeepsProgressWindowTests : IDisposable
         }, () => { }));
     }
 
-    // Held back: the first run in a test process gets no pointer or key input at the hub's login calendar (the later
-    // row passes); until that is understood the test would fail every CI run.
-    [WindowTheory(Skip = "the first run in a test process gets no input at the hub's login calendar")]
+    // Held back: in the edit rows the hub's login calendar answers none of the taps and keys sent to it, so they never
+    // reach the book (the battle row passes); until that is understood the test would fail every CI run.
+    [WindowTheory(Skip = "the edit rows get no answer from the hub's login calendar")]
     // The server does not answer within the close's wait: the local save, newer than the server's copy, wins at the
     // next start and is uploaded then.
     [InlineData("battle", 9000)]
