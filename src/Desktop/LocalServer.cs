@@ -55,7 +55,8 @@ public static class LocalServer
             }).GetAwaiter().GetResult();
             Use(config, server.ApiAddress);
             AdoptSavedPlayer(server, playerFromFile);
-            if (withoutLanding && CoreLocator.userPrefs.userData.ID.Length == 0)
+            // A device that keeps a credential has an account, whose save the landing fetches: no second one.
+            if (withoutLanding && CoreLocator.userPrefs.userData.ID.Length == 0 && Tarnwell.Wyrmhold.API.Session.Stored.Length == 0)
                 CreateAccount(server);
             return server;
         }
@@ -87,7 +88,7 @@ public static class LocalServer
         try
         {
             var (adopted, token) = server.Adopt(text);
-            Tarnwell.Wyrmhold.API.Session.Keep(token);
+            Tarnwell.Wyrmhold.API.Session.Keep(token, adopted);
             if (id.Length == 0)
             {
                 CoreLocator.userPrefs.userData.ID = adopted;

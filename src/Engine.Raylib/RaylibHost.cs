@@ -191,6 +191,32 @@ public sealed class RaylibHost
         world.SetFocus(focused);
     }
 
+    /// <summary>How long a close waits for the game's last work (its save reaching the server) before it ends anyway.</summary>
+    public const double CloseWaitSeconds = 4;
+
+    // The save the close made is still on its way to the server: the world keeps running, out of sight, until it
+    // is answered or the wait runs out, so the process never ends in the middle of it.
+    private void FinishClosingWork()
+    {
+        var world = World.Current;
+        if (world.IsShutDown) return;
+        ClosingWork.BeginClose();
+        if (!ClosingWork.Busy) return;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        Log.Info($"[RaylibHost] closing: waiting up to {CloseWaitSeconds:0} s for the game's last server answers");
+        var b = backend!;
+        while (ClosingWork.Busy && watch.Elapsed.TotalSeconds < CloseWaitSeconds && !world.IsShutDown)
+        {
+            world.RunFrame(Math.Max(Raylib.GetFrameTime(), 1f / 120));
+            b.CompleteFrame();
+        }
+        if (ClosingWork.Busy)
+            Log.Warning($"[RaylibHost] closing without the game's last server answers: none within {CloseWaitSeconds:0} s");
+        else
+            Log.Info($"[RaylibHost] closing: the game's last server answers came in {watch.Elapsed.TotalSeconds:0.0} s");
+    }
+
     private void Close()
     {
         if (!Raylib.IsWindowMinimized() && !Raylib.IsWindowFullscreen())
@@ -203,6 +229,7 @@ public sealed class RaylibHost
                 lastFocus = false;
                 World.Current.SetFocus(false);
             }
+            FinishClosingWork();
             if (!World.Current.IsShutDown) World.Current.Quit();
             // Whatever the game left in the preference store reaches the disk.
             PreferenceStore.Default.Save();

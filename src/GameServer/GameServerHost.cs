@@ -107,6 +107,8 @@ public sealed class GameServerHost : IAsyncDisposable
             method = name.Length > 64 ? name[..64] : name;
             if (!commands.Knows(method))
                 throw CommandError.Bad("unknown method");
+            if (hooks != null)
+                await hooks.HoldAsync(method, context.RequestAborted).ConfigureAwait(false);
             reply = hooks?.Intercept(method) ?? await HandleInTurnAsync(new Commands.Request(method, request, Token(context))).ConfigureAwait(false);
         }
         catch (CommandError error)
@@ -122,6 +124,13 @@ public sealed class GameServerHost : IAsyncDisposable
         catch (BadHttpRequestException ex) when (ex.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
             reply = Reply.Error(method, new CommandError(413, "TOO_LARGE", "the body is too large"));
+        }
+        catch (Exception ex) when (ex is BadHttpRequestException or OperationCanceledException or IOException)
+        {
+            // The sender went away in the middle of its body (a game closing, a dropped line): nothing was applied
+            // and no one waits for an answer. That is the client's doing, not a server fault.
+            options.Log(ServerLogLevel.Info, $"[GameServer] {(method.Length > 0 ? method : "(no method)")}: the sender went away before its request was read ({ex.GetType().Name})");
+            return;
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {

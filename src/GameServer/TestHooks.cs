@@ -6,8 +6,8 @@ using Microsoft.AspNetCore.Http;
 namespace Wyrmhold.GameServer;
 
 /// <summary>
-/// Ways for tests and tools to make the server misbehave: answer a command with a failure status, or ban a
-/// player. Mapped only when the server was started with them.
+/// Ways for tests and tools to make the server misbehave: answer a command with a failure status, hold its
+/// answer back, or ban a player. Mapped only when the server was started with them.
 /// </summary>
 public sealed class TestHooks
 {
@@ -15,6 +15,26 @@ public sealed class TestHooks
 
     /// <summary>Makes the next <paramref name="times"/> requests of a method answer <paramref name="status"/> without "params".</summary>
     public void Fail(string method, int status, int times) => failures[method] = (status, times);
+
+    private readonly ConcurrentDictionary<string, (int Milliseconds, int Times)> holds = new(StringComparer.Ordinal);
+
+    /// <summary>Makes the next <paramref name="times"/> requests of a method wait <paramref name="milliseconds"/> before they are handled.</summary>
+    public void Hold(string method, int milliseconds, int times) => holds[method] = (milliseconds, times);
+
+    internal async Task HoldAsync(string method, CancellationToken aborted)
+    {
+        while (holds.TryGetValue(method, out var h))
+        {
+            if (h.Times <= 0)
+                return;
+            if (holds.TryUpdate(method, h with { Times = h.Times - 1 }, h))
+            {
+                // A sender that goes away while held is not answered, and its command is never applied.
+                await Task.Delay(h.Milliseconds, aborted).ConfigureAwait(false);
+                return;
+            }
+        }
+    }
 
     internal Reply? Intercept(string method)
     {
@@ -38,6 +58,14 @@ public sealed class TestHooks
             var status = Int(body, "status", 200, 599) ?? 500;
             var times = Int(body, "times", 0, int.MaxValue) ?? 1;
             Fail(method, status, times);
+            return Results.Ok();
+        }));
+        app.MapPost("/test/hold", context => WithBodyAsync(context, body =>
+        {
+            var method = Text(body, "method") ?? string.Empty;
+            var milliseconds = Int(body, "milliseconds", 0, 600_000) ?? 5000;
+            var times = Int(body, "times", 0, int.MaxValue) ?? 1;
+            Hold(method, milliseconds, times);
             return Results.Ok();
         }));
         app.MapPost("/test/ban", context => WithBodyAsync(context, body =>

@@ -70,6 +70,11 @@ internal static class GameProcess
 
         public bool HasExited => game.HasExited;
 
+        public int Id => game.Id;
+
+        /// <summary>Its exit code once it has ended within <paramref name="timeout"/>; none while it still runs.</summary>
+        public int? WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout) ? game.ExitCode : null;
+
         public string Output
         {
             get { lock (output) return output.ToString(); }

@@ -698,8 +698,8 @@ public class CustomEndGameScreen : Behaviour
         else if (map != null)
             Player.AddCurrency(Enums.CurrencyType.EXP, map.Exp);
         ShowFirstGemReward(m_GemsCredited);
-        if (!TutorialFinished)
-            prefs.Save();
+        // Past the guided start too: the win's counts and credit are kept now, not at some later save.
+        prefs.Save();
         SetPrice(winRetryEnergyText, winRetryCurrencyIcon, ToGame.stageEnergy, currencyEnergySprite);
         if (TutorialFinished)
         {

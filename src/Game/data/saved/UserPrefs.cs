@@ -297,7 +297,7 @@ public class UserPrefs
         if (text.Length == 0)
             Log.Warning("[UserPrefs] no saved text to upload; the server's copy is left as it is");
         else
-            new API.Upload(text, () => Log.Info("[UserPrefs] upload success"), () => Log.Info("[UserPrefs] upload fail")).Request();
+            API.SaveUploads.Send(text);
         new API.GetGameData(null, null).Request();
     }
 
@@ -333,10 +333,12 @@ public class UserPrefs
         d.inviteQuestData = new InviteQuestData();
     }
 
+    /// <summary>Deletes the device's data: every preference entry and the login credential kept beside them.</summary>
     public void Clear()
     {
         EncryptedPlayerPrefs.DeleteAll();
         PreferenceStore.Default.Save();
+        API.Session.Forget();
     }
 
     public Language? GetCurrentLanguage() => CoreLocator.config == null ? null : GameConfig.GetLanguage(gameSetting.localeId);

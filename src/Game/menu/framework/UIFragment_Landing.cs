@@ -105,9 +105,21 @@ public class UIFragment_Landing : BaseFragment
 
     // ---- returning or new ----
 
+    // The player id came from the device's credential, not from a save.
+    private bool playerFromCredential;
+
     public void ShowGetBind()
     {
-        if (Core.userPrefs.HasLocalData() || !string.IsNullOrEmpty(Core.userPrefs.userData.ID))
+        var returning = Core.userPrefs.HasLocalData();
+        // A device that keeps its credential is a returning player's even when its save was lost: the server's copy
+        // comes back for the player the credential names.
+        if (string.IsNullOrEmpty(Core.userPrefs.userData.ID) && Session.Stored.Length > 0 && Session.StoredPlayer.Length > 0)
+        {
+            Log.Warning("[UIFragment_Landing] no saved state, but the device's credential names its player; fetching that player's copy");
+            Core.userPrefs.userData.ID = Session.StoredPlayer;
+            playerFromCredential = true;
+        }
+        if (returning || !string.IsNullOrEmpty(Core.userPrefs.userData.ID))
         {
             DownloadData();
             return;
@@ -276,7 +288,14 @@ public class UIFragment_Landing : BaseFragment
         dataTaken = true;
         if (Engine.Json.Json.TryParse(text, out var parsed, out _) && parsed is Dictionary<string, object?> saved)
         {
-            Core.userPrefs.Load(saved);
+            // The copy saved last wins: a local save the server's copy has not caught up with (a close before its
+            // upload was answered) is kept, and the save below uploads it.
+            // A save without the player's id is none of the player's: the server's copy is.
+            var local = Core.userPrefs.playerData.modifyTime;
+            if (!playerFromCredential && Download.ModifyTimeOf(saved) < local)
+                Log.Info("[UIFragment_Landing] the local save is newer than the server's copy; it is kept and uploaded");
+            else
+                Core.userPrefs.Load(saved);
             Core.userPrefs.Save();
         }
         else

@@ -41,7 +41,7 @@ public class Auth : Base
         var id = Required(reply, "id").AsString();
         // The login token comes beside the id; it is kept apart from the saved state.
         if (reply.TryGetValue("token", out var login) && login is string text)
-            Session.Keep(text);
+            Session.Keep(text, id);
         else
             Log.Warning("[Auth] the new account came without a login token");
         onSuccess?.Invoke(id);

@@ -1,3 +1,5 @@
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
 namespace Tarnwell.Wyrmhold.API;
 
 /// <summary>"classicreward": reports a stage win; the server pays what the stars earned and answers with the new values.</summary>
@@ -38,6 +40,8 @@ public class ClassicReward : Base
         onSuccess?.Invoke(reply);
         MergeUpdateIfPresent(reply, "currency", "inventory");
         HideNetworkLoading();
+        // The paid result is kept and on its way to the server's copy now, not at some later save.
+        CoreLocator.userPrefs.Save();
     }
 
     public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);

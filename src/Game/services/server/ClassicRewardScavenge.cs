@@ -1,3 +1,5 @@
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
 namespace Tarnwell.Wyrmhold.API;
 
 /// <summary>"classicrewardscavenge": sweeps a three-star stage; the server takes the energy and tickets and pays the rewards.</summary>
@@ -35,6 +37,8 @@ public class ClassicRewardScavenge : Base
         onSuccess?.Invoke();
         MergeUpdateIfPresent(reply, "currency", "inventory");
         HideNetworkLoading();
+        // The paid result is kept and on its way to the server's copy now, not at some later save.
+        CoreLocator.userPrefs.Save();
     }
 
     public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);

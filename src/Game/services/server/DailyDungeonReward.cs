@@ -1,3 +1,5 @@
+using CoreLocator = Tarnwell.Wyrmhold.UI.Core;
+
 namespace Tarnwell.Wyrmhold.API;
 
 /// <summary>"dailydungeonreward": reports a daily-dungeon win; the reply carries the rewards the server drew.</summary>
@@ -32,6 +34,8 @@ public class DailyDungeonReward : Base
         onSuccess?.Invoke(reply);
         MergeUpdateIfPresent(reply, "currency", "inventory");
         HideNetworkLoading();
+        // The paid result is kept and on its way to the server's copy now, not at some later save.
+        CoreLocator.userPrefs.Save();
     }
 
     public override bool OnResponseError(Server.Error error) => QuietFailure(onFail);

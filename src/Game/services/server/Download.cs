@@ -38,4 +38,15 @@ public class Download : Base
     }
 
     public override bool CanShowError() => false;
+
+    /// <summary>
+    /// When a saved state was last saved (its profile's UTC "modifyTime", a number or its text); 0 when it does not
+    /// say. Of two copies of one player's save the later one wins.
+    /// </summary>
+    public static long ModifyTimeOf(Dictionary<string, object?> saved)
+        => saved.GetValueOrDefault(PlayerData.KEY) is Dictionary<string, object?> section
+           && section.TryGetValue("modifyTime", out var modified) && modified != null
+           && long.TryParse(modified.AsString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var time)
+            ? time
+            : 0;
 }

@@ -28,7 +28,7 @@ public class GetBindedPlayer : Base
         if (id.Length > 0)
             CoreLocator.userPrefs.userData.ID = id;
         if (reply.TryGetValue("token", out var token) && token is string text)
-            Session.Keep(text);
+            Session.Keep(text, id);
         onSuccess?.Invoke(reply);
     }
 

@@ -52,4 +52,7 @@ public class Manager : iSingleMono<Manager>
     }
 
     protected override void FixedUpdate() => CheckRequest();
+
+    // Real time, so a paused battle still sends a save whose upload failed.
+    protected override void Update() => SaveUploads.Tick();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Net;
 using System.Text;
+using Engine.Loop;
 using Engine.Net;
 using Engine.Platform;
 using Engine.Scenes;
@@ -57,6 +58,17 @@ public partial class Request : iMono
     private IEnumerator CallToServer(Base api)
     {
         var action = api.GetRequestAction();
+        if (Session.SignsIn(api))
+        {
+            Session.BeginSignIn(this);
+        }
+        else if (Session.SigningIn)
+        {
+            // Sent now, it would go without the login the sign-in under way brings, and be refused.
+            var until = Time.RealtimeSinceStartup + TIMEOUT_SECONDS + 1;
+            while (Session.SigningIn && Time.RealtimeSinceStartup < until)
+                yield return null;
+        }
         if (action.Contains("Config", StringComparison.Ordinal))
         {
             // The content configuration is fetched, not posted; its fetch logs its own steps.
@@ -333,6 +345,7 @@ public partial class Request : iMono
         if (ended)
             return;
         ended = true;
+        Session.EndSignIn(this);
         exchange?.Dispose();
         exchange = null;
         Manager.OnRequestFinished(this);

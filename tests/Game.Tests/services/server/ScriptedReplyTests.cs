@@ -158,7 +158,8 @@ public class ScriptedReplyTests
         Assert.Equal(string.Empty, received[0].Authorization);
         Assert.Equal("tok-123", received[1].Authorization);
         Assert.DoesNotContain("tok-123", received[1].Body);
-        Assert.Equal("tok-123", Engine.Storage.PreferenceStore.Default.GetString(Session.PREF_KEY));
+        Assert.Equal("tok-123", Session.Stored);
+        Assert.Equal(string.Empty, Engine.Storage.PreferenceStore.Default.GetString(Session.PREF_KEY));
         CoreLocator.userPrefs.Save();
         Assert.DoesNotContain("tok-123", Engine.Storage.PreferenceStore.Default.GetString(Tarnwell.Wyrmhold.GameData.UserPrefsData.KEY));
     }
