@@ -89,8 +89,9 @@ public sealed class CloseKeepsProgressWindowTests : IDisposable
     }
 
     // Held back: in the edit rows the hub's login calendar answers none of the taps and keys sent to it, so they never
-    // reach the book (the battle row passes); until that is understood the test would fail every CI run.
-    [WindowTheory(Skip = "the edit rows get no answer from the hub's login calendar")]
+    // reach the book, and the battle row's restarted game is not seen uploading after its download; until both are
+    // understood the test would fail every CI run.
+    [WindowTheory(Skip = "the edit rows get no answer from the hub's login calendar; the battle row's restart is not seen uploading")]
     // The server does not answer within the close's wait: the local save, newer than the server's copy, wins at the
     // next start and is uploaded then.
     [InlineData("battle", 9000)]

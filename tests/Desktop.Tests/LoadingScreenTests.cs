@@ -102,14 +102,15 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [WindowFact]
-    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    public void A_screenshot_that_cannot_be_written_is_refused_before_the_window_opens()
     {
         Display.Require();
         var blocker = Path.Combine(dir, "file");
         File.WriteAllText(blocker, "");
         var (code, output) = RunGame("--frames", "3", "--screenshot", Path.Combine(blocker, "shot.png"));
-        Assert.True(code != 0, output);
-        Assert.Contains("was not written", output);
+        Assert.True(code == 2, output);
+        Assert.Contains("is a file, not a folder", output);
+        Assert.DoesNotContain("[RaylibHost] window", output);
     }
 
     [WindowTheory]
