@@ -45,7 +45,7 @@ public sealed partial class FirstHourScreensWindowTests() : MenuWindowTest("firs
         ["hero equipment"] = new("avatar.json", Enums.FragmentID.AVATAR, "Shield Body Accessory Boot Sword Level Back Home",
             [Header, (0.235f, 0.24f, 0.1f, 0.56f), (0.58f, 0.12f, 0.4f, 0.2f), (0.6f, 0.62f, 0.12f, 0.2f), (0.62f, 0.84f, 0.36f, 0.15f)]),
         ["shop"] = new("shop.json", Enums.FragmentID.SHOP, "Coins Energy Battle tickets Pouch of Coins Sack of Coins", [Header, (0.12f, 0.27f, 0.1f, 0.64f)],
-            Parameters: new KeyValuePair<string, object?>("pageIndex", 1)),
+            Parameters: new KeyValuePair<string, object?>("pageIndex", 2)),
     };
 
     public static TheoryData<string> Screens => new(Cases.Keys);
