@@ -36,6 +36,16 @@ public static class SaveUploads
         }
     }
 
+    /// <summary>The newest saved text still to reach the server; empty when its copy is the newest.</summary>
+    internal static string PendingText
+    {
+        get
+        {
+            Own();
+            return pending;
+        }
+    }
+
     /// <summary>Whether an upload is on its way now.</summary>
     public static bool Uploading
     {

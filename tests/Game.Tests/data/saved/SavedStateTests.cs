@@ -316,11 +316,13 @@ public class SavedStateTests
         Assert.Equal(SavedStateFixture.StoredText, upload.data);
         Assert.Equal(upload.data, SavedStateFixture.Parse(upload.GetRequestContentJson())["data"]);
 
-        // A store whose check no longer matches does not blank the upload.
+        // A store whose check no longer matches does not blank the upload: with the first still under way, the
+        // text waits to go next.
         SavedStateFixture.Store.SetString(UserPrefsData.KEY + EncryptedPlayerPrefs.CHECK_SUFFIX, "0");
         fx.Sent.Clear();
         prefs.Send();
-        Assert.Equal(upload.data, ((Tarnwell.Wyrmhold.API.Upload)fx.Sent[0]).data);
+        Assert.Equal(upload.data, Tarnwell.Wyrmhold.API.SaveUploads.PendingText);
+        Assert.DoesNotContain(fx.Sent, c => c.GetRequestAction() == "upload");
 
         var unsaved = new UserPrefs();
         unsaved.userData.ID = "player-1";
