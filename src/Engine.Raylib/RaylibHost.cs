@@ -58,6 +58,10 @@ public sealed class RaylibHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(w, WindowSettings.MinWidth), Math.Max(h, WindowSettings.MinHeight), options.Title);
+        // Raylib keeps a window's state flags across windows: one hidden while an earlier close waited for its
+        // upload would make this one hidden too, out of reach of the pointer and keys.
+        if (Raylib.IsWindowHidden())
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[RaylibHost] the window could not be opened (no display or no OpenGL 3.3)");
