@@ -30,6 +30,7 @@ public abstract class MenuWindowTest : IDisposable
         Engine.Platform.Application.TargetFrameRate = 60;
         Engine.UI.DebugGui.Visible = false;
         Tarnwell.Wyrmhold.UI.MenuDemos.MenuDemo.RemoveSettings();
+        Tarnwell.Wyrmhold.UI.RewardGalleryScene.RemoveSettings();
         World.Boot();
         Tarnwell.Wyrmhold.UI.Core.ResetPlainMembers();
         Environment.SetEnvironmentVariable("WYRMHOLD_DATA_DIR", null);

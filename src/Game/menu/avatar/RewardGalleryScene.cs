@@ -37,6 +37,13 @@ public static class RewardGalleryScene
             Templates.Register(ScreenPath, BuildScreen);
     }
 
+    /// <summary>Takes the gallery's screen setting out again, so a later menu in the same run opens the real inventory.</summary>
+    public static void RemoveSettings()
+    {
+        if (Templates.IsRegistered(ScreenPath) && Templates.Get(ScreenPath) is { } screen)
+            Core.corePrefab?.fragmentSettings.RemoveAll(s => s.fragmentPrefab == screen);
+    }
+
     /// <summary>The menu root with the gallery as its one screen, so popups open over it as in play.</summary>
     public static void Build(Scene scene)
     {
