@@ -42,8 +42,7 @@ public sealed class InventoryWindowTests() : MenuWindowTest("inventory")
         }
         Engine.Platform.Log.MessageLogged += Keep;
         // The reward gallery borrows this screen's id for its page and leaves it in the shared settings.
-        if (Engine.Assets.Templates.IsRegistered(RewardGalleryScene.ScreenPath))
-            UICore.corePrefab!.fragmentSettings.RemoveAll(s => s.fragmentPrefab == Engine.Assets.Templates.Get(RewardGalleryScene.ScreenPath));
+        RewardGalleryScene.RemoveSettings();
         Assert.True(StartOptions.TryLoadPlayer("inventory.json", out var error), error);
         Assert.True(StartOptions.Open(Enums.FragmentID.INVENTORY, [], null, out error), error);
         Assert.NotNull(SceneManager.LoadScene(MenuScene.SceneName));
